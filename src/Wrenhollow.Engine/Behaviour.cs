@@ -1,0 +1,148 @@
+using System.Collections;
+
+namespace Wrenhollow.Engine;
+
+/// <summary>A component with code: the engine calls its lifecycle hooks and runs its routines.</summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    /// <summary>Whether the behaviour takes part in the frame; switching it fires the enable and disable hooks.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (IsDestroyed || !IsAttachedToWorld)
+                return;
+            World.BehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>True while the behaviour is enabled and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && IsAlive && GameObject.ActiveInHierarchy;
+
+    internal bool Awoken { get; set; }
+
+    internal bool EnableCalled { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    internal bool IsAttachedToWorld => !GameObject.IsTemplate;
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void CallOnTriggerEnter(GameObject other) => OnTriggerEnter(other);
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        Awoken = false;
+        EnableCalled = false;
+        Started = false;
+        StartQueued = false;
+    }
+
+    /// <summary>Runs once when the behaviour is created on an active object (or when its object first becomes active).</summary>
+    protected virtual void Awake()
+    {
+    }
+
+    /// <summary>Runs each time the behaviour becomes enabled and active.</summary>
+    protected virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Runs once, before the behaviour's first per-frame step.</summary>
+    protected virtual void Start()
+    {
+    }
+
+    /// <summary>Runs once per frame.</summary>
+    protected virtual void Update()
+    {
+    }
+
+    /// <summary>Runs once per frame after every per-frame step and routine.</summary>
+    protected virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>Runs once per fixed step.</summary>
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    /// <summary>Runs each time the behaviour stops being enabled and active; its routines end.</summary>
+    protected virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Runs when the behaviour or its object is destroyed (at the end of the frame).</summary>
+    protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Runs when the application is paused (true) or resumed (false).</summary>
+    protected virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>Runs when the application gains (true) or loses (false) the focus.</summary>
+    protected virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    /// <summary>Runs when the application quits.</summary>
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Runs when a trigger collider of this object starts touching another (physics stand-in).</summary>
+    protected virtual void OnTriggerEnter(GameObject other)
+    {
+    }
+
+    /// <summary>Starts a routine on this behaviour; its first step runs before this call returns.</summary>
+    public Routine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return World.StartRoutine(this, routine);
+    }
+
+    /// <summary>Stops a routine of this behaviour; an ended or absent routine is ignored.</summary>
+    public void StopCoroutine(Routine? routine)
+    {
+        if (routine is null || routine.IsDone || !ReferenceEquals(routine.Owner, this))
+            return;
+        routine.Stop();
+    }
+
+    /// <summary>Stops every running routine of this behaviour made by the iterator method of that name.</summary>
+    public void StopCoroutine(string methodName)
+    {
+        if (IsAttachedToWorld)
+            World.StopRoutines(this, methodName);
+    }
+
+    /// <summary>Stops every running routine of this behaviour.</summary>
+    public void StopAllCoroutines()
+    {
+        if (IsAttachedToWorld)
+            World.StopRoutines(this, null);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Wrenhollow.Engine;
+
+/// <summary>A part attached to a scene object. Plain components carry data; behaviours also get the lifecycle.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
+
+    /// <summary>The object's transform.</summary>
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>False once the component or its object has been destroyed.</summary>
+    public bool IsAlive => !IsDestroyed && _gameObject is not null && _gameObject.IsAlive;
+
+    /// <summary>The world the component lives in.</summary>
+    public World World => GameObject.World;
+
+    internal bool IsDestroyed { get; set; }
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    internal void CallOnCloned() => OnCloned();
+
+    internal Component CloneShallow() => (Component)MemberwiseClone();
+
+    /// <summary>Resets the engine's own bookkeeping on a fresh clone.</summary>
+    internal virtual void ResetCloneState() => IsDestroyed = false;
+
+    /// <summary>Runs when the object is cloned from a template, after fields were copied and references remapped.</summary>
+    protected virtual void OnCloned()
+    {
+    }
+
+    /// <summary>Finds a component of a type on the same object.</summary>
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <inheritdoc />
+    public override string ToString() => $"{GetType().Name} on {_gameObject?.Name ?? "(detached)"}";
+}

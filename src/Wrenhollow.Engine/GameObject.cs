@@ -1,0 +1,351 @@
+namespace Wrenhollow.Engine;
+
+/// <summary>A scene object: a name, an active flag, a place in the hierarchy, a transform and components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private readonly List<GameObject> _children = new();
+    private bool _activeSelf = true;
+
+    /// <summary>Creates an empty object at the root of the current world's scene.</summary>
+    public GameObject(string name) : this(name, null)
+    {
+    }
+
+    /// <summary>Creates an empty object under a parent (or at the scene root when parent is null).</summary>
+    public GameObject(string name, GameObject? parent)
+        : this(name, parent?.World ?? World.Current ?? throw new InvalidOperationException("No world is running."), parent?.IsTemplate ?? false)
+    {
+        if (parent is not null)
+            SetParent(parent);
+        else if (!IsTemplate)
+            World.AddRoot(this);
+    }
+
+    private GameObject(string name, World world, bool template)
+    {
+        Name = name;
+        World = world;
+        IsTemplate = template;
+        Transform = new Transform(this);
+    }
+
+    /// <summary>The object's name (may be changed).</summary>
+    public string Name { get; set; }
+
+    /// <summary>The object's tag; "Untagged" unless set.</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The object's layer number.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>The world the object belongs to.</summary>
+    public World World { get; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when the object and all its parents are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+            {
+                if (!o._activeSelf)
+                    return false;
+            }
+            return !IsTemplate;
+        }
+    }
+
+    /// <summary>False once the object has been destroyed (it then reads as absent everywhere).</summary>
+    public bool IsAlive { get; private set; } = true;
+
+    /// <summary>The object's parent, or null at the root.</summary>
+    public GameObject? Parent { get; private set; }
+
+    /// <summary>The object's children, in order.</summary>
+    public IReadOnlyList<GameObject> Children => _children;
+
+    /// <summary>The object's components, in the order they were added.</summary>
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The object's transform.</summary>
+    public Transform Transform { get; }
+
+    /// <summary>True for objects of a screen template, which live outside every scene and run no hooks.</summary>
+    public bool IsTemplate { get; }
+
+    /// <summary>True when the object (or its root) is kept across scene loads.</summary>
+    public bool IsPersistent => Root.PersistentRoot;
+
+    internal bool PersistentRoot { get; set; }
+
+    /// <summary>The top of this object's hierarchy.</summary>
+    public GameObject Root
+    {
+        get
+        {
+            var o = this;
+            while (o.Parent is not null)
+                o = o.Parent;
+            return o;
+        }
+    }
+
+    /// <summary>Creates the root object of a screen template: outside every scene, never started.</summary>
+    public static GameObject CreateTemplate(string name) =>
+        new(name, World.Current ?? throw new InvalidOperationException("No world is running."), template: true);
+
+    /// <summary>Switches the object on or off; hooks of the behaviours below it run at once.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || !IsAlive)
+            return;
+        var wasActive = ActiveInHierarchy;
+        _activeSelf = value;
+        var isActive = ActiveInHierarchy;
+        if (wasActive != isActive)
+            World.HierarchyActivationChanged(this, isActive);
+    }
+
+    /// <summary>Moves the object under a new parent (null: to the scene root), keeping its local transform.</summary>
+    public void SetParent(GameObject? parent)
+    {
+        if (ReferenceEquals(parent, Parent))
+            return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, this))
+                throw new InvalidOperationException("An object cannot become its own descendant.");
+        }
+        var wasActive = ActiveInHierarchy;
+        if (Parent is not null)
+            Parent._children.Remove(this);
+        else if (!IsTemplate)
+            World.RemoveRoot(this);
+        Parent = parent;
+        if (parent is not null)
+            parent._children.Add(this);
+        else if (!IsTemplate)
+            World.AddRoot(this);
+        var isActive = ActiveInHierarchy;
+        if (wasActive != isActive)
+            World.HierarchyActivationChanged(this, isActive);
+    }
+
+    /// <summary>Adds a new component; a behaviour on an active object is created (and enabled) before this returns.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    /// <summary>Adds a component of a runtime type (which needs a parameterless constructor).</summary>
+    public Component AddComponent(Type type)
+    {
+        var c = (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot create {type}."));
+        AttachComponent(c);
+        return c;
+    }
+
+    private void AttachComponent(Component c)
+    {
+        if (!IsAlive)
+            throw new InvalidOperationException($"Object {Name} is destroyed.");
+        c.Attach(this);
+        _components.Add(c);
+        if (c is Behaviour b && !IsTemplate)
+            World.BehaviourAdded(b);
+    }
+
+    /// <summary>The first live component of a type on this object, or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                return t;
+        }
+        return null;
+    }
+
+    /// <summary>The first live component of a runtime type on this object, or null.</summary>
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components)
+        {
+            if (!c.IsDestroyed && type.IsInstanceOfType(c))
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of a type on this object.</summary>
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>The first live component of a type on this object or below it (depth first); inactive objects are skipped unless asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!IsAlive || (!includeInactive && !ActiveInHierarchy && !IsTemplate))
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in _children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of a type on this object and below it (depth first).</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!IsAlive || (!includeInactive && !_activeSelf))
+            return;
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                list.Add(t);
+        }
+        foreach (var child in _children)
+            child.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>Finds a descendant by a path of child names separated by "/", or null.</summary>
+    public GameObject? FindChild(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            GameObject? next = null;
+            foreach (var child in current._children)
+            {
+                if (child.IsAlive && child.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+                return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Finds a descendant with the given name at any depth (depth first), or null.</summary>
+    public GameObject? FindDescendant(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (!child.IsAlive)
+                continue;
+            if (child.Name == name)
+                return child;
+            var deeper = child.FindDescendant(name);
+            if (deeper is not null)
+                return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>Finds an active live object of the current world by exact name, or null.</summary>
+    public static GameObject? Find(string name) => RequireWorld().FindByName(name);
+
+    /// <summary>Finds the first active live object with the tag, or null.</summary>
+    public static GameObject? FindWithTag(string tag) => RequireWorld().FindByTag(tag);
+
+    /// <summary>Finds the first live component of a type on an active object, or null.</summary>
+    public static T? FindObjectOfType<T>() where T : class => RequireWorld().FindComponent<T>();
+
+    /// <summary>Every live component of a type on active objects.</summary>
+    public static List<T> FindObjectsOfType<T>() where T : class => RequireWorld().FindComponents<T>();
+
+    /// <summary>Clones a template (or a live object) as a child of a parent; the clone takes the parent's layer and an identity local transform.</summary>
+    public static GameObject Instantiate(GameObject template, GameObject? parent) => RequireWorld().Clone(template, parent);
+
+    /// <summary>Destroys an object: it reads as absent at once; its destroy hooks run at the end of the frame.</summary>
+    public static void Destroy(GameObject? obj)
+    {
+        if (obj is null || !obj.IsAlive)
+            return;
+        obj.World.DestroyObject(obj);
+    }
+
+    /// <summary>Destroys one component.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+            return;
+        component.GameObject.World.DestroyComponent(component);
+    }
+
+    /// <summary>Keeps an object (its root) across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject obj) => obj.Root.PersistentRoot = true;
+
+    internal void MarkDestroyed()
+    {
+        IsAlive = false;
+        foreach (var child in _children)
+            child.MarkDestroyed();
+    }
+
+    internal void DetachFromParentOnDestroy()
+    {
+        if (Parent is not null)
+            Parent._children.Remove(this);
+        else if (!IsTemplate)
+            World.RemoveRoot(this);
+    }
+
+    internal static GameObject NewClone(string name, World world) => new(name, world, template: false);
+
+    internal void AddClonedComponent(Component c)
+    {
+        c.Attach(this);
+        _components.Add(c);
+    }
+
+    internal void SetActiveSilently(bool value) => _activeSelf = value;
+
+    internal void AttachChildSilently(GameObject child)
+    {
+        child.Parent = this;
+        _children.Add(child);
+    }
+
+    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+
+    internal void SetParentForClone(GameObject parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+    }
+
+    private static World RequireWorld() => World.Current ?? throw new InvalidOperationException("No world is running.");
+
+    /// <inheritdoc />
+    public override string ToString() => Name;
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+using Wrenhollow.Engine.Timing;
+
+namespace Wrenhollow.Engine;
+
+/// <summary>A timed routine started on a behaviour: the handle that stops it and tells whether it ended.</summary>
+public sealed class Routine : YieldInstruction
+{
+    private readonly Stack<IEnumerator> _stack = new();
+    private WaitKind _wait;
+    private double _until;
+    private Func<bool>? _condition;
+    private Routine? _inner;
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Name = MethodNameOf(body);
+        _stack.Push(body);
+    }
+
+    private enum WaitKind
+    {
+        NextFrame,
+        GameTime,
+        RealTime,
+        EndOfFrame,
+        FixedStep,
+        Until,
+        While,
+        Inner,
+    }
+
+    /// <summary>The behaviour the routine runs on; it ends with it.</summary>
+    public Behaviour Owner { get; }
+
+    /// <summary>The name of the iterator method that made the routine (used by stop-by-name).</summary>
+    public string Name { get; }
+
+    /// <summary>True once the routine finished or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    internal long LastStepFrame { get; set; } = -1;
+
+    internal bool WaitsForEndOfFrame => !IsDone && _wait == WaitKind.EndOfFrame;
+
+    internal bool WaitsForFixedStep => !IsDone && _wait == WaitKind.FixedStep;
+
+    internal void Stop()
+    {
+        IsDone = true;
+        _stack.Clear();
+        _condition = null;
+        _inner = null;
+    }
+
+    /// <summary>Whether the routine's wait is over for a per-frame resume.</summary>
+    internal bool Ready(WorldTime time)
+    {
+        switch (_wait)
+        {
+            case WaitKind.NextFrame:
+                return true;
+            case WaitKind.GameTime:
+                return time.Time + 1e-9 >= _until;
+            case WaitKind.RealTime:
+                return time.RealtimeSinceStartup + 1e-9 >= _until;
+            case WaitKind.Until:
+                return _condition!();
+            case WaitKind.While:
+                return !_condition!();
+            case WaitKind.Inner:
+                return _inner!.IsDone;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Runs the routine up to its next wait (or its end).</summary>
+    internal void Step(World world)
+    {
+        LastStepFrame = world.Time.FrameCount;
+        while (!IsDone)
+        {
+            if (_stack.Count == 0)
+            {
+                IsDone = true;
+                return;
+            }
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                world.Log.Error($"Routine {Name} on {Owner.GameObject.Name} failed: {e}");
+                Stop();
+                return;
+            }
+            if (IsDone)
+                return; // stopped from inside its own step
+            if (!moved)
+            {
+                _stack.Pop();
+                continue;
+            }
+            if (Accept(top.Current, world))
+                return;
+        }
+    }
+
+    // Returns true when the routine must wait; false to keep stepping in this same call.
+    private bool Accept(object? yielded, World world)
+    {
+        var time = world.Time;
+        switch (yielded)
+        {
+            case null:
+                _wait = WaitKind.NextFrame;
+                return true;
+            case WaitForSeconds w:
+                _wait = WaitKind.GameTime;
+                _until = time.Time + w.Seconds;
+                return true;
+            case WaitForSecondsRealtime r:
+                if (r.Seconds <= 0)
+                    return false;
+                _wait = WaitKind.RealTime;
+                _until = time.RealtimeSinceStartup + r.Seconds;
+                return true;
+            case WaitForEndOfFrame:
+                _wait = WaitKind.EndOfFrame;
+                return true;
+            case WaitForFixedUpdate:
+                _wait = WaitKind.FixedStep;
+                return true;
+            case WaitUntil u:
+                _wait = WaitKind.Until;
+                _condition = u.Condition;
+                return true;
+            case WaitWhile ww:
+                _wait = WaitKind.While;
+                _condition = ww.Condition;
+                return true;
+            case Routine inner:
+                if (inner.IsDone)
+                    return false;
+                _wait = WaitKind.Inner;
+                _inner = inner;
+                return true;
+            case IEnumerator nested:
+                _stack.Push(nested);
+                return false;
+            case IAsyncWait async:
+                _wait = WaitKind.Until;
+                _condition = async.IsFinished;
+                return true;
+            default:
+                // Anything else waits one frame, as the platform does for unknown yields.
+                _wait = WaitKind.NextFrame;
+                return true;
+        }
+    }
+
+    private static string MethodNameOf(IEnumerator body)
+    {
+        // Compiler-made iterator types are named "<Method>d__N".
+        var typeName = body.GetType().Name;
+        if (typeName.Length > 1 && typeName[0] == '<')
+        {
+            var end = typeName.IndexOf('>', StringComparison.Ordinal);
+            if (end > 1)
+                return typeName[1..end];
+        }
+        return typeName;
+    }
+}

@@ -1,0 +1,429 @@
+using System.Runtime.InteropServices;
+using Microsoft.Data.Sqlite;
+
+namespace Wrenhollow.Engine.Storage;
+
+/// <summary>The game's persistent typed key/value store: reads and writes hit memory, <see cref="Flush"/> saves the changes to a SQLite file in one transaction (main thread only).</summary>
+public sealed class KeyValueStore : IDisposable
+{
+    // SQLite primary result codes that mean the file itself is damaged, as opposed to
+    // merely unreachable (locked, no permission, disk full): only those justify moving it aside.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    // Kind names as written in the file; text rather than enum numbers so that a
+    // reordered enum can never reinterpret an old save.
+    private static readonly string[] s_kindNames = ["Int", "Float", "Double", "Bool", "String"];
+
+    // Files SQLite keeps beside the database while a transaction is open or unrecovered.
+    private static readonly string[] s_sidecarSuffixes = ["-journal", "-wal", "-shm"];
+
+    private readonly Dictionary<string, Entry> _entries;
+    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _mismatchWarned = new(StringComparer.Ordinal);
+    private readonly Action<string>? _warn;
+    private readonly string? _path;
+    private SqliteConnection? _connection;
+    private bool _clearAll;
+    private bool _disposed;
+
+    private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn)
+    {
+        _path = path;
+        _connection = connection;
+        _entries = entries;
+        _warn = warn;
+    }
+
+    /// <summary>Called with the row number before each row is written inside the flush transaction (tests inject failures here).</summary>
+    internal Action<int>? BeforeWriteRow { get; set; }
+
+    /// <summary>Number of keys changed or deleted since the last successful flush, plus one for a pending <see cref="DeleteAll"/>.</summary>
+    public int DirtyCount => _dirty.Count + (_clearAll ? 1 : 0);
+
+    /// <summary>The keys currently held (a live view: do not change the store while enumerating it).</summary>
+    public IReadOnlyCollection<string> Keys => _entries.Keys;
+
+    /// <summary>Opens (or creates) the store file and loads every entry; a damaged file is moved aside and the store starts empty, never throwing.</summary>
+    public static KeyValueStore Open(string path, Action<string>? warn = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string fullPath = path;
+        SqliteConnection? connection = null;
+        try
+        {
+            fullPath = Path.GetFullPath(path);
+            string? folder = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            connection = Connect(fullPath);
+            var entries = Load(connection, fullPath, warn);
+            return new KeyValueStore(fullPath, connection, entries, warn);
+        }
+        catch (Exception ex) when (IsDamagedFile(ex))
+        {
+            connection?.Dispose();
+            return ReopenAfterMovingAside(fullPath, ex.Message, warn);
+        }
+        catch (Exception ex)
+        {
+            // Locked, unreadable or unwritable: the file may hold a good save, so it is left
+            // exactly as it is and nothing is written over it this session.
+            connection?.Dispose();
+            warn?.Invoke($"Store file '{fullPath}' could not be opened ({ex.Message}); playing unsaved in memory, the file is left untouched.");
+            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn);
+        }
+    }
+
+    /// <summary>Creates a store with no file: Flush only clears the changed set.</summary>
+    public static KeyValueStore InMemory(Action<string>? warn = null) =>
+        new(null, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn);
+
+    /// <summary>Reads an int, or the default when the key is missing or holds another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryRead(key, StoreValueKind.Int, out var entry) ? (int)entry.Bits : defaultValue;
+
+    /// <summary>Stores an int under the key.</summary>
+    public void SetInt(string key, int value) => Put(key, new Entry(StoreValueKind.Int, value, null));
+
+    /// <summary>Reads a float, or the default when the key is missing or holds another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryRead(key, StoreValueKind.Float, out var entry) ? BitConverter.Int32BitsToSingle((int)entry.Bits) : defaultValue;
+
+    /// <summary>Stores a float under the key.</summary>
+    public void SetFloat(string key, float value) =>
+        Put(key, new Entry(StoreValueKind.Float, BitConverter.SingleToInt32Bits(value), null));
+
+    /// <summary>Reads a double, or the default when the key is missing or holds another type.</summary>
+    public double GetDouble(string key, double defaultValue = 0d) =>
+        TryRead(key, StoreValueKind.Double, out var entry) ? BitConverter.Int64BitsToDouble(entry.Bits) : defaultValue;
+
+    /// <summary>Stores a double under the key.</summary>
+    public void SetDouble(string key, double value) =>
+        Put(key, new Entry(StoreValueKind.Double, BitConverter.DoubleToInt64Bits(value), null));
+
+    /// <summary>Reads a bool, or the default when the key is missing or holds another type.</summary>
+    public bool GetBool(string key, bool defaultValue = false) =>
+        TryRead(key, StoreValueKind.Bool, out var entry) ? entry.Bits != 0 : defaultValue;
+
+    /// <summary>Stores a bool under the key.</summary>
+    public void SetBool(string key, bool value) => Put(key, new Entry(StoreValueKind.Bool, value ? 1 : 0, null));
+
+    /// <summary>Reads a string, or the default when the key is missing or holds another type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        TryRead(key, StoreValueKind.String, out var entry) ? entry.Text! : defaultValue;
+
+    /// <summary>Stores a string under the key.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, new Entry(StoreValueKind.String, 0, value));
+    }
+
+    /// <summary>Tells whether the key holds a value.</summary>
+    public bool Has(string key) => _entries.ContainsKey(key);
+
+    /// <summary>Tells the type the key holds, or null when it is missing.</summary>
+    public StoreValueKind? KindOf(string key) => _entries.TryGetValue(key, out var entry) ? entry.Kind : null;
+
+    /// <summary>Removes the key; the file loses it at the next flush.</summary>
+    public void Delete(string key)
+    {
+        if (_entries.Remove(key))
+            _dirty.Add(key);
+    }
+
+    /// <summary>Removes every key; the file is cleared at the next flush.</summary>
+    public void DeleteAll()
+    {
+        _entries.Clear();
+        _dirty.Clear();
+        _clearAll = true;
+    }
+
+    /// <summary>Writes the changed and deleted keys to the file in one transaction; on failure rolls back, keeps the changes for the next flush, warns and returns false.</summary>
+    public bool Flush()
+    {
+        if (_disposed)
+        {
+            _warn?.Invoke($"Store flush after Dispose: {DirtyCount} changes not saved.");
+            return false;
+        }
+        if (_path is null)
+        {
+            _dirty.Clear();
+            _clearAll = false;
+            return true;
+        }
+        if (DirtyCount == 0)
+            return true;
+        if (_connection is null)
+        {
+            _warn?.Invoke($"Store file '{_path}' is not usable: {DirtyCount} changes not saved.");
+            return false;
+        }
+
+        try
+        {
+            WriteChanges(_connection);
+        }
+        catch (Exception ex)
+        {
+            _warn?.Invoke($"Store flush to '{_path}' failed and was rolled back; {DirtyCount} changes kept for the next flush ({ex.Message}).");
+            return false;
+        }
+        _dirty.Clear();
+        _clearAll = false;
+        return true;
+    }
+
+    /// <summary>Closes the file without flushing.</summary>
+    public void Dispose()
+    {
+        _disposed = true;
+        _connection?.Dispose();
+        _connection = null;
+    }
+
+    private void Put(string key, Entry entry)
+    {
+        ref Entry slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool existed);
+        // Keys rewritten every frame with the value they already hold cost no write at flush.
+        if (existed && slot.SameAs(entry))
+            return;
+        slot = entry;
+        _dirty.Add(key);
+    }
+
+    private bool TryRead(string key, StoreValueKind wanted, out Entry entry)
+    {
+        if (!_entries.TryGetValue(key, out entry))
+            return false;
+        if (entry.Kind == wanted)
+            return true;
+        if (_mismatchWarned.Add(key))
+            _warn?.Invoke($"Store key '{key}' is {entry.Kind}, read as {wanted}: default used");
+        return false;
+    }
+
+    private void WriteChanges(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        if (_clearAll)
+        {
+            using var clear = connection.CreateCommand();
+            clear.Transaction = transaction;
+            clear.CommandText = "DELETE FROM entries";
+            clear.ExecuteNonQuery();
+        }
+
+        using var upsert = connection.CreateCommand();
+        upsert.Transaction = transaction;
+        upsert.CommandText =
+            "INSERT INTO entries (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        var upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        var upsertKind = upsert.Parameters.Add("$kind", SqliteType.Text);
+        var upsertValue = upsert.Parameters.Add("$value", SqliteType.Integer);
+
+        using var delete = connection.CreateCommand();
+        delete.Transaction = transaction;
+        delete.CommandText = "DELETE FROM entries WHERE key = $key";
+        var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+
+        int row = 0;
+        foreach (string key in _dirty)
+        {
+            if (_entries.TryGetValue(key, out var entry))
+            {
+                BeforeWriteRow?.Invoke(row++);
+                upsertKey.Value = key;
+                upsertKind.Value = s_kindNames[(int)entry.Kind];
+                if (entry.Kind == StoreValueKind.String)
+                {
+                    upsertValue.SqliteType = SqliteType.Text;
+                    upsertValue.Value = entry.Text;
+                }
+                else
+                {
+                    upsertValue.SqliteType = SqliteType.Integer;
+                    upsertValue.Value = entry.Bits;
+                }
+                upsert.ExecuteNonQuery();
+            }
+            else if (!_clearAll)
+            {
+                BeforeWriteRow?.Invoke(row++);
+                deleteKey.Value = key;
+                delete.ExecuteNonQuery();
+            }
+        }
+        transaction.Commit();
+    }
+
+    private static SqliteConnection Connect(string fullPath)
+    {
+        // The builder quotes the path, so no part of it can be read as another connection keyword.
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = fullPath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+        return connection;
+    }
+
+    private static Dictionary<string, Entry> Load(SqliteConnection connection, string fullPath, Action<string>? warn)
+    {
+        using (var create = connection.CreateCommand())
+        {
+            create.CommandText = "CREATE TABLE IF NOT EXISTS entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value)";
+            create.ExecuteNonQuery();
+        }
+        CheckColumns(connection);
+
+        // Everything is read into a fresh dictionary first, so a read that fails halfway
+        // never leaves the store holding half a save.
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        int skipped = 0;
+        string? firstSkipped = null;
+        using (var select = connection.CreateCommand())
+        {
+            select.CommandText = "SELECT key, kind, value FROM entries";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.GetValue(0) is string key && TryDecode(reader.GetValue(1) as string, reader.GetValue(2), out var entry))
+                {
+                    entries[key] = entry;
+                    continue;
+                }
+                skipped++;
+                firstSkipped ??= Convert.ToString(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        // Unreadable rows stay in the file untouched (a later Set of the same key replaces them).
+        if (skipped > 0)
+            warn?.Invoke($"Store file '{fullPath}': {skipped} unreadable entries skipped (first: '{firstSkipped}').");
+        return entries;
+    }
+
+    private static void CheckColumns(SqliteConnection connection)
+    {
+        bool hasKey = false, hasKind = false, hasValue = false;
+        using var info = connection.CreateCommand();
+        info.CommandText = "SELECT name FROM pragma_table_info('entries')";
+        using var reader = info.ExecuteReader();
+        while (reader.Read())
+        {
+            switch (reader.GetString(0))
+            {
+                case "key": hasKey = true; break;
+                case "kind": hasKind = true; break;
+                case "value": hasValue = true; break;
+            }
+        }
+        if (!(hasKey && hasKind && hasValue))
+            throw new InvalidDataException("its entries table has other columns");
+    }
+
+    private static bool TryDecode(string? kind, object value, out Entry entry)
+    {
+        entry = default;
+        switch (kind)
+        {
+            case "Int" when value is long l && l >= int.MinValue && l <= int.MaxValue:
+                entry = new Entry(StoreValueKind.Int, l, null);
+                return true;
+            case "Float" when value is long l && l >= int.MinValue && l <= int.MaxValue:
+                entry = new Entry(StoreValueKind.Float, l, null);
+                return true;
+            case "Double" when value is long l:
+                entry = new Entry(StoreValueKind.Double, l, null);
+                return true;
+            case "Bool" when value is long l && (l == 0 || l == 1):
+                entry = new Entry(StoreValueKind.Bool, l, null);
+                return true;
+            case "String" when value is string s:
+                entry = new Entry(StoreValueKind.String, 0, s);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool IsDamagedFile(Exception ex) =>
+        ex is InvalidDataException ||
+        ex is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+
+    private static KeyValueStore ReopenAfterMovingAside(string fullPath, string reason, Action<string>? warn)
+    {
+        string aside;
+        try
+        {
+            aside = MoveAside(fullPath);
+        }
+        catch (Exception ex)
+        {
+            warn?.Invoke($"Store file '{fullPath}' is damaged ({reason}) and could not be moved aside ({ex.Message}); playing unsaved in memory.");
+            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn);
+        }
+
+        SqliteConnection? connection = null;
+        try
+        {
+            connection = Connect(fullPath);
+            var entries = Load(connection, fullPath, warn);
+            warn?.Invoke($"Store file '{fullPath}' is damaged ({reason}); kept as '{aside}', starting empty.");
+            return new KeyValueStore(fullPath, connection, entries, warn);
+        }
+        catch (Exception ex)
+        {
+            connection?.Dispose();
+            warn?.Invoke($"Store file '{fullPath}' is damaged ({reason}), kept as '{aside}', and a new one could not be made ({ex.Message}); playing unsaved in memory.");
+            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn);
+        }
+    }
+
+    private static string MoveAside(string fullPath)
+    {
+        for (int n = 1; ; n++)
+        {
+            string aside = fullPath + ".corrupt-" + n;
+            if (File.Exists(aside))
+                continue;
+            File.Move(fullPath, aside);
+            // A journal left beside a damaged file belongs to it: left in place it would be
+            // replayed into the fresh file, so it travels with the file it belongs to.
+            foreach (string suffix in s_sidecarSuffixes)
+            {
+                if (File.Exists(fullPath + suffix))
+                    File.Move(fullPath + suffix, aside + suffix, overwrite: true);
+            }
+            return aside;
+        }
+    }
+
+    private readonly struct Entry(StoreValueKind kind, long bits, string? text)
+    {
+        public StoreValueKind Kind { get; } = kind;
+
+        // Int and Bool as themselves, Float and Double as their exact bit patterns.
+        public long Bits { get; } = bits;
+
+        public string? Text { get; } = text;
+
+        public bool SameAs(Entry other) =>
+            Kind == other.Kind && Bits == other.Bits && string.Equals(Text, other.Text, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Wrenhollow.Engine;
+
+/// <summary>Waits, checking once per frame, while the condition holds.</summary>
+public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
+{
+    /// <summary>The condition checked each frame.</summary>
+    public Func<bool> Condition { get; } = condition;
+}

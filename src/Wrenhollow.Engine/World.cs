@@ -1,0 +1,702 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using Wrenhollow.Engine.Logging;
+using Wrenhollow.Engine.Platform;
+using Wrenhollow.Engine.Resources;
+using Wrenhollow.Engine.Scenes;
+using Wrenhollow.Engine.Storage;
+using Wrenhollow.Engine.Timing;
+
+namespace Wrenhollow.Engine;
+
+/// <summary>The running game: scene objects, the frame loop, clocks, scenes, resources, store and services.</summary>
+public sealed class World : IDisposable
+{
+    private static readonly List<Action> StaticResets = new();
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Routine> _routines = new();
+    private readonly List<GameObject> _destroyedObjects = new();
+    private readonly List<Component> _destroyedComponents = new();
+    private readonly ConcurrentQueue<Action> _mainThread = new();
+    private double _fixedAccumulator;
+    private bool _disposed;
+
+    /// <summary>Creates a world and makes it the current one; every registered static holder is reset.</summary>
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Current?.Dispose();
+        Clock = options.Clock ?? new SimulatedClock();
+        Log = new EngineLog(options.LogSink ?? new ConsoleLogSink());
+        Random = new EngineRandom(options.Seed);
+        Resources = new ResourceStore(options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
+        Store = options.Store ?? KeyValueStore.InMemory(Log.Warning);
+        Time = new WorldTime();
+        Scenes = new SceneManager(this);
+        Device = new Device(Clock, Log);
+        Current = this;
+        lock (StaticResets)
+        {
+            foreach (var reset in StaticResets)
+                reset();
+        }
+    }
+
+    /// <summary>The running world, or null when none is.</summary>
+    public static World? Current { get; private set; }
+
+    /// <summary>The source of real time and of the device's wall clock.</summary>
+    public IClock Clock { get; }
+
+    /// <summary>Frame clocks and the time scale.</summary>
+    public WorldTime Time { get; }
+
+    /// <summary>Scene registry and loading.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Resources by path.</summary>
+    public ResourceStore Resources { get; }
+
+    /// <summary>The persistent key/value store.</summary>
+    public KeyValueStore Store { get; }
+
+    /// <summary>The seeded random source.</summary>
+    public EngineRandom Random { get; }
+
+    /// <summary>The device and application.</summary>
+    public Device Device { get; }
+
+    /// <summary>The log.</summary>
+    public EngineLog Log { get; }
+
+    /// <summary>True once the application's quit path has run.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>True while the application is paused.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Asked before a quit requested by the game; any handler answering false cancels it.</summary>
+    public event Func<bool>? QuitRequested;
+
+    /// <summary>Raised after each fixed step's behaviours ran (the physics stand-in hooks in here).</summary>
+    public event Action? FixedStepped;
+
+    /// <summary>Raised once after the quit path ran.</summary>
+    public event Action? Quitted;
+
+    /// <summary>Registers a reset of a static holder, run whenever a new world is made.</summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        lock (StaticResets)
+            StaticResets.Add(reset);
+    }
+
+    /// <summary>Every live root object of the scene and the persistent ones.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Queues an action for the main loop (safe from any thread); queued actions run at the start of the next frame.</summary>
+    public void Post(Action action) => _mainThread.Enqueue(action);
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        if (_disposed || IsQuitting)
+            return;
+        Current = this;
+        while (_mainThread.TryDequeue(out var action))
+            Guard(action, "main-thread callback");
+        Time.BeginFrame(Clock.NextFrameDelta());
+        Scenes.AdvanceAsync();
+        RunStarts();
+        RunFixedSteps();
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled)
+                GuardUpdate(b, 0);
+        }
+        ResumeRoutines(endOfFrame: false);
+        count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled)
+                GuardUpdate(b, 1);
+        }
+        ResumeRoutines(endOfFrame: true);
+        FinishDestroys();
+        if (Scenes.PendingScene is { } next)
+        {
+            Scenes.PendingScene = null;
+            ActivateScene(next);
+        }
+        Compact();
+    }
+
+    /// <summary>Runs frames until the given real seconds have passed.</summary>
+    public void RunFor(double realSeconds)
+    {
+        var end = Time.RealtimeSinceStartup + realSeconds - 1e-9;
+        while (Time.RealtimeSinceStartup < end && !IsQuitting && !_disposed)
+            Step();
+    }
+
+    /// <summary>Runs frames until the condition holds or the real seconds run out; answers whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, double maxRealSeconds)
+    {
+        var end = Time.RealtimeSinceStartup + maxRealSeconds;
+        while (!condition())
+        {
+            if (Time.RealtimeSinceStartup >= end || IsQuitting || _disposed)
+                return false;
+            Step();
+        }
+        return true;
+    }
+
+    /// <summary>Runs a number of frames.</summary>
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !IsQuitting && !_disposed; i++)
+            Step();
+    }
+
+    /// <summary>Asks to quit: the quit path runs unless a handler cancels it; answers whether it ran.</summary>
+    public bool RequestQuit()
+    {
+        if (QuitRequested is { } handlers)
+        {
+            foreach (var d in handlers.GetInvocationList())
+            {
+                if (!((Func<bool>)d)())
+                    return false;
+            }
+        }
+        Quit();
+        return true;
+    }
+
+    /// <summary>The application's quit path: every behaviour hears of it, then the store is flushed.</summary>
+    public void Quit()
+    {
+        if (IsQuitting || _disposed)
+            return;
+        foreach (var b in SnapshotLive())
+            Guard(b.CallOnApplicationQuit, "quit hook");
+        IsQuitting = true;
+        Store.Flush();
+        Quitted?.Invoke();
+    }
+
+    /// <summary>Pauses (true) or resumes (false) the application; a pause flushes the store.</summary>
+    public void Pause(bool paused)
+    {
+        if (IsPaused == paused || IsQuitting)
+            return;
+        IsPaused = paused;
+        foreach (var b in SnapshotLive())
+            Guard(() => b.CallOnApplicationPause(paused), "pause hook");
+        if (paused)
+            Store.Flush();
+    }
+
+    /// <summary>Gives (true) or takes (false) the application's focus.</summary>
+    public void Focus(bool focused)
+    {
+        foreach (var b in SnapshotLive())
+            Guard(() => b.CallOnApplicationFocus(focused), "focus hook");
+    }
+
+    /// <summary>Loads the named scene at once (outside the frame), as a host does for the first scene.</summary>
+    public void LoadSceneNow(string name) => ActivateScene(name);
+
+    /// <summary>Closes the world without the quit path (a crash or a test's end); the store is not flushed.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Store.Dispose();
+        if (ReferenceEquals(Current, this))
+            Current = null;
+    }
+
+    internal Routine StartRoutine(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            Log.Warning($"Routine {routine.Name} not started: {owner.GameObject.Name} is inactive.");
+            routine.Stop();
+            return routine;
+        }
+        _routines.Add(routine);
+        routine.Step(this);
+        return routine;
+    }
+
+    internal void StopRoutines(Behaviour owner, string? name)
+    {
+        foreach (var r in _routines)
+        {
+            if (!r.IsDone && ReferenceEquals(r.Owner, owner) && (name is null || r.Name == name))
+                r.Stop();
+        }
+    }
+
+    internal void AddRoot(GameObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+
+    internal void BehaviourAdded(Behaviour b)
+    {
+        if (!b.GameObject.ActiveInHierarchy)
+            return;
+        AwakeBehaviour(b);
+        if (b.Enabled && b.IsAlive && b.GameObject.ActiveInHierarchy)
+            EnableBehaviour(b);
+    }
+
+    internal void BehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.Enabled)
+        {
+            if (!b.GameObject.ActiveInHierarchy)
+                return;
+            if (!b.Awoken)
+                AwakeBehaviour(b);
+            if (!b.EnableCalled)
+                EnableBehaviour(b);
+        }
+        else if (b.EnableCalled)
+        {
+            DisableBehaviour(b);
+        }
+    }
+
+    internal void HierarchyActivationChanged(GameObject obj, bool active)
+    {
+        if (active)
+            ActivateTree(obj);
+        else
+            DeactivateTree(obj);
+    }
+
+    private void ActivateTree(GameObject obj)
+    {
+        if (!obj.IsAlive || !obj.ActiveSelf)
+            return;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.IsDestroyed)
+                continue;
+            if (!b.Awoken)
+                AwakeBehaviour(b);
+            if (b.Enabled && !b.EnableCalled && obj.ActiveInHierarchy && b.IsAlive)
+                EnableBehaviour(b);
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            ActivateTree(children[i]);
+    }
+
+    private void DeactivateTree(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour { EnableCalled: true } b)
+                DisableBehaviour(b);
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            DeactivateTree(children[i]);
+    }
+
+    private void AwakeBehaviour(Behaviour b)
+    {
+        b.Awoken = true;
+        _behaviours.Add(b);
+        Guard(b.CallAwake, "Awake", b);
+    }
+
+    private void EnableBehaviour(Behaviour b)
+    {
+        b.EnableCalled = true;
+        Guard(b.CallOnEnable, "OnEnable", b);
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            _startQueue.Add(b);
+        }
+    }
+
+    private void DisableBehaviour(Behaviour b)
+    {
+        b.EnableCalled = false;
+        StopRoutines(b, null);
+        Guard(b.CallOnDisable, "OnDisable", b);
+    }
+
+    private void RunStarts()
+    {
+        // Start runs before a behaviour's first frame; what a Start creates is started in the same pass.
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            b.StartQueued = false;
+            if (b.Started || !b.IsActiveAndEnabled)
+                continue;
+            b.Started = true;
+            Guard(b.CallStart, "Start", b);
+        }
+        _startQueue.Clear();
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        if (step <= 0)
+            return;
+        _fixedAccumulator += Time.DeltaTime;
+        var guard = 0;
+        while (_fixedAccumulator + 1e-9 >= step && guard++ < 16)
+        {
+            _fixedAccumulator -= step;
+            var count = _behaviours.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var b = _behaviours[i];
+                if (b.Started && b.IsActiveAndEnabled)
+                    GuardUpdate(b, 2);
+            }
+            FixedStepped?.Invoke();
+            var rc = _routines.Count;
+            for (var i = 0; i < rc; i++)
+            {
+                var r = _routines[i];
+                if (r.WaitsForFixedStep)
+                    r.Step(this);
+            }
+        }
+        if (guard >= 16)
+            _fixedAccumulator = 0;
+    }
+
+    private void ResumeRoutines(bool endOfFrame)
+    {
+        var frame = Time.FrameCount;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone)
+                continue;
+            if (endOfFrame)
+            {
+                if (r.WaitsForEndOfFrame)
+                    r.Step(this);
+                continue;
+            }
+            if (r.LastStepFrame == frame || r.WaitsForEndOfFrame || r.WaitsForFixedStep)
+                continue;
+            if (!r.Owner.IsActiveAndEnabled)
+            {
+                r.Stop();
+                continue;
+            }
+            bool ready;
+            try
+            {
+                ready = r.Ready(Time);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Routine {r.Name} wait condition failed: {e}");
+                r.Stop();
+                continue;
+            }
+            if (ready)
+                r.Step(this);
+        }
+    }
+
+    internal void DestroyObject(GameObject obj)
+    {
+        obj.MarkDestroyed();
+        StopRoutinesBelow(obj);
+        _destroyedObjects.Add(obj);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        c.IsDestroyed = true;
+        if (c is Behaviour b)
+            StopRoutines(b, null);
+        _destroyedComponents.Add(c);
+    }
+
+    private void StopRoutinesBelow(GameObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is Behaviour b)
+                StopRoutines(b, null);
+        }
+        foreach (var child in obj.Children)
+            StopRoutinesBelow(child);
+    }
+
+    private void FinishDestroys()
+    {
+        for (var i = 0; i < _destroyedComponents.Count; i++)
+        {
+            var c = _destroyedComponents[i];
+            if (c is Behaviour b)
+                RunDestroyHooks(b);
+            c.GameObject.RemoveComponentEntry(c);
+        }
+        _destroyedComponents.Clear();
+        for (var i = 0; i < _destroyedObjects.Count; i++)
+        {
+            var obj = _destroyedObjects[i];
+            DestroyTree(obj);
+            obj.DetachFromParentOnDestroy();
+        }
+        _destroyedObjects.Clear();
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            c.IsDestroyed = true;
+            if (c is Behaviour b)
+                RunDestroyHooks(b);
+        }
+        foreach (var child in obj.Children)
+            DestroyTree(child);
+    }
+
+    private void RunDestroyHooks(Behaviour b)
+    {
+        if (b.EnableCalled)
+        {
+            b.EnableCalled = false;
+            Guard(b.CallOnDisable, "OnDisable", b);
+        }
+        if (b.Awoken)
+        {
+            b.Awoken = false;
+            Guard(b.CallOnDestroy, "OnDestroy", b);
+        }
+    }
+
+    private void ActivateScene(string name)
+    {
+        if (!Scenes.TryGetBuilder(name, out var build))
+        {
+            Log.Error($"Scene \"{name}\" is not registered.");
+            return;
+        }
+        // The old scene goes before the new one is built; persistent objects stay.
+        var old = _roots.ToArray();
+        foreach (var root in old)
+        {
+            if (root.PersistentRoot || !root.IsAlive)
+                continue;
+            root.MarkDestroyed();
+            StopRoutinesBelow(root);
+            DestroyTree(root);
+            _roots.Remove(root);
+        }
+        Compact();
+        Scenes.Activated(name);
+        try
+        {
+            build(this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene \"{name}\" failed: {e}");
+        }
+    }
+
+    private void Compact()
+    {
+        _routines.RemoveAll(static r => r.IsDone);
+        _behaviours.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindByName(root, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindByName(GameObject obj, string name)
+    {
+        if (!obj.IsAlive || !obj.ActiveSelf)
+            return null;
+        if (obj.Name == name)
+            return obj;
+        foreach (var child in obj.Children)
+        {
+            var found = FindByName(child, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    internal GameObject? FindByTag(string tag)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindByTag(root, tag);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindByTag(GameObject obj, string tag)
+    {
+        if (!obj.IsAlive || !obj.ActiveSelf)
+            return null;
+        if (obj.Tag == tag)
+            return obj;
+        foreach (var child in obj.Children)
+        {
+            var found = FindByTag(child, tag);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    internal T? FindComponent<T>() where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    internal List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in _roots)
+            list.AddRange(root.GetComponentsInChildren<T>());
+        return list;
+    }
+
+    internal GameObject Clone(GameObject template, GameObject? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clone = CloneTree(template, map);
+        clone.Transform.Reset();
+        clone.Layer = parent?.Layer ?? template.Layer;
+        CloneFixup.Remap(map);
+        foreach (var pair in map)
+        {
+            if (pair.Value is Component c)
+                c.CallOnCloned();
+        }
+        // Hooks run once the whole tree is in place, like a scene object created by the platform.
+        if (parent is not null)
+            clone.SetParentForClone(parent);
+        else
+            AddRoot(clone);
+        if (clone.ActiveInHierarchy)
+            ActivateTree(clone);
+        return clone;
+    }
+
+    private GameObject CloneTree(GameObject source, Dictionary<object, object> map)
+    {
+        var copy = GameObject.NewClone(source.Name, this);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.SetActiveSilently(source.ActiveSelf);
+        copy.Transform.CopyFrom(source.Transform);
+        foreach (var c in source.Components)
+        {
+            if (c.IsDestroyed)
+                continue;
+            var cc = c.CloneShallow();
+            cc.ResetCloneState();
+            copy.AddClonedComponent(cc);
+            map[c] = cc;
+        }
+        foreach (var child in source.Children)
+        {
+            if (!child.IsAlive)
+                continue;
+            var childCopy = CloneTree(child, map);
+            copy.AttachChildSilently(childCopy);
+        }
+        return copy;
+    }
+
+    private List<Behaviour> SnapshotLive()
+    {
+        var list = new List<Behaviour>(_behaviours.Count);
+        foreach (var b in _behaviours)
+        {
+            if (b.IsAlive && b.Awoken)
+                list.Add(b);
+        }
+        return list;
+    }
+
+    private void GuardUpdate(Behaviour b, int which)
+    {
+        try
+        {
+            switch (which)
+            {
+                case 0:
+                    b.CallUpdate();
+                    break;
+                case 1:
+                    b.CallLateUpdate();
+                    break;
+                default:
+                    b.CallFixedUpdate();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name} on {b.GameObject.Name} failed in a frame step: {e}");
+        }
+    }
+
+    private void Guard(Action action, string what, Behaviour? b = null)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            var where = b is null ? "" : $" {b.GetType().Name} on {b.GameObject.Name}";
+            Log.Error($"{what}{where} failed: {e}");
+        }
+    }
+}

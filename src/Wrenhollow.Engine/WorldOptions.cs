@@ -1,0 +1,24 @@
+using Wrenhollow.Engine.Logging;
+using Wrenhollow.Engine.Storage;
+using Wrenhollow.Engine.Timing;
+
+namespace Wrenhollow.Engine;
+
+/// <summary>What a world is made with: clock, seed, resources, store and log.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>The source of real time; a 1/60 s simulated clock unless set.</summary>
+    public IClock? Clock { get; set; }
+
+    /// <summary>Seed of the world's random source.</summary>
+    public int Seed { get; set; } = 1;
+
+    /// <summary>The folder holding the game's resources; the "Resources" folder next to the binaries unless set.</summary>
+    public string? ResourceRoot { get; set; }
+
+    /// <summary>The key/value store; an in-memory one unless set. The world disposes it.</summary>
+    public KeyValueStore? Store { get; set; }
+
+    /// <summary>Where log entries go; the console unless set.</summary>
+    public ILogSink? LogSink { get; set; }
+}

@@ -1,0 +1,58 @@
+using Wrenhollow.Engine;
+
+namespace Wrenhollow.Framework;
+
+/// <summary>Base of the long-lived services: the first read of <see cref="Instance"/> finds or creates the one instance.</summary>
+public abstract class CSingleton<T> : Behaviour where T : CSingleton<T>, new()
+{
+    private static T? _instance;
+    private static bool _appIsQuitting;
+
+    // Monitor locks are re-entrant, so a service whose set-up reads its own Instance does not block.
+    private static readonly object _lock = new();
+
+    static CSingleton()
+    {
+        StaticState.Register(static () =>
+        {
+            _instance = null;
+            _appIsQuitting = false;
+        });
+    }
+
+    /// <summary>The service instance; null once the application is quitting (callers must not use services then).</summary>
+    public static T Instance
+    {
+        get
+        {
+            var world = World.Current;
+            if (_appIsQuitting || world is null || world.IsQuitting)
+                return null!;
+            lock (_lock)
+            {
+                if (_instance is null || !_instance.IsAlive)
+                {
+                    _instance = GameObject.FindObjectOfType<T>();
+                    if (_instance is null)
+                    {
+                        var name = typeof(T).Name;
+                        var holder = GameObject.Find(name) ?? new GameObject(name);
+                        _instance = holder.AddComponent<T>();
+                        GameObject.DontDestroyOnLoad(holder);
+                    }
+                }
+                return _instance;
+            }
+        }
+    }
+
+    /// <summary>True when an instance is held and alive (does not create one).</summary>
+    public static bool HasInstance => _instance is not null && _instance.IsAlive;
+
+    /// <summary>The quit handler: no instance is handed out from now on.</summary>
+    protected override void OnApplicationQuit()
+    {
+        _appIsQuitting = true;
+        _instance = null;
+    }
+}

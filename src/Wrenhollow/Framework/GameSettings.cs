@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Wrenhollow.Engine;
+
+namespace Wrenhollow.Framework;
+
+/// <summary>Configuration the product supplies (web base, game-service ids, mail, ad keys), read from "Settings/GameSettings".</summary>
+public sealed class GameSettings
+{
+    private static GameSettings? _current;
+
+    static GameSettings() => StaticState.Register(static () => _current = null);
+
+    public string WebBase { get; set; } = "";
+    public string WebScheme { get; set; } = "https";
+    public string VersionFolder { get; set; } = "";
+    public string VersionFile { get; set; } = "";
+    public string ServerUrl { get; set; } = "";
+    public string SupportMail { get; set; } = "";
+    public string StoreAddress { get; set; } = "";
+    public string[] Leaderboards { get; set; } = [];
+    public string[] Achievements { get; set; } = [];
+    public string[] IosAchievements { get; set; } = [];
+    public string AdNetworkKey { get; set; } = "";
+    public float RewardedVideoSeconds { get; set; } = 15;
+    public string GameServiceProfileId { get; set; } = "";
+    public string GameServiceProfileName { get; set; } = "";
+
+    /// <summary>The settings of the running world, read once; a missing or bad file gives the defaults with a log line.</summary>
+    public static GameSettings Current
+    {
+        get
+        {
+            if (_current is not null)
+                return _current;
+            var text = World.Current?.Resources.LoadText("Settings/GameSettings");
+            _current = Parse(text);
+            return _current;
+        }
+        set => _current = value;
+    }
+
+    /// <summary>Reads settings from their JSON text; null or bad text gives the defaults.</summary>
+    public static GameSettings Parse(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            CLogManager.LogWarning("Settings/GameSettings missing: defaults used");
+            return new GameSettings();
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<GameSettings>(text) ?? new GameSettings();
+        }
+        catch (JsonException e)
+        {
+            CLogManager.LogWarning($"Settings/GameSettings unreadable ({e.Message}): defaults used");
+            return new GameSettings();
+        }
+    }
+}

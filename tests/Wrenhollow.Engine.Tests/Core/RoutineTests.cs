@@ -1,0 +1,178 @@
+using System.Collections;
+
+namespace Wrenhollow.Engine.Tests.Core;
+
+[Collection("World")]
+public sealed class RoutineTests
+{
+    [Fact]
+    public void First_step_runs_inside_the_start_call()
+    {
+        using var world = TestWorld.Create();
+        var p = new GameObject("a").AddComponent<Probe>();
+        var steps = 0;
+        p.StartCoroutine(Count(() => steps++));
+        Assert.Equal(1, steps);
+        world.Step();
+        Assert.Equal(2, steps);
+    }
+
+    public static TheoryData<float, bool, double?> Waits => new()
+    {
+        // time scale, real-time wait?, real seconds until a 1 s wait ends (null: never within 5 s)
+        { 2f, false, 0.5 },
+        { 1f, false, 1.0 },
+        { 0f, false, null },
+        { 0f, true, 1.0 },
+        { 2f, true, 1.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void One_second_waits_follow_their_clock(float scale, bool realTime, double? expectedReal)
+    {
+        using var world = TestWorld.Create();
+        world.Time.TimeScale = scale;
+        var p = new GameObject("a").AddComponent<Probe>();
+        double? endedAt = null;
+        p.StartCoroutine(Wait(realTime, () => endedAt = world.Time.RealtimeSinceStartup));
+        world.RunFor(5);
+        if (expectedReal is null)
+            Assert.Null(endedAt);
+        else
+            Assert.InRange(endedAt!.Value, expectedReal.Value - 1e-6, expectedReal.Value + 1.0 / 60 + 1e-6);
+    }
+
+    [Fact]
+    public void Real_time_wait_of_zero_does_not_wait()
+    {
+        using var world = TestWorld.Create();
+        var p = new GameObject("a").AddComponent<Probe>();
+        var done = false;
+        p.StartCoroutine(ZeroWait(() => done = true));
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Disabling_the_owner_ends_its_routines_and_stopping_an_ended_one_is_harmless()
+    {
+        using var world = TestWorld.Create();
+        var p = new GameObject("a").AddComponent<Probe>();
+        var steps = 0;
+        var r = p.StartCoroutine(Count(() => steps++));
+        p.Enabled = false;
+        world.RunFrames(3);
+        Assert.True(r.IsDone);
+        Assert.Equal(1, steps);
+        p.StopCoroutine(r);
+        p.Enabled = true;
+        world.RunFrames(2);
+        Assert.Equal(1, steps);
+    }
+
+    [Fact]
+    public void Stop_by_name_ends_only_that_owners_routines_of_that_name()
+    {
+        using var world = TestWorld.Create();
+        var a = new GameObject("a").AddComponent<Probe>();
+        var b = new GameObject("b").AddComponent<Probe>();
+        var ra = a.StartCoroutine(Count(() => { }));
+        var rb = b.StartCoroutine(Count(() => { }));
+        var other = a.StartCoroutine(Wait(false, () => { }));
+        a.StopCoroutine("Count");
+        Assert.True(ra.IsDone);
+        Assert.False(rb.IsDone);
+        Assert.False(other.IsDone);
+    }
+
+    [Fact]
+    public void End_of_frame_runs_after_every_per_frame_step()
+    {
+        using var world = TestWorld.Create();
+        var journal = new List<string>();
+        var a = new GameObject("a").AddComponent<Probe>();
+        a.Journal = journal;
+        a.Label = "a";
+        var b = new GameObject("b").AddComponent<Probe>();
+        b.Journal = journal;
+        b.Label = "b";
+        a.StartCoroutine(a.EndOfFrameMark());
+        world.Step();
+        Assert.Equal(new[] { "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "a.EndOfFrame" }, journal);
+    }
+
+    [Fact]
+    public void A_routine_waits_for_a_nested_routine_and_a_condition()
+    {
+        using var world = TestWorld.Create();
+        var p = new GameObject("a").AddComponent<Probe>();
+        var flag = false;
+        var log = new List<string>();
+        p.StartCoroutine(Outer(log, () => flag));
+        Assert.Equal(new[] { "outer", "inner" }, log);
+        world.RunFrames(3);
+        Assert.Equal(new[] { "outer", "inner", "inner done" }, log);
+        flag = true;
+        world.RunFrames(2);
+        Assert.Equal("condition", log[^1]);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_ended()
+    {
+        var sink = new Logging.ListLogSink();
+        using var world = TestWorld.Create(log: sink);
+        var p = new GameObject("a").AddComponent<Probe>();
+        var r = p.StartCoroutine(Throws());
+        Assert.True(r.IsDone);
+        Assert.Equal(1, sink.Count(Logging.LogLevel.Error));
+    }
+
+    private static IEnumerator Count(Action step)
+    {
+        while (true)
+        {
+            step();
+            yield return null;
+        }
+    }
+
+    private static IEnumerator Wait(bool realTime, Action done)
+    {
+        if (realTime)
+            yield return new WaitForSecondsRealtime(1f);
+        else
+            yield return new WaitForSeconds(1f);
+        done();
+    }
+
+    private static IEnumerator ZeroWait(Action done)
+    {
+        yield return new WaitForSecondsRealtime(0f);
+        done();
+    }
+
+    private static IEnumerator Inner(List<string> log)
+    {
+        log.Add("inner");
+        yield return null;
+        yield return null;
+        log.Add("inner done");
+    }
+
+    private static IEnumerator Outer(List<string> log, Func<bool> flag)
+    {
+        log.Add("outer");
+        yield return Inner(log);
+        yield return new WaitUntil(flag);
+        log.Add("condition");
+    }
+
+    private static IEnumerator Throws()
+    {
+        throw new InvalidOperationException("boom");
+#pragma warning disable CS0162
+        yield break;
+#pragma warning restore CS0162
+    }
+}
