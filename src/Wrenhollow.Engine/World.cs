@@ -36,6 +36,7 @@ public sealed class World : IDisposable
         Time = new WorldTime();
         Scenes = new SceneManager(this);
         Device = new Device(Clock, Log);
+        Text = new UI.TextTable(Resources, Log);
         Current = this;
         lock (StaticResets)
         {
@@ -70,6 +71,9 @@ public sealed class World : IDisposable
 
     /// <summary>The log.</summary>
     public EngineLog Log { get; }
+
+    /// <summary>The localised text table of the UI toolkit.</summary>
+    public UI.TextTable Text { get; }
 
     /// <summary>True once the application's quit path has run.</summary>
     public bool IsQuitting { get; private set; }
