@@ -19,7 +19,17 @@ public abstract class Component
 
     internal bool IsDestroyed { get; set; }
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        if (!owner.IsTemplate)
+            Attached();
+    }
+
+    /// <summary>Engine parts that track their components (physics) hook in here.</summary>
+    internal virtual void Attached()
+    {
+    }
 
     internal void CallOnCloned() => OnCloned();
 

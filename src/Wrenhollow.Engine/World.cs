@@ -37,6 +37,7 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Device = new Device(Clock, Log);
         Text = new UI.TextTable(Resources, Log);
+        Physics = new Physics.PhysicsWorld(this);
         Current = this;
         lock (StaticResets)
         {
@@ -71,6 +72,9 @@ public sealed class World : IDisposable
 
     /// <summary>The log.</summary>
     public EngineLog Log { get; }
+
+    /// <summary>The physics stand-in: rigid bodies and trigger colliders.</summary>
+    public Physics.PhysicsWorld Physics { get; }
 
     /// <summary>The localised text table of the UI toolkit.</summary>
     public UI.TextTable Text { get; }
@@ -378,6 +382,7 @@ public sealed class World : IDisposable
                 if (b.Started && b.IsActiveAndEnabled)
                     GuardUpdate(b, 2);
             }
+            Physics.Step(step);
             FixedStepped?.Invoke();
             var rc = _routines.Count;
             for (var i = 0; i < rc; i++)

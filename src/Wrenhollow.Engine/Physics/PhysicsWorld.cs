@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Wrenhollow.Engine.Physics;
+
+/// <summary>The physics stand-in: moves rigid bodies and reports trigger overlaps once per fixed step.</summary>
+public sealed class PhysicsWorld
+{
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly HashSet<(Collider, Collider)> _touching = new();
+    private readonly List<(Collider, Collider)> _ended = new();
+    private readonly bool[,] _ignore = new bool[32, 32];
+    private readonly string[] _layerNames = new string[32];
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _layerNames[0] = "Default";
+        _layerNames[5] = "UI";
+    }
+
+    /// <summary>Gravity in world units per second squared.</summary>
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    /// <summary>Names a layer number (0 to 31).</summary>
+    public void SetLayerName(int layer, string name) => _layerNames[layer] = name;
+
+    /// <summary>The number of a named layer, or -1.</summary>
+    public int NameToLayer(string name)
+    {
+        for (var i = 0; i < _layerNames.Length; i++)
+        {
+            if (_layerNames[i] == name)
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The name of a layer number, or empty.</summary>
+    public string LayerToName(int layer) => layer is >= 0 and < 32 ? _layerNames[layer] ?? "" : "";
+
+    /// <summary>Makes two layers pass through each other (or not).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        _ignore[a, b] = ignore;
+        _ignore[b, a] = ignore;
+    }
+
+    internal void Track(Collider c) => _colliders.Add(c);
+
+    internal void Track(Rigidbody b) => _bodies.Add(b);
+
+    /// <summary>Runs one physics step of the given game seconds.</summary>
+    internal void Step(float dt)
+    {
+        _bodies.RemoveAll(static b => !b.IsAlive);
+        _colliders.RemoveAll(static c => !c.IsAlive);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsKinematic || !b.GameObject.ActiveInHierarchy)
+                continue;
+            var v = b.Velocity + Gravity * (b.GravityScale * dt);
+            if (b.Drag > 0)
+                v *= MathF.Max(0, 1 - b.Drag * dt);
+            b.Velocity = v;
+            var t = b.Transform;
+            t.LocalPosition += new Vector3(v.X * dt, v.Y * dt, 0);
+            var w = b.AngularVelocity;
+            if (b.AngularDrag > 0)
+                w *= MathF.Max(0, 1 - b.AngularDrag * dt);
+            b.AngularVelocity = w;
+            if (w != 0)
+                t.LocalEulerAngles += new Vector3(0, 0, w * dt);
+        }
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var a = _colliders[i];
+            for (var j = i + 1; j < _colliders.Count; j++)
+            {
+                var b = _colliders[j];
+                var key = (a, b);
+                var now = Active(a) && Active(b) && !_ignore[a.GameObject.Layer & 31, b.GameObject.Layer & 31] && a.Overlaps(b);
+                if (now)
+                {
+                    if (_touching.Add(key))
+                    {
+                        Notify(a, b.GameObject);
+                        Notify(b, a.GameObject);
+                    }
+                }
+                else
+                {
+                    _touching.Remove(key);
+                }
+            }
+        }
+        _ended.Clear();
+        foreach (var pair in _touching)
+        {
+            if (!pair.Item1.IsAlive || !pair.Item2.IsAlive)
+                _ended.Add(pair);
+        }
+        foreach (var pair in _ended)
+            _touching.Remove(pair);
+    }
+
+    private static bool Active(Collider c) => c.Enabled && c.GameObject.ActiveInHierarchy;
+
+    private void Notify(Collider c, GameObject other)
+    {
+        var comps = c.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour { IsActiveAndEnabled: true } b)
+            {
+                try
+                {
+                    b.CallOnTriggerEnter(other);
+                }
+                catch (Exception e)
+                {
+                    _world.Log.Error($"{b.GetType().Name} on {b.GameObject.Name} failed in a trigger: {e}");
+                }
+            }
+            if (!c.IsAlive)
+                return;
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Wrenhollow.Engine.Physics;
+
+/// <summary>A 2D body the physics step moves: velocity, gravity, drag and spin, in game time.</summary>
+public sealed class Rigidbody : Component
+{
+    /// <summary>Velocity in world units per game second.</summary>
+    public Vector2 Velocity { get; set; }
+
+    /// <summary>Spin in degrees per game second (about the Z axis).</summary>
+    public float AngularVelocity { get; set; }
+
+    /// <summary>Linear slow-down per second (0: none).</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Spin slow-down per second (0: none).</summary>
+    public float AngularDrag { get; set; }
+
+    /// <summary>How strongly gravity pulls the body (0: not at all).</summary>
+    public float GravityScale { get; set; }
+
+    /// <summary>A kinematic body is moved only by the game, never by the physics step.</summary>
+    public bool IsKinematic { get; set; }
+
+    internal override void Attached() => World.Physics.Track(this);
+
+    /// <summary>Adds to the velocity at once.</summary>
+    public void AddImpulse(Vector2 impulse) => Velocity += impulse;
+
+    /// <summary>Adds to the spin at once.</summary>
+    public void AddTorque(float degreesPerSecond) => AngularVelocity += degreesPerSecond;
+}
