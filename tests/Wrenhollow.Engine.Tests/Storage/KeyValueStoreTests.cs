@@ -1,0 +1,311 @@
+using Microsoft.Data.Sqlite;
+using Wrenhollow.Engine.Storage;
+
+namespace Wrenhollow.Engine.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "wrenhollow-store-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _warnings = [];
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+
+    private string SavePath => Path.Combine(_folder, "nested", "save.db");
+
+    private KeyValueStore OpenSave() => KeyValueStore.Open(SavePath, _warnings.Add);
+
+    public static TheoryData<string, StoreValueKind, object> Values => new()
+    {
+        { "Gold", StoreValueKind.Int, 0 },
+        { "Gold", StoreValueKind.Int, int.MinValue },
+        { "Gold", StoreValueKind.Int, int.MaxValue },
+        { "Speed", StoreValueKind.Float, float.MaxValue },
+        { "Speed", StoreValueKind.Float, float.NaN },
+        { "Speed", StoreValueKind.Float, BitConverter.Int32BitsToSingle(0x7FC0_1234) },
+        { "Speed", StoreValueKind.Float, -0f },
+        { "Speed", StoreValueKind.Float, 1e-45f },
+        { "Speed", StoreValueKind.Float, float.NegativeInfinity },
+        { "Damage", StoreValueKind.Double, 0.1 },
+        { "Damage", StoreValueKind.Double, -0.0 },
+        { "Damage", StoreValueKind.Double, double.NaN },
+        { "Damage", StoreValueKind.Double, double.Epsilon },
+        { "Damage", StoreValueKind.Double, 1e-45 },
+        { "Damage", StoreValueKind.Double, double.MaxValue },
+        { "Sound", StoreValueKind.Bool, true },
+        { "Sound", StoreValueKind.Bool, false },
+        { "Name", StoreValueKind.String, "" },
+        { "Name", StoreValueKind.String, "Wrenhollow — 勇者 🐉 é" },
+        { "Name", StoreValueKind.String, "nul\0inside" },
+        { "Name", StoreValueKind.String, "'); DROP TABLE entries; --" },
+        { "", StoreValueKind.Int, 7 },
+        { "key 'with' \"quotes\" 🗝", StoreValueKind.String, "x" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void Values_survive_a_flush_and_a_new_store_exactly(string key, StoreValueKind kind, object value)
+    {
+        using (var store = OpenSave())
+        {
+            switch (value)
+            {
+                case int i: store.SetInt(key, i); break;
+                case float f: store.SetFloat(key, f); break;
+                case double d: store.SetDouble(key, d); break;
+                case bool b: store.SetBool(key, b); break;
+                case string s: store.SetString(key, s); break;
+            }
+            Assert.True(store.Flush());
+            Assert.Equal(0, store.DirtyCount);
+        }
+
+        using var reopened = OpenSave();
+        Assert.Equal(kind, reopened.KindOf(key));
+        switch (value)
+        {
+            case int i: Assert.Equal(i, reopened.GetInt(key, i ^ 1)); break;
+            case float f: Assert.Equal(BitConverter.SingleToInt32Bits(f), BitConverter.SingleToInt32Bits(reopened.GetFloat(key, 123f))); break;
+            case double d: Assert.Equal(BitConverter.DoubleToInt64Bits(d), BitConverter.DoubleToInt64Bits(reopened.GetDouble(key, 123d))); break;
+            case bool b: Assert.Equal(b, reopened.GetBool(key, !b)); break;
+            case string s: Assert.Equal(s, reopened.GetString(key, "default")); break;
+        }
+        Assert.Empty(_warnings);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flush_failing_midway_leaves_the_last_good_save_and_the_next_flush_writes_all(bool deleteAllFirst)
+    {
+        using var store = OpenSave();
+        store.SetInt("Gold", 1);
+        store.SetString("Hero", "Ada");
+        store.SetBool("Sound", true);
+        Assert.True(store.Flush());
+
+        if (deleteAllFirst)
+            store.DeleteAll();
+        store.SetInt("Gold", 2);
+        store.SetString("Hero", "Bea");
+        store.SetDouble("Gems", 3.5);
+        store.Delete("Sound");
+        int dirty = store.DirtyCount;
+        store.BeforeWriteRow = row =>
+        {
+            if (row == 1)
+                throw new IOException("disk pulled");
+        };
+
+        Assert.False(store.Flush());
+        Assert.Equal(dirty, store.DirtyCount);
+        Assert.Contains(_warnings, w => w.Contains("disk pulled", StringComparison.Ordinal));
+
+        using (var afterFailure = KeyValueStore.Open(SavePath))
+        {
+            Assert.Equal(1, afterFailure.GetInt("Gold"));
+            Assert.Equal("Ada", afterFailure.GetString("Hero"));
+            Assert.True(afterFailure.GetBool("Sound"));
+            Assert.False(afterFailure.Has("Gems"));
+        }
+
+        store.BeforeWriteRow = null;
+        Assert.True(store.Flush());
+        Assert.Equal(0, store.DirtyCount);
+
+        using var afterRetry = KeyValueStore.Open(SavePath);
+        Assert.Equal(2, afterRetry.GetInt("Gold"));
+        Assert.Equal("Bea", afterRetry.GetString("Hero"));
+        Assert.Equal(3.5, afterRetry.GetDouble("Gems"));
+        Assert.False(afterRetry.Has("Sound"));
+        Assert.Equal(3, afterRetry.Keys.Count);
+    }
+
+    [Fact]
+    public void A_process_dying_inside_a_large_flush_leaves_files_that_reopen_to_the_last_good_save()
+    {
+        const int Rows = 600;
+        string snapshot = Path.Combine(_folder, "crash", "save.db");
+        using var store = OpenSave();
+        for (int i = 0; i < Rows; i++)
+            store.SetString("Row" + i, "old");
+        Assert.True(store.Flush());
+
+        // Big enough to overflow SQLite's page cache, so new pages reach the file before commit.
+        string big = new('n', 8 * 1024);
+        for (int i = 0; i < Rows; i++)
+            store.SetString("Row" + i, big);
+        long sizeBefore = new FileInfo(SavePath).Length;
+        store.BeforeWriteRow = row =>
+        {
+            if (row != Rows - 1)
+                return;
+            // What a crash at this instant would leave on disk: the file and its journal as they stand.
+            Directory.CreateDirectory(Path.GetDirectoryName(snapshot)!);
+            File.Copy(SavePath, snapshot);
+            if (File.Exists(SavePath + "-journal"))
+                File.Copy(SavePath + "-journal", snapshot + "-journal");
+            throw new InvalidOperationException("power cut");
+        };
+        Assert.False(store.Flush());
+
+        Assert.True(new FileInfo(snapshot).Length > sizeBefore, "the flush had not yet written into the file");
+        using var recovered = KeyValueStore.Open(snapshot, _warnings.Add);
+        Assert.Equal(Rows, recovered.Keys.Count);
+        for (int i = 0; i < Rows; i++)
+            Assert.Equal("old", recovered.GetString("Row" + i));
+    }
+
+    [Fact]
+    public void A_read_with_another_type_gives_the_default_and_warns_once_per_key()
+    {
+        using var store = KeyValueStore.InMemory(_warnings.Add);
+        store.SetDouble("Gold", 5.5);
+
+        Assert.Equal(7, store.GetInt("Gold", 7));
+        Assert.Equal(9, store.GetInt("Gold", 9));
+        Assert.Equal("none", store.GetString("Gold", "none"));
+        Assert.Equal(5.5, store.GetDouble("Gold"));
+        Assert.Equal(["Store key 'Gold' is Double, read as Int: default used"], _warnings);
+
+        Assert.Equal(4, store.GetInt("Missing", 4));
+        Assert.Single(_warnings);
+
+        store.SetInt("Gold", 3);
+        Assert.Equal(StoreValueKind.Int, store.KindOf("Gold"));
+        Assert.Equal(3, store.GetInt("Gold"));
+        Assert.Equal(1.25, store.GetDouble("Gold", 1.25));
+    }
+
+    [Fact]
+    public void Deletes_reach_the_file_after_a_flush_and_unflushed_changes_are_lost_on_reopen()
+    {
+        using (var store = OpenSave())
+        {
+            store.SetInt("A", 1);
+            store.SetInt("B", 2);
+            store.SetInt("C", 3);
+            Assert.True(store.Flush());
+            store.Delete("A");
+            Assert.True(store.Flush());
+        }
+        using (var store = OpenSave())
+        {
+            Assert.False(store.Has("A"));
+            Assert.Equal(2, store.GetInt("B"));
+            store.DeleteAll();
+            store.SetInt("Z", 26);
+            Assert.True(store.Flush());
+        }
+        using (var store = OpenSave())
+        {
+            Assert.Equal(["Z"], store.Keys);
+            store.SetInt("Z", 0);
+            store.SetInt("Unsaved", 1);
+            store.Delete("Z");
+        }
+        using (var store = OpenSave())
+        {
+            Assert.Equal(["Z"], store.Keys);
+            Assert.Equal(26, store.GetInt("Z"));
+            store.Dispose();
+            store.SetInt("Late", 1);
+            Assert.False(store.Flush());
+        }
+        Assert.Single(_warnings);
+    }
+
+    public static TheoryData<string> DamagedFiles => ["random bytes", "foreign table"];
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_opens_empty_with_a_warning_and_is_kept_aside(string damage)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        if (damage == "random bytes")
+        {
+            var bytes = new byte[4096];
+            new Random(1234).NextBytes(bytes);
+            File.WriteAllBytes(SavePath, bytes);
+        }
+        else
+        {
+            RunSql(SavePath, "CREATE TABLE entries (name TEXT, score INTEGER); INSERT INTO entries VALUES ('x', 1)");
+        }
+        byte[] original = File.ReadAllBytes(SavePath);
+
+        using (var store = OpenSave())
+        {
+            Assert.Empty(store.Keys);
+            var warning = Assert.Single(_warnings);
+            Assert.Contains(SavePath + ".corrupt-1", warning, StringComparison.Ordinal);
+            Assert.Equal(original, File.ReadAllBytes(SavePath + ".corrupt-1"));
+
+            store.SetInt("Gold", 10);
+            Assert.True(store.Flush());
+        }
+        using (var store = OpenSave())
+            Assert.Equal(10, store.GetInt("Gold"));
+
+        // A second damaged file never overwrites the first one kept aside.
+        File.WriteAllBytes(SavePath, original);
+        using (OpenSave()) { }
+        Assert.Equal(original, File.ReadAllBytes(SavePath + ".corrupt-1"));
+        Assert.Equal(original, File.ReadAllBytes(SavePath + ".corrupt-2"));
+    }
+
+    [Fact]
+    public void Unreadable_rows_are_skipped_with_one_warning_and_kept_in_the_file()
+    {
+        using (var store = OpenSave())
+        {
+            store.SetInt("Gold", 5);
+            Assert.True(store.Flush());
+        }
+        RunSql(SavePath,
+            "INSERT INTO entries VALUES ('Odd', 'Gizmo', 1); " +
+            "INSERT INTO entries VALUES ('Huge', 'Int', 9999999999); " +
+            "INSERT INTO entries VALUES ('Text', 'Int', 'twelve')");
+
+        using (var store = OpenSave())
+        {
+            Assert.Equal(["Gold"], store.Keys);
+            Assert.Single(_warnings);
+            store.SetInt("Gold", 6);
+            Assert.True(store.Flush());
+        }
+        Assert.False(File.Exists(SavePath + ".corrupt-1"));
+        Assert.Equal(4L, RunSql(SavePath, "SELECT count(*) FROM entries"));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_reached_is_left_alone_and_flushes_report_failure()
+    {
+        // An unreachable save (a link into a missing place, like an unmounted drive) is not damaged:
+        // it must neither be moved aside nor written over.
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        File.CreateSymbolicLink(SavePath, Path.Combine(_folder, "missing", "save.db"));
+
+        using var store = OpenSave();
+        store.SetInt("Gold", 1);
+
+        Assert.False(store.Flush());
+        Assert.Equal(1, store.DirtyCount);
+        Assert.Equal(2, _warnings.Count);
+        Assert.NotNull(new FileInfo(SavePath).LinkTarget);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.corrupt-*"));
+    }
+
+    private static object? RunSql(string path, string sql)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false };
+        using var connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}
