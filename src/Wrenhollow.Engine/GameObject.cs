@@ -302,8 +302,16 @@ public sealed class GameObject
         component.GameObject.World.DestroyComponent(component);
     }
 
-    /// <summary>Keeps an object (its root) across scene loads.</summary>
-    public static void DontDestroyOnLoad(GameObject obj) => obj.Root.PersistentRoot = true;
+    /// <summary>Keeps a root object across scene loads; a child is refused with a warning, as on the platform.</summary>
+    public static void DontDestroyOnLoad(GameObject obj)
+    {
+        if (obj.Parent is not null)
+        {
+            obj.World.Log.Warning($"Keep-across-loads refused for {obj.Name}: it is not a root object.");
+            return;
+        }
+        obj.PersistentRoot = true;
+    }
 
     internal void MarkDestroyed()
     {

@@ -6,6 +6,9 @@ namespace Wrenhollow.Engine;
 /// <summary>A timed routine started on a behaviour: the handle that stops it and tells whether it ended.</summary>
 public sealed class Routine : YieldInstruction
 {
+    // Waits are given in single precision and compared with double clocks: 0.2f is 0.2000000030, which must not cost a frame.
+    private const double WaitTolerance = 1e-6;
+
     private readonly Stack<IEnumerator> _stack = new();
     private WaitKind _wait;
     private double _until;
@@ -62,9 +65,9 @@ public sealed class Routine : YieldInstruction
             case WaitKind.NextFrame:
                 return true;
             case WaitKind.GameTime:
-                return time.Time + 1e-9 >= _until;
+                return time.Time + WaitTolerance >= _until;
             case WaitKind.RealTime:
-                return time.RealtimeSinceStartup + 1e-9 >= _until;
+                return time.RealtimeSinceStartup + WaitTolerance >= _until;
             case WaitKind.Until:
                 return _condition!();
             case WaitKind.While:

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using Wrenhollow.Engine.Logging;
 using Wrenhollow.Engine.Platform;
+using Wrenhollow.Engine.Platform.GameService;
 using Wrenhollow.Engine.Resources;
 using Wrenhollow.Engine.Scenes;
 using Wrenhollow.Engine.Storage;
@@ -22,6 +23,7 @@ public sealed class World : IDisposable
     private readonly ConcurrentQueue<Action> _mainThread = new();
     private double _fixedAccumulator;
     private bool _disposed;
+    private Net.IHttpClient? _http;
 
     /// <summary>Creates a world and makes it the current one; every registered static holder is reset.</summary>
     public World(WorldOptions? options = null)
@@ -38,6 +40,9 @@ public sealed class World : IDisposable
         Device = new Device(Clock, Log);
         Text = new UI.TextTable(Resources, Log);
         Physics = new Physics.PhysicsWorld(this);
+        Input = new KeyInput(Time);
+        GameService = options.GameService ?? LocalGameService.InMemory();
+        GameService.Attach(this);
         Current = this;
         lock (StaticResets)
         {
@@ -78,6 +83,19 @@ public sealed class World : IDisposable
 
     /// <summary>The localised text table of the UI toolkit.</summary>
     public UI.TextTable Text { get; }
+
+    /// <summary>Key presses (the back key).</summary>
+    public KeyInput Input { get; }
+
+    /// <summary>The platform's game service: sign-in, achievements, leaderboards, saved games.</summary>
+    public IGameService GameService { get; }
+
+    /// <summary>The HTTP client; the real one (cache in the system's temporary folder) unless a host or test sets another.</summary>
+    public Net.IHttpClient Http
+    {
+        get => _http ??= new Net.SystemHttpClient(Post, Path.Combine(Path.GetTempPath(), "Wrenhollow", "cache"));
+        set => _http = value;
+    }
 
     /// <summary>True once the application's quit path has run.</summary>
     public bool IsQuitting { get; private set; }
@@ -228,6 +246,8 @@ public sealed class World : IDisposable
             return;
         _disposed = true;
         Store.Dispose();
+        GameService.Dispose();
+        (_http as IDisposable)?.Dispose();
         if (ReferenceEquals(Current, this))
             Current = null;
     }
@@ -300,6 +320,9 @@ public sealed class World : IDisposable
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
+            // A behaviour may switch its own object off while it is created; the rest then waits for the next activation.
+            if (!obj.ActiveInHierarchy)
+                return;
             if (comps[i] is not Behaviour b || b.IsDestroyed)
                 continue;
             if (!b.Awoken)
@@ -309,7 +332,11 @@ public sealed class World : IDisposable
         }
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
+        {
+            if (!obj.ActiveInHierarchy)
+                return;
             ActivateTree(children[i]);
+        }
     }
 
     private void DeactivateTree(GameObject obj)

@@ -21,4 +21,7 @@ public sealed class WorldOptions
 
     /// <summary>Where log entries go; the console unless set.</summary>
     public ILogSink? LogSink { get; set; }
+
+    /// <summary>The game service; a local one with an in-memory database unless set. The world disposes it.</summary>
+    public Platform.GameService.IGameService? GameService { get; set; }
 }

@@ -36,9 +36,15 @@ public sealed class TextTable
             Parse(_resources.LoadText(folder + "/" + file) ?? "", folder + "/" + file);
     }
 
+    /// <summary>The language a lookup loads when none was loaded yet.</summary>
+    public const string DefaultLanguage = "English";
+
     /// <summary>The text of a key; a missing key answers the key itself and is logged once.</summary>
     public string Get(string key)
     {
+        if (key is null)
+            return "";
+        EnsureLoaded();
         if (_entries.TryGetValue(key, out var text))
             return text;
         if (_reportedMissing.Add(key))
@@ -47,10 +53,28 @@ public sealed class TextTable
     }
 
     /// <summary>Looks a key up without logging.</summary>
-    public bool TryGet(string key, out string text) => _entries.TryGetValue(key, out text!);
+    public bool TryGet(string key, out string text)
+    {
+        EnsureLoaded();
+        return _entries.TryGetValue(key, out text!);
+    }
+
+    /// <summary>Whether the current language holds the key.</summary>
+    public bool Has(string key) => TryGet(key, out _);
 
     /// <summary>Sets one entry from code (tests and generated texts).</summary>
-    public void Set(string key, string text) => _entries[key] = text;
+    public void Set(string key, string text)
+    {
+        EnsureLoaded();
+        _entries[key] = text;
+    }
+
+    // A lookup before any language was chosen (early start-up, tests) reads the default language.
+    private void EnsureLoaded()
+    {
+        if (Language.Length == 0)
+            Load(DefaultLanguage);
+    }
 
     private void Parse(string text, string source)
     {

@@ -1,0 +1,6 @@
+namespace Wrenhollow.Engine.Media;
+
+/// <summary>Draws a mesh.</summary>
+public sealed class MeshRenderer : Renderer
+{
+}

@@ -1,0 +1,468 @@
+using Microsoft.Data.Sqlite;
+
+namespace Wrenhollow.Engine.Platform.GameService;
+
+/// <summary>
+/// The game service as it runs here: a local profile signs in, and achievements, leaderboards and saved games are
+/// kept in their own tables of a SQLite database (a file, or memory for tests). Answers come on the next frame.
+/// Several instances on one file behave like several devices of one player account.
+/// </summary>
+public sealed class LocalGameService : IGameService
+{
+    /// <summary>The profile used when neither the host nor the game's set-up names one.</summary>
+    public static readonly GameServiceUser DefaultProfile = new("local-player", "Player");
+
+    private readonly SqliteConnection _db;
+    private readonly List<string> _screensShown = new();
+    private World? _world;
+    private GameServiceUser? _configProfile;
+    private GameServiceUser? _signedIn;
+    private bool _savedGamesEnabled = true;
+    private bool _debugLog;
+    private bool _lostReportLogged;
+    private bool _disposed;
+
+    private LocalGameService(string connectionString)
+    {
+        _db = new SqliteConnection(connectionString);
+        _db.Open();
+        Execute("""
+            CREATE TABLE IF NOT EXISTS gs_saved_games (
+                version INTEGER PRIMARY KEY AUTOINCREMENT,
+                player_id TEXT NOT NULL,
+                name TEXT NOT NULL,
+                data BLOB NOT NULL,
+                description TEXT NOT NULL,
+                played_ticks INTEGER NOT NULL,
+                saved_ticks INTEGER NOT NULL,
+                device TEXT NOT NULL);
+            CREATE INDEX IF NOT EXISTS gs_saved_games_slot ON gs_saved_games (player_id, name);
+            CREATE TABLE IF NOT EXISTS gs_achievements (
+                player_id TEXT NOT NULL,
+                achievement_id TEXT NOT NULL,
+                percent REAL NOT NULL,
+                steps INTEGER NOT NULL,
+                PRIMARY KEY (player_id, achievement_id));
+            CREATE TABLE IF NOT EXISTS gs_scores (
+                board_id TEXT NOT NULL,
+                player_id TEXT NOT NULL,
+                player_name TEXT NOT NULL,
+                score INTEGER NOT NULL,
+                PRIMARY KEY (board_id, player_id));
+            """);
+    }
+
+    /// <summary>A service whose database lives in memory and ends with it.</summary>
+    public static LocalGameService InMemory() => new("Data Source=:memory:");
+
+    /// <summary>A service on a database file (created when missing); other instances may share the file.</summary>
+    public static LocalGameService Open(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
+        return new LocalGameService(builder.ToString());
+    }
+
+    /// <summary>The profile this device signs in with; null takes the game's set-up profile, else <see cref="DefaultProfile"/>.</summary>
+    public GameServiceUser? Profile { get; set; }
+
+    /// <summary>When set, every sign-in is refused (a declined or failed sign-in).</summary>
+    public bool RefuseSignIn { get; set; }
+
+    /// <summary>When set, opening a saved game fails.</summary>
+    public bool FailOpen { get; set; }
+
+    /// <summary>When set, committing a saved game fails.</summary>
+    public bool FailCommit { get; set; }
+
+    /// <summary>When set, reading a saved game fails.</summary>
+    public bool FailRead { get; set; }
+
+    /// <summary>The name written with this device's saves.</summary>
+    public string DeviceName { get; set; } = "local";
+
+    /// <summary>The service screens opened so far ("achievements", "leaderboards"), in order.</summary>
+    public IReadOnlyList<string> ScreensShown => _screensShown;
+
+    /// <inheritdoc />
+    public bool IsSignedIn => _signedIn is not null;
+
+    /// <inheritdoc />
+    public GameServiceUser? LocalUser => _signedIn;
+
+    /// <inheritdoc />
+    public void Attach(World world) => _world = world;
+
+    /// <inheritdoc />
+    public void Initialize(GameServiceConfig config)
+    {
+        _savedGamesEnabled = config.EnableSavedGames;
+        _debugLog = config.DebugLog;
+        _configProfile = config.LocalProfile;
+        Debug($"set up (saved games {(config.EnableSavedGames ? "on" : "off")})");
+    }
+
+    /// <summary>Signs the player out (the player left the service).</summary>
+    public void SignOut() => _signedIn = null;
+
+    /// <inheritdoc />
+    public void SignIn(Action<bool> done)
+    {
+        // The player counts as signed in once the answer arrives, as with a sign-in dialog.
+        Deliver(() =>
+        {
+            if (_signedIn is null && !RefuseSignIn)
+                _signedIn = Profile ?? _configProfile ?? DefaultProfile;
+            var ok = _signedIn is not null;
+            Debug(ok ? "sign-in succeeded" : "sign-in refused");
+            done(ok);
+        });
+    }
+
+    /// <inheritdoc />
+    public void ShowAchievements()
+    {
+        if (_signedIn is not { } user)
+        {
+            _world?.Log.Warning("Game service: the achievements screen needs a signed-in player.");
+            return;
+        }
+        _screensShown.Add("achievements");
+        var list = QueryAchievements(user.Id);
+        var unlocked = 0;
+        foreach (var a in list)
+        {
+            if (a.Unlocked)
+                unlocked++;
+        }
+        _world?.Log.Info($"Game service: achievements screen, {unlocked} unlocked of {list.Count} reported.");
+    }
+
+    /// <inheritdoc />
+    public void ShowLeaderboards()
+    {
+        if (_signedIn is null)
+        {
+            _world?.Log.Warning("Game service: the leaderboards screen needs a signed-in player.");
+            return;
+        }
+        _screensShown.Add("leaderboards");
+        _world?.Log.Info("Game service: leaderboards screen.");
+    }
+
+    /// <inheritdoc />
+    public void ReportProgress(string achievementId, double percent)
+    {
+        if (!CanReport(achievementId, out var user))
+            return;
+        var value = double.IsNaN(percent) ? 0 : Math.Clamp(percent, 0, 100);
+        Guarded("achievement progress", () => Execute("""
+            INSERT INTO gs_achievements (player_id, achievement_id, percent, steps) VALUES ($p, $a, $v, 0)
+            ON CONFLICT (player_id, achievement_id) DO UPDATE SET percent = MAX(percent, excluded.percent);
+            """, ("$p", user.Id), ("$a", achievementId), ("$v", value)));
+        Debug($"achievement {achievementId} at {value} %");
+    }
+
+    /// <inheritdoc />
+    public void IncrementAchievement(string achievementId, int steps)
+    {
+        if (steps <= 0 || !CanReport(achievementId, out var user))
+            return;
+        Guarded("achievement increment", () => Execute("""
+            INSERT INTO gs_achievements (player_id, achievement_id, percent, steps) VALUES ($p, $a, 0, $s)
+            ON CONFLICT (player_id, achievement_id) DO UPDATE SET steps = steps + excluded.steps;
+            """, ("$p", user.Id), ("$a", achievementId), ("$s", steps)));
+        Debug($"achievement {achievementId} + {steps} steps");
+    }
+
+    /// <inheritdoc />
+    public void ReportScore(string boardId, long score)
+    {
+        if (!CanReport(boardId, out var user))
+            return;
+        Guarded("score", () => Execute("""
+            INSERT INTO gs_scores (board_id, player_id, player_name, score) VALUES ($b, $p, $n, $s)
+            ON CONFLICT (board_id, player_id) DO UPDATE SET score = MAX(score, excluded.score), player_name = excluded.player_name;
+            """, ("$b", boardId), ("$p", user.Id), ("$n", user.Name), ("$s", score)));
+        Debug($"score {score} to {boardId}");
+    }
+
+    /// <inheritdoc />
+    public void LoadAchievements(Action<IReadOnlyList<AchievementState>> done)
+    {
+        IReadOnlyList<AchievementState> list = _signedIn is { } user ? QueryAchievements(user.Id) : Array.Empty<AchievementState>();
+        Deliver(() => done(list));
+    }
+
+    /// <inheritdoc />
+    public void LoadScores(string boardId, Action<IReadOnlyList<LeaderboardScore>> done)
+    {
+        var list = new List<LeaderboardScore>();
+        Guarded("leaderboard", () =>
+        {
+            using var cmd = Command("SELECT player_id, player_name, score FROM gs_scores WHERE board_id = $b ORDER BY score DESC, player_id",
+                ("$b", boardId));
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+                list.Add(new LeaderboardScore(list.Count + 1, r.GetString(0), r.GetString(1), r.GetInt64(2)));
+        });
+        Deliver(() => done(list));
+    }
+
+    /// <inheritdoc />
+    public void OpenSavedGame(string name, SavedGameSource source, ConflictRule rule, Action<SavedGameStatus, SavedGame?> done)
+    {
+        var status = Check(FailOpen, "open");
+        SavedGame? game = null;
+        if (status == SavedGameStatus.Success && !TryOpen(_signedIn!.Id, name, rule, out game))
+            status = SavedGameStatus.Failed;
+        Debug($"open \"{name}\": {status}{(game is null ? "" : $", version {game.Version}, {game.Length} bytes")}");
+        Deliver(() => done(status, game));
+    }
+
+    /// <inheritdoc />
+    public void CommitSavedGame(SavedGame game, SavedGameUpdate update, byte[] data, Action<SavedGameStatus, SavedGame?> done)
+    {
+        var status = Check(FailCommit, "commit");
+        SavedGame? written = null;
+        if (status == SavedGameStatus.Success && !TryCommit(_signedIn!.Id, game, update, data ?? [], out written))
+            status = SavedGameStatus.Failed;
+        Debug($"commit \"{game.Name}\" {data?.Length ?? 0} bytes: {status}");
+        Deliver(() => done(status, written));
+    }
+
+    /// <inheritdoc />
+    public void ReadSavedGame(SavedGame game, Action<SavedGameStatus, byte[]?> done)
+    {
+        var status = Check(FailRead, "read");
+        byte[]? data = null;
+        if (status == SavedGameStatus.Success)
+        {
+            if (game.IsNew)
+                data = [];
+            else if (!TryRead(_signedIn!.Id, game, out data, out var failed))
+                status = failed ? SavedGameStatus.Failed : SavedGameStatus.BadHandle;
+        }
+        Debug($"read \"{game.Name}\": {status}{(data is null ? "" : $", {data.Length} bytes")}");
+        Deliver(() => done(status, data));
+    }
+
+    /// <summary>Closes the database.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _db.Dispose();
+    }
+
+    private SavedGameStatus Check(bool injectedFault, string what)
+    {
+        if (_signedIn is null)
+            return SavedGameStatus.NotSignedIn;
+        if (!_savedGamesEnabled)
+            return SavedGameStatus.NotEnabled;
+        if (injectedFault)
+        {
+            _world?.Log.Warning($"Game service: saved-game {what} failed.");
+            return SavedGameStatus.Failed;
+        }
+        return SavedGameStatus.Success;
+    }
+
+    private bool TryOpen(string playerId, string name, ConflictRule rule, out SavedGame? game)
+    {
+        game = null;
+        try
+        {
+            using var tx = _db.BeginTransaction();
+            var heads = new List<SavedGame>();
+            using (var cmd = Command("SELECT version, description, played_ticks, saved_ticks, length(data) FROM gs_saved_games WHERE player_id = $p AND name = $n",
+                       ("$p", playerId), ("$n", name)))
+            {
+                cmd.Transaction = tx;
+                using var r = cmd.ExecuteReader();
+                while (r.Read())
+                    heads.Add(new SavedGame(name, r.GetInt64(0), r.GetString(1), new TimeSpan(r.GetInt64(2)), new DateTime(r.GetInt64(3), DateTimeKind.Local), r.GetInt32(4)));
+            }
+            if (heads.Count == 0)
+            {
+                game = new SavedGame(name, 0, "", TimeSpan.Zero, default, 0);
+                tx.Commit();
+                return true;
+            }
+            var winner = heads[0];
+            for (var i = 1; i < heads.Count; i++)
+            {
+                if (Beats(heads[i], winner, rule))
+                    winner = heads[i];
+            }
+            if (heads.Count > 1)
+            {
+                // The conflict is settled once, here: the losing copies are dropped so every device sees the winner.
+                using var del = Command("DELETE FROM gs_saved_games WHERE player_id = $p AND name = $n AND version <> $v",
+                    ("$p", playerId), ("$n", name), ("$v", winner.Version));
+                del.Transaction = tx;
+                del.ExecuteNonQuery();
+                _world?.Log.Info($"Game service: \"{name}\" had {heads.Count} conflicting copies; kept version {winner.Version} by {rule}.");
+            }
+            tx.Commit();
+            game = winner;
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            _world?.Log.Warning($"Game service: opening \"{name}\" failed: {e.Message}");
+            return false;
+        }
+    }
+
+    private static bool Beats(SavedGame candidate, SavedGame best, ConflictRule rule)
+    {
+        var primary = rule == ConflictRule.LongestPlayedTime
+            ? candidate.PlayedTime.CompareTo(best.PlayedTime)
+            : candidate.LastSaved.CompareTo(best.LastSaved);
+        if (primary != 0)
+            return primary > 0;
+        var secondary = rule == ConflictRule.LongestPlayedTime
+            ? candidate.LastSaved.CompareTo(best.LastSaved)
+            : candidate.PlayedTime.CompareTo(best.PlayedTime);
+        return secondary != 0 ? secondary > 0 : candidate.Version > best.Version;
+    }
+
+    private bool TryCommit(string playerId, SavedGame game, SavedGameUpdate update, byte[] data, out SavedGame? written)
+    {
+        written = null;
+        try
+        {
+            using var tx = _db.BeginTransaction();
+            // The opened version is replaced. When another device replaced it meanwhile, the new copy stands beside
+            // that device's copy and the next open settles the conflict.
+            using (var del = Command("DELETE FROM gs_saved_games WHERE player_id = $p AND name = $n AND version = $v",
+                       ("$p", playerId), ("$n", game.Name), ("$v", game.Version)))
+            {
+                del.Transaction = tx;
+                del.ExecuteNonQuery();
+            }
+            var description = update.Description ?? game.Description;
+            var played = update.PlayedTime ?? game.PlayedTime;
+            var savedAt = _world?.Device.Now ?? DateTime.Now;
+            long version;
+            using (var ins = Command("""
+                       INSERT INTO gs_saved_games (player_id, name, data, description, played_ticks, saved_ticks, device)
+                       VALUES ($p, $n, $d, $desc, $pt, $st, $dev);
+                       SELECT last_insert_rowid();
+                       """,
+                       ("$p", playerId), ("$n", game.Name), ("$d", data), ("$desc", description), ("$pt", played.Ticks), ("$st", savedAt.Ticks), ("$dev", DeviceName)))
+            {
+                ins.Transaction = tx;
+                version = (long)ins.ExecuteScalar()!;
+            }
+            tx.Commit();
+            written = new SavedGame(game.Name, version, description, played, savedAt, data.Length);
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            _world?.Log.Warning($"Game service: saving \"{game.Name}\" failed: {e.Message}");
+            return false;
+        }
+    }
+
+    private bool TryRead(string playerId, SavedGame game, out byte[]? data, out bool failed)
+    {
+        data = null;
+        failed = false;
+        try
+        {
+            using var cmd = Command("SELECT data FROM gs_saved_games WHERE player_id = $p AND name = $n AND version = $v",
+                ("$p", playerId), ("$n", game.Name), ("$v", game.Version));
+            data = cmd.ExecuteScalar() as byte[];
+            if (data is null)
+                _world?.Log.Warning($"Game service: version {game.Version} of \"{game.Name}\" is gone; open it again.");
+            return data is not null;
+        }
+        catch (SqliteException e)
+        {
+            _world?.Log.Warning($"Game service: reading \"{game.Name}\" failed: {e.Message}");
+            failed = true;
+            return false;
+        }
+    }
+
+    private List<AchievementState> QueryAchievements(string playerId)
+    {
+        var list = new List<AchievementState>();
+        Guarded("achievements", () =>
+        {
+            using var cmd = Command("SELECT achievement_id, percent, steps FROM gs_achievements WHERE player_id = $p ORDER BY achievement_id", ("$p", playerId));
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                var percent = r.GetDouble(1);
+                list.Add(new AchievementState(r.GetString(0), percent, r.GetInt64(2), percent >= 100));
+            }
+        });
+        return list;
+    }
+
+    private bool CanReport(string id, out GameServiceUser user)
+    {
+        user = _signedIn!;
+        if (_signedIn is null)
+        {
+            if (!_lostReportLogged)
+            {
+                _lostReportLogged = true;
+                _world?.Log.Warning("Game service: a report while nobody is signed in is lost.");
+            }
+            return false;
+        }
+        if (string.IsNullOrEmpty(id))
+        {
+            _world?.Log.Warning("Game service: a report without an id is ignored.");
+            return false;
+        }
+        return true;
+    }
+
+    private void Guarded(string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (SqliteException e)
+        {
+            _world?.Log.Warning($"Game service: {what} failed: {e.Message}");
+        }
+    }
+
+    private void Deliver(Action answer)
+    {
+        if (_world is { } world)
+            world.Post(answer);
+        else
+            answer();
+    }
+
+    private void Debug(string message)
+    {
+        if (_debugLog)
+            _world?.Log.Info($"Game service: {message}");
+    }
+
+    private void Execute(string sql, params (string Name, object Value)[] args)
+    {
+        using var cmd = Command(sql, args);
+        cmd.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Command(string sql, params (string Name, object Value)[] args)
+    {
+        var cmd = _db.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args)
+            cmd.Parameters.AddWithValue(name, value);
+        return cmd;
+    }
+}

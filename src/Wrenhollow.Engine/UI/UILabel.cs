@@ -1,0 +1,80 @@
+using System.Text;
+
+namespace Wrenhollow.Engine.UI;
+
+/// <summary>A text label. The text keeps the toolkit's bracket markup ("[00BFFF]", "[-]", "[b]" ...); <see cref="StrippedText"/> is what a player reads.</summary>
+public sealed class UILabel : UIWidget
+{
+    private string _text = "";
+    private string? _stripped;
+
+    /// <summary>The text as set, markup included (null is kept as empty).</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(_text, value) || _text == value)
+                return;
+            _text = value;
+            _stripped = null;
+        }
+    }
+
+    /// <summary>The text without its markup.</summary>
+    public string StrippedText => _stripped ??= SupportEncoding ? StripMarkup(_text) : _text;
+
+    /// <summary>Font size in points.</summary>
+    public int FontSize { get; set; } = 20;
+
+    /// <summary>Whether bracket markup is read as markup (true) or shown as typed.</summary>
+    public bool SupportEncoding { get; set; } = true;
+
+    /// <summary>Removes the toolkit's bracket markup: colours "[RRGGBB]", "[RRGGBBAA]", "[-]", and the style tags b, i, u, s, sub, sup, c, url.</summary>
+    public static string StripMarkup(string text)
+    {
+        if (text.IndexOf('[', StringComparison.Ordinal) < 0)
+            return text;
+        var sb = new StringBuilder(text.Length);
+        var i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '[')
+            {
+                var end = text.IndexOf(']', i + 1);
+                if (end > i && IsMarkup(text.AsSpan(i + 1, end - i - 1)))
+                {
+                    i = end + 1;
+                    continue;
+                }
+            }
+            sb.Append(text[i]);
+            i++;
+        }
+        return sb.ToString();
+    }
+
+    private static bool IsMarkup(ReadOnlySpan<char> tag)
+    {
+        if (tag.Length == 0)
+            return false;
+        if (tag is "-" or "b" or "/b" or "i" or "/i" or "u" or "/u" or "s" or "/s" or "sub" or "/sub" or "sup" or "/sup" or "c" or "/c" or "/url")
+            return true;
+        if (tag.StartsWith("url=", StringComparison.Ordinal))
+            return true;
+        if (tag.Length is 6 or 8)
+        {
+            foreach (var ch in tag)
+            {
+                if (!char.IsAsciiHexDigit(ch))
+                    return false;
+            }
+            return true;
+        }
+        return false;
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => $"UILabel \"{StrippedText}\" on {GameObject.Name}";
+}

@@ -1,0 +1,211 @@
+using System.Text;
+using Wrenhollow.Engine.Logging;
+using Wrenhollow.Engine.Platform.GameService;
+using Wrenhollow.Engine.Timing;
+
+namespace Wrenhollow.Engine.Tests.GameService;
+
+[Collection("World")]
+public sealed class LocalGameServiceTests : IDisposable
+{
+    private static readonly DateTime Evening = new(2026, 3, 9, 23, 0, 0, DateTimeKind.Local);
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "wrenhollow-gs-" + Guid.NewGuid().ToString("N"));
+    private readonly SimulatedClock _clock = new(1.0 / 60.0, Evening);
+    private readonly World _world;
+
+    public LocalGameServiceTests()
+    {
+        Directory.CreateDirectory(_folder);
+        _world = new World(new WorldOptions { Clock = _clock, LogSink = new ListLogSink(), ResourceRoot = _folder });
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private string DbPath => Path.Combine(_folder, "gameservice.db");
+
+    /// <summary>A device of the test player on the shared database file, signed in.</summary>
+    private LocalGameService Device(string name = "A", GameServiceUser? profile = null)
+    {
+        var service = LocalGameService.Open(DbPath);
+        service.Attach(_world);
+        service.DeviceName = name;
+        service.Profile = profile;
+        Assert.True(Answer<bool>(service.SignIn));
+        return service;
+    }
+
+    /// <summary>Starts a request and runs frames until its answer arrives; answers never come inside the call.</summary>
+    private T Answer<T>(Action<Action<T>> request)
+    {
+        var got = false;
+        T value = default!;
+        request(v =>
+        {
+            got = true;
+            value = v;
+        });
+        Assert.False(got, "the answer came inside the call");
+        Assert.True(_world.RunUntil(() => got, 1.0), "no answer arrived");
+        return value;
+    }
+
+    private (SavedGameStatus Status, SavedGame? Game) Open(LocalGameService s, ConflictRule rule = ConflictRule.LongestPlayedTime)
+    {
+        (SavedGameStatus, SavedGame?) result = default;
+        Answer<bool>(done => s.OpenSavedGame("Slot", SavedGameSource.CacheOrNetwork, rule, (st, g) => { result = (st, g); done(true); }));
+        return result;
+    }
+
+    private (SavedGameStatus Status, SavedGame? Game) Commit(LocalGameService s, SavedGame game, string text, double playedHours)
+    {
+        (SavedGameStatus, SavedGame?) result = default;
+        var update = new SavedGameUpdate("saved " + text, TimeSpan.FromHours(playedHours));
+        Answer<bool>(done => s.CommitSavedGame(game, update, Encoding.UTF8.GetBytes(text), (st, g) => { result = (st, g); done(true); }));
+        return result;
+    }
+
+    private (SavedGameStatus Status, string? Text) Read(LocalGameService s, SavedGame game)
+    {
+        (SavedGameStatus, string?) result = default;
+        Answer<bool>(done => s.ReadSavedGame(game, (st, d) => { result = (st, d is null ? null : Encoding.UTF8.GetString(d)); done(true); }));
+        return result;
+    }
+
+    [Fact]
+    public void Sign_in_answers_next_frame_with_the_profile_and_a_refusal_keeps_the_player_signed_out()
+    {
+        using var refusing = LocalGameService.InMemory();
+        refusing.Attach(_world);
+        refusing.RefuseSignIn = true;
+        Assert.False(Answer<bool>(refusing.SignIn));
+        Assert.False(refusing.IsSignedIn);
+        Assert.Null(refusing.LocalUser);
+
+        using var service = LocalGameService.InMemory();
+        service.Attach(_world);
+        service.Initialize(new GameServiceConfig { EnableSavedGames = true, LocalProfile = new GameServiceUser("p-7", "Ada") });
+        Assert.True(Answer<bool>(service.SignIn));
+        Assert.Equal(new GameServiceUser("p-7", "Ada"), service.LocalUser);
+        service.Profile = new GameServiceUser("host", "Host");
+        service.SignOut();
+        Assert.True(Answer<bool>(service.SignIn));
+        Assert.Equal("host", service.LocalUser!.Id);
+    }
+
+    [Fact]
+    public void A_saved_game_round_trips_and_a_later_save_of_the_same_device_replaces_it()
+    {
+        using var a = Device();
+        var (status, fresh) = Open(a);
+        Assert.Equal(SavedGameStatus.Success, status);
+        Assert.True(fresh!.IsNew);
+        Assert.Equal((SavedGameStatus.Success, ""), Read(a, fresh));
+
+        var (_, first) = Commit(a, fresh, "{\"Gold\":1} héllo 勇者", 5);
+        Assert.Equal((SavedGameStatus.Success, "{\"Gold\":1} héllo 勇者"), Read(a, Open(a).Game!));
+
+        // Played time may even go down (a cloud load of an older game): a save over the opened copy is no conflict.
+        var (_, second) = Commit(a, Open(a).Game!, "second", 1);
+        var reopened = Open(a).Game!;
+        Assert.Equal(second!.Version, reopened.Version);
+        Assert.Equal("saved second", reopened.Description);
+        Assert.Equal(TimeSpan.FromHours(1), reopened.PlayedTime);
+        Assert.Equal((SavedGameStatus.Success, "second"), Read(a, reopened));
+        Assert.Equal(SavedGameStatus.BadHandle, Read(a, first!).Status);
+    }
+
+    public static TheoryData<ConflictRule, double, double, string> Conflicts => new()
+    {
+        // Device A saves at 23:00, device B at 01:00 the next day, neither having seen the other's save.
+        { ConflictRule.LongestPlayedTime, 10, 11, "B" },
+        { ConflictRule.LongestPlayedTime, 12, 11, "A" },
+        { ConflictRule.MostRecentlySaved, 12, 11, "B" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Conflicts))]
+    public void Copies_saved_by_two_devices_apart_are_settled_by_the_rule_once_for_every_device(ConflictRule rule, double hoursA, double hoursB, string winner)
+    {
+        using var a = Device("A");
+        using var b = Device("B");
+        var seenByA = Open(a).Game!;
+        var seenByB = Open(b).Game!;
+        Commit(a, seenByA, "A", hoursA);
+        _clock.SetNow(Evening.AddHours(2));
+        Commit(b, seenByB, "B", hoursB);
+
+        var opened = Open(a, rule).Game!;
+        Assert.Equal(winner, Read(a, opened).Text);
+        // The loser is gone for good: the other device, by the other rule, opens the same copy.
+        var other = rule == ConflictRule.LongestPlayedTime ? ConflictRule.MostRecentlySaved : ConflictRule.LongestPlayedTime;
+        Assert.Equal(opened.Version, Open(b, other).Game!.Version);
+    }
+
+    public static TheoryData<string, SavedGameStatus> Failures => new()
+    {
+        { "signed out", SavedGameStatus.NotSignedIn },
+        { "saved games off", SavedGameStatus.NotEnabled },
+        { "fault", SavedGameStatus.Failed },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Open_commit_and_read_fail_without_touching_the_stored_copy(string cause, SavedGameStatus expected)
+    {
+        using var a = Device();
+        var game = Commit(a, Open(a).Game!, "kept", 3).Game!;
+        switch (cause)
+        {
+            case "signed out": a.SignOut(); break;
+            case "saved games off": a.Initialize(new GameServiceConfig { EnableSavedGames = false }); break;
+            default: a.FailOpen = a.FailCommit = a.FailRead = true; break;
+        }
+
+        var opened = Open(a);
+        var committed = Commit(a, game, "lost", 4);
+        var read = Read(a, game);
+        Assert.Equal([expected, expected, expected], new[] { opened.Status, committed.Status, read.Status });
+        Assert.True(opened.Game is null && committed.Game is null && read.Text is null);
+
+        using var b = Device("B");
+        Assert.Equal("kept", Read(b, Open(b).Game!).Text);
+    }
+
+    [Fact]
+    public void Achievements_and_scores_are_kept_per_player_and_reports_while_signed_out_are_lost()
+    {
+        using (var a = Device("A", new GameServiceUser("p1", "Ada")))
+        {
+            a.ReportProgress("first-boss", 40);
+            a.ReportProgress("first-boss", 100);
+            a.ReportProgress("first-boss", 10);
+            a.IncrementAchievement("kills", 100);
+            a.IncrementAchievement("kills", 100);
+            a.ReportScore("stage", 50);
+            a.ReportScore("stage", 30);
+            a.SignOut();
+            a.ReportProgress("lost", 100);
+            a.ReportScore("stage", 999);
+        }
+        using var b = Device("B", new GameServiceUser("p2", "Bo"));
+        b.ReportScore("stage", 70);
+        b.IncrementAchievement("kills", 5);
+
+        Assert.Equal(
+            [new LeaderboardScore(1, "p2", "Bo", 70), new LeaderboardScore(2, "p1", "Ada", 50)],
+            Answer<IReadOnlyList<LeaderboardScore>>(done => b.LoadScores("stage", done)));
+        Assert.Equal([new AchievementState("kills", 0, 5, false)], Answer<IReadOnlyList<AchievementState>>(b.LoadAchievements));
+
+        using var again = Device("A2", new GameServiceUser("p1", "Ada"));
+        Assert.Equal(
+            [new AchievementState("first-boss", 100, 0, true), new AchievementState("kills", 0, 200, false)],
+            Answer<IReadOnlyList<AchievementState>>(again.LoadAchievements));
+        again.ShowAchievements();
+        again.ShowLeaderboards();
+        Assert.Equal(["achievements", "leaderboards"], again.ScreensShown);
+    }
+}
