@@ -20,6 +20,9 @@ public static class GameBoot
     /// <summary>Registers the game's scenes and templates in the world.</summary>
     public static void Install(World world)
     {
+        // The start-up chain first: a subsystem's installer may then replace a scene it registered (the main scene).
+        SceneChain.Install(world);
+        Save.GPGSManager.Install(world);
         lock (Installers)
         {
             foreach (var install in Installers)

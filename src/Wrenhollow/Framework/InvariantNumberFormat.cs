@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Wrenhollow.Framework;
+
+/// <summary>Composite formatting in the invariant culture, with the game's own rounding for "n" formats of floats and doubles.</summary>
+internal sealed class InvariantNumberFormat : IFormatProvider, ICustomFormatter
+{
+    public static readonly InvariantNumberFormat Instance = new();
+
+    public object? GetFormat(Type? formatType) =>
+        formatType == typeof(ICustomFormatter) ? this : CultureInfo.InvariantCulture.GetFormat(formatType);
+
+    public string Format(string? format, object? arg, IFormatProvider? formatProvider)
+    {
+        if (format is { Length: > 0 } && (format[0] == 'n' || format[0] == 'N') && TryDigits(format, out var digits))
+        {
+            switch (arg)
+            {
+                case double d:
+                    return NumberText.Grouped(d, digits);
+                case float f:
+                    return NumberText.Grouped(f, digits);
+            }
+        }
+        return arg switch
+        {
+            null => "",
+            IFormattable formattable => formattable.ToString(format, CultureInfo.InvariantCulture),
+            _ => arg.ToString() ?? "",
+        };
+    }
+
+    private static bool TryDigits(string format, out int digits)
+    {
+        if (format.Length == 1)
+        {
+            digits = 2;
+            return true;
+        }
+        return int.TryParse(format.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out digits) && digits <= 15;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Text;
+
+namespace Wrenhollow.Framework;
+
+/// <summary>The text service: localised texts by key, joining, lenient number parsing and the screens' number formats.</summary>
+public sealed class StringManager : CSingleton<StringManager>
+{
+    private readonly StringBuilder _sb = new();
+
+    /// <summary>The localised text of a key in the current language, every "##" shown as ",".</summary>
+    public string GetString(string key)
+    {
+        var text = World.Text.Get(key);
+        return text.Contains("##", StringComparison.Ordinal) ? text.Replace("##", ",", StringComparison.Ordinal) : text;
+    }
+
+    /// <summary>Ordinal equality; two absent texts are equal, an absent and a present one are not.</summary>
+    public bool Compare(string? a, string? b) => string.Equals(a, b, StringComparison.Ordinal);
+
+    /// <summary>Joins the texts in order through the one shared buffer (not re-entrant); absent elements add nothing.</summary>
+    public string Concat(params string?[] args)
+    {
+        if (_sb.Length > 0)
+            _sb.Clear();
+        foreach (var s in args)
+            _sb.Append(s);
+        return _sb.ToString();
+    }
+
+    /// <summary>The integer a text holds (blanks and a sign allowed), 0 when it holds none.</summary>
+    public int StringToInteger(string? args) =>
+        int.TryParse(args, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    /// <summary>The number a text holds (decimal point, exponent and "," groups allowed), 0 when it holds none.</summary>
+    public double StringToDouble(string? args) =>
+        double.TryParse(args, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    /// <summary>The number a text holds, as a float; 0 when it holds none.</summary>
+    public float StringToFloat(string? args) =>
+        float.TryParse(args, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    /// <summary>The number with at least three digits, zero-padded (7 gives "007", -5 gives "-005").</summary>
+    public string SetZero(int args) => args.ToString("D3", CultureInfo.InvariantCulture);
+
+    /// <summary>The number with at least two digits, zero-padded; <paramref name="cnt"/> is not read (every caller passes 2).</summary>
+    public string SetZero(int args, int cnt) => args.ToString("D2", CultureInfo.InvariantCulture);
+
+    /// <summary>A format text with its "{0}" filled with an int.</summary>
+    public string Format(string a, int b) => string.Format(InvariantNumberFormat.Instance, a, b);
+
+    /// <summary>A format text with its "{0}" filled with a float (shortest form, or the placeholder's own number format).</summary>
+    public string Format(string a, float b) => string.Format(InvariantNumberFormat.Instance, a, b);
+
+    /// <summary>The int with "," digit groups.</summary>
+    public string AddComma(int args) => NumberText.Grouped(args);
+
+    /// <summary>The float taken to 7 significant digits, rounded to a whole number (halves away from zero), with "," groups.</summary>
+    public string AddComma(float args) => NumberText.Grouped(args, 0);
+
+    /// <summary>The double taken to 15 significant digits, rounded to a whole number (halves away from zero), with "," groups.</summary>
+    public string AddComma(double args) => NumberText.Grouped(args, 0);
+
+    /// <summary>The text encoded as UTF-16 and decoded again: equal to its input, an unpaired surrogate becoming U+FFFD.</summary>
+    public string GetUnicode(string args) => Encoding.Unicode.GetString(Encoding.Unicode.GetBytes(args));
+
+    /// <inheritdoc />
+    protected override void Start() => _sb.Clear();
+}

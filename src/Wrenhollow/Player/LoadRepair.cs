@@ -1,0 +1,20 @@
+namespace Wrenhollow.Player;
+
+/// <summary>The correction the start-up load applies to a value it has read, before handing it to the setter.</summary>
+public enum LoadRepair
+{
+    /// <summary>The value is taken as stored.</summary>
+    None,
+
+    /// <summary>A value below 1 becomes 1 (stages, rebirth count).</summary>
+    AtLeastOne,
+
+    /// <summary>A negative value becomes 0 (currencies, counts).</summary>
+    NotNegative,
+
+    /// <summary>Exactly 0 becomes 1 (the special attendance day).</summary>
+    ZeroBecomesOne,
+
+    /// <summary>A game-clock time already reached becomes 0 (a cool-down that ran out while the game was closed).</summary>
+    ClearWhenPast,
+}

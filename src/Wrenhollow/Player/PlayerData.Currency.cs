@@ -1,0 +1,97 @@
+using Wrenhollow.Accessories;
+using Wrenhollow.Battle;
+using Wrenhollow.Data;
+using Wrenhollow.Engine;
+using Wrenhollow.Equipment;
+using Wrenhollow.Framework;
+
+namespace Wrenhollow.Player;
+
+// Currency and material operations with rules of their own.
+public sealed partial class PlayerData
+{
+    /// <summary>Spent-gem daily mission number.</summary>
+    public const int MissionGemsSpent = 4;
+
+    /// <summary>Gained-gem daily mission number.</summary>
+    public const int MissionGemsGained = 5;
+
+    // Seconds of the Doctor pet's skill interval, by pet level.
+    private static readonly int[] DoctorPetIntervals = [300, 300, 275, 250, 250, 225, 200, 200, 175, 150, 150, 125, 100, 100, 75, 75];
+
+    /// <summary>Adds (or with a negative delta spends) gems: spending earns mileage, both count a daily mission, and the gem change is made once the mission list is written.</summary>
+    public void SetDia(int delta)
+    {
+        int mission;
+        if (delta <= 0)
+        {
+            // Mileage is a tenth of the gems spent, worked in float and rounded half to even (25 gems give 2).
+            var tenth = (float)Math.Abs((long)delta) / 10f;
+            CSingleton<DataManager>.Instance.Mileage += (int)Math.Round((double)tenth, MidpointRounding.ToEven);
+            mission = MissionGemsSpent;
+        }
+        else
+        {
+            mission = MissionGemsGained;
+        }
+        var amount = delta == int.MinValue ? int.MaxValue : Math.Abs(delta);
+        GameDataManager.UpdateMission(mission, "D", amount, () => Dia += delta);
+    }
+
+    /// <summary>Adds a signed gold amount, rounded half to even; gold never stays below 0.</summary>
+    public void SetGold(double delta)
+    {
+        Gold += Math.Round(delta, MidpointRounding.ToEven);
+        if (Gold < 0)
+            Gold = 0;
+    }
+
+    /// <summary>Adds the whole part of a key amount to the keys and the lifetime keys; answers the amount as given.</summary>
+    public double SetKey(double delta)
+    {
+        var whole = Math.Floor(delta);
+        Key += whole;
+        TotalKey += whole;
+        return delta;
+    }
+
+    /// <summary>
+    /// A material drop: doubled while the material buff runs, and by chance through accessories while the overlay is
+    /// open; stored and shown. Type 0 is a normal monster's drop, 1 a boss's, 2 a drop without accessory bonuses.
+    /// </summary>
+    public void PlusIngre(int idx, int cnt, int type)
+    {
+        if (Item.Instance is { m_Ingre2Flag: true })
+            cnt *= 2;
+        var random = World.Current!.Random;
+        if (BangChiState)
+        {
+            var roll = random.Range(0, 100);
+            if (type is 0 or 1 && roll < CSingleton<AccAbility>.Instance.Get_Ability(type == 0 ? "K" : "S", 12) * 100f)
+                cnt *= 2;
+        }
+        // This roll is made for every drop, whatever its type, so the draws stay in step.
+        var second = random.Range(0, 100);
+        if (type is 0 or 1 && second < CSingleton<AccAbility>.Instance.Get_Ability(type == 0 ? "A" : "D", 37) * 100f)
+            cnt *= 2;
+        PlusIngre(idx, cnt);
+        MemoryPool.instance?.CallIngredient(idx, cnt);
+    }
+
+    /// <summary>A plain material gain: the count and its store key, nothing doubled or shown.</summary>
+    public void PlusIngre(int idx, int num)
+    {
+        m_Material[idx] += num;
+        World.Current!.Store.SetInt(IngredientKey(idx), m_Material[idx]);
+    }
+
+    /// <summary>A catalyst gain (index 0 to 3); the flag has no effect.</summary>
+    public void PlusCatal(int idx, int num, bool flag)
+    {
+        m_Catal[idx] += num;
+        World.Current!.Store.SetInt(CatalystKey(idx), m_Catal[idx]);
+    }
+
+    /// <summary>The Doctor pet's skill interval in seconds for the current pet level.</summary>
+    public int DPetValue() => DoctorPetIntervals[Math.Clamp(DPet, 0, DoctorPetIntervals.Length - 1)];
+}

@@ -1,0 +1,4 @@
+namespace Wrenhollow.Player;
+
+/// <summary>Told whether a save finished.</summary>
+public delegate void SaveCallback(bool success);

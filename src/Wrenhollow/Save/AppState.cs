@@ -1,0 +1,202 @@
+using System.Collections;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Platform;
+using Wrenhollow.Framework;
+using Wrenhollow.Scenes;
+
+namespace Wrenhollow.Save;
+
+/// <summary>
+/// The main scene's link between the game and the device: it hands the running timers to the saved state on pause
+/// and exit, keeps the navigation bar hidden, passes the back key along the window chain to the exit dialog, and
+/// opens the maker's pages.
+/// </summary>
+public sealed class AppState : Behaviour
+{
+    private static AppState? _current;
+
+    /// <summary>The object that carries the item shop; set in the scene.</summary>
+    public GameObject? ItemGM;
+
+    /// <summary>The object that carries the team skills; set in the scene.</summary>
+    public GameObject? TeamSkillGM;
+
+    /// <summary>The exit dialog; set in the scene.</summary>
+    public GameObject? EXIT;
+
+    /// <summary>The item shop's timers, taken from <see cref="ItemGM"/> when the scene starts.</summary>
+    public ITimerSave? m_Item;
+
+    /// <summary>The team skills' timers, taken from <see cref="TeamSkillGM"/> when the scene starts.</summary>
+    public ITimerSave? m_TeamSkill;
+
+    /// <summary>The maker's Facebook page.</summary>
+    public string FacebookUrl = "https://www.facebook.com/wrenhollow.idle";
+
+    /// <summary>The maker's Instagram page.</summary>
+    public string InstagramUrl = "https://www.instagram.com/wrenhollow.idle";
+
+    /// <summary>The maker's Twitter page.</summary>
+    public string TwitterUrl = "https://twitter.com/wrenhollow_idle";
+
+    // Moves with the exit dialog's visibility: every path that shows or hides the dialog turns it over.
+    private bool _flag;
+
+    static AppState() => StaticState.Register(static () => _current = null);
+
+    /// <summary>The app state of the running main scene, or null outside it.</summary>
+    public static AppState? Current => _current is { IsAlive: true } current ? current : null;
+
+    /// <summary>Whether the exit dialog has been opened by the back key and not closed since.</summary>
+    public bool ExitDialogOpen => _flag;
+
+    /// <summary>Runs the timer save of the running main scene, if one runs (a cloud save does, so its text carries the live timers).</summary>
+    public static void SaveRunningTimers() => Current?.TimerSave();
+
+    /// <summary>Hands the running timers to the saved state (the idle-king dungeon's state changes ask for it).</summary>
+    public void DataSvae() => TimerSave();
+
+    /// <summary>Hands the running timers to the saved state (a control of the scene, the rebirth and the team's defeat).</summary>
+    public void ItemDataSvae() => TimerSave();
+
+    /// <summary>Asks each hero to hand its pet-skill time to the saved state.</summary>
+    public void pettimesave(bool flag)
+    {
+        // The heroes may be switched off (dead) and still hold a running cool-down, so inactive ones count too.
+        var roots = World.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].IsAlive)
+                continue;
+            foreach (var hero in roots[i].GetComponentsInChildren<IPetTimeSave>(includeInactive: true))
+                hero.PetTimeSave(flag);
+        }
+    }
+
+    /// <summary>Turns the exit dialog's flag over.</summary>
+    public void C_timer() => _flag = !_flag;
+
+    /// <summary>Leaves the game: the timers are saved and the store written before the application ends.</summary>
+    public void GameExit()
+    {
+        TimerSave();
+        StopAllCoroutines();
+        CLogManager.Log("!! GameExit !!");
+        World.Store.Flush();
+        GameManager.QuitApplication();
+    }
+
+    /// <summary>Closes the exit dialog (the stay control and the back key).</summary>
+    public void GameExitCancle()
+    {
+        C_timer();
+        SoundGM.instance?.CallSound_2();
+        EXIT?.SetActive(false);
+    }
+
+    /// <summary>Opens the maker's Facebook page.</summary>
+    public void OnClickFacebookButton() => OpenLink(FacebookUrl);
+
+    /// <summary>Opens the maker's Instagram page.</summary>
+    public void OnClickInstagramButton() => OpenLink(InstagramUrl);
+
+    /// <summary>Opens the maker's Twitter page.</summary>
+    public void OnClickTwitterButton() => OpenLink(TwitterUrl);
+
+    /// <summary>Opens the maker's page in the application store.</summary>
+    public void OnClickMoregameButton() => GameManager.OpenDeveloperStore();
+
+    /// <inheritdoc />
+    protected override void Awake() => _current = this;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        m_Item = ItemGM?.GetComponent<ITimerSave>();
+        m_TeamSkill = TeamSkillGM?.GetComponent<ITimerSave>();
+        StartCoroutine(NavigationBar());
+        StartCoroutine(BackKey());
+    }
+
+    /// <inheritdoc />
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            TimerSave();
+            World.Store.Flush();
+            return;
+        }
+        World.Device.HideNavigationBar();
+        m_Item?.DataSave(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_current, this))
+            _current = null;
+    }
+
+    // Owners that are not there (a pause before the main scene has started) are passed over.
+    private void TimerSave()
+    {
+        m_Item?.DataSave(true);
+        m_TeamSkill?.DataSave(true);
+        pettimesave(true);
+    }
+
+    private IEnumerator NavigationBar()
+    {
+        // Game time: the bar is asked for every 1 s of real time at the normal speed, never while play is frozen.
+        var wait = new WaitForSeconds(2f);
+        while (true)
+        {
+            yield return wait;
+            World.Device.HideNavigationBar();
+        }
+    }
+
+    private IEnumerator BackKey()
+    {
+        var input = World.Input;
+        while (true)
+        {
+            yield return null;
+            if (input.GetKeyDown(KeyCode.Escape))
+                OnBackKey();
+        }
+    }
+
+    private void OnBackKey()
+    {
+        if (BackKeyChain.Offer(BackKeyStep.AttendanceBoard))
+            return;
+        for (var step = BackKeyStep.Notices; step <= BackKeyStep.SwordForge; step++)
+        {
+            if (BackKeyChain.Offer(step))
+            {
+                SoundGM.instance?.CallSound_2();
+                return;
+            }
+        }
+        if (_flag)
+        {
+            GameExitCancle();
+            return;
+        }
+        C_timer();
+        EXIT?.SetActive(true);
+        SoundGM.instance?.CallSound_1();
+    }
+
+    private void OpenLink(string url)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            CLogManager.LogWarning("AppState: no link is configured for this button.");
+            return;
+        }
+        World.Device.OpenUrl(url);
+    }
+}

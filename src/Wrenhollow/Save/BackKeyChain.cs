@@ -1,0 +1,45 @@
+using Wrenhollow.Framework;
+
+namespace Wrenhollow.Save;
+
+/// <summary>
+/// Where the windows of the back-key chain put their back handler: each registers it when it is created and
+/// removes it when it goes. A handler closes the first of its windows that is open and answers true, or answers
+/// false when none is open. A step without a handler is passed over, as a window absent from the scene.
+/// </summary>
+public static class BackKeyChain
+{
+    /// <summary>How many steps the chain has.</summary>
+    public const int StepCount = (int)BackKeyStep.SwordForge + 1;
+
+    private static readonly Func<bool>?[] Handlers = new Func<bool>?[StepCount];
+
+    static BackKeyChain() => StaticState.Register(static () => Array.Clear(Handlers));
+
+    /// <summary>Puts the back handler of a step's window in place (a later window replaces an earlier one).</summary>
+    public static void Register(BackKeyStep step, Func<bool> handler) => Handlers[(int)step] = handler;
+
+    /// <summary>Removes a step's handler when it is still the given one.</summary>
+    public static void Unregister(BackKeyStep step, Func<bool> handler)
+    {
+        if (Handlers[(int)step] is { } current && current.Equals(handler))
+            Handlers[(int)step] = null;
+    }
+
+    /// <summary>Offers the back key to one step: true when its window was open and is now closed.</summary>
+    public static bool Offer(BackKeyStep step)
+    {
+        if (Handlers[(int)step] is not { } handler)
+            return false;
+        try
+        {
+            return handler();
+        }
+        catch (Exception e)
+        {
+            // One broken window must not take the back key away from the rest of the scene.
+            CLogManager.LogError($"Back key: the {step} handler failed: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Text.Json;
+using Wrenhollow.Engine.Storage;
+
+namespace Wrenhollow.Save;
+
+/// <summary>
+/// Reads a cloud-save text into checked values without touching the player's state. A text is valid only when it is a
+/// JSON object carrying every member the writer writes, each of its kind and within its range; members it does not
+/// know are ignored, and of a name given twice the last value counts.
+/// </summary>
+internal static class CloudTextReader
+{
+    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 64 };
+
+    public static bool TryRead(string? text, out List<CloudStagedValue> staged, out string error)
+    {
+        staged = new List<CloudStagedValue>(CloudMembers.All.Count);
+        if (string.IsNullOrEmpty(text))
+        {
+            error = "the text is empty";
+            return false;
+        }
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, Options);
+        }
+        catch (JsonException ex)
+        {
+            error = "the text is not JSON (" + FirstLine(ex.Message) + ")";
+            return false;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                error = "the text is a JSON " + root.ValueKind.ToString().ToLowerInvariant() + ", not an object";
+                return false;
+            }
+            var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var property in root.EnumerateObject())
+                members[property.Name] = property.Value;
+            foreach (var member in CloudMembers.All)
+            {
+                if (!TryStage(member, members, out var value, out error))
+                {
+                    staged.Clear();
+                    return false;
+                }
+                staged.Add(value);
+            }
+        }
+        error = "";
+        return true;
+    }
+
+    private static bool TryStage(CloudMember member, Dictionary<string, JsonElement> members, out CloudStagedValue value, out string error)
+    {
+        value = default;
+        error = "";
+        if (!members.TryGetValue(member.Name, out var element) || element.ValueKind == JsonValueKind.Null)
+        {
+            if (!member.Optional)
+            {
+                error = $"member \"{member.Name}\" is missing";
+                return false;
+            }
+            value = member.Kind == StoreValueKind.String ? CloudStagedValue.Text(member, "") : CloudStagedValue.Number(member, 0);
+            return true;
+        }
+        switch (member.Kind)
+        {
+            case StoreValueKind.Bool:
+                if (element.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    return WrongKind(member, element, out error);
+                value = CloudStagedValue.Flag(member, element.ValueKind == JsonValueKind.True);
+                return true;
+            case StoreValueKind.String:
+                if (element.ValueKind != JsonValueKind.String)
+                    return WrongKind(member, element, out error);
+                value = CloudStagedValue.Text(member, element.GetString()!);
+                return true;
+        }
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out var number) || !double.IsFinite(number))
+            return WrongKind(member, element, out error);
+        if (member.Kind == StoreValueKind.Int && Math.Truncate(number) != number)
+        {
+            error = $"member \"{member.Name}\" holds {element.GetRawText()}, not a whole number";
+            return false;
+        }
+        if (number < member.Min || number > member.Max)
+        {
+            error = $"member \"{member.Name}\" holds {element.GetRawText()}, outside {Bound(member.Min)} to {Bound(member.Max)}";
+            return false;
+        }
+        if (member.Rule == CloudMemberRule.AppliedZeroBelowOne && number < 1)
+            number = 0;
+        value = CloudStagedValue.Number(member, number);
+        return true;
+    }
+
+    private static bool WrongKind(CloudMember member, JsonElement element, out string error)
+    {
+        var expected = member.Kind switch
+        {
+            StoreValueKind.Bool => "true or false",
+            StoreValueKind.String => "a string",
+            StoreValueKind.Int => "a whole number",
+            _ => "a finite number",
+        };
+        error = $"member \"{member.Name}\" holds a {element.ValueKind.ToString().ToLowerInvariant()}, not {expected}";
+        return false;
+    }
+
+    private static string Bound(double value) => value switch
+    {
+        double.MaxValue => "any",
+        -double.MaxValue => "any",
+        _ => value.ToString("G15", CultureInfo.InvariantCulture),
+    };
+
+    private static string FirstLine(string message)
+    {
+        var end = message.IndexOf('\n', StringComparison.Ordinal);
+        return end < 0 ? message : message[..end].TrimEnd();
+    }
+}

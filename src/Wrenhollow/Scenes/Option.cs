@@ -1,0 +1,282 @@
+using System.Collections;
+using System.Net;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Online;
+using Wrenhollow.Player;
+
+namespace Wrenhollow.Scenes;
+
+/// <summary>
+/// The options window of the main scene: sound and power-saving switches, the app version and push state, the cloud
+/// save and load (a load restarts the game through "TempScene"), and the language, country, ranking, achievement,
+/// attendance and link buttons.
+/// </summary>
+public sealed class Option : Behaviour
+{
+    /// <summary>The cool-down of a cloud load, in seconds (12 hours).</summary>
+    public const int LoadCoolDown = 43200;
+
+    /// <summary>How long a cloud save or load may take before the window gives up on it, in real seconds.</summary>
+    public const float CloudTimeout = 30f;
+
+    public CPopup? cpopup;
+    public UILabel m_GameVersion = null!;
+    public UILabel m_LoadBtnLabel = null!;
+    public bool m_LoadAbleFlag;
+    public Routine? m_Coroutine;
+    public float dt;
+    public GameObject Save_On = null!;
+    public GameObject Save_Off = null!;
+    public GameObject Sound_On = null!;
+    public GameObject Sound_Off = null!;
+    public GameObject m_PushOnOff = null!;
+
+    /// <summary>The maker's page on that network; configuration.</summary>
+    public string twitterPage = "";
+
+    // Each cloud request gets a number; an answer for an older one (after the time-out) is ignored.
+    private int _cloudRequest;
+    private Routine? _cloudWatch;
+
+    public void Sound()
+    {
+        SoundGM.instance?.CallSound_2();
+        var muted = !World.Store.GetBool("SoundFlag");
+        World.Store.SetBool("SoundFlag", muted);
+        ShowSound(muted);
+    }
+
+    public void SaveMode()
+    {
+        SoundGM.instance?.CallSound_2();
+        var saving = !World.Store.GetBool("SMFlag");
+        World.Store.SetBool("SMFlag", saving);
+        ShowSaveMode(saving);
+    }
+
+    public void OnClickSaveButton()
+    {
+        SoundGM.instance?.CallSound_2();
+        Ask("popup_msg_save_overlay", StartCloudSave);
+    }
+
+    public void OnClickLoadButton()
+    {
+        SoundGM.instance?.CallSound_2();
+        Ask("str_option_load_data", StartCloudLoad);
+    }
+
+    /// <summary>After a cloud save: the confirmation on success, the failure notice otherwise.</summary>
+    public void SaveComplete(bool success)
+    {
+        EndCloudWait();
+        if (!success)
+        {
+            CloudFailed();
+            return;
+        }
+        LoadingSpinManager.Instance?.Hide();
+        var popup = Popup();
+        if (popup is null)
+            return;
+        var text = CSingleton<StringManager>.Instance;
+        popup.SetBtnLabel("", "", text.GetString("Popup_CONFIRM"));
+        popup.Init(CPopup.TYPE.CONFIRM, text.GetString("popup_title_alert"), text.GetString("popup_msg_save_overlay2"), null, null, popup.Hide, popup.Hide);
+    }
+
+    /// <summary>After a cloud load: the clock is set again and the game restarts from "TempScene"; a failure shows the notice.</summary>
+    public void LoadComplete(bool success)
+    {
+        EndCloudWait();
+        if (!success)
+        {
+            CloudFailed();
+            return;
+        }
+        var clock = CSingleton<ServerSource>.Instance;
+        clock.GetTime(() =>
+        {
+            var data = CSingleton<DataManager>.Instance;
+            data.m_AfterLoad = true;
+            data.m_LoadTime = clock.GetCurrentTime();
+            World.Scenes.LoadScene(SceneChain.TempSceneName);
+        }, cpopup);
+    }
+
+    public void OnClickLanguageBtn() => LanguageManager.Instance?.Show();
+
+    public void OnClickCountryBtn() => CountryManager.Instance?.Show(null);
+
+    public void Rank()
+    {
+        SoundGM.instance?.CallSound_2();
+        SceneChain.GameService?.ShowLeaderboardUI();
+    }
+
+    public void Achievement()
+    {
+        SoundGM.instance?.CallSound_2();
+        SceneChain.GameService?.ShowAchievementUI();
+    }
+
+    public void OnClickAttendBtn() => SceneChain.Openers?.OpenNormalAttend();
+
+    public void Btn_X()
+    {
+        SoundGM.instance?.CallSound_2();
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>The back key: closes the language window first when it is open, else this window.</summary>
+    public void OnClickBackButton()
+    {
+        if (LanguageManager.Instance is { IsAlive: true } language && language.GameObject.ActiveInHierarchy)
+            language.Hide();
+        else
+            GameObject.SetActive(false);
+    }
+
+    public void OnClickCommunityBtn()
+    {
+    }
+
+    public void OnClickFacebookButton() => GameManager.OpenFacebookPage();
+
+    public void OnClickInstagramButton() => GameManager.OpenInstagramPage();
+
+    public void OnClickTwitterButton()
+    {
+        if (twitterPage.Length > 0)
+            World.Device.OpenUrl(twitterPage);
+        else
+            CLogManager.LogWarning("No address is configured for this link");
+    }
+
+    public void OnClickMoregameButton() => GameManager.OpenDeveloperStore();
+
+    /// <summary>Shows the push-off mark exactly when push notifications are off.</summary>
+    public void SetPushState(bool on) => m_PushOnOff.SetActive(!on);
+
+    /// <summary>The text escaped for an address, with spaces as "%20".</summary>
+    public static string EscapeURL(string text) => WebUtility.UrlEncode(text).Replace("+", "%20", StringComparison.Ordinal);
+
+    /// <summary>The cloud-load cool-down on the load button (hours, minutes, seconds); the window does not start it.</summary>
+    public IEnumerator Timer()
+    {
+        dt = RemainingCoolDown();
+        var text = CSingleton<StringManager>.Instance;
+        while (dt >= 0)
+        {
+            var left = (int)dt;
+            m_LoadBtnLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, text.GetString("str_dungeon_next_enter"),
+                text.SetZero(left / 3600, 2), text.SetZero(left % 3600 / 60, 2), text.SetZero(left % 60, 2));
+            yield return new WaitForSeconds(1f);
+            dt = RemainingCoolDown();
+        }
+        if (m_Coroutine is not null)
+            StopCoroutine(m_Coroutine);
+        m_Coroutine = null;
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        ShowSound(World.Store.GetBool("SoundFlag"));
+        ShowSaveMode(World.Store.GetBool("SMFlag"));
+        m_GameVersion.Text = "App Version " + World.Device.Version;
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        dt = RemainingCoolDown();
+        cpopup = SceneObjects.CommonPopup();
+        cpopup?.SetWidget(570, 380);
+        SetPushState(World.Store.GetBool("PushOnOff", true));
+        m_LoadBtnLabel.Text = CSingleton<StringManager>.Instance.GetString("str_option_load_btn");
+    }
+
+    private float RemainingCoolDown() =>
+        CSingleton<DataManager>.Instance.m_LoadTime - CSingleton<ServerSource>.Instance.GetCurrentTime() + (float)LoadCoolDown;
+
+    private void ShowSound(bool muted)
+    {
+        Sound_On.SetActive(!muted);
+        Sound_Off.SetActive(muted);
+        SoundGM.instance?.Mute(muted);
+    }
+
+    private void ShowSaveMode(bool saving)
+    {
+        Save_On.SetActive(saving);
+        Save_Off.SetActive(!saving);
+        World.Device.TargetFrameRate = saving ? 20 : 60;
+    }
+
+    private CPopup? Popup() => cpopup is { IsAlive: true } ? cpopup : cpopup = SceneObjects.CommonPopup();
+
+    private void Ask(string messageKey, Action yes)
+    {
+        var popup = Popup();
+        if (popup is null)
+            return;
+        var text = CSingleton<StringManager>.Instance;
+        popup.SetBtnLabel(text.GetString("popup_btn_yes"), text.GetString("popup_btn_no"), "");
+        popup.Init(CPopup.TYPE.SELECT, text.GetString("popup_title_alert"), text.GetString(messageKey), yes, popup.Hide, null, popup.Hide);
+    }
+
+    private void StartCloudSave() => StartCloud(static (service, done) => service.SaveToCloud(done), SaveComplete);
+
+    private void StartCloudLoad() => StartCloud(static (service, done) => service.LoadFromServer(done), LoadComplete);
+
+    private void StartCloud(Action<IGameService, Action<bool>> request, Action<bool> complete)
+    {
+        var service = SceneChain.GameService;
+        if (service is null)
+        {
+            CLogManager.LogWarning("Cloud save: no game service is available");
+            CloudFailed();
+            return;
+        }
+        var number = ++_cloudRequest;
+        LoadingSpinManager.Instance?.Show();
+        _cloudWatch = StartCoroutine(CloudTimeoutRoutine(number));
+        request(service, ok =>
+        {
+            if (number == _cloudRequest && IsAlive)
+                complete(ok);
+        });
+    }
+
+    // The platform may never answer; the spinner must not stay up for good.
+    private IEnumerator CloudTimeoutRoutine(int number)
+    {
+        yield return new WaitForSecondsRealtime(CloudTimeout);
+        if (number != _cloudRequest)
+            yield break;
+        _cloudRequest++;
+        CLogManager.LogWarning("Cloud save: no answer from the game service");
+        CloudFailed();
+    }
+
+    private void EndCloudWait()
+    {
+        _cloudRequest++;
+        if (_cloudWatch is not null)
+            StopCoroutine(_cloudWatch);
+        _cloudWatch = null;
+    }
+
+    private void CloudFailed()
+    {
+        LoadingSpinManager.Instance?.Hide();
+        var popup = Popup();
+        if (popup is null)
+            return;
+        var text = CSingleton<StringManager>.Instance;
+        popup.SetBtnLabel("", "", text.GetString("Popup_CONFIRM"));
+        popup.Init(CPopup.TYPE.CONFIRM, text.GetString("popup_title_alert"), text.GetString("str_option_cloud_failed"), null, null, popup.Hide, popup.Hide);
+    }
+}

@@ -1,0 +1,82 @@
+using Wrenhollow.Battle;
+
+namespace Wrenhollow.Tests.Battle;
+
+[Collection("Game")]
+public sealed class MonsterStrengthTests
+{
+    [Theory]
+    [InlineData(1, 1, 35, 11)]
+    [InlineData(10, 5, 512, 166)]
+    [InlineData(50, 24, 5273, 579)]
+    [InlineData(51, 19, 1761, 24)]
+    [InlineData(100, 71, 14430, 1219)]
+    [InlineData(110, 74, 8512, 736)]
+    public void Stage_numbers_without_reductions(int stage, double attack, double health, double gold)
+    {
+        Assert.Equal(attack, Enemy.AttackAtStage(stage, 0f, 0));
+        Assert.Equal(health, Enemy.HealthAtStage(stage, 0f, 0));
+        Assert.Equal(gold, Enemy.GoldAtStage(stage));
+    }
+
+    [Fact]
+    public void Set_up_reads_the_stage_and_makes_a_boss_bar_on_boss_stages()
+    {
+        using var f = new BattleFixture();
+        f.Player.Stage = 110;
+        f.Enemy.EDataSetting();
+        Assert.Equal((74d, 8512d, 8512d, 736d, 3f), (f.Enemy.EAttackPower, f.Enemy.EHealth, f.Enemy.fullHealth, f.Enemy.GoldValue, f.Enemy.EAttackSpeed));
+
+        // Reductions come from relics 22 and 23, accessories and the third and fourth ancient relics.
+        f.Relics.SetBonus(23, 0.25f);
+        f.Relics.SetBonus(22, 0.5f);
+        f.Data.m_AncientLvList.AddRange([0, 0, 10, 20, 0, 0]);
+        f.Enemy.EDataSetting();
+        // Attack 62 × 1.2 = 74.4, a quarter off = 55.8, 20 % off = 44.64; health 8512 halved = 4256, 10 % off = 3830.4.
+        Assert.Equal((45d, 3830d), (f.Enemy.EAttackPower, f.Enemy.EHealth));
+    }
+
+    [Theory]
+    [InlineData(1.0f, 0)]
+    [InlineData(3.5f, 0)]
+    [InlineData(0f, 100)]
+    [InlineData(0.6f, 250)]
+    public void Reductions_past_the_whole_leave_the_monster_at_least_one_attack_and_health(float reduction, int ancientLevel)
+    {
+        foreach (var stage in (int[])[1, 10, 51, 4000])
+        {
+            var attack = Enemy.AttackAtStage(stage, reduction, ancientLevel);
+            var health = Enemy.HealthAtStage(stage, reduction, ancientLevel);
+            Assert.True(attack >= 1 && health >= 1, $"stage {stage}: {attack} / {health}");
+            Assert.True(double.IsFinite(Enemy.GoldAtStage(stage) / health));
+        }
+    }
+
+    [Fact]
+    public void Wizard_pet_strike_cuts_a_share_of_full_health_and_never_more_than_is_left()
+    {
+        using var f = new BattleFixture();
+        f.Player.Stage = 1;
+        f.Enemy.EDataSetting();
+        Assert.Equal(0f, f.Enemy.WizardPetAB(true));
+        Assert.Equal(35, f.Enemy.EHealth);
+
+        f.Player.WPet = 15;
+        f.Acc.SetAbility("W", 17, 0.8f);
+        Assert.Equal(0.3f, f.Enemy.WizardPetAB(false));
+        Assert.Equal(35, f.Enemy.EHealth);
+        f.Enemy.WizardPetAB(true);
+        Assert.Equal(0, f.Enemy.EHealth);
+    }
+
+    [Fact]
+    public void Special_kinds_floor_the_stage_numbers_and_kind_5_pays_five_times_the_gold()
+    {
+        using var f = new BattleFixture();
+        f.Player.Stage = 51;
+        f.Enemy.EDataSetting();
+        f.Enemy.SuperRareMonster(5);
+        Assert.Equal((Math.Floor(19 * (double)1.2f), Math.Floor(1761 * (double)1.5f), 120d), (f.Enemy.EAttackPower, f.Enemy.EHealth, f.Enemy.GoldValue));
+        Assert.Equal(f.Enemy.EHealth, f.Enemy.fullHealth);
+    }
+}
