@@ -41,6 +41,12 @@ public sealed partial class PlayerData
     /// <summary>Adds a signed gold amount, rounded half to even; gold never stays below 0.</summary>
     public void SetGold(double delta)
     {
+        // A NaN or infinite amount would stick in the gold for good (every later sum stays NaN or infinite).
+        if (!double.IsFinite(delta))
+        {
+            CLogManager.LogWarning("PlayerData: gold change refused, not a finite amount: " + delta.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         Gold += Math.Round(delta, MidpointRounding.ToEven);
         if (Gold < 0)
             Gold = 0;

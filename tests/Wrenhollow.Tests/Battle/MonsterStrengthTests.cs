@@ -79,4 +79,46 @@ public sealed class MonsterStrengthTests
         Assert.Equal((Math.Floor(19 * (double)1.2f), Math.Floor(1761 * (double)1.5f), 120d), (f.Enemy.EAttackPower, f.Enemy.EHealth, f.Enemy.GoldValue));
         Assert.Equal(f.Enemy.EHealth, f.Enemy.fullHealth);
     }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void Gold_refuses_amounts_that_are_not_finite(double amount)
+    {
+        using var f = new BattleFixture();
+        f.Player.Gold = 50;
+        f.Player.SetGold(amount);
+        Assert.Equal(50, f.Player.Gold);
+        f.Player.SetGold(2.5);
+        Assert.Equal(52, f.Player.Gold);
+    }
+
+    [Fact]
+    public void Choosing_a_monster_shows_it_with_its_numbers_pictures_and_scale()
+    {
+        using var f = new BattleFixture();
+        var image = new Wrenhollow.Engine.GameObject("a").AddComponent<Wrenhollow.Engine.UI.UISprite>();
+        f.Enemy.m_MonsterImage1 = image;
+        f.Player.Stage = 20;
+        f.Enemy.EDataSetting();
+        f.Script(3);
+        f.Enemy.Monsterselect(6.5f);
+        Assert.Equal(3, f.Player.EnemyNumber);
+        Assert.Equal((0, f.Enemy.m_NormalMonsterNoList[3], false), (f.Drops.CatalystNum, f.Drops.MonsetNum, f.Enemy.m_Special));
+        Assert.StartsWith("Image/Monster/normal/", image.SpriteName, StringComparison.Ordinal);
+        Assert.EndsWith("a", image.SpriteName, StringComparison.Ordinal);
+        Assert.Equal(6.5f, f.Drops.Transform.LocalPosition.X);
+        Assert.Equal(f.Enemy.vec3_bossScale, f.Drops.Transform.LocalScale);
+        Assert.True(f.Drops.GameObject.ActiveSelf);
+
+        f.Player.Stage = 21;
+        f.Enemy.EDataSetting();
+        f.Script(2, 0.005);
+        f.Enemy.Monsterselect(6.5f);
+        Assert.Equal((9, f.Enemy.m_SpecialMonsterPathList[8], true), (f.Drops.CatalystNum, f.Drops.MonsetNum, f.Enemy.m_Special));
+        Assert.StartsWith("Image/Monster/special/", image.SpriteName, StringComparison.Ordinal);
+        Assert.Equal(f.Enemy.vec3_normalScale, f.Drops.Transform.LocalScale);
+        Assert.Equal(Enemy.GoldAtStage(21) * 5, f.Enemy.GoldValue);
+    }
 }
