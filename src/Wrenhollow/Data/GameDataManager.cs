@@ -21,7 +21,7 @@ public partial class GameDataManager
     /// <summary>The language number used when none fits: English.</summary>
     public const int EnglishLanguage = 10;
 
-    /// <summary>The numbers of the normal and special monster pictures loaded with the tables.</summary>
+    /// <summary>How many normal monster pictures are loaded with the tables.</summary>
     public const int NormalMonsterSprites = 124;
 
     /// <summary>How many special monster pictures are loaded with the tables.</summary>
@@ -38,11 +38,23 @@ public partial class GameDataManager
     // The row element of each table, by table name.
     private static readonly Dictionary<string, string> TableRowNames = new(StringComparer.Ordinal)
     {
-        ["Materials"] = "materials", ["Monster_Normal"] = "monster", ["Monster_Special"] = "monster", ["Quest"] = "quest",
-        ["Roulette"] = "roulette", ["CostumeSword"] = "sword", ["CostumeArmor"] = "armor", ["Acc"] = "accessary",
-        ["GrowPack"] = "pack", ["PetSkins"] = "pets", ["AncientRelic"] = "ancient", ["LegendRelic"] = "legend",
-        ["TournamentPersonalReward"] = "reward", ["TournamentTeamReward"] = "reward", ["Sword"] = "sword",
-        ["SwordIngredient"] = "ingredient", ["Armor"] = "armor",
+        ["Materials"] = "materials",
+        ["Monster_Normal"] = "monster",
+        ["Monster_Special"] = "monster",
+        ["Quest"] = "quest",
+        ["Roulette"] = "roulette",
+        ["CostumeSword"] = "sword",
+        ["CostumeArmor"] = "armor",
+        ["Acc"] = "accessary",
+        ["GrowPack"] = "pack",
+        ["PetSkins"] = "pets",
+        ["AncientRelic"] = "ancient",
+        ["LegendRelic"] = "legend",
+        ["TournamentPersonalReward"] = "reward",
+        ["TournamentTeamReward"] = "reward",
+        ["Sword"] = "sword",
+        ["SwordIngredient"] = "ingredient",
+        ["Armor"] = "armor",
     };
 
     // Language numbers of the platform: name, accepted on a first start, mapped when saved.
@@ -155,6 +167,7 @@ public partial class GameDataManager
     /// <summary>The atlas of the material icon set last.</summary>
     public static string? m_Atlas;
 
+    // Registered when the class is first used, so every later world starts with empty tables.
     private static readonly bool TablesResetRegistered = RegisterTablesReset();
 
     /// <summary>
@@ -820,7 +833,6 @@ public partial class GameDataManager
     // Lists that hold references to these (the materials panel keeps the sorted list) see the reload in place.
     private static void ClearStartupTables()
     {
-        _ = TablesResetRegistered;
         m_MaterialList.Clear();
         m_NormalMonsterList.Clear();
         m_SpecialMonsterList.Clear();

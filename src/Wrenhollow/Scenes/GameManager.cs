@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Wrenhollow.Engine;
 using Wrenhollow.Framework;
+using Wrenhollow.Shop;
 
 namespace Wrenhollow.Scenes;
 
@@ -284,7 +285,11 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void Start() => RunOnStart();
+    protected override void Start()
+    {
+        CSingleton<AdNetworkManager>.Instance.Init();
+        RunOnStart();
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()

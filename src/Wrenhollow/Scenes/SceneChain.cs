@@ -2,6 +2,7 @@ using System.Numerics;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
+using Wrenhollow.Online;
 
 namespace Wrenhollow.Scenes;
 
@@ -81,8 +82,14 @@ public static class SceneChain
         manager.ATLAS_COSTUME_SWORD = "Atlas/CostumeSword";
     }
 
-    // Stands in until the main scene's own builder is registered: the chain ends here with an empty screen.
-    private static void BuildBareMainScene(World world) => SceneObjects.CreateUiRoot();
+    // Stands in until the main scene's own builder is registered: the chain ends on an empty screen that still runs
+    // the day's processing and the timers, as the main scene's controller does when it starts.
+    private static void BuildBareMainScene(World world)
+    {
+        SceneObjects.CreateUiRoot();
+        new GameObject(nameof(ServerBrigde)).AddComponent<ServerBrigde>();
+        CSingleton<TimeManager>.Instance.ExecuteTimer();
+    }
 
     private static (UISprite Background, UISprite Logo) TitleWidgets(GameObject root)
     {

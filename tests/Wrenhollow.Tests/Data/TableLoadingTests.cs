@@ -32,9 +32,25 @@ public sealed class TableLoadingTests
 
     private static readonly Dictionary<string, int> FixtureCounts = new()
     {
-        ["materials"] = 45, ["normal"] = 4, ["special"] = 2, ["normalSprites"] = 124, ["specialSprites"] = 31, ["quest"] = 45,
-        ["mileage"] = 3, ["roulette"] = 20, ["closetSword"] = 4, ["closetArmor"] = 4, ["shopSword"] = 3, ["shopArmor"] = 3,
-        ["acc"] = 15, ["grow"] = 3, ["pets"] = 2, ["ancient"] = 2, ["legend"] = 2, ["personal"] = 3, ["team"] = 3,
+        ["materials"] = 45,
+        ["normal"] = 4,
+        ["special"] = 2,
+        ["normalSprites"] = 124,
+        ["specialSprites"] = 31,
+        ["quest"] = 45,
+        ["mileage"] = 3,
+        ["roulette"] = 20,
+        ["closetSword"] = 4,
+        ["closetArmor"] = 4,
+        ["shopSword"] = 3,
+        ["shopArmor"] = 3,
+        ["acc"] = 15,
+        ["grow"] = 3,
+        ["pets"] = 2,
+        ["ancient"] = 2,
+        ["legend"] = 2,
+        ["personal"] = 3,
+        ["team"] = 3,
     };
 
     [Fact]
@@ -94,6 +110,44 @@ public sealed class TableLoadingTests
         Assert.Empty(GameDataManager.m_QuestList);
         Assert.Equal(3, GameDataManager.m_MileageList.Count);
         Assert.Equal(20, GameDataManager.m_RouletteList.Count);
+    }
+
+    [Fact]
+    public void Damaged_table_texts_never_stop_the_load()
+    {
+        using var world = DataFixture.Create();
+        var original = File.ReadAllText(Path.Combine(DataFixture.Root, "XML", "English", "Quest.xml"));
+        var random = new Random(12345);
+        for (var i = 0; i < 200; i++)
+        {
+            var text = original.ToCharArray().ToList();
+            for (var m = random.Next(1, 6); m > 0; m--)
+            {
+                var at = random.Next(text.Count);
+                switch (random.Next(3))
+                {
+                    case 0:
+                        text.RemoveAt(at);
+                        break;
+                    case 1:
+                        text.Insert(at, "<>&\"'/x0\u00e9"[random.Next(9)]);
+                        break;
+                    default:
+                        text.RemoveRange(at, text.Count - at);
+                        break;
+                }
+                if (text.Count == 0)
+                    break;
+            }
+            world.Resources.Overrides["XML/English/Quest"] = new string(text.ToArray());
+            TestWorlds.Logs(world).Clear();
+
+            GameDataManager.GetData(null);
+
+            Assert.True(GameDataManager.m_QuestList.Count > 0 || TestWorlds.Logs(world).Count(LogLevel.Error) == 1);
+            Assert.Equal(3, GameDataManager.m_MileageList.Count);
+            Assert.Equal(20, GameDataManager.m_RouletteList.Count);
+        }
     }
 
     [Fact]

@@ -36,6 +36,8 @@ internal sealed class GameServiceRig : IDisposable
         World.Http = new FakeHttpClient(World.Post);
         PlayerTables.Load(World);
         CSingleton<ServerSource>.Instance.GetTime(null);
+        // The state a running game holds: everything through the start-up load once.
+        CSingleton<DBManager>.Instance.LoadUserData(null);
         Spinner = GameObject.Instantiate(LoadingSpinTemplate.Build(), null).GetComponent<LoadingSpinManager>()!;
         if (configure)
             Gpgs.SetConfig();
