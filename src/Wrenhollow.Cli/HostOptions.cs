@@ -90,10 +90,12 @@ internal sealed class HostOptions
 
         usage:
           wrenhollow play [--minutes N] [--seed S] [--save DIR] [--fps N] [--realtime]
+          wrenhollow tables [--language L]
           wrenhollow help
 
         play       boots the game on the save in DIR and plays N minutes of game time
                    (as fast as the machine goes, or in real time with --realtime)
+        tables     prints each data table's row count for a language (default English)
         --save     the save folder (default: the per-user data folder, Wrenhollow)
         """;
 }

@@ -1,5 +1,6 @@
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Logging;
+using Wrenhollow.Engine.Platform.GameService;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.Timing;
 using Wrenhollow.Scenes;
@@ -21,7 +22,8 @@ internal sealed class PlaySession : IDisposable
         _fileLog = new FileLogSink(Path.Combine(options.SaveDir, "wrenhollow.log"));
         IClock clock = options.RealTime ? new RealClock() : new SimulatedClock(1.0 / options.Fps, DateTime.Now);
         var store = KeyValueStore.Open(Path.Combine(options.SaveDir, "save.db"), m => _fileLog.Write(LogLevel.Warning, m));
-        World = new World(new WorldOptions { Clock = clock, Seed = options.Seed, Store = store, LogSink = _fileLog });
+        var gameService = LocalGameService.Open(Path.Combine(options.SaveDir, "gameservice.db"));
+        World = new World(new WorldOptions { Clock = clock, Seed = options.Seed, Store = store, LogSink = _fileLog, GameService = gameService });
         World.Device.TargetFrameRate = options.Fps;
         GameBoot.Install(World);
     }
@@ -63,12 +65,16 @@ internal sealed class PlaySession : IDisposable
             if (percent != lastReport && percent % 10 == 0)
             {
                 lastReport = percent;
-                Output.WriteLine($"  {percent,3}%  game {World.Time.Time / 60:0.0} min  scene {World.Scenes.ActiveSceneName}");
+                Output.WriteLine($"  {percent,3}%  game {World.Time.Time / 60,6:0.0} min  {PlayerStatus.Line()}");
             }
         }
+        // The summary is read before the quit path, after which no service is handed out.
+        var summary = PlayerStatus.Summary().ToList();
         World.Quit();
         Output.WriteLine($"Played {World.Time.Time / 60:0.0} min of game time in {World.Time.FrameCount} frames.");
         Output.WriteLine($"Scenes: {string.Join(" -> ", World.Scenes.History)}");
+        foreach (var line in summary)
+            Output.WriteLine(line);
         Output.WriteLine($"Save: {Path.Combine(_options.SaveDir, "save.db")} ({World.Store.Keys.Count} keys)");
         return 0;
     }

@@ -23,6 +23,8 @@ switch (options.Command)
             };
             return session.Run();
         }
+    case "tables":
+        return TablesCommand.Run(options, Console.Out);
     default:
         Console.Error.WriteLine($"unknown command {options.Command}");
         Console.Error.WriteLine(HostOptions.Usage);
