@@ -4,6 +4,7 @@ using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Framework;
+using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Battle;
 
@@ -13,8 +14,6 @@ public sealed partial class Enemy
     // Special kinds 1 to 6: attack and health factors (kind 5 also multiplies the gold by 5).
     private static readonly float[] KindAttack = [0f, 1.26f, 1.32f, 1.26f, 1.26f, 1.2f, 1.4f];
     private static readonly float[] KindHealth = [0f, 1.9f, 2.4f, 4f, 4f, 1.5f, 3.1f];
-
-    private static bool _storyTold;
 
     // Stretches of nine stages with a special monster of their own, in the order they are tested.
     private static readonly (int First, int Index, float Threshold)[] Stretches =
@@ -188,11 +187,7 @@ public sealed partial class Enemy
             return;
         Player.m_StoyOneView = best;
         var id = "trial_" + number.ToString(CultureInfo.InvariantCulture);
-        if (_storyTold)
-            return;
-        // The synopsis panel belongs to the main screen, which does not exist yet: the milestone is still marked seen.
-        _storyTold = true;
-        CLogManager.Log("Enemy: no story synopsis panel to open " + id);
+        IdleGameManager.Instance?.OpenStorySynop(id, null);
     }
 
     /// <summary>The synopsis number of a best stage: 51, then every hundredth stage past 200 (1601 to 1801 reordered); −1 for none.</summary>

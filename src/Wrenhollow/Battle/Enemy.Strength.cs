@@ -91,15 +91,6 @@ public sealed partial class Enemy
         return t;
     }
 
-    /// <summary>Takes a cut off the health, never more than is left; bar and label follow.</summary>
-    public void HP_Cut(double value)
-    {
-        value = Math.Min(value, EHealth);
-        EHealth -= value;
-        RefreshHealthBar();
-        PrintHealth(EHealth);
-    }
-
     /// <summary>Gold value of a stage's monster: 1.015 to the stage, times 11, or 143 on a boss stage (275 every fiftieth).</summary>
     public static double GoldAtStage(int stage)
     {

@@ -1,9 +1,13 @@
+using System.Collections;
 using System.Numerics;
+using Wrenhollow.Data;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.Physics;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Heroes;
 using Wrenhollow.Player;
+using PetComponent = Wrenhollow.Pets.Pet;
 
 namespace Wrenhollow.Battle;
 
@@ -84,11 +88,62 @@ public sealed partial class Enemy : Behaviour
     /// <summary>The monster's name.</summary>
     public UILabel? Label_EName;
 
+    /// <summary>Scratch local position of the fade-out and the stun knock-back.</summary>
+    public Vector3 vec3_pos2;
+
+    /// <summary>Shown when a boss stage begins.</summary>
+    public GameObject? BossEffect;
+
+    /// <summary>Shown when a boss is cleared.</summary>
+    public GameObject? BossClear;
+
     /// <summary>The monster's local position as last set.</summary>
     public Vector3 vec3_pos;
 
+    /// <summary>Holder of the pet component.</summary>
+    public GameObject? Pet;
+
+    /// <summary>The pets of the five heroes, taken from <see cref="Pet"/> when this runner is created.</summary>
+    public PetComponent? m_PetObj;
+
+    /// <summary>The monster is stunned.</summary>
+    public bool ArcSturn;
+
+    /// <summary>The sword display; the sword code takes its component from here.</summary>
+    public GameObject? Weapon;
+
+    /// <summary>The touch area in front of the monster; its box collider is <see cref="m_TouchCollider"/>.</summary>
+    public GameObject? Btn_back;
+
+    /// <summary>A team-wipe reset or a rebirth is under way: hits and stuns are ignored.</summary>
+    public bool BackFlag;
+
+    /// <summary>The kill being handled cleared a boss.</summary>
+    public bool BossKill;
+
+    /// <summary>The away-from-keyboard overlay that receives the tallies of kills and rewards.</summary>
+    public BangChi? bangchi;
+
+    /// <summary>Curse mark of the Wizard's pet skill.</summary>
+    public GameObject? m_Curse;
+
+    /// <summary>The running walk-in routine, kept so that it can be stopped.</summary>
+    public Routine? m_Coroutine;
+
+    /// <summary>The monster's attack timer may run.</summary>
+    public bool EnemyAF;
+
+    /// <summary>The time scale to return to after slow motion.</summary>
+    public float RunTimeScale;
+
     /// <summary>The current monster is a special monster.</summary>
     public bool m_Special;
+
+    /// <summary>A wipe reset has started.</summary>
+    public bool m_Delay;
+
+    /// <summary>The monster is walking in: hits are ignored and the attack timer ends.</summary>
+    public bool m_MoveFlag;
 
     /// <summary>The monster's root; carries the drop component.</summary>
     public GameObject? m_MonsterParent;
@@ -99,8 +154,14 @@ public sealed partial class Enemy : Behaviour
     /// <summary>The monster's hit frame (sprite "b").</summary>
     public UISprite? m_MonsterImage2;
 
+    /// <summary>The monster's shadow.</summary>
+    public UISprite? m_MonsterShadowImage;
+
     /// <summary>The aura shown while the monster is special.</summary>
     public GameObject? m_MonsterOaura;
+
+    /// <summary>The touch area's box collider; off from a boss clear until the next walk-in ends.</summary>
+    public Collider? m_TouchCollider;
 
     /// <summary>Number printer of the health label.</summary>
     public ABCPrint? abcprint;
@@ -131,11 +192,30 @@ public sealed partial class Enemy : Behaviour
     /// <summary>Gold bonus of the Archer's pet skill by the Archer's pet level.</summary>
     public readonly float[] APetValue = [0f, 0.3f, 0.6f, 0.9f, 0.9f, 1.2f, 1.5f, 1.5f, 1.8f, 2.1f, 2.1f, 2.4f, 2.7f, 2.7f, 3f, 3f];
 
+    /// <summary>Stage thresholds of the 23 stage achievements.</summary>
+    public readonly int[] achieveStages =
+    [
+        100, 300, 500, 700, 1000, 1500, 2000, 2500, 3000, 3500, 4000, 4500, 5000, 5500, 6000, 6500, 7000, 7500, 8000,
+        8500, 9000, 9500, 10000,
+    ];
+
     /// <summary>The monster's scale on boss stages.</summary>
     public Vector3 vec3_bossScale = new(0.75f, 0.75f, 1f);
 
     /// <summary>The monster's scale on other stages.</summary>
     public Vector3 vec3_normalScale = new(0.6f, 0.6f, 1f);
+
+    /// <summary>Stuns since the last kill.</summary>
+    public int StunCnt;
+
+    /// <summary>Gold that battle payments have credited since this runner was created (hits and kills).</summary>
+    public double m_GoldPaid;
+
+    /// <summary>Hits the monster has taken since this runner was created (hits that were ignored do not count).</summary>
+    public int m_HitCount;
+
+    // The running change to the next monster: a reset must be able to call it off (see the wipe reset).
+    private Routine? _changeRoutine;
 
     /// <summary>The singleton.</summary>
     public static Enemy? Instance => instance;
@@ -145,6 +225,92 @@ public sealed partial class Enemy : Behaviour
     {
         instance ??= this;
         return instance;
+    }
+
+    /// <summary>Battle start-up: key calculator and number printer, the saved stage's numbers, and the free pet of that stage.</summary>
+    public void CustomStart()
+    {
+        RelicCalcul = new RelicKeyCalculate();
+        abcprint = new ABCPrint();
+        EDataSetting();
+        EnemyLive = true;
+        StartCoroutine(C_StartFreePet());
+    }
+
+    /// <summary>Brings the first monster in shortly after the scene starts, with its attack timer.</summary>
+    public void EnemyStart() => StartCoroutine(C_EnemyStart());
+
+    /// <summary>Shows the saved enemy number as a normal monster standing at its fighting place.</summary>
+    public void StartEnemy()
+    {
+        World.Time.TimeScale = 2f;
+        // A damaged save could hold any number; the normal list is what is shown here, so the number is kept inside it.
+        var position = Math.Clamp(Player.EnemyNumber, 0, m_NormalMonsterNoList.Length - 1);
+        var monster = m_NormalMonsterNoList[position];
+        if (m_DropedItem is not null)
+        {
+            m_DropedItem.CatalystNum = 0;
+            m_DropedItem.MonsetNum = monster;
+            m_DropedItem.SetName(monster, false);
+        }
+        var record = GameDataManager.GetNormalMonsterBySysNo(monster);
+        var basePath = CSingleton<StringManager>.Instance.Concat("Image/Monster/normal/", record.m_No.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (m_MonsterImage1 is not null)
+            m_MonsterImage1.SpriteName = basePath + "a";
+        if (m_MonsterImage2 is not null)
+            m_MonsterImage2.SpriteName = basePath + "b";
+        // What stands here is always a normal monster: a special flag left from the monster before would show its aura.
+        m_Special = false;
+        m_MonsterOaura?.SetActive(false);
+        if (m_MonsterParent is not null)
+        {
+            var p = m_MonsterParent.Transform.LocalPosition;
+            vec3_pos = new Vector3(1.7f, p.Y, p.Z);
+            m_MonsterParent.Transform.LocalPosition = vec3_pos;
+            m_MonsterParent.SetActive(true);
+        }
+        CurseOn();
+        EnemyScale();
+    }
+
+    /// <summary>Stops the monster's attack timer by name, leaving <see cref="EnemyAF"/> as it is.</summary>
+    public void StopEnemyAttack() => StopCoroutine(nameof(C_loop));
+
+    /// <summary>Stops the walk-in routine held in <see cref="m_Coroutine"/>, if any.</summary>
+    public void Stop_Coroutine()
+    {
+        if (m_Coroutine is null)
+            return;
+        StopCoroutine(m_Coroutine);
+        m_Coroutine = null;
+    }
+
+    /// <summary>Puts the monster at local x <paramref name="value"/>, keeping its height and depth.</summary>
+    public void MonsterPosition(float value)
+    {
+        vec3_pos = new Vector3(value, vec3_pos.Y, vec3_pos.Z);
+        if (m_MonsterParent is not null)
+            m_MonsterParent.Transform.LocalPosition = vec3_pos;
+    }
+
+    /// <summary>Every hero's attack, then health, then labels, each pass Knight first.</summary>
+    public void AllInitPower()
+    {
+        knight?.InitPower();
+        assassin?.InitPower();
+        archer?.InitPower();
+        wizard?.InitPower();
+        doctor?.InitPower();
+        knight?.InitHealth();
+        assassin?.InitHealth();
+        archer?.InitHealth();
+        wizard?.InitHealth();
+        doctor?.InitHealth();
+        knight?.PrintLV();
+        assassin?.PrintLV();
+        archer?.PrintLV();
+        wizard?.PrintLV();
+        doctor?.PrintLV();
     }
 
     /// <summary>Recomputes the five heroes' attack and refreshes their labels, Knight first.</summary>
@@ -195,6 +361,8 @@ public sealed partial class Enemy : Behaviour
         wizard ??= OBJ_wizard?.GetComponent<Wizard>();
         archer ??= OBJ_archer?.GetComponent<Archer>();
         doctor ??= OBJ_doctor?.GetComponent<Doctor>();
+        m_PetObj ??= Pet?.GetComponent<PetComponent>();
+        m_TouchCollider ??= Btn_back?.GetComponent<Collider>();
     }
 
     /// <inheritdoc />
@@ -202,6 +370,19 @@ public sealed partial class Enemy : Behaviour
     {
         if (ReferenceEquals(instance, this))
             instance = null;
+    }
+
+    private IEnumerator C_StartFreePet()
+    {
+        yield return new WaitForSeconds(0.1f);
+        FreePet();
+    }
+
+    private IEnumerator C_EnemyStart()
+    {
+        yield return new WaitForSeconds(0.01f);
+        StartEnemy();
+        startC_loop();
     }
 
     private static PlayerData Player => CSingleton<PlayerData>.Instance;

@@ -1,9 +1,12 @@
+using System.Numerics;
 using Wrenhollow.Accessories;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Media;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
+using PetComponent = Wrenhollow.Pets.Pet;
 
 namespace Wrenhollow.Battle;
 
@@ -63,6 +66,21 @@ public abstract partial class HomeTeam : Behaviour
     /// <summary>Element 0 covers the level-up button while the gold is below <see cref="cost1"/>.</summary>
     public GameObject?[] OBJ_Lock = new GameObject?[1];
 
+    /// <summary>The damage number shown over the hero when it is hit.</summary>
+    public UILabel? DemageFont;
+
+    /// <summary>Pool of heal-number labels.</summary>
+    public UILabel?[] HealFont = [];
+
+    /// <summary>The hero's body; holds its look.</summary>
+    public GameObject? CC;
+
+    /// <summary>The skill-ready glow.</summary>
+    public GameObject? SkillLight;
+
+    /// <summary>The hero's pet object (holds the pet component).</summary>
+    public GameObject? Pet;
+
     /// <summary>The attack routine is running.</summary>
     public bool Attackfalg;
 
@@ -78,6 +96,9 @@ public abstract partial class HomeTeam : Behaviour
     /// <summary>Big-number printer of this hero.</summary>
     public ABCPrint abcprint = new();
 
+    /// <summary>The death marker shown while the hero is dead.</summary>
+    public GameObject? DeathIcon;
+
     /// <summary>Level-up lock toggle: child 0 is the look while the lock is on, child 1 while it is off.</summary>
     public GameObject? UpLock;
 
@@ -89,6 +110,12 @@ public abstract partial class HomeTeam : Behaviour
 
     /// <summary>The ×1000 level-up button.</summary>
     public GameObject? OBJ1000;
+
+    /// <summary>Parts of the pet-skill button; the parent of element 0 is hidden while the hero has no pet.</summary>
+    public GameObject?[] Lock = [];
+
+    /// <summary>Time splitter of this hero.</summary>
+    public ItemTimer itemtimer = new();
 
     /// <summary>Pet-skill cool-down in seconds.</summary>
     public float PetCooltime;
@@ -113,6 +140,9 @@ public abstract partial class HomeTeam : Behaviour
 
     /// <summary>Level-ups of this hero are allowed (false while the player's level-up lock is on).</summary>
     public bool UpLockFlag = true;
+
+    /// <summary>The hero's laser effect.</summary>
+    public GameObject? m_Razer;
 
     /// <summary>The hero's stat breakdown for the information screens.</summary>
     public InfoValue infovalue = new();
@@ -152,6 +182,24 @@ public abstract partial class HomeTeam : Behaviour
 
     /// <summary>The pet skill is playing.</summary>
     public bool m_PetskillPlaying;
+
+    /// <summary>The body's look, taken from <see cref="CC"/> when the hero is created.</summary>
+    public CharChange? m_CharChange;
+
+    /// <summary>Scratch position.</summary>
+    public Vector3 vec3_pos;
+
+    /// <summary>Spotlight scale.</summary>
+    public Vector3 vec3_scale = new(0f, 0f, 1f);
+
+    /// <summary>This hero's pet, taken from <see cref="Pet"/> when the hero is switched on.</summary>
+    public PetComponent? m_PetObj;
+
+    /// <summary>Hit faces and the skill-image lock, taken from <see cref="CC"/> when the hero is switched on.</summary>
+    public CharChange? m_CharChangeObj;
+
+    /// <summary>Gold this hero's level-ups have cost since it was created.</summary>
+    public double m_GoldSpent;
 
     /// <summary>Knight-pet shield factor by pet level 0 to 15.</summary>
     public readonly float[] KPetValue = [1f, 0.93f, 0.86f, 0.79f, 0.79f, 0.72f, 0.65f, 0.65f, 0.58f, 0.51f, 0.51f, 0.44f, 0.37f, 0.37f, 0.3f, 0.3f];
@@ -293,10 +341,8 @@ public abstract partial class HomeTeam : Behaviour
     {
     }
 
-    /// <summary>Brings the hero back to life.</summary>
-    public virtual void Revival(bool flag)
-    {
-    }
+    /// <summary>Brings the hero back to life at full health; answers whether it did (a hero not unlocked stays away).</summary>
+    public virtual bool Revival(bool flag) => false;
 
     /// <summary>Recomputes attack power.</summary>
     public virtual void InitPower()
@@ -318,7 +364,16 @@ public abstract partial class HomeTeam : Behaviour
     {
         instance ??= this;
         ani ??= GameObject.GetComponent<Animator>();
+        m_CharChange ??= CC?.GetComponent<CharChange>();
         m_AccPower = AccPower();
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        m_PetObj ??= Pet?.GetComponent<PetComponent>();
+        m_CharChangeObj ??= CC?.GetComponent<CharChange>();
+        SetLiveFlag(DieFlag);
     }
 
     /// <inheritdoc />

@@ -1,5 +1,9 @@
+using System.Collections;
 using Wrenhollow.Battle;
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
 using Wrenhollow.Relics;
+using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Heroes;
 
@@ -21,6 +25,12 @@ public sealed class Archer : HomeTeam
     /// <summary>Elapsed pet cool-down in seconds.</summary>
     public float Pst;
 
+    /// <summary>Pooled arrows of the normal attack.</summary>
+    public GameObject?[] Arrow = [];
+
+    private static readonly WaitForSeconds WaitSwing = new(0.3f);
+    private static readonly WaitForSeconds WaitArrow = new(0.4f);
+
     /// <summary>Creates the Archer with its letter.</summary>
     public Archer() => m_Job = "A";
 
@@ -37,6 +47,24 @@ public sealed class Archer : HomeTeam
     public override int PetLevel => Player.APet;
 
     /// <inheritdoc />
+    public override bool DieFlag { get => Player.ADieflag; set => Player.ADieflag = value; }
+
+    /// <inheritdoc />
+    public override bool CounterFlag => Player.CounterFlagA;
+
+    /// <inheritdoc />
+    private protected override float BaseSpeed => Speed;
+
+    /// <inheritdoc />
+    private protected override GameObject? PlaceObject => IdleGameManager.Instance?.APosition;
+
+    /// <inheritdoc />
+    private protected override float SavedPetSkillTime => Player.ASkillTimer;
+
+    /// <inheritdoc />
+    private protected override float PetSkillLength => 60f;
+
+    /// <inheritdoc />
     public override string LockKey => "AUpLock";
 
     /// <inheritdoc />
@@ -47,6 +75,43 @@ public sealed class Archer : HomeTeam
 
     /// <inheritdoc />
     public override void PrintLV() => PrintLevel();
+
+    /// <inheritdoc />
+    public override bool Revival(bool flag) => Revive(flag);
+
+    /// <inheritdoc />
+    public override IEnumerator C_Attack()
+    {
+        SoundGM.instance?.CallAttak_A();
+        var tempPower = AttackPower;
+        ani?.SetTrigger("attack1");
+        yield return WaitSwing;
+        ShowFirstFree(Arrow);
+        yield return WaitArrow;
+        LandAttack(tempPower);
+    }
+
+    /// <inheritdoc />
+    private protected override void PetOnOff(bool chardie, bool revival) => m_PetObj?.ApetOnOff(chardie, revival);
+
+    /// <inheritdoc />
+    private protected override void PlayHitSound() => SoundGM.instance?.CallHitChar_A();
+
+    /// <inheritdoc />
+    private protected override void PlayDieSound() => SoundGM.instance?.CallDie_A();
+
+    /// <inheritdoc />
+    private protected override void RecomputeAlliesAttack()
+    {
+        Enemy.instance?.AllInitPower2();
+    }
+
+    /// <inheritdoc />
+    private protected override void RecomputeAlliesHealth(bool revival)
+    {
+        Enemy.instance?.knight?.InitHealth2();
+        Enemy.instance?.doctor?.InitHealth2();
+    }
 
     /// <inheritdoc />
     public override void InitPower() =>

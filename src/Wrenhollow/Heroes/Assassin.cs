@@ -1,6 +1,10 @@
+using System.Collections;
 using Wrenhollow.Accessories;
 using Wrenhollow.Battle;
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
 using Wrenhollow.Relics;
+using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Heroes;
 
@@ -25,6 +29,17 @@ public sealed class Assassin : HomeTeam
     /// <summary>Elapsed pet cool-down in seconds.</summary>
     public float Pst;
 
+    /// <summary>Holder of the slash effect.</summary>
+    public GameObject? OBJ_AttackS;
+
+    /// <summary>The slash effect, taken from <see cref="OBJ_AttackS"/> at start-up.</summary>
+    public AttackS? attackS;
+
+    /// <summary>The shadow clone of the skill.</summary>
+    public GameObject? Shadow;
+
+    private static readonly WaitForSeconds WaitSwing = new(0.3f);
+
     /// <summary>Creates the Assassin with its letter.</summary>
     public Assassin() => m_Job = "S";
 
@@ -41,6 +56,30 @@ public sealed class Assassin : HomeTeam
     public override int PetLevel => Player.SPet;
 
     /// <inheritdoc />
+    public override bool DieFlag { get => Player.SDieflag; set => Player.SDieflag = value; }
+
+    /// <inheritdoc />
+    public override bool CounterFlag => Player.CounterFlagS;
+
+    /// <inheritdoc />
+    private protected override float BaseSpeed => Speed;
+
+    /// <inheritdoc />
+    private protected override GameObject? PlaceObject => IdleGameManager.Instance?.SPosition;
+
+    /// <inheritdoc />
+    private protected override float SavedPetSkillTime => Player.SSkillTimer;
+
+    /// <inheritdoc />
+    private protected override float PetSkillLength => 30f;
+
+    /// <inheritdoc />
+    private protected override bool EmptiesSkillBarOnRevival => false;
+
+    /// <inheritdoc />
+    private protected override bool CounterBlocked => AutoSkillFlag;
+
+    /// <inheritdoc />
     public override string LockKey => "SUpLock";
 
     /// <inheritdoc />
@@ -51,6 +90,48 @@ public sealed class Assassin : HomeTeam
 
     /// <inheritdoc />
     public override void PrintLV() => PrintLevel();
+
+    /// <inheritdoc />
+    public override bool Revival(bool flag) => Revive(flag);
+
+    /// <inheritdoc />
+    public override IEnumerator C_Attack()
+    {
+        SoundGM.instance?.CallAttak_S();
+        var tempPower = AttackPower;
+        var ranran = World.Random.Range(0, 2);
+        ani?.SetTrigger(ranran == 1 ? "attack2" : "attack1");
+        yield return WaitSwing;
+        LandAttack(tempPower);
+    }
+
+    /// <inheritdoc />
+    private protected override void BeforeStart() => attackS = OBJ_AttackS?.GetComponent<AttackS>() ?? attackS;
+
+    /// <inheritdoc />
+    private protected override void BeforeGauge() => attackS?._StartEffect();
+
+    /// <inheritdoc />
+    private protected override void PetOnOff(bool chardie, bool revival) => m_PetObj?.SpetOnOff(chardie, revival);
+
+    /// <inheritdoc />
+    private protected override void PlayHitSound() => SoundGM.instance?.CallHitChar_S();
+
+    /// <inheritdoc />
+    private protected override void PlayDieSound() => SoundGM.instance?.CallDie_S();
+
+    /// <inheritdoc />
+    private protected override void RecomputeAlliesAttack()
+    {
+        Enemy.instance?.AllInitPower2();
+    }
+
+    /// <inheritdoc />
+    private protected override void RecomputeAlliesHealth(bool revival)
+    {
+        Enemy.instance?.knight?.InitHealth2();
+        Enemy.instance?.doctor?.InitHealth2();
+    }
 
     /// <inheritdoc />
     public override void InitPower() =>

@@ -1,4 +1,8 @@
+using System.Collections;
 using Wrenhollow.Battle;
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
+using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Heroes;
 
@@ -20,6 +24,11 @@ public sealed class Doctor : HomeTeam
     /// <summary>Elapsed pet cool-down in seconds.</summary>
     public float Pst;
 
+    /// <summary>The Doctor's swing effect.</summary>
+    public GameObject? OBJ_AttackD;
+
+    private static readonly WaitForSeconds WaitSwing = new(0.3f);
+
     /// <summary>A pet skill waits for the attack timer to start.</summary>
     public bool DPetReady;
 
@@ -39,6 +48,21 @@ public sealed class Doctor : HomeTeam
     public override int PetLevel => Player.DPet;
 
     /// <inheritdoc />
+    public override bool DieFlag { get => Player.DDieflag; set => Player.DDieflag = value; }
+
+    /// <inheritdoc />
+    public override bool CounterFlag => Player.CounterFlagD;
+
+    /// <inheritdoc />
+    private protected override float BaseSpeed => Speed;
+
+    /// <inheritdoc />
+    private protected override GameObject? PlaceObject => IdleGameManager.Instance?.DPosition;
+
+    /// <inheritdoc />
+    private protected override void SkillBarUncharged() => SkillFullCharge2(false);
+
+    /// <inheritdoc />
     public override string LockKey => "DUpLock";
 
     /// <inheritdoc />
@@ -49,6 +73,54 @@ public sealed class Doctor : HomeTeam
 
     /// <inheritdoc />
     public override void PrintLV() => PrintLevel();
+
+    /// <inheritdoc />
+    public override bool Revival(bool flag) => Revive(flag);
+
+    /// <inheritdoc />
+    public override IEnumerator C_Attack()
+    {
+        SoundGM.instance?.CallAttak_D();
+        var tempPower = AttackPower;
+        ani?.SetTrigger("attack1");
+        OBJ_AttackD?.SetActive(true);
+        yield return WaitSwing;
+        MemoryPool.instance?.CallAttackD();
+        LandAttack(tempPower);
+    }
+
+    /// <summary>Fires the pet skill by hand (the pet skills come with their own work).</summary>
+    public void Btn_PeTSkill() => PetSkillMissing();
+
+    /// <inheritdoc />
+    private protected override void AfterLoopStarted()
+    {
+        if (DPetReady)
+            Btn_PeTSkill();
+    }
+
+    /// <inheritdoc />
+    private protected override void PetOnOff(bool chardie, bool revival) => m_PetObj?.DpetOnOff(chardie, revival);
+
+    /// <inheritdoc />
+    private protected override void PlayHitSound() => SoundGM.instance?.CallHitChar_D();
+
+    /// <inheritdoc />
+    private protected override void PlayDieSound() => SoundGM.instance?.CallDie_D();
+
+    /// <inheritdoc />
+    private protected override void RecomputeAlliesAttack()
+    {
+        Enemy.instance?.assassin?.InitPower2();
+        Enemy.instance?.archer?.InitPower2();
+        Enemy.instance?.wizard?.InitPower2();
+    }
+
+    /// <inheritdoc />
+    private protected override void RecomputeAlliesHealth(bool revival)
+    {
+        Enemy.instance?.AllInitHealth2();
+    }
 
     /// <inheritdoc />
     public override void InitPower() =>

@@ -1,9 +1,11 @@
+using System.Collections;
 using Wrenhollow.Accessories;
 using Wrenhollow.Battle;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Framework;
 using Wrenhollow.Relics;
+using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Heroes;
 
@@ -34,6 +36,14 @@ public sealed class Knight : HomeTeam
     /// <summary>Elapsed pet cool-down in seconds.</summary>
     public float Pst;
 
+    /// <summary>The swing effect of the first attack animation.</summary>
+    public GameObject? OBJ_AttackK;
+
+    /// <summary>The swing effect of the second attack animation.</summary>
+    public GameObject? OBJ_AttackK2;
+
+    private static readonly WaitForSeconds WaitSwing = new(0.3f);
+
     /// <summary>Creates the Knight with its letter.</summary>
     public Knight() => m_Job = "K";
 
@@ -48,6 +58,27 @@ public sealed class Knight : HomeTeam
 
     /// <inheritdoc />
     public override int PetLevel => Player.KPet;
+
+    /// <inheritdoc />
+    public override bool DieFlag { get => Player.KDieflag; set => Player.KDieflag = value; }
+
+    /// <inheritdoc />
+    public override bool CounterFlag => Player.CounterFlagK;
+
+    /// <inheritdoc />
+    private protected override float BaseSpeed => Speed;
+
+    /// <inheritdoc />
+    private protected override GameObject? PlaceObject => IdleGameManager.Instance?.KPosition;
+
+    /// <inheritdoc />
+    private protected override float SavedPetSkillTime => Player.KSkillTimer;
+
+    /// <inheritdoc />
+    private protected override float PetSkillLength => 40f;
+
+    /// <inheritdoc />
+    private protected override bool QuietPetOnRevival => false;
 
     /// <inheritdoc />
     public override string LockKey => "KUpLock";
@@ -82,6 +113,49 @@ public sealed class Knight : HomeTeam
 
     /// <inheritdoc />
     public override void PrintLV() => PrintLevel();
+
+    /// <inheritdoc />
+    public override bool Revival(bool flag) => Revive(flag);
+
+    /// <inheritdoc />
+    public override IEnumerator C_Attack()
+    {
+        SoundGM.instance?.CallAttak_K();
+        var tempPower = AttackPower;
+        var ranran = World.Random.Range(0, 2);
+        ani?.SetTrigger(ranran == 1 ? "attack2" : "attack1");
+        yield return WaitSwing;
+        (ranran == 1 ? OBJ_AttackK2 : OBJ_AttackK)?.SetActive(true);
+        LandAttack(tempPower);
+    }
+
+    /// <summary>Whether the first attack since start or revival has been made.</summary>
+    public bool GetfirstAttack() => firstAttack;
+
+    /// <inheritdoc />
+    private protected override void PetOnOff(bool chardie, bool revival) => m_PetObj?.KpetOnOff(chardie, revival);
+
+    /// <inheritdoc />
+    private protected override void PlayHitSound() => SoundGM.instance?.CallHitChar_K();
+
+    /// <inheritdoc />
+    private protected override void PlayDieSound() => SoundGM.instance?.CallDie_K();
+
+    /// <inheritdoc />
+    private protected override void RecomputeAlliesAttack()
+    {
+        Enemy.instance?.assassin?.InitPower2();
+        Enemy.instance?.archer?.InitPower2();
+        Enemy.instance?.wizard?.InitPower2();
+    }
+
+    /// <inheritdoc />
+    private protected override void RecomputeAlliesHealth(bool revival)
+    {
+        Enemy.instance?.doctor?.InitHealth2();
+        if (revival)
+            InitHealth();
+    }
 
     /// <inheritdoc />
     public override void InitPower() =>

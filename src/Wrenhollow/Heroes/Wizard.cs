@@ -1,5 +1,9 @@
+using System.Collections;
 using Wrenhollow.Battle;
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
 using Wrenhollow.Relics;
+using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Heroes;
 
@@ -18,6 +22,11 @@ public sealed class Wizard : HomeTeam
     /// <summary>Elapsed pet cool-down in seconds.</summary>
     public float Pst;
 
+    /// <summary>Pooled magic bolts of the normal attack.</summary>
+    public GameObject?[] Magic = [];
+
+    private static readonly WaitForSeconds WaitBolt = new(0.85f);
+
     /// <summary>Creates the Wizard with its letter.</summary>
     public Wizard() => m_Job = "W";
 
@@ -34,6 +43,27 @@ public sealed class Wizard : HomeTeam
     public override int PetLevel => Player.WPet;
 
     /// <inheritdoc />
+    public override bool DieFlag { get => Player.WDieflag; set => Player.WDieflag = value; }
+
+    /// <inheritdoc />
+    public override bool CounterFlag => Player.CounterFlagW;
+
+    /// <inheritdoc />
+    private protected override float BaseSpeed => Speed;
+
+    /// <inheritdoc />
+    private protected override GameObject? PlaceObject => IdleGameManager.Instance?.WPosition;
+
+    /// <inheritdoc />
+    private protected override float SavedPetSkillTime => Player.WSkillTimer;
+
+    /// <inheritdoc />
+    private protected override float PetSkillLength => 60f;
+
+    /// <inheritdoc />
+    private protected override void SkillBarUncharged() => SkillFullCharge3(false);
+
+    /// <inheritdoc />
     public override string LockKey => "WUpLock";
 
     /// <inheritdoc />
@@ -44,6 +74,43 @@ public sealed class Wizard : HomeTeam
 
     /// <inheritdoc />
     public override void PrintLV() => PrintLevel();
+
+    /// <inheritdoc />
+    public override bool Revival(bool flag) => Revive(flag);
+
+    /// <inheritdoc />
+    public override IEnumerator C_Attack()
+    {
+        SoundGM.instance?.CallAttak_W();
+        var tempPower = AttackPower;
+        ani?.SetTrigger("attack1");
+        ShowFirstFree(Magic);
+        yield return WaitBolt;
+        LandAttack(tempPower);
+    }
+
+    /// <inheritdoc />
+    private protected override void PetOnOff(bool chardie, bool revival) => m_PetObj?.WpetOnOff(chardie, revival);
+
+    /// <inheritdoc />
+    private protected override void PlayHitSound() => SoundGM.instance?.CallHitChar_W();
+
+    /// <inheritdoc />
+    private protected override void PlayDieSound() => SoundGM.instance?.CallDie_W();
+
+    /// <inheritdoc />
+    private protected override void RecomputeAlliesAttack()
+    {
+        Enemy.instance?.assassin?.InitPower2();
+        Enemy.instance?.archer?.InitPower2();
+    }
+
+    /// <inheritdoc />
+    private protected override void RecomputeAlliesHealth(bool revival)
+    {
+        Enemy.instance?.knight?.InitHealth2();
+        Enemy.instance?.doctor?.InitHealth2();
+    }
 
     /// <inheritdoc />
     public override void InitPower() =>

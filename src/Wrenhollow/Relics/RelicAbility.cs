@@ -6,7 +6,7 @@ namespace Wrenhollow.Relics;
 /// The relic bonus calculator. The relic constants are not read yet, so every bonus answers 0 (no relic bought);
 /// the relic work replaces the bodies with the level-based bonuses.
 /// </summary>
-public sealed class RelicAbility : CSingleton<RelicAbility>
+public sealed partial class RelicAbility : CSingleton<RelicAbility>
 {
     private const int RelicCount = 27;
 

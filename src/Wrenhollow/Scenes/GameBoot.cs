@@ -22,6 +22,7 @@ public static class GameBoot
     {
         // The start-up chain first: a subsystem's installer may then replace a scene it registered (the main scene).
         SceneChain.Install(world);
+        MainSceneBuilder.Install(world);
         Save.GPGSManager.Install(world);
         lock (Installers)
         {

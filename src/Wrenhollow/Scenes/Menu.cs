@@ -1,28 +1,355 @@
+using System.Globalization;
+using Wrenhollow.Battle;
+using Wrenhollow.Data;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
+using Wrenhollow.Heroes;
+using Wrenhollow.Player;
+using Wrenhollow.Progression;
 
 namespace Wrenhollow.Scenes;
 
-// Completed by the main-screen work: only the rebirth flag that the hero level-ups read so far.
-
-/// <summary>The main scene's bottom menu: tab panels, paid revival, retreat and the rebirth.</summary>
-public sealed class Menu : Behaviour
+/// <summary>
+/// The main scene's bottom menu: its tab panels, the paid revival of one fallen hero, the retreat to the checkpoint
+/// stage, the not-enough-gems window every gem purchase opens, and the rebirth.
+/// </summary>
+public sealed partial class Menu : Behaviour
 {
+    /// <summary>What reviving one hero costs in gems.</summary>
+    public const int RevivalPrice = 10;
+
     static Menu() => StaticState.Register(static () => instance = null);
 
     /// <summary>The menu of the running main scene.</summary>
     public static Menu? instance;
 
+    public UIToggle? BTN_Shop1;
+    public UIToggle? Tap_Dia;
+    public UIToggle? Tap_FreeDia;
+    public GameObject? AdShop;
+
+    /// <summary>The single-hero revival window.</summary>
+    public GameObject? RebrithWindow;
+
+    /// <summary>The not-enough-gems window.</summary>
+    public GameObject? NoDia;
+
+    public UIScrollView? Panel_Upgrade;
+    public UIScrollView? Panel_Weapon;
+    public UIScrollView? Panel_Relic;
+    public UIScrollView? Panel_pet;
+    public UIScrollView? Panel_Sword;
+    public GameObject? WEAPON;
+    public GameObject? Panel_Shop;
+
+    /// <summary>The object carrying the item shop.</summary>
+    public GameObject? ItemGM;
+
+    /// <summary>The object carrying the app-state handler.</summary>
+    public GameObject? AppState;
+
+    /// <summary>The dungeon panel.</summary>
+    public GameObject? Dungeon;
+
+    /// <summary>Detail windows and the like, hidden whenever a tab is chosen.</summary>
+    public List<GameObject?> ActiveFalse = new();
+
     /// <summary>A rebirth is being carried out; hero level-ups are refused meanwhile.</summary>
     public bool ReturnDoing;
 
+    public ABCPrint? abcprint;
+    public RelicKeyCalculate? RelicCalcul;
+
+    /// <summary>The scene's common popup.</summary>
+    public CPopup? cpopup;
+
+    /// <summary>The magic-powder count of the sword tab.</summary>
+    public UILabel? m_PowderCntLabel;
+
+    /// <summary>The letter of the hero whose revival window was opened last.</summary>
+    public string CharStr = "";
+
+    /// <summary>The shop tab has been opened once since the scene started.</summary>
+    public bool firstTapShop;
+
+    private Action? _retreatYes;
+    private Action? _hidePopup;
+
+    public void Tap_Upgrade()
+    {
+        if (!IsOwnToggleOn("BTN_UpgradeGroup") || IdleKingLock())
+            return;
+        Click();
+        Panel_Upgrade?.ResetPosition();
+        CallActiveFalse();
+    }
+
+    public void Tap_Sword()
+    {
+        if (!IsOwnToggleOn("BTN_Sword"))
+            return;
+        IdleGameManager.Instance?.SetSwordNewIcon(false);
+        if (IdleKingLock())
+            return;
+        if (m_PowderCntLabel is not null)
+            m_PowderCntLabel.Text = Strings.AddComma(Player.MagicPowder);
+        Click();
+        CallActiveFalse();
+        Panel_Sword?.ResetPosition();
+    }
+
+    public void Tap_Weapon()
+    {
+        if (!IsOwnToggleOn("BTN_Weapon") || IdleKingLock())
+            return;
+        Click();
+        MemoryPool.instance?.NewiconCheck(false);
+        CallActiveFalse();
+        Panel_Weapon?.ResetPosition();
+    }
+
+    public void Tap_Pet()
+    {
+        if (!IsOwnToggleOn("BTN_Pet") || IdleKingLock())
+            return;
+        Click();
+        Panel_pet?.ResetPosition();
+        MemoryPool.instance?.NewiconCheck(false);
+        CallActiveFalse();
+    }
+
+    public void Tap_Relic()
+    {
+        if (!IsOwnToggleOn("BTN_Relic") || IdleKingLock())
+            return;
+        Click();
+        Panel_Relic?.ResetPosition();
+        CallActiveFalse();
+    }
+
+    public void Tap_Item()
+    {
+        Click();
+        CallActiveFalse();
+    }
+
+    public void Tap_Shop()
+    {
+        if (!IsOwnToggleOn("BTN_Shop"))
+            return;
+        if (!IdleKingLock())
+        {
+            Click();
+            MemoryPool.instance?.NewiconCheck(false);
+            MemoryPool.instance?.NewIconShop(false, 0);
+            if (ItemGM?.GetComponent<Item>() is { } item)
+            {
+                item.PrintCatal_1();
+                item.PrintCatal_2();
+                item.PrintCatal_3();
+                item.PrintCatal_4();
+                item.PrintAllItem();
+                CallActiveFalse();
+                item.SetPowderCnt();
+                item.printItem1Value();
+                item.SetBuffItemTimer();
+            }
+            else
+            {
+                CallActiveFalse();
+            }
+        }
+        if (firstTapShop)
+            return;
+        firstTapShop = true;
+        Tap_FreeDia?.Set(true, notify: true);
+    }
+
+    /// <summary>Closes the armour detail popup and every window of <see cref="ActiveFalse"/>.</summary>
+    public void CallActiveFalse()
+    {
+        Enemy.instance?.Weapon?.GetComponent<Weapon>()?.OffDetialArmor();
+        foreach (var obj in ActiveFalse)
+            obj?.SetActive(false);
+    }
+
+    public void KRebrithWindow_ON() => OpenRevivalWindow("K");
+
+    public void SRebrithWindow_ON() => OpenRevivalWindow("S");
+
+    public void ARebrithWindow_ON() => OpenRevivalWindow("A");
+
+    public void WRebrithWindow_ON() => OpenRevivalWindow("W");
+
+    public void DRebrithWindow_ON() => OpenRevivalWindow("D");
+
+    /// <summary>True only when none of the five heroes lives.</summary>
+    public bool AllDieCheack()
+    {
+        var enemy = Enemy.instance;
+        if (enemy is null)
+            return true;
+        HomeTeam?[] heroes = [enemy.knight, enemy.assassin, enemy.wizard, enemy.archer, enemy.doctor];
+        foreach (var hero in heroes)
+        {
+            if (hero is { LiveFlag: true })
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Buys the revival of the hero whose window is open: 10 gems, charged only for a fallen hero that is unlocked.</summary>
+    public void Revival()
+    {
+        var player = Player;
+        if (player.Dia < RevivalPrice)
+        {
+            RebrithWindow?.SetActive(false);
+            NoDia?.SetActive(true);
+            return;
+        }
+        // The gems pay for a revival: a letter naming no hero, a hero still locked or one already standing gets none.
+        var hero = HeroOf(CharStr);
+        if (hero is null || hero.HeroLevel <= 0 || hero.LiveFlag)
+        {
+            CLogManager.Log($"Menu: no revival for \"{CharStr}\", no hero of that letter has fallen");
+            RebrithWindow?.SetActive(false);
+            return;
+        }
+        GameDataManager.UpdateMission(10, "W", static () => { });
+        player.SetDia(-RevivalPrice);
+        hero.Revival(true);
+        IdleGameManager.Instance?.Label_Dia_Print();
+        RebrithWindow?.SetActive(false);
+    }
+
+    public void RebrithWindow_OFF() => RebrithWindow?.SetActive(false);
+
+    /// <summary>The not-enough-gems window.</summary>
+    public void Btn_Nodia_On() => NoDia?.SetActive(true);
+
+    /// <summary>From the not-enough-gems window to the shop's gem page.</summary>
+    public void Btn_Nodia_GoShop()
+    {
+        NoDia?.SetActive(false);
+        BTN_Shop1?.Set(true, notify: true);
+        Tap_Dia?.Set(true, notify: true);
+        GameObject.FindWithTag("SMW")?.SetActive(false);
+    }
+
+    /// <summary>Asks whether the heroes should fall back to the checkpoint stage.</summary>
+    public void BackBtnWindow_On()
+    {
+        Click();
+        var popup = Popup();
+        if (popup is null)
+            return;
+        _retreatYes ??= RetreatYes;
+        var hide = HidePopupAction;
+        popup.SetBtnLabel(Strings.GetString("popup_btn_yes"), Strings.GetString("popup_btn_no"), "");
+        var message = Strings.Concat(Player.InitStage.ToString(CultureInfo.InvariantCulture), Strings.GetString("str_back_btn"));
+        popup.Init(CPopup.TYPE.SELECT, Strings.GetString("str_back"), message, _retreatYes, hide, null, hide);
+    }
+
+    /// <summary>Opens the hero information window.</summary>
+    public void CharInfoOpen()
+    {
+        Click();
+        HeroWindows.CharacterInfoManager.m_Instance?.Show();
+    }
+
+    /// <summary>Pushes the running timers into the saved state (the idle-king dungeon's state changes).</summary>
+    public void DataSave() => AppStateHandler()?.DataSvae();
+
+    /// <summary>Pushes the running timers into the saved state (the rebirth and the death of all five heroes).</summary>
+    public void ItemDataSave() => AppStateHandler()?.DataSvae();
+
+    /// <summary>Reprints the item shop's buy-gold offer.</summary>
+    public void printItem1ValueMenu() => ItemGM?.GetComponent<Item>()?.printItem1Value();
+
     /// <inheritdoc />
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        abcprint = new ABCPrint();
+        RelicCalcul = new RelicKeyCalculate();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        cpopup = CpopupManager.Instance is { IsAlive: true } manager ? manager.Call() : SceneObjects.CommonPopup();
+        cpopup?.SetWidget(570, 380);
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
             instance = null;
+    }
+
+    private static PlayerData Player => CSingleton<PlayerData>.Instance;
+
+    private static StringManager Strings => CSingleton<StringManager>.Instance;
+
+    private Action HidePopupAction => _hidePopup ??= () => Popup()?.Hide();
+
+    private CPopup? Popup()
+    {
+        if (IdleGameManager.Instance?.cpopup is { IsAlive: true } main)
+            return main;
+        return cpopup is { IsAlive: true } own ? own : cpopup = SceneObjects.CommonPopup();
+    }
+
+    private static void Click() => SoundGM.instance?.CallSound_1();
+
+    private Save.AppState? AppStateHandler() => AppState?.GetComponent<Save.AppState>() ?? Save.AppState.Current;
+
+    private static bool IsOwnToggleOn(string buttonName) =>
+        UIToggle.Current is { } toggle && Strings.Compare(toggle.GameObject.Name, buttonName) && toggle.Value;
+
+    // While the idle-king dungeon runs the menu stays on the dungeon tab and asks whether to leave it.
+    private bool IdleKingLock()
+    {
+        if (!CSingleton<DataManager>.Instance.m_BangchiKingOpen)
+            return false;
+        Tutorial.Instance?.Go_Menu_Dunjeon();
+        Dungeon?.SetActive(true);
+        BangchiGM.instance?.OnClickBtn();
+        return true;
+    }
+
+    private void OpenRevivalWindow(string letter)
+    {
+        if (AllDieCheack())
+            return;
+        Click();
+        RebrithWindow?.SetActive(true);
+        CharStr = letter;
+    }
+
+    private static HomeTeam? HeroOf(string letter)
+    {
+        var enemy = Enemy.instance;
+        if (enemy is null)
+            return null;
+        return letter switch
+        {
+            "K" => enemy.knight,
+            "A" => enemy.archer,
+            "W" => enemy.wizard,
+            "S" => enemy.assassin,
+            "D" => enemy.doctor,
+            _ => null,
+        };
+    }
+
+    private void RetreatYes()
+    {
+        Popup()?.Hide();
+        Enemy.instance?.CallCharAllDie();
     }
 }

@@ -1,0 +1,352 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Media;
+using Wrenhollow.Engine.Physics;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
+using Wrenhollow.Framework;
+using Wrenhollow.Heroes;
+using Wrenhollow.Scenes;
+using PetComponent = Wrenhollow.Pets.Pet;
+
+namespace Wrenhollow.Battle;
+
+/// <summary>
+/// Builds the battle field of the main scene: the monster runner with the monster and its bar, the five heroes with
+/// their panels, places and pets, the effect pool with its pre-placed effects and labels, the pickup pools, the
+/// background and the touch area. The tree is built switched off, linked, and switched on at the end, so every
+/// component finds its links when it wakes.
+/// </summary>
+public static class BattleField
+{
+    /// <summary>The name of the battle field's own root under the given parent.</summary>
+    public const string RootName = "Battle";
+
+    // Where the heroes stand (local x, y under the battle root), in the order K, S, A, W, D.
+    private static readonly Vector3[] HeroPlaces =
+    [
+        new(-0.4f, 1.45f, 0f), new(-1f, 1.3f, 0f), new(-1.6f, 1.55f, 0f), new(-2.2f, 1.35f, 0f), new(-2.8f, 1.5f, 0f),
+    ];
+
+    private static readonly string[] Letters = ["K", "S", "A", "W", "D"];
+
+    /// <summary>Creates the battle field under <paramref name="parent"/> and answers its root.</summary>
+    public static GameObject Build(World world, GameObject parent)
+    {
+        var root = new GameObject(RootName, parent);
+        root.SetActive(false);
+
+        var anchors = new GameObject("Anchors", root);
+        var die = Place(anchors, "DiePosition", new Vector3(-4f, -3f, 0f));
+        var places = new GameObject[5];
+        for (var i = 0; i < 5; i++)
+            places[i] = Place(anchors, Letters[i] + "Position", HeroPlaces[i]);
+
+        var pets = new GameObject("Pet", root);
+        var petComponent = pets.AddComponent<PetComponent>();
+
+        var knight = BuildHero<Knight>(root, "Knight", places[0], pets);
+        var assassin = BuildHero<Assassin>(root, "Assassin", places[1], pets);
+        var archer = BuildHero<Archer>(root, "Archer", places[2], pets);
+        var wizard = BuildHero<Wizard>(root, "Wizard", places[3], pets);
+        var doctor = BuildHero<Doctor>(root, "Doctor", places[4], pets);
+        knight.OBJ_AttackK = Effect(knight.GameObject, "AttackK", 0.3f);
+        knight.OBJ_AttackK2 = Effect(knight.GameObject, "AttackK2", 0.3f);
+        var slash = Effect(assassin.GameObject, "AttackS", 0.3f);
+        slash.AddComponent<AttackS>();
+        assassin.OBJ_AttackS = slash;
+        assassin.Shadow = Effect(assassin.GameObject, "Shadow", 1f);
+        archer.Arrow = Effects(archer.GameObject, "Arrow", 3, 0.4f);
+        wizard.Magic = Effects(wizard.GameObject, "Magic", 3, 0.85f);
+        doctor.OBJ_AttackD = Effect(doctor.GameObject, "AttackD", 0.3f);
+
+        var enemy = BuildEnemy(root, pets);
+        enemy.OBJ_knight = knight.GameObject;
+        enemy.OBJ_assassin = assassin.GameObject;
+        enemy.OBJ_archer = archer.GameObject;
+        enemy.OBJ_wizard = wizard.GameObject;
+        enemy.OBJ_doctor = doctor.GameObject;
+
+        BuildPool(root);
+        BuildPickups(root);
+        BuildBackground(root);
+
+        LinkMainScreen(world, enemy, petComponent, die, places, [knight, assassin, archer, wizard, doctor]);
+        root.SetActive(true);
+        return root;
+    }
+
+    private static Enemy BuildEnemy(GameObject root, GameObject pets)
+    {
+        var obj = new GameObject("Enemy", root);
+        var enemy = obj.AddComponent<Enemy>();
+        enemy.Pet = pets;
+
+        var monster = new GameObject("Monster", obj);
+        monster.Transform.LocalPosition = new Vector3(Enemy.FightX, 1.5f, 0f);
+        monster.Transform.LocalScale = enemy.vec3_normalScale;
+        monster.AddComponent<MonsterItem>();
+        enemy.m_MonsterParent = monster;
+        enemy.m_MonsterShadowImage = Sprite(monster, "Shadow", "shadow");
+        enemy.m_MonsterImage1 = Sprite(monster, "Image1", "");
+        enemy.m_MonsterImage2 = Sprite(monster, "Image2", "");
+        enemy.m_MonsterImage2.GameObject.SetActive(false);
+        enemy.m_MonsterOaura = new GameObject("Aura", monster);
+        enemy.m_MonsterOaura.SetActive(false);
+        enemy.m_Curse = new GameObject("Curse", obj);
+        enemy.m_Curse.SetActive(false);
+
+        var bar = new GameObject("HealthBar", obj);
+        bar.Transform.LocalPosition = new Vector3(Enemy.FightX, 3f, 0f);
+        enemy.m_HealthParent = bar;
+        enemy.HealthBarBase = Sprite(bar, "Base", "hp_base");
+        enemy.HealthBar = Sprite(bar, "Fill", "hp_fill");
+        enemy.HealthBar.Type = UISprite.SpriteType.Filled;
+        enemy.GoldColor = Sprite(bar, "GoldColor", "hp_gold");
+        enemy.GoldColor.GameObject.SetActive(false);
+        enemy.Label_Health = Label(bar, "Label_Health");
+        enemy.Label_EName = Label(bar, "Label_EName");
+
+        enemy.BossEffect = Effect(obj, "BossEffect", 2f);
+        enemy.BossClear = Effect(obj, "BossClear", 2f);
+        enemy.Weapon = new GameObject("Weapon", obj);
+        var touch = new GameObject("Btn_back", obj);
+        var collider = touch.AddComponent<Collider>();
+        collider.Shape = ColliderShape.Box;
+        collider.Size = new Vector2(3f, 3f);
+        enemy.Btn_back = touch;
+        return enemy;
+    }
+
+    private static T BuildHero<T>(GameObject root, string name, GameObject place, GameObject pets) where T : HomeTeam, new()
+    {
+        var obj = new GameObject(name, root);
+        obj.Transform.LocalPosition = place.Transform.LocalPosition;
+        obj.AddComponent<Animator>();
+        var body = new GameObject("CC", obj);
+        body.AddComponent<CharChange>();
+        var hero = obj.AddComponent<T>();
+        hero.CC = body;
+        hero.Pet = pets;
+        hero.DeathIcon = Sprite(obj, "DeathIcon", "icon_death").GameObject;
+        hero.DeathIcon.SetActive(false);
+        hero.SkillLight = new GameObject("SkillLight", obj);
+        hero.SkillLight.SetActive(false);
+        hero.m_Razer = Effect(obj, "Razer", 1f);
+        hero.DemageFont = Label(obj, "DemageFont");
+        hero.DemageFont.GameObject.AddComponent<EffectLifetime>().Seconds = 0.6f;
+        hero.DemageFont.GameObject.SetActive(false);
+        hero.HealFont = new UILabel?[3];
+        for (var i = 0; i < hero.HealFont.Length; i++)
+        {
+            var heal = Label(obj, "HealFont" + i);
+            heal.GameObject.AddComponent<EffectLifetime>().Seconds = 0.8f;
+            heal.GameObject.SetActive(false);
+            hero.HealFont[i] = heal;
+        }
+
+        // The hero's panel of the upgrade tab: level, values, price, bars and buttons.
+        var panel = new GameObject(name + "Panel", root);
+        hero.HealthBar = Sprite(panel, "HealthBar", "hp_fill");
+        hero.HealthBar.Type = UISprite.SpriteType.Filled;
+        hero.SKillBar = Sprite(panel, "SkillBar", "skill_fill");
+        hero.SKillBar.Type = UISprite.SpriteType.Filled;
+        hero.Label_Health = Label(panel, "Label_Health");
+        hero.LV_Power = Label(panel, "LV_Power");
+        hero.Value_Power = Label(panel, "Value_Power");
+        hero.Value_Health = Label(panel, "Value_Health");
+        hero.Label_Cost1 = Label(panel, "Label_Cost1");
+        hero.OBJ_Lock = [Sprite(panel, "CostLock", "btn_lock").GameObject];
+        hero.LockBtn = Sprite(panel, "LockBtn", "btn_revive").GameObject;
+        hero.LockBtn.SetActive(false);
+        var upLock = new GameObject("UpLock", panel);
+        new GameObject("On", upLock).SetActive(false);
+        new GameObject("Off", upLock);
+        hero.UpLock = upLock;
+        hero.OBJ10 = Inactive(panel, "X10");
+        hero.OBJ100 = Inactive(panel, "X100");
+        hero.OBJ1000 = Inactive(panel, "X1000");
+        var petButton = new GameObject("PetSkillButton", panel);
+        hero.Lock = [new GameObject("Lock", petButton)];
+        return hero;
+    }
+
+    private static void BuildPool(GameObject root)
+    {
+        var obj = new GameObject(nameof(MemoryPool), root);
+        var pool = obj.AddComponent<MemoryPool>();
+        pool.m_EnemyFatal = Inactive(obj, "EnemyFatal");
+        pool.Edemagefonts = Labels(obj, "EDemage", 8, 0.6f);
+        pool.EFataldemagefont = Labels(obj, "EFatalDemage", 4, 0.7f);
+        pool.Skillfont = Labels(obj, "SkillDemage", 6, 0.7f);
+        pool.Goldfont = Labels(obj, "Gold", 8, 0.6f);
+        pool.m_EmissFont = Labels(obj, "Miss", 2, 0.6f);
+        pool.TapNewIcon = [Inactive(obj, "TapNewWeapon"), Inactive(obj, "TapNewPet")];
+        pool.NewIconGU = [Inactive(obj, "NewGrow1"), Inactive(obj, "NewGrow2"), Inactive(obj, "NewGrow3")];
+        pool.NewIconMonth = [Inactive(obj, "NewShop"), Inactive(obj, "NewShopDia"), Inactive(obj, "NewShopPack")];
+        pool.White = Effect(obj, "White", 0.5f);
+        pool.Gost = Effect(obj, "Gost", 1f);
+        pool.UpgradeEffect = PerHero(obj, "UpgradeEffect", 0.6f);
+        pool.Reborn = PerHero(obj, "Reborn", 0.8f);
+        pool.Fatal = Inactive(obj, "Fatal");
+        pool.Magic = Effects(obj, "MagicHit", 4, 0.4f);
+        pool.AttackA = Effects(obj, "ArrowHit", 4, 0.3f);
+        pool.AttackD = Effects(obj, "DoctorHit", 1, 0.3f);
+        pool.WeaponEffect = PerHero(obj, "WeaponEffect", 0.8f);
+        pool.ItemEffect = PerHero(obj, "ItemEffect", 0.8f);
+        pool.PetEffect = PerHero(obj, "PetEffect", 0.8f);
+        pool.UpgradeLight = Effects(obj, "UpgradeLight", 5, 0.4f);
+        pool.Black = Effect(obj, "Black", 1.5f);
+        pool.Black2 = Effect(obj, "Black2", 1.5f);
+        pool.SkillArrow = Effects(obj, "SkillArrow", 5, 0.5f);
+        pool.Paticle = PerHero(obj, "Paticle", 1f);
+        pool.Paticle2 = PerHero(obj, "Paticle2", 1f);
+        pool.ItemDestroy = Effect(obj, "ItemDestroy", 0.8f);
+        pool.SkillAHit = Effects(obj, "SkillAHit", 5, 0.3f);
+        pool.SkillACharge = Effect(obj, "SkillACharge", 0.6f);
+        pool.SkillALight = Effect(obj, "SkillALight", 0.6f);
+        pool.SkillSHit = Effects(obj, "SkillSHit", 3, 0.4f);
+        pool.SkillSCharge = Effect(obj, "SkillSCharge", 0.6f);
+        pool.SkillWHit = Effect(obj, "SkillWHit", 0.6f);
+        pool.SkillWCharg = Effect(obj, "SkillWCharge", 0.6f);
+        pool.SkillKHit = Effect(obj, "SkillKHit", 0.6f);
+        // The lasting effects below are switched off by the code that switched them on.
+        pool.PowerUpEffect = PerHero(obj, "PowerUpEffect", 0f);
+        pool.SKillDHeal = Effect(obj, "SkillDHeal", 0.8f);
+        pool.HealEffect = PerHero(obj, "HealEffect", 0.6f);
+        pool.Teamskill1 = Effect(obj, "Teamskill1", 1f);
+        pool.Petskill = PerHero(obj, "Petskill", 1f);
+        pool.TeamSkill2 = PerHero(obj, "TeamSkill2", 1f);
+        pool.AssPetSkill = PerHero(obj, "AssPetSkill", 0f);
+        pool.AssPetPaticle = PerHero(obj, "AssPetPaticle", 0f);
+        pool.CharHit = Effect(obj, "CharHit", 0.3f);
+        pool.CharMiss = Inactive(obj, "CharMiss");
+        pool.PetskillEF = PerHero(obj, "PetskillEF", 0f);
+        pool.Loyalty = Inactive(obj, "Loyalty");
+        pool.m_SetEffect = PerHero(obj, "SetEffect", 0.8f);
+    }
+
+    private static void BuildPickups(GameObject root)
+    {
+        var obj = new GameObject(nameof(ChildManager), root);
+        obj.AddComponent<PoolManager>();
+        var templates = new GameObject("Templates", obj);
+        templates.SetActive(false);
+        var child = obj.AddComponent<ChildManager>();
+        child.m_Materials = Pickup(templates, "Material");
+        child.m_Golds = Pickup(templates, "Gold");
+        child.m_Dias = Pickup(templates, "Dia");
+        child.m_Honors = Pickup(templates, "Honor");
+        child.m_Keys = Pickup(templates, "Key");
+    }
+
+    private static void BuildBackground(GameObject root)
+    {
+        var obj = new GameObject("BG", root);
+        var bg = obj.AddComponent<BGMove>();
+        for (var i = 0; i < bg.BG.Length; i++)
+        {
+            var tile = Sprite(obj, "BG" + i, "");
+            tile.Transform.LocalPosition = new Vector3(-0.8f + 4.92f * i, 0f, 0f);
+            bg.BG[i] = tile;
+        }
+    }
+
+    // The main screen's controller keeps the heroes' places, their looks and the pets; the monster runner the overlay.
+    private static void LinkMainScreen(World world, Enemy enemy, PetComponent pets, GameObject die, GameObject[] places, HomeTeam[] heroes)
+    {
+        IdleGameManager? main = null;
+        BangChi? overlay = null;
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count && (main is null || overlay is null); i++)
+        {
+            main ??= roots[i].GetComponentInChildren<IdleGameManager>(includeInactive: true);
+            overlay ??= roots[i].GetComponentInChildren<BangChi>(includeInactive: true);
+        }
+        enemy.bangchi = overlay;
+        if (main is null)
+            return;
+        main.DiePosition = die;
+        main.KPosition = places[0];
+        main.SPosition = places[1];
+        main.APosition = places[2];
+        main.WPosition = places[3];
+        main.DPosition = places[4];
+        main.m_Pet = pets;
+        main.KnightCharChange = heroes[0].CC;
+        main.AssassinCharChange = heroes[1].CC;
+        main.ArcherCharChange = heroes[2].CC;
+        main.WizardCharChange = heroes[3].CC;
+        main.DoctorCharChange = heroes[4].CC;
+    }
+
+    private static GameObject Place(GameObject parent, string name, Vector3 position)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        return obj;
+    }
+
+    private static GameObject Inactive(GameObject parent, string name)
+    {
+        var obj = new GameObject(name, parent);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    // A placed effect: switched off, and switching itself off again that long after it is shown (0: never by itself).
+    private static GameObject Effect(GameObject parent, string name, float seconds)
+    {
+        var obj = new GameObject(name, parent);
+        if (seconds > 0f)
+            obj.AddComponent<EffectLifetime>().Seconds = seconds;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static GameObject?[] Effects(GameObject parent, string name, int count, float seconds)
+    {
+        var list = new GameObject?[count];
+        for (var i = 0; i < count; i++)
+            list[i] = Effect(parent, name + i, seconds);
+        return list;
+    }
+
+    private static GameObject?[] PerHero(GameObject parent, string name, float seconds)
+    {
+        var list = new GameObject?[5];
+        for (var i = 0; i < 5; i++)
+            list[i] = Effect(parent, name + Letters[i], seconds);
+        return list;
+    }
+
+    private static UILabel?[] Labels(GameObject parent, string name, int count, float seconds)
+    {
+        var list = new UILabel?[count];
+        for (var i = 0; i < count; i++)
+        {
+            var label = Label(parent, name + i);
+            label.GameObject.AddComponent<EffectLifetime>().Seconds = seconds;
+            label.GameObject.SetActive(false);
+            list[i] = label;
+        }
+        return list;
+    }
+
+    private static GameObject Pickup(GameObject parent, string name)
+    {
+        var obj = new GameObject(name, parent);
+        obj.AddComponent<DropedItem>();
+        obj.AddComponent<EffectLifetime>().Seconds = 1f;
+        return obj;
+    }
+
+    private static UISprite Sprite(GameObject parent, string name, string sprite)
+    {
+        var s = new GameObject(name, parent).AddComponent<UISprite>();
+        s.SpriteName = sprite;
+        return s;
+    }
+
+    private static UILabel Label(GameObject parent, string name) => new GameObject(name, parent).AddComponent<UILabel>();
+}

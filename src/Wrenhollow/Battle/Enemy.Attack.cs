@@ -1,0 +1,317 @@
+using System.Collections;
+using Wrenhollow.Accessories;
+using Wrenhollow.Data;
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
+using Wrenhollow.Scenes;
+
+namespace Wrenhollow.Battle;
+
+// The monster's own attack, the wipe of the hero team, and starting and stopping every attack timer together.
+public sealed partial class Enemy
+{
+    /// <summary>Game seconds a wipe reset lasts before the team stands again.</summary>
+    public const float WipeSeconds = 1.97f;
+
+    private static readonly WaitForSeconds WaitWipe = new(WipeSeconds);
+    private static readonly WaitForSeconds WaitOneSecond = new(1f);
+
+    // Where the wipe routines run when this runner's own object is switched off (see StartWipeRoutine).
+    private RoutineHost? _spareHost;
+
+    /// <summary>Starts (or restarts) the monster's attack timer.</summary>
+    public void startC_loop()
+    {
+        EnemyAF = true;
+        StopCoroutine(nameof(C_loop));
+        StartCoroutine(C_loop());
+    }
+
+    /// <summary>Stops the monster's attack timer.</summary>
+    public void stopC_loop()
+    {
+        EnemyAF = false;
+        StopCoroutine(nameof(C_loop));
+    }
+
+    /// <summary>One attack turn: a hit on a living hero drawn by weight, or the wipe when all five are dead.</summary>
+    public void TeamAttack()
+    {
+        if (!AnyHeroAlive())
+        {
+            var player = Player;
+            player.TotalAllDie += 1;
+            if (Data.m_BangchiKingOpen)
+            {
+                StartWipeRoutine(C_BangchiDie_Delay());
+            }
+            else
+            {
+                m_Delay = false;
+                // Hits still in flight (skills, the team strike, the strike item) must not kill the monster while the
+                // team is being reset: the reset brings its own monster.
+                BackFlag = true;
+                StartWipeRoutine(C_Delay());
+                StartWipeRoutine(C_CharAllDie());
+            }
+            GameDataManager.UpdateMission(11, "D", null);
+            return;
+        }
+        DrawAttackInterval();
+        StartCoroutine(C_AttackTarget());
+    }
+
+    /// <summary>The back-key reset: back to the first stage of the block with the whole team revived.</summary>
+    public void CallCharAllDie()
+    {
+        SoundGM.instance?.CallSound_1();
+        StartBokgi();
+    }
+
+    /// <summary>The back-key reset without its click sound.</summary>
+    public void StartBokgi()
+    {
+        BackFlag = true;
+        AllAttackStop();
+        StartWipeRoutine(C_CharAllDie());
+    }
+
+    /// <summary>Click sound, every attack timer stopped and the white flash.</summary>
+    public void CallOthetDJ()
+    {
+        SoundGM.instance?.CallSound_1();
+        AllAttackStop();
+        MemoryPool.instance?.WhiteOn();
+    }
+
+    /// <summary>Starts monster and heroes fighting.</summary>
+    public void AllAttackStart()
+    {
+        EnemyLive = true;
+        EnemyAF = true;
+        startC_loop();
+        knight?.AttackStart();
+        assassin?.AttackStart();
+        wizard?.AttackStart();
+        archer?.AttackStart();
+        doctor?.AttackStart();
+        if (m_Special && Player.BangChiState && AccAbility.Instance.Get_Ability("D", 12) * 100f > World.Random.Range(0, 100))
+        {
+            knight?.AutoSkill(true);
+            assassin?.AutoSkill(true);
+            archer?.AutoSkill(true);
+            wizard?.AutoSkill(true);
+            doctor?.AutoSkill(true);
+        }
+        PetsWalk(false);
+        IdleGameManager.Instance?.SetPetAnimations(false);
+    }
+
+    /// <summary>Stops the monster's timer, then every hero's.</summary>
+    public void AllAttackStop()
+    {
+        stopC_loop();
+        TeamAttackStop();
+    }
+
+    /// <summary>Starts every hero's attack timer.</summary>
+    public void TeamAttackStart()
+    {
+        knight?.AttackStart();
+        assassin?.AttackStart();
+        wizard?.AttackStart();
+        archer?.AttackStart();
+        doctor?.AttackStart();
+    }
+
+    /// <summary>Stops every hero's attack timer.</summary>
+    public void TeamAttackStop()
+    {
+        knight?.AttackStop();
+        assassin?.AttackStop();
+        wizard?.AttackStop();
+        archer?.AttackStop();
+        doctor?.AttackStop();
+    }
+
+    /// <summary>The monster's attack timer: an attack turn each time the interval has passed.</summary>
+    public IEnumerator C_loop()
+    {
+        var time = 0f;
+        var timer = CSingleton<TimeManager>.Instance;
+        while (EnemyAF && !m_MoveFlag)
+        {
+            time += World.Time.DeltaTime;
+            var interval = EAttackSpeed;
+            if (timer.m_AttackSpeedUp > 1)
+                interval = EAttackSpeed - EAttackSpeed * timer.m_AttackSpeedInterval;
+            else if (timer.m_AttackSpeedUp == 1)
+                interval = EAttackSpeed - EAttackSpeed * timer.m_AttackSpeedIntervalNormal;
+            if (interval <= time)
+            {
+                time = 0f;
+                TeamAttack();
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Lands one attack on a hero drawn by weight, drawing again each frame while the drawn hero is dead.</summary>
+    public IEnumerator C_AttackTarget()
+    {
+        EAttackPower = Math.Round(EAttackPower * World.Random.Range(0.95f, 1.05f), MidpointRounding.ToEven);
+        while (true)
+        {
+            // With nobody alive, or the timer stopped, there is no one to land on: a hit kept waiting would fall on a
+            // hero revived later, with an attack from another fight.
+            if (!AnyHeroAlive() || !EnemyAF)
+                yield break;
+            var target = TargetOf(World.Random.Range(0, 100));
+            if (target is { LiveFlag: true })
+            {
+                target.HitChar(EAttackPower);
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>The wipe reset: back to the first stage of the block, the team revived and a fresh monster after 1.97 s.</summary>
+    public IEnumerator C_CharAllDie()
+    {
+        m_Delay = true;
+        var player = Player;
+        player.Stage = player.InitStage;
+        TeamWalk(false);
+        BGMove.instance?.MoveStop();
+        Stop_Coroutine();
+        // A change to the next monster still on its way (a reset during a boss pause) would walk its monster in over
+        // the one the reset brings.
+        if (_changeRoutine is not null)
+        {
+            StopCoroutine(_changeRoutine);
+            _changeRoutine = null;
+        }
+        AllAttackStop();
+        NormalMonsterSelect();
+        MemoryPool.instance?.WhiteOn();
+        player.m_Init = true;
+        yield return WaitWipe;
+        SoundGM.instance?.CallBmgNormal();
+        player.m_Init = false;
+        EnemyLive = true;
+        BackFlag = false;
+        var pool = MemoryPool.instance;
+        if (pool is not null)
+        {
+            pool.CallPetskillEF("K", false);
+            pool.CallPetskillEF("S", false);
+            pool.CallPetskillEF("A", false);
+            pool.CallPetskillEF("W", false);
+            pool.CallPetskillEF("D", false);
+            pool.CallAssPetPaticle(false);
+        }
+        Menu.instance?.ItemDataSave();
+        knight?.Revival(false);
+        archer?.Revival(false);
+        wizard?.Revival(false);
+        assassin?.Revival(false);
+        doctor?.Revival(false);
+        knight?.ALLOFF(0);
+        archer?.ALLOFF(0);
+        assassin?.ALLOFF(0);
+        wizard?.ALLOFF(2);
+        doctor?.ALLOFF(1);
+        EDataSetting();
+        knight?.DataSetting();
+        assassin?.DataSetting();
+        archer?.DataSetting();
+        wizard?.DataSetting();
+        doctor?.DataSetting();
+        HealthBarOn(true);
+        // A walk-in stopped by this reset never reached its arrival, which is what clears the walk-in flag.
+        m_MoveFlag = false;
+        IdleGameManager.Instance?.Label_StagePrint();
+        m_MonsterParent?.SetActive(false);
+        StartEnemy();
+        StopEnemyAttack();
+        AllAttackStart();
+    }
+
+    /// <summary>The wipe's safety restart: the reset starts here if it has not started within 1 s.</summary>
+    public IEnumerator C_Delay()
+    {
+        yield return WaitOneSecond;
+        if (!m_Delay)
+            StartWipeRoutine(C_CharAllDie());
+    }
+
+    /// <summary>The wipe inside the idle-king run: after 1 s the run ends, unless a hero was revived meanwhile.</summary>
+    public IEnumerator C_BangchiDie_Delay()
+    {
+        yield return WaitOneSecond;
+        if (!AnyHeroAlive())
+        {
+            StartWipeRoutine(BangchiGM.instance?.ChangeState(2));
+            stopC_loop();
+            yield break;
+        }
+        DrawAttackInterval();
+        StartCoroutine(C_AttackTarget());
+    }
+
+    private void DrawAttackInterval()
+    {
+        var r = World.Random.Range(1.8f, 4f);
+        EAttackSpeed = r - r * AccAbility.Instance.Get_MonsterSpeed(Player.Stage);
+    }
+
+    private bool AnyHeroAlive() =>
+        knight is { LiveFlag: true } || assassin is { LiveFlag: true } || wizard is { LiveFlag: true } ||
+        archer is { LiveFlag: true } || doctor is { LiveFlag: true };
+
+    private HomeTeam? TargetOf(int draw) => draw switch
+    {
+        <= 42 => knight,
+        <= 60 => assassin,
+        <= 74 => archer,
+        <= 87 => wizard,
+        _ => doctor,
+    };
+
+    private void PetsWalk(bool flag)
+    {
+        var pets = m_PetObj;
+        if (pets is null)
+            return;
+        pets.PetKWalk(flag);
+        pets.PetSWalk(flag);
+        pets.PetAWalk(flag);
+        pets.PetWWalk(flag);
+        pets.PetDWalk(flag);
+    }
+
+    // The wipe must always run: a reset that cannot start leaves the whole team dead for good. Started here when this
+    // runner is on, else on a spare host object that nothing switches off.
+    private void StartWipeRoutine(IEnumerator? routine)
+    {
+        if (routine is null)
+            return;
+        try
+        {
+            if (IsActiveAndEnabled)
+            {
+                StartCoroutine(routine);
+                return;
+            }
+            CLogManager.LogWarning("Enemy: the runner is switched off; the wipe routine runs on a spare host");
+            if (_spareHost is not { IsAlive: true })
+                _spareHost = new GameObject("EnemyWipeHost").AddComponent<RoutineHost>();
+            _spareHost.StartCoroutine(routine);
+        }
+        catch (Exception e)
+        {
+            CLogManager.LogError("Enemy: the wipe routine could not start: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,348 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Physics;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Equipment;
+
+/// <summary>
+/// The screen templates of the equipment screens: the sword forge panel, the armour page, the wardrobe with its two
+/// cells, the two costume shop pages and the costume preview. The main scene places the forge, the armour page and
+/// the shop pages; the wardrobe is made by the main screen on first opening.
+/// </summary>
+public static class EquipmentTemplates
+{
+    public const string ForgePath = "Prefab/Main/Sword/SwordForge";
+    public const string ArmorPagePath = "Prefab/Main/Weapon/ArmorPage";
+    public const string CostumeArmorPath = "Prefab/Main/Shop/CostumeArmor";
+    public const string CostumeSwordPath = "Prefab/Main/Shop/CostumeSword";
+    public const string CostumeDetailPath = "Prefab/Main/Shop/CostumeDetail";
+
+    private const string Atlas = "Atlas/UIAtlas";
+
+    /// <summary>Registers every equipment template that has no builder yet.</summary>
+    public static void EnsureRegistered(World world)
+    {
+        Register(world, ForgePath, BuildForge);
+        Register(world, ArmorPagePath, BuildArmorPage);
+        Register(world, Closet.WindowPath, BuildCloset);
+        Register(world, Closet.ArmorCellPath, BuildClosetArmorCell);
+        Register(world, Closet.SwordCellPath, BuildClosetSwordCell);
+        Register(world, CostumeArmorPath, BuildCostumeArmorPage);
+        Register(world, CostumeSwordPath, BuildCostumeSwordPage);
+        Register(world, CostumeDetailPath, BuildCostumeDetail);
+    }
+
+    /// <summary>The forge panel: five rows, the detail window, the video offer and the ready marker.</summary>
+    public static GameObject BuildForge()
+    {
+        var root = GameObject.CreateTemplate("SwordForge");
+        root.AddComponent<UIPanel>().Depth = 20;
+        var sword = root.AddComponent<Sword>();
+        string[] openers = [nameof(Sword.OpenMakeWindowK), nameof(Sword.OpenMakeWindowS), nameof(Sword.OpenMakeWindowA), nameof(Sword.OpenMakeWindowW), nameof(Sword.OpenMakeWindowD)];
+        var rows = new GameObject?[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var letter = EquipmentHeroes.Letters[i];
+            var row = Obj(root, "Row_" + letter, new Vector3(0, 300 - i * 150, 0));
+            var item = row.AddComponent<SwordItem>();
+            item.Class = letter;
+            item.m_SwordImg = Sprite(row, "SwordImg", "", new Vector3(-250, 0, 0));
+            item.Label_lv = Label(row, "Lv", new Vector3(-250, -50, 0));
+            item.SwordName = Label(row, "Name", new Vector3(-60, 40, 0));
+            for (var k = 0; k < 4; k++)
+            {
+                item.m_IngredientImg[k] = Sprite(row, "Ingredient" + k, "", new Vector3(-100 + k * 80, -10, 0));
+                item.Label_cnt[k] = Label(row, "Count" + k, new Vector3(-100 + k * 80, -50, 0));
+            }
+            item.ImgON = Inactive(Obj(row, "Ready", new Vector3(230, 40, 0)));
+            Button(row, "OpenBtn", new Vector3(230, 0, 0), sword, openers[i]);
+            sword.m_SwordLock[i] = Inactive(Obj(row, "Lock", Vector3.Zero));
+            rows[i] = row;
+        }
+        (sword.KSwordItem, sword.SSwordItem, sword.ASwordItem, sword.WSwordItem, sword.DSwordItem) = (rows[0], rows[1], rows[2], rows[3], rows[4]);
+        sword.m_ReadyImg = Inactive(Obj(root, "ReadyImg", new Vector3(300, 420, 0)));
+        Button(root, "IngredientTab", new Vector3(-150, 450, 0), sword, nameof(Sword.OnChild_ingredient));
+        Button(root, "SwordTab", new Vector3(150, 450, 0), sword, nameof(Sword.OnChild_Sword));
+        Button(root, "ResultCloseBtn", new Vector3(0, -450, 0), sword, nameof(Sword.Btn_SwordMakeWindowOff));
+
+        var windowObj = Obj(root, "SwordWindow", Vector3.Zero);
+        var window = windowObj.AddComponent<SwordWindow>();
+        sword.SwordWindow = windowObj;
+        window.ClassImg = Sprite(windowObj, "ClassImg", "", new Vector3(-250, 350, 0));
+        window.m_MainName = Label(windowObj, "MainName", new Vector3(0, 350, 0));
+        window.m_SwordLv = Label(windowObj, "SwordLv", new Vector3(0, 310, 0));
+        window.Label_Lv = Label(windowObj, "LabelLv", new Vector3(0, 280, 0));
+        window.m_BigImage = Sprite(windowObj, "BigImage", "", new Vector3(0, 200, 0));
+        window.m_NowPower = Label(windowObj, "NowPower", new Vector3(-120, 100, 0));
+        window.m_NextPower = Label(windowObj, "NextPower", new Vector3(120, 100, 0));
+        window.m_NowCri = Label(windowObj, "NowCri", new Vector3(-120, 60, 0));
+        window.m_NextCri = Label(windowObj, "NextCri", new Vector3(120, 60, 0));
+        window.m_NowSet = Label(windowObj, "NowSet", new Vector3(-120, 20, 0));
+        window.m_NextSet = Label(windowObj, "NextSet", new Vector3(120, 20, 0));
+        var grid = Obj(windowObj, "SetGrid", new Vector3(0, -30, 0));
+        window.m_Grid = grid.AddComponent<UIGrid>();
+        for (var i = 0; i < 5; i++)
+            window.m_SmallIcons[i] = Sprite(grid, "Set" + EquipmentHeroes.Letters[i], "", Vector3.Zero);
+        window.SetLine = Inactive(Obj(windowObj, "SetLine", new Vector3(0, -30, 0)));
+        for (var k = 0; k < 4; k++)
+        {
+            window.m_IngreImg[k] = Sprite(windowObj, "Ingre" + k, "", new Vector3(-240 + k * 160, -110, 0));
+            window.m_Ingre_name[k] = Label(windowObj, "IngreName" + k, new Vector3(-240 + k * 160, -150, 0));
+            window.Label_cnt[k] = Label(windowObj, "IngreCount" + k, new Vector3(-240 + k * 160, -180, 0));
+        }
+        window.m_DiaPrice = Label(windowObj, "DiaPrice", new Vector3(0, -230, 0));
+        string[] catalysts = [nameof(Sword.Catal_Low), nameof(Sword.Catal_Middle), nameof(Sword.Catal_High), nameof(Sword.Catal_Super)];
+        for (var k = 0; k < 4; k++)
+        {
+            var button = Button(windowObj, "Catalyst" + (k + 1), new Vector3(-240 + k * 160, -300, 0), sword, catalysts[k]);
+            window.m_CatalCnt[k] = Label(button, "Count", new Vector3(0, -40, 0));
+            window.Lock[k] = Inactive(Obj(button, "Lock", Vector3.Zero));
+            sword.Ring[k] = Inactive(Obj(button, "Ring", Vector3.Zero));
+        }
+        sword.m_Label_Rate = Label(windowObj, "Rate", new Vector3(0, -360, 0));
+        sword.m_Label_Rate2 = Label(windowObj, "Rate2", new Vector3(0, -390, 0));
+        window.Block = Inactive(Obj(windowObj, "Block", new Vector3(0, -430, 0)));
+        window.m_BaseIcon = Obj(windowObj, "BaseIcon", Vector3.Zero);
+        Button(windowObj, "MakeBtn", new Vector3(0, -430, 0), sword, nameof(Sword.Btn_ASk));
+        Button(windowObj, "CloseBtn", new Vector3(280, 400, 0), sword, nameof(Sword.OpenMakeWindowOff));
+        windowObj.SetActive(false);
+
+        var ad = Obj(root, "AdPopup", Vector3.Zero);
+        sword.m_AdPopup = ad;
+        sword.m_AdLabel = Label(ad, "Question", new Vector3(0, 60, 0));
+        Button(ad, "YesBtn", new Vector3(-180, -80, 0), sword, nameof(Sword.OnClickAdYesBtn));
+        Button(ad, "VideoBtn", new Vector3(0, -80, 0), sword, nameof(Sword.OnClickShowAdBtn));
+        Button(ad, "NoBtn", new Vector3(180, -80, 0), sword, nameof(Sword.OnClickAdNoBtn));
+        return root;
+    }
+
+    /// <summary>The armour page: five rows and the detail popup.</summary>
+    public static GameObject BuildArmorPage()
+    {
+        var root = GameObject.CreateTemplate("ArmorPage");
+        root.AddComponent<UIPanel>().Depth = 20;
+        var page = root.AddComponent<Weapon>();
+        for (var i = 0; i < 5; i++)
+        {
+            var cell = Obj(root, "Cell_" + EquipmentHeroes.Letters[i], new Vector3(0, 300 - i * 150, 0));
+            var row = cell.AddComponent<Armoritem>();
+            row.m_ArmorImg = Sprite(cell, "ArmorImg", "", new Vector3(-250, 0, 0));
+            row.m_Lv = Label(cell, "Lv", new Vector3(-250, -50, 0));
+            row.m_ArmorName = Label(cell, "Name", new Vector3(-60, 40, 0));
+            row.m_Comment = Label(cell, "Comment", new Vector3(-60, 0, 0));
+            var buy = Button(cell, "BuyBtn", new Vector3(220, 0, 0), row, nameof(Armoritem.Btn_Click));
+            row.m_BuyBtn = buy;
+            row.m_Price = Label(buy, "Price", Vector3.Zero);
+            row.m_DiaImg = Inactive(Obj(buy, "DiaImg", new Vector3(-50, 0, 0)));
+            row.m_GoldImg = Inactive(Obj(buy, "GoldImg", new Vector3(-50, 0, 0)));
+            row.m_Lock = Inactive(Obj(buy, "Lock", Vector3.Zero));
+            row.m_FreeArmorBtn = Inactive(Button(cell, "FreeBtn", new Vector3(220, 0, 0), row, nameof(Armoritem.Btn_Free)));
+            row.m_LockMax = Inactive(Obj(cell, "LockMax", Vector3.Zero));
+            Button(cell, "DetailBtn", new Vector3(-250, 0, 0), row, nameof(Armoritem.Btn_Detail));
+            page.m_Cell[i] = cell;
+        }
+        var detailObj = Obj(root, "DetailArmor", Vector3.Zero);
+        var detail = detailObj.AddComponent<DetailArmor>();
+        detail.m_miniIcon = Sprite(detailObj, "MiniIcon", "", new Vector3(-250, 300, 0));
+        detail.m_ArmorImage = Sprite(detailObj, "ArmorImage", "", new Vector3(0, 200, 0));
+        detail.m_ArmorName = Label(detailObj, "Name", new Vector3(0, 300, 0));
+        detail.m_Lv = Label(detailObj, "Lv", new Vector3(0, 260, 0));
+        detail.m_NowPower = Label(detailObj, "NowPower", new Vector3(-120, 80, 0));
+        detail.m_NextPower = Label(detailObj, "NextPower", new Vector3(120, 80, 0));
+        detail.m_NowSet = Label(detailObj, "NowSet", new Vector3(-120, 40, 0));
+        detail.m_NextSet = Label(detailObj, "NextSet", new Vector3(120, 40, 0));
+        var grid = Obj(detailObj, "Grid", new Vector3(0, -40, 0));
+        detail.m_Grid = grid.AddComponent<UIGrid>();
+        for (var i = 0; i < 5; i++)
+            detail.m_SmallIcons[i] = Sprite(grid, "Icon" + EquipmentHeroes.Letters[i], "", Vector3.Zero);
+        Button(detailObj, "CloseBtn", new Vector3(280, 380, 0), page, nameof(Weapon.OffDetialArmor));
+        page.m_DetailArmor = detailObj;
+        return root;
+    }
+
+    /// <summary>The wardrobe window: the two pages, five hero grids per kind of piece, the previews, the info panel and the totals.</summary>
+    public static GameObject BuildCloset()
+    {
+        var root = GameObject.CreateTemplate("Closet");
+        root.AddComponent<UIPanel>().Depth = 40;
+        var closet = root.AddComponent<Closet>();
+        closet.tab[0] = Obj(root, "TabArmorOn", new Vector3(-150, 450, 0));
+        closet.tab[1] = Obj(root, "TabWeaponOn", new Vector3(150, 450, 0));
+        Button(root, "TabArmor", new Vector3(-150, 450, 0), closet, nameof(Closet.Tab_Armor));
+        Button(root, "TabWeapon", new Vector3(150, 450, 0), closet, nameof(Closet.Tab_Weapon));
+        string[] heroTabs = [nameof(Closet.Tab_Kni), nameof(Closet.Tab_Ass), nameof(Closet.Tab_Arc), nameof(Closet.Tab_Wiz), nameof(Closet.Tab_Doc)];
+        for (var h = 0; h < 5; h++)
+        {
+            var tab = Button(root, "Hero" + EquipmentHeroes.Letters[h], new Vector3(-240 + h * 120, 380, 0), closet, heroTabs[h]);
+            var toggle = tab.AddComponent<UIToggle>();
+            toggle.Group = 7;
+            if (h == 0)
+                closet.m_Tap_knight = toggle;
+        }
+        closet.Armor = Obj(root, "Armor", Vector3.Zero);
+        closet.Weapon = Obj(root, "Weapon", Vector3.Zero);
+        for (var h = 0; h < 5; h++)
+        {
+            var letter = EquipmentHeroes.Letters[h];
+            var armourView = Obj(closet.Armor, "View" + letter, Vector3.Zero);
+            armourView.AddComponent<UIPanel>();
+            closet.m_ArmorScrollview[h] = armourView.AddComponent<UIScrollView>();
+            closet.m_ArmorGrid[h] = Obj(armourView, "Grid", Vector3.Zero);
+            closet.m_ArmorCostumeGrid[h] = Obj(armourView, "CostumeGrid", new Vector3(0, -400, 0));
+            closet.m_RingArmorEf[h] = Inactive(Obj(armourView, "Ring", Vector3.Zero));
+            var swordView = Obj(closet.Weapon, "View" + letter, Vector3.Zero);
+            swordView.AddComponent<UIPanel>();
+            closet.m_WeaponScrollview[h] = swordView.AddComponent<UIScrollView>();
+            closet.m_SwordGrid[h] = Obj(swordView, "Grid", Vector3.Zero);
+            closet.m_SwordCostumeGrid[h] = Obj(swordView, "CostumeGrid", new Vector3(0, -400, 0));
+            closet.m_RingSwordEf[h] = Inactive(Obj(swordView, "Ring", Vector3.Zero));
+        }
+        var preview = Obj(root, "Preview", new Vector3(0, 250, 0));
+        closet.m_Grid = preview.AddComponent<UIGrid>();
+        for (var h = 0; h < 5; h++)
+        {
+            var hero = Obj(preview, "Hero" + EquipmentHeroes.Letters[h], Vector3.Zero);
+            closet.m_ArmorList[h] = Sprite(hero, "Armor", "", Vector3.Zero);
+            closet.m_SwordList[h] = Sprite(hero, "Sword", "", new Vector3(30, 0, 0));
+        }
+        closet.m_ItemName = Label(root, "ItemName", new Vector3(0, -300, 0));
+        closet.m_Text1 = Label(root, "Text1", new Vector3(0, -340, 0));
+        closet.m_Text2 = Label(root, "Text2", new Vector3(0, -380, 0));
+        closet.m_ArmorLock = Obj(root, "InfoCover", new Vector3(0, -340, 0));
+        closet.m_BtnState[0] = Inactive(Obj(root, "LockedBtn", new Vector3(250, -340, 0)));
+        closet.m_BtnState[1] = Inactive(Button(root, "ChangeBtn", new Vector3(250, -340, 0), closet, nameof(Closet.Btn_Change)));
+        closet.m_TotalArmorCntLabel = Label(root, "TotalArmor", new Vector3(-200, -430, 0));
+        closet.m_TotalArmorSetCntLabel = Label(root, "TotalArmorSet", new Vector3(-200, -460, 0));
+        closet.m_TotalSwordCntLabel = Label(root, "TotalSword", new Vector3(200, -430, 0));
+        closet.m_TotalSwordSetCntLabel = Label(root, "TotalSwordSet", new Vector3(200, -460, 0));
+        return root;
+    }
+
+    /// <summary>A wardrobe armour cell.</summary>
+    public static GameObject BuildClosetArmorCell()
+    {
+        var root = GameObject.CreateTemplate("ClosetArmorCell");
+        var cell = root.AddComponent<ClosetArmorCell>();
+        root.AddComponent<UIButton>().Bind(cell, nameof(ClosetArmorCell.Btn_Click));
+        cell.m_Img = Sprite(root, "Img", "", Vector3.Zero);
+        cell.m_CostumeImg = Sprite(root, "CostumeImg", "", Vector3.Zero);
+        cell.m_Img.GameObject.SetActive(false);
+        cell.m_CostumeImg.GameObject.SetActive(false);
+        cell.m_Lv = Label(root, "Lv", new Vector3(0, -50, 0));
+        return root;
+    }
+
+    /// <summary>A wardrobe sword cell.</summary>
+    public static GameObject BuildClosetSwordCell()
+    {
+        var root = GameObject.CreateTemplate("ClosetSwordCell");
+        var cell = root.AddComponent<ClosetSwordCell>();
+        root.AddComponent<UIButton>().Bind(cell, nameof(ClosetSwordCell.Btn_Click));
+        cell.m_Img = Sprite(root, "Img", "", Vector3.Zero);
+        cell.m_CostumeImg = Sprite(root, "CostumeImg", "", Vector3.Zero);
+        cell.m_Img.GameObject.SetActive(false);
+        cell.m_CostumeImg.GameObject.SetActive(false);
+        cell.m_Lv = Label(root, "Lv", new Vector3(0, -50, 0));
+        return root;
+    }
+
+    /// <summary>The armour-look page of the shop.</summary>
+    public static GameObject BuildCostumeArmorPage() => BuildCostumePage<CostumeArmorManager, CostumeArmorCellManager>("CostumeArmor");
+
+    /// <summary>The sword-look page of the shop.</summary>
+    public static GameObject BuildCostumeSwordPage() => BuildCostumePage<CostumeSwordManager, CostumeSwordCellManager>("CostumeSword");
+
+    /// <summary>The costume preview popup.</summary>
+    public static GameObject BuildCostumeDetail()
+    {
+        var root = GameObject.CreateTemplate("CostumeDetail");
+        root.AddComponent<UIPanel>().Depth = 80;
+        var detail = root.AddComponent<CostumeDetailManager>();
+        detail.m_Dark = Sprite(root, "Dark", "black_panel", Vector3.Zero);
+        detail.m_TitleLabe = Label(root, "Title", new Vector3(0, 200, 0));
+        detail.m_CommentLabel = Label(root, "Comment", new Vector3(0, -200, 0));
+        var grid = Obj(root, "Grid", Vector3.Zero);
+        detail.m_Grid = grid.AddComponent<UIGrid>();
+        for (var i = 0; i < 5; i++)
+            detail.m_Sprites[i] = Sprite(grid, "Hero" + EquipmentHeroes.Letters[i], "", Vector3.Zero);
+        Button(root, "CloseBtn", new Vector3(280, 250, 0), detail, nameof(CostumeDetailManager.Hide));
+        return root;
+    }
+
+    private static GameObject BuildCostumePage<TManager, TCell>(string name)
+        where TManager : CostumeShopManager, new()
+        where TCell : CostumeShopCell, new()
+    {
+        var root = GameObject.CreateTemplate(name);
+        var manager = root.AddComponent<TManager>();
+        var view = Obj(root, "ScrollView", Vector3.Zero);
+        var viewPanel = view.AddComponent<UIPanel>();
+        viewPanel.ClippingKind = UIPanel.Clipping.SoftClip;
+        viewPanel.BaseClipRegion = new Vector4(0, 0, 640, 800);
+        view.AddComponent<UIScrollView>().Movement = UIScrollView.MovementKind.Vertical;
+        var cell = Obj(root, "Cell", Vector3.Zero);
+        cell.AddComponent<Collider>().Size = new Vector2(600, 160);
+        var component = cell.AddComponent<TCell>();
+        component.m_NameLabel = Label(cell, "Name", new Vector3(-100, 40, 0));
+        component.m_AbilityLabel = Label(cell, "Ability", new Vector3(-100, 0, 0));
+        component.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
+        component.m_HaveObj = Inactive(Obj(cell, "Have", new Vector3(220, 0, 0)));
+        component.m_NotHaveObj = Obj(cell, "NotHave", new Vector3(220, 0, 0));
+        var buy = Button(component.m_NotHaveObj, "BuyBtn", Vector3.Zero, component, nameof(CostumeShopCell.OnClickBuyBtn));
+        buy.AddComponent<Collider>();
+        component.m_BuyBtn = buy.GetComponent<UIButton>();
+        component.m_PriceLabel = Label(buy, "Price", Vector3.Zero);
+        Button(cell, "DetailBtn", new Vector3(-240, 0, 0), component, nameof(CostumeShopCell.OnClickDetailBtn));
+        cell.SetActive(false);
+        manager.m_ListObject = view;
+        manager.m_ItemTemplate = cell;
+        var popup = Obj(root, "BuyPopup", Vector3.Zero);
+        manager.m_BuyPopup = popup;
+        manager.m_BuyPriceLabel = Label(popup, "Price", Vector3.Zero);
+        Button(popup, "OkBtn", new Vector3(-120, -100, 0), manager, nameof(CostumeShopManager.OnClickOkBtn));
+        Button(popup, "NoBtn", new Vector3(120, -100, 0), manager, nameof(CostumeShopManager.OnClickNoBtn));
+        popup.SetActive(false);
+        return root;
+    }
+
+    private static void Register(World world, string path, Func<GameObject> builder)
+    {
+        if (!world.Resources.HasTemplate(path))
+            world.Resources.RegisterTemplate(path, builder);
+    }
+
+    private static GameObject Obj(GameObject parent, string name, Vector3 pos)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = pos;
+        return obj;
+    }
+
+    private static GameObject Inactive(GameObject obj)
+    {
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static UISprite Sprite(GameObject parent, string name, string sprite, Vector3 pos)
+    {
+        var s = Obj(parent, name, pos).AddComponent<UISprite>();
+        s.Set(Atlas, sprite);
+        return s;
+    }
+
+    private static UILabel Label(GameObject parent, string name, Vector3 pos)
+    {
+        var label = Obj(parent, name, pos).AddComponent<UILabel>();
+        label.Depth = 2;
+        return label;
+    }
+
+    private static GameObject Button(GameObject parent, string name, Vector3 pos, Behaviour target, string method)
+    {
+        var obj = Obj(parent, name, pos);
+        obj.AddComponent<UIButton>().Bind(target, method);
+        return obj;
+    }
+}

@@ -1,0 +1,44 @@
+using Wrenhollow.Battle;
+using Wrenhollow.Framework;
+using Wrenhollow.Progression;
+
+namespace Wrenhollow.Equipment;
+
+/// <summary>What the forge and the armour shop ask of the tips, the ads and the battle's effects.</summary>
+internal static class ForgeLinks
+{
+    private static bool _videoReported;
+
+    static ForgeLinks() => StaticState.Register(static () => _videoReported = false);
+
+    /// <summary>The first-sword tip: it shows nothing.</summary>
+    public static void TakeSwordTip()
+    {
+    }
+
+    /// <summary>Queues the materials tip.</summary>
+    public static void TakeIngredientTip() => TipGm.instance?.CallTakeIngredient();
+
+    /// <summary>The first-armour tip: it shows nothing.</summary>
+    public static void TakeArmorTip()
+    {
+    }
+
+    /// <summary>
+    /// Plays one rewarded video; the action runs only once it has been watched. No video service can play one yet,
+    /// so the offer stays open, as it does whenever no video is ready.
+    /// </summary>
+    public static void PlayVideo(Action<bool> watched)
+    {
+        if (_videoReported)
+            return;
+        _videoReported = true;
+        CLogManager.Log("Sword forge: no rewarded video can be shown in this build");
+    }
+
+    /// <summary>The set-complete effect over each living hero.</summary>
+    public static void ShowSetEffect() => MemoryPool.instance?.CallSetEffect();
+
+    /// <summary>Shows or hides the equipment tab's "new" marker.</summary>
+    public static void NewIconWeapon(bool flag) => MemoryPool.instance?.NewIconWeapon(flag);
+}

@@ -1,0 +1,38 @@
+using Wrenhollow.Battle;
+using Wrenhollow.Scenes;
+
+namespace Wrenhollow.Equipment;
+
+// What the item manager asks of the battle and the main screen.
+public sealed partial class Item
+{
+    // Attack first: the health formulas read the attack the buffs have just changed.
+    private static void RecomputeHeroes()
+    {
+        if (Enemy.instance is not { } enemy)
+            return;
+        enemy.AllInitPower2();
+        enemy.AllInitHealth2();
+    }
+
+    private static void FireAllSkills()
+    {
+    }
+
+    private static void ShowItemEffect() => MemoryPool.instance?.CallItemEffect();
+
+    private static bool CanStrike() => Enemy.instance is { CanBeHit: true };
+
+    // The strike marker: the monster loses its whole health, with no damage number and the hit's usual gold share.
+    private static void Strike()
+    {
+        Enemy.instance!.EnemyHit(Enemy.StrikeAll, false, false, false);
+        MemoryPool.instance?.CallItemDestroy();
+    }
+
+    private static void OpenNoGems() => Menu.instance?.Btn_Nodia_On();
+
+    private static void OpenNoHonour()
+    {
+    }
+}

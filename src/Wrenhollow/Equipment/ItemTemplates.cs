@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Equipment;
+
+/// <summary>
+/// The screen template of the item manager: the shop's item tab (offers, the seven consumable rows and the four
+/// catalysts) and the HUD grid of buff icons with their time labels. The buy buttons are named "Buy_" and their
+/// purchase code; the gem-spend confirmation binds them, since a purchase is confirmed before it is made.
+/// </summary>
+public static class ItemTemplates
+{
+    /// <summary>Path of the item manager's template.</summary>
+    public const string Path = "Prefab/Main/Item";
+
+    private const string Atlas = "Atlas/UIAtlas";
+
+    // Per consumable row 1 to 7: name, purchase code, use handler.
+    private static readonly string[] RowNames = ["Strike", "AutoSkill", "PowerX2", "GoldX2", "IngreX2", "AutoLvUp", "GameSpeed"];
+    private static readonly int[] RowCodes = [51, 52, 53, 54, 55, 61, 1000];
+    private static readonly string[] UseHandlers =
+    [
+        nameof(Item.UseItem1), nameof(Item.UseItem2), nameof(Item.UseItem5), nameof(Item.UseItem4),
+        nameof(Item.UseItem3), nameof(Item.UseItem6), nameof(Item.UsesGameSpeedUp),
+    ];
+
+    // Which comment label of the manager each row 2 to 6 shows (row 7 has its own).
+    private static readonly int[] RowCommentIndex = [-1, 1, 2, 0, 7, 8];
+
+    // The HUD icons in time-slot order 0 to 8, with the click that shows each slot.
+    private static readonly string[] IconNames = ["Pack2", "AutoSkill", "PowerX2", "GoldX2", "IngreX2", "AutoLvUp", "Pack3", "Pack4", "GameSpeed"];
+    private static readonly string[] ClickHandlers =
+    [
+        nameof(Item.Click_BuffImg1), nameof(Item.Click_BuffImg2), nameof(Item.Click_BuffImg3), nameof(Item.Click_BuffImg4),
+        nameof(Item.Click_BuffImg5), nameof(Item.Click_BuffImg6), nameof(Item.Click_Pack2), nameof(Item.Click_Pack3),
+        nameof(Item.Click_SppedUp),
+    ];
+
+    /// <summary>Registers the template unless a builder is registered already.</summary>
+    public static void EnsureRegistered(World world)
+    {
+        if (!world.Resources.HasTemplate(Path))
+            world.Resources.RegisterTemplate(Path, Build);
+    }
+
+    /// <summary>The item manager with its shop tab and HUD icon grid, every field of the manager linked.</summary>
+    public static GameObject Build()
+    {
+        var root = GameObject.CreateTemplate("Item");
+        var item = root.AddComponent<Item>();
+        BuildShopTab(root, item);
+        BuildIconGrid(root, item);
+        return root;
+    }
+
+    private static void BuildShopTab(GameObject root, Item item)
+    {
+        var tab = new GameObject("ItemTab", root);
+        tab.AddComponent<UIPanel>().Depth = 40;
+        var gold = Sprite(tab, "GoldOffer", "shop_item_bg", 600, 110, new Vector3(0, 420, 0)).GameObject;
+        item.Item1Value = Label(gold, "Value", new Vector3(60, 0, 0));
+        BuyButton(gold, 50);
+        var powder = Sprite(tab, "PowderOffer", "shop_item_bg", 600, 110, new Vector3(0, 300, 0)).GameObject;
+        item.m_PowderCntLabel = Label(powder, "Amount", new Vector3(60, 0, 0));
+        BuyButton(powder, 60);
+
+        for (var r = 0; r < RowNames.Length; r++)
+        {
+            var row = Sprite(tab, RowNames[r], "shop_item_bg", 600, 110, new Vector3(0, 180 - r * 120, 0)).GameObject;
+            item.Label_Item_Cnt[r] = Label(row, "Count", new Vector3(-200, -30, 0));
+            var comment = Label(row, "Comment", new Vector3(0, 20, 0));
+            if (r == RowNames.Length - 1)
+                item.m_GameSpeedUpLabel = comment;
+            else if (RowCommentIndex[r] >= 0)
+                item.Label_Item[RowCommentIndex[r]] = comment;
+            var use = Sprite(row, "UseBtn", "btn_use", 120, 60, new Vector3(160, 0, 0)).GameObject;
+            use.AddComponent<UIButton>().Bind(item, UseHandlers[r]);
+            item.LockUse[r] = Sprite(use, "Lock", "btn_use_lock", 120, 60, Vector3.Zero).GameObject;
+            BuyButton(row, RowCodes[r]);
+        }
+
+        for (var c = 0; c < 4; c++)
+        {
+            var row = Sprite(tab, "Catal" + (c + 1).ToString(CultureInfo.InvariantCulture), "shop_item_bg", 290, 110,
+                new Vector3(c % 2 == 0 ? -155 : 155, -680 - c / 2 * 120, 0)).GameObject;
+            item.Label_Catal_Cnt[c] = Label(row, "Count", new Vector3(-60, -30, 0));
+            if (c < 3)
+            {
+                var comment = Label(row, "Comment", new Vector3(0, 20, 0));
+                if (c == 0)
+                    item.m_LowCatalComment = comment;
+                else if (c == 1)
+                    item.m_MiddleCatalComment = comment;
+                else
+                    item.m_HighCatalComment = comment;
+            }
+            BuyButton(row, 56 + c);
+        }
+    }
+
+    private static void BuildIconGrid(GameObject root, Item item)
+    {
+        var gridObject = new GameObject("ItemIcon", root);
+        var holder = gridObject.AddComponent<ItemIcon>();
+        var grid = gridObject.AddComponent<UIGrid>();
+        grid.CellWidth = 80;
+        grid.CellHeight = 80;
+        grid.MaxPerLine = 5;
+        holder.m_TableView = grid;
+        item.ItemIcon = gridObject;
+        item.m_ItemIcon = holder;
+
+        for (var slot = 0; slot < IconNames.Length; slot++)
+        {
+            var icon = Sprite(gridObject, IconNames[slot], "buff_" + IconNames[slot].ToLowerInvariant(), 70, 70, Vector3.Zero).GameObject;
+            icon.AddComponent<UIButton>().Bind(item, ClickHandlers[slot]);
+            var fill = Sprite(icon, "Fill", "buff_fill", 70, 70, Vector3.Zero);
+            fill.Type = UISprite.SpriteType.Filled;
+            var time = Label(icon, "Time", new Vector3(0, -50, 0));
+            time.GameObject.SetActive(false);
+            item.LeftTime[slot] = time;
+            switch (slot)
+            {
+                case 0:
+                    item.IIconItem[1] = fill;
+                    break;
+                case 1:
+                    item.IIconAuto = fill;
+                    break;
+                case 2:
+                    item.IIconPU = fill;
+                    break;
+                case 3:
+                    item.IIconGX2 = fill;
+                    break;
+                case 4:
+                    item.IIconIX2 = fill;
+                    break;
+                case 5:
+                    item.IIconLvUp = fill;
+                    break;
+                case 6:
+                    item.IIconItem[2] = fill;
+                    break;
+                case 7:
+                    item.IIconItem[3] = fill;
+                    break;
+                default:
+                    item.m_GameSpeedUpIcon = fill;
+                    break;
+            }
+            // Every buff starts off; its countdown shows the icon.
+            icon.SetActive(false);
+        }
+    }
+
+    private static void BuyButton(GameObject row, int code)
+    {
+        var buy = Sprite(row, "Buy_" + code.ToString(CultureInfo.InvariantCulture), "btn_buy", 120, 60, new Vector3(240, 0, 0)).GameObject;
+        buy.AddComponent<UIButton>();
+    }
+
+    private static UISprite Sprite(GameObject parent, string name, string sprite, int w, int h, Vector3 pos)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = pos;
+        var s = obj.AddComponent<UISprite>();
+        s.Set(Atlas, sprite);
+        s.SetDimensions(w, h);
+        return s;
+    }
+
+    private static UILabel Label(GameObject parent, string name, Vector3 pos)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = pos;
+        var label = obj.AddComponent<UILabel>();
+        label.Depth = 2;
+        return label;
+    }
+}

@@ -1,0 +1,41 @@
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Equipment;
+
+/// <summary>
+/// Shortens equipment names that do not fit their row. Labels here have no font: a printed character is taken as
+/// half the font size wide, which is what the rows' layout was sized for.
+/// </summary>
+internal static class LabelFit
+{
+    /// <summary>Widths above this start the shortening.</summary>
+    public const int StartWidth = 292;
+
+    /// <summary>The shortening goes on while the label is wider than this.</summary>
+    public const int FitWidth = 293;
+
+    /// <summary>The printed width of the label's text in pixels.</summary>
+    public static int PrintedWidth(UILabel label) => label.StrippedText.Length * label.FontSize / 2;
+
+    /// <summary>
+    /// When the label is wider than 292 pixels: step k = 1, 2, 3 ... replaces the text by itself less its last k
+    /// characters followed by "...", while it is wider than 293 pixels. A text used up ends as "...".
+    /// </summary>
+    public static void Shorten(UILabel label)
+    {
+        if (PrintedWidth(label) <= StartWidth)
+            return;
+        var k = 0;
+        while (PrintedWidth(label) > FitWidth)
+        {
+            k++;
+            var text = label.Text;
+            if (k >= text.Length)
+            {
+                label.Text = "...";
+                return;
+            }
+            label.Text = text[..^k] + "...";
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
+
+namespace Wrenhollow.Progression;
+
+// Completed by the progression work: only what the main screen calls, each doing nothing until that work lands.
+
+/// <summary>The tip panels.</summary>
+public sealed class TipGm : Behaviour
+{
+    static TipGm() => StaticState.Register(static () => instance = null);
+
+    /// <summary>The window of the running main scene; null while the scene has none.</summary>
+    public static TipGm? instance;
+
+    /// <summary>Queues the materials tip.</summary>
+    public void CallTakeIngredient()
+    {
+    }
+
+    /// <summary>Shows the first-failure tip.</summary>
+    public void CallTakeFail()
+    {
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => instance ??= this;
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+}

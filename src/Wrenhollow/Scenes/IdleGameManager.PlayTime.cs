@@ -1,0 +1,195 @@
+using System.Collections;
+using Wrenhollow.Battle;
+using Wrenhollow.Data;
+using Wrenhollow.Equipment;
+using Wrenhollow.Framework;
+using Wrenhollow.Online;
+using Wrenhollow.Player;
+using Wrenhollow.Save;
+
+namespace Wrenhollow.Scenes;
+
+// The real-time loop of the main scene: play time, the offline stamp, the free-armour check, the minute's missions,
+// the automatic level-up and the away-from-keyboard overlay. It counts real frame time, so a popup that freezes
+// play (time scale 0) does not stop it.
+public sealed partial class IdleGameManager
+{
+    private const float BangchiThreshold = 300f;
+    private const int Unlocked = 999999;
+
+    // Per-run counters of the loop; a new main scene starts them afresh.
+    private float AutoLvUpTimer;
+    private float m_BangchiTime;
+    private float OneSecond;
+    private float FreecheckTime;
+    private float minute;
+    private float logoutTime;
+    private int temp_second;
+
+    private Action? _afterDailyPlayMission;
+    private Action? _afterWeeklyPlayMission;
+
+    internal IEnumerator C_PlayTime()
+    {
+        AutoLvUpTimer = 0f;
+        m_BangchiTime = BangchiThreshold;
+        OneSecond = 0f;
+        FreecheckTime = 0f;
+        minute = 0f;
+        logoutTime = 0f;
+        temp_second = 0;
+        _afterDailyPlayMission ??= AfterDailyPlayMission;
+        _afterWeeklyPlayMission ??= AfterWeeklyPlayMission;
+        ReconcileCareerCounters();
+        while (true)
+        {
+            PlayTimeFrame(World.Time.UnscaledDeltaTime);
+            yield return null;
+        }
+    }
+
+    /// <summary>One automatic level-up: the lowest-levelled hero whose level-up lock is open buys a level if the gold covers it.</summary>
+    internal void LowLvCheack()
+    {
+        var enemy = Enemy.instance;
+        if (enemy is null)
+            return;
+        var knight = LevelIfOpen(enemy.knight);
+        var assassin = LevelIfOpen(enemy.assassin);
+        var archer = LevelIfOpen(enemy.archer);
+        var wizard = LevelIfOpen(enemy.wizard);
+        var doctor = LevelIfOpen(enemy.doctor);
+        var m = Math.Min(Math.Min(Math.Min(knight, assassin), Math.Min(archer, wizard)), doctor);
+        // Only the first hero at the lowest level is tried; a dearer one is not replaced by the next.
+        var chosen = knight == m && enemy.knight is { UpLockFlag: true } ? enemy.knight
+            : assassin == m && enemy.assassin is { UpLockFlag: true } ? enemy.assassin
+            : archer == m && enemy.archer is { UpLockFlag: true } ? enemy.archer
+            : wizard == m && enemy.wizard is { UpLockFlag: true } ? enemy.wizard
+            : doctor == m && enemy.doctor is { UpLockFlag: true } ? (HomeTeam?)enemy.doctor
+            : null;
+        if (chosen is not null && chosen.cost1 <= Player.Gold)
+            chosen.UpgradPowerAuto();
+    }
+
+    private static int LevelIfOpen(HomeTeam? hero) => hero is { UpLockFlag: true } ? hero.HeroLevel : Unlocked;
+
+    // The career counters and the saved totals agree from the first step on; the loop then advances both itself.
+    private void ReconcileCareerCounters()
+    {
+        var player = Player;
+        var data = CSingleton<DataManager>.Instance;
+        if (data.m_PlayTimeDay > 0 || data.m_PlayTimeHour > 0 || data.m_PlayTimeMinute > 0)
+        {
+            player.PlayTime = m_Timer.DateToTimestamp([data.m_PlayTimeDay, data.m_PlayTimeHour, data.m_PlayTimeMinute]);
+        }
+        else
+        {
+            var split = m_Timer.PlayTimeString(player.PlayTime);
+            data.m_PlayTimeDay = split[0];
+            data.m_PlayTimeHour = split[1];
+            data.m_PlayTimeMinute = split[2];
+        }
+        if (data.m_NeglectTimeDay > 0 || data.m_NeglectTimeHour > 0 || data.m_NeglectTimeMinute > 0)
+        {
+            player.TotalWaitTime = m_Timer.DateToTimestamp([data.m_NeglectTimeDay, data.m_NeglectTimeHour, data.m_NeglectTimeMinute]);
+        }
+        else
+        {
+            var split = m_Timer.PlayTimeString(player.TotalWaitTime);
+            data.m_NeglectTimeDay = split[0];
+            data.m_NeglectTimeHour = split[1];
+            data.m_NeglectTimeMinute = split[2];
+        }
+    }
+
+    private void PlayTimeFrame(float dt)
+    {
+        IsPlay = true;
+        var player = Player;
+        var data = CSingleton<DataManager>.Instance;
+        if (Item.Instance is { m_AutoLvUpFlag: true })
+        {
+            AutoLvUpTimer += dt;
+            if (AutoLvUpTimer >= 1f)
+            {
+                AutoLvUpTimer = 0f;
+                LowLvCheack();
+            }
+        }
+        if (player.BangChiTime >= m_BangchiTime)
+        {
+            // The overlay stays up until its own close button resets the time: hidden any other way, it returns.
+            if (BangChi is { ActiveSelf: false } overlay)
+                overlay.SetActive(true);
+        }
+        else if (!data.m_BangchiKingOpen)
+        {
+            player.BangChiTime += dt;
+        }
+        var now = CSingleton<ServerSource>.Instance.GetCurrentTime();
+        OneSecond += dt;
+        if (OneSecond >= 1f)
+        {
+            OneSecond = 0f;
+            OneSecondTick(player, data);
+        }
+        logoutTime += dt;
+        if (logoutTime >= 10f)
+        {
+            data.OffLineTime = now;
+            logoutTime = 0f;
+        }
+        FreecheckTime += dt;
+        if (FreecheckTime >= 15f)
+        {
+            FreeCheck.instance?.FreeAArmor();
+            FreecheckTime = 0f;
+        }
+        minute += dt;
+        if (minute >= 60f)
+        {
+            minute = 0f;
+            MinuteTick(player);
+        }
+    }
+
+    private void OneSecondTick(PlayerData player, DataManager data)
+    {
+        player.PTsvae += 1f;
+        player.PlayTime += 1f;
+        DunjeonLightOn();
+        CheckAdsBtnState();
+        temp_second++;
+        if (temp_second <= 59)
+            return;
+        temp_second = 0;
+        data.m_PlayTimeMinute += 1;
+        if (data.m_PlayTimeMinute <= 59)
+            return;
+        data.m_PlayTimeMinute = 0;
+        data.m_PlayTimeHour += 1;
+        if (data.m_PlayTimeHour <= 23)
+            return;
+        data.m_PlayTimeHour = 0;
+        data.m_PlayTimeDay += 1;
+    }
+
+    private void MinuteTick(PlayerData player)
+    {
+        // The play-time board ranks total play; the hourly mission counter restarts every hour and is not a score.
+        if (World.Device.InternetReachable)
+            CSingleton<GPGSManager>.Instance.ReportScore((int)player.PlayTime, 4);
+        GameDataManager.UpdateMission(6, "D", _afterDailyPlayMission);
+    }
+
+    private void AfterDailyPlayMission()
+    {
+        var player = Player;
+        if (player.PTsvae < 3600f)
+            return;
+        player.PTsvae = 0f;
+        GameDataManager.UpdateMission(8, "W", _afterWeeklyPlayMission);
+    }
+
+    private void AfterWeeklyPlayMission() => GameDataManager.UpdateMission(3, "I", null);
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Wrenhollow.Battle;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
+using Wrenhollow.Framework;
+using Wrenhollow.Online;
+using Wrenhollow.Save;
+
+namespace Wrenhollow.Scenes;
+
+/// <summary>
+/// Builds "MainScene": the UI root with the HUD, the button grids, the bottom menu, the always-present windows (the
+/// result window, the away-from-keyboard overlay, the revival, no-gems and exit dialogs), the scene's services and
+/// the battle field (<see cref="BattleField"/>). The UI is made switched off and switched on at the end, so every
+/// object the controller reads exists before any of them is created.
+/// </summary>
+public static class MainSceneBuilder
+{
+    /// <summary>Registers "MainScene" (in place of the start-up chain's placeholder) and the templates it makes at once.</summary>
+    public static void Install(World world)
+    {
+        PopupTemplate.EnsureRegistered(world);
+        SoundGMTemplate.EnsureRegistered(world);
+        LoadingSpinTemplate.EnsureRegistered(world);
+        OptionTemplates.EnsureRegistered(world);
+        world.Scenes.Register(SceneChain.MainSceneName, Build);
+    }
+
+    /// <summary>Builds the main scene's objects.</summary>
+    public static void Build(World world)
+    {
+        var root = SceneObjects.CreateUiRoot();
+        root.SetActive(false);
+        new GameObject("PopupManager", root).AddComponent<CpopupManager>();
+
+        var services = new GameObject("Services", root);
+        var itemGM = ItemShop(world, services);
+        new GameObject("FreeCheck", services).AddComponent<FreeCheck>();
+        new GameObject(nameof(ServerBrigde), services).AddComponent<ServerBrigde>();
+
+        var controllerObject = new GameObject(nameof(IdleGameManager), root);
+        var main = controllerObject.AddComponent<IdleGameManager>();
+        main.uiroot = root;
+        BuildHud(root, main);
+        BuildButtonGrids(root, main);
+        var menu = BuildMenu(root, itemGM);
+        BuildResultWindow(root, main);
+        BuildAwayOverlay(root, main);
+        BuildAppState(root, itemGM, menu);
+        // The battle field finds the controller (still switched off) and hands it the heroes' places, looks and pets.
+        BattleField.Build(world, new GameObject("BattleField"));
+
+        root.SetActive(true);
+    }
+
+    // The item shop and buff manager from its template; a bare manager when the template is not there.
+    private static GameObject ItemShop(World world, GameObject parent)
+    {
+        ItemTemplates.EnsureRegistered(world);
+        if (world.Resources.LoadTemplate(ItemTemplates.Path) is { } template)
+            return GameObject.Instantiate(template, parent);
+        var obj = new GameObject("ItemGM", parent);
+        obj.AddComponent<Item>();
+        return obj;
+    }
+
+    private static void BuildHud(GameObject root, IdleGameManager main)
+    {
+        var hud = new GameObject("HUD", root);
+        hud.Transform.LocalPosition = new Vector3(0, 880, 0);
+        main.Label_Stage = Label(hud, "Label_Stage", new Vector3(0, 0, 0));
+        main.Label_Gold = Label(hud, "Label_Gold", new Vector3(-300, -60, 0));
+        main.Label_Dia = Label(hud, "Label_Dia", new Vector3(-100, -60, 0));
+        main.Label_Key = [Label(hud, "Label_Key", new Vector3(100, -60, 0)), Label(hud, "Label_Key2", new Vector3(100, -700, 0))];
+        main.Label_Honor = [Label(hud, "Label_Honor", new Vector3(300, -60, 0)), Label(hud, "Label_Honor2", new Vector3(300, -700, 0))];
+        main.Label_Rebirth = Label(hud, "Label_Rebirth", new Vector3(-300, 0, 0));
+        main.m_MagicPower = Label(hud, "Label_MagicPower", new Vector3(300, 0, 0));
+
+        var skills = new GameObject("TeamSkills", root);
+        skills.Transform.LocalPosition = new Vector3(-300, 300, 0);
+        for (var k = 0; k < 3; k++)
+        {
+            var skill = new GameObject("TeamSkill" + (k + 1), skills);
+            skill.Transform.LocalPosition = new Vector3(k * 120, 0, 0);
+            main.LockTeamSkill[k] = Sprite(skill, "Lock", "teamskill_lock", active: true).GameObject;
+            main.m_LabelTeamSkillStage[k] = Label(skill, "Label_Stage", new Vector3(0, -50, 0));
+            main.TeamSkillLight[k] = Sprite(skill, "Light", "teamskill_light", active: false).GameObject;
+        }
+
+        var locks = new GameObject("CharLocks", root);
+        string[] lockNames = ["SLock", "ALock", "WLock", "DLock"];
+        for (var i = 0; i < lockNames.Length; i++)
+            main.CharLock[i] = Sprite(locks, lockNames[i], "char_lock", active: false).GameObject;
+
+        main.AllLvUpLock = Sprite(root, "AllLvUpLock", "btn_lock", active: false).GameObject;
+        main.m_MissionClear = Sprite(root, "MissionClear", "mission_clear", active: false);
+        main.m_SynopStory = Sprite(root, "SynopStory", "synop", active: false);
+        main.m_ALlBtnLock = Sprite(root, "AllBtnLock", "block", active: false).GameObject;
+        main.m_BlockPopup = Sprite(root, "BlockPopup", "block", active: false).GameObject;
+        main.RELIC = new GameObject("RELIC", root);
+    }
+
+    private static void BuildButtonGrids(GameObject root, IdleGameManager main)
+    {
+        var top = new GameObject("TopButtons", root);
+        top.Transform.LocalPosition = new Vector3(-450, 700, 0);
+        main.m_TopTableView = top.AddComponent<UIGrid>();
+        Button(top, "MissionBtn", main, nameof(IdleGameManager.OpenMission));
+        main.m_MissionNew = Sprite(top.Children[^1], "New", "icon_new", active: false).GameObject;
+        Button(top, "RouletteBtn", main, nameof(IdleGameManager.OpenRoulette));
+        main.m_RouletteNewIcon = Sprite(top.Children[^1], "New", "icon_new", active: false).GameObject;
+        Button(top, "PostBtn", main, nameof(IdleGameManager.OpenPost));
+        main.m_PostNewIcon = Sprite(top.Children[^1], "New", "icon_new", active: false).GameObject;
+        var ads = Button(top, "AdsBtn", main, nameof(IdleGameManager.OpenAds));
+        main.m_AdsSprite = ads.GetComponent<UISprite>();
+        main.m_AdsNewIcon = Sprite(ads, "New", "icon_new", active: false).GameObject;
+        main.m_SpecialAttendBtn = Button(top, "SpecialAttendBtn", main, nameof(IdleGameManager.OpenSpecialAttend));
+        Button(top, "OptionBtn", main, nameof(IdleGameManager.OpenOption));
+        Button(top, "BookBtn", main, nameof(IdleGameManager.OpenBook));
+        Button(top, "StoryBookBtn", main, nameof(IdleGameManager.OpenStoryBook));
+
+        var bottom = new GameObject("BottomButtons", root);
+        bottom.Transform.LocalPosition = new Vector3(-450, -500, 0);
+        main.m_BottomTableView = bottom.AddComponent<UIGrid>();
+        main.m_DoorImg = Sprite(bottom, "DungeonDoor", "bottom_5_off ", active: true);
+        Button(bottom, "RebirthBtn", main, nameof(IdleGameManager.OpenRebirth));
+        Button(bottom, "ClosetBtn", main, nameof(IdleGameManager.OpenCloset));
+        Button(bottom, "PetShopBtn", main, nameof(IdleGameManager.OpenPetShop));
+        Button(bottom, "MaterialBtn", main, nameof(IdleGameManager.OpenMaterial));
+        main.ingredientNewIcon = Sprite(bottom.Children[^1], "New", "icon_new", active: false).GameObject;
+        main.swordNewIcon = Sprite(bottom, "SwordNew", "icon_new", active: false).GameObject;
+
+        var relics = new GameObject("RelicMenu", root);
+        relics.Transform.LocalPosition = new Vector3(0, -400, 0);
+        main.relicGrid = relics.AddComponent<UIGrid>();
+        main.relicNewIcon = Sprite(relics, "RelicNew", "icon_new", active: false).GameObject;
+        main.accessoryMenu = Button(relics, "AccessoryMenu", main, nameof(IdleGameManager.OpenAccessory));
+        main.accessoryNewIcon = Sprite(main.accessoryMenu, "New", "icon_new", active: false).GameObject;
+        main.ancientMenu = Button(relics, "AncientMenu", main, nameof(IdleGameManager.OnClickAncientRelic));
+        main.ancientNewIcon = Sprite(main.ancientMenu, "New", "icon_new", active: false).GameObject;
+        main.legendMenu = Button(relics, "LegendMenu", main, nameof(IdleGameManager.OnClickLegendRelic));
+        main.legendNewIcon = Sprite(main.legendMenu, "New", "icon_new", active: false).GameObject;
+    }
+
+    private static Menu BuildMenu(GameObject root, GameObject itemGM)
+    {
+        var obj = new GameObject(nameof(Menu), root);
+        obj.Transform.LocalPosition = new Vector3(0, -700, 0);
+        var menu = obj.AddComponent<Menu>();
+        menu.ItemGM = itemGM;
+        var tabs = new GameObject("Tabs", obj);
+        (string Name, string Handler)[] tabButtons =
+        [
+            ("BTN_UpgradeGroup", nameof(Menu.Tap_Upgrade)), ("BTN_Sword", nameof(Menu.Tap_Sword)), ("BTN_Weapon", nameof(Menu.Tap_Weapon)),
+            ("BTN_Pet", nameof(Menu.Tap_Pet)), ("BTN_Relic", nameof(Menu.Tap_Relic)), ("BTN_Item", nameof(Menu.Tap_Item)), ("BTN_Shop", nameof(Menu.Tap_Shop)),
+        ];
+        for (var i = 0; i < tabButtons.Length; i++)
+        {
+            var toggle = Toggle(tabs, tabButtons[i].Name, group: 1, new Vector3(-420 + i * 140, 0, 0));
+            toggle.Bind(menu, tabButtons[i].Handler);
+            if (tabButtons[i].Name == "BTN_Shop")
+                menu.BTN_Shop1 = toggle;
+        }
+        menu.Panel_Upgrade = ScrollPanel(obj, "Panel_Upgrade");
+        menu.Panel_Sword = ScrollPanel(obj, "Panel_Sword");
+        menu.Panel_Weapon = ScrollPanel(obj, "Panel_Weapon");
+        menu.Panel_pet = ScrollPanel(obj, "Panel_pet");
+        menu.Panel_Relic = ScrollPanel(obj, "Panel_Relic");
+        menu.m_PowderCntLabel = Label(menu.Panel_Sword.GameObject, "PowderCnt", new Vector3(0, 200, 0));
+        var shop = new GameObject("Panel_Shop", obj);
+        menu.Panel_Shop = shop;
+        menu.Tap_Dia = Toggle(shop, "Tap_Dia", group: 2, new Vector3(-200, 200, 0));
+        menu.Tap_FreeDia = Toggle(shop, "Tap_FreeDia", group: 2, new Vector3(0, 200, 0));
+        menu.Dungeon = new GameObject("Dungeon", obj);
+        menu.Dungeon.SetActive(false);
+        Button(obj, "BackBtn", menu, nameof(Menu.BackBtnWindow_On));
+        Button(obj, "CharInfoBtn", menu, nameof(Menu.CharInfoOpen));
+        string[] revive = [nameof(Menu.KRebrithWindow_ON), nameof(Menu.SRebrithWindow_ON), nameof(Menu.ARebrithWindow_ON), nameof(Menu.WRebrithWindow_ON), nameof(Menu.DRebrithWindow_ON)];
+        foreach (var handler in revive)
+            Button(obj, handler, menu, handler);
+
+        var revival = Window(root, "RebrithWindow");
+        Button(revival, "BuyBtn", menu, nameof(Menu.Revival));
+        Button(revival, "XBtn", menu, nameof(Menu.RebrithWindow_OFF));
+        menu.RebrithWindow = revival;
+        var noDia = Window(root, "NoDia");
+        Button(noDia, "GoShopBtn", menu, nameof(Menu.Btn_Nodia_GoShop));
+        menu.NoDia = noDia;
+        menu.ActiveFalse.Add(revival);
+        menu.ActiveFalse.Add(noDia);
+        return menu;
+    }
+
+    private static void BuildResultWindow(GameObject root, IdleGameManager main)
+    {
+        var window = Window(root, nameof(GetEffect));
+        var effect = window.AddComponent<GetEffect>();
+        main.GetEffect = window;
+        effect.m_NameBase = Sprite(window, "NameBase", "name_base", active: true);
+        effect.Label_Name = Label(window, "Label_Name", new Vector3(0, -120, 0));
+        var blink = effect.Label_Name.GameObject.AddComponent<Label_NameBlink>();
+        blink.Label = effect.Label_Name;
+        blink.Enabled = false;
+        effect.ribbon_fail = Sprite(window, "ribbon_fail", "ribbon_fail", active: false).GameObject;
+        effect.ribbon_success = Sprite(window, "ribbon_success", "ribbon_success", active: false).GameObject;
+        effect.Get = Sprite(window, "Get", "get", active: false).GameObject;
+        effect.m_Complete = Label(window, "Complete", new Vector3(0, -60, 0));
+        effect.m_Complete.GameObject.SetActive(false);
+        effect.Eff1 = Sprite(window, "Eff1", "eff_success", active: false).GameObject;
+        effect.Eff2 = Sprite(window, "Eff2", "eff_fail", active: false).GameObject;
+        var relics = new GameObject("RelicIcons", window);
+        for (var n = 1; n <= 20; n++)
+            effect.RelicIcon.Add(Sprite(relics, "Relic" + n, "relic_" + n, active: false).GameObject);
+        effect.m_Star = Sprite(window, "Star", "star1", active: false);
+        effect.MagicPowder = Sprite(window, "MagicPowder", "magic_powder", active: false).GameObject;
+        effect.m_SwordImg = Sprite(window, "SwordImg", "", active: false);
+        var items = new GameObject("Items", window);
+        for (var i = 0; i < 5; i++)
+            effect.Item.Add(Sprite(items, "Item" + i, "item_" + i, active: false).GameObject);
+        effect.DiaImg = Sprite(window, "DiaImg", "dia", active: false).GameObject;
+        effect.m_AccessoryIconBase = new GameObject("AccessoryIconBase", window);
+        effect.m_AccessoryIconBase.SetActive(false);
+        effect.m_AccessoryIcon = Sprite(effect.m_AccessoryIconBase, "AccessoryIcon", "", active: true);
+        effect.m_AccessorySetIconBase = new GameObject("AccessorySetIconBase", window);
+        effect.m_AccessorySetIconBase.SetActive(false);
+        for (var i = 0; i < 5; i++)
+            effect.m_AccessorySetItems.Add(Sprite(effect.m_AccessorySetIconBase, "Piece" + (i + 1), "", active: true));
+        effect.m_RouletteRewardItem = Sprite(window, "RouletteReward", "", active: false);
+        Button(window, "OkBtn", effect, nameof(GetEffect.EFOver));
+    }
+
+    private static void BuildAwayOverlay(GameObject root, IdleGameManager main)
+    {
+        var overlay = Window(root, "BangChi");
+        overlay.AddComponent<BangChi>();
+        Button(overlay, "XBtn", main, nameof(IdleGameManager.Btn_NoBangChi));
+        main.BangChi = overlay;
+    }
+
+    private static void BuildAppState(GameObject root, GameObject itemGM, Menu menu)
+    {
+        var obj = new GameObject(nameof(AppState), root);
+        var exit = Window(root, "EXIT");
+        var app = obj.AddComponent<AppState>();
+        app.ItemGM = itemGM;
+        app.EXIT = exit;
+        Button(exit, "ExitBtn", app, nameof(AppState.GameExit));
+        Button(exit, "StayBtn", app, nameof(AppState.GameExitCancle));
+        menu.AppState = obj;
+    }
+
+    private static GameObject Window(GameObject parent, string name)
+    {
+        var window = new GameObject(name, parent);
+        window.SetActive(false);
+        window.AddComponent<UIPanel>().Depth = 60;
+        return window;
+    }
+
+    private static UILabel Label(GameObject parent, string name, Vector3 position)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        return obj.AddComponent<UILabel>();
+    }
+
+    private static UISprite Sprite(GameObject parent, string name, string sprite, bool active)
+    {
+        var obj = new GameObject(name, parent);
+        if (!active)
+            obj.SetActive(false);
+        var s = obj.AddComponent<UISprite>();
+        s.Set("Atlas/UIAtlas", sprite);
+        return s;
+    }
+
+    private static GameObject Button(GameObject parent, string name, Behaviour target, string handler)
+    {
+        var sprite = Sprite(parent, name, "btn_" + name.ToLowerInvariant(), active: true);
+        sprite.SetDimensions(120, 120);
+        sprite.GameObject.AddComponent<UIButton>().Bind(target, handler);
+        return sprite.GameObject;
+    }
+
+    private static UIToggle Toggle(GameObject parent, string name, int group, Vector3 position)
+    {
+        var sprite = Sprite(parent, name, "tab_" + name.ToLowerInvariant(), active: true);
+        sprite.Transform.LocalPosition = position;
+        var toggle = sprite.GameObject.AddComponent<UIToggle>();
+        toggle.Group = group;
+        return toggle;
+    }
+
+    private static UIScrollView ScrollPanel(GameObject parent, string name)
+    {
+        var obj = new GameObject(name, parent);
+        obj.AddComponent<UIPanel>();
+        var view = obj.AddComponent<UIScrollView>();
+        view.Movement = UIScrollView.MovementKind.Vertical;
+        return view;
+    }
+}

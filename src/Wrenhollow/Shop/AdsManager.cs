@@ -1,0 +1,33 @@
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
+
+namespace Wrenhollow.Shop;
+
+// Completed by the shop work: only what the main screen calls, each doing nothing until that work lands.
+
+/// <summary>The free-rewards ad panel.</summary>
+public sealed class AdsManager : Behaviour
+{
+    static AdsManager() => StaticState.Register(static () => m_Instance = null);
+
+    /// <summary>The window of the running main scene; null while the scene has none.</summary>
+    public static AdsManager? m_Instance;
+
+    /// <summary>The panel has been built.</summary>
+    public bool m_ActiveObj;
+
+    /// <summary>Refreshes the main screen's ad button and redraws the panel.</summary>
+    public void Reset()
+    {
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => m_Instance ??= this;
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(m_Instance, this))
+            m_Instance = null;
+    }
+}

@@ -1,0 +1,30 @@
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
+
+namespace Wrenhollow.Shop;
+
+// Completed by the shop work: only what the main screen calls, each doing nothing until that work lands.
+
+/// <summary>The package list of the shop.</summary>
+public sealed class PackageManager : Behaviour
+{
+    static PackageManager() => StaticState.Register(static () => instance = null);
+
+    /// <summary>The window of the running main scene; null while the scene has none.</summary>
+    public static PackageManager? instance;
+
+    /// <summary>After a one-time package grant: the bought row leaves the list unless <paramref name="tournament"/>; the list is redrawn.</summary>
+    public void OnFinishedPurchase(bool tournament)
+    {
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => instance ??= this;
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+}

@@ -1,0 +1,30 @@
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
+
+namespace Wrenhollow.Shop;
+
+// Completed by the shop work: the shop screen is not built yet, so its stage offers do not change.
+
+/// <summary>The shop screen of the main scene.</summary>
+public sealed class Shop : Behaviour
+{
+    static Shop() => StaticState.Register(static () => instance = null);
+
+    /// <summary>The shop of the running main scene; null while the scene has none.</summary>
+    public static Shop? instance;
+
+    /// <summary>Shows or hides the stage-locked and one-time offers by the current stage.</summary>
+    public void ItemVipManager()
+    {
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => instance = this;
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+}

@@ -1,0 +1,124 @@
+using Wrenhollow.Battle;
+using Wrenhollow.Data;
+using Wrenhollow.Engine;
+
+namespace Wrenhollow.Tests.Battle;
+
+[Collection("Game")]
+public sealed class StageLoopHeroTests
+{
+    [Fact]
+    public void A_fresh_knight_attacks_first_after_its_full_interval()
+    {
+        using var f = new StageLoopField(stage: 40, level: 1).Start();
+        f.RunUntilFighting();
+        var e = f.Enemy;
+        foreach (var hero in f.Heroes)
+            hero.stopC_loop();
+        // Swings already under way still land; let them.
+        f.World.RunFor(1);
+        f.Knight.firstAttack = false;
+        var hits = e.m_HitCount;
+        var start = f.World.Time.Time;
+        f.Knight.startC_loop();
+        Assert.True(f.World.RunUntil(() => e.m_HitCount > hits, 10));
+        // 2.83 × (1 − 0.2) of interval, then the 0.3 s swing; the timer counts from the frame it starts in.
+        Assert.InRange(f.World.Time.Time - start, 2.264 + 0.3 - 0.04, 2.264 + 0.3 + 0.01);
+    }
+
+    [Fact]
+    public void An_archer_restarted_with_its_credit_swings_on_the_first_frame()
+    {
+        using var f = new StageLoopField(stage: 40).Start();
+        f.RunUntilFighting();
+        var archer = f.Archer;
+        archer.stopC_loop();
+        archer.firstAttack = true;
+        var swings = archer.ani!.TriggerCount("attack1");
+        archer.startC_loop();
+        Assert.Equal(swings + 1, archer.ani.TriggerCount("attack1"));
+    }
+
+    [Fact]
+    public void A_hit_leaving_no_health_kills_a_hit_leaving_some_does_not()
+    {
+        using var f = new StageLoopField(stage: 40).Start();
+        var wizard = f.Wizard;
+        var deaths = Count("D", 8);
+        wizard.HitChar(wizard.Nhealth - 0.5);
+        Assert.True(wizard.LiveFlag);
+        wizard.HitChar(0.5);
+        Assert.False(wizard.LiveFlag);
+        Assert.True(f.Player.WDieflag);
+        if (deaths >= 0)
+            Assert.Equal(deaths + 1, Count("D", 8));
+    }
+
+    [Fact]
+    public void Revival_answers_whether_it_acted()
+    {
+        using var f = new StageLoopField(stage: 40).Start();
+        f.Doctor.HitChar(1e9);
+        Assert.True(f.Doctor.Revival(false));
+        Assert.True(f.Doctor.LiveFlag);
+        Assert.Equal(f.Doctor.Fhealth, f.Doctor.Nhealth);
+        f.Player.APower = 0;
+        Assert.False(f.Archer.Revival(true));
+    }
+
+    [Fact]
+    public void A_hero_revived_while_it_falls_keeps_its_place()
+    {
+        using var f = new StageLoopField(stage: 40).Start();
+        var knight = f.Knight;
+        var place = knight.Transform.Position;
+        knight.HitChar(1e9);
+        knight.Revival(false);
+        f.World.RunFor(1);
+        Assert.True(knight.LiveFlag);
+        Assert.Equal(place, knight.Transform.Position);
+        Assert.False(knight.LockBtn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hero_saved_dead_starts_dead_and_a_locked_hero_starts_absent()
+    {
+        using var f = new StageLoopField(stage: 40);
+        f.Player.SDieflag = true;
+        f.Player.DPower = 0;
+        f.Start();
+        Assert.False(f.Assassin.LiveFlag);
+        Assert.False(f.Assassin.Attackfalg);
+        Assert.True(f.Assassin.DeathIcon!.ActiveSelf);
+        Assert.False(f.Doctor.LiveFlag);
+        Assert.False(f.Doctor.Attackfalg);
+        Assert.True(f.Knight.Attackfalg);
+    }
+
+    [Fact]
+    public void The_monster_hits_only_living_heroes()
+    {
+        using var f = new StageLoopField(stage: 40, level: 200).Start();
+        f.RunUntilFighting();
+        f.Knight.HitChar(1e9);
+        f.Assassin.HitChar(1e9);
+        f.Archer.HitChar(1e9);
+        var (wizard, doctor) = (f.Wizard.Nhealth, f.Doctor.Nhealth);
+        var e = f.Enemy;
+        for (var i = 0; i < 20 && f.Wizard.Nhealth == wizard && f.Doctor.Nhealth == doctor; i++)
+            e.StartCoroutine(e.C_AttackTarget());
+        f.World.RunFor(2);
+        Assert.True(f.Wizard.Nhealth < wizard || f.Doctor.Nhealth < doctor);
+        Assert.False(f.Knight.LiveFlag || f.Assassin.LiveFlag || f.Archer.LiveFlag);
+    }
+
+    private static int Count(string type, int no)
+    {
+        foreach (var quest in GameDataManager.m_UserQuestList)
+        {
+            if (quest.TYPE == type && quest.NO == no)
+                return quest.CNT;
+        }
+        return -1;
+    }
+}

@@ -1,0 +1,104 @@
+using Wrenhollow.Data;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
+using Wrenhollow.Framework;
+
+namespace Wrenhollow.Tests.Equipment;
+
+[Collection("Game")]
+public sealed class WardrobeTests
+{
+    [Fact]
+    public void A_new_player_owns_the_first_pieces_and_the_totals_count_five_each()
+    {
+        using var rig = new EquipmentRig();
+        var closet = Open(rig);
+
+        Assert.Equal(Text("str_total_armor_have_cnt", 5), closet.m_TotalArmorCntLabel!.Text);
+        Assert.Equal(Text("str_total_sword_have_cnt", 5), closet.m_TotalSwordCntLabel!.Text);
+        Assert.Equal(Text("str_total_armor_set_cnt", 0), closet.m_TotalArmorSetCntLabel!.Text);
+        var cells = closet.ArmorCells(0);
+        Assert.Equal(CSingleton<ArmorDataManager>.Instance.GetArmorList().Count, cells.Count);
+        Assert.False(cells[0].m_Lockflag);
+        Assert.Equal(Color.White, cells[0].m_Img!.Color);
+        Assert.True(cells[1].m_Lockflag);
+        Assert.Equal(ClosetArmorCell.LockedColor, cells[1].m_Img!.Color);
+        Assert.Equal("LV.1", cells[0].m_Lv!.Text);
+        Assert.Equal("", closet.ArmorLookCells(0)[0].m_Lv!.Text);
+
+        cells[1].Btn_Click();
+        Assert.True(closet.m_BtnState[0]!.ActiveSelf);
+        Assert.False(closet.m_BtnState[1]!.ActiveSelf);
+        Assert.Equal("Klv1", closet.m_ArmorList[0]!.SpriteName);
+    }
+
+    [Fact]
+    public void A_look_owned_by_all_five_adds_five_and_the_set_totals_follow_the_lowest_hero()
+    {
+        using var rig = new EquipmentRig();
+        var bit = GameDataManager.m_ClosetCostumeArmorList[0].m_BitNo;
+        rig.Player.CostumeK = rig.Player.CostumeS = rig.Player.CostumeA = rig.Player.CostumeW = rig.Player.CostumeD = bit;
+        rig.Player.KWeaponLV = 3;
+        rig.Player.SWeaponLV = rig.Player.AWeaponLV = rig.Player.WWeaponLV = rig.Player.DWeaponLV = 2;
+
+        var closet = Open(rig);
+
+        Assert.Equal(Text("str_total_armor_have_cnt", 5 + 11 + 5), closet.m_TotalArmorCntLabel!.Text);
+        Assert.Equal(Text("str_total_armor_set_cnt", 2), closet.m_TotalArmorSetCntLabel!.Text);
+    }
+
+    [Fact]
+    public void Change_puts_on_an_owned_piece_and_refuses_one_the_hero_lacks()
+    {
+        using var rig = new EquipmentRig();
+        var closet = Open(rig);
+        closet.Btn_Change();
+        Assert.False(rig.World.Store.Has("NowArmorIdx0"));
+
+        closet.ArmorLookCells(2)[3].Btn_Click();
+        closet.Btn_Change();
+        Assert.False(rig.Player.NowArmorFlag[2]);
+        Assert.Contains(rig.Logged, m => m.Contains("does not own", StringComparison.Ordinal));
+
+        rig.Player.CostumeA = GameDataManager.m_ClosetCostumeArmorList[3].m_BitNo;
+        closet.Refresh();
+        var cell = closet.ArmorLookCells(2)[3];
+        Assert.False(cell.m_Lockflag);
+        cell.Btn_Click();
+        Assert.True(closet.m_BtnState[1]!.ActiveSelf);
+        closet.Btn_Change();
+
+        Assert.True(rig.Player.NowArmorFlag[2]);
+        Assert.Equal(3, rig.Player.NowArmorIdx[2]);
+        Assert.Equal(3, rig.World.Store.GetInt("NowArmorIdx2"));
+    }
+
+    [Fact]
+    public void The_special_attendance_look_names_its_source()
+    {
+        using var rig = new EquipmentRig();
+        var closet = Open(rig);
+        Assert.True(GameDataManager.m_ClosetCostumeSwordList.Count > Closet.SpecialAttendLook);
+
+        closet.SwordLookCells(0)[Closet.SpecialAttendLook].Btn_Click();
+        Assert.Equal(CSingleton<StringManager>.Instance.GetString("str_closet_special_attend"), closet.m_Text2!.Text);
+        closet.SwordLookCells(0)[0].Btn_Click();
+        Assert.Equal(CSingleton<StringManager>.Instance.GetString("str_shop_buy"), closet.m_Text2.Text);
+        Assert.Equal("sword", closet.m_Type);
+        Assert.True(closet.m_CostumeFlag);
+    }
+
+    internal static Closet Open(EquipmentRig rig)
+    {
+        EquipmentTemplates.EnsureRegistered(rig.World);
+        var made = GameObject.Instantiate(rig.World.Resources.LoadTemplate(Closet.WindowPath)!, null);
+        return made.GetComponent<Closet>()!;
+    }
+
+    private static string Text(string key, int value)
+    {
+        var strings = CSingleton<StringManager>.Instance;
+        return strings.Format(strings.GetString(key), value);
+    }
+}

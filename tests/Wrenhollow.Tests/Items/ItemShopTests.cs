@@ -1,0 +1,114 @@
+using System.Reflection;
+using Wrenhollow.Battle;
+using Wrenhollow.Equipment;
+
+namespace Wrenhollow.Tests.Items;
+
+[Collection("Game")]
+public sealed class ItemShopTests
+{
+    // purchase operation, gem price, the store key that gains one
+    public static TheoryData<string, int, string> GemOffers => new()
+    {
+        { nameof(Item.Item2), 300, "ItemCnt1" },
+        { nameof(Item.Item4), 50, "ItemCnt2" },
+        { nameof(Item.Item5_PowerX2), 50, "ItemCnt3" },
+        { nameof(Item.Item3), 50, "ItemCnt4" },
+        { nameof(Item.Item13_IngreX2), 50, "ItemCnt5" },
+        { nameof(Item.Item10_Catal_1), 50, "Catalyst_1" },
+        { nameof(Item.Item11_Catal_2), 100, "Catalyst_2" },
+        { nameof(Item.Item12_Catal_3), 200, "Catalyst_3" },
+        { nameof(Item.Item_AutoLvUp), 50, "ItemCnt6" },
+        { nameof(Item.BuyGameSpeedUp), 200, "ItemCnt7" },
+    };
+
+    private static void Buy(Item item, string operation) => typeof(Item).GetMethod(operation, Type.EmptyTypes)!.Invoke(item, null);
+
+    [Theory]
+    [MemberData(nameof(GemOffers))]
+    public void An_offer_costs_its_price_and_a_gem_short_of_it_buys_nothing(string operation, int price, string key)
+    {
+        using var f = new ItemFixture();
+        f.Player.Dia = price - 1;
+        Buy(f.Item, operation);
+        Assert.Equal((price - 1, 0), (f.Player.Dia, f.World.Store.GetInt(key)));
+
+        f.Player.Dia = price;
+        Buy(f.Item, operation);
+        Assert.Equal((0, 1), (f.Player.Dia, f.World.Store.GetInt(key)));
+    }
+
+    [Fact]
+    public void Catalyst_4_costs_50_honour_and_lands_in_the_count_and_its_key()
+    {
+        using var f = new ItemFixture();
+        f.Player.Honor = 49;
+        f.Item.Item12_Catal_4();
+        Assert.Equal((49, 0), (f.Player.Honor, f.Player.m_Catal[3]));
+        f.Player.Honor = 50;
+        f.Item.Item12_Catal_4();
+        Assert.Equal((0, 1, 1), (f.Player.Honor, f.Player.m_Catal[3], f.World.Store.GetInt("Catalyst_4")));
+        Assert.Equal("Owned: 1", f.Item.Label_Catal_Cnt[3]!.Text);
+    }
+
+    [Theory]
+    [InlineData(0f, 1000, "1,000")]
+    [InlineData(0.0015f, 1002, "1,002")]
+    // 1000 × 0.127 in single precision lies a hair above 127, so it rounds up to 128.
+    [InlineData(0.127f, 1128, "1,128")]
+    public void The_powder_offer_shows_and_adds_1000_plus_the_knights_accessory_share_rounded_up(float bonus, int amount, string text)
+    {
+        using var f = new ItemFixture();
+        f.Battle.Acc.SetAbility("K", 47, bonus);
+        f.Item.SetPowderCnt();
+        Assert.Equal(text, f.Item.m_PowderCntLabel!.Text);
+        f.Player.Dia = 50;
+        f.Item.Item_magicPowder();
+        Assert.Equal((0, amount), (f.Player.Dia, f.Player.MagicPowder));
+    }
+
+    [Fact]
+    public void The_gold_offer_pays_ten_boss_values_and_its_label_shows_them()
+    {
+        using var f = new ItemFixture();
+        f.Player.Stage = 25;
+        var gold = new BossGoldValue().BuyGold();
+        f.Item.printItem1Value();
+        Assert.Equal(new Wrenhollow.Framework.ABCPrint().Calcul(gold) + " gold", f.Item.Item1Value!.Text);
+        f.Player.Dia = 49;
+        f.Item.Item1();
+        Assert.Equal(0d, f.Player.Gold);
+        f.Player.Dia = 50;
+        f.Item.Item1();
+        Assert.Equal(Math.Round(gold, MidpointRounding.ToEven), f.Player.Gold);
+    }
+
+    [Fact]
+    public void A_rows_label_shows_its_count_and_its_use_lock_while_none_are_left()
+    {
+        using var f = new ItemFixture();
+        f.Player.ItemCnt5 = 2;
+        f.Item.PrintAllItem();
+        Assert.Equal(("Owned: 2", false), (f.Item.Label_Item_Cnt[4]!.Text, f.Item.LockUse[4]!.ActiveSelf));
+        Assert.Equal(("Owned: 0", true), (f.Item.Label_Item_Cnt[0]!.Text, f.Item.LockUse[0]!.ActiveSelf));
+        f.Item.UseItem3();
+        f.Item.UseItem3();
+        f.Item.UseItem3();
+        Assert.Equal((0, true), (f.Player.ItemCnt5, f.Item.LockUse[4]!.ActiveSelf));
+        Assert.Equal(2 * 900f - f.Frame, f.Item.item10Time, 3);
+    }
+
+    [Fact]
+    public void The_catalyst_comments_give_the_forge_bonus_with_the_accessory_share_rounded_up()
+    {
+        using var f = new ItemFixture();
+        f.Battle.Acc.SetAbility("A", 47, 0.05f);
+        f.Battle.Acc.SetAbility("D", 47, 0.123f);
+        f.Player.m_Catal[1] = 7;
+        f.Item.PrintCatal_1();
+        f.Item.PrintCatal_2();
+        f.Item.PrintCatal_3();
+        Assert.Equal(("Forge success +15%", "Forge success +30%", "Forge success +63%"), (f.Item.m_LowCatalComment!.Text, f.Item.m_MiddleCatalComment!.Text, f.Item.m_HighCatalComment!.Text));
+        Assert.Equal("Owned: 7", f.Item.Label_Catal_Cnt[1]!.Text);
+    }
+}

@@ -1,0 +1,90 @@
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Scenes;
+
+namespace Wrenhollow.Tests.MainScene;
+
+[Collection("Game")]
+public sealed class GetEffectTests
+{
+    private static (MainSceneRig Rig, GetEffect Effect) Open()
+    {
+        var rig = new MainSceneRig();
+        return (rig, rig.Main.GetEffect!.GetComponent<GetEffect>()!);
+    }
+
+    [Fact]
+    public void The_result_window_closes_after_2_real_seconds_with_play_frozen_hides_its_parts_and_runs_its_callback_once()
+    {
+        var (rig, effect) = Open();
+        using var _ = rig;
+        rig.World.Time.TimeScale = 0f;
+        var ran = 0;
+
+        effect.AboutAccessory(() => ran++, 1, "acc_ring_3", "Ring");
+        Assert.True(effect.GameObject.ActiveSelf);
+        Assert.True(effect.Get!.ActiveSelf);
+        Assert.Equal(("acc_ring_3", "Ring"), (effect.m_AccessoryIcon!.SpriteName, effect.Label_Name!.Text));
+
+        rig.World.RunFor(1.9);
+        Assert.True(effect.GameObject.ActiveSelf);
+        Assert.Equal(0, ran);
+        rig.World.RunFor(0.2);
+        Assert.False(effect.GameObject.ActiveSelf);
+        Assert.Equal(1, ran);
+        Assert.False(effect.Get.ActiveSelf);
+        Assert.False(effect.m_AccessoryIconBase!.ActiveSelf);
+
+        rig.World.RunFor(3);
+        Assert.Equal(1, ran);
+    }
+
+    [Fact]
+    public void The_name_lines_join_their_texts_as_given()
+    {
+        var (rig, effect) = Open();
+        using var _ = rig;
+
+        effect.GetDia(150);
+        Assert.Equal(rig.Text("str_dia") + "150" + rig.Text("str_count"), effect.Label_Name!.Text);
+        effect.GetMagicPowder(12345);
+        Assert.Equal(" " + rig.Text("str_powder") + " 12,345 " + rig.Text("str_count"), effect.Label_Name.Text);
+        effect.EFOver();
+        rig.World.Step();
+        Assert.False(effect.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_the_first_failed_forging_ever_gives_a_saved_catalyst_of_the_fourth_kind()
+    {
+        var (rig, effect) = Open();
+        using var _ = rig;
+        var before = rig.Player.m_Catal[3];
+
+        effect.Effect_Sword("K", 3, success: false);
+        Assert.Equal(before + 1, rig.Player.m_Catal[3]);
+        Assert.Equal(before + 1, rig.World.Store.GetInt("Catalyst_4"));
+        Assert.Equal(2, rig.Player.SpecialState & 2);
+        Assert.NotNull(effect.CallbackFail);
+        Assert.True(effect.ribbon_fail!.ActiveSelf);
+        Assert.Equal(effect.BalckColor, effect.m_SwordImg!.Color);
+
+        rig.World.RunFor(2.1);
+        Assert.Null(effect.CallbackFail);
+        effect.Effect_Sword("K", 3, success: false);
+        Assert.Equal(before + 1, rig.Player.m_Catal[3]);
+        Assert.Null(effect.CallbackFail);
+    }
+
+    [Fact]
+    public void A_completed_accessory_set_names_each_piece_after_the_set_path()
+    {
+        var (rig, effect) = Open();
+        using var _ = rig;
+
+        effect.AboutAccessory(null, 3, "set_7", "Set seven");
+
+        Assert.Equal(["set_7_1", "set_7_2", "set_7_3", "set_7_4", "set_7_5"], effect.m_AccessorySetItems.Select(s => s!.SpriteName));
+        Assert.True(effect.m_AccessorySetIconBase!.ActiveSelf);
+    }
+}

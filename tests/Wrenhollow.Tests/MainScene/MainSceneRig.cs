@@ -1,0 +1,69 @@
+using Wrenhollow.Battle;
+using Wrenhollow.Data;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Heroes;
+using Wrenhollow.Player;
+using Wrenhollow.Scenes;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>
+/// The real "MainScene" as its builder makes it, battle field included, on the simulated clock; its start has run
+/// unless asked otherwise.
+/// </summary>
+internal sealed class MainSceneRig : IDisposable
+{
+    public MainSceneRig(Action<World>? before = null, bool start = true, bool tables = true)
+    {
+        World = TestWorlds.Create();
+        if (tables)
+            GameDataManager.GetData(null);
+        MainSceneBuilder.Install(World);
+        before?.Invoke(World);
+        World.LoadSceneNow(SceneChain.MainSceneName);
+        Enemy = Wrenhollow.Battle.Enemy.instance;
+        Main = IdleGameManager.Instance!;
+        Menu = Wrenhollow.Scenes.Menu.instance!;
+        if (start)
+            World.Step();
+    }
+
+    public World World { get; }
+
+    public IdleGameManager Main { get; }
+
+    public Menu Menu { get; }
+
+    public Enemy? Enemy { get; }
+
+    public PlayerData Player => CSingleton<PlayerData>.Instance;
+
+    public DataManager Data => CSingleton<DataManager>.Instance;
+
+    public CPopup Popup => Main.cpopup!;
+
+    public HomeTeam[] Heroes => Enemy is { } e ? [e.knight!, e.assassin!, e.archer!, e.wizard!, e.doctor!] : [];
+
+    /// <summary>The text a key stands for in the loaded language.</summary>
+    public string Text(string key) => CSingleton<StringManager>.Instance.GetString(key);
+
+    /// <summary>Presses the device's back key and runs the frame that reads it.</summary>
+    public void Back()
+    {
+        World.Input.Press(Wrenhollow.Engine.Platform.KeyCode.Escape);
+        World.Step();
+        World.Step();
+    }
+
+    /// <summary>Registers a plain window template at a path, so its opener has something to open.</summary>
+    public void RegisterWindow(string path) => World.Resources.RegisterTemplate(path, () =>
+    {
+        var root = GameObject.CreateTemplate(path[(path.LastIndexOf('/') + 1)..]);
+        root.AddComponent<UIPanel>();
+        return root;
+    });
+
+    public void Dispose() => World.Dispose();
+}

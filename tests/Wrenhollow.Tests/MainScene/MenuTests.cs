@@ -1,0 +1,85 @@
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+
+namespace Wrenhollow.Tests.MainScene;
+
+[Collection("Game")]
+public sealed class MenuTests
+{
+    private static MainSceneRig WithGems(int dia) => new(before: _ =>
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (5, 5, 5, 5, 5);
+        p.Dia = dia;
+    });
+
+    [Fact]
+    public void Ten_gems_revive_a_fallen_hero_and_nine_open_the_no_gems_window()
+    {
+        using var rig = WithGems(10);
+        var archer = rig.Enemy!.archer!;
+        archer.LiveFlag = false;
+        rig.Player.ADieflag = true;
+
+        rig.Menu.ARebrithWindow_ON();
+        Assert.True(rig.Menu.RebrithWindow!.ActiveSelf);
+        rig.Menu.Revival();
+
+        Assert.Equal(0, rig.Player.Dia);
+        Assert.True(archer.LiveFlag);
+        Assert.False(rig.Menu.RebrithWindow.ActiveSelf);
+
+        archer.LiveFlag = false;
+        rig.Menu.ARebrithWindow_ON();
+        rig.Player.Dia = 9;
+        rig.Menu.Revival();
+        Assert.False(rig.Menu.RebrithWindow.ActiveSelf);
+        Assert.True(rig.Menu.NoDia!.ActiveSelf);
+        Assert.Equal(9, rig.Player.Dia);
+    }
+
+    [Theory]
+    [InlineData("X", false)]
+    [InlineData("A", true)]
+    public void No_gems_are_taken_for_a_letter_naming_no_hero_or_for_a_hero_still_standing(string letter, bool heroAlive)
+    {
+        using var rig = WithGems(50);
+        rig.Enemy!.archer!.LiveFlag = heroAlive;
+        rig.Menu.CharStr = letter;
+
+        rig.Menu.Revival();
+
+        Assert.Equal(50, rig.Player.Dia);
+        Assert.False(rig.Menu.RebrithWindow!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_revive_button_does_nothing_while_all_five_heroes_are_down()
+    {
+        using var rig = WithGems(50);
+        foreach (var hero in rig.Heroes)
+            hero.LiveFlag = false;
+
+        rig.Menu.KRebrithWindow_ON();
+
+        Assert.True(rig.Menu.AllDieCheack());
+        Assert.False(rig.Menu.RebrithWindow!.ActiveSelf);
+        Assert.Equal("", rig.Menu.CharStr);
+    }
+
+    [Fact]
+    public void The_retreat_asks_with_the_checkpoint_stage_followed_by_its_text()
+    {
+        using var rig = WithGems(0);
+        rig.Player.Stage = 35;
+
+        rig.Menu.BackBtnWindow_On();
+
+        Assert.True(rig.Popup.isActive);
+        Assert.Equal(rig.Text("str_back"), rig.Popup._title.Text);
+        Assert.Equal("31" + rig.Text("str_back_btn"), rig.Popup._msg.Text);
+        Assert.True(rig.Popup._okBtn.ActiveSelf);
+        rig.Popup.OnClickCancelBtn();
+        Assert.False(rig.Popup.isActive);
+    }
+}
