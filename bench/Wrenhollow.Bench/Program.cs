@@ -1,4 +1,14 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
+using Wrenhollow.Bench;
 
-// Runs every benchmark of this assembly; pass BenchmarkDotNet's own arguments (e.g. --filter *Store*).
-BenchmarkSwitcher.FromAssembly(typeof(Wrenhollow.Bench.StoreBenchmarks).Assembly).Run(args);
+// `frames [--minutes N]` reports what each frame of play allocates; anything else goes to BenchmarkDotNet
+// (--filter '*Save*', --list flat, ...). Without a --job the short job runs: minutes for the whole set, not an hour.
+if (args.Length > 0 && args[0] == "frames")
+    return FrameProbe.Run(args);
+var config = DefaultConfig.Instance;
+if (!Array.Exists(args, a => a is "--job" or "-j"))
+    config = config.AddJob(Job.ShortRun);
+BenchmarkSwitcher.FromAssembly(typeof(StoreBenchmarks).Assembly).Run(args, config);
+return 0;

@@ -1,49 +1,72 @@
 using BenchmarkDotNet.Attributes;
+using Wrenhollow.Engine;
 using Wrenhollow.Engine.Storage;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Save;
 
 namespace Wrenhollow.Bench;
 
-/// <summary>The store's per-frame writes and a flush of a typical frame's changes.</summary>
+/// <summary>The store under play on a full save file: the writes of a battle frame and the flush of what they changed.</summary>
 [MemoryDiagnoser]
 public class StoreBenchmarks
 {
     private string _path = "";
+    private World _world = null!;
     private KeyValueStore _store = null!;
+    private PlayerData _player = null!;
+    private DataManager _data = null!;
     private int _tick;
 
     [GlobalSetup]
     public void Setup()
     {
-        _path = Path.Combine(Path.GetTempPath(), $"wrenhollow-bench-{Guid.NewGuid():N}.db");
-        _store = KeyValueStore.Open(_path);
-        for (var i = 0; i < 600; i++)
-            _store.SetDouble("key" + i, i * 1.5);
-        _store.Flush();
+        _path = BenchFiles.NewPath("store");
+        FullSave.WriteFile(_path);
+        _world = FullSave.CreateWorld(KeyValueStore.Open(_path));
+        FullSave.StartServices();
+        FullSave.LoadAllTables();
+        CSingleton<DBManager>.Instance.LoadUserData(null);
+        _store = _world.Store;
+        _player = CSingleton<PlayerData>.Instance;
+        _data = CSingleton<DataManager>.Instance;
+        FullSave.EnsureCleanLog("store on the full save");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _store.Dispose();
-        File.Delete(_path);
+        _world.Dispose();
+        BenchFiles.Delete(_path);
     }
 
-    /// <summary>The dozen values a battle frame writes (cool-downs, timers).</summary>
+    /// <summary>The saved properties a frame with a hit and a kill sets (gold, stage, kill count, timers).</summary>
     [Benchmark]
-    public void SetTwelveValues()
+    public void SetFrameValues()
     {
         _tick++;
-        for (var i = 0; i < 12; i++)
-            _store.SetFloat("key" + (i % 4), _tick + i);
+        ChangeFrameValues(_tick);
     }
 
-    /// <summary>A flush of a dozen changed keys: one SQLite transaction.</summary>
+    /// <summary>`KeyValueStore.Flush` of one such frame's changes: one SQLite transaction.</summary>
     [Benchmark]
-    public bool FlushTwelveChanges()
+    public bool FlushFrameChanges()
     {
         _tick++;
-        for (var i = 0; i < 12; i++)
-            _store.SetDouble("key" + i, _tick + i);
+        ChangeFrameValues(_tick);
         return _store.Flush();
+    }
+
+    private void ChangeFrameValues(int tick)
+    {
+        _player.Gold += 1234.5;
+        _player.Stage = 2001 + (tick & 7);
+        _player.BestStage = 3000 + tick;
+        _player.KillNormalMonster = tick;
+        _player.EnemyNumber = tick & 15;
+        _player.PlayTime = tick * 0.5f;
+        _player.TotalWaitTime = tick * 0.25f;
+        _player.KPetSkillTime = tick * 0.125f;
+        _data.m_PlayTimeMinute = tick % 60;
     }
 }

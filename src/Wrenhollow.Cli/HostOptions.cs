@@ -5,19 +5,44 @@ namespace Wrenhollow.Cli;
 /// <summary>The host's command line: a command and its options.</summary>
 internal sealed class HostOptions
 {
+    private const double MaxMinutes = 10_000_000;
+
     public string Command { get; private set; } = "play";
-    public double Minutes { get; private set; } = 10;
+
+    /// <summary>Game minutes to play; null when not given (ten minutes, or as long as a script runs).</summary>
+    public double? MinutesGiven { get; private set; }
+
+    public double Minutes => MinutesGiven ?? 10;
+
     public int Seed { get; private set; } = 1;
+
     public string SaveDir { get; private set; } = DefaultSaveDir();
+
+    /// <summary>Whether the save folder was named on the command line.</summary>
+    public bool SaveDirGiven { get; private set; }
+
     public int Fps { get; private set; } = 60;
+
     public bool RealTime { get; private set; }
+
     public string Language { get; private set; } = "English";
-    public List<string> Rest { get; } = new();
+
+    /// <summary>The script of timed actions to run unattended, or null.</summary>
+    public string? ScriptFile { get; private set; }
+
+    /// <summary>Takes actions from the keyboard while playing.</summary>
+    public bool Interactive { get; private set; }
+
+    /// <summary>Plain lines even on a terminal.</summary>
+    public bool Plain { get; private set; }
+
+    /// <summary>`state`: also list the known values that the save does not hold.</summary>
+    public bool All { get; private set; }
 
     public static string DefaultSaveDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Wrenhollow");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Wrenhollow");
 
-    /// <summary>Parses the arguments; answers null and an error text when they are wrong.</summary>
+    /// <summary>Parses the arguments; answers null and a one-line error when they are wrong.</summary>
     public static (HostOptions? Options, string? Error) Parse(string[] args)
     {
         var o = new HostOptions();
@@ -27,62 +52,92 @@ internal sealed class HostOptions
             o.Command = args[0];
             i = 1;
         }
+        var positional = new List<string>();
         for (; i < args.Length; i++)
         {
             var a = args[i];
-            string Next()
+            string? value = null;
+            if (NeedsValue(a))
             {
                 if (i + 1 >= args.Length)
-                    throw new FormatException($"{a} needs a value");
-                return args[++i];
+                    return (null, $"{a} needs a value");
+                value = args[++i];
             }
-            try
+            switch (a)
             {
-                switch (a)
-                {
-                    case "--minutes":
-                        o.Minutes = double.Parse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture);
-                        if (!(o.Minutes > 0))
-                            return (null, "--minutes must be positive");
-                        break;
-                    case "--seed":
-                        o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture);
-                        break;
-                    case "--save":
-                        o.SaveDir = Next();
-                        break;
-                    case "--fps":
-                        o.Fps = int.Parse(Next(), CultureInfo.InvariantCulture);
-                        if (o.Fps is < 1 or > 1000)
-                            return (null, "--fps must be between 1 and 1000");
-                        break;
-                    case "--realtime":
-                        o.RealTime = true;
-                        break;
-                    case "--language":
-                        o.Language = Next();
-                        break;
-                    case "-h":
-                    case "--help":
-                        o.Command = "help";
-                        break;
-                    default:
-                        if (a.StartsWith("--", StringComparison.Ordinal))
-                            return (null, $"unknown option {a}");
-                        o.Rest.Add(a);
-                        break;
-                }
-            }
-            catch (FormatException e)
-            {
-                return (null, e.Message);
-            }
-            catch (OverflowException e)
-            {
-                return (null, e.Message);
+                case "--minutes":
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) || !(minutes > 0) || minutes > MaxMinutes)
+                        return (null, "--minutes must be positive");
+                    o.MinutesGiven = minutes;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        return (null, $"--seed takes a whole number, not \"{value}\"");
+                    o.Seed = seed;
+                    break;
+                case "--save":
+                    if (string.IsNullOrWhiteSpace(value))
+                        return (null, "--save needs a folder");
+                    o.SaveDir = value;
+                    o.SaveDirGiven = true;
+                    break;
+                case "--fps":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var fps) || fps is < 1 or > 1000)
+                        return (null, "--fps must be between 1 and 1000");
+                    o.Fps = fps;
+                    break;
+                case "--language":
+                    o.Language = value!;
+                    break;
+                case "--script":
+                    o.ScriptFile = value;
+                    break;
+                case "--realtime":
+                    o.RealTime = true;
+                    break;
+                case "--interactive":
+                case "-i":
+                    o.Interactive = true;
+                    break;
+                case "--plain":
+                    o.Plain = true;
+                    break;
+                case "--all":
+                    o.All = true;
+                    break;
+                case "-h":
+                case "--help":
+                    o.Command = "help";
+                    break;
+                default:
+                    if (a.StartsWith('-'))
+                        return (null, $"unknown option {a}");
+                    positional.Add(a);
+                    break;
             }
         }
-        return (o, null);
+        return o.TakePositional(positional);
+    }
+
+    private static bool NeedsValue(string option) =>
+        option is "--minutes" or "--seed" or "--save" or "--fps" or "--language" or "--script";
+
+    private (HostOptions?, string?) TakePositional(List<string> positional)
+    {
+        if (positional.Count == 0)
+            return (this, null);
+        if (positional.Count == 1 && Command == "tables")
+        {
+            Language = positional[0];
+            return (this, null);
+        }
+        if (positional.Count == 1 && Command == "state" && !SaveDirGiven)
+        {
+            SaveDir = positional[0];
+            SaveDirGiven = true;
+            return (this, null);
+        }
+        return (null, $"{Command} does not take \"{positional[^1]}\"");
     }
 
     public const string Usage = """
@@ -90,12 +145,26 @@ internal sealed class HostOptions
 
         usage:
           wrenhollow play [--minutes N] [--seed S] [--save DIR] [--fps N] [--realtime]
-          wrenhollow tables [--language L]
+                          [--script FILE | --interactive] [--plain]
+          wrenhollow state [DIR] [--all] [--plain]
+          wrenhollow tables [LANGUAGE]
           wrenhollow help
 
-        play       boots the game on the save in DIR and plays N minutes of game time
-                   (as fast as the machine goes, or in real time with --realtime)
-        tables     prints each data table's row count for a language (default English)
-        --save     the save folder (default: the per-user data folder, Wrenhollow)
+        play         boots the game on the save in DIR and plays N minutes of game time (10 unless
+                     given; with a script, until its last action), as fast as the machine goes or,
+                     with --realtime, in real time. Ctrl-C stops through the game's quit path.
+          --script   runs the actions of FILE, one per line: "at TIME do ACTION"
+          --interactive  takes actions from the keyboard ("help" lists them)
+        state        prints every saved value of the save in DIR: key, type, value, property
+          --all      also lists the known values the save does not hold yet
+        tables       prints each data table's row count for a language (default English)
+        --save DIR   the save folder (default: Wrenhollow in the per-user data folder)
+        --plain      plain lines, even on a terminal
+
+        actions (scripts and --interactive):
+          level HERO [x1|x10|x100]    skill team 1|2|3    skill HERO    rebirth
+          open WINDOW    windows    tree [WINDOW]    press BUTTON    answer ok|cancel|confirm|close
+          back    status    expect VALUE OP NUMBER    wait TIME    quit
+          HERO is K, S, A, W, D or knight, assassin, archer, wizard, doctor
         """;
 }

@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Cli.Views;
+using Wrenhollow.Cli.Watching;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Logging;
 using Wrenhollow.Engine.Platform.GameService;
@@ -7,81 +11,310 @@ using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Cli;
 
-/// <summary>One headless run of the game on a save folder: boot the scene chain, play, quit through the quit path.</summary>
+/// <summary>
+/// One run of the game on a save folder: boot the real scene chain, play (on its own, from a script or from the
+/// keyboard), show what the player watches, and leave through the game's quit path so the save is written.
+/// </summary>
 internal sealed class PlaySession : IDisposable
 {
+    // Real seconds the start-up chain may take to reach the main screen.
+    private const double BootLimit = 300;
+
+    // Play seconds a script step may wait for its condition past its time, when the run has no fixed length.
+    private const double ConditionLimit = 600;
+
+    // Real seconds of the game between two flushes of the save during a run.
+    private const double FlushEvery = 5;
+
     private readonly HostOptions _options;
+    private readonly HostConsole _console;
     private readonly FileLogSink _fileLog;
+    private readonly List<string> _storeWarnings = new();
+    private readonly StatusReader _reader;
+    private readonly EventWatcher _watcher;
+    private readonly GameActions _actions;
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private readonly IPlayView _view;
+    private double _nextFlush = FlushEvery;
+    private double _progressGoal = double.NaN;
     private volatile bool _stopRequested;
+    private List<string>? _heldEvents;
 
     public PlaySession(HostOptions options, TextWriter output)
+        : this(options, new HostConsole(output, output))
+    {
+    }
+
+    public PlaySession(HostOptions options, HostConsole console)
     {
         _options = options;
-        Output = output;
+        _console = console;
         Directory.CreateDirectory(options.SaveDir);
-        _fileLog = new FileLogSink(Path.Combine(options.SaveDir, "wrenhollow.log"));
+        _fileLog = new FileLogSink(Path.Combine(options.SaveDir, SaveFolder.LogFile));
         IClock clock = options.RealTime ? new RealClock() : new SimulatedClock(1.0 / options.Fps, DateTime.Now);
-        var store = KeyValueStore.Open(Path.Combine(options.SaveDir, "save.db"), m => _fileLog.Write(LogLevel.Warning, m));
-        var gameService = LocalGameService.Open(Path.Combine(options.SaveDir, "gameservice.db"));
+        var store = KeyValueStore.Open(SaveFolder.StorePath(options.SaveDir), StoreWarning);
+        var gameService = LocalGameService.Open(Path.Combine(options.SaveDir, SaveFolder.GameServiceFile));
         World = new World(new WorldOptions { Clock = clock, Seed = options.Seed, Store = store, LogSink = _fileLog, GameService = gameService });
         World.Device.TargetFrameRate = options.Fps;
         GameBoot.Install(World);
+        _reader = new StatusReader(World);
+        _watcher = new EventWatcher(_reader);
+        _actions = new GameActions(World, _reader, StepFrame);
+        _view = console.Rich is { } rich && !options.Interactive ? new LiveView(rich) : new PlainView(console.Out);
     }
 
     public World World { get; }
 
-    public TextWriter Output { get; }
-
-    /// <summary>Asks the run to stop after the current frame (Ctrl-C).</summary>
+    /// <summary>Asks the run to stop after the current frame (Ctrl-C); the quit path then runs as usual.</summary>
     public void RequestStop() => _stopRequested = true;
 
-    /// <summary>Boots and plays; answers the process exit code.</summary>
-    public int Run()
+    /// <summary>Boots and plays: on its own for the set minutes, through a script, or from the keyboard; answers the exit code.</summary>
+    public int Run(IReadOnlyList<ScriptStep>? script = null, LineSource? keyboard = null)
     {
         if (!World.Scenes.IsRegistered(GameBoot.FirstScene))
         {
-            Output.WriteLine($"No \"{GameBoot.FirstScene}\" is registered in this build: there is no game to play yet.");
+            _console.Fail($"no \"{GameBoot.FirstScene}\" is registered in this build: there is no game to play yet");
             World.Quit();
             return 1;
         }
+        var code = 0;
         World.LoadSceneNow(GameBoot.FirstScene);
-        var goal = _options.Minutes * 60.0;
-        // Game time stops while a popup holds the time scale at 0; real time bounds the run as well.
-        var realLimit = goal * 4 + 60;
-        var nextFlush = 5.0;
-        var frameBudget = 1.0 / _options.Fps;
-        var lastReport = -1;
-        while (!_stopRequested && !World.IsQuitting && World.Time.Time < goal && World.Time.RealtimeSinceStartup < realLimit)
+        _view.Run(() =>
         {
-            World.Step();
-            if (_options.RealTime)
-                Thread.Sleep(TimeSpan.FromSeconds(frameBudget));
-            if (World.Time.RealtimeSinceStartup >= nextFlush)
-            {
-                World.Store.Flush();
-                nextFlush += 5.0;
-            }
-            var percent = (int)(World.Time.Time * 100 / goal);
-            if (percent != lastReport && percent % 10 == 0)
-            {
-                lastReport = percent;
-                Output.WriteLine($"  {percent,3}%  game {World.Time.Time / 60,6:0.0} min  {PlayerStatus.Line()}");
-            }
-        }
+            code = keyboard is null ? Play(script) : PlayFromKeyboard(keyboard);
+            _view.Frame(_reader, Progress, force: true);
+        });
         // The summary is read before the quit path, after which no service is handed out.
-        var summary = PlayerStatus.Summary().ToList();
+        var final = _reader.Capture();
         World.Quit();
-        Output.WriteLine($"Played {World.Time.Time / 60:0.0} min of game time in {World.Time.FrameCount} frames.");
-        Output.WriteLine($"Scenes: {string.Join(" -> ", World.Scenes.History)}");
-        foreach (var line in summary)
-            Output.WriteLine(line);
-        Output.WriteLine($"Save: {Path.Combine(_options.SaveDir, "save.db")} ({World.Store.Keys.Count} keys)");
-        return 0;
+        var output = _console.Out;
+        output.WriteLine($"Played {Printing.Clock(final.GameSeconds)} of game time ({Printing.Clock(final.PlaySeconds)} of play) in {Printing.Count(final.Frames)} frames{(_stopRequested ? ", stopped by Ctrl-C" : "")}.");
+        output.WriteLine($"Scenes: {string.Join(" -> ", World.Scenes.History)}");
+        foreach (var line in Printing.Summary(final))
+            output.WriteLine(line);
+        output.WriteLine($"Save: {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} ({World.Store.Keys.Count} keys)");
+        foreach (var warning in _storeWarnings)
+            _console.Fail(warning);
+        if (World.Store.DirtyCount > 0)
+        {
+            _console.Fail($"the save could not be written: {World.Store.DirtyCount} changes are lost");
+            return 1;
+        }
+        return code;
     }
 
     public void Dispose()
     {
         World.Dispose();
         _fileLog.Dispose();
+    }
+
+    private int Play(IReadOnlyList<ScriptStep>? script)
+    {
+        // Without a script the run lasts its minutes; a script runs to its last step unless minutes are given.
+        double? goal = _options.MinutesGiven is { } m ? m * 60 : script is null ? _options.Minutes * 60 : null;
+        _progressGoal = goal ?? double.NaN;
+        // Game time stands still while a popup holds the time scale at 0: real time bounds the run as well.
+        var realLimit = goal is { } g ? g * 4 + 60 : double.MaxValue;
+        var next = 0;
+        while (!_stopRequested && !World.IsQuitting)
+        {
+            if (goal is { } end && World.Time.Time >= end)
+                break;
+            if (World.Time.RealtimeSinceStartup >= realLimit)
+            {
+                Report("the game's clock stood still too long (a popup waits for an answer); the run ends here");
+                break;
+            }
+            if (_reader.MainSceneSince is null && World.Time.RealtimeSinceStartup >= BootLimit)
+            {
+                _console.Fail($"the game did not reach the main screen within {BootLimit:0} s (it stays in {World.Scenes.ActiveSceneName}; see {SaveFolder.LogFile})");
+                return 1;
+            }
+            if (script is not null && _reader.MainSceneSince is not null)
+            {
+                while (next < script.Count && !World.IsQuitting)
+                {
+                    var step = script[next];
+                    if (_reader.PlaySeconds < step.At)
+                        break;
+                    if (step.When is { } condition && !condition.Holds(_reader.Value(condition.Quantity)))
+                    {
+                        if (goal is null && _reader.PlaySeconds > step.At + ConditionLimit)
+                        {
+                            _console.Fail($"script line {step.Line}: {condition} did not come true within {Printing.Clock(ConditionLimit)} of {Printing.Clock(step.At)} ({condition.Quantity} is {Printing.Count(_reader.Value(condition.Quantity))})");
+                            return 1;
+                        }
+                        break;
+                    }
+                    var outcome = Act(step.Action, $"line {step.Line}");
+                    if (!outcome.Ok)
+                    {
+                        _console.Fail($"script line {step.Line} ({step.Action.Text}): {outcome.Lines[0]}");
+                        return 1;
+                    }
+                    next++;
+                    if (outcome.Quit)
+                        return 0;
+                }
+                if (next == script.Count && goal is null)
+                    return 0;
+            }
+            StepFrame();
+        }
+        if (script is not null && next < script.Count && !_stopRequested)
+        {
+            var step = script[next];
+            _console.Fail($"script line {step.Line} ({step.Action.Text}) never ran: the run ended at {Printing.Clock(_reader.PlaySeconds)} of play");
+            return 1;
+        }
+        return 0;
+    }
+
+    private int PlayFromKeyboard(LineSource keyboard)
+    {
+        while (_reader.MainSceneSince is null && !_stopRequested && !World.IsQuitting)
+        {
+            if (World.Time.RealtimeSinceStartup >= BootLimit)
+            {
+                _console.Fail($"the game did not reach the main screen within {BootLimit:0} s (it stays in {World.Scenes.ActiveSceneName})");
+                return 1;
+            }
+            StepFrame();
+        }
+        _console.Out.WriteLine(_options.RealTime
+            ? "The game runs in real time; type an action (\"help\" lists them, \"quit\" leaves)."
+            : "The game waits while you type; \"wait 30s\" plays on (\"help\" lists the actions, \"quit\" leaves).");
+        var failures = 0;
+        var prompt = true;
+        while (!_stopRequested && !World.IsQuitting)
+        {
+            if (prompt && keyboard.IsTerminal && !_options.RealTime)
+            {
+                _console.Out.Write("> ");
+                _console.Out.Flush();
+            }
+            prompt = false;
+            // In real time the game keeps playing between key presses; otherwise it waits for the next line.
+            if (!keyboard.TryTake(out var line, _options.RealTime ? TimeSpan.Zero : TimeSpan.FromMilliseconds(100)))
+            {
+                if (keyboard.IsEnded)
+                    break;
+                if (_options.RealTime)
+                    StepFrame();
+                continue;
+            }
+            prompt = true;
+            if (line.Trim().Length == 0 || line.TrimStart().StartsWith('#'))
+                continue;
+            var (action, error) = ActionParser.Parse(line);
+            if (action is null)
+            {
+                _console.Out.WriteLine($"  {error}");
+                failures++;
+                continue;
+            }
+            if (action.Kind == ActionKind.Wait)
+            {
+                var until = _reader.PlaySeconds + action.Seconds;
+                while (_reader.PlaySeconds < until && !_stopRequested && !World.IsQuitting)
+                    StepFrame();
+                _console.Out.WriteLine($"  {Printing.Line(_reader.Capture())}");
+                continue;
+            }
+            var outcome = Act(action, null);
+            if (!outcome.Ok)
+                failures++;
+            if (outcome.Quit)
+                break;
+        }
+        return failures > 0 && !keyboard.IsTerminal ? 1 : 0;
+    }
+
+    // Runs one action and shows what it did, then what happened in the game meanwhile (the action's own lines tell
+    // of any popup it brought up, so the watcher's popup notes are left out).
+    private ActionOutcome Act(HostAction action, string? where)
+    {
+        var held = new List<string>();
+        _heldEvents = held;
+        ActionOutcome outcome;
+        try
+        {
+            outcome = _actions.Run(action);
+        }
+        finally
+        {
+            _heldEvents = null;
+        }
+        ShowOutcome(action, where, outcome, held);
+        return outcome;
+    }
+
+    private void ShowOutcome(HostAction action, string? where, ActionOutcome outcome, List<string> held)
+    {
+        if (_options.Interactive)
+        {
+            foreach (var line in outcome.Lines)
+                _console.Out.WriteLine(outcome.Ok ? $"  {line}" : $"  error: {line}");
+            foreach (var line in held)
+            {
+                if (!line.StartsWith("popup:", StringComparison.Ordinal))
+                    _console.Out.WriteLine($"  ({line})");
+            }
+            return;
+        }
+        Report($"{(where is null ? "" : where + ": ")}{action.Text}");
+        if (outcome.Ok)
+        {
+            foreach (var line in outcome.Lines)
+                Report("  " + line);
+        }
+        foreach (var line in held)
+        {
+            if (!line.StartsWith("popup:", StringComparison.Ordinal))
+                Report("  " + line);
+        }
+    }
+
+    private void Report(string line)
+    {
+        if (_heldEvents is { } held)
+            held.Add(line);
+        else
+            _view.Event(_reader.PlaySeconds, line);
+    }
+
+    // One frame of the game and the host's bookkeeping around it.
+    private void StepFrame()
+    {
+        World.Step();
+        if (_options.RealTime)
+            Pace();
+        _reader.Tick();
+        if (World.Time.RealtimeSinceStartup >= _nextFlush)
+        {
+            World.Store.Flush();
+            _nextFlush = World.Time.RealtimeSinceStartup + FlushEvery;
+        }
+        _watcher.Frame(Report);
+        _view.Frame(_reader, Progress);
+    }
+
+    private double Progress => double.IsNaN(_progressGoal) ? double.NaN : World.Time.Time / _progressGoal;
+
+    // Keeps a real-time run at its frame rate: each frame waits for its slot of wall time.
+    private void Pace()
+    {
+        var due = World.Time.FrameCount / (double)_options.Fps;
+        var ahead = due - _wall.Elapsed.TotalSeconds;
+        if (ahead > 0)
+            Thread.Sleep(TimeSpan.FromSeconds(ahead));
+    }
+
+    private void StoreWarning(string message)
+    {
+        _fileLog.Write(LogLevel.Warning, message);
+        lock (_storeWarnings)
+            _storeWarnings.Add(message);
     }
 }

@@ -58,6 +58,7 @@ public sealed class KeyValueStore : IDisposable
                 Directory.CreateDirectory(folder);
             connection = Connect(fullPath);
             var entries = Load(connection, fullPath, warn);
+            UseWriteAheadLog(connection);
             return new KeyValueStore(fullPath, connection, entries, warn);
         }
         catch (Exception ex) when (IsDamagedFile(ex))
@@ -283,6 +284,17 @@ public sealed class KeyValueStore : IDisposable
         return connection;
     }
 
+    // With a write-ahead log a flush is still one atomic commit, synced before it reports success, but it syncs one
+    // file once where the rollback journal creates, syncs and deletes a second file every time: the flush of a
+    // frame's few keys drops from about a millisecond to a few tenths. Switched on only once the file has proved to
+    // be a save, so a file moved aside as damaged keeps exactly the bytes it had.
+    private static void UseWriteAheadLog(SqliteConnection connection)
+    {
+        using var pragma = connection.CreateCommand();
+        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL";
+        pragma.ExecuteNonQuery();
+    }
+
     private static Dictionary<string, Entry> Load(SqliteConnection connection, string fullPath, Action<string>? warn)
     {
         using (var create = connection.CreateCommand())
@@ -384,6 +396,7 @@ public sealed class KeyValueStore : IDisposable
         {
             connection = Connect(fullPath);
             var entries = Load(connection, fullPath, warn);
+            UseWriteAheadLog(connection);
             warn?.Invoke($"Store file '{fullPath}' is damaged ({reason}); kept as '{aside}', starting empty.");
             return new KeyValueStore(fullPath, connection, entries, warn);
         }

@@ -209,15 +209,20 @@ public abstract partial class HomeTeam
     }
 
     /// <summary>
-    /// Unlocks a hero that is not unlocked yet at level 1, for free, and prices and computes it; the only way a
-    /// locked hero gains a level.
+    /// Unlocks a hero that is not unlocked yet at level 1, for free: it takes its place, starts fighting, and is priced
+    /// and computed; the only way a locked hero gains a level. <paramref name="quiet"/> leaves the tip panel out.
     /// </summary>
-    private protected void UnLockSteps()
+    private protected void UnLockSteps(bool quiet)
     {
         if (HeroLevel != 0)
             return;
         HeroLevel = 1;
+        MoveTo(PlaceObject);
+        m_CharChange?.UnlockSkillimg();
+        CustomStart();
         MemoryPool.instance?.CallWeaponEffect(m_Job);
+        // The hero's tip panel (unless quiet) belongs to the tips, which are not built yet.
+        IdleGameManager.Instance?.CallCharLock(m_Job);
         PrintCost(true);
         InitPower();
         InitHealth();

@@ -176,12 +176,12 @@ public sealed class MonsterItem : Behaviour
                 pool?.CallCoinEffect("G");
                 break;
             case >= 10 and <= 12:
-            {
-                var count = X2();
-                player.PlusCatal(number - 10, count, false);
-                pool?.CallCatalyst(number - 9, count);
-                break;
-            }
+                {
+                    var count = X2();
+                    player.PlusCatal(number - 10, count, false);
+                    pool?.CallCatalyst(number - 9, count);
+                    break;
+                }
             case 13:
                 pool?.CallDiaEffect(100);
                 player.SetDia(100);

@@ -1,4 +1,5 @@
 using Wrenhollow.Battle;
+using Wrenhollow.Progression;
 using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Equipment;
@@ -32,7 +33,5 @@ public sealed partial class Item
 
     private static void OpenNoGems() => Menu.instance?.Btn_Nodia_On();
 
-    private static void OpenNoHonour()
-    {
-    }
+    private static void OpenNoHonour() => Notice.instance?.NohonorOpen();
 }

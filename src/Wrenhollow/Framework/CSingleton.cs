@@ -28,6 +28,10 @@ public abstract class CSingleton<T> : Behaviour where T : CSingleton<T>, new()
             var world = World.Current;
             if (_appIsQuitting || world is null || world.IsQuitting)
                 return null!;
+            // Read thousands of times a frame: a live instance is handed out without taking the lock.
+            var instance = _instance;
+            if (instance is not null && instance.IsAlive)
+                return instance;
             lock (_lock)
             {
                 if (_instance is null || !_instance.IsAlive)

@@ -121,7 +121,7 @@ public sealed class Archer : HomeTeam
     public override void InitHealth() => ComputeHealth(19.2f, 70, 0f, Enemy.instance?.doctor?.PassiveD4() ?? 0f);
 
     /// <summary>Unlocks the Archer at level 1; <paramref name="_flag"/> true suppresses the tip panel.</summary>
-    public void UnLockChar(bool _flag) => UnLockSteps();
+    public void UnLockChar(bool _flag) => UnLockSteps(_flag);
 
     /// <summary>Level of passive <paramref name="idx"/> (0 to 4).</summary>
     public int APassiveLV(int idx) => PassiveLevel(HeroLevel, idx);

@@ -141,7 +141,7 @@ public sealed class Assassin : HomeTeam
     public override void InitHealth() => ComputeHealth(20.4f, 74, 0f, Enemy.instance?.doctor?.PassiveD4() ?? 0f);
 
     /// <summary>Unlocks the Assassin at level 1; <paramref name="_flag"/> true suppresses the tip panel.</summary>
-    public void UnLockChar(bool _flag) => UnLockSteps();
+    public void UnLockChar(bool _flag) => UnLockSteps(_flag);
 
     /// <summary>Level of passive <paramref name="idx"/> (0 to 4).</summary>
     public int SPassiveLV(int idx) => PassiveLevel(HeroLevel, idx);

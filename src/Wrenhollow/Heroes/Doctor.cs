@@ -130,7 +130,7 @@ public sealed class Doctor : HomeTeam
     public override void InitHealth() => ComputeHealth(17.8f, 69, PassiveD1(), PassiveD4());
 
     /// <summary>Unlocks the Doctor at level 1; <paramref name="_flag"/> true suppresses the tip panel.</summary>
-    public void UnLockChar(bool _flag) => UnLockSteps();
+    public void UnLockChar(bool _flag) => UnLockSteps(_flag);
 
     /// <summary>Level of passive <paramref name="idx"/> (0 to 4).</summary>
     public int DPassiveLV(int idx) => PassiveLevel(HeroLevel, idx);

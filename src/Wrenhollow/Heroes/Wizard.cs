@@ -120,7 +120,7 @@ public sealed class Wizard : HomeTeam
     public override void InitHealth() => ComputeHealth(18, 65, 0f, Enemy.instance?.doctor?.PassiveD4() ?? 0f);
 
     /// <summary>Unlocks the Wizard at level 1; <paramref name="_flag"/> true suppresses the tip panel.</summary>
-    public void UnLockChar(bool _flag) => UnLockSteps();
+    public void UnLockChar(bool _flag) => UnLockSteps(_flag);
 
     /// <summary>Level of passive <paramref name="idx"/> (0 to 4).</summary>
     public int WPassiveLV(int idx) => PassiveLevel(HeroLevel, idx);

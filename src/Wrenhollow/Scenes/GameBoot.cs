@@ -24,6 +24,7 @@ public static class GameBoot
         SceneChain.Install(world);
         MainSceneBuilder.Install(world);
         Save.GPGSManager.Install(world);
+        Progression.RebirthTemplate.EnsureRegistered(world);
         lock (Installers)
         {
             foreach (var install in Installers)

@@ -138,25 +138,51 @@ public sealed class KeyValueStoreTests : IDisposable
         string big = new('n', 8 * 1024);
         for (int i = 0; i < Rows; i++)
             store.SetString("Row" + i, big);
-        long sizeBefore = new FileInfo(SavePath).Length;
+        long sizeBefore = OnDisk(SavePath);
         store.BeforeWriteRow = row =>
         {
             if (row != Rows - 1)
                 return;
-            // What a crash at this instant would leave on disk: the file and its journal as they stand.
+            // What a crash at this instant would leave on disk: the file and its journal or log as they stand.
             Directory.CreateDirectory(Path.GetDirectoryName(snapshot)!);
             File.Copy(SavePath, snapshot);
-            if (File.Exists(SavePath + "-journal"))
-                File.Copy(SavePath + "-journal", snapshot + "-journal");
+            foreach (string side in (string[])["-journal", "-wal"])
+            {
+                if (File.Exists(SavePath + side))
+                    File.Copy(SavePath + side, snapshot + side);
+            }
             throw new InvalidOperationException("power cut");
         };
         Assert.False(store.Flush());
 
-        Assert.True(new FileInfo(snapshot).Length > sizeBefore, "the flush had not yet written into the file");
+        Assert.True(OnDisk(snapshot) > sizeBefore, "the flush had not yet written to disk");
         using var recovered = KeyValueStore.Open(snapshot, _warnings.Add);
         Assert.Equal(Rows, recovered.Keys.Count);
         for (int i = 0; i < Rows; i++)
             Assert.Equal("old", recovered.GetString("Row" + i));
+    }
+
+    [Fact]
+    public void A_closed_store_leaves_the_whole_save_in_its_one_file()
+    {
+        using (var store = OpenSave())
+        {
+            for (int i = 0; i < 50; i++)
+                store.SetInt("Row" + i, i);
+            Assert.True(store.Flush());
+            store.SetInt("Row0", 100);
+            Assert.True(store.Flush());
+        }
+
+        // Copied alone, as a player backing up the save would: nothing may be left behind in a side file.
+        string copy = Path.Combine(_folder, "copy", "save.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+        File.Copy(SavePath, copy);
+        using var reopened = KeyValueStore.Open(copy, _warnings.Add);
+        Assert.Equal(50, reopened.Keys.Count);
+        Assert.Equal(100, reopened.GetInt("Row0"));
+        Assert.Equal(49, reopened.GetInt("Row49"));
+        Assert.Empty(_warnings);
     }
 
     [Fact]
@@ -297,6 +323,18 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(2, _warnings.Count);
         Assert.NotNull(new FileInfo(SavePath).LinkTarget);
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.corrupt-*"));
+    }
+
+    // The bytes of a save on disk: the file and its journal or write-ahead log.
+    private static long OnDisk(string path)
+    {
+        long total = new FileInfo(path).Length;
+        foreach (string side in (string[])["-journal", "-wal"])
+        {
+            if (File.Exists(path + side))
+                total += new FileInfo(path + side).Length;
+        }
+        return total;
     }
 
     private static object? RunSql(string path, string sql)

@@ -1,8 +1,8 @@
 using Wrenhollow.Battle;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
-using Wrenhollow.Framework;
 using Wrenhollow.Equipment;
+using Wrenhollow.Framework;
 using Wrenhollow.Heroes;
 using Wrenhollow.Player;
 using Wrenhollow.Scenes;
@@ -38,7 +38,7 @@ internal sealed class StageLoopField : IDisposable
         {
             MainSceneBuilder.Install(World);
             World.LoadSceneNow(SceneChain.MainSceneName);
-            Root = GameObject.Find(BattleField.RootName)!;
+            Root = Enemy.instance!.GameObject.Parent!;
         }
         else
         {

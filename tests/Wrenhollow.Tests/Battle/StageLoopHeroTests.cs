@@ -112,6 +112,25 @@ public sealed class StageLoopHeroTests
         Assert.False(f.Knight.LiveFlag || f.Assassin.LiveFlag || f.Archer.LiveFlag);
     }
 
+    [Fact]
+    public void Heroes_unlocked_during_the_fight_take_their_places_and_attack()
+    {
+        using var f = new StageLoopField(stage: 12, level: 1, mainScene: true);
+        f.Player.SPower = f.Player.APower = f.Player.WPower = f.Player.DPower = 0;
+        f.Start();
+        f.RunUntilFighting();
+        Assert.False(f.Wizard.LiveFlag);
+        Assert.Equal(f.Root.FindChild("Anchors/DiePosition")!.Transform.Position, f.Wizard.Transform.Position);
+        var swings = f.Wizard.ani!.TriggerCount("attack1");
+        f.Enemy.UnLockChar2();
+        Assert.Equal(1, f.Player.WPower);
+        Assert.True(f.Wizard.LiveFlag);
+        Assert.True(f.Wizard.Attackfalg);
+        Assert.Equal(f.Root.FindChild("Anchors/WPosition")!.Transform.Position, f.Wizard.Transform.Position);
+        f.World.RunFor(4);
+        Assert.True(f.Wizard.ani.TriggerCount("attack1") > swings);
+    }
+
     private static int Count(string type, int no)
     {
         foreach (var quest in GameDataManager.m_UserQuestList)

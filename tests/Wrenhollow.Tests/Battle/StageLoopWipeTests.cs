@@ -132,4 +132,20 @@ public sealed class StageLoopWipeTests
         f.World.RunFor(5);
         Assert.True(e.m_HitCount > hits);
     }
+
+    [Fact]
+    public void A_wipe_still_resets_the_team_when_the_runner_is_switched_off()
+    {
+        using var f = new StageLoopField(stage: 26).Start();
+        f.RunUntilFighting();
+        var e = f.Enemy;
+        e.AllAttackStop();
+        f.KillTeam();
+        e.GameObject.SetActive(false);
+        e.TeamAttack();
+        f.World.RunFor(1.5);
+        Assert.Equal(21, f.Player.Stage);
+        Assert.True(Array.TrueForAll(f.Heroes, h => h.LiveFlag));
+        Assert.NotEqual(0, TestWorlds.Logs(f.World).Count("spare host"));
+    }
 }

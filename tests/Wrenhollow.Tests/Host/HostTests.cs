@@ -8,9 +8,14 @@ public sealed class HostTests
     [Theory]
     [InlineData(new[] { "play", "--minutes", "2.5", "--seed", "7", "--fps", "30" }, null)]
     [InlineData(new[] { "play", "--minutes", "0" }, "--minutes must be positive")]
+    [InlineData(new[] { "play", "--minutes", "NaN" }, "--minutes must be positive")]
+    [InlineData(new[] { "play", "--minutes", "1e400" }, "--minutes must be positive")]
     [InlineData(new[] { "play", "--fps", "0" }, "--fps must be between 1 and 1000")]
     [InlineData(new[] { "play", "--seed" }, "--seed needs a value")]
+    [InlineData(new[] { "play", "--seed", "x" }, "--seed takes a whole number, not \"x\"")]
     [InlineData(new[] { "play", "--bogus" }, "unknown option --bogus")]
+    [InlineData(new[] { "play", "extra" }, "play does not take \"extra\"")]
+    [InlineData(new[] { "state", "a", "b" }, "state does not take \"b\"")]
     public void Options_parse_or_say_what_is_wrong(string[] args, string? error)
     {
         var (options, message) = HostOptions.Parse(args);
@@ -24,26 +29,99 @@ public sealed class HostTests
     }
 
     [Fact]
-    public void Play_boots_the_scene_chain_writes_the_save_and_a_second_run_reads_it()
+    public void State_and_tables_take_their_argument_in_either_form()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "wrenhollow-host-" + Guid.NewGuid().ToString("N"));
+        Assert.Equal("/x/save", HostOptions.Parse(["state", "/x/save"]).Options!.SaveDir);
+        Assert.Equal("/x/save", HostOptions.Parse(["state", "--save", "/x/save"]).Options!.SaveDir);
+        Assert.Equal("French", HostOptions.Parse(["tables", "French"]).Options!.Language);
+        Assert.Equal("French", HostOptions.Parse(["tables", "--language", "French"]).Options!.Language);
+    }
+
+    [Theory]
+    [InlineData(new[] { "bogus" }, 2, "unknown command \"bogus\"")]
+    [InlineData(new[] { "play", "--bogus" }, 2, "unknown option --bogus")]
+    [InlineData(new[] { "tables", "Klingon" }, 1, "no tables for language \"Klingon\"")]
+    [InlineData(new[] { "tables", "../XML" }, 1, "no tables for language \"../XML\"")]
+    [InlineData(new[] { "play", "--script", "/no/such/script.txt" }, 1, "no script at /no/such/script.txt")]
+    public void Bad_input_gets_one_line_and_a_non_zero_exit(string[] args, int code, string message)
+    {
+        var (rc, _, err) = HostRun.Run(args);
+        Assert.Equal(code, rc);
+        Assert.Contains(message, err, StringComparison.Ordinal);
+        Assert.Single(err.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void Tables_prints_every_table_with_rows()
+    {
+        var (rc, output, _) = HostRun.Run("tables", "English");
+        Assert.Equal(0, rc);
+        Assert.Contains("Monster", output, StringComparison.Ordinal);
+        Assert.Matches(@"total\s+[1-9]\d*", output);
+    }
+
+    [Fact]
+    public void Play_refuses_a_folder_that_is_not_a_save_and_leaves_it_as_it_was()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllText(folder.Store, "not a database at all");
+        File.WriteAllText(Path.Combine(folder.Path, "notes.txt"), "mine");
+        var before = folder.Fingerprint();
+
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+
+        Assert.Equal(1, rc);
+        Assert.Contains("is not a Wrenhollow save", err, StringComparison.Ordinal);
+        Assert.Equal(before, folder.Fingerprint());
+    }
+
+    [Fact]
+    public void Play_refuses_a_folder_of_other_files_without_writing_into_it()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllText(Path.Combine(folder.Path, "thesis.docx"), "years of work");
+        var before = folder.Fingerprint();
+
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+
+        Assert.Equal(1, rc);
+        Assert.Contains("is not a save folder", err, StringComparison.Ordinal);
+        Assert.Equal(before, folder.Fingerprint());
+    }
+
+    [Fact]
+    public void A_bad_script_is_refused_before_the_save_is_made()
+    {
+        using var folder = new TempSaveFolder();
+        var script = Path.Combine(Path.GetTempPath(), "wrenhollow-bad-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllLines(script, ["at 0:05 do status", "at 0:10 do fly away"]);
         try
         {
-            var (options, _) = HostOptions.Parse(["play", "--minutes", "0.2", "--save", dir]);
-            var output = new StringWriter();
-            using (var session = new PlaySession(options!, output))
-                Assert.Equal(0, session.Run());
-            Assert.Contains("LogoScene -> LoadingScene -> TempScene -> MainScene", output.ToString(), StringComparison.Ordinal);
-            Assert.True(File.Exists(Path.Combine(dir, "save.db")));
-
-            using var again = new PlaySession(options!, new StringWriter());
-            Assert.True(again.World.Store.Has("Stage"));
+            var (rc, _, err) = HostRun.Run("play", "--script", script, "--save", folder.Path);
+            Assert.Equal(1, rc);
+            Assert.Contains(":2: unknown action \"fly\"", err, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(folder.Path));
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            if (Directory.Exists(dir))
-                Directory.Delete(dir, recursive: true);
+            File.Delete(script);
         }
+    }
+
+    [Fact]
+    public void Play_boots_the_scene_chain_writes_the_save_and_a_second_run_reads_it()
+    {
+        using var folder = new TempSaveFolder();
+        var (rc, output, err) = HostRun.Run("play", "--minutes", "0.2", "--save", folder.Path);
+        Assert.True(rc == 0, err);
+        Assert.Contains("LogoScene -> LoadingScene -> TempScene -> MainScene", output, StringComparison.Ordinal);
+        Assert.Contains("100%", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(folder.Store));
+
+        var (options, _) = HostOptions.Parse(["play", "--save", folder.Path]);
+        using var again = new PlaySession(options!, new StringWriter());
+        Assert.True(again.World.Store.Has("Stage"));
     }
 }

@@ -1,6 +1,9 @@
 using System.Reflection;
 using Wrenhollow.Battle;
+using Wrenhollow.Engine;
 using Wrenhollow.Equipment;
+using Wrenhollow.Progression;
+using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Tests.Items;
 
@@ -29,9 +32,13 @@ public sealed class ItemShopTests
     public void An_offer_costs_its_price_and_a_gem_short_of_it_buys_nothing(string operation, int price, string key)
     {
         using var f = new ItemFixture();
+        var menu = new GameObject("Menu").AddComponent<Menu>();
+        menu.NoDia = new GameObject("NoDia", menu.GameObject);
+        menu.NoDia.SetActive(false);
         f.Player.Dia = price - 1;
         Buy(f.Item, operation);
         Assert.Equal((price - 1, 0), (f.Player.Dia, f.World.Store.GetInt(key)));
+        Assert.True(menu.NoDia.ActiveSelf);
 
         f.Player.Dia = price;
         Buy(f.Item, operation);
@@ -42,9 +49,11 @@ public sealed class ItemShopTests
     public void Catalyst_4_costs_50_honour_and_lands_in_the_count_and_its_key()
     {
         using var f = new ItemFixture();
+        new GameObject("Notice").AddComponent<Notice>();
         f.Player.Honor = 49;
         f.Item.Item12_Catal_4();
         Assert.Equal((49, 0), (f.Player.Honor, f.Player.m_Catal[3]));
+        Assert.Equal(1, TestWorlds.Logs(f.World).Count("not-enough-honour"));
         f.Player.Honor = 50;
         f.Item.Item12_Catal_4();
         Assert.Equal((0, 1, 1), (f.Player.Honor, f.Player.m_Catal[3], f.World.Store.GetInt("Catalyst_4")));

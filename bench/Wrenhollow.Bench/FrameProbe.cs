@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+using Wrenhollow.Battle;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+
+namespace Wrenhollow.Bench;
+
+/// <summary>
+/// `frames`: plays the main scene frame by frame and reports what each frame allocated, split into frames with a
+/// kill or a stage change and the frames in between: the steady-frame figure a mean over all frames hides.
+/// </summary>
+internal static class FrameProbe
+{
+    public static int Run(string[] args)
+    {
+        var minutes = 5.0;
+        for (var i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--minutes")
+                minutes = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
+        using var run = MainSceneRun.Boot();
+        var world = run.World;
+        // A minute of play first, so every pool and list has grown to its working size.
+        world.RunFor(60);
+        CountProbe.Print(world);
+        var player = CSingleton<PlayerData>.Instance;
+        var frames = (int)(minutes * 60 * 60);
+        long steadyFrames = 0, steadyAllocating = 0, steadyBytes = 0, eventFrames = 0, eventBytes = 0, maxSteady = 0;
+        var clock = Stopwatch.StartNew();
+        for (var f = 0; f < frames; f++)
+        {
+            var stage = player.Stage;
+            var kills = player.KillNormalMonster + player.KillBossMonster;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (player.Stage != stage || player.KillNormalMonster + player.KillBossMonster != kills)
+            {
+                eventFrames++;
+                eventBytes += bytes;
+                continue;
+            }
+            steadyFrames++;
+            steadyBytes += bytes;
+            if (bytes > 0)
+                steadyAllocating++;
+            maxSteady = Math.Max(maxSteady, bytes);
+        }
+        clock.Stop();
+        Console.WriteLine($"{frames} frames ({minutes} min of real time at 60 fps) in {clock.Elapsed.TotalMilliseconds:F0} ms: {clock.Elapsed.TotalMilliseconds * 1000 / frames:F1} us per frame");
+        Console.WriteLine($"steady frames: {steadyFrames}, {steadyAllocating} of them allocated, {steadyBytes} bytes ({(double)steadyBytes / Math.Max(1, steadyFrames):F1} per frame, at most {maxSteady})");
+        Console.WriteLine($"kill or stage frames: {eventFrames}, {eventBytes} bytes ({(double)eventBytes / Math.Max(1, eventFrames):F0} per frame)");
+        Console.WriteLine($"stage {player.Stage} (best {player.BestStage}), kills {player.KillNormalMonster}, bosses {player.KillBossMonster}, scene {world.Scenes.ActiveSceneName}, time scale {world.Time.TimeScale}");
+        Console.WriteLine($"log: {FullSave.Log.Problems} warnings or errors{(FullSave.Log.FirstProblem is { } p ? ", the first: " + p : "")}");
+        return 0;
+    }
+}

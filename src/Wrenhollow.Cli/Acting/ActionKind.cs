@@ -1,0 +1,21 @@
+namespace Wrenhollow.Cli.Acting;
+
+/// <summary>What a player's action does.</summary>
+internal enum ActionKind
+{
+    Level,
+    TeamSkill,
+    HeroSkill,
+    Rebirth,
+    Open,
+    Windows,
+    Tree,
+    Press,
+    Answer,
+    Back,
+    Status,
+    Expect,
+    Wait,
+    Quit,
+    Help,
+}

@@ -1,0 +1,32 @@
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Cli.Acting;
+
+/// <summary>A shown element that takes a press, with where it sits.</summary>
+internal sealed class Clickable(GameObject obj, string path)
+{
+    public GameObject Object { get; } = obj;
+
+    public string Path { get; } = path;
+
+    public string Name => Object.Name;
+
+    /// <summary>The window it belongs to, or null on the main screen.</summary>
+    public GameObject? Window { get; } = ScreenQuery.WindowOf(obj);
+
+    /// <summary>How far in front it is: its window's depth, 0 on the main screen.</summary>
+    public int Depth => Window is null ? 0 : ScreenQuery.Depth(Window);
+
+    public string Caption => ScreenQuery.Caption(Object);
+
+    /// <summary>Whether a press would be taken (a switched-off button ignores it).</summary>
+    public bool IsEnabled =>
+        (Object.GetComponent<UIButton>()?.IsEnabled ?? true) && (Object.GetComponent<Engine.UI.Canvas.Button>()?.Interactable ?? true);
+
+    /// <summary>Presses it the way a finger does; answers whether the press was taken.</summary>
+    public bool Press() =>
+        Object.GetComponent<Engine.UI.Canvas.Button>() is { } canvas && Object.GetComponent<UIButton>() is null
+            ? canvas.Click()
+            : UIInput.Click(Object);
+}

@@ -1,0 +1,297 @@
+using Wrenhollow.Cli.Views;
+using Wrenhollow.Cli.Watching;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Platform;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Cli.Acting;
+
+/// <summary>
+/// Carries out the player's actions on the running game, through what the screen offers: buttons are pressed the
+/// way a finger presses them, the back key goes through the game's own back-key chain, and the fight's actions call
+/// the same operations the main screen's buttons call. Nothing here writes the player's state itself.
+/// </summary>
+internal sealed partial class GameActions(World world, StatusReader status, Action stepFrame)
+{
+    public ActionOutcome Run(HostAction action)
+    {
+        if (world.IsQuitting)
+            return ActionOutcome.Failed("the game has quit");
+        return action.Kind switch
+        {
+            ActionKind.Status => ActionOutcome.Done(Printing.Summary(status.Capture())),
+            ActionKind.Expect => Expect(action.Condition!),
+            ActionKind.Quit => new ActionOutcome(true, ["quitting"], Quit: true),
+            ActionKind.Help => ActionOutcome.Done(ActionsHelp),
+            ActionKind.Windows => Windows(),
+            ActionKind.Tree => Tree(action.Target),
+            ActionKind.Press => Press(action.Target!),
+            ActionKind.Open => Open(action.Target!),
+            ActionKind.Answer => Answer(action.Target!),
+            ActionKind.Back => Back(),
+            ActionKind.Wait => ActionOutcome.Failed("wait is run by the play loop"),
+            _ => Fight(action),
+        };
+    }
+
+    public static readonly string[] ActionsHelp =
+    [
+        "level HERO [x1|x10|x100]   level a hero up (HERO: K S A W D, or the hero's name)",
+        "skill team 1|2|3           use a team skill",
+        "skill HERO                 use a hero's skill",
+        "rebirth                    rebirth through the rebirth window (past stage 100)",
+        "open WINDOW                press the main screen's button of a window (\"windows\" lists them)",
+        "windows                    the open windows and the main screen's window buttons",
+        "tree [WINDOW|screen]       the widget tree of the open windows (front first), a named one, or the main screen",
+        "press BUTTON               press a shown button by name, path or caption",
+        "answer ok|cancel|confirm|close   answer the popup",
+        "back                       the back key",
+        "status                     what the player watches now",
+        "expect VALUE OP NUMBER     check a value (stage, best, rebirths, gold, gems, honour, keys, kills, bosses, K..D)",
+        "wait TIME                  play on for a while (keyboard only: 30s, 5m, 1:30)",
+        "quit                       leave through the game's quit path",
+    ];
+
+    private ActionOutcome Expect(Condition condition)
+    {
+        var value = status.Capture().Value(condition.Quantity);
+        return condition.Holds(value)
+            ? ActionOutcome.Done($"ok: {condition} ({condition.Quantity} is {Printing.Count(value)})")
+            : ActionOutcome.Failed($"expected {condition}, but {condition.Quantity} is {Printing.Count(value)}");
+    }
+
+    private ActionOutcome Windows()
+    {
+        var lines = new List<string>();
+        var open = ScreenQuery.OpenWindows(world);
+        lines.Add(open.Count == 0 ? "open windows: none" : "open windows (front first): " + string.Join(", ", open.Select(static w => w.Name)));
+        var openers = Openers();
+        lines.Add(openers.Count == 0 ? "window buttons: none shown" : "window buttons: " + string.Join(", ", openers.Select(static c => OpenerName(c.Name))));
+        return ActionOutcome.Done(lines);
+    }
+
+    private ActionOutcome Tree(string? target)
+    {
+        GameObject? root;
+        if (target is null)
+        {
+            // Every open window, the frontmost first; the main screen when none is open.
+            var open = ScreenQuery.OpenWindows(world);
+            if (open.Count > 0)
+                return ActionOutcome.Done(open.SelectMany(static w => WidgetTree.Lines(w)).ToList());
+            root = UiRoot();
+        }
+        else if (string.Equals(target, "screen", StringComparison.OrdinalIgnoreCase))
+        {
+            root = UiRoot();
+        }
+        else
+        {
+            root = FindWindow(target);
+            if (root is null)
+                return ActionOutcome.Failed($"no window \"{target}\" (open: {OpenList()})");
+        }
+        if (root is null)
+            return ActionOutcome.Failed("nothing is on the screen yet");
+        return ActionOutcome.Done(WidgetTree.Lines(root));
+    }
+
+    private ActionOutcome Press(string name)
+    {
+        var (target, error) = FindClickable(name, ScreenQuery.Clickables(world));
+        if (target is null)
+            return ActionOutcome.Failed(error!);
+        return PressAndReport(target, $"pressed {target.Path}");
+    }
+
+    private ActionOutcome Open(string name)
+    {
+        var openers = Openers();
+        var (target, error) = FindClickable(name, openers, suffixes: ["Btn", "Menu"]);
+        if (target is null)
+        {
+            return ActionOutcome.Failed(openers.Count == 0
+                ? $"no window \"{name}\" to open: the main screen shows no window buttons now"
+                : $"no window \"{name}\" to open (windows: {string.Join(", ", openers.Select(static c => OpenerName(c.Name)))})");
+        }
+        return PressAndReport(target, $"pressed {target.Name}", showNewWindow: true);
+    }
+
+    private ActionOutcome Answer(string button)
+    {
+        var popup = ScreenQuery.ShownPopup(world);
+        if (popup is null)
+            return ActionOutcome.Failed("no popup is open");
+        var offered = new List<(string Name, GameObject Obj)>();
+        if (popup._okBtn.ActiveInHierarchy)
+            offered.Add(("ok", popup._okBtn));
+        if (popup._cancelBtn.ActiveInHierarchy)
+            offered.Add(("cancel", popup._cancelBtn));
+        if (popup._confirmBtn.ActiveInHierarchy)
+            offered.Add(("confirm", popup._confirmBtn));
+        if (popup.GameObject.FindChild("XBtn") is { ActiveInHierarchy: true } x)
+            offered.Add(("close", x));
+        foreach (var (answer, obj) in offered)
+        {
+            if (answer == button)
+                return PressAndReport(new Clickable(obj, ScreenQuery.PathOf(obj)), $"answered {answer} to \"{StatusReader.PopupText(popup)}\"");
+        }
+        return ActionOutcome.Failed($"the popup has no {button} button (it offers: {string.Join(", ", offered.Select(static o => o.Name))})");
+    }
+
+    private ActionOutcome Back()
+    {
+        var before = ScreenQuery.OpenWindows(world);
+        var popupBefore = ScreenQuery.ShownPopup(world);
+        world.Input.Press(KeyCode.Escape);
+        stepFrame();
+        var after = ScreenQuery.OpenWindows(world);
+        var lines = new List<string>();
+        var closed = before.Where(w => !after.Contains(w)).Select(static w => w.Name).ToList();
+        var opened = after.Where(w => !before.Contains(w)).Select(static w => w.Name).ToList();
+        if (closed.Count > 0)
+            lines.Add("back closed " + string.Join(", ", closed));
+        if (opened.Count > 0)
+            lines.Add("back opened " + string.Join(", ", opened));
+        if (lines.Count == 0)
+            lines.Add(popupBefore is not null && ScreenQuery.ShownPopup(world) is null ? "back closed the popup" : "back: nothing changed");
+        AddPopup(lines, popupBefore);
+        return ActionOutcome.Done(lines);
+    }
+
+    private ActionOutcome PressAndReport(Clickable target, string what, bool showNewWindow = false)
+    {
+        if (!target.IsEnabled)
+            return ActionOutcome.Failed($"{target.Path} is switched off");
+        var before = ScreenQuery.OpenWindows(world);
+        var popupBefore = ScreenQuery.ShownPopup(world);
+        if (!target.Press())
+            return ActionOutcome.Failed($"{target.Path} did not take the press");
+        stepFrame();
+        var lines = new List<string> { what };
+        var after = ScreenQuery.OpenWindows(world);
+        var opened = after.Where(w => !before.Contains(w)).ToList();
+        var closed = before.Where(w => !after.Contains(w)).Select(static w => w.Name).ToList();
+        if (closed.Count > 0)
+            lines.Add("closed " + string.Join(", ", closed));
+        foreach (var window in opened)
+        {
+            if (ScreenQuery.ShownPopup(world) is { } p && ReferenceEquals(p.GameObject, window))
+                continue;
+            lines.Add("opened " + window.Name);
+            if (showNewWindow)
+                lines.AddRange(WidgetTree.Lines(window).Select(static l => "  " + l));
+        }
+        AddPopup(lines, popupBefore);
+        return ActionOutcome.Done(lines);
+    }
+
+    private void AddPopup(List<string> lines, Framework.CPopup? before)
+    {
+        if (ScreenQuery.ShownPopup(world) is not { } popup)
+            return;
+        var text = StatusReader.PopupText(popup);
+        var buttons = new List<string>();
+        if (popup._okBtn.ActiveInHierarchy)
+            buttons.Add("ok");
+        if (popup._cancelBtn.ActiveInHierarchy)
+            buttons.Add("cancel");
+        if (popup._confirmBtn.ActiveInHierarchy)
+            buttons.Add("confirm");
+        if (popup.GameObject.FindChild("XBtn") is { ActiveInHierarchy: true })
+            buttons.Add("close");
+        lines.Add($"{(ReferenceEquals(before, popup) ? "popup still open" : "popup")}: \"{text}\" [{string.Join(" | ", buttons)}]");
+    }
+
+    // The main screen's window buttons: shown buttons outside every window whose names say they open something.
+    private List<Clickable> Openers()
+    {
+        var list = new List<Clickable>();
+        foreach (var c in ScreenQuery.Clickables(world))
+        {
+            if (c.Window is null && c.Object.GetComponent<UIButton>() is not null &&
+                (c.Name.EndsWith("Btn", StringComparison.Ordinal) || c.Name.EndsWith("Menu", StringComparison.Ordinal)))
+                list.Add(c);
+        }
+        return list;
+    }
+
+    private static string OpenerName(string button) =>
+        (button.EndsWith("Btn", StringComparison.Ordinal) ? button[..^3] : button.EndsWith("Menu", StringComparison.Ordinal) ? button[..^4] : button).ToLowerInvariant();
+
+    /// <summary>
+    /// Finds one shown element by what the player calls it: its exact name, then the end of its path ("NoDia/GoShopBtn"),
+    /// then its caption, then its name with a usual ending ("ok" finds "OkBtn"). Among several, the frontmost window's win;
+    /// a tie is an error that lists them.
+    /// </summary>
+    internal static (Clickable? Target, string? Error) FindClickable(string name, List<Clickable> all, string[]? suffixes = null)
+    {
+        suffixes ??= ["Btn", "Button"];
+        Func<Clickable, bool>[] tiers =
+        [
+            c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase),
+            c => name.Contains('/', StringComparison.Ordinal) && (c.Path.EndsWith("/" + name, StringComparison.OrdinalIgnoreCase) || string.Equals(c.Path, name, StringComparison.OrdinalIgnoreCase)),
+            c => string.Equals(c.Caption, name, StringComparison.OrdinalIgnoreCase),
+            c => suffixes.Any(s => string.Equals(c.Name, name + s, StringComparison.OrdinalIgnoreCase)),
+        ];
+        foreach (var tier in tiers)
+        {
+            var found = all.Where(tier).ToList();
+            if (found.Count == 0)
+                continue;
+            var front = found.Max(static c => c.Depth);
+            found = found.Where(c => c.Depth == front).ToList();
+            if (found.Count == 1)
+                return (found[0], null);
+            return (null, $"\"{name}\" names {found.Count} buttons: {string.Join(", ", found.Select(static c => c.Path))}; give more of the path");
+        }
+        var shown = all.OrderByDescending(static c => c.Depth).Take(12).Select(static c => c.Name).Distinct().ToList();
+        return (null, shown.Count == 0
+            ? $"no button \"{name}\" on the screen (no button is shown)"
+            : $"no button \"{name}\" on the screen (shown: {string.Join(", ", shown)}{(all.Count > 12 ? ", ..." : "")})");
+    }
+
+    private GameObject? UiRoot()
+    {
+        foreach (var root in world.Roots)
+        {
+            if (root.IsAlive && root.Name == "UI Root")
+                return root;
+        }
+        return null;
+    }
+
+    // An open window by name first; else any window of that name, shown or not (its tree then says hidden).
+    private GameObject? FindWindow(string name)
+    {
+        foreach (var w in ScreenQuery.OpenWindows(world))
+        {
+            if (string.Equals(w.Name, name, StringComparison.OrdinalIgnoreCase))
+                return w;
+        }
+        foreach (var root in world.Roots)
+        {
+            if (root.IsAlive && FindNamed(root, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindNamed(GameObject obj, string name)
+    {
+        if (ScreenQuery.IsWindow(obj) && string.Equals(obj.Name, name, StringComparison.OrdinalIgnoreCase))
+            return obj;
+        foreach (var child in obj.Children)
+        {
+            if (child.IsAlive && FindNamed(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    private string OpenList()
+    {
+        var open = ScreenQuery.OpenWindows(world);
+        return open.Count == 0 ? "none" : string.Join(", ", open.Select(static w => w.Name));
+    }
+}

@@ -1,0 +1,10 @@
+namespace Wrenhollow.Cli.Acting;
+
+/// <summary>One action of the player, parsed and checked before the game runs it.</summary>
+/// <param name="Kind">What it does.</param>
+/// <param name="Text">The action as typed, for messages.</param>
+/// <param name="Target">The hero letter, window, button or popup answer it names.</param>
+/// <param name="Amount">Level-ups per press (1, 10, 100) or the team skill's number.</param>
+/// <param name="Condition">What `expect` checks.</param>
+/// <param name="Seconds">How long `wait` plays.</param>
+internal sealed record HostAction(ActionKind Kind, string Text, string? Target = null, int Amount = 0, Condition? Condition = null, double Seconds = 0);

@@ -1,0 +1,71 @@
+using System.Text.RegularExpressions;
+
+namespace Wrenhollow.Cli.Acting;
+
+/// <summary>
+/// A script of the player's actions, one per line: "at TIME [when VALUE OP NUMBER] do ACTION" ("do" may be left out
+/// without a condition). TIME is play time: real seconds since the main screen first showed, which keep running
+/// while a popup holds the game still. Steps run in the order written; a step waits for its time and its condition.
+/// Blank lines and lines starting with "#" are skipped.
+/// </summary>
+internal static partial class Script
+{
+    [GeneratedRegex(@"^at\s+(\S+)\s+(?:when\s+(.+?)\s+do\s+(.+)|do\s+(.+)|(.+))$", RegexOptions.IgnoreCase)]
+    private static partial Regex StepShape();
+
+    /// <summary>Reads a script file; answers null and a one-line reason (with the line number) when it cannot be used.</summary>
+    public static (List<ScriptStep>? Steps, string? Error) Load(string path)
+    {
+        string[] lines;
+        try
+        {
+            if (!File.Exists(path))
+                return (null, $"no script at {path}");
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, $"the script {path} could not be read ({e.Message.TrimEnd('.')})");
+        }
+        var (steps, error) = Parse(lines);
+        return error is null ? (steps, null) : (null, $"{Path.GetFileName(path)}:{error}");
+    }
+
+    /// <summary>Parses script lines; the error starts with the line number.</summary>
+    public static (List<ScriptStep> Steps, string? Error) Parse(IReadOnlyList<string> lines)
+    {
+        var steps = new List<ScriptStep>();
+        var last = 0.0;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var text = lines[i].Trim();
+            if (text.Length == 0 || text.StartsWith('#'))
+                continue;
+            var n = i + 1;
+            var m = StepShape().Match(text);
+            if (!m.Success)
+                return (steps, $"{n}: \"{text}\" is not \"at TIME do ACTION\"");
+            if (!PlayTime.TryParse(m.Groups[1].Value, out var at))
+                return (steps, $"{n}: \"{m.Groups[1].Value}\" is not a time (90s, 1:30, 2m30s)");
+            if (at < last)
+                return (steps, $"{n}: {PlayTime.Format(at)} comes before the {PlayTime.Format(last)} of the line above; steps run in order");
+            last = at;
+            Condition? when = null;
+            if (m.Groups[2].Success)
+            {
+                var (condition, conditionError) = Condition.Parse(m.Groups[2].Value);
+                if (condition is null)
+                    return (steps, $"{n}: {conditionError}");
+                when = condition;
+            }
+            var actionText = m.Groups[3].Success ? m.Groups[3].Value : m.Groups[4].Success ? m.Groups[4].Value : m.Groups[5].Value;
+            var (action, error) = ActionParser.Parse(actionText);
+            if (action is null)
+                return (steps, $"{n}: {error}");
+            if (action.Kind is ActionKind.Wait or ActionKind.Help)
+                return (steps, $"{n}: \"{action.Text}\" is for the keyboard; a script says when with \"at TIME\"");
+            steps.Add(new ScriptStep(n, at, when, action));
+        }
+        return (steps, null);
+    }
+}

@@ -1,0 +1,89 @@
+using Wrenhollow.Cli.Acting;
+
+namespace Wrenhollow.Cli;
+
+/// <summary>The host's commands. Every failure reaches the player as one line and a non-zero exit code, never as a stack trace.</summary>
+internal static class HostProgram
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int Misused = 2;
+
+    /// <summary>Runs a command line; <paramref name="onSession"/> hears of a play session as it starts (Ctrl-C wiring).</summary>
+    public static int Run(string[] args, HostConsole? console = null, TextReader? input = null, Action<PlaySession?>? onSession = null)
+    {
+        var (options, error) = HostOptions.Parse(args);
+        console ??= HostConsole.ForProcess(plain: options?.Plain ?? false);
+        if (options is null)
+        {
+            console.Fail($"{error} (see \"wrenhollow help\")");
+            return Misused;
+        }
+        try
+        {
+            return options.Command switch
+            {
+                "help" => Help(console),
+                "play" => Play(options, console, input, onSession),
+                "state" => StateCommand.Run(options, console),
+                "tables" => TablesCommand.Run(options, console),
+                _ => Unknown(options.Command, console),
+            };
+        }
+        catch (Exception e)
+        {
+            // The game logs its own faults; anything that still reaches here is told in one line, and the log keeps the rest.
+            console.Fail($"{e.GetType().Name}: {e.Message}");
+            return Failed;
+        }
+    }
+
+    private static int Help(HostConsole console)
+    {
+        console.Out.WriteLine(HostOptions.Usage);
+        return Ok;
+    }
+
+    private static int Unknown(string command, HostConsole console)
+    {
+        console.Fail($"unknown command \"{command}\" (the commands are play, state, tables and help)");
+        return Misused;
+    }
+
+    private static int Play(HostOptions options, HostConsole console, TextReader? input, Action<PlaySession?>? onSession)
+    {
+        if (options.Interactive && options.ScriptFile is not null)
+        {
+            console.Fail("--script and --interactive do not go together: a run takes its actions from one of them");
+            return Misused;
+        }
+        // Everything that can be checked is checked before the save is opened, so bad input never touches it.
+        List<ScriptStep>? script = null;
+        if (options.ScriptFile is { } file)
+        {
+            var (steps, error) = Script.Load(file);
+            if (steps is null)
+            {
+                console.Fail(error!);
+                return Failed;
+            }
+            script = steps;
+        }
+        if (SaveFolder.CheckPlayable(options.SaveDir) is { } notPlayable)
+        {
+            console.Fail(notPlayable);
+            return Failed;
+        }
+        LineSource? keyboard = options.Interactive ? new LineSource(input ?? Console.In, input is null && !Console.IsInputRedirected) : null;
+        using var session = new PlaySession(options, console);
+        onSession?.Invoke(session);
+        try
+        {
+            return session.Run(script, keyboard);
+        }
+        finally
+        {
+            onSession?.Invoke(null);
+        }
+    }
+}

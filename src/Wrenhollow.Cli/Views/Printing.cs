@@ -1,0 +1,60 @@
+using System.Globalization;
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Cli.Watching;
+using Wrenhollow.Framework;
+
+namespace Wrenhollow.Cli.Views;
+
+/// <summary>Numbers and lines as the game itself prints them (big numbers with unit letters, thousands separators).</summary>
+internal static class Printing
+{
+    private static readonly ABCPrint Abc = new();
+
+    public static string Big(double value) => Abc.Calcul(value);
+
+    public static string Count(double value) => value.ToString("#,0", CultureInfo.InvariantCulture);
+
+    /// <summary>One status line for logs and pipes.</summary>
+    public static string Line(StatusSnapshot s)
+    {
+        if (!s.HasPlayer)
+            return $"{s.Scene} (starting)";
+        var heroes = string.Join(' ', s.Heroes.Where(static h => h.Unlocked).Select(static h => $"{h.Letter}{h.Level}{(h.OnField && !h.Alive ? "x" : "")}"));
+        var line = $"stage {s.Stage} (best {s.BestStage})  gold {Big(s.Gold)}  gems {Count(s.Gems)}  honour {Count(s.Honour)}  keys {Big(s.Keys)}  kills {Count(s.Kills)}  bosses {Count(s.Bosses)}  heroes {heroes}";
+        if (s.Buffs.Count > 0)
+            line += "  buffs " + string.Join(", ", s.Buffs);
+        return line;
+    }
+
+    /// <summary>The end-of-run or on-demand summary.</summary>
+    public static List<string> Summary(StatusSnapshot s)
+    {
+        var lines = new List<string>();
+        if (!s.HasPlayer)
+        {
+            lines.Add($"The game did not reach the main screen (last scene: {s.Scene}).");
+            return lines;
+        }
+        lines.Add($"Stage {s.Stage} (best {s.BestStage}), rebirths {s.Rebirths}");
+        lines.Add($"Gold {Big(s.Gold)}, gems {Count(s.Gems)}, honour {Count(s.Honour)}, keys {Big(s.Keys)}");
+        lines.Add($"Kills {Count(s.Kills)}, bosses {Count(s.Bosses)}");
+        foreach (var h in s.Heroes)
+            lines.Add("  " + Hero(h));
+        lines.Add(s.Buffs.Count > 0 ? "Buffs: " + string.Join(", ", s.Buffs) : "Buffs: none");
+        if (s.Popup is { } popup)
+            lines.Add($"Popup: {popup}");
+        return lines;
+    }
+
+    public static string Hero(HeroStatus h)
+    {
+        if (!h.Unlocked)
+            return $"{h.Name,-9} locked";
+        var text = $"{h.Name,-9} level {Count(h.Level)}";
+        if (h.OnField)
+            text += h.Alive ? $"  health {Big(h.Health)}/{Big(h.MaxHealth)}" : "  down";
+        return text;
+    }
+
+    public static string Clock(double seconds) => PlayTime.Format(seconds);
+}

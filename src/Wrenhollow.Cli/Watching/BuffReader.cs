@@ -1,0 +1,32 @@
+using Wrenhollow.Cli.Views;
+using Wrenhollow.Engine;
+using Wrenhollow.Equipment;
+
+namespace Wrenhollow.Cli.Watching;
+
+/// <summary>The timed buffs running now, each with its time left, as the item shop counts them.</summary>
+internal static class BuffReader
+{
+    public static IReadOnlyList<string> Active(World world)
+    {
+        if (Item.Instance is not { IsAlive: true } item || !ReferenceEquals(item.World, world))
+            return [];
+        var list = new List<string>();
+        Add(list, "gold x2", item.item3Time);
+        Add(list, "auto skill", item.item4Time);
+        Add(list, "power x2", item.item5Time);
+        Add(list, "speed x2", item.item7Time);
+        Add(list, "materials x2", item.item10Time);
+        Add(list, "auto level-up", item.item11Time);
+        Add(list, "package 2", item.timepack2);
+        Add(list, "package 3", item.timepack3);
+        Add(list, "package 4", item.timepack4);
+        return list;
+    }
+
+    private static void Add(List<string> list, string name, float seconds)
+    {
+        if (seconds > 0)
+            list.Add($"{name} {Printing.Clock(seconds)}");
+    }
+}

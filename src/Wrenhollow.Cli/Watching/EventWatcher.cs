@@ -1,0 +1,69 @@
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Cli.Views;
+
+namespace Wrenhollow.Cli.Watching;
+
+/// <summary>Notices what a player would remark on between two frames: a boss falling, the team falling back, a rebirth, a hero joining, a popup.</summary>
+internal sealed class EventWatcher(StatusReader reader)
+{
+    private bool _seen;
+    private int _stage;
+    private int _bosses;
+    private int _rebirth;
+    private readonly int[] _levels = new int[5];
+    private string? _popupTitle;
+    private string? _popupMessage;
+
+    /// <summary>Compares the state with the last frame's and hands each change to <paramref name="report"/>.</summary>
+    public void Frame(Action<string> report)
+    {
+        var p = reader.Player;
+        if (p is null || !reader.InMainScene)
+            return;
+        int stage = p.Stage, rebirth = p.Rebirth, bosses = p.KillBossMonster;
+        if (!_seen)
+        {
+            _seen = true;
+            (_stage, _bosses, _rebirth) = (stage, bosses, rebirth);
+            ReadLevels(p, _levels);
+            report($"on the main screen: stage {stage} (best {p.BestStage}), gold {Printing.Big(p.Gold)}, gems {Printing.Count(p.Dia)}");
+            return;
+        }
+        if (rebirth > _rebirth)
+            report($"rebirth {rebirth - 1}: back to stage {stage}, keys now {Printing.Big(p.Key)}");
+        else if (bosses > _bosses)
+            report($"the boss of stage {_stage} fell: stage {stage}, gems {Printing.Count(p.Dia)}, keys {Printing.Big(p.Key)}");
+        else if (stage < _stage)
+            report($"the team fell at stage {_stage}: back to stage {stage}");
+        Span<int> levels = stackalloc int[5];
+        ReadLevels(p, levels);
+        for (var i = 0; i < 5; i++)
+        {
+            if (_levels[i] <= 0 && levels[i] > 0 && rebirth == _rebirth)
+                report($"{HeroNames.Names[i]} joined the team");
+            _levels[i] = levels[i];
+        }
+        (_stage, _bosses, _rebirth) = (stage, bosses, rebirth);
+        // The popup most recently made is the scene's common one; its text is read only when it shows.
+        var shown = Framework.CPopup.Instance is { IsAlive: true, isActive: true } current ? current : null;
+        if (shown is null)
+        {
+            _popupTitle = _popupMessage = null;
+            return;
+        }
+        if (ReferenceEquals(shown._title.Text, _popupTitle) && ReferenceEquals(shown._msg.Text, _popupMessage))
+            return;
+        _popupTitle = shown._title.Text;
+        _popupMessage = shown._msg.Text;
+        report($"popup: \"{StatusReader.PopupText(shown)}\"");
+    }
+
+    private static void ReadLevels(Player.PlayerData p, Span<int> levels)
+    {
+        levels[0] = p.KPower;
+        levels[1] = p.SPower;
+        levels[2] = p.APower;
+        levels[3] = p.WPower;
+        levels[4] = p.DPower;
+    }
+}

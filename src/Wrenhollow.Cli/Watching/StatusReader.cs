@@ -1,0 +1,107 @@
+using Wrenhollow.Battle;
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Heroes;
+using Wrenhollow.Player;
+
+namespace Wrenhollow.Cli.Watching;
+
+/// <summary>Reads what the player watches from the running world, without changing anything in it.</summary>
+internal sealed class StatusReader(World world)
+{
+    public World World => world;
+
+    private readonly HomeTeam?[] _heroes = new HomeTeam?[5];
+
+    /// <summary>Play time: real seconds since the main screen first showed (0 before).</summary>
+    public double PlaySeconds => MainSceneSince is { } since ? world.Time.RealtimeSinceStartup - since : 0;
+
+    /// <summary>When the main screen first showed, in real seconds since start-up; null until then.</summary>
+    public double? MainSceneSince { get; private set; }
+
+    /// <summary>Whether the main scene runs now.</summary>
+    public bool InMainScene => world.Scenes.ActiveSceneName == "MainScene";
+
+    /// <summary>Notes the moment the main screen first shows; call once per frame.</summary>
+    public void Tick()
+    {
+        if (MainSceneSince is null && InMainScene)
+            MainSceneSince = world.Time.RealtimeSinceStartup;
+    }
+
+    /// <summary>The player's state now; null while no player state is loaded (before the game's start-up or after quitting).</summary>
+    public PlayerData? Player => !world.IsQuitting && PlayerData.HasInstance ? PlayerData.Instance : null;
+
+    public StatusSnapshot Capture()
+    {
+        var scene = world.Scenes.ActiveSceneName;
+        var p = Player;
+        var heroes = new List<HeroStatus>(5);
+        if (p is not null)
+        {
+            int[] levels = [p.KPower, p.SPower, p.APower, p.WPower, p.DPower];
+            for (var i = 0; i < 5; i++)
+            {
+                var hero = Hero(i);
+                heroes.Add(hero is null
+                    ? new HeroStatus(HeroNames.Letters[i], HeroNames.Names[i], levels[i], false, false, 0, 0)
+                    : new HeroStatus(HeroNames.Letters[i], HeroNames.Names[i], levels[i], true, hero.LiveFlag, hero.Nhealth, hero.Fhealth));
+            }
+        }
+        var popup = ScreenQuery.ShownPopup(world) is { } shown ? PopupText(shown) : null;
+        return new StatusSnapshot(scene, world.Time.Time, PlaySeconds, world.Time.FrameCount, p is not null,
+            p?.Stage ?? 0, p?.BestStage ?? 0, p is null ? 0 : Math.Max(0, p.Rebirth - 1), p?.Gold ?? 0, p?.Dia ?? 0, p?.Honor ?? 0, p?.Key ?? 0,
+            p?.KillNormalMonster ?? 0, p?.KillBossMonster ?? 0, heroes, BuffReader.Active(world), popup);
+    }
+
+    /// <summary>One value a condition names, read straight from the player's state (NaN before it is loaded).</summary>
+    public double Value(string quantity)
+    {
+        if (Player is not { } p)
+            return double.NaN;
+        return quantity switch
+        {
+            "stage" => p.Stage,
+            "best" => p.BestStage,
+            "rebirths" => Math.Max(0, p.Rebirth - 1),
+            "gold" => p.Gold,
+            "gems" => p.Dia,
+            "honour" => p.Honor,
+            "keys" => p.Key,
+            "kills" => p.KillNormalMonster,
+            "bosses" => p.KillBossMonster,
+            "K" => p.KPower,
+            "S" => p.SPower,
+            "A" => p.APower,
+            "W" => p.WPower,
+            "D" => p.DPower,
+            _ => double.NaN,
+        };
+    }
+
+    /// <summary>A popup's title and message on one line.</summary>
+    public static string PopupText(Framework.CPopup popup)
+    {
+        var title = ScreenQuery.Flatten(popup._title.StrippedText);
+        var msg = ScreenQuery.Flatten(popup._msg.StrippedText);
+        return title.Length == 0 ? msg : msg.Length == 0 ? title : $"{title}: {msg}";
+    }
+
+    private HomeTeam? Hero(int index)
+    {
+        var cached = _heroes[index];
+        if (cached is not null && cached.IsAlive)
+            return cached;
+        cached = index switch
+        {
+            0 => GameObject.FindObjectOfType<Knight>(),
+            1 => GameObject.FindObjectOfType<Assassin>(),
+            2 => GameObject.FindObjectOfType<Archer>(),
+            3 => GameObject.FindObjectOfType<Wizard>(),
+            _ => GameObject.FindObjectOfType<Doctor>(),
+        };
+        _heroes[index] = cached;
+        return cached;
+    }
+}

@@ -1,0 +1,45 @@
+using Wrenhollow.Cli.Acting;
+
+namespace Wrenhollow.Cli.Watching;
+
+/// <summary>What the player watches at one moment of a run.</summary>
+internal sealed record StatusSnapshot(
+    string Scene,
+    double GameSeconds,
+    double PlaySeconds,
+    long Frames,
+    bool HasPlayer,
+    int Stage,
+    int BestStage,
+    int Rebirths,
+    double Gold,
+    int Gems,
+    int Honour,
+    double Keys,
+    int Kills,
+    int Bosses,
+    IReadOnlyList<HeroStatus> Heroes,
+    IReadOnlyList<string> Buffs,
+    string? Popup)
+{
+    /// <summary>The value a condition names ("stage", "gold", a hero letter for its level ...).</summary>
+    public double Value(string quantity)
+    {
+        var hero = HeroNames.Index(quantity);
+        if (hero >= 0)
+            return hero < Heroes.Count ? Heroes[hero].Level : 0;
+        return quantity switch
+        {
+            "stage" => Stage,
+            "best" => BestStage,
+            "rebirths" => Rebirths,
+            "gold" => Gold,
+            "gems" => Gems,
+            "honour" => Honour,
+            "keys" => Keys,
+            "kills" => Kills,
+            "bosses" => Bosses,
+            _ => double.NaN,
+        };
+    }
+}

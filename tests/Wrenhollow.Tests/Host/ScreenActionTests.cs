@@ -1,0 +1,194 @@
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Cli.Watching;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Platform;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+
+namespace Wrenhollow.Tests.Host;
+
+[Collection("Game")]
+public sealed class ScreenActionTests
+{
+    [Fact]
+    public void Open_presses_the_window_button_and_prints_what_the_window_shows()
+    {
+        using var world = TestWorlds.Create();
+        var screen = Screen.Build(world);
+        var actions = screen.Actions;
+
+        var outcome = actions.Run(Parse("open rebirth"));
+
+        Assert.True(outcome.Ok, string.Join("\n", outcome.Lines));
+        Assert.Equal("pressed RebirthBtn", outcome.Lines[0]);
+        Assert.Contains("opened Revival", outcome.Lines);
+        var tree = outcome.Lines.Select(static l => l.Trim()).ToList();
+        Assert.Contains("Title \"900 keys\"", tree);
+        Assert.Contains("OkBtn [button] \"Rebirth · free\"", tree);
+        Assert.Contains("X6Btn [button, switched off] \"x6\"", tree);
+        Assert.Contains("Every [toggle on]", tree);
+        Assert.DoesNotContain(tree, static l => l.StartsWith("Hidden", StringComparison.Ordinal));
+        Assert.DoesNotContain(tree, static l => l == "\"Rebirth\"" || l.StartsWith("Label", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Press_finds_a_button_by_name_caption_or_path_and_the_front_window_wins()
+    {
+        using var world = TestWorlds.Create();
+        var screen = Screen.Build(world);
+        screen.Revival.SetActive(true);
+        screen.Shop.SetActive(true);
+
+        Assert.True(screen.Actions.Run(Parse("press ok")).Ok);
+        Assert.Equal(1, screen.RevivalOk.ClickCount);
+        Assert.Equal(0, screen.ShopOk.ClickCount);
+
+        Assert.True(screen.Actions.Run(Parse("press Shop/OkBtn")).Ok);
+        Assert.Equal(1, screen.ShopOk.ClickCount);
+
+        Assert.True(screen.Actions.Run(Parse("press rebirth · free")).Ok);
+        Assert.Equal(2, screen.RevivalOk.ClickCount);
+
+        var off = screen.Actions.Run(Parse("press X6Btn"));
+        Assert.False(off.Ok);
+        Assert.Equal("UI Root/Revival/X6Btn is switched off", off.Lines[0]);
+
+        var missing = screen.Actions.Run(Parse("press Launch"));
+        Assert.False(missing.Ok);
+        Assert.StartsWith("no button \"Launch\" on the screen (shown: OkBtn, X6Btn, Every", missing.Lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Two_buttons_of_one_name_in_one_layer_are_an_error_that_lists_them()
+    {
+        using var world = TestWorlds.Create();
+        var screen = Screen.Build(world);
+        Screen.Button(screen.Root, "OkBtn", "");
+
+        var outcome = screen.Actions.Run(Parse("press OkBtn"));
+
+        Assert.False(outcome.Ok);
+        Assert.Equal("\"OkBtn\" names 2 buttons: UI Root/Hud/OkBtn, UI Root/OkBtn; give more of the path", outcome.Lines[0]);
+    }
+
+    [Fact]
+    public void Answer_presses_the_popup_button_it_names_and_only_one_the_popup_shows()
+    {
+        using var world = TestWorlds.Create();
+        var screen = Screen.Build(world);
+        Assert.False(screen.Actions.Run(Parse("answer ok")).Ok);
+
+        var said = "";
+        screen.Popup.Init(CPopup.TYPE.SELECT, "Rebirth", "Trade stage 150 for keys?", () => { said = "yes"; screen.Popup.Hide(); }, () => said = "no");
+        var wrong = screen.Actions.Run(Parse("answer confirm"));
+        Assert.False(wrong.Ok);
+        Assert.Equal("the popup has no confirm button (it offers: ok, cancel, close)", wrong.Lines[0]);
+
+        var yes = screen.Actions.Run(Parse("answer yes"));
+        Assert.True(yes.Ok);
+        Assert.Equal("yes", said);
+        Assert.Equal("answered ok to \"Rebirth: Trade stage 150 for keys?\"", yes.Lines[0]);
+        Assert.False(screen.Popup.isActive);
+    }
+
+    [Fact]
+    public void Back_sends_the_back_key_through_the_game_and_tells_what_closed()
+    {
+        using var world = TestWorlds.Create();
+        var screen = Screen.Build(world);
+        screen.Revival.SetActive(true);
+
+        var outcome = screen.Actions.Run(Parse("back"));
+
+        Assert.Equal(["back closed Revival"], outcome.Lines);
+        Assert.False(screen.Revival.ActiveSelf);
+        Assert.Equal(["back: nothing changed"], screen.Actions.Run(Parse("back")).Lines);
+    }
+
+    [Fact]
+    public void Tree_of_a_window_not_shown_says_it_is_hidden_and_an_unknown_one_is_an_error()
+    {
+        using var world = TestWorlds.Create();
+        var screen = Screen.Build(world);
+
+        var hidden = screen.Actions.Run(Parse("tree shop"));
+        Assert.True(hidden.Ok);
+        Assert.Equal("Shop (hidden)", hidden.Lines[0]);
+
+        var unknown = screen.Actions.Run(Parse("tree atlantis"));
+        Assert.False(unknown.Ok);
+        Assert.Equal("no window \"atlantis\" (open: none)", unknown.Lines[0]);
+    }
+
+    private static HostAction Parse(string text) => ActionParser.Parse(text).Action!;
+
+    // A small screen: a HUD with a window button, two windows (one in front of the other) and the common popup.
+    private sealed class Screen
+    {
+        public required GameObject Root { get; init; }
+        public required GameObject Revival { get; init; }
+        public required GameObject Shop { get; init; }
+        public required UIButton RevivalOk { get; init; }
+        public required UIButton ShopOk { get; init; }
+        public required CPopup Popup { get; init; }
+        public required GameActions Actions { get; init; }
+
+        public static Screen Build(World world)
+        {
+            var root = new GameObject("UI Root");
+            var hud = new GameObject("Hud", root);
+            var revival = Window(root, "Revival", 60);
+            var shop = Window(root, "Shop", 40);
+            Button(hud, "RebirthBtn", "").AddClick(() => revival.SetActive(true));
+            Button(hud, "OkBtn", "");
+            new GameObject("Title", revival).AddComponent<UILabel>().Text = "[ffee77]900[-] keys";
+            var ok = Button(revival, "OkBtn", "Rebirth");
+            new GameObject("Price", ok.GameObject).AddComponent<UILabel>().Text = "free";
+            Button(revival, "X6Btn", "x6").IsEnabled = false;
+            var every = new GameObject("Every", revival).AddComponent<UIToggle>();
+            every.Value = true;
+            var hiddenPart = new GameObject("Hidden", revival);
+            new GameObject("Label", hiddenPart).AddComponent<UILabel>().Text = "not shown";
+            hiddenPart.SetActive(false);
+            new GameObject("Back", root).AddComponent<BackCloses>().Window = revival;
+            var shopOk = Button(shop, "OkBtn", "Buy");
+            PopupTemplate.Register(world);
+            var popup = GameObject.Instantiate(world.Resources.LoadTemplate(PopupTemplate.Path)!, root).GetComponent<CPopup>()!;
+            var status = new StatusReader(world);
+            return new Screen
+            {
+                Root = root, Revival = revival, Shop = shop, RevivalOk = ok, ShopOk = shopOk, Popup = popup,
+                Actions = new GameActions(world, status, world.Step),
+            };
+        }
+
+        public static UIButton Button(GameObject parent, string name, string caption)
+        {
+            var obj = new GameObject(name, parent);
+            var button = obj.AddComponent<UIButton>();
+            if (caption.Length > 0)
+                new GameObject("Label", obj).AddComponent<UILabel>().Text = caption;
+            return button;
+        }
+
+        private static GameObject Window(GameObject parent, string name, int depth)
+        {
+            var window = new GameObject(name, parent);
+            window.AddComponent<UIPanel>().Depth = depth;
+            window.SetActive(false);
+            return window;
+        }
+    }
+
+    // The game's own back-key handling, in small: the back key closes the window.
+    private sealed class BackCloses : Behaviour
+    {
+        public GameObject? Window { get; set; }
+
+        protected override void Update()
+        {
+            if (World.Input.GetKeyDown(KeyCode.Escape) && Window is { ActiveSelf: true })
+                Window.SetActive(false);
+        }
+    }
+}

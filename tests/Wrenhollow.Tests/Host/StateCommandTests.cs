@@ -1,0 +1,117 @@
+using Microsoft.Data.Sqlite;
+using Wrenhollow.Engine.Storage;
+
+namespace Wrenhollow.Tests.Host;
+
+[Collection("Game")]
+public sealed class StateCommandTests
+{
+    [Fact]
+    public void State_lists_each_key_with_its_type_value_and_property_without_touching_the_save()
+    {
+        using var folder = new TempSaveFolder();
+        using (var store = KeyValueStore.Open(folder.Store))
+        {
+            store.SetInt("Rebirth", 3);
+            store.SetDouble("Gold", 1.5e300);
+            store.SetFloat("TStime1", 0.1f);
+            store.SetInt("m_KillNormalMonster", 5);
+            store.SetInt("Ingredient_3", 7);
+            store.SetBool("SoundFlag", true);
+            store.SetString("Stage", "twelve");
+            store.SetString("MissionData", "D_1_0\n0");
+            Assert.True(store.Flush());
+        }
+        using (var raw = new SqliteConnection($"Data Source={folder.Store};Pooling=False"))
+        {
+            raw.Open();
+            using var insert = raw.CreateCommand();
+            insert.CommandText = "INSERT INTO entries (key, kind, value) VALUES ('Broken', 'Int', 'not a number')";
+            insert.ExecuteNonQuery();
+        }
+        var before = folder.Fingerprint();
+
+        var (rc, output, err) = HostRun.Run("state", folder.Path);
+
+        Assert.True(rc == 0, err);
+        var lines = output.Split('\n').Select(static l => System.Text.RegularExpressions.Regex.Replace(l.TrimEnd(), @"\s+", " ")).ToList();
+        Assert.Contains("Rebirth Int 3", lines);
+        Assert.Contains("Gold Double 1.5E+300", lines);
+        Assert.Contains("TStime1 Float 0.1", lines);
+        Assert.Contains("m_KillNormalMonster Int 5 # PlayerData.KillNormalMonster", lines);
+        Assert.Contains("Ingredient_3 Int 7 # PlayerData.m_Material[3]", lines);
+        Assert.Contains("SoundFlag Bool true", lines);
+        Assert.Contains("Stage String twelve # the game reads it as Int: 1 is used", lines);
+        Assert.Contains(@"MissionData String D_1_0\n0 # GameDataManager (packed list)", lines);
+        Assert.Contains("Broken ? Int not a number # unreadable: the game skips it", lines);
+        Assert.DoesNotContain(lines, static l => l.StartsWith("BestStage", StringComparison.Ordinal));
+        Assert.Equal(before, folder.Fingerprint());
+
+        var (_, all, _) = HostRun.Run("state", "--save", folder.Path, "--all");
+        Assert.Contains(all.Split('\n'), static l => System.Text.RegularExpressions.Regex.Replace(l.TrimEnd(), @"\s+", " ") == "BestStage Int 0 # not saved yet: the game uses this value");
+    }
+
+    [Fact]
+    public void State_reads_what_the_last_flush_wrote_while_the_game_still_holds_the_save_open()
+    {
+        using var folder = new TempSaveFolder();
+        using var store = KeyValueStore.Open(folder.Store);
+        store.SetInt("Stage", 41);
+        Assert.True(store.Flush());
+        store.SetInt("Stage", 42);
+        Assert.True(store.Flush());
+        var before = folder.Fingerprint();
+
+        var (rc, output, err) = HostRun.Run("state", folder.Path);
+
+        Assert.True(rc == 0, err);
+        Assert.Matches(@"(?m)^Stage\s+Int\s+42\s*$", output);
+        Assert.Equal(before, folder.Fingerprint());
+    }
+
+    [Theory]
+    [InlineData(null, "no save folder at")]
+    [InlineData("", "holds no save (no save.db in it)")]
+    [InlineData("not sqlite", "is not a Wrenhollow save (not a database)")]
+    public void State_of_what_is_not_a_save_says_so_and_exits_1_without_making_anything(string? storeContent, string message)
+    {
+        using var folder = new TempSaveFolder();
+        if (storeContent is not null)
+        {
+            Directory.CreateDirectory(folder.Path);
+            if (storeContent.Length > 0)
+                File.WriteAllText(folder.Store, storeContent);
+        }
+        var before = folder.Fingerprint();
+
+        var (rc, output, err) = HostRun.Run("state", folder.Path);
+
+        Assert.Equal(1, rc);
+        Assert.Equal("", output);
+        Assert.Contains(message, err, StringComparison.Ordinal);
+        Assert.Single(err.TrimEnd().Split('\n'));
+        Assert.Equal(before, folder.Fingerprint());
+        Assert.Equal(storeContent is not null, Directory.Exists(folder.Path));
+    }
+
+    [Fact]
+    public void State_of_a_database_that_is_not_a_save_says_so()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        using (var raw = new SqliteConnection($"Data Source={folder.Store};Pooling=False"))
+        {
+            raw.Open();
+            using var create = raw.CreateCommand();
+            create.CommandText = "CREATE TABLE people (name TEXT)";
+            create.ExecuteNonQuery();
+        }
+        var before = folder.Fingerprint();
+
+        var (rc, _, err) = HostRun.Run("state", folder.Path);
+
+        Assert.Equal(1, rc);
+        Assert.Contains("is not a Wrenhollow save (no entries table)", err, StringComparison.Ordinal);
+        Assert.Equal(before, folder.Fingerprint());
+    }
+}
