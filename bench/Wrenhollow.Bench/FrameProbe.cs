@@ -20,6 +20,7 @@ internal static class FrameProbe
             if (args[i] == "--minutes")
                 minutes = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
+        using var sampler = Array.IndexOf(args, "--types") >= 0 ? new AllocationSampler() : null;
         using var run = MainSceneRun.Boot();
         var world = run.World;
         // A minute of play first, so every pool and list has grown to its working size.
@@ -28,6 +29,7 @@ internal static class FrameProbe
         var player = CSingleton<PlayerData>.Instance;
         var frames = (int)(minutes * 60 * 60);
         long steadyFrames = 0, steadyAllocating = 0, steadyBytes = 0, eventFrames = 0, eventBytes = 0, maxSteady = 0;
+        sampler?.Recording = true;
         var clock = Stopwatch.StartNew();
         for (var f = 0; f < frames; f++)
         {
@@ -49,11 +51,18 @@ internal static class FrameProbe
             maxSteady = Math.Max(maxSteady, bytes);
         }
         clock.Stop();
+        sampler?.Recording = false;
         Console.WriteLine($"{frames} frames ({minutes} min of real time at 60 fps) in {clock.Elapsed.TotalMilliseconds:F0} ms: {clock.Elapsed.TotalMilliseconds * 1000 / frames:F1} us per frame");
         Console.WriteLine($"steady frames: {steadyFrames}, {steadyAllocating} of them allocated, {steadyBytes} bytes ({(double)steadyBytes / Math.Max(1, steadyFrames):F1} per frame, at most {maxSteady})");
         Console.WriteLine($"kill or stage frames: {eventFrames}, {eventBytes} bytes ({(double)eventBytes / Math.Max(1, eventFrames):F0} per frame)");
         Console.WriteLine($"stage {player.Stage} (best {player.BestStage}), kills {player.KillNormalMonster}, bosses {player.KillBossMonster}, scene {world.Scenes.ActiveSceneName}, time scale {world.Time.TimeScale}");
         Console.WriteLine($"log: {FullSave.Log.Problems} warnings or errors{(FullSave.Log.FirstProblem is { } p ? ", the first: " + p : "")}");
+        if (sampler is not null)
+        {
+            Console.WriteLine("sampled allocations by type (one sample about every 100 KB):");
+            foreach (var (type, bytes) in sampler.Top(25))
+                Console.WriteLine($"  {bytes,12:N0}  {type}");
+        }
         return 0;
     }
 }

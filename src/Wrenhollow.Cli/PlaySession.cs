@@ -182,6 +182,9 @@ internal sealed class PlaySession : IDisposable
             }
             StepFrame();
         }
+        // The screen settles for a couple of frames (windows that close themselves when they start) before the first action.
+        for (var i = 0; i < 2 && !World.IsQuitting; i++)
+            StepFrame();
         _console.Out.WriteLine(_options.RealTime
             ? "The game runs in real time; type an action (\"help\" lists them, \"quit\" leaves)."
             : "The game waits while you type; \"wait 30s\" plays on (\"help\" lists the actions, \"quit\" leaves).");

@@ -1,11 +1,22 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Wrenhollow.Engine;
 
 /// <summary>A component with code: the engine calls its lifecycle hooks and runs its routines.</summary>
 public abstract class Behaviour : Component
 {
+    // Which per-frame hooks each type overrides, worked out once per type: the frame loops skip the calls that would
+    // run the empty base hook, which on a scene of hundreds of widgets is most of them.
+    private static readonly ConcurrentDictionary<Type, FrameHooks> s_hooksByType = new();
+
     private bool _enabled = true;
+
+    /// <summary>Creates the behaviour; the engine attaches it through <see cref="GameObject.AddComponent{T}"/>.</summary>
+    protected Behaviour() => Hooks = s_hooksByType.GetOrAdd(GetType(), static type => FindHooks(type));
+
+    internal FrameHooks Hooks { get; }
 
     /// <summary>Whether the behaviour takes part in the frame; switching it fires the enable and disable hooks.</summary>
     public bool Enabled
@@ -34,6 +45,30 @@ public abstract class Behaviour : Component
     internal bool StartQueued { get; set; }
 
     internal bool IsAttachedToWorld => !GameObject.IsTemplate;
+
+    private static FrameHooks FindHooks(Type type)
+    {
+        var hooks = FrameHooks.None;
+        if (Overrides(type, nameof(Update)))
+            hooks |= FrameHooks.Update;
+        if (Overrides(type, nameof(LateUpdate)))
+            hooks |= FrameHooks.LateUpdate;
+        if (Overrides(type, nameof(FixedUpdate)))
+            hooks |= FrameHooks.FixedUpdate;
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string hook)
+    {
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var method = t.GetMethod(hook, Declared, Type.EmptyTypes);
+            if (method is { IsVirtual: true } && method.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+                return true;
+        }
+        return false;
+    }
 
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using Wrenhollow.Engine.Timing;
 
 namespace Wrenhollow.Engine;
@@ -9,7 +10,12 @@ public sealed class Routine : YieldInstruction
     // Waits are given in single precision and compared with double clocks: 0.2f is 0.2000000030, which must not cost a frame.
     private const double WaitTolerance = 1e-6;
 
-    private readonly Stack<IEnumerator> _stack = new();
+    // Names by iterator type: a routine is started for every attack and hit, and its name must not cost a string each time.
+    private static readonly ConcurrentDictionary<Type, string> s_names = new();
+
+    // The running body, innermost nested iterator last; most routines never nest, so the stack is made on the first nesting.
+    private IEnumerator? _body;
+    private Stack<IEnumerator>? _outer;
     private WaitKind _wait;
     private double _until;
     private Func<bool>? _condition;
@@ -18,8 +24,8 @@ public sealed class Routine : YieldInstruction
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        Name = MethodNameOf(body);
-        _stack.Push(body);
+        Name = s_names.GetOrAdd(body.GetType(), static type => MethodNameOf(type));
+        _body = body;
     }
 
     private enum WaitKind
@@ -52,7 +58,8 @@ public sealed class Routine : YieldInstruction
     internal void Stop()
     {
         IsDone = true;
-        _stack.Clear();
+        _body = null;
+        _outer?.Clear();
         _condition = null;
         _inner = null;
     }
@@ -85,12 +92,11 @@ public sealed class Routine : YieldInstruction
         LastStepFrame = world.Time.FrameCount;
         while (!IsDone)
         {
-            if (_stack.Count == 0)
+            if (_body is not { } top)
             {
                 IsDone = true;
                 return;
             }
-            var top = _stack.Peek();
             bool moved;
             try
             {
@@ -106,7 +112,7 @@ public sealed class Routine : YieldInstruction
                 return; // stopped from inside its own step
             if (!moved)
             {
-                _stack.Pop();
+                _body = _outer is { Count: > 0 } outer ? outer.Pop() : null;
                 continue;
             }
             if (Accept(top.Current, world))
@@ -154,7 +160,8 @@ public sealed class Routine : YieldInstruction
                 _inner = inner;
                 return true;
             case IEnumerator nested:
-                _stack.Push(nested);
+                (_outer ??= new Stack<IEnumerator>()).Push(_body!);
+                _body = nested;
                 return false;
             case IAsyncWait async:
                 _wait = WaitKind.Until;
@@ -167,10 +174,10 @@ public sealed class Routine : YieldInstruction
         }
     }
 
-    private static string MethodNameOf(IEnumerator body)
+    private static string MethodNameOf(Type iterator)
     {
         // Compiler-made iterator types are named "<Method>d__N".
-        var typeName = body.GetType().Name;
+        var typeName = iterator.Name;
         if (typeName.Length > 1 && typeName[0] == '<')
         {
             var end = typeName.IndexOf('>', StringComparison.Ordinal);

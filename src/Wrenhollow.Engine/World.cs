@@ -141,7 +141,7 @@ public sealed class World : IDisposable
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled)
+            if (b.Started && (b.Hooks & FrameHooks.Update) != 0 && b.IsActiveAndEnabled)
                 GuardUpdate(b, 0);
         }
         ResumeRoutines(endOfFrame: false);
@@ -149,7 +149,7 @@ public sealed class World : IDisposable
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled)
+            if (b.Started && (b.Hooks & FrameHooks.LateUpdate) != 0 && b.IsActiveAndEnabled)
                 GuardUpdate(b, 1);
         }
         ResumeRoutines(endOfFrame: true);
@@ -356,13 +356,13 @@ public sealed class World : IDisposable
     {
         b.Awoken = true;
         _behaviours.Add(b);
-        Guard(b.CallAwake, "Awake", b);
+        GuardHook(b, LifecycleHook.Awake);
     }
 
     private void EnableBehaviour(Behaviour b)
     {
         b.EnableCalled = true;
-        Guard(b.CallOnEnable, "OnEnable", b);
+        GuardHook(b, LifecycleHook.OnEnable);
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
@@ -374,7 +374,7 @@ public sealed class World : IDisposable
     {
         b.EnableCalled = false;
         StopRoutines(b, null);
-        Guard(b.CallOnDisable, "OnDisable", b);
+        GuardHook(b, LifecycleHook.OnDisable);
     }
 
     private void RunStarts()
@@ -387,7 +387,7 @@ public sealed class World : IDisposable
             if (b.Started || !b.IsActiveAndEnabled)
                 continue;
             b.Started = true;
-            Guard(b.CallStart, "Start", b);
+            GuardHook(b, LifecycleHook.Start);
         }
         _startQueue.Clear();
     }
@@ -406,7 +406,7 @@ public sealed class World : IDisposable
             for (var i = 0; i < count; i++)
             {
                 var b = _behaviours[i];
-                if (b.Started && b.IsActiveAndEnabled)
+                if (b.Started && (b.Hooks & FrameHooks.FixedUpdate) != 0 && b.IsActiveAndEnabled)
                     GuardUpdate(b, 2);
             }
             Physics.Step(step);
@@ -523,12 +523,12 @@ public sealed class World : IDisposable
         if (b.EnableCalled)
         {
             b.EnableCalled = false;
-            Guard(b.CallOnDisable, "OnDisable", b);
+            GuardHook(b, LifecycleHook.OnDisable);
         }
         if (b.Awoken)
         {
             b.Awoken = false;
-            Guard(b.CallOnDestroy, "OnDestroy", b);
+            GuardHook(b, LifecycleHook.OnDestroy);
         }
     }
 
@@ -720,6 +720,37 @@ public sealed class World : IDisposable
         catch (Exception e)
         {
             Log.Error($"{b.GetType().Name} on {b.GameObject.Name} failed in a frame step: {e}");
+        }
+    }
+
+    // The lifecycle hooks run as objects are switched on and off many times a frame (pooled effects and labels):
+    // called directly, without making a delegate for each call.
+    private void GuardHook(Behaviour b, LifecycleHook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case LifecycleHook.Awake:
+                    b.CallAwake();
+                    break;
+                case LifecycleHook.OnEnable:
+                    b.CallOnEnable();
+                    break;
+                case LifecycleHook.Start:
+                    b.CallStart();
+                    break;
+                case LifecycleHook.OnDisable:
+                    b.CallOnDisable();
+                    break;
+                default:
+                    b.CallOnDestroy();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{hook} {b.GetType().Name} on {b.GameObject.Name} failed: {e}");
         }
     }
 

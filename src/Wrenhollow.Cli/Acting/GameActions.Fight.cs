@@ -1,8 +1,154 @@
+using System.Globalization;
+using System.Reflection;
+using Wrenhollow.Battle;
+using Wrenhollow.Cli.Views;
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Progression;
+using Wrenhollow.Scenes;
+
 namespace Wrenhollow.Cli.Acting;
 
-// The fight's actions: hero level-ups, team and hero skills, rebirth.
+// The fight's actions, through the operations the battle screen's buttons call: the heroes' level-up buttons,
+// the team skill buttons, the heroes' skill buttons and the rebirth window.
 internal sealed partial class GameActions
 {
-    private ActionOutcome Fight(HostAction action) =>
-        ActionOutcome.Failed($"\"{action.Text}\": the fight's actions are not in this build yet");
+    // Team skill k opens once the stage is past this.
+    private static readonly int[] TeamSkillStages = [80, 180, 280];
+
+    private ActionOutcome Fight(HostAction action)
+    {
+        if (!status.InMainScene || status.Player is null)
+            return ActionOutcome.Failed("the battle is not on the screen yet");
+        return action.Kind switch
+        {
+            ActionKind.Level => Level(action.Target!, action.Amount),
+            ActionKind.TeamSkill => TeamSkill(action.Amount),
+            ActionKind.HeroSkill => HeroSkill(action.Target!),
+            _ => Rebirth(),
+        };
+    }
+
+    private ActionOutcome Level(string letter, int amount)
+    {
+        var index = HeroNames.Index(letter);
+        var name = HeroNames.Names[index];
+        if (status.Hero(index) is not { } hero)
+            return ActionOutcome.Failed($"the {name} is not on the battle field");
+        var p = status.Player!;
+        var before = hero.HeroLevel;
+        if (before == 0)
+            return ActionOutcome.Failed($"the {name} has not joined the team yet");
+        var gold = p.Gold;
+        var price = amount == 1 ? hero.cost1 : hero.PriceOf(before, amount);
+        // The handlers of the hero's x1, x10 and x100 buttons.
+        switch (amount)
+        {
+            case 1:
+                hero.Btn_UpgradPower();
+                break;
+            case 10:
+                hero.UP10();
+                break;
+            default:
+                hero.UP100();
+                break;
+        }
+        stepFrame();
+        var after = hero.HeroLevel;
+        if (after > before)
+            return ActionOutcome.Done($"{name} level {before} -> {after} (gold {Printing.Big(gold)} -> {Printing.Big(p.Gold)})");
+        var why = Menu.instance is { ReturnDoing: true } ? "a rebirth is under way"
+            : !hero.UpLockFlag ? "its level-up lock is on"
+            : gold < price ? $"{amount} level{(amount == 1 ? "" : "s")} cost {Printing.Big(price)}, gold is {Printing.Big(gold)}"
+            : "the game refused it";
+        return ActionOutcome.Done($"{name} stays at level {before}: {why}");
+    }
+
+    private ActionOutcome TeamSkill(int number)
+    {
+        var button = ScreenQuery.Clickables(world).FirstOrDefault(c => c.Path.EndsWith("/TeamSkills/TeamSkill" + number.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        if (button is null || TeamSkillGM.Instance is not { } skills)
+            return ActionOutcome.Failed($"team skill {number} is not on the screen");
+        var stage = status.Player!.Stage;
+        if (button.Object.FindChild("Lock") is { ActiveSelf: true })
+            return ActionOutcome.Failed($"team skill {number} is locked: it opens past stage {TeamSkillStages[number - 1]} (stage is {stage})");
+        var p = status.Player!;
+        var (left, running) = number switch
+        {
+            1 => (skills.Time1, false),
+            2 => (skills.Time2, p.TeamSkill2Flag),
+            _ => (skills.Time3, p.TeamSkill3Flag),
+        };
+        // The cool-down overlay covers the button: a player cannot press it until it is gone.
+        if (left > 0)
+            return ActionOutcome.Failed($"team skill {number} is cooling down: {Printing.Clock(left)} left");
+        if (running)
+            return ActionOutcome.Failed($"team skill {number} is already running");
+        var monster = Enemy.instance?.EHealth ?? 0;
+        var outcome = PressAndReport(button, $"used team skill {number}");
+        if (!outcome.Ok)
+            return outcome;
+        var lines = outcome.Lines.ToList();
+        var cooling = number switch { 1 => skills.Time1, 2 => p.TeamSkill2Flag ? skills.timerTime2 : skills.Time2, _ => p.TeamSkill3Flag ? skills.timerTime3 : skills.Time3 };
+        if (number == 1 && cooling <= 0)
+            lines.Add("nothing happened: no monster was alive to strike");
+        else if (number == 1)
+            lines.Add($"the strike took the monster from {Printing.Big(monster)} to {Printing.Big(Enemy.instance?.EHealth ?? 0)} health; cool-down {Printing.Clock(cooling)}");
+        else
+            lines.Add($"{(number == 2 ? "critical hits" : "attack speed")} up for a while, then a cool-down of {Printing.Clock(cooling)}");
+        return ActionOutcome.Done(lines);
+    }
+
+    private ActionOutcome HeroSkill(string letter)
+    {
+        var index = HeroNames.Index(letter);
+        var name = HeroNames.Names[index];
+        if (status.Hero(index) is not { } hero)
+            return ActionOutcome.Failed($"the {name} is not on the battle field");
+        if (hero.HeroLevel == 0)
+            return ActionOutcome.Failed($"the {name} has not joined the team yet");
+        // The skill button is bound to the hero's firing operation by name, as the screen's template binds it.
+        var fire = hero.GetType().GetMethod("BTN_SkillAttack", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        if (fire is null)
+            return ActionOutcome.Failed("the heroes' skill buttons are not in this build yet");
+        if (!hero.LiveFlag)
+            return ActionOutcome.Failed($"the {name} is down");
+        if (!hero.SKillFlag)
+        {
+            var bar = hero.SKillBar?.FillAmount ?? 0;
+            return ActionOutcome.Failed($"the {name}'s skill is not ready (bar {bar * 100:0}%)");
+        }
+        fire.Invoke(hero, null);
+        stepFrame();
+        return ActionOutcome.Done($"the {name} used its skill");
+    }
+
+    private ActionOutcome Rebirth()
+    {
+        var p = status.Player!;
+        var (rebirth, stage, keys) = (p.Rebirth, p.Stage, p.Key);
+        var opened = Open("rebirth");
+        if (!opened.Ok)
+            return opened;
+        if (Progression.Rebirth.m_Instance is not { } window || !window.GameObject.ActiveInHierarchy)
+        {
+            var why = ScreenQuery.ShownPopup(world) is { } notice ? $": \"{ScreenQuery.Flatten(notice._msg.StrippedText)}\"" : "";
+            return ActionOutcome.Failed($"the rebirth window did not open{why}");
+        }
+        var x1 = window.GameObject.FindChild("RebirthBtn");
+        if (x1 is null)
+            return ActionOutcome.Failed("the rebirth window shows no free rebirth");
+        var asked = PressAndReport(new Clickable(x1, ScreenQuery.PathOf(x1)), "chose the free rebirth");
+        if (!asked.Ok)
+            return asked;
+        var answered = Answer("ok");
+        if (!answered.Ok)
+            return answered;
+        if (p.Rebirth <= rebirth)
+            return ActionOutcome.Failed($"the rebirth did not happen (stage {p.Stage}, rebirths {Math.Max(0, p.Rebirth - 1)})");
+        return ActionOutcome.Done(
+            $"rebirth {p.Rebirth - 1} at stage {stage}: keys {Printing.Big(keys)} -> {Printing.Big(p.Key)}, back to stage {p.Stage}");
+    }
 }

@@ -88,7 +88,8 @@ internal sealed class StatusReader(World world)
         return title.Length == 0 ? msg : msg.Length == 0 ? title : $"{title}: {msg}";
     }
 
-    private HomeTeam? Hero(int index)
+    /// <summary>The hero at a position of the game's order, once it stands on the battle field.</summary>
+    public HomeTeam? Hero(int index)
     {
         var cached = _heroes[index];
         if (cached is not null && cached.IsAlive)

@@ -23,7 +23,16 @@ public sealed class Collider : Component
     /// <summary>Whether the collider takes part in overlap tests.</summary>
     public bool Enabled { get; set; } = true;
 
+    // How many overlapping pairs the physics step holds this collider in.
+    internal int TouchCount { get; set; }
+
     internal override void Attached() => World.Physics.Track(this);
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        TouchCount = 0;
+    }
 
     internal Vector2 Centre
     {

@@ -74,25 +74,38 @@ public sealed class PhysicsWorld
             if (w != 0)
                 t.LocalEulerAngles += new Vector3(0, 0, w * dt);
         }
+        // Most colliders sit on pooled objects that are switched off: such a collider touches nothing, so its pairs
+        // are only looked at when it was touching something before.
         for (var i = 0; i < _colliders.Count; i++)
         {
             var a = _colliders[i];
+            if (!Active(a))
+            {
+                if (a.TouchCount > 0)
+                {
+                    for (var j = i + 1; j < _colliders.Count; j++)
+                        Untouch(a, _colliders[j]);
+                }
+                continue;
+            }
             for (var j = i + 1; j < _colliders.Count; j++)
             {
                 var b = _colliders[j];
-                var key = (a, b);
+                // Checked again for every pair: a trigger handler may switch either object off.
                 var now = Active(a) && Active(b) && !_ignore[a.GameObject.Layer & 31, b.GameObject.Layer & 31] && a.Overlaps(b);
                 if (now)
                 {
-                    if (_touching.Add(key))
+                    if (_touching.Add((a, b)))
                     {
+                        a.TouchCount++;
+                        b.TouchCount++;
                         Notify(a, b.GameObject);
                         Notify(b, a.GameObject);
                     }
                 }
                 else
                 {
-                    _touching.Remove(key);
+                    Untouch(a, b);
                 }
             }
         }
@@ -103,7 +116,16 @@ public sealed class PhysicsWorld
                 _ended.Add(pair);
         }
         foreach (var pair in _ended)
-            _touching.Remove(pair);
+            Untouch(pair.Item1, pair.Item2);
+    }
+
+    private void Untouch(Collider a, Collider b)
+    {
+        if (a.TouchCount > 0 && b.TouchCount > 0 && _touching.Remove((a, b)))
+        {
+            a.TouchCount--;
+            b.TouchCount--;
+        }
     }
 
     private static bool Active(Collider c) => c.Enabled && c.GameObject.ActiveInHierarchy;

@@ -59,7 +59,16 @@ public sealed class AccAbility : CSingleton<AccAbility>
     };
 
     /// <summary>The accessory's table value as a fraction.</summary>
-    public float Get_Val(int idx, int type) => GameDataManager.GetAccessaryByAccNo(idx, type).m_Value * 0.01f;
+    public float Get_Val(int idx, int type)
+    {
+        // Read on every hit: the table row is looked at in place, not copied out as a lookup would.
+        foreach (var row in GameDataManager.m_AccessaryDataList)
+        {
+            if (row.m_SetNo == idx && row.m_AccNo == type)
+                return row.m_Value * 0.01f;
+        }
+        return 0f;
+    }
 
     /// <summary>The heroes' common accessory attack fraction.</summary>
     public float Get_AccAP() => AccAP;

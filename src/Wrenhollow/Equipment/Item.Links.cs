@@ -16,8 +16,16 @@ public sealed partial class Item
         enemy.AllInitHealth2();
     }
 
+    // Knight, Assassin, Archer, Wizard, Doctor: a hero without a charged skill, or any while no monster lives, does nothing.
     private static void FireAllSkills()
     {
+        if (Enemy.instance is not { } enemy)
+            return;
+        enemy.knight?.BTN_SkillAttack();
+        enemy.assassin?.BTN_SkillAttack();
+        enemy.archer?.BTN_SkillAttack();
+        enemy.wizard?.BTN_SkillAttack();
+        enemy.doctor?.BTN_SkillAttack();
     }
 
     private static void ShowItemEffect() => MemoryPool.instance?.CallItemEffect();
@@ -29,6 +37,7 @@ public sealed partial class Item
     {
         Enemy.instance!.EnemyHit(Enemy.StrikeAll, false, false, false);
         MemoryPool.instance?.CallItemDestroy();
+        CameraShake.instance?.StartC_Shake();
     }
 
     private static void OpenNoGems() => Menu.instance?.Btn_Nodia_On();

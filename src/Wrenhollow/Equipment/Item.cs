@@ -105,13 +105,17 @@ public sealed partial class Item : Behaviour, ITimerSave
 
     private readonly ABCPrint _abc = new();
 
+    // Set by the first activation, from which on the live times are the ones to save.
+    private bool _activated;
+
     /// <summary>
     /// Writes the running times into the saved state (true); the resume step (false) changes no buff. The ad
     /// cool-downs are not touched: the timer service runs them and keeps their saved values current itself.
     /// </summary>
     public void DataSave(bool flag)
     {
-        if (!flag)
+        // Before its first activation the live times are not the saved ones yet: writing them would wipe the saved buffs.
+        if (!flag || !_activated)
             return;
         var player = Player;
         player.Item3 = (int)item3Time;
@@ -174,6 +178,7 @@ public sealed partial class Item : Behaviour, ITimerSave
     /// <summary>Every entry into the main scene restarts the buffs that have saved time left; no time is taken off for the time away.</summary>
     protected override void OnEnable()
     {
+        _activated = true;
         var player = Player;
         item3Time = player.Item3;
         if (item3Time != 0)
@@ -224,6 +229,7 @@ public sealed partial class Item : Behaviour, ITimerSave
         _flagRoutines = new Routine?[FlagBuffCount];
         _packRoutines = new Routine?[3];
         _shownTime = new int[_shownTime.Length];
+        _activated = false;
     }
 
     /// <inheritdoc />

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Wrenhollow.Framework;
 
@@ -12,42 +11,51 @@ internal static class NumberText
 {
     public static string Grouped(int value) => value.ToString("#,0", CultureInfo.InvariantCulture);
 
-    public static string Grouped(double value, int fractionDigits) => FromScientific(value, "E14", fractionDigits);
+    public static string Grouped(double value, int fractionDigits) => FromScientific(value, "E14", fractionDigits, "");
 
-    public static string Grouped(float value, int fractionDigits) => FromScientific(value, "E6", fractionDigits);
+    /// <summary>The grouped text of a double with a unit after it, made as one string (the battle prints several a hit).</summary>
+    public static string Grouped(double value, int fractionDigits, string suffix) => FromScientific(value, "E14", fractionDigits, suffix);
 
-    private static string FromScientific(double value, string format, int fractionDigits)
+    public static string Grouped(float value, int fractionDigits) => FromScientific(value, "E6", fractionDigits, "");
+
+    // Worked in stack buffers: the only allocation is the text returned.
+    private static string FromScientific(double value, string format, int fractionDigits, string suffix)
     {
         if (double.IsNaN(value) || double.IsInfinity(value))
-            return value.ToString(CultureInfo.InvariantCulture);
+            return string.Concat(value.ToString(CultureInfo.InvariantCulture), suffix);
         // "d.dddE+xxx": the significant digits already cut to the wanted count.
-        var sci = value.ToString(format, CultureInfo.InvariantCulture);
+        Span<char> sci = stackalloc char[40];
+        if (!value.TryFormat(sci, out var length, format, CultureInfo.InvariantCulture))
+            return Slow(value, format, fractionDigits, suffix);
+        sci = sci[..length];
         var negative = sci[0] == '-';
         var start = negative ? 1 : 0;
-        var ePos = sci.IndexOf('E', StringComparison.Ordinal);
-        var exponent = int.Parse(sci.AsSpan(ePos + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        var digits = new List<int>(24);
+        var ePos = sci.IndexOf('E');
+        var exponent = int.Parse(sci[(ePos + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        // digits[k] stands for 10^(exponent - k); keep the digits down to 10^-fractionDigits.
+        var keep = exponent + 1 + fractionDigits;
+        var room = Math.Max(keep, ePos) + 2;
+        Span<byte> digits = room <= 128 ? stackalloc byte[128] : new byte[room];
+        var count = 0;
         for (var i = start; i < ePos; i++)
         {
             if (sci[i] != '.')
-                digits.Add(sci[i] - '0');
+                digits[count++] = (byte)(sci[i] - '0');
         }
-        // digits[k] stands for 10^(exponent - k); keep the digits down to 10^-fractionDigits.
-        var keep = exponent + 1 + fractionDigits;
         if (keep < 0)
         {
-            digits.Clear();
+            count = 0;
         }
         else
         {
-            var roundUp = keep < digits.Count && digits[keep] >= 5;
-            if (keep < digits.Count)
-                digits.RemoveRange(keep, digits.Count - keep);
-            while (digits.Count < keep)
-                digits.Add(0);
+            var roundUp = keep < count && digits[keep] >= 5;
+            if (keep < count)
+                count = keep;
+            while (count < keep)
+                digits[count++] = 0;
             if (roundUp)
             {
-                var k = digits.Count - 1;
+                var k = count - 1;
                 while (k >= 0 && digits[k] == 9)
                 {
                     digits[k] = 0;
@@ -59,24 +67,28 @@ internal static class NumberText
                 }
                 else
                 {
-                    digits.Insert(0, 1);
-                    exponent++;
+                    for (var i = count; i > 0; i--)
+                        digits[i] = digits[i - 1];
+                    digits[0] = 1;
+                    count++;
                 }
             }
         }
-        var intCount = digits.Count - fractionDigits;
-        var sb = new StringBuilder(digits.Count + digits.Count / 3 + 3);
+        var intCount = count - fractionDigits;
+        var size = count + count / 3 + fractionDigits + suffix.Length + 4;
+        Span<char> text = size <= 256 ? stackalloc char[256] : new char[size];
+        var n = 0;
         var isZero = true;
-        foreach (var d in digits)
+        for (var i = 0; i < count; i++)
         {
-            if (d != 0)
+            if (digits[i] != 0)
                 isZero = false;
         }
         if (negative && !isZero)
-            sb.Append('-');
+            text[n++] = '-';
         if (intCount <= 0)
         {
-            sb.Append('0');
+            text[n++] = '0';
         }
         else
         {
@@ -87,19 +99,25 @@ internal static class NumberText
             for (var i = first; i < intCount; i++)
             {
                 if (i > first && (intCount - i) % 3 == 0)
-                    sb.Append(',');
-                sb.Append((char)('0' + digits[i]));
+                    text[n++] = ',';
+                text[n++] = (char)('0' + digits[i]);
             }
         }
         if (fractionDigits > 0)
         {
-            sb.Append('.');
+            text[n++] = '.';
             for (var i = 0; i < fractionDigits; i++)
             {
                 var idx = intCount + i;
-                sb.Append(idx >= 0 && idx < digits.Count ? (char)('0' + digits[idx]) : '0');
+                text[n++] = idx >= 0 && idx < count ? (char)('0' + digits[idx]) : '0';
             }
         }
-        return sb.ToString();
+        suffix.AsSpan().CopyTo(text[n..]);
+        n += suffix.Length;
+        return new string(text[..n]);
     }
+
+    // A format longer than the stack buffer cannot come from the two formats above; kept so no input can fail.
+    private static string Slow(double value, string format, int fractionDigits, string suffix) =>
+        string.Concat(value.ToString(format, CultureInfo.InvariantCulture), suffix);
 }

@@ -24,6 +24,7 @@ public static class MainSceneBuilder
         SoundGMTemplate.EnsureRegistered(world);
         LoadingSpinTemplate.EnsureRegistered(world);
         OptionTemplates.EnsureRegistered(world);
+        Equipment.EquipmentTemplates.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
 
@@ -79,10 +80,16 @@ public static class MainSceneBuilder
 
         var skills = new GameObject("TeamSkills", root);
         skills.Transform.LocalPosition = new Vector3(-300, 300, 0);
+        var teamSkills = skills.AddComponent<TeamSkillGM>();
         for (var k = 0; k < 3; k++)
         {
             var skill = new GameObject("TeamSkill" + (k + 1), skills);
             skill.Transform.LocalPosition = new Vector3(k * 120, 0, 0);
+            skill.AddComponent<UIButton>().Bind(teamSkills, "TeamSkill_" + (k + 1));
+            teamSkills.spriteTimer[k] = Sprite(skill, "Timer", "teamskill_timer", active: false);
+            teamSkills.spriteTimer[k]!.Type = UISprite.SpriteType.Filled;
+            teamSkills.Label_time[k] = Label(skill, "Label_Time", new Vector3(0, 0, 0));
+            teamSkills.Label_time[k]!.GameObject.SetActive(false);
             main.LockTeamSkill[k] = Sprite(skill, "Lock", "teamskill_lock", active: true).GameObject;
             main.m_LabelTeamSkillStage[k] = Label(skill, "Label_Stage", new Vector3(0, -50, 0));
             main.TeamSkillLight[k] = Sprite(skill, "Light", "teamskill_light", active: false).GameObject;
@@ -244,6 +251,7 @@ public static class MainSceneBuilder
         var exit = Window(root, "EXIT");
         var app = obj.AddComponent<AppState>();
         app.ItemGM = itemGM;
+        app.TeamSkillGM = root.FindChild("TeamSkills");
         app.EXIT = exit;
         Button(exit, "ExitBtn", app, nameof(AppState.GameExit));
         Button(exit, "StayBtn", app, nameof(AppState.GameExitCancle));

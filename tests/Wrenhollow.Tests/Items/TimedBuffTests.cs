@@ -243,6 +243,22 @@ public sealed class TimedBuffTests
     }
 
     [Fact]
+    public void A_save_before_the_manager_was_ever_active_keeps_the_saved_buffs()
+    {
+        using var f = new ItemFixture();
+        f.Leave();
+        f.Player.Item4 = 500;
+        f.Player.Bufftime2 = 40.5f;
+        var holder = new Wrenhollow.Engine.GameObject("Shop");
+        holder.SetActive(false);
+        var idle = new Wrenhollow.Engine.GameObject("ItemGM", holder).AddComponent<Item>();
+        idle.DataSave(true);
+        Assert.Equal((500, 40.5f), (f.Player.Item4, f.Player.Bufftime2));
+        holder.SetActive(true);
+        Assert.True(idle.m_AutoSkillFlag);
+    }
+
+    [Fact]
     public void A_click_on_a_buff_icon_shows_its_time_slot_and_a_second_click_changes_nothing()
     {
         using var f = new ItemFixture();

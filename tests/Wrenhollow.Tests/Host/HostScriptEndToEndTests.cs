@@ -1,0 +1,116 @@
+using System.Text.RegularExpressions;
+using Wrenhollow.Engine.Storage;
+
+namespace Wrenhollow.Tests.Host;
+
+[Collection("Game")]
+public sealed class HostScriptEndToEndTests
+{
+    // A player well into the game: past stage 100 with gold to spend and the first team skill open.
+    private static void WriteVeteranSave(string store)
+    {
+        using var s = KeyValueStore.Open(store);
+        s.SetInt("Stage", 150);
+        s.SetInt("BestStage", 150);
+        s.SetInt("InitStage", 141);
+        s.SetInt("TeamSkill1", 1);
+        s.SetInt("NewTuto", 7);
+        s.SetDouble("Gold", 1e7);
+        Assert.True(s.Flush());
+    }
+
+    [Fact]
+    public void A_script_levels_a_hero_uses_a_team_skill_opens_and_closes_a_window_and_rebirths_and_the_save_shows_it()
+    {
+        using var folder = new TempSaveFolder();
+        WriteVeteranSave(folder.Store);
+        var script = Path.Combine(folder.Path, "..", Path.GetFileName(folder.Path) + ".script.txt");
+        File.WriteAllLines(script,
+        [
+            "at 0:01 do level K x10",
+            "at 0:02 do level knight x100",
+            "at 0:02 do level K",
+            "at 0:03 do expect K = 112",
+            "at 0:03 do skill team 1",
+            "at 0:04 do open option",
+            "at 0:04 do tree",
+            "at 0:05 do back",
+            "at 0:06 when stage > 100 do rebirth",
+            "at 0:10 do expect rebirths = 1",
+            "at 0:10 do expect stage < 10",
+        ]);
+        try
+        {
+            var (rc, output, err) = HostRun.Run("play", "--script", script, "--save", folder.Path);
+
+            Assert.True(rc == 0, err + output);
+            Assert.Contains("Knight level 1 -> 11", output, StringComparison.Ordinal);
+            Assert.Contains("Knight level 11 -> 111", output, StringComparison.Ordinal);
+            Assert.Contains("used team skill 1", output, StringComparison.Ordinal);
+            Assert.Contains("opened Option", output, StringComparison.Ordinal);
+            Assert.Contains("back closed Option", output, StringComparison.Ordinal);
+            Assert.Matches(@"rebirth 1 at stage 1\d\d: keys 0 -> \d+", output);
+
+            var (stateRc, state, stateErr) = HostRun.Run("state", folder.Path);
+            Assert.True(stateRc == 0, stateErr);
+            Assert.Equal("2", Stored(state, "Rebirth"));
+            Assert.True(int.Parse(Stored(state, "Stage"), System.Globalization.CultureInfo.InvariantCulture) < 10);
+            Assert.Equal("150", Stored(state, "BestStage"));
+            Assert.True(double.Parse(Stored(state, "Key"), System.Globalization.CultureInfo.InvariantCulture) > 0);
+            Assert.Equal("1", Stored(state, "KPower"));
+            // The team strike's cool-down was saved as it ran: about 15 minutes less the seconds played since.
+            var cooldown = float.Parse(Stored(state, "TStime1"), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(cooldown, 880, 899);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void A_script_step_that_cannot_be_done_ends_the_run_with_one_line_and_the_save_keeps_what_was_played()
+    {
+        using var folder = new TempSaveFolder();
+        WriteVeteranSave(folder.Store);
+        var script = Path.Combine(folder.Path, "..", Path.GetFileName(folder.Path) + ".script.txt");
+        File.WriteAllLines(script, ["at 0:01 do level K x10", "at 0:02 do press LaunchRocketBtn", "at 0:03 do level K x10"]);
+        try
+        {
+            var (rc, output, err) = HostRun.Run("play", "--script", script, "--save", folder.Path);
+
+            Assert.Equal(1, rc);
+            Assert.StartsWith("wrenhollow: script line 2 (press LaunchRocketBtn): no button \"LaunchRocketBtn\" on the screen", err, StringComparison.Ordinal);
+            Assert.Single(err.TrimEnd().Split('\n'));
+            Assert.Contains("Knight level 1 -> 11", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("line 3", output, StringComparison.Ordinal);
+            var (_, state, _) = HostRun.Run("state", folder.Path);
+            Assert.Equal("11", Stored(state, "KPower"));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void Typed_actions_drive_the_same_game_and_a_locked_team_skill_is_refused()
+    {
+        using var folder = new TempSaveFolder();
+        WriteVeteranSave(folder.Store);
+
+        var (rc, output, _) = HostRun.RunWithInput("level K x10\nskill team 2\nwait 2s\nstatus\nquit\n", "play", "--interactive", "--save", folder.Path);
+
+        Assert.Equal(1, rc);
+        Assert.Contains("Knight level 1 -> 11", output, StringComparison.Ordinal);
+        Assert.Contains("error: team skill 2 is locked: it opens past stage 180 (stage is 150)", output, StringComparison.Ordinal);
+        Assert.Contains("Knight    level 11", output, StringComparison.Ordinal);
+    }
+
+    private static string Stored(string state, string key)
+    {
+        var m = Regex.Match(state, $@"(?m)^{Regex.Escape(key)}\s+\S+\s+(\S+)");
+        Assert.True(m.Success, $"{key} is not in the saved state");
+        return m.Groups[1].Value;
+    }
+}
