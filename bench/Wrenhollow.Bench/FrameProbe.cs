@@ -25,7 +25,6 @@ internal static class FrameProbe
         var world = run.World;
         // A minute of play first, so every pool and list has grown to its working size.
         world.RunFor(60);
-        CountProbe.Print(world);
         var player = CSingleton<PlayerData>.Instance;
         var frames = (int)(minutes * 60 * 60);
         long steadyFrames = 0, steadyAllocating = 0, steadyBytes = 0, eventFrames = 0, eventBytes = 0, maxSteady = 0;

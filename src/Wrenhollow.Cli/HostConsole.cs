@@ -31,15 +31,6 @@ internal sealed class HostConsole
         return new HostConsole(Console.Out, Console.Error, rich);
     }
 
-    /// <summary>Writes one line, as plain text or through the rich console (markup escaped).</summary>
-    public void Line(string text)
-    {
-        if (Rich is null)
-            Out.WriteLine(text);
-        else
-            Rich.WriteLine(text);
-    }
-
     /// <summary>Writes the one line that tells what went wrong.</summary>
     public void Fail(string message) => Error.WriteLine($"wrenhollow: {message}");
 }

@@ -79,11 +79,20 @@ internal sealed class PlaySession : IDisposable
         }
         var code = 0;
         World.LoadSceneNow(GameBoot.FirstScene);
-        _view.Run(() =>
+        try
         {
-            code = keyboard is null ? Play(script) : PlayFromKeyboard(keyboard);
-            _view.Frame(_reader, Progress, force: true);
-        });
+            _view.Run(() =>
+            {
+                code = keyboard is null ? Play(script) : PlayFromKeyboard(keyboard);
+                _view.Frame(_reader, Progress, force: true);
+            });
+        }
+        catch
+        {
+            // What was played is the player's: a fault of the host still leaves through the quit path.
+            World.Quit();
+            throw;
+        }
         // The summary is read before the quit path, after which no service is handed out.
         var final = _reader.Capture();
         World.Quit();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Wrenhollow.Battle;
 using Wrenhollow.Cli.Views;
 using Wrenhollow.Engine;
@@ -109,18 +108,12 @@ internal sealed partial class GameActions
             return ActionOutcome.Failed($"the {name} is not on the battle field");
         if (hero.HeroLevel == 0)
             return ActionOutcome.Failed($"the {name} has not joined the team yet");
-        // The skill button is bound to the hero's firing operation by name, as the screen's template binds it.
-        var fire = hero.GetType().GetMethod("BTN_SkillAttack", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-        if (fire is null)
-            return ActionOutcome.Failed("the heroes' skill buttons are not in this build yet");
         if (!hero.LiveFlag)
             return ActionOutcome.Failed($"the {name} is down");
+        // The skill button shows only while the skill is charged.
         if (!hero.SKillFlag)
-        {
-            var bar = hero.SKillBar?.FillAmount ?? 0;
-            return ActionOutcome.Failed($"the {name}'s skill is not ready (bar {bar * 100:0}%)");
-        }
-        fire.Invoke(hero, null);
+            return ActionOutcome.Failed($"the {name}'s skill is not charged yet");
+        hero.BTN_SkillAttack();
         stepFrame();
         return ActionOutcome.Done($"the {name} used its skill");
     }

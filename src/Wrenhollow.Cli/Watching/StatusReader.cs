@@ -10,8 +10,6 @@ namespace Wrenhollow.Cli.Watching;
 /// <summary>Reads what the player watches from the running world, without changing anything in it.</summary>
 internal sealed class StatusReader(World world)
 {
-    public World World => world;
-
     private readonly HomeTeam?[] _heroes = new HomeTeam?[5];
 
     /// <summary>Play time: real seconds since the main screen first showed (0 before).</summary>

@@ -28,9 +28,8 @@ public sealed class ABCPrint
     /// <summary>The text of a value already divided <paramref name="num"/> times: one decimal with a unit, or a whole number without one.</summary>
     public string Abcreturn(double dd, int num)
     {
-        var number = num == 0 ? NumberText.Grouped(dd, 0) : NumberText.Grouped(dd, 1);
-        var sm = StringManager.Instance;
-        return sm is null ? number + Unit(num) : sm.Concat(number, Unit(num));
+        // The number and its unit are made as one text: the battle prints several of these every hit.
+        return NumberText.Grouped(dd, num == 0 ? 0 : 1, Unit(num));
     }
 
     private static string Unit(int num)

@@ -24,10 +24,10 @@ internal static class NumberText
         if (double.IsNaN(value) || double.IsInfinity(value))
             return string.Concat(value.ToString(CultureInfo.InvariantCulture), suffix);
         // "d.dddE+xxx": the significant digits already cut to the wanted count.
-        Span<char> sci = stackalloc char[40];
-        if (!value.TryFormat(sci, out var length, format, CultureInfo.InvariantCulture))
-            return Slow(value, format, fractionDigits, suffix);
-        sci = sci[..length];
+        Span<char> buffer = stackalloc char[40];
+        ReadOnlySpan<char> sci = value.TryFormat(buffer, out var length, format, CultureInfo.InvariantCulture)
+            ? buffer[..length]
+            : value.ToString(format, CultureInfo.InvariantCulture);
         var negative = sci[0] == '-';
         var start = negative ? 1 : 0;
         var ePos = sci.IndexOf('E');
@@ -116,8 +116,4 @@ internal static class NumberText
         n += suffix.Length;
         return new string(text[..n]);
     }
-
-    // A format longer than the stack buffer cannot come from the two formats above; kept so no input can fail.
-    private static string Slow(double value, string format, int fractionDigits, string suffix) =>
-        string.Concat(value.ToString(format, CultureInfo.InvariantCulture), suffix);
 }

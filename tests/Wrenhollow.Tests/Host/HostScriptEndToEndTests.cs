@@ -94,16 +94,18 @@ public sealed class HostScriptEndToEndTests
     }
 
     [Fact]
-    public void Typed_actions_drive_the_same_game_and_a_locked_team_skill_is_refused()
+    public void Typed_actions_drive_the_same_game_and_a_locked_or_cooling_team_skill_is_refused()
     {
         using var folder = new TempSaveFolder();
         WriteVeteranSave(folder.Store);
 
-        var (rc, output, _) = HostRun.RunWithInput("level K x10\nskill team 2\nwait 2s\nstatus\nquit\n", "play", "--interactive", "--save", folder.Path);
+        var (rc, output, _) = HostRun.RunWithInput("level K x10\nskill team 2\nskill team 1\nskill team 1\nwait 2s\nstatus\nquit\n", "play", "--interactive", "--save", folder.Path);
 
         Assert.Equal(1, rc);
         Assert.Contains("Knight level 1 -> 11", output, StringComparison.Ordinal);
         Assert.Contains("error: team skill 2 is locked: it opens past stage 180 (stage is 150)", output, StringComparison.Ordinal);
+        Assert.Contains("used team skill 1", output, StringComparison.Ordinal);
+        Assert.Matches(@"error: team skill 1 is cooling down: 1[45]:\d\d left", output);
         Assert.Contains("Knight    level 11", output, StringComparison.Ordinal);
     }
 
