@@ -22,7 +22,12 @@ public class BattleFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _run.Dispose();
+    public void Cleanup()
+    {
+        // Shown in the run's log: the figures are only worth something if the run was still fighting at the end.
+        Console.WriteLine("// after the run: " + _run.Describe());
+        _run.Dispose();
+    }
 
     /// <summary>`World.Step()` of the running main scene.</summary>
     [Benchmark]

@@ -42,6 +42,15 @@ internal sealed class MainSceneRun : IDisposable
     public bool IsFighting() =>
         World.Scenes.ActiveSceneName == SceneChain.MainSceneName && Enemy.instance is { EnemyAF: true, CanBeHit: true };
 
+    /// <summary>Where the run stands: frames, stage, kills and whether it still fights.</summary>
+    public string Describe()
+    {
+        var player = Framework.CSingleton<Player.PlayerData>.Instance;
+        return $"{World.Time.FrameCount} frames, game time {World.Time.Time / 3600:F1} h, stage {player.Stage} (best {player.BestStage}), " +
+            $"kills {player.KillNormalMonster}, bosses {player.KillBossMonster}, fighting {IsFighting()}, time scale {World.Time.TimeScale}, " +
+            $"{FullSave.Log.Problems} log warnings";
+    }
+
     public void Dispose() => World.Dispose();
 
     // The keys the start-up load reads them from: a player past the tutorial with all five heroes.

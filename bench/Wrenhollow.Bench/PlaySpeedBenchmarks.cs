@@ -35,6 +35,7 @@ public class PlaySpeedBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        Console.WriteLine("// after the run: " + _run.Describe());
         _run.Dispose();
         BenchFiles.Delete(_path);
     }

@@ -33,6 +33,9 @@ internal sealed class HostOptions
     /// <summary>Takes actions from the keyboard while playing.</summary>
     public bool Interactive { get; private set; }
 
+    /// <summary>`play`: leave the gold unspent (no automatic level-ups in an unattended run).</summary>
+    public bool Idle { get; private set; }
+
     /// <summary>Plain lines even on a terminal.</summary>
     public bool Plain { get; private set; }
 
@@ -102,6 +105,9 @@ internal sealed class HostOptions
                 case "--plain":
                     o.Plain = true;
                     break;
+                case "--idle":
+                    o.Idle = true;
+                    break;
                 case "--all":
                     o.All = true;
                     break;
@@ -145,7 +151,7 @@ internal sealed class HostOptions
 
         usage:
           wrenhollow play [--minutes N] [--seed S] [--save DIR] [--fps N] [--realtime]
-                          [--script FILE | --interactive] [--plain]
+                          [--script FILE | --interactive] [--idle] [--plain]
           wrenhollow state [DIR] [--all] [--plain]
           wrenhollow tables [LANGUAGE]
           wrenhollow help
@@ -159,6 +165,7 @@ internal sealed class HostOptions
           --all      also lists the known values the save does not hold yet
         tables       prints each data table's row count for a language (default English)
         --save DIR   the save folder (default: Wrenhollow in the per-user data folder)
+        --idle       an unattended run leaves the gold unspent (by default it levels the cheapest hero it can pay for)
         --plain      plain lines, even on a terminal
 
         actions (scripts and --interactive):

@@ -33,6 +33,7 @@ internal sealed class PlaySession : IDisposable
     private readonly StatusReader _reader;
     private readonly EventWatcher _watcher;
     private readonly GameActions _actions;
+    private AutoPlayer? _auto;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly IPlayView _view;
     private double _nextFlush = FlushEvery;
@@ -123,6 +124,9 @@ internal sealed class PlaySession : IDisposable
         // Without a script the run lasts its minutes; a script runs to its last step unless minutes are given.
         double? goal = _options.MinutesGiven is { } m ? m * 60 : script is null ? _options.Minutes * 60 : null;
         _progressGoal = goal ?? double.NaN;
+        // An unattended run plays as a player would: the gold goes into levels. A script says for itself what to do.
+        if (script is null && !_options.Idle)
+            _auto = new AutoPlayer(_reader);
         // Game time stands still while a popup holds the time scale at 0: real time bounds the run as well.
         var realLimit = goal is { } g ? g * 4 + 60 : double.MaxValue;
         var next = 0;
@@ -303,6 +307,7 @@ internal sealed class PlaySession : IDisposable
         if (_options.RealTime)
             Pace();
         _reader.Tick();
+        _auto?.Tick(World);
         if (World.Time.RealtimeSinceStartup >= _nextFlush)
         {
             World.Store.Flush();

@@ -16,6 +16,9 @@ public sealed class World : IDisposable
     private static readonly List<Action> StaticResets = new();
     private readonly List<GameObject> _roots = new();
     private readonly List<Behaviour> _behaviours = new();
+
+    // The behaviours with a per-frame hook, in the same order: the frame loops walk these, not the hundreds of widgets without one.
+    private readonly List<Behaviour> _updaters = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Routine> _routines = new();
     private readonly List<GameObject> _destroyedObjects = new();
@@ -137,18 +140,18 @@ public sealed class World : IDisposable
         Scenes.AdvanceAsync();
         RunStarts();
         RunFixedSteps();
-        var count = _behaviours.Count;
+        var count = _updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _updaters[i];
             if (b.Started && (b.Hooks & FrameHooks.Update) != 0 && b.IsActiveAndEnabled)
                 GuardUpdate(b, 0);
         }
         ResumeRoutines(endOfFrame: false);
-        count = _behaviours.Count;
+        count = _updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _updaters[i];
             if (b.Started && (b.Hooks & FrameHooks.LateUpdate) != 0 && b.IsActiveAndEnabled)
                 GuardUpdate(b, 1);
         }
@@ -356,6 +359,8 @@ public sealed class World : IDisposable
     {
         b.Awoken = true;
         _behaviours.Add(b);
+        if (b.Hooks != FrameHooks.None)
+            _updaters.Add(b);
         GuardHook(b, LifecycleHook.Awake);
     }
 
@@ -402,10 +407,10 @@ public sealed class World : IDisposable
         while (_fixedAccumulator + 1e-9 >= step && guard++ < 16)
         {
             _fixedAccumulator -= step;
-            var count = _behaviours.Count;
+            var count = _updaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var b = _behaviours[i];
+                var b = _updaters[i];
                 if (b.Started && (b.Hooks & FrameHooks.FixedUpdate) != 0 && b.IsActiveAndEnabled)
                     GuardUpdate(b, 2);
             }
@@ -566,6 +571,7 @@ public sealed class World : IDisposable
     {
         _routines.RemoveAll(static r => r.IsDone);
         _behaviours.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
+        _updaters.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
     }
 
     internal GameObject? FindByName(string name)

@@ -39,6 +39,7 @@ public static class MainSceneBuilder
         var itemGM = ItemShop(world, services);
         new GameObject("FreeCheck", services).AddComponent<FreeCheck>();
         new GameObject(nameof(ServerBrigde), services).AddComponent<ServerBrigde>();
+        new GameObject(nameof(Progression.Tutorial), services).AddComponent<Progression.Tutorial>();
 
         var controllerObject = new GameObject(nameof(IdleGameManager), root);
         var main = controllerObject.AddComponent<IdleGameManager>();
