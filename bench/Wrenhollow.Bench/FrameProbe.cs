@@ -55,7 +55,8 @@ internal static class FrameProbe
         Console.WriteLine($"steady frames: {steadyFrames}, {steadyAllocating} of them allocated, {steadyBytes} bytes ({(double)steadyBytes / Math.Max(1, steadyFrames):F1} per frame, at most {maxSteady})");
         Console.WriteLine($"kill or stage frames: {eventFrames}, {eventBytes} bytes ({(double)eventBytes / Math.Max(1, eventFrames):F0} per frame)");
         Console.WriteLine($"stage {player.Stage} (best {player.BestStage}), kills {player.KillNormalMonster}, bosses {player.KillBossMonster}, scene {world.Scenes.ActiveSceneName}, time scale {world.Time.TimeScale}");
-        Console.WriteLine($"log: {FullSave.Log.Problems} warnings or errors{(FullSave.Log.FirstProblem is { } p ? ", the first: " + p : "")}");
+        var first = FullSave.Log.FirstError ?? FullSave.Log.FirstWarning;
+        Console.WriteLine($"log: {FullSave.Log.Errors} errors, {FullSave.Log.Warnings} warnings{(first is null ? "" : ", the first: " + first)}");
         if (sampler is not null)
         {
             Console.WriteLine("sampled allocations by type (one sample about every 100 KB):");

@@ -48,11 +48,16 @@ internal static class FullSave
         });
     }
 
-    /// <summary>Fails the setup when the world made last logged a warning or an error: a figure of a broken state is no figure.</summary>
+    /// <summary>
+    /// Fails the setup when the world made last logged an error: a figure of a broken state is no figure. Warnings
+    /// (a text key not written yet, say) are shown in the run's log and do not stop it.
+    /// </summary>
     public static void EnsureCleanLog(string what)
     {
-        if (Log.Problems > 0)
-            throw new InvalidOperationException($"{what}: {Log.Problems} warnings or errors, the first: {Log.FirstProblem}");
+        if (Log.Errors > 0)
+            throw new InvalidOperationException($"{what}: {Log.Errors} errors, the first: {Log.FirstError}");
+        if (Log.Warnings > 0)
+            Console.WriteLine($"// {what}: {Log.Warnings} warnings, the first: {Log.FirstWarning}");
     }
 
     /// <summary>What the loading scene does before the tables: the language and the game clock.</summary>

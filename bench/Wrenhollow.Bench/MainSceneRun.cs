@@ -48,7 +48,7 @@ internal sealed class MainSceneRun : IDisposable
         var player = Framework.CSingleton<Player.PlayerData>.Instance;
         return $"{World.Time.FrameCount} frames, game time {World.Time.Time / 3600:F1} h, stage {player.Stage} (best {player.BestStage}), " +
             $"kills {player.KillNormalMonster}, bosses {player.KillBossMonster}, fighting {IsFighting()}, time scale {World.Time.TimeScale}, " +
-            $"{FullSave.Log.Problems} log warnings";
+            $"log: {FullSave.Log.Errors} errors, {FullSave.Log.Warnings} warnings";
     }
 
     public void Dispose() => World.Dispose();

@@ -19,6 +19,9 @@ public sealed class World : IDisposable
 
     // The behaviours with a per-frame hook, in the same order: the frame loops walk these, not the hundreds of widgets without one.
     private readonly List<Behaviour> _updaters = new();
+
+    // Set when a behaviour is destroyed: only then can the behaviour lists shrink at the end of the frame.
+    private bool _behaviourLeft;
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Routine> _routines = new();
     private readonly List<GameObject> _destroyedObjects = new();
@@ -469,6 +472,7 @@ public sealed class World : IDisposable
     internal void DestroyObject(GameObject obj)
     {
         obj.MarkDestroyed();
+        Physics.ObjectsDestroyed = true;
         StopRoutinesBelow(obj);
         _destroyedObjects.Add(obj);
     }
@@ -476,6 +480,8 @@ public sealed class World : IDisposable
     internal void DestroyComponent(Component c)
     {
         c.IsDestroyed = true;
+        _behaviourLeft = true;
+        Physics.ObjectsDestroyed = true;
         if (c is Behaviour b)
             StopRoutines(b, null);
         _destroyedComponents.Add(c);
@@ -516,6 +522,7 @@ public sealed class World : IDisposable
         foreach (var c in obj.Components)
         {
             c.IsDestroyed = true;
+            _behaviourLeft = true;
             if (c is Behaviour b)
                 RunDestroyHooks(b);
         }
@@ -533,6 +540,7 @@ public sealed class World : IDisposable
         if (b.Awoken)
         {
             b.Awoken = false;
+            _behaviourLeft = true;
             GuardHook(b, LifecycleHook.OnDestroy);
         }
     }
@@ -551,6 +559,7 @@ public sealed class World : IDisposable
             if (root.PersistentRoot || !root.IsAlive)
                 continue;
             root.MarkDestroyed();
+            Physics.ObjectsDestroyed = true;
             StopRoutinesBelow(root);
             DestroyTree(root);
             _roots.Remove(root);
@@ -570,6 +579,9 @@ public sealed class World : IDisposable
     private void Compact()
     {
         _routines.RemoveAll(static r => r.IsDone);
+        if (!_behaviourLeft)
+            return;
+        _behaviourLeft = false;
         _behaviours.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
         _updaters.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
     }

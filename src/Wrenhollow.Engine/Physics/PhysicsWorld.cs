@@ -47,6 +47,9 @@ public sealed class PhysicsWorld
         _ignore[b, a] = ignore;
     }
 
+    // Set by the world when an object or component is destroyed: only then can a body or collider have died.
+    internal bool ObjectsDestroyed { get; set; }
+
     internal void Track(Collider c) => _colliders.Add(c);
 
     internal void Track(Rigidbody b) => _bodies.Add(b);
@@ -54,8 +57,12 @@ public sealed class PhysicsWorld
     /// <summary>Runs one physics step of the given game seconds.</summary>
     internal void Step(float dt)
     {
-        _bodies.RemoveAll(static b => !b.IsAlive);
-        _colliders.RemoveAll(static c => !c.IsAlive);
+        if (ObjectsDestroyed)
+        {
+            ObjectsDestroyed = false;
+            _bodies.RemoveAll(static b => !b.IsAlive);
+            _colliders.RemoveAll(static c => !c.IsAlive);
+        }
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];

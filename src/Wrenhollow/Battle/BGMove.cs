@@ -79,7 +79,12 @@ public sealed class BGMove : Behaviour
     }
 
     /// <summary>Starts the scroll and keeps its handle.</summary>
-    public void Move() => m_Coroutine = StartCoroutine(C_Move());
+    public void Move()
+    {
+        // Two scrolls at once would move the tiles twice as far, and the older one could no longer be stopped.
+        MoveStop();
+        m_Coroutine = StartCoroutine(C_Move());
+    }
 
     /// <summary>Stops the scroll held in <see cref="m_Coroutine"/>, if any.</summary>
     public void MoveStop()

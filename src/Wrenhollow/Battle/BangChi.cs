@@ -1,59 +1,109 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
 
 namespace Wrenhollow.Battle;
 
-// Completed by the away-from-keyboard work: the tallies the battle feeds and the close button; the panel's labels,
-// its real-time clock and the idle missions come with that work.
-
-/// <summary>The away-from-keyboard overlay: while it is on, the battle's kills and gains are tallied in the player state.</summary>
+/// <summary>
+/// The away-from-keyboard overlay: while it is shown, the battle's kills and gains are tallied in the player state,
+/// and its own real-time routine counts the time left alone, the lifetime idle statistics and the idle missions.
+/// </summary>
 public sealed class BangChi : Behaviour
 {
+    private const float StepSeconds = 10f;
+    private const float DailyMissionSeconds = 1800f;
+    private const float WeeklyMissionSeconds = 3600f;
+
+    /// <summary>Time shown, as hours:minutes:seconds.</summary>
+    public UILabel? Label_time;
+
     /// <summary>Monsters killed.</summary>
     public UILabel? Label_KillCnt;
 
     /// <summary>Gold earned.</summary>
     public UILabel? Label_GetGold;
 
+    /// <summary>Gems earned.</summary>
+    public UILabel? Label_Dia;
+
+    /// <summary>Honour earned.</summary>
+    public UILabel? Label_Honor;
+
+    /// <summary>Keys earned.</summary>
+    public UILabel? Label_Key;
+
+    /// <summary>The time splitter.</summary>
+    public ItemTimer m_Timer = new();
+
+    /// <summary>Last split of the shown time: minutes within the hour, seconds within the minute, whole hours.</summary>
+    public int[] m_TimeSplit = new int[3];
+
     /// <summary>Number formatter of the gold and key labels.</summary>
     public ABCPrint abcprint = new();
+
+    /// <summary>Real seconds toward the next 10-second step; kept across showings.</summary>
+    public float m_TempTime;
+
+    /// <summary>The panel's local position.</summary>
+    public Vector3 m_Vec3_pos = new(0f, -3000f, 0f);
+
+    // The whole second last written to the time label: the text is built only when it changes.
+    private int _shownSecond = -1;
 
     /// <summary>Adds kills to the tally while the panel is on.</summary>
     public void PlusKillCnt(int value)
     {
         if (!IsActiveAndEnabled)
             return;
-        Player.BangChiKillCnt += value;
+        var player = Player;
+        player.BangChiKillCnt += value;
+        if (Label_KillCnt is not null)
+        {
+            var count = player.BangChiKillCnt == 0 ? "0" : Strings.AddComma(player.BangChiKillCnt);
+            Label_KillCnt.Text = string.Format(CultureInfo.InvariantCulture, Strings.GetString("str_bangchi_monster"), count);
+        }
     }
 
     /// <summary>Adds gems to the tally while the panel is on.</summary>
     public void PlusDia(int value)
     {
-        if (IsActiveAndEnabled)
-            Player.BangChiDia += value;
+        if (!IsActiveAndEnabled)
+            return;
+        Player.BangChiDia += value;
+        SetText(Label_Dia, Count(Player.BangChiDia));
     }
 
     /// <summary>Adds honour to the tally while the panel is on.</summary>
     public void PlusHonor(int value)
     {
-        if (IsActiveAndEnabled)
-            Player.BangChiHonor += value;
+        if (!IsActiveAndEnabled)
+            return;
+        Player.BangChiHonor += value;
+        SetText(Label_Honor, Count(Player.BangChiHonor));
     }
 
     /// <summary>Adds gold to the tally while the panel is on.</summary>
     public void PlusGold(double gold)
     {
-        if (IsActiveAndEnabled)
-            Player.BangChiGold += gold;
+        if (!IsActiveAndEnabled)
+            return;
+        Player.BangChiGold += gold;
+        SetText(Label_GetGold, abcprint.Calcul(Player.BangChiGold));
     }
 
     /// <summary>Adds keys to the tally while the panel is on.</summary>
     public void PlusKey(double value)
     {
-        if (IsActiveAndEnabled)
-            Player.BangChiKey += value;
+        if (!IsActiveAndEnabled)
+            return;
+        Player.BangChiKey += value;
+        SetText(Label_Key, abcprint.Calcul(Player.BangChiKey));
     }
 
     /// <summary>The close button: every tally cleared, the overlay off.</summary>
@@ -71,8 +121,118 @@ public sealed class BangChi : Behaviour
         GameObject.SetActive(false);
     }
 
+    /// <summary>The per-frame routine on real time: the shown time, the idle statistics and the idle missions.</summary>
+    public IEnumerator C_loop()
+    {
+        var minutes = 0;
+        while (true)
+        {
+            var player = Player;
+            var dt = World.Time.UnscaledDeltaTime;
+            player.BangChiTime2 += dt;
+            ShowTime(player.BangChiTime2, false);
+            m_TempTime += dt;
+            if (m_TempTime >= StepSeconds)
+            {
+                m_TempTime = 0f;
+                var before = player.BTsave;
+                player.BTsave = before + StepSeconds;
+                player.TotalWaitTime += StepSeconds;
+                ShowTime(player.BangChiTime2, true);
+                minutes += 10;
+                if (minutes >= 60)
+                {
+                    minutes = 0;
+                    AddNeglectMinute();
+                }
+                // The idle missions count once as the saved idle time crosses each mark, not on every frame past it.
+                if (before < DailyMissionSeconds && player.BTsave >= DailyMissionSeconds)
+                    GameDataManager.UpdateMission(7, "D", null);
+                if (player.BTsave >= WeeklyMissionSeconds)
+                {
+                    player.BTsave = 0f;
+                    GameDataManager.UpdateMission(9, "W", null);
+                }
+            }
+            m_Vec3_pos.Y = 155f;
+            Transform.LocalPosition = m_Vec3_pos;
+            yield return null;
+        }
+    }
+
     /// <inheritdoc />
-    protected override void OnEnable() => Player.BangChiState = true;
+    protected override void Awake()
+    {
+        // The panel's labels are its own children; a panel built without them gets them here, named after the fields.
+        Label_time ??= ChildLabel(nameof(Label_time));
+        Label_KillCnt ??= ChildLabel(nameof(Label_KillCnt));
+        Label_GetGold ??= ChildLabel(nameof(Label_GetGold));
+        Label_Dia ??= ChildLabel(nameof(Label_Dia));
+        Label_Honor ??= ChildLabel(nameof(Label_Honor));
+        Label_Key ??= ChildLabel(nameof(Label_Key));
+        // The drops look the shown panel up by this tag.
+        if (string.IsNullOrEmpty(GameObject.Tag) || GameObject.Tag == "Untagged")
+            GameObject.Tag = "BangChi";
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        Player.BangChiState = true;
+        PlusKillCnt(0);
+        SetText(Label_GetGold, abcprint.Calcul(Player.BangChiGold));
+        PlusDia(0);
+        PlusHonor(0);
+        PlusKey(0);
+        _shownSecond = -1;
+        ShowTime(Player.BangChiTime2, true);
+        StartCoroutine(C_loop());
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        StopCoroutine(nameof(C_loop));
+        // Hidden by any road (the back key too), the overlay's bonuses must stop: play goes on without it.
+        Player.BangChiState = false;
+    }
+
+    private void ShowTime(float seconds, bool force)
+    {
+        var whole = (int)seconds;
+        if (!force && whole == _shownSecond)
+            return;
+        _shownSecond = whole;
+        m_TimeSplit = m_Timer.itemtimer(seconds);
+        SetText(Label_time, string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", m_TimeSplit[2], m_TimeSplit[0], m_TimeSplit[1]));
+    }
+
+    private static void AddNeglectMinute()
+    {
+        var data = CSingleton<DataManager>.Instance;
+        data.m_NeglectTimeMinute += 1;
+        if (data.m_NeglectTimeMinute < 60)
+            return;
+        data.m_NeglectTimeMinute = 0;
+        data.m_NeglectTimeHour += 1;
+        if (data.m_NeglectTimeHour <= 23)
+            return;
+        data.m_NeglectTimeHour = 0;
+        data.m_NeglectTimeDay += 1;
+    }
+
+    private UILabel ChildLabel(string name) =>
+        GameObject.FindChild(name)?.GetComponent<UILabel>() ?? new GameObject(name, GameObject).AddComponent<UILabel>();
+
+    private static string Count(int value) => value == 0 ? "0" : Strings.AddComma(value);
+
+    private static void SetText(UILabel? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+
+    private static StringManager Strings => CSingleton<StringManager>.Instance;
 
     private static PlayerData Player => CSingleton<PlayerData>.Instance;
 }

@@ -70,6 +70,7 @@ public static class BattleField
         BuildPool(root);
         BuildPickups(root);
         BuildBackground(root);
+        IdleModesField.Build(root);
 
         LinkMainScreen(world, enemy, petComponent, die, places, [knight, assassin, archer, wizard, doctor]);
         root.SetActive(true);

@@ -43,6 +43,8 @@ public sealed partial class Enemy
             player.TotalAllDie += 1;
             if (Data.m_BangchiKingOpen)
             {
+                // A quick monster would find the team wiped again within the check below and end the run twice.
+                stopC_loop();
                 StartWipeRoutine(C_BangchiDie_Delay());
             }
             else
@@ -87,6 +89,8 @@ public sealed partial class Enemy
     /// <summary>Starts monster and heroes fighting.</summary>
     public void AllAttackStart()
     {
+        // A boss kill ends the heals running at that moment only; the next fight's heals must tick again.
+        Data.m_BossMonsterKillFlag = false;
         EnemyLive = true;
         EnemyAF = true;
         startC_loop();
@@ -252,10 +256,12 @@ public sealed partial class Enemy
         yield return WaitOneSecond;
         if (!AnyHeroAlive())
         {
-            StartWipeRoutine(BangchiGM.instance?.ChangeState(2));
+            // The run's controller runs the exit itself and refuses a second one while it runs.
+            BangchiGM.instance?.StartChangeState(2);
             stopC_loop();
             yield break;
         }
+        startC_loop();
         DrawAttackInterval();
         StartCoroutine(C_AttackTarget());
     }

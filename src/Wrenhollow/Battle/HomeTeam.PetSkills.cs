@@ -1,14 +1,9 @@
 namespace Wrenhollow.Battle;
 
-// Stand-ins for the skill gauge and the pet skills, which come with their own work: the fight calls them at the
+// Stand-ins for the pet skills, which come with their own work: the fight calls them at the
 // places they belong, and they do nothing yet (said once in the log).
 public abstract partial class HomeTeam
 {
-    /// <summary>Feeds the skill gauge after an attack (the skill gauge comes with the skills).</summary>
-    public void SkillGauge()
-    {
-    }
-
     /// <summary>Starts the pet-skill cool-down.</summary>
     public void PetSkillStart() => PetSkillMissing();
 

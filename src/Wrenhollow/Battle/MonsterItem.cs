@@ -211,8 +211,13 @@ public sealed class MonsterItem : Behaviour
         var factor = X2();
         var amount = keys * factor;
         // The overlay only counts keys while it is up; its labels pick the tally up when they next refresh.
-        if (GameObject.FindWithTag("BangChi") is not null)
-            player.BangChiKey += amount;
+        if (GameObject.FindWithTag("BangChi") is { } shown)
+        {
+            if (shown.GetComponent<BangChi>() is { } overlay)
+                overlay.PlusKey(amount);
+            else
+                player.BangChiKey += amount;
+        }
         player.SetKey(amount);
         MemoryPool.instance?.CallKeyEffect(5 * factor);
     }

@@ -8,7 +8,7 @@ using Wrenhollow.Scenes;
 namespace Wrenhollow.Heroes;
 
 /// <summary>The Archer: unlocked at stage 5; its skill may stun the monster.</summary>
-public sealed class Archer : HomeTeam
+public sealed partial class Archer : HomeTeam
 {
     /// <summary>Skill multiplier.</summary>
     public float SValue = 8f;

@@ -9,7 +9,7 @@ using Wrenhollow.Scenes;
 namespace Wrenhollow.Heroes;
 
 /// <summary>The Assassin: unlocked at stage 3; its passives carry the team attack.</summary>
-public sealed class Assassin : HomeTeam
+public sealed partial class Assassin : HomeTeam
 {
     /// <summary>Skill multiplier.</summary>
     public float SValue = 5f;

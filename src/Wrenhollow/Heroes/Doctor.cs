@@ -7,7 +7,7 @@ using Wrenhollow.Scenes;
 namespace Wrenhollow.Heroes;
 
 /// <summary>The Doctor: unlocked at stage 9; its skill heals the team and its passives carry the team health.</summary>
-public sealed class Doctor : HomeTeam
+public sealed partial class Doctor : HomeTeam
 {
     /// <summary>Skill multiplier (of full health).</summary>
     public float SValue = 0.5f;

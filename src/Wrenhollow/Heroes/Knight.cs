@@ -10,7 +10,7 @@ using Wrenhollow.Scenes;
 namespace Wrenhollow.Heroes;
 
 /// <summary>The Knight: always unlocked; holds the level price curve that all five heroes share.</summary>
-public sealed class Knight : HomeTeam
+public sealed partial class Knight : HomeTeam
 {
     /// <summary>The discount never reaches a whole price: at most this share comes off.</summary>
     internal const float MaxDiscount = 0.99f;

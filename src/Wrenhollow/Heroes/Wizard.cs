@@ -8,7 +8,7 @@ using Wrenhollow.Scenes;
 namespace Wrenhollow.Heroes;
 
 /// <summary>The Wizard: unlocked at stage 7; the strongest skill multiplier, with its own critical bonus.</summary>
-public sealed class Wizard : HomeTeam
+public sealed partial class Wizard : HomeTeam
 {
     /// <summary>Skill multiplier.</summary>
     public float SValue1 = 20f;

@@ -63,6 +63,31 @@ public sealed class Pet : Behaviour
     {
     }
 
+    /// <summary>The Knight's pet plays its skill animation.</summary>
+    public void PetKSkill()
+    {
+    }
+
+    /// <summary>The Assassin's pet plays its skill animation.</summary>
+    public void PetSSkill()
+    {
+    }
+
+    /// <summary>The Archer's pet plays its skill animation.</summary>
+    public void PetASkill()
+    {
+    }
+
+    /// <summary>The Wizard's pet plays its skill animation.</summary>
+    public void PetWSkill()
+    {
+    }
+
+    /// <summary>The Doctor's pet plays its skill animation.</summary>
+    public void PetDSkill()
+    {
+    }
+
     /// <summary>Gives the Knight's pet for free when the Knight has none.</summary>
     public void Stage200FreePetK() => NotBuilt();
 

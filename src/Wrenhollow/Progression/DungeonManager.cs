@@ -1,5 +1,9 @@
+using Wrenhollow.Battle;
+using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Progression;
 
@@ -19,6 +23,25 @@ public sealed class DungeonManager : Behaviour
     /// <summary>Redraws the list so every cell re-reads its open state and countdown.</summary>
     public void ResetListView()
     {
+    }
+
+    /// <summary>
+    /// The idle-king cell's enter button: once a day, outside a tournament. The run's controller runs the entry, so
+    /// closing this window meanwhile does not cut it short.
+    /// </summary>
+    public void OnClickBangchiKing()
+    {
+        var data = CSingleton<DataManager>.Instance;
+        var gm = BangchiGM.instance;
+        if (data.m_PlayingTournament || data.BangchiEnded >= 1 || gm is null || gm.IsChanging)
+            return;
+        CSingleton<PlayerData>.Instance.TotalBangchi += 1;
+        gm.Save_data(() =>
+        {
+            IdleGameManager.Instance?.AllBtnLock(true);
+            GameDataManager.UpdateMission(4, "I", null);
+            gm.StartChangeState(1);
+        });
     }
 
     /// <inheritdoc />
