@@ -321,12 +321,10 @@ public sealed partial class BangchiGM
     /// <summary>Shows the honour texts one after another.</summary>
     public IEnumerator FontHonor() => Rise(m_FontHonor);
 
-    // The start-up check: a run that was on when the game closed comes back; an entry or exit cut short is finished
-    // from the store first, so the player's stage and levels are never left at the run's.
+    // The start-up check: a run that was on when the game closed comes back.
     private void PlayCheck()
     {
         m_Bangchi_gold_dia_honor?.SetActive(false);
-        RecoverPending();
         var data = Data;
         var ended = data.BangchiEnded;
         if (ended == 1)

@@ -216,7 +216,13 @@ public sealed partial class BangchiGM : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // Before the battle starts anything: an entry or exit cut short by a close is settled from the store first, so
+        // the monster and heroes are set up for the player's real stage and levels.
+        RecoverPending();
+    }
 
     /// <inheritdoc />
     protected override void Start()

@@ -88,6 +88,7 @@ public static class BattleField
         monster.Transform.LocalScale = enemy.vec3_normalScale;
         monster.AddComponent<MonsterItem>();
         enemy.m_MonsterParent = monster;
+        Throwarrow.AddMonsterTarget(monster);
         enemy.m_MonsterShadowImage = Sprite(monster, "Shadow", "shadow");
         enemy.m_MonsterImage1 = Sprite(monster, "Image1", "");
         enemy.m_MonsterImage2 = Sprite(monster, "Image2", "");
@@ -199,7 +200,7 @@ public static class BattleField
         pool.UpgradeLight = Effects(obj, "UpgradeLight", 5, 0.4f);
         pool.Black = Effect(obj, "Black", 1.5f);
         pool.Black2 = Effect(obj, "Black2", 1.5f);
-        pool.SkillArrow = Effects(obj, "SkillArrow", 5, 0.5f);
+        pool.SkillArrow = Throwarrow.BuildSkillArrows(obj, HeroPlaces[2], 5);
         pool.Paticle = PerHero(obj, "Paticle", 1f);
         pool.Paticle2 = PerHero(obj, "Paticle2", 1f);
         pool.ItemDestroy = Effect(obj, "ItemDestroy", 0.8f);

@@ -11,8 +11,7 @@ using Wrenhollow.Save;
 namespace Wrenhollow.Battle;
 
 // Completed by the team-skills work: the three skills, their cool-downs, active times and saved times run here;
-// the second camera shake of skill 1 waits for the camera work, and the light and timer behaviours of the HUD
-// marks come with the team-skills work.
+// the light and timer behaviours of the HUD marks are not built yet.
 
 /// <summary>The three team skills of the battle HUD: a mass strike, a critical-rate buff and an attack-speed buff, each cooling down on real time.</summary>
 public sealed class TeamSkillGM : Behaviour, ITimerSave
@@ -42,7 +41,11 @@ public sealed class TeamSkillGM : Behaviour, ITimerSave
     public ItemTimer itemtimer = new();
 
     private readonly int[] _shownSecond = [-1, -1, -1];
+    private readonly float[] _activeLeft = new float[3];
 
+    private static readonly WaitForSeconds WaitHitStop = new(0.0005f);
+    private static readonly WaitForSeconds WaitHitStopTail = new(0.21f);
+    private static readonly WaitForSeconds WaitHeroPause = new(1f);
     private static readonly Color ActiveColour = new(1f, 1f, 0.2f, 1f);
     private static readonly Color CoolingColour = new(1f, 0.78f, 0.67f, 1f);
 
@@ -90,8 +93,8 @@ public sealed class TeamSkillGM : Behaviour, ITimerSave
             return;
         var p = Player;
         p.TStime1 = Time1;
-        p.TStime2 = Time2;
-        p.TStime3 = Time3;
+        p.TStime2 = SavedTime(1, Time2);
+        p.TStime3 = SavedTime(2, Time3);
         p.SavedTime = CSingleton<ServerSource>.Instance.GetIntTime();
     }
 
@@ -139,10 +142,11 @@ public sealed class TeamSkillGM : Behaviour, ITimerSave
         enemy?.EnemyHit(0, true, false, false);
         MemoryPool.instance?.CallCoinEffect("T");
         World.Time.TimeScale = 0.001f;
-        yield return new WaitForSeconds(0.0005f);
-        yield return new WaitForSeconds(0.0005f);
+        yield return WaitHitStop;
+        CameraShake.instance?.StartC_Shake2();
+        yield return WaitHitStop;
         World.Time.TimeScale = TimeManager.NormalTimeScale;
-        yield return new WaitForSeconds(0.21f);
+        yield return WaitHitStopTail;
         enemy?.EnemySpotlight(false);
     }
 
@@ -151,7 +155,7 @@ public sealed class TeamSkillGM : Behaviour, ITimerSave
     {
         MemoryPool.instance?.CallBlack2();
         Heroes(static h => h.ZposInOut(true));
-        yield return new WaitForSeconds(1f);
+        yield return WaitHeroPause;
         Heroes(static h => h.ZposInOut(false));
     }
 
@@ -201,6 +205,12 @@ public sealed class TeamSkillGM : Behaviour, ITimerSave
                 return ref Time3;
         }
     }
+
+    // During an active time the cool-down has not started yet; what a restart must wait for is the active time left
+    // and the whole cool-down after it, not the 0 that Time holds meanwhile.
+    private float SavedTime(int skill, float time) => time > 0 || _activeLeft[skill] <= 0 ? time : PendingCoolDown(skill);
+
+    private float PendingCoolDown(int skill) => _activeLeft[skill] + FullTime(skill) - Reduction(skill);
 
     private float FullTime(int skill) => skill switch { 0 => timerTime1, 1 => timerTime2, _ => timerTime3 };
 
@@ -277,9 +287,12 @@ public sealed class TeamSkillGM : Behaviour, ITimerSave
         while (t > 0 && !p.m_Init)
         {
             t -= World.Time.UnscaledDeltaTime;
+            _activeLeft[skill] = Math.Max(t, 0f);
+            Store(skill, PendingCoolDown(skill));
             ShowTime(skill, label, t);
             yield return null;
         }
+        _activeLeft[skill] = 0f;
         if (skill == 1)
         {
             p.TeamSkill2Flag = false;

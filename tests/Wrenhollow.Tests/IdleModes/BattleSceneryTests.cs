@@ -112,6 +112,30 @@ public sealed class BattleSceneryTests
         Assert.Equal((2f, new Vector3(1f, 0f, 0f)), (arrow.speed, obj.Transform.LocalPosition));
     }
 
+    [Theory]
+    [InlineData(false, -2.9f, 0.1f)]
+    [InlineData(true, 0.5f, 0.5f)]
+    public void A_pet_comes_in_front_of_its_hero_for_2_game_seconds_unless_its_depth_is_fixed(bool fixedDepth, float during, float after)
+    {
+        using var world = TestWorlds.Create();
+        world.Time.TimeScale = 2f;
+        var obj = new GameObject("Pet");
+        obj.Transform.LocalPosition = new Vector3(1f, 2f, 0.5f);
+        var animator = new GameObject("Figure", obj).AddComponent<Wrenhollow.Engine.Media.Animator>();
+        var pet = obj.AddComponent<Petcontroll>();
+        pet._Flag = fixedDepth;
+        world.Step();
+        pet.PetWalk(true);
+        pet.PetSkill();
+        Assert.True(animator.GetBool("walk"));
+        Assert.Equal(1, animator.TriggerCount("skill"));
+        Assert.Equal(new Vector3(1f, 2f, during), obj.Transform.LocalPosition);
+        world.RunFor(0.9);
+        Assert.Equal(during, obj.Transform.LocalPosition.Z);
+        world.RunFor(0.2);
+        Assert.Equal(new Vector3(1f, 2f, after), obj.Transform.LocalPosition);
+    }
+
     private static Charfollow Follower(GameObject target, bool talk, bool shield, float value, Vector3 start)
     {
         var obj = new GameObject("Follower");
