@@ -55,7 +55,9 @@ public static class BattleField
         var slash = Effect(assassin.GameObject, "AttackS", 0.3f);
         slash.AddComponent<AttackS>();
         assassin.OBJ_AttackS = slash;
-        assassin.Shadow = Effect(assassin.GameObject, "Shadow", 1f);
+        assassin.Shadow = Inactive(assassin.GameObject, "Shadow");
+        assassin.Shadow.AddComponent<Animator>();
+        assassin.m_AssSkillObj = assassin.Shadow.AddComponent<AssSkill>();
         archer.Arrow = Effects(archer.GameObject, "Arrow", 3, 0.4f);
         wizard.Magic = Effects(wizard.GameObject, "Magic", 3, 0.85f);
         doctor.OBJ_AttackD = Effect(doctor.GameObject, "AttackD", 0.3f);
@@ -68,6 +70,7 @@ public static class BattleField
         enemy.OBJ_doctor = doctor.GameObject;
 
         BuildPool(root);
+        new GameObject("BattleCamera", root).AddComponent<CameraShake>();
         BuildPickups(root);
         BuildBackground(root);
         IdleModesField.Build(root);

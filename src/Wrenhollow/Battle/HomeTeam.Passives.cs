@@ -9,8 +9,6 @@ namespace Wrenhollow.Battle;
 // Passive levels and values and the skill power, shared by the five heroes; each hero names its own constants.
 public abstract partial class HomeTeam
 {
-    private static bool _petSkillTold;
-
     /// <summary>The level of passive <paramref name="index"/> (0 to 4) at hero level <paramref name="level"/>: unlocked at 100 × index + 100, one more every 500 levels.</summary>
     public static int PassiveLevel(int level, int index)
     {
@@ -93,15 +91,6 @@ public abstract partial class HomeTeam
         s += sValue * s3;
         s += sValue * w2;
         return (int)MathF.Round(s * 100f, MidpointRounding.ToEven);
-    }
-
-    /// <summary>Tells once that the pet-skill routines are not there yet.</summary>
-    private protected static void PetSkillMissing()
-    {
-        if (_petSkillTold)
-            return;
-        _petSkillTold = true;
-        CLogManager.Log("HomeTeam: pet skills are not built yet; a revival's pet-skill bonus does nothing");
     }
 
     private static (float K4, float S3, float W2) SkillPassives()

@@ -414,7 +414,9 @@ public sealed class MemoryPool : Behaviour
         if (Fatal is null)
             return;
         Fatal.SetActive(true);
-        StartCoroutine(DeactiveFatal());
+        // One hide per banner, started over on each call: an older hide would cut a fresh banner short.
+        StopCoroutine(_fatalHide);
+        _fatalHide = StartCoroutine(DeactiveFatal());
     }
 
     /// <summary>The Knight's guard effect, off again after 5 s.</summary>
@@ -561,6 +563,8 @@ public sealed class MemoryPool : Behaviour
             yield return WaitArrow;
         }
     }
+
+    private Routine? _fatalHide;
 
     private IEnumerator DeactiveFatal()
     {

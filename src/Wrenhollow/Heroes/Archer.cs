@@ -161,6 +161,6 @@ public sealed partial class Archer : HomeTeam
     {
         Time_duration = 60f;
         if (!m_PetskillPlaying)
-            PetSkillMissing();
+            StartPetPhase(Time_duration);
     }
 }

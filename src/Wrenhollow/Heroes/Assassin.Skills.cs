@@ -137,9 +137,15 @@ public sealed partial class Assassin
     {
         if (Shadow is null)
             return;
+        m_AssSkillObj ??= Shadow.GetComponent<AssSkill>();
         // A clone still showing from an earlier cast is ended at once before the new one appears.
         if (Shadow.ActiveSelf)
-            Shadow.SetActive(false);
+        {
+            if (m_AssSkillObj is not null)
+                m_AssSkillObj.EndNow();
+            else
+                Shadow.SetActive(false);
+        }
         if (place)
             Shadow.Transform.LocalPosition = new Vector3(-0.5f, 0f, 0f);
         Shadow.SetActive(true);
@@ -147,7 +153,12 @@ public sealed partial class Assassin
 
     private void ShadowExit()
     {
-        if (Shadow is { ActiveSelf: true })
+        if (Shadow is not { ActiveSelf: true })
+            return;
+        m_AssSkillObj ??= Shadow.GetComponent<AssSkill>();
+        if (m_AssSkillObj is not null)
+            m_AssSkillObj.StartCoroutine(m_AssSkillObj.C_timer());
+        else
             Shadow.SetActive(false);
     }
 }

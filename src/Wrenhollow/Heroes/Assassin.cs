@@ -38,6 +38,9 @@ public sealed partial class Assassin : HomeTeam
     /// <summary>The shadow clone of the skill.</summary>
     public GameObject? Shadow;
 
+    /// <summary>The clone component on <see cref="Shadow"/>.</summary>
+    public AssSkill? m_AssSkillObj;
+
     private static readonly WaitForSeconds WaitSwing = new(0.3f);
 
     /// <summary>Creates the Assassin with its letter.</summary>
@@ -175,6 +178,6 @@ public sealed partial class Assassin : HomeTeam
     {
         Time_duration = 30f;
         if (!m_PetskillPlaying)
-            PetSkillMissing();
+            StartPetPhase(Time_duration);
     }
 }

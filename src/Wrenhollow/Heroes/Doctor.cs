@@ -89,9 +89,6 @@ public sealed partial class Doctor : HomeTeam
         LandAttack(tempPower);
     }
 
-    /// <summary>Fires the pet skill by hand (the pet skills come with their own work).</summary>
-    public void Btn_PeTSkill() => PetSkillMissing();
-
     /// <inheritdoc />
     private protected override void AfterLoopStarted()
     {
@@ -177,7 +174,7 @@ public sealed partial class Doctor : HomeTeam
         enemy.assassin?.AutoSkill(true);
         enemy.archer?.AutoSkill(true);
         enemy.wizard?.AutoSkill(true);
-        PetSkillMissing();
+        PetSkillStart();
         DPetReady = false;
     }
 }

@@ -12,6 +12,8 @@ public sealed partial class Knight
     private static readonly WaitForSeconds WaitAutoSkill = new(1.7f);
     private static bool _tipMissingTold;
 
+    static Knight() => StaticState.Register(static () => _tipMissingTold = false);
+
     /// <inheritdoc />
     private protected override float SkillStep => 0.13f;
 

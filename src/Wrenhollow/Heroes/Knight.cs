@@ -212,6 +212,6 @@ public sealed partial class Knight : HomeTeam
     {
         Time_duration = 40f;
         if (!m_PetskillPlaying)
-            PetSkillMissing();
+            StartPetPhase(Time_duration);
     }
 }

@@ -227,4 +227,43 @@ public sealed class SkillGaugeTests
         Assert.InRange(single, 22, 30);
         Assert.True(s.Attackfalg);
     }
+
+    [Fact]
+    public void The_shadow_clone_stays_through_the_channel_and_leaves_after_it()
+    {
+        using var f = SkillFixture.Quiet();
+        SkillFixture.Unkillable(f.Enemy);
+        SkillFixture.Relic(18, -0.1f);
+        var s = f.Assassin;
+        s.SkillGaugeValue = 1f;
+        s.SKillFlag = true;
+        s.BTN_SkillAttack();
+        f.World.RunFor(1.4);
+        Assert.True(s.m_SkillIng);
+        Assert.True(s.Shadow!.ActiveSelf);
+        Assert.True(f.World.RunUntil(() => !s.m_SkillIng, 1));
+        Assert.True(s.Shadow.ActiveSelf);
+        f.World.RunFor(0.15);
+        Assert.False(s.Shadow.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_wizards_strike_shakes_the_camera_and_puts_it_back()
+    {
+        using var f = SkillFixture.Quiet();
+        SkillFixture.Unkillable(f.Enemy);
+        var camera = CameraShake.instance!;
+        var wizard = f.Wizard;
+        wizard.SkillGaugeValue = 1f;
+        wizard.SKillFlag = true;
+        wizard.BTN_SkillAttack();
+        var moved = false;
+        f.World.RunUntil(() =>
+        {
+            moved |= camera.Transform.LocalPosition != camera.originalPos;
+            return false;
+        }, 1.2);
+        Assert.True(moved);
+        Assert.Equal(camera.originalPos, camera.Transform.LocalPosition);
+    }
 }
