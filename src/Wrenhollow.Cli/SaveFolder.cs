@@ -162,31 +162,14 @@ internal static class SaveFolder
         return hasKey && hasKind && hasValue;
     }
 
-    // The file's own form: the kind by name, numbers as their 64-bit patterns, text as text. A row the game would
-    // skip at load is listed as unreadable, with its raw content.
+    // A row the game would skip at load is listed as unreadable, with its raw content.
     private static StoredEntry Decode(object keyValue, object kindValue, object value)
     {
         var key = keyValue as string ?? Convert.ToString(keyValue, System.Globalization.CultureInfo.InvariantCulture) ?? "";
         var kindName = kindValue as string;
-        StoreValueKind? kind = kindName switch
-        {
-            "Int" when value is long l && l >= int.MinValue && l <= int.MaxValue => StoreValueKind.Int,
-            "Float" when value is long l && l >= int.MinValue && l <= int.MaxValue => StoreValueKind.Float,
-            "Double" when value is long => StoreValueKind.Double,
-            "Bool" when value is long l && (l == 0 || l == 1) => StoreValueKind.Bool,
-            "String" when value is string => StoreValueKind.String,
-            _ => null,
-        };
-        object? decoded = kind switch
-        {
-            StoreValueKind.Int => (int)(long)value,
-            StoreValueKind.Float => BitConverter.Int32BitsToSingle((int)(long)value),
-            StoreValueKind.Double => BitConverter.Int64BitsToDouble((long)value),
-            StoreValueKind.Bool => (long)value != 0,
-            StoreValueKind.String => (string)value,
-            _ => null,
-        };
+        if (KeyValueStore.TryDecodeRow(kindName, value, out var kind, out var decoded))
+            return new StoredEntry(key, kind, null, decoded);
         var raw = value is DBNull ? "null" : Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "";
-        return new StoredEntry(key, kind, kind is null ? $"{kindName ?? "?"} {raw}" : null, decoded);
+        return new StoredEntry(key, null, $"{kindName ?? "?"} {raw}", null);
     }
 }

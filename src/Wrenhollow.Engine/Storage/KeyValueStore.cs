@@ -349,6 +349,27 @@ public sealed class KeyValueStore : IDisposable
             throw new InvalidDataException("its entries table has other columns");
     }
 
+    /// <summary>Decodes one row of a store file (its kind column and raw value) as a load reads it; false for a row a load skips.</summary>
+    public static bool TryDecodeRow(string? kind, object value, out StoreValueKind valueKind, out object decoded)
+    {
+        if (!TryDecode(kind, value, out var entry))
+        {
+            valueKind = default;
+            decoded = value;
+            return false;
+        }
+        valueKind = entry.Kind;
+        decoded = entry.Kind switch
+        {
+            StoreValueKind.Int => (int)entry.Bits,
+            StoreValueKind.Float => BitConverter.Int32BitsToSingle((int)entry.Bits),
+            StoreValueKind.Double => BitConverter.Int64BitsToDouble(entry.Bits),
+            StoreValueKind.Bool => entry.Bits != 0,
+            _ => entry.Text!,
+        };
+        return true;
+    }
+
     private static bool TryDecode(string? kind, object value, out Entry entry)
     {
         entry = default;
