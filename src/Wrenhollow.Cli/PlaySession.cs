@@ -23,7 +23,8 @@ internal sealed class PlaySession : IDisposable
     // Play seconds a script step may wait for its condition past its time, when the run has no fixed length.
     private const double ConditionLimit = 600;
 
-    // Real seconds of the game between two flushes of the save during a run.
+    // Seconds of the machine's own time between two flushes of the save: what a crash can lose is bounded in wall
+    // time, and a fast simulated run does not write the disk every few simulated seconds.
     private const double FlushEvery = 5;
 
     private readonly HostOptions _options;
@@ -308,10 +309,10 @@ internal sealed class PlaySession : IDisposable
             Pace();
         _reader.Tick();
         _auto?.Tick(World);
-        if (World.Time.RealtimeSinceStartup >= _nextFlush)
+        if (_wall.Elapsed.TotalSeconds >= _nextFlush)
         {
             World.Store.Flush();
-            _nextFlush = World.Time.RealtimeSinceStartup + FlushEvery;
+            _nextFlush = _wall.Elapsed.TotalSeconds + FlushEvery;
         }
         _watcher.Frame(Report);
         _view.Frame(_reader, Progress);
