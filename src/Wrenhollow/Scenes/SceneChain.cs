@@ -7,9 +7,8 @@ using Wrenhollow.Online;
 namespace Wrenhollow.Scenes;
 
 /// <summary>
-/// The start-up chain: "LogoScene" → "LoadingScene" → "TempScene" → "MainScene". Registers the first three scenes,
-/// the option windows' templates and, only when no other code has registered one, a bare "MainScene" so the chain
-/// has an end. Each scene is laid out around a "UI Root" whose child "Camera" is the main camera's object.
+/// The start-up chain: "LogoScene" → "LoadingScene" → "TempScene" → "MainScene". Registers the first three scenes
+/// and the option windows' templates; "MainScene" is the main scene builder's. Each scene is laid out around a "UI Root" whose child "Camera" is the main camera's object.
 /// </summary>
 public static class SceneChain
 {
@@ -36,8 +35,6 @@ public static class SceneChain
         world.Scenes.Register(LogoSceneName, BuildLogoScene);
         world.Scenes.Register(LoadingSceneName, BuildLoadingScene);
         world.Scenes.Register(TempSceneName, BuildTempScene);
-        if (!world.Scenes.IsRegistered(MainSceneName))
-            world.Scenes.Register(MainSceneName, BuildBareMainScene);
         OptionTemplates.EnsureRegistered(world);
     }
 
@@ -80,15 +77,6 @@ public static class SceneChain
         manager.ATLAS_NORMAL_SWORD = "Atlas/NormalSword";
         manager.ATLAS_COSTUME_ARMOR = "Atlas/CostumeArmor";
         manager.ATLAS_COSTUME_SWORD = "Atlas/CostumeSword";
-    }
-
-    // Stands in until the main scene's own builder is registered: the chain ends on an empty screen that still runs
-    // the day's processing and the timers, as the main scene's controller does when it starts.
-    private static void BuildBareMainScene(World world)
-    {
-        SceneObjects.CreateUiRoot();
-        new GameObject(nameof(ServerBrigde)).AddComponent<ServerBrigde>();
-        CSingleton<TimeManager>.Instance.ExecuteTimer();
     }
 
     private static (UISprite Background, UISprite Logo) TitleWidgets(GameObject root)
