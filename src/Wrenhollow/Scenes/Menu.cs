@@ -218,9 +218,15 @@ public sealed partial class Menu : Behaviour
             RebrithWindow?.SetActive(false);
             return;
         }
+        // Charged only once the hero has really stood up again.
+        if (!hero.Revival(true))
+        {
+            CLogManager.Log($"Menu: the revival of \"{CharStr}\" did not take place; nothing is charged");
+            RebrithWindow?.SetActive(false);
+            return;
+        }
         GameDataManager.UpdateMission(10, "W", static () => { });
         player.SetDia(-RevivalPrice);
-        hero.Revival(true);
         IdleGameManager.Instance?.Label_Dia_Print();
         RebrithWindow?.SetActive(false);
     }
