@@ -1,5 +1,6 @@
 using Wrenhollow.Engine;
 using Wrenhollow.Framework;
+using Wrenhollow.Player;
 
 namespace Wrenhollow.Progression;
 
@@ -21,6 +22,18 @@ public sealed class TipGm : Behaviour
     /// <summary>Shows the first-failure tip.</summary>
     public void CallTakeFail()
     {
+    }
+
+    /// <summary>Queues the accessory tip.</summary>
+    public void CallTakeAcc()
+    {
+    }
+
+    /// <summary>The sum of the five heroes' sword levels.</summary>
+    public int SwordCount()
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        return p.KSwordLV + p.SSwordLV + p.ASwordLV + p.WSwordLV + p.DSwordLV;
     }
 
     /// <inheritdoc />
