@@ -11,8 +11,8 @@ namespace Wrenhollow.Scenes;
 
 /// <summary>
 /// Builds "MainScene": the UI root with the HUD, the button grids, the bottom menu, the always-present windows (the
-/// result window, the away-from-keyboard overlay, the revival, no-gems and exit dialogs), the scene's services and
-/// the battle field (<see cref="BattleField"/>). The UI is made switched off and switched on at the end, so every
+/// result window, the away-from-keyboard overlay, the revival, no-gems and exit dialogs, the gem-spend confirmation),
+/// the scene's services and the battle field (<see cref="BattleField"/>). The UI is made switched off and switched on at the end, so every
 /// object the controller reads exists before any of them is created.
 /// </summary>
 public static class MainSceneBuilder
@@ -50,6 +50,7 @@ public static class MainSceneBuilder
         BuildResultWindow(root, main);
         BuildAwayOverlay(root, main);
         BuildAppState(root, itemGM, menu);
+        Shop.PurchaseWindowBuilder.Build(root, itemGM);
         // The battle field finds the controller (still switched off) and hands it the heroes' places, looks and pets.
         BattleField.Build(world, new GameObject("BattleField"));
 

@@ -109,6 +109,29 @@ public sealed class HostScriptEndToEndTests
         Assert.Contains("Knight    level 11", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Typed_actions_buy_a_strike_item_through_the_confirmation_and_the_save_keeps_it()
+    {
+        using var folder = new TempSaveFolder();
+        WriteVeteranSave(folder.Store);
+        using (var s = KeyValueStore.Open(folder.Store))
+        {
+            s.SetInt("Dia", 1000);
+            Assert.True(s.Flush());
+        }
+
+        var (rc, output, _) = HostRun.RunWithInput("press Buy_51\nwindows\npress no\npress Buy_51\npress yes\nexpect gems = 700\nquit\n", "play", "--interactive", "--save", folder.Path);
+
+        Assert.Equal(0, rc);
+        Assert.Contains("opened PurchaseBtn", output, StringComparison.Ordinal);
+        Assert.Matches(@"open windows \(front first\): PurchaseBtn", output);
+        Assert.Contains("closed PurchaseBtn", output, StringComparison.Ordinal);
+        Assert.Contains("ok: gems = 700", output, StringComparison.Ordinal);
+        var (_, state, _) = HostRun.Run("state", folder.Path);
+        Assert.Equal("1", Stored(state, "ItemCnt1"));
+        Assert.Equal("700", Stored(state, "Dia"));
+    }
+
     private static string Stored(string state, string key)
     {
         var m = Regex.Match(state, $@"(?m)^{Regex.Escape(key)}\s+\S+\s+(\S+)");
