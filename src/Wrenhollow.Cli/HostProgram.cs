@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Wrenhollow.Cli.Acting;
 
 namespace Wrenhollow.Cli;
@@ -10,6 +11,7 @@ internal static class HostProgram
     public const int Misused = 2;
 
     /// <summary>Runs a command line; <paramref name="onSession"/> hears of a play session as it starts (Ctrl-C wiring).</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "The host's last guard: any fault left is told in one line and the exit code reports the failure.")]
     public static int Run(string[] args, HostConsole? console = null, TextReader? input = null, Action<PlaySession?>? onSession = null)
     {
         var (options, error) = HostOptions.Parse(args);

@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Wrenhollow.Cli;
 
 /// <summary>Lines typed by the player, read on a thread of their own so the game can keep running (and Ctrl-C can be heard) while nobody types.</summary>
+[SuppressMessage("Reliability", "CA1001:Types that own disposable fields should be disposable", Justification = "The reading thread adds to the lines until the input ends, so they live as long as the process; disposing them under it would fault that thread.")]
 internal sealed class LineSource
 {
     private readonly BlockingCollection<string> _lines = new();

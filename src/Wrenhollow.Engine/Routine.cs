@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using Wrenhollow.Engine.Timing;
 
 namespace Wrenhollow.Engine;
@@ -87,6 +88,7 @@ public sealed class Routine : YieldInstruction
     }
 
     /// <summary>Runs the routine up to its next wait (or its end).</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing routine is logged and stopped; the frame goes on.")]
     internal void Step(World world)
     {
         LastStepFrame = world.Time.FrameCount;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using Wrenhollow.Engine.Logging;
 using Wrenhollow.Engine.Platform;
 using Wrenhollow.Engine.Platform.GameService;
@@ -431,6 +432,7 @@ public sealed class World : IDisposable
             _fixedAccumulator = 0;
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing wait condition stops its own routine only.")]
     private void ResumeRoutines(bool endOfFrame)
     {
         var frame = Time.FrameCount;
@@ -545,6 +547,7 @@ public sealed class World : IDisposable
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing scene build is logged; the main loop keeps running.")]
     private void ActivateScene(string name)
     {
         if (!Scenes.TryGetBuilder(name, out var build))
@@ -718,6 +721,7 @@ public sealed class World : IDisposable
         return list;
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One behaviour's fault is logged and must not stop the frame for the rest.")]
     private void GuardUpdate(Behaviour b, int which)
     {
         try
@@ -743,6 +747,7 @@ public sealed class World : IDisposable
 
     // The lifecycle hooks run as objects are switched on and off many times a frame (pooled effects and labels):
     // called directly, without making a delegate for each call.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One behaviour's fault is logged and must not stop the frame for the rest.")]
     private void GuardHook(Behaviour b, LifecycleHook hook)
     {
         try
@@ -772,6 +777,7 @@ public sealed class World : IDisposable
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One behaviour's fault is logged and must not stop the frame for the rest.")]
     private void Guard(Action action, string what, Behaviour? b = null)
     {
         try

@@ -7,6 +7,7 @@ public interface IHttpClient
     string CacheFolder { get; }
 
     /// <summary>Starts a GET; the returned request finishes on the main loop. Answers larger than <paramref name="maxBytes"/> fail.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "Named after the HTTP verb; the engine is written for C# callers.")]
     HttpRequest Get(string url, long maxBytes = HttpRequest.DefaultMaxBytes);
 
     /// <summary>Starts a POST of the form fields (URL-encoded); the returned request finishes on the main loop.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Wrenhollow.Engine.Physics;
@@ -137,6 +138,7 @@ public sealed class PhysicsWorld
 
     private static bool Active(Collider c) => c.Enabled && c.GameObject.ActiveInHierarchy;
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One behaviour's failing trigger is logged and must not stop the others or the frame.")]
     private void Notify(Collider c, GameObject other)
     {
         var comps = c.GameObject.Components;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
@@ -45,6 +46,7 @@ public sealed class KeyValueStore : IDisposable
     public IReadOnlyCollection<string> Keys => _entries.Keys;
 
     /// <summary>Opens (or creates) the store file and loads every entry; a damaged file is moved aside and the store starts empty, never throwing.</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the file from opening, it is left untouched and the game plays on unsaved in memory.")]
     public static KeyValueStore Open(string path, Action<string>? warn = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -143,6 +145,7 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>Writes the changed and deleted keys to the file in one transaction; on failure rolls back, keeps the changes for the next flush, warns and returns false.</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the write, the changes stay for the next flush and the game plays on.")]
     public bool Flush()
     {
         if (_disposed)
@@ -399,6 +402,7 @@ public sealed class KeyValueStore : IDisposable
         ex is InvalidDataException ||
         ex is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the reopening, the game plays on unsaved in memory rather than not starting.")]
     private static KeyValueStore ReopenAfterMovingAside(string fullPath, string reason, Action<string>? warn)
     {
         string aside;

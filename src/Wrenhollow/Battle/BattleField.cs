@@ -166,7 +166,7 @@ public static class BattleField
         hero.LockBtn.SetActive(false);
         var upLock = new GameObject("UpLock", panel);
         new GameObject("On", upLock).SetActive(false);
-        new GameObject("Off", upLock);
+        _ = new GameObject("Off", upLock);
         hero.UpLock = upLock;
         hero.OBJ10 = Inactive(panel, "X10");
         hero.OBJ100 = Inactive(panel, "X100");

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
@@ -299,6 +300,7 @@ public sealed partial class Enemy
 
     // The wipe must always run: a reset that cannot start leaves the whole team dead for good. Started here when this
     // runner is on, else on a spare host object that nothing switches off.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A wipe that cannot start is logged; the fight goes on.")]
     private void StartWipeRoutine(IEnumerator? routine)
     {
         if (routine is null)

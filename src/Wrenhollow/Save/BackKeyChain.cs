@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Wrenhollow.Framework;
 
 namespace Wrenhollow.Save;
@@ -27,6 +28,7 @@ public static class BackKeyChain
     }
 
     /// <summary>Offers the back key to one step: true when its window was open and is now closed.</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One broken window must not take the back key away from the rest of the scene.")]
     public static bool Offer(BackKeyStep step)
     {
         if (Handlers[(int)step] is not { } handler)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using Wrenhollow.Engine.Storage;
@@ -18,6 +19,7 @@ public sealed partial class DBManager
     /// rebuilds as a saved state, and the store is flushed. Returns true and runs <paramref name="callback"/> once, last,
     /// when the text was applied; returns false, changes nothing and does not run the callback otherwise.
     /// </summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Any fault while applying puts the saved state back, so nothing is half-applied.")]
     public bool GetCloudString(string? text, Action? callback)
     {
         // The text is the player's whole save: its size and a short hash tell texts apart without copying it into logs.
@@ -46,6 +48,7 @@ public sealed partial class DBManager
     }
 
     // The store is the saved state: restore it first, then bring the services back in line with it.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing reload leaves the put-back state in the store for the next start.")]
     private static void PutBack(KeyValueStore store, StoreSnapshot before)
     {
         before.Restore(store);

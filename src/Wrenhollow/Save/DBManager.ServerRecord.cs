@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -24,6 +25,7 @@ public sealed partial class DBManager
     /// and refused (nothing changed, false returned, <paramref name="action"/> not run) when any member has the wrong
     /// kind, shape or range; a valid record is applied, the store is flushed and <paramref name="action"/> runs last.
     /// </summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Any fault while applying puts the saved state back, so nothing is half-applied.")]
     public bool InsertUserData(JsonElement N, Action? action)
     {
         if (!ServerUserRecord.TryCreate(N, out var record, out var error))

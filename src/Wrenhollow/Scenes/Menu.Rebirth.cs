@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Wrenhollow.Battle;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
@@ -35,6 +36,7 @@ public sealed partial class Menu
     }
 
     /// <summary>Starts a rebirth paying the keys <paramref name="multiple"/> times; the callback runs once the progress is reset.</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing rebirth puts the progress back instead of leaving it half reset.")]
     public void initData(int multiple, Action? callback)
     {
         World.Time.TimeScale = TimeManager.NormalTimeScale;
@@ -57,6 +59,7 @@ public sealed partial class Menu
     }
 
     /// <summary>Pays the keys, resets the progress and starts the transition.</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing rebirth puts the progress back instead of leaving it half reset.")]
     public void ExecuteRebirth(int multiple, Action? callback)
     {
         double[] payments;
@@ -107,6 +110,7 @@ public sealed partial class Menu
         return payments;
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing rebirth puts the progress back instead of leaving it half reset.")]
     private void Execute(double[] payments, Action? callback)
     {
         var enemy = Enemy.instance;

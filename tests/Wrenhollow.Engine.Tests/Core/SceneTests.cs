@@ -7,8 +7,8 @@ public sealed class SceneTests
     public void A_load_replaces_the_scene_at_the_end_of_the_frame_and_keeps_persistent_objects()
     {
         using var world = TestWorld.Create();
-        world.Scenes.Register("A", _ => new GameObject("fromA"));
-        world.Scenes.Register("B", _ => new GameObject("fromB"));
+        world.Scenes.Register("A", w => _ = new GameObject("fromA"));
+        world.Scenes.Register("B", w => _ = new GameObject("fromB"));
         world.LoadSceneNow("A");
         var kept = new GameObject("kept");
         GameObject.DontDestroyOnLoad(kept);
@@ -30,7 +30,7 @@ public sealed class SceneTests
     {
         using var world = TestWorld.Create();
         world.Scenes.Register("A", _ => { });
-        world.Scenes.Register("B", _ => new GameObject("fromB"));
+        world.Scenes.Register("B", w => _ = new GameObject("fromB"));
         world.LoadSceneNow("A");
         var op = world.Scenes.LoadSceneAsync("B");
         op.AllowSceneActivation = false;

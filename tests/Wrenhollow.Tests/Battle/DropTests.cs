@@ -122,7 +122,7 @@ public sealed class DropTests
         f.Drops.ItemDrop();
         Assert.Equal((expected, 0d), (f.Player.Key, f.Player.BangChiKey));
 
-        new GameObject("BangChi_") { Tag = "BangChi" };
+        _ = new GameObject("BangChi_") { Tag = "BangChi" };
         f.Drops.ItemDrop();
         Assert.Equal((2 * expected, expected), (f.Player.Key, f.Player.BangChiKey));
     }

@@ -154,8 +154,8 @@ public sealed class LevelPriceTests
         using var f = new BattleFixture();
         var knight = f.Knight;
         var lockButton = new GameObject("UpLock");
-        new GameObject("on", lockButton);
-        new GameObject("off", lockButton);
+        _ = new GameObject("on", lockButton);
+        _ = new GameObject("off", lockButton);
         knight.UpLock = lockButton;
         f.World.Store.SetInt("KUpLock", 1);
         knight.InitUpLock();
