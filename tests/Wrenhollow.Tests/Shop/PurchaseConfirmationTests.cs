@@ -1,5 +1,6 @@
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
 using Wrenhollow.Player;
 using Wrenhollow.Scenes;
 using Wrenhollow.Shop;
@@ -234,6 +235,10 @@ public sealed class PurchaseConfirmationTests
     public void Pet_sale_and_relic_confirmations_answer_not_reached_and_spend_nothing(int code)
     {
         using var rig = new Rig();
+        // A popup shown earlier leaves its close action behind unless the notice brings its own.
+        var staleClose = false;
+        rig.Scene.Popup.Init(CPopup.TYPE.CONFIRM, "earlier", "earlier", null, null, null, () => staleClose = true);
+        rig.Scene.Popup.Hide();
         Action open = code switch
         {
             4 => rig.Gm.Pet_1,
@@ -259,6 +264,7 @@ public sealed class PurchaseConfirmationTests
         // The notice closes on its own buttons, not on a close action left behind by another popup.
         rig.Scene.Popup.OnClickXBtn();
         Assert.False(rig.Scene.Popup.isActive);
+        Assert.False(staleClose);
     }
 
     [Theory]
