@@ -60,10 +60,11 @@ public abstract partial class HomeTeam
             BTN_SkillAttack();
     }
 
-    /// <summary>Fires the hero's skill now when the monster lives and the skill is charged; otherwise nothing.</summary>
+    /// <summary>Fires the hero's skill now when the monster can be hit and the skill is charged; otherwise nothing.</summary>
     public virtual void BTN_SkillAttack()
     {
-        if (Enemy.instance is not { EnemyLive: true } || !SKillFlag)
+        // While hits are ignored (a reset, a walk-in) a skill would be used up and land nothing: it stays charged.
+        if (Enemy.instance is not { CanBeHit: true } || !SKillFlag)
             return;
         var pool = MemoryPool.instance;
         SoundGM.instance?.CallBtn_Skill();

@@ -15,7 +15,6 @@ namespace Wrenhollow.Scenes;
 public sealed partial class IdleGameManager
 {
     private const float BangchiThreshold = 300f;
-    private const int Unlocked = 999999;
 
     // Per-run counters of the loop; a new main scene starts them afresh.
     private float AutoLvUpTimer;
@@ -48,30 +47,32 @@ public sealed partial class IdleGameManager
         }
     }
 
-    /// <summary>One automatic level-up: the lowest-levelled hero whose level-up lock is open buys a level if the gold covers it.</summary>
+    /// <summary>One automatic level-up: the lowest-levelled unlocked hero whose level-up lock is open buys a level if the gold covers it.</summary>
     internal void LowLvCheack()
     {
         var enemy = Enemy.instance;
         if (enemy is null)
             return;
-        var knight = LevelIfOpen(enemy.knight);
-        var assassin = LevelIfOpen(enemy.assassin);
-        var archer = LevelIfOpen(enemy.archer);
-        var wizard = LevelIfOpen(enemy.wizard);
-        var doctor = LevelIfOpen(enemy.doctor);
-        var m = Math.Min(Math.Min(Math.Min(knight, assassin), Math.Min(archer, wizard)), doctor);
+        // A hero at level 0 is not unlocked and can never buy a level: taken as the lowest, it would stall the buff.
+        HomeTeam? chosen = null;
+        Lowest(enemy.knight, ref chosen);
+        Lowest(enemy.assassin, ref chosen);
+        Lowest(enemy.archer, ref chosen);
+        Lowest(enemy.wizard, ref chosen);
+        Lowest(enemy.doctor, ref chosen);
         // Only the first hero at the lowest level is tried; a dearer one is not replaced by the next.
-        var chosen = knight == m && enemy.knight is { UpLockFlag: true } ? enemy.knight
-            : assassin == m && enemy.assassin is { UpLockFlag: true } ? enemy.assassin
-            : archer == m && enemy.archer is { UpLockFlag: true } ? enemy.archer
-            : wizard == m && enemy.wizard is { UpLockFlag: true } ? enemy.wizard
-            : doctor == m && enemy.doctor is { UpLockFlag: true } ? (HomeTeam?)enemy.doctor
-            : null;
         if (chosen is not null && chosen.cost1 <= Player.Gold)
             chosen.UpgradPowerAuto();
     }
 
-    private static int LevelIfOpen(HomeTeam? hero) => hero is { UpLockFlag: true } ? hero.HeroLevel : Unlocked;
+    // Among equal levels the first in the order K, S, A, W, D stays chosen.
+    private static void Lowest(HomeTeam? hero, ref HomeTeam? lowest)
+    {
+        if (hero is not { UpLockFlag: true } || hero.HeroLevel <= 0)
+            return;
+        if (lowest is null || hero.HeroLevel < lowest.HeroLevel)
+            lowest = hero;
+    }
 
     // The career counters and the saved totals agree from the first step on; the loop then advances both itself.
     private void ReconcileCareerCounters()

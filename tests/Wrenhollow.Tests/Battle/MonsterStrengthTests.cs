@@ -8,8 +8,12 @@ public sealed class MonsterStrengthTests
     [Theory]
     [InlineData(1, 1, 35, 11)]
     [InlineData(10, 5, 512, 166)]
+    [InlineData(30, 13, 1940, 224)]
+    [InlineData(40, 18, 3266, 259)]
     [InlineData(50, 24, 5273, 579)]
     [InlineData(51, 19, 1761, 24)]
+    [InlineData(80, 43, 5941, 471)]
+    [InlineData(90, 55, 9147, 546)]
     [InlineData(100, 71, 14430, 1219)]
     [InlineData(110, 74, 8512, 736)]
     public void Stage_numbers_without_reductions(int stage, double attack, double health, double gold)

@@ -96,6 +96,23 @@ internal sealed class StageLoopField : IDisposable
     public void RunUntilFighting(double maxRealSeconds = 30) =>
         Assert.True(World.RunUntil(() => Enemy.EnemyAF && Enemy.CanBeHit, maxRealSeconds), "the monster never came to fight");
 
+    /// <summary>Puts the given daily missions in the drawn places of the player's daily list, so their counts can be read.</summary>
+    public StageLoopField WithDailyMissions(params int[] numbers)
+    {
+        GameDataManager.SetUserQuest(null);
+        var text = World.Store.GetString(GameDataManager.MissionDataKey);
+        for (var i = 0; i < numbers.Length; i++)
+            text = text.Replace($",D_{4 + i}_", $",D_{numbers[i]}_", StringComparison.Ordinal);
+        World.Store.SetString(GameDataManager.MissionDataKey, text);
+        GameDataManager.SetUserQuest(null);
+        foreach (var no in numbers)
+            Assert.True(GameDataManager.PlayingQuest(no, "D"), $"daily mission {no} is not on the list");
+        return this;
+    }
+
+    /// <summary>The count of daily mission <paramref name="no"/>.</summary>
+    public static int DailyCount(int no) => GameDataManager.GetUserQuestByNo("D", no).CNT;
+
     /// <summary>Every hero dead, saved as dead.</summary>
     public void KillTeam()
     {

@@ -42,16 +42,16 @@ public sealed class StageLoopHeroTests
     [Fact]
     public void A_hit_leaving_no_health_kills_a_hit_leaving_some_does_not()
     {
-        using var f = new StageLoopField(stage: 40).Start();
+        using var f = new StageLoopField(stage: 40).WithDailyMissions(8).Start();
         var wizard = f.Wizard;
-        var deaths = Count("D", 8);
+        var deaths = StageLoopField.DailyCount(8);
         wizard.HitChar(wizard.Nhealth - 0.5);
         Assert.True(wizard.LiveFlag);
+        Assert.Equal(deaths, StageLoopField.DailyCount(8));
         wizard.HitChar(0.5);
         Assert.False(wizard.LiveFlag);
         Assert.True(f.Player.WDieflag);
-        if (deaths >= 0)
-            Assert.Equal(deaths + 1, Count("D", 8));
+        Assert.Equal(deaths + 1, StageLoopField.DailyCount(8));
     }
 
     [Fact]
@@ -129,15 +129,5 @@ public sealed class StageLoopHeroTests
         Assert.Equal(f.Root.FindChild("Anchors/WPosition")!.Transform.Position, f.Wizard.Transform.Position);
         f.World.RunFor(4);
         Assert.True(f.Wizard.ani.TriggerCount("attack1") > swings);
-    }
-
-    private static int Count(string type, int no)
-    {
-        foreach (var quest in GameDataManager.m_UserQuestList)
-        {
-            if (quest.TYPE == type && quest.NO == no)
-                return quest.CNT;
-        }
-        return -1;
     }
 }

@@ -6,16 +6,6 @@ namespace Wrenhollow.Tests.Battle;
 [Collection("Game")]
 public sealed class StageLoopWipeTests
 {
-    private static int DailyCount(int no)
-    {
-        foreach (var quest in GameDataManager.m_UserQuestList)
-        {
-            if (quest.TYPE == "D" && quest.NO == no)
-                return quest.CNT;
-        }
-        return -1;
-    }
-
     [Theory]
     [InlineData(37, 31)]
     [InlineData(40, 31)]
@@ -40,9 +30,8 @@ public sealed class StageLoopWipeTests
     [Fact]
     public void A_real_wipe_at_stage_fifty_returns_to_forty_one_in_time_and_counts_once()
     {
-        using var f = new StageLoopField(stage: 50, level: 1);
-        GameDataManager.CreateMission("D");
-        var missions = DailyCount(11);
+        using var f = new StageLoopField(stage: 50, level: 1).WithDailyMissions(11);
+        var missions = StageLoopField.DailyCount(11);
         var wipes = f.Player.TotalAllDie;
         f.Start();
         var e = f.Enemy;
@@ -57,8 +46,7 @@ public sealed class StageLoopWipeTests
         foreach (var hero in f.Heroes)
             Assert.Equal(hero.Fhealth, hero.Nhealth);
         Assert.Equal(wipes + 1, f.Player.TotalAllDie);
-        if (missions >= 0)
-            Assert.Equal(missions + 1, DailyCount(11));
+        Assert.Equal(missions + 1, StageLoopField.DailyCount(11));
         f.RunUntilFighting();
         Assert.Equal(wipes + 1, f.Player.TotalAllDie);
     }

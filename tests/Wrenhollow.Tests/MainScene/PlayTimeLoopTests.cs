@@ -111,14 +111,17 @@ public sealed class PlayTimeLoopTests
 
     [Theory]
     [InlineData(true, true, true, true, true, 4)]
-    [InlineData(true, true, true, true, false, 1)]
+    [InlineData(true, true, true, true, false, 2)]
+    [InlineData(false, true, false, true, false, 3)]
+    [InlineData(false, true, false, false, false, -1)]
     [InlineData(false, false, false, false, false, -1)]
-    public void The_auto_level_up_buys_one_level_for_the_first_hero_at_the_lowest_open_level(bool k, bool s, bool a, bool w, bool d, int bought)
+    public void The_auto_level_up_buys_one_level_for_the_lowest_unlocked_hero_whose_lock_is_open(bool k, bool s, bool a, bool w, bool d, int bought)
     {
         using var rig = new MainSceneRig(before: _ =>
         {
             var p = CSingleton<PlayerData>.Instance;
-            (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (10, 5, 5, 8, 3);
+            // The Assassin is not unlocked yet: it is the lowest, but it can never buy a level.
+            (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (10, 0, 5, 8, 3);
             p.Gold = 1e30;
         });
         var heroes = rig.Heroes;
@@ -128,7 +131,7 @@ public sealed class PlayTimeLoopTests
             heroes[i].UpLockFlag = open[i];
             heroes[i].PrintCost(false);
         }
-        int[] levels = [10, 5, 5, 8, 3];
+        int[] levels = [10, 0, 5, 8, 3];
 
         rig.Main.LowLvCheack();
 

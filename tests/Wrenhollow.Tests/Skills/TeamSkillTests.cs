@@ -120,4 +120,55 @@ public sealed class TeamSkillTests
             File.Delete(path);
         }
     }
+
+    public enum Closed
+    {
+        BackKeyReset,
+        WipeReset,
+        WalkIn,
+    }
+
+    [Theory]
+    [InlineData(Closed.BackKeyReset)]
+    [InlineData(Closed.WipeReset)]
+    [InlineData(Closed.WalkIn)]
+    public void Presses_while_hits_are_ignored_spend_nothing_and_deliver_nothing(Closed state)
+    {
+        using var f = Scene();
+        f.World.RunUntil(() => Gm.Time1 == 0, 1);
+        var e = f.Enemy;
+        switch (state)
+        {
+            case Closed.BackKeyReset:
+                e.CallCharAllDie();
+                break;
+            case Closed.WipeReset:
+                f.KillTeam();
+                e.TeamAttack();
+                break;
+            case Closed.WalkIn:
+                e.EnemyHit(Enemy.StrikeAll, false, false, false);
+                Assert.True(f.World.RunUntil(() => e.m_MoveFlag, 10));
+                break;
+        }
+        Assert.False(e.CanBeHit);
+        var knight = f.Knight;
+        knight.SKillFlag = true;
+        knight.SkillGaugeValue = 1f;
+        var (health, hits, teamEffect) = (e.EHealth, e.m_HitCount, MemoryPool.instance!.Teamskill1!.ActiveSelf);
+        var scale = f.World.Time.TimeScale;
+
+        knight.BTN_SkillAttack();
+        Gm.TeamSkill_1();
+
+        // Both stay ready: no cool-down, no skill routine, no hit, no strike effect.
+        Assert.Equal(0f, Gm.Time1);
+        Assert.Equal(scale, f.World.Time.TimeScale);
+        Assert.Equal(teamEffect, MemoryPool.instance.Teamskill1.ActiveSelf);
+        f.World.RunFor(0.3);
+        Assert.True(knight.SKillFlag);
+        Assert.Equal(1f, knight.SkillGaugeValue);
+        Assert.False(knight.m_SkillIng);
+        Assert.Equal((health, hits), (e.EHealth, e.m_HitCount));
+    }
 }
