@@ -79,20 +79,9 @@ public sealed partial class BangchiGM
                 ItemIcon.Instance?.Show();
             IdleGameManager.Instance?.Label_StagePrint();
 
-            if (enemy is not null)
-            {
-                enemy.knight?.Revival(false);
-                enemy.archer?.Revival(false);
-                enemy.wizard?.Revival(false);
-                enemy.assassin?.Revival(false);
-                enemy.doctor?.Revival(false);
-                enemy.TeamAttackStop();
-                enemy.knight?.ALLOFF(0);
-                enemy.archer?.ALLOFF(0);
-                enemy.assassin?.ALLOFF(0);
-                enemy.wizard?.ALLOFF(2);
-                enemy.doctor?.ALLOFF(1);
-            }
+            // The run switches the pet skills on itself and has saved the running timers above, so their effects stay;
+            // the fight waits below, so the attack timers the revivals start are stopped again.
+            enemy?.ReviveTeam(TeamRevival.StopAttacks | TeamRevival.ClearSkills);
 
             if (idx > 1)
             {

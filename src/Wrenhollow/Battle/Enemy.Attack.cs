@@ -119,6 +119,42 @@ public sealed partial class Enemy
         TeamAttackStop();
     }
 
+    /// <summary>
+    /// Brings the whole team back: every hero revived in the order K, A, W, S, D, with the steps around it that
+    /// <paramref name="what"/> names (effects off first, then the revivals, the attacks stopped, the skill charges cleared).
+    /// </summary>
+    public void ReviveTeam(TeamRevival what)
+    {
+        if ((what & TeamRevival.EffectsOff) != 0)
+        {
+            if (MemoryPool.instance is { } pool)
+            {
+                pool.CallPetskillEF("K", false);
+                pool.CallPetskillEF("S", false);
+                pool.CallPetskillEF("A", false);
+                pool.CallPetskillEF("W", false);
+                pool.CallPetskillEF("D", false);
+                pool.CallAssPetPaticle(false);
+            }
+            Menu.instance?.ItemDataSave();
+        }
+        knight?.Revival(false);
+        archer?.Revival(false);
+        wizard?.Revival(false);
+        assassin?.Revival(false);
+        doctor?.Revival(false);
+        if ((what & TeamRevival.StopAttacks) != 0)
+            TeamAttackStop();
+        if ((what & TeamRevival.ClearSkills) != 0)
+        {
+            knight?.ALLOFF(0);
+            archer?.ALLOFF(0);
+            assassin?.ALLOFF(0);
+            wizard?.ALLOFF(2);
+            doctor?.ALLOFF(1);
+        }
+    }
+
     /// <summary>Starts every hero's attack timer.</summary>
     public void TeamAttackStart()
     {
@@ -206,27 +242,9 @@ public sealed partial class Enemy
         player.m_Init = false;
         EnemyLive = true;
         BackFlag = false;
-        var pool = MemoryPool.instance;
-        if (pool is not null)
-        {
-            pool.CallPetskillEF("K", false);
-            pool.CallPetskillEF("S", false);
-            pool.CallPetskillEF("A", false);
-            pool.CallPetskillEF("W", false);
-            pool.CallPetskillEF("D", false);
-            pool.CallAssPetPaticle(false);
-        }
-        Menu.instance?.ItemDataSave();
-        knight?.Revival(false);
-        archer?.Revival(false);
-        wizard?.Revival(false);
-        assassin?.Revival(false);
-        doctor?.Revival(false);
-        knight?.ALLOFF(0);
-        archer?.ALLOFF(0);
-        assassin?.ALLOFF(0);
-        wizard?.ALLOFF(2);
-        doctor?.ALLOFF(1);
+        // The fight starts again in this same frame, so the attack timers the revivals start are left running: stopped
+        // and restarted, every hero would take the restart's head start into the first fight after a wipe.
+        ReviveTeam(TeamRevival.EffectsOff | TeamRevival.ClearSkills);
         EDataSetting();
         knight?.DataSetting();
         assassin?.DataSetting();

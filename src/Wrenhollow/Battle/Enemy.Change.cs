@@ -60,12 +60,10 @@ public sealed partial class Enemy
             AllWinPose();
             MemoryPool.instance?.WhiteOn();
             yield return WaitBossPause;
-            // Resources are never held beyond their use here, so there is nothing to release at this point.
-            knight?.Revival(false);
-            archer?.Revival(false);
-            wizard?.Revival(false);
-            assassin?.Revival(false);
-            doctor?.Revival(false);
+            // Resources are never held beyond their use here, so there is nothing to release at this point. A boss kill is
+            // no reset: the charged skills and the pet effects carry into the next fight, and the timers the revivals
+            // start end at once on a monster that is not alive; the walk-in's arrival starts the attacks.
+            ReviveTeam(TeamRevival.Revive);
             AllIdlePos();
             yield return WaitIdle;
             var stage = Player.Stage;

@@ -244,23 +244,10 @@ public sealed partial class Menu
             enemy.EnemyLive = true;
             enemy.BackFlag = false;
         }
-        foreach (var letter in IdleGameManager.HeroLetters)
-            pool?.CallPetskillEF(letter, false);
-        pool?.CallAssPetPaticle(false);
-        ItemDataSave();
         if (enemy is not null)
         {
-            enemy.knight?.Revival(false);
-            enemy.archer?.Revival(false);
-            enemy.wizard?.Revival(false);
-            enemy.assassin?.Revival(false);
-            enemy.doctor?.Revival(false);
-            enemy.AllAttackStop();
-            enemy.knight?.ALLOFF(0);
-            enemy.archer?.ALLOFF(0);
-            enemy.wizard?.ALLOFF(2);
-            enemy.assassin?.ALLOFF(0);
-            enemy.doctor?.ALLOFF(1);
+            // The fight waits 1.5 s more below: the attack timers the revivals start must not run meanwhile.
+            enemy.ReviveTeam(TeamRevival.EffectsOff | TeamRevival.StopAttacks | TeamRevival.ClearSkills);
             enemy.EDataSetting();
             enemy.knight?.DataSetting();
             enemy.assassin?.DataSetting();
