@@ -1,43 +1,31 @@
 using Wrenhollow.Data;
 using Wrenhollow.Framework;
+using Wrenhollow.Player;
 
 namespace Wrenhollow.Accessories;
 
 /// <summary>
-/// Turns the player's accessories into numbers. The single-accessory value is read from the owned records; the sums
-/// over sets (team attack and health, monster reductions, accessory power) answer 0 until the accessory work builds
-/// them, which is what a player without accessories gets.
+/// Turns the player's accessories into numbers. Nothing is cached: every answer reads the owned-accessory records,
+/// the accessory table, the current stage and the pet levels at the moment of the call. An accessory is part p
+/// (1 to 5, hero p in the order K, S, A, W, D) of set s; the set number is also the ability number. All values are
+/// single-precision fractions (0.05 is 5 %) summed in a fixed order.
 /// </summary>
 public sealed class AccAbility : CSingleton<AccAbility>
 {
     private const string PartLetters = "KSAWD";
+    private const int Parts = 5;
+    private const int TopPetLevel = 15;
 
-    // Values put in place of the owned records' answer, by letter and set; set by tests of the formulas that read them.
-    private Dictionary<(string Job, int Set), float>? _given;
+    private static readonly int[] StageDivisors = [10, 50, 100, 500, 1000];
+    private static readonly int[] CompleteSetThresholds = [1, 5, 10, 20, 30];
 
-    /// <summary>The common accessory attack fraction of the heroes; 0 until the set sums are built.</summary>
-    internal float AccAP;
+    // Levels and part counts of the owned accessories, by set; refilled by each sum over the whole collection.
+    private int[,] _levels = new int[0, 0];
+    private int[] _partsOwned = [];
 
-    /// <summary>The common accessory health fraction of the heroes; 0 until the set sums are built.</summary>
-    internal float AccHP;
-
-    /// <summary>The side value of all owned accessory parts; 0 until the set sums are built.</summary>
-    internal float AccSide;
-
-    /// <summary>The monster attack reduction; 0 until the set sums are built.</summary>
-    internal float MonsterAP;
-
-    /// <summary>The monster health reduction; 0 until the set sums are built.</summary>
-    internal float MonsterHP;
-
-    /// <summary>The monster attack-interval reduction; 0 until the set sums are built.</summary>
-    internal float MonsterSpeed;
-
-    /// <summary>The value of set <paramref name="accidx"/>'s accessory for the hero's part: level factor × table value × 0.01; 0 when not owned or for another letter.</summary>
+    /// <summary>The value of set <paramref name="accidx"/>'s accessory for the hero's part; 0 when not owned or for another letter.</summary>
     public float Get_Ability(string job, int accidx)
     {
-        if (_given is not null && _given.TryGetValue((job, accidx), out var given))
-            return given;
         if (job is not { Length: 1 })
             return 0f;
         var part = PartLetters.IndexOf(job[0]) + 1;
@@ -48,15 +36,7 @@ public sealed class AccAbility : CSingleton<AccAbility>
     public float Get_Power(int idx, int type) => Get_Lv(idx, type) * Get_Val(idx, type);
 
     /// <summary>The level factor of the owned accessory (0 when not owned).</summary>
-    public float Get_Lv(int idx, int type) => GameDataManager.GetUserAccessoryLevel(idx, type) switch
-    {
-        1 => 1f,
-        2 => 1.1f,
-        3 => 1.3f,
-        4 => 1.6f,
-        5 => 2f,
-        _ => 0f,
-    };
+    public float Get_Lv(int idx, int type) => LevelFactor(GameDataManager.GetUserAccessoryLevel(idx, type));
 
     /// <summary>The accessory's table value as a fraction.</summary>
     public float Get_Val(int idx, int type)
@@ -70,24 +50,205 @@ public sealed class AccAbility : CSingleton<AccAbility>
         return 0f;
     }
 
-    /// <summary>The heroes' common accessory attack fraction.</summary>
-    public float Get_AccAP() => AccAP;
+    /// <summary>The relic-rate increase of one accessory by its level, doubled when its whole set is owned.</summary>
+    public float Get_Side(int idx, int type)
+    {
+        var side = SideValue(GameDataManager.GetUserAccessoryLevel(idx, type));
+        return OwnedParts(idx) == Parts ? side * 2f : side;
+    }
 
-    /// <summary>The heroes' common accessory health fraction.</summary>
-    public float Get_AccHP() => AccHP;
+    /// <summary>The accessory side bonus: the side values of every accessory of the table, set by set and part by part.</summary>
+    public float GetAccSide()
+    {
+        var sets = FillOwned();
+        var total = 0f;
+        for (var s = 1; s <= sets; s++)
+        {
+            for (var p = 1; p <= Parts; p++)
+            {
+                var side = SideValue(_levels[s, p]);
+                total += _partsOwned[s] == Parts ? side * 2f : side;
+            }
+        }
+        return total;
+    }
 
-    /// <summary>The accessory power of the party: the side values of the owned parts, doubled for complete sets.</summary>
-    public float GetAccSide() => AccSide;
+    /// <summary>The heroes' common accessory attack fraction at the current stage.</summary>
+    public float Get_AccAP()
+    {
+        var stage = Stage;
+        return TeamTotal(AP1(stage), AP2(stage));
+    }
 
-    /// <summary>The monster attack reduction for the current stage.</summary>
-    public float Get_MonsterAP() => MonsterAP;
+    /// <summary>The heroes' common accessory health fraction at the current stage.</summary>
+    public float Get_AccHP()
+    {
+        var stage = Stage;
+        return TeamTotal(HP1(stage), HP2(stage));
+    }
 
-    /// <summary>The monster health reduction for the current stage.</summary>
-    public float Get_MonsterHP() => MonsterHP;
+    /// <summary>Attack of sets 1 (part p from stage 1000p − 999) and 2 (part p from stage 1000p + 4001).</summary>
+    public float AP1(int stage) => StageUnlocked(stage, 1, 2);
 
-    /// <summary>The monster attack-interval reduction for a stage.</summary>
-    public float Get_MonsterSpeed(int stage) => MonsterSpeed;
+    /// <summary>Attack of set 5: part k times the stage's quotient by 10, 50, 100, 500 or 1000.</summary>
+    public float AP2(int stage) => StageScaled(stage, 5);
 
-    /// <summary>Makes <see cref="Get_Ability"/> answer <paramref name="value"/> for a letter and set.</summary>
-    internal void SetAbility(string job, int accidx, float value) => (_given ??= new())[(job, accidx)] = value;
+    /// <summary>Health of sets 3 and 4, unlocked by stage as for attack.</summary>
+    public float HP1(int stage) => StageUnlocked(stage, 3, 4);
+
+    /// <summary>Health of set 6, scaled by stage as for attack.</summary>
+    public float HP2(int stage) => StageScaled(stage, 6);
+
+    /// <summary>Set 31: parts 1 to n, n the number of pets at the top level (whichever heroes' pets they are).</summary>
+    public float GetMaxLvPet()
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        var n = 0;
+        foreach (var level in (ReadOnlySpan<int>)[p.KPet, p.SPet, p.APet, p.WPet, p.DPet])
+        {
+            if (level == TopPetLevel)
+                n++;
+        }
+        var total = 0f;
+        for (var k = 1; k <= n; k++)
+            total += Get_Power(31, k);
+        return total;
+    }
+
+    /// <summary>Set 32: part k once the complete sets reach 1, 5, 10, 20 or 30.</summary>
+    public float GetAccSetCnt()
+    {
+        var sets = FillOwned();
+        var complete = 0;
+        for (var s = 1; s <= sets; s++)
+        {
+            if (_partsOwned[s] >= Parts)
+                complete++;
+        }
+        var total = 0f;
+        for (var k = 1; k <= Parts; k++)
+        {
+            if (complete >= CompleteSetThresholds[k - 1])
+                total += Get_Power(32, k);
+        }
+        return total;
+    }
+
+    /// <summary>The monster attack reduction at the current stage.</summary>
+    public float Get_MonsterAP() => 0f + MonsterAP1(Stage);
+
+    /// <summary>The monster health reduction at the current stage.</summary>
+    public float Get_MonsterHP() => 0f + MonsterHP1(Stage);
+
+    /// <summary>Set 7: part k for the stages 2000k − 1999 to 2000k; none from stage 10001 on.</summary>
+    public float MonsterAP1(int stage) => StageWindow(stage, 7);
+
+    /// <summary>Set 10, in the stage windows of the attack reduction.</summary>
+    public float MonsterHP1(int stage) => StageWindow(stage, 10);
+
+    /// <summary>Set 13: the monster attack-interval change for <paramref name="stage"/>, in the same stage windows.</summary>
+    public float Get_MonsterSpeed(int stage) => StageWindow(stage, 13);
+
+    private static int Stage => CSingleton<PlayerData>.Instance.Stage;
+
+    private static float LevelFactor(int level) => level switch
+    {
+        1 => 1f,
+        2 => 1.1f,
+        3 => 1.3f,
+        4 => 1.6f,
+        5 => 2f,
+        _ => 0f,
+    };
+
+    private static float SideValue(int level) => level switch
+    {
+        1 => 0.02f,
+        2 => 0.05f,
+        3 => 0.1f,
+        4 => 0.2f,
+        5 => 0.4f,
+        _ => 0f,
+    };
+
+    private static int OwnedParts(int set)
+    {
+        var count = 0;
+        foreach (var entry in GameDataManager.m_UserAccessoryList)
+        {
+            if (entry["set_no"] == set)
+                count++;
+        }
+        return count;
+    }
+
+    // The relic-mastery term counts whole percent points; it joins the fractions as a fraction, so one mastered relic
+    // with a 5 % accessory adds 5 % and not 500 %.
+    private float TeamTotal(float stageUnlocked, float stageScaled) =>
+        0f + stageUnlocked + stageScaled + GetMaxLvPet() + GetAccSetCnt() + GameDataManager.GetMaxRelicCnt() * 0.01f;
+
+    private float StageUnlocked(int stage, int firstSet, int laterSet)
+    {
+        var total = 0f;
+        var t = 1;
+        for (var i = 1; i <= Parts; i++)
+        {
+            if (stage >= t)
+                total += Get_Power(firstSet, i);
+            if (stage >= t + 5000)
+                total += Get_Power(laterSet, i);
+            t += 1000;
+        }
+        return total;
+    }
+
+    private float StageScaled(int stage, int set)
+    {
+        var total = 0f;
+        for (var i = 1; i <= Parts; i++)
+            total += Get_Power(set, i) * (float)(stage / StageDivisors[i - 1]);
+        return total;
+    }
+
+    private float StageWindow(int stage, int set)
+    {
+        var total = 0f;
+        var t = 1;
+        for (var i = 1; i <= Parts; i++)
+        {
+            if (stage >= t && stage < t + 2000)
+                total += Get_Power(set, i);
+            t += 2000;
+        }
+        return total;
+    }
+
+    // Fills the owned levels and part counts of sets 1 to rows / 5 from one pass over the owned records; answers that set count.
+    private int FillOwned()
+    {
+        var rows = GameDataManager.m_AccessaryDataList.Count;
+        var sets = rows / Parts;
+        if (_levels.GetLength(0) < sets + 1)
+        {
+            _levels = new int[sets + 1, Parts + 1];
+            _partsOwned = new int[sets + 1];
+        }
+        else
+        {
+            Array.Clear(_levels);
+            Array.Clear(_partsOwned);
+        }
+        foreach (var entry in GameDataManager.m_UserAccessoryList)
+        {
+            var s = entry["set_no"];
+            if (s < 1 || s > sets)
+                continue;
+            // A set's part count includes any record of it, as the owned list of the set does.
+            _partsOwned[s]++;
+            var p = entry["acc_no"];
+            if (p is >= 1 and <= Parts)
+                _levels[s, p] = entry["lv"];
+        }
+        return sets;
+    }
 }

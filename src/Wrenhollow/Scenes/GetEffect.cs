@@ -20,9 +20,6 @@ public sealed class GetEffect : Behaviour
     /// <summary>Real seconds the window stays shown.</summary>
     public const float ShowSeconds = 2f;
 
-    // Relic numbers 1 to 20 and the relic ability each one shows.
-    private static readonly int[] RelicAbilityNumbers = [3, 11, 7, 17, 18, 19, 20, 21, 16, 22, 23, 12, 9, 15, 10, 13, 14, 24, 25, 26];
-
     // The bit of SpecialState recording that the first failed forging has been compensated.
     private const int FirstFailBit = 2;
 
@@ -146,7 +143,7 @@ public sealed class GetEffect : Behaviour
             m_Complete?.GameObject.SetActive(true);
             return;
         }
-        var info = CSingleton<RelicAbility>.Instance.Get_RelicInfo(RelicAbilityNumbers[n - 1]);
+        var info = CSingleton<RelicAbility>.Instance.Get_RelicInfo(RelicAbility.RelicOfSlot(n));
         if (n - 1 < RelicIcon.Count)
             RelicIcon[n - 1]?.SetActive(true);
         if (m_Star is not null)

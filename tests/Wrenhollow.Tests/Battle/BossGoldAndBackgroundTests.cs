@@ -24,7 +24,7 @@ public sealed class BossGoldAndBackgroundTests
     {
         using var f = new BattleFixture();
         f.Player.Stage = 1;
-        f.Acc.SetAbility("S", 47, 0.5f);
+        Owned.Accessory("S", 47, 50f);
         var value = new BossGoldValue();
         Assert.Equal(1660 + 830, value.BuyGold());
         Assert.Equal(166 * (double)0.1f, value.LoginGold());

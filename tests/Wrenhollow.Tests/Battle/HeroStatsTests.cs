@@ -145,8 +145,8 @@ public sealed class HeroStatsTests
     {
         using var f = new BattleFixture();
         LevelAll(f, 60);
-        f.Acc.SetAbility("K", 28, 0.5f);
-        f.Acc.SetAbility("K", 29, 0.25f);
+        Owned.Accessory("K", 28, 50f);
+        Owned.Accessory("K", 29, 25f);
         var knight = f.Knight;
         Recompute(knight);
         knight.Nhealth = knight.Fhealth * 0.3;

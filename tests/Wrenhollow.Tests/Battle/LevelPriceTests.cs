@@ -26,10 +26,11 @@ public sealed class LevelPriceTests
     public void Discounts_of_relic_24_accessory_11_costumes_and_the_fifth_ancient_relic()
     {
         using var f = new BattleFixture();
-        f.Relics.SetBonus(24, 0.1f);
+        // Level 9 is relic 24's first evolution: 0.01 × (9 + 1).
+        Owned.Relic(24, 9);
         Assert.Equal(374, f.Knight.returnCost(100, "K", 1));
 
-        f.Acc.SetAbility("S", 11, 0.05f);
+        Owned.Accessory("S", 11, 5f);
         f.Player.CostumeK = 0x800;
         f.Player.CSwordA = 0x4;
         f.Data.m_AncientLvList.AddRange([0, 0, 0, 0, 10, 0]);
@@ -42,7 +43,9 @@ public sealed class LevelPriceTests
     public void A_discount_of_a_whole_price_or_more_still_costs_at_least_one_gold()
     {
         using var f = new BattleFixture();
-        f.Relics.SetBonus(24, 3f);
+        // Relic 24 at its top (0.5) and the Knight's accessory 11 (1.0).
+        Owned.Relic(24, 45);
+        Owned.Accessory("K", 11, 100f);
         Assert.Equal(1, f.Knight.returnCost(1, "K", 1));
         Assert.True(f.Knight.returnCost(1, "K", 1000) > 0);
 
@@ -119,7 +122,7 @@ public sealed class LevelPriceTests
     {
         using var f = new BattleFixture();
         f.Player.SPower = 1;
-        f.Acc.SetAbility("S", 11, 0.5f);
+        Owned.Accessory("S", 11, 50f);
         var button = new GameObject("x100");
         f.Knight.OBJ100 = button;
         f.Knight.OBJ10 = button;

@@ -85,7 +85,7 @@ public sealed class MonsterChoiceTests
         using var f = new BattleFixture();
         f.Player.Stage = 200;
         f.Enemy.EDataSetting();
-        f.Acc.SetAbility("K", 37, 0.5f);
+        Owned.Accessory("K", 37, 50f);
         // Draw 49 beats 0.5 × 100 = 50, so the roll runs over [0, 49.9]: half of it is 24.95, no special.
         f.Data.m_KillSpecialMonster = true;
         f.Script(49, 0.5);

@@ -32,8 +32,9 @@ public sealed class MonsterStrengthTests
         Assert.Equal((74d, 8512d, 8512d, 736d, 3f), (f.Enemy.EAttackPower, f.Enemy.EHealth, f.Enemy.fullHealth, f.Enemy.GoldValue, f.Enemy.EAttackSpeed));
 
         // Reductions come from relics 22 and 23, accessories and the third and fourth ancient relics.
-        f.Relics.SetBonus(23, 0.25f);
-        f.Relics.SetBonus(22, 0.5f);
+        // Relic 23 at level 23 (two evolutions) takes 0.25 off, relic 22 at 46 (four) 0.5.
+        Owned.Relic(23, 23);
+        Owned.Relic(22, 46);
         f.Data.m_AncientLvList.AddRange([0, 0, 10, 20, 0, 0]);
         f.Enemy.EDataSetting();
         // Attack 62 × 1.2 = 74.4, a quarter off = 55.8, 20 % off = 44.64; health 8512 halved = 4256, 10 % off = 3830.4.
@@ -66,7 +67,7 @@ public sealed class MonsterStrengthTests
         Assert.Equal(35, f.Enemy.EHealth);
 
         f.Player.WPet = 15;
-        f.Acc.SetAbility("W", 17, 0.8f);
+        Owned.Accessory("W", 17, 80f);
         Assert.Equal(0.3f, f.Enemy.WizardPetAB(false));
         Assert.Equal(35, f.Enemy.EHealth);
         f.Enemy.WizardPetAB(true);

@@ -47,7 +47,7 @@ public sealed class PassiveTests
     {
         using var f = new BattleFixture();
         f.Player.DPower = 400;
-        f.Acc.SetAbility("D", 15, 0.5f);
+        Owned.Accessory("D", 15, 50f);
         Assert.Equal((2.5f + 2.5f * 0.5f) * 1, f.Doctor.PassiveD4());
         Assert.Equal(0f, f.Knight.PassiveK4());
     }
@@ -76,9 +76,9 @@ public sealed class PassiveTests
         Assert.Equal([15, 10, 25, 200], [f.Knight.SkillAB2(), f.Assassin.SkillAB2(), f.Archer.StunRate(), f.Wizard.SkillAB2()]);
 
         f.Player.KPower = 900;
-        f.Relics.SetBonus(7, 0.25f);
-        // 5 + 5 × 0.25 + 5 × 0.07 × 2 = 6.95.
-        Assert.Equal(695, f.Knight.SkillDmg());
+        Owned.Relic(7, 12);
+        // 5 + 5 × 0.24 + 5 × 0.07 × 2 = 6.9.
+        Assert.Equal(690, f.Knight.SkillDmg());
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class PassiveTests
     {
         using var f = new BattleFixture();
         f.Knight.AttackPower = 100;
-        f.Relics.SetBonus(7, 0.5f);
+        Owned.Relic(7, 25);
         f.Script(999);
         Assert.Equal(500 + 250, f.Knight.InitSkill());
         f.Doctor.Fhealth = 1000;

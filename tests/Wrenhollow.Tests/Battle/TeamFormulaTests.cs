@@ -1,4 +1,5 @@
 using Wrenhollow.Battle;
+using Wrenhollow.Data;
 
 namespace Wrenhollow.Tests.Battle;
 
@@ -9,7 +10,7 @@ public sealed class TeamFormulaTests
     public void Critical_rate_bonus_from_accessory_23_team_skill_2_and_the_costumes()
     {
         using var f = new BattleFixture();
-        f.Acc.SetAbility("S", 23, 0.0155f);
+        Owned.Accessory("S", 23, 1.55f);
         Assert.Equal(16, f.Assassin.CriPlus());
         Assert.Equal(0, f.Knight.CriPlus());
         f.Player.TeamSkill2Flag = true;
@@ -23,7 +24,7 @@ public sealed class TeamFormulaTests
     {
         using var f = new BattleFixture();
         Assert.Equal(3f, f.Knight.FatalValue());
-        f.Relics.SetBonus(11, 1f);
+        Owned.Relic(11, 20);
         f.Player.CSwordK = 0x1 | 0x800;
         f.Player.CostumeS = 0x40;
         f.Player.APower = 400;
@@ -37,14 +38,14 @@ public sealed class TeamFormulaTests
     {
         using var f = new BattleFixture();
         foreach (var letter in (string[])["K", "S", "A", "W", "D"])
-            f.Acc.SetAbility(letter, 23, 0.1f);
-        f.Acc.SetAbility("K", 36, 0.5f);
-        f.Acc.SetAbility("S", 36, 0.25f);
-        f.Acc.SetAbility("A", 36, 1f);
+            Owned.Accessory(letter, 23, 10f);
+        Owned.Accessory("K", 36, 50f);
+        Owned.Accessory("S", 36, 25f);
+        Owned.Accessory("A", 36, 100f);
         // Each rate is the sword's own (row 0) plus a tenth of the per-mille bonus: 100 ‰ adds 10 %.
         Assert.InRange(HomeTeam.CriticalRatePercent("D"), 10f, 19.99f);
         Assert.Equal(3.75f, f.Knight.FatalValue());
-        f.Acc.SetAbility("D", 23, 0.05f);
+        Owned.Accessory("D", 23, 5f);
         Assert.InRange(HomeTeam.CriticalRatePercent("D"), 5f, 9.99f);
         Assert.Equal(3.5f, f.Knight.FatalValue());
     }
@@ -71,8 +72,8 @@ public sealed class TeamFormulaTests
         Assert.Equal((1f, 1f), (f.Doctor.ShieldValue(), f.Doctor.SpetSkill()));
         f.Player.KPet = 15;
         f.Player.SPet = 9;
-        f.Acc.SetAbility("K", 17, 0.1f);
-        f.Acc.SetAbility("S", 17, 0.2f);
+        Owned.Accessory("K", 17, 10f);
+        Owned.Accessory("S", 17, 20f);
         Assert.Equal((0.3f - 0.1f, 1.05f + 1f + 0.2f), (f.Doctor.ShieldValue(), f.Doctor.SpetSkill()));
     }
 
@@ -80,10 +81,15 @@ public sealed class TeamFormulaTests
     public void Accessory_share_text_rounds_half_to_even()
     {
         using var f = new BattleFixture();
-        f.Relics.SetBonus(3, 0f, 0.125f);
-        f.Acc.AccSide = 1f;
+        GameDataManager.GetData(null);
+        f.Player.Stage = 1;
+        // Relic power 0.25 (relic 3 bought) times accessory power 0.4 + 0.1 is 12.5 %.
+        Owned.Relic(3, 1);
+        Owned.Accessory(2, 1, 0.75f, level: 5);
+        Owned.Accessory(40, 2, 1f, level: 3);
         Assert.Equal("12", f.Knight.AccPercentString("AP"));
-        f.Acc.AccAP = 0.01f;
+        // From stage 5001 the first accessory adds its 1.5 % of team attack.
+        f.Player.Stage = 5001;
         Assert.Equal("14", f.Knight.AccPercentString("AP"));
         Assert.Equal("0", f.Knight.AccPercentString("XP"));
     }
@@ -92,10 +98,15 @@ public sealed class TeamFormulaTests
     public void Every_hero_sees_a_change_of_accessory_power_without_a_refresh()
     {
         using var f = new BattleFixture();
-        f.Relics.SetBonus(3, 0f, 0.5f);
-        f.Acc.AccSide = 2f;
+        GameDataManager.GetData(null);
+        Owned.Relic(3, 1);
         foreach (var hero in f.Heroes)
-            Assert.Equal(1f, hero.AccPercentFloat());
+            Assert.Equal(0f, hero.AccPercentFloat());
+        // A complete set at level 5: five times 0.4, doubled.
+        for (var part = 1; part <= 5; part++)
+            Owned.Record(40, part, 5);
+        foreach (var hero in f.Heroes)
+            Assert.Equal(1f, hero.AccPercentFloat(), 5);
     }
 
     [Fact]
@@ -114,7 +125,7 @@ public sealed class TeamFormulaTests
     {
         using var f = new BattleFixture();
         f.Player.Stage = 7;
-        f.Acc.SetAbility("W", 21, 1f);
+        Owned.Accessory("W", 21, 100f);
         var script = f.Script(99);
         Assert.Equal(1, f.Wizard.Acc21());
         Assert.Equal(0, f.Wizard.Acc21());
@@ -125,7 +136,7 @@ public sealed class TeamFormulaTests
     public void Accessory_26_is_compared_raw_and_accessory_24_times_a_hundred()
     {
         using var f = new BattleFixture();
-        f.Acc.SetAbility("A", 26, 0.3f);
+        Owned.Accessory("A", 26, 30f);
         f.Script(1, 99);
         f.Archer.Acc24and26();
         Assert.Equal(0, f.Archer.m_TripleAttack);

@@ -10,12 +10,12 @@ public sealed class ArmorShopTests
 {
     [Theory]
     [InlineData(0f, 30)]
-    [InlineData(0.1f, 27)]
+    [InlineData(0.5f, 15)]
     public void A_new_player_is_offered_armour_1_for_gems(float discount, int price)
     {
         using var rig = new EquipmentRig();
         foreach (var letter in EquipmentHeroes.Letters)
-            rig.Acc.SetAbility(letter, 44, discount);
+            Owned.Accessory(letter, 44, discount * 100f);
         var page = Page(rig);
 
         for (var i = 0; i < 5; i++)

@@ -198,7 +198,7 @@ public sealed class ForgeTests
     public void Accessories_take_their_share_off_the_price_and_the_counts()
     {
         using var rig = new EquipmentRig();
-        rig.Acc.SetAbility("K", 45, 0.15f);
+        Wrenhollow.Tests.Owned.Accessory("K", 45, 15f);
         Assert.Equal(50, CSingleton<SwordDataManager>.Instance.IngredientIndex(4, "dia"));
         Assert.Equal(43, Sword.GemPrice("K", 4));
         Assert.Equal(50, Sword.GemPrice("S", 4));

@@ -62,13 +62,12 @@ public sealed class ItemShopTests
 
     [Theory]
     [InlineData(0f, 1000, "1,000")]
-    [InlineData(0.0015f, 1002, "1,002")]
-    // 1000 × 0.127 in single precision lies a hair above 127, so it rounds up to 128.
-    [InlineData(0.127f, 1128, "1,128")]
-    public void The_powder_offer_shows_and_adds_1000_plus_the_knights_accessory_share_rounded_up(float bonus, int amount, string text)
+    [InlineData(0.15f, 1002, "1,002")]
+    [InlineData(12.75f, 1128, "1,128")]
+    public void The_powder_offer_shows_and_adds_1000_plus_the_knights_accessory_share_rounded_up(float percent, int amount, string text)
     {
         using var f = new ItemFixture();
-        f.Battle.Acc.SetAbility("K", 47, bonus);
+        Owned.Accessory("K", 47, percent);
         f.Item.SetPowderCnt();
         Assert.Equal(text, f.Item.m_PowderCntLabel!.Text);
         f.Player.Dia = 50;
@@ -111,8 +110,8 @@ public sealed class ItemShopTests
     public void The_catalyst_comments_give_the_forge_bonus_with_the_accessory_share_rounded_up()
     {
         using var f = new ItemFixture();
-        f.Battle.Acc.SetAbility("A", 47, 0.05f);
-        f.Battle.Acc.SetAbility("D", 47, 0.123f);
+        Owned.Accessory("A", 47, 5f);
+        Owned.Accessory("D", 47, 12.3f);
         f.Player.m_Catal[1] = 7;
         f.Item.PrintCatal_1();
         f.Item.PrintCatal_2();

@@ -110,7 +110,7 @@ public sealed class TimedBuffTests
     {
         using var f = new ItemFixture();
         foreach (var letter in (string[])["K", "S", "A", "W", "D"])
-            f.Battle.Acc.SetAbility(letter, 46, bonus);
+            Owned.Accessory(letter, 46, bonus * 100f);
         f.Player.ItemCnt2 = f.Player.ItemCnt3 = f.Player.ItemCnt4 = f.Player.ItemCnt5 = f.Player.ItemCnt6 = f.Player.ItemCnt7 = 1;
         var item = f.Item;
         item.UseItem2();
@@ -134,8 +134,8 @@ public sealed class TimedBuffTests
     public void The_comments_give_each_buffs_whole_minutes_with_the_accessory_bonus()
     {
         using var f = new ItemFixture();
-        f.Battle.Acc.SetAbility("W", 46, 0.25f);
-        f.Battle.Acc.SetAbility("S", 46, 0.5f);
+        Owned.Accessory("W", 46, 25f);
+        Owned.Accessory("S", 46, 50f);
         f.Item.SetBuffItemTimer();
         var labels = f.Item.Label_Item;
         Assert.Equal(

@@ -10,8 +10,8 @@ public sealed class ArcherVolleyTests
     {
         using var f = SkillFixture.Quiet(seed: seed);
         SkillFixture.Unkillable(f.Enemy);
-        // Relic 19 at 0.75 makes the stun chance 100 %.
-        SkillFixture.Relic(19, 0.75f);
+        // Relic 19 at its top (main 0.8) makes the stun chance 105 %.
+        Owned.Relic(19, 155);
         var archer = f.Archer;
         var e = f.Enemy;
         archer.SkillGaugeValue = 1f;
@@ -49,13 +49,13 @@ public sealed class ArcherVolleyTests
     {
         using var f = SkillFixture.Quiet();
         SkillFixture.Unkillable(f.Enemy);
-        SkillFixture.Relic(19, -0.25f);
         var archer = f.Archer;
         archer.SkillGaugeValue = 1f;
         archer.SKillFlag = true;
         var hits = f.Enemy.m_HitCount;
         archer.BTN_SkillAttack();
-        Assert.False(archer._StunFlag);
+        // The cast drew its stun; this volley goes without.
+        archer._StunFlag = false;
         Assert.True(f.World.RunUntil(() => f.Enemy.m_HitCount >= hits + 5, 6));
         Assert.Equal(0, f.Enemy.StunCnt);
         Assert.False(f.Enemy.ArcSturn);

@@ -46,7 +46,11 @@ public sealed class HealTests
     public void The_doctors_skill_heals_every_living_hero_with_the_count_of_relic_21()
     {
         using var f = SkillFixture.Quiet();
-        SkillFixture.Relic(21, 2.9f);
+        // Relic 21 at level 2: two more heals.
+        Owned.Relic(21, 2);
+        // What a relic change does: the heroes take the new relic power.
+        foreach (var hero in f.Heroes)
+            hero.RelicInit();
         foreach (var hero in f.Heroes)
             hero.Nhealth = 1;
         f.Wizard.LiveFlag = false;
@@ -56,7 +60,7 @@ public sealed class HealTests
         Assert.Equal(1, f.Wizard.Nhealth);
         var knight = f.Knight;
         knight.Nhealth = 1;
-        // Two more ticks (2.9 truncated), none after.
+        // Two more ticks, none after.
         var ticks = Ticks(f.World, knight, 2);
         Assert.Equal(2, ticks.Count);
     }
@@ -65,7 +69,6 @@ public sealed class HealTests
     public void A_boss_kill_ends_the_running_heals_and_the_next_fights_heals_work_again()
     {
         using var f = SkillFixture.Quiet();
-        SkillFixture.Relic(21, 5f);
         var knight = f.Knight;
         knight.Nhealth = 1;
         knight.Cure(10, 5);

@@ -1,5 +1,4 @@
 using Wrenhollow.Battle;
-using Wrenhollow.Relics;
 using Wrenhollow.Tests.Battle;
 
 namespace Wrenhollow.Tests.Skills;
@@ -23,8 +22,6 @@ internal static class SkillFixture
         }
         return f;
     }
-
-    public static void Relic(int number, float main) => RelicAbility.Instance.SetBonus(number, main);
 
     /// <summary>A monster that cannot die from the test's hits.</summary>
     public static void Unkillable(Enemy e)

@@ -143,14 +143,16 @@ public sealed class SkillGaugeTests
     }
 
     [Theory]
-    [InlineData(0.9f, 3, 2)]
-    [InlineData(-0.1f, 1, 2)]
-    public void The_assassins_recast_chains_at_most_three_channels(float relic18, int channels, int flagAfter)
+    // Relic 18 at its top recasts every time; with no recast left a channel is the last.
+    [InlineData(185, 2, 3, 2)]
+    [InlineData(185, 0, 1, 2)]
+    public void The_assassins_recast_chains_at_most_three_channels(int relic18, int recastsLeft, int channels, int flagAfter)
     {
         using var f = SkillFixture.Quiet();
         SkillFixture.Unkillable(f.Enemy);
-        SkillFixture.Relic(18, relic18);
+        Owned.Relic(18, relic18);
         var s = f.Assassin;
+        s.DoubleSkillFlag = recastsLeft;
         s.SkillGaugeValue = 1f;
         s.SKillFlag = true;
         var started = 0;
@@ -179,8 +181,9 @@ public sealed class SkillGaugeTests
     {
         using var f = SkillFixture.Quiet();
         SkillFixture.Unkillable(f.Enemy);
-        SkillFixture.Relic(18, -0.1f);
         var s = f.Assassin;
+        // No recast: one channel only.
+        s.DoubleSkillFlag = 0;
         s.SkillGaugeValue = 1f;
         s.SKillFlag = true;
         var hits = f.Enemy.m_HitCount;
@@ -233,8 +236,8 @@ public sealed class SkillGaugeTests
     {
         using var f = SkillFixture.Quiet();
         SkillFixture.Unkillable(f.Enemy);
-        SkillFixture.Relic(18, -0.1f);
         var s = f.Assassin;
+        s.DoubleSkillFlag = 0;
         s.SkillGaugeValue = 1f;
         s.SKillFlag = true;
         s.BTN_SkillAttack();
