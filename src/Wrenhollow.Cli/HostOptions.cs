@@ -7,7 +7,8 @@ internal sealed class HostOptions
 {
     private const double MaxMinutes = 10_000_000;
 
-    public string Command { get; private set; } = "play";
+    /// <summary>The command; empty when none was given.</summary>
+    public string Command { get; private set; } = "";
 
     /// <summary>Game minutes to play; null when not given (ten minutes, or as long as a script runs).</summary>
     public double? MinutesGiven { get; private set; }
@@ -22,6 +23,9 @@ internal sealed class HostOptions
     public bool SaveDirGiven { get; private set; }
 
     public int Fps { get; private set; } = 60;
+
+    /// <summary>The device's wall clock at the start of the run; null starts it at the machine's own time.</summary>
+    public DateTime? Start { get; private set; }
 
     public bool RealTime { get; private set; }
 
@@ -56,22 +60,35 @@ internal sealed class HostOptions
             i = 1;
         }
         var positional = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (; i < args.Length; i++)
         {
             var a = args[i];
             string? value = null;
             if (NeedsValue(a))
             {
-                if (i + 1 >= args.Length)
+                // The next option is not a value: "--script --plain" lacks its file.
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     return (null, $"{a} needs a value");
                 value = args[++i];
             }
+            if (a.StartsWith('-') && !seen.Add(a switch { "-i" => "--interactive", "-h" => "--help", _ => a }))
+                return (null, $"{a} is given twice");
             switch (a)
             {
                 case "--minutes":
-                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) || !(minutes > 0) || minutes > MaxMinutes)
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) || double.IsNaN(minutes))
+                        return (null, $"--minutes is not a number: \"{value}\"");
+                    if (!(minutes > 0))
                         return (null, "--minutes must be positive");
+                    if (minutes > MaxMinutes)
+                        return (null, $"--minutes is too large (at most {MaxMinutes.ToString(CultureInfo.InvariantCulture)})");
                     o.MinutesGiven = minutes;
+                    break;
+                case "--start":
+                    if (!DateTime.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal | DateTimeStyles.AllowWhiteSpaces, out var start))
+                        return (null, $"--start takes a date and time such as 2026-01-05T23:59:00, not \"{value}\"");
+                    o.Start = start.ToLocalTime();
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
@@ -126,7 +143,7 @@ internal sealed class HostOptions
     }
 
     private static bool NeedsValue(string option) =>
-        option is "--minutes" or "--seed" or "--save" or "--fps" or "--language" or "--script";
+        option is "--minutes" or "--seed" or "--save" or "--fps" or "--language" or "--script" or "--start";
 
     private (HostOptions?, string?) TakePositional(List<string> positional)
     {
@@ -150,7 +167,7 @@ internal sealed class HostOptions
         wrenhollow: the Wrenhollow idle RPG, played headless
 
         usage:
-          wrenhollow play [--minutes N] [--seed S] [--save DIR] [--fps N] [--realtime]
+          wrenhollow play [--minutes N] [--seed S] [--start TIME] [--save DIR] [--fps N] [--realtime]
                           [--script FILE | --interactive] [--idle] [--plain]
           wrenhollow state [DIR] [--all] [--plain]
           wrenhollow tables [LANGUAGE]
@@ -159,6 +176,9 @@ internal sealed class HostOptions
         play         boots the game on the save in DIR and plays N minutes of game time (10 unless
                      given; with a script, until its last action), as fast as the machine goes or,
                      with --realtime, in real time. Ctrl-C stops through the game's quit path.
+          --seed     the seed of the game's random numbers (1 unless given)
+          --start    the device's date and time when the run starts (ISO, e.g. 2026-01-05T23:59:00;
+                     now unless given): a seed and a start repeat a run exactly
           --script   runs the actions of FILE, one per line: "at TIME do ACTION"
           --interactive  takes actions from the keyboard ("help" lists them)
         state        prints every saved value of the save in DIR: key, type, value, property

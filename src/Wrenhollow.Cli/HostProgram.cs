@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Wrenhollow.Cli.Acting;
+using Wrenhollow.Engine.Storage;
 
 namespace Wrenhollow.Cli;
 
@@ -26,6 +27,7 @@ internal static class HostProgram
             return options.Command switch
             {
                 "help" => Help(console),
+                "" => NoCommand(console),
                 "play" => Play(options, console, input, onSession),
                 "state" => StateCommand.Run(options, console),
                 "tables" => TablesCommand.Run(options, console),
@@ -44,6 +46,40 @@ internal static class HostProgram
     {
         console.Out.WriteLine(HostOptions.Usage);
         return Ok;
+    }
+
+    // A game that could not write its save would play for nothing: a folder that cannot take the save is refused
+    // before anything is written, and a folder made only for this check is taken away again.
+    private static string? CheckWritable(string dir)
+    {
+        var made = !Directory.Exists(dir);
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{dir} could not be made ({(e is UnauthorizedAccessException ? "no permission" : e.Message.TrimEnd('.'))})";
+        }
+        var cannot = KeyValueStore.CheckWritable(SaveFolder.StorePath(dir));
+        if (cannot is not null && made)
+        {
+            try
+            {
+                Directory.Delete(dir);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return cannot;
+    }
+
+    // Run bare, the program could only guess what is wanted; playing the player's real save is not a guess to make.
+    private static int NoCommand(HostConsole console)
+    {
+        console.Error.WriteLine(HostOptions.Usage);
+        return Misused;
     }
 
     private static int Unknown(string command, HostConsole console)
@@ -71,11 +107,26 @@ internal static class HostProgram
             }
             script = steps;
         }
-        if (SaveFolder.CheckPlayable(options.SaveDir) is { } notPlayable)
+        var (notPlayable, damage) = SaveFolder.CheckPlayable(options.SaveDir);
+        if (notPlayable is not null)
         {
             console.Fail(notPlayable);
             return Failed;
         }
+        if (CheckWritable(options.SaveDir) is { } notWritable)
+        {
+            console.Fail(notWritable);
+            return Failed;
+        }
+        var (hold, busy) = SaveLock.Take(options.SaveDir);
+        if (hold is null)
+        {
+            console.Fail(busy!);
+            return Failed;
+        }
+        using var held = hold;
+        if (damage is not null)
+            console.Fail(SaveFolder.RestoreLastGood(options.SaveDir, damage, DateTime.Now));
         LineSource? keyboard = options.Interactive ? new LineSource(input ?? Console.In, input is null && !Console.IsInputRedirected) : null;
         using var session = new PlaySession(options, console);
         onSession?.Invoke(session);

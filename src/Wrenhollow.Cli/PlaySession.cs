@@ -30,7 +30,7 @@ internal sealed class PlaySession : IDisposable
     private readonly HostOptions _options;
     private readonly HostConsole _console;
     private readonly FileLogSink _fileLog;
-    private readonly List<string> _storeWarnings = new();
+    private readonly List<string> _saveWarnings = new();
     private readonly StatusReader _reader;
     private readonly EventWatcher _watcher;
     private readonly GameActions _actions;
@@ -40,6 +40,7 @@ internal sealed class PlaySession : IDisposable
     private double _nextFlush = FlushEvery;
     private double _progressGoal = double.NaN;
     private volatile bool _stopRequested;
+    private volatile string? _stopReason;
     private List<string>? _heldEvents;
 
     public PlaySession(HostOptions options, TextWriter output)
@@ -53,9 +54,10 @@ internal sealed class PlaySession : IDisposable
         _console = console;
         Directory.CreateDirectory(options.SaveDir);
         _fileLog = new FileLogSink(Path.Combine(options.SaveDir, SaveFolder.LogFile));
-        IClock clock = options.RealTime ? new RealClock() : new SimulatedClock(1.0 / options.Fps, DateTime.Now);
-        var store = KeyValueStore.Open(SaveFolder.StorePath(options.SaveDir), StoreWarning);
-        var gameService = LocalGameService.Open(Path.Combine(options.SaveDir, SaveFolder.GameServiceFile));
+        var start = options.Start ?? DateTime.Now;
+        IClock clock = options.RealTime ? new RealClock(start) : new SimulatedClock(1.0 / options.Fps, start);
+        var store = KeyValueStore.Open(SaveFolder.StorePath(options.SaveDir), SaveWarning);
+        var gameService = LocalGameService.Open(Path.Combine(options.SaveDir, SaveFolder.GameServiceFile), SaveWarning);
         World = new World(new WorldOptions { Clock = clock, Seed = options.Seed, Store = store, LogSink = _fileLog, GameService = gameService });
         World.Device.TargetFrameRate = options.Fps;
         GameBoot.Install(World);
@@ -67,8 +69,12 @@ internal sealed class PlaySession : IDisposable
 
     public World World { get; }
 
-    /// <summary>Asks the run to stop after the current frame (Ctrl-C); the quit path then runs as usual.</summary>
-    public void RequestStop() => _stopRequested = true;
+    /// <summary>Asks the run to stop after the current frame (Ctrl-C, a signal); the quit path then runs as usual.</summary>
+    public void RequestStop(string reason = "Ctrl-C")
+    {
+        _stopReason ??= reason;
+        _stopRequested = true;
+    }
 
     /// <summary>Boots and plays: on its own for the set minutes, through a script, or from the keyboard; answers the exit code.</summary>
     public int Run(IReadOnlyList<ScriptStep>? script = null, LineSource? keyboard = null)
@@ -99,16 +105,21 @@ internal sealed class PlaySession : IDisposable
         var final = _reader.Capture();
         World.Quit();
         var output = _console.Out;
-        output.WriteLine($"Played {Printing.Clock(final.GameSeconds)} of game time ({Printing.Clock(final.PlaySeconds)} of play) in {Printing.Count(final.Frames)} frames{(_stopRequested ? ", stopped by Ctrl-C" : "")}.");
+        output.WriteLine($"Played {Printing.Clock(final.GameSeconds)} of game time ({Printing.Clock(final.PlaySeconds)} of play) in {Printing.Count(final.Frames)} frames{(_stopRequested ? $", stopped by {_stopReason}" : "")}.");
         output.WriteLine($"Scenes: {string.Join(" -> ", World.Scenes.History)}");
         foreach (var line in Printing.Summary(final))
             output.WriteLine(line);
         output.WriteLine($"Save: {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} ({World.Store.Keys.Count} keys)");
-        foreach (var warning in _storeWarnings)
+        // The save as this clean quit left it is the copy a damaged save is later restored from.
+        if (World.Store.DirtyCount == 0)
+            World.Store.BackupTo(SaveFolder.LastGoodPath(_options.SaveDir));
+        foreach (var warning in _saveWarnings)
             _console.Fail(warning);
+        if (_fileLog.Dropped > 0)
+            _console.Fail($"{_fileLog.Dropped} log lines could not be written to {_fileLog.Path} ({_fileLog.FirstFailure}); the game played on without them");
         if (World.Store.DirtyCount > 0)
         {
-            _console.Fail($"the save could not be written: {World.Store.DirtyCount} changes are lost");
+            _console.Fail($"the save could not be written: {World.Store.DirtyCount} changes to {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} are lost");
             return 1;
         }
         return code;
@@ -329,10 +340,10 @@ internal sealed class PlaySession : IDisposable
             Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
 
-    private void StoreWarning(string message)
+    private void SaveWarning(string message)
     {
         _fileLog.Write(LogLevel.Warning, message);
-        lock (_storeWarnings)
-            _storeWarnings.Add(message);
+        lock (_saveWarnings)
+            _saveWarnings.Add(message);
     }
 }

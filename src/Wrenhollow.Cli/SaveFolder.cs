@@ -1,53 +1,90 @@
-using Microsoft.Data.Sqlite;
 using Wrenhollow.Engine.Storage;
 
 namespace Wrenhollow.Cli;
 
 /// <summary>
-/// A save folder on disk: the store file and what sits beside it. Everything here only looks: the store is read
-/// from a copy, so checking or listing a save never creates, moves or changes a file in the folder.
+/// A save folder on disk: the store file and what sits beside it. The checks only look: the store is read from a
+/// copy, so checking or listing a save never creates, moves or changes a file in the folder. Only
+/// <see cref="RestoreLastGood"/> changes the folder, and only while the game holds its lock.
 /// </summary>
 internal static class SaveFolder
 {
     public const string StoreFile = "save.db";
     public const string LogFile = "wrenhollow.log";
     public const string GameServiceFile = "gameservice.db";
+    public const string LockFile = "wrenhollow.lock";
+
+    /// <summary>The copy of the save made at each clean quit, restored when the save itself is found damaged.</summary>
+    public const string LastGoodFile = "save.last-good.db";
 
     // Names the game itself writes into a save folder; a folder holding anything else is someone else's.
-    private static readonly string[] OwnNames = [StoreFile, LogFile, GameServiceFile];
-    private static readonly string[] SidecarSuffixes = ["-journal", "-wal", "-shm"];
+    private static readonly string[] OwnNames = [StoreFile, LogFile, GameServiceFile, LockFile, LastGoodFile];
+
+    // Files the game keeps aside under a dated or numbered name: a damaged save or game service.
+    private static readonly string[] AsidePrefixes = [StoreFile + ".corrupt-", StoreFile + ".damaged-", GameServiceFile + ".damaged-"];
 
     public static string StorePath(string dir) => Path.Combine(dir, StoreFile);
 
+    public static string LastGoodPath(string dir) => Path.Combine(dir, LastGoodFile);
+
     /// <summary>
     /// Whether a game may be played on the folder: it is missing (made on first use), empty, or holds a readable
-    /// save. Answers null when it may, else the one line that tells why not.
+    /// save. <c>Refusal</c> is the one line that tells why not; <c>Damage</c> is set when the save is damaged but
+    /// a good copy can take its place (<see cref="RestoreLastGood"/>).
     /// </summary>
-    public static string? CheckPlayable(string dir)
+    public static (string? Refusal, string? Damage) CheckPlayable(string dir)
     {
         if (File.Exists(dir))
-            return $"{dir} is a file, not a save folder";
+            return ($"{dir} is a file, not a save folder", null);
         if (!Directory.Exists(dir))
-            return null;
+            return (Unreachable(dir), null);
+        if (CannotEnter(dir) is { } noEntry)
+            return (noEntry, null);
         var store = StorePath(dir);
         if (File.Exists(store))
         {
             try
             {
                 ReadEntries(dir);
-                return null;
+                return (null, null);
+            }
+            catch (SaveFolderException e) when (e.Fault == StoreFileFault.Damaged)
+            {
+                if (ReadLastGood(dir) is null)
+                    return ($"{e.Message}, and there is no good copy to restore: move {store} elsewhere to start a new game in {dir}", null);
+                return (null, e.Message);
             }
             catch (SaveFolderException e)
             {
-                return e.Message;
+                return (e.Message, null);
             }
         }
         foreach (var entry in Directory.EnumerateFileSystemEntries(dir))
         {
             if (!IsOwnName(Path.GetFileName(entry)))
-                return $"{dir} is not a save folder (it holds other files and no {StoreFile}); give a new or empty folder";
+                return ($"{dir} is not a save folder (it holds other files and no {StoreFile}); give a new or empty folder", null);
         }
-        return null;
+        return (null, null);
+    }
+
+    /// <summary>
+    /// Moves the damaged save aside under a dated name and puts the last good copy in its place; answers the one
+    /// line that names both files. Call it only while holding the folder's lock.
+    /// </summary>
+    public static string RestoreLastGood(string dir, string damage, DateTime now)
+    {
+        var store = Path.GetFullPath(StorePath(dir));
+        var lastGood = Path.GetFullPath(LastGoodPath(dir));
+        var stamp = now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{store}.damaged-{stamp}";
+        for (var n = 2; File.Exists(aside); n++)
+            aside = $"{store}.damaged-{stamp}-{n}";
+        KeyValueStore.MoveWithSideFiles(store, aside);
+        // Copied under another name and renamed, so a crash here leaves no half copy where the save belongs.
+        var building = store + ".new";
+        File.Copy(lastGood, building, overwrite: true);
+        File.Move(building, store);
+        return $"{damage}: kept as {aside}, and the last good copy {lastGood} is restored in its place";
     }
 
     /// <summary>Every row of the folder's store, in key order; throws <see cref="SaveFolderException"/> with a one-line reason when the folder holds no readable save.</summary>
@@ -56,42 +93,47 @@ internal static class SaveFolder
         if (File.Exists(dir))
             throw new SaveFolderException($"{dir} is a file, not a save folder");
         if (!Directory.Exists(dir))
-            throw new SaveFolderException($"no save folder at {dir}");
+            throw new SaveFolderException(Unreachable(dir) ?? $"no save folder at {dir}");
+        if (CannotEnter(dir) is { } noEntry)
+            throw new SaveFolderException(noEntry);
         var path = StorePath(dir);
         if (!File.Exists(path))
             throw new SaveFolderException($"{dir} holds no save (no {StoreFile} in it)");
+        return ReadStore(path);
+    }
+
+    private static IReadOnlyList<StoredEntry>? ReadLastGood(string dir)
+    {
+        var path = LastGoodPath(dir);
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            return ReadStore(path);
+        }
+        catch (SaveFolderException)
+        {
+            return null;
+        }
+    }
+
+    private static IReadOnlyList<StoredEntry> ReadStore(string path)
+    {
         // SQLite writes beside a database even to read it (the write-ahead log's index, the replay of an unfinished
         // write), so the save is read from a copy: the folder itself is only ever read.
         var copyDir = Path.Combine(Path.GetTempPath(), "wrenhollow-state-" + Guid.NewGuid().ToString("N"));
         try
         {
             var copy = CopyStore(path, copyDir);
-            var builder = new SqliteConnectionStringBuilder
-            {
-                DataSource = copy,
-                Mode = SqliteOpenMode.ReadWrite,
-                Pooling = false,
-            };
-            using var connection = new SqliteConnection(builder.ToString());
-            connection.Open();
-            if (!HasEntriesTable(connection))
-                throw new SaveFolderException($"{path} is not a Wrenhollow save (no entries table)");
             var rows = new List<StoredEntry>();
-            using var select = connection.CreateCommand();
-            select.CommandText = "SELECT key, kind, value FROM entries ORDER BY key";
-            using var reader = select.ExecuteReader();
-            while (reader.Read())
-                rows.Add(Decode(reader.GetValue(0), reader.GetValue(1), reader.GetValue(2)));
+            foreach (var row in KeyValueStore.ReadFile(copy))
+                rows.Add(Decode(row));
             return rows;
         }
-        catch (SqliteException e)
+        catch (StoreFileException e)
         {
-            throw new SaveFolderException(e.SqliteErrorCode switch
-            {
-                26 => $"{path} is not a Wrenhollow save (not a database)",
-                11 => $"{path} is damaged ({e.Message.TrimEnd('.')})",
-                _ => $"{path} could not be read ({e.Message.TrimEnd('.')})",
-            });
+            // The store names the copy; the player knows the file in the save folder.
+            throw new SaveFolderException(e.Message.Replace(Path.Combine(copyDir, StoreFile), path, StringComparison.Ordinal), e.Fault);
         }
         catch (IOException e)
         {
@@ -114,6 +156,37 @@ internal static class SaveFolder
         }
     }
 
+    // A folder that exists but may not be listed or entered.
+    private static string? CannotEnter(string dir)
+    {
+        try
+        {
+            using var entries = Directory.EnumerateFileSystemEntries(dir).GetEnumerator();
+            entries.MoveNext();
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return $"{dir} may not be opened (no permission)";
+        }
+        catch (IOException e)
+        {
+            return $"{dir} could not be opened ({e.Message.TrimEnd('.')})";
+        }
+    }
+
+    // A folder that is missing, or that looks missing because a folder above it may not be entered: null when it is
+    // truly missing (a game makes it on first use).
+    private static string? Unreachable(string dir)
+    {
+        for (var above = Path.GetDirectoryName(Path.GetFullPath(dir)); !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
+        {
+            if (Directory.Exists(above))
+                return CannotEnter(above) is null ? null : $"{dir} cannot be reached ({above} may not be opened: no permission)";
+        }
+        return null;
+    }
+
     // The store file with the journal or write-ahead log that belongs to it, so the copy reads as the game would.
     private static string CopyStore(string path, string copyDir)
     {
@@ -134,42 +207,26 @@ internal static class SaveFolder
         {
             if (name == own)
                 return true;
-            foreach (var suffix in SidecarSuffixes)
+            foreach (var suffix in KeyValueStore.SideFileSuffixes)
             {
-                if (name == own + suffix)
+                if (name.StartsWith(own + suffix, StringComparison.Ordinal))
                     return true;
             }
         }
-        // A store the game found damaged is kept beside the new one.
-        return name.StartsWith(StoreFile + ".corrupt-", StringComparison.Ordinal);
-    }
-
-    private static bool HasEntriesTable(SqliteConnection connection)
-    {
-        bool hasKey = false, hasKind = false, hasValue = false;
-        using var info = connection.CreateCommand();
-        info.CommandText = "SELECT name FROM pragma_table_info('entries')";
-        using var reader = info.ExecuteReader();
-        while (reader.Read())
+        foreach (var prefix in AsidePrefixes)
         {
-            switch (reader.GetString(0))
-            {
-                case "key": hasKey = true; break;
-                case "kind": hasKind = true; break;
-                case "value": hasValue = true; break;
-            }
+            if (name.StartsWith(prefix, StringComparison.Ordinal))
+                return true;
         }
-        return hasKey && hasKind && hasValue;
+        return false;
     }
 
     // A row the game would skip at load is listed as unreadable, with its raw content.
-    private static StoredEntry Decode(object keyValue, object kindValue, object value)
+    private static StoredEntry Decode(StoreFileRow row)
     {
-        var key = keyValue as string ?? Convert.ToString(keyValue, System.Globalization.CultureInfo.InvariantCulture) ?? "";
-        var kindName = kindValue as string;
-        if (KeyValueStore.TryDecodeRow(kindName, value, out var kind, out var decoded))
-            return new StoredEntry(key, kind, null, decoded);
-        var raw = value is DBNull ? "null" : Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "";
-        return new StoredEntry(key, null, $"{kindName ?? "?"} {raw}", null);
+        if (KeyValueStore.TryDecodeRow(row.KindName, row.Value, out var kind, out var decoded))
+            return new StoredEntry(row.Key, kind, null, decoded);
+        var raw = row.Value is DBNull ? "null" : Convert.ToString(row.Value, System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        return new StoredEntry(row.Key, null, $"{row.KindName ?? "?"} {raw}", null);
     }
 }

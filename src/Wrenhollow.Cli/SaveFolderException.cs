@@ -1,4 +1,10 @@
+using Wrenhollow.Engine.Storage;
+
 namespace Wrenhollow.Cli;
 
 /// <summary>A save folder that cannot be used, with the one line that tells the player why.</summary>
-internal sealed class SaveFolderException(string message) : Exception(message);
+internal sealed class SaveFolderException(string message, StoreFileFault? fault = null) : Exception(message)
+{
+    /// <summary>What is wrong with the store file, when the store file is at fault.</summary>
+    public StoreFileFault? Fault { get; } = fault;
+}

@@ -1,23 +1,80 @@
+using System.Text;
+
 namespace Wrenhollow.Engine.Logging;
 
-/// <summary>Appends entries to a text file, one line each.</summary>
+/// <summary>
+/// Appends entries to a text file, one line each. A line that cannot be written (a full disk, a file that cannot
+/// be opened) is dropped and counted, never a reason to stop the game: the log serves the game, not the reverse.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    private readonly Stream? _stream;
+    private readonly object _gate = new();
+    private bool _disposed;
 
-    /// <summary>Opens (or creates) the file for appending.</summary>
+    /// <summary>Opens (or creates) the file for appending; when it cannot be opened every line is dropped.</summary>
     public FileLogSink(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        _writer = new StreamWriter(path, append: true) { AutoFlush = true };
+        Path = path;
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            // Unbuffered: each line reaches the file whole or is dropped whole, and a failed line is not retried
+            // in front of the next one.
+            _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FirstFailure = e.Message;
+        }
     }
 
+    internal FileLogSink(string path, Stream stream)
+    {
+        Path = path;
+        _stream = stream;
+    }
+
+    /// <summary>The file written.</summary>
+    public string Path { get; }
+
+    /// <summary>Lines that could not be written.</summary>
+    public long Dropped { get; private set; }
+
+    /// <summary>Why the first dropped line could not be written, or null.</summary>
+    public string? FirstFailure { get; private set; }
+
     /// <inheritdoc />
-    public void Write(LogLevel level, string message) =>
-        _writer.WriteLine($"{DateTime.UtcNow:O} [{level}] {message}");
+    public void Write(LogLevel level, string message)
+    {
+        lock (_gate)
+        {
+            if (_stream is null || _disposed)
+            {
+                Dropped++;
+                return;
+            }
+            try
+            {
+                _stream.Write(Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} [{level}] {message}\n"));
+            }
+            catch (Exception e) when (e is IOException or NotSupportedException or ObjectDisposedException)
+            {
+                Dropped++;
+                FirstFailure ??= e.Message;
+            }
+        }
+    }
 
     /// <summary>Closes the file.</summary>
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            _stream?.Dispose();
+        }
+    }
 }

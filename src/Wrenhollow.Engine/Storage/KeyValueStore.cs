@@ -19,6 +19,13 @@ public sealed class KeyValueStore : IDisposable
     // Files SQLite keeps beside the database while a transaction is open or unrecovered.
     private static readonly string[] s_sidecarSuffixes = ["-journal", "-wal", "-shm"];
 
+    // A new file is built under this ending and renamed into place when whole, so a crash leaves it or nothing.
+    private const string BuildingSuffix = ".new";
+
+    // The writable check's probe; a flush of a whole save fits in it many times over.
+    private const string ProbeSuffix = ".probe";
+    private const int ProbeBytes = 64 * 1024;
+
     private readonly Dictionary<string, Entry> _entries;
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly HashSet<string> _mismatchWarned = new(StringComparer.Ordinal);
@@ -58,6 +65,8 @@ public sealed class KeyValueStore : IDisposable
             string? folder = Path.GetDirectoryName(fullPath);
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
+            if (!File.Exists(fullPath))
+                CreateEmpty(fullPath);
             connection = Connect(fullPath);
             var entries = Load(connection, fullPath, warn);
             UseWriteAheadLog(connection);
@@ -77,6 +86,133 @@ public sealed class KeyValueStore : IDisposable
             return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn);
         }
     }
+
+    /// <summary>
+    /// Reads every row of a store file as it stands, after the same format check a load makes; throws
+    /// <see cref="StoreFileException"/> when the file is not a save. SQLite may write beside the file it reads
+    /// (a journal's replay, the log's index), so callers that must not touch a folder pass a copy.
+    /// </summary>
+    public static IReadOnlyList<StoreFileRow> ReadFile(string path)
+    {
+        try
+        {
+            using var connection = Connect(path, SqliteOpenMode.ReadWrite);
+            if (Inspect(connection) is { } notASave)
+                throw new StoreFileException(StoreFileFault.NotASave, $"{path} is not a Wrenhollow save ({notASave})");
+            var rows = new List<StoreFileRow>();
+            using var select = connection.CreateCommand();
+            select.CommandText = HasEntries(connection) ? "SELECT key, kind, value FROM entries ORDER BY key" : "SELECT 1 WHERE 0";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+            {
+                var key = reader.GetValue(0) as string ?? Convert.ToString(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+                rows.Add(new StoreFileRow(key, reader.GetValue(1) as string, reader.GetValue(2)));
+            }
+            return rows;
+        }
+        catch (SqliteException e)
+        {
+            string reason = e.Message.TrimEnd('.');
+            throw e.SqliteErrorCode switch
+            {
+                SqliteNotADatabase => new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged (not a database)"),
+                SqliteCorrupt => new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged ({reason})"),
+                _ => new StoreFileException(StoreFileFault.Unreadable, $"{path} could not be read ({reason})"),
+            };
+        }
+    }
+
+    /// <summary>
+    /// Whether a flush could write the store file: the file and its side files may be written, and the folder takes
+    /// a new file of a flush's size. Answers null when it can, else one line naming the file at fault and the cause.
+    /// Changes nothing (the probe file it writes is removed).
+    /// </summary>
+    public static string? CheckWritable(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(fullPath)!;
+        foreach (string file in (string[])[fullPath, .. Array.ConvertAll(s_sidecarSuffixes, s => fullPath + s)])
+        {
+            if (!Path.Exists(file))
+                continue;
+            try
+            {
+                // Opened for writing and closed at once: nothing is written, but a read-only file is found here
+                // rather than by SQLite, which would open it read-only and leave read-only side files behind it.
+                using var probe = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"{file} may not be written ({Cause(e)})";
+            }
+        }
+        string probePath = fullPath + ProbeSuffix;
+        try
+        {
+            using (var probe = new FileStream(probePath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose))
+            {
+                var block = new byte[ProbeBytes];
+                BeforeProbeWrite?.Invoke(probePath);
+                probe.Write(block);
+                probe.Flush(flushToDisk: true);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(probePath);
+            return $"{folder} cannot take the save ({Cause(e)}; writing {probePath} failed)";
+        }
+    }
+
+    /// <summary>Writes a whole copy of the store file to <paramref name="copyPath"/> with SQLite's online backup; the copy is built under another name and replaces the old one only once complete. Answers false (and warns) on failure.</summary>
+    public bool BackupTo(string copyPath)
+    {
+        if (_connection is null || _disposed)
+            return false;
+        string fullCopy = Path.GetFullPath(copyPath);
+        string building = fullCopy + BuildingSuffix;
+        try
+        {
+            TryDelete(building);
+            using (var destination = Connect(building))
+            {
+                _connection.BackupDatabase(destination);
+                // The copy stands alone: no write-ahead log beside it to lose or to copy with it.
+                using var pragma = destination.CreateCommand();
+                pragma.CommandText = "PRAGMA journal_mode=DELETE";
+                pragma.ExecuteNonQuery();
+            }
+            File.Move(building, fullCopy, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
+                TryDelete(building + suffix);
+            _warn?.Invoke($"Store copy '{fullCopy}' could not be written ({ex.Message}); the previous copy is kept.");
+            return false;
+        }
+    }
+
+    /// <summary>Moves a store file and the side files that belong to it to another name.</summary>
+    public static void MoveWithSideFiles(string path, string destination)
+    {
+        File.Move(path, destination);
+        // A journal left beside a damaged file belongs to it: left in place it would be
+        // replayed into a fresh file, so it travels with the file it belongs to.
+        foreach (string suffix in s_sidecarSuffixes)
+        {
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, destination + suffix, overwrite: true);
+        }
+    }
+
+    /// <summary>The endings of the files SQLite keeps beside a store file, and of the ones the store itself makes there for a moment.</summary>
+    public static IReadOnlyList<string> SideFileSuffixes { get; } = [.. s_sidecarSuffixes, ProbeSuffix, BuildingSuffix];
+
+    /// <summary>Called with the probe file's path before <see cref="CheckWritable"/> writes it (tests inject a full disk here).</summary>
+    internal static Action<string>? BeforeProbeWrite { get; set; }
 
     /// <summary>Creates a store with no file: Flush only clears the changed set.</summary>
     public static KeyValueStore InMemory(Action<string>? warn = null) =>
@@ -265,13 +401,29 @@ public sealed class KeyValueStore : IDisposable
         transaction.Commit();
     }
 
-    private static SqliteConnection Connect(string fullPath)
+    // A crash at any point leaves either no file or a complete empty save: the empty save is built and synced under
+    // another name, then renamed into place.
+    private static void CreateEmpty(string fullPath)
+    {
+        string building = fullPath + BuildingSuffix;
+        foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
+            TryDelete(building + suffix);
+        using (var connection = Connect(building))
+        {
+            using var create = connection.CreateCommand();
+            create.CommandText = "PRAGMA synchronous=FULL; " + CreateTable;
+            create.ExecuteNonQuery();
+        }
+        File.Move(building, fullPath);
+    }
+
+    private static SqliteConnection Connect(string fullPath, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate)
     {
         // The builder quotes the path, so no part of it can be read as another connection keyword.
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = fullPath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             Pooling = false,
         };
         var connection = new SqliteConnection(builder.ToString());
@@ -300,12 +452,15 @@ public sealed class KeyValueStore : IDisposable
 
     private static Dictionary<string, Entry> Load(SqliteConnection connection, string fullPath, Action<string>? warn)
     {
+        // A file that holds no table at all is what a crash in the first instant of a new save leaves: nothing the
+        // game wrote is in it, so it is taken as a new save.
+        if (Inspect(connection) is { } notASave)
+            throw new InvalidDataException(notASave);
         using (var create = connection.CreateCommand())
         {
-            create.CommandText = "CREATE TABLE IF NOT EXISTS entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value)";
+            create.CommandText = CreateTable;
             create.ExecuteNonQuery();
         }
-        CheckColumns(connection);
 
         // Everything is read into a fresh dictionary first, so a read that fails halfway
         // never leaves the store holding half a save.
@@ -333,7 +488,30 @@ public sealed class KeyValueStore : IDisposable
         return entries;
     }
 
-    private static void CheckColumns(SqliteConnection connection)
+    private const string CreateTable = "CREATE TABLE IF NOT EXISTS entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value)";
+
+    // The one format check of a store file: null for a save (or a file with no table yet), else why it is not one.
+    private static string? Inspect(SqliteConnection connection)
+    {
+        using (var tables = connection.CreateCommand())
+        {
+            tables.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table'";
+            if ((long)tables.ExecuteScalar()! == 0)
+                return null;
+        }
+        if (!HasEntries(connection))
+            return "no entries table";
+        return HasColumns(connection) ? null : "its entries table has other columns";
+    }
+
+    private static bool HasEntries(SqliteConnection connection)
+    {
+        using var find = connection.CreateCommand();
+        find.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'entries'";
+        return (long)find.ExecuteScalar()! > 0;
+    }
+
+    private static bool HasColumns(SqliteConnection connection)
     {
         bool hasKey = false, hasKind = false, hasValue = false;
         using var info = connection.CreateCommand();
@@ -348,8 +526,20 @@ public sealed class KeyValueStore : IDisposable
                 case "value": hasValue = true; break;
             }
         }
-        if (!(hasKey && hasKind && hasValue))
-            throw new InvalidDataException("its entries table has other columns");
+        return hasKey && hasKind && hasValue;
+    }
+
+    private static string Cause(Exception e) => e is UnauthorizedAccessException ? "no permission" : e.Message.TrimEnd('.');
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>Decodes one row of a store file (its kind column and raw value) as a load reads it; false for a row a load skips.</summary>
@@ -440,14 +630,7 @@ public sealed class KeyValueStore : IDisposable
             string aside = fullPath + ".corrupt-" + n;
             if (File.Exists(aside))
                 continue;
-            File.Move(fullPath, aside);
-            // A journal left beside a damaged file belongs to it: left in place it would be
-            // replayed into the fresh file, so it travels with the file it belongs to.
-            foreach (string suffix in s_sidecarSuffixes)
-            {
-                if (File.Exists(fullPath + suffix))
-                    File.Move(fullPath + suffix, aside + suffix, overwrite: true);
-            }
+            MoveWithSideFiles(fullPath, aside);
             return aside;
         }
     }

@@ -17,4 +17,7 @@ public enum LoadRepair
 
     /// <summary>A game-clock time already reached becomes 0 (a cool-down that ran out while the game was closed).</summary>
     ClearWhenPast,
+
+    /// <summary>A NaN or infinite amount becomes 0 with a warning (gold: every later sum would stay NaN or infinite).</summary>
+    Finite,
 }

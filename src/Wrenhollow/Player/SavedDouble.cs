@@ -29,6 +29,13 @@ public sealed class SavedDouble : SavedValue<double>
     {
         LoadRepair.AtLeastOne => value < 1 ? 1 : value,
         LoadRepair.NotNegative => value < 0 ? 0 : value,
+        LoadRepair.Finite when !double.IsFinite(value) => NotFinite(value),
         _ => value,
     };
+
+    private double NotFinite(double value)
+    {
+        Framework.CLogManager.LogWarning($"Saved {Key} is {value.ToString(CultureInfo.InvariantCulture)}, not a finite amount: repaired to 0.");
+        return 0;
+    }
 }

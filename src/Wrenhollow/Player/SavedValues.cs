@@ -43,7 +43,7 @@ public static class SavedValues
     public static readonly SavedInt JackpotMon = PInt(nameof(PlayerData.JackpotMon), "JackpotMon", 0, 0, () => PlayerState.JackpotMon, v => PlayerState.JackpotMon = v, access: SavedValueAccess.StoreRead);
 
     // Currencies
-    public static readonly SavedDouble Gold = PDouble(nameof(PlayerData.Gold), "Gold", 0d, 0d, () => PlayerState.Gold, v => PlayerState.Gold = v);
+    public static readonly SavedDouble Gold = PDouble(nameof(PlayerData.Gold), "Gold", 0d, 0d, () => PlayerState.Gold, v => PlayerState.Gold = v, repair: LoadRepair.Finite);
     public static readonly SavedInt Dia = PInt(nameof(PlayerData.Dia), "Dia", 0, 0, () => PlayerState.Dia, v => PlayerState.Dia = v, repair: LoadRepair.NotNegative);
     public static readonly SavedDouble Key = PDouble(nameof(PlayerData.Key), "Key", 0d, 0d, () => PlayerState.Key, v => PlayerState.Key = v, repair: LoadRepair.NotNegative);
     public static readonly SavedDouble TotalKey = PDouble(nameof(PlayerData.TotalKey), "TotalKey", 0d, 0d, () => PlayerState.TotalKey, v => PlayerState.TotalKey = v);

@@ -325,6 +325,110 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.corrupt-*"));
     }
 
+    public static TheoryData<string> NothingWritten => ["0 bytes", "0 bytes and a journal", "no table", "half-built new file beside"];
+
+    [Theory]
+    [MemberData(nameof(NothingWritten))]
+    public void A_file_that_holds_nothing_the_game_wrote_opens_as_a_new_save(string left)
+    {
+        // What a kill in the first instant of a new save can leave behind.
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        switch (left)
+        {
+            case "0 bytes":
+                File.WriteAllBytes(SavePath, []);
+                break;
+            case "0 bytes and a journal":
+                File.WriteAllBytes(SavePath, []);
+                File.WriteAllBytes(SavePath + "-journal", []);
+                break;
+            case "no table":
+                RunSql(SavePath, "PRAGMA user_version = 0");
+                break;
+            default:
+                File.WriteAllText(SavePath + ".new", "half a file");
+                break;
+        }
+
+        if (File.Exists(SavePath))
+            Assert.Empty(KeyValueStore.ReadFile(SavePath));
+        using (var store = OpenSave())
+        {
+            Assert.Empty(store.Keys);
+            store.SetInt("Gold", 3);
+            Assert.True(store.Flush());
+        }
+        using (var store = OpenSave())
+            Assert.Equal(3, store.GetInt("Gold"));
+        Assert.Empty(_warnings);
+        Assert.Equal(["save.db"], Directory.GetFiles(Path.GetDirectoryName(SavePath)!).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("random bytes", StoreFileFault.Damaged, "is damaged (not a database)")]
+    [InlineData("other columns", StoreFileFault.NotASave, "is not a Wrenhollow save (its entries table has other columns)")]
+    [InlineData("other tables", StoreFileFault.NotASave, "is not a Wrenhollow save (no entries table)")]
+    public void Reading_a_file_that_is_not_a_save_names_the_file_and_the_fault(string content, StoreFileFault fault, string message)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        if (content == "random bytes")
+            File.WriteAllBytes(SavePath, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 + 11)).ToArray());
+        else
+            RunSql(SavePath, content == "other columns" ? "CREATE TABLE entries (name TEXT)" : "CREATE TABLE scores (name TEXT)");
+
+        var e = Assert.Throws<StoreFileException>(() => KeyValueStore.ReadFile(SavePath));
+        Assert.Equal(fault, e.Fault);
+        Assert.Equal(SavePath + " " + message, e.Message);
+    }
+
+    [Fact]
+    public void A_full_disk_or_a_side_file_that_cannot_be_written_is_found_before_a_flush_and_changes_nothing()
+    {
+        using (var store = OpenSave())
+        {
+            store.SetInt("Gold", 1);
+            Assert.True(store.Flush());
+        }
+        string folder = Path.GetDirectoryName(SavePath)!;
+        Assert.Null(KeyValueStore.CheckWritable(SavePath));
+        Assert.Equal(["save.db"], Directory.GetFiles(folder).Select(Path.GetFileName));
+
+        KeyValueStore.BeforeProbeWrite = _ => throw new IOException("No space left on device");
+        try
+        {
+            Assert.Equal($"{folder} cannot take the save (No space left on device; writing {SavePath}.probe failed)", KeyValueStore.CheckWritable(SavePath));
+        }
+        finally
+        {
+            KeyValueStore.BeforeProbeWrite = null;
+        }
+        Assert.Equal(["save.db"], Directory.GetFiles(folder).Select(Path.GetFileName));
+
+        // A side file the store could not open for writing is named, not the save beside it.
+        Directory.CreateDirectory(SavePath + "-shm");
+        Assert.StartsWith($"{SavePath}-shm may not be written (", KeyValueStore.CheckWritable(SavePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_backup_is_one_standalone_file_replaced_whole_each_time()
+    {
+        string copy = Path.Combine(_folder, "nested", "save.last-good.db");
+        using var store = OpenSave();
+        store.SetInt("Gold", 1);
+        Assert.True(store.Flush());
+        Assert.True(store.BackupTo(copy));
+        store.SetInt("Gold", 2);
+        store.SetString("Hero", "Ada");
+        Assert.True(store.Flush());
+        Assert.True(store.BackupTo(copy));
+
+        Assert.Equal(["save.db", "save.db-shm", "save.db-wal", "save.last-good.db"], Directory.GetFiles(Path.GetDirectoryName(copy)!).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var rows = KeyValueStore.ReadFile(copy);
+        Assert.Equal(["Gold", "Hero"], rows.Select(r => r.Key));
+        Assert.Equal(2L, rows[0].Value);
+        Assert.Empty(_warnings);
+    }
+
     // The bytes of a save on disk: the file and its journal or write-ahead log.
     private static long OnDisk(string path)
     {

@@ -8,8 +8,15 @@ public sealed class HostTests
     [Theory]
     [InlineData(new[] { "play", "--minutes", "2.5", "--seed", "7", "--fps", "30" }, null)]
     [InlineData(new[] { "play", "--minutes", "0" }, "--minutes must be positive")]
-    [InlineData(new[] { "play", "--minutes", "NaN" }, "--minutes must be positive")]
-    [InlineData(new[] { "play", "--minutes", "1e400" }, "--minutes must be positive")]
+    [InlineData(new[] { "play", "--minutes", "-3" }, "--minutes must be positive")]
+    [InlineData(new[] { "play", "--minutes", "NaN" }, "--minutes is not a number: \"NaN\"")]
+    [InlineData(new[] { "play", "--minutes", "abc" }, "--minutes is not a number: \"abc\"")]
+    [InlineData(new[] { "play", "--minutes", "1e400" }, "--minutes is too large (at most 10000000)")]
+    [InlineData(new[] { "play", "--minutes", "20000000" }, "--minutes is too large (at most 10000000)")]
+    [InlineData(new[] { "play", "--script", "--plain" }, "--script needs a value")]
+    [InlineData(new[] { "play", "--seed", "3", "--seed", "4" }, "--seed is given twice")]
+    [InlineData(new[] { "play", "-i", "--interactive" }, "--interactive is given twice")]
+    [InlineData(new[] { "play", "--start", "yesterday" }, "--start takes a date and time such as 2026-01-05T23:59:00, not \"yesterday\"")]
     [InlineData(new[] { "play", "--fps", "0" }, "--fps must be between 1 and 1000")]
     [InlineData(new[] { "play", "--seed" }, "--seed needs a value")]
     [InlineData(new[] { "play", "--seed", "x" }, "--seed takes a whole number, not \"x\"")]
@@ -43,12 +50,48 @@ public sealed class HostTests
     [InlineData(new[] { "tables", "Klingon" }, 1, "no tables for language \"Klingon\"")]
     [InlineData(new[] { "tables", "../XML" }, 1, "no tables for language \"../XML\"")]
     [InlineData(new[] { "play", "--script", "/no/such/script.txt" }, 1, "no script at /no/such/script.txt")]
+    [InlineData(new[] { "play", "--script", "--plain" }, 2, "--script needs a value")]
     public void Bad_input_gets_one_line_and_a_non_zero_exit(string[] args, int code, string message)
     {
         var (rc, _, err) = HostRun.Run(args);
         Assert.Equal(code, rc);
         Assert.Contains(message, err, StringComparison.Ordinal);
         Assert.Single(err.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void Run_with_no_command_prints_the_usage_and_plays_nothing()
+    {
+        var (rc, output, err) = HostRun.Run();
+        Assert.Equal(2, rc);
+        Assert.Equal("", output);
+        Assert.StartsWith("wrenhollow: the Wrenhollow idle RPG", err, StringComparison.Ordinal);
+        Assert.Equal("help", HostOptions.Parse(["--help"]).Options!.Command);
+    }
+
+    [Fact]
+    public void The_start_time_sets_the_device_clock_of_the_run()
+    {
+        var start = HostOptions.Parse(["play", "--start", "2026-01-05T23:59:30"]).Options!.Start;
+        Assert.Equal(new DateTime(2026, 1, 5, 23, 59, 30), start);
+        Assert.Null(HostOptions.Parse(["play"]).Options!.Start);
+    }
+
+    [Fact]
+    public void Two_runs_with_one_seed_and_start_give_the_same_save_across_a_midnight()
+    {
+        using var a = new TempSaveFolder();
+        using var b = new TempSaveFolder();
+        foreach (var folder in new[] { a, b })
+        {
+            var (rc, _, err) = HostRun.Run("play", "--minutes", "3", "--seed", "5", "--start", "2026-01-05T23:58:30", "--save", folder.Path);
+            Assert.True(rc == 0, err);
+        }
+
+        var first = SaveFolder.ReadEntries(a.Path).Select(e => $"{e.Key} {e.KindText} {e.ValueText}").ToList();
+        var second = SaveFolder.ReadEntries(b.Path).Select(e => $"{e.Key} {e.KindText} {e.ValueText}").ToList();
+        Assert.Contains("LastProcessedDate String 2026-01-06", first);
+        Assert.Equal(first, second);
     }
 
     [Fact]
@@ -72,7 +115,7 @@ public sealed class HostTests
         var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
 
         Assert.Equal(1, rc);
-        Assert.Contains("is not a Wrenhollow save", err, StringComparison.Ordinal);
+        Assert.Contains("is damaged (not a database), and there is no good copy to restore", err, StringComparison.Ordinal);
         Assert.Equal(before, folder.Fingerprint());
     }
 

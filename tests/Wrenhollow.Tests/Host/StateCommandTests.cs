@@ -72,7 +72,7 @@ public sealed class StateCommandTests
     [Theory]
     [InlineData(null, "no save folder at")]
     [InlineData("", "holds no save (no save.db in it)")]
-    [InlineData("not sqlite", "is not a Wrenhollow save (not a database)")]
+    [InlineData("not sqlite", "is damaged (not a database)")]
     public void State_of_what_is_not_a_save_says_so_and_exits_1_without_making_anything(string? storeContent, string message)
     {
         using var folder = new TempSaveFolder();

@@ -75,6 +75,24 @@ public sealed class StartupLoadTests
     }
 
     [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void A_gold_that_is_not_a_finite_amount_is_repaired_to_0_with_a_warning_and_can_be_spent_again(double stored)
+    {
+        using var world = SaveFixture.CreateWorld();
+        world.Store.SetDouble("Gold", stored);
+
+        SaveFixture.Db.LoadUserData(null);
+
+        Assert.Equal(0d, SaveFixture.Player.Gold);
+        Assert.Equal(0d, world.Store.GetDouble("Gold", -1));
+        Assert.Equal(1, TestWorlds.Logs(world).Count("not a finite amount: repaired to 0"));
+        SaveFixture.Player.SetGold(25);
+        Assert.Equal(25d, SaveFixture.Player.Gold);
+    }
+
+    [Theory]
     [InlineData(-60, 0)]
     [InlineData(0, 0)]
     [InlineData(3600, 3600)]

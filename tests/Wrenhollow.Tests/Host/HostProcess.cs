@@ -1,0 +1,73 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Wrenhollow.Tests.Host;
+
+/// <summary>The built host run as a process of its own, for what only a process can show: signals, kills, a second copy.</summary>
+internal sealed class HostProcess : IDisposable
+{
+    // Generous: a loaded machine may take long, and every wait ends as soon as its condition holds.
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _lines = new();
+
+    public HostProcess(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wrenhollow.Cli.dll"));
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        _process = Process.Start(start)!;
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+                _lines.Enqueue(line);
+        };
+        _process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+                _lines.Enqueue(line);
+        };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public string Output => string.Join("\n", _lines);
+
+    /// <summary>Waits until the condition holds; fails the test when it does not within <see cref="Patience"/>.</summary>
+    public void WaitFor(Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.False(_process.HasExited && !condition(), $"the host ended before {what}:\n{Output}");
+            Assert.True(watch.Elapsed < Patience, $"no {what} within {Patience.TotalSeconds} s:\n{Output}");
+            Thread.Sleep(50);
+        }
+    }
+
+    public void WaitForLine(string contains) => WaitFor(() => _lines.Any(l => l.Contains(contains, StringComparison.Ordinal)), $"line with \"{contains}\"");
+
+    /// <summary>Sends a signal by name (TERM, HUP, KILL).</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    public int WaitForExit()
+    {
+        Assert.True(_process.WaitForExit(Patience), $"the host did not end:\n{Output}");
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+            _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}

@@ -1,0 +1,77 @@
+using Wrenhollow.Cli;
+
+namespace Wrenhollow.Tests.Host;
+
+/// <summary>The host as a separate process: what a signal, a kill or a second copy does to the save.</summary>
+public sealed class HostProcessTests
+{
+    [Theory]
+    [InlineData("TERM", "SIGTERM")]
+    [InlineData("HUP", "SIGHUP")]
+    [InlineData("INT", "Ctrl-C")]
+    public void A_signal_leaves_through_the_quit_path_and_writes_the_save(string signal, string told)
+    {
+        using var folder = new TempSaveFolder();
+        using var host = new HostProcess("play", "--minutes", "100000", "--save", folder.Path, "--plain");
+        host.WaitForLine("on the main screen");
+
+        host.Signal(signal);
+
+        Assert.Equal(0, host.WaitForExit());
+        Assert.Contains($"stopped by {told}.", host.Output, StringComparison.Ordinal);
+        // The clean quit's own marks: the last good copy is made and no write-ahead log is left to replay.
+        Assert.True(File.Exists(Path.Combine(folder.Path, SaveFolder.LastGoodFile)), host.Output);
+        Assert.False(File.Exists(folder.Store + "-wal"));
+        Assert.Contains(SaveFolder.ReadEntries(folder.Path), e => e.Key == "Stage");
+    }
+
+    [Fact]
+    public void A_run_killed_without_its_quit_path_has_written_the_save_within_the_flush_interval()
+    {
+        using var folder = new TempSaveFolder();
+        using var host = new HostProcess("play", "--minutes", "100000", "--save", folder.Path, "--plain");
+        // The first flush after boot makes the save; waiting for the next write shows the run keeps writing.
+        host.WaitFor(() => PlayTime(folder.Path) > 0, "first flush");
+        var first = PlayTime(folder.Path);
+        host.WaitFor(() => PlayTime(folder.Path) > first, "second flush");
+
+        var killedAt = DateTime.UtcNow;
+        host.Signal("KILL");
+        host.WaitForExit();
+
+        var lastWrite = new[] { folder.Store, folder.Store + "-wal" }.Where(File.Exists).Max(File.GetLastWriteTimeUtc);
+        // Five seconds between flushes; the margin covers a slow file system, not a missed flush.
+        Assert.True(killedAt - lastWrite < TimeSpan.FromSeconds(5 + 5), $"the save was last written {killedAt - lastWrite} before the kill");
+        Assert.True(PlayTime(folder.Path) > first);
+        Assert.Equal((null, null), SaveFolder.CheckPlayable(folder.Path));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_save_is_refused_while_the_first_plays()
+    {
+        using var folder = new TempSaveFolder();
+        using var first = new HostProcess("play", "--minutes", "100000", "--save", folder.Path, "--plain");
+        first.WaitForLine("on the main screen");
+
+        using var second = new HostProcess("play", "--minutes", "1", "--save", folder.Path, "--plain");
+        Assert.Equal(1, second.WaitForExit());
+        Assert.Contains("another game is playing on", second.Output, StringComparison.Ordinal);
+
+        first.Signal("TERM");
+        Assert.Equal(0, first.WaitForExit());
+    }
+
+    // The play time the save holds, or 0 while it holds none (the file may be mid-write: read from a copy).
+    private static float PlayTime(string dir)
+    {
+        try
+        {
+            var entry = SaveFolder.ReadEntries(dir).FirstOrDefault(e => e.Key == "PlayTime");
+            return entry?.Value is float f ? f : 0;
+        }
+        catch (SaveFolderException)
+        {
+            return 0;
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using Wrenhollow.Cli;
+using Wrenhollow.Engine.Storage;
+
+namespace Wrenhollow.Tests.Host;
+
+/// <summary>The host keeps the player's save through damaged files, full disks and a second game on one folder.</summary>
+[Collection("Game")]
+public sealed class SaveSafetyTests
+{
+    [Fact]
+    public void A_damaged_save_is_kept_aside_and_the_last_good_copy_of_the_previous_quit_is_played()
+    {
+        using var folder = new TempSaveFolder();
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.5", "--save", folder.Path);
+        Assert.True(rc == 0, err);
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        var saved = SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == "PlayTime").ValueText;
+        var damaged = new byte[8192];
+        new Random(22).NextBytes(damaged);
+        File.WriteAllBytes(folder.Store, damaged);
+
+        (rc, var output, err) = HostRun.Run("play", "--minutes", "0.1", "--idle", "--save", folder.Path);
+
+        Assert.True(rc == 0, err);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "save.db.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        var line = Assert.Single(err.TrimEnd().Split('\n'));
+        Assert.Contains($"{folder.Store} is damaged (not a database): kept as {aside}, and the last good copy {lastGood} is restored", line, StringComparison.Ordinal);
+        // The restored save carried on from where the last clean quit left it.
+        Assert.True(float.Parse(SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == "PlayTime").ValueText, System.Globalization.CultureInfo.InvariantCulture) >
+            float.Parse(saved, System.Globalization.CultureInfo.InvariantCulture), output);
+    }
+
+    [Fact]
+    public void A_damaged_save_with_no_good_copy_is_refused_naming_the_file_to_move_and_nothing_changes()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllText(folder.Store, "not a database at all");
+        File.WriteAllText(Path.Combine(folder.Path, SaveFolder.LastGoodFile), "damaged as well");
+        var before = folder.Fingerprint();
+
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+
+        Assert.Equal(1, rc);
+        Assert.Equal($"wrenhollow: {folder.Store} is damaged (not a database), and there is no good copy to restore: move {folder.Store} elsewhere to start a new game in {folder.Path}", err.TrimEnd());
+        Assert.Equal(before, folder.Fingerprint());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_that_cannot_take_the_save_is_refused_in_one_line_before_anything_is_written(bool existingSave)
+    {
+        using var folder = new TempSaveFolder();
+        if (existingSave)
+            Assert.Equal(0, HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path).Code);
+        var before = folder.Fingerprint();
+        KeyValueStore.BeforeProbeWrite = _ => throw new IOException("No space left on device");
+        try
+        {
+            var (rc, output, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+
+            Assert.Equal(1, rc);
+            Assert.Equal("", output);
+            Assert.Equal($"wrenhollow: {folder.Path} cannot take the save (No space left on device; writing {Path.GetFullPath(folder.Store)}.probe failed)", err.TrimEnd());
+        }
+        finally
+        {
+            KeyValueStore.BeforeProbeWrite = null;
+        }
+        Assert.Equal(before, folder.Fingerprint());
+    }
+
+    [Fact]
+    public void A_second_game_on_a_save_in_play_is_refused_and_state_still_reads_it()
+    {
+        using var folder = new TempSaveFolder();
+        Assert.Equal(0, HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path).Code);
+        var (held, _) = SaveLock.Take(folder.Path);
+        using (held)
+        {
+            Assert.NotNull(held);
+            var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+            Assert.Equal(1, rc);
+            Assert.Contains($"another game is playing on {folder.Path}", err, StringComparison.Ordinal);
+            Assert.Single(err.TrimEnd().Split('\n'));
+
+            (rc, var output, err) = HostRun.Run("state", folder.Path, "--plain");
+            Assert.True(rc == 0, err);
+            Assert.Contains("Stage", output, StringComparison.Ordinal);
+        }
+        Assert.Equal(0, HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path).Code);
+    }
+
+    [Fact]
+    public void A_damaged_game_service_file_is_moved_aside_with_one_line_and_the_game_plays()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var service = Path.Combine(folder.Path, SaveFolder.GameServiceFile);
+        File.WriteAllText(service, "this is not a database, it only sits where one should");
+
+        var (rc, output, err) = HostRun.Run("play", "--minutes", "0.2", "--save", folder.Path);
+
+        Assert.True(rc == 0, err);
+        Assert.Contains("MainScene", output, StringComparison.Ordinal);
+        Assert.Equal($"wrenhollow: {service} is damaged (SQLite Error 26: 'file is not a database'): kept as {service}.damaged-1, the game service starts afresh", err.TrimEnd());
+        Assert.Equal("this is not a database, it only sits where one should", File.ReadAllText(service + ".damaged-1"));
+    }
+}
