@@ -16,13 +16,16 @@ public sealed class TextTable
         _log = log;
     }
 
-    /// <summary>The name of the language loaded now (empty before the first load).</summary>
+    /// <summary>The name of the language chosen now (empty before the first load), also when its texts are the default language's.</summary>
     public string Language { get; private set; } = "";
 
     /// <summary>How many keys the current language holds.</summary>
     public int Count => _entries.Count;
 
-    /// <summary>Loads a language's texts, replacing the current ones; a language without files loads empty with a log line.</summary>
+    /// <summary>
+    /// Loads a language's texts, replacing the current ones. A language without files keeps its name as
+    /// <see cref="Language"/> but reads the default language's texts, with one log line.
+    /// </summary>
     public void Load(string language)
     {
         _entries.Clear();
@@ -30,6 +33,12 @@ public sealed class TextTable
         Language = language;
         var folder = "Text/" + language;
         var files = _resources.ListTexts(folder);
+        if (files.Count == 0 && language != DefaultLanguage)
+        {
+            _log.Warning($"No texts for language \"{language}\"; the {DefaultLanguage} texts are shown.");
+            folder = "Text/" + DefaultLanguage;
+            files = _resources.ListTexts(folder);
+        }
         if (files.Count == 0)
             _log.Warning($"No texts for language \"{language}\".");
         foreach (var file in files)

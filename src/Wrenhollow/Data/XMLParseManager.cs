@@ -47,10 +47,25 @@ public sealed class XMLParseManager : CSingleton<XMLParseManager>
         }
     }
 
-    /// <summary>The UI language the tables are read in (the text table's language; English before any was chosen).</summary>
+    /// <summary>
+    /// The language the tables are read in: the text table's language, or English before any was chosen and for a
+    /// language that has no table folder (the chosen language stays saved; the fallback is logged once).
+    /// </summary>
     public string CurrentLanguage()
     {
         var language = World.Text.Language;
-        return language.Length > 0 ? language : TextTable.DefaultLanguage;
+        if (language.Length == 0 || language == TextTable.DefaultLanguage)
+            return TextTable.DefaultLanguage;
+        if (World.Resources.ListTexts("XML/" + language).Count > 0)
+            return language;
+        if (_reportedFallback != language)
+        {
+            _reportedFallback = language;
+            CLogManager.LogWarning($"No tables for language \"{language}\"; the {TextTable.DefaultLanguage} tables are read.");
+        }
+        return TextTable.DefaultLanguage;
     }
+
+    // The language whose missing table folder was last reported, so a table load logs the fallback once.
+    private string? _reportedFallback;
 }

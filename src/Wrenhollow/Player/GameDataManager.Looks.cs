@@ -15,9 +15,11 @@ public partial class GameDataManager
     /// <summary>The heroes' looks; entry i is hero i of the order K, S, A, W, D.</summary>
     public static List<Character> m_CurrentCharacter = PlayerRecordList<Character>(static () => m_CurrentCharacter = new List<Character>());
 
-    /// <summary>Builds the five heroes' looks and appends them.</summary>
+    /// <summary>Builds the five heroes' looks afresh from the worn equipment.</summary>
     public static void SetCurrentCharacters()
     {
+        // Every entry into the game builds the five looks afresh; appending would grow the list at each entry.
+        m_CurrentCharacter.Clear();
         for (var i = 0; i < LookLetters.Length; i++)
             m_CurrentCharacter.Add(new Character { m_Job = LookLetters[i], m_Lv = 0, m_Parts = BuildLook(i) });
     }

@@ -31,6 +31,12 @@ public partial class GameDataManager
     public static void SetUserQuest(Action<bool>? action)
     {
         m_UserQuestList.Clear();
+        if (!HasQuestTable("rebuilt"))
+        {
+            // Without quest rows every record would be dropped and blank missions written over the saved ones.
+            action?.Invoke(true);
+            return;
+        }
         var text = PlayerStore.GetString(MissionDataKey);
         if (text.Length == 0 || !ReadMissions(text, m_UserQuestList))
         {
@@ -49,6 +55,8 @@ public partial class GameDataManager
             CLogManager.LogWarning($"CreateMission: only daily and weekly missions are renewed, not \"{type}\"");
             return;
         }
+        if (!HasQuestTable("renewed"))
+            return;
         var drawn = DrawQuestNumbers(type, KeptMissions);
         var ordinal = 0;
         for (var p = 0; p < m_UserQuestList.Count; p++)
@@ -410,8 +418,20 @@ public partial class GameDataManager
         return nextMonday > now ? nextMonday : DataManager.NextMondayAfter(now);
     }
 
+    // The saved missions stay as they are while the quest table has no rows (a damaged or missing table): the list
+    // in memory is then empty, and writing it would wipe the saved ones for good.
+    private static bool HasQuestTable(string what)
+    {
+        if (m_QuestList.Count > 0)
+            return true;
+        CLogManager.LogWarning($"The quest table has no rows: the missions are not {what} and \"{MissionDataKey}\" is kept as saved");
+        return false;
+    }
+
     private static void WriteMissions()
     {
+        if (m_QuestList.Count == 0)
+            return;
         var sb = MissionText.Clear();
         for (var i = 0; i < m_UserQuestList.Count; i++)
         {

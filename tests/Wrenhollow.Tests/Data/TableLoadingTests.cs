@@ -151,16 +151,21 @@ public sealed class TableLoadingTests
     }
 
     [Fact]
-    public void A_language_without_a_folder_loads_every_table_empty_with_one_line_each()
+    public void A_language_without_a_folder_reads_the_English_tables_with_one_line()
     {
         using var world = DataFixture.Create();
+        GameDataManager.GetData(null);
+        var english = GameDataManager.m_MaterialList.Count;
         world.Text.Load("Thai");
         GameDataManager.GetData(null);
+        GameDataManager.GetData(null);
 
-        Assert.Equal(14, TestWorlds.Logs(world).Count(XMLParseManager.MissingTableMessage));
-        Assert.Empty(GameDataManager.m_MaterialList);
-        Assert.Empty(GameDataManager.m_AccessaryDataList);
-        Assert.Equal(3, GameDataManager.m_MileageList.Count);
+        var logs = TestWorlds.Logs(world);
+        Assert.Equal(0, logs.Count(XMLParseManager.MissingTableMessage));
+        Assert.Equal(1, logs.Count("No tables for language \"Thai\"; the English tables are read."));
+        Assert.Equal("Thai", world.Text.Language);
+        Assert.NotEqual(0, english);
+        Assert.Equal(english, GameDataManager.m_MaterialList.Count);
     }
 
     [Fact]

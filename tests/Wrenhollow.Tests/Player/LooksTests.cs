@@ -19,10 +19,12 @@ public sealed class LooksTests : IDisposable
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     [Fact]
-    public void Each_hero_takes_its_pictures_from_its_worn_armour_and_sword_folders()
+    public void Each_hero_takes_its_pictures_from_its_worn_armour_and_sword_folders_at_every_build()
     {
         using var world = TestWorlds.Create(resourceRoot: _root);
         var player = CSingleton<PlayerData>.Instance;
+        // Each entry into the game builds the looks again: the second build replaces the first.
+        GameDataManager.SetCurrentCharacters();
         player.NowSwordFlag[0] = true;
         player.NowSwordIdx[0] = 4;
 
