@@ -13,8 +13,9 @@ using Wrenhollow.Save;
 namespace Wrenhollow.Scenes;
 
 // The rebirth: the stage run restarts at stage 1 for keys worth the stage reached, paid once per multiple, followed by
-// a staged transition on the battle field. Everything is worked out before anything is written, and a rebirth that
-// fails while it writes puts the saved progress back, so it is never left half done.
+// a staged transition on the battle field. Everything is worked out before anything is written; a rebirth that fails
+// while it writes puts the saved progress back, and the fight and the missions are touched only once the reset is
+// written, so a failed rebirth leaves the fight running and counts nothing.
 public sealed partial class Menu
 {
     /// <summary>The text of the notice that refuses a rebirth while a tournament is played.</summary>
@@ -53,9 +54,7 @@ public sealed partial class Menu
             Failed(e);
             return;
         }
-        GameDataManager.UpdateMission(3, "D", () =>
-            GameDataManager.UpdateMission(2, "I", () =>
-                GameDataManager.UpdateMission(3, "W", () => Execute(payments, callback))));
+        Execute(payments, callback, countMissions: true);
     }
 
     /// <summary>Pays the keys, resets the progress and starts the transition.</summary>
@@ -72,7 +71,7 @@ public sealed partial class Menu
             Failed(e);
             return;
         }
-        Execute(payments, callback);
+        Execute(payments, callback, countMissions: false);
     }
 
     /// <summary>Hero levels 1, gold 0, and the five next-level prices reprinted.</summary>
@@ -111,16 +110,14 @@ public sealed partial class Menu
     }
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing rebirth puts the progress back instead of leaving it half reset.")]
-    private void Execute(double[] payments, Action? callback)
+    private void Execute(double[] payments, Action? callback, bool countMissions)
     {
         var enemy = Enemy.instance;
         var before = ProgressSnapshot.Take(Player);
         ReturnDoing = true;
         try
         {
-            enemy?.AllAttackStop();
-            if (enemy is not null)
-                enemy.BackFlag = true;
+            // Nothing here waits for a frame, so the fight can keep running until the reset is written.
             ApplyReset(payments);
         }
         catch (Exception e)
@@ -135,14 +132,17 @@ public sealed partial class Menu
                 CLogManager.LogError("Menu: the level prices could not be reprinted: " + again.Message);
             }
             ReturnDoing = false;
-            if (enemy is not null)
-                enemy.BackFlag = false;
             Failed(e);
             return;
         }
+        enemy?.AllAttackStop();
+        if (enemy is not null)
+            enemy.BackFlag = true;
         // The progress is reset and saved from here on; what follows only reports it and plays the transition.
         try
         {
+            if (countMissions)
+                CountRebirthMissions();
             if (World.Device.InternetReachable)
                 CSingleton<GPGSManager>.Instance.ReportScore(Player.Rebirth, 2);
             if (!World.Store.GetBool("FirsTReturn"))
@@ -156,9 +156,20 @@ public sealed partial class Menu
             Player.m_Init = false;
             ReturnDoing = false;
             World.Time.TimeScale = TimeManager.NormalTimeScale;
+            if (enemy is not null)
+            {
+                enemy.BackFlag = false;
+                enemy.AllAttackStart();
+            }
         }
         callback?.Invoke();
     }
+
+    // A rebirth counts daily mission 3, infinite mission 2 and weekly mission 3, each report in the one before's action.
+    private static void CountRebirthMissions() =>
+        GameDataManager.UpdateMission(3, "D", static () =>
+            GameDataManager.UpdateMission(2, "I", static () =>
+                GameDataManager.UpdateMission(3, "W", null)));
 
     private void ApplyReset(double[] payments)
     {

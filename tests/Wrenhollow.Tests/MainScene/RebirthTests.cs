@@ -17,7 +17,13 @@ public sealed class RebirthTests
         p.Rebirth = 1;
         (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (50, 40, 30, 20, 10);
         p.Gold = 1e6;
+        Wrenhollow.Data.GameDataManager.SetUserQuest(null);
     });
+
+    // The counts of the three missions a rebirth reports: daily 3, infinite 2, weekly 3.
+    private static (int, int, int) RebirthMissions() =>
+        (Wrenhollow.Data.GameDataManager.GetUserQuestByNo("D", 3).CNT, Wrenhollow.Data.GameDataManager.GetUserQuestByNo("I", 2).CNT,
+            Wrenhollow.Data.GameDataManager.GetUserQuestByNo("W", 3).CNT);
 
     [Fact]
     public void A_rebirth_at_stage_200_times_3_pays_three_times_210_keys_resets_the_run_and_steps_its_transition_on_game_time()
@@ -38,6 +44,7 @@ public sealed class RebirthTests
         Assert.Equal(2, rig.World.Store.GetInt("Rebirth"));
         Assert.Equal(1, stageInCallback);
         Assert.True(rig.World.Store.GetBool("FirsTReturn"));
+        Assert.Equal((1, 1, 1), RebirthMissions());
         Assert.True(rig.Menu.ReturnDoing);
         Assert.True(p.m_Init);
 
@@ -98,10 +105,7 @@ public sealed class RebirthTests
     public void A_rebirth_that_fails_while_it_resets_puts_the_saved_progress_back_and_says_so()
     {
         using var rig = AtStage(200);
-        // A broken price printer on a hero makes the level reset throw after keys, rebirth and stage were written.
-        var doctor = rig.Enemy!.doctor!;
-        doctor.Label_Cost1 = new GameObject("Cost", doctor.GameObject).AddComponent<UILabel>();
-        doctor.abcprint = null!;
+        BreakPriceLabel(rig);
         var called = false;
 
         rig.Menu.initData(2, () => called = true);
@@ -117,5 +121,31 @@ public sealed class RebirthTests
         Assert.False(p.m_Init);
         Assert.Equal(rig.Text(Menu.FailureKey), rig.Popup._msg.Text);
         Assert.Equal(1, TestWorlds.Logs(rig.World).Count("the rebirth failed and nothing was changed"));
+    }
+
+    [Fact]
+    public void A_rebirth_that_fails_counts_no_mission_and_leaves_the_fight_running()
+    {
+        using var rig = AtStage(5);
+        rig.World.RunFor(3);
+        var missions = rig.World.Store.GetString("MissionData");
+        var stage = rig.Player.Stage;
+        BreakPriceLabel(rig);
+
+        rig.Menu.initData(1, null);
+
+        Assert.Equal(missions, rig.World.Store.GetString("MissionData"));
+        Assert.Equal((0, 0, 0), RebirthMissions());
+        Assert.Equal(stage, rig.Player.Stage);
+        Assert.False(rig.Enemy!.BackFlag);
+        Assert.True(rig.World.RunUntil(() => rig.Player.Stage > stage, 60), "the fight stays frozen after a failed rebirth");
+    }
+
+    // A broken price printer on a hero makes the level reset throw after keys, rebirth and stage were written.
+    private static void BreakPriceLabel(MainSceneRig rig)
+    {
+        var doctor = rig.Enemy!.doctor!;
+        doctor.Label_Cost1 = new GameObject("Cost", doctor.GameObject).AddComponent<UILabel>();
+        doctor.abcprint = null!;
     }
 }
