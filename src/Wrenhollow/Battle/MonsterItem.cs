@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Equipment;
@@ -53,6 +54,7 @@ public sealed class MonsterItem : Behaviour
             player.SpecialState |= 1;
         // Any kill that is not a boss kill makes the next special roll eligible for its accessory boost.
         CSingleton<DataManager>.Instance.m_KillSpecialMonster = true;
+        RefreshMaterials();
     }
 
     /// <summary>The normal monster's material drop, by band of the current stage.</summary>
@@ -109,6 +111,7 @@ public sealed class MonsterItem : Behaviour
         if (player.NewTuto < 7 || stage == 12)
             return;
         player.PlusIngre(BossMaterial(stage), 5, 1);
+        RefreshMaterials();
     }
 
     /// <summary>The boss material of a stage (not folded): 2 up to 501, 3 up to 1001, 4 up to 1501, then 5.</summary>
@@ -200,6 +203,13 @@ public sealed class MonsterItem : Behaviour
                 PayPair(player, random, 32 + (number - 24) / 2, number % 2 == 0);
                 break;
         }
+    }
+
+    // An open materials panel shows the counts a drop changed.
+    private static void RefreshMaterials()
+    {
+        if (CSingleton<DataManager>.Instance.m_MaterialActive)
+            MaterialManager.Instance?.m_ListView.Refresh();
     }
 
     private static void PayPair(PlayerData player, EngineRandom random, int material, bool few) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Physics;
 using Wrenhollow.Engine.UI;
+using static Wrenhollow.Framework.TemplateWidgets;
 
 namespace Wrenhollow.Equipment;
 
@@ -18,7 +19,6 @@ public static class EquipmentTemplates
     public const string CostumeSwordPath = "Prefab/Main/Shop/CostumeSword";
     public const string CostumeDetailPath = "Prefab/Main/Shop/CostumeDetail";
 
-    private const string Atlas = "Atlas/UIAtlas";
 
     /// <summary>Registers every equipment template that has no builder yet.</summary>
     public static void EnsureRegistered(World world)
@@ -304,45 +304,5 @@ public static class EquipmentTemplates
         Button(popup, "NoBtn", new Vector3(120, -100, 0), manager, nameof(CostumeShopManager.OnClickNoBtn));
         popup.SetActive(false);
         return root;
-    }
-
-    private static void Register(World world, string path, Func<GameObject> builder)
-    {
-        if (!world.Resources.HasTemplate(path))
-            world.Resources.RegisterTemplate(path, builder);
-    }
-
-    private static GameObject Obj(GameObject parent, string name, Vector3 pos)
-    {
-        var obj = new GameObject(name, parent);
-        obj.Transform.LocalPosition = pos;
-        return obj;
-    }
-
-    private static GameObject Inactive(GameObject obj)
-    {
-        obj.SetActive(false);
-        return obj;
-    }
-
-    private static UISprite Sprite(GameObject parent, string name, string sprite, Vector3 pos)
-    {
-        var s = Obj(parent, name, pos).AddComponent<UISprite>();
-        s.Set(Atlas, sprite);
-        return s;
-    }
-
-    private static UILabel Label(GameObject parent, string name, Vector3 pos)
-    {
-        var label = Obj(parent, name, pos).AddComponent<UILabel>();
-        label.Depth = 2;
-        return label;
-    }
-
-    private static GameObject Button(GameObject parent, string name, Vector3 pos, Behaviour target, string method)
-    {
-        var obj = Obj(parent, name, pos);
-        obj.AddComponent<UIButton>().Bind(target, method);
-        return obj;
     }
 }

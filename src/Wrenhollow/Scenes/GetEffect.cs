@@ -348,7 +348,7 @@ public sealed class GetEffect : Behaviour
         m_Star?.GameObject.SetActive(false);
         m_Complete?.GameObject.SetActive(false);
         if (CBWFalg)
-            MaterialCombineManager.instance?.Show();
+            MaterialCombineManager.Instance?.Show();
         foreach (var icon in Item)
             icon?.SetActive(false);
         CBWFalg = false;

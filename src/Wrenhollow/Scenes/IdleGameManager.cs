@@ -38,7 +38,7 @@ public sealed partial class IdleGameManager : Behaviour, IMainSceneHud, IMainSce
         "Prefab/Main/Accessary/pop_accessory_enchant",
         "Prefab/Main/Accessary/pop_accessory_book",
         LoadingSpinTemplate.Path,
-        "Prefab/Main/Materials/pop_material_combine",
+        Accessories.MaterialTemplates.CombinePath,
         OptionTemplates.CountryPath,
         OptionTemplates.LanguagePath,
         "Prefab/Main/Attend/SpecialAttendance",

@@ -25,6 +25,7 @@ public static class MainSceneBuilder
         LoadingSpinTemplate.EnsureRegistered(world);
         OptionTemplates.EnsureRegistered(world);
         Equipment.EquipmentTemplates.EnsureRegistered(world);
+        Accessories.MaterialTemplates.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
 

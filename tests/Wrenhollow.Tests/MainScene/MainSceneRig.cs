@@ -1,6 +1,7 @@
 using Wrenhollow.Battle;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Heroes;
@@ -15,9 +16,9 @@ namespace Wrenhollow.Tests.MainScene;
 /// </summary>
 internal sealed class MainSceneRig : IDisposable
 {
-    public MainSceneRig(Action<World>? before = null, bool start = true, bool tables = true)
+    public MainSceneRig(Action<World>? before = null, bool start = true, bool tables = true, KeyValueStore? store = null)
     {
-        World = TestWorlds.Create();
+        World = TestWorlds.Create(store: store);
         if (tables)
             GameDataManager.GetData(null);
         MainSceneBuilder.Install(World);

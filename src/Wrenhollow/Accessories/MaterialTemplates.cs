@@ -1,0 +1,128 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Physics;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Scenes;
+using static Wrenhollow.Framework.TemplateWidgets;
+
+namespace Wrenhollow.Accessories;
+
+/// <summary>
+/// The screen templates of the materials: the materials panel with its list cell, selected view and source window,
+/// the combine result window and its slot cell. The main screen makes the panel on first opening and the result
+/// window when the scene is created.
+/// </summary>
+public static class MaterialTemplates
+{
+    public const string PanelPath = IdleGameManager.MaterialPath;
+    public const string CombinePath = "Prefab/Main/Materials/pop_material_combine";
+
+
+    /// <summary>Registers every materials template that has no builder yet.</summary>
+    public static void EnsureRegistered(World world)
+    {
+        Register(world, PanelPath, BuildPanel);
+        Register(world, CombinePath, BuildCombine);
+        Register(world, MaterialCombineManager.CellPath, BuildCombineCell);
+    }
+
+    /// <summary>The materials panel.</summary>
+    public static GameObject BuildPanel()
+    {
+        var root = GameObject.CreateTemplate("pop_material");
+        root.AddComponent<UIPanel>().Depth = 40;
+        var panel = root.AddComponent<MaterialManager>();
+
+        var view = Obj(root, "ScrollView", new Vector3(0, 150, 0));
+        var viewPanel = view.AddComponent<UIPanel>();
+        viewPanel.ClippingKind = UIPanel.Clipping.SoftClip;
+        // Room for every material at once: six columns of seven rows of 120-unit cells.
+        viewPanel.BaseClipRegion = new Vector4(0, 0, 720, 840);
+        view.AddComponent<UIScrollView>().Movement = UIScrollView.MovementKind.Vertical;
+        panel.m_ListObject = view;
+        panel.m_ItemTemplate = BuildItemCell(root);
+
+        panel.m_PowderCntLabel = Label(root, "PowderCnt", new Vector3(-200, 620, 0));
+        Button(root, "CombineBtn", new Vector3(200, 620, 0), panel, nameof(MaterialManager.OnClickCombineBtn));
+        Button(root, "AllRegretBtn", new Vector3(200, -620, 0), panel, nameof(MaterialManager.OnClickAllRegretBtn));
+        Button(root, "CloseBtn", new Vector3(320, 700, 0), panel, nameof(MaterialManager.CloseWindow));
+
+        panel.m_SelectedObj[0] = Obj(root, "NoSelection", new Vector3(0, -400, 0));
+        var selected = Inactive(Obj(root, "Selected", new Vector3(0, -400, 0)));
+        panel.m_SelectedObj[1] = selected;
+        panel.m_NameLabel = Label(selected, "Name", new Vector3(-150, 120, 0));
+        for (var i = 0; i < panel.m_CommentLabel.Length; i++)
+            panel.m_CommentLabel[i] = Label(selected, "Comment" + i, new Vector3(-150, 80 - i * 40, 0));
+        Button(selected, "InfoBtn", new Vector3(250, 120, 0), panel, nameof(MaterialManager.OnClickInfoBtn));
+        Button(selected, "RegretBtn", new Vector3(-240, -60, 0), panel, nameof(MaterialManager.OnClickRegreBtn));
+        panel.m_10Btn = Inactive(Button(selected, "Regret10Btn", new Vector3(-80, -60, 0), panel, nameof(MaterialManager.OnClickRegret10Btn)));
+        panel.m_100Btn = Inactive(Button(selected, "Regret100Btn", new Vector3(80, -60, 0), panel, nameof(MaterialManager.OnClickRegret100Btn)));
+        panel.m_1000Btn = Inactive(Button(selected, "Regret1000Btn", new Vector3(240, -60, 0), panel, nameof(MaterialManager.OnClickRegret1000Btn)));
+        panel.m_LockObj = Inactive(Sprite(selected, "Lock", "material_lock", new Vector3(0, -60, 0)).GameObject);
+
+        var info = Obj(root, "InfoWindow", Vector3.Zero);
+        info.AddComponent<UIPanel>().Depth = 45;
+        panel.m_InfoObj = info;
+        panel.m_InfoImage = Sprite(info, "Icon", "", new Vector3(0, 160, 0));
+        panel.m_InfoNameLabel = Label(info, "Name", new Vector3(0, 90, 0));
+        panel.m_InfoParent = Obj(info, "Sources", Vector3.Zero);
+        panel.m_InfoBox = BuildInfoCell(info);
+        Button(info, "CloseInfoBtn", new Vector3(300, 220, 0), panel, nameof(MaterialManager.OnClickCloseInfoBtn));
+        return root;
+    }
+
+    /// <summary>The combine result window, built shown so that its creation records it; it hides itself.</summary>
+    public static GameObject BuildCombine()
+    {
+        var root = GameObject.CreateTemplate("pop_material_combine");
+        root.AddComponent<UIPanel>().Depth = 65;
+        var window = root.AddComponent<MaterialCombineManager>();
+        window.m_TitleLabel = Label(root, "Title", new Vector3(0, 420, 0));
+        var grid = Obj(root, "Grid", new Vector3(-300, 320, 0)).AddComponent<UIGrid>();
+        grid.MaxPerLine = 6;
+        grid.CellWidth = 120;
+        grid.CellHeight = 120;
+        window.m_ParentGrid = grid;
+        Button(root, "OkBtn", new Vector3(0, -420, 0), window, nameof(MaterialCombineManager.OnClickOkBtn));
+        return root;
+    }
+
+    /// <summary>One slot cell of the combine result.</summary>
+    public static GameObject BuildCombineCell()
+    {
+        var root = GameObject.CreateTemplate("CombineCell");
+        var cell = root.AddComponent<MaterialCombineCellManager>();
+        cell.m_ImageIcon = Sprite(root, "Icon", "", Vector3.Zero);
+        cell.m_CntLabel = Label(root, "Count", new Vector3(0, -45, 0));
+        return root;
+    }
+
+    // The list cell: the cell takes the select touch, its lock button the lock touch.
+    private static GameObject BuildItemCell(GameObject root)
+    {
+        var cell = Obj(root, "Cell", Vector3.Zero);
+        cell.AddComponent<Collider>().Size = new Vector2(110, 110);
+        var item = cell.AddComponent<MaterialItemManager>();
+        cell.AddComponent<UIButton>().Bind(item, nameof(MaterialItemManager.OnClickItemBtn));
+        item.m_RingImage = Sprite(cell, "Ring", "material_ring", Vector3.Zero);
+        item.m_IconImage = Sprite(cell, "Icon", "", Vector3.Zero);
+        item.m_CntLabel = Label(cell, "Count", new Vector3(0, -40, 0));
+        var lockBtn = Button(cell, "LockBtn", new Vector3(40, 40, 0), item, nameof(MaterialItemManager.OnClickLockBtn));
+        item.m_LockObj[0] = Sprite(lockBtn, "Locked", "material_lock", Vector3.Zero).GameObject;
+        item.m_LockObj[1] = Sprite(lockBtn, "Unlocked", "material_unlock", Vector3.Zero).GameObject;
+        cell.SetActive(false);
+        return cell;
+    }
+
+    private static GameObject BuildInfoCell(GameObject info)
+    {
+        var box = Obj(info, "InfoBox", Vector3.Zero);
+        var cell = box.AddComponent<MaterialInfoCellManager>();
+        cell.m_StepLabel = Label(box, "Step", new Vector3(0, 60, 0));
+        cell.m_Image = Sprite(box, "Picture", "", Vector3.Zero);
+        cell.m_DropLabel = Label(box, "Drop", new Vector3(0, -70, 0));
+        cell.m_CombinationTextObj = Inactive(Label(box, "Combination", new Vector3(0, -70, 0)).GameObject);
+        box.SetActive(false);
+        return box;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Framework;
+
+/// <summary>The small pieces screen templates are built from: placed objects, UI-atlas sprites, labels and bound buttons.</summary>
+internal static class TemplateWidgets
+{
+    /// <summary>The atlas every template sprite is taken from.</summary>
+    public const string Atlas = "Atlas/UIAtlas";
+
+    /// <summary>Registers a template's builder unless one is registered already.</summary>
+    public static void Register(World world, string path, Func<GameObject> builder)
+    {
+        if (!world.Resources.HasTemplate(path))
+            world.Resources.RegisterTemplate(path, builder);
+    }
+
+    /// <summary>An empty object at a local position.</summary>
+    public static GameObject Obj(GameObject parent, string name, Vector3 pos)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = pos;
+        return obj;
+    }
+
+    /// <summary>Switches an object off and answers it.</summary>
+    public static GameObject Inactive(GameObject obj)
+    {
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>A sprite of the UI atlas at a local position.</summary>
+    public static UISprite Sprite(GameObject parent, string name, string sprite, Vector3 pos)
+    {
+        var s = Obj(parent, name, pos).AddComponent<UISprite>();
+        s.Set(Atlas, sprite);
+        return s;
+    }
+
+    /// <summary>A label drawn above the sprites around it.</summary>
+    public static UILabel Label(GameObject parent, string name, Vector3 pos)
+    {
+        var label = Obj(parent, name, pos).AddComponent<UILabel>();
+        label.Depth = 2;
+        return label;
+    }
+
+    /// <summary>A button that calls a method of a behaviour by name.</summary>
+    public static GameObject Button(GameObject parent, string name, Vector3 pos, Behaviour target, string method)
+    {
+        var obj = Obj(parent, name, pos);
+        obj.AddComponent<UIButton>().Bind(target, method);
+        return obj;
+    }
+}
