@@ -39,6 +39,8 @@ public sealed class MaterialCombineCellManager : Behaviour
             if (scale is { } s)
                 icon.Transform.LocalScale = new Vector3(s, s, 1);
             icon.Color = cnt <= 0 ? Color.Black : Color.White;
+            // The grid places the cells; the honour picture sits a little off its cell's centre.
+            icon.Transform.LocalPosition = idx == MaterialManager.HonorSlot ? new Vector3(-4.5f, 5, 0) : Vector3.Zero;
         }
         if (m_CntLabel is { } label)
         {
@@ -52,6 +54,5 @@ public sealed class MaterialCombineCellManager : Behaviour
             if (idx == MaterialManager.GoldSlot)
                 label.Text = Printer.Calcul(gold);
         }
-        Transform.LocalPosition = idx == MaterialManager.HonorSlot ? new Vector3(-4.5f, 5, 0) : Vector3.Zero;
     }
 }

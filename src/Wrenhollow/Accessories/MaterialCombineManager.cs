@@ -105,6 +105,8 @@ public sealed class MaterialCombineManager : Behaviour
                 if (made.GetComponent<MaterialCombineCellManager>() is { } cell)
                     m_CellObj.Add(cell);
             }
+            if (m_ParentGrid is not null)
+                m_ParentGrid.RepositionNow = true;
         }
         else
         {

@@ -139,6 +139,7 @@ public sealed class MaterialCombineTests
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, rig.Text("str_ingre_consume"), 180, 9), rig.Result.m_TitleLabel!.Text);
         var cells = rig.Result.m_CellObj;
         Assert.Equal(26, cells.Count);
+        Assert.Equal(26, cells.Select(static c => c.Transform.LocalPosition).Distinct().Count());
         Assert.Equal("300", cells[23].m_CntLabel!.Text);
         Assert.Equal("20", cells[24].m_CntLabel!.Text);
         Assert.Equal("1", cells[3].m_CntLabel!.Text);
