@@ -136,9 +136,10 @@ internal sealed class PlaySession : IDisposable
         // Without a script the run lasts its minutes; a script runs to its last step unless minutes are given.
         double? goal = _options.MinutesGiven is { } m ? m * 60 : script is null ? _options.Minutes * 60 : null;
         _progressGoal = goal ?? double.NaN;
-        // An unattended run plays as a player would: the gold goes into levels. A script says for itself what to do.
-        if (script is null && !_options.Idle)
-            _auto = new AutoPlayer(_reader);
+        // An unattended run plays as a player would: it reads through the tips and, unless idle, the gold goes into
+        // levels. A script says for itself what to do.
+        if (script is null)
+            _auto = new AutoPlayer(_reader, spendGold: !_options.Idle);
         // Game time stands still while a popup holds the time scale at 0: real time bounds the run as well.
         var realLimit = goal is { } g ? g * 4 + 60 : double.MaxValue;
         var next = 0;

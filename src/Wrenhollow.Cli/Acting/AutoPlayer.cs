@@ -1,24 +1,34 @@
 using Wrenhollow.Battle;
 using Wrenhollow.Cli.Watching;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Progression;
 
 namespace Wrenhollow.Cli.Acting;
 
 /// <summary>
-/// The player of an unattended run: once a second of game time it presses the x1 level-up button of the
-/// cheapest hero the gold can pay for, as a player tapping the main screen would.
+/// The player of an unattended run: it reads through every tip that is shown (a tip may hold play paused), and,
+/// when it spends gold, once a second of game time it presses the x1 level-up button of the cheapest hero the gold
+/// can pay for, as a player tapping the main screen would.
 /// </summary>
-internal sealed class AutoPlayer(StatusReader status)
+internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
 {
     private double _next;
 
     /// <summary>How many levels it bought.</summary>
     public int LevelsBought { get; private set; }
 
+    /// <summary>How many times it pressed a tip's button.</summary>
+    public int TipPresses { get; private set; }
+
     public void Tick(World world)
     {
+        if (!status.InMainScene)
+            return;
+        if (PressShownTip())
+            return;
         var now = world.Time.Time;
-        if (now < _next || !status.InMainScene || status.Player is not { } player)
+        if (!spendGold || now < _next || status.Player is not { } player)
             return;
         _next = now + 1.0;
         HomeTeam? cheapest = null;
@@ -39,5 +49,23 @@ internal sealed class AutoPlayer(StatusReader status)
         cheapest.Btn_UpgradPower();
         if (cheapest.HeroLevel > before)
             LevelsBought++;
+    }
+
+    // One press of a shown tip's main button per frame, so paged talks and chains go by as a reader taps.
+    private bool PressShownTip()
+    {
+        if (TipGm.instance is not { IsAlive: true } tips || !tips.GameObject.ActiveInHierarchy)
+            return false;
+        foreach (var panel in tips.GameObject.Children)
+        {
+            if (!panel.IsAlive || !panel.ActiveSelf)
+                continue;
+            if (panel.FindChild(GuidanceLayout.TipButtonName)?.GetComponent<UIButton>() is not { } button)
+                continue;
+            if (button.Click())
+                TipPresses++;
+            return true;
+        }
+        return false;
     }
 }

@@ -3,6 +3,7 @@ using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
 using Wrenhollow.Heroes;
 using Wrenhollow.Player;
+using Wrenhollow.Progression;
 using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Battle;
@@ -221,7 +222,8 @@ public abstract partial class HomeTeam
         m_CharChange?.UnlockSkillimg();
         CustomStart();
         MemoryPool.instance?.CallWeaponEffect(m_Job);
-        // The hero's tip panel (unless quiet) belongs to the tips, which are not built yet.
+        if (!quiet)
+            QueueJoinTip();
         IdleGameManager.Instance?.CallCharLock(m_Job);
         PrintCost(true);
         InitPower();
@@ -229,6 +231,27 @@ public abstract partial class HomeTeam
         PrintHealth();
         PrintLV();
         BarReset();
+    }
+
+    // The tip that tells a hero has joined.
+    private void QueueJoinTip()
+    {
+        var tips = TipGm.instance;
+        switch (m_Job)
+        {
+            case "S":
+                tips?.CallTake2();
+                break;
+            case "A":
+                tips?.CallTake3();
+                break;
+            case "W":
+                tips?.CallTake4();
+                break;
+            case "D":
+                tips?.CallTake5();
+                break;
+        }
     }
 
     private void ShowLock(bool on)

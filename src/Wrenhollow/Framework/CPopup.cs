@@ -133,10 +133,39 @@ public sealed class CPopup : Behaviour
             Check();
     }
 
-    // Windows tagged "SMW", "Relic" or "T" keep play frozen while they are open.
-    private void Check()
+    private static void Check() => ResumeUnlessFrozen();
+
+    /// <summary>The tags of the windows that keep play frozen while they are open.</summary>
+    public static readonly string[] FreezingTags = ["SMW", "Relic", "T"];
+
+    /// <summary>
+    /// Puts play back to the normal speed unless a window tagged "SMW", "Relic" or "T" is open; <paramref name="closing"/>
+    /// (a window on its way out) and what lies in it are not counted. The one check every resume after a pause goes through.
+    /// </summary>
+    public static void ResumeUnlessFrozen(GameObject? closing = null)
     {
-        if (GameObject.FindWithTag("SMW") is null && GameObject.FindWithTag("Relic") is null && GameObject.FindWithTag("T") is null)
-            World.Time.TimeScale = TimeManager.NormalTimeScale;
+        var world = World.Current;
+        if (world is null)
+            return;
+        foreach (var root in world.Roots)
+        {
+            if (HoldsFreezing(root, closing))
+                return;
+        }
+        world.Time.TimeScale = TimeManager.NormalTimeScale;
+    }
+
+    private static bool HoldsFreezing(GameObject obj, GameObject? closing)
+    {
+        if (!obj.IsAlive || !obj.ActiveSelf || ReferenceEquals(obj, closing))
+            return false;
+        if (Array.IndexOf(FreezingTags, obj.Tag) >= 0)
+            return true;
+        foreach (var child in obj.Children)
+        {
+            if (HoldsFreezing(child, closing))
+                return true;
+        }
+        return false;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Wrenhollow.Battle;
 using Wrenhollow.Engine;
 using Wrenhollow.Framework;
+using Wrenhollow.Progression;
 
 namespace Wrenhollow.Heroes;
 
@@ -10,10 +11,6 @@ public sealed partial class Knight
 {
     private static readonly WaitForSeconds WaitAfterStrike = new(0.5f);
     private static readonly WaitForSeconds WaitAutoSkill = new(1.7f);
-    private static bool _tipMissingTold;
-
-    static Knight() => StaticState.Register(static () => _tipMissingTold = false);
-
     /// <inheritdoc />
     private protected override float SkillStep => 0.13f;
 
@@ -30,10 +27,7 @@ public sealed partial class Knight
         if (Player.NewTuto != 1)
             return;
         Player.NewTuto = 2;
-        if (_tipMissingTold)
-            return;
-        _tipMissingTold = true;
-        CLogManager.Log("Knight: the skill tip is not built yet; the tutorial step moves on without it");
+        TipGm.instance?.CallTake1_8();
     }
 
     /// <inheritdoc />

@@ -52,7 +52,10 @@ public sealed class Tutorial : Behaviour
             return;
         }
         if (stage == 2 && player.NewTuto == 0)
+        {
+            TipGm.instance?.CallTake1_5();
             player.NewTuto = 1;
+        }
         else if (stage == 11 && player.NewTuto <= 6)
             player.NewTuto = 7;
         else if (stage == 81 && player.KPet == 0 && player.NewTuto <= 11)

@@ -370,10 +370,7 @@ public sealed partial class IdleGameManager
 
     void INewDayScreens.HideSpecialAttend() => SpecialAttendManager.instance?.Hide();
 
-    // The first tip of a player who never began the tutorial belongs to the tutorial; the main screen has none of its own.
-    void INewDayScreens.StartFirstTip()
-    {
-    }
+    void INewDayScreens.StartFirstTip() => TipGm.instance?.StartFirstTip();
 
     void ITimerScreen.ResetAdsPanel()
     {

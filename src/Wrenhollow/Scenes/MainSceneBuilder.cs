@@ -52,6 +52,7 @@ public static class MainSceneBuilder
         BuildAwayOverlay(root, main);
         BuildAppState(root, itemGM, menu);
         Shop.PurchaseWindowBuilder.Build(root, itemGM);
+        Progression.GuidanceLayout.Build(root);
         // The battle field finds the controller (still switched off) and hands it the heroes' places, looks and pets.
         BattleField.Build(world, new GameObject("BattleField"));
 
@@ -269,12 +270,7 @@ public static class MainSceneBuilder
         return window;
     }
 
-    private static UILabel Label(GameObject parent, string name, Vector3 position)
-    {
-        var obj = new GameObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        return obj.AddComponent<UILabel>();
-    }
+    private static UILabel Label(GameObject parent, string name, Vector3 position) => SceneObjects.Label(parent, name, position);
 
     private static UISprite Sprite(GameObject parent, string name, string sprite, bool active)
     {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 
 namespace Wrenhollow.Scenes;
@@ -30,6 +32,14 @@ public static class SceneObjects
             return CreateUiRoot().Children[0];
         var made = new GameObject("Camera", root) { Tag = MainCameraTag, Layer = GameManager.UiLayer };
         return made;
+    }
+
+    /// <summary>Adds a label object at a local position under a parent.</summary>
+    public static UILabel Label(GameObject parent, string name, Vector3 position)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        return obj.AddComponent<UILabel>();
     }
 
     /// <summary>The current scene's UI root, or null.</summary>

@@ -69,16 +69,18 @@ internal sealed class StageLoopField : IDisposable
 
     public HomeTeam[] Heroes => [Knight, Assassin, Archer, Wizard, Doctor];
 
-    /// <summary>The main scene's start: the runner, the heroes, then the first monster 0.01 s later.</summary>
+    /// <summary>
+    /// The main scene's start: the runner, the heroes, then the first monster 0.01 s later. On the bare battle field
+    /// the test stands in for the tips, which bring it in the main scene.
+    /// </summary>
     public StageLoopField Start(bool firstMonster = true)
     {
         if (_mainScene)
         {
-            // The controller's start runs the start-ups; the automatic level-up is the item shop's buff.
+            // The controller's start runs the start-ups and the tips bring in the first monster (the tutorial has
+            // begun); the automatic level-up is the item shop's buff.
             World.Step();
             Item.Instance!.Item_AutoLvUp(36000f);
-            if (firstMonster)
-                Enemy.EnemyStart();
             World.Step();
             return this;
         }

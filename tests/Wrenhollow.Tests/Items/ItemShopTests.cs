@@ -49,11 +49,13 @@ public sealed class ItemShopTests
     public void Catalyst_4_costs_50_honour_and_lands_in_the_count_and_its_key()
     {
         using var f = new ItemFixture();
-        new GameObject("Notice").AddComponent<Notice>();
+        var notice = new GameObject("Notice").AddComponent<Notice>();
+        notice.Nohonor = new GameObject("Nohonor", notice.GameObject);
+        notice.Nohonor.SetActive(false);
         f.Player.Honor = 49;
         f.Item.Item12_Catal_4();
         Assert.Equal((49, 0), (f.Player.Honor, f.Player.m_Catal[3]));
-        Assert.Equal(1, TestWorlds.Logs(f.World).Count("not-enough-honour"));
+        Assert.True(notice.Nohonor.ActiveSelf);
         f.Player.Honor = 50;
         f.Item.Item12_Catal_4();
         Assert.Equal((0, 1, 1), (f.Player.Honor, f.Player.m_Catal[3], f.World.Store.GetInt("Catalyst_4")));

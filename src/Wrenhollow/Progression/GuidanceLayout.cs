@@ -1,0 +1,186 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+
+namespace Wrenhollow.Progression;
+
+/// <summary>
+/// Lays out the main scene's shared notices (<see cref="Notice"/>, <see cref="Notice2"/>) and the tip panels of
+/// <see cref="TipGm"/>: every notice and tip is a hidden window with its own panel, its texts written from the text
+/// table when the scene is built (a language change builds the scene anew).
+/// </summary>
+public static class GuidanceLayout
+{
+    /// <summary>The drawing depth of the notices, over the main screen's windows.</summary>
+    public const int NoticeDepth = 75;
+
+    /// <summary>The drawing depth of the tip panels, over everything else.</summary>
+    public const int TipDepth = 80;
+
+    /// <summary>The name of a tip panel's main button (next page, follow-up or close).</summary>
+    public const string TipButtonName = "NextBtn";
+
+    // Each tip panel: its field, its number of talk pages, whether it freezes play while shown (and is tagged "T"),
+    // and whether its close brings in the first monster. Talk pages read "tip_" + name + "_" + page number.
+    private static readonly (string Name, int Pages, bool Pauses, bool FirstMonster)[] Tips =
+    [
+        (nameof(TipGm.Take1_1), 3, true, true),
+        (nameof(TipGm.Take1_5), 2, true, false),
+        (nameof(TipGm.Take1_8), 2, true, false),
+        (nameof(TipGm.Take2), 1, true, false),
+        (nameof(TipGm.Take3), 1, true, false),
+        (nameof(TipGm.Take4), 1, true, false),
+        (nameof(TipGm.Take5), 1, true, false),
+        (nameof(TipGm._TakeArmor), 1, false, false),
+        (nameof(TipGm._TakeSword), 1, false, false),
+        (nameof(TipGm.Take12), 1, false, false),
+        (nameof(TipGm.Take81), 1, false, false),
+        (nameof(TipGm.Take101), 2, false, false),
+        (nameof(TipGm.TakeSpecial), 1, false, false),
+        (nameof(TipGm.m_TakeFail), 1, false, false),
+        (nameof(TipGm.m_TakeAcc), 1, false, false),
+        (nameof(TipGm.TakeIngredient), 1, false, false),
+    ];
+
+    /// <summary>The names of the tip panels, in the order they are laid out.</summary>
+    public static IEnumerable<string> TipNames => Tips.Select(static t => t.Name);
+
+    /// <summary>The text key of a tip panel's talk page (from 1).</summary>
+    public static string TalkKey(string panel, int page) =>
+        string.Concat("tip_", panel.TrimStart('_').Replace("m_", "", StringComparison.Ordinal).ToLowerInvariant(), "_", page.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Builds the notices and the tips under the scene's UI root.</summary>
+    public static void Build(GameObject root)
+    {
+        BuildNotices(root);
+        BuildNotice2(root);
+        BuildTips(root);
+    }
+
+    private static void BuildNotices(GameObject root)
+    {
+        var notice = new GameObject(nameof(Notice), root).AddComponent<Notice>();
+        var obj = notice.GameObject;
+
+        var resell = Window(obj, "ResellNotice", NoticeDepth);
+        notice.Child6 = resell;
+        notice.Label_notice6 = Label(resell, "Message", new Vector3(0, 60, 0));
+        Sprite(resell, "DiaIcon", "jewel", new Vector3(-60, -20, 0));
+        notice.Label_ResellDia = Label(resell, "Dia", new Vector3(20, -20, 0));
+        Button(resell, "CloseBtn", notice, nameof(Notice.CloseNotice6), "Popup_CONFIRM");
+
+        var ad = Window(obj, "AdRewardPopup", NoticeDepth);
+        notice.m_RewardPopup = ad;
+        notice.m_RewardImage = Sprite(ad, "Icon", "jewel", new Vector3(0, 60, 0));
+        notice.m_RewardCntLabel = Label(ad, "Count", new Vector3(0, 0, 0));
+        notice.m_RewardMsg = Label(ad, "Message", new Vector3(0, -50, 0));
+        Button(ad, "OkBtn", notice, nameof(Notice.OnClickAdRewardPopup), "Popup_CONFIRM");
+
+        notice.Nohonor = PlainNotice(obj, "Nohonor", "str_notice_no_honor", notice, nameof(Notice.CloseNohonor));
+        notice.Daily = PlainNotice(obj, "Daily", "str_notice_month_pack", notice, nameof(Notice.CloseDaily));
+        notice.PowderNotice = PlainNotice(obj, "PowderNotice", "str_notice_no_powder", notice, nameof(Notice.ClosePowderNotice));
+
+        var acquire = Window(obj, "RewardAcquirePopup", NoticeDepth);
+        notice.m_RewardAcquireObj = acquire;
+        notice.m_RewardAcquireTitleLabel = Label(acquire, "Title", new Vector3(0, 120, 0));
+        notice.m_RewardAcquireMsgLabel = Label(acquire, "Message", new Vector3(0, 60, 0));
+        notice.m_RewardAcquireIcon = Sprite(acquire, "Icon", "jewel", new Vector3(-60, 0, 0));
+        notice.m_RewardAcquireCntLabel = Label(acquire, "Count", new Vector3(20, 0, 0));
+        Button(acquire, "OkBtn", notice, nameof(Notice.OnClickRewardPopupOkBtn), "Popup_CONFIRM");
+    }
+
+    private static void BuildNotice2(GameObject root)
+    {
+        var notice = new GameObject(nameof(Notice2), root).AddComponent<Notice2>();
+        var obj = notice.GameObject;
+
+        notice.Window_1 = ExpiryWindow(obj, "Window_1", "str_notice_month_dia_end", notice, nameof(Notice2.Window_1_Off), nameof(Notice2.Window_1_Close));
+        notice.Window_2 = ExpiryWindow(obj, "Window_2", "str_notice_month_honor_end", notice, nameof(Notice2.Window_2_Off), nameof(Notice2.Window_2_Close));
+        notice.ReBuy1 = PlainNotice(obj, "ReBuy1", "str_notice_month_dia_rebuy", notice, nameof(Notice2.ReBuy1_Close));
+        notice.ReBuy2 = PlainNotice(obj, "ReBuy2", "str_notice_month_honor_rebuy", notice, nameof(Notice2.ReBuy2_Close));
+        notice.m_DetailRelic = PlainNotice(obj, "DetailRelic", "str_notice_relic_detail", notice, nameof(Notice2.CloseDetailRelic));
+    }
+
+    private static void BuildTips(GameObject root)
+    {
+        var tips = new GameObject(nameof(TipGm), root).AddComponent<TipGm>();
+        var obj = tips.GameObject;
+        foreach (var (name, pages, pauses, firstMonster) in Tips)
+        {
+            var panel = Window(obj, name.TrimStart('_'), TipDepth);
+            if (pauses)
+                panel.Tag = StoryItemState.TipTag;
+            var state = panel.AddComponent<StoryItemState>();
+            state.m_time0 = pauses;
+            state.Take1 = firstMonster;
+            Guide(panel);
+            for (var page = 1; page <= pages; page++)
+            {
+                var talk = Label(panel, "Talk" + page, new Vector3(0, 40, 0));
+                talk.Text = Strings.GetString(TalkKey(name, page));
+                talk.GameObject.SetActive(page == 1);
+                state.Label_Talk.Add(talk.GameObject);
+            }
+            Button(panel, TipButtonName, state, nameof(StoryItemState.Btn_Click), "Popup_CONFIRM");
+            typeof(TipGm).GetField(name)!.SetValue(tips, panel);
+        }
+        tips.m_TakeDj_text = Label(obj, "DjText", Vector3.Zero);
+    }
+
+    // The guide character, with her two looks.
+    private static void Guide(GameObject panel)
+    {
+        var guide = new GameObject("TipWoman", panel);
+        guide.Transform.LocalPosition = new Vector3(-220, 40, 0);
+        Sprite(guide, "Look1", "tip_woman_1", Vector3.Zero);
+        Sprite(guide, "Look2", "tip_woman_2", Vector3.Zero).GameObject.SetActive(false);
+        guide.AddComponent<TipWoman>();
+    }
+
+    private static GameObject PlainNotice(GameObject parent, string name, string messageKey, Behaviour target, string close)
+    {
+        var window = Window(parent, name, NoticeDepth);
+        Label(window, "Message", new Vector3(0, 40, 0)).Text = Strings.GetString(messageKey);
+        Button(window, "CloseBtn", target, close, "Popup_CONFIRM");
+        return window;
+    }
+
+    private static GameObject ExpiryWindow(GameObject parent, string name, string messageKey, Notice2 target, string off, string close)
+    {
+        var window = PlainNotice(parent, name, messageKey, target, close);
+        // Closing the window offers the pack again.
+        window.FindChild("CloseBtn")!.GetComponent<UIButton>()!.Bind(target, off);
+        return window;
+    }
+
+    private static GameObject Window(GameObject parent, string name, int depth)
+    {
+        var window = new GameObject(name, parent);
+        window.SetActive(false);
+        window.AddComponent<UIPanel>().Depth = depth;
+        Sprite(window, "Back", "popup_back", Vector3.Zero).SetDimensions(572, 379);
+        return window;
+    }
+
+    private static UILabel Label(GameObject parent, string name, Vector3 position) => Scenes.SceneObjects.Label(parent, name, position);
+
+    private static UISprite Sprite(GameObject parent, string name, string sprite, Vector3 position)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        var s = obj.AddComponent<UISprite>();
+        s.Set("Atlas/UIAtlas", sprite);
+        return s;
+    }
+
+    private static void Button(GameObject parent, string name, Behaviour target, string handler, string captionKey)
+    {
+        var sprite = Sprite(parent, name, "btn_" + name.ToLowerInvariant(), new Vector3(0, -130, 0));
+        sprite.SetDimensions(160, 70);
+        sprite.GameObject.AddComponent<UIButton>().Bind(target, handler);
+        Label(sprite.GameObject, "Label", Vector3.Zero).Text = Strings.GetString(captionKey);
+    }
+
+    private static StringManager Strings => CSingleton<StringManager>.Instance;
+}
