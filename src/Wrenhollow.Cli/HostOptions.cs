@@ -5,7 +5,8 @@ namespace Wrenhollow.Cli;
 /// <summary>The host's command line: a command and its options.</summary>
 internal sealed class HostOptions
 {
-    private const double MaxMinutes = 10_000_000;
+    /// <summary>The longest run, in game minutes.</summary>
+    public const double MaxMinutes = 10_000_000;
 
     /// <summary>The command; empty when none was given.</summary>
     public string Command { get; private set; } = "";
@@ -187,6 +188,12 @@ internal sealed class HostOptions
         --save DIR   the save folder (default: Wrenhollow in the per-user data folder)
         --idle       an unattended run leaves the gold unspent (by default it levels the cheapest hero it can pay for)
         --plain      plain lines, even on a terminal
+
+        what a run prints:
+          "game M:SS"    game time: it runs with the time scale and stands still while a popup holds the game
+          "[play M:SS]"  play time of an event: real seconds since the main screen first showed, as a script's
+                         "at TIME" counts them (it runs on while a popup holds the game)
+          "K12x"         a hero by letter and level; an "x" after it marks a hero fallen in battle
 
         actions (scripts and --interactive):
           level HERO [x1|x10|x100]    skill team 1|2|3    skill HERO    rebirth

@@ -105,6 +105,13 @@ internal static class HostProgram
                 console.Fail(error!);
                 return Failed;
             }
+            // A step past the run's end would never run, or (with no fixed length) hold the run open for ever.
+            var end = (options.MinutesGiven ?? HostOptions.MaxMinutes) * 60;
+            if (steps.Find(s => s.At > end) is { } late)
+            {
+                console.Fail($"{Path.GetFileName(file)}:{late.Line}: at {PlayTime.Format(late.At)} is past the run's end ({PlayTime.Format(end)} of game time)");
+                return Failed;
+            }
             script = steps;
         }
         var (notPlayable, damage) = SaveFolder.CheckPlayable(options.SaveDir);

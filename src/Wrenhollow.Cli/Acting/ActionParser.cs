@@ -69,8 +69,12 @@ internal static class ActionParser
 
     private static (HostAction?, string?) Level(string[] words, string text)
     {
-        if (words.Length is < 2 or > 3 || HeroNames.Letter(words[1]) is not { } letter)
+        if (words.Length < 2)
             return (null, "level needs a hero: level K, level wizard x10 (K, S, A, W, D)");
+        if (HeroNames.Letter(words[1]) is not { } letter)
+            return (null, $"\"{words[1]}\" is not a hero: level K, level wizard x10 (K, S, A, W, D)");
+        if (words.Length > 3)
+            return (null, $"level takes a hero and an amount, not \"{words[3]}\"");
         var amount = 1;
         if (words.Length == 3)
         {

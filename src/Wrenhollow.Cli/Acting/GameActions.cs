@@ -220,7 +220,8 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         (button.EndsWith("Btn", StringComparison.Ordinal) ? button[..^3] : button.EndsWith("Menu", StringComparison.Ordinal) ? button[..^4] : button).ToLowerInvariant();
 
     /// <summary>
-    /// Finds one shown element by what the player calls it: its exact name, then the end of its path ("NoDia/GoShopBtn"),
+    /// Finds one shown element by what the player calls it: its exact name, then the end of its path ("NoDia/GoShopBtn",
+    /// "ClosetSwordCell#3" for the third of the cells of that name),
     /// then its caption, then its name with a usual ending ("ok" finds "OkBtn"). Among several, the frontmost window's win;
     /// a tie is an error that lists them.
     /// </summary>
@@ -230,7 +231,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         Func<Clickable, bool>[] tiers =
         [
             c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase),
-            c => name.Contains('/', StringComparison.Ordinal) && (c.Path.EndsWith("/" + name, StringComparison.OrdinalIgnoreCase) || string.Equals(c.Path, name, StringComparison.OrdinalIgnoreCase)),
+            c => (name.Contains('/', StringComparison.Ordinal) || name.Contains('#', StringComparison.Ordinal)) && (c.Path.EndsWith("/" + name, StringComparison.OrdinalIgnoreCase) || string.Equals(c.Path, name, StringComparison.OrdinalIgnoreCase)),
             c => string.Equals(c.Caption, name, StringComparison.OrdinalIgnoreCase),
             c => suffixes.Any(s => string.Equals(c.Name, name + s, StringComparison.OrdinalIgnoreCase)),
         ];

@@ -66,14 +66,34 @@ internal static class ScreenQuery
         return null;
     }
 
-    /// <summary>The slash-separated names from the root down to the object.</summary>
+    /// <summary>The slash-separated names from the root down to the object, each as <see cref="Segment"/> writes it.</summary>
     public static string PathOf(GameObject obj)
     {
         var parts = new List<string>();
         for (var o = obj; o is not null; o = o.Parent)
-            parts.Add(o.Name);
+            parts.Add(Segment(o));
         parts.Reverse();
         return string.Join('/', parts);
+    }
+
+    /// <summary>
+    /// The object's name in a path: with "#N" when live siblings share the name (the Nth of them, from 1, hidden ones
+    /// counted), so that each of fifty cells of one name has a path of its own.
+    /// </summary>
+    public static string Segment(GameObject obj)
+    {
+        if (obj.Parent is not { } parent)
+            return obj.Name;
+        int index = 0, same = 0;
+        foreach (var sibling in parent.Children)
+        {
+            if (!sibling.IsAlive || sibling.Name != obj.Name)
+                continue;
+            same++;
+            if (ReferenceEquals(sibling, obj))
+                index = same;
+        }
+        return same > 1 ? $"{obj.Name}#{index}" : obj.Name;
     }
 
     /// <summary>The text a player reads on an element: its own label and the labels below it that no other button owns, joined.</summary>
@@ -128,7 +148,7 @@ internal static class ScreenQuery
         foreach (var child in obj.Children)
         {
             if (child.IsAlive && child.ActiveSelf)
-                CollectClickables(child, path + "/" + child.Name, list);
+                CollectClickables(child, path + "/" + Segment(child), list);
         }
     }
 }

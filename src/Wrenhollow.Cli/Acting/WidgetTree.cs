@@ -55,7 +55,7 @@ internal static class WidgetTree
         var indent = new string(' ', depth * 2);
         if (!isTop && !openNestedWindows && ScreenQuery.IsWindow(obj))
         {
-            lines.Add($"{indent}{obj.Name} [window]");
+            lines.Add($"{indent}{ScreenQuery.Segment(obj)} [window]");
             return true;
         }
         var own = Describe(obj);
@@ -71,7 +71,8 @@ internal static class WidgetTree
         }
         if (own.Length == 0 && !printedChild && !isTop)
             return false;
-        var head = isTop && !obj.ActiveInHierarchy ? $"{indent}{obj.Name} (hidden)" : $"{indent}{obj.Name}";
+        var name = ScreenQuery.Segment(obj);
+        var head = isTop && !obj.ActiveInHierarchy ? $"{indent}{name} (hidden)" : $"{indent}{name}";
         lines.Insert(at, own.Length > 0 ? $"{head} {own}" : head);
         return true;
     }

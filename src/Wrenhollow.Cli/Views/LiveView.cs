@@ -46,7 +46,7 @@ internal sealed class LiveView(IAnsiConsole console) : IPlayView
 
     public void Event(double playSeconds, string line)
     {
-        _recent.Enqueue($"[grey]{Printing.Clock(playSeconds),7}[/] {Markup.Escape(line)}");
+        _recent.Enqueue($"[grey]play {Printing.Clock(playSeconds),7}[/] {Markup.Escape(line)}");
         while (_recent.Count > RecentEvents)
             _recent.Dequeue();
         _eventsChanged = true;

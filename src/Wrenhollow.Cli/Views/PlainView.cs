@@ -29,5 +29,5 @@ internal sealed class PlainView(TextWriter output) : IPlayView
         output.WriteLine($"  play {Printing.Clock(snap.PlaySeconds),7}  {Printing.Line(snap)}");
     }
 
-    public void Event(double playSeconds, string line) => output.WriteLine($"[{Printing.Clock(playSeconds),7}] {line}");
+    public void Event(double playSeconds, string line) => output.WriteLine($"[play {Printing.Clock(playSeconds)}] {line}");
 }

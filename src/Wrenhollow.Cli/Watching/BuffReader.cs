@@ -4,14 +4,19 @@ using Wrenhollow.Equipment;
 
 namespace Wrenhollow.Cli.Watching;
 
-/// <summary>The timed buffs running now, each with its time left, as the item shop counts them.</summary>
+/// <summary>The timed buffs running now, each with its time left: the item shop's and the team skills' that last.</summary>
 internal static class BuffReader
 {
     public static IReadOnlyList<string> Active(World world)
     {
-        if (Item.Instance is not { IsAlive: true } item || !ReferenceEquals(item.World, world))
-            return [];
         var list = new List<string>();
+        if (Battle.TeamSkillGM.Instance is { IsAlive: true } team && ReferenceEquals(team.World, world))
+        {
+            Add(list, "team skill 2 (critical)", team.ActiveTimeLeft(1));
+            Add(list, "team skill 3 (speed)", team.ActiveTimeLeft(2));
+        }
+        if (Item.Instance is not { IsAlive: true } item || !ReferenceEquals(item.World, world))
+            return list;
         Add(list, "gold x2", item.item3Time);
         Add(list, "auto skill", item.item4Time);
         Add(list, "power x2", item.item5Time);

@@ -10,6 +10,7 @@ internal sealed class EventWatcher(StatusReader reader)
     private int _stage;
     private int _bosses;
     private int _rebirth;
+    private int _cloudLoads;
     private readonly int[] _levels = new int[5];
     private string? _popupTitle;
     private string? _popupMessage;
@@ -21,12 +22,16 @@ internal sealed class EventWatcher(StatusReader reader)
         if (p is null || !reader.InMainScene)
             return;
         int stage = p.Stage, rebirth = p.Rebirth, bosses = p.KillBossMonster;
-        if (!_seen)
+        var cloudLoads = Framework.CSingleton<Save.DBManager>.Instance.CloudTextsApplied;
+        if (!_seen || cloudLoads != _cloudLoads)
         {
+            // A loaded cloud save replaces the whole state: what changed is the save, not the battle.
+            var loaded = _seen;
             _seen = true;
+            _cloudLoads = cloudLoads;
             (_stage, _bosses, _rebirth) = (stage, bosses, rebirth);
             ReadLevels(p, _levels);
-            report($"on the main screen: stage {stage} (best {p.BestStage}), gold {Printing.Big(p.Gold)}, gems {Printing.Count(p.Dia)}");
+            report($"{(loaded ? "a cloud save was loaded" : "on the main screen")}: stage {stage} (best {p.BestStage}), gold {Printing.Big(p.Gold)}, gems {Printing.Count(p.Dia)}");
             return;
         }
         if (rebirth > _rebirth)

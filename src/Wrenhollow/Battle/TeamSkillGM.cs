@@ -51,6 +51,9 @@ public sealed class TeamSkillGM : Behaviour, ITimerSave
 
     private static PlayerData Player => CSingleton<PlayerData>.Instance;
 
+    /// <summary>Seconds of game time the team skill (0, 1 or 2) still runs; 0 when it does not run.</summary>
+    public float ActiveTimeLeft(int skill) => skill is >= 0 and < 3 ? _activeLeft[skill] : 0f;
+
     /// <summary>The mass strike, only while the monster lives.</summary>
     public void TeamSkill_1()
     {

@@ -43,9 +43,13 @@ public sealed partial class DBManager
             PutBack(store, before);
             return false;
         }
+        CloudTextsApplied++;
         callback?.Invoke();
         return true;
     }
+
+    /// <summary>Cloud-save texts applied since start-up (a host tells a loaded save apart from the team falling back).</summary>
+    public int CloudTextsApplied { get; private set; }
 
     // The store is the saved state: restore it first, then bring the services back in line with it.
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing reload leaves the put-back state in the store for the next start.")]

@@ -102,6 +102,9 @@ public sealed class HostScriptEndToEndTests
         var (rc, output, _) = HostRun.RunWithInput("level K x10\nskill team 2\nskill team 1\nskill team 1\nwait 2s\nstatus\nquit\n", "play", "--interactive", "--save", folder.Path);
 
         Assert.Equal(1, rc);
+        // Piped input is echoed, each command before what it did.
+        Assert.True(output.IndexOf("> level K x10\n", StringComparison.Ordinal) is >= 0 and var echoed && echoed < output.IndexOf("Knight level 1 -> 11", StringComparison.Ordinal), output);
+        Assert.Contains("> skill team 2\n", output, StringComparison.Ordinal);
         Assert.Contains("Knight level 1 -> 11", output, StringComparison.Ordinal);
         Assert.Contains("error: team skill 2 is locked: it opens past stage 180 (stage is 150)", output, StringComparison.Ordinal);
         Assert.Contains("used team skill 1", output, StringComparison.Ordinal);

@@ -153,6 +153,39 @@ public sealed class HostTests
         }
     }
 
+    [Theory]
+    [InlineData(null, "at 99999999999 do status", "past the run's end (166666:40:00 of game time)")]
+    [InlineData("2", "at 2:01 do status", "past the run's end (2:00 of game time)")]
+    public void A_script_step_past_the_runs_end_is_refused_before_the_save_is_made(string? minutes, string line, string message)
+    {
+        using var folder = new TempSaveFolder();
+        var script = Path.Combine(Path.GetTempPath(), "wrenhollow-late-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllLines(script, ["at 0:05 do status", line]);
+        try
+        {
+            string[] args = minutes is null ? ["play", "--script", script, "--save", folder.Path] : ["play", "--script", script, "--minutes", minutes, "--save", folder.Path];
+            var (rc, _, err) = HostRun.Run(args);
+            Assert.Equal(1, rc);
+            Assert.Contains($"{Path.GetFileName(script)}:2: at ", err, StringComparison.Ordinal);
+            Assert.Contains(message, err, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(folder.Path));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void Events_are_stamped_with_the_play_clock_and_status_lines_with_the_game_clock()
+    {
+        using var folder = new TempSaveFolder();
+        var (rc, output, err) = HostRun.Run("play", "--minutes", "0.5", "--save", folder.Path);
+        Assert.True(rc == 0, err);
+        Assert.Matches(@"\[play 0:00\] on the main screen", output);
+        Assert.Matches(@"100%  game +0:30", output);
+    }
+
     [Fact]
     public void Play_boots_the_scene_chain_writes_the_save_and_a_second_run_reads_it()
     {

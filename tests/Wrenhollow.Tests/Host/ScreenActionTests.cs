@@ -123,6 +123,31 @@ public sealed class ScreenActionTests
     private static HostAction Parse(string text) => ActionParser.Parse(text).Action!;
 
     // A small screen: a HUD with a window button, two windows (one in front of the other) and the common popup.
+    [Fact]
+    public void Cells_of_one_name_are_told_apart_by_their_index_in_paths_presses_and_trees()
+    {
+        using var world = TestWorlds.Create();
+        var screen = Screen.Build(world);
+        screen.Shop.SetActive(true);
+        var grid = new GameObject("Grid", screen.Shop);
+        var cells = Enumerable.Range(1, 5).Select(i => Screen.Button(grid, "SwordCell", $"sword {i}")).ToList();
+        cells[0].GameObject.SetActive(false);
+
+        Assert.True(screen.Actions.Run(Parse("press SwordCell#3")).Ok);
+        Assert.Equal([0, 0, 1, 0, 0], cells.Select(static c => c.ClickCount));
+        Assert.True(screen.Actions.Run(Parse("press Grid/SwordCell#5")).Ok);
+        Assert.Equal(1, cells[4].ClickCount);
+
+        var ambiguous = screen.Actions.Run(Parse("press SwordCell"));
+        Assert.False(ambiguous.Ok);
+        Assert.Contains("UI Root/Shop/Grid/SwordCell#2, UI Root/Shop/Grid/SwordCell#3", ambiguous.Lines[0], StringComparison.Ordinal);
+        // A hidden cell keeps its number, so the numbers do not shift as cells show and hide.
+        Assert.False(screen.Actions.Run(Parse("press SwordCell#1")).Ok);
+
+        var tree = screen.Actions.Run(Parse("tree Shop")).Lines.Select(static l => l.Trim()).ToList();
+        Assert.Contains("SwordCell#4 [button] \"sword 4\"", tree);
+    }
+
     private sealed class Screen
     {
         public required GameObject Root { get; init; }
