@@ -2,6 +2,7 @@ using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
+using Wrenhollow.Progression;
 using Wrenhollow.Scenes;
 using Wrenhollow.Shop;
 using Wrenhollow.Tests.MainScene;
@@ -109,13 +110,15 @@ public sealed class PurchaseConfirmationTests
     }
 
     [Fact]
-    public void Catalyst_4_with_40_honour_spends_nothing()
+    public void Catalyst_4_with_40_honour_shows_the_not_enough_honour_notice_and_spends_nothing()
     {
         using var rig = new Rig(honour: 40);
 
         rig.Press("Buy_59");
         rig.Press("YesBtn");
 
+        Assert.True(Notice.instance!.Nohonor!.ActiveSelf);
+        Assert.False(rig.Window.ActiveInHierarchy);
         Assert.Equal(40, rig.Player.Honor);
         Assert.Equal(0, rig.Player.m_Catal[3]);
         Assert.Equal(10_000, rig.Player.Dia);
@@ -270,7 +273,7 @@ public sealed class PurchaseConfirmationTests
     [Theory]
     [InlineData(206)]
     [InlineData(207)]
-    public void The_month_packs_never_open_the_confirmation_and_a_yes_while_stored_does_nothing(int code)
+    public void The_month_packs_show_their_notice_in_place_of_the_confirmation_and_a_yes_while_stored_does_nothing(int code)
     {
         using var rig = new Rig();
 
@@ -280,6 +283,8 @@ public sealed class PurchaseConfirmationTests
             rig.Gm.MonthPack_Dia();
 
         Assert.False(rig.Window.ActiveInHierarchy);
+        Assert.True(Notice.instance!.Daily!.ActiveSelf);
+        Assert.False(rig.NotReachedShown);
         Assert.Equal(code, rig.Gm.PurchaseCode);
         rig.Gm.OnWindow();
         rig.Press("YesBtn");
@@ -288,12 +293,18 @@ public sealed class PurchaseConfirmationTests
     }
 
     [Fact]
-    public void The_back_key_closes_the_confirmation_before_the_main_screen_windows()
+    public void The_back_key_closes_a_shown_notice_then_the_confirmation_then_the_main_screen_windows()
     {
         using var rig = new Rig();
         rig.Scene.Main.OpenOption();
         var option = rig.Scene.Main.m_Option!;
         rig.Press("Buy_51");
+        var honourNotice = Notice.instance!.Nohonor!;
+        Notice.instance.NohonorOpen();
+
+        rig.Scene.Back();
+        Assert.False(honourNotice.ActiveSelf);
+        Assert.True(rig.Window.ActiveInHierarchy);
 
         rig.Scene.Back();
         Assert.False(rig.Window.ActiveInHierarchy);
