@@ -19,6 +19,8 @@ public abstract class Component
 
     internal bool IsDestroyed { get; set; }
 
+    internal bool IsAttached => _gameObject is not null;
+
     internal void Attach(GameObject owner)
     {
         _gameObject = owner;

@@ -7,6 +7,10 @@ public sealed class GameObject
     private readonly List<GameObject> _children = new();
     private bool _activeSelf = true;
 
+    // Whether this object and every parent above it are switched on, kept up to date at each switch and each move:
+    // the frame loops and the physics step read it hundreds of times a frame, far more often than it changes.
+    private bool _chainActive = true;
+
     /// <summary>Creates an empty object at the root of the current world's scene.</summary>
     public GameObject(string name) : this(name, null)
     {
@@ -46,17 +50,33 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when the object and all its parents are active.</summary>
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => (IsAlive ? _chainActive : ChainActiveByWalk()) && !IsTemplate;
+
+    // A destroyed object has left its parent's children and no longer hears of its switches: it reads the chain itself.
+    private bool ChainActiveByWalk()
     {
-        get
+        for (var o = this; o is not null; o = o.Parent)
         {
-            for (var o = this; o is not null; o = o.Parent)
-            {
-                if (!o._activeSelf)
-                    return false;
-            }
-            return !IsTemplate;
+            if (!o._activeSelf)
+                return false;
         }
+        return true;
+    }
+
+    // Colliders attached to this object (never counted down: the physics step only needs to hear of switches).
+    internal int ColliderCount { get; set; }
+
+    // Recomputes the chain flag from the parent's and passes a change down to the children.
+    private void RefreshChain()
+    {
+        var active = _activeSelf && (Parent is null || Parent._chainActive);
+        if (active == _chainActive)
+            return;
+        _chainActive = active;
+        if (ColliderCount > 0)
+            World.Physics.CollidersChanged();
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].RefreshChain();
     }
 
     /// <summary>False once the object has been destroyed (it then reads as absent everywhere).</summary>
@@ -105,6 +125,7 @@ public sealed class GameObject
             return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshChain();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
             World.HierarchyActivationChanged(this, isActive);
@@ -130,6 +151,7 @@ public sealed class GameObject
             parent._children.Add(this);
         else if (!IsTemplate)
             World.AddRoot(this);
+        RefreshChain();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
             World.HierarchyActivationChanged(this, isActive);
@@ -336,12 +358,17 @@ public sealed class GameObject
         _components.Add(c);
     }
 
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        _activeSelf = value;
+        RefreshChain();
+    }
 
     internal void AttachChildSilently(GameObject child)
     {
         child.Parent = this;
         _children.Add(child);
+        child.RefreshChain();
     }
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
@@ -350,6 +377,7 @@ public sealed class GameObject
     {
         Parent = parent;
         parent._children.Add(this);
+        RefreshChain();
     }
 
     private static World RequireWorld() => World.Current ?? throw new InvalidOperationException("No world is running.");

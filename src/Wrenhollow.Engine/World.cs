@@ -18,8 +18,11 @@ public sealed class World : IDisposable
     private readonly List<GameObject> _roots = new();
     private readonly List<Behaviour> _behaviours = new();
 
-    // The behaviours with a per-frame hook, in the same order: the frame loops walk these, not the hundreds of widgets without one.
-    private readonly List<Behaviour> _updaters = new();
+    // The behaviours with each per-frame hook, in the order they woke: each frame loop walks only the behaviours that
+    // override its hook, not the hundreds of widgets (and the pooled effects of other hooks) that do not.
+    private readonly List<Behaviour> _frameUpdaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
 
     // Set when a behaviour is destroyed: only then can the behaviour lists shrink at the end of the frame.
     private bool _behaviourLeft;
@@ -144,19 +147,19 @@ public sealed class World : IDisposable
         Scenes.AdvanceAsync();
         RunStarts();
         RunFixedSteps();
-        var count = _updaters.Count;
+        var count = _frameUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _updaters[i];
-            if (b.Started && (b.Hooks & FrameHooks.Update) != 0 && b.IsActiveAndEnabled)
+            var b = _frameUpdaters[i];
+            if (b.Started && b.IsActiveAndEnabled)
                 GuardUpdate(b, 0);
         }
         ResumeRoutines(endOfFrame: false);
-        count = _updaters.Count;
+        count = _lateUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _updaters[i];
-            if (b.Started && (b.Hooks & FrameHooks.LateUpdate) != 0 && b.IsActiveAndEnabled)
+            var b = _lateUpdaters[i];
+            if (b.Started && b.IsActiveAndEnabled)
                 GuardUpdate(b, 1);
         }
         ResumeRoutines(endOfFrame: true);
@@ -363,8 +366,12 @@ public sealed class World : IDisposable
     {
         b.Awoken = true;
         _behaviours.Add(b);
-        if (b.Hooks != FrameHooks.None)
-            _updaters.Add(b);
+        if ((b.Hooks & FrameHooks.Update) != 0)
+            _frameUpdaters.Add(b);
+        if ((b.Hooks & FrameHooks.LateUpdate) != 0)
+            _lateUpdaters.Add(b);
+        if ((b.Hooks & FrameHooks.FixedUpdate) != 0)
+            _fixedUpdaters.Add(b);
         GuardHook(b, LifecycleHook.Awake);
     }
 
@@ -411,11 +418,11 @@ public sealed class World : IDisposable
         while (_fixedAccumulator + 1e-9 >= step && guard++ < 16)
         {
             _fixedAccumulator -= step;
-            var count = _updaters.Count;
+            var count = _fixedUpdaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var b = _updaters[i];
-                if (b.Started && (b.Hooks & FrameHooks.FixedUpdate) != 0 && b.IsActiveAndEnabled)
+                var b = _fixedUpdaters[i];
+                if (b.Started && b.IsActiveAndEnabled)
                     GuardUpdate(b, 2);
             }
             Physics.Step(step);
@@ -586,7 +593,9 @@ public sealed class World : IDisposable
             return;
         _behaviourLeft = false;
         _behaviours.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
-        _updaters.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
+        _frameUpdaters.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
+        _lateUpdaters.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
+        _fixedUpdaters.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
     }
 
     internal GameObject? FindByName(string name)

@@ -20,13 +20,30 @@ public sealed class Collider : Component
     /// <summary>Whether the collider only reports overlaps (all colliders here are triggers; kept for the game's checks).</summary>
     public bool IsTrigger { get; set; } = true;
 
+    private bool _enabled = true;
+
     /// <summary>Whether the collider takes part in overlap tests.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (IsAttached && !GameObject.IsTemplate)
+                World.Physics.CollidersChanged();
+        }
+    }
 
     // How many overlapping pairs the physics step holds this collider in.
     internal int TouchCount { get; set; }
 
-    internal override void Attached() => World.Physics.Track(this);
+    internal override void Attached()
+    {
+        GameObject.ColliderCount++;
+        World.Physics.Track(this);
+    }
 
     internal override void ResetCloneState()
     {

@@ -14,6 +14,13 @@ public sealed class PhysicsWorld
     private readonly bool[,] _ignore = new bool[32, 32];
     private readonly string[] _layerNames = new string[32];
 
+    // Which colliders can take part in a step: switched on, or still held in a pair. Of some fifty colliders, most sit
+    // on pooled objects that are switched off; the step skips the others while nothing about them changed. Any switch
+    // of a collider or of an object that carries one moves the version, and the step then looks at every collider.
+    private bool[] _candidate = [];
+    private int _version;
+    private int _candidateVersion = -1;
+
     internal PhysicsWorld(World world)
     {
         _world = world;
@@ -51,19 +58,30 @@ public sealed class PhysicsWorld
     // Set by the world when an object or component is destroyed: only then can a body or collider have died.
     internal bool ObjectsDestroyed { get; set; }
 
-    internal void Track(Collider c) => _colliders.Add(c);
+    internal void Track(Collider c)
+    {
+        _colliders.Add(c);
+        CollidersChanged();
+    }
+
+    // A collider, or an object carrying one, was switched on or off.
+    internal void CollidersChanged() => _version++;
 
     internal void Track(Rigidbody b) => _bodies.Add(b);
 
     /// <summary>Runs one physics step of the given game seconds.</summary>
     internal void Step(float dt)
     {
-        if (ObjectsDestroyed)
+        var destroyed = ObjectsDestroyed;
+        if (destroyed)
         {
             ObjectsDestroyed = false;
             _bodies.RemoveAll(static b => !b.IsAlive);
             _colliders.RemoveAll(static c => !c.IsAlive);
+            CollidersChanged();
         }
+        if (_candidateVersion != _version)
+            FindCandidates();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -84,20 +102,28 @@ public sealed class PhysicsWorld
         }
         // Most colliders sit on pooled objects that are switched off: such a collider touches nothing, so its pairs
         // are only looked at when it was touching something before.
+        // A collider that is switched off and in no pair changes nothing, as the first or as the second of a pair.
         for (var i = 0; i < _colliders.Count; i++)
         {
+            if (_candidateVersion == _version && !_candidate[i])
+                continue;
             var a = _colliders[i];
             if (!Active(a))
             {
                 if (a.TouchCount > 0)
                 {
                     for (var j = i + 1; j < _colliders.Count; j++)
-                        Untouch(a, _colliders[j]);
+                    {
+                        if (_candidateVersion != _version || _candidate[j])
+                            Untouch(a, _colliders[j]);
+                    }
                 }
                 continue;
             }
             for (var j = i + 1; j < _colliders.Count; j++)
             {
+                if (_candidateVersion == _version && !_candidate[j])
+                    continue;
                 var b = _colliders[j];
                 // Checked again for every pair: a trigger handler may switch either object off.
                 var now = Active(a) && Active(b) && !_ignore[a.GameObject.Layer & 31, b.GameObject.Layer & 31] && a.Overlaps(b);
@@ -117,6 +143,9 @@ public sealed class PhysicsWorld
                 }
             }
         }
+        // Only a destroy, before the step or in one of its trigger handlers, can leave a pair with a dead collider.
+        if (!destroyed && !ObjectsDestroyed)
+            return;
         _ended.Clear();
         foreach (var pair in _touching)
         {
@@ -125,6 +154,18 @@ public sealed class PhysicsWorld
         }
         foreach (var pair in _ended)
             Untouch(pair.Item1, pair.Item2);
+    }
+
+    private void FindCandidates()
+    {
+        if (_candidate.Length < _colliders.Count)
+            _candidate = new bool[Math.Max(_colliders.Count, _candidate.Length * 2)];
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            _candidate[i] = Active(c) || c.TouchCount > 0;
+        }
+        _candidateVersion = _version;
     }
 
     private void Untouch(Collider a, Collider b)

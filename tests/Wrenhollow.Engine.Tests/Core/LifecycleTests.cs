@@ -78,6 +78,84 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Active_in_hierarchy_follows_every_switch_and_move_above_an_object()
+    {
+        using var world = TestWorld.Create();
+        var top = new GameObject("top");
+        var middle = new GameObject("middle", top);
+        var leaf = new GameObject("leaf", middle);
+        var off = new GameObject("off");
+        off.SetActive(false);
+
+        top.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        leaf.SetActive(false);
+        top.SetActive(true);
+        Assert.True(middle.ActiveInHierarchy);
+        Assert.False(leaf.ActiveInHierarchy);
+        leaf.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        middle.SetParent(off);
+        Assert.False(leaf.ActiveInHierarchy);
+        off.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        middle.SetParent(null);
+        off.SetActive(false);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        // A clone of a template with a switched-off child: the child stays off, its own child with it.
+        var template = GameObject.CreateTemplate("T");
+        var hidden = new GameObject("hidden", template);
+        _ = new GameObject("inner", hidden);
+        hidden.SetActive(false);
+        var clone = GameObject.Instantiate(template, top);
+        Assert.True(clone.ActiveInHierarchy);
+        Assert.False(clone.FindChild("hidden/inner")!.ActiveInHierarchy);
+        clone.FindChild("hidden")!.SetActive(true);
+        Assert.True(clone.FindChild("hidden/inner")!.ActiveInHierarchy);
+        Assert.False(hidden.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Each_frame_hook_runs_only_for_behaviours_that_have_it_in_the_order_they_woke()
+    {
+        using var world = TestWorld.Create();
+        var journal = new List<string>();
+        var late = new GameObject("late").AddComponent<LateOnly>();
+        late.Journal = journal;
+        var a = new GameObject("a").AddComponent<Probe>();
+        a.Journal = journal;
+        a.Label = "a";
+        var fixedOne = new GameObject("fixed").AddComponent<FixedOnly>();
+        fixedOne.Journal = journal;
+        var b = new GameObject("b").AddComponent<Probe>();
+        b.Journal = journal;
+        b.Label = "b";
+        world.Step();
+        journal.Clear();
+        a.GameObject.SetActive(false);
+        a.GameObject.SetActive(true);
+        world.Step();
+        Assert.Equal(new[] { "fixed.FixedUpdate", "a.Update", "b.Update", "late.LateUpdate", "a.LateUpdate", "b.LateUpdate" },
+            journal.Where(static e => e.Contains("Update", StringComparison.Ordinal)));
+    }
+
+    private sealed class LateOnly : Behaviour
+    {
+        public List<string> Journal = new();
+
+        protected override void LateUpdate() => Journal.Add("late.LateUpdate");
+    }
+
+    private sealed class FixedOnly : Behaviour
+    {
+        public List<string> Journal = new();
+
+        protected override void FixedUpdate() => Journal.Add("fixed.FixedUpdate");
+    }
+
+    [Fact]
     public void Pause_and_quit_reach_behaviours_and_flush_the_store()
     {
         using var world = TestWorld.Create();

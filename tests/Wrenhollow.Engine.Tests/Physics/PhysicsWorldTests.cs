@@ -39,6 +39,68 @@ public sealed class PhysicsWorldTests
         Assert.True(arrow.Transform.Position.X > 10);
     }
 
+    // A contact ends while either side is out of the step and is reported again when it comes back.
+    [Theory]
+    [InlineData("the object")]
+    [InlineData("its parent")]
+    [InlineData("the collider")]
+    public void A_contact_is_reported_again_each_time_a_side_is_switched_back_on(string what)
+    {
+        using var world = TestWorld.Create();
+        var parent = new GameObject("holder");
+        var target = new GameObject("monster", parent) { Layer = 8 };
+        var collider = target.AddComponent<Collider>();
+        var probe = new GameObject("probe") { Layer = 9 };
+        var counter = probe.AddComponent<HitCounter>();
+        probe.AddComponent<Collider>();
+        Action<bool> turn = what switch
+        {
+            "the object" => on => target.SetActive(on),
+            "its parent" => on => parent.SetActive(on),
+            _ => on => collider.Enabled = on,
+        };
+        turn(false);
+        world.RunFor(0.1);
+        Assert.Empty(counter.Hits);
+        turn(true);
+        world.RunFor(0.1);
+        Assert.Single(counter.Hits);
+        turn(false);
+        world.RunFor(0.1);
+        turn(true);
+        world.RunFor(0.1);
+        Assert.Equal(new[] { "monster", "monster" }, counter.Hits);
+    }
+
+    [Fact]
+    public void A_collider_switched_on_by_a_trigger_takes_part_in_the_same_step()
+    {
+        using var world = TestWorld.Create();
+        world.Physics.IgnoreLayerCollision(9, 9);
+        var monster = new GameObject("monster") { Layer = 8 };
+        monster.AddComponent<Collider>();
+        var probe = new GameObject("probe") { Layer = 9 };
+        probe.AddComponent<Collider>();
+        // Made after the probe, so its pair with the monster comes later in the same step.
+        var spark = new GameObject("spark") { Layer = 9 };
+        var sparkHits = spark.AddComponent<HitCounter>();
+        spark.AddComponent<Collider>();
+        spark.SetActive(false);
+        probe.AddComponent<SwitchOnHit>().Target = spark;
+        var steps = 0;
+        world.FixedStepped += () => steps++;
+        world.RunUntil(() => spark.ActiveSelf, 1);
+        Assert.Equal(1, steps);
+        Assert.Equal(new[] { "monster" }, sparkHits.Hits);
+    }
+
+    private sealed class SwitchOnHit : Behaviour
+    {
+        public GameObject? Target;
+
+        protected override void OnTriggerEnter(GameObject other) => Target?.SetActive(true);
+    }
+
     [Fact]
     public void Nothing_moves_at_time_scale_zero_and_ignored_layers_pass_through()
     {

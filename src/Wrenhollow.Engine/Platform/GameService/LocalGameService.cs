@@ -18,6 +18,11 @@ public sealed class LocalGameService : IGameService
 
     private readonly SqliteConnection _db;
     private readonly List<string> _screensShown = new();
+
+    // The highest progress this instance wrote per player and achievement. The table only keeps the higher of two
+    // values, and another device on the file can only raise it, so a report at or below it changes nothing: the game
+    // reports every passed stage achievement again at every kill, and each write would be a transaction on the disk.
+    private readonly Dictionary<(string Player, string Achievement), double> _progressWritten = new();
     private World? _world;
     private GameServiceUser? _configProfile;
     private GameServiceUser? _signedIn;
@@ -202,10 +207,18 @@ public sealed class LocalGameService : IGameService
         if (!CanReport(achievementId, out var user))
             return;
         var value = double.IsNaN(percent) ? 0 : Math.Clamp(percent, 0, 100);
-        Guarded("achievement progress", () => Execute("""
-            INSERT INTO gs_achievements (player_id, achievement_id, percent, steps) VALUES ($p, $a, $v, 0)
-            ON CONFLICT (player_id, achievement_id) DO UPDATE SET percent = MAX(percent, excluded.percent);
-            """, ("$p", user.Id), ("$a", achievementId), ("$v", value)));
+        var key = (user.Id, achievementId);
+        if (!_progressWritten.TryGetValue(key, out var written) || value > written)
+        {
+            Guarded("achievement progress", () =>
+            {
+                Execute("""
+                    INSERT INTO gs_achievements (player_id, achievement_id, percent, steps) VALUES ($p, $a, $v, 0)
+                    ON CONFLICT (player_id, achievement_id) DO UPDATE SET percent = MAX(percent, excluded.percent);
+                    """, ("$p", user.Id), ("$a", achievementId), ("$v", value));
+                _progressWritten[key] = value;
+            });
+        }
         Debug($"achievement {achievementId} at {value} %");
     }
 
