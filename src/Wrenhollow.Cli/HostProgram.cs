@@ -37,7 +37,14 @@ internal static class HostProgram
         catch (Exception e)
         {
             // The game logs its own faults; anything that still reaches here is told in one line, and the log keeps the rest.
-            console.Fail($"{e.GetType().Name}: {e.Message}");
+            try
+            {
+                console.Fail($"{e.GetType().Name}: {e.Message}");
+            }
+            catch (IOException)
+            {
+                // The terminal is gone (a hang-up): there is nobody left to tell.
+            }
             return Failed;
         }
     }

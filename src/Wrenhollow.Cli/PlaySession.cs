@@ -27,6 +27,9 @@ internal sealed class PlaySession : IDisposable
     // time, and a fast simulated run does not write the disk every few simulated seconds.
     private const double FlushEvery = 5;
 
+    // Warnings about the save told at the end of a run; any more are counted.
+    private const int ShownWarnings = 3;
+
     private readonly HostOptions _options;
     private readonly HostConsole _console;
     private readonly FileLogSink _fileLog;
@@ -104,17 +107,21 @@ internal sealed class PlaySession : IDisposable
         // The summary is read before the quit path, after which no service is handed out.
         var final = _reader.Capture();
         World.Quit();
+        // The save as this clean quit left it is the copy a damaged save is later restored from; made before any
+        // output, which a closed terminal may refuse.
+        if (World.Store.DirtyCount == 0)
+            World.Store.BackupTo(SaveFolder.LastGoodPath(_options.SaveDir));
         var output = _console.Out;
         output.WriteLine($"Played {Printing.Clock(final.GameSeconds)} of game time ({Printing.Clock(final.PlaySeconds)} of play) in {Printing.Count(final.Frames)} frames{(_stopRequested ? $", stopped by {_stopReason}" : "")}.");
         output.WriteLine($"Scenes: {string.Join(" -> ", World.Scenes.History)}");
         foreach (var line in Printing.Summary(final))
             output.WriteLine(line);
         output.WriteLine($"Save: {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} ({World.Store.Keys.Count} keys)");
-        // The save as this clean quit left it is the copy a damaged save is later restored from.
-        if (World.Store.DirtyCount == 0)
-            World.Store.BackupTo(SaveFolder.LastGoodPath(_options.SaveDir));
-        foreach (var warning in _saveWarnings)
+        // A disk that stays full fails every flush of a long run: the first few tell it, the log keeps the rest.
+        foreach (var warning in _saveWarnings.Take(ShownWarnings))
             _console.Fail(warning);
+        if (_saveWarnings.Count > ShownWarnings)
+            _console.Fail($"{_saveWarnings.Count - ShownWarnings} more warnings about the save are in {_fileLog.Path}");
         if (_fileLog.Dropped > 0)
             _console.Fail($"{_fileLog.Dropped} log lines could not be written to {_fileLog.Path} ({_fileLog.FirstFailure}); the game played on without them");
         if (World.Store.DirtyCount > 0)

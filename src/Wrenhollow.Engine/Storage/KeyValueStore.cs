@@ -529,7 +529,15 @@ public sealed class KeyValueStore : IDisposable
         return hasKey && hasKind && hasValue;
     }
 
-    private static string Cause(Exception e) => e is UnauthorizedAccessException ? "no permission" : e.Message.TrimEnd('.');
+    // The cause alone: the file is named by the caller, so the path an IOException appends to its message is left out.
+    private static string Cause(Exception e)
+    {
+        if (e is UnauthorizedAccessException)
+            return "no permission";
+        string message = e.Message;
+        int path = message.IndexOf(" : '", StringComparison.Ordinal);
+        return (path > 0 ? message[..path] : message).TrimEnd('.');
+    }
 
     private static void TryDelete(string file)
     {

@@ -32,6 +32,20 @@ public sealed class SaveSafetyTests
     }
 
     [Fact]
+    public void A_save_left_empty_by_a_kill_in_its_first_instant_is_played_as_a_new_game()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllBytes(folder.Store, []);
+        File.WriteAllBytes(folder.Store + "-journal", []);
+
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+
+        Assert.True(rc == 0, err);
+        Assert.Contains(SaveFolder.ReadEntries(folder.Path), e => e.Key == "Stage");
+    }
+
+    [Fact]
     public void A_damaged_save_with_no_good_copy_is_refused_naming_the_file_to_move_and_nothing_changes()
     {
         using var folder = new TempSaveFolder();
