@@ -1,22 +1,166 @@
+using System.Globalization;
+using Wrenhollow.Accessories;
+using Wrenhollow.Battle;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Progression;
+using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Relics;
 
-// Completed by the relic work: the relic panel is not built yet; no bought relic is counted and no price printed.
-
-/// <summary>The relic panel of the main screen.</summary>
-public sealed class Relic : Behaviour
+/// <summary>
+/// The relic panel of the main menu's relic tab: the three base relics levelled with gems, the buy button of the
+/// bought relics with their saved purchase order, the key levels and evolutions of the bought relics, and the
+/// party's relic and accessory bonus texts. Other relic code reaches the running panel through <see cref="instance"/>.
+/// </summary>
+/// <remarks>
+/// The panel starts up once, on its first activation or on the first price refresh that finds it not started:
+/// the purchase order is loaded (or drawn), the base relics printed and the owned bought relics counted.
+/// </remarks>
+public sealed partial class Relic : Behaviour
 {
-    /// <summary>The bought relics owned, as last counted.</summary>
-    public int tempRelicCnt;
-
-    /// <summary>Counts the owned bought relics into <see cref="tempRelicCnt"/>.</summary>
-    public void RelicCount()
+    static Relic() => StaticState.Register(static () =>
     {
+        instance = null;
+        _upgradeWindowTold = false;
+        _orderRebuildTold = false;
+    });
+
+    /// <summary>The panel of the running main scene.</summary>
+    public static Relic? instance;
+
+    /// <summary>Level texts of base relics 1, 4 and 5.</summary>
+    public UILabel?[] Label_Relic = new UILabel?[3];
+
+    /// <summary>Effect texts of base relics 1, 4 and 5.</summary>
+    public UILabel?[] Label_Yellow = new UILabel?[3];
+
+    /// <summary>The party's relic bonus in percent.</summary>
+    public UILabel? RelicBoogafuntion;
+
+    /// <summary>The party's accessory bonus in percent.</summary>
+    public UILabel? AccBoogafuntion;
+
+    /// <summary>The panel's common popup.</summary>
+    public CPopup? cpopup;
+
+    /// <summary>The reward window's object.</summary>
+    public GameObject? GetEffect;
+
+    /// <summary>The reward window, taken from <see cref="GetEffect"/> when the panel is made.</summary>
+    public Scenes.GetEffect? m_Effect;
+
+    /// <summary>The relic upgrade window; while it is not in the game its button answers as not available.</summary>
+    public GameObject? ReSellRelic;
+
+    /// <summary>Run when the relic upgrade window is left; set once five bought relics have been owned.</summary>
+    public Action? m_CloseCallback;
+
+    /// <summary>The panel's number printer, made when it starts.</summary>
+    public ABCPrint? abcprint;
+
+    private static bool _upgradeWindowTold;
+
+    private static PlayerData Player => CSingleton<PlayerData>.Instance;
+
+    private static StringManager Strings => CSingleton<StringManager>.Instance;
+
+    /// <summary>Prints the base relics' levels and effects.</summary>
+    public void PrintInit()
+    {
+        for (var row = 0; row < BaseRelics.Length; row++)
+            PrintBaseRelic(row);
     }
 
-    /// <summary>Reprints the prices of the panel's relics.</summary>
-    public void initCost()
+    /// <summary>Prints the party's accessory and relic bonus texts from the current bonuses.</summary>
+    public void PrintBonusTexts()
     {
+        var knight = Enemy.instance?.knight;
+        var acc = knight?.AccPower() ?? AccAbility.Instance.GetAccSide();
+        var relic = knight?.ReturnValue4() ?? 0f;
+        if (AccBoogafuntion is not null)
+            AccBoogafuntion.Text = Strings.Concat(Strings.GetString("str_side_power"), Strings.AddComma(acc * 100f), "%");
+        if (RelicBoogafuntion is not null)
+            RelicBoogafuntion.Text = Strings.Concat(Strings.GetString("str_side_power"), Strings.AddComma(relic * 100f), "%");
     }
+
+    /// <summary>The button to the relic upgrade window: open after the first rebirth, else its notice.</summary>
+    public void OpenReSellRelic()
+    {
+        Click();
+        var main = IdleGameManager.Instance;
+        if (Player.Rebirth <= 1)
+        {
+            main?.Notice(Strings.GetString("str_relic_lock"), "Popup_CONFIRM", closeOnX: false);
+            return;
+        }
+        if (ReSellRelic is { IsAlive: true } window)
+        {
+            window.SetActive(true);
+            return;
+        }
+        if (!_upgradeWindowTold)
+        {
+            _upgradeWindowTold = true;
+            CLogManager.Log("Relic: the relic upgrade window is not in the game yet; its button answers as not available");
+        }
+        main?.Notice(Strings.GetString(IdleGameManager.FeatureNotReadyKey), "Popup_CONFIRM", closeOnX: true);
+    }
+
+    /// <summary>Leaving the relic upgrade window: runs what <see cref="RelicCount"/> left.</summary>
+    public void ExitReSellRelic() => m_CloseCallback?.Invoke();
+
+    /// <summary>A relic slot that is not available yet: its notice.</summary>
+    public void BTn_Notyet()
+    {
+        var popup = Popup();
+        if (popup is null)
+            return;
+        popup.SetBtnLabel("", "", Strings.GetString("Popup_OK"));
+        popup.Init(CPopup.TYPE.CONFIRM, Strings.GetString("popup_title_alert"), Strings.GetString("popup_msg_update_ready"), null, null, popup.Hide, popup.Hide);
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (instance is not { IsAlive: true })
+            instance = this;
+        cpopup ??= CpopupManager.instance?.Call();
+        m_Effect ??= GetEffect?.GetComponent<Scenes.GetEffect>();
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => PrintBonusTexts();
+
+    /// <inheritdoc />
+    protected override void Start() => EnsureStarted();
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+
+    private static void Click() => SoundGM.instance?.CallSound_1();
+
+    private static void Fanfare() => SoundGM.instance?.CallSound_3();
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The panel's start-up, once: the number printer, the purchase order, the base relic texts and prices, the count.
+    private void EnsureStarted()
+    {
+        if (abcprint is not null)
+            return;
+        abcprint = new ABCPrint();
+        LoadOrder();
+        PrintInit();
+        initCost();
+        RelicCount();
+    }
+
+    private CPopup? Popup() => cpopup is { IsAlive: true } p ? p : cpopup = CpopupManager.instance?.Call();
 }

@@ -51,12 +51,15 @@ public static class MainSceneBuilder
         BuildResultWindow(root, main);
         BuildAwayOverlay(root, main);
         BuildAppState(root, itemGM, menu);
-        Shop.PurchaseWindowBuilder.Build(root, itemGM);
+        var purchase = Shop.PurchaseWindowBuilder.Build(root, itemGM);
+        Relics.RelicPanelBuilder.Build(menu, main, purchase);
         Progression.GuidanceLayout.Build(root);
         // The battle field finds the controller (still switched off) and hands it the heroes' places, looks and pets.
         BattleField.Build(world, new GameObject("BattleField"));
 
         root.SetActive(true);
+        // The relic tab shows its content; the panel woke above with the rest of the scene.
+        main.RELIC?.SetActive(false);
     }
 
     // The item shop and buff manager from its template; a bare manager when the template is not there.
@@ -109,7 +112,6 @@ public static class MainSceneBuilder
         main.m_SynopStory = Sprite(root, "SynopStory", "synop", active: false);
         main.m_ALlBtnLock = Sprite(root, "AllBtnLock", "block", active: false).GameObject;
         main.m_BlockPopup = Sprite(root, "BlockPopup", "block", active: false).GameObject;
-        main.RELIC = new GameObject("RELIC", root);
     }
 
     private static void BuildButtonGrids(GameObject root, IdleGameManager main)

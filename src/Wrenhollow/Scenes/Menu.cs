@@ -125,8 +125,10 @@ public sealed partial class Menu : Behaviour
         if (!IsOwnToggleOn("BTN_Relic") || IdleKingLock())
             return;
         Click();
-        Panel_Relic?.ResetPosition();
         CallActiveFalse();
+        // Shown after the other tabs' objects are hidden, so the panel reprints its bonus texts each time.
+        IdleGameManager.Instance?.RELIC?.SetActive(true);
+        Panel_Relic?.ResetPosition();
     }
 
     public void Tap_Item()

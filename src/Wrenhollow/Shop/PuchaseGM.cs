@@ -11,8 +11,8 @@ using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Shop;
 
-// The pet levels, the base relic level-ups and the relic sale are not in the game yet: their confirmations open,
-// and a yes shows the "feature not reached" notice and spends nothing.
+// The pet levels and the relic sale are not in the game yet: their confirmations open, and a yes shows the
+// "feature not reached" notice and spends nothing.
 
 /// <summary>
 /// The gem-spend confirmation of the main screen. A buy button stores a purchase code (or a pending action) and
@@ -130,13 +130,13 @@ public sealed class PuchaseGM : Behaviour
     public void MonthPack_Dia() => ShowMonthPackNotice(207);
 
     /// <summary>Base relic 1's level-up.</summary>
-    public void Relic_1() => OpenForAction(0, () => ShowNotReached("base relic levels"));
+    public void Relic_1() => OpenForAction(0, () => RelicPanel("base relic 1")?.Relic1());
 
     /// <summary>Base relic 4's level-up.</summary>
-    public void Relic_2() => OpenForAction(2, () => ShowNotReached("base relic levels"));
+    public void Relic_2() => OpenForAction(2, () => RelicPanel("base relic 4")?.Relic4());
 
     /// <summary>Base relic 5's level-up.</summary>
-    public void Relic_3() => OpenForAction(3, () => ShowNotReached("base relic levels"));
+    public void Relic_3() => OpenForAction(3, () => RelicPanel("base relic 5")?.Relic5());
 
     /// <summary>Shows the window with its question and button texts, the price label hidden; what is pending is kept.</summary>
     public void OnWindow()
@@ -286,6 +286,16 @@ public sealed class PuchaseGM : Behaviour
             notice.DailyOpen();
         else
             ShowNotReached("the month-pack notice");
+    }
+
+    // The relic panel that runs a base relic's level-up; a scene without one answers as not available.
+    private Relic? RelicPanel(string what)
+    {
+        relic ??= IdleGameManager.Instance?.RELIC?.GetComponent<Relic>();
+        if (relic is { IsAlive: true })
+            return relic;
+        ShowNotReached(what);
+        return null;
     }
 
     private static void ShowNotReached(string what)

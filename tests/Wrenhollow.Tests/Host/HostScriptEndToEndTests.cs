@@ -16,6 +16,9 @@ public sealed class HostScriptEndToEndTests
         s.SetInt("TeamSkill1", 1);
         s.SetInt("NewTuto", 7);
         s.SetDouble("Gold", 1e7);
+        // A veteran has drawn the relic purchase order long ago, so this start draws nothing for it.
+        s.SetBool("RelicSetFlag", true);
+        s.SetString("RelicArry", string.Join(",", Enumerable.Range(0, 20)));
         Assert.True(s.Flush());
     }
 

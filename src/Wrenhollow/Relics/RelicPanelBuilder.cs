@@ -1,0 +1,98 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Scenes;
+using Wrenhollow.Shop;
+
+namespace Wrenhollow.Relics;
+
+/// <summary>
+/// Lays out the relic tab's content under the menu's relic panel: the "RELIC" object with <see cref="Relic"/>, the
+/// three base relic rows whose level-up buttons ask the gem-spend confirmation, the bonus texts, the buy button with
+/// its purchase window, the upgrade window's button, a slot not available yet and the 26 level-up lights. The
+/// content is shown by the relic tab and hidden by every other tab.
+/// </summary>
+public static class RelicPanelBuilder
+{
+    /// <summary>Name of the purchase window object.</summary>
+    public const string PurchaseWindowName = "PurchaseRelic";
+
+    /// <summary>Builds the content; call before the scene's root is switched on, after the reward window and the confirmation exist.</summary>
+    public static Relic Build(Menu menu, IdleGameManager main, PuchaseGM purchase)
+    {
+        var content = new GameObject("RELIC", menu.Panel_Relic!.GameObject);
+        var relic = content.AddComponent<Relic>();
+        main.RELIC = content;
+        relic.GetEffect = main.GetEffect;
+        purchase.relic = relic;
+        menu.ActiveFalse.Add(content);
+
+        string[] levelUps = [nameof(PuchaseGM.Relic_1), nameof(PuchaseGM.Relic_2), nameof(PuchaseGM.Relic_3)];
+        int[] numbers = [1, 4, 5];
+        for (var row = 0; row < 3; row++)
+        {
+            var line = new GameObject("BaseRelic" + numbers[row], content);
+            line.Transform.LocalPosition = new Vector3(0, 300 - row * 140, 0);
+            Sprite(line, "Icon", "relic_base_" + numbers[row], active: true);
+            relic.Label_Relic[row] = Label(line, "Label_Relic", new Vector3(-200, 30, 0));
+            relic.Label_Yellow[row] = Label(line, "Label_Yellow", new Vector3(-200, -30, 0));
+            var button = Button(line, "LevelUpBtn", new Vector3(250, 0, 0));
+            button.Bind(purchase, levelUps[row]);
+            // The price first, then the gem mark that the top level hides.
+            relic.Label_Cost[row] = Label(button.GameObject, "Label_Cost", Vector3.Zero);
+            Sprite(button.GameObject, "Gem", "dia", active: true);
+        }
+
+        relic.RelicBoogafuntion = Label(content, "RelicBoogafuntion", new Vector3(-200, -150, 0));
+        relic.AccBoogafuntion = Label(content, "AccBoogafuntion", new Vector3(200, -150, 0));
+        Button(content, "BuyRelicBtn", new Vector3(-200, -250, 0)).Bind(relic, nameof(Relic.OpenPurchaseRelic));
+        Button(content, "UpgradeRelicBtn", new Vector3(0, -250, 0)).Bind(relic, nameof(Relic.OpenReSellRelic));
+        Button(content, "NotYetSlot", new Vector3(200, -250, 0)).Bind(relic, nameof(Relic.BTn_Notyet));
+        relic.reSeliItem = new GameObject("RelicItems", content);
+
+        var lights = new GameObject("Lights", content);
+        for (var i = 0; i < relic.UpgradeLight.Length; i++)
+            relic.UpgradeLight[i] = Sprite(lights, "Light" + (i + 1), "relic_light", active: false).GameObject;
+
+        var window = new GameObject(PurchaseWindowName, content);
+        window.SetActive(false);
+        window.AddComponent<UIPanel>().Depth = 62;
+        Sprite(window, "Back", "popup_bg", active: true).SetDimensions(560, 360);
+        relic.PurchaseRelic = window;
+        relic.Label_value = Label(window, "Label_value", new Vector3(0, 40, 0));
+        var ok = Button(window, "OkBtn", new Vector3(-120, -110, 0));
+        ok.Bind(relic, nameof(Relic.CallPurchaseRelic));
+        relic.BtnOK = ok;
+        relic.BtnOKLock = Sprite(window, "OkLock", "btn_lock", active: false).GameObject;
+        relic.BtnOKLock.Transform.LocalPosition = new Vector3(-120, -110, 0);
+        Button(window, "XBtn", new Vector3(120, -110, 0)).Bind(relic, nameof(Relic.ClosePurchaseRelic));
+        return relic;
+    }
+
+    private static UIButton Button(GameObject parent, string name, Vector3 position)
+    {
+        var sprite = Sprite(parent, name, "btn_" + name.ToLowerInvariant(), active: true);
+        sprite.Transform.LocalPosition = position;
+        sprite.SetDimensions(160, 80);
+        return sprite.GameObject.AddComponent<UIButton>();
+    }
+
+    private static UILabel Label(GameObject parent, string name, Vector3 position)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        var label = obj.AddComponent<UILabel>();
+        label.Depth = 2;
+        return label;
+    }
+
+    private static UISprite Sprite(GameObject parent, string name, string sprite, bool active)
+    {
+        var obj = new GameObject(name, parent);
+        if (!active)
+            obj.SetActive(false);
+        var s = obj.AddComponent<UISprite>();
+        s.Set("Atlas/UIAtlas", sprite);
+        return s;
+    }
+}

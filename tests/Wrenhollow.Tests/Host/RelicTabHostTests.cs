@@ -1,0 +1,42 @@
+using System.Text.RegularExpressions;
+using Wrenhollow.Engine.Storage;
+
+namespace Wrenhollow.Tests.Host;
+
+[Collection("Game")]
+public sealed class RelicTabHostTests
+{
+    [Fact]
+    public void The_relic_tab_shows_its_panel_and_its_buttons_buy_a_relic_and_a_base_relic_level()
+    {
+        using var folder = new TempSaveFolder();
+        using (var s = KeyValueStore.Open(folder.Store))
+        {
+            s.SetInt("NewTuto", 7);
+            s.SetInt("Dia", 1000);
+            s.SetDouble("Key", 60);
+            Assert.True(s.Flush());
+        }
+
+        var (rc, output, err) = HostRun.RunWithInput(
+            "press BuyRelicBtn\npress BTN_Relic\npress BuyRelicBtn\npress OkBtn\nexpect keys = 10\npress BaseRelic1/LevelUpBtn\npress yes\nexpect gems = 900\nquit\n",
+            "play", "--interactive", "--save", folder.Path);
+
+        Assert.True(rc == 1, output + err);
+        // Before the tab is chosen its buttons are not on the screen.
+        Assert.Contains("no button \"BuyRelicBtn\" on the screen", output, StringComparison.Ordinal);
+        Assert.Contains("opened PurchaseRelic", output, StringComparison.Ordinal);
+        Assert.Contains("ok: keys = 10", output, StringComparison.Ordinal);
+        Assert.Contains("ok: gems = 900", output, StringComparison.Ordinal);
+        var (_, state, _) = HostRun.Run("state", folder.Path);
+        Assert.Equal("1", Stored(state, "Relic1"));
+        Assert.Matches(@"(?m)^RelicArry\s+\S+\s+""?(\d+,){19}\d+", state);
+    }
+
+    private static string Stored(string state, string key)
+    {
+        var m = Regex.Match(state, $@"(?m)^{Regex.Escape(key)}\s+\S+\s+(\S+)");
+        Assert.True(m.Success, $"{key} is not in the saved state");
+        return m.Groups[1].Value;
+    }
+}
