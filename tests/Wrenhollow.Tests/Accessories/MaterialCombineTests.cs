@@ -87,7 +87,7 @@ public sealed class MaterialCombineTests
     }
 
     [Fact]
-    public void With_19_powder_a_press_draws_nothing()
+    public void With_19_powder_a_press_draws_nothing_and_opens_the_powder_notice()
     {
         using var rig = new MaterialRig();
         rig.Player.MagicPowder = 19;
@@ -98,6 +98,7 @@ public sealed class MaterialCombineTests
         Assert.Equal(19, rig.Player.MagicPowder);
         Assert.Equal(0, script.Taken);
         Assert.False(rig.Effect.GameObject.ActiveSelf);
+        Assert.True(Wrenhollow.Progression.Notice.instance!.PowderNotice!.ActiveSelf);
     }
 
     [Fact]
