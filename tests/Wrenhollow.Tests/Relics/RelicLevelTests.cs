@@ -219,6 +219,9 @@ public sealed class RelicLevelTests
             Owned.Relic(n, 1);
         rig.Relic.RelicCount();
         Assert.NotNull(rig.Relic.m_CloseCallback);
+        // Leaving the upgrade window now opens the accessories to the player, once.
+        rig.Relic.ExitReSellRelic();
+        Assert.Equal(16, rig.Player.SpecialState & 16);
         rig.Relic.BTn_Notyet();
         Assert.Equal(rig.Scene.Text("popup_msg_update_ready"), rig.Relic.cpopup!._msg.Text);
     }

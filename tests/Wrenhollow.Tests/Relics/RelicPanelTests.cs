@@ -214,4 +214,53 @@ public sealed class RelicPanelTests
         Assert.Equal(1, RelicAbility.LevelOf(RelicAbility.Instance.RelicNum[order[2]])!.Value);
         Assert.Equal(0d, rig.Scene.Player.Key);
     }
+
+    [Fact]
+    public void An_owned_relic_at_the_purchase_position_reshuffles_the_unowned_part_and_the_price_is_charged_once()
+    {
+        var inOrder = string.Join(",", Enumerable.Range(0, 20));
+        using var rig = new Rig(_ =>
+        {
+            var p = Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance;
+            p.RelicSetFlag = true;
+            p.RelicArry = inOrder;
+            // Relic 7 (index 1) is owned though the order has it second: one owned, so position 1 is next.
+            Owned.Relic(7, 1);
+        });
+        rig.Scene.Player.Key = 95;
+        rig.OpenTab();
+        rig.Press("BuyRelicBtn");
+        rig.Press("PurchaseRelic/OkBtn");
+        var order = rig.SavedOrder();
+        Assert.Equal(0d, rig.Scene.Player.Key);
+        Assert.Equal(2, rig.Relic.tempRelicCnt);
+        Assert.Equal(0, order[0]);
+        Assert.NotEqual(1, order[1]);
+        Assert.Equal(1, RelicAbility.LevelOf(RelicAbility.Instance.RelicNum[order[1]])!.Value);
+        Assert.Equal(1, rig.Scene.World.Store.GetInt("RelicSequence_" + RelicAbility.Instance.RelicNum[order[1]], -1));
+    }
+
+    [Fact]
+    public void A_sold_relic_goes_back_the_last_owned_position_takes_its_place_and_the_rest_is_reshuffled()
+    {
+        var inOrder = string.Join(",", Enumerable.Range(0, 20));
+        using var rig = new Rig(_ =>
+        {
+            var p = Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance;
+            p.RelicSetFlag = true;
+            p.RelicArry = inOrder;
+            for (var i = 0; i < 6; i++)
+                Owned.Relic(RelicAbility.Instance.RelicNum[i], 1);
+        });
+        // The relic at position 2 (index 2, relic 9) is sold: its level is 0 when the order is told.
+        Owned.Relic(9, 0);
+        rig.Relic.Relic_ReSelect(3);
+        var order = rig.SavedOrder();
+        Assert.Equal(Enumerable.Range(0, 20), order.Order());
+        Assert.Equal([0, 1, 5, 3, 4], order[..5]);
+        Assert.Contains(2, order[5..]);
+        Assert.Equal(5, rig.Relic.tempRelicCnt);
+        // The next purchase is priced by the new count.
+        Assert.Equal(Prices[5], rig.Relic.ReturnPurchaseValue(rig.Relic.ReturntempRelicCnt()));
+    }
 }
