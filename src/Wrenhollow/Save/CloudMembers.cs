@@ -23,8 +23,10 @@ internal static class CloudMembers
     // Index-like values (stages, levels): a negative one cannot be looked up and no load repairs it.
     private static readonly (double Min, double Max) NotNegative = (0, double.MaxValue);
 
-    // The forge's highest sword level; a higher one would index past the sword table.
-    private static readonly (double Min, double Max) SwordLevel = (0, 49);
+    // The tables' last levels: swords and armour at 49, pets at 15; a higher level would index past its table.
+    private static readonly (double Min, double Max) SwordLevel = (0, ServerUserRecord.MaxSwordLevel);
+    private static readonly (double Min, double Max) ArmourLevel = (0, ServerUserRecord.MaxArmourLevel);
+    private static readonly (double Min, double Max) PetLevel = (0, ServerUserRecord.MaxPetLevel);
 
     /// <summary>Every member, in the text's order.</summary>
     public static IReadOnlyList<CloudMember> All { get; } = Build();
@@ -76,11 +78,11 @@ internal static class CloudMembers
         One(list, "CostumeA", null, StoreValueKind.Int);
         One(list, "CostumeW", null, StoreValueKind.Int);
         One(list, "CostumeD", null, StoreValueKind.Int);
-        One(list, "KPet", null, StoreValueKind.Int, range: NotNegative);
-        One(list, "SPet", null, StoreValueKind.Int, range: NotNegative);
-        One(list, "APet", null, StoreValueKind.Int, range: NotNegative);
-        One(list, "WPet", null, StoreValueKind.Int, range: NotNegative);
-        One(list, "DPet", null, StoreValueKind.Int, range: NotNegative);
+        One(list, "KPet", null, StoreValueKind.Int, range: PetLevel);
+        One(list, "SPet", null, StoreValueKind.Int, range: PetLevel);
+        One(list, "APet", null, StoreValueKind.Int, range: PetLevel);
+        One(list, "WPet", null, StoreValueKind.Int, range: PetLevel);
+        One(list, "DPet", null, StoreValueKind.Int, range: PetLevel);
         One(list, "KPower", null, StoreValueKind.Int, range: NotNegative);
         One(list, "SPower", null, StoreValueKind.Int, range: NotNegative);
         One(list, "APower", null, StoreValueKind.Int, range: NotNegative);
@@ -91,11 +93,11 @@ internal static class CloudMembers
         One(list, "ASwordLV", null, StoreValueKind.Int, range: SwordLevel);
         One(list, "WSwordLV", null, StoreValueKind.Int, range: SwordLevel);
         One(list, "DSwordLV", null, StoreValueKind.Int, range: SwordLevel);
-        One(list, "KWeaponLV", null, StoreValueKind.Int, range: NotNegative);
-        One(list, "SWeaponLV", null, StoreValueKind.Int, range: NotNegative);
-        One(list, "AWeaponLV", null, StoreValueKind.Int, range: NotNegative);
-        One(list, "WWeaponLV", null, StoreValueKind.Int, range: NotNegative);
-        One(list, "DWeaponLV", null, StoreValueKind.Int, range: NotNegative);
+        One(list, "KWeaponLV", null, StoreValueKind.Int, range: ArmourLevel);
+        One(list, "SWeaponLV", null, StoreValueKind.Int, range: ArmourLevel);
+        One(list, "AWeaponLV", null, StoreValueKind.Int, range: ArmourLevel);
+        One(list, "WWeaponLV", null, StoreValueKind.Int, range: ArmourLevel);
+        One(list, "DWeaponLV", null, StoreValueKind.Int, range: ArmourLevel);
         One(list, "KDieflag", null, StoreValueKind.Bool);
         One(list, "SDieflag", null, StoreValueKind.Bool);
         One(list, "ADieflag", null, StoreValueKind.Bool);

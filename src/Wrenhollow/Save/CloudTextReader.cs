@@ -7,7 +7,8 @@ namespace Wrenhollow.Save;
 /// <summary>
 /// Reads a cloud-save text into checked values without touching the player's state. A text is valid only when it is a
 /// JSON object carrying every member the writer writes, each of its kind and within its range; members it does not
-/// know are ignored, and of a name given twice the last value counts.
+/// know are ignored, and of a name given twice the last value counts. Text that is not valid Unicode (a lone
+/// surrogate, raw or escaped, in a name or a value) is refused like any other malformed text.
 /// </summary>
 internal static class CloudTextReader
 {
@@ -31,26 +32,45 @@ internal static class CloudTextReader
             error = "the text is not JSON (" + FirstLine(ex.Message) + ")";
             return false;
         }
+        catch (ArgumentException ex)
+        {
+            error = "the text is not valid Unicode (" + FirstLine(ex.Message) + ")";
+            return false;
+        }
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                error = "the text is a JSON " + root.ValueKind.ToString().ToLowerInvariant() + ", not an object";
+                return TryStageAll(document.RootElement, staged, out error);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // A name or a string value that holds a lone escaped surrogate cannot be read as text.
+                staged.Clear();
+                error = "the text holds a string that is not valid Unicode (" + FirstLine(ex.Message) + ")";
                 return false;
             }
-            var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var property in root.EnumerateObject())
-                members[property.Name] = property.Value;
-            foreach (var member in CloudMembers.All)
+        }
+    }
+
+    private static bool TryStageAll(JsonElement root, List<CloudStagedValue> staged, out string error)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            error = "the text is a JSON " + root.ValueKind.ToString().ToLowerInvariant() + ", not an object";
+            return false;
+        }
+        var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var property in root.EnumerateObject())
+            members[property.Name] = property.Value;
+        foreach (var member in CloudMembers.All)
+        {
+            if (!TryStage(member, members, out var value, out error))
             {
-                if (!TryStage(member, members, out var value, out error))
-                {
-                    staged.Clear();
-                    return false;
-                }
-                staged.Add(value);
+                staged.Clear();
+                return false;
             }
+            staged.Add(value);
         }
         error = "";
         return true;

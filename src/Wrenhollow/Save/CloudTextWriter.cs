@@ -11,7 +11,9 @@ namespace Wrenhollow.Save;
 /// <summary>
 /// Renders the cloud-save text: a compact JSON object of every member in <see cref="CloudMembers"/> order. Numbers
 /// keep the form older builds wrote (15 significant digits, fixed between 1E-05 and 1E+15), so texts stay comparable
-/// byte for byte across builds.
+/// byte for byte across builds; a value whose 15 digits would round past what the reader accepts (the largest double
+/// or float) is written with all the digits it needs instead, and a value outside a member's range is written at the
+/// nearest bound, so every text written here is one the reader takes back.
 /// </summary>
 internal static class CloudTextWriter
 {
@@ -20,28 +22,36 @@ internal static class CloudTextWriter
     public static string Write(KeyValueStore store, PlayerData player)
     {
         var buffer = new ArrayBufferWriter<byte>(16 * 1024);
-        var nonFinite = 0;
+        var odd = 0;
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
             foreach (var member in CloudMembers.All)
             {
                 json.WritePropertyName(member.Name);
-                json.WriteRawValue(Render(member, store, player, ref nonFinite), skipInputValidation: true);
+                json.WriteRawValue(Render(member, store, player, ref odd), skipInputValidation: true);
             }
             json.WriteEndObject();
         }
-        if (nonFinite > 0)
-            CLogManager.LogWarning($"Cloud text: {nonFinite} value(s) were not finite numbers and were written as 0");
+        if (odd > 0)
+            CLogManager.LogWarning($"Cloud text: {odd} value(s) were not finite numbers (written as 0) or outside their member's range (written at its bound)");
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>A number in the text's form; 0 for a value JSON cannot hold (and for -0).</summary>
-    public static string FormatNumber(double value)
+    public static string FormatNumber(double value) => FormatNumber(value, -double.MaxValue, double.MaxValue);
+
+    /// <summary>
+    /// A number in the text's form that reads back within [min, max]: 15 digits where they do, else the shortest form
+    /// that gives the value back exactly (the value itself must lie in the range).
+    /// </summary>
+    public static string FormatNumber(double value, double min, double max)
     {
         if (!double.IsFinite(value) || value == 0)
             return "0";
-        return value.ToString(NumberForm, CultureInfo.InvariantCulture);
+        var text = value.ToString(NumberForm, CultureInfo.InvariantCulture);
+        var back = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return double.IsFinite(back) && back >= min && back <= max ? text : value.ToString("R", CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -90,14 +100,14 @@ internal static class CloudTextWriter
         return sb.ToString();
     }
 
-    private static string Render(CloudMember member, KeyValueStore store, PlayerData player, ref int nonFinite)
+    private static string Render(CloudMember member, KeyValueStore store, PlayerData player, ref int odd)
     {
         switch (member.Source)
         {
             case CloudMemberSource.MaterialCount:
-                return FormatNumber(player.m_Material[member.Index]);
+                return Number(member, player.m_Material[member.Index], ref odd);
             case CloudMemberSource.CatalystCount:
-                return FormatNumber(player.m_Catal[member.Index]);
+                return Number(member, player.m_Catal[member.Index], ref odd);
         }
         var saved = SavedValues.ByKey(member.StoreKey);
         switch (member.Kind)
@@ -107,17 +117,17 @@ internal static class CloudTextWriter
                     var value = saved is SavedValue<int> property ? property.Value : store.GetInt(member.StoreKey);
                     if (member.Rule == CloudMemberRule.WrittenZeroBelowOne && value < 1)
                         value = 0;
-                    return FormatNumber(value);
+                    return Number(member, value, ref odd);
                 }
             case StoreValueKind.Float:
                 {
                     var value = saved is SavedValue<float> property ? property.Value : store.GetFloat(member.StoreKey);
-                    return Number(value, ref nonFinite);
+                    return Number(member, value, ref odd);
                 }
             case StoreValueKind.Double:
                 {
                     var value = saved is SavedValue<double> property ? property.Value : store.GetDouble(member.StoreKey);
-                    return Number(value, ref nonFinite);
+                    return Number(member, value, ref odd);
                 }
             case StoreValueKind.Bool:
                 {
@@ -132,10 +142,18 @@ internal static class CloudTextWriter
         }
     }
 
-    private static string Number(double value, ref int nonFinite)
+    private static string Number(CloudMember member, double value, ref int odd)
     {
         if (!double.IsFinite(value))
-            nonFinite++;
-        return FormatNumber(value);
+        {
+            odd++;
+            return "0";
+        }
+        if (value < member.Min || value > member.Max)
+        {
+            odd++;
+            value = Math.Clamp(value, member.Min, member.Max);
+        }
+        return FormatNumber(value, member.Min, member.Max);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -168,24 +169,32 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
     public IEnumerator SaveCallback(HttpRequest request)
     {
         yield return request;
-        var ok = request.Error is null && TryReadReply(request.Text, out var reply) && ReplyResult(reply) > 0;
-        FinishServerReply(ok, SaveFailed);
+        EndOnFault("save reply", () =>
+        {
+            var ok = request.Error is null && TryReadReply(request.Text, out var reply) && ReplyResult(reply) > 0;
+            FinishServerReply(ok, SaveFailed);
+        });
     }
 
     /// <summary>The game server's reply to a load request: a "result" above 0 carries the cloud-save text in "user_data".</summary>
     public IEnumerator LoadCallback(HttpRequest request)
     {
         yield return request;
+        EndOnFault("load reply", () => LoadReplied(request));
+    }
+
+    private void LoadReplied(HttpRequest request)
+    {
         if (!TryReadReply(request.Text, out var reply) || ReplyResult(reply) <= 0)
         {
             FinishServerReply(false, NoCloudSave);
-            yield break;
+            return;
         }
         var text = reply.TryGetProperty("user_data", out var data) && data.ValueKind == JsonValueKind.String ? data.GetString() ?? "" : "";
         if (text.Length == 0)
         {
             FinishServerReply(false, NoCloudSave);
-            yield break;
+            return;
         }
         Apply(text);
     }
@@ -217,7 +226,10 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
     }
 
     /// <summary>The saved game has been opened for saving: the text of the current state goes in.</summary>
-    public void OnSavedGameOpenedToSave(SavedGameStatus status, SavedGame? game)
+    public void OnSavedGameOpenedToSave(SavedGameStatus status, SavedGame? game) =>
+        EndOnFault("writing the state into the saved game", () => SavedGameOpenedToSave(status, game));
+
+    private void SavedGameOpenedToSave(SavedGameStatus status, SavedGame? game)
     {
         CLogManager.Log("OnSavedGameOpenedToSave");
         if (status != SavedGameStatus.Success || game is null)
@@ -241,7 +253,10 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
     }
 
     /// <summary>The commit has completed.</summary>
-    public void OnSavedGameWritten(SavedGameStatus status, SavedGame? game)
+    public void OnSavedGameWritten(SavedGameStatus status, SavedGame? game) =>
+        EndOnFault("finishing the save", () => SavedGameWritten(status, game));
+
+    private void SavedGameWritten(SavedGameStatus status, SavedGame? game)
     {
         CLogManager.Log("OnSavedGameWritten");
         if (status != SavedGameStatus.Success)
@@ -251,7 +266,10 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
     }
 
     /// <summary>The saved game has been opened for loading: its data is read next.</summary>
-    public void OnSavedGameOpenedToLoad(SavedGameStatus status, SavedGame? game)
+    public void OnSavedGameOpenedToLoad(SavedGameStatus status, SavedGame? game) =>
+        EndOnFault("reading the saved game", () => SavedGameOpenedToLoad(status, game));
+
+    private void SavedGameOpenedToLoad(SavedGameStatus status, SavedGame? game)
     {
         CLogManager.Log("OnSavedGameOpenedToLoad");
         if (status != SavedGameStatus.Success || game is null)
@@ -270,7 +288,10 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
     }
 
     /// <summary>The data has been read: a readable cloud-save text is applied to the player state.</summary>
-    public void OnSavedGameDataRead(SavedGameStatus status, byte[]? data)
+    public void OnSavedGameDataRead(SavedGameStatus status, byte[]? data) =>
+        EndOnFault("applying the saved game", () => SavedGameDataRead(status, data));
+
+    private void SavedGameDataRead(SavedGameStatus status, byte[]? data)
     {
         CLogManager.Log("OnSavedGameDataRead");
         if (status != SavedGameStatus.Success || data is null)
@@ -306,16 +327,33 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
         m_Callback = callback;
         if (Service.IsSignedIn)
         {
-            SaveOrLoad(kind);
+            EndOnFault("opening the saved game", () => SaveOrLoad(kind));
             return;
         }
-        StartSignIn(ok =>
+        StartSignIn(ok => EndOnFault("opening the saved game", () =>
         {
             if (ok)
                 SaveOrLoad(kind);
             else
                 Finish(false, kind == Saving ? SaveFailed : NoCloudSave, "sign-in failed");
-        });
+        }));
+    }
+
+    // Every answer ends the request it belongs to, true or false, also when the work after it throws: a request left
+    // open would refuse every later cloud save and load of the run.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Any fault after an answer must still end the request; it is logged and reported as a failure.")]
+    private void EndOnFault(string step, Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            CLogManager.LogError($"Cloud request: {step} failed ({e.GetType().Name}: {e.Message})");
+            if (_request != None || m_Callback is not null)
+                Finish(false, _request == Saving ? SaveFailed : CloudSaveUnreadable, step + " failed");
+        }
     }
 
     private void Apply(string text)
@@ -442,7 +480,7 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
             reply = doc.RootElement.Clone();
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             CLogManager.LogWarning("The game server's reply is no JSON object: it is ignored.");
             return false;

@@ -6,7 +6,8 @@ namespace Wrenhollow.Save;
 /// <summary>
 /// A player record in the game server's form, checked whole before anything of it is applied: a JSON object whose
 /// members, where present, have the kinds and shapes the import reads. A member that is absent (or null) reads as its
-/// empty value (0, false, empty text, no entries), which the import's rules then turn into the value to apply.
+/// empty value (0, false, empty text, no entries), which the import's rules then turn into the value to apply. A
+/// name or text that is not valid Unicode (a lone escaped surrogate) refuses the record like any other bad member.
 /// </summary>
 internal readonly struct ServerUserRecord
 {
@@ -18,13 +19,19 @@ internal readonly struct ServerUserRecord
     public const int AccessoryMaxLevel = 5;
     public const int PackageEntries = 3;
     public const int MaxSwordLevel = 49;
+
+    /// <summary>The armour table's last level (rows 0 to 49).</summary>
+    public const int MaxArmourLevel = 49;
+
+    /// <summary>The pets' ability tables run from level 0 to 15.</summary>
+    public const int MaxPetLevel = 15;
     public const int MonsterBookEntries = 155;
     public const int FirstRewardEntry = 87;
 
     private static readonly string[] Heroes = ["K", "S", "A", "W", "D"];
 
     private static readonly HashSet<string> WholeMembers = BuildWholeMembers();
-    private static readonly HashSet<string> SwordLevelMembers = Family("", "SwordLV");
+    private static readonly Dictionary<string, int> LevelBounds = LevelFamilies();
     private static readonly HashSet<string> SingleMembers = new(StringComparer.Ordinal)
     {
         "PlayTime", "total_wait_time", "Bufftime2", "Bufftime3", "Bufftime4", "PTsave", "BTsave",
@@ -46,10 +53,18 @@ internal readonly struct ServerUserRecord
             error = "the record is a JSON " + Kind(root) + ", not an object";
             return false;
         }
-        foreach (var property in root.EnumerateObject())
+        try
         {
-            if (!CheckMember(property.Name, property.Value, out error))
-                return false;
+            foreach (var property in root.EnumerateObject())
+            {
+                if (!CheckMember(property.Name, property.Value, out error))
+                    return false;
+            }
+        }
+        catch (InvalidOperationException ex)
+        {
+            error = "the record holds a name or text that is not valid Unicode (" + ex.Message + ")";
+            return false;
         }
         record = new ServerUserRecord(root);
         error = "";
@@ -133,8 +148,8 @@ internal readonly struct ServerUserRecord
         {
             if (!IsWhole(value, int.MinValue, int.MaxValue))
                 return Fail(name, value, "a whole number within the 32-bit range", out error);
-            if (SwordLevelMembers.Contains(name) && Math.Truncate(value.GetDouble()) > MaxSwordLevel)
-                return Fail(name, value, "a sword level of at most " + MaxSwordLevel, out error);
+            if (LevelBounds.TryGetValue(name, out var max) && Math.Truncate(value.GetDouble()) > max)
+                return Fail(name, value, "a level of at most " + max, out error);
             return true;
         }
         if (SingleMembers.Contains(name))
@@ -150,7 +165,13 @@ internal readonly struct ServerUserRecord
         if (FlagMembers.Contains(name))
             return value.ValueKind is JsonValueKind.True or JsonValueKind.False || Fail(name, value, "true or false", out error);
         if (TextMembers.Contains(name))
-            return value.ValueKind == JsonValueKind.String || Fail(name, value, "a string", out error);
+        {
+            if (value.ValueKind != JsonValueKind.String)
+                return Fail(name, value, "a string", out error);
+            // Read once here, so a text that cannot be read refuses the record before anything is applied.
+            _ = value.GetString();
+            return true;
+        }
         return name switch
         {
             "accessary_list" => CheckAccessories(value, out error),
@@ -280,6 +301,18 @@ internal readonly struct ServerUserRecord
         foreach (var hero in Heroes)
             set.Add(prefix.Length > 0 ? prefix + hero : hero + suffix);
         return set;
+    }
+
+    // The level members whose tables end: swords and armour at 49, pets at 15.
+    private static Dictionary<string, int> LevelFamilies()
+    {
+        var bounds = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (suffix, max) in (ReadOnlySpan<(string, int)>)[("SwordLV", MaxSwordLevel), ("WeaponLV", MaxArmourLevel), ("Pet", MaxPetLevel)])
+        {
+            foreach (var name in Family("", suffix))
+                bounds[name] = max;
+        }
+        return bounds;
     }
 
     private static HashSet<string> BuildWholeMembers()

@@ -5,7 +5,11 @@ namespace Wrenhollow.Tests.Save;
 [Collection("Game")]
 public sealed class CloudFuzzTests
 {
-    private static readonly string[] Values = ["0", "-1", "1.5", "1E+400", "true", "false", "null", "\"x\"", "\"\"", "[]", "{}", "2147483648", "-0", "\"\\u0000\""];
+    private static readonly string[] Values =
+    [
+        "0", "-1", "1.5", "1E+400", "true", "false", "null", "\"x\"", "\"\"", "[]", "{}", "2147483648", "-0", "\"\\u0000\"",
+        "\"\\ud800\"", "\"x\\udfff\"", "\"\ud800\"", "\"\\ud83d\\ude00\"",
+    ];
 
     [Fact]
     public void Random_mutations_of_a_valid_text_never_throw_and_are_applied_whole_or_not_at_all()
@@ -49,7 +53,7 @@ public sealed class CloudFuzzTests
 
     private static string Mutate(string valid, List<KeyValuePair<string, string>> members, Random random)
     {
-        switch (random.Next(0, 7))
+        switch (random.Next(0, 8))
         {
             case 0:
                 return valid[..random.Next(0, valid.Length)];
@@ -79,8 +83,15 @@ public sealed class CloudFuzzTests
                     var (name, value) = members[random.Next(0, members.Count)];
                     return valid[..^1] + $",\"{name}\":{value}}}";
                 }
+            case 6:
+                {
+                    // A lone surrogate dropped in anywhere, raw or escaped: in a name, a value or between tokens.
+                    var at = random.Next(1, valid.Length - 1);
+                    return valid.Insert(at, random.Next(0, 2) == 0 ? "\ud800" : "\\udc00");
+                }
             default:
                 {
+                    // Bytes that may no longer be UTF-8, read as the decoder reads them.
                     var bytes = Encoding.UTF8.GetBytes(valid);
                     bytes[random.Next(0, bytes.Length)] ^= (byte)(1 << random.Next(0, 8));
                     return Encoding.UTF8.GetString(bytes);

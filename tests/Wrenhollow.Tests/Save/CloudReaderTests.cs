@@ -30,6 +30,13 @@ public sealed class CloudReaderTests
         { "number too large for a float", "PlayTime=1E+39" },
         { "number too large for a double", "Gold=1E+400" },
         { "member null", "Rebirth=null" },
+        { "armour level past the table", "KWeaponLV=50" },
+        { "pet level past the table", "DPet=16" },
+        { "escaped lone surrogate in a text", "AccData=\"a\\ud800b\"" },
+        { "escaped lone low surrogate in a text", "AccData=\"\\udc00\"" },
+        { "raw lone surrogate in a text", "AccData=\"a{LONE}b\"" },
+        { "escaped lone surrogate in a name", "+\"\\ud800\":1" },
+        { "raw lone surrogate in a name", "+\"{LONE}\":1" },
     };
 
     [Theory]
@@ -183,11 +190,46 @@ public sealed class CloudReaderTests
         Assert.NotEqual("", world.Store.GetString("MissionData"));
     }
 
-    // Rewrites a case of the table into a text: "Member=value" edits the valid text, "TRUNCATED" cuts it in half.
+    [Fact]
+    public void A_text_whose_apply_fails_part_way_leaves_the_store_and_the_state_exactly_as_before()
+    {
+        using var world = SaveFixture.CreateWorld();
+        SaveFixture.SetSeededState(world.Store, 8);
+        SaveFixture.Db.LoadUserData(null);
+        var before = SaveFixture.Snapshot(world.Store);
+        var text = SaveFixture.Db.SetCloudString();
+        var other = SaveFixture.WithMember(SaveFixture.WithMember(SaveFixture.WithMember(text, "Gold", "12345"), "Stage", "77"), "MissionData", "\"\"");
+        // The screen breaks once, on the key figure, after every value of the text was written and the load is under way.
+        var hud = Wrenhollow.Tests.Player.RecordingHud.Install(world, "MainScene");
+        var broke = false;
+        hud.OnCall = call =>
+        {
+            if (call == "key" && !broke)
+            {
+                broke = true;
+                throw new InvalidOperationException("the key label broke");
+            }
+        };
+        var called = 0;
+
+        Assert.False(SaveFixture.Db.GetCloudString(other, () => called++));
+
+        Assert.True(broke);
+        Assert.Equal(0, called);
+        Assert.Equal(before, SaveFixture.Snapshot(world.Store));
+        Assert.Equal(text, SaveFixture.Db.SetCloudString());
+        Assert.Equal(1, TestWorlds.Logs(world).Count("the saved state is put back"));
+    }
+
+    // Rewrites a case of the table into a text: "Member=value" edits the valid text, "+member" adds a raw member to it,
+    // "TRUNCATED" cuts it in half, and "{LONE}" stands for a raw lone surrogate (kept out of the test's own data).
     private static string? Expand(string? text, string valid)
     {
+        text = text?.Replace("{LONE}", "\ud800", StringComparison.Ordinal);
         if (text == "TRUNCATED")
             return valid[..(valid.Length / 2)];
+        if (text is not null && text.StartsWith('+'))
+            return valid[..^1] + "," + text[1..] + "}";
         if (text is null || !text.Contains('=', StringComparison.Ordinal) || text.StartsWith('{'))
             return text;
         var at = text.IndexOf('=', StringComparison.Ordinal);

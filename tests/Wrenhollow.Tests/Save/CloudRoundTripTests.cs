@@ -1,5 +1,6 @@
 using Wrenhollow.Data;
 using Wrenhollow.Engine.Storage;
+using Wrenhollow.Player;
 
 namespace Wrenhollow.Tests.Save;
 
@@ -61,6 +62,41 @@ public sealed class CloudRoundTripTests : IDisposable
 
         Assert.Equal(1.23456789012346E+17, SaveFixture.Player.Gold);
         Assert.Equal(987654321098765d, SaveFixture.Player.Key);
+    }
+
+    public static TheoryData<string, double, double> ExtremeValues => new()
+    {
+        { nameof(PlayerData.Gold), double.MaxValue, double.MaxValue },
+        { nameof(PlayerData.TotalKey), double.Epsilon, double.Epsilon },
+        { nameof(PlayerData.Key), 9.99999999999999999e307, 9.99999999999999999e307 },
+        { nameof(PlayerData.PlayTime), float.MaxValue, float.MaxValue },
+        { nameof(PlayerData.TStime1), -float.MaxValue, -float.MaxValue },
+        { nameof(PlayerData.TStime1), float.Epsilon, float.Epsilon },
+        { nameof(PlayerData.Dia), int.MaxValue, int.MaxValue },
+        // Values the reader would refuse are written at the nearest bound it accepts, and non-numbers as 0.
+        { nameof(PlayerData.Gold), -1, 0 },
+        { nameof(PlayerData.Gold), double.NaN, 0 },
+        { nameof(PlayerData.PlayTime), float.PositiveInfinity, 0 },
+        { nameof(PlayerData.KSwordLV), 80, 49 },
+        { nameof(PlayerData.DWeaponLV), 50, 49 },
+        { nameof(PlayerData.KPet), 40, 15 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExtremeValues))]
+    public void Every_value_the_game_can_hold_is_written_as_a_text_the_reader_takes_back(string property, double value, double expected)
+    {
+        using var world = SaveFixture.CreateWorld();
+        SaveFixture.SetSeededState(world.Store, 4);
+        SaveFixture.Db.LoadUserData(null);
+        var info = typeof(PlayerData).GetProperty(property)!;
+        info.SetValue(SaveFixture.Player, Convert.ChangeType(value, info.PropertyType, System.Globalization.CultureInfo.InvariantCulture));
+        var text = SaveFixture.Db.SetCloudString();
+        info.SetValue(SaveFixture.Player, Convert.ChangeType(7, info.PropertyType, System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.True(SaveFixture.Db.GetCloudString(text, null), property + " " + value.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(expected, Convert.ToDouble(info.GetValue(SaveFixture.Player), System.Globalization.CultureInfo.InvariantCulture));
     }
 
     // What the text cannot show directly: the lists and arrays rebuilt from it.

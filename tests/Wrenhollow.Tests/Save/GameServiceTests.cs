@@ -157,6 +157,7 @@ public sealed class GameServiceTests : IDisposable
         { "save: sign-in refused", GPGSManager.SaveFailed },
         { "save: open fails", GPGSManager.SaveFailed },
         { "save: commit fails", GPGSManager.SaveFailed },
+        { "save: saving the running timers throws", GPGSManager.SaveFailed },
         { "load: sign-in refused", GPGSManager.NoCloudSave },
         { "load: open fails", GPGSManager.NoCloudSave },
         { "load: read fails", GPGSManager.CloudSaveUnreadable },
@@ -164,6 +165,8 @@ public sealed class GameServiceTests : IDisposable
         { "load: bytes are no UTF-8", GPGSManager.CloudSaveUnreadable },
         { "load: text is no JSON object", GPGSManager.CloudSaveUnreadable },
         { "load: text is cut short", GPGSManager.CloudSaveUnreadable },
+        { "load: bytes encode a lone surrogate", GPGSManager.CloudSaveUnreadable },
+        { "load: text holds an escaped lone surrogate", GPGSManager.CloudSaveUnreadable },
     };
 
     [Theory]
@@ -183,6 +186,8 @@ public sealed class GameServiceTests : IDisposable
             "load: bytes are no UTF-8" => new byte[] { 0x7B, 0xC3, 0x28, 0x7D },
             "load: text is no JSON object" => Encoding.UTF8.GetBytes("[1,2,3]"),
             "load: text is cut short" => Encoding.UTF8.GetBytes(cloudBefore![..(cloudBefore!.Length / 2)]),
+            "load: bytes encode a lone surrogate" => [0x7B, 0x22, 0xED, 0xA0, 0x80, 0x22, 0x3A, 0x31, 0x7D],
+            "load: text holds an escaped lone surrogate" => Encoding.UTF8.GetBytes(SaveFixture.WithMember(cloudBefore!, "AccData", "\"\\ud800\"")),
             _ => null,
         };
         if (bad is not null)
@@ -199,15 +204,25 @@ public sealed class GameServiceTests : IDisposable
         rig.Service.FailCommit = failure == "save: commit fails";
         rig.Service.FailRead = failure == "load: read fails";
         rig.Spinner.Show();
+        AppState? app = null;
+        if (failure == "save: saving the running timers throws")
+        {
+            app = new GameObject("AppState").AddComponent<AppState>();
+            rig.World.Step();
+            app.m_Item = new BrokenTimers();
+        }
 
         Assert.False(rig.Await(failure.StartsWith("save", StringComparison.Ordinal) ? rig.Gpgs.SaveToCloud : rig.Gpgs.LoadFromServer));
+        app?.m_Item = null;
 
         Assert.False(rig.Spinner.m_IsActive);
         Assert.Equal(message, rig.Gpgs.LastFailure);
         Assert.False(rig.Gpgs.IsBusy);
         Assert.Equal(stateBefore, rig.State);
-        rig.Service.FailOpen = rig.Service.FailRead = rig.Service.RefuseSignIn = false;
+        rig.Service.FailOpen = rig.Service.FailRead = rig.Service.FailCommit = rig.Service.RefuseSignIn = false;
         Assert.Equal(cloudBefore, CloudText(rig));
+        // The request is over: the next one runs.
+        Assert.True(rig.Await(rig.Gpgs.SaveToCloud));
     }
 
     [Fact]
@@ -273,6 +288,8 @@ public sealed class GameServiceTests : IDisposable
     [InlineData("{\"result\":1,\"user_data\":\"\"}", false)]
     [InlineData("{\"result\":1,\"user_data\":\"[1]\"}", false)]
     [InlineData("<html>502</html>", false)]
+    [InlineData("{\"result\":1,\"user_data\":\"\\ud800\"}", false)]
+    [InlineData("{\"result\":\"\\udc00\",\"user_data\":TEXT}", false)]
     public void A_server_load_reply_applies_its_text_only_when_it_says_yes_and_holds_one(string reply, bool applies)
     {
         using var rig = new GameServiceRig(Device());
@@ -310,5 +327,10 @@ public sealed class GameServiceTests : IDisposable
         rig.Service.OpenSavedGame(GPGSManager.SaveName, SavedGameSource.CacheOrNetwork, ConflictRule.LongestPlayedTime, (_, game) =>
             rig.Service.CommitSavedGame(game!, new SavedGameUpdate("damaged", null), data, (_, _) => done = true));
         Assert.True(rig.World.RunUntil(() => done, 1));
+    }
+
+    private sealed class BrokenTimers : ITimerSave
+    {
+        public void DataSave(bool flag) => throw new InvalidOperationException("a broken timer");
     }
 }

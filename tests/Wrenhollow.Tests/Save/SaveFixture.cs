@@ -176,7 +176,8 @@ internal static class SaveFixture
         var name = member.Name;
         return member.Kind switch
         {
-            StoreValueKind.Int when name.EndsWith("SwordLV", StringComparison.Ordinal) => random.Next(0, 50),
+            StoreValueKind.Int when name.EndsWith("SwordLV", StringComparison.Ordinal) || name.EndsWith("WeaponLV", StringComparison.Ordinal) => random.Next(0, 50),
+            StoreValueKind.Int when name.Length == 4 && name.EndsWith("Pet", StringComparison.Ordinal) => random.Next(0, 16),
             StoreValueKind.Int => random.Next(1, 100000),
             // Floats come back exactly: 15 digits of the widened value are more than a float needs.
             StoreValueKind.Float => (float)(random.NextDouble() * 5000),

@@ -209,6 +209,13 @@ public sealed class ServerRecordTests
         """{"mission_list":[[{"type":"D","no":1,"cnt":0,"ready":0,"open":0}]]}""",
         """{"package1":[1,1,1,1]}""",
         """{"package2":["1"]}""",
+        """{"KWeaponLV":50}""",
+        """{"DPet":16}""",
+        """{"SavedDate":"\ud800"}""",
+        """{"RelicArry":"a\udc00"}""",
+        """{"\ud800":1}""",
+        """{"shop_list":[{"acc":"\ud8001-1","buy":0}]}""",
+        """{"mission_list":[[{"type":"\ud800","no":1,"cnt":0,"ready":0,"open":0,"step":1}]]}""",
     };
 
     [Theory]
