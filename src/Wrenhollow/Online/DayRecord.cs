@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.Storage;
 using Wrenhollow.Framework;
 
 namespace Wrenhollow.Online;
@@ -8,6 +9,7 @@ namespace Wrenhollow.Online;
 /// The one saved record of the last calendar date whose daily resets have run, kept with its year. Both the
 /// midnight path (the game open across midnight) and the launch path (the first start on a new day) read and write
 /// it, so every date is processed exactly once, and a device clock set back never processes a date a second time.
+/// The cloud text carries the record, so a state loaded on another device keeps the date its resets were run for.
 /// </summary>
 public static class DayRecord
 {
@@ -51,5 +53,38 @@ public static class DayRecord
         if (LastProcessed is { } last && date.Date <= last)
             return;
         World.Current?.Store.SetString(Key, date.Date.ToString(Format, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// Settles the record after a cloud text was written into the store. A text that carries a readable date keeps
+    /// it. An older text (or one whose date does not read) gets the date its "SavedDate" stands for: the last day on
+    /// or before today with that month and day, the year not being kept there; with no such month and day the record
+    /// is removed, and the launch path then compares month and day alone.
+    /// </summary>
+    public static void SettleLoaded(KeyValueStore store, string savedDate, DateTime today)
+    {
+        if (store.Has(Key) && DateTime.TryParseExact(store.GetString(Key), Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+            return;
+        var (month, day, _) = ServerBrigde.ReadSavedDate(savedDate);
+        if (FromMonthAndDay(month, day, today.Date) is { } date)
+            store.SetString(Key, date.ToString(Format, CultureInfo.InvariantCulture));
+        else
+            store.Delete(Key);
+    }
+
+    // A 29 February looks back to the last leap year.
+    private static DateTime? FromMonthAndDay(int month, int day, DateTime today)
+    {
+        if (month is < 1 or > 12 || day is < 1 or > 31)
+            return null;
+        for (var year = today.Year; year > today.Year - 8 && year >= 1; year--)
+        {
+            if (day > DateTime.DaysInMonth(year, month))
+                continue;
+            var date = new DateTime(year, month, day, 0, 0, 0, today.Kind);
+            if (date <= today)
+                return date;
+        }
+        return null;
     }
 }

@@ -5,7 +5,7 @@ using Wrenhollow.Player;
 namespace Wrenhollow.Save;
 
 /// <summary>
-/// The members of the cloud-save text in the order they are written: 496 of them, the single members interleaved with
+/// The members of the cloud-save text in the order they are written: 497 of them, the single members interleaved with
 /// the material, catalyst and monster-book families. Each member names the store key its value lives under; the writer
 /// takes the value through the saved property of that key where there is one, so the owners stay the one place for
 /// their values. The checks (ranges, optional members) are what a cloud text from another device must pass.
@@ -33,7 +33,7 @@ internal static class CloudMembers
 
     private static List<CloudMember> Build()
     {
-        var list = new List<CloudMember>(496);
+        var list = new List<CloudMember>(497);
         One(list, "KPetSkillTime", null, StoreValueKind.Float);
         One(list, "SPetSkillTime", null, StoreValueKind.Float);
         One(list, "APetSkillTime", null, StoreValueKind.Float);
@@ -278,6 +278,8 @@ internal static class CloudMembers
         One(list, "m_NeglectTimeMinute", null, StoreValueKind.Int, optional: true);
         One(list, "ingretuto", null, StoreValueKind.Bool);
         One(list, "LoginAutoActive", null, StoreValueKind.Bool);
+        // Added after the members older texts hold, which lack it: the loaded state's last processed day.
+        One(list, Online.DayRecord.Key, null, StoreValueKind.String, optional: true);
         return list;
     }
 

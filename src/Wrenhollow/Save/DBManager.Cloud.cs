@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Framework;
+using Wrenhollow.Online;
 using Wrenhollow.Player;
 
 namespace Wrenhollow.Save;
@@ -10,7 +11,7 @@ namespace Wrenhollow.Save;
 // The cloud-save text: the whole state written as one JSON object, and the same text applied back.
 public sealed partial class DBManager
 {
-    /// <summary>The cloud-save text of the current state (a compact JSON object of 496 members); reads only.</summary>
+    /// <summary>The cloud-save text of the current state (a compact JSON object of 497 members); reads only.</summary>
     public string SetCloudString() => CloudTextWriter.Write(Store, CSingleton<PlayerData>.Instance);
 
     /// <summary>
@@ -35,6 +36,8 @@ public sealed partial class DBManager
         {
             foreach (var value in staged)
                 value.WriteTo(store);
+            // The loaded state's resets follow its own last processed day, not this device's.
+            DayRecord.SettleLoaded(store, store.GetString("SavedDate"), CSingleton<ServerSource>.Instance.GetDateTime());
             RestoreFromStore(store);
         }
         catch (Exception ex)

@@ -36,8 +36,8 @@ public sealed class CloudMemberTableTests
     public void The_text_s_members_and_the_saved_values_agree_on_keys_names_and_kinds()
     {
         var members = CloudMembers.All;
-        Assert.Equal(496, members.Count);
-        Assert.Equal(230, members.Count(m => m.Source == CloudMemberSource.Saved && !IsFamily(m.Name)));
+        Assert.Equal(497, members.Count);
+        Assert.Equal(231, members.Count(m => m.Source == CloudMemberSource.Saved && !IsFamily(m.Name)));
 
         foreach (var member in members)
         {

@@ -28,8 +28,8 @@ public sealed class CloudTextTests
         var text = SaveFixture.Db.SetCloudString();
 
         var members = SaveFixture.Members(text);
-        Assert.Equal(496, members.Count);
-        Assert.Equal(496, members.Select(m => m.Key).Distinct().Count());
+        Assert.Equal(497, members.Count);
+        Assert.Equal(497, members.Select(m => m.Key).Distinct().Count());
         var byName = members.ToDictionary(m => m.Key, m => m.Value);
         Assert.Equal("true", byName["LoginAutoActive"]);
         Assert.Equal("\"0,0,0\"", byName["SavedDate"]);

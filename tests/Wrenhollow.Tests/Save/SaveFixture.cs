@@ -184,6 +184,8 @@ internal static class SaveFixture
             // Whole amounts below 10^15, and one beyond it that 15 digits hold exactly.
             StoreValueKind.Double => random.Next(0, 3) == 0 ? 1.5e20 : Math.Round(random.NextDouble() * 1e14),
             StoreValueKind.Bool => random.Next(0, 2) == 1,
+            StoreValueKind.String when name == Wrenhollow.Online.DayRecord.Key =>
+                new DateTime(2026, 1, 1).AddDays(random.Next(0, 365)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
             _ => "t" + random.Next(0, 1000).ToString(CultureInfo.InvariantCulture) + "\"\\\n\u0002é\U0001F600",
         };
     }
