@@ -30,7 +30,7 @@ public sealed partial class Enemy
     {
         if (!CanBeHit)
             return;
-        m_HitCount++;
+        BattleLedger.Hit();
         if (!ArcSturn)
             StartCoroutine(C_HitAni());
         RefreshHealthBar();
@@ -162,9 +162,8 @@ public sealed partial class Enemy
             v *= 2;
         MemoryPool.instance?.CallGoldfont(v);
         bangchi?.PlusGold(v);
-        var before = player.Gold;
+        BattleLedger.Credit(v);
         player.SetGold(v);
-        m_GoldPaid += player.Gold - before;
         IdleGameManager.Instance?.Label_Gold_Print();
         return v;
     }

@@ -208,12 +208,6 @@ public sealed partial class Enemy : Behaviour
     /// <summary>Stuns since the last kill.</summary>
     public int StunCnt;
 
-    /// <summary>Gold that battle payments have credited since this runner was created (hits and kills).</summary>
-    public double m_GoldPaid;
-
-    /// <summary>Hits the monster has taken since this runner was created (hits that were ignored do not count).</summary>
-    public int m_HitCount;
-
     // The running change to the next monster: a reset must be able to call it off (see the wipe reset).
     private Routine? _changeRoutine;
 

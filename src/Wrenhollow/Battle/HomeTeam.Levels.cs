@@ -73,7 +73,7 @@ public abstract partial class HomeTeam
         if (LV_Power is not null)
             MemoryPool.instance?.CallUpgradeLight(LV_Power.GameObject, true);
         Player.Gold -= cost1;
-        m_GoldSpent += cost1;
+        BattleLedger.Spend(cost1);
         HeroLevel += 1;
         FreeCheck.instance?.FreeSArmor();
         MemoryPool.instance?.CallUpgradeEffect(m_Job);
@@ -96,7 +96,7 @@ public abstract partial class HomeTeam
             return;
         SoundGM.instance?.CallSound_3();
         Player.Gold -= price;
-        m_GoldSpent += price;
+        BattleLedger.Spend(price);
         HeroLevel += value;
         if (LV_Power is not null)
             MemoryPool.instance?.CallUpgradeLight(LV_Power.GameObject, true);

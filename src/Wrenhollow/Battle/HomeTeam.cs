@@ -198,9 +198,6 @@ public abstract partial class HomeTeam : Behaviour
     /// <summary>Hit faces and the skill-image lock, taken from <see cref="CC"/> when the hero is switched on.</summary>
     public CharChange? m_CharChangeObj;
 
-    /// <summary>Gold this hero's level-ups have cost since it was created.</summary>
-    public double m_GoldSpent;
-
     /// <summary>Knight-pet shield factor by pet level 0 to 15.</summary>
     public readonly float[] KPetValue = [1f, 0.93f, 0.86f, 0.79f, 0.79f, 0.72f, 0.65f, 0.65f, 0.58f, 0.51f, 0.51f, 0.44f, 0.37f, 0.37f, 0.3f, 0.3f];
 

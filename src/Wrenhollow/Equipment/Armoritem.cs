@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wrenhollow.Accessories;
+using Wrenhollow.Battle;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
@@ -236,6 +237,7 @@ public sealed class Armoritem : Behaviour
         {
             if (!(player.Gold >= m_GoldPrice))
                 return;
+            BattleLedger.Spend(m_GoldPrice);
             player.Gold -= m_GoldPrice;
         }
         else

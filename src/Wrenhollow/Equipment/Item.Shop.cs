@@ -1,4 +1,5 @@
 using Wrenhollow.Accessories;
+using Wrenhollow.Battle;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
@@ -39,7 +40,9 @@ public sealed partial class Item
             return;
         Sound3();
         Player.SetDia(-50);
-        Player.SetGold(GoldOffer());
+        var gold = GoldOffer();
+        BattleLedger.Credit(gold);
+        Player.SetGold(gold);
     }
 
     /// <summary>Strike item (code 51): 300 gems.</summary>

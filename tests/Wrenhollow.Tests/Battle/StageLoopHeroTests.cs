@@ -18,10 +18,10 @@ public sealed class StageLoopHeroTests
         // Swings already under way still land; let them.
         f.World.RunFor(1);
         f.Knight.firstAttack = false;
-        var hits = e.m_HitCount;
+        var hits = BattleLedger.Hits;
         var start = f.World.Time.Time;
         f.Knight.startC_loop();
-        Assert.True(f.World.RunUntil(() => e.m_HitCount > hits, 10));
+        Assert.True(f.World.RunUntil(() => BattleLedger.Hits > hits, 10));
         // 2.83 × (1 − 0.2) of interval, then the 0.3 s swing; the timer counts from the frame it starts in.
         Assert.InRange(f.World.Time.Time - start, 2.264 + 0.3 - 0.04, 2.264 + 0.3 + 0.01);
     }

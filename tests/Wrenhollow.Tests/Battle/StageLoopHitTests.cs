@@ -49,7 +49,7 @@ public sealed class StageLoopHitTests
         var e = f.Enemy;
         var labels = Showing(MemoryPool.instance!.Edemagefonts);
         var share = Math.Round(1 * (e.GoldValue * 0.2f), MidpointRounding.ToEven);
-        var paid = e.m_GoldPaid;
+        var paid = BattleLedger.GoldCredited;
         var stage = f.Player.Stage;
 
         e.EnemyHit(Enemy.StrikeAll, false, false, false);
@@ -60,7 +60,7 @@ public sealed class StageLoopHitTests
         Assert.Equal(stage + 1, f.Player.Stage);
         // The share of the hit comes first; the kill's 0.8 follows after its missions.
         var kill = Math.Round(e.GoldValue * 0.8f, MidpointRounding.ToEven);
-        Assert.Equal(paid + share + kill, e.m_GoldPaid);
+        Assert.Equal(paid + share + kill, BattleLedger.GoldCredited);
     }
 
     [Theory]
@@ -70,12 +70,12 @@ public sealed class StageLoopHitTests
     {
         using var f = Fighting();
         var e = f.Enemy;
-        var paid = e.m_GoldPaid;
-        var hits = e.m_HitCount;
+        var paid = BattleLedger.GoldCredited;
+        var hits = BattleLedger.Hits;
         e.stopC_loop();
         e.EnemyHit(value, false, false, false);
-        Assert.Equal(gold, e.m_GoldPaid - paid);
-        Assert.Equal(hits + 1, e.m_HitCount);
+        Assert.Equal(gold, BattleLedger.GoldCredited - paid);
+        Assert.Equal(hits + 1, BattleLedger.Hits);
         Assert.True(e.EnemyLive);
     }
 
@@ -100,11 +100,11 @@ public sealed class StageLoopHitTests
         using var f = Fighting();
         var e = f.Enemy;
         e.AllAttackStop();
-        var (health, gold, stage, hits) = (e.EHealth, f.Player.Gold, f.Player.Stage, e.m_HitCount);
+        var (health, gold, stage, hits) = (e.EHealth, f.Player.Gold, f.Player.Stage, BattleLedger.Hits);
         (e.m_MoveFlag, e.BackFlag, e.EnemyLive) = (move, back, live);
 
         e.EnemyHit(5, false, false, false);
-        Assert.Equal((health, gold, hits), (e.EHealth, f.Player.Gold, e.m_HitCount));
+        Assert.Equal((health, gold, hits), (e.EHealth, f.Player.Gold, BattleLedger.Hits));
 
         // A cut while the monster cannot be hit (the Wizard pet's strike at a set-up) takes health but kills nobody.
         e.HP_Cut(health);

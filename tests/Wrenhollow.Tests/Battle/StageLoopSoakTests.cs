@@ -17,15 +17,15 @@ public sealed class StageLoopSoakTests
         var e = f.Enemy;
         var p = f.Player;
         var bossOfTenFell = false;
-        var spentBefore = Spent(f);
-        var gold0 = p.Gold - e.m_GoldPaid + spentBefore;
+        // The gold the player holds must be the start's plus every credit less every spend the game recorded.
+        var gold0 = p.Gold - BattleLedger.GoldCredited + BattleLedger.GoldSpent;
         var (kills0, bosses0) = (p.KillNormalMonster, p.KillBossMonster);
         var killsSeen = 0;
         var awaitRevival = false;
 
         for (var frame = 0; frame < Frames; frame++)
         {
-            var (stage, best, health, paid, hits) = (p.Stage, p.BestStage, e.EHealth, e.m_GoldPaid, e.m_HitCount);
+            var (stage, best, health, paid, hits) = (p.Stage, p.BestStage, e.EHealth, BattleLedger.GoldCredited, BattleLedger.Hits);
             var closed = !e.CanBeHit;
             var (keys, gems) = (p.Key, p.Dia);
             f.World.Step();
@@ -54,12 +54,12 @@ public sealed class StageLoopSoakTests
             }
             Assert.True(p.BestStage >= best);
             Assert.True(p.Gold >= 0);
-            Assert.Equal(gold0 + e.m_GoldPaid - Spent(f), p.Gold);
+            Assert.Equal(gold0 + BattleLedger.GoldCredited - BattleLedger.GoldSpent, p.Gold);
             if (closed && !e.CanBeHit)
             {
                 // Neither before nor after this frame could the monster be hit: no hit, no hit gold.
-                Assert.Equal(hits, e.m_HitCount);
-                Assert.Equal(paid, e.m_GoldPaid);
+                Assert.Equal(hits, BattleLedger.Hits);
+                Assert.Equal(paid, BattleLedger.GoldCredited);
                 Assert.True(e.EHealth >= health || !e.EnemyLive || e.BackFlag, $"frame {frame}: health fell while closed");
             }
         }
@@ -68,13 +68,5 @@ public sealed class StageLoopSoakTests
         Assert.True(p.Stage > 10);
         Assert.Equal(killsSeen, p.KillNormalMonster - kills0 + p.KillBossMonster - bosses0);
         Assert.Equal((finalStage, finalGold), (p.Stage, p.Gold));
-    }
-
-    private static double Spent(StageLoopField f)
-    {
-        var spent = 0d;
-        foreach (var hero in f.Heroes)
-            spent += hero.m_GoldSpent;
-        return spent;
     }
 }

@@ -79,12 +79,12 @@ public sealed class StageLoopStatusTests
         using var f = new StageLoopField(stage: 5).Start();
         f.RunUntilFighting();
         f.World.RunFor(3);
-        var (hits, gold, stage, health) = (f.Enemy.m_HitCount, f.Player.Gold, f.Player.Stage, f.Knight.Nhealth);
+        var (hits, gold, stage, health) = (BattleLedger.Hits, f.Player.Gold, f.Player.Stage, f.Knight.Nhealth);
         f.World.Time.TimeScale = 0f;
         f.World.RunFor(30);
-        Assert.Equal((hits, gold, stage, health), (f.Enemy.m_HitCount, f.Player.Gold, f.Player.Stage, f.Knight.Nhealth));
+        Assert.Equal((hits, gold, stage, health), (BattleLedger.Hits, f.Player.Gold, f.Player.Stage, f.Knight.Nhealth));
         f.World.Time.TimeScale = 2f;
         f.World.RunFor(5);
-        Assert.True(f.Enemy.m_HitCount > hits);
+        Assert.True(BattleLedger.Hits > hits);
     }
 }

@@ -116,9 +116,9 @@ public sealed class StageLoopWipeTests
         f.RunUntilFighting();
         Assert.Equal(11, f.Player.Stage);
         Assert.Equal(Enemy.FightX, e.m_MonsterParent!.Transform.LocalPosition.X, 3);
-        var hits = e.m_HitCount;
+        var hits = BattleLedger.Hits;
         f.World.RunFor(5);
-        Assert.True(e.m_HitCount > hits);
+        Assert.True(BattleLedger.Hits > hits);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Wrenhollow.Battle;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Equipment;
@@ -81,6 +82,7 @@ public sealed class ArmorShopTests
         rig.PressOk();
         Assert.Equal(3, rig.Player.KWeaponLV);
         Assert.Equal(4000 - 275 * Math.Pow(1.0099999904632568, 250), rig.Player.Gold, 6);
+        Assert.Equal(4000 - rig.Player.Gold, BattleLedger.GoldSpent, 6);
     }
 
     [Fact]

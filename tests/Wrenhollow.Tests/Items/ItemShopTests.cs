@@ -91,6 +91,7 @@ public sealed class ItemShopTests
         f.Player.Dia = 50;
         f.Item.Item1();
         Assert.Equal(Math.Round(gold, MidpointRounding.ToEven), f.Player.Gold);
+        Assert.Equal(f.Player.Gold, BattleLedger.GoldCredited);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Wrenhollow.Battle;
+
 namespace Wrenhollow.Tests.Skills;
 
 [Collection("Game")]
@@ -19,18 +21,18 @@ public sealed class ArcherVolleyTests
         archer.BTN_SkillAttack();
         Assert.True(archer._StunFlag);
         var landed = 0;
-        var hits = e.m_HitCount;
+        var hits = BattleLedger.Hits;
         var health = e.EHealth;
         var dealt = 0d;
         var expected = 0d;
         f.World.RunUntil(() =>
         {
-            if (e.m_HitCount != hits)
+            if (BattleLedger.Hits != hits)
             {
-                landed += e.m_HitCount - hits;
+                landed += BattleLedger.Hits - hits;
                 dealt += health - e.EHealth;
                 expected += archer.ArcherSkillpower() * (double)0.2f;
-                hits = e.m_HitCount;
+                hits = BattleLedger.Hits;
                 health = e.EHealth;
             }
             return landed == 5;
@@ -52,11 +54,11 @@ public sealed class ArcherVolleyTests
         var archer = f.Archer;
         archer.SkillGaugeValue = 1f;
         archer.SKillFlag = true;
-        var hits = f.Enemy.m_HitCount;
+        var hits = BattleLedger.Hits;
         archer.BTN_SkillAttack();
         // The cast drew its stun; this volley goes without.
         archer._StunFlag = false;
-        Assert.True(f.World.RunUntil(() => f.Enemy.m_HitCount >= hits + 5, 6));
+        Assert.True(f.World.RunUntil(() => BattleLedger.Hits >= hits + 5, 6));
         Assert.Equal(0, f.Enemy.StunCnt);
         Assert.False(f.Enemy.ArcSturn);
     }

@@ -186,14 +186,14 @@ public sealed class SkillGaugeTests
         s.DoubleSkillFlag = 0;
         s.SkillGaugeValue = 1f;
         s.SKillFlag = true;
-        var hits = f.Enemy.m_HitCount;
+        var hits = BattleLedger.Hits;
         s.BTN_SkillAttack();
         f.World.RunUntil(() => s.m_SkillIng, 1);
         f.World.RunUntil(() => !s.m_SkillIng, 5);
         // 1/60 s at scale 2 is 1/30 s of game time a frame: a hit every third frame (0.1 gathered, in float,
         // only on the fourth), over the 90 frames of a 3 s channel.
-        Assert.InRange(f.Enemy.m_HitCount - hits, 22, 30);
-        Assert.Equal(ExpectedChannelHits(1f / 30f), f.Enemy.m_HitCount - hits);
+        Assert.InRange(BattleLedger.Hits - hits, 22, 30);
+        Assert.Equal(ExpectedChannelHits(1f / 30f), BattleLedger.Hits - hits);
     }
 
     // The channel's own arithmetic: time and gathered time in single precision, the excess dropped at each hit.
@@ -223,10 +223,10 @@ public sealed class SkillGaugeTests
         var s = f.Assassin;
         s.AutoSkill(true);
         Assert.True(s.AutoSkillFlag);
-        var hits = f.Enemy.m_HitCount;
+        var hits = BattleLedger.Hits;
         s.AutoSkill(true);
         Assert.True(f.World.RunUntil(() => !s.AutoSkillFlag, 2));
-        var single = f.Enemy.m_HitCount - hits;
+        var single = BattleLedger.Hits - hits;
         Assert.InRange(single, 22, 30);
         Assert.True(s.Attackfalg);
     }

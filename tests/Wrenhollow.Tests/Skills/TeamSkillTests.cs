@@ -155,7 +155,7 @@ public sealed class TeamSkillTests
         var knight = f.Knight;
         knight.SKillFlag = true;
         knight.SkillGaugeValue = 1f;
-        var (health, hits, teamEffect) = (e.EHealth, e.m_HitCount, MemoryPool.instance!.Teamskill1!.ActiveSelf);
+        var (health, hits, teamEffect) = (e.EHealth, BattleLedger.Hits, MemoryPool.instance!.Teamskill1!.ActiveSelf);
         var scale = f.World.Time.TimeScale;
 
         knight.BTN_SkillAttack();
@@ -169,6 +169,6 @@ public sealed class TeamSkillTests
         Assert.True(knight.SKillFlag);
         Assert.Equal(1f, knight.SkillGaugeValue);
         Assert.False(knight.m_SkillIng);
-        Assert.Equal((health, hits), (e.EHealth, e.m_HitCount));
+        Assert.Equal((health, hits), (e.EHealth, BattleLedger.Hits));
     }
 }
