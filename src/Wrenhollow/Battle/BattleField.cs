@@ -14,8 +14,9 @@ namespace Wrenhollow.Battle;
 /// <summary>
 /// Builds the battle field of the main scene: the monster runner with the monster and its bar, the five heroes with
 /// their panels, places and pets, the effect pool with its pre-placed effects and labels, the pickup pools, the
-/// background and the touch area. The tree is built switched off, linked, and switched on at the end, so every
-/// component finds its links when it wakes.
+/// background, the ground and the touch area. The tree is built switched off, linked, and switched on at the end, so
+/// every component finds its links when it wakes. The monster itself stays switched off until a monster is chosen and
+/// shown, so the met-monster record only ever sees a monster that was chosen.
 /// </summary>
 public static class BattleField
 {
@@ -30,11 +31,15 @@ public static class BattleField
 
     private static readonly string[] Letters = ["K", "S", "A", "W", "D"];
 
+    // The top of the ground, below the place pickups are flung from.
+    private const float GroundTop = 1f;
+
     /// <summary>Creates the battle field under <paramref name="parent"/> and answers its root.</summary>
     public static GameObject Build(World world, GameObject parent)
     {
         var root = new GameObject(RootName, parent);
         root.SetActive(false);
+        BattleLayers.SetUp(world.Physics);
 
         var anchors = new GameObject("Anchors", root);
         var die = Place(anchors, "DiePosition", new Vector3(-4f, -3f, 0f));
@@ -52,14 +57,16 @@ public static class BattleField
         var doctor = BuildHero<Doctor>(root, "Doctor", places[4], pets);
         knight.OBJ_AttackK = Effect(knight.GameObject, "AttackK", 0.3f);
         knight.OBJ_AttackK2 = Effect(knight.GameObject, "AttackK2", 0.3f);
-        var slash = Effect(assassin.GameObject, "AttackS", 0.3f);
+        var slash = new GameObject("AttackS", assassin.GameObject);
+        for (var i = 0; i < 2; i++)
+            TimedSprite(slash, "Slash" + i, "slash", 0.3f);
         slash.AddComponent<AttackS>();
         assassin.OBJ_AttackS = slash;
         assassin.Shadow = Inactive(assassin.GameObject, "Shadow");
         assassin.Shadow.AddComponent<Animator>();
         assassin.m_AssSkillObj = assassin.Shadow.AddComponent<AssSkill>();
-        archer.Arrow = Effects(archer.GameObject, "Arrow", 3, 0.4f);
-        wizard.Magic = Effects(wizard.GameObject, "Magic", 3, 0.85f);
+        archer.Arrow = Throwarrow.BuildArrows(archer.GameObject, 3);
+        wizard.Magic = Magic.BuildBolts(wizard.GameObject, 3);
         doctor.OBJ_AttackD = Effect(doctor.GameObject, "AttackD", 0.3f);
 
         var enemy = BuildEnemy(root, pets);
@@ -72,6 +79,7 @@ public static class BattleField
         BuildPool(root);
         new GameObject("BattleCamera", root).AddComponent<CameraShake>();
         BuildPickups(root);
+        BuildGround(root);
         BuildBackground(root);
         IdleModesField.Build(root);
 
@@ -98,6 +106,8 @@ public static class BattleField
         enemy.m_MonsterImage2.GameObject.SetActive(false);
         enemy.m_MonsterOaura = new GameObject("Aura", monster);
         enemy.m_MonsterOaura.SetActive(false);
+        enemy.m_StunStars = StunStars(monster);
+        monster.SetActive(false);
         enemy.m_Curse = new GameObject("Curse", obj);
         enemy.m_Curse.SetActive(false);
 
@@ -194,6 +204,7 @@ public static class BattleField
         pool.UpgradeEffect = PerHero(obj, "UpgradeEffect", 0.6f);
         pool.Reborn = PerHero(obj, "Reborn", 0.8f);
         pool.Fatal = Inactive(obj, "Fatal");
+        pool.Fatal.AddComponent<SkillPosition>().m_Critical = true;
         pool.Magic = Effects(obj, "MagicHit", 4, 0.4f);
         pool.AttackA = Effects(obj, "ArrowHit", 4, 0.3f);
         pool.AttackD = Effects(obj, "DoctorHit", 1, 0.3f);
@@ -212,9 +223,11 @@ public static class BattleField
         pool.SkillALight = Effect(obj, "SkillALight", 0.6f);
         pool.SkillSHit = Effects(obj, "SkillSHit", 3, 0.4f);
         pool.SkillSCharge = Effect(obj, "SkillSCharge", 0.6f);
-        pool.SkillWHit = Effect(obj, "SkillWHit", 0.6f);
+        // The skill hits show over the monster's fighting place, wherever they were left.
+        var skillHits = Place(obj, "SkillHits", new Vector3(Enemy.FightX, 1.5f, 0f));
+        pool.SkillWHit = PlacedEffect(skillHits, "SkillWHit", 0.6f);
         pool.SkillWCharg = Effect(obj, "SkillWCharge", 0.6f);
-        pool.SkillKHit = Effect(obj, "SkillKHit", 0.6f);
+        pool.SkillKHit = PlacedEffect(skillHits, "SkillKHit", 0.6f);
         // The lasting effects below are switched off by the code that switched them on.
         pool.PowerUpEffect = PerHero(obj, "PowerUpEffect", 0f);
         pool.SKillDHeal = Effect(obj, "SkillDHeal", 0.8f);
@@ -238,11 +251,38 @@ public static class BattleField
         var templates = new GameObject("Templates", obj);
         templates.SetActive(false);
         var child = obj.AddComponent<ChildManager>();
-        child.m_Materials = Pickup(templates, "Material");
-        child.m_Golds = Pickup(templates, "Gold");
-        child.m_Dias = Pickup(templates, "Dia");
-        child.m_Honors = Pickup(templates, "Honor");
-        child.m_Keys = Pickup(templates, "Key");
+        child.m_Materials = Pickup(templates, "Material", coin: false);
+        child.m_Golds = Pickup(templates, "Gold", coin: true);
+        child.m_Dias = Pickup(templates, "Dia", coin: false);
+        child.m_Honors = Pickup(templates, "Honor", coin: false);
+        child.m_Keys = Pickup(templates, "Key", coin: false);
+    }
+
+    // A wide floor under the fighters: flung pickups and the Archer's own arrows land on it.
+    private static void BuildGround(GameObject root)
+    {
+        var ground = new GameObject("Ground", root) { Layer = BattleLayers.Ground };
+        ground.Transform.LocalPosition = new Vector3(0f, GroundTop - 0.5f, 0f);
+        var collider = ground.AddComponent<Collider>();
+        collider.Shape = ColliderShape.Box;
+        collider.Size = new Vector2(40f, 1f);
+    }
+
+    // Eight stars over the monster, shown while it is stunned.
+    private static GameObject StunStars(GameObject monster)
+    {
+        var stars = new GameObject("StunStars", monster);
+        stars.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        var spin = stars.AddComponent<ArcherSturn>();
+        for (var i = 0; i < spin.Child.Length; i++)
+        {
+            var star = Sprite(stars, "Star" + i, "stun_star").GameObject;
+            var angle = i * MathF.PI / 4f;
+            star.Transform.LocalPosition = new Vector3(0.4f * MathF.Cos(angle), 0.15f * MathF.Sin(angle), 0f);
+            spin.Child[i] = star;
+        }
+        stars.SetActive(false);
+        return stars;
     }
 
     private static void BuildBackground(GameObject root)
@@ -338,12 +378,33 @@ public static class BattleField
         return list;
     }
 
-    private static GameObject Pickup(GameObject parent, string name)
+    // A pickup template: flung by its body, gone where it lands (a coin at once, anything else after a short rest).
+    // It is kept switched off, so its pool's copies wait switched off until they are flung.
+    private static GameObject Pickup(GameObject parent, string name, bool coin)
     {
-        var obj = new GameObject(name, parent);
+        var obj = new GameObject(name, parent) { Layer = BattleLayers.Pickup };
+        obj.SetActive(false);
         obj.AddComponent<DropedItem>();
-        obj.AddComponent<EffectLifetime>().Seconds = 1f;
+        obj.AddComponent<Rigidbody>().GravityScale = 1f;
+        obj.AddComponent<Collider>().Radius = 0.1f;
+        obj.AddComponent<coinEffect>().coin = coin;
         return obj;
+    }
+
+    private static GameObject PlacedEffect(GameObject parent, string name, float seconds)
+    {
+        var obj = Effect(parent, name, seconds);
+        var place = obj.AddComponent<SkillPosition>();
+        (place.X, place.Y) = (Enemy.FightX, 1.5f);
+        return obj;
+    }
+
+    private static UISprite TimedSprite(GameObject parent, string name, string sprite, float seconds)
+    {
+        var s = Sprite(parent, name, sprite);
+        s.GameObject.AddComponent<EffectLifetime>().Seconds = seconds;
+        s.GameObject.SetActive(false);
+        return s;
     }
 
     private static UISprite Sprite(GameObject parent, string name, string sprite)

@@ -42,7 +42,7 @@ public sealed partial class Enemy
     {
         m_MonsterOaura?.SetActive(m_Special);
         stopC_loop();
-        ArcSturn = true;
+        SetStunned(true);
         m_MonsterImage1?.GameObject.SetActive(false);
         if (m_MonsterImage2 is not null)
         {
@@ -56,7 +56,7 @@ public sealed partial class Enemy
             _longStun = true;
             yield return WaitLongStun;
             _longStun = false;
-            ArcSturn = false;
+            SetStunned(false);
             EAttackSpeed = World.Random.Range(0.5f, 1.7f);
             startC_loop();
         }
@@ -67,7 +67,7 @@ public sealed partial class Enemy
             // no longer fights.
             if (!_longStun && CanBeHit)
             {
-                ArcSturn = false;
+                SetStunned(false);
                 startC_loop();
             }
         }
@@ -141,9 +141,16 @@ public sealed partial class Enemy
     // The kill and the monster's removal end every stun at once.
     private void EndStuns()
     {
-        ArcSturn = false;
+        SetStunned(false);
         StunCnt = 0;
         _longStun = false;
+    }
+
+    // The stars show exactly while the monster counts as stunned.
+    private void SetStunned(bool stunned)
+    {
+        ArcSturn = stunned;
+        m_StunStars?.SetActive(stunned);
     }
 
     private void PlaceMonster(float x, float y)

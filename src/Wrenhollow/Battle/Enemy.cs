@@ -160,6 +160,9 @@ public sealed partial class Enemy : Behaviour
     /// <summary>The aura shown while the monster is special.</summary>
     public GameObject? m_MonsterOaura;
 
+    /// <summary>The spinning stars shown over the monster while it is stunned.</summary>
+    public GameObject? m_StunStars;
+
     /// <summary>The touch area's box collider; off from a boss clear until the next walk-in ends.</summary>
     public Collider? m_TouchCollider;
 

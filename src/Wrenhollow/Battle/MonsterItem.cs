@@ -54,6 +54,7 @@ public sealed class MonsterItem : Behaviour
             player.SpecialState |= 1;
         // Any kill that is not a boss kill makes the next special roll eligible for its accessory boost.
         CSingleton<DataManager>.Instance.m_KillSpecialMonster = true;
+        RefreshForge();
         RefreshMaterials();
     }
 
@@ -111,6 +112,7 @@ public sealed class MonsterItem : Behaviour
         if (player.NewTuto < 7 || stage == 12)
             return;
         player.PlusIngre(BossMaterial(stage), 5, 1);
+        RefreshForge();
         RefreshMaterials();
     }
 
@@ -153,6 +155,9 @@ public sealed class MonsterItem : Behaviour
     /// <inheritdoc />
     protected override void OnEnable()
     {
+        // Picture numbers start at 1: 0 is no monster chosen yet, and is never met.
+        if (MonsetNum <= 0)
+            return;
         var key = "MonsetNum" + MonsetNum.ToString(CultureInfo.InvariantCulture);
         var store = World.Store;
         if (store.GetBool(key))
@@ -204,6 +209,9 @@ public sealed class MonsterItem : Behaviour
                 break;
         }
     }
+
+    // The sword forge's rows show the material counts a drop changed.
+    private static void RefreshForge() => Sword.Instance?.setting();
 
     // An open materials panel shows the counts a drop changed.
     private static void RefreshMaterials()

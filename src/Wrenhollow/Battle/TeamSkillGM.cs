@@ -10,9 +10,6 @@ using Wrenhollow.Save;
 
 namespace Wrenhollow.Battle;
 
-// Completed by the team-skills work: the three skills, their cool-downs, active times and saved times run here;
-// the light and timer behaviours of the HUD marks are not built yet.
-
 /// <summary>The three team skills of the battle HUD: a mass strike, a critical-rate buff and an attack-speed buff, each cooling down on real time.</summary>
 public sealed class TeamSkillGM : Behaviour, ITimerSave
 {

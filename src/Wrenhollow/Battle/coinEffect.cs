@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Physics;
@@ -11,7 +10,7 @@ namespace Wrenhollow.Battle;
 /// </summary>
 public sealed class coinEffect : Behaviour
 {
-    private static readonly WaitForSeconds WaitRest = new(0.7f);
+    private const float RestSeconds = 0.7f;
 
     /// <summary>A coin (true) or another pickup; set per template.</summary>
     public bool coin;
@@ -19,12 +18,17 @@ public sealed class coinEffect : Behaviour
     /// <summary>The pickup's body.</summary>
     public Rigidbody? m_Rigidbody;
 
+    // Game seconds a landed pickup still rests before it goes; below 0 while it flies. Counted in the frame step
+    // rather than a routine, so a landing starts none.
+    private float _rest = -1f;
+
     /// <inheritdoc />
     protected override void Awake() => m_Rigidbody = GetComponent<Rigidbody>();
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
+        _rest = -1f;
         Transform.LocalPosition = Vector3.Zero;
         var random = World.Random;
         var side = random.Range(0, 2);
@@ -32,6 +36,8 @@ public sealed class coinEffect : Behaviour
         float drift = random.Range(0, 80);
         if (m_Rigidbody is null)
             return;
+        // A pickup switched off while it rested would otherwise hang in the air the next time it is flung.
+        m_Rigidbody.IsKinematic = false;
         if (coin)
         {
             Push(new Vector2(0f, lift));
@@ -60,20 +66,32 @@ public sealed class coinEffect : Behaviour
         }
         if (layer is "Enemy" or "Arrow")
             return;
-        StartCoroutine(C_timer());
+        C_timer();
     }
 
-    private IEnumerator C_timer()
+    /// <inheritdoc />
+    protected override void Update()
     {
-        if (m_Rigidbody is not null)
-            m_Rigidbody.IsKinematic = true;
-        yield return WaitRest;
+        if (_rest < 0f)
+            return;
+        _rest -= World.Time.DeltaTime;
+        if (_rest > 0f)
+            return;
+        _rest = -1f;
         if (m_Rigidbody is not null)
         {
             m_Rigidbody.IsKinematic = false;
             m_Rigidbody.Velocity = Vector2.Zero;
         }
         GameObject.SetActive(false);
+    }
+
+    // The rest on landing: the body held still, and the pickup gone 0.7 game seconds later.
+    private void C_timer()
+    {
+        if (m_Rigidbody is not null)
+            m_Rigidbody.IsKinematic = true;
+        _rest = RestSeconds;
     }
 
     // A force applied once acts for one fixed step on a body of unit mass.

@@ -28,7 +28,8 @@ public sealed class PoolManager : Behaviour
     {
         if (_pools.ContainsKey(key))
             return;
-        var holder = new GameObject(template.Name, GameObject);
+        // A copy takes its parent's layer: the holder keeps the template's, so the copies collide as the template would.
+        var holder = new GameObject(template.Name, GameObject) { Layer = template.Layer };
         var queue = new Queue<GameObject>(size);
         for (var i = 0; i < size; i++)
         {

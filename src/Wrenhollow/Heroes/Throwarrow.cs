@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Wrenhollow.Battle;
 using Wrenhollow.Engine;
@@ -7,24 +6,19 @@ using Wrenhollow.Framework;
 
 namespace Wrenhollow.Heroes;
 
-/// <summary>An arrow flown by physics: shown, it is launched in an arc; its first trigger contact ends it (a skill arrow deals its damage then).</summary>
+/// <summary>
+/// An arrow flown by physics: shown, it is launched in an arc; its first trigger contact ends it. A skill arrow deals
+/// its damage and stun then; the Archer's own arrow only shows its hit effect, the attack cycle deals its damage.
+/// </summary>
 public sealed class Throwarrow : Behaviour
 {
-    /// <summary>The layer of the monster's hit box.</summary>
-    public const string MonsterLayerName = "Monster";
-
-    /// <summary>The layer of the skill arrows, which meet nothing but the monster's hit box.</summary>
-    public const string ArrowLayerName = "SkillArrow";
-
-    private const int MonsterLayer = 8;
-    private const int ArrowLayer = 9;
-
     // The force is given over one physics step of this length to a body of this mass; together they set how far an
     // arrow flies, and were chosen so that the arc from the Archer lands on the monster.
     private const float ForceStep = 0.02f;
     private const float ArrowMass = 0.6f;
 
-    // An arrow that touched nothing is given up after this long, so the volley can launch it again.
+    // A skill arrow meets nothing but the monster: one that missed is given up after this long, so the volley can
+    // launch it again. The Archer's own arrows always land, on the monster or on the ground.
     private const float MissSeconds = 4f;
 
     // Single-precision 0.2 widened: each skill arrow's share of the Archer's skill power.
@@ -39,32 +33,25 @@ public sealed class Throwarrow : Behaviour
     /// <summary>The arrow's own rigid body.</summary>
     public Rigidbody? m_Rigidbody;
 
-    private Routine? _flight;
+    private float _spin;
+    private float _flown;
 
     /// <summary>Builds <paramref name="count"/> hidden skill arrows under a launcher standing at <paramref name="launcher"/> (local to <paramref name="parent"/>).</summary>
     public static GameObject?[] BuildSkillArrows(GameObject parent, Vector3 launcher, int count)
     {
-        SetUpLayers();
         var holder = new GameObject("SkillArrows", parent);
         holder.Transform.LocalPosition = launcher;
-        var list = new GameObject?[count];
-        for (var i = 0; i < count; i++)
-        {
-            var obj = new GameObject("SkillArrow" + i, holder) { Layer = ArrowLayer };
-            obj.SetActive(false);
-            obj.AddComponent<Rigidbody>().GravityScale = 1f;
-            obj.AddComponent<Collider>().Radius = 0.1f;
-            obj.AddComponent<Throwarrow>().SkillArrow = true;
-            list[i] = obj;
-        }
-        return list;
+        return BuildArrows(holder, "SkillArrow", count, skill: true);
     }
+
+    /// <summary>Builds <paramref name="count"/> hidden arrows of the Archer's normal attack under the Archer's object.</summary>
+    public static GameObject?[] BuildArrows(GameObject archer, int count) => BuildArrows(archer, "Arrow", count, skill: false);
 
     /// <summary>Gives the monster object its hit box on the monster layer, tagged "monster".</summary>
     public static void AddMonsterTarget(GameObject monster)
     {
-        SetUpLayers();
-        var box = new GameObject("HitBox", monster) { Layer = MonsterLayer, Tag = "monster" };
+        BattleLayers.SetUp(World.Current!.Physics);
+        var box = new GameObject("HitBox", monster) { Layer = BattleLayers.Enemy, Tag = "monster" };
         var collider = box.AddComponent<Collider>();
         collider.Shape = ColliderShape.Box;
         collider.Size = new Vector2(2.4f, 4f);
@@ -83,18 +70,16 @@ public sealed class Throwarrow : Behaviour
             m_Rigidbody.IsKinematic = true;
             m_Rigidbody.Velocity = Vector2.Zero;
         }
-        _flight = StartCoroutine(C_Shout());
+        Shout();
     }
+
+    // The tip-over runs in the arrow's own frame step rather than a routine, so a shot starts none.
 
     /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        StopCoroutine(_flight);
-        _flight = null;
-    }
+    protected override void Update() => Turn(World.Time.DeltaTime);
 
-    /// <summary>The flight: the launch push, then the arrow tips over along its arc every frame.</summary>
-    public IEnumerator C_Shout()
+    // The launch push, then the first step of the tip-over in the same frame; gravity and the flight belong to physics.
+    private void Shout()
     {
         if (m_Rigidbody is not null)
             m_Rigidbody.IsKinematic = false;
@@ -103,20 +88,17 @@ public sealed class Throwarrow : Behaviour
         var u = SkillArrow ? random.Range(150, 160) : random.Range(110, 120);
         var r = SkillArrow ? random.Range(65, 75) : random.Range(150, 160);
         m_Rigidbody?.AddImpulse(new Vector2(r, u) * (ForceStep / ArrowMass));
-        var spin = SkillArrow ? -110f : -50f;
-        var flown = 0f;
-        while (true)
-        {
-            var dt = World.Time.DeltaTime;
-            Transform.LocalEulerAngles += new Vector3(0f, 0f, spin * dt);
-            flown += dt;
-            if (flown >= MissSeconds)
-            {
-                GameObject.SetActive(false);
-                yield break;
-            }
-            yield return null;
-        }
+        _spin = SkillArrow ? -110f : -50f;
+        _flown = 0f;
+        Turn(World.Time.DeltaTime);
+    }
+
+    private void Turn(float dt)
+    {
+        Transform.LocalEulerAngles += new Vector3(0f, 0f, _spin * dt);
+        _flown += dt;
+        if (SkillArrow && _flown >= MissSeconds)
+            GameObject.SetActive(false);
     }
 
     /// <inheritdoc />
@@ -140,12 +122,19 @@ public sealed class Throwarrow : Behaviour
         GameObject.SetActive(false);
     }
 
-    private static void SetUpLayers()
+    private static GameObject?[] BuildArrows(GameObject parent, string name, int count, bool skill)
     {
-        var physics = World.Current!.Physics;
-        physics.SetLayerName(MonsterLayer, MonsterLayerName);
-        physics.SetLayerName(ArrowLayer, ArrowLayerName);
-        for (var layer = 0; layer < 32; layer++)
-            physics.IgnoreLayerCollision(ArrowLayer, layer, layer != MonsterLayer);
+        BattleLayers.SetUp(World.Current!.Physics);
+        var list = new GameObject?[count];
+        for (var i = 0; i < count; i++)
+        {
+            var obj = new GameObject(name + i, parent) { Layer = skill ? BattleLayers.SkillArrow : BattleLayers.Arrow };
+            obj.SetActive(false);
+            obj.AddComponent<Rigidbody>().GravityScale = 1f;
+            obj.AddComponent<Collider>().Radius = 0.1f;
+            obj.AddComponent<Throwarrow>().SkillArrow = skill;
+            list[i] = obj;
+        }
+        return list;
     }
 }

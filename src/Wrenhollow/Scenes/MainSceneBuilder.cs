@@ -88,6 +88,8 @@ public static class MainSceneBuilder
         var skills = new GameObject("TeamSkills", root);
         skills.Transform.LocalPosition = new Vector3(-300, 300, 0);
         var teamSkills = skills.AddComponent<TeamSkillGM>();
+        // How long a newly unlocked skill's glow shows, in game seconds.
+        teamSkills.Teamskill3Timer = 3f;
         for (var k = 0; k < 3; k++)
         {
             var skill = new GameObject("TeamSkill" + (k + 1), skills);
@@ -99,7 +101,11 @@ public static class MainSceneBuilder
             teamSkills.Label_time[k]!.GameObject.SetActive(false);
             main.LockTeamSkill[k] = Sprite(skill, "Lock", "teamskill_lock", active: true).GameObject;
             main.m_LabelTeamSkillStage[k] = Label(skill, "Label_Stage", new Vector3(0, -50, 0));
-            main.TeamSkillLight[k] = Sprite(skill, "Light", "teamskill_light", active: false).GameObject;
+            var light = Sprite(skill, "Light", "teamskill_light", active: false).GameObject;
+            var glow = Sprite(skill, "Glow", "teamskill_glow", active: false).GameObject;
+            glow.AddComponent<TeamskillActiveTimer>();
+            light.AddComponent<TeamSkillLight>().OBJ = glow;
+            main.TeamSkillLight[k] = light;
         }
 
         var locks = new GameObject("CharLocks", root);

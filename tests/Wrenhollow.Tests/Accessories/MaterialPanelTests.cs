@@ -308,7 +308,8 @@ public sealed class MaterialPanelTests
     public void An_open_panel_shows_a_drop_at_once()
     {
         using var rig = new MaterialRig();
-        var drops = Wrenhollow.Engine.GameObject.FindObjectOfType<Wrenhollow.Battle.MonsterItem>()!;
+        // The runner's drop component: the monster object itself stays switched off until a monster is shown.
+        var drops = Wrenhollow.Battle.Enemy.instance!.m_DropedItem!;
         drops.CatalystNum = 5;
 
         drops.ItemDrop();

@@ -150,4 +150,27 @@ public sealed class DropTests
 
         public override double NextDouble() => 0.5;
     }
+
+    [Fact]
+    public void Only_a_monster_chosen_and_shown_is_recorded_as_met()
+    {
+        using var f = new StageLoopField(stage: 5);
+        var store = f.World.Store;
+        f.World.Step();
+        Assert.False(store.GetBool("MonsetNum0"));
+        Assert.DoesNotContain(0, f.Data.m_MonsterNoList);
+
+        f.Start();
+        Assert.True(f.World.RunUntil(() => f.Enemy.m_MonsterParent!.ActiveSelf, 1));
+        var first = f.Enemy.m_NormalMonsterNoList[f.Player.EnemyNumber];
+        Assert.True(store.GetBool("MonsetNum" + first));
+        Assert.True(store.GetBool("Show_Mon" + first));
+        Assert.Contains(first, f.Data.m_MonsterNoList);
+
+        f.RunUntilFighting();
+        f.Enemy.EnemyHit(Enemy.StrikeAll, false, false, false);
+        Assert.True(f.World.RunUntil(() => f.Enemy.m_MoveFlag, 10));
+        Assert.True(store.GetBool("MonsetNum" + f.Enemy.m_DropedItem!.MonsetNum));
+        Assert.False(store.GetBool("MonsetNum0"));
+    }
 }

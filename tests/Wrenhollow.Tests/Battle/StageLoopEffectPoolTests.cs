@@ -67,6 +67,38 @@ public sealed class StageLoopEffectPoolTests
         Assert.Equal(0, Flying(coins));
     }
 
+    [Fact]
+    public void A_flung_material_flies_left_lands_on_the_ground_and_rests_there_before_it_goes()
+    {
+        using var f = new StageLoopField();
+        f.World.Step();
+        f.World.Time.TimeScale = 1f;
+        MemoryPool.instance!.CallIngredient(2, 1);
+        var pickup = First(f.Root.FindChild("ChildManager/Material")!);
+        var body = pickup.GetComponent<Wrenhollow.Engine.Physics.Rigidbody>()!;
+        var start = pickup.Transform.Position;
+        Assert.True(body.Velocity.Y > 0f && body.Velocity.X <= 0f);
+
+        Assert.True(f.World.RunUntil(() => body.IsKinematic, 3), "the pickup never landed");
+        var landed = f.World.Time.Time;
+        Assert.True(pickup.ActiveSelf);
+        Assert.True(pickup.Transform.Position.Y < start.Y - 0.5f);
+        Assert.True(pickup.Transform.Position.X <= start.X);
+        Assert.True(f.World.RunUntil(() => !pickup.ActiveSelf, 3));
+        Assert.InRange(f.World.Time.Time - landed, 0.7 - 0.04, 0.7 + 0.04);
+        Assert.False(body.IsKinematic);
+    }
+
+    private static Wrenhollow.Engine.GameObject First(Wrenhollow.Engine.GameObject holder)
+    {
+        foreach (var child in holder.Children)
+        {
+            if (child.ActiveSelf)
+                return child;
+        }
+        throw new InvalidOperationException("nothing was flung");
+    }
+
     private static int Flying(Wrenhollow.Engine.GameObject holder)
     {
         var n = 0;

@@ -9,8 +9,8 @@ public sealed class StageLoopSoakTests
     private const int Frames = 10 * 60 * 60;
 
     [Theory]
-    [InlineData(1, 32, 15)]
-    [InlineData(7, 41, 196)]
+    [InlineData(1, 31, 31)]
+    [InlineData(7, 43, 28)]
     public void Ten_minutes_of_play_keep_every_battle_rule(int seed, int finalStage, double finalGold)
     {
         using var f = new StageLoopField(seed: seed, level: 1, mainScene: true).Start();

@@ -224,6 +224,23 @@ public sealed class ForgeTests
         Assert.Equal(SwordItem.EnoughColor, row.Label_cnt[0]!.Color);
     }
 
+    [Fact]
+    public void A_kills_drop_refreshes_the_open_forges_rows()
+    {
+        using var rig = new EquipmentRig();
+        var sword = Forge(rig);
+        rig.World.Step();
+        var label = sword.m_KSwordItem!.Label_cnt[0]!;
+        // A count the forge has not been told about yet.
+        var number = CSingleton<SwordDataManager>.Instance.GetIngreNumber(0, 0);
+        rig.Player.m_Material[rig.Data.ExecReturnIdx(number - 1)] = 7;
+        Assert.DoesNotContain("(7/", label.Text, StringComparison.Ordinal);
+
+        new GameObject("Monster").AddComponent<Wrenhollow.Battle.MonsterItem>().ItemDrop();
+
+        Assert.StartsWith("(7/", label.Text, StringComparison.Ordinal);
+    }
+
     internal static Sword Forge(EquipmentRig rig)
     {
         EquipmentTemplates.EnsureRegistered(rig.World);

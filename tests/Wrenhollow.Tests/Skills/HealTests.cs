@@ -79,6 +79,8 @@ public sealed class HealTests
         var after = knight.Nhealth;
         f.World.RunFor(0.5);
         f.Enemy.AllAttackStart();
+        // Only a heal may change the Knight's health here: the monster does not strike back.
+        f.Enemy.stopC_loop();
         f.World.RunFor(2);
         Assert.Equal(after, knight.Nhealth);
         Assert.False(f.Data.m_BossMonsterKillFlag);
