@@ -5,6 +5,7 @@ using Wrenhollow.Engine;
 using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
+using Wrenhollow.Progression;
 
 namespace Wrenhollow.Battle;
 
@@ -51,7 +52,10 @@ public sealed class MonsterItem : Behaviour
         else
             SpecialReward(CatalystNum);
         if (CatalystNum != 0 && (player.SpecialState & 1) == 0)
+        {
             player.SpecialState |= 1;
+            TipGm.instance?.CallTakeSpecial();
+        }
         // Any kill that is not a boss kill makes the next special roll eligible for its accessory boost.
         CSingleton<DataManager>.Instance.m_KillSpecialMonster = true;
         RefreshForge();
