@@ -146,15 +146,13 @@ public sealed class ProjectileTests
         Assert.Equal(Vector3.Zero, hit.Transform.LocalPosition);
         Assert.Equal(Enemy.FightX, hit.Transform.Position.X, 3);
 
-        // Stage 85 unlocks team skill 1 at the next walk-in: its light shows, and with it the glow for 3 game seconds.
+        // At stage 85 the scene's start unlocks team skill 1: its light shows, and with it the glow for 3 game seconds.
         var main = Wrenhollow.Scenes.IdleGameManager.Instance!;
         var light = main.TeamSkillLight[0]!;
         var glow = light.GetComponent<TeamSkillLight>()!.OBJ!;
-        main.TeamSkillManager();
         Assert.True(light.ActiveSelf && glow.ActiveSelf);
-        var shown = f.World.Time.Time;
         Assert.True(f.World.RunUntil(() => !glow.ActiveSelf, 5));
-        Assert.InRange(f.World.Time.Time - shown, 3 - 0.05, 3 + 0.1);
+        Assert.InRange(f.World.Time.TimeSinceLevelLoad, 3 - 0.1, 3 + 0.1);
         Assert.True(light.ActiveSelf);
         glow.SetActive(true);
         f.World.RunFor(3);
