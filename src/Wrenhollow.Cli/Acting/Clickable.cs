@@ -22,7 +22,8 @@ internal sealed class Clickable(GameObject obj, string path)
 
     /// <summary>Whether a press would be taken (a switched-off button ignores it).</summary>
     public bool IsEnabled =>
-        (Object.GetComponent<UIButton>()?.IsEnabled ?? true) && (Object.GetComponent<Engine.UI.Canvas.Button>()?.Interactable ?? true);
+        (Object.GetComponent<UIButton>()?.IsEnabled ?? true) && (Object.GetComponent<Engine.UI.Canvas.Button>()?.Interactable ?? true) &&
+        (Object.GetComponent<UIToggle>()?.Enabled ?? true);
 
     /// <summary>Presses it the way a finger does; answers whether the press was taken.</summary>
     public bool Press() =>

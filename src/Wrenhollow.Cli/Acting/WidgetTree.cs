@@ -27,7 +27,7 @@ internal static class WidgetTree
         if (obj.GetComponent<Engine.UI.Canvas.Button>() is { } canvasButton)
             return Pressable(obj, canvasButton.Interactable ? "button" : "button, switched off");
         if (obj.GetComponent<UIToggle>() is { } toggle)
-            return Pressable(obj, toggle.Value ? "toggle on" : "toggle off");
+            return Pressable(obj, (toggle.Value ? "toggle on" : "toggle off") + (toggle.Enabled ? "" : ", switched off"));
         if (obj.GetComponent<UIProgressBar>() is { } bar)
             return $"[bar {Percent(bar.Value)}]";
         if (obj.GetComponent<UILabel>() is { } label)

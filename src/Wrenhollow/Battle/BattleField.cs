@@ -166,6 +166,8 @@ public static class BattleField
         hero.HealthBar.Type = UISprite.SpriteType.Filled;
         hero.SKillBar = Sprite(panel, "SkillBar", "skill_fill");
         hero.SKillBar.Type = UISprite.SpriteType.Filled;
+        // A start begins with an empty skill bar: the gauge charges from the first attacks.
+        hero.SKillBar.FillAmount = 0f;
         hero.Label_Health = Label(panel, "Label_Health");
         hero.LV_Power = Label(panel, "LV_Power");
         hero.Value_Power = Label(panel, "Value_Power");

@@ -11,18 +11,14 @@ internal static class ForgeLinks
 
     static ForgeLinks() => StaticState.Register(static () => _videoReported = false);
 
-    /// <summary>The first-sword tip: it shows nothing.</summary>
-    public static void TakeSwordTip()
-    {
-    }
+    /// <summary>The first-sword tip, which shows nothing.</summary>
+    public static void TakeSwordTip() => TipGm.instance?.CallTakeSword();
 
     /// <summary>Queues the materials tip.</summary>
     public static void TakeIngredientTip() => TipGm.instance?.CallTakeIngredient();
 
-    /// <summary>The first-armour tip: it shows nothing.</summary>
-    public static void TakeArmorTip()
-    {
-    }
+    /// <summary>The first-armour tip, which shows nothing.</summary>
+    public static void TakeArmorTip() => TipGm.instance?.CallTakeArmor();
 
     /// <summary>
     /// Plays one rewarded video; the action runs only once it has been watched. No video service can play one yet,

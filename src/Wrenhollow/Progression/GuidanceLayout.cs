@@ -50,12 +50,97 @@ public static class GuidanceLayout
     public static string TalkKey(string panel, int page) =>
         string.Concat("tip_", panel.TrimStart('_').Replace("m_", "", StringComparison.Ordinal).ToLowerInvariant(), "_", page.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    /// <summary>Builds the notices and the tips under the scene's UI root.</summary>
+    // The "new" badges of the bottom menu's lists: the list, the row, the unlock stage, the store key and the tab letter.
+    private static readonly (string List, string Row, int Stage, string Key, string Tab)[] Badges =
+    [
+        ("Panel_pet", "PetRowK", Newicon.PetRowStage, "KP1", "P"),
+        ("Panel_pet", "PetRowS", Newicon.PetRowStage, "SP1", "P"),
+        ("Panel_pet", "PetRowA", Newicon.PetRowStage, "AP1", "P"),
+        ("Panel_pet", "PetRowW", Newicon.PetRowStage, "WP1", "P"),
+        ("Panel_pet", "PetRowD", Newicon.PetRowStage, "DP1", "P"),
+        ("Panel_Weapon", "ArmorRow", 51, "WA51", "W"),
+        ("Panel_Relic", "RelicRow", 101, "RR101", "R"),
+    ];
+
+    /// <summary>
+    /// Builds the notices and the tips under the scene's UI root, and links the tutorial to the menu's tabs, locks and
+    /// marks and the effect pool to the menu's badges (the battle field is built already).
+    /// </summary>
     public static void Build(GameObject root)
     {
         BuildNotices(root);
         BuildNotice2(root);
         BuildTips(root);
+        LinkTutorial(root);
+        BuildBadges(root);
+    }
+
+    private static void LinkTutorial(GameObject root)
+    {
+        if (root.FindChild("Services/" + nameof(Tutorial))?.GetComponent<Tutorial>() is not { } tutorial)
+            return;
+        UIToggle? Tab(string name) => root.FindChild("Menu/Tabs/" + name)?.GetComponent<UIToggle>();
+        tutorial.Menu_upgrade = Tab("BTN_UpgradeGroup");
+        tutorial.Menu_Weapon = Tab("BTN_Weapon");
+        tutorial.Menu_Sword = Tab("BTN_Sword");
+        tutorial.Menu_Relic = Tab("BTN_Relic");
+        tutorial.Menu_Pet = Tab("BTN_Pet");
+        tutorial.Menu_Shop = Tab("BTN_Shop");
+        tutorial._Relic50Lock = Lock(tutorial.Menu_Relic, "Relic50Lock", tutorial, nameof(Tutorial.Btn_Relic50Lock));
+        tutorial._Shop10Lock = Lock(tutorial.Menu_Shop, "Shop10Lock", tutorial, nameof(Tutorial.Btn_Shop10Lock));
+        var door = root.FindChild("BottomButtons/DungeonDoor");
+        tutorial._Dunjeon80Lock = door is null ? null : Lock(door, "Dunjeon80Lock", tutorial, nameof(Tutorial.Btn_Dunjeon80Lock));
+        tutorial.m_RelicOpenNew = Mark(tutorial.Menu_Relic?.GameObject, "RelicOpenNew");
+        tutorial.Menu_Relic?.Bind(tutorial, nameof(Tutorial.Btn_OffNew));
+        tutorial.m_DungeonOpenNew = Mark(door, "DungeonOpenNew");
+        tutorial.m_BokgiNew = Mark(root.FindChild("TopButtons"), "BokgiNew");
+        var relicButton = root.FindChild("Menu/Panel_Relic/RELIC/UpgradeRelicBtn");
+        tutorial.m_RelicBtnNew = Mark(relicButton, "RelicBtnNew");
+        relicButton?.GetComponent<UIButton>()?.Bind(tutorial, nameof(Tutorial.Btn_OffRelicBtnNew));
+        var buyButton = root.FindChild("Menu/Panel_Relic/RELIC/BuyRelicBtn");
+        tutorial.m_BuyRelicNew = Mark(buyButton, "BuyRelicNew");
+        buyButton?.GetComponent<UIButton>()?.Bind(tutorial, nameof(Tutorial.Btn_OffBuyRelicNew));
+    }
+
+    private static void BuildBadges(GameObject root)
+    {
+        var badges = new List<GameObject?>();
+        foreach (var (list, name, stage, key, tab) in Badges)
+        {
+            if (root.FindChild("Menu/" + list) is not { } parent)
+                continue;
+            var row = new GameObject(name, parent);
+            var badge = row.AddComponent<Newicon>();
+            badge.UnlockStage = stage;
+            badge.StoreName = key;
+            badge.WPS = tab;
+            Sprite(row, "New", "icon_new", Vector3.Zero).GameObject.SetActive(false);
+            badges.Add(row);
+        }
+        if (Battle.MemoryPool.instance is { } pool)
+            pool.Newicon = [.. badges];
+    }
+
+    // A lock laid over a menu entry: a button of its own; while it shows, the entry under it takes no press.
+    private static GameObject? Lock(UIToggle? entry, string name, Tutorial tutorial, string handler) =>
+        entry is null ? null : Lock(entry.GameObject, name, tutorial, handler);
+
+    private static GameObject Lock(GameObject entry, string name, Tutorial tutorial, string handler)
+    {
+        var cover = Sprite(entry.Parent ?? entry, name, "btn_lock", entry.Transform.LocalPosition);
+        cover.GameObject.AddComponent<UIButton>().Bind(tutorial, handler);
+        cover.GameObject.AddComponent<CoverBlocks>().Covered = entry;
+        cover.GameObject.SetActive(false);
+        return cover.GameObject;
+    }
+
+    private static GameObject? Mark(GameObject? parent, string name)
+    {
+        if (parent is null)
+            return null;
+        var mark = Sprite(parent, name, "icon_new", Vector3.Zero).GameObject;
+        mark.SetActive(false);
+        return mark;
     }
 
     private static void BuildNotices(GameObject root)
@@ -100,6 +185,7 @@ public static class GuidanceLayout
         notice.ReBuy1 = PlainNotice(obj, "ReBuy1", "str_notice_month_dia_rebuy", notice, nameof(Notice2.ReBuy1_Close));
         notice.ReBuy2 = PlainNotice(obj, "ReBuy2", "str_notice_month_honor_rebuy", notice, nameof(Notice2.ReBuy2_Close));
         notice.m_DetailRelic = PlainNotice(obj, "DetailRelic", "str_notice_relic_detail", notice, nameof(Notice2.CloseDetailRelic));
+        Sprite(notice.m_DetailRelic, "New", "icon_new", new Vector3(200, 150, 0)).GameObject.AddComponent<New_icon>();
     }
 
     private static void BuildTips(GameObject root)

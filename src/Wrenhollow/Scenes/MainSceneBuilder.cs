@@ -53,9 +53,9 @@ public static class MainSceneBuilder
         BuildAppState(root, itemGM, menu);
         var purchase = Shop.PurchaseWindowBuilder.Build(root, itemGM);
         Relics.RelicPanelBuilder.Build(menu, main, purchase);
-        Progression.GuidanceLayout.Build(root);
         // The battle field finds the controller (still switched off) and hands it the heroes' places, looks and pets.
         BattleField.Build(world, new GameObject("BattleField"));
+        Progression.GuidanceLayout.Build(root);
 
         root.SetActive(true);
         // The relic tab shows its content; the panel woke above with the rest of the scene.

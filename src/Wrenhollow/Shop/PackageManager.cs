@@ -18,6 +18,11 @@ public sealed class PackageManager : Behaviour
     {
     }
 
+    /// <summary>Lays the package list out again once relics open; the package list has no layout of its own yet, so nothing moves.</summary>
+    public void Set_PanelSize()
+    {
+    }
+
     /// <inheritdoc />
     protected override void Awake() => instance ??= this;
 

@@ -12,7 +12,7 @@ public sealed class RelicTabHostTests
         using var folder = new TempSaveFolder();
         using (var s = KeyValueStore.Open(folder.Store))
         {
-            s.SetInt("NewTuto", 7);
+            s.SetInt("NewTuto", 13);
             s.SetInt("Dia", 1000);
             s.SetDouble("Key", 60);
             Assert.True(s.Flush());

@@ -16,7 +16,12 @@ public sealed class RelicPanelTests
     {
         public Rig(Action<World>? before = null)
         {
-            Scene = new MainSceneRig(before);
+            // A player past the relic lock.
+            Scene = new MainSceneRig(w =>
+            {
+                Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance.NewTuto = 13;
+                before?.Invoke(w);
+            });
             Relic = Scene.Main.RELIC!.GetComponent<Relic>()!;
         }
 

@@ -1,0 +1,118 @@
+using Wrenhollow.Battle;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Progression;
+using Wrenhollow.Tests.MainScene;
+
+namespace Wrenhollow.Tests.Progression;
+
+[Collection("Game")]
+public sealed class NewMarkerTests
+{
+    private static MainSceneRig AtStage(int stage, int power = 1, int knightPet = 0) => new(before: _ =>
+    {
+        var player = CSingleton<PlayerData>.Instance;
+        player.Stage = stage;
+        player.BestStage = stage;
+        player.NewTuto = 16;
+        player.KPet = knightPet;
+        World.Current!.Store.SetBool("CharCheack", true);
+        foreach (var set in new Action<int>[] { v => player.KPower = v, v => player.SPower = v, v => player.APower = v, v => player.WPower = v, v => player.DPower = v })
+            set(power);
+    });
+
+    private static GameObject Badge(string row) => MemoryPool.instance!.Newicon.First(b => b!.Name == row)!;
+
+    private static bool Shown(string row) => Badge(row).Children[0].ActiveSelf;
+
+    private static void Tab(MainSceneRig rig, string name) =>
+        Assert.True(rig.Main.uiroot!.FindChild("Menu/Tabs/" + name)!.GetComponent<UIToggle>()!.Click());
+
+    [Fact]
+    public void A_boss_kill_that_reaches_a_badge_stage_shows_it_once_with_its_tab_mark_and_the_second_tab_visit_hides_both()
+    {
+        using var rig = AtStage(50, power: 400);
+        var tabMark = MemoryPool.instance!.TapNewIcon[0]!;
+        Assert.True(rig.World.RunUntil(() => rig.Player.Stage == 51, 120), "the boss of stage 50 was never beaten");
+
+        Assert.True(Shown("ArmorRow"));
+        Assert.True(tabMark.ActiveSelf);
+        Assert.True(rig.World.Store.GetBool("WA51"));
+        Assert.False(Shown("PetRowK"));
+        Assert.False(Shown("RelicRow"));
+
+        Tab(rig, "BTN_Weapon");
+        Assert.True(Shown("ArmorRow"));
+        Tab(rig, "BTN_Pet");
+        Assert.False(Shown("ArmorRow"));
+        Assert.False(tabMark.ActiveSelf);
+
+        // Shown once per install: the next test of the stage finds its key.
+        MemoryPool.instance.NewiconCheck(true);
+        Assert.False(Shown("ArmorRow"));
+    }
+
+    [Fact]
+    public void A_stage_reached_by_a_load_shows_no_badge()
+    {
+        using var rig = AtStage(51, power: 400);
+        rig.World.RunFor(3);
+        Assert.False(Shown("ArmorRow"));
+        Assert.False(rig.World.Store.GetBool("WA51"));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_first_pet_row_stays_quiet_while_the_knights_pet_is_exactly_level_1(int knightPet, bool shown)
+    {
+        using var rig = AtStage(201, knightPet: knightPet);
+
+        MemoryPool.instance!.NewiconCheck(true);
+
+        Assert.Equal(shown, Shown("PetRowK"));
+        Assert.Equal(shown, rig.World.Store.GetBool("KP1"));
+        Assert.True(Shown("PetRowS"));
+    }
+
+    [Fact]
+    public void After_a_badge_was_hidden_two_further_tab_visits_hide_its_tab_mark_again()
+    {
+        using var rig = AtStage(201);
+        var pool = MemoryPool.instance!;
+        pool.NewiconCheck(true);
+        pool.NewiconCheck(false);
+        pool.NewiconCheck(false);
+        Assert.False(Shown("PetRowK"));
+        pool.NewIconPet(true);
+        pool.NewiconCheck(false);
+        pool.NewiconCheck(false);
+        Assert.False(pool.TapNewIcon[1]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_relic_badge_raises_no_tab_mark()
+    {
+        using var relics = AtStage(101);
+        MemoryPool.instance!.NewiconCheck(true);
+        Assert.True(Shown("RelicRow"));
+        Assert.False(MemoryPool.instance.TapNewIcon[0]!.ActiveSelf);
+        Assert.False(MemoryPool.instance.TapNewIcon[1]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_window_badge_stays_hidden_once_its_window_has_closed()
+    {
+        using var rig = AtStage(1);
+        var windows = Notice2.Instance!;
+        var badge = windows.m_DetailRelic!.GetComponentInChildren<New_icon>(includeInactive: true)!.GameObject;
+        windows.OnClickDetailRelic();
+        Assert.True(badge.ActiveInHierarchy);
+        windows.CloseDetailRelic();
+        windows.OnClickDetailRelic();
+        Assert.False(badge.ActiveInHierarchy);
+    }
+}
