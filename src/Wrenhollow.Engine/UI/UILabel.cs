@@ -5,25 +5,55 @@ namespace Wrenhollow.Engine.UI;
 /// <summary>A text label. The text keeps the toolkit's bracket markup ("[00BFFF]", "[-]", "[b]" ...); <see cref="StrippedText"/> is what a player reads.</summary>
 public sealed class UILabel : UIWidget
 {
-    private string _text = "";
+    // The text, or null while the label holds characters set through SetText and nothing has read them as a text:
+    // the battle rewrites numbers every hit, and a string for each would be made only to be dropped again.
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _charCount;
     private string? _stripped;
 
     /// <summary>The text as set, markup included (null is kept as empty).</summary>
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _charCount);
         set
         {
             value ??= "";
-            if (ReferenceEquals(_text, value) || _text == value)
+            if (ReferenceEquals(_text, value) || Current.SequenceEqual(value))
                 return;
             _text = value;
             _stripped = null;
         }
     }
 
+    // What the label shows, without making a string of held characters.
+    private ReadOnlySpan<char> Current => _text is { } text ? text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>Sets the text from characters; a string of them is made only when something reads <see cref="Text"/>.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (Current.SequenceEqual(value))
+            return;
+        if (_chars.Length < value.Length)
+            _chars = new char[Math.Max(value.Length, 32)];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _text = null;
+        _stripped = null;
+    }
+
+    /// <inheritdoc />
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        // A clone starts with the text it shows, never with the original's character buffer.
+        _text = Text;
+        _chars = [];
+        _charCount = 0;
+    }
+
     /// <summary>The text without its markup.</summary>
-    public string StrippedText => _stripped ??= SupportEncoding ? StripMarkup(_text) : _text;
+    public string StrippedText => _stripped ??= SupportEncoding ? StripMarkup(Text) : Text;
 
     /// <summary>Font size in points.</summary>
     public int FontSize { get; set; } = 20;

@@ -94,7 +94,7 @@ public sealed class BangChi : Behaviour
         if (!IsActiveAndEnabled)
             return;
         Player.BangChiGold += gold;
-        SetText(Label_GetGold, abcprint.Calcul(Player.BangChiGold));
+        PrintBig(Label_GetGold, Player.BangChiGold);
     }
 
     /// <summary>Adds keys to the tally while the panel is on.</summary>
@@ -103,7 +103,7 @@ public sealed class BangChi : Behaviour
         if (!IsActiveAndEnabled)
             return;
         Player.BangChiKey += value;
-        SetText(Label_Key, abcprint.Calcul(Player.BangChiKey));
+        PrintBig(Label_Key, Player.BangChiKey);
     }
 
     /// <summary>The close button: every tally cleared, the overlay off.</summary>
@@ -203,8 +203,16 @@ public sealed class BangChi : Behaviour
         if (!force && whole == _shownSecond)
             return;
         _shownSecond = whole;
-        m_TimeSplit = m_Timer.itemtimer(seconds);
-        SetText(Label_time, string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", m_TimeSplit[2], m_TimeSplit[0], m_TimeSplit[1]));
+        // Shown every second: the split and the text are written in place.
+        ItemTimer.Split(seconds, out var hours, out var minutes, out var secs);
+        m_TimeSplit[0] = minutes;
+        m_TimeSplit[1] = secs;
+        m_TimeSplit[2] = hours;
+        if (Label_time is null)
+            return;
+        Span<char> text = stackalloc char[40];
+        text.TryWrite(CultureInfo.InvariantCulture, $"{hours:D2}:{minutes:D2}:{secs:D2}", out var written);
+        Label_time.SetText(text[..written]);
     }
 
     private static void AddNeglectMinute()
@@ -225,6 +233,12 @@ public sealed class BangChi : Behaviour
         GameObject.FindChild(name)?.GetComponent<UILabel>() ?? new GameObject(name, GameObject).AddComponent<UILabel>();
 
     private static string Count(int value) => value == 0 ? "0" : Strings.AddComma(value);
+
+    private static void PrintBig(UILabel? label, double value)
+    {
+        if (label is not null)
+            ABCPrint.Print(label, default, value);
+    }
 
     private static void SetText(UILabel? label, string text)
     {

@@ -76,7 +76,7 @@ public sealed partial class Enemy
     public void PrintHealth(double hp)
     {
         if (Label_Health is not null)
-            Label_Health.Text = (abcprint ??= new ABCPrint()).Calcul(hp);
+            ABCPrint.Print(Label_Health, default, hp);
     }
 
     /// <summary>The strike fraction of the Wizard's pet level; with <paramref name="flag"/> the monster is also struck for that share of its full health.</summary>

@@ -215,7 +215,7 @@ public abstract partial class HomeTeam
         ani?.SetTrigger("hit");
         if (DemageFont is not null)
         {
-            DemageFont.Text = abcprint.Calcul(damage);
+            ABCPrint.Print(DemageFont, default, damage);
             DemageFont.GameObject.SetActive(true);
         }
         Nhealth -= damage;

@@ -43,11 +43,16 @@ public abstract partial class HomeTeam
     private protected void PrintLevel()
     {
         if (LV_Power is not null)
-            LV_Power.Text = CSingleton<StringManager>.Instance.Concat("LV.", HeroLevel.ToString(CultureInfo.InvariantCulture));
+        {
+            Span<char> level = stackalloc char[16];
+            "LV.".AsSpan().CopyTo(level);
+            HeroLevel.TryFormat(level[3..], out var digits, default, CultureInfo.InvariantCulture);
+            LV_Power.SetText(level[..(3 + digits)]);
+        }
         if (Value_Power is not null)
-            Value_Power.Text = abcprint.Calcul(AttackPower);
+            ABCPrint.Print(Value_Power, default, AttackPower);
         if (Value_Health is not null)
-            Value_Health.Text = abcprint.Calcul(Fhealth);
+            ABCPrint.Print(Value_Health, default, Fhealth);
         PrintCost(true);
     }
 

@@ -312,7 +312,13 @@ public abstract partial class HomeTeam : Behaviour
         if (Label_Health is null)
             return;
         Label_Health.GameObject.SetActive(Nhealth > 0 && LiveFlag);
-        Label_Health.Text = CSingleton<StringManager>.Instance.Concat(abcprint.Calcul(Nhealth), "/", abcprint.Calcul(Fhealth));
+        Span<char> full = stackalloc char[ABCPrint.MaxLength + 1];
+        full[0] = '/';
+        var written = ABCPrint.Write(Fhealth, full[1..]);
+        if (written >= 0)
+            ABCPrint.Print(Label_Health, default, Nhealth, full[..(written + 1)]);
+        else
+            Label_Health.Text = CSingleton<StringManager>.Instance.Concat(abcprint.Calcul(Nhealth), "/", abcprint.Calcul(Fhealth));
     }
 
     /// <summary>Handler of the hero's level-up button.</summary>

@@ -592,8 +592,7 @@ public sealed class MemoryPool : Behaviour
             var label = labels[i];
             if (label is null || label.GameObject.ActiveSelf)
                 continue;
-            var text = abcprint.Calcul(value);
-            label.Text = plus ? CSingleton<StringManager>.Instance.Concat("+", text) : text;
+            ABCPrint.Print(label, plus ? "+" : default, value);
             label.GameObject.SetActive(true);
             return;
         }

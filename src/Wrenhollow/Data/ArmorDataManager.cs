@@ -67,13 +67,21 @@ public sealed class ArmorDataManager : CSingleton<ArmorDataManager>
     /// </summary>
     public (int First, int Second) Get_Free(string job, int lv)
     {
-        var pieces = FreePieces(lv);
-        if (pieces is null)
+        // Read in place: the free-armour rules ask for every armour of a hero every 15 seconds of play.
+        var list = GetArmorList();
+        if (lv < 0 || lv >= list.Count)
             return (0, 0);
-        if (pieces.Length == 1)
-            return (0, ToInt(pieces[0]));
+        var rest = (list[lv].m_free ?? "").AsSpan();
+        var commas = rest.Count(',');
+        if (commas == 0)
+            return (0, ToInt(rest));
         var position = HeroPosition(job);
-        return (position >= 0 && position < pieces.Length ? ToInt(pieces[position]) : 0, 0);
+        if (position < 0 || position > commas)
+            return (0, 0);
+        for (var k = 0; k < position; k++)
+            rest = rest[(rest.IndexOf(',') + 1)..];
+        var end = rest.IndexOf(',');
+        return (ToInt(end < 0 ? rest : rest[..end]), 0);
     }
 
     /// <summary>The how-to-get line of armour lv for the hero; empty past the last level.</summary>
@@ -150,5 +158,6 @@ public sealed class ArmorDataManager : CSingleton<ArmorDataManager>
 
     private static int HeroPosition(string job) => job is { Length: 1 } ? HeroLetters.IndexOf(job[0], StringComparison.Ordinal) : -1;
 
-    private static int ToInt(string text) => CSingleton<StringManager>.Instance.StringToInteger(text);
+    private static int ToInt(ReadOnlySpan<char> text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
 }

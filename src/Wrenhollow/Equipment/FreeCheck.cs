@@ -43,8 +43,7 @@ public sealed class FreeCheck : Behaviour
     /// <summary>Evaluates the Knight's rule (best stage) for every armour.</summary>
     public void FreeKArmor()
     {
-        var best = Player.BestStage;
-        Evaluate(0, v => best >= v + 1);
+        Evaluate(0, new AtLeast(Player.BestStage, 1));
     }
 
     /// <summary>Evaluates the Assassin's rule (the highest of the five hero levels) for every armour.</summary>
@@ -52,7 +51,7 @@ public sealed class FreeCheck : Behaviour
     {
         var p = Player;
         var highest = Math.Max(Math.Max(Math.Max(p.KPower, p.SPower), Math.Max(p.APower, p.WPower)), p.DPower);
-        Evaluate(1, v => highest >= v);
+        Evaluate(1, new AtLeast(highest, 0));
     }
 
     /// <summary>Evaluates the Archer's rule (play time: minutes for the first armours, days after them) for every armour.</summary>
@@ -64,7 +63,7 @@ public sealed class FreeCheck : Behaviour
         for (var i = 0; i < count; i++)
         {
             var seconds = i <= LastMinuteArmor ? 60 : 86400;
-            FreeFlag[h, i] = State(h, i, v => played >= (float)((long)v * seconds));
+            FreeFlag[h, i] = State(h, i, new PlayedFor(played, seconds));
         }
         Refresh(h);
     }
@@ -72,15 +71,13 @@ public sealed class FreeCheck : Behaviour
     /// <summary>Evaluates the Wizard's rule (rebirths) for every armour.</summary>
     public void FreeWArmor()
     {
-        var rebirth = Player.Rebirth;
-        Evaluate(3, v => rebirth >= v);
+        Evaluate(3, new AtLeast(Player.Rebirth, 0));
     }
 
     /// <summary>Evaluates the Doctor's rule (armours owned, costume looks included) for every armour.</summary>
     public void FreeDArmor()
     {
-        var owned = OwnedArmorCount();
-        Evaluate(4, v => owned >= v);
+        Evaluate(4, new AtLeast(OwnedArmorCount(), 0));
     }
 
     /// <summary>Evaluates the five rules, Knight first.</summary>
@@ -142,7 +139,26 @@ public sealed class FreeCheck : Behaviour
 
     private int Count => FreeFlag.GetLength(1);
 
-    private void Evaluate(int h, Func<int, bool> goal)
+    // The goals are values, not closures: the play-time rule runs every 15 seconds of play.
+    private interface IGoal
+    {
+        bool Met(int value);
+    }
+
+    // The count reaches the armour's value plus an offset.
+    private readonly struct AtLeast(int have, int offset) : IGoal
+    {
+        public bool Met(int value) => have >= value + offset;
+    }
+
+    // The play time reaches the armour's value in units of the given seconds, compared in single precision.
+    private readonly struct PlayedFor(float played, int seconds) : IGoal
+    {
+        public bool Met(int value) => played >= (float)((long)value * seconds);
+    }
+
+    private void Evaluate<TGoal>(int h, TGoal goal)
+        where TGoal : struct, IGoal
     {
         var count = Count;
         for (var i = 0; i < count; i++)
@@ -150,13 +166,14 @@ public sealed class FreeCheck : Behaviour
         Refresh(h);
     }
 
-    private static int State(int h, int i, Func<int, bool> goal)
+    private static int State<TGoal>(int h, int i, TGoal goal)
+        where TGoal : struct, IGoal
     {
         var letter = EquipmentHeroes.Letters[h];
         var (v, s) = CSingleton<ArmorDataManager>.Instance.Get_Free(letter, i);
         if (s != 0)
             return EquipmentHeroes.SwordLevel(letter) + 1 >= s ? ClaimableBySword : NotClaimable;
-        if (!goal(v))
+        if (!goal.Met(v))
             return NotClaimable;
         return v != 0 ? ClaimableByGoal : SoldOnly;
     }

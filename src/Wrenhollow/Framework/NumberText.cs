@@ -18,11 +18,35 @@ internal static class NumberText
 
     public static string Grouped(float value, int fractionDigits) => FromScientific(value, "E6", fractionDigits, "");
 
+    /// <summary>
+    /// Writes the grouped text of a double with a unit after it into <paramref name="destination"/> and answers the
+    /// characters written, or -1 when they do not fit: a label can take the characters without a string being made.
+    /// </summary>
+    public static int Write(double value, int fractionDigits, ReadOnlySpan<char> suffix, Span<char> destination)
+    {
+        if (double.IsNaN(value) || double.IsInfinity(value))
+        {
+            var text = string.Concat(value.ToString(CultureInfo.InvariantCulture), suffix);
+            return text.AsSpan().TryCopyTo(destination) ? text.Length : -1;
+        }
+        return FromScientific(value, "E14", fractionDigits, suffix, destination);
+    }
+
     // Worked in stack buffers: the only allocation is the text returned.
     private static string FromScientific(double value, string format, int fractionDigits, string suffix)
     {
         if (double.IsNaN(value) || double.IsInfinity(value))
             return string.Concat(value.ToString(CultureInfo.InvariantCulture), suffix);
+        Span<char> text = stackalloc char[256];
+        var n = FromScientific(value, format, fractionDigits, suffix, text);
+        if (n >= 0)
+            return new string(text[..n]);
+        text = new char[4096];
+        return new string(text[..FromScientific(value, format, fractionDigits, suffix, text)]);
+    }
+
+    private static int FromScientific(double value, string format, int fractionDigits, ReadOnlySpan<char> suffix, Span<char> text)
+    {
         // "d.dddE+xxx": the significant digits already cut to the wanted count.
         Span<char> buffer = stackalloc char[40];
         ReadOnlySpan<char> sci = value.TryFormat(buffer, out var length, format, CultureInfo.InvariantCulture)
@@ -76,7 +100,8 @@ internal static class NumberText
         }
         var intCount = count - fractionDigits;
         var size = count + count / 3 + fractionDigits + suffix.Length + 4;
-        Span<char> text = size <= 256 ? stackalloc char[256] : new char[size];
+        if (size > text.Length)
+            return -1;
         var n = 0;
         var isZero = true;
         for (var i = 0; i < count; i++)
@@ -112,8 +137,8 @@ internal static class NumberText
                 text[n++] = idx >= 0 && idx < count ? (char)('0' + digits[idx]) : '0';
             }
         }
-        suffix.AsSpan().CopyTo(text[n..]);
+        suffix.CopyTo(text[n..]);
         n += suffix.Length;
-        return new string(text[..n]);
+        return n;
     }
 }

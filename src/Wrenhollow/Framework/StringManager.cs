@@ -18,8 +18,8 @@ public sealed class StringManager : CSingleton<StringManager>
     /// <summary>Ordinal equality; two absent texts are equal, an absent and a present one are not.</summary>
     public bool Compare(string? a, string? b) => string.Equals(a, b, StringComparison.Ordinal);
 
-    /// <summary>Joins the texts in order through the one shared buffer (not re-entrant); absent elements add nothing.</summary>
-    public string Concat(params string?[] args)
+    /// <summary>Joins the texts in order through the one shared buffer (not re-entrant); absent elements add nothing. The texts come as a span: no array is made for a call.</summary>
+    public string Concat(params ReadOnlySpan<string?> args)
     {
         if (_sb.Length > 0)
             _sb.Clear();

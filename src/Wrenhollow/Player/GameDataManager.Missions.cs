@@ -19,7 +19,8 @@ public partial class GameDataManager
     private const int FirstDrawnNumber = 4;
     private const int BlockSize = 6;
     private static readonly string[] NumberedTypes = ["D", "W", "I"];
-    private static readonly StringBuilder MissionText = new();
+    // One block large enough for the whole list: clearing a builder of several blocks makes a new block each time.
+    private static readonly StringBuilder MissionText = new(4096);
 
     /// <summary>The player's missions: six daily, six weekly, six infinite, then every special and every mileage mission.</summary>
     public static List<Quest> m_UserQuestList = PlayerRecordList<Quest>(static () => m_UserQuestList = new List<Quest>());

@@ -26,7 +26,12 @@ public sealed partial class IdleGameManager
     {
         var player = Player;
         if (Label_Gold is not null)
-            Label_Gold.Text = player.Gold < 1 ? "0" : abcprint.Calcul(player.Gold);
+        {
+            if (player.Gold < 1)
+                Label_Gold.Text = "0";
+            else
+                ABCPrint.Print(Label_Gold, default, player.Gold);
+        }
         var enemy = Enemy.instance;
         if (enemy is null)
             return;

@@ -30,6 +30,28 @@ public sealed class WidgetTests
         label.Text = text;
         Assert.Equal(text, label.Text);
         Assert.Equal(shown, label.StrippedText);
+        label.SetText("other");
+        Assert.Equal("other", label.StrippedText);
+        label.SetText(text);
+        Assert.Equal(text, label.Text);
+        Assert.Equal(shown, label.StrippedText);
+    }
+
+    [Fact]
+    public void A_label_set_from_characters_keeps_them_apart_from_its_clones()
+    {
+        using var world = TestWorld.Create();
+        var template = GameObject.CreateTemplate("Window");
+        var label = template.AddComponent<UILabel>();
+        label.SetText("12.5A");
+        var copy = GameObject.Instantiate(template, null).GetComponent<UILabel>()!;
+        copy.SetText("7");
+        label.SetText("99.9B");
+        Assert.Equal("7", copy.Text);
+        Assert.Equal("99.9B", label.Text);
+        copy.Text = "99.9B";
+        copy.SetText("99.9B");
+        Assert.Equal("99.9B", copy.Text);
     }
 
     [Fact]

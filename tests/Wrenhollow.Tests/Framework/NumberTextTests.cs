@@ -22,14 +22,22 @@ public sealed class NumberTextTests
         { 5e160, "50.0E+159" },
         { -5_000_000, "-5,000,000" },
         { -1234.4, "-1,234" },
+        { -1e40, "-10,000,000,000,000,000,000,000,000,000,000,000,000,000" },
+        { double.PositiveInfinity, ABCPrint.InfinityText },
+        { double.NegativeInfinity, "-" + ABCPrint.InfinityText },
+        { double.NaN, "NaN" },
     };
 
+    // A label is given the same characters as the text, with a prefix and a suffix, whether they fit its buffer or not.
     [Theory]
     [MemberData(nameof(BigNumbers))]
     public void Calcul_divides_by_1000_into_units_and_rounds_the_decimal_digits(double value, string text)
     {
         using var world = TestWorlds.Create();
         Assert.Equal(text, new ABCPrint().Calcul(value));
+        var label = new Engine.GameObject("L").AddComponent<Engine.UI.UILabel>();
+        ABCPrint.Print(label, "+", value, "/9");
+        Assert.Equal("+" + text + "/9", label.Text);
     }
 
     [Fact]
