@@ -4,6 +4,7 @@ using Wrenhollow.Cli.Views;
 using Wrenhollow.Cli.Watching;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Logging;
+using Wrenhollow.Engine.Platform.Analytics;
 using Wrenhollow.Engine.Platform.GameService;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.Timing;
@@ -61,7 +62,8 @@ internal sealed class PlaySession : IDisposable
         IClock clock = options.RealTime ? new RealClock(start) : new SimulatedClock(1.0 / options.Fps, start);
         var store = KeyValueStore.Open(SaveFolder.StorePath(options.SaveDir), SaveWarning);
         var gameService = LocalGameService.Open(Path.Combine(options.SaveDir, SaveFolder.GameServiceFile), SaveWarning);
-        World = new World(new WorldOptions { Clock = clock, Seed = options.Seed, Store = store, LogSink = _fileLog, GameService = gameService });
+        var events = EventLog.OnFile(Path.Combine(options.SaveDir, SaveFolder.EventLogFile), () => clock.Now, SaveWarning);
+        World = new World(new WorldOptions { Clock = clock, Seed = options.Seed, Store = store, LogSink = _fileLog, GameService = gameService, EventLog = events });
         World.Device.TargetFrameRate = options.Fps;
         GameBoot.Install(World);
         _reader = new StatusReader(World);

@@ -14,11 +14,14 @@ internal static class SaveFolder
     public const string GameServiceFile = "gameservice.db";
     public const string LockFile = "wrenhollow.lock";
 
+    /// <summary>The analytics and attribution log the game appends to.</summary>
+    public const string EventLogFile = "events.log";
+
     /// <summary>The copy of the save made at each clean quit, restored when the save itself is found damaged.</summary>
     public const string LastGoodFile = "save.last-good.db";
 
     // Names the game itself writes into a save folder; a folder holding anything else is someone else's.
-    private static readonly string[] OwnNames = [StoreFile, LogFile, GameServiceFile, LockFile, LastGoodFile];
+    private static readonly string[] OwnNames = [StoreFile, LogFile, GameServiceFile, LockFile, LastGoodFile, EventLogFile];
 
     // Files the game keeps aside under a dated or numbered name: a damaged save or game service.
     private static readonly string[] AsidePrefixes = [StoreFile + ".corrupt-", StoreFile + ".damaged-", GameServiceFile + ".damaged-"];

@@ -3,6 +3,8 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using Wrenhollow.Engine.Logging;
 using Wrenhollow.Engine.Platform;
+using Wrenhollow.Engine.Platform.Ads;
+using Wrenhollow.Engine.Platform.Analytics;
 using Wrenhollow.Engine.Platform.GameService;
 using Wrenhollow.Engine.Resources;
 using Wrenhollow.Engine.Scenes;
@@ -31,6 +33,9 @@ public sealed class World : IDisposable
     private readonly List<GameObject> _destroyedObjects = new();
     private readonly List<Component> _destroyedComponents = new();
     private readonly ConcurrentQueue<Action> _mainThread = new();
+
+    // Actions waiting for a moment of unscaled time, in the order they were posted.
+    private readonly List<(double Due, Action Action)> _timed = new();
     private double _fixedAccumulator;
     private bool _disposed;
     private Net.IHttpClient? _http;
@@ -53,6 +58,9 @@ public sealed class World : IDisposable
         Input = new KeyInput(Time);
         GameService = options.GameService ?? LocalGameService.InMemory();
         GameService.Attach(this);
+        AdNetwork = options.AdNetwork ?? new LocalAdNetwork();
+        AdNetwork.Attach(this);
+        EventLog = options.EventLog ?? Platform.Analytics.EventLog.InMemory(() => Clock.Now);
         Current = this;
         lock (StaticResets)
         {
@@ -100,6 +108,12 @@ public sealed class World : IDisposable
     /// <summary>The platform's game service: sign-in, achievements, leaderboards, saved games.</summary>
     public IGameService GameService { get; }
 
+    /// <summary>The platform's ad network: rewarded videos and interstitials.</summary>
+    public IAdNetwork AdNetwork { get; }
+
+    /// <summary>The platform's analytics and attribution log.</summary>
+    public IEventLog EventLog { get; }
+
     /// <summary>The HTTP client; the real one (cache in the system's temporary folder) unless a host or test sets another.</summary>
     public Net.IHttpClient Http
     {
@@ -135,6 +149,12 @@ public sealed class World : IDisposable
     /// <summary>Queues an action for the main loop (safe from any thread); queued actions run at the start of the next frame.</summary>
     public void Post(Action action) => _mainThread.Enqueue(action);
 
+    /// <summary>
+    /// Queues an action (main thread only) for the first frame that begins once <paramref name="unscaledSeconds"/> of
+    /// unscaled time have passed; the time scale does not stretch the wait.
+    /// </summary>
+    public void PostAfter(double unscaledSeconds, Action action) => _timed.Add((Time.RealtimeSinceStartup + Math.Max(0, unscaledSeconds), action));
+
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
@@ -143,6 +163,7 @@ public sealed class World : IDisposable
         Current = this;
         while (_mainThread.TryDequeue(out var action))
             Guard(action, "main-thread callback");
+        RunTimedPosts();
         Time.BeginFrame(Clock.NextFrameDelta());
         Scenes.AdvanceAsync();
         RunStarts();
@@ -257,9 +278,31 @@ public sealed class World : IDisposable
         _disposed = true;
         Store.Dispose();
         GameService.Dispose();
+        AdNetwork.Dispose();
+        EventLog.Dispose();
         (_http as IDisposable)?.Dispose();
         if (ReferenceEquals(Current, this))
             Current = null;
+    }
+
+    private void RunTimedPosts()
+    {
+        if (_timed.Count == 0)
+            return;
+        var now = Time.RealtimeSinceStartup + 1e-9;
+        List<Action>? due = null;
+        for (var i = 0; i < _timed.Count; i++)
+        {
+            if (_timed[i].Due > now)
+                continue;
+            (due ??= new()).Add(_timed[i].Action);
+            _timed.RemoveAt(i);
+            i--;
+        }
+        if (due is null)
+            return;
+        foreach (var action in due)
+            Guard(action, "timed callback");
     }
 
     internal Routine StartRoutine(Behaviour owner, IEnumerator body)

@@ -4,7 +4,7 @@ using Wrenhollow.Engine.Timing;
 
 namespace Wrenhollow.Engine;
 
-/// <summary>What a world is made with: clock, seed, resources, store and log.</summary>
+/// <summary>What a world is made with: clock, seed, resources, store, log and platform services.</summary>
 public sealed class WorldOptions
 {
     /// <summary>The source of real time; a 1/60 s simulated clock unless set.</summary>
@@ -24,4 +24,10 @@ public sealed class WorldOptions
 
     /// <summary>The game service; a local one with an in-memory database unless set. The world disposes it.</summary>
     public Platform.GameService.IGameService? GameService { get; set; }
+
+    /// <summary>The ad network; a local one (videos watched to the end) unless set. The world disposes it.</summary>
+    public Platform.Ads.IAdNetwork? AdNetwork { get; set; }
+
+    /// <summary>The analytics and attribution log; one in memory unless set. The world disposes it.</summary>
+    public Platform.Analytics.IEventLog? EventLog { get; set; }
 }

@@ -7,10 +7,6 @@ namespace Wrenhollow.Equipment;
 /// <summary>What the forge and the armour shop ask of the tips, the ads and the battle's effects.</summary>
 internal static class ForgeLinks
 {
-    private static bool _videoReported;
-
-    static ForgeLinks() => StaticState.Register(static () => _videoReported = false);
-
     /// <summary>The first-sword tip, which shows nothing.</summary>
     public static void TakeSwordTip() => TipGm.instance?.CallTakeSword();
 
@@ -20,17 +16,8 @@ internal static class ForgeLinks
     /// <summary>The first-armour tip, which shows nothing.</summary>
     public static void TakeArmorTip() => TipGm.instance?.CallTakeArmor();
 
-    /// <summary>
-    /// Plays one rewarded video; the action runs only once it has been watched. No video service can play one yet,
-    /// so the offer stays open, as it does whenever no video is ready.
-    /// </summary>
-    public static void PlayVideo(Action<bool> watched)
-    {
-        if (_videoReported)
-            return;
-        _videoReported = true;
-        CLogManager.Log("Sword forge: no rewarded video can be shown in this build");
-    }
+    /// <summary>Plays one rewarded video; the action runs only once it has been rewarded. Without a video the offer stays open.</summary>
+    public static void PlayVideo(Action<bool> watched) => CSingleton<Shop.AdvertisementManager>.Instance?.ExecuteAdvertisement(watched);
 
     /// <summary>The set-complete effect over each living hero.</summary>
     public static void ShowSetEffect() => MemoryPool.instance?.CallSetEffect();

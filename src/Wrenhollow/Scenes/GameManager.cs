@@ -288,6 +288,7 @@ public sealed partial class GameManager : Behaviour
     protected override void Start()
     {
         CSingleton<AdNetworkManager>.Instance.Init();
+        World.EventLog.Start();
         RunOnStart();
     }
 

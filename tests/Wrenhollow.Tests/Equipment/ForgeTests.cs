@@ -53,6 +53,35 @@ public sealed class ForgeTests
         Assert.False(sword.FlagLow || sword.FlagMiddle || sword.FlagHigh || sword.FlagSuper);
     }
 
+    [Theory]
+    [InlineData(Wrenhollow.Engine.Platform.Ads.RewardedOutcome.RewardThenClose, 1)]
+    [InlineData(Wrenhollow.Engine.Platform.Ads.RewardedOutcome.CloseOnly, 0)]
+    public void The_video_button_forges_with_the_video_bonus_only_once_the_video_is_rewarded(Wrenhollow.Engine.Platform.Ads.RewardedOutcome outcome, int level)
+    {
+        using var rig = new EquipmentRig();
+        var sword = Forge(rig);
+        CSingleton<Wrenhollow.Shop.AdNetworkManager>.Instance.Init();
+        rig.World.Step();
+        ((Wrenhollow.Engine.Platform.Ads.LocalAdNetwork)rig.World.AdNetwork).Queue(outcome);
+        CSingleton<SwordDataManager>.Instance.GetSwordList()[1].m_rate = 94f;
+        rig.Player.Dia = 1000;
+        GiveMaterials(rig, 0, "K");
+        sword.OpenMakeWindowK();
+        sword.Btn_ASk();
+        rig.Script(98);
+
+        Assert.True(sword.m_AdPopup!.FindChild("VideoBtn")!.GetComponent<Wrenhollow.Engine.UI.UIButton>()!.Click());
+        var seconds = GameSettings.Current.RewardedVideoSeconds;
+        rig.World.RunFor(seconds - 0.5);
+        Assert.Equal((0, 1000), (rig.Player.KSwordLV, rig.Player.Dia));
+        rig.World.RunFor(1);
+
+        // 94 % and the video's 5 points make a roll of 98 a success.
+        Assert.Equal(level, rig.Player.KSwordLV);
+        Assert.Equal(level == 1 ? 1000 - Sword.GemPrice("K", 0) : 1000, rig.Player.Dia);
+        Assert.Equal(level == 0, sword.m_AdPopup.ActiveSelf);
+    }
+
     [Fact]
     public void A_material_short_pays_nothing_and_keeps_the_catalyst()
     {

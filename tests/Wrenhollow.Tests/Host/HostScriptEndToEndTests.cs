@@ -138,6 +138,30 @@ public sealed class HostScriptEndToEndTests
         Assert.Equal("700", Stored(state, "Dia"));
     }
 
+    [Fact]
+    public void Open_ads_plays_a_video_and_pays_the_gems_with_their_cool_down_only_after_its_seconds_and_the_request_is_logged_beside_the_save()
+    {
+        using var folder = new TempSaveFolder();
+        WriteVeteranSave(folder.Store);
+        using (var s = KeyValueStore.Open(folder.Store))
+        {
+            s.SetInt("Dia", 1000);
+            Assert.True(s.Flush());
+        }
+
+        var (rc, output, _) = HostRun.RunWithInput("open ads\nwait 10s\nexpect gems < 1020\nwait 6s\nexpect gems >= 1025\nwindows\nquit\n", "play", "--interactive", "--save", folder.Path);
+
+        Assert.True(rc == 0, output);
+        Assert.Contains("ok: gems < 1020", output, StringComparison.Ordinal);
+        Assert.Contains("ok: gems >= 1025", output, StringComparison.Ordinal);
+        Assert.Matches(@"open windows \(front first\): .*AdRewardPopup", output);
+        var (_, state, _) = HostRun.Run("state", folder.Path);
+        Assert.InRange(int.Parse(Stored(state, "ShopRaward"), System.Globalization.CultureInfo.InvariantCulture), 560, 600);
+        var log = File.ReadAllLines(Path.Combine(folder.Path, "events.log"));
+        Assert.Contains(log, static l => l.EndsWith("\tstart", StringComparison.Ordinal));
+        Assert.Single(log, static l => l.EndsWith("\tad\tshow\trewarded_video\tlocal\tReward", StringComparison.Ordinal));
+    }
+
     private static string Stored(string state, string key)
     {
         var m = Regex.Match(state, $@"(?m)^{Regex.Escape(key)}\s+\S+\s+(\S+)");

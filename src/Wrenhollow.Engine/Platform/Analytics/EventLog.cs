@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text;
+
+namespace Wrenhollow.Engine.Platform.Analytics;
+
+/// <summary>
+/// The event log as it runs here: entries are kept in memory and, when made on a file, appended to it as one line each
+/// (time, kind and fields, separated by tabs, with tabs, line breaks and backslashes escaped). A file that cannot be
+/// written is told once; the entries stay in memory.
+/// </summary>
+public sealed class EventLog : IEventLog
+{
+    private readonly List<EventLogEntry> _entries = new();
+    private readonly string? _path;
+    private readonly Func<DateTime> _now;
+    private readonly Action<string>? _warn;
+    private bool _writeFailed;
+
+    private EventLog(string? path, Func<DateTime> now, Action<string>? warn)
+    {
+        _path = path;
+        _now = now;
+        _warn = warn;
+    }
+
+    /// <summary>A log kept in memory only, stamped by <paramref name="now"/> (the device's clock).</summary>
+    public static EventLog InMemory(Func<DateTime>? now = null) => new(null, now ?? (() => DateTime.Now), null);
+
+    /// <summary>A log appended to a file (created when missing); a failed write is told once through <paramref name="warn"/>.</summary>
+    public static EventLog OnFile(string path, Func<DateTime> now, Action<string>? warn = null) => new(path, now, warn);
+
+    /// <inheritdoc />
+    public bool IsStarted { get; private set; }
+
+    /// <inheritdoc />
+    public IReadOnlyList<EventLogEntry> Entries => _entries;
+
+    /// <inheritdoc />
+    public void Start()
+    {
+        if (IsStarted)
+            return;
+        IsStarted = true;
+        Add("start");
+    }
+
+    /// <inheritdoc />
+    public void AdEvent(string action, string adType, string network, string placement) => Add("ad", action, adType, network, placement);
+
+    /// <inheritdoc />
+    public void Connect() => Add("connect");
+
+    /// <inheritdoc />
+    public void NamedEvent(string name, string? value = null) => Add("event", value is null ? [name] : [name, value]);
+
+    /// <inheritdoc />
+    public void Transaction(string productId, string currencyCode, int quantity, double unitPrice, string? transactionId, string receipt, string signature) =>
+        Add("transaction", productId, currencyCode, quantity.ToString(CultureInfo.InvariantCulture), unitPrice.ToString("R", CultureInfo.InvariantCulture),
+            transactionId ?? "", receipt, signature);
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+    }
+
+    private void Add(string kind, params string[] fields)
+    {
+        var entry = new EventLogEntry(_now(), kind, fields);
+        _entries.Add(entry);
+        if (_path is null || _writeFailed)
+            return;
+        var line = new StringBuilder();
+        line.Append(entry.At.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append('\t').Append(kind);
+        foreach (var f in fields)
+            line.Append('\t').Append(Escape(f));
+        line.Append('\n');
+        try
+        {
+            File.AppendAllText(_path, line.ToString(), Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writeFailed = true;
+            _warn?.Invoke($"{_path} could not be written ({e.Message.TrimEnd('.')}): the event log stays in memory this run");
+        }
+    }
+
+    private static string Escape(string s) => s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal)
+        .Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal);
+}
