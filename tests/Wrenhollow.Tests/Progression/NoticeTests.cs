@@ -127,6 +127,25 @@ public sealed class NoticeTests
     }
 
     [Fact]
+    public void Every_notice_and_tip_is_a_hidden_window_with_its_own_panel()
+    {
+        using var rig = Rig();
+        var notice = Notice.instance!;
+        var windows = Notice2.Instance!;
+        GameObject?[] notices =
+        [
+            notice.Child6, notice.m_RewardPopup, notice.Nohonor, notice.Daily, notice.PowderNotice, notice.m_RewardAcquireObj,
+            windows.Window_1, windows.Window_2, windows.ReBuy1, windows.ReBuy2, windows.m_DetailRelic,
+        ];
+        var tips = GuidanceLayout.TipNames.Select(static n => (GameObject?)typeof(TipGm).GetField(n)!.GetValue(TipGm.instance));
+        Assert.All(notices.Concat(tips), static w =>
+        {
+            Assert.NotNull(w!.GetComponent<UIPanel>());
+            Assert.False(w.ActiveSelf);
+        });
+    }
+
+    [Fact]
     public void The_host_lists_a_notice_as_a_window_and_its_back_closes_it()
     {
         using var rig = Rig();
