@@ -33,12 +33,8 @@ public static class MaterialTemplates
         root.AddComponent<UIPanel>().Depth = 40;
         var panel = root.AddComponent<MaterialManager>();
 
-        var view = Obj(root, "ScrollView", new Vector3(0, 150, 0));
-        var viewPanel = view.AddComponent<UIPanel>();
-        viewPanel.ClippingKind = UIPanel.Clipping.SoftClip;
         // Room for every material at once: six columns of seven rows of 120-unit cells.
-        viewPanel.BaseClipRegion = new Vector4(0, 0, 720, 840);
-        view.AddComponent<UIScrollView>().Movement = UIScrollView.MovementKind.Vertical;
+        var view = ScrollView(root, new Vector3(0, 150, 0), 720, 840);
         panel.m_ListObject = view;
         panel.m_ItemTemplate = BuildItemCell(root);
 

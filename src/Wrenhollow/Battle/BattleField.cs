@@ -6,6 +6,7 @@ using Wrenhollow.Engine.UI;
 using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
 using Wrenhollow.Heroes;
+using Wrenhollow.Pets;
 using Wrenhollow.Scenes;
 using PetComponent = Wrenhollow.Pets.Pet;
 
@@ -13,7 +14,7 @@ namespace Wrenhollow.Battle;
 
 /// <summary>
 /// Builds the battle field of the main scene: the monster runner with the monster and its bar, the five heroes with
-/// their panels, places and pets, the effect pool with its pre-placed effects and labels, the pickup pools, the
+/// their panels, places and pets (a model per tier, and the holders of the worn skins), the effect pool with its pre-placed effects and labels, the pickup pools, the
 /// background, the ground and the touch area. The tree is built switched off, linked, and switched on at the end, so
 /// every component finds its links when it wakes. The monster itself stays switched off until a monster is chosen and
 /// shown, so the met-monster record only ever sees a monster that was chosen.
@@ -49,6 +50,8 @@ public static class BattleField
 
         var pets = new GameObject("Pet", root);
         var petComponent = pets.AddComponent<PetComponent>();
+        PetField.BuildModels(pets, petComponent, places);
+        var skins = PetField.BuildSkins(root, places);
 
         var knight = BuildHero<Knight>(root, "Knight", places[0], pets);
         var assassin = BuildHero<Assassin>(root, "Assassin", places[1], pets);
@@ -83,7 +86,7 @@ public static class BattleField
         BuildBackground(root);
         IdleModesField.Build(root);
 
-        LinkMainScreen(world, enemy, petComponent, die, places, [knight, assassin, archer, wizard, doctor]);
+        LinkMainScreen(world, enemy, petComponent, skins, die, places, [knight, assassin, archer, wizard, doctor]);
         root.SetActive(true);
         return root;
     }
@@ -300,7 +303,7 @@ public static class BattleField
     }
 
     // The main screen's controller keeps the heroes' places, their looks and the pets; the monster runner the overlay.
-    private static void LinkMainScreen(World world, Enemy enemy, PetComponent pets, GameObject die, GameObject[] places, HomeTeam[] heroes)
+    private static void LinkMainScreen(World world, Enemy enemy, PetComponent pets, PetField.Skins skins, GameObject die, GameObject[] places, HomeTeam[] heroes)
     {
         IdleGameManager? main = null;
         BangChi? overlay = null;
@@ -320,6 +323,12 @@ public static class BattleField
         main.WPosition = places[3];
         main.DPosition = places[4];
         main.m_Pet = pets;
+        main.m_PetObj = skins.Root;
+        for (var i = 0; i < 5; i++)
+        {
+            main.m_PetParents[i] = skins.Parents[i];
+            main.m_PetSkins[i] = skins.Pictures[i];
+        }
         main.KnightCharChange = heroes[0].CC;
         main.AssassinCharChange = heroes[1].CC;
         main.ArcherCharChange = heroes[2].CC;

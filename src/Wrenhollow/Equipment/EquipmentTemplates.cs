@@ -276,11 +276,7 @@ public static class EquipmentTemplates
     {
         var root = GameObject.CreateTemplate(name);
         var manager = root.AddComponent<TManager>();
-        var view = Obj(root, "ScrollView", Vector3.Zero);
-        var viewPanel = view.AddComponent<UIPanel>();
-        viewPanel.ClippingKind = UIPanel.Clipping.SoftClip;
-        viewPanel.BaseClipRegion = new Vector4(0, 0, 640, 800);
-        view.AddComponent<UIScrollView>().Movement = UIScrollView.MovementKind.Vertical;
+        var view = ScrollView(root, Vector3.Zero, 640, 800);
         var cell = Obj(root, "Cell", Vector3.Zero);
         cell.AddComponent<Collider>().Size = new Vector2(600, 160);
         var component = cell.AddComponent<TCell>();

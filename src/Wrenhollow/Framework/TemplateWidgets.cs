@@ -48,6 +48,17 @@ internal static class TemplateWidgets
         return label;
     }
 
+    /// <summary>A vertical list's scroll view: an object named "ScrollView" with a panel clipped to <paramref name="width"/> by <paramref name="height"/>.</summary>
+    public static GameObject ScrollView(GameObject parent, Vector3 pos, int width, int height)
+    {
+        var view = Obj(parent, "ScrollView", pos);
+        var panel = view.AddComponent<UIPanel>();
+        panel.ClippingKind = UIPanel.Clipping.SoftClip;
+        panel.BaseClipRegion = new Vector4(0, 0, width, height);
+        view.AddComponent<UIScrollView>().Movement = UIScrollView.MovementKind.Vertical;
+        return view;
+    }
+
     /// <summary>A button that calls a method of a behaviour by name.</summary>
     public static GameObject Button(GameObject parent, string name, Vector3 pos, Behaviour target, string method)
     {

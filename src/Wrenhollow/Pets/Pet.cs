@@ -1,113 +1,154 @@
+using System.Globalization;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
+using Wrenhollow.Player;
 
 namespace Wrenhollow.Pets;
 
-// Completed by the pets work: the pets are not built yet, so showing, walking, skills and the free pets do nothing
-// (the free pets say so once in the log).
-
-/// <summary>Shows the five heroes' pets, one model per hero and level tier.</summary>
-public sealed class Pet : Behaviour
+/// <summary>
+/// The five heroes' pets: the levels bought with gems or claimed free at stage milestones, the pet tab's rows with
+/// their prices, ability and next-step texts, the battle models by tier beside the living heroes, and the walk and
+/// skill hooks the battle calls. One object on the battle field; the tab's rows are linked to it. Per-hero members
+/// carry the hero letter; each forwards to the one shared step with the hero's index (K, S, A, W, D = 0 to 4).
+/// </summary>
+public sealed partial class Pet : Behaviour
 {
-    private static bool _told;
+    // The battle models, one per tier 0 to 4.
+    public GameObject?[] Kpet = new GameObject?[5];
+    public GameObject?[] Spet = new GameObject?[5];
+    public GameObject?[] Apet = new GameObject?[5];
+    public GameObject?[] Wpet = new GameObject?[5];
+    public GameObject?[] Dpet = new GameObject?[5];
 
-    static Pet() => StaticState.Register(static () => _told = false);
+    // The rows' buy controls.
+    public GameObject? KItme;
+    public GameObject? SItme;
+    public GameObject? AItme;
+    public GameObject? WItme;
+    public GameObject? DItme;
 
-    /// <summary>Shows (true) or hides the Knight's pet; with <paramref name="revival"/> without its arrival effect.</summary>
-    public void KpetOnOff(bool chardie, bool revival)
+    // The rows' pictures, one per tier.
+    public GameObject?[] KpetImg = new GameObject?[5];
+    public GameObject?[] SpetImg = new GameObject?[5];
+    public GameObject?[] ApetImg = new GameObject?[5];
+    public GameObject?[] WpetImg = new GameObject?[5];
+    public GameObject?[] DpetImg = new GameObject?[5];
+
+    // The rows' level labels.
+    public UILabel? Klv;
+    public UILabel? Slv;
+    public UILabel? Alv;
+    public UILabel? Wlv;
+    public UILabel? Dlv;
+
+    /// <summary>The rows' ability texts.</summary>
+    public UILabel?[] Introduce = new UILabel?[5];
+
+    /// <summary>The rows' free-claim markers; a touch claims the free pet.</summary>
+    public GameObject?[] NewIconPet = new GameObject?[5];
+
+    /// <summary>Shown while the row's pet is not owned.</summary>
+    public GameObject?[] StageUnlockLabel = new GameObject?[5];
+
+    /// <summary>The rows' next-step texts.</summary>
+    public UILabel?[] Label_UpValue = new UILabel?[5];
+
+    // The switchers of the five buy controls.
+    public itemBtnState? m_KItem;
+    public itemBtnState? m_SItem;
+    public itemBtnState? m_AItem;
+    public itemBtnState? m_WItem;
+    public itemBtnState? m_DItem;
+
+    // Gem price of the next level by the current level; the last entry repeats the one before and is never charged.
+    public int[] KpetDiaValue = Prices(100);
+    public int[] SpetDiaValue = Prices(200);
+    public int[] ApetDiaValue = Prices(300);
+    public int[] WpetDiaValue = Prices(400);
+    public int[] DpetDiaValue = Prices(500);
+
+    // What the next level brings, by the current level: a text, or a text key of the table.
+    public string[] _KpetUpValue = UpTexts("+ 7%", "+ 7%");
+    public string[] _SpetUpValue = UpTexts("+ 15%", "+ 15%");
+    public string[] _ApetUpValue = UpTexts("+ 30%", "+ 30%");
+    public string[] _WpetUpValue = UpTexts("+ 3%", "+ 3%");
+    public string[] _DpetUpValue = UpTexts("str_300second", "str_25second");
+
+    // Ability in percent by level for K, S and A; entry 16 repeats entry 15 and is never read.
+    public int[] KPetValue1 = Abilities(7);
+    public int[] SPetValue1 = Abilities(15);
+    public int[] APetValue1 = Abilities(30);
+
+    /// <summary>The detail buttons of the rows, bound to the detail window once it is made.</summary>
+    public GameObject?[] DetailBtn = new GameObject?[5];
+
+    private const string AttackSpeedKey = "str_attack_speed";
+    private const string CounterSkillKey = "str_counterskill";
+
+    private static readonly string[] IntroKeys = ["str_kpet_abillty", "str_spet_abillty", "str_apet_abillty", "str_wpet_abillty", "str_dpet_abillty"];
+
+    private static PlayerData Player => CSingleton<PlayerData>.Instance;
+
+    private static StringManager Strings => CSingleton<StringManager>.Instance;
+
+    /// <summary>The price table of a pet whose first level costs <paramref name="first"/>: 100 more per level.</summary>
+    private static int[] Prices(int first)
     {
+        var table = new int[PetHeroes.MaxLevel + 1];
+        for (var level = 0; level < PetHeroes.MaxLevel; level++)
+            table[level] = first + 100 * level;
+        table[PetHeroes.MaxLevel] = table[PetHeroes.MaxLevel - 1];
+        return table;
     }
 
-    /// <summary>Shows or hides the Assassin's pet.</summary>
-    public void SpetOnOff(bool chardie, bool revival)
+    // Levels 4, 7, 10 and 13 raise the tier and 15 opens the counter skill; every other level raises the ability.
+    private static string[] UpTexts(string first, string step)
     {
+        var table = new string[PetHeroes.MaxLevel + 1];
+        for (var level = 0; level <= PetHeroes.MaxLevel; level++)
+        {
+            table[level] = (level + 1) switch
+            {
+                1 => first,
+                4 or 7 or 10 or 13 => AttackSpeedKey,
+                >= 15 => CounterSkillKey,
+                _ => step,
+            };
+        }
+        return table;
     }
 
-    /// <summary>Shows or hides the Archer's pet.</summary>
-    public void ApetOnOff(bool chardie, bool revival)
+    private static int[] Abilities(int step)
     {
+        var table = new int[PetHeroes.MaxLevel + 2];
+        var value = 0;
+        for (var level = 1; level < table.Length; level++)
+        {
+            if (RaisesAbility(level))
+                value += step;
+            table[level] = value;
+        }
+        return table;
     }
 
-    /// <summary>Shows or hides the Wizard's pet.</summary>
-    public void WpetOnOff(bool chardie, bool revival)
-    {
-    }
+    /// <summary>Whether reaching <paramref name="level"/> raises the ability: every level but the tier steps and the top.</summary>
+    public static bool RaisesAbility(int level) => level is > 0 and < PetHeroes.MaxLevel && !(level >= 4 && level % 3 == 1);
 
-    /// <summary>Shows or hides the Doctor's pet.</summary>
-    public void DpetOnOff(bool chardie, bool revival)
-    {
-    }
+    private GameObject?[] Models(int i) => i switch { 0 => Kpet, 1 => Spet, 2 => Apet, 3 => Wpet, _ => Dpet };
 
-    /// <summary>The Knight's pet walks (true) or stands.</summary>
-    public void PetKWalk(bool flag)
-    {
-    }
+    private GameObject?[] Pictures(int i) => i switch { 0 => KpetImg, 1 => SpetImg, 2 => ApetImg, 3 => WpetImg, _ => DpetImg };
 
-    /// <summary>The Assassin's pet walks (true) or stands.</summary>
-    public void PetSWalk(bool flag)
-    {
-    }
+    private UILabel? LevelLabel(int i) => i switch { 0 => Klv, 1 => Slv, 2 => Alv, 3 => Wlv, _ => Dlv };
 
-    /// <summary>The Archer's pet walks (true) or stands.</summary>
-    public void PetAWalk(bool flag)
-    {
-    }
+    private itemBtnState? Switcher(int i) => i switch { 0 => m_KItem, 1 => m_SItem, 2 => m_AItem, 3 => m_WItem, _ => m_DItem };
 
-    /// <summary>The Wizard's pet walks (true) or stands.</summary>
-    public void PetWWalk(bool flag)
-    {
-    }
+    private int[] PriceTable(int i) => i switch { 0 => KpetDiaValue, 1 => SpetDiaValue, 2 => ApetDiaValue, 3 => WpetDiaValue, _ => DpetDiaValue };
 
-    /// <summary>The Doctor's pet walks (true) or stands.</summary>
-    public void PetDWalk(bool flag)
-    {
-    }
+    private string[] UpTable(int i) => i switch { 0 => _KpetUpValue, 1 => _SpetUpValue, 2 => _ApetUpValue, 3 => _WpetUpValue, _ => _DpetUpValue };
 
-    /// <summary>The Knight's pet plays its skill animation.</summary>
-    public void PetKSkill()
-    {
-    }
+    private static int Clamp(int level) => Math.Clamp(level, 0, PetHeroes.MaxLevel);
 
-    /// <summary>The Assassin's pet plays its skill animation.</summary>
-    public void PetSSkill()
-    {
-    }
-
-    /// <summary>The Archer's pet plays its skill animation.</summary>
-    public void PetASkill()
-    {
-    }
-
-    /// <summary>The Wizard's pet plays its skill animation.</summary>
-    public void PetWSkill()
-    {
-    }
-
-    /// <summary>The Doctor's pet plays its skill animation.</summary>
-    public void PetDSkill()
-    {
-    }
-
-    /// <summary>Gives the Knight's pet for free when the Knight has none.</summary>
-    public void Stage200FreePetK() => NotBuilt();
-
-    /// <summary>Gives the Assassin's pet for free when the Assassin has none.</summary>
-    public void Stage200FreePetS() => NotBuilt();
-
-    /// <summary>Gives the Archer's pet for free when the Archer has none.</summary>
-    public void Stage200FreePetA() => NotBuilt();
-
-    /// <summary>Gives the Wizard's pet for free when the Wizard has none.</summary>
-    public void Stage200FreePetW() => NotBuilt();
-
-    /// <summary>Gives the Doctor's pet for free when the Doctor has none.</summary>
-    public void Stage200FreePetD() => NotBuilt();
-
-    private static void NotBuilt()
-    {
-        if (_told)
-            return;
-        _told = true;
-        CLogManager.Log("Pet: the pets are not built yet; no free pet is given");
-    }
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -66,8 +66,15 @@ public partial class GameDataManager
             AppendDefaults(list, rows, static i => i == 0 ? 1 : 0);
         }
         PadList(list, rows, static i => i == 0 ? 1 : 0);
+        // Flags past the table's rows (a save from a longer table) name no skin: the shop reads one flag per row.
+        if (rows > 0 && list.Count > rows)
+            list.RemoveRange(rows, list.Count - rows);
         WriteInts(PetShopKey, list, rows);
     }
+
+    /// <summary>Writes the owned pet skins to "PetShop", one flag per skin row.</summary>
+    public static void SavePetShopData() =>
+        WriteInts(PetShopKey, CSingleton<DataManager>.Instance.m_PetShopList, Math.Min(m_PetShopList.Count, CSingleton<DataManager>.Instance.m_PetShopList.Count));
 
     /// <summary>Reads the ancient relic levels from "AncientRelic", capped per relic, and writes the list back.</summary>
     public static void SetAncientRelicDataList(bool first)

@@ -53,11 +53,11 @@ public static class GuidanceLayout
     // The "new" badges of the bottom menu's lists: the list, the row, the unlock stage, the store key and the tab letter.
     private static readonly (string List, string Row, int Stage, string Key, string Tab)[] Badges =
     [
-        ("Panel_pet", "PetRowK", Newicon.PetRowStage, "KP1", "P"),
-        ("Panel_pet", "PetRowS", Newicon.PetRowStage, "SP1", "P"),
-        ("Panel_pet", "PetRowA", Newicon.PetRowStage, "AP1", "P"),
-        ("Panel_pet", "PetRowW", Newicon.PetRowStage, "WP1", "P"),
-        ("Panel_pet", "PetRowD", Newicon.PetRowStage, "DP1", "P"),
+        ("Panel_pet", "Row_K", Newicon.PetRowStage, "KP1", "P"),
+        ("Panel_pet", "Row_S", Newicon.PetRowStage, "SP1", "P"),
+        ("Panel_pet", "Row_A", Newicon.PetRowStage, "AP1", "P"),
+        ("Panel_pet", "Row_W", Newicon.PetRowStage, "WP1", "P"),
+        ("Panel_pet", "Row_D", Newicon.PetRowStage, "DP1", "P"),
         ("Panel_Weapon", "ArmorRow", 51, "WA51", "W"),
         ("Panel_Relic", "RelicRow", 101, "RR101", "R"),
     ];
@@ -109,7 +109,8 @@ public static class GuidanceLayout
         {
             if (root.FindChild("Menu/" + list) is not { } parent)
                 continue;
-            var row = new GameObject(name, parent);
+            // A row the list has built (the pet tab's) carries its badge; otherwise the badge stands for the row.
+            var row = parent.FindChild(name) is { } built ? new GameObject("NewBadge", built) : new GameObject(name, parent);
             var badge = row.AddComponent<Newicon>();
             badge.UnlockStage = stage;
             badge.StoreName = key;

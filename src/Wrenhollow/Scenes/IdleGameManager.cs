@@ -43,7 +43,7 @@ public sealed partial class IdleGameManager : Behaviour, IMainSceneHud, IMainSce
         OptionTemplates.LanguagePath,
         "Prefab/Main/Attend/SpecialAttendance",
         AttendancePath,
-        "Prefab/Main/Pet/PetDetail",
+        PetTemplates.DetailPath,
         "Prefab/Main/Relic/RelicDetail",
         "Prefab/Main/Shop/ShopADPopup",
         EndingTalkPath,
@@ -486,6 +486,8 @@ public sealed partial class IdleGameManager : Behaviour, IMainSceneHud, IMainSce
             var made = GameObject.Instantiate(template, root);
             if (path == AttendancePath)
                 m_AttendInstance = made.GetComponent<Attendance>();
+            else if (path == PetTemplates.DetailPath && m_Pet is { } pet && made.GetComponent<DetailPet>() is { } detail)
+                PetTab.LinkDetail(pet, detail);
             else if (path == EndingTalkPath)
             {
                 m_EndingContents = made;

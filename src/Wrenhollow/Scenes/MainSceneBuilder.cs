@@ -26,6 +26,7 @@ public static class MainSceneBuilder
         OptionTemplates.EnsureRegistered(world);
         Equipment.EquipmentTemplates.EnsureRegistered(world);
         Accessories.MaterialTemplates.EnsureRegistered(world);
+        Pets.PetTemplates.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
 
@@ -55,6 +56,8 @@ public static class MainSceneBuilder
         Relics.RelicPanelBuilder.Build(menu, main, purchase);
         // The battle field finds the controller (still switched off) and hands it the heroes' places, looks and pets.
         BattleField.Build(world, new GameObject("BattleField"));
+        if (main.m_Pet is { } pet && menu.Panel_pet is { } petPanel)
+            Pets.PetTab.Build(petPanel.GameObject, pet, purchase);
         Progression.GuidanceLayout.Build(root);
 
         root.SetActive(true);

@@ -118,6 +118,7 @@ public sealed partial class Menu : Behaviour
         Panel_pet?.ResetPosition();
         MemoryPool.instance?.NewiconCheck(false);
         CallActiveFalse();
+        IdleGameManager.Instance?.m_Pet?.ShowTab();
     }
 
     public void Tap_Relic()

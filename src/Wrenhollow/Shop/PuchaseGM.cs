@@ -11,8 +11,8 @@ using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Shop;
 
-// The pet levels and the relic sale are not in the game yet: their confirmations open, and a yes shows the
-// "feature not reached" notice and spends nothing.
+// The relic sale is not in the game yet: its confirmation opens, and a yes shows the "feature not reached" notice
+// and spends nothing.
 
 /// <summary>
 /// The gem-spend confirmation of the main screen. A buy button stores a purchase code (or a pending action) and
@@ -41,7 +41,7 @@ public sealed class PuchaseGM : Behaviour
     /// <summary>The relic panel; found on the main screen when not linked.</summary>
     public Relic? relic;
 
-    /// <summary>The pets on the battle field; found on the main screen when not linked.</summary>
+    /// <summary>The pets on the battle field, whose level purchases codes 4 to 8 run; linked by the pet tab.</summary>
     public Pet? pet;
 
     /// <summary>The item shop whose operations the item codes run.</summary>
@@ -173,9 +173,11 @@ public sealed class PuchaseGM : Behaviour
         var shop = item;
         switch (PurchaseCode)
         {
-            case 4 or 5 or 6 or 7 or 8:
-                ShowNotReached("pet levels");
-                break;
+            case 4: pet?.KpetUpgrade(); break;
+            case 5: pet?.SpetUpgrade(); break;
+            case 6: pet?.ApetUpgrade(); break;
+            case 7: pet?.WpetUpgrade(); break;
+            case 8: pet?.DpetUpgrade(); break;
             case 50: shop?.Item1(); break;
             case 51: shop?.Item2(); break;
             case 52: shop?.Item4(); break;

@@ -23,7 +23,7 @@ public sealed class NewMarkerTests
             set(power);
     });
 
-    private static GameObject Badge(string row) => MemoryPool.instance!.Newicon.First(b => b!.Name == row)!;
+    private static GameObject Badge(string row) => MemoryPool.instance!.Newicon.First(b => b!.Name == row || b.Parent?.Name == row)!;
 
     private static bool Shown(string row) => Badge(row).Children[0].ActiveSelf;
 
@@ -40,7 +40,7 @@ public sealed class NewMarkerTests
         Assert.True(Shown("ArmorRow"));
         Assert.True(tabMark.ActiveSelf);
         Assert.True(rig.World.Store.GetBool("WA51"));
-        Assert.False(Shown("PetRowK"));
+        Assert.False(Shown("Row_K"));
         Assert.False(Shown("RelicRow"));
 
         Tab(rig, "BTN_Weapon");
@@ -73,9 +73,9 @@ public sealed class NewMarkerTests
 
         MemoryPool.instance!.NewiconCheck(true);
 
-        Assert.Equal(shown, Shown("PetRowK"));
+        Assert.Equal(shown, Shown("Row_K"));
         Assert.Equal(shown, rig.World.Store.GetBool("KP1"));
-        Assert.True(Shown("PetRowS"));
+        Assert.True(Shown("Row_S"));
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class NewMarkerTests
         pool.NewiconCheck(true);
         pool.NewiconCheck(false);
         pool.NewiconCheck(false);
-        Assert.False(Shown("PetRowK"));
+        Assert.False(Shown("Row_K"));
         pool.NewIconPet(true);
         pool.NewiconCheck(false);
         pool.NewiconCheck(false);

@@ -227,13 +227,8 @@ public sealed class PurchaseConfirmationTests
     }
 
     [Theory]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
     [InlineData(100)]
-    public void Pet_and_sale_confirmations_answer_not_reached_and_spend_nothing(int code)
+    public void The_sale_confirmation_answers_not_reached_and_spends_nothing(int code)
     {
         using var rig = new Rig();
         // A popup shown earlier leaves its close action behind unless the notice brings its own.
@@ -242,11 +237,6 @@ public sealed class PurchaseConfirmationTests
         rig.Scene.Popup.Hide();
         Action open = code switch
         {
-            4 => rig.Gm.Pet_1,
-            5 => rig.Gm.Pet_2,
-            6 => rig.Gm.Pet_3,
-            7 => rig.Gm.Pet_4,
-            8 => rig.Gm.Pet_5,
             _ => rig.Gm.Resell,
         };
 

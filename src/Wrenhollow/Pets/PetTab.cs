@@ -1,0 +1,111 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
+using Wrenhollow.Shop;
+using static Wrenhollow.Framework.TemplateWidgets;
+
+namespace Wrenhollow.Pets;
+
+/// <summary>
+/// Lays out the pet tab under the menu's pet panel and links it to the one <see cref="Pet"/> of the battle field:
+/// the switches bar, then a row per hero with its tier pictures (touched, the pet is shown again), level, ability
+/// and next-step texts, not-owned label, free-claim marker, buy control (through the gem-spend confirmation),
+/// detail button and lock marker. The rows' "new" badges are laid on them by the guidance layout.
+/// </summary>
+public static class PetTab
+{
+    /// <summary>The name of hero <paramref name="i"/>'s row under the pet panel.</summary>
+    public static string RowName(int i) => "Row_" + PetHeroes.Letters[i];
+
+    /// <summary>Builds the tab under <paramref name="panel"/> for <paramref name="pet"/>; the buy controls open <paramref name="purchase"/>.</summary>
+    public static void Build(GameObject panel, Pet pet, PuchaseGM? purchase)
+    {
+        BuildBar(panel);
+        Action[] buys = purchase is null ? [] : [purchase.Pet_1, purchase.Pet_2, purchase.Pet_3, purchase.Pet_4, purchase.Pet_5];
+        Action[] claims = [pet.KpetUpgrade2, pet.SpetUpgrade2, pet.ApetUpgrade2, pet.WpetUpgrade2, pet.DpetUpgrade2];
+        Action[] choices = [pet.choiceK, pet.choiceS, pet.choiceA, pet.choiceW, pet.choiceD];
+        GameObject?[][] pictures = [pet.KpetImg, pet.SpetImg, pet.ApetImg, pet.WpetImg, pet.DpetImg];
+        var items = new GameObject[5];
+        var switchers = new itemBtnState[5];
+        var levels = new UILabel[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var letter = PetHeroes.Letters[i];
+            var row = Obj(panel, RowName(i), new Vector3(0, 300 - i * 160, 0));
+            var choice = Obj(row, "ChoiceBtn", new Vector3(-250, 0, 0));
+            choice.AddComponent<UIButton>().AddClick(choices[i]);
+            for (var t = 0; t < 5; t++)
+            {
+                var picture = Sprite(choice, "Img" + t, "", Vector3.Zero);
+                picture.Set(PetField.PetAtlas, PetField.Picture(i, t));
+                picture.GameObject.SetActive(false);
+                pictures[i][t] = picture.GameObject;
+            }
+            levels[i] = Label(row, "Lv", new Vector3(-250, -60, 0));
+            pet.Introduce[i] = Label(row, "Introduce", new Vector3(-40, 30, 0));
+            pet.Label_UpValue[i] = Label(row, "UpValue", new Vector3(-40, -30, 0));
+            var unowned = Label(row, "NotOwned", new Vector3(-40, 0, 0));
+            pet.StageUnlockLabel[i] = unowned.GameObject;
+            var claim = Inactive(Sprite(row, "FreeClaim", "icon_free", new Vector3(-180, 50, 0)).GameObject);
+            claim.AddComponent<UIButton>().AddClick(claims[i]);
+            pet.NewIconPet[i] = claim;
+            (items[i], switchers[i]) = BuyControl(row, i < buys.Length ? buys[i] : null);
+            pet.DetailBtn[i] = Obj(row, "DetailBtn", new Vector3(120, 50, 0));
+            pet.DetailBtn[i]!.AddComponent<UIButton>();
+            var locked = Sprite(row, "Lock", "pet_lock", new Vector3(-250, 0, 0)).GameObject;
+            locked.AddComponent<PetLockGM>().Class = letter;
+        }
+        (pet.KItme, pet.SItme, pet.AItme, pet.WItme, pet.DItme) = (items[0], items[1], items[2], items[3], items[4]);
+        (pet.m_KItem, pet.m_SItem, pet.m_AItem, pet.m_WItem, pet.m_DItem) = (switchers[0], switchers[1], switchers[2], switchers[3], switchers[4]);
+        (pet.Klv, pet.Slv, pet.Alv, pet.Wlv, pet.Dlv) = (levels[0], levels[1], levels[2], levels[3], levels[4]);
+        if (purchase is not null)
+            purchase.pet = pet;
+    }
+
+    /// <summary>Binds the rows' detail buttons to the detail window once it is made.</summary>
+    public static void LinkDetail(Pet pet, DetailPet detail)
+    {
+        Action[] opens = [detail.KDetailPet, detail.SDetailPet, detail.ADetailPet, detail.WDetailPet, detail.DDetailPet];
+        for (var i = 0; i < 5; i++)
+        {
+            if (pet.DetailBtn[i]?.GetComponent<UIButton>() is { } button)
+                button.AddClick(opens[i]);
+        }
+    }
+
+    private static void BuildBar(GameObject panel)
+    {
+        var obj = Obj(panel, nameof(PetTopTap), new Vector3(0, 450, 0));
+        var bar = obj.AddComponent<PetTopTap>();
+        var auto = Obj(obj, "AutoBtn", new Vector3(-150, 0, 0));
+        var counter = Obj(obj, "CounterBtn", new Vector3(150, 0, 0));
+        bar.ONOFF[0] = Sprite(auto, "AutoOn", "pet_auto_on", Vector3.Zero).GameObject;
+        bar.ONOFF[1] = Sprite(auto, "AutoOff", "pet_auto_off", Vector3.Zero).GameObject;
+        bar.ONOFF[2] = Sprite(counter, "CounterOn", "pet_counter_on", Vector3.Zero).GameObject;
+        bar.ONOFF[3] = Sprite(counter, "CounterOff", "pet_counter_off", Vector3.Zero).GameObject;
+        var autoButton = auto.AddComponent<UIButton>();
+        autoButton.Bind(bar, nameof(PetTopTap.BtnPetOnOff));
+        var counterButton = counter.AddComponent<UIButton>();
+        counterButton.Bind(bar, nameof(PetTopTap.BtnAttackOnOff));
+        bar.BtnColl[0] = autoButton;
+        bar.BtnColl[1] = counterButton;
+    }
+
+    // The buy control: plain state, gem mark, price, maximum mark and the no-gems lock, switched by its itemBtnState.
+    private static (GameObject Item, itemBtnState State) BuyControl(GameObject row, Action? buy)
+    {
+        var item = Obj(row, "BuyBtn", new Vector3(240, 0, 0));
+        var state = item.AddComponent<itemBtnState>();
+        state.State1 = Inactive(Obj(item, "State1", Vector3.Zero));
+        state.State2 = Sprite(item, "State2", "dia", new Vector3(-50, 0, 0)).GameObject;
+        state.State3 = Obj(item, "State3", Vector3.Zero);
+        Label(state.State3, "Price", Vector3.Zero);
+        state.State4 = Inactive(Sprite(item, "State4", "pet_max", Vector3.Zero).GameObject);
+        state.ActiveFalse = Inactive(Sprite(item, "NoDia", "btn_lock", Vector3.Zero).GameObject);
+        var button = item.AddComponent<UIButton>();
+        if (buy is not null)
+            button.AddClick(buy);
+        return (item, state);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Physics;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Scenes;
+using static Wrenhollow.Framework.TemplateWidgets;
+
+namespace Wrenhollow.Pets;
+
+/// <summary>
+/// The screen templates of the pets: the pet detail window (made when the main scene is created, hidden at once)
+/// and the pet-skin shop with its row and its preview (made by the main screen on first opening).
+/// </summary>
+public static class PetTemplates
+{
+    public const string DetailPath = "Prefab/Main/Pet/PetDetail";
+    public const string ShopPath = IdleGameManager.PetShopPath;
+
+    /// <summary>Registers every pet template that has no builder yet.</summary>
+    public static void EnsureRegistered(World world)
+    {
+        Register(world, DetailPath, BuildDetail);
+        Register(world, ShopPath, BuildShop);
+    }
+
+    /// <summary>The pet detail window, its content under one window object that the window shows and hides.</summary>
+    public static GameObject BuildDetail()
+    {
+        var root = GameObject.CreateTemplate("PetDetail");
+        var window = Obj(root, "Window", Vector3.Zero);
+        window.AddComponent<UIPanel>().Depth = 62;
+        var detail = root.AddComponent<DetailPet>();
+        detail.Window = window;
+        Sprite(window, "Back", "popup_bg", Vector3.Zero).SetDimensions(640, 820);
+        detail.Name = Label(window, "Name", new Vector3(0, 360, 0));
+        detail.Lv = Label(window, "Lv", new Vector3(0, 320, 0));
+        detail.Ab = Label(window, "Ab", new Vector3(-150, 100, 0));
+        detail.Ab1 = Label(window, "Ab1", new Vector3(0, 60, 0));
+        detail.Ab2 = Label(window, "Ab2", new Vector3(150, 100, 0));
+        detail.Skill1[0] = Label(window, "Skill1Title", new Vector3(-150, 0, 0));
+        detail.Skill1[1] = Label(window, "Skill1Value", new Vector3(150, 0, 0));
+        detail.Skill2 = Label(window, "Skill2", new Vector3(0, -60, 0));
+        detail.Skill3 = Label(window, "Skill3", new Vector3(0, -120, 0));
+        GameObject?[][] pictures = [detail.KpetImg, detail.SpetImg, detail.ApetImg, detail.WpetImg, detail.DpetImg];
+        GameObject?[][] marks = [detail.KpetImg2, detail.SpetImg2, detail.ApetImg2, detail.WpetImg2, detail.DpetImg2];
+        var strip = Obj(window, "Tiers", new Vector3(-240, 220, 0));
+        for (var i = 0; i < 5; i++)
+        {
+            var letter = PetHeroes.Letters[i];
+            detail.Class[i] = Inactive(Sprite(window, "Class" + letter, "class_" + letter.ToLowerInvariant(), new Vector3(-260, 360, 0)).GameObject);
+            detail.MiniIcon[i] = Inactive(Sprite(window, "Mini" + letter, "mini_" + letter.ToLowerInvariant(), new Vector3(260, 360, 0)).GameObject);
+            for (var t = 0; t < 5; t++)
+            {
+                var picture = Sprite(strip, letter + "Tier" + t, "", new Vector3(t * 120, 0, 0));
+                picture.Set(PetField.PetAtlas, PetField.Picture(i, t));
+                pictures[i][t] = Inactive(picture.GameObject);
+                marks[i][t] = Inactive(Sprite(strip, letter + "Mark" + t, "pet_mark", new Vector3(t * 120, -60, 0)).GameObject);
+            }
+        }
+        Button(window, "CloseBtn", new Vector3(290, 380, 0), detail, nameof(DetailPet.DetailWindowOFF));
+        return root;
+    }
+
+    /// <summary>The pet-skin shop: the list of rows, a close button and the preview.</summary>
+    public static GameObject BuildShop()
+    {
+        var root = GameObject.CreateTemplate("PetShop");
+        root.AddComponent<UIPanel>().Depth = 40;
+        var shop = root.AddComponent<PetShopManager>();
+        shop.m_ListObject = ScrollView(root, Vector3.Zero, 640, 800);
+        shop.m_ItemTemplate = BuildCell(root);
+        Button(root, "CloseBtn", new Vector3(300, 450, 0), shop, nameof(PetShopManager.Close));
+        BuildPreview(root);
+        return root;
+    }
+
+    private static GameObject BuildCell(GameObject root)
+    {
+        var cell = Obj(root, "Cell", Vector3.Zero);
+        cell.AddComponent<Collider>().Size = new Vector2(600, 160);
+        var row = cell.AddComponent<PetShopCellManager>();
+        row.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
+        row.m_NameLabel = Label(cell, "Name", new Vector3(-60, 30, 0));
+        row.m_GoldPlusObj = Sprite(cell, "GoldPlus", "pet_gold_plus", new Vector3(-60, -30, 0)).GameObject;
+        var buy = Button(cell, "BuyBtn", new Vector3(220, 0, 0), row, nameof(PetShopCellManager.OnClickBuyBtn));
+        buy.AddComponent<Collider>().Size = new Vector2(160, 80);
+        row.m_DiaView = Obj(buy, "DiaView", Vector3.Zero);
+        Sprite(row.m_DiaView, "Dia", "dia", new Vector3(-40, 0, 0));
+        Label(row.m_DiaView, "Price", new Vector3(20, 0, 0)).Text = PetShopManager.SkinPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        row.m_TextView = Inactive(Obj(buy, "TextView", Vector3.Zero));
+        row.m_TextState = Label(row.m_TextView, "State", Vector3.Zero);
+        var preview = Button(cell, "DetailBtn", new Vector3(-240, 0, 0), row, nameof(PetShopCellManager.OnClickDetailBtn));
+        preview.AddComponent<Collider>().Size = new Vector2(120, 120);
+        cell.SetActive(false);
+        return cell;
+    }
+
+    private static void BuildPreview(GameObject root)
+    {
+        var obj = Obj(root, "Preview", Vector3.Zero);
+        obj.AddComponent<UIPanel>().Depth = 45;
+        var preview = obj.AddComponent<PetShopDetailManager>();
+        Sprite(obj, "Back", "popup_bg", Vector3.Zero).SetDimensions(640, 400);
+        preview.m_TitleLabel = Label(obj, "Title", new Vector3(0, 150, 0));
+        var sprites = new UISprite[5];
+        for (var i = 0; i < 5; i++)
+            sprites[i] = Sprite(obj, "Pet" + PetHeroes.Letters[i], "", new Vector3(-240 + i * 120, 0, 0));
+        (preview.m_KPetSprite, preview.m_SPetSprite, preview.m_APetSprite, preview.m_WPetSprite, preview.m_DPetSprite) = (sprites[0], sprites[1], sprites[2], sprites[3], sprites[4]);
+        Button(obj, "CloseBtn", new Vector3(290, 170, 0), preview, nameof(PetShopDetailManager.Hide));
+    }
+}
