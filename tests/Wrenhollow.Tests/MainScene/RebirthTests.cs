@@ -65,6 +65,24 @@ public sealed class RebirthTests
     }
 
     [Fact]
+    public void A_rebirth_through_the_window_with_relics_pays_the_key_bonus_on_the_base_and_the_window_shows_it()
+    {
+        using var rig = AtStage(200);
+        Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(rig.World);
+        // Relic 1 at 10 gives 100 %, relic 4 at 10 amplifies it by half, relic 5 at 5 adds 2 x 5 %: 160 %.
+        (rig.Player.Relic1, rig.Player.Relic4, rig.Player.Relic5) = (10, 10, 5);
+
+        rig.Main.OpenRebirth();
+        var window = rig.Main.m_Rebirth!;
+        Assert.Equal("[ffee77]210[33bbff] + 336 (160%)", window.FindChild("KeyValue")!.GetComponent<UILabel>()!.Text);
+        Assert.True(window.FindChild("RebirthBtn")!.GetComponent<UIButton>()!.Click());
+        Assert.True(rig.Popup._okBtn.GetComponent<UIButton>()!.Click());
+
+        Assert.Equal(210 + 210 * 160 / 100d, rig.Player.Key);
+        Assert.Equal((1, 2), (rig.Player.Stage, rig.Player.Rebirth));
+    }
+
+    [Fact]
     public void The_background_cycles_0_1_2_and_a_rebirth_below_stage_101_pays_nothing_but_resets_everything()
     {
         using var rig = AtStage(90);
