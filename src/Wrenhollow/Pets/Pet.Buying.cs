@@ -101,6 +101,7 @@ public sealed partial class Pet
         Inititem(i);
         if (PetHeroes.Level(i) == 1)
             FirstLevel(i, claimed);
+        PetHeroes.Hero(i)?.PetLockOpen();
         SettleSwitches();
         SoundGM.instance?.CallSound_3();
     }
@@ -132,6 +133,7 @@ public sealed partial class Pet
             hero?.Btn_PeTSkill();
         PetHeroes.SetSkillTime(i, PetHeroes.FirstSkillTime(i));
         hero?.PetSkillStart();
+        hero?.SetPet();
         PetSound();
     }
 }

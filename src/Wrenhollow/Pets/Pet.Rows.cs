@@ -11,15 +11,7 @@ public sealed partial class Pet
     /// </summary>
     public void ShowTab()
     {
-        AllInititem();
-        for (var i = 0; i < 5; i++)
-        {
-            var owned = PetHeroes.Level(i) > 0;
-            if (!owned)
-                Pictures(i)[0]?.SetActive(true);
-            StageUnlockLabel[i]?.SetActive(!owned);
-        }
-        FreePetCheck();
+        FillRows();
         SettleSwitches();
     }
 
@@ -31,6 +23,8 @@ public sealed partial class Pet
             if (unowned?.GetComponent<Engine.UI.UILabel>() is { } label)
                 label.Text = Strings.GetString(NotOwnedKey);
         }
+        // The rows read right before the tab is first chosen; the switches settle on their own start.
+        FillRows();
     }
 
     /// <summary>Refreshes the rows in the order K, S, A, W, D.</summary>
@@ -118,6 +112,19 @@ public sealed partial class Pet
     }
 
     private const string NotOwnedKey = "str_pet_not_owned";
+
+    private void FillRows()
+    {
+        AllInititem();
+        for (var i = 0; i < 5; i++)
+        {
+            var owned = PetHeroes.Level(i) > 0;
+            if (!owned)
+                Pictures(i)[0]?.SetActive(true);
+            StageUnlockLabel[i]?.SetActive(!owned);
+        }
+        FreePetCheck();
+    }
 
     private void Inititem(int i)
     {

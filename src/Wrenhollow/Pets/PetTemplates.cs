@@ -27,7 +27,7 @@ public static class PetTemplates
     public static GameObject BuildDetail()
     {
         var root = GameObject.CreateTemplate("PetDetail");
-        var window = Obj(root, "Window", Vector3.Zero);
+        var window = Obj(root, "PetDetailWindow", Vector3.Zero);
         window.AddComponent<UIPanel>().Depth = 62;
         var detail = root.AddComponent<DetailPet>();
         detail.Window = window;

@@ -107,6 +107,9 @@ public sealed class PetShopTests
 
         rig.Press(rig.Cell(2), "BuyBtn");
         Assert.False(rig.Popup.isActive);
+
+        rig.Pets.Scene.Back();
+        Assert.False(rig.Window!.ActiveSelf);
     }
 
     [Fact]

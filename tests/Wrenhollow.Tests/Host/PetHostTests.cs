@@ -1,0 +1,37 @@
+using Wrenhollow.Engine.Storage;
+
+namespace Wrenhollow.Tests.Host;
+
+[Collection("Game")]
+public sealed class PetHostTests
+{
+    [Fact]
+    public void Typed_actions_reach_the_pet_tab_its_rows_the_detail_window_and_the_skin_shop()
+    {
+        using var folder = new TempSaveFolder();
+        using (var s = KeyValueStore.Open(folder.Store))
+        {
+            s.SetInt("Stage", 150);
+            s.SetInt("BestStage", 150);
+            s.SetInt("NewTuto", 7);
+            s.SetBool("RelicSetFlag", true);
+            s.SetString("RelicArry", string.Join(",", Enumerable.Range(0, 20)));
+            s.SetInt("Dia", 1000);
+            foreach (var key in new[] { "SPet", "APet", "WPet", "DPet" })
+                s.SetInt(key, 1);
+            Assert.True(s.Flush());
+        }
+
+        var (rc, output, _) = HostRun.RunWithInput(
+            "press BTN_Pet\npress Row_K/BuyBtn\npress yes\nexpect gems = 900\npress Row_K/DetailBtn\nwindows\nopen petshop\nquit\n",
+            "play", "--interactive", "--save", folder.Path);
+
+        Assert.True(rc == 0, output);
+        Assert.Contains("opened PurchaseBtn", output, StringComparison.Ordinal);
+        Assert.Contains("ok: gems = 900", output, StringComparison.Ordinal);
+        Assert.Contains("opened PetDetailWindow", output, StringComparison.Ordinal);
+        Assert.Contains("opened PetShop", output, StringComparison.Ordinal);
+        var (_, state, _) = HostRun.Run("state", folder.Path);
+        Assert.Matches(@"(?m)^KPet\s+\S+\s+1\b", state);
+    }
+}
