@@ -252,6 +252,9 @@ public sealed partial class IdleGameManager
 
     public void OpenNormalAttend() => m_AttendInstance?.OpenAttendance();
 
+    /// <summary>The main screen's attendance button: the board that runs, once a sword has been forged.</summary>
+    public void OnClickAttend() => m_AttendInstance?.Btn_Attend();
+
     public void CloseNormalAttend() => m_AttendInstance?.Btn_X();
 
     public void OpenReturnAttend() => m_AttendInstance?.OpenBokgi();
@@ -338,7 +341,8 @@ public sealed partial class IdleGameManager
         }
         if (SpecialAttendManager.instance is { IsAlive: true } special && special.GameObject.ActiveInHierarchy)
         {
-            special.GameObject.SetActive(false);
+            // Through its own close, so the action its opener left runs.
+            special.Hide();
             return true;
         }
         if (DetailUpgrade.Instance is { ActiveWindow: true } detail)

@@ -41,15 +41,14 @@ public sealed partial class IdleGameManager : Behaviour, IMainSceneHud, IMainSce
         Accessories.MaterialTemplates.CombinePath,
         OptionTemplates.CountryPath,
         OptionTemplates.LanguagePath,
-        "Prefab/Main/Attend/SpecialAttendance",
-        AttendancePath,
+        AttendanceTemplates.SpecialPath,
+        AttendanceTemplates.AttendancePath,
         PetTemplates.DetailPath,
         "Prefab/Main/Relic/RelicDetail",
         "Prefab/Main/Shop/ShopADPopup",
         EndingTalkPath,
     ];
 
-    private const string AttendancePath = "Prefab/Main/Attend/Attendance";
     private const string EndingTalkPath = "Prefab/Common/Talk_END";
 
     private static IdleGameManager? instance;
@@ -484,7 +483,7 @@ public sealed partial class IdleGameManager : Behaviour, IMainSceneHud, IMainSce
                 continue;
             }
             var made = GameObject.Instantiate(template, root);
-            if (path == AttendancePath)
+            if (path == AttendanceTemplates.AttendancePath)
                 m_AttendInstance = made.GetComponent<Attendance>();
             else if (path == PetTemplates.DetailPath && m_Pet is { } pet && made.GetComponent<DetailPet>() is { } detail)
                 PetTab.LinkDetail(pet, detail);

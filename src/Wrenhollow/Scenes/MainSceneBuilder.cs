@@ -27,6 +27,7 @@ public static class MainSceneBuilder
         Equipment.EquipmentTemplates.EnsureRegistered(world);
         Accessories.MaterialTemplates.EnsureRegistered(world);
         Pets.PetTemplates.EnsureRegistered(world);
+        Progression.AttendanceTemplates.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
 
@@ -138,6 +139,7 @@ public static class MainSceneBuilder
         main.m_AdsSprite = ads.GetComponent<UISprite>();
         main.m_AdsNewIcon = Sprite(ads, "New", "icon_new", active: false).GameObject;
         main.m_SpecialAttendBtn = Button(top, "SpecialAttendBtn", main, nameof(IdleGameManager.OpenSpecialAttend));
+        Button(top, "AttendBtn", main, nameof(IdleGameManager.OnClickAttend));
         Button(top, "OptionBtn", main, nameof(IdleGameManager.OpenOption));
         Button(top, "BookBtn", main, nameof(IdleGameManager.OpenBook));
         Button(top, "StoryBookBtn", main, nameof(IdleGameManager.OpenStoryBook));

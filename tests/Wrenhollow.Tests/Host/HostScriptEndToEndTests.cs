@@ -35,6 +35,8 @@ public sealed class HostScriptEndToEndTests
             "at 0:02 do level K",
             "at 0:03 do expect K = 112",
             "at 0:03 do skill team 1",
+            // The day's first start opened the attendance board, which the back key is offered first.
+            "at 0:03 do back",
             "at 0:04 do open option",
             "at 0:04 do tree",
             "at 0:05 do back",
@@ -50,6 +52,7 @@ public sealed class HostScriptEndToEndTests
             Assert.Contains("Knight level 1 -> 11", output, StringComparison.Ordinal);
             Assert.Contains("Knight level 11 -> 111", output, StringComparison.Ordinal);
             Assert.Contains("used team skill 1", output, StringComparison.Ordinal);
+            Assert.Contains("back closed DailyBoard", output, StringComparison.Ordinal);
             Assert.Contains("opened Option", output, StringComparison.Ordinal);
             Assert.Contains("back closed Option", output, StringComparison.Ordinal);
             Assert.Matches(@"rebirth 1 at stage 1\d\d: keys 0 -> \d+", output);

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Physics;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using static Wrenhollow.Framework.TemplateWidgets;
+
+namespace Wrenhollow.Progression;
+
+/// <summary>
+/// The screen templates of attendance: the attendance object with the daily board, the reward popup and the
+/// returning-player board as its three children (each a window of its own, so the object itself stays on for its
+/// countdown), the special attendance window with its step cell, and the attendance list window. The main scene
+/// makes the first two when it is created; both are built switched on so that their creation records them, and
+/// each hides itself.
+/// </summary>
+public static class AttendanceTemplates
+{
+    public const string AttendancePath = "Prefab/Main/Attend/Attendance";
+    public const string SpecialPath = "Prefab/Main/Attend/SpecialAttendance";
+    public const string ListPath = "Prefab/Main/Attend/AttendList";
+
+    /// <summary>The drawing depth of the attendance windows.</summary>
+    public const int Depth = 62;
+
+    /// <summary>Registers every attendance template that has no builder yet.</summary>
+    public static void EnsureRegistered(World world)
+    {
+        Register(world, AttendancePath, BuildAttendance);
+        Register(world, SpecialPath, BuildSpecial);
+        Register(world, ListPath, BuildList);
+    }
+
+    /// <summary>The attendance object: daily board, reward popup, returning-player board.</summary>
+    public static GameObject BuildAttendance()
+    {
+        var root = GameObject.CreateTemplate("Attendance");
+        var board = root.AddComponent<Attendance>();
+
+        var daily = Window(root, "DailyBoard", Depth);
+        board.m_TopText = Label(daily, "TopText", new Vector3(0, 560, 0));
+        board.Label_Title = Label(daily, "Title", new Vector3(0, 500, 0));
+        board.m_Label_lv = Label(daily, "Level", new Vector3(-280, 500, 0));
+        int gem = 0, honour = 0;
+        for (var i = 0; i < AttendanceRewards.DaysPerLevel; i++)
+        {
+            var cell = Obj(daily, "Day" + (i + 1), new Vector3(-240 + i % 5 * 120, 380 - i / 5 * 150, 0));
+            var isGem = AttendanceRewards.IsGemDay(i);
+            Sprite(cell, "Icon", isGem ? "jewel" : "trophy_icon", Vector3.Zero);
+            var amount = Label(cell, "Amount", new Vector3(0, -45, 0));
+            if (isGem)
+                board.m_DiaValue[gem++] = amount;
+            else
+                board.m_HonorValue[honour++] = amount;
+            board.Yellow[i] = Inactive(Sprite(cell, "Today", "attend_yellow", Vector3.Zero).GameObject);
+            board.RedV[i] = Inactive(Sprite(cell, "Taken", "attend_check", Vector3.Zero).GameObject);
+        }
+        Countdown(daily, new Vector3(-150, -300, 0), board.m_Digits);
+        (board.m_ClaimBtn, board.Btn_Lock) = Claim(daily, board, nameof(Attendance.GetItem));
+        SpriteButton(daily, "CloseBtn", new Vector3(300, 560, 0), board, nameof(Attendance.Btn_X), "btn_close");
+
+        var popup = Window(root, "RewardPopup", Depth + 2);
+        board.Label_day = Label(popup, "Day", new Vector3(0, 120, 0));
+        string[] pictures = ["jewel", "trophy_icon", "magic_powder", "", "", "", "catalyst_4", "item_pack2"];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            if (pictures[i].Length > 0)
+                board.IMGIndex[i] = Inactive(Sprite(popup, "Picture" + i, pictures[i], Vector3.Zero).GameObject);
+        }
+        board.Label_Color = Label(popup, "Amount", new Vector3(0, -60, 0));
+        SpriteButton(popup, "OkBtn", new Vector3(0, -160, 0), board, nameof(Attendance.Btn_PopupOK), "btn_ok");
+
+        var back = Window(root, "ReturnBoard", Depth);
+        Label(back, "Title", new Vector3(0, 500, 0));
+        for (var i = 0; i < Attendance.ReturnDays; i++)
+        {
+            var cell = Obj(back, "Day" + (i + 1), new Vector3(-240 + i * 120, 200, 0));
+            Sprite(cell, "Icon", "return_day" + (i + 1), Vector3.Zero);
+            board.BokgiYellow[i] = Inactive(Sprite(cell, "Today", "attend_yellow", Vector3.Zero).GameObject);
+            board.BokgiRedV[i] = Inactive(Sprite(cell, "Taken", "attend_check", Vector3.Zero).GameObject);
+        }
+        (board.m_BokgiClaimBtn, board.Bokgi_Lock) = Claim(back, board, nameof(Attendance.GetBokgiItem));
+        SpriteButton(back, "CloseBtn", new Vector3(300, 500, 0), board, nameof(Attendance.Btn_BokgiX), "btn_close");
+        return root;
+    }
+
+    /// <summary>The special attendance window: six step cells, step 7 with its preview, the claim button and its lock.</summary>
+    public static GameObject BuildSpecial()
+    {
+        var root = GameObject.CreateTemplate("SpecialAttendance");
+        root.AddComponent<UIPanel>().Depth = Depth;
+        var window = root.AddComponent<SpecialAttendManager>();
+        var view = ScrollView(root, new Vector3(0, 200, 0), new Vector4(0, 0, 720, 300), UIScrollView.MovementKind.Horizontal);
+        window.m_ListObject = view;
+        window.m_ItemTemplate = SpecialCell(root);
+        var last = Obj(root, "Step7", new Vector3(0, -100, 0));
+        Sprite(last, "Icon", "special_step7", Vector3.Zero);
+        SpriteButton(last, "DetailSwordBtn", new Vector3(150, 0, 0), window, nameof(SpecialAttendManager.OnClickDetailSword), "btn_detail");
+        Countdown(root, new Vector3(-150, -250, 0), window.m_Digits);
+        (window.m_AcquireBtn, window.m_LockObj) = Claim(root, window, nameof(SpecialAttendManager.OnClickAcquireBtn));
+        SpriteButton(root, "CloseBtn", new Vector3(300, 400, 0), window, nameof(SpecialAttendManager.Hide), "btn_close");
+        return root;
+    }
+
+    /// <summary>The attendance list window (no button of the game opens it).</summary>
+    public static GameObject BuildList()
+    {
+        var root = GameObject.CreateTemplate("AttendList");
+        root.AddComponent<UIPanel>().Depth = Depth;
+        var window = root.AddComponent<AttendManager>();
+        window.m_AttendLvLabel = Label(root, "Level", new Vector3(-280, 500, 0));
+        var view = ScrollView(root, Vector3.Zero, new Vector4(0, 0, 600, 800), UIScrollView.MovementKind.Vertical);
+        window.m_ListObject = view;
+        var cell = Obj(root, "Cell", Vector3.Zero);
+        CellBox(cell, new Vector2(110, 130));
+        var day = cell.AddComponent<AttendCellManager>();
+        day.m_IndexLabel = Label(cell, "Day", new Vector3(0, 50, 0));
+        day.m_RewardIcon = Sprite(cell, "Icon", "", Vector3.Zero);
+        day.m_RewardCntLabel = Label(cell, "Amount", new Vector3(0, -45, 0));
+        day.m_FocusIcon = Inactive(Sprite(cell, "Today", "attend_yellow", Vector3.Zero).GameObject);
+        day.m_CheckIcon = Inactive(Sprite(cell, "Taken", "attend_check", Vector3.Zero).GameObject);
+        cell.SetActive(false);
+        window.m_ItemTemplate = cell;
+        Countdown(root, new Vector3(-150, -450, 0), window.m_Digits);
+        SpriteButton(root, "GetBtn", new Vector3(0, -520, 0), window, nameof(AttendManager.OnClickGetBtn), "btn_receive");
+        SpriteButton(root, "CloseBtn", new Vector3(300, 500, 0), window, nameof(AttendManager.OnClickCloseBtn), "btn_close");
+        return root;
+    }
+
+    /// <summary>A scrolling list area: a clipped panel with a scroll view.</summary>
+    internal static GameObject ScrollView(GameObject parent, Vector3 position, Vector4 clip, UIScrollView.MovementKind movement)
+    {
+        var view = Obj(parent, "ScrollView", position);
+        var panel = view.AddComponent<UIPanel>();
+        panel.ClippingKind = UIPanel.Clipping.SoftClip;
+        panel.BaseClipRegion = clip;
+        view.AddComponent<UIScrollView>().Movement = movement;
+        return view;
+    }
+
+    // A claim button with the cover drawn over it, which hides until a claim locks the button.
+    private static (UIButton Button, GameObject Cover) Claim(GameObject parent, Behaviour target, string method)
+    {
+        var button = SpriteButton(parent, "ClaimBtn", new Vector3(0, -420, 0), target, method, "btn_receive");
+        var cover = Inactive(Sprite(parent, "ClaimLock", "btn_lock", new Vector3(0, -420, 0)).GameObject);
+        cover.GetComponent<UISprite>()!.Depth = 3;
+        return (button.GetComponent<UIButton>()!, cover);
+    }
+
+    /// <summary>A button drawn with a sprite of the UI atlas.</summary>
+    internal static GameObject SpriteButton(GameObject parent, string name, Vector3 position, Behaviour target, string method, string sprite)
+    {
+        var button = Button(parent, name, position, target, method);
+        button.AddComponent<UISprite>().Set(Atlas, sprite);
+        return button;
+    }
+
+    /// <summary>
+    /// The box that gives a list cell its size. It only measures the cell: switched off, it takes no part in the
+    /// battle's overlap tests, since the cells of a window left open sit where the fight is drawn.
+    /// </summary>
+    internal static void CellBox(GameObject cell, Vector2 size)
+    {
+        var box = cell.AddComponent<Collider>();
+        box.Shape = ColliderShape.Box;
+        box.Size = size;
+        box.Enabled = false;
+    }
+
+    // The six digit labels of an end-of-day countdown, in pairs for hours, minutes and seconds.
+    private static void Countdown(GameObject parent, Vector3 position, UILabel?[] digits)
+    {
+        var holder = Obj(parent, "Countdown", position);
+        for (var i = 0; i < digits.Length; i++)
+            digits[i] = Label(holder, "Digit" + (i + 1), new Vector3(i * 50 + i / 2 * 20, 0, 0));
+    }
+
+    private static GameObject Window(GameObject root, string name, int depth)
+    {
+        var window = Obj(root, name, Vector3.Zero);
+        window.AddComponent<UIPanel>().Depth = depth;
+        return window;
+    }
+
+    private static GameObject SpecialCell(GameObject root)
+    {
+        var cell = Obj(root, "Cell", Vector3.Zero);
+        CellBox(cell, new Vector2(115, 260));
+        var step = cell.AddComponent<SpcialAttendCellManager>();
+        step.m_NumberLabel = Label(cell, "Step", new Vector3(0, 100, 0));
+        step.m_IconImage = Sprite(cell, "Icon", "", Vector3.Zero);
+        step.m_CntLabel = Label(cell, "Amount", new Vector3(0, -80, 0));
+        step.m_FocusObj = Inactive(Sprite(cell, "Today", "attend_yellow", Vector3.Zero).GameObject);
+        step.m_CheckObj = Inactive(Sprite(cell, "Taken", "attend_check", Vector3.Zero).GameObject);
+        step.m_IssueObj = Inactive(SpriteButton(cell, "DetailArmorBtn", new Vector3(40, 60, 0), step, nameof(SpcialAttendCellManager.OnClickDetailArmor), "btn_detail"));
+        cell.SetActive(false);
+        return cell;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Collections;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
+using Wrenhollow.Framework;
+using Wrenhollow.Online;
+using Wrenhollow.Player;
+using Wrenhollow.Scenes;
+
+namespace Wrenhollow.Progression;
+
+/// <summary>
+/// The end-of-day countdown the attendance windows show: hours, minutes and seconds left of the game clock's day,
+/// two digit labels each, stepped on unscaled real time once per frame. When it passes zero it re-reads the clock
+/// and starts again on the new day, after telling the window.
+/// </summary>
+internal static class DayCountdown
+{
+    /// <summary>The routine; start it on the window, it ends when the window is switched off.</summary>
+    /// <param name="digits">Six labels: tens and units of hours, minutes and seconds (any may be null).</param>
+    /// <param name="timer">The window's time splitter.</param>
+    /// <param name="onNewDay">Run after the clock has been re-read for the new day.</param>
+    public static IEnumerator Run(UILabel?[] digits, ItemTimer timer, Action? onNewDay)
+    {
+        var data = CSingleton<DataManager>.Instance;
+        while (true)
+        {
+            // Until the game clock has been set there is no day to count down, and nothing to re-read.
+            if (data.m_TournamentOpenTime <= 0)
+            {
+                yield return null;
+                continue;
+            }
+            float left = data.GetTournamentOpenTime();
+            while (left >= 0f)
+            {
+                Print(digits, timer.itemtimer(left));
+                yield return null;
+                left -= World.Current!.Time.UnscaledDeltaTime;
+            }
+            CSingleton<ServerSource>.Instance.GetTime(null, IdleGameManager.Instance?.cpopup);
+            onNewDay?.Invoke();
+            yield return null;
+        }
+    }
+
+    private static void Print(UILabel?[] digits, int[] split)
+    {
+        // itemtimer answers minutes, seconds, hours.
+        int[] values = [split[2], split[0], split[1]];
+        for (var i = 0; i < 3; i++)
+        {
+            SetDigit(digits, i * 2, values[i] / 10);
+            SetDigit(digits, i * 2 + 1, values[i] % 10);
+        }
+    }
+
+    private static void SetDigit(UILabel?[] digits, int index, int value)
+    {
+        if (index < digits.Length && digits[index] is { } label)
+            label.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

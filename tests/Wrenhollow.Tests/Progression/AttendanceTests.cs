@@ -1,0 +1,191 @@
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Online;
+using Wrenhollow.Progression;
+
+namespace Wrenhollow.Tests.Progression;
+
+[Collection("Game")]
+public sealed class AttendanceTests : IDisposable
+{
+    private static readonly DateTime Day1 = new(2026, 3, 2, 10, 0, 0);
+    private readonly DayCycleRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private GameObject DailyBoard => _rig.Board.GameObject.Children[Attendance.DailyChild];
+
+    private GameObject ReturnBoard => _rig.Board.GameObject.Children[Attendance.ReturnChild];
+
+    private bool ClaimDaily() => DayCycleRig.Press(DailyBoard, "ClaimBtn");
+
+    private bool ClaimReturn() => DayCycleRig.Press(ReturnBoard, "ClaimBtn");
+
+    private void ClosePopup() => Assert.True(DayCycleRig.Press(_rig.Board.GameObject.Children[Attendance.PopupChild], "OkBtn"));
+
+    [Fact]
+    public void The_daily_board_pays_one_claim_per_date_through_its_button_and_a_relaunch_the_same_date_finds_it_locked()
+    {
+        _rig.Launch(Day1);
+        Assert.True(_rig.Board.Active);
+        var gems = _rig.Player.Dia;
+
+        Assert.True(ClaimDaily());
+        Assert.Equal(gems + 30, _rig.Player.Dia);
+        Assert.Equal(1, _rig.Player.AttendLV);
+        Assert.True(_rig.Board.PopupActive);
+        Assert.Equal("1" + DayCycleRig.Text("str_attendance_day"), _rig.Board.Label_day!.Text);
+        Assert.True(_rig.Board.Btn_Lock!.ActiveSelf);
+        Assert.False(ClaimDaily());
+        ClosePopup();
+
+        _rig.Launch(Day1.AddHours(8));
+        Assert.False(_rig.Board.Active);
+        _rig.Main.OpenNormalAttend();
+        Assert.True(_rig.Board.Btn_Lock!.ActiveSelf);
+        Assert.False(_rig.Board.m_ClaimBtn!.IsEnabled);
+        Assert.True(_rig.Board.RedV[0]!.ActiveSelf);
+        _rig.Board.GetItem();
+        Assert.Equal(1, _rig.Player.AttendLV);
+
+        var honour = _rig.Player.Honor;
+        _rig.Launch(Day1.AddDays(1));
+        Assert.True(_rig.Board.Active);
+        Assert.True(_rig.Board.Yellow[1]!.ActiveSelf);
+        Assert.True(ClaimDaily());
+        Assert.Equal(honour + 6, _rig.Player.Honor);
+        Assert.Equal("3,3,2", _rig.Player.SavedDate);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_21st_claim_pays_the_first_level_at_once_also_when_the_board_stayed_open_over_midnight(bool openOverMidnight)
+    {
+        _rig.Launch(Day1);
+        _rig.Player.AttendLV = 19;
+        _rig.Main.OpenNormalAttend();
+        Assert.Equal("150", _rig.Board.m_DiaValue[11]!.Text);
+        Assert.True(ClaimDaily());
+        ClosePopup();
+        Assert.Equal("LV.2", _rig.Board.m_Label_lv!.Text);
+        Assert.Equal("60", _rig.Board.m_DiaValue[0]!.Text);
+        Assert.Equal("12", _rig.Board.m_HonorValue[0]!.Text);
+
+        if (openOverMidnight)
+        {
+            Assert.False(_rig.Board.m_ClaimBtn!.IsEnabled);
+            _rig.Until(Day1.Date.AddDays(1).AddSeconds(5));
+            Assert.True(_rig.Board.Active);
+            Assert.True(_rig.Board.m_ClaimBtn.IsEnabled);
+            Assert.False(_rig.Board.Btn_Lock!.ActiveSelf);
+        }
+        else
+        {
+            _rig.Launch(Day1.AddDays(1));
+        }
+        var gems = _rig.Player.Dia;
+        Assert.True(ClaimDaily());
+        Assert.Equal(gems + 60, _rig.Player.Dia);
+        Assert.Equal(21, _rig.Player.AttendLV);
+    }
+
+    [Fact]
+    public void A_clock_set_back_a_day_after_a_claim_leaves_both_boards_locked()
+    {
+        _rig.Launch(Day1);
+        Assert.True(ClaimDaily());
+        _rig.Launch(Day1.AddDays(-1));
+        _rig.Main.OpenNormalAttend();
+        Assert.False(_rig.Board.m_ClaimBtn!.IsEnabled);
+        _rig.Board.GetItem();
+        _rig.Main.OpenReturnAttend();
+        Assert.False(_rig.Board.m_BokgiClaimBtn!.IsEnabled);
+        _rig.Board.GetBokgiItem();
+        Assert.Equal(1, _rig.Player.AttendLV);
+        Assert.Equal(0, _rig.Player.BokgiCnt);
+    }
+
+    [Fact]
+    public void A_player_back_after_a_long_gap_gets_the_five_returning_days_then_the_daily_cycle_where_it_stopped()
+    {
+        _rig.Launch(Day1);
+        Assert.True(ClaimDaily());
+        _rig.Launch(Day1.AddDays(1));
+        Assert.True(ClaimDaily());
+        var start = Day1.AddDays(8);
+        int gems = _rig.Player.Dia, powder = _rig.Player.MagicPowder, honour = _rig.Player.Honor, catalyst = _rig.Player.m_Catal[3];
+        for (var d = 0; d < Attendance.ReturnDays; d++)
+        {
+            _rig.Launch(start.AddDays(d));
+            Assert.False(_rig.Board.Active);
+            Assert.True(_rig.Board.ReturnActive);
+            Assert.True(_rig.Board.BokgiYellow[d]!.ActiveSelf);
+            Assert.True(ClaimReturn());
+            Assert.False(ClaimReturn());
+            ClosePopup();
+            for (var i = 0; i < Attendance.ReturnDays; i++)
+                Assert.Equal(i <= d, _rig.Board.BokgiRedV[i]!.ActiveSelf);
+        }
+        Assert.Equal(gems + 1000, _rig.Player.Dia);
+        Assert.Equal(powder + 5000, _rig.Player.MagicPowder);
+        Assert.Equal(catalyst + 1, _rig.Player.m_Catal[3]);
+        Assert.Equal(honour + 200, _rig.Player.Honor);
+        Assert.Equal(-1, _rig.Player.BokgiCnt);
+        Assert.Equal(2, _rig.Player.AttendLV);
+
+        _rig.Launch(start.AddDays(Attendance.ReturnDays));
+        Assert.True(_rig.Board.Active);
+        Assert.True(_rig.Board.Yellow[2]!.ActiveSelf);
+        gems = _rig.Player.Dia;
+        Assert.True(ClaimDaily());
+        Assert.Equal(gems + 30, _rig.Player.Dia);
+    }
+
+    [Fact]
+    public void A_claim_killed_before_any_flush_is_gone_whole_and_a_flushed_one_stays_taken()
+    {
+        _rig.Launch(Day1);
+        var gems = _rig.Player.Dia;
+        Assert.True(ClaimDaily());
+        _rig.Kill();
+        _rig.Launch(Day1.AddHours(1));
+        Assert.Equal(gems, _rig.Player.Dia);
+        Assert.Equal(0, _rig.Player.AttendLV);
+        Assert.Equal(0, _rig.Player.AttendDate);
+
+        _rig.Main.OpenNormalAttend();
+        Assert.True(ClaimDaily());
+        _rig.Flush();
+        _rig.Kill();
+        _rig.Launch(Day1.AddHours(2));
+        Assert.Equal(gems + 30, _rig.Player.Dia);
+        _rig.Main.OpenNormalAttend();
+        Assert.False(_rig.Board.m_ClaimBtn!.IsEnabled);
+    }
+
+    [Fact]
+    public void The_attendance_button_needs_a_forged_sword_and_the_back_key_closes_the_popup_then_the_board()
+    {
+        _rig.Launch(Day1);
+        _rig.Board.Btn_X();
+        var button = _rig.World.Roots.SelectMany(static r => r.GetComponentsInChildren<UIButton>(true)).First(static b => b.GameObject.Name == "AttendBtn").GameObject;
+
+        Assert.True(DayCycleRig.Press(button));
+        Assert.True(_rig.Popup.isActive);
+        Assert.Equal(DayCycleRig.Text("str_mission_lock"), _rig.Popup._msg.Text);
+        Assert.False(_rig.Board.Active);
+        _rig.Popup.OnClickConfirmBtn();
+
+        _rig.Player.KSwordLV = 1;
+        Assert.True(DayCycleRig.Press(button));
+        Assert.True(_rig.Board.Active);
+        Assert.True(ClaimDaily());
+        _rig.Back();
+        Assert.False(_rig.Board.PopupActive);
+        Assert.True(_rig.Board.Active);
+        _rig.Back();
+        Assert.False(_rig.Board.Active);
+    }
+}
