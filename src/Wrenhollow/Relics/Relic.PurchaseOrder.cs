@@ -46,7 +46,8 @@ public sealed partial class Relic
     private static bool _orderRebuildTold;
     private static readonly StringBuilder OrderText = new();
 
-    private static SavedInt SequenceOf(int relicNum) => relicNum switch
+    /// <summary>The saved purchase position of bought relic <paramref name="relicNum"/>.</summary>
+    internal static SavedInt SequenceOf(int relicNum) => relicNum switch
     {
         3 => SavedValues.RelicSequence_3,
         7 => SavedValues.RelicSequence_7,
@@ -165,6 +166,7 @@ public sealed partial class Relic
             reSeliItem.SetActive(false);
             reSeliItem.SetActive(true);
         }
+        ReSellRelic?.GetComponent<ResellRelic>()?.Init();
     }
 
     /// <summary>The purchase window's close button.</summary>

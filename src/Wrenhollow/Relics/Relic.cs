@@ -24,7 +24,6 @@ public sealed partial class Relic : Behaviour
     static Relic() => StaticState.Register(static () =>
     {
         instance = null;
-        _upgradeWindowTold = false;
         _orderRebuildTold = false;
     });
 
@@ -52,7 +51,7 @@ public sealed partial class Relic : Behaviour
     /// <summary>The reward window, taken from <see cref="GetEffect"/> when the panel is made.</summary>
     public Scenes.GetEffect? m_Effect;
 
-    /// <summary>The relic upgrade window; while it is not in the game its button answers as not available.</summary>
+    /// <summary>The relic upgrade window (<see cref="ResellRelic"/>).</summary>
     public GameObject? ReSellRelic;
 
     /// <summary>Run when the relic upgrade window is left; set once five bought relics have been owned.</summary>
@@ -60,8 +59,6 @@ public sealed partial class Relic : Behaviour
 
     /// <summary>The panel's number printer, made when it starts.</summary>
     public ABCPrint? abcprint;
-
-    private static bool _upgradeWindowTold;
 
     private static PlayerData Player => CSingleton<PlayerData>.Instance;
 
@@ -90,23 +87,13 @@ public sealed partial class Relic : Behaviour
     public void OpenReSellRelic()
     {
         Click();
-        var main = IdleGameManager.Instance;
-        if (Player.Rebirth <= 1)
+        if (Player.Rebirth > 1)
         {
-            main?.Notice(Strings.GetString("str_relic_lock"), "Popup_CONFIRM", closeOnX: false);
+            ReSellRelic?.SetActive(true);
             return;
         }
-        if (ReSellRelic is { IsAlive: true } window)
-        {
-            window.SetActive(true);
-            return;
-        }
-        if (!_upgradeWindowTold)
-        {
-            _upgradeWindowTold = true;
-            CLogManager.Log("Relic: the relic upgrade window is not in the game yet; its button answers as not available");
-        }
-        main?.Notice(Strings.GetString(IdleGameManager.FeatureNotReadyKey), "Popup_CONFIRM", closeOnX: true);
+        // The notice passes its own close: given none, the popup would keep whatever close the last notice left.
+        IdleGameManager.Instance?.Notice(Strings.GetString("str_relic_lock"), "Popup_CONFIRM", closeOnX: true);
     }
 
     /// <summary>Leaving the relic upgrade window: runs what <see cref="RelicCount"/> left.</summary>

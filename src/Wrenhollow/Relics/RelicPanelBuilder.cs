@@ -9,8 +9,8 @@ namespace Wrenhollow.Relics;
 /// <summary>
 /// Lays out the relic tab's content under the menu's relic panel: the "RELIC" object with <see cref="Relic"/>, the
 /// three base relic rows whose level-up buttons ask the gem-spend confirmation, the bonus texts, the buy button with
-/// its purchase window, the upgrade window's button, a slot not available yet and the 26 level-up lights. The
-/// content is shown by the relic tab and hidden by every other tab.
+/// its purchase window, the upgrade window's button with the window itself (<see cref="ResellRelicBuilder"/>), a slot
+/// not available yet and the 26 level-up lights. The content is shown by the relic tab and hidden by every other tab.
 /// </summary>
 public static class RelicPanelBuilder
 {
@@ -53,6 +53,7 @@ public static class RelicPanelBuilder
         var lights = new GameObject("Lights", content);
         for (var i = 0; i < relic.UpgradeLight.Length; i++)
             relic.UpgradeLight[i] = Sprite(lights, "Light" + (i + 1), "relic_light", active: false).GameObject;
+        ResellRelicBuilder.Build(content, relic, purchase);
 
         var window = new GameObject(PurchaseWindowName, content);
         window.SetActive(false);

@@ -44,7 +44,7 @@ public sealed partial class IdleGameManager : Behaviour, IMainSceneHud, IMainSce
         AttendanceTemplates.SpecialPath,
         AttendanceTemplates.AttendancePath,
         PetTemplates.DetailPath,
-        "Prefab/Main/Relic/RelicDetail",
+        RelicTemplates.DetailPath,
         "Prefab/Main/Shop/ShopADPopup",
         EndingTalkPath,
     ];

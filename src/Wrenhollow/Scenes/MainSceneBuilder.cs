@@ -28,6 +28,7 @@ public static class MainSceneBuilder
         Accessories.MaterialTemplates.EnsureRegistered(world);
         Pets.PetTemplates.EnsureRegistered(world);
         Progression.AttendanceTemplates.EnsureRegistered(world);
+        Relics.RelicTemplates.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
 
@@ -161,10 +162,13 @@ public static class MainSceneBuilder
         main.relicNewIcon = Sprite(relics, "RelicNew", "icon_new", active: false).GameObject;
         main.accessoryMenu = Button(relics, "AccessoryMenu", main, nameof(IdleGameManager.OpenAccessory));
         main.accessoryNewIcon = Sprite(main.accessoryMenu, "New", "icon_new", active: false).GameObject;
+        Button(main.accessoryMenu, "AccessoryDetailBtn", main, nameof(IdleGameManager.OnClickAccDetail));
         main.ancientMenu = Button(relics, "AncientMenu", main, nameof(IdleGameManager.OnClickAncientRelic));
         main.ancientNewIcon = Sprite(main.ancientMenu, "New", "icon_new", active: false).GameObject;
+        Button(main.ancientMenu, "AncientDetailBtn", main, nameof(IdleGameManager.OnClickAncientDetail));
         main.legendMenu = Button(relics, "LegendMenu", main, nameof(IdleGameManager.OnClickLegendRelic));
         main.legendNewIcon = Sprite(main.legendMenu, "New", "icon_new", active: false).GameObject;
+        Button(main.legendMenu, "LegendDetailBtn", main, nameof(IdleGameManager.OnClickLegendDetail));
     }
 
     private static Menu BuildMenu(GameObject root, GameObject itemGM)

@@ -11,9 +11,6 @@ using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Shop;
 
-// The relic sale is not in the game yet: its confirmation opens, and a yes shows the "feature not reached" notice
-// and spends nothing.
-
 /// <summary>
 /// The gem-spend confirmation of the main screen. A buy button stores a purchase code (or a pending action) and
 /// opens the window; yes hides the window and runs that one purchase, whose operation checks and spends the
@@ -40,6 +37,9 @@ public sealed class PuchaseGM : Behaviour
 
     /// <summary>The relic panel; found on the main screen when not linked.</summary>
     public Relic? relic;
+
+    /// <summary>The relic upgrade window, whose sale the code 100 confirms.</summary>
+    public ResellRelic? resellrelic;
 
     /// <summary>The pets on the battle field, whose level purchases codes 4 to 8 run; linked by the pet tab.</summary>
     public Pet? pet;
@@ -191,7 +191,10 @@ public sealed class PuchaseGM : Behaviour
             case 60: shop?.Item_magicPowder(); break;
             case 61: shop?.Item_AutoLvUp(); break;
             case 100:
-                ShowNotReached("the relic sale");
+                if (resellrelic is { IsAlive: true } window)
+                    window.Btn_Resell();
+                else
+                    ShowNotReached("the relic sale");
                 break;
             case 1000: shop?.BuyGameSpeedUp(); break;
         }

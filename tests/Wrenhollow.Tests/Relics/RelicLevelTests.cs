@@ -216,7 +216,7 @@ public sealed class RelicLevelTests
         rig.Scene.Popup.Hide();
         rig.Player.Rebirth = 2;
         rig.Relic.OpenReSellRelic();
-        Assert.Equal(rig.Scene.Text(Wrenhollow.Scenes.IdleGameManager.FeatureNotReadyKey), rig.Scene.Popup._msg.Text);
+        Assert.True(rig.Relic.ReSellRelic!.ActiveSelf);
 
         rig.Relic.RelicCount();
         Assert.Null(rig.Relic.m_CloseCallback);

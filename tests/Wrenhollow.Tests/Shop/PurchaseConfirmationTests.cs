@@ -227,35 +227,6 @@ public sealed class PurchaseConfirmationTests
     }
 
     [Theory]
-    [InlineData(100)]
-    public void The_sale_confirmation_answers_not_reached_and_spends_nothing(int code)
-    {
-        using var rig = new Rig();
-        // A popup shown earlier leaves its close action behind unless the notice brings its own.
-        var staleClose = false;
-        rig.Scene.Popup.Init(CPopup.TYPE.CONFIRM, "earlier", "earlier", null, null, null, () => staleClose = true);
-        rig.Scene.Popup.Hide();
-        Action open = code switch
-        {
-            _ => rig.Gm.Resell,
-        };
-
-        open();
-        Assert.True(rig.Window.ActiveInHierarchy);
-        Assert.Equal(code, rig.Gm.PurchaseCode);
-        rig.Press("YesBtn");
-
-        Assert.False(rig.Window.ActiveInHierarchy);
-        Assert.True(rig.NotReachedShown);
-        Assert.Equal(10_000, rig.Player.Dia);
-        Assert.Equal(1_000, rig.Player.Honor);
-        // The notice closes on its own buttons, not on a close action left behind by another popup.
-        rig.Scene.Popup.OnClickXBtn();
-        Assert.False(rig.Scene.Popup.isActive);
-        Assert.False(staleClose);
-    }
-
-    [Theory]
     [InlineData(206)]
     [InlineData(207)]
     public void The_month_packs_show_their_notice_in_place_of_the_confirmation_and_a_yes_while_stored_does_nothing(int code)

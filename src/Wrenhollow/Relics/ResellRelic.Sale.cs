@@ -1,0 +1,94 @@
+using Wrenhollow.Framework;
+using Wrenhollow.Progression;
+using Wrenhollow.Scenes;
+
+namespace Wrenhollow.Relics;
+
+// The sale of the selected relic: the dialog with its refund, then, confirmed in the gem-spend confirmation, the fee
+// taken and the keys and gems refunded, the level set back to 0 and the relic put back among the unbought ones.
+public sealed partial class ResellRelic
+{
+    /// <summary>The sale button: the refund in the dialog, or the no-selection alert.</summary>
+    public void DeleteRelicOpen()
+    {
+        SoundGM.instance?.CallSound_1();
+        SetText(Label_sellPrice, abcprint.Calcul(Totalpirce));
+        SetText(Label_DiaPrice, GemText(m_Relicinfo.TotalDia));
+        if (SeletNum != 0)
+        {
+            DeleteRelic?.SetActive(true);
+            return;
+        }
+        var popup = Popup();
+        if (popup is null)
+            return;
+        popup.SetBtnLabel("", "", Strings.GetString("Popup_CONFIRM"));
+        popup.Init(CPopup.TYPE.CONFIRM, Strings.GetString("popup_title_alert"), Strings.GetString("str_resell_relic"), null, null, popup.Hide, popup.Hide);
+    }
+
+    /// <summary>The sale dialog's close button.</summary>
+    public void CloseDeleteRelic() => DeleteRelic?.SetActive(false);
+
+    /// <summary>The confirmed sale (the gem-spend confirmation's yes); the dialog closes whatever the outcome.</summary>
+    public void Btn_Resell()
+    {
+        SoundGM.instance?.CallSound_1();
+        Callback(true);
+        DeleteRelic?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Carries the sale out: the fee (50 gems a relic owned) must be at hand before any refund is counted; then one gem
+    /// change of the evolution gems less the fee, the keys back, the level 0, the order told, the heroes refreshed and
+    /// the notice shown. A relic not owned is refused without a fee: it has nothing to refund.
+    /// </summary>
+    public void Callback(bool flag)
+    {
+        if (!flag)
+            return;
+        var fee = TotalRelicCnt();
+        var player = Player;
+        if (player.Dia < fee)
+        {
+            Menu.instance?.Btn_Nodia_On();
+            return;
+        }
+        if (SeletNum == 0)
+            return;
+        var relic = RelicAbility.RelicOfSlot(SeletNum);
+        if (RelicAbility.LevelOf(relic) is not { Value: > 0 })
+        {
+            CLogManager.Log($"ResellRelic: relic {relic} is not owned; its sale is refused");
+            IdleGameManager.Instance?.Notice(Strings.GetString("str_resell_not_owned"), "Popup_CONFIRM", closeOnX: true);
+            return;
+        }
+        var gems = m_Relicinfo.TotalDia;
+        player.SetDia(gems - fee);
+        player.SetKey(Totalpirce);
+        sell();
+        ULOff();
+        if (Item[SeletNum - 1] is { } cell)
+        {
+            cell.SetActive(false);
+            cell.SetActive(true);
+        }
+        RingOnOff(20);
+        Relic.instance?.Relic_ReSelect(RelicNum);
+        SeletNum = 0;
+        Relic.instance?.Relicinit();
+        Notice.instance?.OpenNotiece6(abcprint.Calcul(Totalpirce), gems);
+        R_block?.SetActive(true);
+    }
+
+    /// <summary>Sets the selected slot's relic back to level 0.</summary>
+    public void sell()
+    {
+        if (RelicAbility.LevelOf(RelicAbility.RelicOfSlot(SeletNum)) is { } level)
+            level.Value = 0;
+    }
+
+    // "###,###" prints nothing for 0.
+    private static string GemText(int gems) => gems == 0 ? "0" : Strings.AddComma(gems);
+
+    private CPopup? Popup() => cpopup is { IsAlive: true } p ? p : cpopup = CpopupManager.instance?.Call();
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Shop;
+using static Wrenhollow.Framework.TemplateWidgets;
+
+namespace Wrenhollow.Relics;
+
+/// <summary>
+/// Lays out the relic upgrade window inside the relic panel: the 20 slot cells, the selected relic's price button
+/// with its covers, the sale button with its fee, the evolution question and the sale dialog whose sell button asks
+/// the gem-spend confirmation. The window is made hidden; the panel's upgrade button shows it.
+/// </summary>
+public static class ResellRelicBuilder
+{
+    /// <summary>Name of the window object.</summary>
+    public const string WindowName = "ReSellRelic";
+
+    /// <summary>Builds the window under the panel's content and links it to the panel and the confirmation.</summary>
+    public static ResellRelic Build(GameObject content, Relic relic, PuchaseGM purchase)
+    {
+        var root = new GameObject(WindowName, content);
+        root.SetActive(false);
+        root.AddComponent<UIPanel>().Depth = 55;
+        var window = root.AddComponent<ResellRelic>();
+        relic.ReSellRelic = root;
+        purchase.resellrelic = window;
+        foreach (var light in relic.UpgradeLight)
+        {
+            if (light is not null)
+                window.UpgradeLight.Add(light);
+        }
+        Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1100);
+
+        var slots = Obj(root, "Slots", new Vector3(-280, 420, 0));
+        for (var i = 0; i < RelicAbility.BoughtCount; i++)
+            window.Item[i] = Cell(slots, window, i + 1);
+
+        for (var i = 0; i < window.R_label.Length; i++)
+            window.R_label[i] = Label(root, "R_label" + (i + 1), new Vector3(0, -140 - i * 30, 0));
+        window.Lock = Inactive(Sprite(root, "Lock", "relic_lock", new Vector3(0, -250, 0)).GameObject);
+
+        var levelUp = Button(root, "RelicLvUpBtn", new Vector3(-150, -330, 0), window, nameof(ResellRelic.RelicUpgarde));
+        window.Label_lvupkey = Label(levelUp, "Label_lvupkey", Vector3.Zero);
+        window.Img_Diakey[0] = Inactive(Sprite(levelUp, "Img_Dia", "dia", new Vector3(-60, 0, 0)).GameObject);
+        window.Img_Diakey[1] = Sprite(levelUp, "Img_Key", "key", new Vector3(-60, 0, 0)).GameObject;
+        window.Lock_lvupkey = Inactive(Sprite(levelUp, "Lock_lvupkey", "btn_lock", Vector3.Zero).GameObject);
+        window.Lock_MAx = Inactive(Sprite(levelUp, "Lock_MAx", "btn_max", Vector3.Zero).GameObject);
+
+        var sell = Button(root, "SellBtn", new Vector3(150, -330, 0), window, nameof(ResellRelic.DeleteRelicOpen));
+        window.Label_ResellDia = Label(sell, "Label_ResellDia", Vector3.Zero);
+        window.BtnOKLock = Inactive(Sprite(sell, "BtnOKLock", "btn_lock", Vector3.Zero).GameObject);
+
+        // Drawn last of the window's own content: it covers the buttons while nothing is selected.
+        window.R_block = Sprite(root, "R_block", "block", new Vector3(0, -330, 0)).GameObject;
+
+        var close = Button(root, "CloseUpgradeBtn", new Vector3(310, 520, 0), window, nameof(ResellRelic.CloseWindow));
+        close.GetComponent<UIButton>()!.Bind(relic, nameof(Relic.ExitReSellRelic));
+
+        var ask = Inactive(Obj(root, "AskEvolution", Vector3.Zero));
+        Sprite(ask, "Back", "popup_bg", Vector3.Zero).SetDimensions(500, 300);
+        window.m_AskEvolution = ask;
+        window.m_AskPrice = Label(ask, "m_AskPrice", new Vector3(0, 40, 0));
+        Button(ask, "EvolveYesBtn", new Vector3(-100, -80, 0), window, nameof(ResellRelic.OnClickEvolutionYes));
+        Button(ask, "EvolveNoBtn", new Vector3(100, -80, 0), window, nameof(ResellRelic.OnClickEvolutionNo));
+
+        window.DeleteRelic = Dialog(root, window, purchase);
+        return window;
+    }
+
+    private static GameObject Cell(GameObject slots, ResellRelic window, int slot)
+    {
+        var i = slot - 1;
+        var obj = Button(slots, "Slot" + slot, new Vector3(i % 5 * 140, -(i / 5) * 140, 0), window, "Btn_" + slot);
+        var cell = obj.AddComponent<ReSellItem>();
+        cell._num = slot;
+        cell.Num = RelicAbility.RelicOfSlot(slot);
+        Sprite(obj, "Icon", "relic_" + slot, Vector3.Zero);
+        cell.m_StarImg = Sprite(obj, "Star", "star1", new Vector3(0, 50, 0));
+        cell.ReSellRing = Inactive(Sprite(obj, "Ring", "relic_ring", Vector3.Zero).GameObject);
+        cell.m_Dark = Inactive(Sprite(obj, "Dark", "relic_dark", Vector3.Zero).GameObject);
+        cell.ReSellLV = Label(obj, "ReSellLV", new Vector3(0, -50, 0));
+        cell.R_name_lv = Label(obj, "R_name_lv", new Vector3(0, -70, 0));
+        cell.R_introduce = Label(obj, "R_introduce", new Vector3(0, -90, 0));
+        cell.R_Pulspower = Label(obj, "R_Pulspower", new Vector3(0, -110, 0));
+        return obj;
+    }
+
+    private static GameObject Dialog(GameObject root, ResellRelic window, PuchaseGM purchase)
+    {
+        var dialog = Inactive(Obj(root, "DeleteRelic", Vector3.Zero));
+        Sprite(dialog, "Back", "popup_bg", Vector3.Zero).SetDimensions(560, 420);
+        var sale = dialog.AddComponent<DeleteRelic>();
+        sale.resellrelic = window;
+        var icons = Obj(dialog, "Icons", new Vector3(0, 100, 0));
+        for (var slot = 1; slot <= RelicAbility.BoughtCount; slot++)
+            sale.Item[slot - 1] = Inactive(Sprite(icons, "Relic" + slot, "relic_" + slot, Vector3.Zero).GameObject);
+        sale.m_StarImg = Sprite(dialog, "Star", "star1", new Vector3(0, 170, 0));
+        sale.Lv = Label(dialog, "Lv", new Vector3(0, 30, 0));
+        window.Label_sellPrice = Label(dialog, "Label_sellPrice", new Vector3(-100, -40, 0));
+        window.Label_DiaPrice = Label(dialog, "Label_DiaPrice", new Vector3(100, -40, 0));
+        Button(dialog, "ConfirmSellBtn", new Vector3(-100, -140, 0), purchase, nameof(PuchaseGM.Resell));
+        Button(dialog, "CloseSellBtn", new Vector3(100, -140, 0), window, nameof(ResellRelic.CloseDeleteRelic));
+        return dialog;
+    }
+}

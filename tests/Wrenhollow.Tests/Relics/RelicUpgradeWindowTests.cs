@@ -1,0 +1,297 @@
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Progression;
+using Wrenhollow.Relics;
+using Wrenhollow.Shop;
+using Wrenhollow.Tests.MainScene;
+
+namespace Wrenhollow.Tests.Relics;
+
+/// <summary>The relic upgrade window from the relic tab: its gate, the slots' texts, level-ups, evolutions and the sale through the dialog and the confirmation.</summary>
+[Collection("Game")]
+public sealed class RelicUpgradeWindowTests
+{
+    // Relics 3, 7 and 9 to 26 in order; RelicSequence_n is the position each was bought at.
+    private static readonly string InOrder = string.Join(",", Enumerable.Range(0, 20));
+
+    private sealed class Rig : IDisposable
+    {
+        public Rig(int rebirth = 2, Action? owned = null, string? order = null)
+        {
+            Scene = new MainSceneRig(_ =>
+            {
+                var p = CSingleton<PlayerData>.Instance;
+                // A player past the relic lock.
+                p.NewTuto = 13;
+                p.Rebirth = rebirth;
+                p.RelicSetFlag = true;
+                p.RelicArry = order ?? InOrder;
+                owned?.Invoke();
+            });
+            Relic = Scene.Main.RELIC!.GetComponent<Relic>()!;
+            Assert.True(Scene.Menu.GameObject.FindDescendant("BTN_Relic")!.GetComponent<UIToggle>()!.Click());
+            Scene.World.Step();
+        }
+
+        public MainSceneRig Scene { get; }
+
+        public Relic Relic { get; }
+
+        public PlayerData Player => Scene.Player;
+
+        public GameObject WindowObject => Relic.ReSellRelic!;
+
+        public ResellRelic Window => WindowObject.GetComponent<ResellRelic>()!;
+
+        public ReSellItem Cell(int slot) => Window.Item[slot - 1]!.GetComponent<ReSellItem>()!;
+
+        /// <summary>Presses a button under the relic content; answers whether the press was taken.</summary>
+        public bool Press(string path)
+        {
+            var taken = UIInput.Click(Relic.GameObject.FindChild(path) ?? throw new InvalidOperationException($"no {path}"));
+            Scene.World.Step();
+            return taken;
+        }
+
+        public void Open() => Assert.True(Press("UpgradeRelicBtn"));
+
+        public void Select(int slot) => Assert.True(Press("ReSellRelic/Slots/Slot" + slot));
+
+        /// <summary>The sale from the window: the dialog, its sell button, the confirmation's yes.</summary>
+        public void Sell()
+        {
+            Assert.True(Press("ReSellRelic/SellBtn"));
+            Assert.True(Window.DeleteRelic!.ActiveSelf);
+            Assert.True(Press("ReSellRelic/DeleteRelic/ConfirmSellBtn"));
+            Assert.True(UIInput.Click(PuchaseGM.Instance!.PurchaseBtn!.FindChild("YesBtn")!));
+            Scene.World.Step();
+        }
+
+        public void Dispose() => Scene.Dispose();
+    }
+
+    [Fact]
+    public void Before_the_first_rebirth_the_window_stays_shut_behind_a_notice_whose_close_button_closes_it()
+    {
+        using var rig = new Rig(rebirth: 1);
+        rig.Open();
+        Assert.False(rig.WindowObject.ActiveSelf);
+        var popup = rig.Scene.Popup;
+        Assert.Equal(rig.Scene.Text("str_relic_lock"), popup._msg.Text);
+        popup.OnClickXBtn();
+        Assert.False(popup.isActive);
+
+        rig.Player.Rebirth = 2;
+        rig.Open();
+        Assert.True(rig.WindowObject.ActiveSelf);
+        Assert.True(rig.Window.R_block!.ActiveSelf);
+        Assert.Equal(0, rig.Window.SeletNum);
+        // No bought relic: the fee reads 20 and the sale is covered.
+        Assert.Equal("20", rig.Window.Label_ResellDia!.Text);
+        Assert.True(rig.Window.BtnOKLock!.ActiveSelf);
+    }
+
+    [Theory]
+    // Slot, relic, level, what follows the relic's text.
+    [InlineData(1, 3, 10, "50%")]
+    [InlineData(4, 17, 3, "1.5%")]
+    [InlineData(8, 21, 2, "2 times")]
+    [InlineData(13, 9, 2, "8 s")]
+    public void Each_slot_prints_its_main_bonus_in_its_own_form(int slot, int relic, int level, string value)
+    {
+        using var rig = new Rig(owned: () => Owned.Relic(relic, level));
+        rig.Open();
+        rig.Select(slot);
+        var cell = rig.Cell(slot);
+        Assert.Equal(rig.Scene.Text($"str_relic{relic}_comment") + value, cell.R_introduce!.Text);
+        Assert.False(rig.Window.Lock!.ActiveSelf);
+        Assert.Equal("Lv." + level, cell.ReSellLV!.Text);
+        Assert.False(cell.m_Dark!.ActiveSelf);
+        Assert.True(cell.ReSellRing!.ActiveSelf);
+        Assert.False(rig.Window.R_block!.ActiveSelf);
+        Assert.Equal("50", rig.Window.Label_ResellDia!.Text);
+    }
+
+    [Fact]
+    public void A_key_level_is_taken_at_once_and_the_slot_shows_the_next_price_and_closing_reprints_the_bonus()
+    {
+        using var rig = new Rig(owned: () => Owned.Relic(3, 2));
+        rig.Open();
+        rig.Select(1);
+        // 25 × 1.4, rounded.
+        Assert.Equal("35", rig.Window.Label_lvupkey!.Text);
+        Assert.True(rig.Window.Lock_lvupkey!.ActiveSelf);
+        Assert.True(rig.Window.Img_Diakey[1]!.ActiveSelf);
+        rig.Player.Key = 35;
+        rig.Select(1);
+        Assert.False(rig.Window.Lock_lvupkey.ActiveSelf);
+        var before = rig.Relic.RelicBoogafuntion!.Text;
+
+        Assert.True(rig.Press("ReSellRelic/RelicLvUpBtn"));
+        Assert.Equal(3, rig.Player.Relic3);
+        Assert.Equal(0d, rig.Player.Key);
+        Assert.Equal("Lv.3", rig.Cell(1).ReSellLV!.Text);
+        Assert.Equal("49", rig.Window.Label_lvupkey.Text);
+        Assert.True(rig.Window.Lock_lvupkey.ActiveSelf);
+
+        Assert.True(rig.Press("ReSellRelic/CloseUpgradeBtn"));
+        Assert.False(rig.WindowObject.ActiveSelf);
+        Assert.NotEqual(before, rig.Relic.RelicBoogafuntion.Text);
+        Assert.Equal(rig.Scene.Text("str_side_power") + CSingleton<StringManager>.Instance.AddComma(rig.Scene.Enemy!.knight!.ReturnValue4() * 100f) + "%", rig.Relic.RelicBoogafuntion.Text);
+        // Fewer than five relics ever owned: leaving runs nothing.
+        Assert.Equal(0, rig.Player.SpecialState & 16);
+    }
+
+    [Fact]
+    public void An_evolution_asks_with_its_gem_price_no_closes_the_question_and_yes_evolves_and_closes_it()
+    {
+        using var rig = new Rig(owned: () => Owned.Relic(21, 2));
+        rig.Player.Dia = 150;
+        rig.Open();
+        rig.Select(8);
+        Assert.Equal("100", rig.Window.Label_lvupkey!.Text);
+        Assert.True(rig.Window.Img_Diakey[0]!.ActiveSelf);
+        Assert.False(rig.Window.Img_Diakey[1]!.ActiveSelf);
+
+        rig.Press("ReSellRelic/RelicLvUpBtn");
+        Assert.True(rig.Window.m_AskEvolution!.ActiveSelf);
+        Assert.Equal("100", rig.Window.m_AskPrice!.Text);
+        Assert.Equal(2, rig.Player.Relic21);
+        rig.Press("ReSellRelic/AskEvolution/EvolveNoBtn");
+        Assert.False(rig.Window.m_AskEvolution.ActiveSelf);
+        Assert.Equal((2, 150), (rig.Player.Relic21, rig.Player.Dia));
+
+        rig.Press("ReSellRelic/RelicLvUpBtn");
+        rig.Press("ReSellRelic/AskEvolution/EvolveYesBtn");
+        Assert.False(rig.Window.m_AskEvolution.ActiveSelf);
+        Assert.Equal((3, 50), (rig.Player.Relic21, rig.Player.Dia));
+        Assert.Equal("star2", rig.Cell(8).m_StarImg!.SpriteName);
+        // The next step is a key level again.
+        Assert.False(rig.Window.m_EvolutionState);
+    }
+
+    [Fact]
+    public void A_relic_at_its_top_level_shows_max_on_its_price_and_its_cell()
+    {
+        using var rig = new Rig(owned: () => Owned.Relic(21, 15));
+        rig.Open();
+        rig.Select(8);
+        Assert.Equal("MAX", rig.Window.Label_lvupkey!.Text);
+        Assert.Equal("MAX", rig.Cell(8).ReSellLV!.Text);
+        Assert.True(rig.Window.Lock_MAx!.ActiveSelf);
+    }
+
+    [Theory]
+    // An evolved relic refunds its gems, shown with a separator; one never evolved refunds "0" and the gem change is the fee alone.
+    [InlineData(4, 100, "100")]
+    [InlineData(2, 0, "0")]
+    public void A_sale_takes_the_fee_refunds_keys_and_gems_resets_the_level_and_puts_the_relic_back_in_the_order(int level, int gemsBack, string gemText)
+    {
+        using var rig = new Rig(owned: () =>
+        {
+            var p = CSingleton<PlayerData>.Instance;
+            Owned.Relic(3, 5);
+            p.RelicSequence_3 = 0;
+            Owned.Relic(21, level);
+            p.RelicSequence_21 = 1;
+            Owned.Relic(9, 1);
+            p.RelicSequence_9 = 2;
+        }, order: "0,14,2," + string.Join(",", Enumerable.Range(0, 20).Except([0, 14, 2])));
+        rig.Player.Dia = 1000;
+        rig.Player.Key = 0;
+        var totalKeys = rig.Player.TotalKey;
+        rig.Open();
+        Assert.Equal("150", rig.Window.Label_ResellDia!.Text);
+        rig.Select(8);
+        // Key levels of relic 21 (200 from level 1, 4000 from level 3; level 2 → 3 was an evolution) and the price of position 1.
+        var keys = (level == 4 ? 4200d : 200d) + 95d;
+        rig.Press("ReSellRelic/SellBtn");
+        Assert.Equal(new ABCPrint().Calcul(keys), rig.Window.Label_sellPrice!.Text);
+        Assert.Equal(gemText, rig.Window.Label_DiaPrice!.Text);
+        rig.Press("ReSellRelic/DeleteRelic/CloseSellBtn");
+        Assert.False(rig.Window.DeleteRelic!.ActiveSelf);
+
+        rig.Sell();
+        Assert.Equal(0, rig.Player.Relic21);
+        Assert.Equal(1000 + gemsBack - 150, rig.Player.Dia);
+        Assert.Equal(keys, rig.Player.Key);
+        Assert.Equal(totalKeys + keys, rig.Player.TotalKey);
+        Assert.False(rig.Window.DeleteRelic.ActiveSelf);
+        Assert.Equal(0, rig.Window.SeletNum);
+        Assert.True(rig.Window.R_block!.ActiveSelf);
+        Assert.Equal("Lv.0", rig.Cell(8).ReSellLV!.Text);
+        Assert.True(rig.Cell(8).m_Dark!.ActiveSelf);
+        Assert.Equal("100", rig.Window.Label_ResellDia.Text);
+        // Relic 21 is index 14: the last owned position (relic 9) takes its place, the unowned part is drawn again.
+        var order = rig.Player.RelicArry.Split(',').Select(int.Parse).ToArray();
+        Assert.Equal([0, 2], order[..2]);
+        Assert.Contains(14, order[2..]);
+        Assert.Equal(order, rig.Relic.RPArry);
+        Assert.Equal(2, rig.Relic.tempRelicCnt);
+        var notice = Notice.instance!;
+        Assert.True(notice.Child6!.ActiveSelf);
+        Assert.Equal(new ABCPrint().Calcul(keys), notice.Label_notice6!.Text);
+        Assert.Equal(gemText, notice.Label_ResellDia!.Text);
+    }
+
+    [Fact]
+    public void Gems_below_the_fee_open_the_no_gems_window_even_when_the_refund_would_cover_it_and_nothing_changes()
+    {
+        using var rig = new Rig(owned: () =>
+        {
+            Owned.Relic(21, 4);
+            Owned.Relic(3, 1);
+        });
+        rig.Player.Dia = 99;
+        var order = rig.Player.RelicArry;
+        rig.Open();
+        rig.Select(8);
+        rig.Sell();
+        Assert.True(rig.Scene.Menu.NoDia!.ActiveSelf);
+        Assert.Equal((4, 99, 0d), (rig.Player.Relic21, rig.Player.Dia, rig.Player.Key));
+        Assert.Equal(order, rig.Player.RelicArry);
+        Assert.Equal(8, rig.Window.SeletNum);
+        Assert.False(rig.Window.DeleteRelic!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_slot_not_owned_is_dark_and_locked_and_its_sale_is_refused_without_a_fee_while_no_selection_asks_for_one()
+    {
+        using var rig = new Rig(owned: () => Owned.Relic(3, 5));
+        rig.Player.Dia = 500;
+        rig.Open();
+        rig.Press("ReSellRelic/SellBtn");
+        Assert.False(rig.Window.DeleteRelic!.ActiveSelf);
+        Assert.Equal(rig.Scene.Text("str_resell_relic"), rig.Scene.Popup._msg.Text);
+        rig.Scene.Popup.OnClickConfirmBtn();
+
+        rig.Select(2);
+        var cell = rig.Cell(2);
+        Assert.Equal(rig.Scene.Text("str_relic11_comment"), cell.R_introduce!.Text);
+        Assert.True(rig.Window.Lock!.ActiveSelf);
+        Assert.Equal("Lv.0", cell.ReSellLV!.Text);
+        Assert.True(cell.m_Dark!.ActiveSelf);
+
+        rig.Sell();
+        Assert.Equal((500, 0d, 0), (rig.Player.Dia, rig.Player.Key, rig.Player.Relic11));
+        Assert.Equal(5, rig.Player.Relic3);
+        Assert.False(rig.Window.DeleteRelic.ActiveSelf);
+        Assert.Equal(rig.Scene.Text("str_resell_not_owned"), rig.Scene.Popup._msg.Text);
+    }
+
+    [Fact]
+    public void Once_five_relics_are_owned_leaving_the_window_shows_the_accessory_tip_once()
+    {
+        using var rig = new Rig(owned: () =>
+        {
+            foreach (var n in new[] { 3, 7, 9, 10, 11 })
+                Owned.Relic(n, 1);
+        });
+        rig.Open();
+        rig.Press("ReSellRelic/CloseUpgradeBtn");
+        Assert.Equal(16, rig.Player.SpecialState & 16);
+        Assert.True(rig.Scene.World.Store.GetBool("FirstAccessory"));
+    }
+}
