@@ -76,27 +76,48 @@ public sealed class PetToggleTests
         }
     }
 
+    // Records the order in which the heroes' pet-skill effects come on.
+    private sealed class FiringRecorder : Behaviour
+    {
+        public List<string>? Order;
+
+        public string Letter = "";
+
+        protected override void OnEnable() => Order?.Add(Letter);
+    }
+
     [Fact]
-    public void Auto_on_sets_every_flag_and_fires_each_ready_pet_skill_and_auto_off_fires_none()
+    public void Auto_on_sets_every_flag_and_fires_the_ready_pet_skills_in_hero_order_and_auto_off_fires_none()
     {
         using var rig = new PetRig(setup: p =>
         {
-            (p.KPet, p.SPet, p.APet, p.WPet) = (1, 1, 1, 1);
+            p.NewTuto = 1;
+            (p.KPet, p.SPet, p.APet, p.WPet, p.DPet) = (1, 1, 1, 1, 1);
             p.AutoFlagK = p.AutoFlagS = p.AutoFlagA = p.AutoFlagW = p.AutoFlagD = false;
-            (p.KPetSkillTime, p.SPetSkillTime, p.APetSkillTime, p.WPetSkillTime) = (500f, 500f, 500f, 500f);
+            (p.KPetSkillTime, p.SPetSkillTime, p.APetSkillTime, p.WPetSkillTime, p.DPetSkillTime) = (500f, 500f, 500f, 500f, 500f);
         });
         rig.World.RunFor(5);
+        Assert.True(rig.World.RunUntil(() => rig.Scene.Enemy!.EnemyLive, 30));
         var heroes = rig.Scene.Heroes;
-        Assert.All(heroes.Take(4), h => Assert.True(h.m_PetSkillFlag));
-        Assert.All(heroes, h => Assert.False(h.m_PetskillPlaying));
+        Assert.All(heroes, h => Assert.True(h.m_PetSkillFlag));
+        var order = new List<string>();
+        var effects = Wrenhollow.Battle.MemoryPool.instance!.Petskill;
+        for (var i = 0; i < 5; i++)
+        {
+            var recorder = effects[i]!.AddComponent<FiringRecorder>();
+            (recorder.Order, recorder.Letter) = (order, PetRig.Letters[i]);
+        }
 
         rig.Press(Bar.BtnColl[0]!.GameObject);
 
         Assert.All(AutoFlags(), Assert.True);
+        Assert.Equal(PetRig.Letters, order);
         Assert.All(heroes.Take(4), h => Assert.True(h.m_PetskillPlaying));
 
+        order.Clear();
         rig.Press(Bar.BtnColl[0]!.GameObject);
         Assert.All(AutoFlags(), Assert.False);
+        Assert.Empty(order);
     }
 
     [Fact]
