@@ -6,7 +6,8 @@ using Wrenhollow.Framework;
 
 namespace Wrenhollow.Equipment;
 
-// The six timed buffs: one countdown each on real time, stepped once per frame.
+// The six timed buffs: one countdown each on real time, stepped once per frame. Each counts against the world's real
+// time (BuffClock); the float fields and the saved whole seconds follow it at every step.
 public sealed partial class Item
 {
     private const int GoldX2 = 0;
@@ -32,6 +33,8 @@ public sealed partial class Item
 
     private Routine?[] _flagRoutines = new Routine?[FlagBuffCount];
     private Routine? _speedRoutine;
+    private readonly BuffClock[] _flagClocks = [new(), new(), new(), new(), new()];
+    private readonly BuffClock _speedClock = new();
 
     // The whole h:m:s last written per countdown, so the labels are rebuilt only when the shown second changes.
     private int[] _shownTime = new int[PackShown + 3];
@@ -61,11 +64,14 @@ public sealed partial class Item
         Relay();
         _shownTime[SpeedShown] = int.MinValue;
         var timers = CSingleton<TimeManager>.Instance;
-        while (item7Time >= 0)
+        var clock = World.Time;
+        _speedClock.Start(clock.RealtimeSinceStartup, clock.UnscaledDeltaTime, time);
+        while (_speedClock.Left >= 0)
         {
             timers.m_AttackSpeedUp = 2;
-            item7Time -= World.Time.UnscaledDeltaTime;
-            Player.Item7 = (int)item7Time;
+            var left = _speedClock.Step(clock.RealtimeSinceStartup, clock.UnscaledDeltaTime, live: true);
+            item7Time = (float)left;
+            Player.Item7 = (int)left;
             SetFill(m_GameSpeedUpIcon, item7Time / GameSpeedLength);
             ShowTime(SpeedShown, item7Time, m_GameSpeedUpLabel, 8);
             yield return null;
@@ -92,6 +98,7 @@ public sealed partial class Item
     {
         if (IsBuffRunning(buff))
         {
+            _flagClocks[buff].Extend(time);
             RemainingTime(buff) += time;
             return;
         }
@@ -105,7 +112,10 @@ public sealed partial class Item
     private void StartOrExtendGameSpeed(float time)
     {
         if (IsGameSpeedRunning)
+        {
+            _speedClock.Extend(time);
             item7Time += time;
+        }
         else
             StartGameSpeed(time);
     }
@@ -136,19 +146,20 @@ public sealed partial class Item
         Relay();
         _shownTime[buff] = int.MinValue;
         var length = BaseLength[buff];
-        while (RemainingTime(buff) >= 0)
+        var clock = World.Time;
+        var counter = _flagClocks[buff];
+        counter.Start(clock.RealtimeSinceStartup, clock.UnscaledDeltaTime, time);
+        while (counter.Left >= 0)
         {
             // While the idle-king dungeon runs the buff is held: its time stays, its effect is off, its labels still show.
             var live = !Data.m_BangchiKingOpen;
+            var left = counter.Step(clock.RealtimeSinceStartup, clock.UnscaledDeltaTime, live);
+            RemainingTime(buff) = (float)left;
             if (live)
-            {
-                RemainingTime(buff) -= World.Time.UnscaledDeltaTime;
-                SetSaved(buff, (int)RemainingTime(buff));
-            }
+                SetSaved(buff, (int)left);
             SetFlag(buff, live);
-            var left = RemainingTime(buff);
-            SetFill(icon, left / length);
-            ShowTime(buff, left, shopLabel, TimeSlot[buff]);
+            SetFill(icon, (float)(left / length));
+            ShowTime(buff, (float)left, shopLabel, TimeSlot[buff]);
             yield return null;
         }
         RemainingTime(buff) = 0;

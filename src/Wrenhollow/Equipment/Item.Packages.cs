@@ -4,13 +4,15 @@ using Wrenhollow.Engine;
 namespace Wrenhollow.Equipment;
 
 // Package buffs 2, 3 and 4: no flag of their own, the heroes' formulas read the saved times, so the countdowns keep
-// those right and make the heroes recompute when a buff begins and ends.
+// those right and make the heroes recompute when a buff begins and ends. They count against real time like the
+// timed buffs (BuffClock) and save the remaining time as a float.
 public sealed partial class Item
 {
     private static readonly float[] PackLength = [3600f, 7200f, 10800f];
     private static readonly int[] PackSlot = [0, 6, 7];
 
     private Routine?[] _packRoutines = new Routine?[3];
+    private readonly BuffClock[] _packClocks = [new(), new(), new()];
 
     /// <summary>Grants package buff 2 for <paramref name="time"/> seconds, or adds them to the running one.</summary>
     public void Pack2(float time) => GrantPack(0, time);
@@ -37,6 +39,7 @@ public sealed partial class Item
     {
         if (IsPackRunning(pack))
         {
+            _packClocks[pack].Extend(time);
             PackTime(pack) += time;
             return;
         }
@@ -59,16 +62,20 @@ public sealed partial class Item
         ShowIcon(icon, true);
         Relay();
         _shownTime[PackShown + pack] = int.MinValue;
-        while (PackTime(pack) >= 0)
+        var clock = World.Time;
+        var counter = _packClocks[pack];
+        counter.Start(clock.RealtimeSinceStartup, clock.UnscaledDeltaTime, time);
+        while (counter.Left >= 0)
         {
             // While the idle-king dungeon runs nothing moves: time, saved value, fill and label all stay.
-            if (!Data.m_BangchiKingOpen)
+            var live = !Data.m_BangchiKingOpen;
+            var left = counter.Step(clock.RealtimeSinceStartup, clock.UnscaledDeltaTime, live);
+            if (live)
             {
-                PackTime(pack) -= World.Time.UnscaledDeltaTime;
-                var left = PackTime(pack);
-                SetPackSaved(pack, left);
-                SetFill(icon, left / PackLength[pack]);
-                ShowTime(PackShown + pack, left, null, PackSlot[pack]);
+                PackTime(pack) = (float)left;
+                SetPackSaved(pack, (float)left);
+                SetFill(icon, (float)(left / PackLength[pack]));
+                ShowTime(PackShown + pack, (float)left, null, PackSlot[pack]);
             }
             yield return null;
         }

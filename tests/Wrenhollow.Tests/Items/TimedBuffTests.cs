@@ -64,7 +64,7 @@ public sealed class TimedBuffTests
         f.Data.m_BangchiKingOpen = false;
         f.World.Step();
         Assert.True(item.m_GoldX2Flag);
-        Assert.Equal(held - f.Frame, item.item3Time);
+        Assert.Equal(held - f.Frame, item.item3Time, 3);
 
         Assert.True(f.World.RunUntil(() => !item.m_GoldX2Flag, 1800));
         Assert.Equal((0, 0f), (f.Player.Item3, item.item3Time));
