@@ -14,7 +14,8 @@ namespace Wrenhollow.Battle;
 
 /// <summary>
 /// Builds the battle field of the main scene: the monster runner with the monster and its bar, the five heroes with
-/// their panels, places and pets (a model per tier, and the holders of the worn skins), the effect pool with its pre-placed effects and labels, the pickup pools, the
+/// their level rows (under the menu's upgrade page when one is given), places and pets (a model per tier, and the
+/// holders of the worn skins), the effect pool with its pre-placed effects and labels, the pickup pools, the
 /// background, the ground and the touch area. The tree is built switched off, linked, and switched on at the end, so
 /// every component finds its links when it wakes. The monster itself stays switched off until a monster is chosen and
 /// shown, so the met-monster record only ever sees a monster that was chosen.
@@ -35,8 +36,11 @@ public static class BattleField
     // The top of the ground, below the place pickups are flung from.
     private const float GroundTop = 1f;
 
-    /// <summary>Creates the battle field under <paramref name="parent"/> and answers its root.</summary>
-    public static GameObject Build(World world, GameObject parent)
+    /// <summary>
+    /// Creates the battle field under <paramref name="parent"/> and answers its root; the heroes' level rows go under
+    /// <paramref name="levelRows"/> (the menu's upgrade page), or under the battle root when none is given.
+    /// </summary>
+    public static GameObject Build(World world, GameObject parent, GameObject? levelRows = null)
     {
         var root = new GameObject(RootName, parent);
         root.SetActive(false);
@@ -53,11 +57,11 @@ public static class BattleField
         PetField.BuildModels(pets, petComponent, places);
         var skins = PetField.BuildSkins(root, places);
 
-        var knight = BuildHero<Knight>(root, "Knight", places[0], pets);
-        var assassin = BuildHero<Assassin>(root, "Assassin", places[1], pets);
-        var archer = BuildHero<Archer>(root, "Archer", places[2], pets);
-        var wizard = BuildHero<Wizard>(root, "Wizard", places[3], pets);
-        var doctor = BuildHero<Doctor>(root, "Doctor", places[4], pets);
+        var knight = BuildHero<Knight>(root, levelRows ?? root, "Knight", places[0], pets);
+        var assassin = BuildHero<Assassin>(root, levelRows ?? root, "Assassin", places[1], pets);
+        var archer = BuildHero<Archer>(root, levelRows ?? root, "Archer", places[2], pets);
+        var wizard = BuildHero<Wizard>(root, levelRows ?? root, "Wizard", places[3], pets);
+        var doctor = BuildHero<Doctor>(root, levelRows ?? root, "Doctor", places[4], pets);
         knight.OBJ_AttackK = Effect(knight.GameObject, "AttackK", 0.3f);
         knight.OBJ_AttackK2 = Effect(knight.GameObject, "AttackK2", 0.3f);
         var slash = new GameObject("AttackS", assassin.GameObject);
@@ -136,7 +140,7 @@ public static class BattleField
         return enemy;
     }
 
-    private static T BuildHero<T>(GameObject root, string name, GameObject place, GameObject pets) where T : HomeTeam, new()
+    private static T BuildHero<T>(GameObject root, GameObject rows, string name, GameObject place, GameObject pets) where T : HomeTeam, new()
     {
         var obj = new GameObject(name, root);
         obj.Transform.LocalPosition = place.Transform.LocalPosition;
@@ -163,8 +167,8 @@ public static class BattleField
             hero.HealFont[i] = heal;
         }
 
-        // The hero's panel of the upgrade tab: level, values, price, bars and buttons.
-        var panel = new GameObject(name + "Panel", root);
+        // The hero's row of the upgrade tab: level, values, price, bars and buttons.
+        var panel = new GameObject(name + "Panel", rows);
         hero.HealthBar = Sprite(panel, "HealthBar", "hp_fill");
         hero.HealthBar.Type = UISprite.SpriteType.Filled;
         hero.SKillBar = Sprite(panel, "SkillBar", "skill_fill");
@@ -179,9 +183,11 @@ public static class BattleField
         hero.OBJ_Lock = [Sprite(panel, "CostLock", "btn_lock").GameObject];
         hero.LockBtn = Sprite(panel, "LockBtn", "btn_revive").GameObject;
         hero.LockBtn.SetActive(false);
+        new GameObject("LevelUpBtn", panel).AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpgradPower));
         var upLock = new GameObject("UpLock", panel);
         new GameObject("On", upLock).SetActive(false);
         _ = new GameObject("Off", upLock);
+        upLock.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpLock));
         hero.UpLock = upLock;
         hero.OBJ10 = Inactive(panel, "X10");
         hero.OBJ100 = Inactive(panel, "X100");

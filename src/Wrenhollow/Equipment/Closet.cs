@@ -211,6 +211,9 @@ public sealed partial class Closet : Behaviour
         instance ??= this;
         costumeList = GameDataManager.m_ClosetCostumeSwordList;
         MakeCells();
+        // The window opens on the Knight's page.
+        m_Tap_knight?.Set(true, notify: false);
+        ShowHero(0);
     }
 
     /// <inheritdoc />
@@ -235,10 +238,20 @@ public sealed partial class Closet : Behaviour
     private void HeroTab(int h)
     {
         SoundGM.instance?.CallSound_1();
+        ShowHero(h);
         if (h < m_WeaponScrollview.Length)
             m_WeaponScrollview[h]?.ResetPosition();
         if (h < m_ArmorScrollview.Length)
             m_ArmorScrollview[h]?.ResetPosition();
+    }
+
+    // One hero's grids at a time, on both pages: the hero tabs switch between them.
+    private void ShowHero(int h)
+    {
+        for (var i = 0; i < m_ArmorScrollview.Length; i++)
+            m_ArmorScrollview[i]?.GameObject.SetActive(i == h);
+        for (var i = 0; i < m_WeaponScrollview.Length; i++)
+            m_WeaponScrollview[i]?.GameObject.SetActive(i == h);
     }
 
     private void PlaceRing(GameObject?[] rings, string job, GameObject cell)

@@ -10,9 +10,10 @@ using Wrenhollow.Save;
 namespace Wrenhollow.Scenes;
 
 /// <summary>
-/// Builds "MainScene": the UI root with the HUD, the button grids, the bottom menu, the always-present windows (the
-/// result window, the away-from-keyboard overlay, the revival, no-gems and exit dialogs, the gem-spend confirmation),
-/// the scene's services and the battle field (<see cref="BattleField"/>). The UI is made switched off and switched on at the end, so every
+/// Builds "MainScene": the UI root with the screen measurement, the HUD, the button grids, the bottom menu with its
+/// tab pages (the heroes' level rows, the sword forge, the armour page, the relics), the always-present windows (the
+/// result window, the away-from-keyboard overlay, the revival, no-gems and exit dialogs, the blocking window, the
+/// gem-spend confirmation), the scene's services and the battle field (<see cref="BattleField"/>). The UI is made switched off and switched on at the end, so every
 /// object the controller reads exists before any of them is created.
 /// </summary>
 public static class MainSceneBuilder
@@ -41,7 +42,7 @@ public static class MainSceneBuilder
 
         var services = new GameObject("Services", root);
         var itemGM = ItemShop(world, services);
-        new GameObject("FreeCheck", services).AddComponent<FreeCheck>();
+        var free = new GameObject("FreeCheck", services).AddComponent<FreeCheck>();
         new GameObject(nameof(ServerBrigde), services).AddComponent<ServerBrigde>();
         new GameObject(nameof(Progression.Tutorial), services).AddComponent<Progression.Tutorial>();
 
@@ -56,14 +57,22 @@ public static class MainSceneBuilder
         BuildAppState(root, itemGM, menu);
         var purchase = Shop.PurchaseWindowBuilder.Build(root, itemGM);
         Relics.RelicPanelBuilder.Build(menu, main, purchase);
-        // The battle field finds the controller (still switched off) and hands it the heroes' places, looks and pets.
-        BattleField.Build(world, new GameObject("BattleField"));
+        // The battle field finds the controller (still switched off) and hands it the heroes' places, looks and pets;
+        // the heroes' level rows are the upgrade tab's page.
+        var levelRows = new GameObject("UPGRADE", menu.Panel_Upgrade!.GameObject);
+        menu.AddPage("BTN_UpgradeGroup", levelRows);
+        var battle = BattleField.Build(world, new GameObject("BattleField"), levelRows);
+        EquipmentPages.Place(world, menu, main, battle.GetComponentInChildren<Enemy>(includeInactive: true)!, free);
         if (main.m_Pet is { } pet && menu.Panel_pet is { } petPanel)
             Pets.PetTab.Build(petPanel.GameObject, pet, purchase);
         Progression.GuidanceLayout.Build(root);
 
         root.SetActive(true);
-        // The relic tab shows its content; the panel woke above with the rest of the scene.
+        // The upgrade tab is the one chosen at the start; the other pages woke above with the rest of the scene and
+        // wait for their tabs.
+        menu.GameObject.FindDescendant("BTN_UpgradeGroup")?.GetComponent<UIToggle>()?.Set(true, notify: false);
+        menu.Page("BTN_Sword")?.SetActive(false);
+        menu.Page("BTN_Weapon")?.SetActive(false);
         main.RELIC?.SetActive(false);
     }
 

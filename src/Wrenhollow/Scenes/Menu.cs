@@ -41,6 +41,7 @@ public sealed partial class Menu : Behaviour
     public UIScrollView? Panel_Relic;
     public UIScrollView? Panel_pet;
     public UIScrollView? Panel_Sword;
+    /// <summary>The armour page placed in <see cref="Panel_Weapon"/>.</summary>
     public GameObject? WEAPON;
     public GameObject? Panel_Shop;
 
@@ -55,6 +56,10 @@ public sealed partial class Menu : Behaviour
 
     /// <summary>Detail windows and the like, hidden whenever a tab is chosen.</summary>
     public List<GameObject?> ActiveFalse = new();
+
+    // The page each tab shows, by the tab button's name: hidden with the other objects when a tab is chosen, then
+    // shown again by its own tab.
+    private readonly Dictionary<string, GameObject> _pages = new(StringComparer.Ordinal);
 
     /// <summary>A rebirth is being carried out; hero level-ups are refused meanwhile.</summary>
     public bool ReturnDoing;
@@ -84,6 +89,7 @@ public sealed partial class Menu : Behaviour
         Click();
         Panel_Upgrade?.ResetPosition();
         CallActiveFalse();
+        ShowPage("BTN_UpgradeGroup");
     }
 
     public void Tap_Sword()
@@ -97,6 +103,7 @@ public sealed partial class Menu : Behaviour
             m_PowderCntLabel.Text = Strings.AddComma(Player.MagicPowder);
         Click();
         CallActiveFalse();
+        ShowPage("BTN_Sword");
         Panel_Sword?.ResetPosition();
     }
 
@@ -107,6 +114,7 @@ public sealed partial class Menu : Behaviour
         Click();
         MemoryPool.instance?.NewiconCheck(false);
         CallActiveFalse();
+        ShowPage("BTN_Weapon");
         Panel_Weapon?.ResetPosition();
     }
 
@@ -171,6 +179,18 @@ public sealed partial class Menu : Behaviour
     }
 
     /// <summary>Closes the armour detail popup and every window of <see cref="ActiveFalse"/>.</summary>
+    /// <summary>Makes an object the page of a tab: the tab shows it, every other tab hides it.</summary>
+    public void AddPage(string tabName, GameObject page)
+    {
+        _pages[tabName] = page;
+        ActiveFalse.Add(page);
+    }
+
+    /// <summary>The page of a tab, or null when it has none.</summary>
+    public GameObject? Page(string tabName) => _pages.GetValueOrDefault(tabName);
+
+    private void ShowPage(string tabName) => Page(tabName)?.SetActive(true);
+
     public void CallActiveFalse()
     {
         Enemy.instance?.Weapon?.GetComponent<Weapon>()?.OffDetialArmor();

@@ -89,6 +89,24 @@ public sealed class WardrobeTests
         Assert.True(closet.m_CostumeFlag);
     }
 
+    [Fact]
+    public void The_wardrobe_shows_one_heros_page_at_a_time_and_a_hero_tab_switches_both_pages_to_that_hero()
+    {
+        using var rig = new EquipmentRig();
+        var closet = Open(rig);
+        static bool[] Shown(Engine.UI.UIScrollView?[] views) => [.. views.Select(static v => v!.GameObject.ActiveSelf)];
+        Assert.Equal([true, false, false, false, false], Shown(closet.m_ArmorScrollview));
+        Assert.Equal([true, false, false, false, false], Shown(closet.m_WeaponScrollview));
+
+        Assert.True(closet.GameObject.FindDescendant("HeroA")!.GetComponent<Engine.UI.UIButton>()!.Click());
+
+        Assert.Equal([false, false, true, false, false], Shown(closet.m_ArmorScrollview));
+        Assert.Equal([false, false, true, false, false], Shown(closet.m_WeaponScrollview));
+        closet.Tab_Weapon();
+        Assert.True(closet.m_WeaponScrollview[2]!.GameObject.ActiveInHierarchy);
+        Assert.False(closet.m_WeaponScrollview[0]!.GameObject.ActiveInHierarchy);
+    }
+
     internal static Closet Open(EquipmentRig rig)
     {
         EquipmentTemplates.EnsureRegistered(rig.World);

@@ -1,0 +1,39 @@
+using Wrenhollow.Battle;
+using Wrenhollow.Engine;
+using Wrenhollow.Scenes;
+
+namespace Wrenhollow.Equipment;
+
+/// <summary>
+/// Places the sword forge and the armour page in the bottom menu's sword and armour panels, as the pages of the
+/// "BTN_Sword" and "BTN_Weapon" tabs, and links them to the scene: the result window, the heroes' appearance
+/// components, the free-armour rules and the monster runner's armour page.
+/// </summary>
+public static class EquipmentPages
+{
+    /// <summary>Makes both pages; call before the scene's root is switched on, after the battle field exists.</summary>
+    public static (Sword Forge, Weapon Armour) Place(World world, Menu menu, IdleGameManager main, Enemy enemy, FreeCheck free)
+    {
+        EquipmentTemplates.EnsureRegistered(world);
+        var forgeObject = GameObject.Instantiate(world.Resources.LoadTemplate(EquipmentTemplates.ForgePath)!, menu.Panel_Sword!.GameObject);
+        var forge = forgeObject.GetComponent<Sword>()!;
+        forge.GetEffect = main.GetEffect;
+        forge.KnightCharChange = enemy.knight?.CC;
+        forge.AssassinCharChange = enemy.assassin?.CC;
+        forge.ArcherCharChange = enemy.archer?.CC;
+        forge.WizardCharChange = enemy.wizard?.CC;
+        forge.DoctorCharChange = enemy.doctor?.CC;
+        menu.AddPage("BTN_Sword", forgeObject);
+
+        var armourObject = GameObject.Instantiate(world.Resources.LoadTemplate(EquipmentTemplates.ArmorPagePath)!, menu.Panel_Weapon!.GameObject);
+        var armour = armourObject.GetComponent<Weapon>()!;
+        menu.WEAPON = armourObject;
+        // The battle field's bare stand-in gives way to the page.
+        if (enemy.Weapon is { } bare && bare.GetComponent<Weapon>() is null)
+            GameObject.Destroy(bare);
+        enemy.Weapon = armourObject;
+        free.m_Weapon = armour;
+        menu.AddPage("BTN_Weapon", armourObject);
+        return (forge, armour);
+    }
+}
