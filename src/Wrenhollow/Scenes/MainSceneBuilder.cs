@@ -38,6 +38,8 @@ public static class MainSceneBuilder
     {
         var root = SceneObjects.CreateUiRoot();
         root.SetActive(false);
+        // First under the root, so the screen is measured before the controller reads its class when it wakes.
+        new GameObject(nameof(ScreenManager), root).AddComponent<ScreenManager>();
         new GameObject("PopupManager", root).AddComponent<CpopupManager>();
 
         var services = new GameObject("Services", root);
@@ -131,7 +133,22 @@ public static class MainSceneBuilder
         main.m_MissionClear = Sprite(root, "MissionClear", "mission_clear", active: false);
         main.m_SynopStory = Sprite(root, "SynopStory", "synop", active: false);
         main.m_ALlBtnLock = Sprite(root, "AllBtnLock", "block", active: false).GameObject;
-        main.m_BlockPopup = Sprite(root, "BlockPopup", "block", active: false).GameObject;
+        main.m_BlockPopup = BuildBlockPopup(root);
+    }
+
+    // The blocking window the controller can show with the game frozen: its message and the two ways out, support or quit.
+    private static GameObject BuildBlockPopup(GameObject root)
+    {
+        var window = Window(root, nameof(BlockPopup));
+        window.GetComponent<UIPanel>()!.Depth = 95;
+        var popup = window.AddComponent<BlockPopup>();
+        Sprite(window, "Back", "block", active: true);
+        var text = CSingleton<StringManager>.Instance;
+        Label(window, "Title", new Vector3(0, 120, 0)).Text = text.GetString("popup_title_alert");
+        Label(window, "Message", new Vector3(0, 40, 0)).Text = text.GetString("str_block_msg");
+        Label(Button(window, "CenterBtn", popup, nameof(BlockPopup.OnClickCenterBtn)), "Label", Vector3.Zero).Text = text.GetString("str_block_support");
+        Label(Button(window, "ExitBtn", popup, nameof(BlockPopup.OnClickExitBtn)), "Label", Vector3.Zero).Text = text.GetString("str_block_quit");
+        return window;
     }
 
     private static void BuildButtonGrids(GameObject root, IdleGameManager main)

@@ -6,7 +6,7 @@ using Wrenhollow.Equipment;
 namespace Wrenhollow.Tests.MainScene;
 
 [Collection("Game")]
-public sealed class MenuPageTests
+public sealed class ScreenPagesTests
 {
     [Fact]
     public void Each_menu_tab_pressed_through_the_host_shows_its_own_page_and_hides_the_others()
@@ -53,6 +53,41 @@ public sealed class MenuPageTests
 
         Assert.Equal(level + 1, rig.Player.KPower);
         Assert.Equal("LV." + (level + 1), knight.LV_Power!.Text);
+    }
+
+    [Fact]
+    public void The_main_scene_measures_its_screen_and_a_tall_phone_moves_the_back_pets_left()
+    {
+        static float[] Xs(MainSceneRig r) => [.. r.Main.m_PetParents.Select(static p => p!.Transform.LocalPosition.X)];
+        float[] standard;
+        using (var rig = new MainSceneRig(before: w => (w.Device.ScreenWidth, w.Device.ScreenHeight) = (1080, 1920)))
+        {
+            Assert.True(Wrenhollow.Framework.ScreenManager.StandardScreen);
+            standard = Xs(rig);
+        }
+
+        using var tall = new MainSceneRig(before: w => (w.Device.ScreenWidth, w.Device.ScreenHeight) = (1440, 2960));
+
+        Assert.True(Wrenhollow.Framework.ScreenManager.GalaxyScreen);
+        var shift = standard.Zip(Xs(tall), static (a, b) => MathF.Round(a - b, 3)).ToArray();
+        Assert.Equal([0f, 0f, 30f, 30f, 45f], shift);
+    }
+
+    [Fact]
+    public void The_blocking_window_freezes_play_and_offers_support_and_quit_through_the_host()
+    {
+        using var rig = new MainSceneRig();
+        var actions = new GameActions(rig.World, new StatusReader(rig.World), rig.World.Step);
+
+        rig.Main.ShowBlockPopup();
+
+        Assert.Equal(0f, rig.World.Time.TimeScale);
+        Assert.Same(rig.Main.m_BlockPopup, ScreenQuery.OpenWindows(rig.World)[0]);
+        Assert.Equal(rig.Text("str_block_support"), rig.Main.m_BlockPopup!.FindDescendant("CenterBtn")!.FindDescendant("Label")!.GetComponent<Wrenhollow.Engine.UI.UILabel>()!.Text);
+        Press(actions, "CenterBtn");
+        Assert.StartsWith("mailto:", Assert.Single(rig.World.Device.OpenedUrls), StringComparison.Ordinal);
+        Press(actions, "ExitBtn");
+        Assert.True(rig.World.IsQuitting);
     }
 
     private static void Press(GameActions actions, string name)
