@@ -334,12 +334,12 @@ public abstract partial class HomeTeam : Behaviour
     {
     }
 
-    /// <summary>Heals by a value.</summary>
+    /// <summary>Heals by a value (each hero's own; the base does nothing).</summary>
     public virtual void Cure(double value, int cnt)
     {
     }
 
-    /// <summary>Buys one level.</summary>
+    /// <summary>Buys one level (each hero's own; the base does nothing).</summary>
     public virtual void UpgradPower(bool all)
     {
     }
@@ -347,17 +347,17 @@ public abstract partial class HomeTeam : Behaviour
     /// <summary>Brings the hero back to life at full health; answers whether it did (a hero not unlocked stays away).</summary>
     public virtual bool Revival(bool flag) => false;
 
-    /// <summary>Recomputes attack power.</summary>
+    /// <summary>Recomputes attack power (each hero's own; the base does nothing).</summary>
     public virtual void InitPower()
     {
     }
 
-    /// <summary>Recomputes full and current HP.</summary>
+    /// <summary>Recomputes full and current HP (each hero's own; the base does nothing).</summary>
     public virtual void InitHealth()
     {
     }
 
-    /// <summary>Prints level, attack and health.</summary>
+    /// <summary>Prints level, attack and health (each hero's own; the base does nothing).</summary>
     public virtual void PrintLV()
     {
     }

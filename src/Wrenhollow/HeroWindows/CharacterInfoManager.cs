@@ -3,7 +3,7 @@ using Wrenhollow.Framework;
 
 namespace Wrenhollow.HeroWindows;
 
-// Completed by the hero-screen work: only what the main screen calls, each doing nothing until that work lands.
+// Not built yet: only the members the main screen calls, each of which does nothing.
 
 /// <summary>The hero information window.</summary>
 public sealed class CharacterInfoManager : Behaviour

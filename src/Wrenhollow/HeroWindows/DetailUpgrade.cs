@@ -3,7 +3,7 @@ using Wrenhollow.Framework;
 
 namespace Wrenhollow.HeroWindows;
 
-// Completed by the hero-screen work: only the shown state the back key reads and clears.
+// Not built yet: only the shown state the back key reads and clears.
 
 /// <summary>The hero detail window.</summary>
 public sealed class DetailUpgrade : Behaviour

@@ -7,7 +7,7 @@ using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Progression;
 
-// Completed by the progression work: only what the main screen calls, each doing nothing until that work lands.
+// Not built yet: only the members the main screen calls, each of which does nothing.
 
 /// <summary>The dungeon list.</summary>
 public sealed class DungeonManager : Behaviour
@@ -20,7 +20,7 @@ public sealed class DungeonManager : Behaviour
     /// <summary>The list has been built and shown.</summary>
     public bool m_ActiveObj;
 
-    /// <summary>Redraws the list so every cell re-reads its open state and countdown.</summary>
+    /// <summary>Does nothing: the dungeon list that it would redraw is not built.</summary>
     public void ResetListView()
     {
     }

@@ -9,8 +9,8 @@ using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Progression;
 
-// Completed by the progression work: this window offers the free x1 rebirth and its key display only. The x2
-// (rewarded video), x3 (gems or event) and x6 (package charge) options, with their counts and covers, come with it.
+// This window offers the free x1 rebirth and its key display only; the x2 (rewarded video), x3 (gems or event) and
+// x6 (package charge) options, with their counts and covers, are not built.
 
 /// <summary>The rebirth window: shows the keys a rebirth at the current stage yields and hands the chosen multiple to the menu's rebirth.</summary>
 public sealed class Rebirth : Behaviour

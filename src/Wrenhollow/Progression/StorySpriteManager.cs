@@ -3,7 +3,7 @@ using Wrenhollow.Framework;
 
 namespace Wrenhollow.Progression;
 
-// Completed by the progression work: only what the main screen calls, each doing nothing until that work lands.
+// Not built yet: only the members the main screen calls, each of which does nothing.
 
 /// <summary>The story picture-book.</summary>
 public sealed class StorySpriteManager : Behaviour
@@ -13,7 +13,7 @@ public sealed class StorySpriteManager : Behaviour
     /// <summary>The window of the running main scene; null while the scene has none.</summary>
     public static StorySpriteManager? m_Instance;
 
-    /// <summary>Opens the book on a story; <paramref name="action"/> runs once when the story is closed.</summary>
+    /// <summary>Does nothing: the story book is not built, so no story opens and <paramref name="action"/> does not run.</summary>
     public void SetSprite(string story_id, Action? action)
     {
     }

@@ -3,7 +3,7 @@ using Wrenhollow.Framework;
 
 namespace Wrenhollow.Shop;
 
-// Completed by the shop work: only what the main screen calls, each doing nothing until that work lands.
+// Not built yet: only the members the main screen calls, each of which does nothing.
 
 /// <summary>The free-rewards ad panel.</summary>
 public sealed class AdsManager : Behaviour
@@ -16,7 +16,7 @@ public sealed class AdsManager : Behaviour
     /// <summary>The panel has been built.</summary>
     public bool m_ActiveObj;
 
-    /// <summary>Refreshes the main screen's ad button and redraws the panel.</summary>
+    /// <summary>Does nothing: the ad panel that it would redraw is not built.</summary>
     public void Reset()
     {
     }

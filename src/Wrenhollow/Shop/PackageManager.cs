@@ -3,7 +3,7 @@ using Wrenhollow.Framework;
 
 namespace Wrenhollow.Shop;
 
-// Completed by the shop work: only what the main screen calls, each doing nothing until that work lands.
+// Not built yet: only the members the main screen calls, each of which does nothing.
 
 /// <summary>The package list of the shop.</summary>
 public sealed class PackageManager : Behaviour
@@ -13,7 +13,7 @@ public sealed class PackageManager : Behaviour
     /// <summary>The window of the running main scene; null while the scene has none.</summary>
     public static PackageManager? instance;
 
-    /// <summary>After a one-time package grant: the bought row leaves the list unless <paramref name="tournament"/>; the list is redrawn.</summary>
+    /// <summary>Does nothing: the package list that a one-time grant would update is not built.</summary>
     public void OnFinishedPurchase(bool tournament)
     {
     }

@@ -3,7 +3,7 @@ using Wrenhollow.Framework;
 
 namespace Wrenhollow.Shop;
 
-// Completed by the shop work: the shop screen is not built yet, so its stage offers do not change.
+// The shop screen is not built: its stage offers do not change.
 
 /// <summary>The shop screen of the main scene.</summary>
 public sealed class Shop : Behaviour
@@ -13,7 +13,7 @@ public sealed class Shop : Behaviour
     /// <summary>The shop of the running main scene; null while the scene has none.</summary>
     public static Shop? instance;
 
-    /// <summary>Shows or hides the stage-locked and one-time offers by the current stage.</summary>
+    /// <summary>Does nothing: the shop screen whose stage-locked and one-time offers it would show is not built.</summary>
     public void ItemVipManager()
     {
     }

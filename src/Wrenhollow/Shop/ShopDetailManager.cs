@@ -3,7 +3,7 @@ using Wrenhollow.Framework;
 
 namespace Wrenhollow.Shop;
 
-// Completed by the shop work: only what the main screen calls, each doing nothing until that work lands.
+// Not built yet: only the members the main screen calls, each of which does nothing.
 
 /// <summary>The ad-offer explanation popup.</summary>
 public sealed class ShopDetailManager : Behaviour
@@ -13,7 +13,7 @@ public sealed class ShopDetailManager : Behaviour
     /// <summary>The window of the running main scene; null while the scene has none.</summary>
     public static ShopDetailManager? instance;
 
-    /// <summary>Opens the explanation of offer <paramref name="idx"/> (1 gems, 2 honour).</summary>
+    /// <summary>Does nothing: the explanation popup of the ad offers is not built.</summary>
     public void Show(int idx)
     {
     }
