@@ -44,6 +44,8 @@ public sealed class FakeHttpClient : IHttpClient
     {
         _requests.Add(request);
         var answer = Pick(request);
+        if (answer.IsNever)
+            return request;
         _post(() =>
         {
             if (answer.TransportError is { } error)

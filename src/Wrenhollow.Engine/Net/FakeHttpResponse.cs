@@ -5,8 +5,9 @@ namespace Wrenhollow.Engine.Net;
 /// <summary>A canned answer of <see cref="FakeHttpClient"/>: a status and a body, or a transport error.</summary>
 public sealed class FakeHttpResponse
 {
-    private FakeHttpResponse(int status, byte[] body, string? error)
+    private FakeHttpResponse(int status, byte[] body, string? error, bool never = false)
     {
+        IsNever = never;
         StatusCode = status;
         Body = body;
         TransportError = error;
@@ -17,6 +18,9 @@ public sealed class FakeHttpResponse
 
     /// <summary>The body bytes.</summary>
     public byte[] Body { get; }
+
+    /// <summary>True for an answer that never comes: the request stays pending.</summary>
+    public bool IsNever { get; }
 
     /// <summary>A transport error (no answer at all), or null.</summary>
     public string? TransportError { get; }
@@ -32,4 +36,7 @@ public sealed class FakeHttpResponse
 
     /// <summary>No answer: the transfer fails with the given text.</summary>
     public static FakeHttpResponse Failure(string error) => new(0, [], error);
+
+    /// <summary>No answer ever: the request stays pending (a server that hangs).</summary>
+    public static FakeHttpResponse Never() => new(0, [], null, never: true);
 }

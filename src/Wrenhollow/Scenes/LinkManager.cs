@@ -9,15 +9,15 @@ public sealed class LinkManager : CSingleton<LinkManager>
     /// <summary>The maker's version address (configuration).</summary>
     public const string VersionPath = "version/game_version.php";
 
-    /// <summary>Posts "platform" = "android" to the version address; a missing or failed reply is ignored, any other goes to the callback.</summary>
+    /// <summary>Posts "platform" = "android" to the version address; an empty or failed reply is ignored, any other goes to the callback.</summary>
     public void LinkToVersion(Action<string>? callback, CPopup? popup)
     {
         var form = new Dictionary<string, string>(StringComparer.Ordinal) { ["platform"] = "android" };
-        var url = GameSettings.Current.WebBase.TrimEnd('/') + "/" + VersionPath;
+        var url = GameManager.WebBaseOf(GameSettings.Current) + "/" + VersionPath;
         CNetworkManager.Instance.POST(url, form, reply =>
         {
-            if (!string.IsNullOrEmpty(reply))
-                callback?.Invoke(reply);
+            if (reply.Succeeded && reply.Text.Length > 0)
+                callback?.Invoke(reply.Text);
         }, popup, loading: false, session: true);
     }
 
