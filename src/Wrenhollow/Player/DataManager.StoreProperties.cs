@@ -53,6 +53,8 @@ public sealed partial class DataManager
 
     public string m_CountryCodePath { get => SavedValues.m_CountryCodePath.Read(); set => SavedValues.m_CountryCodePath.Write(value); }
 
+    public string LoginPending { get => SavedValues.LoginPending.Read(); set => SavedValues.LoginPending.Write(value); }
+
     public int m_RouletteTimer { get => SavedValues.m_RouletteTimer.Read(); set => SavedValues.m_RouletteTimer.Write(value); }
 
     public string m_SpecialRewardValue { get => SavedValues.m_SpecialRewardValue.Read(); set => SavedValues.m_SpecialRewardValue.Write(value); }

@@ -266,6 +266,9 @@ public static class SavedValues
     public static readonly SavedInt m_LoadTime = DInt(nameof(DataManager.m_LoadTime), "LoadTime", 0, () => RunState.m_LoadTime, v => RunState.m_LoadTime = v, cloud: "LoadTime");
     public static readonly SavedInt OffLineTime = DInt(nameof(DataManager.OffLineTime), "OffLineTime", 0, () => RunState.OffLineTime, v => RunState.OffLineTime = v);
     public static readonly SavedString m_CountryCodePath = DString(nameof(DataManager.m_CountryCodePath), "selected_nation", "", () => RunState.m_CountryCodePath, v => RunState.m_CountryCodePath = v, cloud: "selected_nation");
+    // The offline reward shown and not taken yet (text of OfflineReward); empty when none waits. Device-local: a cloud
+    // load does not carry a window that was open on another device.
+    public static readonly SavedString LoginPending = DString(nameof(DataManager.LoginPending), "LoginPending", "", () => RunState.LoginPending, v => RunState.LoginPending = v, cloud: null, startup: false);
     public static readonly SavedInt m_RouletteTimer = DInt(nameof(DataManager.m_RouletteTimer), "m_RouletteTimer", 0, () => RunState.m_RouletteTimer, v => RunState.m_RouletteTimer = v);
     public static readonly SavedString m_SpecialRewardValue = DString(nameof(DataManager.m_SpecialRewardValue), "m_SpecialRewardValue", "", () => RunState.m_SpecialRewardValue, v => RunState.m_SpecialRewardValue = v);
     public static readonly SavedInt m_PlayTimeDay = DInt(nameof(DataManager.m_PlayTimeDay), "m_PlayTimeDay", 0, () => RunState.m_PlayTimeDay, v => RunState.m_PlayTimeDay = v);

@@ -211,10 +211,10 @@ public sealed partial class IdleGameManager
         ShowWindow(ref m_LegendRelic, LegendRelicPath);
     }
 
-    /// <summary>Opens the offline-earnings window when there was time away.</summary>
+    /// <summary>Opens the offline-earnings window when there was time away, or when a reward shown before still waits.</summary>
     public void LoginRewardCheck()
     {
-        if (Data.OffLineTime <= 0)
+        if (Data.OffLineTime <= 0 && Data.LoginPending.Length == 0)
             return;
         // The new-day work calls this at start-up: a missing window is logged, not announced to the player.
         if (m_LoginObj is not { IsAlive: true } && World.Resources.LoadTemplate(LoginRewardPath) is null)

@@ -30,6 +30,7 @@ public static class MainSceneBuilder
         Pets.PetTemplates.EnsureRegistered(world);
         Progression.AttendanceTemplates.EnsureRegistered(world);
         Relics.RelicTemplates.EnsureRegistered(world);
+        Online.LoginTemplate.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
 

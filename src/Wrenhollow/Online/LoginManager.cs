@@ -1,0 +1,284 @@
+using Wrenhollow.Battle;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Scenes;
+using Wrenhollow.Shop;
+
+namespace Wrenhollow.Online;
+
+/// <summary>
+/// The offline-earnings window: replays stage clears from the current stage towards the best one over the time away
+/// (each stage costing the seconds of its band), collects their gems, honour and keys, adds gold per five minutes
+/// away (at most 144 periods), and pays them with OK, or doubled (all but honour) after a rewarded video. The reward,
+/// and the stage it advances to, are saved as a waiting record when the window opens and applied together, once,
+/// when it is taken; a restart before then opens the window again with the same record.
+/// </summary>
+public sealed class LoginManager : Behaviour
+{
+    /// <summary>At most this many gold periods are paid.</summary>
+    public const int MaxPeriods = 144;
+
+    static LoginManager() => StaticState.Register(static () => m_Instance = null);
+
+    /// <summary>The window of the running main scene; null while the scene has none.</summary>
+    public static LoginManager? m_Instance;
+
+    public UILabel? m_StageLabel;
+    public UILabel? m_GoldLabel;
+    public UILabel? m_KeyLabel;
+    public UILabel? m_DiaLabel;
+    public UILabel? m_HonorLabel;
+    public GameObject? m_ActiveOnObj;
+    public GameObject? m_ActiveOffObj;
+
+    /// <summary>Seconds of one gold period; the time away must exceed it.</summary>
+    public int m_TargetTime = 300;
+
+    /// <summary>Upper bound of each stage band, in percent of the best stage (rising).</summary>
+    public int[] m_StagePercent = [10, 20, 30, 40, 50, 60, 70, 80, 90, 100];
+
+    /// <summary>Seconds one stage costs in the band of the same index.</summary>
+    public int[] m_StageTimer = [10, 20, 30, 40, 50, 60, 90, 150, 300, 600];
+
+    public int m_DiaCnt;
+    public double m_KeyCnt;
+    public double m_GoldCnt;
+    public int m_HonorCnt;
+    public BossGoldValue m_AcquireGoldValue = new();
+    public RelicKeyCalculate m_AcquireKeyValue = new();
+
+    // Captions of the layout, in the player's language.
+    internal UILabel? TitleLabel;
+    internal UILabel? AutoLabel;
+    internal UILabel? OkLabel;
+    internal UILabel? VideoLabel;
+
+    private OfflineReward? _reward;
+
+    private static DataManager Data => CSingleton<DataManager>.Instance;
+
+    private static PlayerData Player => CSingleton<PlayerData>.Instance;
+
+    /// <summary>The reward shown now, or null.</summary>
+    public OfflineReward? Reward => _reward;
+
+    /// <summary>What a replay over some seconds away yields: the stage reached (the start when none), gems, honour and keys.</summary>
+    public readonly record struct Replay(int Reached, int Dia, int Honor, double Key);
+
+    /// <summary>
+    /// Replays stages from <paramref name="start"/> towards <paramref name="best"/>: a stage is reached while the time
+    /// left exceeds its band's cost; every stage ending in 1 pays 3 gems and its boss keys (at least 1), every 50th
+    /// from 51 on 3 honour.
+    /// </summary>
+    public static Replay ReplayStages(int start, int best, float away, int[] percent, int[] timer, Func<int, double> bossKey)
+    {
+        var (dia, honor, keys, passed, reached) = (0, 0, 0.0, 0, 0);
+        var remaining = away;
+        var bands = Math.Min(percent.Length, timer.Length);
+        for (var i = 0; i < bands; i++)
+        {
+            var bound = (int)Math.Ceiling(percent[i] * 0.01f * best);
+            while (start + passed < bound)
+            {
+                passed++;
+                if (remaining - timer[i] > 0)
+                {
+                    remaining -= timer[i];
+                    reached = start + passed;
+                    if (reached % 10 == 1)
+                    {
+                        dia += 3;
+                        var k = bossKey(reached);
+                        keys += k == 0 ? 1 : k;
+                    }
+                    if (reached % 50 == 1)
+                        honor += 3;
+                    continue;
+                }
+                remaining = 0;
+                break;
+            }
+        }
+        return new Replay(reached, dia, honor, keys);
+    }
+
+    /// <summary>Computes (or takes the waiting record) and shows the reward; closes at once when there is none.</summary>
+    public void Init()
+    {
+        SetAutoActiveObj();
+        var reward = OfflineReward.Parse(Data.LoginPending) ?? Compute();
+        if (reward is null)
+        {
+            Close();
+            return;
+        }
+        _reward = reward;
+        // Saved with the window: a restart before it is taken shows this reward again instead of losing it.
+        Data.LoginPending = reward.ToText();
+        Show(reward);
+    }
+
+    /// <summary>The switch: flips the automatic advance for the next time; the reward shown stays as it is.</summary>
+    public void OnClickActiveButton()
+    {
+        Player.LoginAutoActive = !Player.LoginAutoActive;
+        SetAutoActiveObj();
+    }
+
+    /// <summary>Takes the reward as shown.</summary>
+    public void OnClickOkButton() => ProvideItem(false);
+
+    /// <summary>A rewarded video, then the reward with gems, keys and gold doubled (once, from the base).</summary>
+    public void OnClickShowAdButton()
+    {
+        if (_reward is null)
+            return;
+        CSingleton<AdvertisementManager>.Instance?.ExecuteAdvertisement(_ =>
+        {
+            if (_reward is not { } shown)
+                return;
+            _reward = shown with { Doubled = true };
+            Data.LoginPending = _reward.ToText();
+            Show(_reward);
+            ProvideItem(true);
+        });
+    }
+
+    /// <summary>Asks for confirmation; confirming or closing hides the window and grants.</summary>
+    public void ProvideItem(bool flag)
+    {
+        var popup = IdleGameManager.Instance?.cpopup;
+        if (popup is null)
+        {
+            GameObject.SetActive(false);
+            Grant();
+            return;
+        }
+        var strings = CSingleton<StringManager>.Instance;
+        void Take()
+        {
+            GameObject.SetActive(false);
+            if (popup.isActive)
+                popup.Hide();
+            Grant();
+        }
+        popup.SetBtnLabel("", "", strings.GetString("Popup_CONFIRM"));
+        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.GetString("str_get_reward"), null, null, Take, Take);
+    }
+
+    /// <summary>Shows the automatic-advance switch's state.</summary>
+    public void SetAutoActiveObj()
+    {
+        var on = Player.LoginAutoActive;
+        m_ActiveOnObj?.SetActive(on);
+        m_ActiveOffObj?.SetActive(!on);
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        m_Instance ??= this;
+        var strings = CSingleton<StringManager>.Instance;
+        SetText(TitleLabel, strings.GetString("str_login_title"));
+        SetText(AutoLabel, strings.GetString("str_login_auto"));
+        SetText(OkLabel, strings.GetString("str_login_ok"));
+        SetText(VideoLabel, strings.GetString("str_login_video"));
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (Data.m_LoginManagerActive)
+            Init();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(m_Instance, this))
+            m_Instance = null;
+    }
+
+    // Stage, reward and the record's removal in one step: a flush holds all of them or none.
+    private void Grant()
+    {
+        var data = Data;
+        data.m_LoginManagerActive = false;
+        if (_reward is not { } r)
+            return;
+        _reward = null;
+        var p = Player;
+        if (r.Advance && r.Reached > p.Stage)
+        {
+            p.Stage = r.Reached;
+            IdleGameManager.Instance?.Label_StagePrint();
+            Enemy.instance?.EDataSetting();
+        }
+        p.SetDia(r.DiaToGrant);
+        p.SetKey(r.KeyToGrant);
+        p.SetGold(r.GoldToGrant);
+        p.Honor += r.Honor;
+        data.LoginPending = "";
+        var main = IdleGameManager.Instance;
+        main?.Label_Gold_Print();
+        main?.Label_Key_Print();
+        main?.Label_Dia_Print();
+        main?.Print_Honor();
+    }
+
+    private OfflineReward? Compute()
+    {
+        var data = Data;
+        var p = Player;
+        var away = (float)(CSingleton<ServerSource>.Instance.GetCurrentTime() - data.OffLineTime);
+        if (away <= m_TargetTime || data.OffLineTime < 1 || data.m_BangchiKingOpen || data.m_PlayingTournament)
+            return null;
+        var start = p.Stage;
+        var replay = ReplayStages(start, p.BestStage, away, m_StagePercent, m_StageTimer, m_AcquireKeyValue.BossKillKey);
+        if (replay.Reached < 1)
+            return null;
+        var periods = Math.Min(MaxPeriods, (int)(away / m_TargetTime));
+        var gold = m_AcquireGoldValue.LoginGold() * periods;
+        return p.LoginAutoActive
+            ? new OfflineReward(start, replay.Reached, true, replay.Dia, replay.Key, gold, replay.Honor, false)
+            : new OfflineReward(start, start, false, 0, 0, gold, 0, false);
+    }
+
+    private void Show(OfflineReward r)
+    {
+        (m_DiaCnt, m_KeyCnt, m_GoldCnt, m_HonorCnt) = (r.DiaToGrant, r.KeyToGrant, r.GoldToGrant, r.Honor);
+        var strings = CSingleton<StringManager>.Instance;
+        var abc = new ABCPrint();
+        var stage = strings.GetString("str_bangchi_dungeon_stage") + " : " + strings.AddComma(r.Start);
+        if (r.Advance)
+        {
+            SetText(m_StageLabel, stage + "[00BFFF] + (" + strings.AddComma(r.Reached - r.Start) + ")[-]");
+            SetText(m_KeyLabel, abc.Calcul(m_KeyCnt));
+            SetText(m_DiaLabel, strings.AddComma(m_DiaCnt));
+            SetText(m_HonorLabel, strings.AddComma(m_HonorCnt));
+        }
+        else
+        {
+            SetText(m_StageLabel, stage);
+            SetText(m_KeyLabel, "0");
+            SetText(m_DiaLabel, "0");
+            SetText(m_HonorLabel, "0");
+        }
+        SetText(m_GoldLabel, abc.Calcul(m_GoldCnt));
+    }
+
+    private void Close()
+    {
+        Data.m_LoginManagerActive = false;
+        Data.LoginPending = "";
+        GameObject.SetActive(false);
+    }
+
+    private static void SetText(UILabel? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+}
