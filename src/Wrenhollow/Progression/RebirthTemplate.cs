@@ -7,9 +7,9 @@ using static Wrenhollow.Framework.TemplateWidgets;
 namespace Wrenhollow.Progression;
 
 /// <summary>
-/// The screen template "Prefab/Rebirth/Revival": the rebirth window with its key display, the four options laid out
-/// by a grid (x1 "RebirthBtn", x2 with its daily count and dark cover, x3 with its gem price or event tag, x6 with its
-/// charges) and the close button.
+/// The screen template "Prefab/Rebirth/Revival": the rebirth window with its key display, the free option
+/// "RebirthBtn", the paid options laid out by a grid (x2 with its daily count and dark cover, x3 with its gem price or
+/// event tag, x6 with its charges) and the close button.
 /// </summary>
 public static class RebirthTemplate
 {
@@ -32,7 +32,9 @@ public static class RebirthTemplate
         grid.CellWidth = 200;
         window.m_Grid = grid;
 
-        var x1 = Option(options, "RebirthBtn", window, nameof(Rebirth.OnClickRebirthBtn));
+        // The free option stays a child of the window itself, where the host's rebirth finds it; the grid lays out the paid ones.
+        var x1 = Option(root, "RebirthBtn", window, nameof(Rebirth.OnClickRebirthBtn));
+        x1.Transform.LocalPosition = new Vector3(-300, -250, 0);
         window.X1Label = Label(x1, "Label", Vector3.Zero);
         window.m_Newicon = Inactive(Sprite(x1, "New", "icon_new", Vector3.Zero).GameObject);
 

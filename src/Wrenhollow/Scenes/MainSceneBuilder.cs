@@ -31,6 +31,7 @@ public static class MainSceneBuilder
         Progression.AttendanceTemplates.EnsureRegistered(world);
         Relics.RelicTemplates.EnsureRegistered(world);
         Online.LoginTemplate.EnsureRegistered(world);
+        Progression.RouletteTemplate.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
 

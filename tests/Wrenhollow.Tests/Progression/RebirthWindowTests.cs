@@ -66,7 +66,7 @@ public sealed class RebirthWindowTests
         Assert.Equal((x2, x3, x6, price, tag), (w.m_BtnX2!.ActiveSelf, w.m_BtnX3!.ActiveSelf, w.m_BtnX6!.ActiveSelf, w.m_NeedDiaObj!.ActiveSelf, w.m_EventObj!.ActiveSelf));
         Assert.Equal(label, w.m_PackageRebirthCnt!.Text);
         Assert.Equal("(5/5)", w.m_RemainAdCnt!.Text);
-        Assert.True(w.GameObject.FindChild("Options/RebirthBtn")!.ActiveSelf);
+        Assert.True(w.GameObject.FindChild("RebirthBtn")!.ActiveSelf);
     }
 
     [Fact]
