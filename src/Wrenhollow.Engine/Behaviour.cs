@@ -18,6 +18,13 @@ public abstract class Behaviour : Component
 
     internal FrameHooks Hooks { get; }
 
+    // Where the behaviour stands in the world's list of each frame hook it has; -1 for none.
+    internal int UpdateSlot { get; set; } = -1;
+
+    internal int LateUpdateSlot { get; set; } = -1;
+
+    internal int FixedUpdateSlot { get; set; } = -1;
+
     /// <summary>Whether the behaviour takes part in the frame; switching it fires the enable and disable hooks.</summary>
     public bool Enabled
     {
@@ -29,6 +36,8 @@ public abstract class Behaviour : Component
             _enabled = value;
             if (IsDestroyed || !IsAttachedToWorld)
                 return;
+            if (value)
+                World.BehaviourMayRun(this);
             World.BehaviourEnabledChanged(this);
         }
     }
@@ -90,6 +99,7 @@ public abstract class Behaviour : Component
         EnableCalled = false;
         Started = false;
         StartQueued = false;
+        UpdateSlot = LateUpdateSlot = FixedUpdateSlot = -1;
     }
 
     /// <summary>Runs once when the behaviour is created on an active object (or when its object first becomes active).</summary>

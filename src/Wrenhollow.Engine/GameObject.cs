@@ -66,6 +66,9 @@ public sealed class GameObject
     // Colliders attached to this object (never counted down: the physics step only needs to hear of switches).
     internal int ColliderCount { get; set; }
 
+    // Behaviours of this object in the world's frame-hook lists (never counted down, as above).
+    internal int HookedBehaviours { get; set; }
+
     // Recomputes the chain flag from the parent's and passes a change down to the children.
     private void RefreshChain()
     {
@@ -75,6 +78,14 @@ public sealed class GameObject
         _chainActive = active;
         if (ColliderCount > 0)
             World.Physics.CollidersChanged();
+        if (active && HookedBehaviours > 0)
+        {
+            for (var i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Behaviour b)
+                    World.BehaviourMayRun(b);
+            }
+        }
         for (var i = 0; i < _children.Count; i++)
             _children[i].RefreshChain();
     }

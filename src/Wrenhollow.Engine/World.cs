@@ -22,9 +22,9 @@ public sealed class World : IDisposable
 
     // The behaviours with each per-frame hook, in the order they woke: each frame loop walks only the behaviours that
     // override its hook, not the hundreds of widgets (and the pooled effects of other hooks) that do not.
-    private readonly List<Behaviour> _frameUpdaters = new();
-    private readonly List<Behaviour> _lateUpdaters = new();
-    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly HookList _frameUpdaters = new();
+    private readonly HookList _lateUpdaters = new();
+    private readonly HookList _fixedUpdaters = new();
 
     // Set when a behaviour is destroyed: only then can the behaviour lists shrink at the end of the frame.
     private bool _behaviourLeft;
@@ -168,21 +168,9 @@ public sealed class World : IDisposable
         Scenes.AdvanceAsync();
         RunStarts();
         RunFixedSteps();
-        var count = _frameUpdaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _frameUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled)
-                GuardUpdate(b, 0);
-        }
+        RunHook(_frameUpdaters, 0);
         ResumeRoutines(endOfFrame: false);
-        count = _lateUpdaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _lateUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled)
-                GuardUpdate(b, 1);
-        }
+        RunHook(_lateUpdaters, 1);
         ResumeRoutines(endOfFrame: true);
         FinishDestroys();
         if (Scenes.PendingScene is { } next)
@@ -409,12 +397,16 @@ public sealed class World : IDisposable
     {
         b.Awoken = true;
         _behaviours.Add(b);
-        if ((b.Hooks & FrameHooks.Update) != 0)
-            _frameUpdaters.Add(b);
-        if ((b.Hooks & FrameHooks.LateUpdate) != 0)
-            _lateUpdaters.Add(b);
-        if ((b.Hooks & FrameHooks.FixedUpdate) != 0)
-            _fixedUpdaters.Add(b);
+        if (b.Hooks != FrameHooks.None)
+        {
+            if ((b.Hooks & FrameHooks.Update) != 0)
+                b.UpdateSlot = _frameUpdaters.Add(b);
+            if ((b.Hooks & FrameHooks.LateUpdate) != 0)
+                b.LateUpdateSlot = _lateUpdaters.Add(b);
+            if ((b.Hooks & FrameHooks.FixedUpdate) != 0)
+                b.FixedUpdateSlot = _fixedUpdaters.Add(b);
+            b.GameObject.HookedBehaviours++;
+        }
         GuardHook(b, LifecycleHook.Awake);
     }
 
@@ -461,13 +453,7 @@ public sealed class World : IDisposable
         while (_fixedAccumulator + 1e-9 >= step && guard++ < 16)
         {
             _fixedAccumulator -= step;
-            var count = _fixedUpdaters.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var b = _fixedUpdaters[i];
-                if (b.Started && b.IsActiveAndEnabled)
-                    GuardUpdate(b, 2);
-            }
+            RunHook(_fixedUpdaters, 2);
             Physics.Step(step);
             FixedStepped?.Invoke();
             var rc = _routines.Count;
@@ -636,9 +622,40 @@ public sealed class World : IDisposable
             return;
         _behaviourLeft = false;
         _behaviours.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
-        _frameUpdaters.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
-        _lateUpdaters.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
-        _fixedUpdaters.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
+        _frameUpdaters.Compact(static (b, slot) => b.UpdateSlot = slot);
+        _lateUpdaters.Compact(static (b, slot) => b.LateUpdateSlot = slot);
+        _fixedUpdaters.Compact(static (b, slot) => b.FixedUpdateSlot = slot);
+    }
+
+    // One frame hook over the behaviours that have it, in the order they woke; those seen switched off are skipped on
+    // their flag until something could switch them back on.
+    private void RunHook(HookList list, int which)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (!list.MaybeLive(i))
+                continue;
+            var b = list[i];
+            if (!b.IsActiveAndEnabled)
+            {
+                list.ClearLive(i);
+                continue;
+            }
+            if (b.Started)
+                GuardUpdate(b, which);
+        }
+    }
+
+    // The behaviour may have come on: enabled, or its object switched on with every parent.
+    internal void BehaviourMayRun(Behaviour b)
+    {
+        if (b.UpdateSlot >= 0)
+            _frameUpdaters.SetLive(b.UpdateSlot);
+        if (b.LateUpdateSlot >= 0)
+            _lateUpdaters.SetLive(b.LateUpdateSlot);
+        if (b.FixedUpdateSlot >= 0)
+            _fixedUpdaters.SetLive(b.FixedUpdateSlot);
     }
 
     internal GameObject? FindByName(string name)

@@ -141,6 +141,32 @@ public sealed class LifecycleTests
             journal.Where(static e => e.Contains("Update", StringComparison.Ordinal)));
     }
 
+    // A behaviour left out of frames while it is off comes back as soon as it is enabled or its object or a parent is on.
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("its object")]
+    [InlineData("its parent")]
+    public void A_behaviour_switched_off_for_some_frames_runs_again_once_it_is_back_on(string what)
+    {
+        using var world = TestWorld.Create();
+        var parent = new GameObject("parent");
+        var probe = new GameObject("p", parent).AddComponent<Probe>();
+        Action<bool> turn = what switch
+        {
+            "itself" => on => probe.Enabled = on,
+            "its object" => on => probe.GameObject.SetActive(on),
+            _ => on => parent.SetActive(on),
+        };
+        world.Step();
+        turn(false);
+        world.RunFrames(3);
+        probe.Journal.Clear();
+        turn(true);
+        world.Step();
+        Assert.Contains("p.Update", probe.Journal);
+        Assert.Contains("p.LateUpdate", probe.Journal);
+    }
+
     private sealed class LateOnly : Behaviour
     {
         public List<string> Journal = new();
