@@ -333,7 +333,8 @@ internal sealed class PlaySession : IDisposable
             Pace();
         _reader.Tick();
         _auto?.Tick(World);
-        if (_wall.Elapsed.TotalSeconds >= _nextFlush)
+        // A fast simulated run reads the machine's clock every 64 frames (a few hundred microseconds), not every frame.
+        if ((_options.RealTime || (World.Time.FrameCount & 63) == 0) && _wall.Elapsed.TotalSeconds >= _nextFlush)
         {
             World.Store.Flush();
             _nextFlush = _wall.Elapsed.TotalSeconds + FlushEvery;

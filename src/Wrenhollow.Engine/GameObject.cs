@@ -66,6 +66,9 @@ public sealed class GameObject
     // Colliders attached to this object (never counted down: the physics step only needs to hear of switches).
     internal int ColliderCount { get; set; }
 
+    // Rigid bodies attached to this object (never counted down, as above).
+    internal int BodyCount { get; set; }
+
     // Behaviours of this object in the world's frame-hook lists (never counted down, as above).
     internal int HookedBehaviours { get; set; }
 
@@ -78,6 +81,8 @@ public sealed class GameObject
         _chainActive = active;
         if (ColliderCount > 0)
             World.Physics.CollidersChanged();
+        if (BodyCount > 0)
+            World.Physics.BodiesChanged();
         if (active && HookedBehaviours > 0)
         {
             for (var i = 0; i < _components.Count; i++)

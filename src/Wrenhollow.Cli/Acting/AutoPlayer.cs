@@ -56,8 +56,11 @@ internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
     {
         if (TipGm.instance is not { IsAlive: true } tips || !tips.GameObject.ActiveInHierarchy)
             return false;
-        foreach (var panel in tips.GameObject.Children)
+        // Looked at every frame: an indexed walk, with no enumerator made.
+        var panels = tips.GameObject.Children;
+        for (var i = 0; i < panels.Count; i++)
         {
+            var panel = panels[i];
             if (!panel.IsAlive || !panel.ActiveSelf)
                 continue;
             if (panel.FindChild(GuidanceLayout.TipButtonName)?.GetComponent<UIButton>() is not { } button)

@@ -39,6 +39,12 @@ public sealed class Collider : Component
     // How many overlapping pairs the physics step holds this collider in.
     internal int TouchCount { get; set; }
 
+    // Centre and half extents as of one moment of the physics step: each is a walk up the parents, and a step tests
+    // every collider against every other one; the step moves to a new moment whenever a trigger handler has run.
+    private int _geometryMoment;
+    private Vector2 _centre;
+    private Vector2 _halfExtents;
+
     internal override void Attached()
     {
         GameObject.ColliderCount++;
@@ -49,6 +55,7 @@ public sealed class Collider : Component
     {
         base.ResetCloneState();
         TouchCount = 0;
+        _geometryMoment = 0;
     }
 
     internal Vector2 Centre
@@ -71,20 +78,32 @@ public sealed class Collider : Component
         }
     }
 
-    internal bool Overlaps(Collider other)
+    internal bool Overlaps(Collider other) => Overlaps(Shape, Centre, HalfExtents, other.Shape, other.Centre, other.HalfExtents);
+
+    // Whether two colliders overlap, their geometry read once per moment of the step (a moment is above 0).
+    internal bool Overlaps(Collider other, int moment)
     {
-        var a = Centre;
-        var b = other.Centre;
-        var ha = HalfExtents;
-        var hb = other.HalfExtents;
-        if (Shape == ColliderShape.Circle && other.Shape == ColliderShape.Circle)
+        if (_geometryMoment != moment)
+        {
+            (_centre, _halfExtents, _geometryMoment) = (Centre, HalfExtents, moment);
+        }
+        if (other._geometryMoment != moment)
+        {
+            (other._centre, other._halfExtents, other._geometryMoment) = (other.Centre, other.HalfExtents, moment);
+        }
+        return Overlaps(Shape, _centre, _halfExtents, other.Shape, other._centre, other._halfExtents);
+    }
+
+    private static bool Overlaps(ColliderShape shape, Vector2 a, Vector2 ha, ColliderShape otherShape, Vector2 b, Vector2 hb)
+    {
+        if (shape == ColliderShape.Circle && otherShape == ColliderShape.Circle)
         {
             var r = ha.X + hb.X;
             return Vector2.DistanceSquared(a, b) <= r * r;
         }
-        if (Shape == ColliderShape.Box && other.Shape == ColliderShape.Box)
+        if (shape == ColliderShape.Box && otherShape == ColliderShape.Box)
             return MathF.Abs(a.X - b.X) <= ha.X + hb.X && MathF.Abs(a.Y - b.Y) <= ha.Y + hb.Y;
-        var (circle, circleHalf, box, boxHalf) = Shape == ColliderShape.Circle ? (a, ha.X, b, hb) : (b, hb.X, a, ha);
+        var (circle, circleHalf, box, boxHalf) = shape == ColliderShape.Circle ? (a, ha.X, b, hb) : (b, hb.X, a, ha);
         var nearest = Vector2.Clamp(circle, box - boxHalf, box + boxHalf);
         return Vector2.DistanceSquared(nearest, circle) <= circleHalf * circleHalf;
     }

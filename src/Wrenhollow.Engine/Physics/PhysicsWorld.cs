@@ -14,12 +14,23 @@ public sealed class PhysicsWorld
     private readonly bool[,] _ignore = new bool[32, 32];
     private readonly string[] _layerNames = new string[32];
 
-    // Which colliders can take part in a step: switched on, or still held in a pair. Of some fifty colliders, most sit
+    // Which colliders can take part in a step: switched on, or still held in a pair. Of a hundred colliders, most sit
     // on pooled objects that are switched off; the step skips the others while nothing about them changed. Any switch
     // of a collider or of an object that carries one moves the version, and the step then looks at every collider.
-    private bool[] _candidate = [];
+    private int[] _candidateIndex = [];
+    private int _candidateCount;
     private int _version;
     private int _candidateVersion = -1;
+
+    // The bodies the step moves (not kinematic, switched on), found again only after a body or its object changed.
+    private int[] _moving = [];
+    private int _movingCount;
+    private int _bodyVersion;
+    private int _movingVersion = -1;
+
+    // The moment of the step the colliders' geometry is read at: new after the bodies moved and after every trigger
+    // handler (which may move, scale or switch anything).
+    private int _moment;
 
     internal PhysicsWorld(World world)
     {
@@ -67,7 +78,14 @@ public sealed class PhysicsWorld
     // A collider, or an object carrying one, was switched on or off.
     internal void CollidersChanged() => _version++;
 
-    internal void Track(Rigidbody b) => _bodies.Add(b);
+    internal void Track(Rigidbody b)
+    {
+        _bodies.Add(b);
+        BodiesChanged();
+    }
+
+    // A body was made kinematic or not, or an object carrying one was switched on or off.
+    internal void BodiesChanged() => _bodyVersion++;
 
     /// <summary>Runs one physics step of the given game seconds.</summary>
     internal void Step(float dt)
@@ -79,14 +97,16 @@ public sealed class PhysicsWorld
             _bodies.RemoveAll(static b => !b.IsAlive);
             _colliders.RemoveAll(static c => !c.IsAlive);
             CollidersChanged();
+            BodiesChanged();
         }
         if (_candidateVersion != _version)
             FindCandidates();
-        for (var i = 0; i < _bodies.Count; i++)
+        // Moving a body switches nothing, so the list stays right through the loop.
+        if (_movingVersion != _bodyVersion)
+            FindMovingBodies();
+        for (var m = 0; m < _movingCount; m++)
         {
-            var b = _bodies[i];
-            if (b.IsKinematic || !b.GameObject.ActiveInHierarchy)
-                continue;
+            var b = _bodies[_moving[m]];
             var v = b.Velocity + Gravity * (b.GravityScale * dt);
             if (b.Drag > 0)
                 v *= MathF.Max(0, 1 - b.Drag * dt);
@@ -100,33 +120,28 @@ public sealed class PhysicsWorld
             if (w != 0)
                 t.LocalEulerAngles += new Vector3(0, 0, w * dt);
         }
-        // Most colliders sit on pooled objects that are switched off: such a collider touches nothing, so its pairs
-        // are only looked at when it was touching something before.
+        NextMoment();
         // A collider that is switched off and in no pair changes nothing, as the first or as the second of a pair.
-        for (var i = 0; i < _colliders.Count; i++)
+        var outer = 0;
+        for (var i = NextCandidate(-1, ref outer); i < _colliders.Count; i = NextCandidate(i, ref outer))
         {
-            if (_candidateVersion == _version && !_candidate[i])
-                continue;
             var a = _colliders[i];
             if (!Active(a))
             {
                 if (a.TouchCount > 0)
                 {
-                    for (var j = i + 1; j < _colliders.Count; j++)
-                    {
-                        if (_candidateVersion != _version || _candidate[j])
-                            Untouch(a, _colliders[j]);
-                    }
+                    var cursor = outer;
+                    for (var j = NextCandidate(i, ref cursor); j < _colliders.Count; j = NextCandidate(j, ref cursor))
+                        Untouch(a, _colliders[j]);
                 }
                 continue;
             }
-            for (var j = i + 1; j < _colliders.Count; j++)
+            var inner = outer;
+            for (var j = NextCandidate(i, ref inner); j < _colliders.Count; j = NextCandidate(j, ref inner))
             {
-                if (_candidateVersion == _version && !_candidate[j])
-                    continue;
                 var b = _colliders[j];
                 // Checked again for every pair: a trigger handler may switch either object off.
-                var now = Active(a) && Active(b) && !_ignore[a.GameObject.Layer & 31, b.GameObject.Layer & 31] && a.Overlaps(b);
+                var now = Active(a) && Active(b) && !_ignore[a.GameObject.Layer & 31, b.GameObject.Layer & 31] && a.Overlaps(b, _moment);
                 if (now)
                 {
                     if (_touching.Add((a, b)))
@@ -135,6 +150,7 @@ public sealed class PhysicsWorld
                         b.TouchCount++;
                         Notify(a, b.GameObject);
                         Notify(b, a.GameObject);
+                        NextMoment();
                     }
                 }
                 else
@@ -156,16 +172,50 @@ public sealed class PhysicsWorld
             Untouch(pair.Item1, pair.Item2);
     }
 
+    // 0 is the moment of a collider that has not been read yet.
+    private void NextMoment()
+    {
+        if (++_moment == 0)
+            _moment = 1;
+    }
+
+    // The next collider after the given index that can take part: the next candidate while nothing changed since they
+    // were found, else simply the next collider. The cursor walks the candidate list once per loop.
+    private int NextCandidate(int after, ref int cursor)
+    {
+        if (_candidateVersion != _version)
+            return after + 1;
+        while (cursor < _candidateCount && _candidateIndex[cursor] <= after)
+            cursor++;
+        return cursor < _candidateCount ? _candidateIndex[cursor] : _colliders.Count;
+    }
+
     private void FindCandidates()
     {
-        if (_candidate.Length < _colliders.Count)
-            _candidate = new bool[Math.Max(_colliders.Count, _candidate.Length * 2)];
+        if (_candidateIndex.Length < _colliders.Count)
+            _candidateIndex = new int[Math.Max(_colliders.Count, _candidateIndex.Length * 2)];
+        _candidateCount = 0;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            _candidate[i] = Active(c) || c.TouchCount > 0;
+            if (Active(c) || c.TouchCount > 0)
+                _candidateIndex[_candidateCount++] = i;
         }
         _candidateVersion = _version;
+    }
+
+    private void FindMovingBodies()
+    {
+        if (_moving.Length < _bodies.Count)
+            _moving = new int[Math.Max(_bodies.Count, _moving.Length * 2)];
+        _movingCount = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!b.IsKinematic && b.GameObject.ActiveInHierarchy)
+                _moving[_movingCount++] = i;
+        }
+        _movingVersion = _bodyVersion;
     }
 
     private void Untouch(Collider a, Collider b)

@@ -20,10 +20,27 @@ public sealed class Rigidbody : Component
     /// <summary>How strongly gravity pulls the body (0: not at all).</summary>
     public float GravityScale { get; set; }
 
-    /// <summary>A kinematic body is moved only by the game, never by the physics step.</summary>
-    public bool IsKinematic { get; set; }
+    private bool _isKinematic;
 
-    internal override void Attached() => World.Physics.Track(this);
+    /// <summary>A kinematic body is moved only by the game, never by the physics step.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value)
+                return;
+            _isKinematic = value;
+            if (IsAttached && !GameObject.IsTemplate)
+                World.Physics.BodiesChanged();
+        }
+    }
+
+    internal override void Attached()
+    {
+        GameObject.BodyCount++;
+        World.Physics.Track(this);
+    }
 
     /// <summary>Adds to the velocity at once.</summary>
     public void AddImpulse(Vector2 impulse) => Velocity += impulse;

@@ -72,6 +72,35 @@ public sealed class PhysicsWorldTests
         Assert.Equal(new[] { "monster", "monster" }, counter.Hits);
     }
 
+    // The step moves exactly the bodies that are not kinematic and switched on, however often that changes.
+    [Theory]
+    [InlineData("kinematic")]
+    [InlineData("the object")]
+    [InlineData("its parent")]
+    public void A_body_held_still_moves_again_once_it_is_let_go(string what)
+    {
+        using var world = TestWorld.Create();
+        var parent = new GameObject("holder");
+        var ball = new GameObject("ball", parent);
+        var body = ball.AddComponent<Rigidbody>();
+        body.Velocity = new Vector2(1, 0);
+        Action<bool> hold = what switch
+        {
+            "kinematic" => on => body.IsKinematic = on,
+            "the object" => on => ball.SetActive(!on),
+            _ => on => parent.SetActive(!on),
+        };
+        world.RunFor(0.5);
+        var moved = ball.Transform.LocalPosition.X;
+        Assert.True(moved > 0);
+        hold(true);
+        world.RunFor(0.5);
+        Assert.Equal(moved, ball.Transform.LocalPosition.X);
+        hold(false);
+        world.RunFor(0.5);
+        Assert.True(ball.Transform.LocalPosition.X > moved);
+    }
+
     [Fact]
     public void A_collider_switched_on_by_a_trigger_takes_part_in_the_same_step()
     {
