@@ -111,8 +111,9 @@ public partial class GameDataManager
     /// Records that the reward of mission (type, no) was paid: an infinite mission moves one step on, any other
     /// becomes taken and counts toward its type's mission 1 (a daily one also toward weekly mission 7). The list is
     /// written at once, so a claim stays claimed after a restart; a mission that is not claimable is left alone.
+    /// Answers whether anything was claimed, so a caller pays only for a claim that was recorded.
     /// </summary>
-    public static void CompleteMission(int no, string type)
+    public static bool CompleteMission(int no, string type)
     {
         var save = false;
         for (var i = 0; i < m_UserQuestList.Count; i++)
@@ -146,6 +147,7 @@ public partial class GameDataManager
         }
         if (save)
             WriteMissions();
+        return save;
     }
 
     /// <summary>Adds 1 to mission 1 of a type (raising the marks when it reaches its goal), then runs the callback; nothing is written.</summary>

@@ -181,11 +181,7 @@ public sealed class Attendance : Behaviour
     {
         if ((TipGm.instance?.SwordCount() ?? 0) == 0)
         {
-            if (IdleGameManager.Instance?.cpopup is not { } popup)
-                return;
-            var strings = Strings;
-            popup.SetBtnLabel("", "", strings.GetString("Popup_CONFIRM"));
-            popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.GetString("str_mission_lock"), null, null, popup.Hide, popup.Hide);
+            IdleGameManager.Instance?.Notice(Strings.GetString("str_mission_lock"), "Popup_CONFIRM", closeOnX: true);
             return;
         }
         if (Player.BokgiCnt == -1)

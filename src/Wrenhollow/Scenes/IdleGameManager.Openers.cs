@@ -109,6 +109,9 @@ public sealed partial class IdleGameManager
         ShowWindow(ref m_Roulette, RoulettePath);
     }
 
+    /// <summary>Whether <see cref="OpenRoulette"/> would open the roulette now (play not frozen, the window in the game).</summary>
+    public bool CanOpenRoulette => World.Time.TimeScale != 0f && (m_Roulette is { IsAlive: true } || World.Resources.HasTemplate(RoulettePath));
+
     public void OpenStoryBook()
     {
         Click();
@@ -442,7 +445,7 @@ public sealed partial class IdleGameManager
         field.SetActive(true);
     }
 
-    private void OpenPlain(ref GameObject? field, string path)
+    internal void OpenPlain(ref GameObject? field, string path)
     {
         if (CanOpen(field, path))
             ShowWindow(ref field, path);

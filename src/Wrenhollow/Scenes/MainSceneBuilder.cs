@@ -32,6 +32,7 @@ public static class MainSceneBuilder
         Relics.RelicTemplates.EnsureRegistered(world);
         Online.LoginTemplate.EnsureRegistered(world);
         Progression.RouletteTemplate.EnsureRegistered(world);
+        Progression.MissionTemplates.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
 

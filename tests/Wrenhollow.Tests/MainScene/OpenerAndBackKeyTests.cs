@@ -1,3 +1,4 @@
+using Wrenhollow.Engine;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
 using Wrenhollow.Save;
@@ -57,16 +58,16 @@ public sealed class OpenerAndBackKeyTests
     public void A_window_whose_feature_is_not_in_the_game_yet_answers_with_the_notice_which_the_back_key_closes_first()
     {
         using var rig = new MainSceneRig();
+        GameObject? window = null;
 
-        rig.Main.OpenMission();
+        rig.Main.OpenPlain(ref window, "Prefab/Test/NotInTheGame");
 
         Assert.True(rig.Popup.isActive);
         Assert.Equal(rig.Text("popup_title_alert"), rig.Popup._title.Text);
         Assert.Equal(rig.Text(IdleGameManager.FeatureNotReadyKey), rig.Popup._msg.Text);
         Assert.True(rig.Popup._confirmBtn.ActiveSelf);
         Assert.False(rig.Popup._okBtn.ActiveSelf);
-        Assert.Null(rig.Main.m_Mission);
-        Assert.False(rig.Data.m_MissionActive);
+        Assert.Null(window);
 
         Assert.True(rig.Main.OnClickBackButton());
         Assert.False(rig.Popup.isActive);
