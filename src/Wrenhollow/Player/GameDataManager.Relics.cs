@@ -228,7 +228,21 @@ public partial class GameDataManager
         return sum;
     }
 
-    private static int AncientLevelCap(int position) => position switch
+    /// <summary>Writes the ancient relic levels, one per table row, under "AncientRelic".</summary>
+    public static void SaveAncientRelicLv() =>
+        WriteInts(AncientRelicKey, CSingleton<DataManager>.Instance.m_AncientLvList, Math.Min(m_AncientRelicList.Count, CSingleton<DataManager>.Instance.m_AncientLvList.Count));
+
+    /// <summary>Writes the three legend relic lists, one entry per table row.</summary>
+    public static void SaveLegendRelics()
+    {
+        var data = CSingleton<DataManager>.Instance;
+        WriteInts(LegendRelicKey, data.m_LegendLvList, Math.Min(m_LegendRelicList.Count, data.m_LegendLvList.Count));
+        WriteFloats(LegendRelicAbilityKey, data.m_LegendAbilityList, Math.Min(m_LegendRelicList.Count, data.m_LegendAbilityList.Count));
+        WriteInts(LegendRelicDiaLvKey, data.m_LegendDiaLvList, Math.Min(m_LegendRelicList.Count, data.m_LegendDiaLvList.Count));
+    }
+
+    /// <summary>The top level of the ancient relic at a row index.</summary>
+    internal static int AncientLevelCap(int position) => position switch
     {
         < 2 => 20,
         < 5 => 30,

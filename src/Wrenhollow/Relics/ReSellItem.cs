@@ -62,11 +62,11 @@ public sealed class ReSellItem : Behaviour
             m_StarImg.MakePixelPerfect();
         }
         var level = Number(info.PrintLv);
-        SetText(R_name_lv, info.MaxFlag ? Strings.Concat(str, "(MAX)") : Strings.Concat(str, "(Lv.", level, ")"));
-        SetText(ReSellLV, m_Maxflag ? "MAX" : Strings.Concat("Lv.", level));
+        RelicUi.Set(R_name_lv, info.MaxFlag ? Strings.Concat(str, "(MAX)") : Strings.Concat(str, "(Lv.", level, ")"));
+        RelicUi.Set(ReSellLV, m_Maxflag ? "MAX" : Strings.Concat("Lv.", level));
         var v = (int)MathF.Round(s * 100f, MidpointRounding.ToEven);
         var plus = Strings.GetString("str_relic_plus_power");
-        SetText(R_Pulspower, v != 0 ? Strings.Concat(plus, Strings.AddComma(v), "%") : plus);
+        RelicUi.Set(R_Pulspower, v != 0 ? Strings.Concat(plus, Strings.AddComma(v), "%") : plus);
     }
 
     /// <summary>An owned relic's refresh.</summary>
@@ -79,7 +79,7 @@ public sealed class ReSellItem : Behaviour
     /// <summary>The not-owned state.</summary>
     public void LV0(string str)
     {
-        SetText(ReSellLV, "Lv.0");
+        RelicUi.Set(ReSellLV, "Lv.0");
         m_Dark?.SetActive(true);
     }
 
@@ -87,11 +87,11 @@ public sealed class ReSellItem : Behaviour
     public void MaxSet()
     {
         m_Maxflag = true;
-        SetText(ReSellLV, "MAX");
+        RelicUi.Set(ReSellLV, "MAX");
     }
 
     /// <summary>Writes the main-bonus description.</summary>
-    public void init2(string str) => SetText(R_introduce, str);
+    public void init2(string str) => RelicUi.Set(R_introduce, str);
 
     /// <summary>Shows or hides the selection ring.</summary>
     public void CallReSellRing(bool flag) => ReSellRing?.SetActive(flag);
@@ -119,10 +119,4 @@ public sealed class ReSellItem : Behaviour
         (RelicAbility.Instance.Get_RelicInfo(Num), RelicAbility.LevelOf(Num)?.Value ?? 0);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
 }

@@ -91,9 +91,9 @@ public sealed class RelicDetailManager : Behaviour
     {
         if (m_IconSprite is not null)
             m_IconSprite.SpriteName = icon;
-        SetText(m_NameLabel, Strings.GetString(name));
-        SetText(m_TitleLabel, Strings.GetString(title));
-        SetText(m_TitleLabel2, title2);
+        RelicUi.Set(m_NameLabel, Strings.GetString(name));
+        RelicUi.Set(m_TitleLabel, Strings.GetString(title));
+        RelicUi.Set(m_TitleLabel2, title2);
         m_AccessoryObj?.SetActive(ReferenceEquals(shown, m_AccessoryObj));
         m_AncientObj?.SetActive(ReferenceEquals(shown, m_AncientObj));
         m_LegendObj?.SetActive(ReferenceEquals(shown, m_LegendObj));
@@ -101,16 +101,10 @@ public sealed class RelicDetailManager : Behaviour
 
     private void Samples(string ancientName, string ancientComment, string legendName, string legendComment, string legendLvUp)
     {
-        SetText(m_AncientNameLabel, ancientName);
-        SetText(m_AncientCommentLabel, ancientComment);
-        SetText(m_LegendNameLabel, legendName);
-        SetText(m_LegendCommentLabel, legendComment);
-        SetText(m_LegendLvUpLabel, legendLvUp);
-    }
-
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
+        RelicUi.Set(m_AncientNameLabel, ancientName);
+        RelicUi.Set(m_AncientCommentLabel, ancientComment);
+        RelicUi.Set(m_LegendNameLabel, legendName);
+        RelicUi.Set(m_LegendCommentLabel, legendComment);
+        RelicUi.Set(m_LegendLvUpLabel, legendLvUp);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.Physics;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Scenes;
 using static Wrenhollow.Framework.TemplateWidgets;
@@ -7,17 +8,111 @@ using static Wrenhollow.Framework.TemplateWidgets;
 namespace Wrenhollow.Relics;
 
 /// <summary>
-/// The screen templates of the relic windows the main screen makes: the help popup (made with the scene, built shown
-/// so that its creation records it; it hides itself).
+/// The screen templates of the relic windows the main screen makes: the ancient relic window with its list cell, the
+/// legend relic window with its six cells (the table's rows fill the first ones), both made on first opening, and the
+/// help popup (made with the scene, built shown so that its creation records it; it hides itself).
 /// </summary>
 public static class RelicTemplates
 {
+    public const string AncientPath = IdleGameManager.AncientRelicPath;
+    public const string LegendPath = IdleGameManager.LegendRelicPath;
     public const string DetailPath = "Prefab/Main/Relic/RelicDetail";
+
+    // Room for every legend relic row the window can hold.
+    private const int LegendCells = 6;
 
     /// <summary>Registers every relic window template that has no builder yet.</summary>
     public static void EnsureRegistered(World world)
     {
+        Register(world, AncientPath, BuildAncient);
+        Register(world, LegendPath, BuildLegend);
         Register(world, DetailPath, BuildDetail);
+    }
+
+    /// <summary>The ancient relic window: a list of one cell per table row.</summary>
+    public static GameObject BuildAncient()
+    {
+        var root = GameObject.CreateTemplate("AncientRelic");
+        root.AddComponent<UIPanel>().Depth = 40;
+        var window = root.AddComponent<AncientRelicManager>();
+        Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1100);
+        var view = Obj(root, "ScrollView", new Vector3(0, -20, 0));
+        var viewPanel = view.AddComponent<UIPanel>();
+        viewPanel.ClippingKind = UIPanel.Clipping.SoftClip;
+        viewPanel.BaseClipRegion = new Vector4(0, 0, 640, 900);
+        view.AddComponent<UIScrollView>().Movement = UIScrollView.MovementKind.Vertical;
+        window.m_ListObject = view;
+
+        var cell = Obj(root, "Cell", Vector3.Zero);
+        cell.AddComponent<Collider>().Size = new Vector2(600, 150);
+        var item = cell.AddComponent<AncientRelicCellManager>();
+        item.m_Collider = cell.AddComponent<UIButton>();
+        item.m_Collider.Bind(item, nameof(AncientRelicCellManager.OnClickBuyBtn));
+        item.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
+        item.m_LevelLabel = Label(cell, "Level", new Vector3(-240, -55, 0));
+        item.m_NameLabel = Label(cell, "Name", new Vector3(0, 40, 0));
+        item.m_CommentLabel = Label(cell, "Comment", new Vector3(0, 0, 0));
+        item.m_StageLabel = Label(cell, "Stage", new Vector3(0, -40, 0));
+        item.m_DiaObj = Obj(cell, "Dia", new Vector3(220, 0, 0));
+        Sprite(item.m_DiaObj, "Gem", "dia", new Vector3(-50, 0, 0));
+        item.m_PriceLabel = Label(item.m_DiaObj, "Price", Vector3.Zero);
+        item.m_LockObj = Inactive(Sprite(cell, "Lock", "relic_lock", new Vector3(220, 0, 0)).GameObject);
+        item.m_MaxObj = Inactive(Sprite(cell, "Max", "btn_max", new Vector3(220, 0, 0)).GameObject);
+        cell.SetActive(false);
+        window.m_ItemTemplate = cell;
+
+        Button(root, "CloseAncientBtn", new Vector3(310, 520, 0), window, nameof(AncientRelicManager.CloseWindow));
+        return root;
+    }
+
+    /// <summary>The legend relic window: the relic cells in a grid and the selected relic's detail with its two buttons.</summary>
+    public static GameObject BuildLegend()
+    {
+        var root = GameObject.CreateTemplate("LegendRelic");
+        root.AddComponent<UIPanel>().Depth = 40;
+        var window = root.AddComponent<LegendRelicManager>();
+        Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1100);
+        var grid = Obj(root, "Grid", new Vector3(-240, 420, 0)).AddComponent<UIGrid>();
+        grid.MaxPerLine = 3;
+        grid.CellWidth = 240;
+        grid.CellHeight = 220;
+        window.m_Grid = grid;
+        for (var i = 0; i < LegendCells; i++)
+        {
+            var obj = Obj(grid.GameObject, "Cell" + (i + 1), Vector3.Zero);
+            var cell = obj.AddComponent<LegendRelicCellManager>();
+            obj.AddComponent<UIButton>().Bind(cell, nameof(LegendRelicCellManager.OnClickRelic));
+            cell.m_IconSprite = Sprite(obj, "Icon", "", Vector3.Zero);
+            cell.m_NameLabel = Label(obj, "Name", new Vector3(0, -70, 0));
+            cell.m_LevelLabel = Label(obj, "Level", new Vector3(0, -95, 0));
+            cell.m_DiaLvLabel = Label(obj, "DiaLv", new Vector3(60, 60, 0));
+            cell.m_RingObj = Inactive(Sprite(obj, "Ring", "relic_ring", Vector3.Zero).GameObject);
+            cell.m_LockObj = Sprite(obj, "Lock", "relic_lock", Vector3.Zero).GameObject;
+            cell.m_StageLabel = Label(cell.m_LockObj, "Stage", new Vector3(0, -30, 0));
+            window.m_CellObj.Add(obj);
+        }
+
+        var detail = Obj(root, "Detail", new Vector3(0, -200, 0));
+        window.m_NameLabel = Label(detail, "Name", new Vector3(0, 120, 0));
+        window.m_FunctionLabel = Label(detail, "Function", new Vector3(0, 80, 0));
+        window.m_LvIncreLabel = Label(detail, "LvIncre", new Vector3(0, 40, 0));
+        var key = Button(detail, "LegendKeyBtn", new Vector3(-150, -80, 0), window, nameof(LegendRelicManager.OnClickKeyBtn));
+        window.m_KeyCollider = key.GetComponent<UIButton>();
+        Sprite(key, "Key", "key", new Vector3(-60, 0, 0));
+        window.m_KeyLabel = Label(key, "Price", Vector3.Zero);
+        window.m_KeyBGSprite = Inactive(Sprite(key, "Shade", "btn_lock", Vector3.Zero).GameObject);
+        window.m_KeyLock = Inactive(Sprite(key, "Lock", "relic_lock", Vector3.Zero).GameObject);
+        var dia = Button(detail, "LegendDiaBtn", new Vector3(150, -80, 0), window, nameof(LegendRelicManager.OnClickDiaBtn));
+        window.m_DiaCollider = dia.GetComponent<UIButton>();
+        Sprite(dia, "Gem", "dia", new Vector3(-60, 0, 0));
+        window.m_DiaLabel = Label(dia, "Price", Vector3.Zero);
+        window.m_DiaBGSprite = Inactive(Sprite(dia, "Shade", "btn_lock", Vector3.Zero).GameObject);
+        window.m_DiaLock = Inactive(Sprite(dia, "Lock", "relic_lock", Vector3.Zero).GameObject);
+        window.m_DiaMax = Inactive(Sprite(dia, "Max", "btn_max", Vector3.Zero).GameObject);
+        window.m_MyKeyCntLabel = Label(root, "MyKeyCnt", new Vector3(-200, -500, 0));
+
+        Button(root, "CloseLegendBtn", new Vector3(310, 520, 0), window, nameof(LegendRelicManager.CloseWindow));
+        return root;
     }
 
     /// <summary>The help popup with its three pages.</summary>

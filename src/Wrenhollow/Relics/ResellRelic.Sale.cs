@@ -12,8 +12,8 @@ public sealed partial class ResellRelic
     public void DeleteRelicOpen()
     {
         SoundGM.instance?.CallSound_1();
-        SetText(Label_sellPrice, abcprint.Calcul(Totalpirce));
-        SetText(Label_DiaPrice, GemText(m_Relicinfo.TotalDia));
+        RelicUi.Set(Label_sellPrice, abcprint.Calcul(Totalpirce));
+        RelicUi.Set(Label_DiaPrice, GemText(m_Relicinfo.TotalDia));
         if (SeletNum != 0)
         {
             DeleteRelic?.SetActive(true);

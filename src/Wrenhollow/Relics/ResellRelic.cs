@@ -176,12 +176,12 @@ public sealed partial class ResellRelic : Behaviour
         var fee = TotalRelicCnt();
         if (fee != 0)
         {
-            SetText(Label_ResellDia, Number(fee));
+            RelicUi.Set(Label_ResellDia, Number(fee));
             BtnOKLock?.SetActive(false);
         }
         else
         {
-            SetText(Label_ResellDia, "20");
+            RelicUi.Set(Label_ResellDia, "20");
             BtnOKLock?.SetActive(true);
         }
     }
@@ -209,13 +209,13 @@ public sealed partial class ResellRelic : Behaviour
         {
             m_EvolutionState = true;
             m_EvolutionPrice = e;
-            SetText(Label_lvupkey, Number(e));
+            RelicUi.Set(Label_lvupkey, Number(e));
             ImgSetting(true);
             return;
         }
         m_EvolutionState = false;
         var k = relics.CostRelic(idx);
-        SetText(Label_lvupkey, abcprint.Calcul(k));
+        RelicUi.Set(Label_lvupkey, abcprint.Calcul(k));
         if (Player.Key < k)
             Lock_lvupkey?.SetActive(true);
         ImgSetting(false);
@@ -234,7 +234,7 @@ public sealed partial class ResellRelic : Behaviour
         if (m_EvolutionState)
         {
             m_AskEvolution?.SetActive(true);
-            SetText(m_AskPrice, Number(m_EvolutionPrice));
+            RelicUi.Set(m_AskPrice, Number(m_EvolutionPrice));
             return;
         }
         UpgradeRelic();
@@ -278,7 +278,7 @@ public sealed partial class ResellRelic : Behaviour
         R_block?.SetActive(true);
         Init();
         foreach (var label in R_label)
-            SetText(label, "");
+            RelicUi.Set(label, "");
     }
 
     /// <inheritdoc />
@@ -318,7 +318,7 @@ public sealed partial class ResellRelic : Behaviour
             UpGradeBtnSetting(relic);
             return;
         }
-        SetText(Label_lvupkey, "MAX");
+        RelicUi.Set(Label_lvupkey, "MAX");
         cell?.MaxSet();
         Lock_MAx?.SetActive(true);
     }
@@ -345,10 +345,4 @@ public sealed partial class ResellRelic : Behaviour
     private ReSellItem? Cell(int index) => index >= 0 && index < Item.Length ? Item[index]?.GetComponent<ReSellItem>() : null;
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
 }

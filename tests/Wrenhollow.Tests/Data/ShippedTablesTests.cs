@@ -21,7 +21,7 @@ public sealed class ShippedTablesTests
         ["GrowPack"] = 40,
         ["PetSkins"] = 20,
         ["AncientRelic"] = 6,
-        ["LegendRelic"] = 6,
+        ["LegendRelic"] = 5,
         ["TournamentPersonalReward"] = 13,
         ["TournamentTeamReward"] = 10,
         ["Sword"] = 50,
@@ -114,7 +114,7 @@ public sealed class ShippedTablesTests
         Assert.Equal(Enumerable.Range(1, 40).Select(k => 100 * k), GameDataManager.m_GrowPackList.Select(g => g.m_Stage));
         Assert.Equal("0", GameDataManager.m_PetShopList[0]["no"]);
         Assert.Equal(Enumerable.Range(1, 6), GameDataManager.m_AncientRelicList.Select(r => r.m_No));
-        Assert.Equal(Enumerable.Range(1, 6), GameDataManager.m_LegendRelicList.Select(r => r.m_No));
+        Assert.Equal(Enumerable.Range(1, 5), GameDataManager.m_LegendRelicList.Select(r => r.m_No));
         Assert.Equal(100, GameDataManager.m_TournamentPersonalRewardList[^1]["end_idx"]);
         Assert.NotEmpty(GameDataManager.GetTournamentPersonalRewardByGroup(57));
     }

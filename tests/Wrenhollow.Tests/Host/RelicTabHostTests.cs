@@ -33,6 +33,39 @@ public sealed class RelicTabHostTests
         Assert.Matches(@"(?m)^RelicArry\s+\S+\s+""?(\d+,){19}\d+", state);
     }
 
+    [Fact]
+    public void The_host_opens_the_ancient_and_legend_relics_the_help_popup_and_the_upgrade_window_and_presses_in_each()
+    {
+        using var folder = new TempSaveFolder();
+        using (var s = KeyValueStore.Open(folder.Store))
+        {
+            s.SetInt("NewTuto", 13);
+            s.SetInt("BestStage", 6000);
+            s.SetInt("Rebirth", 2);
+            s.SetInt("Dia", 100000);
+            s.SetInt("Relic3", 2);
+            Assert.True(s.Flush());
+        }
+
+        var (rc, output, err) = HostRun.RunWithInput(
+            "open ancient\npress CloseAncientBtn\nopen legend\npress LegendDiaBtn\npress yes\npress CloseLegendBtn\nopen ancientdetail\npress CloseDetailBtn\n" +
+            "press BTN_Relic\npress UpgradeRelicBtn\npress Slot1\npress SellBtn\npress ConfirmSellBtn\npress yes\nquit\n",
+            "play", "--interactive", "--save", folder.Path);
+
+        // Every step was taken.
+        Assert.True(rc == 0, output + err);
+        Assert.Contains("opened AncientRelic", output, StringComparison.Ordinal);
+        Assert.Contains("closed AncientRelic", output, StringComparison.Ordinal);
+        Assert.Contains("opened LegendRelic", output, StringComparison.Ordinal);
+        Assert.Contains("closed LegendRelic", output, StringComparison.Ordinal);
+        Assert.Contains("opened RelicDetail", output, StringComparison.Ordinal);
+        Assert.Contains("opened ReSellRelic", output, StringComparison.Ordinal);
+        Assert.Contains("opened ResellNotice", output, StringComparison.Ordinal);
+        var (_, state, _) = HostRun.Run("state", folder.Path);
+        Assert.Equal("1", Stored(state, "LegendRelicDiaLv").Split(',')[0].Trim('"'));
+        Assert.Equal("0", Stored(state, "Relic3"));
+    }
+
     private static string Stored(string state, string key)
     {
         var m = Regex.Match(state, $@"(?m)^{Regex.Escape(key)}\s+\S+\s+(\S+)");

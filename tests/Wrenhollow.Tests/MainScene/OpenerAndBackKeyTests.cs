@@ -40,7 +40,6 @@ public sealed class OpenerAndBackKeyTests
         using var rig = new MainSceneRig(before: _ => CSingleton<PlayerData>.Instance.BestStage = 3000);
         rig.RegisterWindow(IdleGameManager.MissionPath);
         rig.RegisterWindow(IdleGameManager.MaterialPath);
-        rig.RegisterWindow(IdleGameManager.AncientRelicPath);
         rig.Main.OpenMission();
         rig.Main.OpenMaterial();
         rig.Main.OnClickAncientRelic();
@@ -96,8 +95,6 @@ public sealed class OpenerAndBackKeyTests
     public void The_ancient_and_legend_relics_open_at_best_stages_3000_and_5000(int ancientBest, int legendBest, bool ancient, bool legend)
     {
         using var rig = new MainSceneRig();
-        rig.RegisterWindow(IdleGameManager.AncientRelicPath);
-        rig.RegisterWindow(IdleGameManager.LegendRelicPath);
 
         rig.Player.BestStage = ancientBest;
         rig.Main.OnClickAncientRelic();
