@@ -37,6 +37,9 @@ public sealed class MissionItem : Behaviour
     public UISlider? m_Progress;
     public UILabel? m_ProgressLabel;
 
+    /// <summary>The detail button, shown on the mileage bundles only.</summary>
+    public GameObject? m_DetailBtn;
+
     /// <summary>The bar pictures of the mileage rows 0 to 3.</summary>
     public static readonly string[] MileageBars = ["card_bar_green", "card_bar_yellow", "card_bar_pink", "card_bar_blue"];
 
@@ -132,6 +135,7 @@ public sealed class MissionItem : Behaviour
         if (m_CommentLabel is not null)
             m_CommentLabel.Text = !mileage && q.TYPE == "S" && q.NO is 1 or 5 ? q.INFO ?? "" : strings.Format(q.INFO ?? "", q.GOAL);
         SetCounts(q, mileage);
+        m_DetailBtn?.SetActive(mileage && idx >= 1);
         if (m_ReceiveBtnLabel is not null)
             m_ReceiveBtnLabel.Text = strings.GetString(mileage && idx == 0 ? "popup_btn_charge" : "popup_btn_receive");
 

@@ -309,7 +309,7 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
         var main = IdleGameManager.Instance;
         if (code == "R")
         {
-            Data.m_RouletteActive = true;
+            // The roulette's open flag is left to its opener: set here, it would tell of a window that did not open.
             if (Player.RouletteFree >= 2)
                 return Refuse("str_today_unavailable", sized: false);
             if (Player.BestStage <= 40)

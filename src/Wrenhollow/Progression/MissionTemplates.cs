@@ -89,7 +89,7 @@ public static class MissionTemplates
         row.m_Lock = Inactive(Sprite(cell, "Lock", "btn_lock", new Vector3(240, 0, 0)).GameObject);
         row.m_Lock.GetComponent<UISprite>()!.Depth = 3;
         row.m_Complete = Inactive(Sprite(cell, "Complete", "mission_complete", new Vector3(240, 0, 0)).GameObject);
-        AttendanceTemplates.SpriteButton(cell, "DetailBtn", new Vector3(-260, 50, 0), row, nameof(MissionItem.OnClickDetail), "btn_detail");
+        row.m_DetailBtn = AttendanceTemplates.SpriteButton(cell, "DetailBtn", new Vector3(-260, 50, 0), row, nameof(MissionItem.OnClickDetail), "btn_detail");
         cell.SetActive(false);
         return cell;
     }

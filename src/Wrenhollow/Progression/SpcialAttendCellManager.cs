@@ -65,7 +65,8 @@ public sealed class SpcialAttendCellManager : Behaviour
         }
         if (m_CntLabel is { } count)
         {
-            count.Text = step == 2 ? GetCount(2) : CSingleton<StringManager>.Instance.AddComma(StringManager.Instance.StringToInteger(GetCount(step)));
+            var strings = CSingleton<StringManager>.Instance;
+            count.Text = step == 2 ? GetCount(2) : strings.AddComma(strings.StringToInteger(GetCount(step)));
             count.Color = step % 2 == 1 ? OddColour : step == 2 ? CostumeColour : EvenColour;
         }
     }

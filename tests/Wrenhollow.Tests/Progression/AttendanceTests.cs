@@ -188,4 +188,43 @@ public sealed class AttendanceTests : IDisposable
         _rig.Back();
         Assert.False(_rig.Board.Active);
     }
+
+    [Fact]
+    public void The_list_window_shares_the_daily_claim_and_marks_its_cells()
+    {
+        _rig.Launch(Day1);
+        var list = GameObject.Instantiate(_rig.World.Resources.LoadTemplate(AttendanceTemplates.ListPath)!, _rig.Main.uiroot!).GetComponent<AttendManager>()!;
+        var gems = _rig.Player.Dia;
+        Assert.True(DayCycleRig.Press(list.GameObject, "GetBtn"));
+        Assert.Equal(gems + 30, _rig.Player.Dia);
+        Assert.False(_rig.Board.PopupActive);
+        _rig.Board.GetItem();
+        Assert.Equal(1, _rig.Player.AttendLV);
+
+        list.GameObject.SetActive(false);
+        list.GameObject.SetActive(true);
+        var cells = list.GameObject.GetComponentsInChildren<AttendCellManager>().OrderBy(static c => c.m_IndexLabel!.Text.Length).ThenBy(static c => c.m_IndexLabel!.Text, StringComparer.Ordinal).ToList();
+        Assert.Equal("LV.1", list.m_AttendLvLabel!.Text);
+        Assert.True(cells[0].m_CheckIcon!.ActiveSelf);
+        Assert.False(cells[1].m_CheckIcon!.ActiveSelf);
+        Assert.Equal("6", cells[1].m_RewardCntLabel!.Text);
+    }
+
+    [Fact]
+    public void A_second_long_gap_in_the_middle_of_the_returning_days_starts_them_again()
+    {
+        _rig.Launch(Day1);
+        Assert.True(ClaimDaily());
+        _rig.Launch(Day1.AddDays(8));
+        Assert.True(ClaimReturn());
+        _rig.Launch(Day1.AddDays(9));
+        Assert.True(ClaimReturn());
+        Assert.Equal(2, _rig.Player.BokgiCnt);
+        var gems = _rig.Player.Dia;
+
+        _rig.Launch(Day1.AddDays(17));
+        Assert.Equal(0, _rig.Player.BokgiCnt);
+        Assert.True(ClaimReturn());
+        Assert.Equal(gems + 1000, _rig.Player.Dia);
+    }
 }

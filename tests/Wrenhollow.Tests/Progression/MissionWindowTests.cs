@@ -73,7 +73,6 @@ public sealed class MissionWindowTests : IDisposable
     [MemberData(nameof(Rewards))]
     public void A_claim_pays_its_reward_code_once_and_a_reward_that_cannot_be_used_now_stays_claimable(string code, int spins, int best, bool attended, bool claimed, string? popup, int[] paid)
     {
-        _rig.RegisterWindow(IdleGameManager.RoulettePath);
         CSingleton<ServerSource>.Instance.GetTime(null);
         _rig.Player.RouletteFree = spins;
         _rig.Player.BestStage = best;
@@ -140,6 +139,9 @@ public sealed class MissionWindowTests : IDisposable
         Open();
 
         Assert.Equal("33.33333%", Rows(0)[0].m_ProgressLabel!.Text);
+        Assert.StartsWith("New daily missions in ", Window.m_RemainQuestTimeLabel!.Text, StringComparison.Ordinal);
+        Assert.True(Window.m_NewIcon[2]!.ActiveSelf);
+        Assert.False(Rows(0)[1].m_DetailBtn!.ActiveSelf);
         var seven = Rows(0)[1];
         Assert.Equal("7 / 10", seven.m_StepLabel!.Text);
         Assert.True(seven.m_Lock!.ActiveSelf);

@@ -119,6 +119,20 @@ public sealed class SpecialAttendanceTests : IDisposable
     }
 
     [Fact]
+    public void The_preview_buttons_show_the_sword_and_the_armour_costume()
+    {
+        _rig.Launch(Day1);
+        Assert.True(DayCycleRig.Press(Window, "Step7/DetailSwordBtn"));
+        var preview = Wrenhollow.Equipment.CostumeDetailManager.Instance!;
+        Assert.True(preview.GameObject.ActiveSelf);
+        preview.Hide();
+        var armour = Window.GetComponentsInChildren<SpcialAttendCellManager>().First(static c => c.m_Idx == 1);
+        Assert.True(DayCycleRig.Press(armour.m_IssueObj));
+        Assert.True(preview.GameObject.ActiveSelf);
+        Assert.False(_rig.Popup.isActive);
+    }
+
+    [Fact]
     public void During_a_tournament_the_window_and_its_button_are_hidden_and_nothing_is_paid()
     {
         _rig.Launch(Day1);
