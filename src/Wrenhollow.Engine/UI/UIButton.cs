@@ -15,6 +15,9 @@ public sealed class UIButton : Behaviour
         set => _isEnabled = value;
     }
 
+    /// <summary>The button whose click handlers are running, or null; one handler shared by several buttons reads which was pressed.</summary>
+    public static UIButton? Current { get; private set; }
+
     /// <summary>How many clicks the button has run.</summary>
     public int ClickCount { get; private set; }
 
@@ -48,9 +51,18 @@ public sealed class UIButton : Behaviour
         if (!_isEnabled)
             return;
         ClickCount++;
-        BoundCalls.Invoke(_boundTargets, _boundMethods, this);
-        for (var i = 0; i < _handlers.Count; i++)
-            _handlers[i]();
+        var previous = Current;
+        Current = this;
+        try
+        {
+            BoundCalls.Invoke(_boundTargets, _boundMethods, this);
+            for (var i = 0; i < _handlers.Count; i++)
+                _handlers[i]();
+        }
+        finally
+        {
+            Current = previous;
+        }
     }
 
     /// <inheritdoc />

@@ -18,8 +18,8 @@ public sealed partial class Enemy
     private const double Unlabelled = 1e10;
 
     // Armour and sword costumes whose bits pay no gold bonus.
-    private static readonly int[] ArmourBitsWithoutGold = [32, 64, 2048, 524288];
-    private static readonly int[] SwordBitsWithoutGold = [1, 4, 1024, 2048, 33554432];
+    internal static readonly int[] ArmourBitsWithoutGold = [32, 64, 2048, 524288];
+    internal static readonly int[] SwordBitsWithoutGold = [1, 4, 1024, 2048, 33554432];
 
     /// <summary>Whether a hit would land now: the monster lives, and neither a reset nor a walk-in is under way.</summary>
     /// <remarks>Skills and the team strike ask this before they spend themselves, so a press that cannot land costs nothing.</remarks>

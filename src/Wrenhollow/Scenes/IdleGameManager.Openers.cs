@@ -318,7 +318,7 @@ public sealed partial class IdleGameManager
         }
         if (CharacterInfoManager.m_Instance is { IsAlive: true } info && info.GameObject.ActiveInHierarchy)
         {
-            info.GameObject.SetActive(false);
+            info.Hide();
             return true;
         }
         if (IsOpen(m_Roulette))
@@ -350,7 +350,8 @@ public sealed partial class IdleGameManager
         }
         if (DetailUpgrade.Instance is { ActiveWindow: true } detail)
         {
-            detail.ActiveWindow = false;
+            // Closed as its close button does, so the next opening does not show this hero's passive pictures.
+            detail.CloseWindow();
             return true;
         }
         if (CloseIfOpen(m_Book, null) || CloseIfOpen(m_StoryBook, null) || CloseIfOpen(m_Closet, static d => d.m_ClosetActive = false)

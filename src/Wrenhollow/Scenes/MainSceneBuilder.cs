@@ -27,6 +27,7 @@ public static class MainSceneBuilder
         OptionTemplates.EnsureRegistered(world);
         Equipment.EquipmentTemplates.EnsureRegistered(world);
         Accessories.MaterialTemplates.EnsureRegistered(world);
+        HeroWindows.HeroWindowTemplates.EnsureRegistered(world);
         Pets.PetTemplates.EnsureRegistered(world);
         Progression.AttendanceTemplates.EnsureRegistered(world);
         Relics.RelicTemplates.EnsureRegistered(world);
@@ -67,6 +68,7 @@ public static class MainSceneBuilder
         var levelRows = new GameObject("UPGRADE", menu.Panel_Upgrade!.GameObject);
         menu.AddPage("BTN_UpgradeGroup", levelRows);
         var battle = BattleField.Build(world, new GameObject("BattleField"), levelRows);
+        HeroWindows.HeroWindowTemplates.Place(world, root, levelRows);
         EquipmentPages.Place(world, menu, main, battle.GetComponentInChildren<Enemy>(includeInactive: true)!, free);
         if (main.m_Pet is { } pet && menu.Panel_pet is { } petPanel)
             Pets.PetTab.Build(petPanel.GameObject, pet, purchase);

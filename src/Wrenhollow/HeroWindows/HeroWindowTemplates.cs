@@ -1,0 +1,287 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Physics;
+using Wrenhollow.Engine.UI;
+using static Wrenhollow.Framework.TemplateWidgets;
+
+namespace Wrenhollow.HeroWindows;
+
+/// <summary>
+/// The hero screens' templates and their place in the main scene: the hero information window with its three tabs,
+/// the hero detail window with the forty profile buttons and the profile popup (both made hidden with the scene),
+/// and, under the hero upgrade panel, the five hero tabs, the five detail buttons and the level-up-all bar.
+/// </summary>
+public static class HeroWindowTemplates
+{
+    public const string InfoPath = "Prefab/CharInfo/CharacterInfo";
+    public const string DetailPath = "Prefab/CharInfo/DetailUpgrade";
+
+    private static readonly string[] HeroNames = ["Knight", "Assassin", "Archer", "Wizard", "Doctor"];
+
+    /// <summary>Registers every hero-screen template that has no builder yet.</summary>
+    public static void EnsureRegistered(World world)
+    {
+        Register(world, InfoPath, BuildInfo);
+        Register(world, DetailPath, BuildDetail);
+    }
+
+    /// <summary>
+    /// Places the windows under the UI root and the hero tabs, detail buttons and bar on the upgrade tab's page,
+    /// beside the heroes' level panels that the battle field built there, which the tabs switch.
+    /// </summary>
+    public static void Place(World world, GameObject uiRoot, GameObject levelRows)
+    {
+        EnsureRegistered(world);
+        foreach (var path in (string[])[InfoPath, DetailPath])
+        {
+            if (world.Resources.LoadTemplate(path) is { } template)
+                GameObject.Instantiate(template, uiRoot);
+        }
+        BuildUpgradeTabs(levelRows);
+        BuildBar(levelRows);
+    }
+
+    private static void BuildUpgradeTabs(GameObject panel)
+    {
+        var tabs = Obj(panel, "Upgrad", new Vector3(0, 200, 0));
+        var upgrad = tabs.AddComponent<Upgrad>();
+        var panels = new GameObject?[5];
+        for (var i = 0; i < 5; i++)
+            panels[i] = panel.FindChild(HeroNames[i] + "Panel");
+        (upgrad.Upgrade_knight, upgrad.Upgrade_assassin, upgrad.Upgrade_archer, upgrad.Upgrade_wizard, upgrad.Upgrade_doctor) =
+            (panels[0], panels[1], panels[2], panels[3], panels[4]);
+        for (var i = 0; i < 5; i++)
+        {
+            var x = -240 + i * 120;
+            Button(tabs, "Tab_" + HeroGear.Letters[i], new Vector3(x, 0, 0), upgrad, "Tap_" + HeroNames[i]);
+            // The detail button is named by the hero letter: the window reads the name to know whose detail to show.
+            var detail = Button(tabs, HeroGear.Letters[i], new Vector3(x, -80, 0), upgrad, nameof(Upgrad.DetailButtonPressed));
+            Sprite(detail, "Icon", "btn_detail", Vector3.Zero);
+        }
+    }
+
+    private static void BuildBar(GameObject panel)
+    {
+        var obj = Obj(panel, "AllLvUp", new Vector3(0, -300, 0));
+        var bar = obj.AddComponent<UpgradeGM>();
+        Button(obj, "AllLvUp1", new Vector3(-200, 0, 0), bar, nameof(UpgradeGM.Btn_AllLvUp));
+        var strip = Sprite(obj, "Background", "alllvup_strip", new Vector3(-60, 0, 0));
+        strip.SetDimensions(0, 80);
+        bar.m_BackgroundObj = strip.GameObject;
+        bar.m_10Btn = Button(obj, "AllLvUp10", new Vector3(-100, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv10Up));
+        bar.m_100Btn = Button(obj, "AllLvUp100", new Vector3(-20, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv100Up));
+        bar.m_1000Btn = Button(obj, "AllLvUp1000", new Vector3(60, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv1000Up));
+    }
+
+    /// <summary>The hero information window: the worn gear of the five heroes, three tabs and the close button.</summary>
+    public static GameObject BuildInfo()
+    {
+        var root = GameObject.CreateTemplate("CharacterInfo");
+        root.AddComponent<UIPanel>().Depth = 50;
+        var info = root.AddComponent<CharacterInfoManager>();
+        Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(680, 1100);
+        var gear = Obj(root, "Gear", new Vector3(-240, 440, 0));
+        var grid = gear.AddComponent<UIGrid>();
+        grid.CellWidth = 120;
+        grid.CellHeight = 120;
+        grid.MaxPerLine = 5;
+        info.m_Grid = grid;
+        for (var i = 0; i < 5; i++)
+            info.m_ArmorList[i] = Sprite(gear, "Armor" + HeroGear.Letters[i], "", Vector3.Zero);
+        for (var i = 0; i < 5; i++)
+            info.m_SwordList[i] = Sprite(gear, "Sword" + HeroGear.Letters[i], "", Vector3.Zero);
+
+        string[] tabNames = ["CareerTab", "EquipTab", "CollectTab"];
+        for (var i = 0; i < tabNames.Length; i++)
+        {
+            var tab = Sprite(root, tabNames[i], "tab_" + tabNames[i].ToLowerInvariant(), new Vector3(-200 + i * 200, 300, 0)).GameObject.AddComponent<UIToggle>();
+            tab.Group = 30;
+            tab.Bind(info, nameof(CharacterInfoManager.OnClickTab));
+            info.m_Tabs[i] = tab;
+        }
+        info.m_Tabs[0]!.Set(true, notify: false);
+        info.m_TabPanels[0] = BuildCareer(root);
+        info.m_TabPanels[1] = Inactive(BuildEquip(root));
+        info.m_TabPanels[2] = Inactive(BuildCollect(root));
+        Inactive(BuildParts(root));
+        Button(root, "CloseBtn", new Vector3(310, 520, 0), info, nameof(CharacterInfoManager.Hide));
+        return root;
+    }
+
+    private static GameObject BuildCareer(GameObject root)
+    {
+        var obj = Obj(root, "Career", new Vector3(0, -100, 0));
+        var career = obj.AddComponent<CharacterCareerManager>();
+        var y = 340;
+        UILabel Line(string name)
+        {
+            Label(obj, name + "Title", new Vector3(-200, y, 0)).Text = name;
+            var value = Label(obj, name, new Vector3(100, y, 0));
+            y -= 36;
+            return value;
+        }
+        career.m_TotalWorkLabel = Line("PlayTime");
+        career.m_TotalWaitLabel = Line("IdleTime");
+        career.m_TotalRebirthLabel = Line("Rebirths");
+        career.m_BestStageLabel = Line("BestStage");
+        career.m_KillMonsterLabel = Line("Kills");
+        career.m_KillBossMonsterLabel = Line("BossKills");
+        career.m_TotalDieLabel = Line("TeamDefeats");
+        career.m_NonamedDungeon = Line("IdleKingBest");
+        career.m_TotalFight_Attck = Line("TeamAttack");
+        career.m_TotalFight_Hp = Line("TeamHealth");
+        career.m_IncreaseGold = Line("GoldGain");
+        career.m_IncreaseKey = Line("KeyGain");
+        career.m_NationImage = Sprite(obj, "Nation", "", new Vector3(100, y, 0));
+        career.m_NationLabel = Label(obj, "NationLabel", new Vector3(100, y, 0));
+        career.m_NationLabel.Text = "-";
+        y -= 50;
+        for (var i = 0; i < 5; i++)
+        {
+            var x = -240 + i * 120;
+            career.m_LevelLabels.Add(Label(obj, "Level" + HeroGear.Letters[i], new Vector3(x, y, 0)));
+            // A hero toggle's name is the hero's number from 1: the tab reads it to pick the hero.
+            var toggle = Sprite(obj, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "tab_hero_" + HeroGear.Letters[i].ToLowerInvariant(), new Vector3(x, y - 50, 0))
+                .GameObject.AddComponent<UIToggle>();
+            toggle.Group = 31;
+            toggle.Bind(career, nameof(CharacterCareerManager.OnChangeValue));
+        }
+        y -= 100;
+        career.m_TotalAttack = Label(obj, "TotalAttack", new Vector3(-160, y, 0));
+        career.m_TotalHealth = Label(obj, "TotalHealth", new Vector3(160, y, 0));
+        for (var i = 0; i < 5; i++)
+        {
+            var row = y - 36 * (i + 1);
+            career.m_AttDescLabels.Add(Label(obj, "AttText" + i, new Vector3(-260, row, 0)));
+            career.m_AttValuelabels.Add(Label(obj, "AttValue" + i, new Vector3(-80, row, 0)));
+            career.m_HpDescLabels.Add(Label(obj, "HpText" + i, new Vector3(80, row, 0)));
+            career.m_HpAttValuelabels.Add(Label(obj, "HpValue" + i, new Vector3(260, row, 0)));
+        }
+        y -= 36 * 6;
+        career.m_CriRate = Label(obj, "CriRate", new Vector3(-160, y, 0));
+        career.m_CriDamage = Label(obj, "CriDamage", new Vector3(160, y, 0));
+        return obj;
+    }
+
+    private static GameObject BuildEquip(GameObject root)
+    {
+        var obj = Obj(root, "Equip", new Vector3(0, -150, 0));
+        var equip = obj.AddComponent<CharacterEquipManager>();
+        equip.m_ListObject = ScrollView(obj, Vector3.Zero, 640, 800);
+        var cell = Inactive(Obj(obj, "EquipCell", Vector3.Zero));
+        cell.AddComponent<Collider>().Size = new Vector2(120, 120);
+        var painter = cell.AddComponent<CharacterEquipCellManager>();
+        painter.m_NormalBase = Sprite(cell, "NormalBase", "cell_normal", Vector3.Zero).GameObject;
+        painter.m_SpecialBase = Sprite(cell, "SpecialBase", "cell_special", Vector3.Zero).GameObject;
+        painter.m_ItemObj = Sprite(cell, "Item", "", Vector3.Zero);
+        painter.m_SetObj = Sprite(cell, "Set", "icon_set", new Vector3(-40, 40, 0)).GameObject;
+        painter.m_LabelObj = Label(cell, "Level", new Vector3(0, -45, 0));
+        painter.m_LockObj = Sprite(cell, "Lock", "icon_lock", Vector3.Zero).GameObject;
+        equip.m_ItemTemplate = cell;
+        return obj;
+    }
+
+    private static GameObject BuildCollect(GameObject root)
+    {
+        var obj = Obj(root, "Collect", new Vector3(0, -150, 0));
+        var collect = obj.AddComponent<CharacterCollectManager>();
+        collect.m_ListObject = ScrollView(obj, Vector3.Zero, 640, 800);
+        var cell = Inactive(Obj(obj, "CollectCell", Vector3.Zero));
+        cell.AddComponent<Collider>().Size = new Vector2(120, 120);
+        var painter = cell.AddComponent<CharacterCollectCellManager>();
+        painter.m_PetBase = Sprite(cell, "PetBase", "cell_pet", Vector3.Zero).GameObject;
+        painter.m_AccBase = Sprite(cell, "AccBase", "cell_acc", Vector3.Zero).GameObject;
+        painter.m_ItemObj = Sprite(cell, "Item", "", Vector3.Zero);
+        painter.m_Star = Sprite(cell, "Star", "star1", new Vector3(0, 40, 0));
+        painter.m_SetObj = Sprite(cell, "Set", "icon_set", new Vector3(-40, 40, 0)).GameObject;
+        painter.m_LabelObj = Label(cell, "Level", new Vector3(0, -45, 0));
+        painter.m_DiaLvLabel = Label(cell, "DiaLevel", new Vector3(40, 40, 0));
+        painter.m_LockObj = Sprite(cell, "Lock", "icon_lock", Vector3.Zero).GameObject;
+        collect.m_ItemTemplate = cell;
+        return obj;
+    }
+
+    private static GameObject BuildParts(GameObject root)
+    {
+        var obj = Obj(root, "PartsPreview", Vector3.Zero);
+        var parts = obj.AddComponent<CharacterPartsManager>();
+        UISprite Part(string name) => Sprite(obj, name, "", Vector3.Zero);
+        (parts.m_Head, parts.m_Face1, parts.m_Face2, parts.m_Neck, parts.m_Body) = (Part("Head"), Part("Face1"), Part("Face2"), Part("Neck"), Part("Body"));
+        (parts.m_Arm1, parts.m_Arm2, parts.m_Leg1, parts.m_Leg2) = (Part("Arm1"), Part("Arm2"), Part("Leg1"), Part("Leg2"));
+        (parts.m_Weapon1, parts.m_Weapon2, parts.m_LargeWeapon1, parts.m_LargeWeapon2) = (Part("Weapon1"), Part("Weapon2"), Part("LargeWeapon1"), Part("LargeWeapon2"));
+        parts.m_DetailLabel = Label(obj, "DetailLabel", new Vector3(0, -200, 0));
+        parts.m_Collider = obj.AddComponent<Collider>();
+        parts.m_BaseIcon = Obj(obj, "BaseIcon", Vector3.Zero);
+        parts.m_BaseIcon.AddComponent<UIButton>();
+        parts.m_Character = new Player.Character();
+        return obj;
+    }
+
+    /// <summary>The hero detail window with the forty profile buttons, and the profile popup beside it.</summary>
+    public static GameObject BuildDetail()
+    {
+        var root = GameObject.CreateTemplate("DetailUpgrade");
+        var detail = root.AddComponent<DetailUpgrade>();
+        var window = Obj(root, "HeroDetailWindow", Vector3.Zero);
+        window.AddComponent<UIPanel>().Depth = 64;
+        detail.Window = window;
+        Sprite(window, "Back", "popup_bg", Vector3.Zero).SetDimensions(680, 1000);
+        detail.Name = Label(window, "Name", new Vector3(0, 440, 0));
+        detail.Speed = Label(window, "Speed", new Vector3(0, 400, 0));
+        detail.Skill1 = Label(window, "SkillName", new Vector3(0, 350, 0));
+        detail.Introduce = Label(window, "Introduce", new Vector3(0, 120, 0));
+        detail.m_Character = Sprite(window, "Character", "", new Vector3(-220, 240, 0));
+        UISprite?[][] pictures = [detail.PimgK, detail.PimgS, detail.PimgA, detail.PimgW, detail.PimgD];
+        for (var j = 0; j < 5; j++)
+        {
+            var letter = HeroGear.Letters[j];
+            detail.Skill2[j] = Inactive(Label(window, "SkillText" + letter, new Vector3(0, 300, 0)).GameObject).GetComponent<UILabel>();
+            detail.Class[j] = Inactive(Sprite(window, "Class" + letter, "class_" + letter.ToLowerInvariant(), new Vector3(220, 240, 0)).GameObject);
+            for (var i = 0; i < 5; i++)
+            {
+                pictures[j][i] = Sprite(window, "Passive" + letter + (i + 1), "passive_" + letter.ToLowerInvariant() + (i + 1), new Vector3(-260, 40 - i * 90, 0));
+                pictures[j][i]!.GameObject.SetActive(false);
+            }
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            var y = 40 - i * 90;
+            detail.Pname[i] = Label(window, "PassiveName" + (i + 1), new Vector3(-100, y + 20, 0));
+            detail.Ptext[i] = Label(window, "PassiveText" + (i + 1), new Vector3(60, y - 20, 0));
+            detail.Plv[i] = Label(window, "PassiveLevel" + (i + 1), new Vector3(240, y + 20, 0));
+            detail.PUnlocklv[i] = Label(window, "PassiveUnlock" + (i + 1), new Vector3(60, y, 0));
+            detail.PUnlocklv[i]!.Text = "LV." + ((i + 1) * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Button(window, "CloseBtn", new Vector3(310, 470, 0), detail, nameof(DetailUpgrade.DetailWindowOFF));
+        BuildProfiles(root, window);
+        return root;
+    }
+
+    private static void BuildProfiles(GameObject root, GameObject detailWindow)
+    {
+        var profiles = root.AddComponent<Detail>();
+        var popup = Obj(root, "HeroProfileWindow", Vector3.Zero);
+        popup.AddComponent<UIPanel>().Depth = 66;
+        profiles.Window = popup;
+        Sprite(popup, "Back", "popup_bg", Vector3.Zero).SetDimensions(600, 700);
+        profiles.Name = Label(popup, "Name", new Vector3(0, 300, 0));
+        profiles.Academic = Label(popup, "Academic", new Vector3(60, 200, 0));
+        profiles.Sex = Label(popup, "Sex", new Vector3(60, 160, 0));
+        profiles.Age = Label(popup, "Age", new Vector3(60, 120, 0));
+        profiles.Job = Label(popup, "Job", new Vector3(60, 80, 0));
+        profiles.Introduce = Label(popup, "Introduce", new Vector3(0, -100, 0));
+        GameObject?[][] portraits = [profiles.KIMG, profiles.SIMG, profiles.AIMG, profiles.WIMG, profiles.DIMG];
+        var buttons = Obj(detailWindow, "Profiles", new Vector3(-280, -420, 0));
+        for (var h = 0; h < 5; h++)
+        {
+            var letter = HeroGear.Letters[h];
+            for (var n = 1; n <= 8; n++)
+            {
+                var name = letter + "detail_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                portraits[h][n - 1] = Inactive(Sprite(popup, "Portrait" + letter + n, "profile_" + letter.ToLowerInvariant() + n, new Vector3(-180, 180, 0)).GameObject);
+                Button(buttons, name, new Vector3((n - 1) * 80, -h * 20, 0), profiles, name);
+            }
+        }
+        Button(popup, "CloseBtn", new Vector3(280, 330, 0), profiles, nameof(Detail.DetailWindowOFF));
+    }
+}

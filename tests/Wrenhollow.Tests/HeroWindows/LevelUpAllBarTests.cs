@@ -1,0 +1,173 @@
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Storage;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.HeroWindows;
+using Wrenhollow.Player;
+using Wrenhollow.Tests.Host;
+using Wrenhollow.Tests.MainScene;
+
+namespace Wrenhollow.Tests.HeroWindows;
+
+/// <summary>The level-up-all bar on the main scene's upgrade panel, pressed through its buttons on the stepped clock.</summary>
+[Collection("Game")]
+public sealed class LevelUpAllBarTests
+{
+    private static MainSceneRig Rig(double gold, KeyValueStore? store = null) => new(before: _ =>
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (10, 20, 30, 40, 50);
+        p.Gold = gold;
+        // A player past the tutorial's start and the prologue: nothing pauses the game.
+        p.NewTuto = 7;
+        p.StoryPrologue = true;
+    }, store: store);
+
+    private static UpgradeGM Bar(MainSceneRig rig) => rig.Menu.Panel_Upgrade!.GameObject.FindChild("AllLvUp")!.GetComponent<UpgradeGM>()!;
+
+    private static void Press(MainSceneRig rig, string button) =>
+        Assert.True(rig.Menu.Panel_Upgrade!.GameObject.FindChild("AllLvUp/" + button)!.GetComponent<UIButton>()!.Click());
+
+    private static int[] Levels(PlayerData p) => [p.KPower, p.SPower, p.APower, p.WPower, p.DPower];
+
+    private static (bool Strip, int Width, bool X10, bool X100, bool X1000) Shown(UpgradeGM bar) =>
+        (bar.m_BackgroundObj!.ActiveSelf, bar.m_BackgroundObj.ActiveSelf ? bar.m_BackgroundSprite!.Width : 0, bar.m_10Btn!.ActiveSelf, bar.m_100Btn!.ActiveSelf, bar.m_1000Btn!.ActiveSelf);
+
+    // The gold the five heroes' <paramref name="term"/> levels cost at their current levels.
+    private static double Cost(MainSceneRig rig, int term) => rig.Heroes.Sum(h => h.PriceOf(h.HeroLevel, term));
+
+    [Theory]
+    [InlineData(1000, 0, 4, 260)]
+    [InlineData(100, 0, 3, 180)]
+    [InlineData(10, 0, 2, 100)]
+    [InlineData(1, 0, 1, 0)]
+    [InlineData(1, -1, 0, 0)]
+    [InlineData(10, -1, 1, 0)]
+    public void The_tier_is_the_largest_multiple_the_gold_covers_for_all_five(int term, int below, int tier, int width)
+    {
+        using var rig = Rig(0);
+        var bar = Bar(rig);
+        Assert.Equal((false, 0, false, false, false), Shown(bar));
+        rig.Player.Gold = Cost(rig, term) + below;
+
+        bar.CheckGold(0);
+
+        Assert.Equal((tier >= 2, width, tier >= 2, tier >= 3, tier >= 4), Shown(bar));
+    }
+
+    [Fact]
+    public void A_press_levels_every_hero_once_and_unfolds_x10_when_the_gold_left_is_exactly_their_10_level_cost()
+    {
+        using var rig = Rig(0);
+        var bar = Bar(rig);
+        var one = Cost(rig, 1);
+        foreach (var h in rig.Heroes)
+            h.HeroLevel += 1;
+        var ten = Cost(rig, 10);
+        foreach (var h in rig.Heroes)
+            h.HeroLevel -= 1;
+        rig.Player.Gold = one + ten;
+
+        Press(rig, "AllLvUp1");
+        Assert.Equal([11, 20, 30, 40, 50], Levels(rig.Player));
+        Assert.True(rig.World.RunUntil(() => !bar.m_IngFlag, 1));
+
+        Assert.Equal([11, 21, 31, 41, 51], Levels(rig.Player));
+        Assert.Equal(ten, rig.Player.Gold);
+        Assert.Equal((true, 100, true, false, false), Shown(bar));
+
+        Press(rig, "AllLvUp10");
+        Assert.True(rig.World.RunUntil(() => !bar.m_IngFlag, 1));
+        Assert.Equal([21, 31, 41, 51, 61], Levels(rig.Player));
+        Assert.Equal(0, rig.Player.Gold);
+    }
+
+    [Fact]
+    public void Two_presses_3_s_apart_fold_the_bar_4_s_after_the_second()
+    {
+        using var rig = Rig(1e12);
+        var bar = Bar(rig);
+        Press(rig, "AllLvUp1");
+        rig.World.RunFor(3);
+        Assert.True(bar.m_10Btn!.ActiveSelf);
+        Press(rig, "AllLvUp1");
+
+        Assert.Equal(2f, rig.World.Time.TimeScale);
+        rig.World.RunFor(3.9);
+        Assert.True(bar.m_10Btn.ActiveSelf);
+        rig.World.RunFor(0.2);
+        Assert.Equal((false, 0, false, false, false), Shown(bar));
+        Assert.Equal([12, 22, 32, 42, 52], Levels(rig.Player));
+    }
+
+    [Fact]
+    public void A_press_during_a_run_is_dropped_and_keeps_the_fold_time()
+    {
+        using var rig = Rig(1e12);
+        var bar = Bar(rig);
+        Press(rig, "AllLvUp1");
+        rig.World.Step();
+        Assert.True(bar.m_IngFlag);
+        var left = bar.timeLL;
+
+        Press(rig, "AllLvUp1");
+
+        Assert.Equal(left, bar.timeLL);
+        Assert.True(rig.World.RunUntil(() => !bar.m_IngFlag, 1));
+        Assert.Equal([11, 21, 31, 41, 51], Levels(rig.Player));
+    }
+
+    [Fact]
+    public void A_hero_the_gold_cannot_pay_for_or_a_locked_one_is_skipped_and_not_charged()
+    {
+        using var rig = Rig(0);
+        var bar = Bar(rig);
+        rig.Player.KPower = 5000;
+        rig.Enemy!.assassin!.UpLockFlag = false;
+        var heroes = rig.Heroes;
+        var paid = heroes[2].PriceOf(30, 1) + heroes[3].PriceOf(40, 1) + heroes[4].PriceOf(50, 1);
+        Assert.True(heroes[0].PriceOf(5000, 1) > paid);
+        rig.Player.Gold = paid;
+
+        Press(rig, "AllLvUp1");
+        Assert.True(rig.World.RunUntil(() => !bar.m_IngFlag, 1));
+
+        Assert.Equal([5000, 20, 31, 41, 51], Levels(rig.Player));
+        Assert.Equal(0, rig.Player.Gold);
+    }
+
+    [Fact]
+    public void A_world_disposed_mid_run_after_a_flush_reopens_with_each_hero_charged_for_the_levels_it_got()
+    {
+        using var folder = new TempSaveFolder();
+        double[] prices;
+        const double Gold = 1e9;
+        using (var rig = Rig(Gold, KeyValueStore.Open(folder.Store)))
+        {
+            prices = [.. rig.Heroes.Select(h => h.PriceOf(h.HeroLevel, 1))];
+            Assert.True(rig.World.Store.Flush());
+            Press(rig, "AllLvUp1");
+            rig.World.Step();
+            Assert.True(Bar(rig).m_IngFlag);
+            Assert.True(rig.World.Store.Flush());
+        }
+
+        using var reopened = KeyValueStore.Open(folder.Store);
+        int[] before = [10, 20, 30, 40, 50];
+        string[] keys = ["KPower", "SPower", "APower", "WPower", "DPower"];
+        var charged = 0d;
+        var levelled = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            var level = reopened.GetInt(keys[i]);
+            Assert.Contains(level, (int[])[before[i], before[i] + 1]);
+            if (level == before[i] + 1)
+            {
+                charged += prices[i];
+                levelled++;
+            }
+        }
+        Assert.InRange(levelled, 1, 4);
+        Assert.Equal(Gold - charged, reopened.GetDouble("Gold"));
+    }
+}
