@@ -23,10 +23,10 @@ public sealed class LevelUpAllBarTests
         p.StoryPrologue = true;
     }, store: store);
 
-    private static UpgradeGM Bar(MainSceneRig rig) => rig.Menu.Panel_Upgrade!.GameObject.FindChild("AllLvUp")!.GetComponent<UpgradeGM>()!;
+    private static UpgradeGM Bar(MainSceneRig rig) => rig.Menu.Panel_Upgrade!.GameObject.FindChild("UPGRADE/AllLvUp")!.GetComponent<UpgradeGM>()!;
 
     private static void Press(MainSceneRig rig, string button) =>
-        Assert.True(rig.Menu.Panel_Upgrade!.GameObject.FindChild("AllLvUp/" + button)!.GetComponent<UIButton>()!.Click());
+        Assert.True(rig.Menu.Panel_Upgrade!.GameObject.FindChild("UPGRADE/AllLvUp/" + button)!.GetComponent<UIButton>()!.Click());
 
     private static int[] Levels(PlayerData p) => [p.KPower, p.SPower, p.APower, p.WPower, p.DPower];
 
