@@ -5,8 +5,6 @@ public static class CConstants
 {
     public static string server_url => GameSettings.Current.ServerUrl;
     public const int MAX_PET_SHOP_CNT = 20;
-    public const int MAX_ACC_COUNT = 250;
-    public const int MAX_ACC_TYPE_COUNT = 50;
     public const int ENEMY_HEALTH_BG_BOSS_WIDTH = 350;
     public const int ENEMY_HEALTH_BG_BOSS_HEIGHT = 23;
     public const int ENEMY_HEALTH_BG_NORMAL_WIDTH = 264;

@@ -53,6 +53,12 @@ public partial class GameDataManager
         }
     }
 
+    /// <summary>The number of accessory sets: the table's rows by five (a last, short set does not count).</summary>
+    public static int AccessorySetCount() => m_AccessaryDataList.Count / AccessoryParts;
+
+    /// <summary>The number of accessories there are: five parts of every set of the table.</summary>
+    public static int AccessoryCount() => AccessorySetCount() * AccessoryParts;
+
     /// <summary>Whether the accessory of that set and part is owned.</summary>
     public static bool CheckHaveAccessory(int set_no, int acc_no) => FindAccessory(set_no, acc_no) is not null;
 
@@ -166,7 +172,7 @@ public partial class GameDataManager
             return;
         }
         DrawFirstOffers(offers);
-        PlayerStore.SetString(AccShopDataKey, offers.Count == 0 ? NoAccessoryOffers : ShopText(offers));
+        WriteAccessoryShop();
         // A first draw after a restore must not take back the slots the player has bought.
         if (!PlayerStore.Has(AccSlotDataKey))
             PlayerStore.SetString(AccSlotDataKey, StartingSlotText());
@@ -196,6 +202,27 @@ public partial class GameDataManager
         // The screens index the counts by part 1 to 5.
         while (slots.Count < AccessoryParts)
             slots.Add(StartingSlots);
+    }
+
+    /// <summary>Writes the shop's offers as "AccShopData".</summary>
+    public static void WriteAccessoryShop()
+    {
+        var offers = CSingleton<DataManager>.Instance.m_AccessoryShopList;
+        PlayerStore.SetString(AccShopDataKey, offers.Count == 0 ? NoAccessoryOffers : ShopText(offers));
+    }
+
+    /// <summary>Writes the inventory slot counts as "AccSlotData", joined by "_".</summary>
+    public static void WriteAccessorySlots()
+    {
+        var slots = CSingleton<DataManager>.Instance.m_AccessorySlotList;
+        var sb = AccessoryText.Clear();
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (i > 0)
+                sb.Append('_');
+            sb.Append(slots[i]);
+        }
+        PlayerStore.SetString(AccSlotDataKey, sb.ToString());
     }
 
     /// <summary>Drops the owned accessories from the shop's draw pool and shuffles what is left.</summary>
@@ -251,9 +278,10 @@ public partial class GameDataManager
     private static void DrawFirstOffers(List<AccessoryShopStruct> offers)
     {
         var owned = m_UserAccessoryList.Count;
-        var wanted = owned > CConstants.MAX_ACC_COUNT - OffersPerDraw - 1 ? CConstants.MAX_ACC_COUNT - owned : OffersPerDraw;
+        var all = AccessoryCount();
+        var wanted = owned > all - OffersPerDraw - 1 ? all - owned : OffersPerDraw;
         var candidates = new List<(int Set, int Part)>();
-        for (var set = 1; set <= CConstants.MAX_ACC_TYPE_COUNT; set++)
+        for (var set = 1; set <= AccessorySetCount(); set++)
         {
             for (var part = 1; part <= AccessoryParts; part++)
             {

@@ -34,9 +34,9 @@ public sealed partial class IdleGameManager : Behaviour, IMainSceneHud, IMainSce
     private static readonly string[] CreationTemplates =
     [
         "Prefab/Dungeon/pop_dungeon_detail",
-        "Prefab/Main/Accessary/pop_accessory_shop",
-        "Prefab/Main/Accessary/pop_accessory_enchant",
-        "Prefab/Main/Accessary/pop_accessory_book",
+        Accessories.AccessoryTemplates.ShopPath,
+        Accessories.AccessoryTemplates.EnchantPath,
+        Accessories.AccessoryTemplates.BookPath,
         LoadingSpinTemplate.Path,
         Accessories.MaterialTemplates.CombinePath,
         OptionTemplates.CountryPath,

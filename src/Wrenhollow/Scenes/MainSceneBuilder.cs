@@ -27,6 +27,7 @@ public static class MainSceneBuilder
         OptionTemplates.EnsureRegistered(world);
         Equipment.EquipmentTemplates.EnsureRegistered(world);
         Accessories.MaterialTemplates.EnsureRegistered(world);
+        Accessories.AccessoryTemplates.EnsureRegistered(world);
         HeroWindows.HeroWindowTemplates.EnsureRegistered(world);
         Pets.PetTemplates.EnsureRegistered(world);
         Progression.AttendanceTemplates.EnsureRegistered(world);
