@@ -130,7 +130,7 @@ public sealed class AccessoryShopManager : Behaviour
     /// <summary>The redraw countdown, every frame while the window shows; the end of the paid hour redraws for free.</summary>
     public IEnumerator CheckDiaTimer()
     {
-        var d = Data.AccessoryShopChangeTimer - (float)Clock.GetCurrentTime();
+        var d = PaidSecondsLeft();
         var first = true;
         while (true)
         {
@@ -145,7 +145,7 @@ public sealed class AccessoryShopManager : Behaviour
                     m_DiaCntLabel.Text = m_ChangeTimeSplit[0].ToString("D2", CultureInfo.InvariantCulture) + ":" +
                         m_ChangeTimeSplit[1].ToString("D2", CultureInfo.InvariantCulture);
                 }
-                d = Data.AccessoryShopChangeTimer - (float)Clock.GetCurrentTime();
+                d = PaidSecondsLeft();
                 yield return null;
                 continue;
             }
@@ -317,6 +317,9 @@ public sealed class AccessoryShopManager : Behaviour
         m_ListView.OnGetItemCount = OnGetItemCount;
         m_ListView.Init();
     }
+
+    // Subtracted as whole seconds first: a clock near 1.8e9 s has no single-precision seconds of its own.
+    private static float PaidSecondsLeft() => Data.AccessoryShopChangeTimer - Clock.GetCurrentTime();
 
     private void RestartRedrawCountdown()
     {

@@ -4,6 +4,7 @@ using Wrenhollow.Engine;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
+using Wrenhollow.Online;
 using Wrenhollow.Player;
 using Wrenhollow.Scenes;
 using Wrenhollow.Tests.Battle;
@@ -20,6 +21,8 @@ internal sealed class AccessoryRig : IDisposable
         Player.SpecialState |= 16;
         // What the start-up load reads for a new player: six slots a part.
         GameDataManager.SetAccessorySlot();
+        // The game clock as the loading scene sets it.
+        CSingleton<ServerSource>.Instance.GetTime(null);
         if (open)
             Open();
     }

@@ -44,6 +44,7 @@ public sealed class AccessoryRecordTests
     public void The_first_shop_draw_offers_one_unowned_accessory_per_part_each_of_its_own_set()
     {
         using var world = TestWorlds.Create(seed: 7);
+        GameDataManager.GetData(null);
         world.Store.SetString("AccData", "1_1_1,2_2_1,3_3_1");
         GameDataManager.SetUserAccessoryData();
         GameDataManager.SetAccessoryShopList();
@@ -64,6 +65,7 @@ public sealed class AccessoryRecordTests
     public void A_first_draw_with_few_accessories_left_ends_and_is_not_drawn_again()
     {
         using var world = TestWorlds.Create();
+        GameDataManager.GetData(null);
         // Everything owned but sets 49 and 50 of part 5: only one offer can be made (no two of one part).
         OwnAllBut(world, (49, 5), (50, 5));
         world.Store.SetString("AccSlotData", "9_9_9_9_12");
@@ -80,6 +82,22 @@ public sealed class AccessoryRecordTests
         GameDataManager.SetAccessoryShopList();
         Assert.Equal(marker, world.Store.GetString("AccShopData"));
         Assert.Empty(CSingleton<DataManager>.Instance.m_AccessoryShopList);
+    }
+
+    [Fact]
+    public void The_first_draw_offers_only_accessories_of_the_table()
+    {
+        using var world = TestWorlds.Create(seed: 3);
+        GameDataManager.GetData(null);
+        // Two whole sets and a short third: the third set does not count.
+        GameDataManager.m_AccessaryDataList.RemoveRange(12, GameDataManager.m_AccessaryDataList.Count - 12);
+        GameDataManager.SetUserAccessoryData();
+        GameDataManager.SetAccessoryShopList();
+
+        var offers = CSingleton<DataManager>.Instance.m_AccessoryShopList;
+        Assert.Equal(2, GameDataManager.AccessorySetCount());
+        Assert.Equal(2, offers.Count);
+        Assert.All(offers, o => Assert.InRange(o.m_SetNo, 1, 2));
     }
 
     [Theory]

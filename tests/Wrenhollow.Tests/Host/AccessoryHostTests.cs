@@ -1,0 +1,41 @@
+using Wrenhollow.Engine.Storage;
+
+namespace Wrenhollow.Tests.Host;
+
+[Collection("Game")]
+public sealed class AccessoryHostTests
+{
+    [Fact]
+    public void The_host_opens_the_inventory_and_presses_through_to_the_enchant_window_the_shop_and_the_book()
+    {
+        using var folder = new TempSaveFolder();
+        using (var s = KeyValueStore.Open(folder.Store))
+        {
+            s.SetInt("NewTuto", 7);
+            s.SetInt("SpecialState", 16);
+            s.SetString("AccData", "3_1_1");
+            // Five bought relics show the accessory entry beside the relics.
+            foreach (var relic in new[] { 3, 7, 9, 10, 11 })
+                s.SetInt("Relic" + relic, 1);
+            Assert.True(s.Flush());
+        }
+
+        var (rc, output, err) = HostRun.RunWithInput(
+            "open accessory\npress List1/0\npress pop_accessory_enchant/CloseBtn\npress pop_accessory/ShopBtn\npress ChangeBtn\nanswer ok\npress pop_accessory_shop/CloseBtn\npress pop_accessory/BookBtn\npress pop_accessory_book/CloseBtn\nquit\n",
+            "play", "--interactive", "--save", folder.Path);
+
+        Assert.True(rc == 0, output + err);
+        Assert.Contains("opened pop_accessory", output, StringComparison.Ordinal);
+        // The owned brooch fills the first cell; the five blank frames after it take no press.
+        Assert.Contains("0 [button] \"LV.1 · Sunward Brooch", output, StringComparison.Ordinal);
+        Assert.Contains("5 [button, switched off]", output, StringComparison.Ordinal);
+        Assert.Contains("opened pop_accessory_enchant", output, StringComparison.Ordinal);
+        Assert.Contains("closed pop_accessory_enchant", output, StringComparison.Ordinal);
+        Assert.Contains("opened pop_accessory_shop", output, StringComparison.Ordinal);
+        Assert.Contains("Draw new offers?", output, StringComparison.Ordinal);
+        Assert.Contains("answered ok", output, StringComparison.Ordinal);
+        Assert.Contains("opened pop_accessory_book", output, StringComparison.Ordinal);
+        Assert.Contains("closed pop_accessory_book", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("not in the game yet", output + err, StringComparison.Ordinal);
+    }
+}
