@@ -99,7 +99,7 @@ public sealed partial class Relic : Behaviour
     /// <summary>Leaving the relic upgrade window: runs what <see cref="RelicCount"/> left.</summary>
     public void ExitReSellRelic() => m_CloseCallback?.Invoke();
 
-    /// <summary>A relic slot that is not available yet: its notice.</summary>
+    /// <summary>A relic slot that is not available yet: its notice. No control is bound to it while all 20 relics are in the game.</summary>
     public void BTn_Notyet()
     {
         var popup = Popup();

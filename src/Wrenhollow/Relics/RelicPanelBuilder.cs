@@ -9,8 +9,8 @@ namespace Wrenhollow.Relics;
 /// <summary>
 /// Lays out the relic tab's content under the menu's relic panel: the "RELIC" object with <see cref="Relic"/>, the
 /// three base relic rows whose level-up buttons ask the gem-spend confirmation, the bonus texts, the buy button with
-/// its purchase window, the upgrade window's button with the window itself (<see cref="ResellRelicBuilder"/>), a slot
-/// not available yet and the 26 level-up lights. The content is shown by the relic tab and hidden by every other tab.
+/// its purchase window, the upgrade window's button with the window itself (<see cref="ResellRelicBuilder"/>) and
+/// the 26 level-up lights. The content is shown by the relic tab and hidden by every other tab.
 /// </summary>
 public static class RelicPanelBuilder
 {
@@ -47,7 +47,6 @@ public static class RelicPanelBuilder
         relic.AccBoogafuntion = Label(content, "AccBoogafuntion", new Vector3(200, -150, 0));
         Button(content, "BuyRelicBtn", new Vector3(-200, -250, 0)).Bind(relic, nameof(Relic.OpenPurchaseRelic));
         Button(content, "UpgradeRelicBtn", new Vector3(0, -250, 0)).Bind(relic, nameof(Relic.OpenReSellRelic));
-        Button(content, "NotYetSlot", new Vector3(200, -250, 0)).Bind(relic, nameof(Relic.BTn_Notyet));
         relic.reSeliItem = new GameObject("RelicItems", content);
 
         var lights = new GameObject("Lights", content);

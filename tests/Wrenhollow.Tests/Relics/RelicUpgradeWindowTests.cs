@@ -91,6 +91,14 @@ public sealed class RelicUpgradeWindowTests
         // No bought relic: the fee reads 20 and the sale is covered.
         Assert.Equal("20", rig.Window.Label_ResellDia!.Text);
         Assert.True(rig.Window.BtnOKLock!.ActiveSelf);
+
+        // A purchase made with the window closed rewrites its fee.
+        Assert.True(rig.Press("ReSellRelic/CloseUpgradeBtn"));
+        rig.Player.Key = 50;
+        Assert.True(rig.Press("BuyRelicBtn"));
+        Assert.True(rig.Press("PurchaseRelic/OkBtn"));
+        Assert.Equal("50", rig.Window.Label_ResellDia.Text);
+        Assert.False(rig.Window.BtnOKLock.ActiveSelf);
     }
 
     [Theory]
@@ -185,9 +193,11 @@ public sealed class RelicUpgradeWindowTests
 
     [Theory]
     // An evolved relic refunds its gems, shown with a separator; one never evolved refunds "0" and the gem change is the fee alone.
-    [InlineData(4, 100, "100")]
-    [InlineData(2, 0, "0")]
-    public void A_sale_takes_the_fee_refunds_keys_and_gems_resets_the_level_and_puts_the_relic_back_in_the_order(int level, int gemsBack, string gemText)
+    // Keys: relic 21's key levels (200 × 20^n, the evolutions skipped) and the price of position 1, 95.
+    [InlineData(4, 100, "100", 4200d + 95d)]
+    [InlineData(2, 0, "0", 200d + 95d)]
+    [InlineData(15, 1500, "1,500", 5_389_473_684_200d + 95d)]
+    public void A_sale_takes_the_fee_refunds_keys_and_gems_resets_the_level_and_puts_the_relic_back_in_the_order(int level, int gemsBack, string gemText, double keys)
     {
         using var rig = new Rig(owned: () =>
         {
@@ -205,8 +215,6 @@ public sealed class RelicUpgradeWindowTests
         rig.Open();
         Assert.Equal("150", rig.Window.Label_ResellDia!.Text);
         rig.Select(8);
-        // Key levels of relic 21 (200 from level 1, 4000 from level 3; level 2 → 3 was an evolution) and the price of position 1.
-        var keys = (level == 4 ? 4200d : 200d) + 95d;
         rig.Press("ReSellRelic/SellBtn");
         Assert.Equal(new ABCPrint().Calcul(keys), rig.Window.Label_sellPrice!.Text);
         Assert.Equal(gemText, rig.Window.Label_DiaPrice!.Text);
