@@ -45,6 +45,14 @@ public sealed class ItemTimer
         return sum + (float)(fields[2] * 60);
     }
 
+    /// <summary>Minutes within the hour and seconds, two digits each, as "mm:ss" (the cool-down labels; hours are not shown).</summary>
+    internal static string MinutesSeconds(float seconds)
+    {
+        Split(seconds, out _, out var minutes, out var secs);
+        var strings = CSingleton<StringManager>.Instance;
+        return strings.SetZero(minutes, 2) + ":" + strings.SetZero(secs, 2);
+    }
+
     /// <summary>The hour, minute and second fields of <see cref="itemtimer"/> without making an array (the buff countdowns call it every frame).</summary>
     internal static void Split(float seconds, out int hours, out int minutes, out int secs)
     {

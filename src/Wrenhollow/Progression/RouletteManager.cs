@@ -318,12 +318,10 @@ public sealed class RouletteManager : Behaviour, IMainSceneWindow
 
     private IEnumerator CoolDownLabel()
     {
-        var strings = CSingleton<StringManager>.Instance;
         while (Data.m_RouletteTimer > 0)
         {
-            ItemTimer.Split(Data.m_RouletteTimer, out _, out var minutes, out var seconds);
             if (m_TextLabel[0] is { } label)
-                label.Text = strings.SetZero(minutes, 2) + ":" + strings.SetZero(seconds, 2);
+                label.Text = ItemTimer.MinutesSeconds(Data.m_RouletteTimer);
             yield return null;
         }
         Data.m_RouletteTimer = 0;

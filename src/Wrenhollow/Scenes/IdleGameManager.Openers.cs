@@ -316,6 +316,11 @@ public sealed partial class IdleGameManager
             popup.OnClickXBtn();
             return true;
         }
+        if (ShopDetailManager.instance is { IsOpen: true } offerDetail)
+        {
+            offerDetail.Hide();
+            return true;
+        }
         if (CharacterInfoManager.m_Instance is { IsAlive: true } info && info.GameObject.ActiveInHierarchy)
         {
             info.Hide();

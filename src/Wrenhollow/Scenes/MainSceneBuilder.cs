@@ -35,6 +35,7 @@ public static class MainSceneBuilder
         Online.LoginTemplate.EnsureRegistered(world);
         Progression.RouletteTemplate.EnsureRegistered(world);
         Progression.MissionTemplates.EnsureRegistered(world);
+        Shop.AdsTemplates.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
 
@@ -59,6 +60,7 @@ public static class MainSceneBuilder
         BuildHud(root, main);
         BuildButtonGrids(root, main);
         var menu = BuildMenu(root, itemGM);
+        Shop.AdsTemplates.Place(world, menu, root);
         BuildResultWindow(root, main);
         BuildAwayOverlay(root, main);
         BuildAppState(root, itemGM, menu);

@@ -91,5 +91,7 @@ public sealed class AdvertisementManager : CSingleton<AdvertisementManager>
     {
         CSingleton<TimeManager>.Instance.ExecuteAdCoroutine(offer, CoolDowns[offer - 1]);
         IdleGameManager.Instance?.CheckAdsBtnState();
+        if (AdsManager.m_Instance is { m_ActiveObj: true } page)
+            page.Reset();
     }
 }

@@ -165,6 +165,23 @@ public sealed class HostScriptEndToEndTests
         Assert.Single(log, static l => l.EndsWith("\tad\tshow\trewarded_video\tlocal\tReward", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Open_roulette_lists_the_window_spins_for_free_and_the_save_keeps_the_spin()
+    {
+        using var folder = new TempSaveFolder();
+        WriteVeteranSave(folder.Store);
+
+        var (rc, output, _) = HostRun.RunWithInput("open roulette\nwindows\npress StartBtn\nwait 4s\nquit\n", "play", "--interactive", "--save", folder.Path);
+
+        Assert.True(rc == 0, output);
+        Assert.Contains("opened Roulette", output, StringComparison.Ordinal);
+        Assert.Matches(@"open windows \(front first\): Roulette", output);
+        Assert.Contains("pressed UI Root/Roulette/StartBtn", output, StringComparison.Ordinal);
+        Assert.Matches(@"Buffs: .*\d+:\d\d", output);
+        var (_, state, _) = HostRun.Run("state", folder.Path);
+        Assert.Equal("1", Stored(state, "m_RouletteFree"));
+    }
+
     private static string Stored(string state, string key)
     {
         var m = Regex.Match(state, $@"(?m)^{Regex.Escape(key)}\s+\S+\s+(\S+)");

@@ -89,8 +89,10 @@ public sealed class OfflineEarningsTests
         Assert.Equal(150, rig.Player.Stage);
         var (dia, key, gold, honour) = (rig.Player.Dia, rig.Player.Key, rig.Player.Gold, rig.Player.Honor);
 
-        w.OnClickShowAdButton();
-        rig.World.RunFor(GameSettings.Current.RewardedVideoSeconds + 0.5);
+        Assert.True(w.GameObject.FindChild("AdBtn")!.GetComponent<Wrenhollow.Engine.UI.UIButton>()!.Click());
+        rig.World.RunFor(GameSettings.Current.RewardedVideoSeconds - 0.5);
+        Assert.Equal(42, w.m_DiaCnt);
+        rig.World.RunFor(1);
         Assert.Equal(84, w.m_DiaCnt);
         // A second video, asked before taking, doubles from the base again: still twice.
         w.OnClickShowAdButton();

@@ -1,0 +1,137 @@
+using System.Collections;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Scenes;
+
+namespace Wrenhollow.Shop;
+
+/// <summary>
+/// One offer of the free-gems page: icon, name, what it pays, and a play button that shows "Watch" when the offer is
+/// ready and its cool-down (minutes:seconds) while it is not. A press plays the offer once: the cell's action is used
+/// up by the press and given again by the next fill, so a press whose video never plays leaves the cell waiting for
+/// the page to be re-filled.
+/// </summary>
+public sealed class AdsCellManager : Behaviour
+{
+    private static readonly string[] Icons = ["play_jewel", "play_trophy", "play_item", "icon20"];
+    private static readonly string[] Names = ["str_video_reward", "str_video_reward2", "str_game_speed_3", "str_free_dia"];
+
+    public int m_Index;
+    public UISprite? m_IconSprite;
+    public GameObject? m_DetailObj;
+    public UILabel? m_NameLabel;
+    public UILabel? m_CommentLabel;
+    public UILabel? m_ButtonLabel;
+    public int m_AdDiaCnt = Progression.Notice.DiaAdBase;
+    public int m_AdHonorCnt = Progression.Notice.HonorAdBase;
+    public Action<int>? m_Callback;
+
+    private Routine? _countdown;
+
+    private static StringManager Strings => CSingleton<StringManager>.Instance;
+
+    /// <summary>The remaining cool-down of offer 0, 1 or 2 in seconds; 0 for any other.</summary>
+    public static float GetAdTime(int index)
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        return index switch
+        {
+            0 => p.ShopRaward,
+            1 => p.ShopRaward2,
+            2 => p.ShopReward3,
+            _ => 0,
+        };
+    }
+
+    /// <summary>Fills the cell for an offer; a given action replaces the stored one, a missing one keeps it.</summary>
+    public void SetData(int index, Action<int>? callback)
+    {
+        m_Index = index;
+        if (callback is not null)
+            m_Callback = callback;
+        var kind = Math.Clamp(index, 0, Icons.Length - 1);
+        if (m_IconSprite is not null)
+        {
+            m_IconSprite.SpriteName = Icons[kind];
+            m_IconSprite.MakePixelPerfect();
+        }
+        m_DetailObj?.SetActive(index is 0 or 1);
+        SetText(m_NameLabel, Strings.GetString(Names[kind]));
+        SetText(m_CommentLabel, Comment(index));
+        if (index is >= 0 and <= 2)
+        {
+            if (GetAdTime(index) > 0)
+            {
+                GameObject.SetActive(true);
+                this.RestartCoroutine(ref _countdown, AdTimer(index));
+                return;
+            }
+            SetText(m_ButtonLabel, Strings.GetString("str_video"));
+        }
+        else
+        {
+            SetText(m_ButtonLabel, Strings.GetString("str_gogo"));
+        }
+    }
+
+    /// <summary>The play button: plays the offer once while it is ready; during its cool-down only logs.</summary>
+    public void OnClickPlayButton()
+    {
+        if (m_Index is < 0 or > 2)
+        {
+            IdleGameManager.Instance?.OnClickTapjoyOfferwallBtn();
+            return;
+        }
+        if (GetAdTime(m_Index) > 0)
+        {
+            CLogManager.Log(" Already ad showing ");
+            return;
+        }
+        var callback = m_Callback;
+        m_Callback = null;
+        callback?.Invoke(m_Index);
+    }
+
+    /// <summary>The details button of the gem and honour offers: the shop's explanation of the offer.</summary>
+    public void OnClickDetailObj()
+    {
+        if (m_Index is 0 or 1)
+            IdleGameManager.Instance?.OnClickDetailAD(m_Index + 1);
+    }
+
+    /// <summary>What the offer pays, as the comment line shows it (doubled while event 4 runs).</summary>
+    public string Comment(int index)
+    {
+        var data = CSingleton<DataManager>.Instance;
+        var twice = data.GetCurrentEvent(4) ? 2 : 1;
+        return index switch
+        {
+            0 => string.Format(InvariantNumberFormat.Instance, Strings.GetString("str_video_message"), m_AdDiaCnt * twice, data.m_DiaAdCnt * twice),
+            1 => string.Format(InvariantNumberFormat.Instance, Strings.GetString("str_video_message2"), m_AdHonorCnt * twice, data.m_HonorAdCnt * twice),
+            2 => Strings.Concat("[E6961CFF]", Strings.GetString(twice == 2 ? "str_game_speed_5" : "str_game_speed_1"), "[-]"),
+            _ => "",
+        };
+    }
+
+    private IEnumerator AdTimer(int index)
+    {
+        while (GetAdTime(index) > 0)
+        {
+            SetText(m_ButtonLabel, ItemTimer.MinutesSeconds(GetAdTime(index)));
+            yield return null;
+        }
+        SetText(m_ButtonLabel, Strings.GetString("str_video"));
+        if (AdsManager.m_Instance is { m_ActiveObj: true } page)
+            page.Reset();
+        IdleGameManager.Instance?.CheckAdsBtnState();
+    }
+
+    private static void SetText(UILabel? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Physics;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Scenes;
+using static Wrenhollow.Framework.TemplateWidgets;
+
+namespace Wrenhollow.Shop;
+
+/// <summary>
+/// The screen templates of the rewarded-video offers: the shop's free-gems page with its cell, and the offers'
+/// explanation window. The main scene places the page under the shop panel (shown by the free-gems tab) and makes
+/// the explanation window at once.
+/// </summary>
+public static class AdsTemplates
+{
+    public const string FreeDiaPath = "Prefab/Main/Shop/FreeDia";
+    public const string DetailPath = "Prefab/Main/Shop/ShopDetail";
+
+    /// <summary>Registers both templates unless builders are registered already.</summary>
+    public static void EnsureRegistered(World world)
+    {
+        Register(world, FreeDiaPath, BuildFreeDia);
+        Register(world, DetailPath, BuildDetail);
+    }
+
+    /// <summary>
+    /// Places the free-gems page under the shop panel, shown while the free-gems tab is on, and the explanation window
+    /// under the UI root.
+    /// </summary>
+    public static void Place(World world, Menu menu, GameObject uiRoot)
+    {
+        EnsureRegistered(world);
+        if (world.Resources.LoadTemplate(DetailPath) is { } detail)
+            GameObject.Instantiate(detail, uiRoot);
+        if (menu.Panel_Shop is not { } shop || world.Resources.LoadTemplate(FreeDiaPath) is not { } template)
+            return;
+        var page = GameObject.Instantiate(template, shop);
+        if (menu.Tap_FreeDia is { } tab)
+            tab.AddChange(() => page.SetActive(tab.Value));
+    }
+
+    /// <summary>The free-gems page: a scroll view of offer cells; made switched off, the tab shows it.</summary>
+    public static GameObject BuildFreeDia()
+    {
+        var root = GameObject.CreateTemplate("FreeDia");
+        var page = root.AddComponent<AdsManager>();
+        page.ListObject = ScrollView(root, new Vector3(0, -100, 0), 700, 600);
+        page.ItemTemplate = BuildCell(root);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The explanation window: built switched on so it is found at once, its popup switched off.</summary>
+    public static GameObject BuildDetail()
+    {
+        var root = GameObject.CreateTemplate("ShopDetail");
+        var window = root.AddComponent<ShopDetailManager>();
+        var popup = Inactive(Obj(root, "Popup", Vector3.Zero));
+        popup.AddComponent<UIPanel>().Depth = 80;
+        window.m_Popup = popup;
+        window.m_TitleLabel = Label(popup, "Title", new Vector3(0, 200, 0));
+        window.m_TextLabel = Label(popup, "Text", Vector3.Zero);
+        Button(popup, "CloseBtn", new Vector3(0, -200, 0), window, nameof(ShopDetailManager.Hide));
+        return root;
+    }
+
+    private static GameObject BuildCell(GameObject root)
+    {
+        var cell = Obj(root, "AdCell", Vector3.Zero);
+        cell.AddComponent<Collider>().Size = new Vector2(680, 180);
+        var item = cell.AddComponent<AdsCellManager>();
+        item.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-260, 0, 0));
+        item.m_NameLabel = Label(cell, "Name", new Vector3(-60, 40, 0));
+        item.m_CommentLabel = Label(cell, "Comment", new Vector3(-60, -20, 0));
+        item.m_DetailObj = Button(cell, "DetailBtn", new Vector3(120, 40, 0), item, nameof(AdsCellManager.OnClickDetailObj));
+        var play = Button(cell, "PlayBtn", new Vector3(240, 0, 0), item, nameof(AdsCellManager.OnClickPlayButton));
+        item.m_ButtonLabel = Label(play, "Label", Vector3.Zero);
+        cell.SetActive(false);
+        return cell;
+    }
+}
