@@ -43,7 +43,8 @@ public sealed class AccessoryShopCellManager : Behaviour
             m_CommentLabel.Text = AccessoryWindows.AbilityText(m_Accessary, m_Accessary.m_Value, "\n");
         if (m_PriceLabel is not null)
             m_PriceLabel.Text = CSingleton<StringManager>.Instance.AddComma(AccessoryShopManager.OfferPrice(m_Accessary));
-        var onSale = offer.m_Buy <= 0;
+        // A stored offer of an accessory the table does not have (an older save) cannot be bought.
+        var onSale = offer.m_Buy <= 0 && m_Accessary.m_SetNo != 0;
         m_FadeBlock?.SetActive(!onSale);
         m_Buy?.SetActive(onSale);
         m_Complete?.SetActive(!onSale);

@@ -48,7 +48,7 @@ public static class AccessoryTemplates
         Sprite(popup, "Back", "popup_bg", Vector3.Zero);
         window.m_Popup = popup;
         window.m_PopupCommentLabel = Label(popup, "Comment", new Vector3(0, 40, 0));
-        Button(popup, "CloseBtn", new Vector3(0, -100, 0), window, nameof(AccessoryManager.OnClickPopupCloseBtn));
+        Button(popup, "PopupCloseBtn", new Vector3(0, -100, 0), window, nameof(AccessoryManager.OnClickPopupCloseBtn));
         return root;
     }
 

@@ -128,6 +128,10 @@ public sealed class AccessoryInventoryTests
         Assert.False(inventory.m_ListView[0]!.ActiveSelf);
         Assert.Equal("Necklace", inventory.GameObject.FindChild("3/Label")!.GetComponent<UILabel>()!.Text);
 
+        // The back key leaves the inventory open: it is not in the chain.
+        rig.Scene.Back();
+        Assert.True(inventory.GameObject.ActiveSelf);
+
         Assert.True(AccessoryRig.Press(inventory, "CloseBtn"));
         Assert.False(rig.Data.m_AccessoryActive);
         Assert.Null(inventory.m_ListView[2]);

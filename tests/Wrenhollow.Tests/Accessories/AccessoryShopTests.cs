@@ -85,13 +85,16 @@ public sealed class AccessoryShopTests
         AccessoryRig.Own(9, 1);
         var price = AccessoryRig.Row(7, 5).m_Price;
         rig.Player.Honor = price - 1;
-        var shop = OpenWithOffers(rig, (7, 5), (9, 1));
+        var shop = OpenWithOffers(rig, (7, 5), (9, 1), (60, 1));
 
         shop.m_ListView.GetItem(0)!.GetComponent<AccessoryShopCellManager>()!.OnClickBuyBtn();
         rig.Yes();
         Assert.Equal(rig.Text("str_shortage_honor"), rig.Popup._msg.Text);
         Assert.Equal((price - 1, 0), (rig.Player.Honor, rig.Data.m_AccessoryShopList[0].m_Buy));
         rig.Popup.OnClickConfirmBtn();
+
+        // An offer of an accessory the table lacks (an older save) has no buy button.
+        Assert.False(shop.m_ListView.GetItem(2)!.GetComponent<AccessoryShopCellManager>()!.m_Buy!.ActiveSelf);
 
         // An offer of an accessory owned already (a restored save) is refused, not added twice.
         rig.Player.Honor = 100000;
