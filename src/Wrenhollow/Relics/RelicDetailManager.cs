@@ -49,20 +49,20 @@ public sealed class RelicDetailManager : Behaviour
                 Samples("", "", "", "", "");
                 break;
             case "AN":
-            {
-                Page("Origin_in_icon", "str_relic_menu_ancient", "str_relic_menu_ancient_title", "", m_AncientObj);
-                var sample = GameDataManager.GetAncientRelicByNo(1);
-                Samples(sample.m_Name ?? "", Strings.Format(sample.m_Func ?? "", 40f), "", "", "");
-                break;
-            }
+                {
+                    Page("Origin_in_icon", "str_relic_menu_ancient", "str_relic_menu_ancient_title", "", m_AncientObj);
+                    var sample = GameDataManager.GetAncientRelicByNo(1);
+                    Samples(sample.m_Name ?? "", Strings.Format(sample.m_Func ?? "", 40f), "", "", "");
+                    break;
+                }
             case "LE":
-            {
-                Page("Legend_in_icon", "str_relic_menu_legend", "str_relic_menu_legend_title", "", m_LegendObj);
-                var sample = GameDataManager.GetLegendRelicByNo(1);
-                var lvUp = string.Format(InvariantNumberFormat.Instance, Strings.GetString("str_relic_menu_legend_dia"), 9.9f, 99);
-                Samples("", "", sample.m_Name ?? "", Strings.Format(sample.m_Func ?? "", 1), lvUp);
-                break;
-            }
+                {
+                    Page("Legend_in_icon", "str_relic_menu_legend", "str_relic_menu_legend_title", "", m_LegendObj);
+                    var sample = GameDataManager.GetLegendRelicByNo(1);
+                    var lvUp = string.Format(InvariantNumberFormat.Instance, Strings.GetString("str_relic_menu_legend_dia"), 9.9f, 99);
+                    Samples("", "", sample.m_Name ?? "", Strings.Format(sample.m_Func ?? "", 1), lvUp);
+                    break;
+                }
         }
     }
 
