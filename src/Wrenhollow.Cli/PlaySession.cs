@@ -6,6 +6,7 @@ using Wrenhollow.Engine;
 using Wrenhollow.Engine.Logging;
 using Wrenhollow.Engine.Platform.Analytics;
 using Wrenhollow.Engine.Platform.GameService;
+using Wrenhollow.Engine.Platform.Notifications;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.Timing;
 using Wrenhollow.Scenes;
@@ -63,7 +64,11 @@ internal sealed class PlaySession : IDisposable
         var store = KeyValueStore.Open(SaveFolder.StorePath(options.SaveDir), SaveWarning);
         var gameService = LocalGameService.Open(Path.Combine(options.SaveDir, SaveFolder.GameServiceFile), SaveWarning);
         var events = EventLog.OnFile(Path.Combine(options.SaveDir, SaveFolder.EventLogFile), () => clock.Now, SaveWarning);
-        World = new World(new WorldOptions { Clock = clock, Seed = options.Seed, Store = store, LogSink = _fileLog, GameService = gameService, EventLog = events });
+        var notifications = LocalNotificationService.Open(Path.Combine(options.SaveDir, SaveFolder.NotificationsFile), SaveWarning);
+        World = new World(new WorldOptions
+        {
+            Clock = clock, Seed = options.Seed, Store = store, LogSink = _fileLog, GameService = gameService, EventLog = events, Notifications = notifications,
+        });
         World.Device.TargetFrameRate = options.Fps;
         GameBoot.Install(World);
         _reader = new StatusReader(World);

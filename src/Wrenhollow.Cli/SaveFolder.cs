@@ -17,14 +17,18 @@ internal static class SaveFolder
     /// <summary>The analytics and attribution log the game appends to.</summary>
     public const string EventLogFile = "events.log";
 
+    /// <summary>The local notifications the game scheduled, and the name it is written under before it replaces the file.</summary>
+    public const string NotificationsFile = "notifications.json";
+    public const string NotificationsPartFile = NotificationsFile + ".part";
+
     /// <summary>The copy of the save made at each clean quit, restored when the save itself is found damaged.</summary>
     public const string LastGoodFile = "save.last-good.db";
 
     // Names the game itself writes into a save folder; a folder holding anything else is someone else's.
-    private static readonly string[] OwnNames = [StoreFile, LogFile, GameServiceFile, LockFile, LastGoodFile, EventLogFile];
+    private static readonly string[] OwnNames = [StoreFile, LogFile, GameServiceFile, LockFile, LastGoodFile, EventLogFile, NotificationsFile, NotificationsPartFile];
 
     // Files the game keeps aside under a dated or numbered name: a damaged save or game service.
-    private static readonly string[] AsidePrefixes = [StoreFile + ".corrupt-", StoreFile + ".damaged-", GameServiceFile + ".damaged-"];
+    private static readonly string[] AsidePrefixes = [StoreFile + ".corrupt-", StoreFile + ".damaged-", GameServiceFile + ".damaged-", NotificationsFile + ".damaged-"];
 
     public static string StorePath(string dir) => Path.Combine(dir, StoreFile);
 

@@ -61,6 +61,8 @@ public sealed class World : IDisposable
         AdNetwork = options.AdNetwork ?? new LocalAdNetwork();
         AdNetwork.Attach(this);
         EventLog = options.EventLog ?? Platform.Analytics.EventLog.InMemory(() => Clock.Now);
+        Notifications = options.Notifications ?? Platform.Notifications.LocalNotificationService.InMemory();
+        Notifications.Attach(this);
         Current = this;
         lock (StaticResets)
         {
@@ -113,6 +115,9 @@ public sealed class World : IDisposable
 
     /// <summary>The platform's analytics and attribution log.</summary>
     public IEventLog EventLog { get; }
+
+    /// <summary>The platform's local notifications.</summary>
+    public Platform.Notifications.INotificationService Notifications { get; }
 
     /// <summary>The HTTP client; the real one (cache in the system's temporary folder) unless a host or test sets another.</summary>
     public Net.IHttpClient Http
@@ -268,6 +273,7 @@ public sealed class World : IDisposable
         GameService.Dispose();
         AdNetwork.Dispose();
         EventLog.Dispose();
+        Notifications.Dispose();
         (_http as IDisposable)?.Dispose();
         if (ReferenceEquals(Current, this))
             Current = null;

@@ -30,4 +30,7 @@ public sealed class WorldOptions
 
     /// <summary>The analytics and attribution log; one in memory unless set. The world disposes it.</summary>
     public Platform.Analytics.IEventLog? EventLog { get; set; }
+
+    /// <summary>The local notifications; a local service in memory unless set. The world disposes it.</summary>
+    public Platform.Notifications.INotificationService? Notifications { get; set; }
 }

@@ -13,7 +13,8 @@ internal static class TestWorlds
     /// <summary>The game's shipped resources, as copied next to the test binaries.</summary>
     public static string ResourceRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    public static World Create(int seed = 1, KeyValueStore? store = null, SimulatedClock? clock = null, string? resourceRoot = null)
+    public static World Create(int seed = 1, KeyValueStore? store = null, SimulatedClock? clock = null, string? resourceRoot = null,
+        Wrenhollow.Engine.Platform.Notifications.INotificationService? notifications = null)
     {
         var sink = new ListLogSink();
         var world = new World(new WorldOptions
@@ -23,6 +24,7 @@ internal static class TestWorlds
             Store = store ?? KeyValueStore.InMemory(),
             LogSink = sink,
             ResourceRoot = resourceRoot ?? ResourceRoot,
+            Notifications = notifications,
         });
         lock (Sinks)
         {

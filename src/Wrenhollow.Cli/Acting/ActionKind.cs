@@ -9,6 +9,7 @@ internal enum ActionKind
     Rebirth,
     Open,
     Windows,
+    Notifications,
     Tree,
     Press,
     Answer,

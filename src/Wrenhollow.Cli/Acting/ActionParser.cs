@@ -33,6 +33,8 @@ internal static class ActionParser
                 return rest.Length == 0 ? (null, "open needs a window: open rebirth, open mission ... (\"windows\" lists them)") : (new HostAction(ActionKind.Open, trimmed, rest), null);
             case "windows":
                 return NoArgs(words, ActionKind.Windows, trimmed);
+            case "notifications":
+                return NoArgs(words, ActionKind.Notifications, trimmed);
             case "tree":
                 return (new HostAction(ActionKind.Tree, trimmed, rest.Length == 0 ? null : rest), null);
             case "press":

@@ -24,6 +24,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
             ActionKind.Quit => new ActionOutcome(true, ["quitting"], Quit: true),
             ActionKind.Help => ActionOutcome.Done(ActionsHelp),
             ActionKind.Windows => Windows(),
+            ActionKind.Notifications => Notifications(),
             ActionKind.Tree => Tree(action.Target),
             ActionKind.Press => Press(action.Target!),
             ActionKind.Open => Open(action.Target!),
@@ -42,6 +43,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         "rebirth                    rebirth through the rebirth window (past stage 100)",
         "open WINDOW                press the main screen's button of a window (\"windows\" lists them)",
         "windows                    the open windows and the main screen's window buttons",
+        "notifications              the local notifications the game scheduled, with their status",
         "tree [WINDOW|screen]       the widget tree of the open windows (front first), a named one, or the main screen",
         "press BUTTON               press a shown button by name, path or caption",
         "answer ok|cancel|confirm|close   answer the popup",
@@ -67,6 +69,20 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         lines.Add(open.Count == 0 ? "open windows: none" : "open windows (front first): " + string.Join(", ", open.Select(static w => w.Name)));
         var openers = Openers();
         lines.Add(openers.Count == 0 ? "window buttons: none shown" : "window buttons: " + string.Join(", ", openers.Select(static c => OpenerName(c.Name))));
+        return ActionOutcome.Done(lines);
+    }
+
+    private ActionOutcome Notifications()
+    {
+        var service = world.Notifications;
+        if (service.Notifications.Count == 0)
+            return ActionOutcome.Done("notifications: none scheduled");
+        var lines = new List<string>();
+        foreach (var n in service.Notifications)
+        {
+            var at = n.Notification.FireTime.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+            lines.Add($"#{n.Id} {service.Status(n.Id).ToString().ToLowerInvariant()} at {at} on \"{n.ChannelId}\": {n.Notification.Title}: {n.Notification.Text} [{n.Notification.LargeIcon}]");
+        }
         return ActionOutcome.Done(lines);
     }
 
