@@ -72,4 +72,7 @@ public sealed partial class DataManager
     public int m_NeglectTimeMinute { get => SavedValues.m_NeglectTimeMinute.Read(); set => SavedValues.m_NeglectTimeMinute.Write(value); }
 
     public int m_RebirthNewIcon { get => SavedValues.m_RebirthNewIcon.Read(); set => SavedValues.m_RebirthNewIcon.Write(value); }
+
+    /// <summary>The numbers of the posts received from the post box, joined by ",".</summary>
+    public string m_PostReceived { get => SavedValues.m_PostReceived.Read(); set => SavedValues.m_PostReceived.Write(value); }
 }

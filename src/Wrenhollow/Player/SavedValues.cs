@@ -278,6 +278,7 @@ public static class SavedValues
     public static readonly SavedInt m_NeglectTimeHour = DInt(nameof(DataManager.m_NeglectTimeHour), "m_NeglectTimeHour", 0, () => RunState.m_NeglectTimeHour, v => RunState.m_NeglectTimeHour = v);
     public static readonly SavedInt m_NeglectTimeMinute = DInt(nameof(DataManager.m_NeglectTimeMinute), "m_NeglectTimeMinute", 0, () => RunState.m_NeglectTimeMinute, v => RunState.m_NeglectTimeMinute = v);
     public static readonly SavedInt m_RebirthNewIcon = DInt(nameof(DataManager.m_RebirthNewIcon), "m_RebirthNewIcon", 0, () => RunState.m_RebirthNewIcon, v => RunState.m_RebirthNewIcon = v, startup: false, cloud: null);
+    public static readonly SavedString m_PostReceived = DString(nameof(DataManager.m_PostReceived), "PostReceived", "", () => RunState.m_PostReceived, v => RunState.m_PostReceived = v, startup: false, cloud: null);
 
     /// <summary>Every saved value, the player's state first in its group order, then the run-time service's.</summary>
     public static IReadOnlyList<SavedValue> All => _all;

@@ -218,8 +218,12 @@ public sealed partial class IdleGameManager
         return form;
     }
 
+    /// <summary>Shows the post button's new-mark while the post box, closed, holds posts not received yet.</summary>
     internal void CheckPostCount()
     {
+        var box = PostManager.instance;
+        var waiting = box is { IsAlive: true } && !box.GameObject.ActiveInHierarchy && box.m_PostList.Exists(static p => !PostItemManager.IsOpened(p));
+        m_PostNewIcon?.SetActive(waiting);
     }
 
     /// <summary>The text of an operation event's number (1 to 5); empty for any other.</summary>

@@ -18,7 +18,7 @@ public sealed partial class IdleGameManager
     /// <summary>The text of the notice a window answers with while its feature is not in the game yet.</summary>
     public const string FeatureNotReadyKey = "str_feature_not_ready";
 
-    public const string PostPath = "Prefab/Main/Post/Post";
+    public const string PostPath = PostTemplates.PostPath;
     public const string ClosetPath = "Prefab/Closet/Closet";
     public const string BookPath = "Prefab/Book/Book";
     public const string MissionPath = "Prefab/Quest/Quest";
@@ -337,6 +337,11 @@ public sealed partial class IdleGameManager
                 own.CloseWindow();
             else
                 CloseMission();
+            return true;
+        }
+        if (IsOpen(m_Post))
+        {
+            m_Post!.SetActive(false);
             return true;
         }
         if (IsOpen(m_Option))

@@ -31,6 +31,7 @@ public static class MainSceneBuilder
         HeroWindows.HeroWindowTemplates.EnsureRegistered(world);
         Pets.PetTemplates.EnsureRegistered(world);
         Progression.AttendanceTemplates.EnsureRegistered(world);
+        Online.PostTemplates.EnsureRegistered(world);
         Relics.RelicTemplates.EnsureRegistered(world);
         Online.LoginTemplate.EnsureRegistered(world);
         Progression.RouletteTemplate.EnsureRegistered(world);

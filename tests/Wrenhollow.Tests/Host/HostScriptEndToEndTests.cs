@@ -182,6 +182,24 @@ public sealed class HostScriptEndToEndTests
         Assert.Equal("1", Stored(state, "m_RouletteFree"));
     }
 
+    [Fact]
+    public void Open_post_shows_the_empty_post_box_its_close_button_closes_it_and_the_reminder_is_listed_and_kept_beside_the_save()
+    {
+        using var folder = new TempSaveFolder();
+        WriteVeteranSave(folder.Store);
+
+        var (rc, output, _) = HostRun.RunWithInput("open post\nwindows\npress Post/CloseBtn\nwait 2s\nnotifications\nquit\n", "play", "--interactive", "--save", folder.Path);
+
+        Assert.True(rc == 0, output);
+        Assert.Contains("opened Post", output, StringComparison.Ordinal);
+        Assert.Matches(@"open windows \(front first\): (\w+, )*Post", output);
+        Assert.Contains("closed Post", output, StringComparison.Ordinal);
+        Assert.Matches(@"#\d+ scheduled at \d{4}-\d\d-\d\d (08|12):00 on ""veldrin"": Gift box: .* \(\d/7\)  \[\w+_icon\]", output);
+        Assert.True(File.Exists(Path.Combine(folder.Path, "notifications.json")));
+        var (stateRc, state, _) = HostRun.Run("state", folder.Path);
+        Assert.True(stateRc == 0, state);
+    }
+
     private static string Stored(string state, string key)
     {
         var m = Regex.Match(state, $@"(?m)^{Regex.Escape(key)}\s+\S+\s+(\S+)");
