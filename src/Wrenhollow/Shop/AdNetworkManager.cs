@@ -51,9 +51,6 @@ public sealed class AdNetworkManager : CSingleton<AdNetworkManager>
     /// <summary>Whether the network has been started (the device was online once since <see cref="Init"/>).</summary>
     public bool NetworkStarted { get; private set; }
 
-    /// <summary>The network's name as analytics reports it.</summary>
-    public string NetworkName => World.AdNetwork.Name;
-
     /// <summary>Starts the wrapper once: copies the ad setup and waits for the network to start it.</summary>
     public void Init()
     {

@@ -24,8 +24,8 @@ public sealed class AdvertisementManager : CSingleton<AdvertisementManager>
     /// <summary>Plays one rewarded video; <paramref name="callback"/> runs with true once it is rewarded, and not at all otherwise.</summary>
     public void ExecuteAdvertisement(Action<bool> callback)
     {
-        var network = CSingleton<AdNetworkManager>.Instance;
-        if (network is null)
+        // Quitting: no service is handed out any more.
+        if (CSingleton<AdNetworkManager>.Instance is null)
             return;
         World.EventLog.AdEvent("show", RewardedVideoType, World.AdNetwork.Name, AdNetworkManager.RewardPlacement);
         AdNetworkManager.ShowRewarededVideoAd(() =>

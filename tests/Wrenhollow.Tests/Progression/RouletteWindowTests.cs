@@ -121,6 +121,18 @@ public sealed class RouletteWindowTests
         Assert.False(w.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_first_spin_that_no_slot_passed_pays_the_slot_the_wheel_stands_on()
+    {
+        using var rig = Rig();
+        var w = Open(rig);
+        w.m_Pointer = null;
+        w.OnClickStartBtn();
+        Assert.True(rig.World.RunUntil(() => rig.Player.RouletteFree == 1, 3));
+        Assert.Equal(RouletteManager.SlotAt(w.m_RotatePanel!.Transform.LocalEulerAngles.Z), w.m_RewardIdx);
+        Assert.Equal(w.m_RouletteList[w.m_RewardIdx - 1].name, Result(rig).Label_Name!.Text);
+    }
+
     [Theory]
     [InlineData(RewardedOutcome.CloseOnly)]
     [InlineData(RewardedOutcome.NoFill)]
