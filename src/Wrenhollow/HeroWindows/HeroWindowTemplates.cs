@@ -211,8 +211,7 @@ public static class HeroWindowTemplates
         (parts.m_Weapon1, parts.m_Weapon2, parts.m_LargeWeapon1, parts.m_LargeWeapon2) = (Part("Weapon1"), Part("Weapon2"), Part("LargeWeapon1"), Part("LargeWeapon2"));
         parts.m_DetailLabel = Label(obj, "DetailLabel", new Vector3(0, -200, 0));
         parts.m_Collider = obj.AddComponent<Collider>();
-        parts.m_BaseIcon = Obj(obj, "BaseIcon", Vector3.Zero);
-        parts.m_BaseIcon.AddComponent<UIButton>();
+        parts.m_BaseIcon = Button(obj, "BaseIcon", Vector3.Zero, parts, nameof(CharacterPartsManager.Hide));
         parts.m_Character = new Player.Character();
         return obj;
     }

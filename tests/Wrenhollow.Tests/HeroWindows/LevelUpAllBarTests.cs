@@ -118,6 +118,29 @@ public sealed class LevelUpAllBarTests
     }
 
     [Fact]
+    public void Leaving_the_upgrade_tab_during_a_run_frees_and_folds_the_bar_so_the_next_press_runs_in_full()
+    {
+        using var rig = Rig(1e12);
+        var bar = Bar(rig);
+        Press(rig, "AllLvUp1");
+        rig.World.Step();
+        Assert.True(bar.m_IngFlag);
+
+        Assert.True(rig.Menu.GameObject.FindChild("Tabs/BTN_Sword")!.GetComponent<UIToggle>()!.Click());
+        Assert.False(bar.GameObject.ActiveInHierarchy);
+        Assert.Equal((false, 0f), (bar.m_IngFlag, bar.timeLL));
+        var after = Levels(rig.Player);
+
+        Assert.True(rig.Menu.GameObject.FindChild("Tabs/BTN_UpgradeGroup")!.GetComponent<UIToggle>()!.Click());
+        Assert.Equal((false, 0, false, false, false), Shown(bar));
+        Press(rig, "AllLvUp1");
+        Assert.True(rig.World.RunUntil(() => !bar.m_IngFlag, 1));
+        Assert.Equal(after.Select(static l => l + 1), Levels(rig.Player));
+        rig.World.RunFor(4.5);
+        Assert.False(bar.m_10Btn!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_hero_the_gold_cannot_pay_for_or_a_locked_one_is_skipped_and_not_charged()
     {
         using var rig = Rig(0);
