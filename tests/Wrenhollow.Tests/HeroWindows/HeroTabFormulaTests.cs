@@ -224,6 +224,27 @@ public sealed class HeroTabFormulaTests
         }
     }
 
+    [Fact]
+    public void The_parts_preview_tints_by_ownership_and_the_last_monster_is_stored_as_the_current_index()
+    {
+        using var f = new BattleFixture();
+        var parts = new GameObject("Parts").AddComponent<CharacterPartsManager>();
+        parts.m_Body = new GameObject("Body", parts.GameObject).AddComponent<UISprite>();
+        f.Player.SWeaponLV = 3;
+        Assert.True(parts.CheckSet("N", false, "S", 2, true, false));
+        Assert.Equal(Color.White, parts.m_Body.Color);
+        f.Player.SWeaponLV = 2;
+        Assert.False(parts.CheckSet("N", false, "S", 2, true, false));
+        Assert.NotEqual(Color.White, parts.m_Body.Color);
+
+        var state = Wrenhollow.Framework.CSingleton<CharacterStateManager>.Instance;
+        f.Player.EnemyNumber = 4;
+        state.SaveMonster(7);
+        Assert.Equal(4, state.LoadMonster());
+        state.SaveMonster(0);
+        Assert.Equal(0, f.World.Store.GetInt("PreMonNo"));
+    }
+
     private static int CSingletonArmourCount() => Wrenhollow.Framework.CSingleton<ArmorDataManager>.Instance.GetArmorList().Count;
 
     private static string Text(string key) => Wrenhollow.Framework.CSingleton<Wrenhollow.Framework.StringManager>.Instance.GetString(key);

@@ -157,6 +157,9 @@ public sealed class LevelUpAllBarTests
 
         Assert.Equal([5000, 20, 31, 41, 51], Levels(rig.Player));
         Assert.Equal(0, rig.Player.Gold);
+        // The locked hero's price still counts in what the bar asks of the gold.
+        Assert.Equal(Cost(rig, 1), UpgradeGM.GetNeedGold(4));
+        Assert.True(heroes[1].PriceOf(20, 1) > 0);
     }
 
     [Fact]
