@@ -169,6 +169,24 @@ public abstract class Behaviour : Component
         return World.StartRoutine(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine whose body runs again and again; it gives no handle (it stops by name or with the behaviour),
+    /// so the engine can reuse the handle, and the start makes nothing.
+    /// </summary>
+    public void StartReusableCoroutine(ReusableRoutine routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        World.StartReusableRoutine(this, routine);
+    }
+
+    /// <summary>
+    /// Starts the routine "yield <paramref name="wait"/>, then call <paramref name="then"/>" under a name that
+    /// stop-by-name matches, as an iterator method of that name with that one wait would; the start makes nothing
+    /// when <paramref name="then"/> is a delegate the caller keeps.
+    /// </summary>
+    public void StartDelayedCall(string name, YieldInstruction wait, Action then) =>
+        World.StartReusableRoutine(this, World.DelayedCall(name, wait, then));
+
     /// <summary>Stops a routine of this behaviour; an ended or absent routine is ignored.</summary>
     public void StopCoroutine(Routine? routine)
     {

@@ -25,8 +25,35 @@ public sealed class Routine : YieldInstruction
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        Name = s_names.GetOrAdd(body.GetType(), static type => MethodNameOf(type));
+        Name = body is ReusableRoutine reusable ? reusable.Name : s_names.GetOrAdd(body.GetType(), static type => MethodNameOf(type));
         _body = body;
+    }
+
+    // A handle the world keeps for the next start of a reusable body; null for a handle given to the game.
+    internal ReusableRoutine? Reusable { get; private set; }
+
+    /// <summary>Makes a kept handle a fresh routine of the body, as the constructor does.</summary>
+    internal void Restart(Behaviour owner, ReusableRoutine body)
+    {
+        Owner = owner;
+        Name = body.Name;
+        Reusable = body;
+        _body = body;
+        _outer?.Clear();
+        _wait = WaitKind.NextFrame;
+        _until = 0;
+        _condition = null;
+        _inner = null;
+        IsDone = false;
+        LastStepFrame = -1;
+    }
+
+    /// <summary>Gives the body back once the handle leaves the world's list; the handle is then free for another start.</summary>
+    internal void Release()
+    {
+        var body = Reusable;
+        Reusable = null;
+        body?.Ended();
     }
 
     private enum WaitKind
@@ -42,10 +69,10 @@ public sealed class Routine : YieldInstruction
     }
 
     /// <summary>The behaviour the routine runs on; it ends with it.</summary>
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
 
     /// <summary>The name of the iterator method that made the routine (used by stop-by-name).</summary>
-    public string Name { get; }
+    public string Name { get; private set; }
 
     /// <summary>True once the routine finished or was stopped.</summary>
     public bool IsDone { get; private set; }

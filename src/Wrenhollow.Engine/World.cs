@@ -313,6 +313,30 @@ public sealed class World : IDisposable
         return routine;
     }
 
+    // Handles of ended reusable routines, free for the next start of one, and the free "wait, then call" bodies.
+    private readonly Stack<Routine> _freeRoutines = new();
+    private readonly Stack<DelayedCall> _freeDelayedCalls = new();
+
+    internal DelayedCall DelayedCall(string name, YieldInstruction wait, Action then) =>
+        (_freeDelayedCalls.TryPop(out var call) ? call : new DelayedCall(_freeDelayedCalls)).Begin(name, wait, then);
+
+    internal void StartReusableRoutine(Behaviour owner, ReusableRoutine body)
+    {
+        if (!_freeRoutines.TryPop(out var routine))
+            routine = new Routine(owner, body);
+        routine.Restart(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            Log.Warning($"Routine {routine.Name} not started: {owner.GameObject.Name} is inactive.");
+            routine.Stop();
+            routine.Release();
+            _freeRoutines.Push(routine);
+            return;
+        }
+        _routines.Add(routine);
+        routine.Step(this);
+    }
+
     internal void StopRoutines(Behaviour owner, string? name)
     {
         foreach (var r in _routines)
@@ -623,7 +647,22 @@ public sealed class World : IDisposable
 
     private void Compact()
     {
-        _routines.RemoveAll(static r => r.IsDone);
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone)
+            {
+                _routines[kept++] = r;
+            }
+            else if (r.Reusable is not null)
+            {
+                r.Release();
+                _freeRoutines.Push(r);
+            }
+        }
+        if (kept < _routines.Count)
+            _routines.RemoveRange(kept, _routines.Count - kept);
         if (!_behaviourLeft)
             return;
         _behaviourLeft = false;

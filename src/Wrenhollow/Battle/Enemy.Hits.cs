@@ -32,7 +32,7 @@ public sealed partial class Enemy
             return;
         BattleLedger.Hit();
         if (!ArcSturn)
-            StartCoroutine(C_HitAni());
+            StartReusableCoroutine(NextHitFlash());
         RefreshHealthBar();
         if (teamskill)
         {

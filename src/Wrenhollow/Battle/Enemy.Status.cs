@@ -103,21 +103,68 @@ public sealed partial class Enemy
     }
 
     /// <summary>The hit frame flashes for 0.2 s while the monster lives.</summary>
-    public IEnumerator C_HitAni()
+    public IEnumerator C_HitAni() => NextHitFlash();
+
+    // Started at every hit on the monster: its bodies are kept and run again.
+    private readonly Stack<HitFlash> _freeHitFlashes = new();
+
+    private HitFlash NextHitFlash() => (_freeHitFlashes.TryPop(out var flash) ? flash : new HitFlash(this)).Begin();
+
+    // The hit flash as a state machine that runs again: the aura and the first picture, the second picture after a
+    // moment, the first again 0.2 s later; it stops where the monster is no longer alive.
+    private sealed class HitFlash(Enemy enemy) : ReusableRoutine
     {
-        m_MonsterOaura?.SetActive(m_Special);
-        m_MonsterImage1?.GameObject.SetActive(true);
-        m_MonsterImage2?.GameObject.SetActive(false);
-        yield return WaitHitFlash;
-        if (!EnemyLive)
-            yield break;
-        m_MonsterImage1?.GameObject.SetActive(false);
-        m_MonsterImage2?.GameObject.SetActive(true);
-        yield return WaitHitFrame;
-        if (!EnemyLive)
-            yield break;
-        m_MonsterImage1?.GameObject.SetActive(true);
-        m_MonsterImage2?.GameObject.SetActive(false);
+        private int _step;
+
+        public override string Name => nameof(C_HitAni);
+
+        public HitFlash Begin()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    enemy.m_MonsterOaura?.SetActive(enemy.m_Special);
+                    enemy.m_MonsterImage1?.GameObject.SetActive(true);
+                    enemy.m_MonsterImage2?.GameObject.SetActive(false);
+                    return Wait(WaitHitFlash);
+                case 1:
+                    if (!enemy.EnemyLive)
+                        return End();
+                    enemy.m_MonsterImage1?.GameObject.SetActive(false);
+                    enemy.m_MonsterImage2?.GameObject.SetActive(true);
+                    return Wait(WaitHitFrame);
+                case 2:
+                    if (!enemy.EnemyLive)
+                        return End();
+                    enemy.m_MonsterImage1?.GameObject.SetActive(true);
+                    enemy.m_MonsterImage2?.GameObject.SetActive(false);
+                    return End();
+                default:
+                    return false;
+            }
+        }
+
+        protected override void Ended() => enemy._freeHitFlashes.Push(this);
+
+        private bool Wait(WaitForSeconds wait)
+        {
+            Current = wait;
+            _step++;
+            return true;
+        }
+
+        private bool End()
+        {
+            _step = -1;
+            return false;
+        }
     }
 
     /// <summary>The slow motion of a boss clear: 0.65 at once, the after-kill scale 1.5 game seconds later.</summary>

@@ -397,6 +397,18 @@ public partial class GameDataManager
         return new Materials();
     }
 
+    /// <summary>The picture of a material by system number, read in place (the forge rows show it after every drop); empty for none.</summary>
+    public static string MaterialImageBySysNo(int sysNo)
+    {
+        SortMaterialsBySysNo();
+        foreach (var row in m_MaterialList)
+        {
+            if (row.m_SysNo == sysNo)
+                return row.m_Image ?? "";
+        }
+        return "";
+    }
+
     /// <summary>Puts material icon no on the sprite: its atlas (remembered in <see cref="m_Atlas"/>) and its name, empty outside 0 to 28.</summary>
     public static UISprite GetMaterialPath(UISprite sprite, int no)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Wrenhollow.Battle;
@@ -151,9 +150,29 @@ public sealed class CharChange : Behaviour
     /// <summary>Hit feedback: the hit face for 0.6 s (1.1 s on the killing hit) and a red flash of 0.4 s, on game time.</summary>
     public void P_Hitface(bool die)
     {
-        StartCoroutine(C_HitFace(die ? DeathFaceSeconds : HitFaceSeconds));
-        StartCoroutine(C_HitRed());
+        // Every hit on a hero: two routines of "show, wait, put back", started without making anything. A routine
+        // does not start on a switched-off behaviour, and then shows nothing either.
+        if (IsActiveAndEnabled && m_Face is { } face)
+            face.SpriteName = m_HitFace ?? "";
+        StartDelayedCall(HitFaceRoutine, die ? WaitDeathFace : WaitHitFace, _faceBack ??= FaceBack);
+        if (IsActiveAndEnabled)
+            Img_Hit_Red(true);
+        StartDelayedCall(HitRedRoutine, WaitRed, _redOff ??= RedOff);
     }
+
+    private static readonly WaitForSeconds WaitHitFace = new(HitFaceSeconds);
+    private static readonly WaitForSeconds WaitDeathFace = new(DeathFaceSeconds);
+    private static readonly WaitForSeconds WaitRed = new(RedSeconds);
+    private Action? _faceBack;
+    private Action? _redOff;
+
+    private void FaceBack()
+    {
+        if (m_Face is { IsAlive: true } back)
+            back.SpriteName = m_NormalFace ?? "";
+    }
+
+    private void RedOff() => Img_Hit_Red(false);
 
     /// <summary>Tints the eight body parts red, or back to their normal colour.</summary>
     public void Img_Hit_Red(bool red)
@@ -196,21 +215,9 @@ public sealed class CharChange : Behaviour
             instance = null;
     }
 
-    private IEnumerator C_HitFace(float seconds)
-    {
-        if (m_Face is { } face)
-            face.SpriteName = m_HitFace ?? "";
-        yield return new WaitForSeconds(seconds);
-        if (m_Face is { IsAlive: true } back)
-            back.SpriteName = m_NormalFace ?? "";
-    }
-
-    private IEnumerator C_HitRed()
-    {
-        Img_Hit_Red(true);
-        yield return new WaitForSeconds(RedSeconds);
-        Img_Hit_Red(false);
-    }
+    // The names the hit routines stop by.
+    private const string HitFaceRoutine = "C_HitFace";
+    private const string HitRedRoutine = "C_HitRed";
 
     private static Dictionary<string, string?>? Parts(int h)
     {

@@ -54,7 +54,7 @@ public sealed class SwordItem : Behaviour
         {
             if (m_IngredientImg[i] is not { } icon)
                 continue;
-            var image = GameDataManager.GetMaterialBySysNo(swords.GetIngreNumber(_num, i)).m_Image ?? "";
+            var image = GameDataManager.MaterialImageBySysNo(swords.GetIngreNumber(_num, i));
             icon.SpriteName = image;
             icon.GameObject.SetActive(image.Length > 0);
             icon.MakePixelPerfect();
@@ -70,14 +70,13 @@ public sealed class SwordItem : Behaviour
         var used = 4;
         var max = MaxLevel;
         var swords = CSingleton<SwordDataManager>.Instance;
-        var strings = CSingleton<StringManager>.Instance;
         for (var i = 0; i < Label_cnt.Length; i++)
         {
             var have = Owned(swords.GetIngreNumber(_num, i));
             var need = swords.GetIngreCount(type, _num, i);
             if (Label_cnt[i] is { } label)
             {
-                label.Text = "(" + strings.AddComma(have) + "/" + strings.AddComma(need) + ")";
+                SetCount(label, have, need);
                 met += ColorChanger(label, have, need);
                 if (have == 0 && need == 0)
                 {
@@ -151,6 +150,20 @@ public sealed class SwordItem : Behaviour
     {
         var idx = CSingleton<DataManager>.Instance.ExecReturnIdx(number - 1);
         return CSingleton<PlayerData>.Instance.m_Material[idx];
+    }
+
+    // "(have/need)" with "," groups, written into the label in place: every drop refreshes the forge rows.
+    private static void SetCount(UILabel label, int have, int need)
+    {
+        Span<char> text = stackalloc char[32];
+        text[0] = '(';
+        have.TryFormat(text[1..], out var n, "#,0", System.Globalization.CultureInfo.InvariantCulture);
+        n++;
+        text[n++] = '/';
+        need.TryFormat(text[n..], out var m, "#,0", System.Globalization.CultureInfo.InvariantCulture);
+        n += m;
+        text[n++] = ')';
+        label.SetText(text[..n]);
     }
 
     internal static void SetText(UILabel? label, string text)

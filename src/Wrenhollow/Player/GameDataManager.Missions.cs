@@ -431,6 +431,14 @@ public partial class GameDataManager
         return false;
     }
 
+    // "_" and the number, formatted in place: the list is written at every kill.
+    private static void AppendField(StringBuilder sb, int value)
+    {
+        Span<char> digits = stackalloc char[12];
+        value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        sb.Append('_').Append(digits[..written]);
+    }
+
     private static void WriteMissions()
     {
         if (m_QuestList.Count == 0)
@@ -441,7 +449,12 @@ public partial class GameDataManager
             var q = m_UserQuestList[i];
             if (i > 0)
                 sb.Append(',');
-            sb.Append(CultureInfo.InvariantCulture, $"{q.TYPE}_{q.NO}_{q.CNT}_{q.READY}_{q.OPEN}_{q.STEP}");
+            sb.Append(q.TYPE);
+            AppendField(sb, q.NO);
+            AppendField(sb, q.CNT);
+            AppendField(sb, q.READY);
+            AppendField(sb, q.OPEN);
+            AppendField(sb, q.STEP);
         }
         PlayerStore.SetString(MissionDataKey, sb.ToString());
     }

@@ -18,7 +18,7 @@ internal static class DayCountdown
 {
     /// <summary>The routine; start it on the window, it ends when the window is switched off.</summary>
     /// <param name="digits">Six labels: tens and units of hours, minutes and seconds (any may be null).</param>
-    /// <param name="timer">The window's time splitter.</param>
+    /// <param name="timer">The window's time splitter (the countdown splits in place and does not read it).</param>
     /// <param name="onNewDay">Run after the clock has been re-read for the new day.</param>
     public static IEnumerator Run(UILabel?[] digits, ItemTimer timer, Action? onNewDay)
     {
@@ -34,7 +34,7 @@ internal static class DayCountdown
             float left = data.GetTournamentOpenTime();
             while (left >= 0f)
             {
-                Print(digits, timer.itemtimer(left));
+                Print(digits, left);
                 yield return null;
                 left -= World.Current!.Time.UnscaledDeltaTime;
             }
@@ -44,15 +44,19 @@ internal static class DayCountdown
         }
     }
 
-    private static void Print(UILabel?[] digits, int[] split)
+    // Runs every frame while the window shows: the split is read into locals, not arrays.
+    private static void Print(UILabel?[] digits, float left)
     {
-        // itemtimer answers minutes, seconds, hours.
-        int[] values = [split[2], split[0], split[1]];
-        for (var i = 0; i < 3; i++)
-        {
-            SetDigit(digits, i * 2, values[i] / 10);
-            SetDigit(digits, i * 2 + 1, values[i] % 10);
-        }
+        ItemTimer.Split(left, out var hours, out var minutes, out var seconds);
+        SetDigits(digits, 0, hours);
+        SetDigits(digits, 2, minutes);
+        SetDigits(digits, 4, seconds);
+    }
+
+    private static void SetDigits(UILabel?[] digits, int index, int value)
+    {
+        SetDigit(digits, index, value / 10);
+        SetDigit(digits, index + 1, value % 10);
     }
 
     private static void SetDigit(UILabel?[] digits, int index, int value)

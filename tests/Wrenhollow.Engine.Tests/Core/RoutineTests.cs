@@ -85,6 +85,51 @@ public sealed class RoutineTests
         Assert.False(other.IsDone);
     }
 
+    // A routine started again and again runs each time in full, stops by its name and with its owner, and once its
+    // handle and body are kept, a start makes nothing.
+    [Fact]
+    public void A_reusable_routine_runs_each_start_fully_and_a_start_makes_nothing()
+    {
+        using var world = TestWorld.Create();
+        var p = new GameObject("a").AddComponent<Quiet>();
+        var ends = 0;
+        var wait = new WaitForSeconds(0.1f);
+        Action end = () => ends++;
+        p.StartDelayedCall("C_Flash", wait, end);
+        p.StartDelayedCall("C_Flash", wait, end);
+        world.RunFor(0.05);
+        Assert.Equal(0, ends);
+        world.RunFor(0.1);
+        Assert.Equal(2, ends);
+
+        p.StartDelayedCall("C_Flash", wait, end);
+        p.StopCoroutine("C_Flash");
+        p.StartDelayedCall("C_Other", wait, end);
+        p.GameObject.SetActive(false);
+        p.StartDelayedCall("C_Flash", wait, end);
+        p.GameObject.SetActive(true);
+        world.RunFor(0.5);
+        Assert.Equal(2, ends);
+
+        for (var i = 0; i < 50; i++)
+        {
+            p.StartDelayedCall("C_Flash", wait, end);
+            world.RunFor(0.2);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            p.StartDelayedCall("C_Flash", wait, end);
+            world.RunFor(0.2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(102, ends);
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+    }
+
     [Fact]
     public void End_of_frame_runs_after_every_per_frame_step()
     {
