@@ -70,6 +70,7 @@ public sealed class AdsAndEventLogTests
                 "2026-03-09 23:00:00\tad\tshow\trewarded_video\tlocal\tReward",
                 "2026-03-09 23:00:00\ttransaction\tcash1\tEUR\t1\t0.99\t\t{\"a\":\"b\\tc\"}\\nx\tsig\\\\",
             ], File.ReadAllLines(path));
+            Assert.Equal((byte)'2', File.ReadAllBytes(path)[0]);
 
             var warnings = new List<string>();
             var blocked = EventLog.OnFile(folder, () => at, warnings.Add);

@@ -10,6 +10,9 @@ namespace Wrenhollow.Engine.Platform.Analytics;
 /// </summary>
 public sealed class EventLog : IEventLog
 {
+    // Plain UTF-8: a byte-order mark would open the file with a character that is no part of its first line.
+    private static readonly UTF8Encoding FileEncoding = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly List<EventLogEntry> _entries = new();
     private readonly string? _path;
     private readonly Func<DateTime> _now;
@@ -76,7 +79,7 @@ public sealed class EventLog : IEventLog
         line.Append('\n');
         try
         {
-            File.AppendAllText(_path, line.ToString(), Encoding.UTF8);
+            File.AppendAllText(_path, line.ToString(), FileEncoding);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
