@@ -38,7 +38,10 @@ public static class HeroWindowTemplates
                 GameObject.Instantiate(template, uiRoot);
         }
         BuildUpgradeTabs(levelRows);
-        BuildBar(levelRows);
+        var x1 = BuildBar(levelRows);
+        // The main screen's level-up-all lock lies over the x1 button: while it shows, the button takes no press.
+        if (uiRoot.FindChild("AllLvUpLock") is { } cover)
+            cover.AddComponent<Progression.CoverBlocks>().Covered = x1;
     }
 
     private static void BuildUpgradeTabs(GameObject panel)
@@ -60,17 +63,19 @@ public static class HeroWindowTemplates
         }
     }
 
-    private static void BuildBar(GameObject panel)
+    // The bar with its four buttons; answers the x1 button.
+    private static GameObject BuildBar(GameObject panel)
     {
         var obj = Obj(panel, "AllLvUp", new Vector3(0, -300, 0));
         var bar = obj.AddComponent<UpgradeGM>();
-        Button(obj, "AllLvUp1", new Vector3(-200, 0, 0), bar, nameof(UpgradeGM.Btn_AllLvUp));
+        var x1 = Button(obj, "AllLvUp1", new Vector3(-200, 0, 0), bar, nameof(UpgradeGM.Btn_AllLvUp));
         var strip = Sprite(obj, "Background", "alllvup_strip", new Vector3(-60, 0, 0));
         strip.SetDimensions(0, 80);
         bar.m_BackgroundObj = strip.GameObject;
         bar.m_10Btn = Button(obj, "AllLvUp10", new Vector3(-100, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv10Up));
         bar.m_100Btn = Button(obj, "AllLvUp100", new Vector3(-20, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv100Up));
         bar.m_1000Btn = Button(obj, "AllLvUp1000", new Vector3(60, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv1000Up));
+        return x1;
     }
 
     /// <summary>The hero information window: the worn gear of the five heroes, three tabs and the close button.</summary>

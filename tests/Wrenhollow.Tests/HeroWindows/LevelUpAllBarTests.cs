@@ -145,21 +145,39 @@ public sealed class LevelUpAllBarTests
     {
         using var rig = Rig(0);
         var bar = Bar(rig);
-        rig.Player.KPower = 5000;
+        // With the Doctor not unlocked yet the main screen leaves its lock off the x1 button.
+        (rig.Player.KPower, rig.Player.DPower) = (5000, 0);
         rig.Enemy!.assassin!.UpLockFlag = false;
         var heroes = rig.Heroes;
-        var paid = heroes[2].PriceOf(30, 1) + heroes[3].PriceOf(40, 1) + heroes[4].PriceOf(50, 1);
+        var paid = heroes[2].PriceOf(30, 1) + heroes[3].PriceOf(40, 1);
         Assert.True(heroes[0].PriceOf(5000, 1) > paid);
         rig.Player.Gold = paid;
 
         Press(rig, "AllLvUp1");
         Assert.True(rig.World.RunUntil(() => !bar.m_IngFlag, 1));
 
-        Assert.Equal([5000, 20, 31, 41, 51], Levels(rig.Player));
+        Assert.Equal([5000, 20, 31, 41, 0], Levels(rig.Player));
         Assert.Equal(0, rig.Player.Gold);
         // The locked hero's price still counts in what the bar asks of the gold.
         Assert.Equal(Cost(rig, 1), UpgradeGM.GetNeedGold(4));
         Assert.True(heroes[1].PriceOf(20, 1) > 0);
+    }
+
+    [Fact]
+    public void While_the_gold_is_below_the_next_levels_the_main_screens_lock_takes_the_x1_press()
+    {
+        using var rig = Rig(1e6);
+        rig.Player.Gold = Cost(rig, 1) - 1;
+        Assert.True(rig.Main.AllLvUpLock!.ActiveSelf);
+
+        Assert.False(rig.Menu.Panel_Upgrade!.GameObject.FindChild("UPGRADE/AllLvUp/AllLvUp1")!.GetComponent<UIButton>()!.Click());
+        Assert.False(Bar(rig).m_IngFlag);
+        Assert.Equal([10, 20, 30, 40, 50], Levels(rig.Player));
+
+        rig.Player.Gold = Cost(rig, 1);
+        Assert.False(rig.Main.AllLvUpLock.ActiveSelf);
+        Press(rig, "AllLvUp1");
+        Assert.True(Bar(rig).m_IngFlag);
     }
 
     [Fact]
