@@ -61,7 +61,7 @@ public sealed partial class Enemy
             return;
         }
         DrawAttackInterval();
-        StartCoroutine(C_AttackTarget());
+        StartReusableCoroutine(NextAttackTarget());
     }
 
     /// <summary>The back-key reset: back to the first stage of the block with the whole team revived.</summary>
@@ -198,23 +198,58 @@ public sealed partial class Enemy
     }
 
     /// <summary>Lands one attack on a hero drawn by weight, drawing again each frame while the drawn hero is dead.</summary>
-    public IEnumerator C_AttackTarget()
+    public IEnumerator C_AttackTarget() => NextAttackTarget();
+
+    // Started at every attack of the monster: its bodies are kept and run again.
+    private readonly Stack<AttackTarget> _freeAttackTargets = new();
+
+    private AttackTarget NextAttackTarget() =>
+        (_freeAttackTargets.TryPop(out var attack) ? attack : new AttackTarget(this)).Begin();
+
+    // The attack as a state machine that runs again: the power drawn once, then a hero drawn by weight each frame
+    // until a living one is drawn and hit.
+    private sealed class AttackTarget(Enemy enemy) : ReusableRoutine
     {
-        EAttackPower = Math.Round(EAttackPower * World.Random.Range(0.95f, 1.05f), MidpointRounding.ToEven);
-        while (true)
+        private bool _drawn;
+        private bool _over;
+
+        public override string Name => nameof(C_AttackTarget);
+
+        public AttackTarget Begin()
         {
+            (_drawn, _over) = (false, false);
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_over)
+                return false;
+            if (!_drawn)
+            {
+                _drawn = true;
+                enemy.EAttackPower = Math.Round(enemy.EAttackPower * enemy.World.Random.Range(0.95f, 1.05f), MidpointRounding.ToEven);
+            }
             // With nobody alive, or the timer stopped, there is no one to land on: a hit kept waiting would fall on a
             // hero revived later, with an attack from another fight.
-            if (!AnyHeroAlive() || !EnemyAF)
-                yield break;
-            var target = TargetOf(World.Random.Range(0, 100));
+            if (!enemy.AnyHeroAlive() || !enemy.EnemyAF)
+            {
+                _over = true;
+                return false;
+            }
+            var target = enemy.TargetOf(enemy.World.Random.Range(0, 100));
             if (target is { LiveFlag: true })
             {
-                target.HitChar(EAttackPower);
-                yield break;
+                _over = true;
+                target.HitChar(enemy.EAttackPower);
+                return false;
             }
-            yield return null;
+            Current = null;
+            return true;
         }
+
+        protected override void Ended() => enemy._freeAttackTargets.Push(this);
     }
 
     /// <summary>The wipe reset: back to the first stage of the block, the team revived and a fresh monster after 1.97 s.</summary>
@@ -282,7 +317,7 @@ public sealed partial class Enemy
         }
         startC_loop();
         DrawAttackInterval();
-        StartCoroutine(C_AttackTarget());
+        StartReusableCoroutine(NextAttackTarget());
     }
 
     private void DrawAttackInterval()
