@@ -25,6 +25,15 @@ public sealed class GameSettings
     public string GameServiceProfileId { get; set; } = "";
     public string GameServiceProfileName { get; set; } = "";
 
+    /// <summary>The hosts whose https links a cross-promotion entry may open; any other link opens the package's store page.</summary>
+    public string[] PromotionLinkHosts { get; set; } = [];
+
+    /// <summary>The store's details page of a package, to which the package name is appended.</summary>
+    public string StoreDetailsAddress { get; set; } = "https://play.google.com/store/apps/details?id=";
+
+    /// <summary>The maker's page on the store.</summary>
+    public string DeveloperStoreAddress { get; set; } = "";
+
     /// <summary>The settings of the running world, read once; a missing or bad file gives the defaults with a log line.</summary>
     public static GameSettings Current
     {

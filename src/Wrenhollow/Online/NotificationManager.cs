@@ -216,8 +216,7 @@ public sealed class NotificationManager : Behaviour
             return;
         }
         instance = this;
-        if (GameObject.Parent is null)
-            GameObject.DontDestroyOnLoad(GameObject);
+        KeepAcrossLoads.Request(GameObject);
     }
 
     /// <inheritdoc />

@@ -31,16 +31,19 @@ public sealed partial class GameManager
         while (!InternetEnabled)
             yield return new WaitForSecondsRealtime(1f);
         var text = new StringBuilder();
-        yield return FetchText(text, address);
+        yield return FetchText(text, address, 0);
         parse(text.ToString(), action);
     }
 
-    /// <summary>Fetches the text at the address, retrying until it arrives, and appends it to <paramref name="result"/>.</summary>
-    public static IEnumerator LoadWebTextRoutine(StringBuilder result, string address)
+    /// <summary>
+    /// Fetches the text at the address, retrying until it arrives (or, with <paramref name="maxAttempts"/> above 0,
+    /// until that many attempts failed, leaving <paramref name="result"/> as it was), and appends it to <paramref name="result"/>.
+    /// </summary>
+    public static IEnumerator LoadWebTextRoutine(StringBuilder result, string address, int maxAttempts = 0)
     {
         while (!InternetEnabled)
             yield return new WaitForSecondsRealtime(1f);
-        yield return FetchText(result, address);
+        yield return FetchText(result, address, maxAttempts);
     }
 
     /// <summary>Fills <paramref name="result"/> from the cached file, or fetches the text and writes the file. The path must lie in the cache folder.</summary>
@@ -64,8 +67,9 @@ public sealed partial class GameManager
     /// <summary>
     /// Loads a picture from the cached file, or downloads it (retrying until a real picture arrives) and writes the
     /// file; then hands the texture to <paramref name="show"/> and calls <paramref name="done"/>. The path must lie in the cache folder.
+    /// With <paramref name="maxAttempts"/> above 0 it gives up after that many failed downloads, and neither action runs.
     /// </summary>
-    public static IEnumerator LoadCachedWebImageRoutine(string localPath, string address, Action<WebTexture>? show, Action? done)
+    public static IEnumerator LoadCachedWebImageRoutine(string localPath, string address, Action<WebTexture>? show, Action? done, int maxAttempts = 0)
     {
         if (!IsInCacheFolder(localPath))
             yield break;
@@ -78,8 +82,11 @@ public sealed partial class GameManager
             loaded = bytes is not null && CheckPngFile(bytes) && texture.LoadImage(bytes);
         }
         var delay = 1f;
+        var attempts = 0;
         while (!loaded)
         {
+            if (GaveUp(ref attempts, maxAttempts, address))
+                yield break;
             var request = Http.Get(address, MaxImageBytes);
             yield return request;
             if (request.Succeeded && CheckPngFile(request.Data) && texture.LoadImage(request.Data))
@@ -101,14 +108,18 @@ public sealed partial class GameManager
     /// <summary>
     /// Downloads a video to the cached file when it is missing (retrying until it arrives), then hands the file's path
     /// to <paramref name="setSource"/> (the video player) and calls <paramref name="done"/> a frame later. The path must lie in the cache folder.
+    /// With <paramref name="maxAttempts"/> above 0 it gives up after that many failed downloads, and neither action runs.
     /// </summary>
-    public static IEnumerator LoadCachedWebVideoRoutine(string localPath, string address, Action<string>? setSource, Action? done)
+    public static IEnumerator LoadCachedWebVideoRoutine(string localPath, string address, Action<string>? setSource, Action? done, int maxAttempts = 0)
     {
         if (!IsInCacheFolder(localPath))
             yield break;
         var delay = 1f;
+        var attempts = 0;
         while (!File.Exists(localPath))
         {
+            if (GaveUp(ref attempts, maxAttempts, address))
+                yield break;
             var request = Http.Get(address, MaxVideoBytes);
             yield return request;
             if (request.Succeeded)
@@ -125,6 +136,19 @@ public sealed partial class GameManager
         // The headless player is never prepared at once: the done action follows one frame later.
         yield return null;
         done?.Invoke();
+    }
+
+    /// <summary>Writes a text to a cache file (beside it first, then moved over it); false when the path lies outside the cache folder or the write fails.</summary>
+    public static bool WriteCachedText(string localPath, string text) =>
+        IsInCacheFolder(localPath) && WriteFile(localPath, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>The text of a cache file; null when the path lies outside the cache folder or the file is missing or unreadable.</summary>
+    public static string? ReadCachedText(string localPath)
+    {
+        if (!IsInCacheFolder(localPath) || !File.Exists(localPath))
+            return null;
+        var text = ReadText(localPath);
+        return text.Length == 0 ? null : text;
     }
 
     /// <summary>Whether the bytes start as a PNG file or a JFIF JPEG file; logs "Texture cannot be loaded" when not.</summary>
@@ -201,11 +225,14 @@ public sealed partial class GameManager
     private static IHttpClient Http => World.Current?.Http ?? throw new InvalidOperationException("No world is running.");
 
     // Sends the GET again after every error, with a growing real-time pause, so a missing file does not hammer the server.
-    private static IEnumerator FetchText(StringBuilder result, string address)
+    private static IEnumerator FetchText(StringBuilder result, string address, int maxAttempts)
     {
         var delay = 1f;
+        var attempts = 0;
         while (true)
         {
+            if (GaveUp(ref attempts, maxAttempts, address))
+                yield break;
             var request = Http.Get(address, MaxTextBytes);
             yield return request;
             if (request.Succeeded)
@@ -217,6 +244,15 @@ public sealed partial class GameManager
             yield return new WaitForSecondsRealtime(delay);
             delay = Math.Min(delay * 2, MaxRetryDelay);
         }
+    }
+
+    // Counts an attempt; true (with a log line) once a capped fetch has used all of its attempts.
+    private static bool GaveUp(ref int attempts, int maxAttempts, string address)
+    {
+        if (maxAttempts <= 0 || attempts++ < maxAttempts)
+            return false;
+        CLogManager.LogWarning($"Web file {address}: given up after {maxAttempts} attempts");
+        return true;
     }
 
     private static bool IsInCacheFolder(string localPath)

@@ -311,6 +311,8 @@ public sealed partial class GameManager : Behaviour
             gameVersionTextFile = settings.VersionFile.Length > 0 ? settings.VersionFile : "emberkeep_ver.txt";
         if (androidProductPage.Length == 0)
             androidProductPage = settings.StoreAddress;
+        if (androidDeveloperStore.Length == 0)
+            androidDeveloperStore = settings.DeveloperStoreAddress;
     }
 
     /// <summary>The web base of the settings with its scheme ("https" unless the settings say otherwise); empty when none is configured.</summary>

@@ -37,6 +37,7 @@ public static class MainSceneBuilder
         Progression.RouletteTemplate.EnsureRegistered(world);
         Progression.MissionTemplates.EnsureRegistered(world);
         Shop.AdsTemplates.EnsureRegistered(world);
+        Shop.HouseAdTemplates.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
 
@@ -77,6 +78,7 @@ public static class MainSceneBuilder
         if (main.m_Pet is { } pet && menu.Panel_pet is { } petPanel)
             Pets.PetTab.Build(petPanel.GameObject, pet, purchase);
         Progression.GuidanceLayout.Build(root);
+        Shop.HouseAdTemplates.Place(world, root);
 
         root.SetActive(true);
         // The upgrade tab is the one chosen at the start; the other pages woke above with the rest of the scene and

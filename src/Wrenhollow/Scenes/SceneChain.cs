@@ -44,6 +44,7 @@ public static class SceneChain
         // The app object lives from the first scene on; a copy placed in a later scene switches itself off.
         new GameObject(nameof(GameManager)).AddComponent<GameManager>();
         new GameObject(nameof(NotificationManager)).AddComponent<NotificationManager>();
+        new GameObject(nameof(Shop.HouseAdManager)).AddComponent<Shop.HouseAdManager>();
         new GameObject(nameof(LogoScene)).AddComponent<LogoScene>();
     }
 

@@ -128,7 +128,7 @@ public sealed class WebCacheTests : IDisposable
     }
 
     // A 3 x 2 PNG: signature, IHDR, an empty IDAT and IEND, with their checksums.
-    private static byte[] MakePng()
+    internal static byte[] MakePng()
     {
         var bytes = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
         Chunk(bytes, "IHDR", [0, 0, 0, 3, 0, 0, 0, 2, 8, 6, 0, 0, 0]);
