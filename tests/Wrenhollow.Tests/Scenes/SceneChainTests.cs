@@ -98,7 +98,8 @@ public sealed class SceneChainTests
         ArriveAt(world, SceneChain.LoadingSceneName);
         world.RunFor(3);
 
-        Assert.Single(http.Requests);
+        // One version check; the promotion data asks for files of its own.
+        Assert.Single(http.Requests, static r => r.Url.EndsWith("/emberkeep_ver.txt", StringComparison.Ordinal));
         Assert.Equal(held, GameManager.HaveToForceUpdate);
         if (!held)
         {
