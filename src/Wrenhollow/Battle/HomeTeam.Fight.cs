@@ -177,14 +177,76 @@ public abstract partial class HomeTeam
             {
                 time = 0f;
                 m_TripleAttack -= 1;
-                StartCoroutine(C_Attack());
+                StartReusableCoroutine(NextAttackCycle());
             }
             yield return null;
         }
     }
 
     /// <summary>One attack cycle: the swing, its wait, and the hit.</summary>
-    public abstract IEnumerator C_Attack();
+    public IEnumerator C_Attack() => NextAttackCycle();
+
+    /// <summary>The start of an attack cycle (its sound, power and animation); answers the swing's wait.</summary>
+    private protected abstract YieldInstruction AttackStart(AttackCycle cycle);
+
+    /// <summary>The step after the swing's wait; answers a second wait before the hit, or null to hit at once.</summary>
+    private protected virtual YieldInstruction? AttackSwung(AttackCycle cycle) => null;
+
+    // Started at every attack: the cycles are kept and run again.
+    private readonly Stack<AttackCycle> _freeAttackCycles = new();
+
+    private AttackCycle NextAttackCycle() => (_freeAttackCycles.TryPop(out var cycle) ? cycle : new AttackCycle(this)).Begin();
+
+    /// <summary>One attack as a state machine that runs again: the hero's start and the swing's wait, its step after
+    /// the swing (and a second wait), then the hit with the power drawn at the start.</summary>
+    private protected sealed class AttackCycle(HomeTeam hero) : ReusableRoutine
+    {
+        private int _step;
+
+        /// <summary>The attack power read at the start of the cycle.</summary>
+        public double Power { get; set; }
+
+        /// <summary>The hero's own draw at the start (the Knight's and the Assassin's animation).</summary>
+        public int Choice { get; set; }
+
+        public override string Name => nameof(C_Attack);
+
+        public AttackCycle Begin()
+        {
+            (_step, Power, Choice) = (0, 0, 0);
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = hero.AttackStart(this);
+                    return true;
+                case 1:
+                    if (hero.AttackSwung(this) is { } second)
+                    {
+                        _step = 2;
+                        Current = second;
+                        return true;
+                    }
+                    _step = -1;
+                    hero.LandAttack(Power);
+                    return false;
+                case 2:
+                    _step = -1;
+                    hero.LandAttack(Power);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void Ended() => hero._freeAttackCycles.Push(this);
+    }
 
     /// <summary>The monster's hit on this hero.</summary>
     public void HitChar(double value)

@@ -80,15 +80,19 @@ public sealed partial class Archer : HomeTeam
     public override bool Revival(bool flag) => Revive(flag);
 
     /// <inheritdoc />
-    public override IEnumerator C_Attack()
+    private protected override YieldInstruction AttackStart(AttackCycle cycle)
     {
         SoundGM.instance?.CallAttak_A();
-        var tempPower = AttackPower;
+        cycle.Power = AttackPower;
         ani?.SetTrigger("attack1");
-        yield return WaitSwing;
+        return WaitSwing;
+    }
+
+    /// <inheritdoc />
+    private protected override YieldInstruction? AttackSwung(AttackCycle cycle)
+    {
         ShowFirstFree(Arrow);
-        yield return WaitArrow;
-        LandAttack(tempPower);
+        return WaitArrow;
     }
 
     /// <inheritdoc />

@@ -98,14 +98,13 @@ public sealed partial class Assassin : HomeTeam
     public override bool Revival(bool flag) => Revive(flag);
 
     /// <inheritdoc />
-    public override IEnumerator C_Attack()
+    private protected override YieldInstruction AttackStart(AttackCycle cycle)
     {
         SoundGM.instance?.CallAttak_S();
-        var tempPower = AttackPower;
+        cycle.Power = AttackPower;
         var ranran = World.Random.Range(0, 2);
         ani?.SetTrigger(ranran == 1 ? "attack2" : "attack1");
-        yield return WaitSwing;
-        LandAttack(tempPower);
+        return WaitSwing;
     }
 
     /// <inheritdoc />

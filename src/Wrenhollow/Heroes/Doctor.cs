@@ -78,15 +78,20 @@ public sealed partial class Doctor : HomeTeam
     public override bool Revival(bool flag) => Revive(flag);
 
     /// <inheritdoc />
-    public override IEnumerator C_Attack()
+    private protected override YieldInstruction AttackStart(AttackCycle cycle)
     {
         SoundGM.instance?.CallAttak_D();
-        var tempPower = AttackPower;
+        cycle.Power = AttackPower;
         ani?.SetTrigger("attack1");
         OBJ_AttackD?.SetActive(true);
-        yield return WaitSwing;
+        return WaitSwing;
+    }
+
+    /// <inheritdoc />
+    private protected override YieldInstruction? AttackSwung(AttackCycle cycle)
+    {
         MemoryPool.instance?.CallAttackD();
-        LandAttack(tempPower);
+        return null;
     }
 
     /// <inheritdoc />

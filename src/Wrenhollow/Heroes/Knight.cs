@@ -118,15 +118,20 @@ public sealed partial class Knight : HomeTeam
     public override bool Revival(bool flag) => Revive(flag);
 
     /// <inheritdoc />
-    public override IEnumerator C_Attack()
+    private protected override YieldInstruction AttackStart(AttackCycle cycle)
     {
         SoundGM.instance?.CallAttak_K();
-        var tempPower = AttackPower;
-        var ranran = World.Random.Range(0, 2);
-        ani?.SetTrigger(ranran == 1 ? "attack2" : "attack1");
-        yield return WaitSwing;
-        (ranran == 1 ? OBJ_AttackK2 : OBJ_AttackK)?.SetActive(true);
-        LandAttack(tempPower);
+        cycle.Power = AttackPower;
+        cycle.Choice = World.Random.Range(0, 2);
+        ani?.SetTrigger(cycle.Choice == 1 ? "attack2" : "attack1");
+        return WaitSwing;
+    }
+
+    /// <inheritdoc />
+    private protected override YieldInstruction? AttackSwung(AttackCycle cycle)
+    {
+        (cycle.Choice == 1 ? OBJ_AttackK2 : OBJ_AttackK)?.SetActive(true);
+        return null;
     }
 
     /// <summary>Whether the first attack since start or revival has been made.</summary>

@@ -79,14 +79,13 @@ public sealed partial class Wizard : HomeTeam
     public override bool Revival(bool flag) => Revive(flag);
 
     /// <inheritdoc />
-    public override IEnumerator C_Attack()
+    private protected override YieldInstruction AttackStart(AttackCycle cycle)
     {
         SoundGM.instance?.CallAttak_W();
-        var tempPower = AttackPower;
+        cycle.Power = AttackPower;
         ani?.SetTrigger("attack1");
         ShowFirstFree(Magic);
-        yield return WaitBolt;
-        LandAttack(tempPower);
+        return WaitBolt;
     }
 
     /// <inheritdoc />
