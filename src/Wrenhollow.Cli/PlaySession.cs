@@ -7,6 +7,7 @@ using Wrenhollow.Engine.Logging;
 using Wrenhollow.Engine.Platform.Analytics;
 using Wrenhollow.Engine.Platform.GameService;
 using Wrenhollow.Engine.Platform.Notifications;
+using Wrenhollow.Engine.Platform.Store;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.Timing;
 using Wrenhollow.Scenes;
@@ -64,10 +65,12 @@ internal sealed class PlaySession : IDisposable
         var store = KeyValueStore.Open(SaveFolder.StorePath(options.SaveDir), SaveWarning);
         var gameService = LocalGameService.Open(Path.Combine(options.SaveDir, SaveFolder.GameServiceFile), SaveWarning);
         var events = EventLog.OnFile(Path.Combine(options.SaveDir, SaveFolder.EventLogFile), () => clock.Now, SaveWarning);
+        var purchases = LocalPurchaseStore.Open(Path.Combine(options.SaveDir, SaveFolder.PurchaseStoreFile), SaveWarning);
         var notifications = LocalNotificationService.Open(Path.Combine(options.SaveDir, SaveFolder.NotificationsFile), SaveWarning);
         World = new World(new WorldOptions
         {
             Clock = clock, Seed = options.Seed, Store = store, LogSink = _fileLog, GameService = gameService, EventLog = events, Notifications = notifications,
+            PurchaseStore = purchases,
         });
         World.Device.TargetFrameRate = options.Fps;
         GameBoot.Install(World);

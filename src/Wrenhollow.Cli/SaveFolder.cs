@@ -21,14 +21,17 @@ internal static class SaveFolder
     public const string NotificationsFile = "notifications.json";
     public const string NotificationsPartFile = NotificationsFile + ".part";
 
+    /// <summary>The store's own record of paid purchases, kept until the game confirms each one.</summary>
+    public const string PurchaseStoreFile = "purchases.db";
+
     /// <summary>The copy of the save made at each clean quit, restored when the save itself is found damaged.</summary>
     public const string LastGoodFile = "save.last-good.db";
 
     // Names the game itself writes into a save folder; a folder holding anything else is someone else's.
-    private static readonly string[] OwnNames = [StoreFile, LogFile, GameServiceFile, LockFile, LastGoodFile, EventLogFile, NotificationsFile, NotificationsPartFile];
+    private static readonly string[] OwnNames = [StoreFile, LogFile, GameServiceFile, LockFile, LastGoodFile, EventLogFile, NotificationsFile, NotificationsPartFile, PurchaseStoreFile];
 
     // Files the game keeps aside under a dated or numbered name: a damaged save or game service.
-    private static readonly string[] AsidePrefixes = [StoreFile + ".corrupt-", StoreFile + ".damaged-", GameServiceFile + ".damaged-", NotificationsFile + ".damaged-"];
+    private static readonly string[] AsidePrefixes = [StoreFile + ".corrupt-", StoreFile + ".damaged-", GameServiceFile + ".damaged-", NotificationsFile + ".damaged-", PurchaseStoreFile + ".damaged-"];
 
     public static string StorePath(string dir) => Path.Combine(dir, StoreFile);
 

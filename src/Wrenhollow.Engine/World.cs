@@ -6,6 +6,7 @@ using Wrenhollow.Engine.Platform;
 using Wrenhollow.Engine.Platform.Ads;
 using Wrenhollow.Engine.Platform.Analytics;
 using Wrenhollow.Engine.Platform.GameService;
+using Wrenhollow.Engine.Platform.Store;
 using Wrenhollow.Engine.Resources;
 using Wrenhollow.Engine.Scenes;
 using Wrenhollow.Engine.Storage;
@@ -63,6 +64,8 @@ public sealed class World : IDisposable
         EventLog = options.EventLog ?? Platform.Analytics.EventLog.InMemory(() => Clock.Now);
         Notifications = options.Notifications ?? Platform.Notifications.LocalNotificationService.InMemory();
         Notifications.Attach(this);
+        PurchaseStore = options.PurchaseStore ?? LocalPurchaseStore.InMemory();
+        PurchaseStore.Attach(this);
         Current = this;
         lock (StaticResets)
         {
@@ -118,6 +121,8 @@ public sealed class World : IDisposable
 
     /// <summary>The platform's local notifications.</summary>
     public Platform.Notifications.INotificationService Notifications { get; }
+    /// <summary>The platform's store of real-money products.</summary>
+    public IPurchaseStore PurchaseStore { get; }
 
     /// <summary>The HTTP client; the real one (cache in the system's temporary folder) unless a host or test sets another.</summary>
     public Net.IHttpClient Http
@@ -274,6 +279,7 @@ public sealed class World : IDisposable
         AdNetwork.Dispose();
         EventLog.Dispose();
         Notifications.Dispose();
+        PurchaseStore.Dispose();
         (_http as IDisposable)?.Dispose();
         if (ReferenceEquals(Current, this))
             Current = null;

@@ -33,4 +33,7 @@ public sealed class WorldOptions
 
     /// <summary>The local notifications; a local service in memory unless set. The world disposes it.</summary>
     public Platform.Notifications.INotificationService? Notifications { get; set; }
+
+    /// <summary>The store of real-money products; a local one with an in-memory database unless set. The world disposes it.</summary>
+    public Platform.Store.IPurchaseStore? PurchaseStore { get; set; }
 }

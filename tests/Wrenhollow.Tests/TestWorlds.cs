@@ -14,7 +14,8 @@ internal static class TestWorlds
     public static string ResourceRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     public static World Create(int seed = 1, KeyValueStore? store = null, SimulatedClock? clock = null, string? resourceRoot = null,
-        Wrenhollow.Engine.Platform.Notifications.INotificationService? notifications = null)
+        Wrenhollow.Engine.Platform.Notifications.INotificationService? notifications = null,
+        Engine.Platform.Store.IPurchaseStore? purchases = null)
     {
         var sink = new ListLogSink();
         var world = new World(new WorldOptions
@@ -25,6 +26,7 @@ internal static class TestWorlds
             LogSink = sink,
             ResourceRoot = resourceRoot ?? ResourceRoot,
             Notifications = notifications,
+            PurchaseStore = purchases,
         });
         lock (Sinks)
         {

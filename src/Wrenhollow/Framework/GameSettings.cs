@@ -34,6 +34,9 @@ public sealed class GameSettings
     /// <summary>The maker's page on the store.</summary>
     public string DeveloperStoreAddress { get; set; } = "";
 
+    /// <summary>The attribution account's key (32 upper-case letters and digits); never logged.</summary>
+    public string AttributionKey { get; set; } = "";
+
     /// <summary>The settings of the running world, read once; a missing or bad file gives the defaults with a log line.</summary>
     public static GameSettings Current
     {

@@ -55,6 +55,12 @@ public sealed partial class DataManager
 
     public string LoginPending { get => SavedValues.LoginPending.Read(); set => SavedValues.LoginPending.Write(value); }
 
+    public string GrantedPurchases { get => SavedValues.GrantedPurchases.Read(); set => SavedValues.GrantedPurchases.Write(value); }
+
+    public int MonthPackPaidDia { get => SavedValues.MonthPackPaidDia.Read(); set => SavedValues.MonthPackPaidDia.Write(value); }
+
+    public int MonthPackPaidHonor { get => SavedValues.MonthPackPaidHonor.Read(); set => SavedValues.MonthPackPaidHonor.Write(value); }
+
     public int m_RouletteTimer { get => SavedValues.m_RouletteTimer.Read(); set => SavedValues.m_RouletteTimer.Write(value); }
 
     public string m_SpecialRewardValue { get => SavedValues.m_SpecialRewardValue.Read(); set => SavedValues.m_SpecialRewardValue.Write(value); }

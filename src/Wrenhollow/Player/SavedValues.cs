@@ -269,6 +269,12 @@ public static class SavedValues
     // The offline reward shown and not taken yet (text of OfflineReward); empty when none waits. Device-local: a cloud
     // load does not carry a window that was open on another device.
     public static readonly SavedString LoginPending = DString(nameof(DataManager.LoginPending), "LoginPending", "", () => RunState.LoginPending, v => RunState.LoginPending = v, cloud: null, startup: false);
+    // Transaction ids of the store purchases already paid out, separated by commas: a purchase the store reports
+    // again (not confirmed before a kill) is only confirmed. Device-local, like the store's own record.
+    public static readonly SavedString GrantedPurchases = DString(nameof(DataManager.GrantedPurchases), "GrantedPurchases", "", () => RunState.GrantedPurchases, v => RunState.GrantedPurchases = v, cloud: null, startup: false);
+    // The game-clock date (yyyymmdd) each month pack last paid its day: a replayed reply pays nothing more that day.
+    public static readonly SavedInt MonthPackPaidDia = DInt(nameof(DataManager.MonthPackPaidDia), "MonthPackPaidDia", 0, () => RunState.MonthPackPaidDia, v => RunState.MonthPackPaidDia = v, startup: false, cloud: null);
+    public static readonly SavedInt MonthPackPaidHonor = DInt(nameof(DataManager.MonthPackPaidHonor), "MonthPackPaidHonor", 0, () => RunState.MonthPackPaidHonor, v => RunState.MonthPackPaidHonor = v, startup: false, cloud: null);
     public static readonly SavedInt m_RouletteTimer = DInt(nameof(DataManager.m_RouletteTimer), "m_RouletteTimer", 0, () => RunState.m_RouletteTimer, v => RunState.m_RouletteTimer = v);
     public static readonly SavedString m_SpecialRewardValue = DString(nameof(DataManager.m_SpecialRewardValue), "m_SpecialRewardValue", "", () => RunState.m_SpecialRewardValue, v => RunState.m_SpecialRewardValue = v);
     public static readonly SavedInt m_PlayTimeDay = DInt(nameof(DataManager.m_PlayTimeDay), "m_PlayTimeDay", 0, () => RunState.m_PlayTimeDay, v => RunState.m_PlayTimeDay = v);

@@ -63,6 +63,7 @@ public static class MainSceneBuilder
         BuildButtonGrids(root, main);
         var menu = BuildMenu(root, itemGM);
         Shop.AdsTemplates.Place(world, menu, root);
+        Shop.ShopLayout.Place(world, menu, services, itemGM);
         BuildResultWindow(root, main);
         BuildAwayOverlay(root, main);
         BuildAppState(root, itemGM, menu);
@@ -87,6 +88,7 @@ public static class MainSceneBuilder
         menu.Page("BTN_Sword")?.SetActive(false);
         menu.Page("BTN_Weapon")?.SetActive(false);
         main.RELIC?.SetActive(false);
+        Shop.ShopLayout.HideUntilChosen(menu);
     }
 
     // The item shop and buff manager from its template; a bare manager when the template is not there.

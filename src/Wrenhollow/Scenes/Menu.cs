@@ -171,6 +171,7 @@ public sealed partial class Menu : Behaviour
             {
                 CallActiveFalse();
             }
+            ShowPage("BTN_Shop");
         }
         if (firstTapShop)
             return;

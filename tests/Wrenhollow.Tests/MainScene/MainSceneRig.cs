@@ -16,9 +16,10 @@ namespace Wrenhollow.Tests.MainScene;
 /// </summary>
 internal sealed class MainSceneRig : IDisposable
 {
-    public MainSceneRig(Action<World>? before = null, bool start = true, bool tables = true, KeyValueStore? store = null)
+    public MainSceneRig(Action<World>? before = null, bool start = true, bool tables = true, KeyValueStore? store = null,
+        Engine.Platform.Store.IPurchaseStore? purchases = null)
     {
-        World = TestWorlds.Create(store: store);
+        World = TestWorlds.Create(store: store, purchases: purchases);
         if (tables)
             GameDataManager.GetData(null);
         MainSceneBuilder.Install(World);

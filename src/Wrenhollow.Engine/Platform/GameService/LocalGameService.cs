@@ -12,10 +12,6 @@ public sealed class LocalGameService : IGameService
     /// <summary>The profile used when neither the host nor the game's set-up names one.</summary>
     public static readonly GameServiceUser DefaultProfile = new("local-player", "Player");
 
-    // SQLite result codes for a file whose bytes are damaged.
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
     private readonly SqliteConnection _db;
     private readonly List<string> _screensShown = new();
 
@@ -82,37 +78,8 @@ public sealed class LocalGameService : IGameService
     /// mirrors what the game reports, so a damaged file is moved aside and the service starts afresh, and a file
     /// that cannot be opened leaves the service in memory for the run; either is told once through <paramref name="warn"/>.
     /// </summary>
-    public static LocalGameService Open(string path, Action<string>? warn = null)
-    {
-        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
-        try
-        {
-            return new LocalGameService(builder.ToString());
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
-        {
-            var aside = path + ".damaged-1";
-            for (var n = 2; File.Exists(aside); n++)
-                aside = path + ".damaged-" + n;
-            try
-            {
-                Storage.KeyValueStore.MoveWithSideFiles(path, aside);
-                var fresh = new LocalGameService(builder.ToString());
-                warn?.Invoke($"{path} is damaged ({e.Message.TrimEnd('.')}): kept as {aside}, the game service starts afresh");
-                return fresh;
-            }
-            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
-            {
-                warn?.Invoke($"{path} is damaged ({e.Message.TrimEnd('.')}) and could not be replaced ({again.Message.TrimEnd('.')}): the game service runs in memory this time");
-                return InMemory();
-            }
-        }
-        catch (SqliteException e)
-        {
-            warn?.Invoke($"{path} could not be opened ({e.Message.TrimEnd('.')}): the game service runs in memory this time");
-            return InMemory();
-        }
-    }
+    public static LocalGameService Open(string path, Action<string>? warn = null) =>
+        ServiceDatabase.Open(path, "the game service", static c => new LocalGameService(c), InMemory, warn);
 
     /// <summary>The profile this device signs in with; null takes the game's set-up profile, else <see cref="DefaultProfile"/>.</summary>
     public GameServiceUser? Profile { get; set; }

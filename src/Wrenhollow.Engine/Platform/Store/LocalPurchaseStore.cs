@@ -1,0 +1,262 @@
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Wrenhollow.Engine.Platform.Store;
+
+/// <summary>
+/// The store as it runs here: every purchase is paid at once unless a queued outcome says otherwise, and each paid
+/// purchase is kept in a SQLite table (a file beside the save, or memory) until the game confirms it, so an
+/// unconfirmed one is reported again at the next initialisation, also by a later instance on the same file.
+/// Every product registered costs the configured price (0.99 USD unless set). Reports come on the next frame.
+/// </summary>
+public sealed class LocalPurchaseStore : IPurchaseStore
+{
+    private readonly SqliteConnection _db;
+    private readonly Queue<PurchaseOutcome> _outcomes = new();
+    private readonly Dictionary<string, StoreProduct> _products = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (decimal Price, string Currency, string Text)> _prices = new(StringComparer.Ordinal);
+    private World? _world;
+    private IPurchaseListener? _listener;
+    private bool _disposed;
+
+    private LocalPurchaseStore(string connectionString)
+    {
+        _db = new SqliteConnection(connectionString);
+        try
+        {
+            _db.Open();
+            using var cmd = _db.CreateCommand();
+            cmd.CommandText = """
+                CREATE TABLE IF NOT EXISTS store_transactions (
+                    seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                    transaction_id TEXT NOT NULL,
+                    product_id TEXT NOT NULL,
+                    receipt TEXT NOT NULL,
+                    confirmed INTEGER NOT NULL DEFAULT 0);
+                """;
+            cmd.ExecuteNonQuery();
+        }
+        catch
+        {
+            _db.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A store whose purchases live in memory and end with it.</summary>
+    public static LocalPurchaseStore InMemory() => new("Data Source=:memory:");
+
+    /// <summary>
+    /// A store on a database file (created when missing). A damaged file is kept aside under another name and the
+    /// store starts afresh; a file that cannot be opened leaves the store in memory for the run; either is told once
+    /// through <paramref name="warn"/>.
+    /// </summary>
+    public static LocalPurchaseStore Open(string path, Action<string>? warn = null) =>
+        ServiceDatabase.Open(path, "the store", static c => new LocalPurchaseStore(c), InMemory, warn);
+
+    /// <summary>When set, the next initialisation fails with this reason.</summary>
+    public string? FailInitialization { get; set; }
+
+    /// <summary>When set, confirmations never reach the store (as a kill right before them would).</summary>
+    public bool DropConfirms { get; set; }
+
+    /// <inheritdoc />
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Product ids of every purchase not confirmed yet, oldest first.</summary>
+    public IReadOnlyList<string> Unconfirmed
+    {
+        get
+        {
+            var list = new List<string>();
+            using var cmd = _db.CreateCommand();
+            cmd.CommandText = "SELECT product_id FROM store_transactions WHERE confirmed = 0 ORDER BY seq";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+                list.Add(r.GetString(0));
+            return list;
+        }
+    }
+
+    /// <summary>How the next purchases end, in order; a purchase with nothing queued is paid.</summary>
+    public void QueueOutcome(params PurchaseOutcome[] outcomes)
+    {
+        foreach (var o in outcomes)
+            _outcomes.Enqueue(o);
+    }
+
+    /// <summary>Sets the metadata price of a product (before or after registration).</summary>
+    public void SetPrice(string productId, decimal price, string currencyCode, string priceText)
+    {
+        _prices[productId] = (price, currencyCode, priceText);
+        if (_products.ContainsKey(productId))
+            _products[productId] = MakeProduct(productId);
+    }
+
+    /// <summary>
+    /// Reports a paid purchase of any product id, registered or not, as the store would deliver one from outside the
+    /// game (another device, a delayed payment); a null transaction id takes a new one, an empty one stays empty, and
+    /// a null receipt takes the store's usual receipt.
+    /// </summary>
+    public void Deliver(string productId, string? transactionId = null, string? receipt = null)
+    {
+        var purchase = Record(productId, transactionId, receipt);
+        PostReport(purchase);
+    }
+
+    /// <inheritdoc />
+    public void Attach(World world) => _world = world;
+
+    /// <inheritdoc />
+    public void Initialize(IReadOnlyList<string> productIds, IPurchaseListener listener)
+    {
+        _listener = listener;
+        if (!IsInitialized)
+        {
+            if (FailInitialization is { } reason)
+            {
+                FailInitialization = null;
+                Post(l => l.OnInitializeFailed(reason));
+                return;
+            }
+            foreach (var id in productIds)
+                _products[id] = MakeProduct(id);
+            IsInitialized = true;
+            Post(static l => l.OnInitialized());
+        }
+        foreach (var pending in Pending())
+            PostReport(pending);
+    }
+
+    /// <inheritdoc />
+    public StoreProduct? GetProduct(string productId) => _products.GetValueOrDefault(productId);
+
+    /// <inheritdoc />
+    public void Purchase(string productId)
+    {
+        if (!IsInitialized)
+        {
+            Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.PurchasingUnavailable));
+            return;
+        }
+        if (!_products.ContainsKey(productId))
+        {
+            Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.ProductUnavailable));
+            return;
+        }
+        var outcome = _outcomes.Count > 0 ? _outcomes.Dequeue() : PurchaseOutcome.Success;
+        switch (outcome)
+        {
+            case PurchaseOutcome.Cancel:
+                Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.UserCancelled));
+                return;
+            case PurchaseOutcome.Fail:
+                Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.PaymentDeclined));
+                return;
+        }
+        // Paid: the store keeps it from here on, whatever happens to the game.
+        var purchase = Record(productId, null, null);
+        PostReport(purchase);
+        if (outcome == PurchaseOutcome.SuccessReportedTwice)
+            PostReport(purchase);
+    }
+
+    /// <inheritdoc />
+    public void Confirm(string transactionId)
+    {
+        if (transactionId.Length == 0)
+            return;
+        // Told to the store like any other platform call: it takes effect on the main loop.
+        if (_world is null)
+        {
+            MarkConfirmed(transactionId);
+            return;
+        }
+        _world.Post(() =>
+        {
+            if (!DropConfirms && !_disposed)
+                MarkConfirmed(transactionId);
+        });
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _db.Dispose();
+    }
+
+    private StoreProduct MakeProduct(string id)
+    {
+        var (price, currency, text) = _prices.TryGetValue(id, out var p) ? p : (0.99m, "USD", "$0.99");
+        return new StoreProduct(id, text, currency, price, true);
+    }
+
+    private StorePurchase Record(string productId, string? transactionId, string? receipt)
+    {
+        using var cmd = _db.CreateCommand();
+        cmd.CommandText = "INSERT INTO store_transactions (transaction_id, product_id, receipt) VALUES ('', $p, ''); SELECT last_insert_rowid();";
+        cmd.Parameters.AddWithValue("$p", productId);
+        var seq = (long)cmd.ExecuteScalar()!;
+        var id = transactionId ?? "LOCAL." + seq.ToString(CultureInfo.InvariantCulture);
+        var text = receipt ?? Receipt(id, productId);
+        using var update = _db.CreateCommand();
+        update.CommandText = "UPDATE store_transactions SET transaction_id = $t, receipt = $r WHERE seq = $s";
+        update.Parameters.AddWithValue("$t", id);
+        update.Parameters.AddWithValue("$r", text);
+        update.Parameters.AddWithValue("$s", seq);
+        update.ExecuteNonQuery();
+        return new StorePurchase(id, productId, text);
+    }
+
+    private List<StorePurchase> Pending()
+    {
+        var list = new List<StorePurchase>();
+        using var cmd = _db.CreateCommand();
+        cmd.CommandText = "SELECT transaction_id, product_id, receipt FROM store_transactions WHERE confirmed = 0 ORDER BY seq";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+            list.Add(new StorePurchase(r.GetString(0), r.GetString(1), r.GetString(2)));
+        return list;
+    }
+
+    private void MarkConfirmed(string transactionId)
+    {
+        using var cmd = _db.CreateCommand();
+        cmd.CommandText = "UPDATE store_transactions SET confirmed = 1 WHERE transaction_id = $t";
+        cmd.Parameters.AddWithValue("$t", transactionId);
+        cmd.ExecuteNonQuery();
+    }
+
+    private void PostReport(StorePurchase purchase) => Post(l =>
+    {
+        if (l.ProcessPurchase(purchase) == PurchaseProcessingResult.Complete && purchase.TransactionId.Length > 0)
+            MarkConfirmed(purchase.TransactionId);
+    });
+
+    private void Post(Action<IPurchaseListener> report)
+    {
+        void Run()
+        {
+            if (!_disposed && _listener is { } l)
+                report(l);
+        }
+
+        if (_world is null)
+            Run();
+        else
+            _world.Post(Run);
+    }
+
+    // The receipt as stores give it: the store's name, the transaction and a payload text holding the purchase data
+    // and its signature.
+    private static string Receipt(string transactionId, string productId)
+    {
+        var json = JsonSerializer.Serialize(new Dictionary<string, string> { ["orderId"] = transactionId, ["productId"] = productId });
+        var payload = JsonSerializer.Serialize(new Dictionary<string, string> { ["json"] = json, ["signature"] = "local:" + transactionId });
+        return JsonSerializer.Serialize(new Dictionary<string, string> { ["Store"] = "LocalStore", ["TransactionID"] = transactionId, ["Payload"] = payload });
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
+using Wrenhollow.Scenes;
+using static Wrenhollow.Framework.TemplateWidgets;
+
+namespace Wrenhollow.Shop;
+
+/// <summary>
+/// Lays the shop window out under the menu's shop panel (itself the shop tab's page): the purchaser, the tabs and
+/// their pages (gems and honour with the month packs, packages, the item shop, the two costume lists; the free-gems
+/// page is placed beside them by the ad offers), each page shown while its tab is on.
+/// </summary>
+public static class ShopLayout
+{
+    /// <summary>The won tiers of the six gem and six honour buttons, which carry them as names.</summary>
+    public static readonly int[] ButtonTiers = [1000, 5500, 9900, 29000, 49000, 99000];
+
+    /// <summary>Builds the shop under <see cref="Menu.Panel_Shop"/>; the item page is the item shop object.</summary>
+    public static void Place(World world, Menu menu, GameObject services, GameObject itemGM)
+    {
+        new GameObject(nameof(InAppPurchaser), services).AddComponent<InAppPurchaser>();
+        if (menu.Panel_Shop is not { } panel)
+            return;
+        menu.AddPage("BTN_Shop", panel);
+        var shop = Obj(panel, nameof(Shop), Vector3.Zero).AddComponent<Shop>();
+        BuildGemPage(shop, panel);
+        shop.Shop2 = itemGM;
+        shop.Shop5 = Page(panel, "PackagePage");
+        shop.costume_att = CostumePage(world, panel, EquipmentTemplates.CostumeSwordPath);
+        shop.costume_def = CostumePage(world, panel, EquipmentTemplates.CostumeArmorPath);
+
+        Link(menu.Tap_Dia, shop, nameof(Shop.Tab_Dia), shop.Shop1);
+        Link(menu.Tap_FreeDia, shop, nameof(Shop.Tab_Freedia), null);
+        var pack = Tab(panel, "Tap_Pack", 1, shop, nameof(Shop.Tab_Pack), shop.Shop5);
+        var item = Tab(panel, "Tap_Item", 2, shop, nameof(Shop.Tab_Item), null);
+        Tab(panel, "Tap_Costume_Sword", 3, shop, nameof(Shop.Tap_Costume_Sword), shop.costume_att);
+        Tab(panel, "Tap_Costume_Armor", 4, shop, nameof(Shop.Tap_Costume_Armor), shop.costume_def);
+        if (services.FindChild(nameof(Progression.Tutorial))?.GetComponent<Progression.Tutorial>() is { } tutorial)
+        {
+            tutorial.m_Tap_Pack = pack;
+            tutorial.m_Tap_Item = item;
+        }
+    }
+
+    /// <summary>Called once the scene is switched on: the shop stays hidden until its tab is chosen.</summary>
+    public static void HideUntilChosen(Menu menu) => menu.Panel_Shop?.SetActive(false);
+
+    private static void BuildGemPage(Shop shop, GameObject panel)
+    {
+        var page = Page(panel, "GemPage");
+        shop.Shop1 = page;
+        var gems = Obj(page, "Gems", new Vector3(-180, 0, 0));
+        var honour = Obj(page, "Honour", new Vector3(180, 0, 0));
+        for (var i = 0; i < ButtonTiers.Length; i++)
+        {
+            var y = 300 - i * 110;
+            TierButton(gems, ButtonTiers[i], y, shop.OnClickDiaBtn);
+            TierButton(honour, ButtonTiers[i], y, shop.OnClickHonorBtn);
+        }
+        (shop.LockVip[0], shop.m_DiaDailyLabel) = StageLock(page, "LockDia", new Vector3(-180, -400, 0));
+        (shop.LockVip[1], shop.m_HonorDailyLabel) = StageLock(page, "LockHonor", new Vector3(180, -400, 0));
+    }
+
+    private static void TierButton(GameObject parent, int tier, int y, Action<GameObject> press)
+    {
+        var obj = Obj(parent, tier.ToString(CultureInfo.InvariantCulture), new Vector3(0, y, 0));
+        obj.AddComponent<UIButton>().AddClick(() => press(obj));
+        var price = obj.AddComponent<ShopGlobalCashManager>();
+        price.m_Cash = tier;
+        price.m_CashLabel = Label(obj, "Price", new Vector3(0, -30, 0));
+    }
+
+    private static (GameObject Lock, UILabel Label) StageLock(GameObject page, string name, Vector3 pos)
+    {
+        var cover = Inactive(Obj(page, name, pos));
+        return (cover, Label(cover, "Label", Vector3.Zero));
+    }
+
+    private static GameObject Page(GameObject panel, string name)
+    {
+        var page = Inactive(Obj(panel, name, new Vector3(0, -60, 0)));
+        page.AddComponent<UIPanel>().Depth = 20;
+        ScrollView(page, Vector3.Zero, 720, 900);
+        return page;
+    }
+
+    private static GameObject? CostumePage(World world, GameObject panel, string path)
+    {
+        if (world.Resources.LoadTemplate(path) is not { } template)
+            return null;
+        var page = GameObject.Instantiate(template, panel);
+        page.SetActive(false);
+        page.AddComponent<UIPanel>().Depth = 20;
+        return page;
+    }
+
+    private static UIToggle Tab(GameObject panel, string name, int slot, Shop shop, string handler, GameObject? page)
+    {
+        var obj = Obj(panel, name, new Vector3(-300 + slot * 120, 320, 0));
+        var toggle = obj.AddComponent<UIToggle>();
+        toggle.Group = 2;
+        Link(toggle, shop, handler, page);
+        return toggle;
+    }
+
+    private static void Link(UIToggle? toggle, Shop shop, string handler, GameObject? page)
+    {
+        if (toggle is null)
+            return;
+        toggle.Bind(shop, handler);
+        if (page is not null)
+            toggle.AddChange(() => page.SetActive(toggle.Value));
+    }
+}

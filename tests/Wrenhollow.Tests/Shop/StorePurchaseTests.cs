@@ -1,0 +1,296 @@
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Platform.Store;
+using Wrenhollow.Engine.Storage;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Scenes;
+using Wrenhollow.Shop;
+using Wrenhollow.Tests.MainScene;
+
+namespace Wrenhollow.Tests.Shop;
+
+[Collection("Game")]
+public sealed class StorePurchaseTests
+{
+    // A main screen on a save and a store file in a temporary folder; Kill ends it without a flush, Restart starts the
+    // next run on the same files, as the host does.
+    private sealed class Rig : IDisposable
+    {
+        private readonly string _dir = Directory.CreateTempSubdirectory("wrenhollow-store-").FullName;
+
+        public Rig(Action<LocalPurchaseStore>? setUp = null) => Start(setUp);
+
+        public MainSceneRig Scene { get; private set; } = null!;
+
+        public LocalPurchaseStore Store { get; private set; } = null!;
+
+        public PlayerData Player => Scene.Player;
+
+        public CPopup Popup => Scene.Popup;
+
+        public void Start(Action<LocalPurchaseStore>? setUp = null)
+        {
+            Store = LocalPurchaseStore.Open(Path.Combine(_dir, "purchases.db"));
+            setUp?.Invoke(Store);
+            Scene = new MainSceneRig(
+                // The balances the purchases change, as the start-up load reads them.
+                before: static w =>
+                {
+                    var p = CSingleton<PlayerData>.Instance;
+                    p.Dia = w.Store.GetInt("Dia", 0);
+                    p.Honor = w.Store.GetInt("Honor", 0);
+                },
+                store: KeyValueStore.Open(Path.Combine(_dir, "save.db")),
+                purchases: Store);
+            Scene.World.Step();
+        }
+
+        public void Kill() => Scene.World.Dispose();
+
+        public void Restart(Action<LocalPurchaseStore>? setUp = null)
+        {
+            Kill();
+            Start(setUp);
+            Scene.World.Step();
+            Scene.World.Step();
+        }
+
+        public void OpenGemPage()
+        {
+            Click("Menu/Tabs/BTN_Shop");
+            Click("Menu/Panel_Shop/Tap_Dia");
+        }
+
+        public void Click(string path, bool step = true)
+        {
+            var obj = Scene.World.Roots.Select(r => r.FindChild(path)).FirstOrDefault(o => o is not null)
+                ?? Scene.Main.uiroot!.FindChild(path) ?? throw new InvalidOperationException($"no {path}");
+            Assert.True(UIInput.Click(obj), $"{path} did not take the press");
+            if (step)
+                Scene.World.Step();
+        }
+
+        public void Buy(string side, int tier, bool step = true) => Click($"Menu/Panel_Shop/GemPage/{side}/{tier}", step);
+
+        public int Transactions => Scene.World.EventLog.Entries.Count(e => e.Kind == "transaction");
+
+        public bool NoticeShown => Popup.isActive && Popup._msg.Text == Scene.Text("str_inapp_message");
+
+        public bool CompleteShown => Popup.isActive && Popup._msg.Text == Scene.Text("str_shop_msg_buy_complete");
+
+        public void Dispose()
+        {
+            Scene.World.Dispose();
+            try
+            {
+                Directory.Delete(_dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Gems", 1000, "cash1", 150, 0)]
+    [InlineData("Gems", 5500, "cash2", 900, 0)]
+    [InlineData("Gems", 9900, "cash3", 1950, 0)]
+    [InlineData("Gems", 29000, "cash4", 6300, 0)]
+    [InlineData("Gems", 49000, "cash5", 11250, 0)]
+    [InlineData("Gems", 99000, "cash6", 24000, 0)]
+    [InlineData("Honour", 1000, "ahonor1", 0, 20)]
+    [InlineData("Honour", 5500, "ahonor2", 0, 120)]
+    [InlineData("Honour", 9900, "ahonor3", 0, 260)]
+    [InlineData("Honour", 29000, "ahonor4", 0, 840)]
+    [InlineData("Honour", 49000, "ahonor5", 0, 1500)]
+    [InlineData("Honour", 99000, "ahonor6", 0, 3200)]
+    public void A_shop_button_named_by_its_tier_pays_its_product_once_confirmed_with_one_attribution_event(string side, int tier, string product, int gems, int honour)
+    {
+        using var rig = new Rig();
+        rig.OpenGemPage();
+        var (dia, hon) = (rig.Player.Dia, rig.Player.Honor);
+
+        rig.Buy(side, tier);
+        rig.Scene.World.RunFor(3);
+
+        Assert.Equal(dia + gems, rig.Player.Dia);
+        Assert.Equal(hon + honour, rig.Player.Honor);
+        Assert.Empty(rig.Store.Unconfirmed);
+        Assert.True(rig.CompleteShown);
+        Assert.Equal(1, rig.Transactions);
+        var t = rig.Scene.World.EventLog.Entries.Single(e => e.Kind == "transaction").Fields;
+        Assert.Equal(product, t[0]);
+        Assert.Equal(["USD", "1", "0.99", ""], t.Skip(1).Take(4));
+        // Closing the popup pays nothing more.
+        rig.Popup.OnClickConfirmBtn();
+        rig.Scene.World.Step();
+        Assert.Equal(dia + gems, rig.Player.Dia);
+    }
+
+    [Fact]
+    public void A_kill_before_the_grant_is_written_brings_the_purchase_back_once_at_the_next_start()
+    {
+        using var rig = new Rig();
+        rig.OpenGemPage();
+        var dia = rig.Player.Dia;
+        rig.Buy("Gems", 5500, step: false);
+        // The press posted the store's report; the world dies before the frame that would handle it.
+        Assert.Equal(dia, rig.Player.Dia);
+        Assert.Equal(["cash2"], rig.Store.Unconfirmed);
+
+        rig.Restart();
+
+        Assert.Equal(dia + 900, rig.Player.Dia);
+        Assert.Empty(rig.Store.Unconfirmed);
+        rig.Restart();
+        Assert.Equal(dia + 900, rig.Player.Dia);
+    }
+
+    [Fact]
+    public void A_kill_after_the_grant_is_written_but_before_the_store_hears_it_pays_nothing_again()
+    {
+        // The world dies between the written grant and the confirmation, which never reaches the store.
+        using var rig = new Rig(static s => s.DropConfirms = true);
+        rig.OpenGemPage();
+        var dia = rig.Player.Dia;
+        rig.Buy("Gems", 5500);
+        Assert.Equal(dia + 900, rig.Player.Dia);
+        Assert.Equal(["cash2"], rig.Store.Unconfirmed);
+
+        rig.Restart();
+
+        Assert.Equal(dia + 900, rig.Player.Dia);
+        Assert.Empty(rig.Store.Unconfirmed);
+        Assert.Equal(0, rig.Transactions);
+    }
+
+    [Fact]
+    public void A_purchase_reported_twice_and_two_purchases_under_one_open_popup_each_pay_once()
+    {
+        using var rig = new Rig(static s => s.QueueOutcome(PurchaseOutcome.SuccessReportedTwice));
+        rig.OpenGemPage();
+        var (dia, honour) = (rig.Player.Dia, rig.Player.Honor);
+
+        rig.Buy("Gems", 9900);
+        rig.Scene.World.RunFor(1);
+        Assert.Equal(dia + 1950, rig.Player.Dia);
+        Assert.True(rig.CompleteShown);
+
+        // The second purchase while the first popup is still open.
+        rig.Buy("Honour", 99000);
+        rig.Scene.World.RunFor(3);
+
+        Assert.Equal(dia + 1950, rig.Player.Dia);
+        Assert.Equal(honour + 3200, rig.Player.Honor);
+        Assert.Equal(2, rig.Transactions);
+        Assert.Empty(rig.Store.Unconfirmed);
+        Assert.False(rig.NoticeShown);
+    }
+
+    [Fact]
+    public void A_failing_cloud_save_does_not_hold_the_grant_back()
+    {
+        using var rig = new Rig();
+        var cloud = new RefusingCloud();
+        SceneChain.GameService = cloud;
+        try
+        {
+            rig.OpenGemPage();
+            var dia = rig.Player.Dia;
+            rig.Buy("Gems", 1000);
+            rig.Scene.World.RunFor(2);
+
+            Assert.Equal(dia + 150, rig.Player.Dia);
+            Assert.Equal(1, cloud.Saves);
+            Assert.Empty(rig.Store.Unconfirmed);
+        }
+        finally
+        {
+            SceneChain.GameService = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(PurchaseOutcome.Fail, true)]
+    [InlineData(PurchaseOutcome.Cancel, false)]
+    public void After_a_paid_purchase_a_failed_one_still_gets_the_notice_and_a_cancel_none(PurchaseOutcome second, bool notice)
+    {
+        using var rig = new Rig(s => s.QueueOutcome(PurchaseOutcome.Success, second));
+        rig.OpenGemPage();
+        rig.Buy("Gems", 1000);
+        rig.Scene.World.RunFor(2);
+        rig.Popup.OnClickConfirmBtn();
+        var dia = rig.Player.Dia;
+
+        rig.Buy("Gems", 1000);
+        rig.Scene.World.RunFor(0.5);
+        Assert.False(rig.NoticeShown);
+        rig.Scene.World.RunFor(1);
+
+        Assert.Equal(notice, rig.NoticeShown);
+        Assert.Equal(dia, rig.Player.Dia);
+    }
+
+    [Fact]
+    public void A_button_that_names_no_tier_starts_nothing_and_tells_the_player_after_the_check()
+    {
+        using var rig = new Rig();
+        rig.OpenGemPage();
+        var button = rig.Scene.Main.uiroot!.FindChild("Menu/Panel_Shop/GemPage/Gems/1000")!;
+        button.Name = "4900";
+        rig.Buy("Gems", 4900);
+        rig.Scene.World.RunFor(0.5);
+        Assert.False(rig.NoticeShown);
+        rig.Scene.World.RunFor(1);
+        Assert.True(rig.NoticeShown);
+        Assert.Empty(rig.Store.Unconfirmed);
+    }
+
+    [Fact]
+    public void Reports_without_a_transaction_id_or_of_an_unknown_product_stay_unpaid_and_a_bad_receipt_only_skips_attribution()
+    {
+        using var rig = new Rig();
+        var dia = rig.Player.Dia;
+
+        rig.Store.Deliver("cash3", transactionId: "");
+        rig.Store.Deliver("cash9");
+        rig.Store.Deliver("cash3", receipt: "not json");
+        rig.Scene.World.RunFor(1);
+
+        Assert.Equal(dia + 1950, rig.Player.Dia);
+        Assert.Equal(0, rig.Transactions);
+        Assert.Equal(["cash3", "cash9"], rig.Store.Unconfirmed);
+    }
+
+    private sealed class RefusingCloud : IGameService
+    {
+        public int Saves { get; private set; }
+
+        public string LocalUserId => "";
+
+        public string LocalUserName => "";
+
+        public void SetConfig()
+        {
+        }
+
+        public void SignIn(Action<bool> callback) => callback(false);
+
+        public void SaveToCloud(Action<bool> callback)
+        {
+            Saves++;
+            callback(false);
+        }
+
+        public void LoadFromServer(Action<bool> callback) => callback(false);
+
+        public void ShowLeaderboardUI()
+        {
+        }
+
+        public void ShowAchievementUI()
+        {
+        }
+    }
+}
