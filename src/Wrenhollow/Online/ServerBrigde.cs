@@ -10,7 +10,7 @@ namespace Wrenhollow.Online;
 /// The launch path of the day change: when the main scene starts after a load of the saved state, it decides whether
 /// a new calendar date has begun since the last visit and then runs the day's resets and opens the day's windows.
 /// </summary>
-public sealed class ServerBrigde : Behaviour
+public sealed partial class ServerBrigde : Behaviour
 {
     // The returning-player rule starts once six whole days have passed since the last attendance claim.
     private const int ReturnGap = 518399;
@@ -141,7 +141,11 @@ public sealed class ServerBrigde : Behaviour
     protected override void Start()
     {
         m_DateTime = CSingleton<ServerSource>.Instance.GetDateTime();
-        GameDataManager.UpdateMission(13, "D", RewardMethod);
+        GameDataManager.UpdateMission(13, "D", () =>
+        {
+            RewardMethod();
+            RestartMonthPacks();
+        });
     }
 
     /// <inheritdoc />

@@ -174,6 +174,8 @@ public sealed class Shop : Behaviour
         Item.Instance?.SetPowderCnt();
         SetText(m_DiaDailyLabel, Format(Strings.GetString("str_stage_label"), 150));
         SetText(m_HonorDailyLabel, Format(Strings.GetString("str_stage_label"), 250));
+        foreach (var offer in VipItem)
+            SetText(offer?.FindChild("BuyBtn/NotSold")?.GetComponent<UILabel>(), Strings.GetString("str_shop_not_sold"));
     }
 
     /// <inheritdoc />
@@ -199,13 +201,8 @@ public sealed class Shop : Behaviour
         }
     }
 
-    // A lock shows over its offer and takes its presses while shown.
-    private static void SetCover(GameObject? cover, bool shown)
-    {
-        cover?.SetActive(shown);
-        if (cover?.GetComponent<Progression.CoverBlocks>()?.Covered?.GetComponent<UIButton>() is { } button)
-            button.IsEnabled = !shown;
-    }
+    // A lock's cover takes the presses of the offer under it while it shows.
+    private static void SetCover(GameObject? cover, bool shown) => cover?.SetActive(shown);
 
     private void Buy(GameObject button, bool honour)
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Equipment;
+using Wrenhollow.Online;
 using Wrenhollow.Scenes;
 using static Wrenhollow.Framework.TemplateWidgets;
 
@@ -26,7 +27,7 @@ public static class ShopLayout
             return;
         menu.AddPage("BTN_Shop", panel);
         var shop = Obj(panel, nameof(Shop), Vector3.Zero).AddComponent<Shop>();
-        BuildGemPage(shop, panel);
+        BuildGemPage(shop, panel, services.FindChild(nameof(ServerBrigde))?.GetComponent<ServerBrigde>());
         shop.Shop2 = itemGM;
         shop.Shop5 = Page(panel, "PackagePage");
         shop.costume_att = CostumePage(world, panel, EquipmentTemplates.CostumeSwordPath);
@@ -48,20 +49,68 @@ public static class ShopLayout
     /// <summary>Called once the scene is switched on: the shop stays hidden until its tab is chosen.</summary>
     public static void HideUntilChosen(Menu menu) => menu.Panel_Shop?.SetActive(false);
 
-    private static void BuildGemPage(Shop shop, GameObject panel)
+    private static void BuildGemPage(Shop shop, GameObject panel, ServerBrigde? bridge)
     {
         var page = Page(panel, "GemPage");
         shop.Shop1 = page;
-        var gems = Obj(page, "Gems", new Vector3(-180, 0, 0));
-        var honour = Obj(page, "Honour", new Vector3(180, 0, 0));
+        var gemColumn = Obj(page, "Gems", new Vector3(-180, 0, 0));
+        var honourColumn = Obj(page, "Honour", new Vector3(180, 0, 0));
         for (var i = 0; i < ButtonTiers.Length; i++)
         {
             var y = 300 - i * 110;
-            TierButton(gems, ButtonTiers[i], y, shop.OnClickDiaBtn);
-            TierButton(honour, ButtonTiers[i], y, shop.OnClickHonorBtn);
+            TierButton(gemColumn, ButtonTiers[i], y, shop.OnClickDiaBtn);
+            TierButton(honourColumn, ButtonTiers[i], y, shop.OnClickHonorBtn);
         }
-        (shop.LockVip[0], shop.m_DiaDailyLabel) = StageLock(page, "LockDia", new Vector3(-180, -400, 0));
-        (shop.LockVip[1], shop.m_HonorDailyLabel) = StageLock(page, "LockHonor", new Vector3(180, -400, 0));
+        var dia = MonthPack(page, "MonthPack_Dia", new Vector3(-180, -400, 0), static () => PuchaseGM.Instance?.MonthPack_Dia());
+        var honour = MonthPack(page, "MonthPack_Honor", new Vector3(180, -400, 0), static () => PuchaseGM.Instance?.MonthPack_honor());
+        (shop.LockVip[0], shop.m_DiaDailyLabel) = StageLock(page, "LockDia", dia.Button);
+        (shop.LockVip[1], shop.m_HonorDailyLabel) = StageLock(page, "LockHonor", honour.Button);
+        BuildOnceOffers(shop, page);
+        if (bridge is null)
+            return;
+        (bridge.Label_Month2, bridge.BtnLock2, bridge.TimeRemain[0]) = (dia.Days, dia.Lock, dia.Countdown);
+        (bridge.Label_Month1, bridge.BtnLock1, bridge.TimeRemain[1]) = (honour.Days, honour.Lock, honour.Countdown);
+    }
+
+    // The four one-time costume offers, gem ones in grid 0 and honour ones in grid 1: each previews its look; they are
+    // not sold here, so the buy button is switched off under its text.
+    private static void BuildOnceOffers(Shop shop, GameObject page)
+    {
+        (int Offer, string Name, string Preview, int Grid)[] offers =
+        [
+            (0, "HonorArmor", nameof(Shop.OnClickHorrorArmor), 1), (1, "HonorWeapon", nameof(Shop.OnClickHorrorSword), 1),
+            (2, "DiaArmor", nameof(Shop.OnClickIndianArmor), 0), (3, "DiaWeapon", nameof(Shop.OnClickIndianSword), 0),
+        ];
+        var once = Obj(page, "OnceOffers", new Vector3(0, -600, 0));
+        for (var g = 0; g < 2; g++)
+        {
+            var view = Obj(once, g == 0 ? "DiaOffers" : "HonorOffers", new Vector3(g == 0 ? -180 : 180, 0, 0));
+            shop.m_Scrollview[g] = view.AddComponent<UIScrollView>();
+            shop.m_grid[g] = Obj(view, "Grid", Vector3.Zero).AddComponent<UIGrid>();
+        }
+        foreach (var (offer, name, preview, grid) in offers)
+        {
+            var cell = Obj(shop.m_grid[grid]!.GameObject, name, Vector3.Zero);
+            shop.VipItem[offer] = cell;
+            Button(cell, "PreviewBtn", new Vector3(-80, 0, 0), shop, preview);
+            var buy = Obj(cell, "BuyBtn", new Vector3(80, 0, 0));
+            buy.AddComponent<UIButton>().IsEnabled = false;
+            Label(buy, "NotSold", Vector3.Zero);
+        }
+    }
+
+    // A month pack's cell: its buy button (the pack's notice), the days left, the lock shown while it runs and the
+    // daily countdown beside it.
+    private static (GameObject Button, UILabel Days, GameObject Lock, UILabel Countdown) MonthPack(GameObject page, string name, Vector3 pos, Action press)
+    {
+        var cell = Obj(page, name, pos);
+        var button = Obj(cell, "BuyBtn", Vector3.Zero);
+        button.AddComponent<UIButton>().AddClick(press);
+        var days = Label(cell, "DaysLeft", new Vector3(0, 40, 0));
+        var running = Inactive(Obj(cell, "BtnLock", Vector3.Zero));
+        var countdown = Label(cell, "Countdown", new Vector3(0, -40, 0));
+        countdown.GameObject.SetActive(false);
+        return (button, days, running, countdown);
     }
 
     private static void TierButton(GameObject parent, int tier, int y, Action<GameObject> press)
@@ -73,9 +122,11 @@ public static class ShopLayout
         price.m_CashLabel = Label(obj, "Price", new Vector3(0, -30, 0));
     }
 
-    private static (GameObject Lock, UILabel Label) StageLock(GameObject page, string name, Vector3 pos)
+    // A stage lock over a month pack: its cover takes the pack button's presses while shown.
+    private static (GameObject Lock, UILabel Label) StageLock(GameObject page, string name, GameObject covered)
     {
-        var cover = Inactive(Obj(page, name, pos));
+        var cover = Inactive(Obj(page, name, covered.Parent!.Transform.LocalPosition));
+        cover.AddComponent<Progression.CoverBlocks>().Covered = covered;
         return (cover, Label(cover, "Label", Vector3.Zero));
     }
 

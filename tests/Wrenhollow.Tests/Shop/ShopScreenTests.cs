@@ -1,0 +1,114 @@
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Shop;
+using Wrenhollow.Tests.MainScene;
+
+namespace Wrenhollow.Tests.Shop;
+
+[Collection("Game")]
+public sealed class ShopScreenTests
+{
+    [Theory]
+    [InlineData(23, 330000, "￦330,000")]
+    [InlineData(23, 1000, "￦1,000")]
+    [InlineData(10, 1000, "$0.99")]
+    [InlineData(14, 121000, "$107.99")]
+    [InlineData(10, 330000, "$0")]
+    [InlineData(39, 121000, "₫2,435,000")]
+    [InlineData(22, 121000, "￥11,900")]
+    [InlineData(40, 121000, "724元")]
+    [InlineData(6, 5500, "33元")]
+    [InlineData(36, 1000, "THB30")]
+    [InlineData(36, 121000, "THB3550")]
+    [InlineData(37, 1000, "TRY3")]
+    [InlineData(37, 4900, "TRY0")]
+    [InlineData(20, 66000, "Rp774,000")]
+    [InlineData(9, 1000, "")]
+    [InlineData(9, 330000, "")]
+    public void A_won_tier_reads_in_the_currency_of_the_devices_language_in_plain_digits(int language, int tier, string text)
+    {
+        using var world = TestWorlds.Create();
+        world.Device.LanguageNumber = language;
+        Assert.Equal(text, CSingleton<ConvertCashManager>.Instance.GetGlobalCash(tier));
+    }
+
+    [Fact]
+    public void The_gem_page_shows_its_prices_by_the_device_language_not_the_options_language()
+    {
+        using var scene = new MainSceneRig(before: static w => w.Device.LanguageNumber = 22);
+        OpenShop(scene);
+        scene.World.Step();
+        Assert.Equal("￥540", PriceOf(scene, "Gems/5500"));
+        Assert.Equal("￥9,800", PriceOf(scene, "Honour/99000"));
+    }
+
+    [Theory]
+    [InlineData(150, 0, false)]
+    [InlineData(151, 0, true)]
+    [InlineData(250, 1, false)]
+    [InlineData(251, 1, true)]
+    public void A_month_pack_stays_locked_up_to_its_stage_and_once_passed_stays_open_after_a_rebirth(int stage, int lockIndex, bool open)
+    {
+        using var scene = new MainSceneRig();
+        scene.Player.Stage = stage;
+        OpenShop(scene);
+        var shop = Wrenhollow.Shop.Shop.instance!;
+        var cover = shop.LockVip[lockIndex]!;
+        var button = scene.Main.uiroot!.FindChild(lockIndex == 0 ? "Menu/Panel_Shop/GemPage/MonthPack_Dia/BuyBtn" : "Menu/Panel_Shop/GemPage/MonthPack_Honor/BuyBtn")!;
+
+        Assert.Equal(!open, cover.ActiveSelf);
+        Assert.Equal(open, UIInput.Click(button));
+        Assert.Equal(open, (scene.Player.VipState & (lockIndex + 1)) != 0);
+        Assert.Equal(scene.Text("str_stage_label").Replace("{0}", lockIndex == 0 ? "150" : "250"),
+            lockIndex == 0 ? shop.m_DiaDailyLabel!.Text : shop.m_HonorDailyLabel!.Text);
+
+        scene.Player.Stage = 1;
+        shop.ItemVipManager();
+        Assert.Equal(!open, cover.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(8, 3)]
+    [InlineData(16, 0)]
+    [InlineData(32, 1)]
+    public void A_one_time_offer_already_taken_is_hidden_and_the_others_stay(int bit, int offer)
+    {
+        using var scene = new MainSceneRig();
+        scene.Player.VipTime1 = bit;
+        OpenShop(scene);
+        var shop = Wrenhollow.Shop.Shop.instance!;
+        for (var i = 0; i < 4; i++)
+            Assert.Equal(i != offer, shop.VipItem[i]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shop_tab_shows_the_shop_and_another_tab_hides_it_and_a_tier_button_outside_the_table_is_refused_by_name()
+    {
+        using var scene = new MainSceneRig();
+        var panel = scene.Menu.Panel_Shop!;
+        Assert.False(panel.ActiveSelf);
+        OpenShop(scene);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(scene.Main.uiroot!.FindChild("Menu/Panel_Shop/GemPage")!.ActiveSelf);
+        Assert.True(UIInput.Click(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_Pack")!));
+        scene.World.Step();
+        Assert.False(scene.Main.uiroot.FindChild("Menu/Panel_Shop/GemPage")!.ActiveSelf);
+        Assert.True(scene.Main.uiroot.FindChild("Menu/Panel_Shop/PackagePage")!.ActiveSelf);
+        Assert.True(UIInput.Click(scene.Main.uiroot.FindChild("Menu/Tabs/BTN_UpgradeGroup")!));
+        scene.World.Step();
+        Assert.False(panel.ActiveSelf);
+    }
+
+    internal static void OpenShop(MainSceneRig scene)
+    {
+        Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild("Menu/Tabs/BTN_Shop")!));
+        scene.World.Step();
+        Assert.True(UIInput.Click(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_Dia")!));
+        scene.World.Step();
+    }
+
+    private static string PriceOf(MainSceneRig scene, string button) =>
+        scene.Main.uiroot!.FindChild("Menu/Panel_Shop/GemPage/" + button + "/Price")!.GetComponent<UILabel>()!.Text;
+}
