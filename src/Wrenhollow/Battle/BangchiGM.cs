@@ -181,7 +181,7 @@ public sealed partial class BangchiGM : Behaviour
     }
 
     /// <summary>Opens the rules window of this dungeon.</summary>
-    public void OnClickDetailBtn() => CLogManager.Log("BangchiGM: the dungeon rules window is not built yet");
+    public void OnClickDetailBtn() => Progression.DungeonDetailManager.m_Instance?.Init(Progression.DungeonDetailManager.DungeonType.BANGCHIKING);
 
     /// <summary>Switches on the automatic pet skill of all five heroes.</summary>
     public void PetskillOn()

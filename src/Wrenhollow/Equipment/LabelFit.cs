@@ -17,6 +17,15 @@ internal static class LabelFit
     /// <summary>The printed width of the label's text in pixels.</summary>
     public static int PrintedWidth(UILabel label) => label.StrippedText.Length * label.FontSize / 2;
 
+    /// <summary>How many characters of the label's text lie beyond its width (0 when it fits or has no width).</summary>
+    public static int Overflow(UILabel label)
+    {
+        var perChar = Math.Max(1, label.FontSize / 2);
+        if (label.Width <= 0)
+            return 0;
+        return Math.Max(0, label.StrippedText.Length - label.Width / perChar);
+    }
+
     /// <summary>
     /// When the label is wider than 292 pixels: step k = 1, 2, 3 ... replaces the text by itself less its last k
     /// characters followed by "...", while it is wider than 293 pixels. A text used up ends as "...".

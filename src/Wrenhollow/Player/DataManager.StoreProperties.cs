@@ -35,6 +35,8 @@ public sealed partial class DataManager
 
     public int m_Local_Mission3 { get => SavedValues.m_Local_Mission3.Read(); set => SavedValues.m_Local_Mission3.Write(value); }
 
+    public string TournamentKeep { get => SavedValues.TournamentKeep.Read(); set => SavedValues.TournamentKeep.Write(value); }
+
     public int BKnight { get => SavedValues.BKnight.Read(); set => SavedValues.BKnight.Write(value); }
 
     public int BAssassin { get => SavedValues.BAssassin.Read(); set => SavedValues.BAssassin.Write(value); }

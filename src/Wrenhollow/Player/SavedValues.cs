@@ -286,6 +286,9 @@ public static class SavedValues
     public static readonly SavedInt m_RebirthNewIcon = DInt(nameof(DataManager.m_RebirthNewIcon), "m_RebirthNewIcon", 0, () => RunState.m_RebirthNewIcon, v => RunState.m_RebirthNewIcon = v, startup: false, cloud: null);
     public static readonly SavedString m_PostReceived = DString(nameof(DataManager.m_PostReceived), "PostReceived", "", () => RunState.m_PostReceived, v => RunState.m_PostReceived = v, startup: false, cloud: null);
 
+    // The real stage, levels and gold a tournament run put aside; empty while none is kept. Device-local: a run is.
+    public static readonly SavedString TournamentKeep = DString(nameof(DataManager.TournamentKeep), "TournamentKeep", "", () => RunState.TournamentKeep, v => RunState.TournamentKeep = v, startup: false, cloud: null);
+
     /// <summary>Every saved value, the player's state first in its group order, then the run-time service's.</summary>
     public static IReadOnlyList<SavedValue> All => _all;
 

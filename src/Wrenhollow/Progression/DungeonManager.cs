@@ -7,23 +7,50 @@ using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Progression;
 
-// Not built yet: only the members the main screen calls, each of which does nothing.
-
-/// <summary>The dungeon list.</summary>
+/// <summary>
+/// The dungeon tab: a cell for the idle-king dungeon and one for the personal tournament, each with its state, its
+/// countdown, a door that enters when open and a details button for the rules popup. The list is bound at the first
+/// showing and filled again at every showing and whenever the dungeon or tournament state changes.
+/// </summary>
 public sealed class DungeonManager : Behaviour
 {
     static DungeonManager() => StaticState.Register(static () => m_Instance = null);
 
-    /// <summary>The window of the running main scene; null while the scene has none.</summary>
+    /// <summary>The number of cells.</summary>
+    public const int DUNGEON_CNT = 2;
+
+    /// <summary>The tab of the running main scene; null while the scene has none.</summary>
     public static DungeonManager? m_Instance;
 
-    /// <summary>The list has been built and shown.</summary>
-    public bool m_ActiveObj;
+    public CUIListView m_ListView = new();
 
-    /// <summary>Does nothing: the dungeon list that it would redraw is not built.</summary>
+    /// <summary>The list's scroll area and its cell template, handed to the list view when the tab wakes.</summary>
+    public GameObject? m_ListObject;
+    public GameObject? m_ItemTemplate;
+
+    /// <summary>The list has been bound (first showing); the timers redraw it only from then on.</summary>
+    public bool m_ActiveObj;
+    public bool m_FirstActive;
+
+    private Action<int>? _details;
+
+    /// <summary>The tab, or none while no tab exists.</summary>
+    public static DungeonManager? Instance => m_Instance;
+
+    /// <summary>Fills every visible cell again.</summary>
     public void ResetListView()
     {
+        if (m_ActiveObj)
+            m_ListView.Reset();
     }
+
+    /// <summary>The details callback of every cell: the rules popup on the cell's page.</summary>
+    public void ShowDungeonDetails(int idx) => DungeonDetailManager.m_Instance?.Init(idx switch
+    {
+        0 => DungeonDetailManager.DungeonType.BANGCHIKING,
+        1 => DungeonDetailManager.DungeonType.TOURNAMENT_N,
+        _ => DungeonDetailManager.DungeonType.TOURNAMENT_C,
+    });
 
     /// <summary>
     /// The idle-king cell's enter button: once a day, outside a tournament. The run's controller runs the entry, so
@@ -45,7 +72,30 @@ public sealed class DungeonManager : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void Awake() => m_Instance ??= this;
+    protected override void Awake()
+    {
+        m_Instance ??= this;
+        m_ListView.m_scItemList = m_ListObject;
+        m_ListView.m_pfItem = m_ItemTemplate;
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (!m_ActiveObj)
+        {
+            var details = _details ??= ShowDungeonDetails;
+            m_ListView.OnGetItemCount = static () => DUNGEON_CNT;
+            m_ListView.OnUpdateItem = (i, cell) => cell.GetComponent<DungeonCellManager>()?.SetData(i, details);
+            m_ListView.Init();
+            m_ActiveObj = true;
+            m_FirstActive = true;
+        }
+        m_ListView.Reset();
+    }
+
+    /// <inheritdoc />
+    protected override void Start() => ResetListView();
 
     /// <inheritdoc />
     protected override void OnDestroy()

@@ -86,6 +86,7 @@ public static class GuidanceLayout
         tutorial.Menu_Relic = Tab("BTN_Relic");
         tutorial.Menu_Pet = Tab("BTN_Pet");
         tutorial.Menu_Shop = Tab("BTN_Shop");
+        tutorial.Menu_Dunjeon = Tab("BTN_Dungeon");
         tutorial._Relic50Lock = Lock(tutorial.Menu_Relic, "Relic50Lock", tutorial, nameof(Tutorial.Btn_Relic50Lock));
         tutorial._Shop10Lock = Lock(tutorial.Menu_Shop, "Shop10Lock", tutorial, nameof(Tutorial.Btn_Shop10Lock));
         var door = root.FindChild("BottomButtons/DungeonDoor");

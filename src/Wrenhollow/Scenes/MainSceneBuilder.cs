@@ -38,6 +38,8 @@ public static class MainSceneBuilder
         Progression.MissionTemplates.EnsureRegistered(world);
         Shop.AdsTemplates.EnsureRegistered(world);
         Shop.HouseAdTemplates.EnsureRegistered(world);
+        Progression.DungeonTemplates.EnsureRegistered(world);
+        Online.TournamentTemplates.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
 
@@ -54,6 +56,7 @@ public static class MainSceneBuilder
         var itemGM = ItemShop(world, services);
         var free = new GameObject("FreeCheck", services).AddComponent<FreeCheck>();
         new GameObject(nameof(ServerBrigde), services).AddComponent<ServerBrigde>();
+        new GameObject(nameof(TournamentManager), services).AddComponent<TournamentManager>();
         new GameObject(nameof(Progression.Tutorial), services).AddComponent<Progression.Tutorial>();
 
         var controllerObject = new GameObject(nameof(IdleGameManager), root);
@@ -221,6 +224,7 @@ public static class MainSceneBuilder
         [
             ("BTN_UpgradeGroup", nameof(Menu.Tap_Upgrade)), ("BTN_Sword", nameof(Menu.Tap_Sword)), ("BTN_Weapon", nameof(Menu.Tap_Weapon)),
             ("BTN_Pet", nameof(Menu.Tap_Pet)), ("BTN_Relic", nameof(Menu.Tap_Relic)), ("BTN_Item", nameof(Menu.Tap_Item)), ("BTN_Shop", nameof(Menu.Tap_Shop)),
+            ("BTN_Dungeon", nameof(Menu.Tap_Dungeon)),
         ];
         for (var i = 0; i < tabButtons.Length; i++)
         {
@@ -239,8 +243,8 @@ public static class MainSceneBuilder
         menu.Panel_Shop = shop;
         menu.Tap_Dia = Toggle(shop, "Tap_Dia", group: 2, new Vector3(-200, 200, 0));
         menu.Tap_FreeDia = Toggle(shop, "Tap_FreeDia", group: 2, new Vector3(0, 200, 0));
-        menu.Dungeon = new GameObject("Dungeon", obj);
-        menu.Dungeon.SetActive(false);
+        menu.Dungeon = Progression.DungeonTemplates.BuildTab(obj);
+        menu.AddPage("BTN_Dungeon", menu.Dungeon);
         Button(obj, "BackBtn", menu, nameof(Menu.BackBtnWindow_On));
         Button(obj, "CharInfoBtn", menu, nameof(Menu.CharInfoOpen));
         string[] revive = [nameof(Menu.KRebrithWindow_ON), nameof(Menu.SRebrithWindow_ON), nameof(Menu.ARebrithWindow_ON), nameof(Menu.WRebrithWindow_ON), nameof(Menu.DRebrithWindow_ON)];

@@ -140,6 +140,16 @@ public sealed partial class Menu : Behaviour
         Panel_Relic?.ResetPosition();
     }
 
+    /// <summary>The dungeon tab: its list of dungeon and tournament cells.</summary>
+    public void Tap_Dungeon()
+    {
+        if (!IsOwnToggleOn("BTN_Dungeon"))
+            return;
+        Click();
+        CallActiveFalse();
+        ShowPage("BTN_Dungeon");
+    }
+
     public void Tap_Item()
     {
         Click();

@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Equipment;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+
+namespace Wrenhollow.Online;
+
+/// <summary>
+/// A tournament run's state on the player and the display helpers every tournament list uses. A run starts the
+/// player again from stage 1 with level-1 heroes and no gold (<see cref="InitStat"/>) or from a server's record
+/// (<see cref="LoadStat"/>); before either changes anything the real stage, levels and gold go into one saved record,
+/// which <see cref="RestoreStat"/> puts back at the run's end, and the main scene's start puts back when a record
+/// remains outside a tournament (the game was killed during a run). No flow of the game starts a run.
+/// </summary>
+public sealed class TournamentManager : Behaviour
+{
+    static TournamentManager() => StaticState.Register(static () => instance = null);
+
+    /// <summary>The component of the running main scene; null while no main scene runs.</summary>
+    public static TournamentManager? instance;
+
+    /// <summary>The highest stage or hero level a run record may set.</summary>
+    public const int MaxValue = 10_000_000;
+
+    private static readonly string[] LevelKeys = ["klv", "slv", "alv", "wlv", "dlv"];
+
+    public UILabel? m_TournamentRankLabel;
+    public GameObject? m_TournamentStageBase;
+    public GameObject? m_TournamentRankObj;
+    public UILabel? m_TournamentRemainTime;
+    public UISprite? m_TournamentObjSprite;
+
+    private static PlayerData Player => CSingleton<PlayerData>.Instance;
+
+    private static DataManager Data => CSingleton<DataManager>.Instance;
+
+    /// <summary>True while the real state of the player is put aside for a run.</summary>
+    public static bool HasKeptState => Data.TournamentKeep.Length > 0;
+
+    /// <summary>Starts a run from scratch: stage 1, every hero at level 1, no gold; the real state is kept first.</summary>
+    public void InitStat(Action? callback) => Apply(1, [1, 1, 1, 1, 1], 0d, callback);
+
+    /// <summary>
+    /// Restores a run from its JSON object ("stage", "klv", "slv", "alv", "wlv", "dlv" as ints, "gold" as a number).
+    /// A record with a key missing or a value out of range is refused with a log line and changes nothing (a level
+    /// of 0 would lock a hero); false then.
+    /// </summary>
+    public bool LoadStat(JsonNode? node, Action? callback)
+    {
+        if (node is not JsonObject obj)
+            return Refuse("is not an object");
+        if (ReadInt(obj, "stage") is not { } stage)
+            return Refuse("has no stage from 1 to " + MaxValue.ToString(CultureInfo.InvariantCulture));
+        var levels = new int[LevelKeys.Length];
+        for (var i = 0; i < LevelKeys.Length; i++)
+        {
+            if (ReadInt(obj, LevelKeys[i]) is not { } level)
+                return Refuse($"has no \"{LevelKeys[i]}\" from 1 to {MaxValue.ToString(CultureInfo.InvariantCulture)}");
+            levels[i] = level;
+        }
+        if (ReadNumber(obj, "gold") is not { } gold || !double.IsFinite(gold) || gold < 0)
+            return Refuse("has no gold of 0 or more");
+        Apply(stage, levels, gold, callback);
+        return true;
+    }
+
+    /// <summary>Puts back the stage, levels and gold a run kept aside, and drops the record; false when none is kept or it does not read.</summary>
+    public static bool RestoreStat()
+    {
+        var text = Data.TournamentKeep;
+        if (text.Length == 0)
+            return false;
+        var parts = text.Split(';');
+        var values = new int[7];
+        var ok = parts.Length == 8;
+        for (var i = 0; ok && i < 7; i++)
+            ok = int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out values[i]);
+        if (!ok || !double.TryParse(parts[7], NumberStyles.Float, CultureInfo.InvariantCulture, out var gold) || !double.IsFinite(gold))
+        {
+            // Kept as it is: the player's real state is in there, and a later version may read it.
+            CLogManager.LogWarning($"TournamentManager: the kept state \"{text}\" does not read; it stays stored and nothing is restored");
+            return false;
+        }
+        var p = Player;
+        p.Stage = values[0];
+        p.InitStage = values[1];
+        p.KPower = values[2];
+        p.SPower = values[3];
+        p.APower = values[4];
+        p.WPower = values[5];
+        p.DPower = values[6];
+        p.Gold = gold;
+        Data.TournamentKeep = "";
+        CLogManager.Log("TournamentManager: the state kept before the tournament run is restored");
+        return true;
+    }
+
+    /// <summary>Shows the player's rank: "Ranking.17", or "-" for 0 and below.</summary>
+    public void SetTournamentRank(int rank)
+    {
+        if (m_TournamentRankLabel is not null)
+            m_TournamentRankLabel.Text = RankText(rank);
+    }
+
+    /// <summary>The rank label's text.</summary>
+    public static string RankText(int rank) => rank <= 0 ? "-" : "Ranking." + rank.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The medal sprite of ranks 1 to 3; empty for any other.</summary>
+    public static string GetMedalPath(int rank) => rank switch
+    {
+        1 => "Ranking_11_50",
+        2 => "Ranking_51_100",
+        3 => "Ranking_101_200",
+        _ => "",
+    };
+
+    /// <summary>Shortens the label's text when it overflows its width by n characters: the last n + 2 go, "..." follows.</summary>
+    public static void SetLabelForDot(UILabel label, string text)
+    {
+        _ = text;
+        var overflow = LabelFit.Overflow(label);
+        if (overflow <= 0)
+            return;
+        var current = label.Text;
+        var cut = Math.Clamp(overflow + 2, 0, current.Length);
+        label.Text = current[..^cut] + "...";
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => instance ??= this;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (!Data.m_PlayingTournament && HasKeptState)
+            RestoreStat();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+
+    private static void Apply(int stage, int[] levels, double gold, Action? callback)
+    {
+        Keep();
+        var p = Player;
+        p.Stage = stage;
+        p.InitStage = 1;
+        p.KPower = levels[0];
+        p.SPower = levels[1];
+        p.APower = levels[2];
+        p.WPower = levels[3];
+        p.DPower = levels[4];
+        p.Gold = gold;
+        callback?.Invoke();
+    }
+
+    // The first run state to replace the real one keeps it; a second start within the same run keeps the first record.
+    private static void Keep()
+    {
+        if (HasKeptState)
+            return;
+        var p = Player;
+        var c = CultureInfo.InvariantCulture;
+        Data.TournamentKeep = string.Join(';',
+            p.Stage.ToString(c), p.InitStage.ToString(c), p.KPower.ToString(c), p.SPower.ToString(c), p.APower.ToString(c),
+            p.WPower.ToString(c), p.DPower.ToString(c), p.Gold.ToString("R", c));
+    }
+
+    private static bool Refuse(string why)
+    {
+        CLogManager.LogWarning("TournamentManager: the run record " + why + "; it is refused and nothing changes");
+        return false;
+    }
+
+    private static int? ReadInt(JsonObject obj, string key) =>
+        obj[key] is JsonValue v && v.TryGetValue<int>(out var n) && n is >= 1 and <= MaxValue ? n : null;
+
+    private static double? ReadNumber(JsonObject obj, string key) =>
+        obj[key] is JsonValue v && v.TryGetValue<double>(out var d) ? d : null;
+}

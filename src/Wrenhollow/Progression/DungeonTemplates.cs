@@ -1,0 +1,67 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Physics;
+using Wrenhollow.Engine.UI;
+using static Wrenhollow.Framework.TemplateWidgets;
+
+namespace Wrenhollow.Progression;
+
+/// <summary>The dungeon tab's page (built into the menu) and the rules popup's template, made with the main screen.</summary>
+public static class DungeonTemplates
+{
+    public const string DetailPath = "Prefab/Dungeon/pop_dungeon_detail";
+
+    /// <summary>The drawing depth of the rules popup.</summary>
+    public const int Depth = 66;
+
+    /// <summary>Registers the rules popup's template unless one is registered.</summary>
+    public static void EnsureRegistered(World world) => Register(world, DetailPath, BuildDetail);
+
+    /// <summary>The dungeon tab's page under the menu, switched off until its tab shows it.</summary>
+    public static GameObject BuildTab(GameObject menu)
+    {
+        var page = new GameObject("Dungeon", menu);
+        var tab = page.AddComponent<DungeonManager>();
+        tab.m_ListObject = AttendanceTemplates.ScrollView(page, new Vector3(0, 250, 0), new Vector4(0, 0, 700, 400), UIScrollView.MovementKind.Vertical);
+        var cell = Obj(page, "Cell", Vector3.Zero);
+        AttendanceTemplates.CellBox(cell, new Vector2(680, 180));
+        var c = cell.AddComponent<DungeonCellManager>();
+        c.m_DungeonIcon = Sprite(cell, "Icon", "", new Vector3(-260, 0, 0));
+        c.m_TitleLabel = Label(cell, "Title", new Vector3(-60, 50, 0));
+        c.m_CommentLabel = Label(cell, "Comment", new Vector3(-60, 0, 0));
+        c.m_TimeLabel = Label(cell, "Time", new Vector3(-60, -50, 0));
+        var door = Button(cell, "DoorBtn", new Vector3(240, 0, 0), c, nameof(DungeonCellManager.OnClickEnterButton));
+        c.m_DoorIcon = door.AddComponent<UISprite>();
+        c.m_DoorIcon.Set(Atlas, DungeonCellManager.DoorClosed);
+        c.m_DoorButton = door.GetComponent<UIButton>();
+        var box = door.AddComponent<Collider>();
+        box.Shape = ColliderShape.Box;
+        box.Size = new Vector2(120, 120);
+        box.Enabled = false;
+        AttendanceTemplates.SpriteButton(cell, "DetailBtn", new Vector3(120, 50, 0), c, nameof(DungeonCellManager.OnClickDetailButton), "btn_detail");
+        cell.SetActive(false);
+        tab.m_ItemTemplate = cell;
+        page.SetActive(false);
+        return page;
+    }
+
+    private static GameObject BuildDetail()
+    {
+        var root = GameObject.CreateTemplate("pop_dungeon_detail");
+        root.AddComponent<UIPanel>().Depth = Depth;
+        var w = root.AddComponent<DungeonDetailManager>();
+        w.m_TitleLabel = Label(root, "Title", new Vector3(0, 420, 0));
+        var solo = Obj(root, "SoloDungeon", Vector3.Zero);
+        w.m_SoloDungeonObj = solo;
+        w.m_IntroLabel = Label(solo, "Intro", new Vector3(0, 250, 0));
+        w.m_CommentLabel = Label(solo, "Comment", new Vector3(0, 100, 0));
+        w.m_HowtoLabel = Label(solo, "Howto", new Vector3(0, -100, 0));
+        var tournament = Inactive(Obj(root, "Tournament", Vector3.Zero));
+        w.m_TournamentObj = tournament;
+        w.m_TopBoxLabel = Label(tournament, "TopBox", new Vector3(0, 200, 0));
+        w.m_BottomBoxLabel = Label(tournament, "BottomBox", new Vector3(0, -200, 0));
+        AttendanceTemplates.SpriteButton(tournament, "RewardBtn", new Vector3(0, -420, 0), w, nameof(DungeonDetailManager.OnClickRewardBtn), "btn_reward");
+        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 420, 0), w, nameof(DungeonDetailManager.Hide), "btn_close");
+        return root;
+    }
+}
