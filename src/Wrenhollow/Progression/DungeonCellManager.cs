@@ -23,7 +23,10 @@ public sealed class DungeonCellManager : Behaviour
     public UILabel? m_CommentLabel;
     public UILabel? m_TimeLabel;
     public UISprite? m_DoorIcon;
+    /// <summary>The door; switched off while the mode is closed.</summary>
     public UIButton? m_DoorButton;
+
+    /// <summary>A touch area of the door, when its layout gives one (switched with the door).</summary>
     public Collider? m_BoxCollider;
     public Action<int>? m_DetailCallback;
     public int m_Index = -1;

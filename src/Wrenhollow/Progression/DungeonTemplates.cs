@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wrenhollow.Engine;
-using Wrenhollow.Engine.Physics;
 using Wrenhollow.Engine.UI;
 using static Wrenhollow.Framework.TemplateWidgets;
 
@@ -34,10 +33,6 @@ public static class DungeonTemplates
         c.m_DoorIcon = door.AddComponent<UISprite>();
         c.m_DoorIcon.Set(Atlas, DungeonCellManager.DoorClosed);
         c.m_DoorButton = door.GetComponent<UIButton>();
-        var box = door.AddComponent<Collider>();
-        box.Shape = ColliderShape.Box;
-        box.Size = new Vector2(120, 120);
-        box.Enabled = false;
         AttendanceTemplates.SpriteButton(cell, "DetailBtn", new Vector3(120, 50, 0), c, nameof(DungeonCellManager.OnClickDetailButton), "btn_detail");
         cell.SetActive(false);
         tab.m_ItemTemplate = cell;

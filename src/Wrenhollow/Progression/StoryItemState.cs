@@ -17,12 +17,9 @@ namespace Wrenhollow.Progression;
 public sealed class StoryItemState : Behaviour
 {
     private static readonly Vector3 OutOfSight = new(0f, -2000f, 0f);
-    private static bool _bookTold;
 
     /// <summary>The tag of a tip panel that keeps play paused while it is shown.</summary>
     public const string TipTag = "T";
-
-    static StoryItemState() => StaticState.Register(static () => _bookTold = false);
 
     /// <summary>Closing this panel brings in the first monster.</summary>
     public bool Take1;
@@ -116,14 +113,8 @@ public sealed class StoryItemState : Behaviour
     /// <summary>Hides the finger hint laid before the panel.</summary>
     public void BeforeFingerOFF() => BeforeFinger?.SetActive(false);
 
-    /// <summary>Would switch the monster book to its special-monster tab; the book is not in this game yet.</summary>
-    public void SpecialBook()
-    {
-        if (_bookTold)
-            return;
-        _bookTold = true;
-        CLogManager.Log("Tip: the monster book is not available yet; its special tab cannot be shown");
-    }
+    /// <summary>Switches the open monster book to its special-monster tab.</summary>
+    public void SpecialBook() => BookGM.instance?.TopTabStory();
 
     /// <summary>Hides the open book window, if any.</summary>
     public void BookOFF() => GameObject.FindWithTag("Book")?.SetActive(false);

@@ -39,6 +39,7 @@ public static class MainSceneBuilder
         Shop.AdsTemplates.EnsureRegistered(world);
         Shop.HouseAdTemplates.EnsureRegistered(world);
         Progression.DungeonTemplates.EnsureRegistered(world);
+        Progression.BookTemplates.EnsureRegistered(world);
         Online.TournamentTemplates.EnsureRegistered(world);
         world.Scenes.Register(SceneChain.MainSceneName, Build);
     }
@@ -148,6 +149,7 @@ public static class MainSceneBuilder
         main.AllLvUpLock = Sprite(root, "AllLvUpLock", "btn_lock", active: false).GameObject;
         main.m_MissionClear = Sprite(root, "MissionClear", "mission_clear", active: false);
         main.m_SynopStory = Sprite(root, "SynopStory", "synop", active: false);
+        Progression.BookTemplates.BuildViewer(root, main.m_SynopStory);
         main.m_ALlBtnLock = Sprite(root, "AllBtnLock", "block", active: false).GameObject;
         main.m_BlockPopup = BuildBlockPopup(root);
     }

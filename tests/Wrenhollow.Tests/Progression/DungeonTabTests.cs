@@ -65,7 +65,6 @@ public sealed class DungeonTabTests
         Assert.Equal(rig.Text("str_dungeon_bangchiking"), boss.m_TitleLabel!.Text);
         Assert.Equal(Shown(bossText), boss.m_CommentLabel!.Text);
         Assert.Equal(bossOpen, boss.m_DoorButton!.IsEnabled);
-        Assert.Equal(bossOpen, boss.m_BoxCollider!.Enabled);
         Assert.Equal(bossOpen ? DungeonCellManager.DoorOpen : DungeonCellManager.DoorClosed, boss.m_DoorIcon!.SpriteName);
         Assert.Equal(Shown(personalText), personal.m_CommentLabel!.Text);
         Assert.Equal(personalOpen, personal.m_DoorButton!.IsEnabled);

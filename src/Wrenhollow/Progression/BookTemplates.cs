@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using static Wrenhollow.Framework.TemplateWidgets;
+
+namespace Wrenhollow.Progression;
+
+/// <summary>The story viewer (laid into the main scene), and the templates of the monster book, the story book and the end-of-content screen.</summary>
+public static class BookTemplates
+{
+    public const string BookPath = "Prefab/Book/Book";
+    public const string StoryBookPath = "Prefab/Storybook/StoryBook";
+    public const string EndPath = "Prefab/Common/Talk_END";
+
+    /// <summary>The drawing depth of the book windows.</summary>
+    public const int Depth = 68;
+
+    /// <summary>Registers the book templates unless they are registered.</summary>
+    public static void EnsureRegistered(World world)
+    {
+        Register(world, BookPath, BuildBook);
+        Register(world, StoryBookPath, BuildStoryBook);
+        Register(world, EndPath, BuildEnd);
+    }
+
+    /// <summary>The story viewer on the scene's story picture: its 47 pages, their talk objects and the next button.</summary>
+    public static StorySpriteManager BuildViewer(GameObject root, UISprite picture)
+    {
+        var holder = new GameObject("StoryViewer", root);
+        var viewer = holder.AddComponent<StorySpriteManager>();
+        viewer.m_StoryImage = picture;
+        for (var page = 0; page < StorySpriteManager.PageCount; page++)
+        {
+            var n = page.ToString(CultureInfo.InvariantCulture);
+            viewer.m_Sprites.Add("Image/Story/page_" + n);
+            viewer.m_Talks.Add(Inactive(Obj(picture.GameObject, "Talk" + n, new Vector3(0, -400, 0))));
+        }
+        AttendanceTemplates.SpriteButton(picture.GameObject, "NextBtn", new Vector3(300, -550, 0), viewer, nameof(StorySpriteManager.OnClickNextBtn), "btn_next");
+        return viewer;
+    }
+
+    private static GameObject Window(string name)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.AddComponent<UIPanel>().Depth = Depth;
+        return root;
+    }
+
+    private static GameObject BuildBook()
+    {
+        var root = Window("Book");
+        root.Tag = "Book";
+        var book = root.AddComponent<BookGM>();
+        book.Tab[0] = Sprite(AttendanceTemplates.SpriteButton(root, "NormalTab", new Vector3(-150, 500, 0), book, nameof(BookGM.TopTabDogam), "tab_normal"), "On", "tab_on", Vector3.Zero).GameObject;
+        book.Tab[1] = Sprite(AttendanceTemplates.SpriteButton(root, "SpecialTab", new Vector3(150, 500, 0), book, nameof(BookGM.TopTabStory), "tab_special"), "On", "tab_on", Vector3.Zero).GameObject;
+        book.m_NormalListObject = List(root, "NormalList");
+        book.m_SpecialListObject = List(root, "SpecialList");
+        book.m_NormalItemTemplate = Monster(root, special: false);
+        book.m_SpecialItemTemplate = Monster(root, special: true);
+        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 560, 0), book, nameof(BookGM.CloseWindow), "btn_close");
+        return root;
+    }
+
+    private static GameObject List(GameObject root, string name)
+    {
+        var list = AttendanceTemplates.ScrollView(root, new Vector3(0, -50, 0), new Vector4(0, 0, 660, 900), UIScrollView.MovementKind.Vertical);
+        list.Name = name;
+        return list;
+    }
+
+    private static GameObject Monster(GameObject root, bool special)
+    {
+        var cell = Obj(root, special ? "SpecialCell" : "NormalCell", Vector3.Zero);
+        AttendanceTemplates.CellBox(cell, special ? new Vector2(640, 200) : new Vector2(160, 200));
+        var item = cell.AddComponent<ItemNormal>();
+        item.m_MonsterImage = Sprite(cell, "Monster", "", new Vector3(0, 20, 0));
+        item.m_NoLabel = Label(cell, "No", new Vector3(0, 85, 0));
+        item.m_NameLabel = Label(cell, "Name", new Vector3(0, -80, 0));
+        item.m_NewMark = Inactive(Sprite(cell, "New", "icon_new", new Vector3(60, 85, 0)).GameObject);
+        if (special)
+        {
+            item.m_PlaceLabel = Label(cell, "Place", new Vector3(150, 50, 0));
+            item.m_Material_Path = Sprite(cell, "Material", "", new Vector3(150, 0, 0));
+            item.m_Material_cnt = Label(cell, "MaterialCnt", new Vector3(200, 0, 0));
+            item.m_RewardLabel = Label(cell, "Reward", new Vector3(250, -50, 0));
+            item.RedBtn = AttendanceTemplates.SpriteButton(cell, "RedBtn", new Vector3(250, -50, 0), item, nameof(ItemNormal.Btn_Redbot), "btn_receive");
+            item.Lock = Sprite(cell, "Lock", "lock", new Vector3(250, -50, 0)).GameObject;
+        }
+        cell.SetActive(false);
+        return cell;
+    }
+
+    private static GameObject BuildStoryBook()
+    {
+        var root = Window("StoryBook");
+        var book = root.AddComponent<StoryBookManager>();
+        book.m_ListObject = AttendanceTemplates.ScrollView(root, Vector3.Zero, new Vector4(0, 0, 660, 960), UIScrollView.MovementKind.Vertical);
+        var cell = Obj(root, "Cell", Vector3.Zero);
+        AttendanceTemplates.CellBox(cell, new Vector2(200, 220));
+        var story = cell.AddComponent<TrialTopStoryBookCell>();
+        story.m_Background = cell.AddComponent<UISprite>();
+        story.m_Background.Set(Atlas, "option_top ");
+        story.m_TitleLabel = Label(Obj(cell, "Title", new Vector3(0, 90, 0)), "Label", Vector3.Zero);
+        story.m_StoryImage = Sprite(Obj(cell, "Picture", Vector3.Zero), "Image", "", Vector3.Zero);
+        story.m_Button = cell.AddComponent<UIButton>();
+        story.m_Button.Bind(story, nameof(TrialTopStoryBookCell.OnClickCell));
+        cell.SetActive(false);
+        book.m_ItemTemplate = cell;
+        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 560, 0), book, nameof(StoryListWindow.OnClickCloseBtn), "btn_close");
+        return root;
+    }
+
+    private static GameObject BuildEnd()
+    {
+        var root = Window("Talk_END");
+        var end = root.AddComponent<EndContentsManager>();
+        end.m_LogoImage = Sprite(root, "Logo", "", new Vector3(0, 200, 0));
+        Label(root, "Message", new Vector3(0, -100, 0)).Text = World.Current?.Text.Get("str_end_contents") ?? "";
+        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(0, -400, 0), end, nameof(EndContentsManager.Hide), "btn_close");
+        return root;
+    }
+}

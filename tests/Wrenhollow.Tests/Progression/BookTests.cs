@@ -1,0 +1,223 @@
+using Wrenhollow.Data;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Progression;
+using Wrenhollow.Tests.MainScene;
+
+namespace Wrenhollow.Tests.Progression;
+
+[Collection("Game")]
+public sealed class BookTests
+{
+    private static StorySpriteManager Viewer => StorySpriteManager.m_Instance!;
+
+    // A veteran who has seen the prologue: the viewer starts idle.
+    private static MainSceneRig Rig(int bestStage = 150) => new(before: _ =>
+    {
+        var player = CSingleton<Wrenhollow.Player.PlayerData>.Instance;
+        player.StoryPrologue = true;
+        player.BestStage = bestStage;
+    });
+
+    private static List<int> Walk(int presses)
+    {
+        var pages = new List<int> { Viewer.m_StoryNo };
+        for (var i = 0; i < presses; i++)
+        {
+            Viewer.OnClickNextBtn();
+            pages.Add(Viewer.IsPlaying ? Viewer.m_StoryNo : -1);
+        }
+        return pages;
+    }
+
+    [Theory]
+    [InlineData("trial_50", new[] { 0, 1, -1 })]
+    [InlineData("trial_900", new[] { 31, 32, 33, 34, -1 })]
+    [InlineData("trial_850", new[] { 41, 42, 43, -1 })]
+    [InlineData("trial_800", new[] { 39, 40, -1 })]
+    public void A_story_runs_from_its_first_page_to_its_end_page_then_closes_and_calls_back_once(string id, int[] pages)
+    {
+        using var rig = Rig();
+        var calls = 0;
+        rig.Main.OpenStorySynop(id, () => calls++);
+        Assert.True(Viewer.IsPlaying);
+        Assert.Equal("Image/Story/page_" + pages[0], Viewer.m_StoryImage!.SpriteName);
+
+        Assert.Equal(pages, Walk(pages.Length - 1));
+        Assert.Equal(1, calls);
+        Assert.Equal(0, Viewer.m_StoryNo);
+    }
+
+    [Fact]
+    public void A_fresh_save_plays_the_prologue_and_its_flag_is_set_once_at_its_end()
+    {
+        using var rig = new MainSceneRig();
+        Assert.True(Viewer.IsPlaying);
+        Assert.False(rig.Player.StoryPrologue);
+
+        Assert.Equal(new[] { 44, 45, 46, -1 }, Walk(3));
+
+        Assert.True(rig.Player.StoryPrologue);
+        Assert.Null(Viewer.m_Action);
+    }
+
+    [Fact]
+    public void An_unknown_story_opens_nothing_and_calls_back_at_once()
+    {
+        using var rig = Rig();
+        var calls = 0;
+        rig.Main.OpenStorySynop("trial_1100", () => calls++);
+        Assert.Equal(1, calls);
+        Assert.False(Viewer.IsPlaying);
+
+        // During a story an unknown id leaves that story where it was.
+        rig.Main.OpenStorySynop("trial_50", null);
+        Viewer.OnClickNextBtn();
+        rig.Main.OpenStorySynop("trial_1100", () => calls++);
+        Assert.Equal(2, calls);
+        Assert.True(Viewer.IsPlaying);
+        Assert.Equal(1, Viewer.m_StoryNo);
+    }
+
+    [Theory]
+    [InlineData(200, false)]
+    [InlineData(201, true)]
+    public void The_story_book_opens_a_stage_story_once_the_best_stage_reaches_it(int best, bool open)
+    {
+        using var rig = Rig(best);
+        rig.Main.OpenStoryBook();
+        rig.World.Step();
+        var book = rig.Main.m_StoryBook!.GetComponent<StoryBookManager>()!;
+        TrialTopStoryBookCell Cell(int i) => book.m_ListView.m_listItem.Single(c => c.m_Index == i).m_CellObject.GetComponent<TrialTopStoryBookCell>()!;
+
+        Assert.True(Cell(1).m_Button!.IsEnabled);
+        var cell = Cell(2);
+        Assert.Equal("Stage 200", cell.m_TitleLabel!.Text);
+        Assert.Equal(open, cell.m_Button!.IsEnabled);
+        Assert.Equal(open ? "trial_100" : "lock", cell.m_StoryImage!.SpriteName);
+
+        cell.OnClickCell();
+        Assert.Equal(open, Viewer.IsPlaying);
+        if (open)
+            Assert.Equal(2, Viewer.m_StoryNo);
+    }
+
+    [Fact]
+    public void The_last_story_cells_are_reordered_and_the_two_after_them_are_blank()
+    {
+        using var rig = Rig(5000);
+        rig.Main.OpenStoryBook();
+        rig.World.Step();
+        var book = rig.Main.m_StoryBook!.GetComponent<StoryBookManager>()!;
+        var cell = book.m_ItemTemplate!.GetComponent<TrialTopStoryBookCell>()!;
+        string? opened = null;
+        cell.SetData(16, v => opened = "trial_" + v);
+        Assert.Equal("trial_950", cell.m_StoryImage!.SpriteName);
+        cell.OnClickCell();
+        Assert.Equal("trial_800", opened);
+        Assert.Equal(StorySpriteManager.FirstPages["trial_950"], StorySpriteManager.FirstPages["trial_800"]);
+
+        opened = null;
+        cell.SetData(19, null);
+        Assert.False(cell.m_Button!.IsEnabled);
+        Assert.False(cell.m_TitleLabel!.GameObject.Parent!.ActiveSelf);
+        cell.OnClickCell();
+        Assert.Null(opened);
+    }
+
+    [Theory]
+    [InlineData("German", "Image/title_English")]
+    [InlineData("English", "Image/title_English")]
+    [InlineData("Vietnamese", "Image/title_English")]
+    [InlineData("Korean", "Image/title_Korean")]
+    [InlineData("ChineseSimplified", "Image/title_ChineseSimplified")]
+    [InlineData("Japanese", "Image/title_Japanese")]
+    public void The_end_screen_shows_the_title_of_the_language(string language, string path) =>
+        Assert.Equal(path, EndContentsManager.TitlePath(language));
+
+    [Fact]
+    public void Closing_the_end_screen_moves_a_story_on_and_outside_a_story_opens_nothing()
+    {
+        using var rig = Rig();
+        var end = rig.Main.m_EndingContents!.GetComponent<EndContentsManager>()!;
+        end.Show();
+        rig.World.Step();
+        Assert.Equal("Image/title_English", end.m_LogoImage!.SpriteName);
+
+        end.Hide();
+        Assert.False(Viewer.IsPlaying);
+        Assert.Equal(0, Viewer.m_StoryNo);
+
+        rig.Main.OpenStorySynop("trial_100", null);
+        end.Show();
+        end.Hide();
+        Assert.Equal(3, Viewer.m_StoryNo);
+        Assert.False(end.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_monster_book_marks_met_and_new_monsters_and_pays_each_special_reward_once()
+    {
+        using var rig = Rig();
+        var specials = GameDataManager.m_SpecialMonsterList;
+        var met = specials[0];
+        var s = int.Parse(met.m_ImgPath!, System.Globalization.CultureInfo.InvariantCulture);
+        rig.World.Store.SetBool("MonsetNum" + met.m_ImgPath, true);
+        rig.World.Store.SetBool("Show_Mon" + met.m_ImgPath, true);
+        rig.Data.m_MonsterNoList.Add(s);
+
+        rig.Main.OpenBook();
+        var book = BookGM.instance!;
+        Assert.Equal(rig.Main.m_Book, book.GameObject);
+        Assert.True(book.m_NormalListObject!.ActiveSelf);
+        var normal = book.m_NormalListView.m_listItem.First(c => c.m_Index == 0).m_CellObject.GetComponent<ItemNormal>()!;
+        Assert.Equal(Color.Black, normal.m_MonsterImage!.Color);
+        Assert.False(normal.m_NewMark!.ActiveSelf);
+        Assert.Null(normal.RedBtn);
+        Assert.Equal("No. 001", normal.m_NoLabel!.Text);
+
+        book.TopTabStory();
+        Assert.True(book.m_SpecialListObject!.ActiveSelf);
+        Assert.False(book.m_NormalListObject.ActiveSelf);
+        ItemNormal Special(int i) => book.m_SpecialListView.m_listItem.First(c => c.m_Index == i).m_CellObject.GetComponent<ItemNormal>()!;
+        var first = Special(0);
+        var unmet = Special(1);
+        Assert.Equal(Color.White, first.m_MonsterImage!.Color);
+        Assert.True(first.m_NewMark!.ActiveSelf);
+        Assert.True(first.RedBtn!.ActiveSelf);
+        Assert.False(first.Lock!.ActiveSelf);
+        Assert.Equal("x 100", first.m_RewardLabel!.Text);
+        Assert.False(unmet.RedBtn!.ActiveSelf);
+        Assert.True(unmet.Lock!.ActiveSelf);
+
+        var gems = rig.Player.Dia;
+        Assert.True(first.RedBtn.GetComponent<UIButton>()!.Click());
+        first.Btn_Redbot();
+        Assert.Equal(gems + 100, rig.Player.Dia);
+        Assert.Equal(BookGM.FirstRewardBit, rig.Player.SpecialState & BookGM.FirstRewardBit);
+        Assert.False(first.RedBtn.ActiveSelf);
+
+        // Closing ends the "new" marks; the reward stays taken at the next opening.
+        rig.Back();
+        Assert.False(book.GameObject.ActiveSelf);
+        Assert.False(rig.World.Store.GetBool("Show_Mon" + met.m_ImgPath));
+        Assert.Empty(rig.Data.m_MonsterNoList);
+        rig.Main.OpenBook();
+        book.TopTabStory();
+        Assert.False(Special(0).m_NewMark!.ActiveSelf);
+        Assert.False(Special(0).RedBtn!.ActiveSelf);
+        Assert.Equal(gems + 100, rig.Player.Dia);
+    }
+
+    [Fact]
+    public void The_tutorial_dialogue_switches_the_book_to_its_special_tab()
+    {
+        using var rig = Rig();
+        rig.Main.OpenBook();
+        var tip = new Wrenhollow.Engine.GameObject("Tip").AddComponent<StoryItemState>();
+        tip.SpecialBook();
+        Assert.True(BookGM.instance!.m_SpecialListObject!.ActiveSelf);
+        tip.BookOFF();
+        Assert.False(BookGM.instance.GameObject.ActiveSelf);
+    }
+}
