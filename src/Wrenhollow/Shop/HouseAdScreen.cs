@@ -97,10 +97,13 @@ public sealed class HouseAdScreen : Behaviour
             GameManager.StartStaticCoroutine(routine);
     }
 
+    // Polled for the whole run while no promotion data loads: one wait serves every poll.
+    private static readonly WaitForSecondsRealtime LoadPoll = new(0.1f);
+
     private static IEnumerator LoadBoxRoutine(HouseAdBox? box)
     {
         while (!HouseAdManager.LoadedPopupData)
-            yield return new WaitForSecondsRealtime(0.1f);
+            yield return LoadPoll;
         if (box is { IsAlive: true })
             box.LoadGrid();
     }
