@@ -91,14 +91,20 @@ public sealed class DungeonCellManager : Behaviour
         return !closedToday && !TournamentFlags(data) && inning > 0 && !ready;
     }
 
-    /// <summary>The door: only the idle-king cell enters; in a tournament it asks instead, and yes only closes the question.</summary>
+    /// <summary>
+    /// The door: only the idle-king cell enters; in a tournament it asks instead, and yes only closes the question.
+    /// A tournament door says that tournaments are not available yet (no tournament server is reached).
+    /// </summary>
     public void OnClickEnterButton()
     {
         var main = IdleGameManager.Instance;
         if (main?.cpopup is { isActive: true } shown)
             shown.Hide();
         if (m_Index != 0)
+        {
+            main?.Notice(Strings.GetString(IdleGameManager.FeatureNotReadyKey), "Popup_CONFIRM", closeOnX: true);
             return;
+        }
         if (!CSingleton<DataManager>.Instance.m_PlayingTournament)
         {
             DungeonManager.m_Instance?.OnClickBangchiKing();

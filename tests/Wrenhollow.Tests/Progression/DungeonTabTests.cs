@@ -134,9 +134,10 @@ public sealed class DungeonTabTests
         Assert.True(Cell(0).GameObject.ActiveSelf);
         rig.World.RunFor(2);
         Assert.Equal((total, stage, pending, 0), (rig.Player.TotalBangchi, rig.Player.Stage, rig.World.Store.Has(BangchiGM.PendingKey), rig.Data.BangchiEnded));
-        // The other doors enter nothing.
+        // A tournament door enters nothing and says so.
         Cell(1).OnClickEnterButton();
-        Assert.False(rig.Popup.isActive);
+        Assert.Equal(rig.Text("str_feature_not_ready"), rig.Popup.msg.Text);
+        Assert.Equal(0, rig.Data.BangchiEnded);
     }
 
     [Fact]
