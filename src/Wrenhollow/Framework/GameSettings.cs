@@ -37,6 +37,9 @@ public sealed class GameSettings
     /// <summary>The attribution account's key (32 upper-case letters and digits); never logged.</summary>
     public string AttributionKey { get; set; } = "";
 
+    /// <summary>The VIP edition's values, written over the normal ones by the edition switch when it is enabled.</summary>
+    public Shop.VipEditionSettings Vip { get; set; } = new();
+
     /// <summary>The settings of the running world, read once; a missing or bad file gives the defaults with a log line.</summary>
     public static GameSettings Current
     {

@@ -42,7 +42,9 @@ public static class SceneChain
     {
         SceneObjects.CreateUiRoot();
         // The app object lives from the first scene on; a copy placed in a later scene switches itself off.
-        new GameObject(nameof(GameManager)).AddComponent<GameManager>();
+        // The edition switch first: the app object and everything after it read the edition's values.
+        new GameObject(nameof(Shop.VipManager)).AddComponent<Shop.VipManager>();
+        new GameObject(nameof(GameManager)).AddComponent<GameManager>().GameObject.AddComponent<Shop.AttributionManager>();
         new GameObject(nameof(NotificationManager)).AddComponent<NotificationManager>();
         new GameObject(nameof(Shop.HouseAdManager)).AddComponent<Shop.HouseAdManager>();
         new GameObject(nameof(LogoScene)).AddComponent<LogoScene>();
