@@ -142,6 +142,30 @@ public sealed class HostScriptEndToEndTests
     }
 
     [Fact]
+    public void Typed_actions_reach_the_shop_and_a_gem_product_is_paid_once_and_kept_by_the_store_and_the_save()
+    {
+        using var folder = new TempSaveFolder();
+        WriteVeteranSave(folder.Store);
+        using (var s = KeyValueStore.Open(folder.Store))
+        {
+            s.SetInt("Dia", 1000);
+            Assert.True(s.Flush());
+        }
+
+        var (rc, output, _) = HostRun.RunWithInput("press BTN_Shop\npress Tap_Dia\nwindows\npress Gems/5500\nwait 2s\nexpect gems = 1900\npress Tap_Pack\nquit\n",
+            "play", "--interactive", "--save", folder.Path);
+
+        Assert.Equal(0, rc);
+        Assert.Matches(@"open windows \(front first\): (\w+, )*GemPage", output);
+        Assert.Contains("pressed UI Root/Menu/Panel_Shop/GemPage/Gems/5500", output, StringComparison.Ordinal);
+        Assert.Contains("ok: gems = 1900", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder.Path, "purchases.db")));
+        var (_, state, _) = HostRun.Run("state", folder.Path);
+        Assert.Equal("1900", Stored(state, "Dia"));
+        Assert.StartsWith("LOCAL.", Stored(state, "GrantedPurchases"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Open_ads_plays_a_video_and_pays_the_gems_with_their_cool_down_only_after_its_seconds_and_the_request_is_logged_beside_the_save()
     {
         using var folder = new TempSaveFolder();

@@ -101,6 +101,31 @@ public sealed class ShopScreenTests
         Assert.False(panel.ActiveSelf);
     }
 
+    [Fact]
+    public void The_tutorial_turns_the_pack_and_item_tabs_and_the_costume_tabs_show_their_lists()
+    {
+        using var scene = new MainSceneRig();
+        OpenShop(scene);
+        var shop = Wrenhollow.Shop.Shop.instance!;
+        var tutorial = Wrenhollow.Progression.Tutorial.Instance!;
+        tutorial.Go_m_Tap_Pack();
+        scene.World.Step();
+        Assert.True(shop.Shop5!.ActiveSelf);
+        tutorial.Go_m_Tap_Item();
+        scene.World.Step();
+        Assert.False(shop.Shop5.ActiveSelf);
+        Assert.True(tutorial.m_Tap_Item!.Value);
+
+        Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild("Menu/Panel_Shop/Tap_Costume_Sword")!));
+        scene.World.Step();
+        Assert.True(shop.costume_att!.ActiveSelf);
+        Assert.False(shop.costume_def!.ActiveSelf);
+        Assert.True(UIInput.Click(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_Costume_Armor")!));
+        scene.World.Step();
+        Assert.True(shop.costume_def.ActiveSelf);
+        Assert.False(shop.costume_att.ActiveSelf);
+    }
+
     internal static void OpenShop(MainSceneRig scene)
     {
         Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild("Menu/Tabs/BTN_Shop")!));

@@ -68,4 +68,20 @@ public sealed class VipEditionTests
         Assert.Equal(vip && bestStage == 0 && gems == 0 ? 320 : 0, world.Store.GetInt("Honor", 0));
         Assert.Equal(vip ? "cash1_vip" : "cash1", InAppPurchaser.CASH_1);
     }
+
+    [Fact]
+    public void The_attribution_connects_at_start_and_again_at_every_return_from_the_background_without_writing_its_key()
+    {
+        using var world = TestWorlds.Create();
+        var wrapper = new GameObject(nameof(AttributionManager)).AddComponent<AttributionManager>();
+        world.Step();
+        for (var i = 0; i < 2; i++)
+        {
+            world.Pause(true);
+            world.Pause(false);
+        }
+        Assert.Equal(3, world.EventLog.Entries.Count(e => e.Kind == "connect"));
+        Assert.Equal(32, wrapper.ApiKey.Length);
+        Assert.DoesNotContain(world.EventLog.Entries, e => e.Fields.Contains(wrapper.ApiKey));
+    }
 }
