@@ -59,6 +59,7 @@ public sealed partial class DataManager
 
     public string GrantedPurchases { get => SavedValues.GrantedPurchases.Read(); set => SavedValues.GrantedPurchases.Write(value); }
 
+    public int WriteReview { get => SavedValues.WriteReview.Read(); set => SavedValues.WriteReview.Write(value); }
     public int MonthPackPaidDia { get => SavedValues.MonthPackPaidDia.Read(); set => SavedValues.MonthPackPaidDia.Write(value); }
 
     public int MonthPackPaidHonor { get => SavedValues.MonthPackPaidHonor.Read(); set => SavedValues.MonthPackPaidHonor.Write(value); }

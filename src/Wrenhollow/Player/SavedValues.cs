@@ -284,6 +284,8 @@ public static class SavedValues
     public static readonly SavedInt m_NeglectTimeHour = DInt(nameof(DataManager.m_NeglectTimeHour), "m_NeglectTimeHour", 0, () => RunState.m_NeglectTimeHour, v => RunState.m_NeglectTimeHour = v);
     public static readonly SavedInt m_NeglectTimeMinute = DInt(nameof(DataManager.m_NeglectTimeMinute), "m_NeglectTimeMinute", 0, () => RunState.m_NeglectTimeMinute, v => RunState.m_NeglectTimeMinute = v);
     public static readonly SavedInt m_RebirthNewIcon = DInt(nameof(DataManager.m_RebirthNewIcon), "m_RebirthNewIcon", 0, () => RunState.m_RebirthNewIcon, v => RunState.m_RebirthNewIcon = v, startup: false, cloud: null);
+    // The review-request level already shown after a growth-pack reward (1 below stage 200, 2 below 300).
+    public static readonly SavedInt WriteReview = DInt(nameof(DataManager.WriteReview), "write_review", 0, () => RunState.WriteReview, v => RunState.WriteReview = v, startup: false, cloud: null);
     public static readonly SavedString m_PostReceived = DString(nameof(DataManager.m_PostReceived), "PostReceived", "", () => RunState.m_PostReceived, v => RunState.m_PostReceived = v, startup: false, cloud: null);
 
     // The real stage, levels and gold a tournament run put aside; empty while none is kept. Device-local: a run is.

@@ -94,7 +94,7 @@ public sealed partial class IdleGameManager
                 store.SetInt("package1_3", 1);
                 break;
         }
-        PackageManager.instance?.OnFinishedPurchase(false);
+        PackageManager.instance?.OnFinishedPurchase(false, PackageManager.OnceItemType(value));
     }
 
     /// <summary>Rebirth package n (1 to 3): gems, honour and paid rebirth charges; the month of the purchase is kept.</summary>

@@ -36,6 +36,7 @@ public static class ShopLayout
         Link(menu.Tap_Dia, shop, nameof(Shop.Tab_Dia), shop.Shop1);
         Link(menu.Tap_FreeDia, shop, nameof(Shop.Tab_Freedia), null);
         var pack = Tab(panel, "Tap_Pack", 1, shop, nameof(Shop.Tab_Pack), shop.Shop5);
+        PackageLayout.Place(world, shop.Shop5, pack);
         var item = Tab(panel, "Tap_Item", 2, shop, nameof(Shop.Tab_Item), null);
         Tab(panel, "Tap_Costume_Sword", 3, shop, nameof(Shop.Tap_Costume_Sword), shop.costume_att);
         Tab(panel, "Tap_Costume_Armor", 4, shop, nameof(Shop.Tap_Costume_Armor), shop.costume_def);

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Physics;
+using Wrenhollow.Engine.UI;
+using static Wrenhollow.Framework.TemplateWidgets;
+
+namespace Wrenhollow.Shop;
+
+/// <summary>
+/// Lays the shop's package page out: the two growth-pack banners on top, the package list below them (the six rebirth
+/// and tournament packages); beside the page, in the shop panel, the package details popup, the packs' shared buy and
+/// preview popups, the milestone window and the review request. The page settles each time the pack tab is switched on.
+/// </summary>
+public static class PackageLayout
+{
+    /// <summary>The package types the list shows, in order.</summary>
+    public static readonly string[] Types = ["LP", "MP", "HP", "LT", "MT", "HT"];
+
+    /// <summary>Builds the page's contents under <paramref name="page"/>, shown whenever <paramref name="tab"/> turns on.</summary>
+    public static void Place(World world, GameObject page, UIToggle tab)
+    {
+        Register(world, GrowUpWindow.RowPath, BuildRow);
+        var manager = page.AddComponent<PackageManager>();
+        manager.m_TypeList.AddRange(Types);
+        // The popups are windows of their own beside the page, so they close with the shop.
+        var shopPanel = page.Parent ?? page;
+        var buy = BuildBuyPopup(shopPanel, "BuyPopup");
+        var preview = BuildBuyPopup(shopPanel, "Preview");
+        var window = BuildWindow(shopPanel);
+        var basic = Banner<GrowUpPack>(page, "GrowUpPack", new Vector3(0, 380, 0), buy, preview, window);
+        basic.m_ReviewPopup = BuildReview(shopPanel, basic);
+        var tier = Banner<GrowUpPack23>(page, "GrowUpPack23", new Vector3(0, 250, 0), buy, preview, window);
+        manager.m_GrowUpPack[0] = basic.m_GrowUpPack;
+        manager.m_GrowUpPack[1] = tier.m_GrowUpPack;
+        BuildList(manager, page);
+        var details = BuildDetails(shopPanel);
+        // The shop panel may be hidden while it is built: the parts are recorded here, not only when first shown.
+        PackageManager.instance ??= manager;
+        GrowUpPack.instance ??= basic;
+        GrowUpPack23.instance ??= tier;
+        PackageDetailManager.m_Instance ??= details;
+        tab.AddChange(() =>
+        {
+            if (tab.Value)
+                manager.OnShown();
+        });
+    }
+
+    private static T Banner<T>(GameObject page, string name, Vector3 pos, GameObject buy, GameObject preview, GameObject window)
+        where T : GrowUpPackBase, new()
+    {
+        var banner = Inactive(Obj(page, name, pos));
+        var pack = page.AddComponent<T>();
+        pack.m_GrowUpPack = banner;
+        pack.m_Label_title = Label(banner, "Title", new Vector3(-200, 40, 0));
+        pack.m_Label_limite = Label(banner, "Limit", new Vector3(-200, -40, 0));
+        var button = Button(banner, "Btn", new Vector3(200, 0, 0), pack, "Btn_Click");
+        pack.m_Label_Grow = Label(button, "Label", Vector3.Zero);
+        pack.m_Lock = Inactive(Sprite(banner, "Lock", "lock", new Vector3(200, 0, 0)).GameObject);
+        Button(banner, "PreviewBtn", new Vector3(0, 0, 0), pack, "OpenPriview");
+        Button(banner, "WindowBtn", new Vector3(0, -40, 0), pack, "Btn_GrowUpWindow");
+        pack.m_BuyPopup = buy;
+        pack.m_Priview = preview;
+        pack.GrowUpWindow = window;
+        return pack;
+    }
+
+    // The list's scroll view sits under a holder that moves down while a banner shows.
+    private static void BuildList(PackageManager manager, GameObject page)
+    {
+        var holder = Obj(page, "PackageList", Vector3.Zero);
+        var view = ScrollView(holder, new Vector3(0, -432, 0), 720, 370);
+        var cell = Obj(holder, "Cell", Vector3.Zero);
+        cell.AddComponent<Collider>().Size = new Vector2(700, 120);
+        var c = cell.AddComponent<PackageCellManager>();
+        c.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-280, 0, 0));
+        c.m_NameLabel = Label(cell, "Name", new Vector3(-100, 30, 0));
+        c.m_PriceLabel = Label(cell, "Price", new Vector3(-100, -30, 0));
+        c.m_HotIcon = Sprite(cell, "Hot", "icon_hot", new Vector3(-320, 40, 0)).GameObject;
+        var buyBtn = Button(cell, "BuyBtn", new Vector3(250, 0, 0), c, nameof(PackageCellManager.OnClickBuyBtn));
+        c.m_BuyBtn = buyBtn.GetComponent<UIButton>();
+        c.m_BuyBtn!.IsEnabled = false;
+        Label(buyBtn, "NotSold", Vector3.Zero).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_shop_not_sold");
+        c.m_DetailBtn = Button(cell, "DetailBtn", new Vector3(100, 0, 0), c, nameof(PackageCellManager.OnClickDetailBtn));
+        cell.SetActive(false);
+        manager.m_Scrollview = view;
+        manager.m_ItemTemplate = cell;
+    }
+
+    private static PackageDetailManager BuildDetails(GameObject page)
+    {
+        var root = Obj(page, "PackageDetail", Vector3.Zero);
+        root.AddComponent<UIPanel>().Depth = 60;
+        var d = root.AddComponent<PackageDetailManager>();
+        d.m_TitleLabel = Label(root, "Title", new Vector3(0, 200, 0));
+        var grid = Obj(root, "Grid", Vector3.Zero);
+        d.m_Grid = grid.AddComponent<UIGrid>();
+        d.m_DiaObj = Obj(grid, "Dia", Vector3.Zero);
+        d.m_DiaCntLabel = Label(d.m_DiaObj, "Count", Vector3.Zero);
+        d.m_HonorObj = Obj(grid, "Honor", Vector3.Zero);
+        d.m_HonorCntLabel = Label(d.m_HonorObj, "Count", Vector3.Zero);
+        d.m_AbilityObj_R = Obj(grid, "AbilityR", Vector3.Zero);
+        d.m_AbilityLabel_R = Label(d.m_AbilityObj_R, "Text", Vector3.Zero);
+        d.m_AbilityObj_B = Obj(grid, "AbilityB", Vector3.Zero);
+        d.m_AbilityLabel_B = Label(d.m_AbilityObj_B, "Text", Vector3.Zero);
+        d.m_OnceLabel = Label(root, "Once", new Vector3(0, -200, 0));
+        Button(root, "CloseBtn", new Vector3(280, 250, 0), d, nameof(PackageDetailManager.Hide));
+        root.SetActive(false);
+        return d;
+    }
+
+    private static GameObject BuildBuyPopup(GameObject page, string name)
+    {
+        var root = Obj(page, name, Vector3.Zero);
+        root.AddComponent<UIPanel>().Depth = 60;
+        var p = root.AddComponent<BuyPopup>();
+        p.m_Title_name = Label(root, "Title", new Vector3(0, 220, 0));
+        p.m_Honor = Label(root, "Honor", new Vector3(-150, 100, 0));
+        p.m_Dia = Label(root, "Dia", new Vector3(0, 100, 0));
+        p.m_Powder = Label(root, "Powder", new Vector3(150, 100, 0));
+        p.m_Time = Label(root, "Time", new Vector3(0, 40, 0));
+        p.m_BuffItemImage = Sprite(root, "Buff", "", new Vector3(-150, 40, 0));
+        p.m_Before_Price = Label(root, "BeforePrice", new Vector3(-100, -40, 0));
+        p.m_After_price = Label(root, "AfterPrice", new Vector3(100, -40, 0));
+        p.m_limit = Label(root, "Limit", new Vector3(0, -100, 0));
+        var buyBtn = Obj(root, "BuyBtn", new Vector3(0, -180, 0));
+        p.m_BuyBtn = buyBtn.AddComponent<UIButton>();
+        p.m_BuyBtn.IsEnabled = false;
+        p.m_BtnPrice = Label(buyBtn, "Price", new Vector3(0, 20, 0));
+        Label(buyBtn, "NotSold", new Vector3(0, -20, 0)).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_shop_not_sold");
+        Button(root, "CloseBtn", new Vector3(280, 250, 0), p, nameof(BuyPopup.Close));
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject BuildWindow(GameObject page)
+    {
+        var root = Obj(page, "GrowUpWindow", Vector3.Zero);
+        root.AddComponent<UIPanel>().Depth = 60;
+        var w = root.AddComponent<GrowUpWindow>();
+        w.m_Title = Label(root, "Title", new Vector3(0, 380, 0));
+        w.m_grid = Obj(root, "Grid", new Vector3(0, 300, 0)).AddComponent<UIGrid>();
+        Button(root, "CloseBtn", new Vector3(300, 400, 0), w, nameof(GrowUpWindow.Close));
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject BuildRow()
+    {
+        var root = GameObject.CreateTemplate("growuppan");
+        var row = root.AddComponent<GrowupPan>();
+        row.m_Label_stage = Label(root, "Stage", new Vector3(-250, 0, 0));
+        row.m_Label_dia = Label(root, "Dia", new Vector3(-100, 0, 0));
+        row.m_Label_honor = Label(root, "Honor", new Vector3(50, 0, 0));
+        row.m_Label_powder = Label(root, "Powder", new Vector3(200, 0, 0));
+        row.m_Label_buff = Label(root, "Buff", new Vector3(300, 0, 0));
+        row.m_BuffImage = Sprite(root, "BuffImage", "", new Vector3(300, 0, 0));
+        return root;
+    }
+
+    private static GameObject BuildReview(GameObject page, GrowUpPack basic)
+    {
+        var root = Obj(page, "ReviewPopup", Vector3.Zero);
+        root.AddComponent<UIPanel>().Depth = 70;
+        Label(root, "Text", Vector3.Zero).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_review_request");
+        Button(root, "ReviewBtn", new Vector3(-100, -100, 0), basic, nameof(GrowUpPack.OnClickReview));
+        Button(root, "CloseBtn", new Vector3(100, -100, 0), basic, nameof(GrowUpPack.Btn_ReviewOff));
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,35 @@
+using Wrenhollow.Engine.Storage;
+
+namespace Wrenhollow.Tests.Host;
+
+[Collection("Game")]
+public sealed class PackagePageHostTests
+{
+    [Fact]
+    public void Typed_actions_reach_the_package_page_its_details_the_growth_reward_and_the_pack_popups()
+    {
+        using var folder = new TempSaveFolder();
+        using (var s = KeyValueStore.Open(folder.Store))
+        {
+            s.SetInt("Stage", 150);
+            s.SetInt("BestStage", 150);
+            s.SetInt("NewTuto", 13);
+            s.SetInt("GrowUpPack", 3);
+            Assert.True(s.Flush());
+        }
+
+        var (rc, output, _) = HostRun.RunWithInput(
+            "press BTN_Shop\npress Tap_Pack\npress ScrollView/1/DetailBtn\nwindows\npress PackageDetail/CloseBtn\npress GrowUpPack/Btn\nanswer confirm\npress GrowUpPack/PreviewBtn\npress Preview/CloseBtn\n" +
+            "press GrowUpPack/WindowBtn\nwindows\nquit\n",
+            "play", "--interactive", "--save", folder.Path);
+
+        Assert.True(rc == 0, output);
+        Assert.Contains("opened PackageDetail", output, StringComparison.Ordinal);
+        Assert.Contains("opened Preview", output, StringComparison.Ordinal);
+        Assert.Contains("opened GrowUpWindow", output, StringComparison.Ordinal);
+        Assert.Contains("opened ReviewPopup", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("not reached", output, StringComparison.Ordinal);
+        var (_, state, _) = HostRun.Run("state", folder.Path);
+        Assert.Matches(@"(?m)^GrowUpPack\s+\S+\s+2\b", state);
+    }
+}
