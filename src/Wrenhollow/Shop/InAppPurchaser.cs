@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Wrenhollow.Engine;
@@ -156,8 +157,10 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
         // Paid and recorded in one step, written, and only then told to the store.
         ProvideItem(main, grant.Value.Type, grant.Value.Amount, 0);
         data.GrantedPurchases = data.GrantedPurchases.Length == 0 ? id : data.GrantedPurchases + "," + id;
-        World.Store.Flush();
-        Store.Confirm(id);
+        if (World.Store.Flush())
+            Store.Confirm(id);
+        else
+            StartCoroutine(ConfirmOnceWritten(id));
         SendValidPurchaseEvent(purchase);
         PurchaseOver = true;
         Settle(purchase.ProductId, PurchaseAttemptState.Paid);
@@ -236,6 +239,15 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
     {
         if (ReferenceEquals(instance, this))
             instance = null;
+    }
+
+    // The grant could not be written yet: the store keeps the purchase until it is, so a kill meanwhile brings it back.
+    private IEnumerator ConfirmOnceWritten(string id)
+    {
+        CLogManager.LogWarning($"InAppPurchaser: transaction {id} is paid but not written yet; the store is told once the save is written");
+        while (!World.Store.Flush())
+            yield return new WaitForSecondsRealtime(1f);
+        Store.Confirm(id);
     }
 
     private static (int Type, int Amount)? GrantOf(string productId)
