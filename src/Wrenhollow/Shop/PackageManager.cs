@@ -86,10 +86,14 @@ public sealed class PackageManager : Behaviour
     /// <summary>Refreshes the cells in place.</summary>
     public void OnFinishedPackageShop() => m_ListView.Refresh();
 
-    /// <summary>Sizes the list for the growth banners: 720 × 250 and 65 lower while one shows, else 720 × 370.</summary>
+    /// <summary>
+    /// Settles the basic growth banner (the tutorial calls this once stage 101 gives its first rewards, so they show at
+    /// once), then sizes the list for the banners: 720 × 250 and 65 lower while one shows, else 720 × 370.
+    /// </summary>
     public void Set_PanelSize()
     {
         instance ??= this;
+        GrowUpPack.instance?.OnShown();
         var banner = m_GrowUpPack[0] is { ActiveSelf: true } || m_GrowUpPack[1] is { ActiveSelf: true };
         var (offset, height) = banner ? (-65f, 250f) : (0f, 370f);
         m_Scroll ??= m_Scrollview?.GetComponent<UIPanel>();
@@ -108,7 +112,6 @@ public sealed class PackageManager : Behaviour
     /// <summary>The page was shown: the banners settle, the list is sized for them and filled again.</summary>
     public void OnShown()
     {
-        GrowUpPack.instance?.OnShown();
         GrowUpPack23.instance?.Init();
         Set_PanelSize();
         m_ListView.m_scItemList = m_Scrollview;

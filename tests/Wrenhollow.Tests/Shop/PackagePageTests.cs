@@ -107,6 +107,24 @@ public sealed class PackagePageTests
     }
 
     [Fact]
+    public void Stage_101_shows_the_basic_banner_with_its_new_markers_and_moves_the_list_down()
+    {
+        using var scene = new MainSceneRig();
+        scene.Player.GrowUpPack = 0;
+        scene.Player.Stage = 101;
+        scene.Player.BestStage = 100;
+        scene.Player.NewTuto = 12;
+
+        Wrenhollow.Progression.Tutorial.Instance!.TutoCheck();
+
+        var manager = PackageManager.instance!;
+        Assert.Equal(3, scene.Player.GrowUpPack);
+        Assert.True(manager.m_GrowUpPack[0]!.ActiveSelf);
+        Assert.True(MemoryPool.instance!.NewIconGU[0]!.ActiveSelf);
+        Assert.Equal(250f, manager.m_Scrollview!.GetComponent<UIPanel>()!.BaseClipRegion.W);
+    }
+
+    [Fact]
     public void Milestones_100_and_200_wait_for_the_banner_button_and_are_paid_in_order()
     {
         using var scene = new MainSceneRig();
