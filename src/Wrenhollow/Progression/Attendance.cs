@@ -279,6 +279,13 @@ public sealed class Attendance : Behaviour
     public void ErrorLogic()
     {
         Player.AttendDate = 0;
+        // A game clock that was never set reads today as day 0, so the cleared stamp still counts as today's claim:
+        // showing the board again would land here again, for ever.
+        if (ClaimedToday)
+        {
+            CLogManager.LogWarning("Attendance: the game clock is not set, the daily board stays locked");
+            return;
+        }
         OpenAttendance();
     }
 

@@ -92,6 +92,21 @@ public sealed class AttendanceTests : IDisposable
     }
 
     [Fact]
+    public void A_board_opened_before_the_game_clock_is_set_stays_locked_instead_of_reopening_itself_for_ever()
+    {
+        _rig.Launch(Day1);
+        _rig.Player.AttendLV = 0;
+        _rig.Player.AttendDate = 0;
+        CSingleton<ServerSource>.Instance.NetDate = new DateTime(1970, 1, 1);
+
+        _rig.Main.OpenNormalAttend();
+
+        Assert.True(_rig.Board.Active);
+        Assert.True(_rig.Board.Btn_Lock!.ActiveSelf);
+        Assert.False(ClaimDaily());
+    }
+
+    [Fact]
     public void A_clock_set_back_a_day_after_a_claim_leaves_both_boards_locked()
     {
         _rig.Launch(Day1);
