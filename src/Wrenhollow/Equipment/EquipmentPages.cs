@@ -28,7 +28,7 @@ public static class EquipmentPages
         var armourObject = GameObject.Instantiate(world.Resources.LoadTemplate(EquipmentTemplates.ArmorPagePath)!, menu.Panel_Weapon!.GameObject);
         var armour = armourObject.GetComponent<Weapon>()!;
         menu.WEAPON = armourObject;
-        // The battle field's bare stand-in gives way to the page.
+        // The bare armour object the battle field made gives way to the page.
         if (enemy.Weapon is { } bare && bare.GetComponent<Weapon>() is null)
             GameObject.Destroy(bare);
         enemy.Weapon = armourObject;

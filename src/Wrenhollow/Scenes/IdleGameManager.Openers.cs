@@ -15,7 +15,7 @@ namespace Wrenhollow.Scenes;
 // A window is made from its template under the UI root the first time and only shown afterwards.
 public sealed partial class IdleGameManager
 {
-    /// <summary>The text of the notice a window answers with while its feature is not in the game yet.</summary>
+    /// <summary>The text of the notice a window answers with when this build has no template for it.</summary>
     public const string FeatureNotReadyKey = "str_feature_not_ready";
 
     public const string PostPath = PostTemplates.PostPath;
@@ -432,7 +432,7 @@ public sealed partial class IdleGameManager
             panel.Reset();
     }
 
-    // A window of a subsystem not in the game yet answers as a feature not reached: a notice, and nothing opens.
+    // A window whose template this build lacks answers as a feature not reached: a notice, and nothing opens.
     private bool CanOpen(GameObject? field, string path)
     {
         if (field is { IsAlive: true } || World.Resources.LoadTemplate(path) is not null)
@@ -465,7 +465,7 @@ public sealed partial class IdleGameManager
     private void ReportNotBuilt(string path)
     {
         if (_notBuiltReported.Add(path))
-            CLogManager.Log($"IdleGameManager: the window \"{path}\" is not in the game yet");
+            CLogManager.Log($"IdleGameManager: no template \"{path}\" in this build, the window does not open");
     }
 
     private static bool IsOpen(GameObject? window) => window is { IsAlive: true, ActiveInHierarchy: true };

@@ -306,7 +306,7 @@ public sealed class PuchaseGM : Behaviour
     private static void ShowNotReached(string what)
     {
         if (NotReachedTold.Add(what))
-            CLogManager.Log($"PuchaseGM: {what}: not in the game yet; the purchase answers as not available");
+            CLogManager.Log($"PuchaseGM: {what}: this scene has none; the purchase answers as not available");
         if (IdleGameManager.Instance is { } main)
             main.Notice(Strings.GetString(IdleGameManager.FeatureNotReadyKey), "Popup_CONFIRM", closeOnX: true);
     }

@@ -36,6 +36,6 @@ public sealed class AccessoryHostTests
         Assert.Contains("answered ok", output, StringComparison.Ordinal);
         Assert.Contains("opened pop_accessory_book", output, StringComparison.Ordinal);
         Assert.Contains("closed pop_accessory_book", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("not in the game yet", output + err, StringComparison.Ordinal);
+        Assert.DoesNotContain("not available yet", output + err, StringComparison.Ordinal);
     }
 }

@@ -30,7 +30,7 @@ public sealed class BookHostTests
         Assert.Contains("3 [button, switched off] \"Stage 300\"", output, StringComparison.Ordinal);
         Assert.Matches(@"open windows \(front first\): (\w+, )*pop_dungeon_detail", output);
         Assert.DoesNotContain("not reached", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("not in the game yet", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("not available yet", output, StringComparison.Ordinal);
         var (stateRc, state, _) = HostRun.Run("state", folder.Path);
         Assert.True(stateRc == 0, state);
         Assert.Matches(@"(?m)^StoryPrologue\s+\S+\s+(True|true|1)", state);
