@@ -40,8 +40,22 @@ public sealed class GameObject
     /// <summary>The object's tag; "Untagged" unless set.</summary>
     public string Tag { get; set; } = "Untagged";
 
+    private int _layer;
+
     /// <summary>The object's layer number.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+                return;
+            _layer = value;
+            // The physics step sorts its colliders by the layers they can touch.
+            if (ColliderCount > 0)
+                World.Physics.LayersChanged();
+        }
+    }
 
     /// <summary>The world the object belongs to.</summary>
     public World World { get; }

@@ -22,6 +22,17 @@ public sealed class PhysicsWorld
     private int _version;
     private int _candidateVersion = -1;
 
+    // The colliders a collider of each layer can touch, by index, ascending: of the candidates (found with them) and
+    // of all colliders (found again after a collider came or went). A pickup tests the ground only, not the other
+    // pickups; a pair left out would test false and let go of a pair that is not held. That holds while no held pair
+    // joins two layers that may not touch, which only a layer change or a change of the matrix can bring about: then
+    // a step tests every pair, as before the lists.
+    private readonly PartnerList[] _candidatePartners = NewPartnerLists();
+    private readonly PartnerList[] _allPartners = NewPartnerLists();
+    private int _membership;
+    private bool _layersChanged;
+    private bool _everyPair;
+
     // The bodies the step moves (not kinematic, switched on), found again only after a body or its object changed.
     private int[] _moving = [];
     private int _movingCount;
@@ -64,6 +75,7 @@ public sealed class PhysicsWorld
     {
         _ignore[a, b] = ignore;
         _ignore[b, a] = ignore;
+        LayersChanged();
     }
 
     // Set by the world when an object or component is destroyed: only then can a body or collider have died.
@@ -72,11 +84,19 @@ public sealed class PhysicsWorld
     internal void Track(Collider c)
     {
         _colliders.Add(c);
+        _membership++;
         CollidersChanged();
     }
 
     // A collider, or an object carrying one, was switched on or off.
     internal void CollidersChanged() => _version++;
+
+    // An object carrying a collider moved to another layer, or the matrix changed.
+    internal void LayersChanged()
+    {
+        _layersChanged = true;
+        CollidersChanged();
+    }
 
     internal void Track(Rigidbody b)
     {
@@ -95,9 +115,15 @@ public sealed class PhysicsWorld
         {
             ObjectsDestroyed = false;
             _bodies.RemoveAll(static b => !b.IsAlive);
-            _colliders.RemoveAll(static c => !c.IsAlive);
+            if (_colliders.RemoveAll(static c => !c.IsAlive) > 0)
+                _membership++;
             CollidersChanged();
             BodiesChanged();
+        }
+        if (_layersChanged)
+        {
+            _layersChanged = false;
+            _everyPair = AnyHeldPairIgnored();
         }
         if (_candidateVersion != _version)
             FindCandidates();
@@ -124,41 +150,7 @@ public sealed class PhysicsWorld
         // A collider that is switched off and in no pair changes nothing, as the first or as the second of a pair.
         var outer = 0;
         for (var i = NextCandidate(-1, ref outer); i < _colliders.Count; i = NextCandidate(i, ref outer))
-        {
-            var a = _colliders[i];
-            if (!Active(a))
-            {
-                if (a.TouchCount > 0)
-                {
-                    var cursor = outer;
-                    for (var j = NextCandidate(i, ref cursor); j < _colliders.Count; j = NextCandidate(j, ref cursor))
-                        Untouch(a, _colliders[j]);
-                }
-                continue;
-            }
-            var inner = outer;
-            for (var j = NextCandidate(i, ref inner); j < _colliders.Count; j = NextCandidate(j, ref inner))
-            {
-                var b = _colliders[j];
-                // Checked again for every pair: a trigger handler may switch either object off.
-                var now = Active(a) && Active(b) && !_ignore[a.GameObject.Layer & 31, b.GameObject.Layer & 31] && a.Overlaps(b, _moment);
-                if (now)
-                {
-                    if (_touching.Add((a, b)))
-                    {
-                        a.TouchCount++;
-                        b.TouchCount++;
-                        Notify(a, b.GameObject);
-                        Notify(b, a.GameObject);
-                        NextMoment();
-                    }
-                }
-                else
-                {
-                    Untouch(a, b);
-                }
-            }
-        }
+            PairsOf(i, _colliders[i]);
         // Only a destroy, before the step or in one of its trigger handlers, can leave a pair with a dead collider.
         if (!destroyed && !ObjectsDestroyed)
             return;
@@ -170,6 +162,150 @@ public sealed class PhysicsWorld
         }
         foreach (var pair in _ended)
             Untouch(pair.Item1, pair.Item2);
+    }
+
+    // The pairs of the collider at index i with the colliders after it. A switched-off collider only lets go of its
+    // pairs; a trigger handler may switch, move or add anything, and the walk goes on in whatever list is right then.
+    private void PairsOf(int i, Collider a)
+    {
+        var active = Active(a);
+        if (!active && a.TouchCount == 0)
+            return;
+        var after = i;
+        while (true)
+        {
+            if (_everyPair || _layersChanged)
+            {
+                for (var j = after + 1; j < _colliders.Count; j++)
+                    PairOrLetGo(active, a, _colliders[j]);
+                return;
+            }
+            var layer = a.GameObject.Layer & 31;
+            var candidates = _candidateVersion == _version;
+            var membership = _membership;
+            var partners = candidates ? CandidatePartners(layer) : AllPartners(layer);
+            var list = partners.Indices;
+            var k = partners.FirstAfter(after);
+            for (; k < partners.Count; k++)
+            {
+                var j = list[k];
+                PairOrLetGo(active, a, _colliders[j]);
+                after = j;
+                if (candidates != (_candidateVersion == _version) || membership != _membership || _layersChanged)
+                    break;
+            }
+            if (k >= partners.Count)
+                return;
+        }
+    }
+
+    private void PairOrLetGo(bool active, Collider a, Collider b)
+    {
+        if (active)
+            Pair(a, b);
+        else
+            Untouch(a, b);
+    }
+
+    // Tests a pair: a new overlap notifies both sides, a pair that no longer overlaps is let go.
+    private void Pair(Collider a, Collider b)
+    {
+        // Checked again for every pair: a trigger handler may switch either object off.
+        var now = Active(a) && Active(b) && !_ignore[a.GameObject.Layer & 31, b.GameObject.Layer & 31] && a.Overlaps(b, _moment);
+        if (now)
+        {
+            if (_touching.Add((a, b)))
+            {
+                a.TouchCount++;
+                b.TouchCount++;
+                Notify(a, b.GameObject);
+                Notify(b, a.GameObject);
+                NextMoment();
+            }
+        }
+        else
+        {
+            Untouch(a, b);
+        }
+    }
+
+    private bool AnyHeldPairIgnored()
+    {
+        foreach (var (a, b) in _touching)
+        {
+            if (_ignore[a.GameObject.Layer & 31, b.GameObject.Layer & 31])
+                return true;
+        }
+        return false;
+    }
+
+    private PartnerList CandidatePartners(int layer)
+    {
+        var partners = _candidatePartners[layer];
+        if (partners.Version != _candidateVersion)
+        {
+            partners.Clear(_candidateCount);
+            for (var c = 0; c < _candidateCount; c++)
+                AddIfMeets(partners, layer, _candidateIndex[c]);
+            partners.Version = _candidateVersion;
+        }
+        return partners;
+    }
+
+    private PartnerList AllPartners(int layer)
+    {
+        var partners = _allPartners[layer];
+        if (partners.Version != _membership)
+        {
+            partners.Clear(_colliders.Count);
+            for (var c = 0; c < _colliders.Count; c++)
+                AddIfMeets(partners, layer, c);
+            partners.Version = _membership;
+        }
+        return partners;
+    }
+
+    private void AddIfMeets(PartnerList partners, int layer, int index)
+    {
+        if (!_ignore[layer, _colliders[index].GameObject.Layer & 31])
+            partners.Indices[partners.Count++] = index;
+    }
+
+    private static PartnerList[] NewPartnerLists()
+    {
+        var lists = new PartnerList[32];
+        for (var i = 0; i < lists.Length; i++)
+            lists[i] = new PartnerList();
+        return lists;
+    }
+
+    private sealed class PartnerList
+    {
+        public int[] Indices = [];
+        public int Count;
+        public int Version = -1;
+
+        public void Clear(int capacity)
+        {
+            if (Indices.Length < capacity)
+                Indices = new int[Math.Max(capacity, Indices.Length * 2)];
+            Count = 0;
+        }
+
+        // The position of the first index above the given one.
+        public int FirstAfter(int index)
+        {
+            int lo = 0, hi = Count;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >> 1;
+                if (Indices[mid] <= index)
+                    lo = mid + 1;
+                else
+                    hi = mid;
+            }
+            return lo;
+        }
     }
 
     // 0 is the moment of a collider that has not been read yet.

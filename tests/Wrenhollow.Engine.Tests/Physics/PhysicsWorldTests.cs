@@ -143,4 +143,41 @@ public sealed class PhysicsWorldTests
         world.RunFor(2);
         Assert.Empty(counter.Hits);
     }
+
+    // The step tests only the layers a collider can meet; a pair held when its layers stop meeting still ends, and it
+    // is reported again once they meet again.
+    [Theory]
+    [InlineData("a layer")]
+    [InlineData("the matrix")]
+    public void A_held_pair_ends_when_its_layers_stop_meeting(string what)
+    {
+        using var world = TestWorld.Create();
+        world.Physics.IgnoreLayerCollision(9, 9);
+        world.Physics.IgnoreLayerCollision(12, 8);
+        world.Physics.IgnoreLayerCollision(12, 9);
+        var monster = new GameObject("monster") { Layer = 8 };
+        monster.AddComponent<Collider>();
+        var probe = new GameObject("probe") { Layer = 9 };
+        var counter = probe.AddComponent<HitCounter>();
+        probe.AddComponent<Collider>();
+        // Same-layer neighbours that may not meet each other, around the probe in the list.
+        var crowd = new HitCounter[6];
+        for (var i = 0; i < crowd.Length; i++)
+        {
+            var o = new GameObject("crowd" + i) { Layer = 9 };
+            crowd[i] = o.AddComponent<HitCounter>();
+            o.AddComponent<Collider>();
+        }
+        Action<bool> apart = what == "a layer"
+            ? on => probe.Layer = on ? 12 : 9
+            : on => world.Physics.IgnoreLayerCollision(8, 9, on);
+        world.RunFor(0.1);
+        Assert.Equal(new[] { "monster" }, counter.Hits);
+        apart(true);
+        world.RunFor(0.1);
+        apart(false);
+        world.RunFor(0.1);
+        Assert.Equal(new[] { "monster", "monster" }, counter.Hits);
+        Assert.All(crowd, c => Assert.Equal(what == "a layer" ? new[] { "monster" } : new[] { "monster", "monster" }, c.Hits));
+    }
 }
