@@ -86,6 +86,7 @@ public sealed class Routine : YieldInstruction
     internal void Stop()
     {
         IsDone = true;
+        Owner.World.RoutineEnded = true;
         _body = null;
         _outer?.Clear();
         _condition = null;
@@ -124,6 +125,7 @@ public sealed class Routine : YieldInstruction
             if (_body is not { } top)
             {
                 IsDone = true;
+                world.RoutineEnded = true;
                 return;
             }
             bool moved;
@@ -170,9 +172,11 @@ public sealed class Routine : YieldInstruction
                 return true;
             case WaitForEndOfFrame:
                 _wait = WaitKind.EndOfFrame;
+                world.RoutineWaitsForEndOfFrame = true;
                 return true;
             case WaitForFixedUpdate:
                 _wait = WaitKind.FixedStep;
+                world.RoutineWaitsForFixedStep = true;
                 return true;
             case WaitUntil u:
                 _wait = WaitKind.Until;

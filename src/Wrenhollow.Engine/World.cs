@@ -31,6 +31,12 @@ public sealed class World : IDisposable
     private bool _behaviourLeft;
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Routine> _routines = new();
+
+    // Whether a routine may have ended, or may wait for the end of the frame or the next fixed step, since the pass
+    // that looks for those last ran: most frames none does, and each pass walks every routine.
+    internal bool RoutineEnded { get; set; }
+    internal bool RoutineWaitsForEndOfFrame { get; set; }
+    internal bool RoutineWaitsForFixedStep { get; set; }
     private readonly List<GameObject> _destroyedObjects = new();
     private readonly List<Component> _destroyedComponents = new();
     private readonly ConcurrentQueue<Action> _mainThread = new();
@@ -492,6 +498,9 @@ public sealed class World : IDisposable
             RunHook(_fixedUpdaters, 2);
             Physics.Step(step);
             FixedStepped?.Invoke();
+            if (!RoutineWaitsForFixedStep)
+                continue;
+            RoutineWaitsForFixedStep = false;
             var rc = _routines.Count;
             for (var i = 0; i < rc; i++)
             {
@@ -507,6 +516,12 @@ public sealed class World : IDisposable
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing wait condition stops its own routine only.")]
     private void ResumeRoutines(bool endOfFrame)
     {
+        if (endOfFrame)
+        {
+            if (!RoutineWaitsForEndOfFrame)
+                return;
+            RoutineWaitsForEndOfFrame = false;
+        }
         var frame = Time.FrameCount;
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
@@ -653,6 +668,20 @@ public sealed class World : IDisposable
 
     private void Compact()
     {
+        if (RoutineEnded)
+            CompactRoutines();
+        if (!_behaviourLeft)
+            return;
+        _behaviourLeft = false;
+        _behaviours.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
+        _frameUpdaters.Compact(static (b, slot) => b.UpdateSlot = slot);
+        _lateUpdaters.Compact(static (b, slot) => b.LateUpdateSlot = slot);
+        _fixedUpdaters.Compact(static (b, slot) => b.FixedUpdateSlot = slot);
+    }
+
+    private void CompactRoutines()
+    {
+        RoutineEnded = false;
         var kept = 0;
         for (var i = 0; i < _routines.Count; i++)
         {
@@ -669,13 +698,6 @@ public sealed class World : IDisposable
         }
         if (kept < _routines.Count)
             _routines.RemoveRange(kept, _routines.Count - kept);
-        if (!_behaviourLeft)
-            return;
-        _behaviourLeft = false;
-        _behaviours.RemoveAll(static b => b.IsDestroyed || !b.Awoken);
-        _frameUpdaters.Compact(static (b, slot) => b.UpdateSlot = slot);
-        _lateUpdaters.Compact(static (b, slot) => b.LateUpdateSlot = slot);
-        _fixedUpdaters.Compact(static (b, slot) => b.FixedUpdateSlot = slot);
     }
 
     // One frame hook over the behaviours that have it, in the order they woke; those seen switched off are skipped on
