@@ -25,7 +25,7 @@ public sealed partial class Enemy
     {
         EnemyAF = true;
         StopCoroutine(nameof(C_loop));
-        StartCoroutine(C_loop());
+        StartReusableCoroutine(NextAttackTimer());
     }
 
     /// <summary>Stops the monster's attack timer.</summary>
@@ -176,24 +176,55 @@ public sealed partial class Enemy
     }
 
     /// <summary>The monster's attack timer: an attack turn each time the interval has passed.</summary>
-    public IEnumerator C_loop()
+    public IEnumerator C_loop() => NextAttackTimer();
+
+    // Started at every fight's start: the timers are kept and run again.
+    private readonly Stack<AttackTimer> _freeAttackTimers = new();
+
+    private AttackTimer NextAttackTimer() => (_freeAttackTimers.TryPop(out var timer) ? timer : new AttackTimer(this)).Begin();
+
+    // One frame of the timer: false once it is stopped or the monster walks.
+    private bool AttackTimerTick(ref float time, TimeManager timer)
     {
-        var time = 0f;
-        var timer = CSingleton<TimeManager>.Instance;
-        while (EnemyAF && !m_MoveFlag)
+        if (!EnemyAF || m_MoveFlag)
+            return false;
+        time += World.Time.DeltaTime;
+        var interval = EAttackSpeed;
+        if (timer.m_AttackSpeedUp > 1)
+            interval = EAttackSpeed - EAttackSpeed * timer.m_AttackSpeedInterval;
+        else if (timer.m_AttackSpeedUp == 1)
+            interval = EAttackSpeed - EAttackSpeed * timer.m_AttackSpeedIntervalNormal;
+        if (interval <= time)
         {
-            time += World.Time.DeltaTime;
-            var interval = EAttackSpeed;
-            if (timer.m_AttackSpeedUp > 1)
-                interval = EAttackSpeed - EAttackSpeed * timer.m_AttackSpeedInterval;
-            else if (timer.m_AttackSpeedUp == 1)
-                interval = EAttackSpeed - EAttackSpeed * timer.m_AttackSpeedIntervalNormal;
-            if (interval <= time)
-            {
-                time = 0f;
-                TeamAttack();
-            }
-            yield return null;
+            time = 0f;
+            TeamAttack();
+        }
+        return true;
+    }
+
+    // The attack timer as a state machine that runs again: a tick each frame until it ends.
+    private sealed class AttackTimer(Enemy enemy) : TickingRoutine
+    {
+        private float _time;
+        private TimeManager? _timer;
+
+        public override string Name => nameof(C_loop);
+
+        public AttackTimer Begin()
+        {
+            Rewind();
+            (_time, _timer) = (0f, null);
+            return this;
+        }
+
+        protected override void Started() => _timer = CSingleton<TimeManager>.Instance;
+
+        protected override bool Tick() => enemy.AttackTimerTick(ref _time, _timer!);
+
+        protected override void Ended()
+        {
+            _timer = null;
+            enemy._freeAttackTimers.Push(this);
         }
     }
 

@@ -121,7 +121,7 @@ public abstract partial class HomeTeam
     {
         if (Attackfalg || !LiveFlag)
             return;
-        StartCoroutine(C_loop());
+        StartReusableCoroutine(NextAttackTimer());
         AfterLoopStarted();
     }
 
@@ -144,7 +144,15 @@ public abstract partial class HomeTeam
     public void AttackStop() => stopC_loop();
 
     /// <summary>The attack timer: an attack cycle each time the interval has passed, while hero and monster both live.</summary>
-    public IEnumerator C_loop()
+    public IEnumerator C_loop() => NextAttackTimer();
+
+    // Started at every fight's start and every revival: the timers are kept and run again.
+    private readonly Stack<AttackTimer> _freeAttackTimers = new();
+
+    private AttackTimer NextAttackTimer() => (_freeAttackTimers.TryPop(out var timer) ? timer : new AttackTimer(this)).Begin();
+
+    // The timer's start: the flag up and the head start of a restart; answers the time counted so far.
+    private float AttackTimerStarted()
     {
         Attackfalg = true;
         var time = 0f;
@@ -152,34 +160,66 @@ public abstract partial class HomeTeam
             time = RestartCredit;
         else
             firstAttack = true;
-        var timer = CSingleton<TimeManager>.Instance;
-        while (true)
+        return time;
+    }
+
+    // One frame of the timer: false once hero or monster is down (the timer then ends).
+    private bool AttackTimerTick(ref float time, TimeManager timer)
+    {
+        time += World.Time.DeltaTime;
+        if (m_TripleAttack >= 1)
+            tempSpeed = AttackSpeed * 0.1f;
+        else if (Player.TeamSkill3Flag)
+            tempSpeed = AttackSpeed * 0.33f;
+        else
+            tempSpeed = AttackSpeed;
+        var enemy = Enemy.instance;
+        if (!LiveFlag || enemy is not { EnemyLive: true })
         {
-            time += World.Time.DeltaTime;
-            if (m_TripleAttack >= 1)
-                tempSpeed = AttackSpeed * 0.1f;
-            else if (Player.TeamSkill3Flag)
-                tempSpeed = AttackSpeed * 0.33f;
-            else
-                tempSpeed = AttackSpeed;
-            var enemy = Enemy.instance;
-            if (!LiveFlag || enemy is not { EnemyLive: true })
-            {
-                Attackfalg = false;
-                yield break;
-            }
-            var interval = tempSpeed;
-            if (timer.m_AttackSpeedUp >= 2)
-                interval = tempSpeed - tempSpeed * timer.m_AttackSpeedInterval;
-            else if (timer.m_AttackSpeedUp == 1)
-                interval = tempSpeed - tempSpeed * timer.m_AttackSpeedIntervalNormal;
-            if (interval <= time)
-            {
-                time = 0f;
-                m_TripleAttack -= 1;
-                StartReusableCoroutine(NextAttackCycle());
-            }
-            yield return null;
+            Attackfalg = false;
+            return false;
+        }
+        var interval = tempSpeed;
+        if (timer.m_AttackSpeedUp >= 2)
+            interval = tempSpeed - tempSpeed * timer.m_AttackSpeedInterval;
+        else if (timer.m_AttackSpeedUp == 1)
+            interval = tempSpeed - tempSpeed * timer.m_AttackSpeedIntervalNormal;
+        if (interval <= time)
+        {
+            time = 0f;
+            m_TripleAttack -= 1;
+            StartReusableCoroutine(NextAttackCycle());
+        }
+        return true;
+    }
+
+    // The attack timer as a state machine that runs again: its start, then a tick each frame until it ends.
+    private sealed class AttackTimer(HomeTeam hero) : TickingRoutine
+    {
+        private float _time;
+        private TimeManager? _timer;
+
+        public override string Name => nameof(C_loop);
+
+        public AttackTimer Begin()
+        {
+            Rewind();
+            (_time, _timer) = (0f, null);
+            return this;
+        }
+
+        protected override void Started()
+        {
+            _time = hero.AttackTimerStarted();
+            _timer = CSingleton<TimeManager>.Instance;
+        }
+
+        protected override bool Tick() => hero.AttackTimerTick(ref _time, _timer!);
+
+        protected override void Ended()
+        {
+            _timer = null;
+            hero._freeAttackTimers.Push(this);
         }
     }
 
