@@ -369,7 +369,7 @@ public abstract partial class HomeTeam
         m_CharChangeObj?.LockSkillimg();
         RecomputeAlliesAttack();
         RecomputeAlliesHealth(false);
-        StartCoroutine(C_DieCharHome());
+        StartReusableCoroutine(NextFall());
         GameDataManager.UpdateMission(8, "D", null);
     }
 

@@ -78,20 +78,55 @@ public abstract partial class HomeTeam
     }
 
     /// <summary>The base death sequence: the "die" animation, the ghost, the death place and the accessory revival rolls.</summary>
-    public IEnumerator C_DieCharHome()
+    public IEnumerator C_DieCharHome() => NextFall();
+
+    // Started at every death: the falls are kept and run again.
+    private readonly Stack<Fall> _freeFalls = new();
+
+    private Fall NextFall() => (_freeFalls.TryPop(out var fall) ? fall : new Fall(this)).Begin();
+
+    // The death sequence as a state machine that runs again. A hero revived while it falls (a paid revival, a quick
+    // wipe reset) keeps its place and its panel.
+    private sealed class Fall(HomeTeam hero) : ReusableRoutine
     {
-        ani?.SetTrigger("die");
-        yield return WaitDieAnimation;
-        // A hero revived while it falls (a paid revival, a quick wipe reset) keeps its place and its panel.
-        if (LiveFlag)
-            yield break;
-        MemoryPool.instance?.CallGost(Transform);
-        yield return WaitGhost;
-        if (LiveFlag)
-            yield break;
-        MoveTo(IdleGameManager.Instance?.DiePosition);
-        DieLockBtn(true);
-        AccDeath();
+        private int _step;
+
+        public override string Name => nameof(C_DieCharHome);
+
+        public Fall Begin()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    hero.ani?.SetTrigger("die");
+                    Current = WaitDieAnimation;
+                    return true;
+                case 1:
+                    if (hero.LiveFlag)
+                        return false;
+                    MemoryPool.instance?.CallGost(hero.Transform);
+                    Current = WaitGhost;
+                    return true;
+                case 2:
+                    if (hero.LiveFlag)
+                        return false;
+                    hero.MoveTo(IdleGameManager.Instance?.DiePosition);
+                    hero.DieLockBtn(true);
+                    hero.AccDeath();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void Ended() => hero._freeFalls.Push(this);
     }
 
     /// <summary>Accessory revivals at the end of a death: acc(22) always, acc(14) when the fatal hit was the first of the stage.</summary>
