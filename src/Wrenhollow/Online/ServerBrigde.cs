@@ -161,6 +161,9 @@ public sealed partial class ServerBrigde : Behaviour
         var player = CSingleton<PlayerData>.Instance;
         var data = CSingleton<DataManager>.Instance;
         GameDataManager.CreateMission("D");
+        // This launch is the new day's log-in too: the scene start counted it into yesterday's missions, which the
+        // renewal has just replaced.
+        GameDataManager.UpdateMission(13, "D", null);
         player.JackpotMon = 0;
         data.BangchiEnded = 0;
         player.RouletteFree = 0;

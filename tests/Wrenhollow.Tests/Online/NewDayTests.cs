@@ -1,3 +1,4 @@
+using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Timing;
 using Wrenhollow.Framework;
@@ -74,6 +75,23 @@ public sealed class NewDayTests
         Assert.Equal((0, 0), (world.Store.GetInt("package4_2"), world.Store.GetInt("package2_3")));
         Assert.Equal(5, d.RemainADRebirth);
         Assert.Equal(["special closed", "bar on"], screens.Opened.TakeLast(2));
+    }
+
+    [Fact]
+    public void The_first_launch_of_a_day_counts_its_log_in_into_the_renewed_daily_missions()
+    {
+        var (world, _) = Start(Today, (player, _) =>
+        {
+            GameDataManager.GetData(null);
+            GameDataManager.SetUserQuest(null);
+            // The renewal keeps the first daily rows and redraws the others: put the log-in mission where it stays.
+            GameDataManager.GetUserQuest().First(q => q.TYPE == "D").NO = 13;
+            player.SavedDate = "4,14,3";
+        });
+        using var _w = world;
+
+        var logIn = Assert.Single(GameDataManager.GetUserQuestByType("D"), q => q.NO == 13);
+        Assert.Equal(1, logIn.CNT);
     }
 
     [Fact]
