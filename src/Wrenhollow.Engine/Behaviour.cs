@@ -195,6 +195,16 @@ public abstract class Behaviour : Component
         routine.Stop();
     }
 
+    /// <summary>
+    /// Stops the running routine of this behaviour started with this reusable body, if there is one: the body stands
+    /// for the handle such a start does not give. An ended routine's body may run again for a later start.
+    /// </summary>
+    public void StopCoroutine(ReusableRoutine? body)
+    {
+        if (body is not null && IsAttachedToWorld)
+            World.StopReusableRoutine(this, body);
+    }
+
     /// <summary>Stops every running routine of this behaviour made by the iterator method of that name.</summary>
     public void StopCoroutine(string methodName)
     {

@@ -349,6 +349,15 @@ public sealed class World : IDisposable
         routine.Step(this);
     }
 
+    internal void StopReusableRoutine(Behaviour owner, ReusableRoutine body)
+    {
+        foreach (var r in _routines)
+        {
+            if (!r.IsDone && ReferenceEquals(r.Reusable, body) && ReferenceEquals(r.Owner, owner))
+                r.Stop();
+        }
+    }
+
     internal void StopRoutines(Behaviour owner, string? name)
     {
         foreach (var r in _routines)

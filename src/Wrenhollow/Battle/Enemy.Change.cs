@@ -79,34 +79,56 @@ public sealed partial class Enemy
         }
         yield return WaitBeforeWalk;
         BGMove.instance?.Move();
-        m_Coroutine = StartCoroutine(C_EnemyMove(0f));
+        StartWalkIn();
         TeamWalk(true);
         _changeRoutine = null;
     }
 
     /// <summary>The walk-in: the per-stage milestones, then the monster walks left to its fighting place and the fight starts.</summary>
-    public IEnumerator C_EnemyMove(float delay)
+    public IEnumerator C_EnemyMove(float delay) => NextWalkIn();
+
+    // Started at every change of monster: the walk-ins are kept and run again.
+    private readonly Stack<WalkIn> _freeWalkIns = new();
+
+    private WalkIn NextWalkIn() => (_freeWalkIns.TryPop(out var walk) ? walk : new WalkIn(this)).Begin();
+
+    // Starts the walk-in routine and keeps its body, so that it can be stopped.
+    private void StartWalkIn()
     {
-        m_MoveFlag = true;
-        yield return EndOfFrame;
+        var walk = NextWalkIn();
+        m_Coroutine = walk;
+        StartReusableCoroutine(walk);
+    }
+
+    // After the first end of frame: the per-stage milestones and the monster's colour.
+    private void WalkInStarted()
+    {
         IdleGameManager.Instance?.TeamSkillManager();
         Story();
         Tutorial.Instance?.TutoCheck();
         Wrenhollow.Shop.Shop.instance?.ItemVipManager();
         FreePet();
-        var time = 0f;
         if (m_MonsterImage1 is not null)
             m_MonsterImage1.Color = Color.White;
         if (m_MonsterImage2 is not null)
             m_MonsterImage2.Color = Color.White;
-        while (time < WalkSeconds || MonsterX() > FightX)
-        {
-            var delta = World.Time.DeltaTime;
-            time += delta;
-            if (m_MonsterParent is not null && MonsterX() > FightX)
-                m_MonsterParent.Transform.LocalPosition -= new Vector3(WalkSpeed * delta, 0f, 0f);
-            yield return null;
-        }
+    }
+
+    // One frame of the walk: false once the monster is at its place and the walk has lasted long enough.
+    private bool WalkInStep(ref float time)
+    {
+        if (!(time < WalkSeconds || MonsterX() > FightX))
+            return false;
+        var delta = World.Time.DeltaTime;
+        time += delta;
+        if (m_MonsterParent is not null && MonsterX() > FightX)
+            m_MonsterParent.Transform.LocalPosition -= new Vector3(WalkSpeed * delta, 0f, 0f);
+        return true;
+    }
+
+    // The arrival: the monster set at its place and the fight started.
+    private void WalkInArrived()
+    {
         RunTimeScale = 2f;
         World.Time.TimeScale = 2f;
         IdleGameManager.Instance?.Label_StagePrint();
@@ -124,12 +146,64 @@ public sealed partial class Enemy
         AllAttackStart();
     }
 
+    // The walk-in as a state machine that runs again: the walk flag and an end of frame, the milestones, the walk a
+    // frame at a time, the arrival.
+    private sealed class WalkIn(Enemy enemy) : ReusableRoutine
+    {
+        private int _step;
+        private float _time;
+
+        public override string Name => nameof(C_EnemyMove);
+
+        public WalkIn Begin()
+        {
+            (_step, _time) = (0, 0f);
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    enemy.m_MoveFlag = true;
+                    Current = EndOfFrame;
+                    return true;
+                case 1:
+                    _step = 2;
+                    enemy.WalkInStarted();
+                    _time = 0f;
+                    return Walk();
+                case 2:
+                    return Walk();
+                default:
+                    return false;
+            }
+        }
+
+        private bool Walk()
+        {
+            if (enemy.WalkInStep(ref _time))
+            {
+                Current = null;
+                return true;
+            }
+            _step = 3;
+            enemy.WalkInArrived();
+            return false;
+        }
+
+        protected override void Ended() => enemy._freeWalkIns.Push(this);
+    }
+
     /// <summary>The tutorial's walk-in of the first monster: hero timers off, background and team moving, the monster walking in.</summary>
     public void TutoTeamWalk(float delay)
     {
         TeamAttackStop();
         BGMove.instance?.Move();
-        m_Coroutine = StartCoroutine(C_EnemyMove(delay));
+        StartWalkIn();
         TeamWalk(true);
     }
 

@@ -127,8 +127,8 @@ public sealed partial class Enemy : Behaviour
     /// <summary>Curse mark of the Wizard's pet skill.</summary>
     public GameObject? m_Curse;
 
-    /// <summary>The running walk-in routine, kept so that it can be stopped.</summary>
-    public Routine? m_Coroutine;
+    /// <summary>The body of the running walk-in, kept so that it can be stopped.</summary>
+    public ReusableRoutine? m_Coroutine;
 
     /// <summary>The monster's attack timer may run.</summary>
     public bool EnemyAF;

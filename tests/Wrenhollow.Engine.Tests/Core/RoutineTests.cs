@@ -130,6 +130,57 @@ public sealed class RoutineTests
     {
     }
 
+    // Counts frames until stopped; each start runs from zero.
+    private sealed class Counter : ReusableRoutine
+    {
+        public int Frames;
+        public int Ends;
+
+        public override string Name => "C_Count";
+
+        public Counter Begin()
+        {
+            Frames = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            Frames++;
+            return true;
+        }
+
+        protected internal override void Ended() => Ends++;
+    }
+
+    // A reusable body stands for the handle its start does not give: it stops its own routine only, and once that
+    // routine ended, stopping by it touches nothing.
+    [Fact]
+    public void A_reusable_routine_stops_by_its_body_alone()
+    {
+        using var world = TestWorld.Create();
+        var p = new GameObject("p").AddComponent<Quiet>();
+        var other = new GameObject("other").AddComponent<Quiet>();
+        var (first, second) = (new Counter().Begin(), new Counter().Begin());
+        p.StartReusableCoroutine(first);
+        p.StartReusableCoroutine(second);
+        world.Step();
+        p.StopCoroutine(first);
+        other.StopCoroutine(second);
+        world.Step();
+        Assert.Equal((2, 1), (first.Frames, first.Ends));
+        Assert.Equal((3, 0), (second.Frames, second.Ends));
+
+        p.StopCoroutine(first);
+        p.StartReusableCoroutine(first.Begin());
+        world.Step();
+        Assert.Equal(2, first.Frames);
+        p.StopCoroutine((ReusableRoutine?)null);
+        p.StopCoroutine(second);
+        world.Step();
+        Assert.Equal((3, 4, 1, 1), (first.Frames, second.Frames, second.Ends, first.Ends));
+    }
+
     [Fact]
     public void End_of_frame_runs_after_every_per_frame_step()
     {
