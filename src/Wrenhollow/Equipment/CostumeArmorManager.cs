@@ -20,15 +20,7 @@ public sealed class CostumeArmorManager : CostumeShopManager
     protected override Costume FindInShop(int no) => GameDataManager.GetCostumeArmorForShopByNo(no);
 
     /// <inheritdoc />
-    protected override void AddBits(int bit)
-    {
-        var p = CSingleton<PlayerData>.Instance;
-        p.CostumeK |= bit;
-        p.CostumeS |= bit;
-        p.CostumeA |= bit;
-        p.CostumeW |= bit;
-        p.CostumeD |= bit;
-    }
+    protected override void AddBits(int bit) => CSingleton<PlayerData>.Instance.AddTeamArmourCostume(bit);
 
     // The Doctor's free armour counts owned armour looks.
     /// <inheritdoc />

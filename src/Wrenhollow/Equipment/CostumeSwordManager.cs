@@ -20,15 +20,7 @@ public sealed class CostumeSwordManager : CostumeShopManager
     protected override Costume FindInShop(int no) => GameDataManager.GetCostumeSwordForShopByNo(no);
 
     /// <inheritdoc />
-    protected override void AddBits(int bit)
-    {
-        var p = CSingleton<PlayerData>.Instance;
-        p.CSwordK |= bit;
-        p.CSwordS |= bit;
-        p.CSwordA |= bit;
-        p.CSwordW |= bit;
-        p.CSwordD |= bit;
-    }
+    protected override void AddBits(int bit) => CSingleton<PlayerData>.Instance.AddTeamSwordCostume(bit);
 
     /// <inheritdoc />
     protected override void Dress(CharChange look, string letter, int pos) => look.ReplaceSword(letter, pos, true);

@@ -226,23 +226,9 @@ public sealed class PostItemManager : Behaviour
         p.MagicPowder += powder;
     }
 
-    private static void SwordCostume(PlayerData p, int bit)
-    {
-        p.CSwordK |= bit;
-        p.CSwordS |= bit;
-        p.CSwordA |= bit;
-        p.CSwordW |= bit;
-        p.CSwordD |= bit;
-    }
+    private static void SwordCostume(PlayerData p, int bit) => p.AddTeamSwordCostume(bit);
 
-    private static void ArmourCostume(PlayerData p, int bit)
-    {
-        p.CostumeK |= bit;
-        p.CostumeS |= bit;
-        p.CostumeA |= bit;
-        p.CostumeW |= bit;
-        p.CostumeD |= bit;
-    }
+    private static void ArmourCostume(PlayerData p, int bit) => p.AddTeamArmourCostume(bit);
 
     private static PostStruct Copy(PostStruct item) => new()
     {

@@ -158,4 +158,24 @@ public sealed partial class PlayerData : CSingleton<PlayerData>
         Array.Fill(items, "");
         return items;
     }
+
+    /// <summary>Gives the armour look of costume bit <paramref name="bit"/> to all five heroes (a team costume).</summary>
+    public void AddTeamArmourCostume(int bit)
+    {
+        CostumeK |= bit;
+        CostumeS |= bit;
+        CostumeA |= bit;
+        CostumeW |= bit;
+        CostumeD |= bit;
+    }
+
+    /// <summary>Gives the sword look of costume bit <paramref name="bit"/> to all five heroes (a team costume).</summary>
+    public void AddTeamSwordCostume(int bit)
+    {
+        CSwordK |= bit;
+        CSwordS |= bit;
+        CSwordA |= bit;
+        CSwordW |= bit;
+        CSwordD |= bit;
+    }
 }

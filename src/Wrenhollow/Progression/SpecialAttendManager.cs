@@ -155,12 +155,7 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
                 player.SetDia(300);
                 break;
             case 2:
-                var bit = 1 << CostumeBit;
-                player.CostumeK |= bit;
-                player.CostumeS |= bit;
-                player.CostumeA |= bit;
-                player.CostumeW |= bit;
-                player.CostumeD |= bit;
+                player.AddTeamArmourCostume(1 << CostumeBit);
                 Dress(static (look, letter) => look.Change(letter, LookIndex, true));
                 break;
             case 3:
@@ -176,12 +171,7 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
                 player.Honor += 300;
                 break;
             case 7:
-                var sword = 1 << CostumeBit;
-                player.CSwordK |= sword;
-                player.CSwordS |= sword;
-                player.CSwordA |= sword;
-                player.CSwordW |= sword;
-                player.CSwordD |= sword;
+                player.AddTeamSwordCostume(1 << CostumeBit);
                 Dress(static (look, letter) => look.ReplaceSword(letter, LookIndex, true));
                 player.SetDia(3000);
                 player.Honor += 600;

@@ -54,21 +54,9 @@ public sealed partial class IdleGameManager
             swordBit = 0x800;
         }
         if (closet == 1)
-        {
-            p.CostumeK |= armourBit;
-            p.CostumeS |= armourBit;
-            p.CostumeA |= armourBit;
-            p.CostumeW |= armourBit;
-            p.CostumeD |= armourBit;
-        }
+            p.AddTeamArmourCostume(armourBit);
         else
-        {
-            p.CSwordK |= swordBit;
-            p.CSwordS |= swordBit;
-            p.CSwordA |= swordBit;
-            p.CSwordW |= swordBit;
-            p.CSwordD |= swordBit;
-        }
+            p.AddTeamSwordCostume(swordBit);
     }
 
     /// <summary>A one-time package of the first set: 1 gems, 2 honour, any other the three-hour package buff.</summary>
