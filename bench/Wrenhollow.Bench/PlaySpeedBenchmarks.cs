@@ -1,13 +1,20 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Wrenhollow.Engine.Storage;
 
 namespace Wrenhollow.Bench;
 
 /// <summary>
-/// Headless play as `play` runs it at 60 fps: frames stepped as fast as they go on a save file that is flushed every
-/// 5 s of play. One operation is one minute of the device's clock (3,600 frames, two minutes of game time at the
-/// normal time scale 2); the "Game s / s" column turns the mean into game seconds played per wall-clock second.
+/// Headless play as `play` runs it at 60 fps: frames stepped as fast as they go on a save file. One operation is one
+/// minute of the device's clock (3,600 frames, two minutes of game time at the normal time scale 2); the "Game s / s"
+/// column turns the mean into game seconds played per wall-clock second.
 /// </summary>
+/// <remarks>
+/// <see cref="PlayOneMinute"/> flushes the save as the host does, once 5 s of the machine's own time have passed
+/// (looked at every 64 frames), so a fast run pays a flush per 5 wall seconds. <see cref="PlayOneMinuteFlushingPerGameSeconds"/>
+/// flushes every 5 s of the device's clock instead, 12 flushes a minute: the cost of a save that is on disk every
+/// few game seconds, which is this disk's sync more than the game.
+/// </remarks>
 [MemoryDiagnoser]
 [PlaySpeedColumn]
 public class PlaySpeedBenchmarks
@@ -20,6 +27,10 @@ public class PlaySpeedBenchmarks
 
     private const int FramesBetweenFlushes = 5 * 60;
 
+    private const double WallSecondsBetweenFlushes = 5;
+
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private double _nextFlush = WallSecondsBetweenFlushes;
     private string _path = "";
     private MainSceneRun _run = null!;
 
@@ -40,9 +51,25 @@ public class PlaySpeedBenchmarks
         BenchFiles.Delete(_path);
     }
 
-    /// <summary>A minute of play on the device's clock.</summary>
+    /// <summary>A minute of play on the device's clock, flushed as the host flushes.</summary>
     [Benchmark]
     public void PlayOneMinute()
+    {
+        var world = _run.World;
+        for (var frame = 1; frame <= FramesPerOperation; frame++)
+        {
+            world.Step();
+            if ((world.Time.FrameCount & 63) == 0 && _wall.Elapsed.TotalSeconds >= _nextFlush)
+            {
+                world.Store.Flush();
+                _nextFlush = _wall.Elapsed.TotalSeconds + WallSecondsBetweenFlushes;
+            }
+        }
+    }
+
+    /// <summary>A minute of play on the device's clock, flushed every 5 s of it.</summary>
+    [Benchmark]
+    public void PlayOneMinuteFlushingPerGameSeconds()
     {
         var world = _run.World;
         for (var frame = 1; frame <= FramesPerOperation; frame++)
