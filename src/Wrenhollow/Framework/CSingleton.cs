@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Wrenhollow.Engine;
 
 namespace Wrenhollow.Framework;
@@ -21,37 +22,54 @@ public abstract class CSingleton<T> : Behaviour where T : CSingleton<T>, new()
     }
 
     /// <summary>The service instance; null once the application is quitting (callers must not use services then).</summary>
+    /// <remarks>
+    /// Read thousands of times a frame, so the live case is small enough to be inlined at each caller: there the
+    /// closed type's field is read directly, where the shared generic code of all services looked it up at each
+    /// read. A held instance implies no quit of this service yet (the quit handler clears it, and nothing is held
+    /// again once quitting), so the live case asks only the instance and the world.
+    /// </remarks>
     public static T Instance
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            var world = World.Current;
-            if (_appIsQuitting || world is null || world.IsQuitting)
-                return null!;
-            // Read thousands of times a frame: a live instance is handed out without taking the lock.
             var instance = _instance;
-            if (instance is not null && instance.IsAlive)
+            if (instance is not null && instance.IsAlive && World.Current is { IsQuitting: false })
                 return instance;
-            lock (_lock)
+            return FindOrCreate();
+        }
+    }
+
+    // Everything but a live instance in a running world: null while quitting or without a world, else the instance
+    // found in the scene or created.
+    private static T FindOrCreate()
+    {
+        var world = World.Current;
+        if (_appIsQuitting || world is null || world.IsQuitting)
+            return null!;
+        lock (_lock)
+        {
+            if (_instance is null || !_instance.IsAlive)
             {
-                if (_instance is null || !_instance.IsAlive)
+                _instance = GameObject.FindObjectOfType<T>();
+                if (_instance is null)
                 {
-                    _instance = GameObject.FindObjectOfType<T>();
-                    if (_instance is null)
-                    {
-                        var name = typeof(T).Name;
-                        var holder = GameObject.Find(name) ?? new GameObject(name);
-                        _instance = holder.AddComponent<T>();
-                        GameObject.DontDestroyOnLoad(holder);
-                    }
+                    var name = typeof(T).Name;
+                    var holder = GameObject.Find(name) ?? new GameObject(name);
+                    _instance = holder.AddComponent<T>();
+                    GameObject.DontDestroyOnLoad(holder);
                 }
-                return _instance;
             }
+            return _instance;
         }
     }
 
     /// <summary>True when an instance is held and alive (does not create one).</summary>
-    public static bool HasInstance => _instance is not null && _instance.IsAlive;
+    public static bool HasInstance
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _instance is not null && _instance.IsAlive;
+    }
 
     /// <summary>The quit handler: no instance is handed out from now on.</summary>
     protected override void OnApplicationQuit()
