@@ -25,6 +25,10 @@ public abstract class Behaviour : Component
 
     internal int FixedUpdateSlot { get; set; } = -1;
 
+    // Set while the behaviour's Update (LateUpdate) has nothing to do in its present state: the frame loop then skips
+    // it on its flag alone, without reading the behaviour, until the behaviour wakes the hook on a change of its state.
+    internal FrameHooks Asleep { get; private set; }
+
     /// <summary>Whether the behaviour takes part in the frame; switching it fires the enable and disable hooks.</summary>
     public bool Enabled
     {
@@ -92,9 +96,31 @@ public abstract class Behaviour : Component
     internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
     internal void CallOnTriggerEnter(GameObject other) => OnTriggerEnter(other);
 
+    /// <summary>
+    /// Leaves the frame loop of a hook (Update or LateUpdate) until <see cref="WakeHook"/>: for an engine behaviour whose
+    /// hook does nothing in its present state. It must wake the hook on every change that gives the hook work again.
+    /// </summary>
+    private protected void SleepHook(FrameHooks hook)
+    {
+        Asleep |= hook;
+        if (IsAttachedToWorld)
+            World.HookSlept(this, hook);
+    }
+
+    /// <summary>Brings a sleeping hook back into its frame loop, at its old place in the order.</summary>
+    private protected void WakeHook(FrameHooks hook)
+    {
+        if ((Asleep & hook) == 0)
+            return;
+        Asleep &= ~hook;
+        if (IsAttachedToWorld)
+            World.BehaviourMayRun(this);
+    }
+
     internal override void ResetCloneState()
     {
         base.ResetCloneState();
+        Asleep = FrameHooks.None;
         Awoken = false;
         EnableCalled = false;
         Started = false;

@@ -729,15 +729,24 @@ public sealed class World : IDisposable
         }
     }
 
-    // The behaviour may have come on: enabled, or its object switched on with every parent.
+    // The behaviour may have come on: enabled, or its object switched on with every parent, or a sleeping hook woken.
     internal void BehaviourMayRun(Behaviour b)
     {
-        if (b.UpdateSlot >= 0)
+        if (b.UpdateSlot >= 0 && (b.Asleep & FrameHooks.Update) == 0)
             _frameUpdaters.SetLive(b.UpdateSlot);
-        if (b.LateUpdateSlot >= 0)
+        if (b.LateUpdateSlot >= 0 && (b.Asleep & FrameHooks.LateUpdate) == 0)
             _lateUpdaters.SetLive(b.LateUpdateSlot);
         if (b.FixedUpdateSlot >= 0)
             _fixedUpdaters.SetLive(b.FixedUpdateSlot);
+    }
+
+    // The behaviour put a hook to sleep: the loop skips it on its flag until BehaviourMayRun sets the flag again.
+    internal void HookSlept(Behaviour b, FrameHooks hook)
+    {
+        if ((hook & FrameHooks.Update) != 0 && b.UpdateSlot >= 0)
+            _frameUpdaters.ClearLive(b.UpdateSlot);
+        if ((hook & FrameHooks.LateUpdate) != 0 && b.LateUpdateSlot >= 0)
+            _lateUpdaters.ClearLive(b.LateUpdateSlot);
     }
 
     internal GameObject? FindByName(string name)

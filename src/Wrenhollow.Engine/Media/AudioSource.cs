@@ -52,6 +52,7 @@ public sealed class AudioSource : Behaviour
         StartCount++;
         IsPlaying = true;
         _startedAt = World.Time.RealtimeSinceStartup;
+        WakeHook(FrameHooks.Update);
     }
 
     /// <summary>Plays a clip once over whatever is playing.</summary>
@@ -80,6 +81,9 @@ public sealed class AudioSource : Behaviour
         // Sound runs on the device's clock, so time scale does not stretch it.
         if (IsPlaying && !Loop && Clip is not null && World.Time.RealtimeSinceStartup - _startedAt >= Clip.Length)
             IsPlaying = false;
+        // A silent source has nothing to do each frame (most of them sit on effects and screens); Play wakes it.
+        if (!IsPlaying)
+            SleepHook(FrameHooks.Update);
     }
 
     /// <inheritdoc />

@@ -41,8 +41,20 @@ public sealed class UIGrid : Behaviour
     /// <summary>Whether hidden children are left out (and take no cell).</summary>
     public bool HideInactive { get; set; } = true;
 
+    private bool _repositionNow;
+
     /// <summary>Set to lay the grid out again in the next frame.</summary>
-    public bool RepositionNow { get; set; }
+    public bool RepositionNow
+    {
+        get => _repositionNow;
+        set
+        {
+            _repositionNow = value;
+            // A grid with nothing to lay out leaves the Update loop; asking for a layout brings it back.
+            if (value)
+                WakeHook(FrameHooks.Update);
+        }
+    }
 
     /// <summary>How many times the grid was laid out.</summary>
     public int RepositionCount { get; private set; }
@@ -83,6 +95,8 @@ public sealed class UIGrid : Behaviour
     {
         if (RepositionNow)
             Reposition();
+        if (!RepositionNow)
+            SleepHook(FrameHooks.Update);
     }
 
     /// <inheritdoc />

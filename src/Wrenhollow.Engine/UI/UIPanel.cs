@@ -49,7 +49,7 @@ public sealed class UIPanel : Behaviour
             if (_startingRenderQueue == value)
                 return;
             _startingRenderQueue = value;
-            _dirty = true;
+            MarkDirty();
         }
     }
 
@@ -112,7 +112,12 @@ public sealed class UIPanel : Behaviour
             : new Vector2(World.Device.ScreenWidth, World.Device.ScreenHeight);
 
     /// <summary>Asks for the draw calls to be made again at the end of the frame.</summary>
-    public void MarkDirty() => _dirty = true;
+    public void MarkDirty()
+    {
+        _dirty = true;
+        // A clean panel leaves the LateUpdate loop; a change brings it back.
+        WakeHook(FrameHooks.LateUpdate);
+    }
 
     /// <summary>Makes the draw calls now: widgets sorted by depth, one draw call per depth, queues counting up from the start.</summary>
     public void Refresh()
@@ -154,13 +159,13 @@ public sealed class UIPanel : Behaviour
     {
         if (!_widgets.Contains(w))
             _widgets.Add(w);
-        _dirty = true;
+        MarkDirty();
     }
 
     internal void RemoveWidget(UIWidget w)
     {
         if (_widgets.Remove(w))
-            _dirty = true;
+            MarkDirty();
     }
 
     /// <inheritdoc />
@@ -168,6 +173,8 @@ public sealed class UIPanel : Behaviour
     {
         if (_dirty)
             Refresh();
+        if (!_dirty)
+            SleepHook(FrameHooks.LateUpdate);
     }
 
     /// <inheritdoc />

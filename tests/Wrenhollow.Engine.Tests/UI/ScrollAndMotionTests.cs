@@ -144,6 +144,22 @@ public sealed class ScrollAndMotionTests
     }
 
     [Fact]
+    public void A_source_that_fell_silent_sounds_again_for_a_clip_when_played()
+    {
+        using var world = TestWorld.Create();
+        var source = new GameObject("Sfx").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("click", 0.5f);
+        world.RunFor(1);
+        Assert.False(source.IsPlaying);
+
+        source.Play();
+        world.RunFor(0.4);
+        Assert.True(source.IsPlaying);
+        world.RunFor(0.2);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void Animator_takes_a_transition_for_a_trigger_and_keeps_other_triggers_set()
     {
         using var world = TestWorld.Create();

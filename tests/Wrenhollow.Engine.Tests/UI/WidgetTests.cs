@@ -172,6 +172,13 @@ public sealed class WidgetTests
         Assert.Equal(new Vector3(0, 0, 0), cells[0].Transform.LocalPosition);
         Assert.Equal(new Vector3(100, 0, 0), cells[2].Transform.LocalPosition);
         Assert.Equal(new Vector3(0, -50, 0), cells[3].Transform.LocalPosition);
+
+        // A grid with nothing to lay out sits frames out; asking for a layout brings it back in the next frame.
+        world.RunFrames(3);
+        cells[1].SetActive(true);
+        grid.RepositionNow = true;
+        world.Step();
+        Assert.Equal(new Vector3(100, 0, 0), cells[1].Transform.LocalPosition);
     }
 
     [Fact]
