@@ -175,6 +175,15 @@ public sealed class ScrollAndMotionTests
         Assert.False(anim.IsTriggerSet("attack"));
         Assert.Equal(["attack", "win"], anim.TriggerHistory);
         Assert.True(anim.GetBool("walk"));
+
+        // A machine fired at every hit keeps every count but only the latest triggers and states.
+        for (var i = 0; i < 200; i++)
+            anim.SetTrigger(i % 2 == 0 ? "attack" : "hit");
+        Assert.Equal((101, 100, 1), (anim.TriggerCount("attack"), anim.TriggerCount("hit"), anim.TriggerCount("win")));
+        Assert.Equal(Animator.HistoryLength, anim.TriggerHistory.Count);
+        Assert.Equal(["attack", "hit"], anim.TriggerHistory.TakeLast(2));
+        Assert.Equal(Animator.HistoryLength, anim.StateHistory.Count);
+        Assert.All(anim.StateHistory, state => Assert.Equal("Attack", state));
     }
 
     [Fact]
