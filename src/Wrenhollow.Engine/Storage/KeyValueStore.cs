@@ -259,6 +259,23 @@ public sealed class KeyValueStore : IDisposable
         Put(key, new Entry(StoreValueKind.String, 0, value));
     }
 
+    /// <summary>
+    /// Stores a string given as characters: a text rewritten often (a list saved whole at every change) is kept in a
+    /// buffer of the key's own, and a string of it is made only when it is read or flushed. Saved and made durable
+    /// exactly as <see cref="SetString(string, string)"/> would.
+    /// </summary>
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ref Entry slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool existed);
+        if (existed && slot.Kind == StoreValueKind.String && slot.TextSpan.SequenceEqual(value))
+            return;
+        // The key's buffer is its own: no entry of another key and no string handed out shares it.
+        var buffer = existed && slot.Chars is { } own ? own : new TextBuffer();
+        buffer.Set(value);
+        slot = new Entry(StoreValueKind.String, 0, null, buffer);
+        _dirty.Add(key);
+    }
+
     /// <summary>Tells whether the key holds a value.</summary>
     public bool Has(string key) => _entries.ContainsKey(key);
 
@@ -643,16 +660,45 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private readonly struct Entry(StoreValueKind kind, long bits, string? text)
+    private readonly struct Entry(StoreValueKind kind, long bits, string? text, TextBuffer? chars = null)
     {
+        private readonly string? _text = text;
+
         public StoreValueKind Kind { get; } = kind;
 
         // Int and Bool as themselves, Float and Double as their exact bit patterns.
         public long Bits { get; } = bits;
 
-        public string? Text { get; } = text;
+        // A string set as characters; its string is made on the first read.
+        public TextBuffer? Chars { get; } = chars;
 
+        public string? Text => _text ?? Chars?.Text;
+
+        public ReadOnlySpan<char> TextSpan => Chars is { } chars ? chars.Span : _text.AsSpan();
+
+        // Only strings hold a text, and a string's is never null: the kinds and the characters decide.
         public bool SameAs(Entry other) =>
-            Kind == other.Kind && Bits == other.Bits && string.Equals(Text, other.Text, StringComparison.Ordinal);
+            Kind == other.Kind && Bits == other.Bits && TextSpan.SequenceEqual(other.TextSpan);
+    }
+
+    // The characters of a string value and, once read, the string made of them (until the next change).
+    private sealed class TextBuffer
+    {
+        private char[] _chars = [];
+        private int _length;
+        private string? _text;
+
+        public ReadOnlySpan<char> Span => _chars.AsSpan(0, _length);
+
+        public string Text => _text ??= new string(_chars, 0, _length);
+
+        public void Set(ReadOnlySpan<char> value)
+        {
+            if (_chars.Length < value.Length)
+                _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+            value.CopyTo(_chars);
+            _length = value.Length;
+            _text = null;
+        }
     }
 }

@@ -21,6 +21,8 @@ public partial class GameDataManager
     private static readonly string[] NumberedTypes = ["D", "W", "I"];
     // One block large enough for the whole list: clearing a builder of several blocks makes a new block each time.
     private static readonly StringBuilder MissionText = new(4096);
+    // The list's characters as the store takes them: written at every kill and death, it makes no string until read or saved.
+    private static char[] s_missionChars = new char[4096];
 
     /// <summary>The player's missions: six daily, six weekly, six infinite, then every special and every mileage mission.</summary>
     public static List<Quest> m_UserQuestList = PlayerRecordList<Quest>(static () => m_UserQuestList = new List<Quest>());
@@ -456,6 +458,10 @@ public partial class GameDataManager
             AppendField(sb, q.OPEN);
             AppendField(sb, q.STEP);
         }
-        PlayerStore.SetString(MissionDataKey, sb.ToString());
+        var length = sb.Length;
+        if (s_missionChars.Length < length)
+            s_missionChars = new char[length * 2];
+        sb.CopyTo(0, s_missionChars, length);
+        PlayerStore.SetString(MissionDataKey, s_missionChars.AsSpan(0, length));
     }
 }

@@ -76,6 +76,45 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Empty(_warnings);
     }
 
+    // A text rewritten often is given as characters: it reads, saves and counts as changed exactly as the string would.
+    [Fact]
+    public void A_text_set_as_characters_is_read_saved_and_counted_as_the_same_string()
+    {
+        using (var store = OpenSave())
+        {
+            store.SetInt("List", 3);
+            store.SetString("List", "D_1_0".AsSpan());
+            Assert.Equal(StoreValueKind.String, store.KindOf("List"));
+            var first = store.GetString("List");
+            Assert.Equal("D_1_0", first);
+            Assert.True(store.Flush());
+
+            // The same characters, or an equal string, are no change.
+            store.SetString("List", "D_1_0".AsSpan());
+            store.SetString("List", "D_1_0");
+            Assert.Equal(0, store.DirtyCount);
+
+            // Longer, then shorter characters: the latest is the value, and a text read before keeps its own.
+            store.SetString("List", "D_1_12,W_2_0,I_1_0_0_0_1".AsSpan());
+            Assert.Equal(1, store.DirtyCount);
+            store.SetString("List", "D_1_13".AsSpan());
+            Assert.Equal("D_1_0", first);
+            Assert.Equal("D_1_13", store.GetString("List"));
+            store.SetString("Other", "".AsSpan());
+            Assert.True(store.Flush());
+
+            // Characters over a string set whole, and a string over characters.
+            store.SetString("Name", "whole");
+            store.SetString("Name", "parts".AsSpan());
+            store.SetString("List", "D_1_14");
+            Assert.True(store.Flush());
+        }
+
+        using var reopened = OpenSave();
+        Assert.Equal(("D_1_14", "", "parts"), (reopened.GetString("List"), reopened.GetString("Other", "absent"), reopened.GetString("Name")));
+        Assert.Empty(_warnings);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

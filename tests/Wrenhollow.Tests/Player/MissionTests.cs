@@ -220,6 +220,35 @@ public sealed class MissionTests : IDisposable
         Assert.Equal((5, 1), (list[0].CNT, list[0].READY));
     }
 
+    // The list is handed to the store as characters at every report (each kill and death); what the store gives back,
+    // now and after a restart, is the list as it stood, and a text read earlier keeps what it said.
+    [Fact]
+    public void Every_report_is_saved_as_the_list_stands_and_an_earlier_read_keeps_its_text()
+    {
+        var path = Path.Combine(_folder, "save.db");
+        string saved;
+        using (var world = Start(path, Monday(9)))
+        {
+            var before = world.Store.GetString("MissionData");
+            GameDataManager.UpdateMission(2, "D", null);
+            var once = world.Store.GetString("MissionData");
+            GameDataManager.UpdateMission(2, "D", null);
+            GameDataManager.UpdateMission(3, "D", 12, null);
+            saved = world.Store.GetString("MissionData");
+            Assert.Equal(Text(GameDataManager.GetUserQuest()), saved);
+            Assert.StartsWith("D_1_0_0_0_1,D_2_0_0_0_1,D_3_0_0_0_1,", before);
+            Assert.StartsWith("D_1_0_0_0_1,D_2_1_0_0_1,D_3_0_0_0_1,", once);
+            Assert.StartsWith("D_1_0_0_0_1,D_2_2_0_0_1,D_3_12_", saved);
+            // A report that changes no count leaves nothing to save.
+            Assert.True(world.Store.Flush());
+            GameDataManager.UpdateMission(99, "D", null);
+            Assert.Equal(0, world.Store.DirtyCount);
+            world.Quit();
+        }
+        using (var world = Start(path, Monday(10)))
+            Assert.Equal(saved, world.Store.GetString("MissionData"));
+    }
+
     private static World NewGame()
     {
         var world = TestWorlds.Create();
