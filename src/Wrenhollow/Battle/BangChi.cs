@@ -211,8 +211,20 @@ public sealed class BangChi : Behaviour
         if (Label_time is null)
             return;
         Span<char> text = stackalloc char[40];
-        text.TryWrite(CultureInfo.InvariantCulture, $"{hours:D2}:{minutes:D2}:{secs:D2}", out var written);
-        Label_time.SetText(text[..written]);
+        Label_time.SetText(text[..WriteClock(hours, minutes, secs, text)]);
+    }
+
+    // "hh:mm:ss", each part formatted in place: the interpolated form boxed its three numbers every second.
+    private static int WriteClock(int hours, int minutes, int secs, Span<char> text)
+    {
+        var culture = CultureInfo.InvariantCulture;
+        hours.TryFormat(text, out var n, "D2", culture);
+        text[n++] = ':';
+        minutes.TryFormat(text[n..], out var written, "D2", culture);
+        n += written;
+        text[n++] = ':';
+        secs.TryFormat(text[n..], out written, "D2", culture);
+        return n + written;
     }
 
     private static void AddNeglectMinute()

@@ -36,7 +36,7 @@ public abstract partial class HomeTeam
         var level = HeroLevel;
         cost1 = level == 0 && LockedPrice >= 0 ? LockedPrice : PriceOf(level, 1);
         if (flag && Label_Cost1 is not null)
-            Label_Cost1.Text = abcprint.Calcul(cost1);
+            ABCPrint.Print(Label_Cost1, default, cost1);
     }
 
     /// <summary>Prints "LV." and the level, attack and full health, then the price.</summary>
@@ -115,7 +115,7 @@ public abstract partial class HomeTeam
         if (!all)
             UP1000Check(HeroLevel, false);
         if (Label_Cost1 is not null)
-            Label_Cost1.Text = abcprint.Calcul(cost1);
+            ABCPrint.Print(Label_Cost1, default, cost1);
     }
 
     /// <summary>One level, as a multiple buy.</summary>

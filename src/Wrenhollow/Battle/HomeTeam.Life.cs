@@ -3,6 +3,7 @@ using System.Numerics;
 using Wrenhollow.Accessories;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
 using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Battle;
@@ -269,7 +270,7 @@ public abstract partial class HomeTeam
             var label = HealFont[i];
             if (label is null || label.GameObject.ActiveSelf)
                 continue;
-            label.Text = abcprint.Calcul(value);
+            ABCPrint.Print(label, default, value);
             label.GameObject.SetActive(true);
             return;
         }

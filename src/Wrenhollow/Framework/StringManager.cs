@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Wrenhollow.Engine.UI;
 
 namespace Wrenhollow.Framework;
 
@@ -7,6 +8,9 @@ namespace Wrenhollow.Framework;
 public sealed class StringManager : CSingleton<StringManager>
 {
     private readonly StringBuilder _sb = new();
+
+    // Format texts parsed once, by their text: the stage label is written at every change of monster.
+    private readonly Dictionary<string, CompositeFormat> _formats = new(StringComparer.Ordinal);
 
     /// <summary>The localised text of a key in the current language, every "##" shown as ",".</summary>
     public string GetString(string key)
@@ -48,6 +52,21 @@ public sealed class StringManager : CSingleton<StringManager>
 
     /// <summary>A format text with its "{0}" filled with an int.</summary>
     public string Format(string a, int b) => string.Format(InvariantNumberFormat.Instance, a, b);
+
+    /// <summary>
+    /// Writes <see cref="Format(string, int)"/>'s text into a label as characters (an int is formatted the same in
+    /// the invariant culture): no string is made while nothing reads the label's text.
+    /// </summary>
+    public void FormatInto(UILabel label, string a, int b)
+    {
+        if (!_formats.TryGetValue(a, out var format))
+            _formats.Add(a, format = CompositeFormat.Parse(a));
+        Span<char> text = stackalloc char[256];
+        if (text.TryWrite(CultureInfo.InvariantCulture, format, out var written, b))
+            label.SetText(text[..written]);
+        else
+            label.Text = Format(a, b);
+    }
 
     /// <summary>A format text with its "{0}" filled with a float (shortest form, or the placeholder's own number format).</summary>
     public string Format(string a, float b) => string.Format(InvariantNumberFormat.Instance, a, b);

@@ -57,7 +57,10 @@ public sealed partial class IdleGameManager
         label.Color = stage % 10 == 0 ? BossStageColor : Color.White;
         label.FontSize = 30;
         label.Transform.LocalPosition = new Vector3(0, 1, 0);
-        label.Text = stage >= InfiniteStage ? "∞" : Strings.Format(Strings.GetString("str_stage_label"), stage);
+        if (stage >= InfiniteStage)
+            label.Text = "∞";
+        else
+            Strings.FormatInto(label, Strings.GetString("str_stage_label"), stage);
     }
 
     /// <summary>Gems, grouped by thousands.</summary>

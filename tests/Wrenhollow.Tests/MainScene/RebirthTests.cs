@@ -159,11 +159,33 @@ public sealed class RebirthTests
         Assert.True(rig.World.RunUntil(() => rig.Player.Stage > stage, 60), "the fight stays frozen after a failed rebirth");
     }
 
-    // A broken price printer on a hero makes the level reset throw after keys, rebirth and stage were written.
-    private static void BreakPriceLabel(MainSceneRig rig)
+    // A gold figure that fails to print once makes the level reset throw after keys, rebirth and stage were written.
+    private static void BreakPriceLabel(MainSceneRig rig) => PlayerData.Hud = new GoldPrintFailingOnce(PlayerData.Hud!);
+
+    private sealed class GoldPrintFailingOnce(IMainSceneHud screen) : IMainSceneHud
     {
-        var doctor = rig.Enemy!.doctor!;
-        doctor.Label_Cost1 = new GameObject("Cost", doctor.GameObject).AddComponent<UILabel>();
-        doctor.abcprint = null!;
+        private bool _failed;
+
+        public void Label_Gold_Print()
+        {
+            if (!_failed)
+            {
+                _failed = true;
+                throw new InvalidOperationException("the gold figure could not be printed");
+            }
+            screen.Label_Gold_Print();
+        }
+
+        public void Label_Dia_Print() => screen.Label_Dia_Print();
+
+        public void Label_Key_Print() => screen.Label_Key_Print();
+
+        public void Print_Honor() => screen.Print_Honor();
+
+        public void printItem1ValueMenu() => screen.printItem1ValueMenu();
+
+        public void SetMissionNew(bool flag) => screen.SetMissionNew(flag);
+
+        public void ClearMission() => screen.ClearMission();
     }
 }
