@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
@@ -44,8 +43,13 @@ public sealed class BGMove : Behaviour
     /// <summary>Pictures per block of 500 stages.</summary>
     public int MaxBGCnt = 3;
 
-    /// <summary>The running scroll, if any.</summary>
-    public Routine? m_Coroutine;
+    // The scroll started last, kept to stop it; null once stopped. Scrolls are started at every change of monster:
+    // their bodies are kept and run again.
+    private Scroll? m_Coroutine;
+    private readonly Stack<Scroll> _freeScrolls = new();
+
+    /// <summary>Whether the scroll started last is still moving the tiles.</summary>
+    public bool Scrolling => m_Coroutine is { Running: true };
 
     /// <summary>The index into <see cref="IMG"/> for a stage above 50; stages past 5000 count from 51 again.</summary>
     public int BackgroundIndex(int stage)
@@ -78,15 +82,17 @@ public sealed class BGMove : Behaviour
         }
     }
 
-    /// <summary>Starts the scroll and keeps its handle.</summary>
+    /// <summary>Starts the scroll and keeps its body to stop it.</summary>
     public void Move()
     {
         // Two scrolls at once would move the tiles twice as far, and the older one could no longer be stopped.
         MoveStop();
-        m_Coroutine = StartCoroutine(C_Move());
+        var scroll = (_freeScrolls.TryPop(out var free) ? free : new Scroll(this)).Begin();
+        m_Coroutine = scroll;
+        StartReusableCoroutine(scroll);
     }
 
-    /// <summary>Stops the scroll held in <see cref="m_Coroutine"/>, if any.</summary>
+    /// <summary>Stops the scroll started last, if it still runs.</summary>
     public void MoveStop()
     {
         if (m_Coroutine is null)
@@ -124,31 +130,60 @@ public sealed class BGMove : Behaviour
             instance = null;
     }
 
-    private IEnumerator C_Move()
+    // One frame of the scroll: false once it has lasted its time.
+    private bool ScrollStep(ref float t)
     {
-        var t = 0f;
-        while (true)
+        var step = World.Time.DeltaTime;
+        t += step;
+        if (t >= ScrollSeconds)
+            return false;
+        for (var i = 0; i < BG.Length; i++)
         {
-            var step = World.Time.DeltaTime;
-            t += step;
-            if (t >= ScrollSeconds)
-                yield break;
-            for (var i = 0; i < BG.Length; i++)
+            if (BG[i] is { } tile)
             {
-                if (BG[i] is { } tile)
-                {
-                    var p = tile.GameObject.Transform.LocalPosition;
-                    tile.GameObject.Transform.LocalPosition = p with { X = p.X - ScrollSpeed * step };
-                }
+                var p = tile.GameObject.Transform.LocalPosition;
+                tile.GameObject.Transform.LocalPosition = p with { X = p.X - ScrollSpeed * step };
             }
-            // One tile at most wraps per frame, moved behind the tile that is now last in the row.
-            if (X(0) < WrapLeft)
-                Place(0, Position(2) + new Vector3(TileWidth, 0f, 0f));
-            else if (X(1) < WrapLeft)
-                Place(1, Position(0) + new Vector3(TileWidth, 0f, 0f));
-            else if (X(2) < WrapLeft)
-                Place(2, Position(1) + new Vector3(TileWidth, 0f, 0f));
-            yield return null;
+        }
+        // One tile at most wraps per frame, moved behind the tile that is now last in the row.
+        if (X(0) < WrapLeft)
+            Place(0, Position(2) + new Vector3(TileWidth, 0f, 0f));
+        else if (X(1) < WrapLeft)
+            Place(1, Position(0) + new Vector3(TileWidth, 0f, 0f));
+        else if (X(2) < WrapLeft)
+            Place(2, Position(1) + new Vector3(TileWidth, 0f, 0f));
+        return true;
+    }
+
+    // The scroll as a state machine that runs again: a step each frame until its time is up.
+    private sealed class Scroll(BGMove background) : ReusableRoutine
+    {
+        private float _time;
+
+        public override string Name => "C_Move";
+
+        // From its start until it runs out or its routine has ended.
+        public bool Running { get; private set; }
+
+        public Scroll Begin()
+        {
+            (_time, Running) = (0f, true);
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Running && background.ScrollStep(ref _time))
+                return true;
+            Running = false;
+            return false;
+        }
+
+        protected override void Ended()
+        {
+            Running = false;
+            background._freeScrolls.Push(this);
         }
     }
 

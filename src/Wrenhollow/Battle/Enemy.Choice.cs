@@ -25,6 +25,12 @@ public sealed partial class Enemy
         (8591, 29, 56.38f), (7791, 30, 59.38f), (8791, 31, 60.38f),
     ];
 
+    // The two frames of each monster's picture, made once per monster: a new monster is shown at every kill.
+    private static readonly (NumberedNames Standing, NumberedNames Hit) NormalPictures =
+        (new("Image/Monster/normal/", "a"), new("Image/Monster/normal/", "b"));
+    private static readonly (NumberedNames Standing, NumberedNames Hit) SpecialPictures =
+        (new("Image/Monster/special/", "a"), new("Image/Monster/special/", "b"));
+
     /// <summary>Chooses and shows the monster of the current stage at local x <paramref name="posX"/>.</summary>
     public void Monsterselect(float posX)
     {
@@ -32,38 +38,34 @@ public sealed partial class Enemy
         NormalMonsterSelect();
         var special = ChoiceRare(Player.Stage);
         var number = Player.EnemyNumber;
-        Monster record;
-        string basePath;
+        int monster;
         if (special)
         {
-            var monster = m_SpecialMonsterPathList[number - 1];
+            monster = m_SpecialMonsterPathList[number - 1];
             if (m_DropedItem is not null)
             {
                 m_DropedItem.CatalystNum = number;
                 m_DropedItem.MonsetNum = monster;
                 m_DropedItem.SetName(monster, true);
             }
-            basePath = "Image/Monster/special/";
-            record = GameDataManager.GetSpecialMonsterBySysNo(monster);
         }
         else
         {
-            var monster = m_NormalMonsterNoList[number];
+            monster = m_NormalMonsterNoList[number];
             if (m_DropedItem is not null)
             {
                 m_DropedItem.CatalystNum = 0;
                 m_DropedItem.MonsetNum = monster;
                 m_DropedItem.SetName(monster, false);
             }
-            basePath = "Image/Monster/normal/";
-            record = GameDataManager.GetNormalMonsterBySysNo(monster);
         }
-        basePath += record.m_No.ToString(CultureInfo.InvariantCulture);
+        var no = GameDataManager.MonsterNoBySysNo(special, monster);
+        var pictures = special ? SpecialPictures : NormalPictures;
         m_Special = special;
         if (m_MonsterImage1 is not null)
-            m_MonsterImage1.SpriteName = basePath + "a";
+            m_MonsterImage1.SpriteName = pictures.Standing[no];
         if (m_MonsterImage2 is not null)
-            m_MonsterImage2.SpriteName = basePath + "b";
+            m_MonsterImage2.SpriteName = pictures.Hit[no];
         if (m_MonsterParent is not null)
         {
             var position = m_MonsterParent.Transform.LocalPosition;

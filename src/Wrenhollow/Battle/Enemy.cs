@@ -250,12 +250,11 @@ public sealed partial class Enemy : Behaviour
             m_DropedItem.MonsetNum = monster;
             m_DropedItem.SetName(monster, false);
         }
-        var record = GameDataManager.GetNormalMonsterBySysNo(monster);
-        var basePath = CSingleton<StringManager>.Instance.Concat("Image/Monster/normal/", record.m_No.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var no = GameDataManager.MonsterNoBySysNo(false, monster);
         if (m_MonsterImage1 is not null)
-            m_MonsterImage1.SpriteName = basePath + "a";
+            m_MonsterImage1.SpriteName = NormalPictures.Standing[no];
         if (m_MonsterImage2 is not null)
-            m_MonsterImage2.SpriteName = basePath + "b";
+            m_MonsterImage2.SpriteName = NormalPictures.Hit[no];
         // What stands here is always a normal monster: a special flag left from the monster before would show its aura.
         m_Special = false;
         m_MonsterOaura?.SetActive(false);

@@ -21,6 +21,9 @@ public sealed class MonsterItem : Behaviour
     // Materials of the normal drop from stage 2001 on: each band of 1000 stages takes three in a row of these.
     private static readonly int[] LateBandMaterials = [4, 5, 18, 19, 20, 21, 22, 27, 28, 29, 30, 31, 36, 37, 38];
 
+    // The met-monster keys, read at every monster shown.
+    private static readonly NumberedNames MetKeys = new("MonsetNum");
+
     private RelicKeyCalculate? _keys;
 
     /// <summary>The special monster now shown (1 to 31); 0 for a normal monster or a boss.</summary>
@@ -162,7 +165,7 @@ public sealed class MonsterItem : Behaviour
         // Picture numbers start at 1: 0 is no monster chosen yet, and is never met.
         if (MonsetNum <= 0)
             return;
-        var key = "MonsetNum" + MonsetNum.ToString(CultureInfo.InvariantCulture);
+        var key = MetKeys[MonsetNum];
         var store = World.Store;
         if (store.GetBool(key))
             return;

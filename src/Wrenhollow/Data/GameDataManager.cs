@@ -365,6 +365,14 @@ public partial class GameDataManager
     /// <summary>A copy of the first special monster whose system number is sysNo; the empty record when none.</summary>
     public static Monster GetSpecialMonsterBySysNo(int sysNo) => FindMonsterBySysNo(m_SpecialMonsterList, sysNo);
 
+    /// <summary>The number of the first special (or normal) monster whose system number is sysNo, read in place; 0 when none, as the empty record's.</summary>
+    public static int MonsterNoBySysNo(bool special, int sysNo)
+    {
+        var list = special ? m_SpecialMonsterList : m_NormalMonsterList;
+        var i = IndexOfMonsterBySysNo(list, sysNo);
+        return i < 0 ? 0 : list[i].m_No;
+    }
+
     /// <summary>Sorts the live materials list by system number, in place, and returns it.</summary>
     public static List<Materials> GetMaterialsBySysNo()
     {
@@ -908,13 +916,19 @@ public partial class GameDataManager
 
     private static Monster FindMonsterBySysNo(List<Monster> list, int sysNo)
     {
+        var i = IndexOfMonsterBySysNo(list, sysNo);
+        return i < 0 ? new Monster() : list[i].Clone();
+    }
+
+    private static int IndexOfMonsterBySysNo(List<Monster> list, int sysNo)
+    {
         var strings = CSingleton<StringManager>.Instance;
-        foreach (var row in list)
+        for (var i = 0; i < list.Count; i++)
         {
-            if (strings.StringToInteger(row.m_ImgPath) == sysNo)
-                return row.Clone();
+            if (strings.StringToInteger(list[i].m_ImgPath) == sysNo)
+                return i;
         }
-        return new Monster();
+        return -1;
     }
 
     // A stable insertion sort: the list is a few dozen rows and mostly sorted already.

@@ -31,11 +31,21 @@ public sealed class BattleSceneryTests
         var bg = Background();
         world.Step();
         bg.Move();
-        Assert.True(world.RunUntil(() => bg.m_Coroutine is { IsDone: true }, 5));
+        Assert.True(bg.Scrolling);
+        Assert.True(world.RunUntil(() => !bg.Scrolling, 5));
         // Tile 0 passed −5.8 on the way (from −0.8) and was put 4.92 behind tile 2; tiles 1 and 2 just moved.
         Assert.InRange(X(bg, 1), 4.12f - 5.35f, 4.12f - 5.15f);
         Assert.InRange(X(bg, 2), 9.04f - 5.35f, 9.04f - 5.15f);
         Assert.InRange(X(bg, 0) - X(bg, 2), 4.92f - 0.2f, 4.92f);
+        // Ended, it moves nothing more; the next change of monster scrolls as long again.
+        var still = X(bg, 1);
+        world.RunFor(1);
+        Assert.Equal(still, X(bg, 1));
+        var begun = world.Time.Time;
+        bg.Move();
+        Assert.True(world.RunUntil(() => !bg.Scrolling, 5));
+        Assert.InRange(world.Time.Time - begun, 1.5 - 0.04, 1.5 + 0.04);
+        Assert.NotEqual(still, X(bg, 1));
     }
 
     [Fact]
@@ -46,15 +56,16 @@ public sealed class BattleSceneryTests
         world.Step();
         bg.Move();
         world.RunFor(0.5);
-        var first = bg.m_Coroutine!;
         bg.Move();
-        Assert.True(first.IsDone);
         var start = X(bg, 1);
         world.RunFor(0.5);
         var moved = start - X(bg, 1);
         Assert.InRange(moved, 3.5f * 0.5f * 0.9f, 3.5f * 0.5f * 1.1f);
         bg.MoveStop();
-        Assert.Null(bg.m_Coroutine);
+        Assert.False(bg.Scrolling);
+        start = X(bg, 1);
+        world.RunFor(0.5);
+        Assert.Equal(start, X(bg, 1));
     }
 
     [Fact]
