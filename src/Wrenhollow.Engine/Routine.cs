@@ -81,6 +81,24 @@ public sealed class Routine : YieldInstruction
 
     internal bool WaitsForEndOfFrame => !IsDone && _wait == WaitKind.EndOfFrame;
 
+    // Whether the per-frame pass resumes it (the end-of-frame and fixed-step waits have passes of their own).
+    internal bool WaitsPerFrame => _wait is not (WaitKind.EndOfFrame or WaitKind.FixedStep);
+
+    // Set while the owner had not had its OnEnable when the routine started: switching such an owner off does not stop
+    // the routine (only a behaviour that heard OnEnable hears the switch), so the per-frame pass must look at the owner
+    // until it finds it on with its OnEnable heard. Every other routine is stopped by the switch itself.
+    internal bool OwnerUnchecked { get; set; }
+
+    /// <summary>Whether the owner is still on; once it is on with its OnEnable heard, the pass stops looking.</summary>
+    internal bool OwnerStillOn()
+    {
+        if (!Owner.IsActiveAndEnabled)
+            return false;
+        if (Owner.EnableCalled)
+            OwnerUnchecked = false;
+        return true;
+    }
+
     internal bool WaitsForFixedStep => !IsDone && _wait == WaitKind.FixedStep;
 
     internal void Stop()
@@ -93,25 +111,41 @@ public sealed class Routine : YieldInstruction
         _inner = null;
     }
 
-    /// <summary>Whether the routine's wait is over for a per-frame resume.</summary>
-    internal bool Ready(WorldTime time)
+    /// <summary>Whether the routine's wait is over for a per-frame resume; a failing wait condition stops the routine.</summary>
+    internal bool Ready(World world)
     {
         switch (_wait)
         {
             case WaitKind.NextFrame:
                 return true;
             case WaitKind.GameTime:
-                return time.Time + WaitTolerance >= _until;
+                return world.Time.Time + WaitTolerance >= _until;
             case WaitKind.RealTime:
-                return time.RealtimeSinceStartup + WaitTolerance >= _until;
+                return world.Time.RealtimeSinceStartup + WaitTolerance >= _until;
             case WaitKind.Until:
-                return _condition!();
+                return ConditionIs(true, world);
             case WaitKind.While:
-                return !_condition!();
+                return ConditionIs(false, world);
             case WaitKind.Inner:
                 return _inner!.IsDone;
             default:
                 return false;
+        }
+    }
+
+    // The game's wait condition, guarded apart so that the per-frame pass needs no exception frame of its own.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing wait condition stops its own routine only.")]
+    private bool ConditionIs(bool expected, World world)
+    {
+        try
+        {
+            return _condition!() == expected;
+        }
+        catch (Exception e)
+        {
+            world.Log.Error($"Routine {Name} wait condition failed: {e}");
+            Stop();
+            return false;
         }
     }
 
@@ -128,10 +162,13 @@ public sealed class Routine : YieldInstruction
                 world.RoutineEnded = true;
                 return;
             }
+            // A reusable body is called through its class, not through the interface: most routines that step every
+            // frame are such bodies, and the interface call of a site that sees many types is a lookup each time.
+            var reusable = ReferenceEquals(top, Reusable) ? Reusable : null;
             bool moved;
             try
             {
-                moved = top.MoveNext();
+                moved = reusable is not null ? reusable.MoveNext() : top.MoveNext();
             }
             catch (Exception e)
             {
@@ -146,7 +183,7 @@ public sealed class Routine : YieldInstruction
                 _body = _outer is { Count: > 0 } outer ? outer.Pop() : null;
                 continue;
             }
-            if (Accept(top.Current, world))
+            if (Accept(reusable is not null ? reusable.Current : top.Current, world))
                 return;
         }
     }

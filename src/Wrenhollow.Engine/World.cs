@@ -185,9 +185,9 @@ public sealed class World : IDisposable
         RunStarts();
         RunFixedSteps();
         RunHook(_frameUpdaters, 0);
-        ResumeRoutines(endOfFrame: false);
+        ResumeRoutines();
         RunHook(_lateUpdaters, 1);
-        ResumeRoutines(endOfFrame: true);
+        ResumeAtEndOfFrame();
         FinishDestroys();
         if (Scenes.PendingScene is { } next)
         {
@@ -320,6 +320,7 @@ public sealed class World : IDisposable
             routine.Stop();
             return routine;
         }
+        routine.OwnerUnchecked = !owner.EnableCalled;
         _routines.Add(routine);
         routine.Step(this);
         return routine;
@@ -345,6 +346,7 @@ public sealed class World : IDisposable
             _freeRoutines.Push(routine);
             return;
         }
+        routine.OwnerUnchecked = !owner.EnableCalled;
         _routines.Add(routine);
         routine.Step(this);
     }
@@ -510,59 +512,49 @@ public sealed class World : IDisposable
             if (!RoutineWaitsForFixedStep)
                 continue;
             RoutineWaitsForFixedStep = false;
-            var rc = _routines.Count;
-            for (var i = 0; i < rc; i++)
-            {
-                var r = _routines[i];
-                if (r.WaitsForFixedStep)
-                    r.Step(this);
-            }
+            StepRoutinesWaitingFor(endOfFrame: false);
         }
         if (guard >= 16)
             _fixedAccumulator = 0;
     }
 
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing wait condition stops its own routine only.")]
-    private void ResumeRoutines(bool endOfFrame)
+    private void ResumeRoutines()
     {
-        if (endOfFrame)
-        {
-            if (!RoutineWaitsForEndOfFrame)
-                return;
-            RoutineWaitsForEndOfFrame = false;
-        }
         var frame = Time.FrameCount;
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsDone)
+            if (r.IsDone || r.LastStepFrame == frame || !r.WaitsPerFrame)
                 continue;
-            if (endOfFrame)
-            {
-                if (r.WaitsForEndOfFrame)
-                    r.Step(this);
-                continue;
-            }
-            if (r.LastStepFrame == frame || r.WaitsForEndOfFrame || r.WaitsForFixedStep)
-                continue;
-            if (!r.Owner.IsActiveAndEnabled)
+            // Only a routine started before its owner's OnEnable can find the owner switched off here: every other
+            // one was stopped by the switch itself.
+            if (r.OwnerUnchecked && !r.OwnerStillOn())
             {
                 r.Stop();
                 continue;
             }
-            bool ready;
-            try
-            {
-                ready = r.Ready(Time);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Routine {r.Name} wait condition failed: {e}");
-                r.Stop();
-                continue;
-            }
-            if (ready)
+            if (r.Ready(this))
+                r.Step(this);
+        }
+    }
+
+    private void ResumeAtEndOfFrame()
+    {
+        if (!RoutineWaitsForEndOfFrame)
+            return;
+        RoutineWaitsForEndOfFrame = false;
+        StepRoutinesWaitingFor(endOfFrame: true);
+    }
+
+    // Steps the routines that wait for the end of the frame, or for the fixed step; those a step starts wait their turn.
+    private void StepRoutinesWaitingFor(bool endOfFrame)
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (endOfFrame ? r.WaitsForEndOfFrame : r.WaitsForFixedStep)
                 r.Step(this);
         }
     }

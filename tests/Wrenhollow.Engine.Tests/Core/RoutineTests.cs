@@ -70,6 +70,51 @@ public sealed class RoutineTests
         Assert.Equal(1, steps);
     }
 
+    // A routine started before its owner's OnEnable (here in Awake) is not stopped by a switch that owner never heard
+    // of: the next frame finds the owner off and ends it, or finds it on again and runs it on.
+    [Theory]
+    [InlineData(false, true, 1)]
+    [InlineData(true, false, 4)]
+    public void A_routine_started_before_OnEnable_ends_at_the_next_frame_that_finds_its_owner_off(bool backOn, bool ended, int steps)
+    {
+        using var world = TestWorld.Create();
+        var count = 0;
+        Routine? r = null;
+        var obj = new GameObject("a");
+        obj.SetActive(false);
+        obj.AddComponent<Probe>().OnAwake = p =>
+        {
+            r = p.StartCoroutine(Count(() => count++));
+            p.GameObject.SetActive(false);
+            if (backOn)
+                p.GameObject.SetActive(true);
+        };
+        obj.SetActive(true);
+        Assert.False(r!.IsDone);
+
+        world.RunFrames(3);
+
+        Assert.Equal((ended, steps), (r.IsDone, count));
+    }
+
+    // Routines whose waits end in the same frame step in the order they were started, whatever their waits.
+    [Fact]
+    public void Routines_due_in_one_frame_step_in_start_order()
+    {
+        using var world = TestWorld.Create();
+        var p = new GameObject("a").AddComponent<Probe>();
+        var log = new List<string>();
+        p.StartCoroutine(Wait(false, () => log.Add("long")));
+        world.RunFor(0.5);
+        p.StartCoroutine(Wait(0.5f, () => log.Add("short")));
+        p.StartCoroutine(Wait(0.25f, () => log.Add("shorter")));
+
+        world.RunFor(0.25);
+        Assert.Equal(new[] { "shorter" }, log);
+        world.RunFor(0.26);
+        Assert.Equal(new[] { "shorter", "long", "short" }, log);
+    }
+
     [Fact]
     public void Stop_by_name_ends_only_that_owners_routines_of_that_name()
     {
@@ -239,6 +284,12 @@ public sealed class RoutineTests
             yield return new WaitForSecondsRealtime(1f);
         else
             yield return new WaitForSeconds(1f);
+        done();
+    }
+
+    private static IEnumerator Wait(float seconds, Action done)
+    {
+        yield return new WaitForSeconds(seconds);
         done();
     }
 
