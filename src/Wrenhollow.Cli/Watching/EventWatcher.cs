@@ -1,5 +1,7 @@
 using Wrenhollow.Cli.Acting;
 using Wrenhollow.Cli.Views;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Storage;
 
 namespace Wrenhollow.Cli.Watching;
 
@@ -12,8 +14,12 @@ internal sealed class EventWatcher(StatusReader reader)
     private int _rebirth;
     private int _cloudLoads;
     private readonly int[] _levels = new int[5];
+    private readonly int[] _levelsNow = new int[5];
     private string? _popupTitle;
     private string? _popupMessage;
+    private KeyValueStore? _bossStore;
+    private long _bossStoreChanges;
+    private int _bossKills;
 
     /// <summary>Compares the state with the last frame's and hands each change to <paramref name="report"/>.</summary>
     public void Frame(Action<string> report)
@@ -21,7 +27,7 @@ internal sealed class EventWatcher(StatusReader reader)
         var p = reader.Player;
         if (p is null || !reader.InMainScene)
             return;
-        int stage = p.Stage, rebirth = p.Rebirth, bosses = p.KillBossMonster;
+        int stage = p.Stage, rebirth = p.Rebirth, bosses = BossKills(p);
         var cloudLoads = Framework.CSingleton<Save.DBManager>.Instance.CloudTextsApplied;
         if (!_seen || cloudLoads != _cloudLoads)
         {
@@ -40,7 +46,9 @@ internal sealed class EventWatcher(StatusReader reader)
             report($"the boss of stage {_stage} fell: stage {stage}, gems {Printing.Count(p.Dia)}, keys {Printing.Big(p.Key)}");
         else if (stage < _stage)
             report($"the team fell at stage {_stage}: back to stage {stage}");
-        Span<int> levels = stackalloc int[5];
+        // Into a kept array, not a stack one: a method that allocates on the stack is compiled once, without the
+        // runtime's later tiers, and this one runs every frame.
+        var levels = _levelsNow;
         ReadLevels(p, levels);
         for (var i = 0; i < 5; i++)
         {
@@ -61,6 +69,21 @@ internal sealed class EventWatcher(StatusReader reader)
         _popupTitle = shown._title.Text;
         _popupMessage = shown._msg.Text;
         report($"popup: \"{StatusReader.PopupText(shown)}\"");
+    }
+
+    // The boss count is kept in the store alone (the other values are fields): it is read again only when the store
+    // has changed since the last read, which the store's change count tells exactly.
+    private int BossKills(Player.PlayerData p)
+    {
+        if (World.Current?.Store is not { } store)
+            return p.KillBossMonster;
+        if (!ReferenceEquals(store, _bossStore) || store.Changes != _bossStoreChanges)
+        {
+            _bossKills = p.KillBossMonster;
+            _bossStore = store;
+            _bossStoreChanges = store.Changes;
+        }
+        return _bossKills;
     }
 
     private static void ReadLevels(Player.PlayerData p, Span<int> levels)

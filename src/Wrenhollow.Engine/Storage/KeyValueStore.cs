@@ -49,6 +49,12 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Number of keys changed or deleted since the last successful flush, plus one for a pending <see cref="DeleteAll"/>.</summary>
     public int DirtyCount => _dirty.Count + (_clearAll ? 1 : 0);
 
+    /// <summary>
+    /// Counts the changes of held values: it moves at every write of a new value, delete of a held key and
+    /// <see cref="DeleteAll"/>, and at nothing else, so a reader that polls a key can read it again only once this moved.
+    /// </summary>
+    public long Changes { get; private set; }
+
     /// <summary>The keys currently held (a live view: do not change the store while enumerating it).</summary>
     public IReadOnlyCollection<string> Keys => _entries.Keys;
 
@@ -286,7 +292,10 @@ public sealed class KeyValueStore : IDisposable
     public void Delete(string key)
     {
         if (_entries.Remove(key))
+        {
             _dirty.Add(key);
+            Changes++;
+        }
     }
 
     /// <summary>Removes every key; the file is cleared at the next flush.</summary>
@@ -295,6 +304,7 @@ public sealed class KeyValueStore : IDisposable
         _entries.Clear();
         _dirty.Clear();
         _clearAll = true;
+        Changes++;
     }
 
     /// <summary>Writes the changed and deleted keys to the file in one transaction; on failure rolls back, keeps the changes for the next flush, warns and returns false.</summary>
@@ -350,6 +360,7 @@ public sealed class KeyValueStore : IDisposable
             return;
         slot = entry;
         _dirty.Add(key);
+        Changes++;
     }
 
     private bool TryRead(string key, StoreValueKind wanted, out Entry entry)

@@ -246,6 +246,31 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_change_count_moves_at_every_new_value_and_delete_and_at_nothing_else()
+    {
+        using var store = OpenSave();
+        var seen = store.Changes;
+        void Moves(bool expected, Action act)
+        {
+            act();
+            Assert.Equal(expected, store.Changes != seen);
+            seen = store.Changes;
+        }
+
+        Moves(true, () => store.SetInt("Stage", 3));
+        Moves(false, () => store.SetInt("Stage", 3));
+        Moves(true, () => store.SetDouble("Stage", 3));
+        Moves(false, () => store.GetInt("Stage"));
+        Moves(false, () => store.Flush());
+        Moves(true, () => store.SetString("Name", "Wren"));
+        Moves(false, () => store.SetString("Name", "Wren"));
+        Moves(true, () => store.Delete("Name"));
+        Moves(false, () => store.Delete("Name"));
+        Moves(true, () => store.DeleteAll());
+        Moves(true, () => store.SetInt("Stage", 3));
+    }
+
+    [Fact]
     public void Deletes_reach_the_file_after_a_flush_and_unflushed_changes_are_lost_on_reopen()
     {
         using (var store = OpenSave())
