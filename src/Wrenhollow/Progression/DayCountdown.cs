@@ -11,8 +11,9 @@ namespace Wrenhollow.Progression;
 
 /// <summary>
 /// The end-of-day countdown the attendance windows show: hours, minutes and seconds left of the game clock's day,
-/// two digit labels each, stepped on unscaled real time once per frame. When it passes zero it re-reads the clock
-/// and starts again on the new day, after telling the window.
+/// two digit labels each, stepped on unscaled real time once per frame. The labels are the countdown's own (nothing
+/// else writes them), so they are written only in a frame whose hours, minutes or seconds differ from the last ones
+/// written. When it passes zero it re-reads the clock and starts again on the new day, after telling the window.
 /// </summary>
 internal static class DayCountdown
 {
@@ -32,9 +33,11 @@ internal static class DayCountdown
                 continue;
             }
             float left = data.GetTournamentOpenTime();
+            // After the new day's call the window may have been filled anew: the first frame of a day writes all six.
+            var shown = Unshown;
             while (left >= 0f)
             {
-                Print(digits, left);
+                shown = Print(digits, left, shown);
                 yield return null;
                 left -= World.Current!.Time.UnscaledDeltaTime;
             }
@@ -44,13 +47,19 @@ internal static class DayCountdown
         }
     }
 
-    // Runs every frame while the window shows: the split is read into locals, not arrays.
-    private static void Print(UILabel?[] digits, float left)
+    private static readonly (int Hours, int Minutes, int Seconds) Unshown = (-1, -1, -1);
+
+    // Runs every frame while the window shows: the split is read into locals, not arrays, and the six labels are
+    // written only when a field changed since the fields <paramref name="shown"/> that they show.
+    private static (int Hours, int Minutes, int Seconds) Print(UILabel?[] digits, float left, (int Hours, int Minutes, int Seconds) shown)
     {
         ItemTimer.Split(left, out var hours, out var minutes, out var seconds);
+        if (shown == (hours, minutes, seconds))
+            return shown;
         SetDigits(digits, 0, hours);
         SetDigits(digits, 2, minutes);
         SetDigits(digits, 4, seconds);
+        return (hours, minutes, seconds);
     }
 
     private static void SetDigits(UILabel?[] digits, int index, int value)
