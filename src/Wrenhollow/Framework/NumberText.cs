@@ -6,6 +6,7 @@ namespace Wrenhollow.Framework;
 /// Number texts of the screens: "," groups and "." decimals whatever the machine's locale. A double is first taken to
 /// 15 significant digits (a float to 7) and then rounded at the last printed digit, halves away from zero, on the
 /// decimal digits themselves; rounding the binary value instead turns 999.5 into "999" or -1234.4 into "-1,235" on some paths.
+/// Most values take a shorter way to the same digits (<see cref="WriteNearest"/>): the battle prints several a hit.
 /// </summary>
 internal static class NumberText
 {
@@ -46,6 +47,80 @@ internal static class NumberText
     }
 
     private static int FromScientific(double value, string format, int fractionDigits, ReadOnlySpan<char> suffix, Span<char> text)
+    {
+        var significant = format == "E6" ? 7 : 15;
+        var written = WriteNearest(value, significant, fractionDigits, suffix, text);
+        return written == NotKnown ? FromDigits(value, format, fractionDigits, suffix, text) : written;
+    }
+
+    // What WriteNearest answers when it cannot tell the digits without the formatter.
+    private const int NotKnown = -2;
+
+    // Powers of ten held exactly by a double, for the fraction digits the shorter way takes.
+    private static readonly double[] Powers = [1, 10, 100, 1_000, 10_000, 100_000, 1_000_000];
+
+    /// <summary>
+    /// The text by the shorter way: the value times 10^<paramref name="fractionDigits"/>, rounded to the nearest whole
+    /// number, printed with its groups and its fraction digits. The digit-by-digit rounding first cuts the value to
+    /// <paramref name="significant"/> digits, which moves it by less than one unit of its last digit, at most
+    /// scaled × 10^(1 - significant); scaling costs half a unit of the double's last bit. Both ways round to the same
+    /// whole number unless a half lies within twice that distance of the scaled value. A scaled value that is a half
+    /// exactly is one in the cut digits too (it has fewer than <paramref name="significant"/> digits, and the cut lands
+    /// on the nearest), which rounds up. Any other value near a half answers <see cref="NotKnown"/> (as does one
+    /// scaled to 10^(significant - 2) or more), and takes the digit-by-digit way. Otherwise answers the characters
+    /// written, or -1 when they do not fit.
+    /// </summary>
+    internal static int WriteNearest(double value, int significant, int fractionDigits, ReadOnlySpan<char> suffix, Span<char> text)
+    {
+        if ((uint)fractionDigits >= (uint)Powers.Length)
+            return NotKnown;
+        // 10^(significant - 2) and 2 × 10^(1 - significant): the tolerance stays below 0.2, and the floor is exact.
+        var (limit, tolerance) = significant == 7 ? (1e5, 2e-6) : (1e13, 2e-14);
+        var scaled = Math.Abs(value) * Powers[fractionDigits];
+        if (!(scaled < limit))
+            return NotKnown;
+        var whole = Math.Floor(scaled);
+        var rest = scaled - whole;
+        if (rest != 0.5 && Math.Abs(rest - 0.5) <= scaled * tolerance)
+            return NotKnown;
+        var rounded = (long)whole + (rest >= 0.5 ? 1L : 0L);
+        var unit = (long)Powers[fractionDigits];
+        var integer = rounded / unit;
+        var fraction = rounded % unit;
+        var count = 1;
+        for (var rest10 = integer / 10; rest10 > 0; rest10 /= 10)
+            count++;
+        var negative = double.IsNegative(value) && rounded != 0;
+        var n = (negative ? 1 : 0) + count + (count - 1) / 3;
+        var size = n + (fractionDigits > 0 ? fractionDigits + 1 : 0) + suffix.Length;
+        if (size > text.Length)
+            return -1;
+        if (negative)
+            text[0] = '-';
+        // The whole part from its last digit back, a group mark before every third.
+        for (int i = 0, at = n - 1; i < count; i++)
+        {
+            if (i > 0 && i % 3 == 0)
+                text[at--] = ',';
+            text[at--] = (char)('0' + (int)(integer % 10));
+            integer /= 10;
+        }
+        if (fractionDigits > 0)
+        {
+            text[n++] = '.';
+            for (var i = fractionDigits - 1; i >= 0; i--)
+            {
+                text[n + i] = (char)('0' + (int)(fraction % 10));
+                fraction /= 10;
+            }
+            n += fractionDigits;
+        }
+        suffix.CopyTo(text[n..]);
+        return n + suffix.Length;
+    }
+
+    /// <summary>The text digit by digit: the value formatted to its significant digits, rounded on those digits.</summary>
+    internal static int FromDigits(double value, string format, int fractionDigits, ReadOnlySpan<char> suffix, Span<char> text)
     {
         // "d.dddE+xxx": the significant digits already cut to the wanted count.
         Span<char> buffer = stackalloc char[40];

@@ -95,4 +95,50 @@ public sealed class NumberTextTests
             CultureInfo.CurrentCulture = saved;
         }
     }
+
+    // The shorter way must give the digit-by-digit text wherever it answers: values of every size, the big-number
+    // range after division, short decimals that sit on a half, halves held exactly, and values one bit either side.
+    [Theory]
+    [InlineData("E14", 15)]
+    [InlineData("E6", 7)]
+    public void The_nearest_whole_number_way_gives_the_digit_by_digit_text(string format, int significant)
+    {
+        var random = new Random(20261218);
+        var expected = new char[256];
+        var actual = new char[256];
+        var answered = 0;
+        var values = 0;
+        void Check(double value, int fractionDigits)
+        {
+            if (significant == 7)
+                value = (float)value;
+            values++;
+            var written = NumberText.WriteNearest(value, significant, fractionDigits, "A", actual);
+            if (written == -2)
+                return;
+            answered++;
+            var length = NumberText.FromDigits(value, format, fractionDigits, "A", expected);
+            Assert.Equal(new string(expected, 0, length), new string(actual, 0, written));
+        }
+        for (var i = 0; i < 100_000; i++)
+        {
+            var digits = random.Next(0, 4);
+            var sign = random.Next(2) == 0 ? 1 : -1;
+            Check(random.NextDouble() * 1000, 1);
+            Check(random.NextDouble() * 1000, 0);
+            Check(sign * random.NextDouble() * Math.Pow(10, random.Next(-12, 16)), digits);
+            var half = (random.NextInt64(0, 1_000_000_000_000) + 0.5) / Math.Pow(10, digits + random.Next(0, 3));
+            Check(sign * half, digits);
+            Check(Math.BitIncrement(half), digits);
+            Check(Math.BitDecrement(half), digits);
+            Check(random.Next(0, 100_000) / Math.Pow(10, random.Next(0, 5)), digits);
+            Check(sign * random.Next(0, 10_000_000) / 16.0, digits);
+        }
+        Check(0, 1);
+        Check(-0.0, 1);
+        Check(double.Epsilon, 2);
+        Check(-1e-300, 0);
+        // Most values take the shorter way; the rest, near a half or too big, go digit by digit.
+        Assert.True(answered > values / 3, $"{answered} of {values}");
+    }
 }
