@@ -5,11 +5,16 @@ using Wrenhollow.Player;
 namespace Wrenhollow.Accessories;
 
 /// <summary>
-/// Turns the player's accessories into numbers. Nothing is cached: every answer reads the owned-accessory records,
-/// the accessory table, the current stage and the pet levels at the moment of the call. An accessory is part p
-/// (1 to 5, hero p in the order K, S, A, W, D) of set s; the set number is also the ability number. All values are
-/// single-precision fractions (0.05 is 5 %) summed in a fixed order.
+/// Turns the player's accessories into numbers. An accessory is part p (1 to 5, hero p in the order K, S, A, W, D) of
+/// set s; the set number is also the ability number. All values are single-precision fractions (0.05 is 5 %) summed
+/// in a fixed order.
 /// </summary>
+/// <remarks>
+/// Read on every hit, so what follows from the owned records and the table alone (each accessory's level and table
+/// value, the part counts by set, the side bonus and the complete-set bonus) is kept by set and part, and made again
+/// whenever <see cref="FigureInputs"/>' stamp moves: it holds exactly what a scan of the records and the table would
+/// answer. The stage and the pet levels are read at each call.
+/// </remarks>
 public sealed class AccAbility : CSingleton<AccAbility>
 {
     private const string PartLetters = "KSAWD";
@@ -33,44 +38,39 @@ public sealed class AccAbility : CSingleton<AccAbility>
     }
 
     /// <summary>The value of one accessory: its level factor times its table value.</summary>
-    public float Get_Power(int idx, int type) => Get_Lv(idx, type) * Get_Val(idx, type);
+    public float Get_Power(int idx, int type)
+    {
+        var slot = Slot(idx, type);
+        return slot >= 0 ? LevelFactor(_levelOf[slot]) * _valueOf[slot] : LevelFactor(GameDataManager.GetUserAccessoryLevel(idx, type)) * ScanValue(idx, type);
+    }
 
     /// <summary>The level factor of the owned accessory (0 when not owned).</summary>
-    public float Get_Lv(int idx, int type) => LevelFactor(GameDataManager.GetUserAccessoryLevel(idx, type));
+    public float Get_Lv(int idx, int type) => LevelFactor(LevelOf(idx, type));
 
     /// <summary>The accessory's table value as a fraction.</summary>
     public float Get_Val(int idx, int type)
     {
-        // Read on every hit: the table row is looked at in place, not copied out as a lookup would.
-        foreach (var row in GameDataManager.m_AccessaryDataList)
-        {
-            if (row.m_SetNo == idx && row.m_AccNo == type)
-                return row.m_Value * 0.01f;
-        }
-        return 0f;
+        var slot = Slot(idx, type);
+        return slot >= 0 ? _valueOf[slot] : ScanValue(idx, type);
     }
 
     /// <summary>The relic-rate increase of one accessory by its level, doubled when its whole set is owned.</summary>
     public float Get_Side(int idx, int type)
     {
-        var side = SideValue(GameDataManager.GetUserAccessoryLevel(idx, type));
-        return OwnedParts(idx) == Parts ? side * 2f : side;
+        var side = SideValue(LevelOf(idx, type));
+        return PartsOwned(idx) == Parts ? side * 2f : side;
     }
 
     /// <summary>The accessory side bonus: the side values of every accessory of the table, set by set and part by part.</summary>
     public float GetAccSide()
     {
-        var sets = FillOwned();
-        var total = 0f;
-        for (var s = 1; s <= sets; s++)
+        Refresh();
+        if (!_accSideKept)
         {
-            for (var p = 1; p <= Parts; p++)
-            {
-                var side = SideValue(_levels[s, p]);
-                total += _partsOwned[s] == Parts ? side * 2f : side;
-            }
+            _accSide = SumAccSide();
+            _accSideKept = true;
         }
-        return total;
+        return _accSide;
     }
 
     /// <summary>The heroes' common accessory attack fraction at the current stage.</summary>
@@ -118,20 +118,13 @@ public sealed class AccAbility : CSingleton<AccAbility>
     /// <summary>Set 32: part k once the complete sets reach 1, 5, 10, 20 or 30.</summary>
     public float GetAccSetCnt()
     {
-        var sets = FillOwned();
-        var complete = 0;
-        for (var s = 1; s <= sets; s++)
+        Refresh();
+        if (!_setCountBonusKept)
         {
-            if (_partsOwned[s] >= Parts)
-                complete++;
+            _setCountBonus = SumSetCountBonus();
+            _setCountBonusKept = true;
         }
-        var total = 0f;
-        for (var k = 1; k <= Parts; k++)
-        {
-            if (complete >= CompleteSetThresholds[k - 1])
-                total += Get_Power(32, k);
-        }
-        return total;
+        return _setCountBonus;
     }
 
     /// <summary>The monster attack reduction at the current stage.</summary>
@@ -171,7 +164,118 @@ public sealed class AccAbility : CSingleton<AccAbility>
         _ => 0f,
     };
 
-    private static int OwnedParts(int set)
+    // The kept figures: by slot (set × 6 + part, for sets below _indexedSets and parts 1 to 5) the level of the first
+    // owned record of that set and part (0 when none), the value of the first table row of it (0 when none) and by set
+    // the number of owned records; the side and complete-set bonuses once asked. A set or part outside is scanned.
+    private FigureStamp _stamp;
+    private int _indexedSets;
+    private int[] _levelOf = [];
+    private float[] _valueOf = [];
+    private int[] _partsOf = [];
+    private bool[] _valueFound = [];
+    private float _accSide;
+    private bool _accSideKept;
+    private float _setCountBonus;
+    private bool _setCountBonusKept;
+
+    // Above this set number the accessories are scanned rather than kept (no table comes near it).
+    private const int MostIndexedSets = 4096;
+
+    private int LevelOf(int set, int part)
+    {
+        var slot = Slot(set, part);
+        return slot >= 0 ? _levelOf[slot] : GameDataManager.GetUserAccessoryLevel(set, part);
+    }
+
+    private int PartsOwned(int set)
+    {
+        Refresh();
+        return (uint)set < (uint)_indexedSets ? _partsOf[set] : ScanOwnedParts(set);
+    }
+
+    private int Slot(int set, int part)
+    {
+        Refresh();
+        return (uint)set < (uint)_indexedSets && part is >= 1 and <= Parts ? set * (Parts + 1) + part : -1;
+    }
+
+    // Makes the kept figures again when an input moved. A record without one of its three numbers leaves nothing
+    // kept, so every answer scans as before.
+    private void Refresh()
+    {
+        var stamp = FigureInputs.Stamp(null);
+        if (stamp.Matches(_stamp))
+            return;
+        _accSideKept = false;
+        _setCountBonusKept = false;
+        _indexedSets = 0;
+        var table = GameDataManager.m_AccessaryDataList;
+        var records = GameDataManager.m_UserAccessoryList;
+        var sets = 0;
+        foreach (var row in table)
+            sets = Math.Max(sets, row.m_SetNo + 1);
+        foreach (var entry in records)
+        {
+            if (!entry.TryGetValue("set_no", out var set) || !entry.ContainsKey("acc_no") || !entry.ContainsKey("lv"))
+            {
+                _stamp = stamp;
+                return;
+            }
+            sets = Math.Max(sets, set + 1);
+        }
+        sets = Math.Min(sets, MostIndexedSets);
+        var slots = sets * (Parts + 1);
+        if (_levelOf.Length < slots)
+        {
+            _levelOf = new int[slots];
+            _valueOf = new float[slots];
+            _valueFound = new bool[slots];
+            _partsOf = new int[sets];
+        }
+        else
+        {
+            Array.Clear(_levelOf);
+            Array.Clear(_valueOf);
+            Array.Clear(_valueFound);
+            Array.Clear(_partsOf);
+        }
+        foreach (var row in table)
+        {
+            if ((uint)row.m_SetNo >= (uint)sets || row.m_AccNo is < 1 or > Parts)
+                continue;
+            var slot = row.m_SetNo * (Parts + 1) + row.m_AccNo;
+            if (_valueFound[slot])
+                continue;
+            _valueFound[slot] = true;
+            _valueOf[slot] = row.m_Value * 0.01f;
+        }
+        // Walked backwards, so the first record of a set and part is the one that stays.
+        for (var i = records.Count - 1; i >= 0; i--)
+        {
+            var entry = records[i];
+            var set = entry["set_no"];
+            if ((uint)set >= (uint)sets)
+                continue;
+            _partsOf[set]++;
+            var part = entry["acc_no"];
+            if (part is >= 1 and <= Parts)
+                _levelOf[set * (Parts + 1) + part] = entry["lv"];
+        }
+        _indexedSets = sets;
+        _stamp = stamp;
+    }
+
+    private static float ScanValue(int idx, int type)
+    {
+        foreach (var row in GameDataManager.m_AccessaryDataList)
+        {
+            if (row.m_SetNo == idx && row.m_AccNo == type)
+                return row.m_Value * 0.01f;
+        }
+        return 0f;
+    }
+
+    private static int ScanOwnedParts(int set)
     {
         var count = 0;
         foreach (var entry in GameDataManager.m_UserAccessoryList)
@@ -180,6 +284,39 @@ public sealed class AccAbility : CSingleton<AccAbility>
                 count++;
         }
         return count;
+    }
+
+    private float SumAccSide()
+    {
+        var sets = FillOwned();
+        var total = 0f;
+        for (var s = 1; s <= sets; s++)
+        {
+            for (var p = 1; p <= Parts; p++)
+            {
+                var side = SideValue(_levels[s, p]);
+                total += _partsOwned[s] == Parts ? side * 2f : side;
+            }
+        }
+        return total;
+    }
+
+    private float SumSetCountBonus()
+    {
+        var sets = FillOwned();
+        var complete = 0;
+        for (var s = 1; s <= sets; s++)
+        {
+            if (_partsOwned[s] >= Parts)
+                complete++;
+        }
+        var total = 0f;
+        for (var k = 1; k <= Parts; k++)
+        {
+            if (complete >= CompleteSetThresholds[k - 1])
+                total += Get_Power(32, k);
+        }
+        return total;
     }
 
     // The relic-mastery term counts whole percent points; it joins the fractions as a fraction, so one mastered relic

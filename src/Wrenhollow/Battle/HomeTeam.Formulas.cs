@@ -8,7 +8,8 @@ using Wrenhollow.Relics;
 namespace Wrenhollow.Battle;
 
 // Team-wide stat formulas: equipment, costumes, relics, accessories and pets turned into the heroes' numbers.
-// Every value is computed afresh from the player state at each call.
+// Every value is computed from the player state at each call; the relic and accessory sums come from caches that are
+// made again whenever one of their inputs changes (FigureInputs), so they answer what a fresh sum would.
 public abstract partial class HomeTeam
 {
     private static readonly string[] Letters = ["K", "S", "A", "W", "D"];
@@ -79,18 +80,36 @@ public abstract partial class HomeTeam
     public float RelicPower()
     {
         var relics = RelicAbility.Instance;
+        var player = Player;
+        var acc = AccAbility.Instance;
+        var stamp = FigureInputs.Stamp(player);
+        if (!stamp.Matches(_relicSumStamp))
+        {
+            _relicSum = RelicSum(relics, acc);
+            _relicSumStamp = stamp;
+        }
+        var r = _relicSum;
+        if (LegendLv(2) >= 1)
+            r += r * (LegendPct(2) * 0.01f);
+        return r;
+    }
+
+    // The relic and accessory part of RelicPower, the same for every hero, kept under the stamp of its inputs (the
+    // relic levels, the owned accessories and the table): it is read four times at every hit a hero takes.
+    private static float _relicSum;
+    private static FigureStamp _relicSumStamp;
+
+    private static float RelicSum(RelicAbility relics, AccAbility acc)
+    {
         var r = 0f;
         foreach (var n in relics.RelicNum)
             r += relics.Get_Side(n);
-        var acc = AccAbility.Instance;
         for (var i = 0; i < Letters.Length; i++)
         {
             var perPart = acc.Get_Ability(Letters[i], 38);
             if (perPart != 0f)
                 r += perPart * OwnedAccessories(i + 1) * 100f;
         }
-        if (LegendLv(2) >= 1)
-            r += r * (LegendPct(2) * 0.01f);
         return r;
     }
 

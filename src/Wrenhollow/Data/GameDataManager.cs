@@ -587,6 +587,7 @@ public partial class GameDataManager
                 m_Value = TableFields.Float(row, "val"),
             });
         }
+        FigureInputs.Changed();
     }
 
     /// <summary>Copies of the accessories of a set, in table order.</summary>

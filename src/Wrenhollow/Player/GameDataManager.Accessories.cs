@@ -34,6 +34,7 @@ public partial class GameDataManager
     public static void SetUserAccessoryData()
     {
         m_UserAccessoryList.Clear();
+        FigureInputs.Changed();
         var text = PlayerStore.GetString(AccDataKey);
         if (text.Length == 0)
             return;
@@ -330,8 +331,10 @@ public partial class GameDataManager
         return sb.ToString();
     }
 
+    // Every change of the owned accessories ends here, so this is where the figures made from them are told.
     private static void WriteAccessories()
     {
+        FigureInputs.Changed();
         var sb = AccessoryText.Clear();
         for (var i = 0; i < m_UserAccessoryList.Count; i++)
         {

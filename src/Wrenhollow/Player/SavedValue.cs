@@ -45,6 +45,9 @@ public abstract class SavedValue
     /// <summary>The correction the start-up load applies to the value it read.</summary>
     public LoadRepair Repair { get; }
 
+    /// <summary>Whether the heroes' cached figures are made from this value, so that each write counts as a change of their inputs.</summary>
+    internal bool FeedsFigures { get; set; }
+
     /// <summary>The value the property's field starts with; null when the property has no field.</summary>
     public abstract object? InitialValue { get; }
 

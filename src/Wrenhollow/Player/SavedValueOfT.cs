@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wrenhollow.Data;
 using Wrenhollow.Engine.Storage;
 
 namespace Wrenhollow.Player;
@@ -45,7 +46,12 @@ public abstract class SavedValue<T> : SavedValue where T : notnull
     public abstract T Read(KeyValueStore store);
 
     /// <summary>Writes the value under the key of the running world's store.</summary>
-    public void Write(T value) => Write(Store, value);
+    public void Write(T value)
+    {
+        if (FeedsFigures)
+            FigureInputs.Changed();
+        Write(Store, value);
+    }
 
     /// <summary>Writes the value under the key of a store.</summary>
     public abstract void Write(KeyValueStore store, T value);
