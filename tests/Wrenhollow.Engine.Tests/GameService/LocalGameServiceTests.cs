@@ -208,4 +208,22 @@ public sealed class LocalGameServiceTests : IDisposable
         again.ShowLeaderboards();
         Assert.Equal(["achievements", "leaderboards"], again.ScreensShown);
     }
+
+    // The play time is reported every game minute through one kept statement: each report still keeps the best
+    // score and the latest name, an empty name included, and other boards and devices are untouched.
+    [Fact]
+    public void A_score_reported_minute_after_minute_keeps_the_best_and_the_latest_name()
+    {
+        using var a = Device("A", new GameServiceUser("p1", "Ada"));
+        for (var minute = 1; minute <= 100; minute++)
+            a.ReportScore("play", minute * 60);
+        a.ReportScore("play", 5);
+        a.ReportScore("stage", 12);
+        using var b = Device("B", new GameServiceUser("p1", ""));
+        b.ReportScore("play", 1);
+        a.ReportScore("stage", 13);
+
+        Assert.Equal([new LeaderboardScore(1, "p1", "", 6000)], Answer<IReadOnlyList<LeaderboardScore>>(done => a.LoadScores("play", done)));
+        Assert.Equal([new LeaderboardScore(1, "p1", "Ada", 13)], Answer<IReadOnlyList<LeaderboardScore>>(done => b.LoadScores("stage", done)));
+    }
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Wrenhollow.Engine.Platform.GameService;
 
@@ -19,6 +20,7 @@ public sealed class LocalGameService : IGameService
     // values, and another device on the file can only raise it, so a report at or below it changes nothing: the game
     // reports every passed stage achievement again at every kill, and each write would be a transaction on the disk.
     private readonly Dictionary<(string Player, string Achievement), double> _progressWritten = new();
+    private sqlite3_stmt? _scoreWrite;
     private World? _world;
     private GameServiceUser? _configProfile;
     private GameServiceUser? _signedIn;
@@ -206,12 +208,68 @@ public sealed class LocalGameService : IGameService
     {
         if (!CanReport(boardId, out var user))
             return;
-        Guarded("score", () => Execute("""
-            INSERT INTO gs_scores (board_id, player_id, player_name, score) VALUES ($b, $p, $n, $s)
-            ON CONFLICT (board_id, player_id) DO UPDATE SET score = MAX(score, excluded.score), player_name = excluded.player_name;
-            """, ("$b", boardId), ("$p", user.Id), ("$n", user.Name), ("$s", score)));
-        Debug($"score {score} to {boardId}");
+        try
+        {
+            WriteScore(boardId, user, score);
+        }
+        catch (SqliteException e)
+        {
+            _world?.Log.Warning($"Game service: score failed: {e.Message}");
+        }
+        if (_debugLog)
+            Debug($"score {score} to {boardId}");
     }
+
+    // A score is reported every game minute (the play time): its statement is prepared once and run again with the
+    // values bound from the strings as they are, so a report makes nothing on the heap. It is one autocommitted
+    // statement, as a command of its own would be.
+    private void WriteScore(string boardId, GameServiceUser user, long score)
+    {
+        var db = _db.Handle!;
+        var statement = _scoreWrite ??= Prepare(db, ScoreSql);
+        try
+        {
+            // The parameters in the order they stand: $b, $p, $n, $s.
+            BindText(statement, 1, boardId, db);
+            BindText(statement, 2, user.Id, db);
+            BindText(statement, 3, user.Name, db);
+            Bound(raw.sqlite3_bind_int64(statement, 4, score), db);
+            var step = raw.sqlite3_step(statement);
+            if (step != raw.SQLITE_DONE)
+                SqliteException.ThrowExceptionForRC(step, db);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+            raw.sqlite3_clear_bindings(statement);
+        }
+    }
+
+    private static sqlite3_stmt Prepare(sqlite3 db, string sql)
+    {
+        var rc = raw.sqlite3_prepare_v2(db, sql, out var statement);
+        if (rc != raw.SQLITE_OK)
+        {
+            statement.Dispose();
+            SqliteException.ThrowExceptionForRC(rc, db);
+        }
+        return statement;
+    }
+
+    // An empty span would bind as NULL, so an empty text goes as a string.
+    private static void BindText(sqlite3_stmt statement, int index, string value, sqlite3 db) =>
+        Bound(value.Length == 0 ? raw.sqlite3_bind_text(statement, index, "") : raw.sqlite3_bind_text16(statement, index, value.AsSpan()), db);
+
+    private static void Bound(int rc, sqlite3 db)
+    {
+        if (rc != raw.SQLITE_OK)
+            SqliteException.ThrowExceptionForRC(rc, db);
+    }
+
+    private const string ScoreSql = """
+        INSERT INTO gs_scores (board_id, player_id, player_name, score) VALUES ($b, $p, $n, $s)
+        ON CONFLICT (board_id, player_id) DO UPDATE SET score = MAX(score, excluded.score), player_name = excluded.player_name;
+        """;
 
     /// <inheritdoc />
     public void LoadAchievements(Action<IReadOnlyList<AchievementState>> done)
@@ -279,6 +337,7 @@ public sealed class LocalGameService : IGameService
         if (_disposed)
             return;
         _disposed = true;
+        _scoreWrite?.Dispose();
         _db.Dispose();
     }
 
