@@ -396,7 +396,7 @@ public sealed class MemoryPool : Behaviour
     {
         ShowOffset(CharMiss, trs, 0.02f, 0.6f, -1f);
         if (CharMiss is not null)
-            StartCoroutine(DiscallCharMiss());
+            StartDelayedCall(nameof(DiscallCharMiss), WaitBanner, _hideCharMiss ??= DiscallCharMiss);
     }
 
     /// <summary>Moves the monster's critical-hit mark over the given hero, without showing it.</summary>
@@ -415,8 +415,8 @@ public sealed class MemoryPool : Behaviour
             return;
         Fatal.SetActive(true);
         // One hide per banner, started over on each call: an older hide would cut a fresh banner short.
-        StopCoroutine(_fatalHide);
-        _fatalHide = StartCoroutine(DeactiveFatal());
+        StopCoroutine(nameof(DeactiveFatal));
+        StartDelayedCall(nameof(DeactiveFatal), WaitBanner, _hideFatal ??= DeactiveFatal);
     }
 
     /// <summary>The Knight's guard effect, off again after 5 s.</summary>
@@ -425,7 +425,7 @@ public sealed class MemoryPool : Behaviour
         if (Loyalty is null)
             return;
         Loyalty.SetActive(true);
-        StartCoroutine(LoyaltyTimer());
+        StartDelayedCall(nameof(LoyaltyTimer), WaitLoyalty, _hideLoyalty ??= LoyaltyTimer);
     }
 
     /// <summary>Shows the Archer skill's arrows one after another.</summary>
@@ -564,25 +564,16 @@ public sealed class MemoryPool : Behaviour
         }
     }
 
-    private Routine? _fatalHide;
+    // The banners' hides, started at every critical hit, miss and guard: "wait, then hide", with the hides kept.
+    private Action? _hideFatal;
+    private Action? _hideCharMiss;
+    private Action? _hideLoyalty;
 
-    private IEnumerator DeactiveFatal()
-    {
-        yield return WaitBanner;
-        Fatal?.SetActive(false);
-    }
+    private void DeactiveFatal() => Fatal?.SetActive(false);
 
-    private IEnumerator DiscallCharMiss()
-    {
-        yield return WaitBanner;
-        CharMiss?.SetActive(false);
-    }
+    private void DiscallCharMiss() => CharMiss?.SetActive(false);
 
-    private IEnumerator LoyaltyTimer()
-    {
-        yield return WaitLoyalty;
-        Loyalty?.SetActive(false);
-    }
+    private void LoyaltyTimer() => Loyalty?.SetActive(false);
 
     // First free label: its text set and switched on; with every label showing the number is dropped.
     private void ShowLabel(UILabel?[] labels, double value, bool plus)

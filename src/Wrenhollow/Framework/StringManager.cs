@@ -9,9 +9,6 @@ public sealed class StringManager : CSingleton<StringManager>
 {
     private readonly StringBuilder _sb = new();
 
-    // Format texts parsed once, by their text: the stage label is written at every change of monster.
-    private readonly Dictionary<string, CompositeFormat> _formats = new(StringComparer.Ordinal);
-
     /// <summary>The localised text of a key in the current language, every "##" shown as ",".</summary>
     public string GetString(string key)
     {
@@ -54,18 +51,23 @@ public sealed class StringManager : CSingleton<StringManager>
     public string Format(string a, int b) => string.Format(InvariantNumberFormat.Instance, a, b);
 
     /// <summary>
-    /// Writes <see cref="Format(string, int)"/>'s text into a label as characters (an int is formatted the same in
-    /// the invariant culture): no string is made while nothing reads the label's text.
+    /// Writes <see cref="Format(string, int)"/>'s text into a label as characters: no string is made while nothing
+    /// reads the label's text. A text whose only braces are one "{0}" is filled in place (the number in invariant
+    /// digits, as <see cref="Format(string, int)"/> writes it); any other goes through <see cref="Format(string, int)"/>.
     /// </summary>
     public void FormatInto(UILabel label, string a, int b)
     {
-        if (!_formats.TryGetValue(a, out var format))
-            _formats.Add(a, format = CompositeFormat.Parse(a));
+        var at = a.IndexOf("{0}", StringComparison.Ordinal);
         Span<char> text = stackalloc char[256];
-        if (text.TryWrite(CultureInfo.InvariantCulture, format, out var written, b))
-            label.SetText(text[..written]);
-        else
+        if (at < 0 || a.Length + 8 > text.Length || a.AsSpan(0, at).ContainsAny('{', '}') || a.AsSpan(at + 3).ContainsAny('{', '}'))
+        {
             label.Text = Format(a, b);
+            return;
+        }
+        a.AsSpan(0, at).CopyTo(text);
+        b.TryFormat(text[at..], out var digits, default, CultureInfo.InvariantCulture);
+        a.AsSpan(at + 3).CopyTo(text[(at + digits)..]);
+        label.SetText(text[..(a.Length - 3 + digits)]);
     }
 
     /// <summary>A format text with its "{0}" filled with a float (shortest form, or the placeholder's own number format).</summary>

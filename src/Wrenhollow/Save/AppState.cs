@@ -59,6 +59,9 @@ public sealed class AppState : Behaviour
     /// <summary>Hands the running timers to the saved state (a control of the scene, the rebirth and the team's defeat).</summary>
     public void ItemDataSvae() => TimerSave();
 
+    // Found again at each save (every team wipe among them) into one kept list.
+    private readonly List<IPetTimeSave> _petTimers = new();
+
     /// <summary>Asks each hero to hand its pet-skill time to the saved state.</summary>
     public void pettimesave(bool flag)
     {
@@ -68,7 +71,8 @@ public sealed class AppState : Behaviour
         {
             if (!roots[i].IsAlive)
                 continue;
-            foreach (var hero in roots[i].GetComponentsInChildren<IPetTimeSave>(includeInactive: true))
+            roots[i].GetComponentsInChildren(_petTimers, includeInactive: true);
+            foreach (var hero in _petTimers)
                 hero.PetTimeSave(flag);
         }
     }

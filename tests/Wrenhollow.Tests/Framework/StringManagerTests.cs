@@ -62,4 +62,21 @@ public sealed class StringManagerTests
         Assert.Equal("5 gems", sm.Format("{0} gems", 5));
         Assert.Equal("a\uFFFDb", sm.GetUnicode("a\uD800b"));
     }
+
+    // Written into a label in place, a format text gives the label what Format gives, other braces included.
+    [Theory]
+    [InlineData("Stage {0}", 12)]
+    [InlineData("Étape {0}", int.MinValue)]
+    [InlineData("{0}", 0)]
+    [InlineData("no number", 3)]
+    [InlineData("{0} of {{all}}", 7)]
+    [InlineData("{0:D4} and {0}", 42)]
+    public void A_format_written_into_a_label_shows_the_formatted_text(string format, int value)
+    {
+        using var world = TestWorlds.Create();
+        var sm = StringManager.Instance;
+        var label = new Engine.GameObject("L").AddComponent<Engine.UI.UILabel>();
+        sm.FormatInto(label, format, value);
+        Assert.Equal(sm.Format(format, value), label.Text);
+    }
 }
