@@ -93,10 +93,9 @@ public sealed class GameObject
         if (active == _chainActive)
             return;
         _chainActive = active;
-        if (ColliderCount > 0)
-            World.Physics.CollidersChanged();
-        if (BodyCount > 0)
-            World.Physics.BodiesChanged();
+        // The physics step drops by itself what was switched off; what comes on it must hear of at once.
+        if (active && (ColliderCount > 0 || BodyCount > 0))
+            World.Physics.SwitchedOn(this);
         if (active && HookedBehaviours > 0)
         {
             for (var i = 0; i < _components.Count; i++)

@@ -31,13 +31,61 @@ public sealed class Collider : Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            if (IsAttached && !GameObject.IsTemplate)
-                World.Physics.CollidersChanged();
+            // Switched off, the collider lets go of its pairs in the next step; switched on, it takes part at once.
+            if (value && IsAttached && !GameObject.IsTemplate)
+                World.Physics.SwitchedOn(this);
         }
     }
 
+    // The collider's place in the physics step's list (-1 once dropped from it) and whether the step walks it.
+    internal int Index { get; set; } = -1;
+
+    internal bool Listed { get; set; }
+
+    // The colliders this one overlaps in held pairs (a pair is held on both sides), in no particular order: a
+    // collider holds a pair or two, the ground one per resting pickup.
+    private Collider[] _touches = [];
+
     // How many overlapping pairs the physics step holds this collider in.
-    internal int TouchCount { get; set; }
+    internal int TouchCount { get; private set; }
+
+    internal Collider TouchAt(int i) => _touches[i];
+
+    // Whether the pair of the two is held, looked up on the side that holds fewer.
+    internal bool Touches(Collider other)
+    {
+        if (TouchCount == 0 || other.TouchCount == 0)
+            return false;
+        var (side, sought) = TouchCount <= other.TouchCount ? (this, other) : (other, this);
+        return side.FindTouch(sought) >= 0;
+    }
+
+    private int FindTouch(Collider other)
+    {
+        for (var i = 0; i < TouchCount; i++)
+        {
+            if (ReferenceEquals(_touches[i], other))
+                return i;
+        }
+        return -1;
+    }
+
+    internal void AddTouch(Collider other)
+    {
+        if (TouchCount == _touches.Length)
+            Array.Resize(ref _touches, Math.Max(2, TouchCount * 2));
+        _touches[TouchCount++] = other;
+    }
+
+    internal bool RemoveTouch(Collider other)
+    {
+        var at = FindTouch(other);
+        if (at < 0)
+            return false;
+        _touches[at] = _touches[--TouchCount];
+        _touches[TouchCount] = null!;
+        return true;
+    }
 
     // Centre and half extents as of one moment of the physics step: each is a walk up the parents, and a step tests
     // every collider against every other one; the step moves to a new moment whenever a trigger handler has run.
@@ -54,7 +102,8 @@ public sealed class Collider : Component
     internal override void ResetCloneState()
     {
         base.ResetCloneState();
-        TouchCount = 0;
+        // A clone shares nothing of the original's place in the step.
+        (Index, Listed, _touches, TouchCount) = (-1, false, [], 0);
         _geometryMoment = 0;
     }
 

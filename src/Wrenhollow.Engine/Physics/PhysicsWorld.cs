@@ -9,35 +9,29 @@ public sealed class PhysicsWorld
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
-    private readonly HashSet<(Collider, Collider)> _touching = new();
-    private readonly List<(Collider, Collider)> _ended = new();
+    private readonly List<Collider> _removed = new();
     private readonly bool[,] _ignore = new bool[32, 32];
     private readonly string[] _layerNames = new string[32];
 
-    // Which colliders can take part in a step: switched on, or still held in a pair. Of a hundred colliders, most sit
-    // on pooled objects that are switched off; the step skips the others while nothing about them changed. Any switch
-    // of a collider or of an object that carries one moves the version, and the step then looks at every collider.
-    private int[] _candidateIndex = [];
-    private int _candidateCount;
-    private int _version;
-    private int _candidateVersion = -1;
+    // The colliders that can take part in a step, by index, ascending: every collider that is switched on or still
+    // in a pair is listed, and a few that are neither may be (those test false and hold nothing, so walking them
+    // changes nothing). A collider is listed at once when it is switched on or added, even by a trigger handler in
+    // the middle of a step, and the ones that went out of play are dropped at the start of each step. Of some 130
+    // colliders, most sit on pooled pickups and closed windows and are never walked.
+    private readonly IndexList _listed = new();
+    private int _listedVersion;
 
-    // The colliders a collider of each layer can touch, by index, ascending: of the candidates (found with them) and
-    // of all colliders (found again after a collider came or went). A pickup tests the ground only, not the other
-    // pickups; a pair left out would test false and let go of a pair that is not held. That holds while no held pair
-    // joins two layers that may not touch, which only a layer change or a change of the matrix can bring about: then
-    // a step tests every pair, as before the lists.
-    private readonly PartnerList[] _candidatePartners = NewPartnerLists();
-    private readonly PartnerList[] _allPartners = NewPartnerLists();
-    private int _membership;
+    // The listed colliders a collider of each layer can touch, by index, ascending, found again from the listed ones
+    // after any change to them. A pickup tests the ground only, not the other pickups; a pair left out would test
+    // false and let go of a pair that is not held. That holds while no held pair joins two layers that may not touch,
+    // which only a layer change or a change of the matrix can bring about: then a step tests every listed pair.
+    private readonly IndexList[] _partners = NewLists();
     private bool _layersChanged;
     private bool _everyPair;
 
-    // The bodies the step moves (not kinematic, switched on), found again only after a body or its object changed.
-    private int[] _moving = [];
-    private int _movingCount;
-    private int _bodyVersion;
-    private int _movingVersion = -1;
+    // The bodies that may move, by index, ascending: every body that is not kinematic and switched on is listed
+    // (listed at once when it is let go or switched on); the step moves only those that are, and drops the others.
+    private readonly IndexList _maybeMoving = new();
 
     // The moment of the step the colliders' geometry is read at: new after the bodies moved and after every trigger
     // handler (which may move, scale or switch anything).
@@ -83,29 +77,61 @@ public sealed class PhysicsWorld
 
     internal void Track(Collider c)
     {
+        c.Index = _colliders.Count;
         _colliders.Add(c);
-        _membership++;
-        CollidersChanged();
+        List(c);
     }
 
-    // A collider, or an object carrying one, was switched on or off.
-    internal void CollidersChanged() => _version++;
+    internal void Track(Rigidbody b)
+    {
+        b.Index = _bodies.Count;
+        _bodies.Add(b);
+        List(b);
+    }
+
+    // A collider was switched on: it takes part from the next pair the step walks.
+    internal void SwitchedOn(Collider c) => List(c);
+
+    // A body was let go (made not kinematic): it moves from the next step.
+    internal void SwitchedOn(Rigidbody b) => List(b);
+
+    // An object carrying colliders or bodies was switched on with all its parents.
+    internal void SwitchedOn(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c)
+                List(c);
+            else if (comps[i] is Rigidbody b)
+                List(b);
+        }
+    }
 
     // An object carrying a collider moved to another layer, or the matrix changed.
     internal void LayersChanged()
     {
         _layersChanged = true;
-        CollidersChanged();
+        _listedVersion++;
     }
 
-    internal void Track(Rigidbody b)
+    // A collider dropped from the physics list (destroyed) has index -1 and is never listed again.
+    private void List(Collider c)
     {
-        _bodies.Add(b);
-        BodiesChanged();
+        if (c.Listed || c.Index < 0)
+            return;
+        c.Listed = true;
+        _listed.Insert(c.Index);
+        _listedVersion++;
     }
 
-    // A body was made kinematic or not, or an object carrying one was switched on or off.
-    internal void BodiesChanged() => _bodyVersion++;
+    private void List(Rigidbody b)
+    {
+        if (b.Listed || b.Index < 0)
+            return;
+        b.Listed = true;
+        _maybeMoving.Insert(b.Index);
+    }
 
     /// <summary>Runs one physics step of the given game seconds.</summary>
     internal void Step(float dt)
@@ -114,25 +140,52 @@ public sealed class PhysicsWorld
         if (destroyed)
         {
             ObjectsDestroyed = false;
-            _bodies.RemoveAll(static b => !b.IsAlive);
-            if (_colliders.RemoveAll(static c => !c.IsAlive) > 0)
-                _membership++;
-            CollidersChanged();
-            BodiesChanged();
+            DropDead();
         }
-        if (_layersChanged)
+        else
+        {
+            DropUnlisted();
+        }
+        if (_layersChanged || _everyPair)
         {
             _layersChanged = false;
             _everyPair = AnyHeldPairIgnored();
         }
-        if (_candidateVersion != _version)
-            FindCandidates();
-        // Moving a body switches nothing, so the list stays right through the loop.
-        if (_movingVersion != _bodyVersion)
-            FindMovingBodies();
-        for (var m = 0; m < _movingCount; m++)
+        MoveBodies(dt);
+        NextMoment();
+        // A collider that is switched off and in no pair changes nothing, as the first or as the second of a pair.
+        for (var k = _listed.FirstAfter(-1); k < _listed.Count;)
         {
-            var b = _bodies[_moving[m]];
+            var i = _listed.Indices[k];
+            PairsOf(i, _colliders[i]);
+            k = _listed.FirstAfter(i);
+        }
+        // Only a destroy, before the step or in one of its trigger handlers, can leave a pair with a dead collider.
+        if (!destroyed && !ObjectsDestroyed)
+            return;
+        foreach (var c in _removed)
+            LetGoOfAll(c);
+        _removed.Clear();
+        foreach (var c in _colliders)
+        {
+            if (!c.IsAlive)
+                LetGoOfAll(c);
+        }
+    }
+
+    private void MoveBodies(float dt)
+    {
+        // Moving a body switches nothing, so the list stays right through the loop.
+        var kept = 0;
+        for (var m = 0; m < _maybeMoving.Count; m++)
+        {
+            var b = _bodies[_maybeMoving.Indices[m]];
+            if (b.IsKinematic || !b.GameObject.ActiveInHierarchy)
+            {
+                b.Listed = false;
+                continue;
+            }
+            _maybeMoving.Indices[kept++] = b.Index;
             var v = b.Velocity + Gravity * (b.GravityScale * dt);
             if (b.Drag > 0)
                 v *= MathF.Max(0, 1 - b.Drag * dt);
@@ -146,26 +199,82 @@ public sealed class PhysicsWorld
             if (w != 0)
                 t.LocalEulerAngles += new Vector3(0, 0, w * dt);
         }
-        NextMoment();
-        // A collider that is switched off and in no pair changes nothing, as the first or as the second of a pair.
-        var outer = 0;
-        for (var i = NextCandidate(-1, ref outer); i < _colliders.Count; i = NextCandidate(i, ref outer))
-            PairsOf(i, _colliders[i]);
-        // Only a destroy, before the step or in one of its trigger handlers, can leave a pair with a dead collider.
-        if (!destroyed && !ObjectsDestroyed)
-            return;
-        _ended.Clear();
-        foreach (var pair in _touching)
-        {
-            if (!pair.Item1.IsAlive || !pair.Item2.IsAlive)
-                _ended.Add(pair);
-        }
-        foreach (var pair in _ended)
-            Untouch(pair.Item1, pair.Item2);
+        _maybeMoving.Count = kept;
     }
 
-    // The pairs of the collider at index i with the colliders after it. A switched-off collider only lets go of its
-    // pairs; a trigger handler may switch, move or add anything, and the walk goes on in whatever list is right then.
+    // Drops the listed colliders that are switched off and in no pair.
+    private void DropUnlisted()
+    {
+        var kept = 0;
+        for (var k = 0; k < _listed.Count; k++)
+        {
+            var c = _colliders[_listed.Indices[k]];
+            if (Active(c) || c.TouchCount > 0)
+                _listed.Indices[kept++] = c.Index;
+            else
+                c.Listed = false;
+        }
+        if (kept == _listed.Count)
+            return;
+        _listed.Count = kept;
+        _listedVersion++;
+    }
+
+    // Drops the destroyed colliders and bodies from the lists and numbers the others again; their pairs end after
+    // the step.
+    private void DropDead()
+    {
+        _removed.Clear();
+        var kept = 0;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsAlive)
+            {
+                c.Index = -1;
+                c.Listed = false;
+                _removed.Add(c);
+                continue;
+            }
+            c.Index = kept;
+            _colliders[kept++] = c;
+        }
+        _colliders.RemoveRange(kept, _colliders.Count - kept);
+        _listed.Clear(_colliders.Count);
+        foreach (var c in _colliders)
+        {
+            c.Listed = Active(c) || c.TouchCount > 0;
+            if (c.Listed)
+                _listed.Indices[_listed.Count++] = c.Index;
+        }
+        _listedVersion++;
+
+        kept = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!b.IsAlive)
+            {
+                b.Index = -1;
+                b.Listed = false;
+                continue;
+            }
+            b.Index = kept;
+            _bodies[kept++] = b;
+        }
+        _bodies.RemoveRange(kept, _bodies.Count - kept);
+        _maybeMoving.Clear(_bodies.Count);
+        foreach (var b in _bodies)
+        {
+            b.Listed = !b.IsKinematic && b.GameObject.ActiveInHierarchy;
+            if (b.Listed)
+                _maybeMoving.Indices[_maybeMoving.Count++] = b.Index;
+        }
+    }
+
+    // The pairs of the collider at index i with the listed colliders after it. A switched-off collider only lets go of
+    // its pairs; a trigger handler may switch, move or add anything, and the walk goes on in whatever list is right
+    // then.
     private void PairsOf(int i, Collider a)
     {
         var active = Active(a);
@@ -174,27 +283,19 @@ public sealed class PhysicsWorld
         var after = i;
         while (true)
         {
-            if (_everyPair || _layersChanged)
+            var layersChanged = _layersChanged;
+            var version = _listedVersion;
+            var list = _everyPair || layersChanged ? _listed : Partners(a.GameObject.Layer & 31);
+            var k = list.FirstAfter(after);
+            for (; k < list.Count; k++)
             {
-                for (var j = after + 1; j < _colliders.Count; j++)
-                    PairOrLetGo(active, a, _colliders[j]);
-                return;
-            }
-            var layer = a.GameObject.Layer & 31;
-            var candidates = _candidateVersion == _version;
-            var membership = _membership;
-            var partners = candidates ? CandidatePartners(layer) : AllPartners(layer);
-            var list = partners.Indices;
-            var k = partners.FirstAfter(after);
-            for (; k < partners.Count; k++)
-            {
-                var j = list[k];
+                var j = list.Indices[k];
                 PairOrLetGo(active, a, _colliders[j]);
                 after = j;
-                if (candidates != (_candidateVersion == _version) || membership != _membership || _layersChanged)
+                if (version != _listedVersion || layersChanged != _layersChanged)
                     break;
             }
-            if (k >= partners.Count)
+            if (k >= list.Count)
                 return;
         }
     }
@@ -214,10 +315,10 @@ public sealed class PhysicsWorld
         var now = Active(a) && Active(b) && !_ignore[a.GameObject.Layer & 31, b.GameObject.Layer & 31] && a.Overlaps(b, _moment);
         if (now)
         {
-            if (_touching.Add((a, b)))
+            if (!a.Touches(b))
             {
-                a.TouchCount++;
-                b.TouchCount++;
+                a.AddTouch(b);
+                b.AddTouch(a);
                 Notify(a, b.GameObject);
                 Notify(b, a.GameObject);
                 NextMoment();
@@ -231,55 +332,45 @@ public sealed class PhysicsWorld
 
     private bool AnyHeldPairIgnored()
     {
-        foreach (var (a, b) in _touching)
+        for (var k = 0; k < _listed.Count; k++)
         {
-            if (_ignore[a.GameObject.Layer & 31, b.GameObject.Layer & 31])
-                return true;
+            var a = _colliders[_listed.Indices[k]];
+            for (var t = 0; t < a.TouchCount; t++)
+            {
+                if (_ignore[a.GameObject.Layer & 31, a.TouchAt(t).GameObject.Layer & 31])
+                    return true;
+            }
         }
         return false;
     }
 
-    private PartnerList CandidatePartners(int layer)
+    private IndexList Partners(int layer)
     {
-        var partners = _candidatePartners[layer];
-        if (partners.Version != _candidateVersion)
+        var partners = _partners[layer];
+        if (partners.Version != _listedVersion)
         {
-            partners.Clear(_candidateCount);
-            for (var c = 0; c < _candidateCount; c++)
-                AddIfMeets(partners, layer, _candidateIndex[c]);
-            partners.Version = _candidateVersion;
+            partners.Clear(_listed.Count);
+            for (var k = 0; k < _listed.Count; k++)
+            {
+                var index = _listed.Indices[k];
+                if (!_ignore[layer, _colliders[index].GameObject.Layer & 31])
+                    partners.Indices[partners.Count++] = index;
+            }
+            partners.Version = _listedVersion;
         }
         return partners;
     }
 
-    private PartnerList AllPartners(int layer)
+    private static IndexList[] NewLists()
     {
-        var partners = _allPartners[layer];
-        if (partners.Version != _membership)
-        {
-            partners.Clear(_colliders.Count);
-            for (var c = 0; c < _colliders.Count; c++)
-                AddIfMeets(partners, layer, c);
-            partners.Version = _membership;
-        }
-        return partners;
-    }
-
-    private void AddIfMeets(PartnerList partners, int layer, int index)
-    {
-        if (!_ignore[layer, _colliders[index].GameObject.Layer & 31])
-            partners.Indices[partners.Count++] = index;
-    }
-
-    private static PartnerList[] NewPartnerLists()
-    {
-        var lists = new PartnerList[32];
+        var lists = new IndexList[32];
         for (var i = 0; i < lists.Length; i++)
-            lists[i] = new PartnerList();
+            lists[i] = new IndexList();
         return lists;
     }
 
-    private sealed class PartnerList
+    // Indices, ascending.
+    private sealed class IndexList
     {
         public int[] Indices = [];
         public int Count;
@@ -290,6 +381,16 @@ public sealed class PhysicsWorld
             if (Indices.Length < capacity)
                 Indices = new int[Math.Max(capacity, Indices.Length * 2)];
             Count = 0;
+        }
+
+        public void Insert(int index)
+        {
+            if (Count == Indices.Length)
+                Array.Resize(ref Indices, Math.Max(8, Count * 2));
+            var at = FirstAfter(index);
+            Array.Copy(Indices, at, Indices, at + 1, Count - at);
+            Indices[at] = index;
+            Count++;
         }
 
         // The position of the first index above the given one.
@@ -315,51 +416,19 @@ public sealed class PhysicsWorld
             _moment = 1;
     }
 
-    // The next collider after the given index that can take part: the next candidate while nothing changed since they
-    // were found, else simply the next collider. The cursor walks the candidate list once per loop.
-    private int NextCandidate(int after, ref int cursor)
+    private static void Untouch(Collider a, Collider b)
     {
-        if (_candidateVersion != _version)
-            return after + 1;
-        while (cursor < _candidateCount && _candidateIndex[cursor] <= after)
-            cursor++;
-        return cursor < _candidateCount ? _candidateIndex[cursor] : _colliders.Count;
+        if (a.TouchCount > 0 && b.TouchCount > 0 && a.RemoveTouch(b))
+            b.RemoveTouch(a);
     }
 
-    private void FindCandidates()
+    private static void LetGoOfAll(Collider c)
     {
-        if (_candidateIndex.Length < _colliders.Count)
-            _candidateIndex = new int[Math.Max(_colliders.Count, _candidateIndex.Length * 2)];
-        _candidateCount = 0;
-        for (var i = 0; i < _colliders.Count; i++)
+        while (c.TouchCount > 0)
         {
-            var c = _colliders[i];
-            if (Active(c) || c.TouchCount > 0)
-                _candidateIndex[_candidateCount++] = i;
-        }
-        _candidateVersion = _version;
-    }
-
-    private void FindMovingBodies()
-    {
-        if (_moving.Length < _bodies.Count)
-            _moving = new int[Math.Max(_bodies.Count, _moving.Length * 2)];
-        _movingCount = 0;
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            if (!b.IsKinematic && b.GameObject.ActiveInHierarchy)
-                _moving[_movingCount++] = i;
-        }
-        _movingVersion = _bodyVersion;
-    }
-
-    private void Untouch(Collider a, Collider b)
-    {
-        if (a.TouchCount > 0 && b.TouchCount > 0 && _touching.Remove((a, b)))
-        {
-            a.TouchCount--;
-            b.TouchCount--;
+            var other = c.TouchAt(c.TouchCount - 1);
+            c.RemoveTouch(other);
+            other.RemoveTouch(c);
         }
     }
 

@@ -31,9 +31,21 @@ public sealed class Rigidbody : Component
             if (_isKinematic == value)
                 return;
             _isKinematic = value;
-            if (IsAttached && !GameObject.IsTemplate)
-                World.Physics.BodiesChanged();
+            // Held, the body stays where it is from the next step; let go, it moves in the next step.
+            if (!value && IsAttached && !GameObject.IsTemplate)
+                World.Physics.SwitchedOn(this);
         }
+    }
+
+    // The body's place in the physics step's list (-1 once dropped from it) and whether the step looks at it.
+    internal int Index { get; set; } = -1;
+
+    internal bool Listed { get; set; }
+
+    internal override void ResetCloneState()
+    {
+        base.ResetCloneState();
+        (Index, Listed) = (-1, false);
     }
 
     internal override void Attached()

@@ -130,6 +130,25 @@ public sealed class PhysicsWorldTests
         protected override void OnTriggerEnter(GameObject other) => Target?.SetActive(true);
     }
 
+    // A clone is made field by field from its original: it must start with no pairs of its own.
+    [Fact]
+    public void A_clone_of_a_touching_collider_is_a_new_contact()
+    {
+        using var world = TestWorld.Create();
+        var monster = new GameObject("monster") { Layer = 8 };
+        var monsterHits = monster.AddComponent<HitCounter>();
+        monster.AddComponent<Collider>();
+        var probe = new GameObject("probe") { Layer = 9 };
+        probe.AddComponent<Collider>();
+        world.Physics.IgnoreLayerCollision(9, 9);
+        world.RunFor(0.1);
+        Assert.Equal(new[] { "probe" }, monsterHits.Hits);
+        var copy = GameObject.Instantiate(probe, null);
+        copy.Name = "copy";
+        world.RunFor(0.1);
+        Assert.Equal(new[] { "probe", "copy" }, monsterHits.Hits);
+    }
+
     [Fact]
     public void Nothing_moves_at_time_scale_zero_and_ignored_layers_pass_through()
     {
