@@ -53,7 +53,7 @@ public sealed class GameObject
             _layer = value;
             // The physics step sorts its colliders by the layers they can touch.
             if (ColliderCount > 0)
-                World.Physics.LayersChanged();
+                World.Physics.LayerChanged(this);
         }
     }
 
@@ -93,9 +93,8 @@ public sealed class GameObject
         if (active == _chainActive)
             return;
         _chainActive = active;
-        // The physics step drops by itself what was switched off; what comes on it must hear of at once.
-        if (active && (ColliderCount > 0 || BodyCount > 0))
-            World.Physics.SwitchedOn(this);
+        if (ColliderCount > 0 || BodyCount > 0)
+            World.Physics.Switched(this, active);
         if (active && HookedBehaviours > 0)
         {
             for (var i = 0; i < _components.Count; i++)
@@ -116,6 +115,8 @@ public sealed class GameObject
 
     /// <summary>The object's children, in order.</summary>
     public IReadOnlyList<GameObject> Children => _children;
+
+    internal List<GameObject> ChildList => _children;
 
     /// <summary>The object's components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
@@ -180,6 +181,7 @@ public sealed class GameObject
             parent._children.Add(this);
         else if (!IsTemplate)
             World.AddRoot(this);
+        Transform.Moved();
         RefreshChain();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
@@ -405,6 +407,7 @@ public sealed class GameObject
     {
         child.Parent = this;
         _children.Add(child);
+        child.Transform.Moved();
         child.RefreshChain();
     }
 
@@ -414,6 +417,7 @@ public sealed class GameObject
     {
         Parent = parent;
         parent._children.Add(this);
+        Transform.Moved();
         RefreshChain();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wrenhollow.Engine.Physics;
 
 namespace Wrenhollow.Engine;
 
@@ -10,23 +11,67 @@ public sealed class Transform
     /// <summary>The object this transform places.</summary>
     public GameObject GameObject { get; }
 
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+
+    // The world position and scale as last walked up the parents, kept until this transform or one above it moves,
+    // is scaled or changes parent; each flag tells whether anything at or below this transform is kept (a colliders'
+    // place and size included), so a move forgets only below a transform that has something to forget. A kept value
+    // is the very walk's result, bit for bit. Kept only while the object and all above it are alive: a destroyed
+    // object leaves its parent's children and no longer hears of the parent's moves.
+    private Vector3 _position;
+    private Vector3 _lossyScale;
+    private bool _positionKept;
+    private bool _scaleKept;
+    private bool _positionsKeptBelow;
+    private bool _scalesKeptBelow;
+
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            if (_positionsKeptBelow)
+                ForgetPositions();
+        }
+    }
 
     /// <summary>Rotation relative to the parent, in degrees per axis.</summary>
     public Vector3 LocalEulerAngles { get; set; }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
+    }
 
     /// <summary>Position in the world: the parents' positions and scales applied (rotation is not composed).</summary>
     public Vector3 Position
     {
         get
         {
-            var p = LocalPosition;
+            if (_positionKept && GameObject.IsAlive)
+                return _position;
+            var p = _localPosition;
+            var alive = GameObject.IsAlive;
             for (var parent = GameObject.Parent; parent is not null; parent = parent.Parent)
-                p = parent.Transform.LocalPosition + parent.Transform.LocalScale * p;
+            {
+                p = parent.Transform._localPosition + parent.Transform._localScale * p;
+                alive &= parent.IsAlive;
+            }
+            if (alive)
+            {
+                (_position, _positionKept) = (p, true);
+                for (var t = this; t is not null && !t._positionsKeptBelow; t = t.GameObject.Parent?.Transform)
+                    t._positionsKeptBelow = true;
+            }
             return p;
         }
         set
@@ -51,12 +96,38 @@ public sealed class Transform
     {
         get
         {
-            var s = LocalScale;
+            if (_scaleKept && GameObject.IsAlive)
+                return _lossyScale;
+            var s = _localScale;
+            var alive = GameObject.IsAlive;
             for (var parent = GameObject.Parent; parent is not null; parent = parent.Parent)
-                s *= parent.Transform.LocalScale;
+            {
+                s *= parent.Transform._localScale;
+                alive &= parent.IsAlive;
+            }
+            if (alive)
+            {
+                (_lossyScale, _scaleKept) = (s, true);
+                for (var t = this; t is not null && !t._scalesKeptBelow; t = t.GameObject.Parent?.Transform)
+                    t._scalesKeptBelow = true;
+            }
             return s;
         }
     }
+
+    // The colliders of this object (each keeps its place and size made of this transform's), linked through them.
+    private Collider? _colliders;
+
+    internal void Link(Collider c)
+    {
+        c.NextOnObject = _colliders;
+        _colliders = c;
+    }
+
+    // Whether the world position read last is kept (so a collider may keep what it made of it).
+    internal bool PositionKept => _positionKept && GameObject.IsAlive;
+
+    internal bool ScaleKept => _scaleKept && GameObject.IsAlive;
 
     /// <summary>Puts position and rotation to zero and scale to one.</summary>
     public void Reset()
@@ -71,5 +142,45 @@ public sealed class Transform
         LocalPosition = other.LocalPosition;
         LocalEulerAngles = other.LocalEulerAngles;
         LocalScale = other.LocalScale;
+    }
+
+    // The object moved under another parent, or this transform was scaled: every world value at and below it may
+    // change.
+    internal void Moved()
+    {
+        if (_positionsKeptBelow)
+            ForgetPositions();
+        if (_scalesKeptBelow)
+            ForgetScales();
+    }
+
+    private void ForgetPositions()
+    {
+        _positionsKeptBelow = false;
+        _positionKept = false;
+        for (var c = _colliders; c is not null; c = c.NextOnObject)
+            c.PositionMoved();
+        var children = GameObject.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var t = children[i].Transform;
+            if (t._positionsKeptBelow)
+                t.ForgetPositions();
+        }
+    }
+
+    private void ForgetScales()
+    {
+        _scalesKeptBelow = false;
+        _scaleKept = false;
+        for (var c = _colliders; c is not null; c = c.NextOnObject)
+            c.ScaleChanged();
+        var children = GameObject.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var t = children[i].Transform;
+            if (t._scalesKeptBelow)
+                t.ForgetScales();
+        }
     }
 }

@@ -5,17 +5,38 @@ namespace Wrenhollow.Engine.Physics;
 /// <summary>A 2D trigger collider: a circle or box around the object's world position; overlaps are tested each fixed step.</summary>
 public sealed class Collider : Component
 {
+    private ColliderShape _shape = ColliderShape.Circle;
+    private float _radius = 0.5f;
+    private Vector2 _size = Vector2.One;
+    private Vector2 _offset;
+
     /// <summary>Circle or box.</summary>
-    public ColliderShape Shape { get; set; } = ColliderShape.Circle;
+    public ColliderShape Shape
+    {
+        get => _shape;
+        set => (_shape, _halfExtentsKept) = (value, false);
+    }
 
     /// <summary>Circle radius, in world units (scaled by the object's world scale).</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set => (_radius, _halfExtentsKept) = (value, false);
+    }
 
     /// <summary>Box width and height, in world units (scaled by the object's world scale).</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set => (_size, _halfExtentsKept) = (value, false);
+    }
 
     /// <summary>Centre offset from the object's position.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set => (_offset, _centreKept) = (value, false);
+    }
 
     /// <summary>Whether the collider only reports overlaps (all colliders here are triggers; kept for the game's checks).</summary>
     public bool IsTrigger { get; set; } = true;
@@ -31,11 +52,18 @@ public sealed class Collider : Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            // Switched off, the collider lets go of its pairs in the next step; switched on, it takes part at once.
-            if (value && IsAttached && !GameObject.IsTemplate)
-                World.Physics.SwitchedOn(this);
+            if (IsAttached && !GameObject.IsTemplate)
+                World.Physics.Switched(this);
         }
     }
+
+    // Whether the collider is switched on with its object and all the object's parents, and the layer of its object:
+    // kept by the physics step at each switch and layer change, as the step reads them for every pair it tests.
+    internal bool InPlay { get; private set; }
+
+    internal int Layer { get; set; }
+
+    internal void RefreshInPlay() => InPlay = _enabled && GameObject.ActiveInHierarchy;
 
     // The collider's place in the physics step's list (-1 once dropped from it) and whether the step walks it.
     internal int Index { get; set; } = -1;
@@ -87,32 +115,48 @@ public sealed class Collider : Component
         return true;
     }
 
-    // Centre and half extents as of one moment of the physics step: each is a walk up the parents, and a step tests
-    // every collider against every other one; the step moves to a new moment whenever a trigger handler has run.
-    private int _geometryMoment;
+    // Centre and half extents, each a walk up the parents, kept while the transform keeps its world position and
+    // scale: it tells the collider when either changes (a move, a scaling or a new parent at or above it), and the
+    // collider's own setters forget them too. A step tests the ground against every pickup in flight.
+    private bool _centreKept;
+    private bool _halfExtentsKept;
     private Vector2 _centre;
     private Vector2 _halfExtents;
+
+    // The next collider of the same object, for its transform to tell each of them of a move.
+    internal Collider? NextOnObject { get; set; }
 
     internal override void Attached()
     {
         GameObject.ColliderCount++;
+        Transform.Link(this);
         World.Physics.Track(this);
     }
 
     internal override void ResetCloneState()
     {
         base.ResetCloneState();
-        // A clone shares nothing of the original's place in the step.
+        // A clone shares nothing of the original's place in the step and sits at a place of its own.
         (Index, Listed, _touches, TouchCount) = (-1, false, [], 0);
-        _geometryMoment = 0;
+        (_centreKept, _halfExtentsKept, NextOnObject) = (false, false, null);
     }
+
+    internal void PositionMoved() => _centreKept = false;
+
+    internal void ScaleChanged() => _halfExtentsKept = false;
 
     internal Vector2 Centre
     {
         get
         {
-            var p = Transform.Position;
-            return new Vector2(p.X + Offset.X, p.Y + Offset.Y);
+            if (_centreKept && GameObject.IsAlive)
+                return _centre;
+            var t = Transform;
+            var p = t.Position;
+            var centre = new Vector2(p.X + _offset.X, p.Y + _offset.Y);
+            if (t.PositionKept)
+                (_centre, _centreKept) = (centre, true);
+            return centre;
         }
     }
 
@@ -120,28 +164,20 @@ public sealed class Collider : Component
     {
         get
         {
-            var s = Transform.LossyScale;
-            return Shape == ColliderShape.Circle
-                ? new Vector2(Radius * MathF.Abs(s.X), Radius * MathF.Abs(s.X))
-                : new Vector2(Size.X * 0.5f * MathF.Abs(s.X), Size.Y * 0.5f * MathF.Abs(s.Y));
+            if (_halfExtentsKept && GameObject.IsAlive)
+                return _halfExtents;
+            var t = Transform;
+            var s = t.LossyScale;
+            var half = _shape == ColliderShape.Circle
+                ? new Vector2(_radius * MathF.Abs(s.X), _radius * MathF.Abs(s.X))
+                : new Vector2(_size.X * 0.5f * MathF.Abs(s.X), _size.Y * 0.5f * MathF.Abs(s.Y));
+            if (t.ScaleKept)
+                (_halfExtents, _halfExtentsKept) = (half, true);
+            return half;
         }
     }
 
-    internal bool Overlaps(Collider other) => Overlaps(Shape, Centre, HalfExtents, other.Shape, other.Centre, other.HalfExtents);
-
-    // Whether two colliders overlap, their geometry read once per moment of the step (a moment is above 0).
-    internal bool Overlaps(Collider other, int moment)
-    {
-        if (_geometryMoment != moment)
-        {
-            (_centre, _halfExtents, _geometryMoment) = (Centre, HalfExtents, moment);
-        }
-        if (other._geometryMoment != moment)
-        {
-            (other._centre, other._halfExtents, other._geometryMoment) = (other.Centre, other.HalfExtents, moment);
-        }
-        return Overlaps(Shape, _centre, _halfExtents, other.Shape, other._centre, other._halfExtents);
-    }
+    internal bool Overlaps(Collider other) => Overlaps(_shape, Centre, HalfExtents, other._shape, other.Centre, other.HalfExtents);
 
     private static bool Overlaps(ColliderShape shape, Vector2 a, Vector2 ha, ColliderShape otherShape, Vector2 b, Vector2 hb)
     {

@@ -16,26 +16,27 @@ public sealed class PhysicsWorld
     // The colliders that can take part in a step, by index, ascending: every collider that is switched on or still
     // in a pair is listed, and a few that are neither may be (those test false and hold nothing, so walking them
     // changes nothing). A collider is listed at once when it is switched on or added, even by a trigger handler in
-    // the middle of a step, and the ones that went out of play are dropped at the start of each step. Of some 130
+    // the middle of a step, and one that went out of play is dropped when the walk comes to it. Of some 130
     // colliders, most sit on pooled pickups and closed windows and are never walked.
     private readonly IndexList _listed = new();
     private int _listedVersion;
 
     // The listed colliders a collider of each layer can touch, by index, ascending, found again from the listed ones
-    // after any change to them. A pickup tests the ground only, not the other pickups; a pair left out would test
-    // false and let go of a pair that is not held. That holds while no held pair joins two layers that may not touch,
-    // which only a layer change or a change of the matrix can bring about: then a step tests every listed pair.
+    // after one was listed or the layers changed (one dropped since tests false where it is left). A pickup tests
+    // the ground only, not the other pickups; a pair left out would test false and let go of a pair that is not held.
+    // That holds while no held pair joins two layers that may not touch, which only a layer change or a change of
+    // the matrix can bring about: then a step tests every listed pair.
     private readonly IndexList[] _partners = NewLists();
     private bool _layersChanged;
     private bool _everyPair;
 
+    // For each layer, the version its partner list was found at and the last index in it, side by side: the step
+    // reads them for every listed collider, and a pickup has no partner after it.
+    private readonly int[] _partnerLast = NewPartnerLast();
+
     // The bodies that may move, by index, ascending: every body that is not kinematic and switched on is listed
     // (listed at once when it is let go or switched on); the step moves only those that are, and drops the others.
     private readonly IndexList _maybeMoving = new();
-
-    // The moment of the step the colliders' geometry is read at: new after the bodies moved and after every trigger
-    // handler (which may move, scale or switch anything).
-    private int _moment;
 
     internal PhysicsWorld(World world)
     {
@@ -77,6 +78,8 @@ public sealed class PhysicsWorld
 
     internal void Track(Collider c)
     {
+        c.Layer = c.GameObject.Layer & 31;
+        c.RefreshInPlay();
         c.Index = _colliders.Count;
         _colliders.Add(c);
         List(c);
@@ -89,27 +92,45 @@ public sealed class PhysicsWorld
         List(b);
     }
 
-    // A collider was switched on: it takes part from the next pair the step walks.
-    internal void SwitchedOn(Collider c) => List(c);
+    // A collider was switched on or off: switched on, it takes part from the next pair the step walks; switched off,
+    // it lets go of its pairs in the step.
+    internal void Switched(Collider c)
+    {
+        c.RefreshInPlay();
+        if (c.InPlay)
+            List(c);
+    }
 
     // A body was let go (made not kinematic): it moves from the next step.
     internal void SwitchedOn(Rigidbody b) => List(b);
 
-    // An object carrying colliders or bodies was switched on with all its parents.
-    internal void SwitchedOn(GameObject obj)
+    // An object carrying colliders or bodies was switched on or off with its parents.
+    internal void Switched(GameObject obj, bool on)
     {
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Collider c)
-                List(c);
-            else if (comps[i] is Rigidbody b)
+                Switched(c);
+            else if (on && comps[i] is Rigidbody b)
                 List(b);
         }
     }
 
-    // An object carrying a collider moved to another layer, or the matrix changed.
-    internal void LayersChanged()
+    // An object carrying a collider moved to another layer.
+    internal void LayerChanged(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c)
+                c.Layer = obj.Layer & 31;
+        }
+        LayersChanged();
+    }
+
+    // A collider's layer or the matrix changed.
+    private void LayersChanged()
     {
         _layersChanged = true;
         _listedVersion++;
@@ -142,22 +163,26 @@ public sealed class PhysicsWorld
             ObjectsDestroyed = false;
             DropDead();
         }
-        else
-        {
-            DropUnlisted();
-        }
         if (_layersChanged || _everyPair)
         {
             _layersChanged = false;
             _everyPair = AnyHeldPairIgnored();
         }
         MoveBodies(dt);
-        NextMoment();
-        // A collider that is switched off and in no pair changes nothing, as the first or as the second of a pair.
-        for (var k = _listed.FirstAfter(-1); k < _listed.Count;)
+        // A collider that is switched off and in no pair changes nothing, as the first or as the second of a pair: the
+        // walk drops it from the list as it comes to it (it stays in the partner lists, where it tests false, until
+        // they are found again), and it is listed again when it is switched on.
+        for (var k = 0; k < _listed.Count;)
         {
             var i = _listed.Indices[k];
-            PairsOf(i, _colliders[i]);
+            var c = _colliders[i];
+            if (!c.InPlay && c.TouchCount == 0)
+            {
+                c.Listed = false;
+                _listed.RemoveAt(k);
+                continue;
+            }
+            PairsOf(i, c);
             k = _listed.FirstAfter(i);
         }
         // Only a destroy, before the step or in one of its trigger handlers, can leave a pair with a dead collider.
@@ -202,24 +227,6 @@ public sealed class PhysicsWorld
         _maybeMoving.Count = kept;
     }
 
-    // Drops the listed colliders that are switched off and in no pair.
-    private void DropUnlisted()
-    {
-        var kept = 0;
-        for (var k = 0; k < _listed.Count; k++)
-        {
-            var c = _colliders[_listed.Indices[k]];
-            if (Active(c) || c.TouchCount > 0)
-                _listed.Indices[kept++] = c.Index;
-            else
-                c.Listed = false;
-        }
-        if (kept == _listed.Count)
-            return;
-        _listed.Count = kept;
-        _listedVersion++;
-    }
-
     // Drops the destroyed colliders and bodies from the lists and numbers the others again; their pairs end after
     // the step.
     private void DropDead()
@@ -243,7 +250,7 @@ public sealed class PhysicsWorld
         _listed.Clear(_colliders.Count);
         foreach (var c in _colliders)
         {
-            c.Listed = Active(c) || c.TouchCount > 0;
+            c.Listed = c.InPlay || c.TouchCount > 0;
             if (c.Listed)
                 _listed.Indices[_listed.Count++] = c.Index;
         }
@@ -277,15 +284,17 @@ public sealed class PhysicsWorld
     // then.
     private void PairsOf(int i, Collider a)
     {
-        var active = Active(a);
-        if (!active && a.TouchCount == 0)
+        var active = a.InPlay;
+        var layer = a.Layer;
+        // Most listed colliders are pickups, which meet only the ground listed before them.
+        if (_partnerLast[2 * layer] == _listedVersion && _partnerLast[2 * layer + 1] <= i && !_everyPair && !_layersChanged)
             return;
         var after = i;
         while (true)
         {
             var layersChanged = _layersChanged;
             var version = _listedVersion;
-            var list = _everyPair || layersChanged ? _listed : Partners(a.GameObject.Layer & 31);
+            var list = _everyPair || layersChanged ? _listed : Partners(layer);
             var k = list.FirstAfter(after);
             for (; k < list.Count; k++)
             {
@@ -312,7 +321,7 @@ public sealed class PhysicsWorld
     private void Pair(Collider a, Collider b)
     {
         // Checked again for every pair: a trigger handler may switch either object off.
-        var now = Active(a) && Active(b) && !_ignore[a.GameObject.Layer & 31, b.GameObject.Layer & 31] && a.Overlaps(b, _moment);
+        var now = a.InPlay && b.InPlay && !_ignore[a.Layer, b.Layer] && a.Overlaps(b);
         if (now)
         {
             if (!a.Touches(b))
@@ -321,7 +330,6 @@ public sealed class PhysicsWorld
                 b.AddTouch(a);
                 Notify(a, b.GameObject);
                 Notify(b, a.GameObject);
-                NextMoment();
             }
         }
         else
@@ -337,7 +345,7 @@ public sealed class PhysicsWorld
             var a = _colliders[_listed.Indices[k]];
             for (var t = 0; t < a.TouchCount; t++)
             {
-                if (_ignore[a.GameObject.Layer & 31, a.TouchAt(t).GameObject.Layer & 31])
+                if (_ignore[a.Layer, a.TouchAt(t).Layer])
                     return true;
             }
         }
@@ -353,12 +361,22 @@ public sealed class PhysicsWorld
             for (var k = 0; k < _listed.Count; k++)
             {
                 var index = _listed.Indices[k];
-                if (!_ignore[layer, _colliders[index].GameObject.Layer & 31])
+                if (!_ignore[layer, _colliders[index].Layer])
                     partners.Indices[partners.Count++] = index;
             }
             partners.Version = _listedVersion;
+            _partnerLast[2 * layer] = _listedVersion;
+            _partnerLast[2 * layer + 1] = partners.Count > 0 ? partners.Indices[partners.Count - 1] : -1;
         }
         return partners;
+    }
+
+    private static int[] NewPartnerLast()
+    {
+        var last = new int[64];
+        for (var i = 0; i < last.Length; i += 2)
+            last[i] = -1;
+        return last;
     }
 
     private static IndexList[] NewLists()
@@ -393,6 +411,12 @@ public sealed class PhysicsWorld
             Count++;
         }
 
+        public void RemoveAt(int at)
+        {
+            Count--;
+            Array.Copy(Indices, at + 1, Indices, at, Count - at);
+        }
+
         // The position of the first index above the given one.
         public int FirstAfter(int index)
         {
@@ -407,13 +431,6 @@ public sealed class PhysicsWorld
             }
             return lo;
         }
-    }
-
-    // 0 is the moment of a collider that has not been read yet.
-    private void NextMoment()
-    {
-        if (++_moment == 0)
-            _moment = 1;
     }
 
     private static void Untouch(Collider a, Collider b)
@@ -431,8 +448,6 @@ public sealed class PhysicsWorld
             other.RemoveTouch(c);
         }
     }
-
-    private static bool Active(Collider c) => c.Enabled && c.GameObject.ActiveInHierarchy;
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One behaviour's failing trigger is logged and must not stop the others or the frame.")]
     private void Notify(Collider c, GameObject other)

@@ -130,6 +130,47 @@ public sealed class PhysicsWorldTests
         protected override void OnTriggerEnter(GameObject other) => Target?.SetActive(true);
     }
 
+    // A collider keeps its world place and size between steps until its transform or one above it changes: a move,
+    // a scaling or a new parent far up the chain must still bring it into contact, and take it out again.
+    [Theory]
+    [InlineData("the grandparent moves")]
+    [InlineData("the grandparent is scaled")]
+    [InlineData("the parent changes")]
+    [InlineData("the offset changes")]
+    public void A_collider_moved_from_above_meets_what_it_reaches(string what)
+    {
+        using var world = TestWorld.Create();
+        var top = new GameObject("top");
+        var holder = new GameObject("holder", top);
+        var other = new GameObject("other");
+        other.Transform.LocalPosition = new Vector3(5, 0, 0);
+        var target = new GameObject("monster", holder) { Layer = 8 };
+        target.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var collider = target.AddComponent<Collider>();
+        var probe = new GameObject("probe") { Layer = 9 };
+        probe.Transform.LocalPosition = new Vector3(8, 0, 0);
+        var counter = probe.AddComponent<HitCounter>();
+        probe.AddComponent<Collider>();
+        Action<bool> reach = what switch
+        {
+            "the grandparent moves" => on => top.Transform.LocalPosition = new Vector3(on ? 6 : 0, 0, 0),
+            "the grandparent is scaled" => on => top.Transform.LocalScale = Vector3.One * (on ? 4 : 1),
+            "the parent changes" => on => target.SetParent(on ? other : holder),
+            _ => on => collider.Offset = new Vector2(on ? 6 : 0, 0),
+        };
+        world.RunFor(0.1);
+        Assert.Empty(counter.Hits);
+        for (var round = 1; round <= 2; round++)
+        {
+            reach(true);
+            world.RunFor(0.1);
+            Assert.Equal(round, counter.Hits.Count);
+            reach(false);
+            world.RunFor(0.1);
+        }
+        Assert.Equal(new Vector3(2, 0, 0), target.Transform.Position);
+    }
+
     // A clone is made field by field from its original: it must start with no pairs of its own.
     [Fact]
     public void A_clone_of_a_touching_collider_is_a_new_contact()
