@@ -3,6 +3,7 @@ using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
+using Wrenhollow.Player;
 using Wrenhollow.Relics;
 using Wrenhollow.Scenes;
 
@@ -106,22 +107,9 @@ public sealed partial class Enemy
             var pet = APetValue[Math.Clamp(player.APet, 0, APetValue.Length - 1)] + acc.Get_Ability("A", 17);
             b += v * pet;
         }
-        var armour = GameDataManager.m_ClosetCostumeArmorList;
-        for (var i = 0; i < armour.Count; i++)
-        {
-            var bit = armour[i].m_BitNo;
-            if (Array.IndexOf(ArmourBitsWithoutGold, bit) >= 0 || (player.CostumeS & bit) != bit)
-                continue;
-            b += bit == 33554432 ? v * 0.5 : v * 0.2f;
-        }
-        var swords = GameDataManager.m_ClosetCostumeSwordList;
-        for (var i = 0; i < swords.Count; i++)
-        {
-            var bit = swords[i].m_BitNo;
-            if (Array.IndexOf(SwordBitsWithoutGold, bit) >= 0 || (player.CSwordK & bit) != bit)
-                continue;
-            b += v * 0.2f;
-        }
+        var costumes = CostumeGoldFactors(player);
+        for (var i = 0; i < costumes.Count; i++)
+            b += v * costumes[i];
         var skins = Data.m_PetShopList;
         for (var i = 0; i < skins.Count; i++)
         {
@@ -166,6 +154,48 @@ public sealed partial class Enemy
         player.SetGold(v);
         IdleGameManager.Instance?.Label_Gold_Print();
         return v;
+    }
+
+    // The costume terms of GoldGive: one factor per worn-and-owned look that pays gold, armour rows first, in table
+    // order. They follow from the two costume bit sets and the two closet tables alone (whose rows are not changed
+    // after the load), so they are kept while the bits, the lists and their lengths stay as they were.
+    private readonly List<double> _costumeGold = new();
+    private bool _costumeGoldKept;
+    private int _costumeGoldArmourBits;
+    private int _costumeGoldSwordBits;
+    private List<Costume>? _costumeGoldArmour;
+    private int _costumeGoldArmourCount;
+    private List<Costume>? _costumeGoldSwords;
+    private int _costumeGoldSwordCount;
+
+    private List<double> CostumeGoldFactors(PlayerData player)
+    {
+        var armour = GameDataManager.m_ClosetCostumeArmorList;
+        var swords = GameDataManager.m_ClosetCostumeSwordList;
+        if (_costumeGoldKept && _costumeGoldArmourBits == player.CostumeS && _costumeGoldSwordBits == player.CSwordK
+            && ReferenceEquals(_costumeGoldArmour, armour) && _costumeGoldArmourCount == armour.Count
+            && ReferenceEquals(_costumeGoldSwords, swords) && _costumeGoldSwordCount == swords.Count)
+            return _costumeGold;
+        _costumeGold.Clear();
+        for (var i = 0; i < armour.Count; i++)
+        {
+            var bit = armour[i].m_BitNo;
+            if (Array.IndexOf(ArmourBitsWithoutGold, bit) >= 0 || (player.CostumeS & bit) != bit)
+                continue;
+            _costumeGold.Add(bit == 33554432 ? 0.5 : 0.2f);
+        }
+        for (var i = 0; i < swords.Count; i++)
+        {
+            var bit = swords[i].m_BitNo;
+            if (Array.IndexOf(SwordBitsWithoutGold, bit) >= 0 || (player.CSwordK & bit) != bit)
+                continue;
+            _costumeGold.Add(0.2f);
+        }
+        (_costumeGoldArmourBits, _costumeGoldSwordBits) = (player.CostumeS, player.CSwordK);
+        (_costumeGoldArmour, _costumeGoldArmourCount) = (armour, armour.Count);
+        (_costumeGoldSwords, _costumeGoldSwordCount) = (swords, swords.Count);
+        _costumeGoldKept = true;
+        return _costumeGold;
     }
 
     private double TeamAttackSum() =>

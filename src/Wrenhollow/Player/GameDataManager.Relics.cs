@@ -191,7 +191,31 @@ public partial class GameDataManager
     }
 
     /// <summary>The gold bonus of the owned bought relics: accessory set 40 of each hero whose relic-count threshold is reached.</summary>
-    public static int GetRelicGoldCnt()
+    public static int GetRelicGoldCnt() => Kept(ref _relicGold, ref _relicGoldStamp, SumRelicGold);
+
+    /// <summary>The attack and health bonus of the relics at their top level: accessory set 39 of each hero whose threshold is reached.</summary>
+    public static float GetMaxRelicCnt() => Kept(ref _relicMastery, ref _relicMasteryStamp, SumRelicMastery);
+
+    // The two sums are read at every hit; they follow from the relic levels and the accessories alone, so each is
+    // kept under the stamp of those inputs (FigureInputs) and made again when it moves.
+    private static int _relicGold;
+    private static FigureStamp _relicGoldStamp;
+    private static float _relicMastery;
+    private static FigureStamp _relicMasteryStamp;
+
+    private static T Kept<T>(ref T value, ref FigureStamp kept, Func<AccAbility, T> sum)
+    {
+        var stamp = FigureInputs.Stamp(CSingleton<PlayerData>.Instance);
+        var acc = CSingleton<AccAbility>.Instance;
+        if (!stamp.Matches(kept))
+        {
+            value = sum(acc);
+            kept = stamp;
+        }
+        return value;
+    }
+
+    private static int SumRelicGold(AccAbility acc)
     {
         var owned = 0;
         foreach (var relic in BoughtRelics)
@@ -199,7 +223,6 @@ public partial class GameDataManager
             if (relic.Level.Value > 0)
                 owned++;
         }
-        var acc = CSingleton<AccAbility>.Instance;
         var sum = 0;
         for (var h = 0; h < HeroLetters.Length; h++)
         {
@@ -209,8 +232,7 @@ public partial class GameDataManager
         return sum;
     }
 
-    /// <summary>The attack and health bonus of the relics at their top level: accessory set 39 of each hero whose threshold is reached.</summary>
-    public static float GetMaxRelicCnt()
+    private static float SumRelicMastery(AccAbility acc)
     {
         var mastered = 0;
         foreach (var relic in BoughtRelics)
@@ -218,7 +240,6 @@ public partial class GameDataManager
             if (relic.Level.Value >= relic.Top)
                 mastered++;
         }
-        var acc = CSingleton<AccAbility>.Instance;
         var sum = 0f;
         for (var h = 0; h < HeroLetters.Length; h++)
         {

@@ -7,9 +7,9 @@ using Wrenhollow.Player;
 namespace Wrenhollow.Tests.Battle;
 
 /// <summary>
-/// The heroes' figures come partly from caches (the relic and accessory sums, the accessories by set and part). After
-/// any change of an input, made the way the game makes it, the figures must be what a fresh computation gives: the
-/// same as after every cache is dropped.
+/// The heroes' figures come partly from caches (the relic and accessory sums, the accessories by set and part, the
+/// costume terms of the gold). After any change of an input, made the way the game makes it, the figures must be
+/// those of a fresh computation: of the same player in a new world, asked for the first time after the change.
 /// </summary>
 [Collection("Game")]
 public sealed class FigureCacheTests
@@ -17,6 +17,7 @@ public sealed class FigureCacheTests
     private static readonly Dictionary<string, Action<BattleFixture>> Changes = new()
     {
         ["relic level"] = f => Owned.Relic(7, 4),
+        ["relic mastered"] = f => Owned.Relic(16, 20),
         ["relic level read by the start-up load"] = f =>
         {
             f.World.Store.SetInt("Relic9", 6);
@@ -51,6 +52,9 @@ public sealed class FigureCacheTests
         ["pet skin"] = f => f.Data.m_PetShopList.Add(1),
         ["armour costume"] = f => f.Player.CostumeS |= 0x20,
         ["sword costume"] = f => f.Player.CSwordK |= 0x1,
+        ["armour look that pays gold"] = f => f.Player.CostumeS |= 0x100,
+        ["sword look that pays gold"] = f => f.Player.CSwordK |= 0x8,
+        ["closet row of a worn look"] = f => GameDataManager.m_ClosetCostumeSwordList.Add(new Costume { m_BitNo = 0x10 }),
         ["package buff"] = f => f.Player.Bufftime3 = 50f,
         ["double power item"] = f => new GameObject("Item").AddComponent<Item>().m_PowerX2Flag = true,
         ["idle-king run"] = f => f.Data.m_BangchiKingOpen = true,
@@ -62,13 +66,17 @@ public sealed class FigureCacheTests
     [MemberData(nameof(Inputs))]
     public void After_a_change_of_any_input_the_figures_are_those_of_a_fresh_computation(string input)
     {
-        using var f = Owning(new BattleFixture());
-        var before = Figures(f);
-        Changes[input](f);
-        var kept = Figures(f);
-        FigureInputs.Changed();
-        var fresh = Figures(f);
-        Assert.Equal(fresh, kept);
+        double[] before, kept;
+        using (var f = Owning(new BattleFixture()))
+        {
+            before = Figures(f);
+            Changes[input](f);
+            kept = Figures(f);
+        }
+        // The same player in a new world, whose figures are first asked for after the change.
+        using var fresh = Owning(new BattleFixture());
+        Changes[input](fresh);
+        Assert.Equal(Figures(fresh), kept);
         // The change must move some figure, or the case would show nothing.
         Assert.NotEqual(before, kept);
     }
@@ -117,6 +125,11 @@ public sealed class FigureCacheTests
         for (var part = 1; part <= 4; part++)
             Owned.Accessory(2, part, 5f);
         Owned.Accessory("A", 17, 10f);
+        Owned.Accessory("K", 39, 10f);
+        Owned.Accessory("K", 40, 10f);
+        GameDataManager.m_ClosetCostumeArmorList.Add(new Costume { m_BitNo = 0x100 });
+        GameDataManager.m_ClosetCostumeSwordList.Add(new Costume { m_BitNo = 0x8 });
+        f.Player.CSwordK = 0x10;
         f.Player.ApetSkill = true;
         f.Player.APet = 3;
         return f;
