@@ -29,6 +29,10 @@ public abstract class Behaviour : Component
     // it on its flag alone, without reading the behaviour, until the behaviour wakes the hook on a change of its state.
     internal FrameHooks Asleep { get; private set; }
 
+    // The behaviour's routines in the world's list that have not ended: stopping its routines walks the list only if
+    // there are any.
+    internal int RunningRoutines { get; set; }
+
     /// <summary>Whether the behaviour takes part in the frame; switching it fires the enable and disable hooks.</summary>
     public bool Enabled
     {
@@ -121,6 +125,7 @@ public abstract class Behaviour : Component
     {
         base.ResetCloneState();
         Asleep = FrameHooks.None;
+        RunningRoutines = 0;
         Awoken = false;
         EnableCalled = false;
         Started = false;

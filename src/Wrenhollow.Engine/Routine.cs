@@ -103,12 +103,25 @@ public sealed class Routine : YieldInstruction
 
     internal void Stop()
     {
-        IsDone = true;
-        Owner.World.RoutineEnded = true;
+        End(Owner.World);
         _body = null;
         _outer?.Clear();
         _condition = null;
         _inner = null;
+    }
+
+    // Set while the routine is in the world's list and counted in its owner's running routines.
+    internal bool Counted { get; set; }
+
+    private void End(World world)
+    {
+        IsDone = true;
+        world.RoutineEnded = true;
+        if (Counted)
+        {
+            Counted = false;
+            Owner.RunningRoutines--;
+        }
     }
 
     /// <summary>Whether the routine's wait is over for a per-frame resume; a failing wait condition stops the routine.</summary>
@@ -158,8 +171,7 @@ public sealed class Routine : YieldInstruction
         {
             if (_body is not { } top)
             {
-                IsDone = true;
-                world.RoutineEnded = true;
+                End(world);
                 return;
             }
             // A reusable body is called through its class, not through the interface: most routines that step every

@@ -320,8 +320,7 @@ public sealed class World : IDisposable
             routine.Stop();
             return routine;
         }
-        routine.OwnerUnchecked = !owner.EnableCalled;
-        _routines.Add(routine);
+        Listed(routine);
         routine.Step(this);
         return routine;
     }
@@ -346,13 +345,23 @@ public sealed class World : IDisposable
             _freeRoutines.Push(routine);
             return;
         }
-        routine.OwnerUnchecked = !owner.EnableCalled;
-        _routines.Add(routine);
+        Listed(routine);
         routine.Step(this);
+    }
+
+    private void Listed(Routine routine)
+    {
+        var owner = routine.Owner;
+        routine.OwnerUnchecked = !owner.EnableCalled;
+        routine.Counted = true;
+        owner.RunningRoutines++;
+        _routines.Add(routine);
     }
 
     internal void StopReusableRoutine(Behaviour owner, ReusableRoutine body)
     {
+        if (owner.RunningRoutines == 0)
+            return;
         foreach (var r in _routines)
         {
             if (!r.IsDone && ReferenceEquals(r.Reusable, body) && ReferenceEquals(r.Owner, owner))
@@ -362,6 +371,9 @@ public sealed class World : IDisposable
 
     internal void StopRoutines(Behaviour owner, string? name)
     {
+        // Most behaviours switched off or destroyed (pooled effects, labels) run no routine: no walk of the list.
+        if (owner.RunningRoutines == 0)
+            return;
         foreach (var r in _routines)
         {
             if (!r.IsDone && ReferenceEquals(r.Owner, owner) && (name is null || r.Name == name))
