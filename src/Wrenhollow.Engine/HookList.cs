@@ -2,9 +2,10 @@ namespace Wrenhollow.Engine;
 
 /// <summary>
 /// The behaviours with one per-frame hook, in the order they woke, each with a flag that is false only while the
-/// behaviour is known to be switched off: most of them sit on pooled effects that are off, and the frame loop skips
-/// those on the flag alone. The loop clears a flag when it finds its behaviour off; the world sets it again whenever the
-/// behaviour could come back on (it is enabled, or its object or a parent is switched on).
+/// behaviour is known to be switched off or has put the hook to sleep: most of them sit on pooled effects that are off,
+/// and the frame loop skips those on the flag alone. The loop clears a flag when it finds its behaviour off; the world
+/// sets it again whenever the behaviour could come back on (it is enabled, its object or a parent is switched on, or it
+/// wakes the hook).
 /// </summary>
 internal sealed class HookList
 {
@@ -28,7 +29,13 @@ internal sealed class HookList
         return Count++;
     }
 
-    public bool MaybeLive(int slot) => _live[slot];
+    /// <summary>The first slot from <paramref name="from"/> up to <paramref name="end"/> whose flag is set, or -1.</summary>
+    /// <remarks>Most flags are clear (pooled effects that are off, hooks that sleep): a vector search passes them.</remarks>
+    public int NextLive(int from, int end)
+    {
+        var found = _live.AsSpan(from, end - from).IndexOf(true);
+        return found < 0 ? -1 : from + found;
+    }
 
     public void SetLive(int slot) => _live[slot] = true;
 

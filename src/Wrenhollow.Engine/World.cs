@@ -718,10 +718,8 @@ public sealed class World : IDisposable
     private void RunHook(HookList list, int which)
     {
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = list.NextLive(0, count); i >= 0; i = list.NextLive(i + 1, count))
         {
-            if (!list.MaybeLive(i))
-                continue;
             var b = list[i];
             if (!b.IsActiveAndEnabled)
             {
