@@ -20,6 +20,9 @@ public sealed class DropedItem : Behaviour
         "material_pome", "material_ruby", "catalyst_green", "catalyst_blue", "catalyst_red",
     ];
 
+    // The paths made once: every drop flings a handful of pickups.
+    private static readonly string[] Paths = Array.ConvertAll(Names, static name => Folder + name);
+
     /// <summary>The pickup's transform.</summary>
     public Transform? tm;
 
@@ -30,7 +33,7 @@ public sealed class DropedItem : Behaviour
     public int m_Index;
 
     /// <summary>The picture path of a pickup number; a number without a name gives the bare folder, which shows nothing.</summary>
-    public static string PicturePath(int idx) => idx > 0 && idx < Names.Length ? Folder + Names[idx] : Folder;
+    public static string PicturePath(int idx) => idx > 0 && idx < Paths.Length ? Paths[idx] : Folder;
 
     /// <summary>Sets the pickup up as item <paramref name="idx"/>; 0 or less keeps the previous picture.</summary>
     public void SetItem(int idx)

@@ -23,7 +23,7 @@ public sealed partial class Enemy
     /// <summary>The kill of the current monster; called only by a hit or a cut that leaves less than 1 health.</summary>
     public void DieEnemy()
     {
-        StartCoroutine(C_Incre());
+        StartSpeedUp();
         StopCoroutine(nameof(C_Sturn));
         EndStuns();
         bangchi?.PlusKillCnt(1);

@@ -175,15 +175,28 @@ public sealed partial class Enemy
         World.Time.TimeScale = RunTimeScale;
     }
 
-    /// <summary>The after-kill time scale: 2 × (1 + relic 16), doubled again under the game-speed buff, from the end of the kill's frame.</summary>
-    public IEnumerator C_Incre()
+    /// <summary>
+    /// The after-kill time scale: 2 × (1 + relic 16), doubled again under the game-speed buff, from the end of the
+    /// kill's frame. Started at every kill: a delayed call with the call kept, stopped by name as C_Incre.
+    /// </summary>
+    private void StartSpeedUp()
+    {
+        SetRunTimeScale();
+        StartDelayedCall(SpeedUpRoutine, EndOfFrame, _applyRunTimeScale ??= ApplyRunTimeScale);
+    }
+
+    private const string SpeedUpRoutine = "C_Incre";
+
+    private Action? _applyRunTimeScale;
+
+    private void SetRunTimeScale()
     {
         RunTimeScale = (RelicAbility.Instance.Get_Main(16) + 1f) * 2f;
         if (CSingleton<TimeManager>.Instance.m_AttackSpeedUp > 1)
             RunTimeScale *= 2f;
-        yield return EndOfFrame;
-        World.Time.TimeScale = RunTimeScale;
     }
+
+    private void ApplyRunTimeScale() => World.Time.TimeScale = RunTimeScale;
 
     // The kill and the monster's removal end every stun at once.
     private void EndStuns()

@@ -90,11 +90,25 @@ public sealed class SwordDataManager : CSingleton<SwordDataManager>
     }
 
     /// <summary>The sword's sprite name: the hero letter, "lv" and the level ("K", 3 gives "Klv3").</summary>
-    public string Get_SpriteName(string job, int lv) => job + "lv" + lv.ToString(CultureInfo.InvariantCulture);
+    public string Get_SpriteName(string job, int lv)
+    {
+        if (!_spriteNames.TryGetValue((job, lv), out var name))
+            _spriteNames.Add((job, lv), name = job + "lv" + lv.ToString(CultureInfo.InvariantCulture));
+        return name;
+    }
 
     /// <summary>The text key of the sword's name ("str_k_sword_name_" + level + 1 for the Knight).</summary>
-    public string GetSwordName(string job, int lv) =>
-        "str_" + job.ToLowerInvariant() + "_sword_name_" + (lv + 1).ToString(CultureInfo.InvariantCulture);
+    public string GetSwordName(string job, int lv)
+    {
+        if (!_nameKeys.TryGetValue((job, lv), out var key))
+            _nameKeys.Add((job, lv), key = "str_" + job.ToLowerInvariant() + "_sword_name_" + (lv + 1).ToString(CultureInfo.InvariantCulture));
+        return key;
+    }
+
+    // The picture names and name keys made once per hero and level: the forge rows ask for them at every drop. Each
+    // depends on its hero and level alone.
+    private readonly Dictionary<(string Job, int Level), string> _spriteNames = new();
+    private readonly Dictionary<(string Job, int Level), string> _nameKeys = new();
 
     /// <summary>The tilt of the hero's sword picture, as Euler angles in degrees.</summary>
     public Vector3 Get_SwordEngle(string job) => job switch

@@ -258,7 +258,12 @@ public sealed partial class Item
     public void SetPowderCnt() => SetText(m_PowderCntLabel, CSingleton<StringManager>.Instance.AddComma(PowderAmount()));
 
     /// <summary>The gold offer's amount in big-number text.</summary>
-    public void printItem1Value() => SetText(Item1Value, string.Concat(_abc.Calcul(GoldOffer()), Text("str_get_gold")));
+    public void printItem1Value()
+    {
+        // Printed in place: every stage change reprints it.
+        if (Item1Value is not null)
+            ABCPrint.Print(Item1Value, default, GoldOffer(), Text("str_get_gold"));
+    }
 
     private void UseBuffItem(int buff, int row)
     {

@@ -103,8 +103,6 @@ public sealed partial class Item : Behaviour, ITimerSave
     /// <summary>Prices the gold offer.</summary>
     public BossGoldValue? BGV;
 
-    private readonly ABCPrint _abc = new();
-
     // Set by the first activation, from which on the live times are the ones to save.
     private bool _activated;
 

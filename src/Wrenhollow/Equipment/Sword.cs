@@ -163,10 +163,18 @@ public sealed partial class Sword : Behaviour
     public void SwordMakeReady()
     {
         var sum = 0;
-        SwordItem?[] rows = [m_KSwordItem, m_SSwordItem, m_ASwordItem, m_WSwordItem, m_DSwordItem];
-        for (var i = 0; i < rows.Length; i++)
+        // Asked after every row's refresh at every drop: the rows are read in place, not gathered into an array.
+        for (var i = 0; i < 5; i++)
         {
-            if (rows[i] is { } row && EquipmentHeroes.SwordLevel(EquipmentHeroes.Letters[i]) <= ReadyLevelLimit)
+            var row = i switch
+            {
+                0 => m_KSwordItem,
+                1 => m_SSwordItem,
+                2 => m_ASwordItem,
+                3 => m_WSwordItem,
+                _ => m_DSwordItem,
+            };
+            if (row is not null && EquipmentHeroes.SwordLevel(EquipmentHeroes.Letters[i]) <= ReadyLevelLimit)
                 sum += row.m_Ready;
         }
         m_ReadyImg?.SetActive(sum > 0);

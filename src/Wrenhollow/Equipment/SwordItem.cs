@@ -43,12 +43,12 @@ public sealed class SwordItem : Behaviour
         var max = MaxLevel;
         if (_num == max)
         {
-            SetText(Label_lv, "LV." + Digits(max + 1));
+            SetLevel(Label_lv, max + 1);
             foreach (var icon in m_IngredientImg)
                 icon?.GameObject.SetActive(false);
             return;
         }
-        SetText(Label_lv, "LV." + Digits(_num + 2));
+        SetLevel(Label_lv, _num + 2);
         var swords = CSingleton<SwordDataManager>.Instance;
         for (var i = 0; i < m_IngredientImg.Length; i++)
         {
@@ -164,6 +164,17 @@ public sealed class SwordItem : Behaviour
         n += m;
         text[n++] = ')';
         label.SetText(text[..n]);
+    }
+
+    // "LV." and the level, written into the label in place: every drop refreshes the forge rows.
+    private static void SetLevel(UILabel? label, int level)
+    {
+        if (label is null)
+            return;
+        Span<char> text = stackalloc char[16];
+        "LV.".AsSpan().CopyTo(text);
+        level.TryFormat(text[3..], out var digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        label.SetText(text[..(3 + digits)]);
     }
 
     internal static void SetText(UILabel? label, string text)

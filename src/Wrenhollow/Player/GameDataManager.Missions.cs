@@ -21,8 +21,9 @@ public partial class GameDataManager
     private static readonly string[] NumberedTypes = ["D", "W", "I"];
     // One block large enough for the whole list: clearing a builder of several blocks makes a new block each time.
     private static readonly StringBuilder MissionText = new(4096);
-    // The list's characters as the store takes them: written at every kill and death, it makes no string until read or saved.
-    private static char[] s_missionChars = new char[4096];
+    // The characters of a text built for the store: the mission list and the relic texts are written at every kill
+    // (the list at every death too), and the store makes no string of them until they are read or saved.
+    private static char[] s_storeChars = new char[4096];
 
     /// <summary>The player's missions: six daily, six weekly, six infinite, then every special and every mileage mission.</summary>
     public static List<Quest> m_UserQuestList = PlayerRecordList<Quest>(static () => m_UserQuestList = new List<Quest>());
@@ -458,10 +459,16 @@ public partial class GameDataManager
             AppendField(sb, q.OPEN);
             AppendField(sb, q.STEP);
         }
+        SaveText(MissionDataKey, sb);
+    }
+
+    // Hands a built text to the store as characters.
+    private static void SaveText(string key, StringBuilder sb)
+    {
         var length = sb.Length;
-        if (s_missionChars.Length < length)
-            s_missionChars = new char[length * 2];
-        sb.CopyTo(0, s_missionChars, length);
-        PlayerStore.SetString(MissionDataKey, s_missionChars.AsSpan(0, length));
+        if (s_storeChars.Length < length)
+            s_storeChars = new char[length * 2];
+        sb.CopyTo(0, s_storeChars, length);
+        PlayerStore.SetString(key, s_storeChars.AsSpan(0, length));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Wrenhollow.Accessories;
 using Wrenhollow.Framework;
@@ -313,13 +314,16 @@ public partial class GameDataManager
         if (count == 0)
             return;
         var sb = RelicText.Clear();
+        // Each number as PackedText.Text writes it, formatted in place: the texts are written again at every kill.
+        Span<char> digits = stackalloc char[12];
         for (var i = 0; i < count; i++)
         {
             if (i > 0)
                 sb.Append(',');
-            sb.Append(PackedText.Text(list[i]));
+            list[i].TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+            sb.Append(digits[..written]);
         }
-        PlayerStore.SetString(key, sb.ToString());
+        SaveText(key, sb);
     }
 
     private static void WriteFloats(string key, List<float> list, int count)
@@ -327,12 +331,14 @@ public partial class GameDataManager
         if (count == 0)
             return;
         var sb = RelicText.Clear();
+        Span<char> digits = stackalloc char[32];
         for (var i = 0; i < count; i++)
         {
             if (i > 0)
                 sb.Append(',');
-            sb.Append(PackedText.Text(list[i]));
+            list[i].TryFormat(digits, out var written, "R", CultureInfo.InvariantCulture);
+            sb.Append(digits[..written]);
         }
-        PlayerStore.SetString(key, sb.ToString());
+        SaveText(key, sb);
     }
 }
