@@ -13,7 +13,7 @@ namespace Wrenhollow.Progression;
 /// The end-of-day countdown the attendance windows show: hours, minutes and seconds left of the game clock's day,
 /// two digit labels each, stepped on unscaled real time once per frame. The labels are the countdown's own (nothing
 /// else writes them), so they are written only in a frame whose hours, minutes or seconds differ from the last ones
-/// written. When it passes zero it re-reads the clock and starts again on the new day, after telling the window.
+/// written, and the time is split into those fields again only in a new whole second (or in its last hundredth). When it passes zero it re-reads the clock and starts again on the new day, after telling the window.
 /// </summary>
 internal static class DayCountdown
 {
@@ -35,9 +35,17 @@ internal static class DayCountdown
             float left = data.GetTournamentOpenTime();
             // After the new day's call the window may have been filled anew: the first frame of a day writes all six.
             var shown = Unshown;
+            var shownSecond = -1;
             while (left >= 0f)
             {
-                shown = Print(digits, left, shown);
+                // Within the steady part of one whole second the fields stand still: they are split again only
+                // in a new second or near its end.
+                var second = (int)left;
+                if (second != shownSecond || !InSteadyPart(left))
+                {
+                    shown = Print(digits, left, shown);
+                    shownSecond = InSteadyPart(left) ? second : -1;
+                }
                 yield return null;
                 left -= World.Current!.Time.UnscaledDeltaTime;
             }
@@ -48,6 +56,15 @@ internal static class DayCountdown
     }
 
     private static readonly (int Hours, int Minutes, int Seconds) Unshown = (-1, -1, -1);
+
+    /// <summary>
+    /// Whether <paramref name="left"/> (0 or more) splits into the same fields as its whole second. The seconds field
+    /// is the whole second's own (a float remainder is exact); the hours and minutes come from single-precision
+    /// divisions, which can round up to the next whole hour or minute only within 3600 × 2^-19 (0.007) s below it,
+    /// for any value below 2^17 s (36 hours). Outside the last hundredth of a second, and below 2^17, they are the
+    /// whole second's too.
+    /// </summary>
+    internal static bool InSteadyPart(float left) => left < 131072f && left - (int)left <= 0.99f;
 
     // Runs every frame while the window shows: the split is read into locals, not arrays, and the six labels are
     // written only when a field changed since the fields <paramref name="shown"/> that they show.
