@@ -58,7 +58,8 @@ internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
             return false;
         // Looked at every frame: an indexed walk, with no enumerator made.
         var panels = tips.GameObject.Children;
-        for (var i = 0; i < panels.Count; i++)
+        var count = panels.Count;
+        for (var i = 0; i < count; i++)
         {
             var panel = panels[i];
             if (!panel.IsAlive || !panel.ActiveSelf)
