@@ -932,11 +932,15 @@ public partial class GameDataManager
         return -1;
     }
 
-    // A stable insertion sort: the list is a few dozen rows and mostly sorted already.
+    // A stable insertion sort: the list is a few dozen rows and mostly sorted already. A list already in order is
+    // left as it is without being written (each forge row reads four pictures after every drop).
     private static void SortMaterialsBySysNo()
     {
         var list = m_MaterialList;
-        for (var i = 1; i < list.Count; i++)
+        var inOrder = 1;
+        while (inOrder < list.Count && list[inOrder - 1].m_SysNo <= list[inOrder].m_SysNo)
+            inOrder++;
+        for (var i = inOrder; i < list.Count; i++)
         {
             var row = list[i];
             var j = i - 1;

@@ -77,16 +77,21 @@ public sealed class SwordDataManager : CSingleton<SwordDataManager>
     }
 
     /// <summary>How many of slot cnt's material the hero's forge asks for: the base count less the hero's accessory 33 share of it.</summary>
-    public int GetIngreCount(string type, int idx, int cnt)
+    public int GetIngreCount(string type, int idx, int cnt) => GetIngreCount(idx, cnt, ForgeDiscount(type));
+
+    /// <summary>The hero's accessory 33 share that <see cref="GetIngreCount(string, int, int)"/> takes off each count.</summary>
+    public static float ForgeDiscount(string type) => CSingleton<AccAbility>.Instance.Get_Ability(type, 33);
+
+    /// <summary>The count of slot cnt less a <paramref name="discount"/> read once (<see cref="ForgeDiscount"/>) for a row's four slots.</summary>
+    public int GetIngreCount(int idx, int cnt, float discount)
     {
         var row = IngredientRow(idx);
         if (row is null || cnt < 0 || cnt >= MaterialSlots)
             return 0;
         var c = row.m_count[cnt];
-        var f = CSingleton<AccAbility>.Instance.Get_Ability(type, 33);
         // The discount is taken in single precision and truncated, as the forge shows it.
-        float discount = f * c;
-        return c - (int)discount;
+        float taken = discount * c;
+        return c - (int)taken;
     }
 
     /// <summary>The sword's sprite name: the hero letter, "lv" and the level ("K", 3 gives "Klv3").</summary>

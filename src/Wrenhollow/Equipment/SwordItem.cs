@@ -70,10 +70,12 @@ public sealed class SwordItem : Behaviour
         var used = 4;
         var max = MaxLevel;
         var swords = CSingleton<SwordDataManager>.Instance;
+        // One accessory share for the row's four counts: nothing the loop does can change it.
+        var discount = SwordDataManager.ForgeDiscount(type);
         for (var i = 0; i < Label_cnt.Length; i++)
         {
             var have = Owned(swords.GetIngreNumber(_num, i));
-            var need = swords.GetIngreCount(type, _num, i);
+            var need = swords.GetIngreCount(_num, i, discount);
             if (Label_cnt[i] is { } label)
             {
                 SetCount(label, have, need);
@@ -155,13 +157,11 @@ public sealed class SwordItem : Behaviour
     // "(have/need)" with "," groups, written into the label in place: every drop refreshes the forge rows.
     private static void SetCount(UILabel label, int have, int need)
     {
-        Span<char> text = stackalloc char[32];
+        Span<char> text = stackalloc char[2 * NumberText.GroupedIntLength + 3];
         text[0] = '(';
-        have.TryFormat(text[1..], out var n, "#,0", System.Globalization.CultureInfo.InvariantCulture);
-        n++;
+        var n = 1 + NumberText.WriteGrouped(have, text[1..]);
         text[n++] = '/';
-        need.TryFormat(text[n..], out var m, "#,0", System.Globalization.CultureInfo.InvariantCulture);
-        n += m;
+        n += NumberText.WriteGrouped(need, text[n..]);
         text[n++] = ')';
         label.SetText(text[..n]);
     }

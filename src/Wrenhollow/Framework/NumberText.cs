@@ -10,7 +10,32 @@ namespace Wrenhollow.Framework;
 /// </summary>
 internal static class NumberText
 {
-    public static string Grouped(int value) => value.ToString("#,0", CultureInfo.InvariantCulture);
+    public static string Grouped(int value)
+    {
+        Span<char> text = stackalloc char[GroupedIntLength];
+        return new string(text[..WriteGrouped(value, text)]);
+    }
+
+    /// <summary>Room for the grouped text of any int: "-2,147,483,648".</summary>
+    public const int GroupedIntLength = 14;
+
+    /// <summary>
+    /// Writes the grouped text of an int ("#,0": "-1,234") into <paramref name="destination"/> and answers the characters
+    /// written, or -1 when they do not fit (<see cref="GroupedIntLength"/> always does): the forge rows print eight a drop.
+    /// </summary>
+    public static int WriteGrouped(int value, Span<char> destination)
+    {
+        // As a long, so that int.MinValue has a magnitude too.
+        var magnitude = Math.Abs((long)value);
+        var count = DigitCount(magnitude);
+        var n = (value < 0 ? 1 : 0) + count + (count - 1) / 3;
+        if (n > destination.Length)
+            return -1;
+        if (value < 0)
+            destination[0] = '-';
+        WriteWhole(magnitude, count, destination[..n]);
+        return n;
+    }
 
     public static string Grouped(double value, int fractionDigits) => FromScientific(value, "E14", fractionDigits, "");
 
@@ -87,9 +112,7 @@ internal static class NumberText
         var unit = (long)Powers[fractionDigits];
         var integer = rounded / unit;
         var fraction = rounded % unit;
-        var count = 1;
-        for (var rest10 = integer / 10; rest10 > 0; rest10 /= 10)
-            count++;
+        var count = DigitCount(integer);
         var negative = double.IsNegative(value) && rounded != 0;
         var n = (negative ? 1 : 0) + count + (count - 1) / 3;
         var size = n + (fractionDigits > 0 ? fractionDigits + 1 : 0) + suffix.Length;
@@ -97,14 +120,7 @@ internal static class NumberText
             return -1;
         if (negative)
             text[0] = '-';
-        // The whole part from its last digit back, a group mark before every third.
-        for (int i = 0, at = n - 1; i < count; i++)
-        {
-            if (i > 0 && i % 3 == 0)
-                text[at--] = ',';
-            text[at--] = (char)('0' + (int)(integer % 10));
-            integer /= 10;
-        }
+        WriteWhole(integer, count, text[..n]);
         if (fractionDigits > 0)
         {
             text[n++] = '.';
@@ -117,6 +133,26 @@ internal static class NumberText
         }
         suffix.CopyTo(text[n..]);
         return n + suffix.Length;
+    }
+
+    private static int DigitCount(long whole)
+    {
+        var count = 1;
+        for (var rest = whole / 10; rest > 0; rest /= 10)
+            count++;
+        return count;
+    }
+
+    // The count digits of a whole number and their group marks, ending at the end of text, from the last digit back.
+    private static void WriteWhole(long whole, int count, Span<char> text)
+    {
+        for (int i = 0, at = text.Length - 1; i < count; i++)
+        {
+            if (i > 0 && i % 3 == 0)
+                text[at--] = ',';
+            text[at--] = (char)('0' + (int)(whole % 10));
+            whole /= 10;
+        }
     }
 
     /// <summary>The text digit by digit: the value formatted to its significant digits, rounded on those digits.</summary>

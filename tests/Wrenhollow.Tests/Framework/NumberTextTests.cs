@@ -141,4 +141,16 @@ public sealed class NumberTextTests
         // Most values take the shorter way; the rest, near a half or too big, go digit by digit.
         Assert.True(answered > values / 3, $"{answered} of {values}");
     }
+
+    // The forge counts and AddComma print ints with their own writer: the same text as the "#,0" format.
+    [Fact]
+    public void Ints_print_with_groups_as_the_grouping_format_does()
+    {
+        var random = new Random(1218);
+        int[] edges = [0, 1, -1, 9, 10, 999, 1000, -1000, 999_999, 1_000_000, int.MaxValue, int.MinValue, int.MinValue + 1];
+        var values = edges.Concat(Enumerable.Range(0, 20_000).Select(_ => random.Next(int.MinValue, int.MaxValue) >> random.Next(0, 31)));
+        foreach (var value in values)
+            Assert.Equal(value.ToString("#,0", CultureInfo.InvariantCulture), NumberText.Grouped(value));
+        Assert.Equal(-1, NumberText.WriteGrouped(1_000, new char[4]));
+    }
 }
