@@ -44,9 +44,6 @@ public sealed class BangChi : Behaviour
     /// <summary>Last split of the shown time: minutes within the hour, seconds within the minute, whole hours.</summary>
     public int[] m_TimeSplit = new int[3];
 
-    /// <summary>Number formatter of the gold and key labels.</summary>
-    public ABCPrint abcprint = new();
-
     /// <summary>Real seconds toward the next 10-second step; kept across showings.</summary>
     public float m_TempTime;
 
@@ -65,8 +62,12 @@ public sealed class BangChi : Behaviour
         player.BangChiKillCnt += value;
         if (Label_KillCnt is not null)
         {
-            var count = player.BangChiKillCnt == 0 ? "0" : Strings.AddComma(player.BangChiKillCnt);
-            Label_KillCnt.Text = string.Format(CultureInfo.InvariantCulture, Strings.GetString("str_bangchi_monster"), count);
+            // Written in place at every kill while the overlay is up: the count with "," groups, in its text.
+            Span<char> count = stackalloc char[16];
+            player.BangChiKillCnt.TryFormat(count, out var digits, "#,0", CultureInfo.InvariantCulture);
+            var format = Strings.GetString("str_bangchi_monster");
+            if (!Strings.TryFillInto(Label_KillCnt, format, count[..digits]))
+                Label_KillCnt.Text = string.Format(CultureInfo.InvariantCulture, format, Count(player.BangChiKillCnt));
         }
     }
 
@@ -76,7 +77,7 @@ public sealed class BangChi : Behaviour
         if (!IsActiveAndEnabled)
             return;
         Player.BangChiDia += value;
-        SetText(Label_Dia, Count(Player.BangChiDia));
+        PrintCount(Label_Dia, Player.BangChiDia);
     }
 
     /// <summary>Adds honour to the tally while the panel is on.</summary>
@@ -85,7 +86,7 @@ public sealed class BangChi : Behaviour
         if (!IsActiveAndEnabled)
             return;
         Player.BangChiHonor += value;
-        SetText(Label_Honor, Count(Player.BangChiHonor));
+        PrintCount(Label_Honor, Player.BangChiHonor);
     }
 
     /// <summary>Adds gold to the tally while the panel is on.</summary>
@@ -122,42 +123,68 @@ public sealed class BangChi : Behaviour
     }
 
     /// <summary>The per-frame routine on real time: the shown time, the idle statistics and the idle missions.</summary>
-    public IEnumerator C_loop()
+    public IEnumerator C_loop() => NextLoop();
+
+    // Started at every showing of the overlay: the bodies are kept and run again.
+    private readonly Stack<IdleLoop> _freeLoops = new();
+
+    private IdleLoop NextLoop() => (_freeLoops.TryPop(out var loop) ? loop : new IdleLoop(this)).Begin();
+
+    // One frame of the loop; minutes counts the loop's own 10-second steps toward the next neglect minute.
+    private void LoopFrame(ref int minutes)
     {
-        var minutes = 0;
-        while (true)
+        var player = Player;
+        var dt = World.Time.UnscaledDeltaTime;
+        player.BangChiTime2 += dt;
+        ShowTime(player.BangChiTime2, false);
+        m_TempTime += dt;
+        if (m_TempTime >= StepSeconds)
         {
-            var player = Player;
-            var dt = World.Time.UnscaledDeltaTime;
-            player.BangChiTime2 += dt;
-            ShowTime(player.BangChiTime2, false);
-            m_TempTime += dt;
-            if (m_TempTime >= StepSeconds)
+            m_TempTime = 0f;
+            var before = player.BTsave;
+            player.BTsave = before + StepSeconds;
+            player.TotalWaitTime += StepSeconds;
+            ShowTime(player.BangChiTime2, true);
+            minutes += 10;
+            if (minutes >= 60)
             {
-                m_TempTime = 0f;
-                var before = player.BTsave;
-                player.BTsave = before + StepSeconds;
-                player.TotalWaitTime += StepSeconds;
-                ShowTime(player.BangChiTime2, true);
-                minutes += 10;
-                if (minutes >= 60)
-                {
-                    minutes = 0;
-                    AddNeglectMinute();
-                }
-                // The idle missions count once as the saved idle time crosses each mark, not on every frame past it.
-                if (before < DailyMissionSeconds && player.BTsave >= DailyMissionSeconds)
-                    GameDataManager.UpdateMission(7, "D", null);
-                if (player.BTsave >= WeeklyMissionSeconds)
-                {
-                    player.BTsave = 0f;
-                    GameDataManager.UpdateMission(9, "W", null);
-                }
+                minutes = 0;
+                AddNeglectMinute();
             }
-            m_Vec3_pos.Y = 155f;
-            Transform.LocalPosition = m_Vec3_pos;
-            yield return null;
+            // The idle missions count once as the saved idle time crosses each mark, not on every frame past it.
+            if (before < DailyMissionSeconds && player.BTsave >= DailyMissionSeconds)
+                GameDataManager.UpdateMission(7, "D", null);
+            if (player.BTsave >= WeeklyMissionSeconds)
+            {
+                player.BTsave = 0f;
+                GameDataManager.UpdateMission(9, "W", null);
+            }
         }
+        m_Vec3_pos.Y = 155f;
+        Transform.LocalPosition = m_Vec3_pos;
+    }
+
+    // The loop as a body that runs again: a frame of it, then a wait of one frame, until it is stopped.
+    private sealed class IdleLoop(BangChi overlay) : ReusableRoutine
+    {
+        private int _minutes;
+
+        public override string Name => nameof(C_loop);
+
+        public IdleLoop Begin()
+        {
+            _minutes = 0;
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            overlay.LoopFrame(ref _minutes);
+            return true;
+        }
+
+        protected override void Ended() => overlay._freeLoops.Push(this);
     }
 
     /// <inheritdoc />
@@ -180,13 +207,13 @@ public sealed class BangChi : Behaviour
     {
         Player.BangChiState = true;
         PlusKillCnt(0);
-        SetText(Label_GetGold, abcprint.Calcul(Player.BangChiGold));
+        PrintBig(Label_GetGold, Player.BangChiGold);
         PlusDia(0);
         PlusHonor(0);
         PlusKey(0);
         _shownSecond = -1;
         ShowTime(Player.BangChiTime2, true);
-        StartCoroutine(C_loop());
+        StartReusableCoroutine(NextLoop());
     }
 
     /// <inheritdoc />
@@ -252,10 +279,14 @@ public sealed class BangChi : Behaviour
             ABCPrint.Print(label, default, value);
     }
 
-    private static void SetText(UILabel? label, string text)
+    // The count with "," groups, as Count makes it, written into the label in place.
+    private static void PrintCount(UILabel? label, int value)
     {
-        if (label is not null)
-            label.Text = text;
+        if (label is null)
+            return;
+        Span<char> text = stackalloc char[16];
+        value.TryFormat(text, out var written, "#,0", CultureInfo.InvariantCulture);
+        label.SetText(text[..written]);
     }
 
     private static StringManager Strings => CSingleton<StringManager>.Instance;

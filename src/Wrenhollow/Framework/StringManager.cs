@@ -52,22 +52,31 @@ public sealed class StringManager : CSingleton<StringManager>
 
     /// <summary>
     /// Writes <see cref="Format(string, int)"/>'s text into a label as characters: no string is made while nothing
-    /// reads the label's text. A text whose only braces are one "{0}" is filled in place (the number in invariant
-    /// digits, as <see cref="Format(string, int)"/> writes it); any other goes through <see cref="Format(string, int)"/>.
+    /// reads the label's text (the number in invariant digits, as <see cref="Format(string, int)"/> writes it).
     /// </summary>
     public void FormatInto(UILabel label, string a, int b)
     {
-        var at = a.IndexOf("{0}", StringComparison.Ordinal);
-        Span<char> text = stackalloc char[256];
-        if (at < 0 || a.Length + 8 > text.Length || a.AsSpan(0, at).ContainsAny('{', '}') || a.AsSpan(at + 3).ContainsAny('{', '}'))
-        {
+        Span<char> number = stackalloc char[11];
+        b.TryFormat(number, out var digits, default, CultureInfo.InvariantCulture);
+        if (!TryFillInto(label, a, number[..digits]))
             label.Text = Format(a, b);
-            return;
-        }
-        a.AsSpan(0, at).CopyTo(text);
-        b.TryFormat(text[at..], out var digits, default, CultureInfo.InvariantCulture);
-        a.AsSpan(at + 3).CopyTo(text[(at + digits)..]);
-        label.SetText(text[..(a.Length - 3 + digits)]);
+    }
+
+    /// <summary>
+    /// Writes a format text whose only braces are one "{0}" into a label with the characters in its place, as
+    /// composite formatting would fill it with their text; answers false and writes nothing for any other text.
+    /// </summary>
+    public bool TryFillInto(UILabel label, string format, ReadOnlySpan<char> value)
+    {
+        var at = format.IndexOf("{0}", StringComparison.Ordinal);
+        Span<char> text = stackalloc char[256];
+        if (at < 0 || format.Length - 3 + value.Length > text.Length || format.AsSpan(0, at).ContainsAny('{', '}') || format.AsSpan(at + 3).ContainsAny('{', '}'))
+            return false;
+        format.AsSpan(0, at).CopyTo(text);
+        value.CopyTo(text[at..]);
+        format.AsSpan(at + 3).CopyTo(text[(at + value.Length)..]);
+        label.SetText(text[..(format.Length - 3 + value.Length)]);
+        return true;
     }
 
     /// <summary>A format text with its "{0}" filled with a float (shortest form, or the placeholder's own number format).</summary>

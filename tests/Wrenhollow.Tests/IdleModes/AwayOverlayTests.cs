@@ -79,6 +79,7 @@ public sealed class AwayOverlayTests
         overlay.PlusDia(1234);
         overlay.PlusHonor(0);
         Assert.Equal(("1,234", "0"), (overlay.Label_Dia!.Text, overlay.Label_Honor!.Text));
+        Assert.Equal(CSingleton<StringManager>.Instance.Format(CSingleton<StringManager>.Instance.GetString("str_bangchi_monster"), 2), overlay.Label_KillCnt!.Text);
         world.RunFor(3);
 
         overlay.GameObject.SetActive(false);
@@ -86,6 +87,10 @@ public sealed class AwayOverlayTests
         overlay.GameObject.SetActive(true);
         Assert.Equal((2, 1234), (Player.BangChiKillCnt, Player.BangChiDia));
         Assert.True(Player.BangChiTime2 >= 3f);
+        // Hidden and shown again in one frame, one loop counts the time on, not two.
+        var shown = Player.BangChiTime2;
+        world.RunFor(1);
+        Assert.InRange(Player.BangChiTime2 - shown, 0.95f, 1.05f);
 
         overlay.Btn_x();
         Assert.False(overlay.GameObject.ActiveSelf);
