@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Wrenhollow.Engine;
 
 /// <summary>
@@ -10,7 +12,9 @@ namespace Wrenhollow.Engine;
 internal sealed class HookList
 {
     private Behaviour[] _items = new Behaviour[16];
-    private bool[] _live = new bool[16];
+
+    // One bit per slot: most are clear, and the loop passes 64 of them at a time.
+    private ulong[] _live = new ulong[1];
 
     public int Count { get; private set; }
 
@@ -22,24 +26,36 @@ internal sealed class HookList
         if (Count == _items.Length)
         {
             Array.Resize(ref _items, Count * 2);
-            Array.Resize(ref _live, Count * 2);
+            Array.Resize(ref _live, (_items.Length + 63) >> 6);
         }
         _items[Count] = b;
-        _live[Count] = true;
+        SetLive(Count);
         return Count++;
     }
 
     /// <summary>The first slot from <paramref name="from"/> up to <paramref name="end"/> whose flag is set, or -1.</summary>
-    /// <remarks>Most flags are clear (pooled effects that are off, hooks that sleep): a vector search passes them.</remarks>
     public int NextLive(int from, int end)
     {
-        var found = _live.AsSpan(from, end - from).IndexOf(true);
-        return found < 0 ? -1 : from + found;
+        if (from >= end)
+            return -1;
+        var word = from >> 6;
+        var last = (end - 1) >> 6;
+        var bits = _live[word] & (ulong.MaxValue << (from & 63));
+        while (bits == 0)
+        {
+            if (++word > last)
+                return -1;
+            bits = _live[word];
+        }
+        var slot = (word << 6) + BitOperations.TrailingZeroCount(bits);
+        return slot < end ? slot : -1;
     }
 
-    public void SetLive(int slot) => _live[slot] = true;
+    public void SetLive(int slot) => _live[slot >> 6] |= 1UL << slot;
 
-    public void ClearLive(int slot) => _live[slot] = false;
+    public void ClearLive(int slot) => _live[slot >> 6] &= ~(1UL << slot);
+
+    private bool IsLive(int slot) => (_live[slot >> 6] & (1UL << slot)) != 0;
 
     /// <summary>Drops destroyed behaviours, keeping the order, and tells each one left its new slot.</summary>
     public void Compact(Action<Behaviour, int> setSlot)
@@ -54,10 +70,15 @@ internal sealed class HookList
                 continue;
             }
             _items[kept] = b;
-            _live[kept] = _live[i];
+            if (IsLive(i))
+                SetLive(kept);
+            else
+                ClearLive(kept);
             setSlot(b, kept);
             kept++;
         }
+        for (var i = kept; i < Count; i++)
+            ClearLive(i);
         Array.Clear(_items, kept, Count - kept);
         Count = kept;
     }

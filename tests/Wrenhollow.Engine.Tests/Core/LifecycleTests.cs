@@ -141,6 +141,40 @@ public sealed class LifecycleTests
             journal.Where(static e => e.Contains("Update", StringComparison.Ordinal)));
     }
 
+    // Among many behaviours, mostly off, the loop finds the live ones in the order they woke, also after a destroy
+    // has moved every later one to a new place in the list.
+    [Fact]
+    public void Update_reaches_the_few_live_behaviours_among_many_in_wake_order()
+    {
+        using var world = TestWorld.Create();
+        var journal = new List<string>();
+        var probes = Enumerable.Range(0, 150).Select(i =>
+        {
+            var p = new GameObject("p" + i).AddComponent<Probe>();
+            p.Journal = journal;
+            p.Label = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return p;
+        }).ToArray();
+        world.Step();
+        int[] on = [0, 5, 63, 66, 149];
+        foreach (var p in probes)
+            p.Enabled = false;
+        world.Step();
+        foreach (var i in on.Reverse())
+            probes[i].Enabled = true;
+        GameObject.Destroy(probes[10].GameObject);
+        world.Step();
+        journal.Clear();
+
+        world.Step();
+        probes[63].Enabled = false;
+        probes[66].Enabled = false;
+        world.Step();
+
+        var updates = journal.Where(static e => e.EndsWith(".Update", StringComparison.Ordinal)).Select(static e => e[..^7]);
+        Assert.Equal(["0", "5", "63", "66", "149", "0", "5", "149"], updates);
+    }
+
     // A behaviour left out of frames while it is off comes back as soon as it is enabled or its object or a parent is on.
     [Theory]
     [InlineData("itself")]
