@@ -125,12 +125,12 @@ public sealed class Routine : YieldInstruction
     }
 
     /// <summary>Whether the routine's wait is over for a per-frame resume; a failing wait condition stops the routine.</summary>
-    internal bool Ready(World world)
+    internal bool Ready(World world) => _wait == WaitKind.NextFrame || WaitOver(world);
+
+    private bool WaitOver(World world)
     {
         switch (_wait)
         {
-            case WaitKind.NextFrame:
-                return true;
             case WaitKind.GameTime:
                 return world.Time.Time + WaitTolerance >= _until;
             case WaitKind.RealTime:
@@ -195,20 +195,24 @@ public sealed class Routine : YieldInstruction
                 _body = _outer is { Count: > 0 } outer ? outer.Pop() : null;
                 continue;
             }
-            if (Accept(reusable is not null ? reusable.Current : top.Current, world))
+            var yielded = reusable is not null ? reusable.Current : top.Current;
+            // Most steps wait for the next frame.
+            if (yielded is null)
+            {
+                _wait = WaitKind.NextFrame;
+                return;
+            }
+            if (Accept(yielded, world))
                 return;
         }
     }
 
     // Returns true when the routine must wait; false to keep stepping in this same call.
-    private bool Accept(object? yielded, World world)
+    private bool Accept(object yielded, World world)
     {
         var time = world.Time;
         switch (yielded)
         {
-            case null:
-                _wait = WaitKind.NextFrame;
-                return true;
             case WaitForSeconds w:
                 _wait = WaitKind.GameTime;
                 _until = time.Time + w.Seconds;
