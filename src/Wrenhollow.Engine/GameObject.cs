@@ -94,7 +94,7 @@ public sealed class GameObject
             return;
         _chainActive = active;
         if (ColliderCount > 0 || BodyCount > 0)
-            World.Physics.Switched(this, active);
+            World.Physics.Switched(this);
         if (active && HookedBehaviours > 0)
         {
             for (var i = 0; i < _components.Count; i++)

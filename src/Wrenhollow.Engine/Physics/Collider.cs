@@ -179,17 +179,22 @@ public sealed class Collider : Component
 
     internal bool Overlaps(Collider other) => Overlaps(_shape, Centre, HalfExtents, other._shape, other.Centre, other.HalfExtents);
 
+    // Written per axis: the vector forms (Clamp, DistanceSquared) give the same bits (IEEE minimum and maximum, each
+    // product and sum rounded once) through longer instruction chains, and the ground is tested against every
+    // pickup in flight at every step.
     private static bool Overlaps(ColliderShape shape, Vector2 a, Vector2 ha, ColliderShape otherShape, Vector2 b, Vector2 hb)
     {
         if (shape == ColliderShape.Circle && otherShape == ColliderShape.Circle)
         {
             var r = ha.X + hb.X;
-            return Vector2.DistanceSquared(a, b) <= r * r;
+            var (dx, dy) = (a.X - b.X, a.Y - b.Y);
+            return dx * dx + dy * dy <= r * r;
         }
         if (shape == ColliderShape.Box && otherShape == ColliderShape.Box)
             return MathF.Abs(a.X - b.X) <= ha.X + hb.X && MathF.Abs(a.Y - b.Y) <= ha.Y + hb.Y;
         var (circle, circleHalf, box, boxHalf) = shape == ColliderShape.Circle ? (a, ha.X, b, hb) : (b, hb.X, a, ha);
-        var nearest = Vector2.Clamp(circle, box - boxHalf, box + boxHalf);
-        return Vector2.DistanceSquared(nearest, circle) <= circleHalf * circleHalf;
+        var nx = MathF.Min(MathF.Max(circle.X, box.X - boxHalf.X), box.X + boxHalf.X) - circle.X;
+        var ny = MathF.Min(MathF.Max(circle.Y, box.Y - boxHalf.Y), box.Y + boxHalf.Y) - circle.Y;
+        return nx * nx + ny * ny <= circleHalf * circleHalf;
     }
 }

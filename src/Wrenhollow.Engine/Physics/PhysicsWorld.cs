@@ -13,17 +13,16 @@ public sealed class PhysicsWorld
     private readonly bool[,] _ignore = new bool[32, 32];
     private readonly string[] _layerNames = new string[32];
 
-    // The colliders that can take part in a step, by index, ascending: every collider that is switched on or still
-    // in a pair is listed, and a few that are neither may be (those test false and hold nothing, so walking them
-    // changes nothing). A collider is listed at once when it is switched on or added, even by a trigger handler in
-    // the middle of a step, and one that went out of play is dropped when the walk comes to it. Of some 130
-    // colliders, most sit on pooled pickups and closed windows and are never walked.
+    // The colliders that can take part in a step, by index, ascending, each with its layer: exactly those switched
+    // on or still in a pair, listed and dropped as they are switched (even by a trigger handler in the middle of a
+    // step) and as their last pair ends. Of some 130 colliders, most sit on pooled pickups and closed windows and are
+    // never walked.
     private readonly IndexList _listed = new();
     private int _listedVersion;
 
     // The listed colliders a collider of each layer can touch, by index, ascending, found again from the listed ones
-    // after one was listed or the layers changed (one dropped since tests false where it is left). A pickup tests
-    // the ground only, not the other pickups; a pair left out would test false and let go of a pair that is not held.
+    // after any change to them or to the layers. A pickup tests the ground only, not the other pickups (nor those
+    // already landed and switched off); a pair left out would test false and let go of a pair that is not held.
     // That holds while no held pair joins two layers that may not touch, which only a layer change or a change of
     // the matrix can bring about: then a step tests every listed pair.
     private readonly IndexList[] _partners = NewLists();
@@ -34,9 +33,9 @@ public sealed class PhysicsWorld
     // reads them for every listed collider, and a pickup has no partner after it.
     private readonly int[] _partnerLast = NewPartnerLast();
 
-    // The bodies that may move, by index, ascending: every body that is not kinematic and switched on is listed
-    // (listed at once when it is let go or switched on); the step moves only those that are, and drops the others.
-    private readonly IndexList _maybeMoving = new();
+    // The bodies the step moves, by index, ascending: exactly those not kinematic and switched on, listed and dropped
+    // as they are held, let go and switched.
+    private readonly IndexList _moving = new();
 
     internal PhysicsWorld(World world)
     {
@@ -82,14 +81,14 @@ public sealed class PhysicsWorld
         c.RefreshInPlay();
         c.Index = _colliders.Count;
         _colliders.Add(c);
-        List(c);
+        Refresh(c);
     }
 
     internal void Track(Rigidbody b)
     {
         b.Index = _bodies.Count;
         _bodies.Add(b);
-        List(b);
+        Refresh(b);
     }
 
     // A collider was switched on or off: switched on, it takes part from the next pair the step walks; switched off,
@@ -97,23 +96,22 @@ public sealed class PhysicsWorld
     internal void Switched(Collider c)
     {
         c.RefreshInPlay();
-        if (c.InPlay)
-            List(c);
+        Refresh(c);
     }
 
-    // A body was let go (made not kinematic): it moves from the next step.
-    internal void SwitchedOn(Rigidbody b) => List(b);
+    // A body was held (made kinematic) or let go: it stays still or moves from the next step.
+    internal void Switched(Rigidbody b) => Refresh(b);
 
     // An object carrying colliders or bodies was switched on or off with its parents.
-    internal void Switched(GameObject obj, bool on)
+    internal void Switched(GameObject obj)
     {
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Collider c)
                 Switched(c);
-            else if (on && comps[i] is Rigidbody b)
-                List(b);
+            else if (comps[i] is Rigidbody b)
+                Refresh(b);
         }
     }
 
@@ -124,7 +122,11 @@ public sealed class PhysicsWorld
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Collider c)
+            {
                 c.Layer = obj.Layer & 31;
+                if (c.Listed)
+                    _listed.Tags[_listed.Find(c.Index)] = c.Layer;
+            }
         }
         LayersChanged();
     }
@@ -136,22 +138,31 @@ public sealed class PhysicsWorld
         _listedVersion++;
     }
 
-    // A collider dropped from the physics list (destroyed) has index -1 and is never listed again.
-    private void List(Collider c)
+    // Lists or drops a collider after a switch or the end of a pair. One dropped from the physics list (destroyed)
+    // has index -1 and is never listed again.
+    private void Refresh(Collider c)
     {
-        if (c.Listed || c.Index < 0)
+        var wanted = c.InPlay || c.TouchCount > 0;
+        if (wanted == c.Listed || c.Index < 0)
             return;
-        c.Listed = true;
-        _listed.Insert(c.Index);
+        c.Listed = wanted;
+        if (wanted)
+            _listed.Insert(c.Index, c.Layer);
+        else
+            _listed.RemoveAt(_listed.Find(c.Index));
         _listedVersion++;
     }
 
-    private void List(Rigidbody b)
+    private void Refresh(Rigidbody b)
     {
-        if (b.Listed || b.Index < 0)
+        var wanted = !b.IsKinematic && b.GameObject.ActiveInHierarchy;
+        if (wanted == b.Listed || b.Index < 0)
             return;
-        b.Listed = true;
-        _maybeMoving.Insert(b.Index);
+        b.Listed = wanted;
+        if (wanted)
+            _moving.Insert(b.Index, 0);
+        else
+            _moving.RemoveAt(_moving.Find(b.Index));
     }
 
     /// <summary>Runs one physics step of the given game seconds.</summary>
@@ -169,20 +180,18 @@ public sealed class PhysicsWorld
             _everyPair = AnyHeldPairIgnored();
         }
         MoveBodies(dt);
-        // A collider that is switched off and in no pair changes nothing, as the first or as the second of a pair: the
-        // walk drops it from the list as it comes to it (it stays in the partner lists, where it tests false, until
-        // they are found again), and it is listed again when it is switched on.
+        // A collider that is switched off and in no pair changes nothing, as the first or as the second of a pair.
         for (var k = 0; k < _listed.Count;)
         {
             var i = _listed.Indices[k];
-            var c = _colliders[i];
-            if (!c.InPlay && c.TouchCount == 0)
+            var layer = _listed.Tags[k];
+            // Most listed colliders are pickups, which meet only the ground listed before them: passed over unread.
+            if (_partnerLast[2 * layer] == _listedVersion && _partnerLast[2 * layer + 1] <= i && !_everyPair && !_layersChanged)
             {
-                c.Listed = false;
-                _listed.RemoveAt(k);
+                k++;
                 continue;
             }
-            PairsOf(i, c);
+            PairsOf(i, _colliders[i]);
             k = _listed.FirstAfter(i);
         }
         // Only a destroy, before the step or in one of its trigger handlers, can leave a pair with a dead collider.
@@ -201,21 +210,14 @@ public sealed class PhysicsWorld
     private void MoveBodies(float dt)
     {
         // Moving a body switches nothing, so the list stays right through the loop.
-        var kept = 0;
-        for (var m = 0; m < _maybeMoving.Count; m++)
+        for (var m = 0; m < _moving.Count; m++)
         {
-            var b = _bodies[_maybeMoving.Indices[m]];
-            if (b.IsKinematic || !b.GameObject.ActiveInHierarchy)
-            {
-                b.Listed = false;
-                continue;
-            }
-            _maybeMoving.Indices[kept++] = b.Index;
+            var b = _bodies[_moving.Indices[m]];
             var v = b.Velocity + Gravity * (b.GravityScale * dt);
             if (b.Drag > 0)
                 v *= MathF.Max(0, 1 - b.Drag * dt);
             b.Velocity = v;
-            var t = b.Transform;
+            var t = b.BodyTransform;
             t.LocalPosition += new Vector3(v.X * dt, v.Y * dt, 0);
             var w = b.AngularVelocity;
             if (b.AngularDrag > 0)
@@ -224,7 +226,6 @@ public sealed class PhysicsWorld
             if (w != 0)
                 t.LocalEulerAngles += new Vector3(0, 0, w * dt);
         }
-        _maybeMoving.Count = kept;
     }
 
     // Drops the destroyed colliders and bodies from the lists and numbers the others again; their pairs end after
@@ -252,7 +253,7 @@ public sealed class PhysicsWorld
         {
             c.Listed = c.InPlay || c.TouchCount > 0;
             if (c.Listed)
-                _listed.Indices[_listed.Count++] = c.Index;
+                _listed.Add(c.Index, c.Layer);
         }
         _listedVersion++;
 
@@ -270,12 +271,12 @@ public sealed class PhysicsWorld
             _bodies[kept++] = b;
         }
         _bodies.RemoveRange(kept, _bodies.Count - kept);
-        _maybeMoving.Clear(_bodies.Count);
+        _moving.Clear(_bodies.Count);
         foreach (var b in _bodies)
         {
             b.Listed = !b.IsKinematic && b.GameObject.ActiveInHierarchy;
             if (b.Listed)
-                _maybeMoving.Indices[_maybeMoving.Count++] = b.Index;
+                _moving.Add(b.Index, 0);
         }
     }
 
@@ -286,25 +287,23 @@ public sealed class PhysicsWorld
     {
         var active = a.InPlay;
         var layer = a.Layer;
-        // Most listed colliders are pickups, which meet only the ground listed before them.
-        if (_partnerLast[2 * layer] == _listedVersion && _partnerLast[2 * layer + 1] <= i && !_everyPair && !_layersChanged)
-            return;
         var after = i;
         while (true)
         {
+            if (!active && a.TouchCount == 0)
+                return;
             var layersChanged = _layersChanged;
             var version = _listedVersion;
             var list = _everyPair || layersChanged ? _listed : Partners(layer);
-            var k = list.FirstAfter(after);
-            for (; k < list.Count; k++)
+            var changed = false;
+            for (var k = list.FirstAfter(after); k < list.Count && !changed; k++)
             {
                 var j = list.Indices[k];
                 PairOrLetGo(active, a, _colliders[j]);
                 after = j;
-                if (version != _listedVersion || layersChanged != _layersChanged)
-                    break;
+                changed = version != _listedVersion || layersChanged != _layersChanged;
             }
-            if (k >= list.Count)
+            if (!changed)
                 return;
         }
     }
@@ -394,6 +393,9 @@ public sealed class PhysicsWorld
         public int Count;
         public int Version = -1;
 
+        // A small number kept beside each index (the layer of a listed collider), where the list keeps one.
+        public int[] Tags = [];
+
         public void Clear(int capacity)
         {
             if (Indices.Length < capacity)
@@ -401,13 +403,26 @@ public sealed class PhysicsWorld
             Count = 0;
         }
 
-        public void Insert(int index)
+        // Adds an index above all the others.
+        public void Add(int index, int tag)
+        {
+            if (Tags.Length < Indices.Length)
+                Array.Resize(ref Tags, Indices.Length);
+            Indices[Count] = index;
+            Tags[Count++] = tag;
+        }
+
+        public void Insert(int index, int tag)
         {
             if (Count == Indices.Length)
                 Array.Resize(ref Indices, Math.Max(8, Count * 2));
+            if (Tags.Length < Indices.Length)
+                Array.Resize(ref Tags, Indices.Length);
             var at = FirstAfter(index);
             Array.Copy(Indices, at, Indices, at + 1, Count - at);
+            Array.Copy(Tags, at, Tags, at + 1, Count - at);
             Indices[at] = index;
+            Tags[at] = tag;
             Count++;
         }
 
@@ -415,7 +430,11 @@ public sealed class PhysicsWorld
         {
             Count--;
             Array.Copy(Indices, at + 1, Indices, at, Count - at);
+            Array.Copy(Tags, at + 1, Tags, at, Count - at);
         }
+
+        // The position of an index in the list (which holds it).
+        public int Find(int index) => FirstAfter(index) - 1;
 
         // The position of the first index above the given one.
         public int FirstAfter(int index)
@@ -433,20 +452,20 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void Untouch(Collider a, Collider b)
+    private void Untouch(Collider a, Collider b)
     {
         if (a.TouchCount > 0 && b.TouchCount > 0 && a.RemoveTouch(b))
+        {
             b.RemoveTouch(a);
+            Refresh(a);
+            Refresh(b);
+        }
     }
 
-    private static void LetGoOfAll(Collider c)
+    private void LetGoOfAll(Collider c)
     {
         while (c.TouchCount > 0)
-        {
-            var other = c.TouchAt(c.TouchCount - 1);
-            c.RemoveTouch(other);
-            other.RemoveTouch(c);
-        }
+            Untouch(c, c.TouchAt(c.TouchCount - 1));
     }
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One behaviour's failing trigger is logged and must not stop the others or the frame.")]

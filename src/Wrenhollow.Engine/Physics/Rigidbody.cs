@@ -31,9 +31,8 @@ public sealed class Rigidbody : Component
             if (_isKinematic == value)
                 return;
             _isKinematic = value;
-            // Held, the body stays where it is from the next step; let go, it moves in the next step.
-            if (!value && IsAttached && !GameObject.IsTemplate)
-                World.Physics.SwitchedOn(this);
+            if (IsAttached && !GameObject.IsTemplate)
+                World.Physics.Switched(this);
         }
     }
 
@@ -48,8 +47,12 @@ public sealed class Rigidbody : Component
         (Index, Listed) = (-1, false);
     }
 
+    // The object's transform, which the step moves (read without going through the object).
+    internal Transform BodyTransform { get; private set; } = null!;
+
     internal override void Attached()
     {
+        BodyTransform = GameObject.Transform;
         GameObject.BodyCount++;
         World.Physics.Track(this);
     }

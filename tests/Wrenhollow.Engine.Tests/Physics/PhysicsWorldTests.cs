@@ -127,7 +127,53 @@ public sealed class PhysicsWorldTests
     {
         public GameObject? Target;
 
-        protected override void OnTriggerEnter(GameObject other) => Target?.SetActive(true);
+        public Action? Also;
+
+        protected override void OnTriggerEnter(GameObject other)
+        {
+            Also?.Invoke();
+            Target?.SetActive(true);
+        }
+    }
+
+    // The step's list of colliders in play changes under its walk: after a layer change that makes the step test
+    // every pair, a trigger handler that switches off colliders walked earlier and switches on a later one still has
+    // the later one tested in the same step.
+    [Fact]
+    public void A_collider_switched_on_while_earlier_ones_go_off_takes_part_in_the_same_step()
+    {
+        using var world = TestWorld.Create();
+        world.Physics.IgnoreLayerCollision(9, 9);
+        var earlier = new GameObject[2];
+        for (var i = 0; i < earlier.Length; i++)
+        {
+            earlier[i] = new GameObject("far" + i) { Layer = 9 };
+            earlier[i].Transform.LocalPosition = new Vector3(50 + 10 * i, 0, 0);
+            earlier[i].AddComponent<Collider>();
+        }
+        var monster = new GameObject("monster") { Layer = 8 };
+        monster.AddComponent<Collider>();
+        var first = new GameObject("first") { Layer = 9 };
+        first.AddComponent<Collider>();
+        first.AddComponent<SwitchOnHit>().Also = () => earlier[0].Layer = 7;
+        var second = new GameObject("second") { Layer = 9 };
+        second.AddComponent<Collider>();
+        var spark = new GameObject("spark") { Layer = 9 };
+        var sparkHits = spark.AddComponent<HitCounter>();
+        spark.AddComponent<Collider>();
+        spark.SetActive(false);
+        var switcher = second.AddComponent<SwitchOnHit>();
+        switcher.Target = spark;
+        switcher.Also = () =>
+        {
+            foreach (var o in earlier)
+                o.SetActive(false);
+        };
+        var steps = 0;
+        world.FixedStepped += () => steps++;
+        world.RunUntil(() => spark.ActiveSelf, 1);
+        Assert.Equal(1, steps);
+        Assert.Equal(new[] { "monster" }, sparkHits.Hits);
     }
 
     // A collider keeps its world place and size between steps until its transform or one above it changes: a move,
