@@ -27,7 +27,26 @@ public sealed partial class Enemy
     private static readonly WaitForSeconds WaitBeforeWalk = new(0.5f);
 
     /// <summary>The change to the next monster: fade-out, set-up of the new stage off screen, a victory pause after a boss, then the walk-in.</summary>
-    public IEnumerator C_ChangeEnemy(bool _bosskill)
+    public IEnumerator C_ChangeEnemy(bool _bosskill) => NextChange(_bosskill);
+
+    // Started at every kill: the changes are kept and run again.
+    private readonly Stack<ChangeEnemy> _freeChanges = new();
+
+    private ChangeEnemy NextChange(bool bossKill) => (_freeChanges.TryPop(out var change) ? change : new ChangeEnemy(this)).Begin(bossKill);
+
+    // Starts the change to the next monster and keeps its body, stopping a change still on its way.
+    private void StartChange(bool bossKill)
+    {
+        if (_changeRoutine is not null)
+            StopCoroutine(_changeRoutine);
+        var change = NextChange(bossKill);
+        // The slot holds the new body before its first step runs, as a handle would.
+        _changeRoutine = change;
+        StartReusableCoroutine(change);
+    }
+
+    // The start of the change: the hit frame shown at the fade's place.
+    private void ChangeBegun()
     {
         m_MonsterOaura?.SetActive(m_Special);
         m_MonsterImage1?.GameObject.SetActive(false);
@@ -37,17 +56,20 @@ public sealed partial class Enemy
             vec3_pos2 = new Vector3(1.8f, 1.52f, vec3_pos2.Z);
             m_MonsterParent.Transform.LocalPosition = vec3_pos2;
         }
-        var sprite = m_MonsterImage2;
-        var shadow = m_MonsterShadowImage;
-        var alpha = 1f;
-        while (alpha > 0f)
-        {
-            alpha -= FadePerSecond * World.Time.DeltaTime;
-            SetAlpha(sprite, alpha);
-            SetAlpha(shadow, alpha);
-            if (alpha > 0f)
-                yield return null;
-        }
+    }
+
+    // One frame of the fade-out of the frame and shadow the change began with: true while they are still visible.
+    private bool FadeStep(ref float alpha, UIWidget? sprite, UIWidget? shadow)
+    {
+        alpha -= FadePerSecond * World.Time.DeltaTime;
+        SetAlpha(sprite, alpha);
+        SetAlpha(shadow, alpha);
+        return alpha > 0f;
+    }
+
+    // Faded out: the next stage's monster set up off screen.
+    private void ChangeFaded(UIWidget? sprite, UIWidget? shadow)
+    {
         m_MonsterParent?.SetActive(false);
         CurseOn();
         SetAlpha(sprite, 1f);
@@ -55,33 +77,120 @@ public sealed partial class Enemy
         EDataSetting();
         Monsterselect(WalkInStartX);
         EnemyScale();
-        if (_bosskill)
-        {
-            AllWinPose();
-            MemoryPool.instance?.WhiteOn();
-            yield return WaitBossPause;
-            // Resources are never held beyond their use here, so there is nothing to release at this point. A boss kill is
-            // no reset: the charged skills and the pet effects carry into the next fight, and the timers the revivals
-            // start end at once on a monster that is not alive; the walk-in's arrival starts the attacks.
-            ReviveTeam(TeamRevival.Revive);
-            AllIdlePos();
-            yield return WaitIdle;
-            var stage = Player.Stage;
-            if (stage == 11 || stage % 50 == 1)
-                BGMove.instance?.BGChange();
-            yield return WaitBackground;
-            MemoryPool.instance?.CallWeaponEffect();
-        }
-        if (Player.m_Init)
-        {
-            _changeRoutine = null;
-            yield break;
-        }
-        yield return WaitBeforeWalk;
+    }
+
+    // After a boss: the team revived and standing, then the background of a new block.
+    private void BossPauseOver()
+    {
+        // Resources are never held beyond their use here, so there is nothing to release at this point. A boss kill is
+        // no reset: the charged skills and the pet effects carry into the next fight, and the timers the revivals
+        // start end at once on a monster that is not alive; the walk-in's arrival starts the attacks.
+        ReviveTeam(TeamRevival.Revive);
+        AllIdlePos();
+    }
+
+    private void BossIdleOver()
+    {
+        var stage = Player.Stage;
+        if (stage == 11 || stage % 50 == 1)
+            BGMove.instance?.BGChange();
+    }
+
+    private void ChangeWalks()
+    {
         BGMove.instance?.Move();
         StartWalkIn();
         TeamWalk(true);
-        _changeRoutine = null;
+    }
+
+    // The change as a state machine that runs again: the fade a frame at a time, the set-up, the boss pause's three
+    // waits, then (unless a reset started meanwhile) a wait and the walk-in.
+    private sealed class ChangeEnemy(Enemy enemy) : ReusableRoutine
+    {
+        private int _step;
+        private bool _bossKill;
+        private float _alpha;
+        private UIWidget? _sprite;
+        private UIWidget? _shadow;
+
+        public override string Name => nameof(C_ChangeEnemy);
+
+        public ChangeEnemy Begin(bool bossKill)
+        {
+            (_step, _bossKill, _alpha, _sprite, _shadow) = (0, bossKill, 1f, null, null);
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    enemy.ChangeBegun();
+                    (_sprite, _shadow) = (enemy.m_MonsterImage2, enemy.m_MonsterShadowImage);
+                    _step = 1;
+                    return Fade();
+                case 1:
+                    return Fade();
+                case 2:
+                    enemy.BossPauseOver();
+                    return Wait(3, WaitIdle);
+                case 3:
+                    enemy.BossIdleOver();
+                    return Wait(4, WaitBackground);
+                case 4:
+                    MemoryPool.instance?.CallWeaponEffect();
+                    return BeforeWalk();
+                case 5:
+                    enemy.ChangeWalks();
+                    return End();
+                default:
+                    return false;
+            }
+        }
+
+        private bool Fade()
+        {
+            if (_alpha > 0f && enemy.FadeStep(ref _alpha, _sprite, _shadow))
+            {
+                Current = null;
+                return true;
+            }
+            enemy.ChangeFaded(_sprite, _shadow);
+            if (!_bossKill)
+                return BeforeWalk();
+            enemy.AllWinPose();
+            MemoryPool.instance?.WhiteOn();
+            return Wait(2, WaitBossPause);
+        }
+
+        private bool BeforeWalk()
+        {
+            if (Player.m_Init)
+                return End();
+            return Wait(5, WaitBeforeWalk);
+        }
+
+        private bool Wait(int next, WaitForSeconds wait)
+        {
+            _step = next;
+            Current = wait;
+            return true;
+        }
+
+        private bool End()
+        {
+            _step = -1;
+            enemy._changeRoutine = null;
+            return false;
+        }
+
+        protected override void Ended()
+        {
+            (_sprite, _shadow) = (null, null);
+            enemy._freeChanges.Push(this);
+        }
     }
 
     /// <summary>The walk-in: the per-stage milestones, then the monster walks left to its fighting place and the fight starts.</summary>

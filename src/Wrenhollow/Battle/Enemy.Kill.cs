@@ -191,6 +191,6 @@ public sealed partial class Enemy
             player.KillBossMonster += 1;
         else
             player.KillNormalMonster += 1;
-        this.RestartCoroutine(ref _changeRoutine, C_ChangeEnemy(BossKill));
+        StartChange(BossKill);
     }
 }

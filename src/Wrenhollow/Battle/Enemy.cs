@@ -212,7 +212,7 @@ public sealed partial class Enemy : Behaviour
     public int StunCnt;
 
     // The running change to the next monster: a reset must be able to call it off (see the wipe reset).
-    private Routine? _changeRoutine;
+    private ChangeEnemy? _changeRoutine;
 
     /// <summary>The singleton.</summary>
     public static Enemy? Instance => instance;
