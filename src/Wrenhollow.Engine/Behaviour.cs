@@ -14,7 +14,11 @@ public abstract class Behaviour : Component
     private bool _enabled = true;
 
     /// <summary>Creates the behaviour; the engine attaches it through <see cref="GameObject.AddComponent{T}"/>.</summary>
-    protected Behaviour() => Hooks = s_hooksByType.GetOrAdd(GetType(), static type => FindHooks(type));
+    protected Behaviour()
+    {
+        Hooks = s_hooksByType.GetOrAdd(GetType(), static type => FindHooks(type));
+        AsBehaviour = this;
+    }
 
     internal FrameHooks Hooks { get; }
 
@@ -124,6 +128,8 @@ public abstract class Behaviour : Component
     internal override void ResetCloneState()
     {
         base.ResetCloneState();
+        // The shallow copy still points at the behaviour it was copied from.
+        AsBehaviour = this;
         Asleep = FrameHooks.None;
         RunningRoutines = 0;
         Awoken = false;

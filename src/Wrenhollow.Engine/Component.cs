@@ -19,6 +19,10 @@ public abstract class Component
 
     internal bool IsDestroyed { get; set; }
 
+    // The component itself when it is a behaviour, else null: the engine's walks over an object's components read this
+    // instead of testing each component's type against a class with subclasses (a call into the runtime each time).
+    internal Behaviour? AsBehaviour { get; private protected set; }
+
     internal bool IsAttached => _gameObject is not null;
 
     internal void Attach(GameObject owner)

@@ -99,7 +99,7 @@ public sealed class GameObject
         {
             for (var i = 0; i < _components.Count; i++)
             {
-                if (_components[i] is Behaviour b)
+                if (_components[i].AsBehaviour is { } b)
                     World.BehaviourMayRun(b);
             }
         }

@@ -429,7 +429,7 @@ public sealed class World : IDisposable
             // A behaviour may switch its own object off while it is created; the rest then waits for the next activation.
             if (!obj.ActiveInHierarchy)
                 return;
-            if (comps[i] is not Behaviour b || b.IsDestroyed)
+            if (comps[i].AsBehaviour is not { } b || b.IsDestroyed)
                 continue;
             if (!b.Awoken)
                 AwakeBehaviour(b);
@@ -450,7 +450,7 @@ public sealed class World : IDisposable
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour { EnableCalled: true } b)
+            if (comps[i].AsBehaviour is { EnableCalled: true } b)
                 DisableBehaviour(b);
         }
         var children = obj.Children;
@@ -584,20 +584,22 @@ public sealed class World : IDisposable
         c.IsDestroyed = true;
         _behaviourLeft = true;
         Physics.ObjectsDestroyed = true;
-        if (c is Behaviour b)
+        if (c.AsBehaviour is { } b)
             StopRoutines(b, null);
         _destroyedComponents.Add(c);
     }
 
     private void StopRoutinesBelow(GameObject obj)
     {
-        foreach (var c in obj.Components)
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (c is Behaviour b)
+            if (comps[i].AsBehaviour is { } b)
                 StopRoutines(b, null);
         }
-        foreach (var child in obj.Children)
-            StopRoutinesBelow(child);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            StopRoutinesBelow(children[i]);
     }
 
     private void FinishDestroys()
@@ -605,7 +607,7 @@ public sealed class World : IDisposable
         for (var i = 0; i < _destroyedComponents.Count; i++)
         {
             var c = _destroyedComponents[i];
-            if (c is Behaviour b)
+            if (c.AsBehaviour is { } b)
                 RunDestroyHooks(b);
             c.GameObject.RemoveComponentEntry(c);
         }
@@ -621,15 +623,18 @@ public sealed class World : IDisposable
 
     private void DestroyTree(GameObject obj)
     {
-        foreach (var c in obj.Components)
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             c.IsDestroyed = true;
             _behaviourLeft = true;
-            if (c is Behaviour b)
+            if (c.AsBehaviour is { } b)
                 RunDestroyHooks(b);
         }
-        foreach (var child in obj.Children)
-            DestroyTree(child);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            DestroyTree(children[i]);
     }
 
     private void RunDestroyHooks(Behaviour b)
@@ -768,9 +773,10 @@ public sealed class World : IDisposable
             return null;
         if (obj.Name == name)
             return obj;
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindByName(child, name);
+            var found = FindByName(children[i], name);
             if (found is not null)
                 return found;
         }
@@ -794,9 +800,10 @@ public sealed class World : IDisposable
             return null;
         if (obj.Tag == tag)
             return obj;
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindByTag(child, tag);
+            var found = FindByTag(children[i], tag);
             if (found is not null)
                 return found;
         }
