@@ -184,9 +184,9 @@ public sealed class World : IDisposable
         Scenes.AdvanceAsync();
         RunStarts();
         RunFixedSteps();
-        RunHook(_frameUpdaters, 0);
+        RunHook(_frameUpdaters, FrameHooks.Update);
         ResumeRoutines();
-        RunHook(_lateUpdaters, 1);
+        RunHook(_lateUpdaters, FrameHooks.LateUpdate);
         ResumeAtEndOfFrame();
         FinishDestroys();
         if (Scenes.PendingScene is { } next)
@@ -518,7 +518,7 @@ public sealed class World : IDisposable
         while (_fixedAccumulator + 1e-9 >= step && guard++ < 16)
         {
             _fixedAccumulator -= step;
-            RunHook(_fixedUpdaters, 2);
+            RunHook(_fixedUpdaters, FrameHooks.FixedUpdate);
             Physics.Step(step);
             FixedStepped?.Invoke();
             if (!RoutineWaitsForFixedStep)
@@ -719,20 +719,41 @@ public sealed class World : IDisposable
     }
 
     // One frame hook over the behaviours that have it, in the order they woke; those seen switched off are skipped on
-    // their flag until something could switch them back on.
-    private void RunHook(HookList list, int which)
+    // their flag until something could switch them back on. A behaviour's fault is logged and the loop goes on with the
+    // next one: the guard is entered once per hook and frame, not once per behaviour.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One behaviour's fault is logged and must not stop the frame for the rest.")]
+    private void RunHook(HookList list, FrameHooks hook)
     {
         var count = list.Count;
-        for (var i = list.NextLive(0, count); i >= 0; i = list.NextLive(i + 1, count))
+        var i = list.NextLive(0, count);
+        while (i >= 0)
         {
-            var b = list[i];
-            if (!b.IsActiveAndEnabled)
+            Behaviour? b = null;
+            try
             {
-                list.ClearLive(i);
-                continue;
+                for (; i >= 0; i = list.NextLive(i + 1, count))
+                {
+                    b = list[i];
+                    if (!b.IsActiveAndEnabled)
+                    {
+                        list.ClearLive(i);
+                        continue;
+                    }
+                    if (!b.Started)
+                        continue;
+                    if (hook == FrameHooks.Update)
+                        b.CallUpdate();
+                    else if (hook == FrameHooks.LateUpdate)
+                        b.CallLateUpdate();
+                    else
+                        b.CallFixedUpdate();
+                }
             }
-            if (b.Started)
-                GuardUpdate(b, which);
+            catch (Exception e)
+            {
+                Log.Error($"{b!.GetType().Name} on {b.GameObject.Name} failed in a frame step: {e}");
+                i = list.NextLive(i + 1, count);
+            }
         }
     }
 
@@ -888,30 +909,6 @@ public sealed class World : IDisposable
                 list.Add(b);
         }
         return list;
-    }
-
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One behaviour's fault is logged and must not stop the frame for the rest.")]
-    private void GuardUpdate(Behaviour b, int which)
-    {
-        try
-        {
-            switch (which)
-            {
-                case 0:
-                    b.CallUpdate();
-                    break;
-                case 1:
-                    b.CallLateUpdate();
-                    break;
-                default:
-                    b.CallFixedUpdate();
-                    break;
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{b.GetType().Name} on {b.GameObject.Name} failed in a frame step: {e}");
-        }
     }
 
     // The lifecycle hooks run as objects are switched on and off many times a frame (pooled effects and labels):

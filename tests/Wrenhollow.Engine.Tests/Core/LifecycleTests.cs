@@ -175,6 +175,25 @@ public sealed class LifecycleTests
         Assert.Equal(["0", "5", "63", "66", "149", "0", "5", "149"], updates);
     }
 
+    // A behaviour whose Update or LateUpdate throws is logged each time, and the behaviours after it still run.
+    [Fact]
+    public void A_failing_frame_hook_is_logged_and_the_rest_of_the_loop_runs()
+    {
+        var sink = new Logging.ListLogSink();
+        using var world = TestWorld.Create(log: sink);
+        var journal = new List<string>();
+        var a = new GameObject("a").AddComponent<Probe>();
+        new GameObject("bad").AddComponent<Failing>();
+        var b = new GameObject("b").AddComponent<Probe>();
+        (a.Journal, a.Label, b.Journal, b.Label) = (journal, "a", journal, "b");
+
+        world.RunFrames(2);
+
+        Assert.Equal(["a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate"],
+            journal.Where(static e => e.Contains("Update", StringComparison.Ordinal)));
+        Assert.Equal(4, sink.Count(Logging.LogLevel.Error));
+    }
+
     // A behaviour left out of frames while it is off comes back as soon as it is enabled or its object or a parent is on.
     [Theory]
     [InlineData("itself")]
@@ -206,6 +225,13 @@ public sealed class LifecycleTests
         public List<string> Journal = new();
 
         protected override void LateUpdate() => Journal.Add("late.LateUpdate");
+    }
+
+    private sealed class Failing : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("update");
+
+        protected override void LateUpdate() => throw new InvalidOperationException("late");
     }
 
     private sealed class FixedOnly : Behaviour
