@@ -124,6 +124,24 @@ public sealed class Transform
         _colliders = c;
     }
 
+    // A destroyed collider leaves the chain.
+    internal void Unlink(Collider c)
+    {
+        if (ReferenceEquals(_colliders, c))
+        {
+            _colliders = c.NextOnObject;
+            return;
+        }
+        for (var p = _colliders; p is not null; p = p.NextOnObject)
+        {
+            if (ReferenceEquals(p.NextOnObject, c))
+            {
+                p.NextOnObject = c.NextOnObject;
+                return;
+            }
+        }
+    }
+
     // Whether the world position read last is kept (so a collider may keep what it made of it).
     internal bool PositionKept => _positionKept && GameObject.IsAlive;
 

@@ -241,6 +241,7 @@ public sealed class PhysicsWorld
             {
                 c.Index = -1;
                 c.Listed = false;
+                c.Transform.Unlink(c);
                 _removed.Add(c);
                 continue;
             }
