@@ -115,6 +115,20 @@ public abstract class Behaviour : Component
             World.HookSlept(this, hook);
     }
 
+    /// <summary>
+    /// Leaves the frame loop of a hook as <see cref="SleepHook"/> until a moment of real time: the first frame that
+    /// reaches it runs the hook again at its place. For a hook that has nothing to do before a known moment; a wake
+    /// before it (<see cref="WakeHook"/>) stands, and the moment then wakes a hook that may have nothing to do.
+    /// </summary>
+    private protected void SleepHookUntil(FrameHooks hook, double realtime)
+    {
+        SleepHook(hook);
+        if (IsAttachedToWorld)
+            World.WakeHookAt(this, hook, realtime);
+    }
+
+    internal void HookAlarmRang(FrameHooks hook) => WakeHook(hook);
+
     /// <summary>Brings a sleeping hook back into its frame loop, at its old place in the order.</summary>
     private protected void WakeHook(FrameHooks hook)
     {

@@ -184,6 +184,8 @@ public sealed class World : IDisposable
         Scenes.AdvanceAsync();
         RunStarts();
         RunFixedSteps();
+        if (_nextHookAlarm <= Time.RealtimeSinceStartup)
+            RingHookAlarms();
         RunHook(_frameUpdaters, FrameHooks.Update);
         ResumeRoutines();
         RunHook(_lateUpdaters, FrameHooks.LateUpdate);
@@ -766,6 +768,38 @@ public sealed class World : IDisposable
             _lateUpdaters.SetLive(b.LateUpdateSlot);
         if (b.FixedUpdateSlot >= 0)
             _fixedUpdaters.SetLive(b.FixedUpdateSlot);
+    }
+
+    // Hooks asleep until a moment of real time, in no order (waking only sets flags); a moment may be stale (the hook was
+    // woken and slept again since), which wakes a hook that then finds nothing to do.
+    private readonly List<(double At, Behaviour Behaviour, FrameHooks Hook)> _hookAlarms = new();
+
+    // The earliest moment of the list (infinity when it is empty): a frame before it has none to ring.
+    private double _nextHookAlarm = double.PositiveInfinity;
+
+    internal void WakeHookAt(Behaviour b, FrameHooks hook, double realtime)
+    {
+        _hookAlarms.Add((realtime, b, hook));
+        _nextHookAlarm = Math.Min(_nextHookAlarm, realtime);
+    }
+
+    private void RingHookAlarms()
+    {
+        var now = Time.RealtimeSinceStartup;
+        var next = double.PositiveInfinity;
+        for (var i = _hookAlarms.Count - 1; i >= 0; i--)
+        {
+            var (at, b, hook) = _hookAlarms[i];
+            if (at > now)
+            {
+                next = Math.Min(next, at);
+                continue;
+            }
+            _hookAlarms[i] = _hookAlarms[^1];
+            _hookAlarms.RemoveAt(_hookAlarms.Count - 1);
+            b.HookAlarmRang(hook);
+        }
+        _nextHookAlarm = next;
     }
 
     // The behaviour put a hook to sleep: the loop skips it on its flag until BehaviourMayRun sets the flag again.

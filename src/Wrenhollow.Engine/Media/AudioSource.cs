@@ -6,8 +6,19 @@ public sealed class AudioSource : Behaviour
     private float _volume = 1f;
     private double _startedAt;
 
+    private AudioClip? _clip;
+    private bool _loop;
+
     /// <summary>The clip it plays.</summary>
-    public AudioClip? Clip { get; set; }
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            WakeHook(FrameHooks.Update);
+        }
+    }
 
     /// <summary>Volume in [0, 1].</summary>
     public float Volume
@@ -20,7 +31,15 @@ public sealed class AudioSource : Behaviour
     public bool Mute { get; set; }
 
     /// <summary>Whether the clip repeats.</summary>
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            _loop = value;
+            WakeHook(FrameHooks.Update);
+        }
+    }
 
     /// <summary>Whether it starts playing when shown.</summary>
     public bool PlayOnAwake { get; set; } = true;
@@ -81,9 +100,13 @@ public sealed class AudioSource : Behaviour
         // Sound runs on the device's clock, so time scale does not stretch it.
         if (IsPlaying && !Loop && Clip is not null && World.Time.RealtimeSinceStartup - _startedAt >= Clip.Length)
             IsPlaying = false;
-        // A silent source has nothing to do each frame (most of them sit on effects and screens); Play wakes it.
-        if (!IsPlaying)
+        // A silent or looping source, or one without a clip, has nothing to do each frame (most of them sit on effects
+        // and screens): Play, a clip or a loop setting wakes it. One playing out its clip sleeps until just before the
+        // clip's end (the lead covers the rounding of the sum), and the frame that reaches it checks the end as above.
+        if (!IsPlaying || Loop || Clip is null)
             SleepHook(FrameHooks.Update);
+        else
+            SleepHookUntil(FrameHooks.Update, _startedAt + Clip.Length - 1e-6);
     }
 
     /// <inheritdoc />

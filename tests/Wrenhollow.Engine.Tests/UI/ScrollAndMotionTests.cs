@@ -152,10 +152,14 @@ public sealed class ScrollAndMotionTests
         world.RunFor(1);
         Assert.False(source.IsPlaying);
 
+        // It falls silent in the first frame that is a clip's length past the play, and not before.
         source.Play();
-        world.RunFor(0.4);
-        Assert.True(source.IsPlaying);
-        world.RunFor(0.2);
+        var playedAt = world.Time.RealtimeSinceStartup;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            world.Step();
+            Assert.Equal(world.Time.RealtimeSinceStartup - playedAt < 0.5f, source.IsPlaying);
+        }
         Assert.False(source.IsPlaying);
     }
 
