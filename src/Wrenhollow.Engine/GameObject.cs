@@ -172,6 +172,8 @@ public sealed class GameObject
                 throw new InvalidOperationException("An object cannot become its own descendant.");
         }
         var wasActive = ActiveInHierarchy;
+        // Into or out of a template's tree, an object joins or leaves what a walk of the scene finds.
+        var wasInScene = !Root.IsTemplate;
         if (Parent is not null)
             Parent._children.Remove(this);
         else if (!IsTemplate)
@@ -181,6 +183,10 @@ public sealed class GameObject
             parent._children.Add(this);
         else if (!IsTemplate)
             World.AddRoot(this);
+        if (wasInScene && !Root.IsTemplate)
+            World.ObjectMoved();
+        else
+            World.MembersChanged();
         Transform.Moved();
         RefreshChain();
         var isActive = ActiveInHierarchy;
@@ -210,6 +216,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"Object {Name} is destroyed.");
         c.Attach(this);
         _components.Add(c);
+        World.MembersChanged();
         if (c is Behaviour b && !IsTemplate)
             World.BehaviourAdded(b);
     }
@@ -377,6 +384,7 @@ public sealed class GameObject
     internal void MarkDestroyed()
     {
         IsAlive = false;
+        World.MembersChanged();
         foreach (var child in _children)
             child.MarkDestroyed();
     }
@@ -395,6 +403,7 @@ public sealed class GameObject
     {
         c.Attach(this);
         _components.Add(c);
+        World.MembersChanged();
     }
 
     internal void SetActiveSilently(bool value)

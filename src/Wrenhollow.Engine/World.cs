@@ -162,6 +162,12 @@ public sealed class World : IDisposable
     /// <summary>Every live root object of the scene and the persistent ones.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>Moves with every component added to an object or destroyed, and every object destroyed: while it stands, a walk of the scene finds the same components.</summary>
+    public long SceneMembers { get; private set; }
+
+    /// <summary>Moves with every object moved to another parent, which may change the order in which a walk of the scene finds them.</summary>
+    public long SceneMoves { get; private set; }
+
     /// <summary>Queues an action for the main loop (safe from any thread); queued actions run at the start of the next frame.</summary>
     public void Post(Action action) => _mainThread.Enqueue(action);
 
@@ -385,6 +391,10 @@ public sealed class World : IDisposable
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
+    internal void MembersChanged() => SceneMembers++;
+
+    internal void ObjectMoved() => SceneMoves++;
+
     internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
 
     internal void BehaviourAdded(Behaviour b)
@@ -584,6 +594,7 @@ public sealed class World : IDisposable
     internal void DestroyComponent(Component c)
     {
         c.IsDestroyed = true;
+        SceneMembers++;
         _behaviourLeft = true;
         Physics.ObjectsDestroyed = true;
         if (c.AsBehaviour is { } b)

@@ -59,22 +59,104 @@ public sealed class AppState : Behaviour
     /// <summary>Hands the running timers to the saved state (a control of the scene, the rebirth and the team's defeat).</summary>
     public void ItemDataSvae() => TimerSave();
 
-    // Found again at each save (every team wipe among them) into one kept list.
+    // The holders in scene order, kept while the scene holds the same components in the same order (a save runs at
+    // every team wipe, and between two the level-up light moves from hero to hero).
     private readonly List<IPetTimeSave> _petTimers = new();
+    private readonly List<IPetTimeSave> _petTimersOfRoot = new();
+    private long _petTimersMembers = -1;
+    private long _petTimersMoves = -1;
+    private readonly List<GameObject> _chainA = new();
+    private readonly List<GameObject> _chainB = new();
 
     /// <summary>Asks each hero to hand its pet-skill time to the saved state.</summary>
     public void pettimesave(bool flag)
     {
+        var world = World;
+        if (_petTimersMembers != world.SceneMembers)
+            FindPetTimers(world);
+        else if (_petTimersMoves != world.SceneMoves)
+        {
+            if (PetTimersInSceneOrder(world))
+                _petTimersMoves = world.SceneMoves;
+            else
+                FindPetTimers(world);
+        }
+        // A holder's save writes saved values only, which adds, moves or destroys nothing in the scene.
+        foreach (var holder in _petTimers)
+            holder.PetTimeSave(flag);
+    }
+
+    private void FindPetTimers(World world)
+    {
         // The heroes may be switched off (dead) and still hold a running cool-down, so inactive ones count too.
-        var roots = World.Roots;
+        _petTimers.Clear();
+        var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
             if (!roots[i].IsAlive)
                 continue;
-            roots[i].GetComponentsInChildren(_petTimers, includeInactive: true);
-            foreach (var hero in _petTimers)
-                hero.PetTimeSave(flag);
+            roots[i].GetComponentsInChildren(_petTimersOfRoot, includeInactive: true);
+            _petTimers.AddRange(_petTimersOfRoot);
         }
+        _petTimersMembers = world.SceneMembers;
+        _petTimersMoves = world.SceneMoves;
+    }
+
+    // With no component added or destroyed since they were found, a walk finds the same holders; after moves it finds
+    // them in this order if each one's tree is still a root of the scene and each comes before the next.
+    private bool PetTimersInSceneOrder(World world)
+    {
+        for (var i = 0; i < _petTimers.Count; i++)
+        {
+            var holder = (Component)_petTimers[i];
+            Chain(holder.GameObject, _chainA);
+            if (IndexOf(world.Roots, _chainA[0]) < 0)
+                return false;
+            if (i > 0 && !Before((Component)_petTimers[i - 1], holder, world))
+                return false;
+        }
+        return true;
+    }
+
+    // Whether a walk of the scene (roots in order; on each object its components, then its children) meets a before b.
+    private bool Before(Component a, Component b, World world)
+    {
+        Chain(a.GameObject, _chainA);
+        Chain(b.GameObject, _chainB);
+        if (!ReferenceEquals(_chainA[0], _chainB[0]))
+            return IndexOf(world.Roots, _chainA[0]) < IndexOf(world.Roots, _chainB[0]);
+        var k = 1;
+        while (k < _chainA.Count && k < _chainB.Count && ReferenceEquals(_chainA[k], _chainB[k]))
+            k++;
+        if (k == _chainA.Count && k == _chainB.Count)
+        {
+            var components = a.GameObject.Components;
+            return IndexOf(components, a) < IndexOf(components, b);
+        }
+        if (k == _chainA.Count)
+            return true;
+        if (k == _chainB.Count)
+            return false;
+        var children = _chainA[k - 1].Children;
+        return IndexOf(children, _chainA[k]) < IndexOf(children, _chainB[k]);
+    }
+
+    private static void Chain(GameObject obj, List<GameObject> chain)
+    {
+        chain.Clear();
+        for (var o = obj; o is not null; o = o.Parent)
+            chain.Add(o);
+        chain.Reverse();
+    }
+
+    private static int IndexOf<T>(IReadOnlyList<T> list, T item) where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+                return i;
+        }
+        return -1;
     }
 
     /// <summary>Turns the exit dialog's flag over.</summary>
