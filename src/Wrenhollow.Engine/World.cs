@@ -719,7 +719,10 @@ public sealed class World : IDisposable
             var r = _routines[i];
             if (!r.IsDone)
             {
-                _routines[kept++] = r;
+                // Up to the first ended routine nothing moves, and a store would cost a write barrier for nothing.
+                if (kept != i)
+                    _routines[kept] = r;
+                kept++;
             }
             else if (r.Reusable is not null)
             {
