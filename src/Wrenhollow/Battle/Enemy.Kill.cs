@@ -14,10 +14,7 @@ public sealed partial class Enemy
     /// <summary>The stage never rises past this one.</summary>
     public const int LastStage = 30002;
 
-    private Action? _bossMissionW;
-    private Action? _bossMissionD;
     private Action? _bossEnd;
-    private Action? _normalMissionW;
     private Action? _normalEnd;
 
     /// <summary>The kill of the current monster; called only by a hit or a cut that leaves less than 1 health.</summary>
@@ -90,18 +87,15 @@ public sealed partial class Enemy
             }
             if (stage % 500 == 1)
                 data.m_HonorAdCnt = player.BestStage / 500;
-            _bossMissionW ??= () => GameDataManager.UpdateMission(5, "W", _bossMissionD);
-            _bossMissionD ??= () => GameDataManager.UpdateMission(9, "D", _bossEnd);
             _bossEnd ??= KillEnd;
-            GameDataManager.UpdateMission(5, "I", _bossMissionW);
+            GameDataManager.UpdateMissions(_bossEnd, (5, "I"), (5, "W"), (9, "D"));
         }
         else
         {
             data.m_BossMonsterKillFlag = false;
             BossKill = false;
-            _normalMissionW ??= () => GameDataManager.UpdateMission(6, "W", _normalEnd);
             _normalEnd ??= NormalKillEnd;
-            GameDataManager.UpdateMission(10, "D", _normalMissionW);
+            GameDataManager.UpdateMissions(_normalEnd, (10, "D"), (6, "W"));
         }
     }
 

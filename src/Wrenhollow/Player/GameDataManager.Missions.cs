@@ -97,8 +97,38 @@ public partial class GameDataManager
     /// <summary>Adds an amount to the count of every mission (type, no), writes the list and runs the action; special and mileage missions do not count here.</summary>
     public static void UpdateMission(int no, string type, int cnt, Action? action)
     {
-        if (type is "S" or "M")
+        if (!CountMission(no, type, cnt))
             return;
+        WriteMissions();
+        action?.Invoke();
+    }
+
+    /// <summary>
+    /// Adds 1 to the count of every mission of each (no, type) in turn, writes the list once and runs the action: what
+    /// <see cref="UpdateMission(int, string, Action?)"/> chained through its actions does (a special or mileage mission
+    /// ends the chain there), without the texts written between the counts, which nothing reads (a count that
+    /// reaches its goal only shows the mission marks). A kill counts two or three missions.
+    /// </summary>
+    public static void UpdateMissions(Action? action, params ReadOnlySpan<(int No, string Type)> missions)
+    {
+        for (var i = 0; i < missions.Length; i++)
+        {
+            if (!CountMission(missions[i].No, missions[i].Type, 1))
+            {
+                if (i > 0)
+                    WriteMissions();
+                return;
+            }
+        }
+        WriteMissions();
+        action?.Invoke();
+    }
+
+    // False, counting nothing, for the special and mileage missions, which count elsewhere.
+    private static bool CountMission(int no, string type, int cnt)
+    {
+        if (type is "S" or "M")
+            return false;
         foreach (var quest in m_UserQuestList)
         {
             if (quest.TYPE != type || quest.NO != no)
@@ -106,8 +136,7 @@ public partial class GameDataManager
             quest.CNT += cnt;
             MarkReadyWhenReached(quest);
         }
-        WriteMissions();
-        action?.Invoke();
+        return true;
     }
 
     /// <summary>
