@@ -178,18 +178,21 @@ public sealed class LocalGameService : IGameService
         var value = double.IsNaN(percent) ? 0 : Math.Clamp(percent, 0, 100);
         var key = (user.Id, achievementId);
         if (!_progressWritten.TryGetValue(key, out var written) || value > written)
-        {
-            Guarded("achievement progress", () =>
-            {
-                Execute("""
-                    INSERT INTO gs_achievements (player_id, achievement_id, percent, steps) VALUES ($p, $a, $v, 0)
-                    ON CONFLICT (player_id, achievement_id) DO UPDATE SET percent = MAX(percent, excluded.percent);
-                    """, ("$p", user.Id), ("$a", achievementId), ("$v", value));
-                _progressWritten[key] = value;
-            });
-        }
-        Debug($"achievement {achievementId} at {value} %");
+            WriteProgress(user, achievementId, value);
+        if (_debugLog)
+            Debug($"achievement {achievementId} at {value} %");
     }
+
+    // Apart from ReportProgress, whose repeats (every kill reports each stage achievement passed) then capture nothing.
+    private void WriteProgress(GameServiceUser user, string achievementId, double value) =>
+        Guarded("achievement progress", () =>
+        {
+            Execute("""
+                INSERT INTO gs_achievements (player_id, achievement_id, percent, steps) VALUES ($p, $a, $v, 0)
+                ON CONFLICT (player_id, achievement_id) DO UPDATE SET percent = MAX(percent, excluded.percent);
+                """, ("$p", user.Id), ("$a", achievementId), ("$v", value));
+            _progressWritten[(user.Id, achievementId)] = value;
+        });
 
     /// <inheritdoc />
     public void IncrementAchievement(string achievementId, int steps)
@@ -200,7 +203,8 @@ public sealed class LocalGameService : IGameService
             INSERT INTO gs_achievements (player_id, achievement_id, percent, steps) VALUES ($p, $a, 0, $s)
             ON CONFLICT (player_id, achievement_id) DO UPDATE SET steps = steps + excluded.steps;
             """, ("$p", user.Id), ("$a", achievementId), ("$s", steps)));
-        Debug($"achievement {achievementId} + {steps} steps");
+        if (_debugLog)
+            Debug($"achievement {achievementId} + {steps} steps");
     }
 
     /// <inheritdoc />
