@@ -735,13 +735,21 @@ public sealed class World : IDisposable
     }
 
     // One frame hook over the behaviours that have it, in the order they woke; those seen switched off are skipped on
-    // their flag until something could switch them back on. A behaviour's fault is logged and the loop goes on with the
-    // next one: the guard is entered once per hook and frame, not once per behaviour.
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One behaviour's fault is logged and must not stop the frame for the rest.")]
+    // their flag until something could switch them back on. Most frames no behaviour has a live LateUpdate or
+    // FixedUpdate: the loop with its guard is entered only when one has.
     private void RunHook(HookList list, FrameHooks hook)
     {
         var count = list.Count;
-        var i = list.NextLive(0, count);
+        var first = list.NextLive(0, count);
+        if (first >= 0)
+            RunHookFrom(list, hook, first, count);
+    }
+
+    // A behaviour's fault is logged and the loop goes on with the next one: the guard is entered once per hook and
+    // frame, not once per behaviour.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One behaviour's fault is logged and must not stop the frame for the rest.")]
+    private void RunHookFrom(HookList list, FrameHooks hook, int i, int count)
+    {
         while (i >= 0)
         {
             Behaviour? b = null;
