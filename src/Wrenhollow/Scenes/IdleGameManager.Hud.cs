@@ -159,8 +159,11 @@ public sealed partial class IdleGameManager
         if (m_MissionClear is not { } notice || notice.GameObject.ActiveSelf)
             return;
         notice.GameObject.SetActive(true);
-        StartCoroutine(C_MissionClear(notice));
+        StartReusableCoroutine((_freeMissionNotices.TryPop(out var shown) ? shown : new MissionNotice(this)).Begin(notice));
     }
+
+    // Started at every mission cleared: the notice's bodies are kept and run again.
+    private readonly Stack<MissionNotice> _freeMissionNotices = new();
 
     /// <summary>Shows or hides the roulette button's new mark.</summary>
     public void SetRouletteNewIcon(bool flag) => m_RouletteNewIcon?.SetActive(flag);
@@ -273,11 +276,51 @@ public sealed partial class IdleGameManager
     private static double OpenHeroCost(HomeTeam? hero, int level) =>
         hero is { UpLockFlag: true } && level >= 1 ? hero.GoldCost() : 0d;
 
-    private IEnumerator C_MissionClear(UIWidget notice)
+    // The mission-cleared notice as a state machine that runs again: the fade-in, then 3 s of real time counted from
+    // that first step (looked at each frame), then the notice hidden in the frame the wait runs out.
+    private sealed class MissionNotice(IdleGameManager manager) : ReusableRoutine
     {
-        // The toolkit renders any alpha above 1 fully opaque: the notice ends up fully shown.
-        TweenAlpha.Begin(notice.GameObject, 3f, Math.Min(150f, 1f));
-        yield return CSingleton<DataManager>.Instance.WaitForRealSeconds(3f);
-        notice.GameObject.SetActive(false);
+        private const float ShownSeconds = 3f;
+
+        private UIWidget? _notice;
+        private double _start;
+        private bool _started;
+
+        public override string Name => "C_MissionClear";
+
+        public MissionNotice Begin(UIWidget notice)
+        {
+            (_notice, _started) = (notice, false);
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_notice is not { } notice)
+                return false;
+            var now = World.Current!.Time.RealtimeSinceStartup;
+            if (!_started)
+            {
+                _started = true;
+                // The toolkit renders any alpha above 1 fully opaque: the notice ends up fully shown.
+                TweenAlpha.Begin(notice.GameObject, ShownSeconds, Math.Min(150f, 1f));
+                _start = now;
+            }
+            if (now < _start + ShownSeconds)
+            {
+                Current = null;
+                return true;
+            }
+            _notice = null;
+            notice.GameObject.SetActive(false);
+            return false;
+        }
+
+        protected override void Ended()
+        {
+            _notice = null;
+            manager._freeMissionNotices.Push(this);
+        }
     }
 }
