@@ -4,6 +4,7 @@ using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Framework;
+using Wrenhollow.Player;
 using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Battle;
@@ -284,10 +285,23 @@ public sealed partial class Enemy
     }
 
     /// <summary>The wipe reset: back to the first stage of the block, the team revived and a fresh monster after 1.97 s.</summary>
-    public IEnumerator C_CharAllDie()
+    public IEnumerator C_CharAllDie() => NextWipeReset();
+
+    /// <summary>The wipe's safety restart: the reset starts here if it has not started within 1 s.</summary>
+    public IEnumerator C_Delay() => NextWipeSafety();
+
+    // Started at every wipe: the reset's and the safety restart's bodies are kept and run again.
+    private readonly Stack<WipeReset> _freeWipeResets = new();
+    private readonly Stack<WipeSafety> _freeWipeSafeties = new();
+
+    private WipeReset NextWipeReset() => (_freeWipeResets.TryPop(out var reset) ? reset : new WipeReset(this)).Begin();
+
+    private WipeSafety NextWipeSafety() => (_freeWipeSafeties.TryPop(out var safety) ? safety : new WipeSafety(this)).Begin();
+
+    // The reset's first step: the team and the scenery stopped, back to the first stage, the next monster chosen.
+    private void WipeResetBegins(PlayerData player)
     {
         m_Delay = true;
-        var player = Player;
         player.Stage = player.InitStage;
         TeamWalk(false);
         BGMove.instance?.MoveStop();
@@ -303,7 +317,11 @@ public sealed partial class Enemy
         NormalMonsterSelect();
         MemoryPool.instance?.WhiteOn();
         player.m_Init = true;
-        yield return WaitWipe;
+    }
+
+    // The reset's step after its wait: the team revived and the fight started again.
+    private void WipeResetEnds(PlayerData player)
+    {
         SoundGM.instance?.CallBmgNormal();
         player.m_Init = false;
         EnemyLive = true;
@@ -327,12 +345,61 @@ public sealed partial class Enemy
         AllAttackStart();
     }
 
-    /// <summary>The wipe's safety restart: the reset starts here if it has not started within 1 s.</summary>
-    public IEnumerator C_Delay()
+    // The wipe reset as a routine that runs again: its first step, the 1.97 s wait, then the rest.
+    private sealed class WipeReset(Enemy enemy) : SteppedRoutine
     {
-        yield return WaitOneSecond;
-        if (!m_Delay)
-            StartWipeRoutine(C_CharAllDie());
+        private PlayerData? _player;
+
+        public override string Name => nameof(C_CharAllDie);
+
+        public WipeReset Begin()
+        {
+            Rewind();
+            _player = null;
+            return this;
+        }
+
+        protected override bool Step(int step)
+        {
+            if (step == 0)
+            {
+                _player = Player;
+                enemy.WipeResetBegins(_player);
+                return WaitFor(WaitWipe);
+            }
+            if (step == 1)
+                enemy.WipeResetEnds(_player!);
+            return false;
+        }
+
+        protected override void Ended()
+        {
+            _player = null;
+            enemy._freeWipeResets.Push(this);
+        }
+    }
+
+    // The safety restart as a routine that runs again: a wait of 1 s, then the reset if it has not started.
+    private sealed class WipeSafety(Enemy enemy) : SteppedRoutine
+    {
+        public override string Name => nameof(C_Delay);
+
+        public WipeSafety Begin()
+        {
+            Rewind();
+            return this;
+        }
+
+        protected override bool Step(int step)
+        {
+            if (step == 0)
+                return WaitFor(WaitOneSecond);
+            if (step == 1 && !enemy.m_Delay)
+                enemy.StartWipeRoutine(enemy.NextWipeReset());
+            return false;
+        }
+
+        protected override void Ended() => enemy._freeWipeSafeties.Push(this);
     }
 
     /// <summary>The wipe inside the idle-king run: after 1 s the run ends, unless a hero was revived meanwhile.</summary>
@@ -391,15 +458,19 @@ public sealed partial class Enemy
             return;
         try
         {
-            if (IsActiveAndEnabled)
+            Behaviour host = this;
+            if (!IsActiveAndEnabled)
             {
-                StartCoroutine(routine);
-                return;
+                CLogManager.LogWarning("Enemy: the runner is switched off; the wipe routine runs on a spare host");
+                if (_spareHost is not { IsAlive: true })
+                    _spareHost = new GameObject("EnemyWipeHost").AddComponent<RoutineHost>();
+                host = _spareHost;
             }
-            CLogManager.LogWarning("Enemy: the runner is switched off; the wipe routine runs on a spare host");
-            if (_spareHost is not { IsAlive: true })
-                _spareHost = new GameObject("EnemyWipeHost").AddComponent<RoutineHost>();
-            _spareHost.StartCoroutine(routine);
+            // The reset and the safety restart are bodies that run again; the idle-king run's wipe is an iterator.
+            if (routine is ReusableRoutine body)
+                host.StartReusableCoroutine(body);
+            else
+                host.StartCoroutine(routine);
         }
         catch (Exception e)
         {

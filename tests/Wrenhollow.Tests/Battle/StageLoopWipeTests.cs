@@ -52,6 +52,30 @@ public sealed class StageLoopWipeTests
     }
 
     [Fact]
+    public void Wipes_in_a_row_and_a_back_key_reset_inside_one_each_bring_the_fight_back()
+    {
+        using var f = new StageLoopField(stage: 37).Start();
+        for (var wipe = 0; wipe < 3; wipe++)
+        {
+            f.RunUntilFighting();
+            f.KillTeam();
+            Assert.True(f.World.RunUntil(() => f.Enemy.m_Delay, 10));
+            // The last time a second reset starts while the first one waits: both run to their end.
+            if (wipe == 2)
+                f.Enemy.CallCharAllDie();
+            f.World.RunFor(Enemy.WipeSeconds + 0.5);
+            f.RunUntilFighting();
+            Assert.Equal(31, f.Player.Stage);
+            Assert.True(Array.TrueForAll(f.Heroes, h => h.LiveFlag && !h.DieFlag));
+            Assert.False(f.Enemy.BackFlag);
+            Assert.False(f.Player.m_Init);
+        }
+        var hits = BattleLedger.Hits;
+        f.World.RunFor(5);
+        Assert.True(BattleLedger.Hits > hits);
+    }
+
+    [Fact]
     public void Hits_in_flight_during_a_real_wipe_are_ignored()
     {
         using var f = new StageLoopField(stage: 23).Start();
