@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.Timing;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
 using Wrenhollow.Scenes;
@@ -185,11 +186,11 @@ public sealed partial class Enemy
     private AttackTimer NextAttackTimer() => (_freeAttackTimers.TryPop(out var timer) ? timer : new AttackTimer(this)).Begin();
 
     // One frame of the timer: false once it is stopped or the monster walks.
-    private bool AttackTimerTick(ref float time, TimeManager timer)
+    private bool AttackTimerTick(ref float time, TimeManager timer, WorldTime clock)
     {
         if (!EnemyAF || m_MoveFlag)
             return false;
-        time += World.Time.DeltaTime;
+        time += clock.DeltaTime;
         var interval = EAttackSpeed;
         if (timer.m_AttackSpeedUp > 1)
             interval = EAttackSpeed - EAttackSpeed * timer.m_AttackSpeedInterval;
@@ -208,6 +209,8 @@ public sealed partial class Enemy
     {
         private float _time;
         private TimeManager? _timer;
+        // The monster's world clock (a world keeps its clock), read once instead of through its object each frame.
+        private readonly WorldTime _clock = enemy.World.Time;
 
         public override string Name => nameof(C_loop);
 
@@ -220,7 +223,7 @@ public sealed partial class Enemy
 
         protected override void Started() => _timer = CSingleton<TimeManager>.Instance;
 
-        protected override bool Tick() => enemy.AttackTimerTick(ref _time, _timer!);
+        protected override bool Tick() => enemy.AttackTimerTick(ref _time, _timer!, _clock);
 
         protected override void Ended()
         {

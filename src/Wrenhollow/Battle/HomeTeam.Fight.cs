@@ -2,6 +2,7 @@ using System.Collections;
 using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.Timing;
 using Wrenhollow.Framework;
 using Wrenhollow.Heroes;
 using Wrenhollow.Scenes;
@@ -164,9 +165,9 @@ public abstract partial class HomeTeam
     }
 
     // One frame of the timer: false once hero or monster is down (the timer then ends).
-    private bool AttackTimerTick(ref float time, TimeManager timer)
+    private bool AttackTimerTick(ref float time, TimeManager timer, WorldTime clock)
     {
-        time += World.Time.DeltaTime;
+        time += clock.DeltaTime;
         if (m_TripleAttack >= 1)
             tempSpeed = AttackSpeed * 0.1f;
         else if (Player.TeamSkill3Flag)
@@ -198,6 +199,8 @@ public abstract partial class HomeTeam
     {
         private float _time;
         private TimeManager? _timer;
+        // The hero's world clock (a world keeps its clock), read once instead of through the hero's object each frame.
+        private readonly WorldTime _clock = hero.World.Time;
 
         public override string Name => nameof(C_loop);
 
@@ -214,7 +217,7 @@ public abstract partial class HomeTeam
             _timer = CSingleton<TimeManager>.Instance;
         }
 
-        protected override bool Tick() => hero.AttackTimerTick(ref _time, _timer!);
+        protected override bool Tick() => hero.AttackTimerTick(ref _time, _timer!, _clock);
 
         protected override void Ended()
         {
