@@ -335,6 +335,12 @@ public sealed class World : IDisposable
 
     // Handles of ended reusable routines, free for the next start of one, and the free "wait, then call" bodies.
     private readonly Stack<Routine> _freeRoutines = new();
+
+    // Handles made at the first start of a reusable routine. The most running at once grows only as rare pile-ups occur
+    // (hit flashes of five heroes and the monster at once beside the timers: 23 after an hour of play), so a handle made
+    // one at a time would still be made now and then in the middle of play; past this many they are made one at a time.
+    private const int FirstReusableHandles = 64;
+    private bool _reusableHandlesMade;
     private readonly Stack<DelayedCall> _freeDelayedCalls = new();
 
     internal DelayedCall DelayedCall(string name, YieldInstruction wait, Action then) =>
@@ -342,6 +348,12 @@ public sealed class World : IDisposable
 
     internal void StartReusableRoutine(Behaviour owner, ReusableRoutine body)
     {
+        if (!_reusableHandlesMade)
+        {
+            _reusableHandlesMade = true;
+            for (var i = 0; i < FirstReusableHandles; i++)
+                _freeRoutines.Push(new Routine(owner, body));
+        }
         if (!_freeRoutines.TryPop(out var routine))
             routine = new Routine(owner, body);
         routine.Restart(owner, body);
