@@ -127,7 +127,9 @@ public sealed partial class IdleGameManager
         {
             player.BangChiTime += dt;
         }
-        var now = CSingleton<ServerSource>.Instance.GetCurrentTime();
+        // The clock is read only when the offline stamp is written: the time is the frame's throughout (the second's
+        // tick below changes neither the day nor the real time); the service is still asked for every frame.
+        var clock = CSingleton<ServerSource>.Instance;
         OneSecond += dt;
         if (OneSecond >= 1f)
         {
@@ -137,7 +139,7 @@ public sealed partial class IdleGameManager
         logoutTime += dt;
         if (logoutTime >= 10f)
         {
-            data.OffLineTime = now;
+            data.OffLineTime = clock.GetCurrentTime();
             logoutTime = 0f;
         }
         FreecheckTime += dt;
