@@ -71,8 +71,9 @@ public sealed class Collider : Component
     internal bool Listed { get; set; }
 
     // The colliders this one overlaps in held pairs (a pair is held on both sides), in no particular order: a
-    // collider holds a pair or two, the ground one per resting pickup.
-    private Collider[] _touches = [];
+    // collider holds a pair or two, the ground one per resting pickup. Room for two is made with the collider, so a
+    // pooled pickup that lands for the first time hours into play makes nothing.
+    private Collider[] _touches = new Collider[2];
 
     // How many overlapping pairs the physics step holds this collider in.
     internal int TouchCount { get; private set; }
@@ -137,7 +138,7 @@ public sealed class Collider : Component
     {
         base.ResetCloneState();
         // A clone shares nothing of the original's place in the step and sits at a place of its own.
-        (Index, Listed, _touches, TouchCount) = (-1, false, [], 0);
+        (Index, Listed, _touches, TouchCount) = (-1, false, new Collider[2], 0);
         (_centreKept, _halfExtentsKept, NextOnObject) = (false, false, null);
     }
 

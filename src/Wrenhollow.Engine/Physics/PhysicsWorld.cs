@@ -357,7 +357,9 @@ public sealed class PhysicsWorld
         var partners = _partners[layer];
         if (partners.Version != _listedVersion)
         {
-            partners.Clear(_listed.Count);
+            // Sized for every collider, not for those listed now: the listed count reaches a new high only in rare
+            // pile-ups of flying pickups, hours into play, and the list would then grow in the middle of a fight.
+            partners.Clear(_colliders.Count);
             for (var k = 0; k < _listed.Count; k++)
             {
                 var index = _listed.Indices[k];
