@@ -180,9 +180,8 @@ public sealed class Collider : Component
 
     internal bool Overlaps(Collider other) => Overlaps(_shape, Centre, HalfExtents, other._shape, other.Centre, other.HalfExtents);
 
-    // Written per axis: the vector forms (Clamp, DistanceSquared) give the same bits (IEEE minimum and maximum, each
-    // product and sum rounded once) through longer instruction chains, and the ground is tested against every
-    // pickup in flight at every step.
+    // Written per axis: the vector forms (Clamp, DistanceSquared) give the same answers through longer instruction
+    // chains, and the ground is tested against every pickup in flight at every step.
     private static bool Overlaps(ColliderShape shape, Vector2 a, Vector2 ha, ColliderShape otherShape, Vector2 b, Vector2 hb)
     {
         if (shape == ColliderShape.Circle && otherShape == ColliderShape.Circle)
@@ -194,8 +193,18 @@ public sealed class Collider : Component
         if (shape == ColliderShape.Box && otherShape == ColliderShape.Box)
             return MathF.Abs(a.X - b.X) <= ha.X + hb.X && MathF.Abs(a.Y - b.Y) <= ha.Y + hb.Y;
         var (circle, circleHalf, box, boxHalf) = shape == ColliderShape.Circle ? (a, ha.X, b, hb) : (b, hb.X, a, ha);
-        var nx = MathF.Min(MathF.Max(circle.X, box.X - boxHalf.X), box.X + boxHalf.X) - circle.X;
-        var ny = MathF.Min(MathF.Max(circle.Y, box.Y - boxHalf.Y), box.Y + boxHalf.Y) - circle.Y;
+        var nx = GapToRange(circle.X, box.X - boxHalf.X, box.X + boxHalf.X);
+        var ny = GapToRange(circle.Y, box.Y - boxHalf.Y, box.Y + boxHalf.Y);
         return nx * nx + ny * ny <= circleHalf * circleHalf;
+    }
+
+    // MathF.Min(MathF.Max(c, lo), hi) - c, the step from c to the range, in comparisons: the IEEE minimum and maximum
+    // take three instructions each for their care of zeros and NaN. The two differ only in the sign of a zero, which
+    // the square drops; a NaN in any of the three gives a NaN as it does there (from c through the subtraction).
+    private static float GapToRange(float c, float lo, float hi)
+    {
+        var atLeastLo = lo < c ? c : lo;
+        var clamped = atLeastLo > hi || float.IsNaN(hi) ? hi : atLeastLo;
+        return clamped - c;
     }
 }

@@ -10,7 +10,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _removed = new();
-    private readonly bool[,] _ignore = new bool[32, 32];
+    // For each layer, the layers it passes through, one bit each: a pair test reads one word.
+    private readonly uint[] _ignored = new uint[32];
     private readonly string[] _layerNames = new string[32];
 
     // The colliders that can take part in a step, by index, ascending, each with its layer: exactly those switched
@@ -67,8 +68,12 @@ public sealed class PhysicsWorld
     /// <summary>Makes two layers pass through each other (or not).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
-        _ignore[a, b] = ignore;
-        _ignore[b, a] = ignore;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)a, 31u, nameof(a));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)b, 31u, nameof(b));
+        if (ignore)
+            (_ignored[a], _ignored[b]) = (_ignored[a] | (1u << b), _ignored[b] | (1u << a));
+        else
+            (_ignored[a], _ignored[b]) = (_ignored[a] & ~(1u << b), _ignored[b] & ~(1u << a));
         LayersChanged();
     }
 
@@ -321,7 +326,7 @@ public sealed class PhysicsWorld
     private void Pair(Collider a, Collider b)
     {
         // Checked again for every pair: a trigger handler may switch either object off.
-        var now = a.InPlay && b.InPlay && !_ignore[a.Layer, b.Layer] && a.Overlaps(b);
+        var now = a.InPlay && b.InPlay && !Ignores(a.Layer, b.Layer) && a.Overlaps(b);
         if (now)
         {
             if (!a.Touches(b))
@@ -345,12 +350,14 @@ public sealed class PhysicsWorld
             var a = _colliders[_listed.Indices[k]];
             for (var t = 0; t < a.TouchCount; t++)
             {
-                if (_ignore[a.Layer, a.TouchAt(t).Layer])
+                if (Ignores(a.Layer, a.TouchAt(t).Layer))
                     return true;
             }
         }
         return false;
     }
+
+    private bool Ignores(int a, int b) => (_ignored[a] & (1u << b)) != 0;
 
     private IndexList Partners(int layer)
     {
@@ -359,12 +366,13 @@ public sealed class PhysicsWorld
         {
             // Sized for every collider, not for those listed now: the listed count reaches a new high only in rare
             // pile-ups of flying pickups, hours into play, and the list would then grow in the middle of a fight.
+            // The layers come from the list, beside the indices, without a load of each collider.
             partners.Clear(_colliders.Count);
+            var ignored = _ignored[layer];
             for (var k = 0; k < _listed.Count; k++)
             {
-                var index = _listed.Indices[k];
-                if (!_ignore[layer, _colliders[index].Layer])
-                    partners.Indices[partners.Count++] = index;
+                if ((ignored & (1u << _listed.Tags[k])) == 0)
+                    partners.Indices[partners.Count++] = _listed.Indices[k];
             }
             partners.Version = _listedVersion;
             _partnerLast[2 * layer] = _listedVersion;
