@@ -191,12 +191,7 @@ public sealed partial class Enemy
         if (!EnemyAF || m_MoveFlag)
             return false;
         time += clock.DeltaTime;
-        var interval = EAttackSpeed;
-        if (timer.m_AttackSpeedUp > 1)
-            interval = EAttackSpeed - EAttackSpeed * timer.m_AttackSpeedInterval;
-        else if (timer.m_AttackSpeedUp == 1)
-            interval = EAttackSpeed - EAttackSpeed * timer.m_AttackSpeedIntervalNormal;
-        if (interval <= time)
+        if (timer.SpedUpInterval(EAttackSpeed) <= time)
         {
             time = 0f;
             TeamAttack();

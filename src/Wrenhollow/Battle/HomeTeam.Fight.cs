@@ -180,12 +180,7 @@ public abstract partial class HomeTeam
             Attackfalg = false;
             return false;
         }
-        var interval = tempSpeed;
-        if (timer.m_AttackSpeedUp >= 2)
-            interval = tempSpeed - tempSpeed * timer.m_AttackSpeedInterval;
-        else if (timer.m_AttackSpeedUp == 1)
-            interval = tempSpeed - tempSpeed * timer.m_AttackSpeedIntervalNormal;
-        if (interval <= time)
+        if (timer.SpedUpInterval(tempSpeed) <= time)
         {
             time = 0f;
             m_TripleAttack -= 1;

@@ -25,6 +25,19 @@ public sealed class TimeManager : CSingleton<TimeManager>
     public float m_AttackSpeedInterval = 0.5f;
     public float m_AttackSpeedIntervalNormal = 0.2f;
 
+    /// <summary>
+    /// An attack interval shortened by the running speed-up: by <see cref="m_AttackSpeedInterval"/> under the strong one
+    /// (2), by <see cref="m_AttackSpeedIntervalNormal"/> under the normal one (1); heroes and the monster alike.
+    /// </summary>
+    public float SpedUpInterval(float interval)
+    {
+        if (m_AttackSpeedUp >= 2)
+            return interval - interval * m_AttackSpeedInterval;
+        if (m_AttackSpeedUp == 1)
+            return interval - interval * m_AttackSpeedIntervalNormal;
+        return interval;
+    }
+
     public float m_DungeonSoloTimer;
     public float m_DungeonPersonalTournamentTimer;
     public float m_DungeonTeamTournamentTimer;
