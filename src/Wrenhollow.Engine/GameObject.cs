@@ -304,13 +304,23 @@ public sealed class GameObject
     /// <summary>Finds a descendant by a path of child names separated by "/", or null.</summary>
     public GameObject? FindChild(string path)
     {
+        // Walked segment by segment in place: callers look up paths every frame (the host's tip scan), so nothing is
+        // split into strings. Empty segments ("a//b", a leading or trailing "/") are passed over.
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (!rest.IsEmpty)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            if (part.IsEmpty)
+                continue;
             GameObject? next = null;
-            foreach (var child in current._children)
+            var children = current._children;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (child.IsAlive && child.Name == part)
+                var child = children[i];
+                if (child.IsAlive && part.SequenceEqual(child.Name))
                 {
                     next = child;
                     break;

@@ -64,26 +64,12 @@ internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
             var panel = panels[i];
             if (!panel.IsAlive || !panel.ActiveSelf)
                 continue;
-            if (TipButton(panel) is not { } button)
+            if (panel.FindChild(GuidanceLayout.TipButtonName)?.GetComponent<UIButton>() is not { } button)
                 continue;
             if (button.Click())
                 TipPresses++;
             return true;
         }
         return false;
-    }
-
-    // The panel's button, a child of its own: found by name as FindChild finds it, without splitting a path each
-    // frame (the tip root's text label is always shown and has no button, so it is looked at every frame).
-    private static UIButton? TipButton(GameObject panel)
-    {
-        var children = panel.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (child.IsAlive && child.Name == GuidanceLayout.TipButtonName)
-                return child.GetComponent<UIButton>();
-        }
-        return null;
     }
 }
