@@ -29,12 +29,12 @@ public static class CLogManager
             throw new InvalidOperationException();
     }
 
-    /// <summary>Debug line drawing has no view here; recorded as a log line only in debug builds.</summary>
+    /// <summary>Debug line drawing has no view here, so it does nothing.</summary>
     public static void DrawLine(System.Numerics.Vector3 start, System.Numerics.Vector3 end, object? color = null, float duration = 0, bool depthTest = true)
     {
     }
 
-    /// <summary>Debug ray drawing has no view here.</summary>
+    /// <summary>Debug ray drawing has no view here, so it does nothing.</summary>
     public static void DrawRay(System.Numerics.Vector3 start, System.Numerics.Vector3 dir, object? color = null, float duration = 0, bool depthTest = true)
     {
     }

@@ -11,7 +11,8 @@ public static class RoutineExtensions
     {
         if (slot is not null)
             owner.StopCoroutine(slot);
-        // The slot must hold the new handle before its first step runs, as that step may look at it.
+        // The first step runs inside the start, before the slot takes the new handle: a routine started here must not
+        // read its own slot before its first wait.
         var started = owner.StartCoroutine(routine);
         slot = started;
         return started;

@@ -176,6 +176,8 @@ public sealed class HeroTabFormulaTests
             Owned.Record(1, part, part);
         Owned.Record(2, 1, 1);
         f.Player.KPet = 6;
+        // Skin 1 owned, skin 2 not: the flags list is one longer than the skins shown, its first flag is the default look.
+        f.Data.m_PetShopList = [1, 1, 0];
         var entries = CharacterCollectManager.BuildEntries();
         var cell = CollectCell();
         string Show(string type, string step, string? path = null)
@@ -217,11 +219,18 @@ public sealed class HeroTabFormulaTests
         Assert.False(cell.m_SetObj.ActiveSelf);
         Assert.Equal("|locked", Show("A", "0", "2_2"));
 
-        if (entries.FindIndex(static e => e["type"] == "PS") is var skin and >= 0)
+        // Each skin is one cell per hero, named by the skin's picture and the hero's letter.
+        var skins = entries.Where(static e => e["type"] == "PS").ToList();
+        Assert.Equal(2 * 5, skins.Count);
+        var firstPath = GameDataManager.GetPetShopListByNo(1)["path"];
+        Assert.Equal(firstPath + "_K_1", skins[0]["path"]);
+        Assert.Equal(["", "", "|locked", "|locked"], new[] { ("1", 0), ("1", 4), ("2", 0), ("2", 4) }.Select(s =>
         {
-            cell.SetData(entries, skin);
-            Assert.Equal("", cell.m_LabelObj!.Text);
-        }
+            var i = entries.FindIndex(e => e["type"] == "PS" && e["step"] == s.Item1 && e["path"].EndsWith("_" + HeroGear.Letters[s.Item2] + "_1", StringComparison.Ordinal));
+            cell.SetData(entries, i);
+            return cell.m_LabelObj!.Text + (cell.m_LockObj!.ActiveSelf ? "|locked" : "");
+        }));
+        Assert.Equal("Atlas/PetSkin", cell.m_ItemObj!.AtlasName);
     }
 
     [Fact]

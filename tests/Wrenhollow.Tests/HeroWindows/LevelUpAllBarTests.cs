@@ -158,9 +158,12 @@ public sealed class LevelUpAllBarTests
 
         Assert.Equal([5000, 20, 31, 41, 0], Levels(rig.Player));
         Assert.Equal(0, rig.Player.Gold);
-        // The locked hero's price still counts in what the bar asks of the gold.
-        Assert.Equal(Cost(rig, 1), UpgradeGM.GetNeedGold(4));
-        Assert.True(heroes[1].PriceOf(20, 1) > 0);
+        // The locked hero's price still counts in what the bar asks of the gold: each hero's next level at the levels
+        // the run left, the Assassin's included.
+        var locked = heroes[1].PriceOf(20, 1);
+        Assert.True(locked > 0);
+        var others = heroes[0].PriceOf(5000, 1) + heroes[2].PriceOf(31, 1) + heroes[3].PriceOf(41, 1) + heroes[4].PriceOf(0, 1);
+        Assert.Equal(others + locked, UpgradeGM.GetNeedGold(4));
     }
 
     [Fact]

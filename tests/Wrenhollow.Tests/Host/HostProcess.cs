@@ -12,9 +12,21 @@ internal sealed class HostProcess : IDisposable
     private readonly Process _process;
     private readonly ConcurrentQueue<string> _lines = new();
 
+    /// <summary>
+    /// Whether the host can be started with every signal at its default handling. A test run under <c>nohup</c> or as a
+    /// background job ignores SIGHUP or SIGINT, and a child inherits that; <c>env --default-signal</c> puts them back,
+    /// so a signal test shows the game's own handling and not its parent's.
+    /// </summary>
+    public static bool CanResetSignals { get; } = Probe();
+
     public HostProcess(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(CanResetSignals ? "env" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (CanResetSignals)
+        {
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wrenhollow.Cli.dll"));
         foreach (var a in args)
             start.ArgumentList.Add(a);
@@ -62,6 +74,22 @@ internal sealed class HostProcess : IDisposable
         Assert.True(_process.WaitForExit(Patience), $"the host did not end:\n{Output}");
         _process.WaitForExit();
         return _process.ExitCode;
+    }
+
+    private static bool Probe()
+    {
+        if (OperatingSystem.IsWindows())
+            return false;
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("env", ["--default-signal=HUP,INT,TERM", "true"]) { UseShellExecute = false, RedirectStandardError = true })!;
+            probe.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 
     public void Dispose()

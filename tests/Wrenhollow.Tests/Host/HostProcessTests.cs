@@ -5,7 +5,7 @@ namespace Wrenhollow.Tests.Host;
 /// <summary>The host as a separate process: what a signal, a kill or a second copy does to the save.</summary>
 public sealed class HostProcessTests
 {
-    [Theory]
+    [SignalTheory]
     [InlineData("TERM", "SIGTERM")]
     [InlineData("HUP", "SIGHUP")]
     [InlineData("INT", "Ctrl-C")]
@@ -72,6 +72,17 @@ public sealed class HostProcessTests
         catch (SaveFolderException)
         {
             return 0;
+        }
+    }
+
+    // Without a way to give the host default signal handling, a row fails for the test runner's own ignored signals
+    // (nohup, a background job), not for the game's: it is skipped, saying so.
+    private sealed class SignalTheoryAttribute : TheoryAttribute
+    {
+        public SignalTheoryAttribute()
+        {
+            if (!HostProcess.CanResetSignals)
+                Skip = "this system's env cannot start the host with default signal handling (env --default-signal)";
         }
     }
 }

@@ -103,34 +103,23 @@ public sealed class HostTests
         Assert.Matches(@"total\s+[1-9]\d*", output);
     }
 
-    [Fact]
-    public void Play_refuses_a_folder_that_is_not_a_save_and_leaves_it_as_it_was()
+    // A folder whose save is not a database, and one that holds only someone else's files: each is refused in one
+    // line and left exactly as it was.
+    [Theory]
+    [InlineData("save.db", "not a database at all", "is damaged (not a database), and there is no good copy to restore")]
+    [InlineData("thesis.docx", "years of work", "is not a save folder")]
+    public void Play_refuses_a_folder_it_cannot_play_without_writing_into_it(string file, string content, string refusal)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
-        File.WriteAllText(folder.Store, "not a database at all");
+        File.WriteAllText(Path.Combine(folder.Path, file), content);
         File.WriteAllText(Path.Combine(folder.Path, "notes.txt"), "mine");
         var before = folder.Fingerprint();
 
         var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
 
         Assert.Equal(1, rc);
-        Assert.Contains("is damaged (not a database), and there is no good copy to restore", err, StringComparison.Ordinal);
-        Assert.Equal(before, folder.Fingerprint());
-    }
-
-    [Fact]
-    public void Play_refuses_a_folder_of_other_files_without_writing_into_it()
-    {
-        using var folder = new TempSaveFolder();
-        Directory.CreateDirectory(folder.Path);
-        File.WriteAllText(Path.Combine(folder.Path, "thesis.docx"), "years of work");
-        var before = folder.Fingerprint();
-
-        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
-
-        Assert.Equal(1, rc);
-        Assert.Contains("is not a save folder", err, StringComparison.Ordinal);
+        Assert.Contains(refusal, err, StringComparison.Ordinal);
         Assert.Equal(before, folder.Fingerprint());
     }
 

@@ -32,6 +32,33 @@ public sealed class SaveSafetyTests
     }
 
     [Fact]
+    public void Two_damaged_saves_in_one_second_are_each_kept_under_a_name_of_their_own()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        using (var good = KeyValueStore.Open(lastGood))
+        {
+            good.SetInt("Stage", 42);
+            Assert.True(good.Flush());
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var now = new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Local);
+        byte[] first = [.. Enumerable.Repeat((byte)1, 4096)], second = [.. Enumerable.Repeat((byte)2, 4096)];
+
+        File.WriteAllBytes(folder.Store, first);
+        SaveFolder.RestoreLastGood(folder.Path, "damaged", now);
+        File.WriteAllBytes(folder.Store, second);
+        SaveFolder.RestoreLastGood(folder.Path, "damaged", now.AddMilliseconds(900));
+
+        var aside = Directory.GetFiles(folder.Path, "save.db.damaged-*").Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal([folder.Store + ".damaged-2026-03-02T10-00-00", folder.Store + ".damaged-2026-03-02T10-00-00-2"], aside);
+        Assert.Equal(first, File.ReadAllBytes(aside[0]));
+        Assert.Equal(second, File.ReadAllBytes(aside[1]));
+        Assert.Equal("42", SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == "Stage").ValueText);
+    }
+
+    [Fact]
     public void A_save_left_empty_by_a_kill_in_its_first_instant_is_played_as_a_new_game()
     {
         using var folder = new TempSaveFolder();

@@ -164,11 +164,11 @@ public sealed class HouseAdDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 3, false, 1)] // shown three times: the next entry
-    [InlineData(1, 3, false, 0)] // past the end: round to the first entry not installed
-    [InlineData(0, 5, true, 0)] // clicked: six showings before the next
-    [InlineData(9, 0, false, 0)] // a stale index starts again at 0
-    public void The_native_rotation_steps_to_the_next_entry_not_installed_and_ends(int index, int shown, bool clicked, int expected)
+    [InlineData(0, 3, false, 1, true)] // shown three times: the next entry, loaded
+    [InlineData(1, 3, false, 0, true)] // past the end: round to the first entry not installed
+    [InlineData(0, 5, true, 0, false)] // clicked: six showings before the next; the shown one stays, nothing loads
+    [InlineData(9, 0, false, 0, false)] // a stale index starts again at 0, shown as it is
+    public void The_native_rotation_steps_to_the_next_entry_not_installed_and_ends(int index, int shown, bool clicked, int expected, bool loads)
     {
         using var rig = new HouseAdRig(_cache, start: false);
         rig.World.Device.InstalledPackages.Add("com.veldrin.b3");
@@ -183,8 +183,9 @@ public sealed class HouseAdDataTests : IDisposable
 
         Assert.Equal(expected, picked);
         Assert.Equal(expected, HouseAdManager.NativeIndex);
-        if (link.Length > 0)
-            Assert.Equal(("Name b" + (expected + 1), Details + "com.veldrin.b" + (expected + 1)), (name, link));
+        // Only a step to a new entry hands out its name and link (and starts its media); staying hands out nothing.
+        Assert.Equal(loads ? ("Name b" + (expected + 1), Details + "com.veldrin.b" + (expected + 1)) : ("", ""), (name, link));
+        Assert.False(load);
     }
 
     [Fact]

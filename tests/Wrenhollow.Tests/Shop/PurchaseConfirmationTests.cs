@@ -226,6 +226,21 @@ public sealed class PurchaseConfirmationTests
         Assert.Null(rig.Gm.m_Callback);
     }
 
+    [Fact]
+    public void An_item_setter_after_a_relic_setter_buys_the_item_and_leaves_the_relic_alone()
+    {
+        using var rig = new Rig(gems: 1000);
+        rig.Gm.Relic_2();
+        rig.Press("Buy_51");
+        Assert.Equal(51, rig.Gm.PurchaseCode);
+
+        rig.Press("YesBtn");
+
+        Assert.Equal(1, rig.Player.ItemCnt1);
+        Assert.Equal((700, 0), (rig.Player.Dia, rig.Player.Relic4));
+        Assert.False(rig.NotReachedShown);
+    }
+
     [Theory]
     [InlineData(206)]
     [InlineData(207)]

@@ -166,6 +166,50 @@ public sealed class StorePurchaseTests
     }
 
     [Fact]
+    public void A_grant_that_cannot_be_written_is_not_confirmed_until_it_is_and_a_kill_meanwhile_pays_it_once()
+    {
+        using var rig = new Rig();
+        rig.OpenGemPage();
+        var dia = rig.Player.Dia;
+        var diskFull = true;
+        // Each run has its own store: the full disk is laid on the running one.
+        void OnFullDisk() => rig.Scene.World.Store.BeforeWriteRow = _ =>
+        {
+            if (diskFull)
+                throw new IOException("No space left on device");
+        };
+        OnFullDisk();
+
+        rig.Buy("Gems", 5500);
+        rig.Scene.World.RunFor(3);
+
+        // Paid on screen, but the store keeps the purchase while the save cannot hold the grant.
+        Assert.Equal(dia + 900, rig.Player.Dia);
+        Assert.Equal(["cash2"], rig.Store.Unconfirmed);
+
+        diskFull = false;
+        rig.Scene.World.RunFor(2);
+        Assert.Empty(rig.Store.Unconfirmed);
+        rig.Restart();
+        Assert.Equal(dia + 900, rig.Player.Dia);
+
+        // A second purchase while the disk is full, then a kill: the grant never reached the file, so the next start
+        // pays it, once.
+        diskFull = true;
+        OnFullDisk();
+        rig.OpenGemPage();
+        rig.Buy("Gems", 1000);
+        rig.Scene.World.RunFor(3);
+        Assert.Equal(["cash1"], rig.Store.Unconfirmed);
+
+        rig.Restart();
+        Assert.Equal(dia + 900 + 150, rig.Player.Dia);
+        Assert.Empty(rig.Store.Unconfirmed);
+        rig.Restart();
+        Assert.Equal(dia + 900 + 150, rig.Player.Dia);
+    }
+
+    [Fact]
     public void A_purchase_reported_twice_and_two_purchases_under_one_open_popup_each_pay_once()
     {
         using var rig = new Rig(static s => s.QueueOutcome(PurchaseOutcome.SuccessReportedTwice));
