@@ -140,7 +140,17 @@ internal static class HostProgram
         }
         using var held = hold;
         if (damage is not null)
-            console.Fail(SaveFolder.RestoreLastGood(options.SaveDir, damage, DateTime.Now));
+        {
+            try
+            {
+                console.Fail(SaveFolder.RestoreLastGood(options.SaveDir, damage, DateTime.Now));
+            }
+            catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException)
+            {
+                console.Fail(e is SaveFolderException ? e.Message : $"{damage}, and the good copy could not be put in its place ({e.Message.TrimEnd('.')})");
+                return Failed;
+            }
+        }
         LineSource? keyboard = options.Interactive ? new LineSource(input ?? Console.In, input is null && !Console.IsInputRedirected) : null;
         using var session = new PlaySession(options, console);
         onSession?.Invoke(session);

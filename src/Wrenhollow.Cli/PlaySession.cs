@@ -118,8 +118,9 @@ internal sealed class PlaySession : IDisposable
         var final = _reader.Capture();
         World.Quit();
         // The save as this clean quit left it is the copy a damaged save is later restored from; made before any
-        // output, which a closed terminal may refuse.
-        if (World.Store.DirtyCount == 0)
+        // output, which a closed terminal may refuse. A store that did not open the player's save (it started afresh
+        // after finding the file damaged, or the file went missing meanwhile) never takes the place of a good copy.
+        if (World.Store.DirtyCount == 0 && (World.Store.OpenedSave || !SaveFolder.HasGoodCopy(_options.SaveDir)))
             World.Store.BackupTo(SaveFolder.LastGoodPath(_options.SaveDir));
         var output = _console.Out;
         output.WriteLine($"Played {Printing.Clock(final.GameSeconds)} of game time ({Printing.Clock(final.PlaySeconds)} of play) in {Printing.Count(final.Frames)} frames{(_stopRequested ? $", stopped by {_stopReason}" : "")}.");

@@ -37,10 +37,14 @@ internal static class SaveFolder
 
     public static string LastGoodPath(string dir) => Path.Combine(dir, LastGoodFile);
 
+    /// <summary>The name a restore copies the good save to before renaming it into place.</summary>
+    public const string RestoringFile = StoreFile + ".new";
+
     /// <summary>
     /// Whether a game may be played on the folder: it is missing (made on first use), empty, or holds a readable
-    /// save. <c>Refusal</c> is the one line that tells why not; <c>Damage</c> is set when the save is damaged but
-    /// a good copy can take its place (<see cref="RestoreLastGood"/>).
+    /// save. <c>Refusal</c> is the one line that tells why not; <c>Damage</c> is set when the save is damaged, empty
+    /// or missing but a good copy can take its place (<see cref="RestoreLastGood"/>). Only a folder that holds none
+    /// of the game's saves starts a new game.
     /// </summary>
     public static (string? Refusal, string? Damage) CheckPlayable(string dir)
     {
@@ -51,16 +55,18 @@ internal static class SaveFolder
         if (CannotEnter(dir) is { } noEntry)
             return (noEntry, null);
         var store = StorePath(dir);
-        if (File.Exists(store))
+        string lacking;
+        if (Path.Exists(store))
         {
             try
             {
-                ReadEntries(dir);
-                return (null, null);
+                if (ReadEntries(dir).Count > 0)
+                    return (null, null);
+                lacking = $"{store} holds no game ({new FileInfo(store).Length} bytes)";
             }
             catch (SaveFolderException e) when (e.Fault == StoreFileFault.Damaged)
             {
-                if (ReadLastGood(dir) is null)
+                if (GoodCopy(dir) is null)
                     return ($"{e.Message}, and there is no good copy to restore: move {store} elsewhere to start a new game in {dir}", null);
                 return (null, e.Message);
             }
@@ -69,32 +75,93 @@ internal static class SaveFolder
                 return (e.Message, null);
             }
         }
-        foreach (var entry in Directory.EnumerateFileSystemEntries(dir))
+        else
         {
-            if (!IsOwnName(Path.GetFileName(entry)))
-                return ($"{dir} is not a save folder (it holds other files and no {StoreFile}); give a new or empty folder", null);
+            foreach (var entry in Directory.EnumerateFileSystemEntries(dir))
+            {
+                if (!IsOwnName(Path.GetFileName(entry)))
+                    return ($"{dir} is not a save folder (it holds other files and no {StoreFile}); give a new or empty folder", null);
+            }
+            lacking = File.Exists(store + "-wal") ? $"{store} is missing (only its write-ahead log is left)" : $"{store} is missing";
         }
-        return (null, null);
+        // An empty or missing save beside a good copy is a save lost on the way (a kill inside a restore, a file
+        // emptied outside the game): the copy is the player's game, never a new one.
+        return (null, GoodCopy(dir) is null ? null : lacking);
     }
 
     /// <summary>
-    /// Moves the damaged save aside under a dated name and puts the last good copy in its place; answers the one
-    /// line that names both files. Call it only while holding the folder's lock.
+    /// Moves what stands in the save's place aside under a dated name and puts the good copy there (the newer of the
+    /// last good copy and a whole copy an unfinished restore left); answers the one line that names the files.
+    /// Call it only while holding the folder's lock.
     /// </summary>
     public static string RestoreLastGood(string dir, string damage, DateTime now)
     {
         var store = Path.GetFullPath(StorePath(dir));
-        var lastGood = Path.GetFullPath(LastGoodPath(dir));
+        var building = Path.GetFullPath(Path.Combine(dir, RestoringFile));
+        var source = GoodCopy(dir) ?? throw new SaveFolderException($"{damage}, and the good copy is gone since the folder was checked");
         var stamp = now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = $"{store}.damaged-{stamp}";
         for (var n = 2; File.Exists(aside); n++)
             aside = $"{store}.damaged-{stamp}-{n}";
-        KeyValueStore.MoveWithSideFiles(store, aside);
-        // Copied under another name and renamed, so a crash here leaves no half copy where the save belongs.
-        var building = store + ".new";
-        File.Copy(lastGood, building, overwrite: true);
+        bool kept;
+        if (File.Exists(store))
+        {
+            KeyValueStore.MoveWithSideFiles(store, aside);
+            kept = true;
+        }
+        else
+        {
+            // A log with no database of its own would be replayed into the restored save.
+            kept = KeyValueStore.MoveSideFiles(store, aside);
+        }
+        var told = kept ? $"{damage}: kept as {aside}, and" : $"{damage}:";
+        if (source == building)
+        {
+            File.Move(building, store);
+            return $"{told} the whole copy {building} that a restore left is put in its place";
+        }
+        // Copied under another name, made durable and renamed, so a kill here leaves no half copy where the save
+        // belongs, and the next start finds the good copy still there.
+        using (var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read))
+        using (var to = new FileStream(building, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            from.CopyTo(to);
+            to.Flush(flushToDisk: true);
+        }
         File.Move(building, store);
-        return $"{damage}: kept as {aside}, and the last good copy {lastGood} is restored in its place";
+        return $"{told} the last good copy {source} is restored in its place";
+    }
+
+    /// <summary>Whether the folder holds a good copy of the save that a clean quit made (or a restore was putting in place).</summary>
+    public static bool HasGoodCopy(string dir) => GoodCopy(dir) is not null;
+
+    // The full path of the copy to restore: the last good copy, or a whole copy a restore left unrenamed, the newer
+    // of the two when both are whole; null when neither holds a game.
+    private static string? GoodCopy(string dir)
+    {
+        string? best = null;
+        foreach (var path in new[] { Path.GetFullPath(LastGoodPath(dir)), Path.GetFullPath(Path.Combine(dir, RestoringFile)) })
+        {
+            if (!HoldsGame(path))
+                continue;
+            if (best is null || File.GetLastWriteTimeUtc(path) > File.GetLastWriteTimeUtc(best))
+                best = path;
+        }
+        return best;
+    }
+
+    private static bool HoldsGame(string path)
+    {
+        if (!File.Exists(path))
+            return false;
+        try
+        {
+            return ReadStore(path).Count > 0;
+        }
+        catch (SaveFolderException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Every row of the folder's store, in key order; throws <see cref="SaveFolderException"/> with a one-line reason when the folder holds no readable save.</summary>
@@ -107,24 +174,11 @@ internal static class SaveFolder
         if (CannotEnter(dir) is { } noEntry)
             throw new SaveFolderException(noEntry);
         var path = StorePath(dir);
+        if (Directory.Exists(path))
+            throw new SaveFolderException($"{path} is a directory, not a save file: move it elsewhere to play in {dir}");
         if (!File.Exists(path))
             throw new SaveFolderException($"{dir} holds no save (no {StoreFile} in it)");
         return ReadStore(path);
-    }
-
-    private static IReadOnlyList<StoredEntry>? ReadLastGood(string dir)
-    {
-        var path = LastGoodPath(dir);
-        if (!File.Exists(path))
-            return null;
-        try
-        {
-            return ReadStore(path);
-        }
-        catch (SaveFolderException)
-        {
-            return null;
-        }
     }
 
     private static IReadOnlyList<StoredEntry> ReadStore(string path)

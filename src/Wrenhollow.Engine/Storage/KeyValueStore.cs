@@ -22,6 +22,10 @@ public sealed class KeyValueStore : IDisposable
     // A new file is built under this ending and renamed into place when whole, so a crash leaves it or nothing.
     private const string BuildingSuffix = ".new";
 
+    // An empty store is built under an ending of its own: the ".new" beside a save may be a whole copy that a restore
+    // was about to rename into place, which a fresh store must never delete.
+    private const string EmptySuffix = ".empty";
+
     // The writable check's probe; a flush of a whole save fits in it many times over.
     private const string ProbeSuffix = ".probe";
     private const int ProbeBytes = 64 * 1024;
@@ -35,13 +39,20 @@ public sealed class KeyValueStore : IDisposable
     private bool _clearAll;
     private bool _disposed;
 
-    private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn)
+    private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn, bool openedSave = false)
     {
         _path = path;
         _connection = connection;
         _entries = entries;
         _warn = warn;
+        OpenedSave = openedSave;
     }
+
+    /// <summary>
+    /// Whether the file was there and read as a save: false for a store that made its file, started afresh after
+    /// moving a damaged one aside, or plays in memory. Only such a save may take the place of an older copy of it.
+    /// </summary>
+    public bool OpenedSave { get; }
 
     /// <summary>Called with the row number before each row is written inside the flush transaction (tests inject failures here).</summary>
     internal Action<int>? BeforeWriteRow { get; set; }
@@ -71,12 +82,13 @@ public sealed class KeyValueStore : IDisposable
             string? folder = Path.GetDirectoryName(fullPath);
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
-            if (!File.Exists(fullPath))
+            bool existed = File.Exists(fullPath);
+            if (!existed)
                 CreateEmpty(fullPath);
             connection = Connect(fullPath);
             var entries = Load(connection, fullPath, warn);
             UseWriteAheadLog(connection);
-            return new KeyValueStore(fullPath, connection, entries, warn);
+            return new KeyValueStore(fullPath, connection, entries, warn, openedSave: existed);
         }
         catch (Exception ex) when (IsDamagedFile(ex))
         {
@@ -171,7 +183,11 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    /// <summary>Writes a whole copy of the store file to <paramref name="copyPath"/> with SQLite's online backup; the copy is built under another name and replaces the old one only once complete. Answers false (and warns) on failure.</summary>
+    /// <summary>
+    /// Writes a whole copy of the store file to <paramref name="copyPath"/> with SQLite's online backup; the copy is
+    /// built under another name, checked whole (its pages sound, every row of the store in it) and only then replaces
+    /// the old one. Answers false (and warns) on failure.
+    /// </summary>
     public bool BackupTo(string copyPath)
     {
         if (_connection is null || _disposed)
@@ -188,17 +204,40 @@ public sealed class KeyValueStore : IDisposable
                 using var pragma = destination.CreateCommand();
                 pragma.CommandText = "PRAGMA journal_mode=DELETE";
                 pragma.ExecuteNonQuery();
+                if (CopyFault(_connection, destination) is { } fault)
+                    throw new InvalidDataException(fault);
             }
             File.Move(building, fullCopy, overwrite: true);
             return true;
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
                 TryDelete(building + suffix);
-            _warn?.Invoke($"Store copy '{fullCopy}' could not be written ({ex.Message}); the previous copy is kept.");
+            string kept = File.Exists(fullCopy) ? "the previous copy is kept" : "there is no copy yet";
+            _warn?.Invoke($"Store copy '{fullCopy}' could not be written ({ex.Message}); {kept}.");
             return false;
         }
+    }
+
+    // Why a copy is not whole, or null when it is: SQLite's own page check, then the rows counted on both sides.
+    private static string? CopyFault(SqliteConnection source, SqliteConnection copy)
+    {
+        using (var check = copy.CreateCommand())
+        {
+            check.CommandText = "PRAGMA quick_check";
+            var result = check.ExecuteScalar() as string;
+            if (result != "ok")
+                return $"the copy fails its check: {result}";
+        }
+        long Rows(SqliteConnection c)
+        {
+            using var count = c.CreateCommand();
+            count.CommandText = HasEntries(c) ? "SELECT count(*) FROM entries" : "SELECT 0";
+            return (long)count.ExecuteScalar()!;
+        }
+        long want = Rows(source), got = Rows(copy);
+        return want == got ? null : $"the copy holds {got} of {want} rows";
     }
 
     /// <summary>Moves a store file and the side files that belong to it to another name.</summary>
@@ -207,15 +246,26 @@ public sealed class KeyValueStore : IDisposable
         File.Move(path, destination);
         // A journal left beside a damaged file belongs to it: left in place it would be
         // replayed into a fresh file, so it travels with the file it belongs to.
+        MoveSideFiles(path, destination);
+    }
+
+    /// <summary>Moves the side files SQLite left beside a store file that is gone (a write-ahead log with no database) to another name.</summary>
+    public static bool MoveSideFiles(string path, string destination)
+    {
+        bool moved = false;
         foreach (string suffix in s_sidecarSuffixes)
         {
             if (File.Exists(path + suffix))
+            {
                 File.Move(path + suffix, destination + suffix, overwrite: true);
+                moved = true;
+            }
         }
+        return moved;
     }
 
     /// <summary>The endings of the files SQLite keeps beside a store file, and of the ones the store itself makes there for a moment.</summary>
-    public static IReadOnlyList<string> SideFileSuffixes { get; } = [.. s_sidecarSuffixes, ProbeSuffix, BuildingSuffix];
+    public static IReadOnlyList<string> SideFileSuffixes { get; } = [.. s_sidecarSuffixes, ProbeSuffix, BuildingSuffix, EmptySuffix];
 
     /// <summary>Called with the probe file's path before <see cref="CheckWritable"/> writes it (tests inject a full disk here).</summary>
     internal static Action<string>? BeforeProbeWrite { get; set; }
@@ -433,7 +483,7 @@ public sealed class KeyValueStore : IDisposable
     // another name, then renamed into place.
     private static void CreateEmpty(string fullPath)
     {
-        string building = fullPath + BuildingSuffix;
+        string building = fullPath + EmptySuffix;
         foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
             TryDelete(building + suffix);
         using (var connection = Connect(building))

@@ -389,7 +389,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.corrupt-*"));
     }
 
-    public static TheoryData<string> NothingWritten => ["0 bytes", "0 bytes and a journal", "no table", "half-built new file beside"];
+    public static TheoryData<string> NothingWritten => ["0 bytes", "0 bytes and a journal", "no table", "half-built empty file beside"];
 
     [Theory]
     [MemberData(nameof(NothingWritten))]
@@ -410,7 +410,7 @@ public sealed class KeyValueStoreTests : IDisposable
                 RunSql(SavePath, "PRAGMA user_version = 0");
                 break;
             default:
-                File.WriteAllText(SavePath + ".new", "half a file");
+                File.WriteAllText(SavePath + ".empty", "half a file");
                 break;
         }
 

@@ -72,13 +72,16 @@ public sealed class SaveSafetyTests
         Assert.Contains(SaveFolder.ReadEntries(folder.Path), e => e.Key == "Stage");
     }
 
-    [Fact]
-    public void A_damaged_save_with_no_good_copy_is_refused_naming_the_file_to_move_and_nothing_changes()
+    [Theory]
+    [InlineData("damaged as well")]
+    [InlineData("")]
+    public void A_damaged_save_with_no_good_copy_is_refused_naming_the_file_to_move_and_nothing_changes(string lastGood)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
         File.WriteAllText(folder.Store, "not a database at all");
-        File.WriteAllText(Path.Combine(folder.Path, SaveFolder.LastGoodFile), "damaged as well");
+        // A copy of 0 bytes reads as an empty database: it holds no game to restore.
+        File.WriteAllText(Path.Combine(folder.Path, SaveFolder.LastGoodFile), lastGood);
         var before = folder.Fingerprint();
 
         var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);

@@ -1,0 +1,82 @@
+using Wrenhollow.Cli;
+
+namespace Wrenhollow.Tests.Host;
+
+/// <summary>
+/// The host as a separate process on a folder whose save went missing or empty beside the last good copy: the copy
+/// is the player's game, restored and carried on, and never replaced by a fresh game.
+/// </summary>
+public sealed class GoodCopyProcessTests(GoodCopyProcessTests.PlayedFolder played) : IClassFixture<GoodCopyProcessTests.PlayedFolder>
+{
+    [Theory]
+    [InlineData("0 bytes")]
+    [InlineData("missing")]
+    [InlineData("only its write-ahead log")]
+    [InlineData("killed before the restore's rename")]
+    public void A_save_lost_beside_the_last_good_copy_is_restored_from_it_and_the_copy_is_never_replaced_by_a_fresh_game(string left)
+    {
+        using var folder = played.CopyTo();
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        var saved = PlayTimeOf(lastGood);
+        Assert.True(saved > 0);
+        foreach (var side in new[] { "-wal", "-shm", "-journal" })
+            File.Delete(folder.Store + side);
+        switch (left)
+        {
+            case "0 bytes":
+                File.WriteAllBytes(folder.Store, []);
+                break;
+            case "missing":
+                File.Delete(folder.Store);
+                break;
+            case "only its write-ahead log":
+                File.Delete(folder.Store);
+                File.WriteAllBytes(folder.Store + "-wal", new byte[4096]);
+                break;
+            default:
+                // What a kill leaves between the restore's two moves: the damaged save aside, the copy not renamed yet.
+                File.Move(folder.Store, folder.Store + ".damaged-2026-01-05T10-00-00");
+                File.Copy(lastGood, folder.Store + ".new");
+                break;
+        }
+
+        using var host = new HostProcess("play", "--minutes", "0.2", "--idle", "--save", folder.Path, "--plain");
+
+        Assert.Equal(0, host.WaitForExit());
+        Assert.Contains("in its place", host.Output, StringComparison.Ordinal);
+        Assert.True(PlayTimeOf(folder.Store) > saved, host.Output);
+        Assert.True(PlayTimeOf(lastGood) > saved, host.Output);
+        Assert.False(File.Exists(folder.Store + "-wal"), "the stray log was replayed into the restored save");
+    }
+
+    private static float PlayTimeOf(string storeFile)
+    {
+        using var copy = new TempSaveFolder();
+        Directory.CreateDirectory(copy.Path);
+        File.Copy(storeFile, copy.Store);
+        return SaveFolder.ReadEntries(copy.Path).Single(e => e.Key == "PlayTime").Value is float f ? f : 0;
+    }
+
+    /// <summary>One game played and quit cleanly, so its folder holds a save and the last good copy of it.</summary>
+    public sealed class PlayedFolder : IDisposable
+    {
+        private readonly TempSaveFolder _folder = new();
+
+        public PlayedFolder()
+        {
+            using var host = new HostProcess("play", "--minutes", "0.5", "--save", _folder.Path, "--plain");
+            Assert.Equal(0, host.WaitForExit());
+        }
+
+        internal TempSaveFolder CopyTo()
+        {
+            var copy = new TempSaveFolder();
+            Directory.CreateDirectory(copy.Path);
+            foreach (var file in Directory.GetFiles(_folder.Path))
+                File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
+            return copy;
+        }
+
+        public void Dispose() => _folder.Dispose();
+    }
+}
