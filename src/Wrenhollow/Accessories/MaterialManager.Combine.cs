@@ -115,7 +115,8 @@ public sealed partial class MaterialManager
         for (var k = 0; k < 3; k++)
             player.PlusCatal(k, slots[SlotIngredients.Length + k], false);
         player.SetDia(slots[GemSlot] * 100);
-        player.Honor += slots[HonorSlot] * 10;
+        player.SetHonor(slots[HonorSlot] * 10);
+        BattleLedger.Credit(gold);
         player.SetGold(gold);
     }
 

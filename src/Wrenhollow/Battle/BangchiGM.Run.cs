@@ -398,8 +398,8 @@ public sealed partial class BangchiGM
         RestoreAutoFlags();
         var player = Player;
         var data = Data;
-        player.Dia += data.m_Local_Dia;
-        player.Honor += data.m_Local_Honor;
+        player.Dia = Wrenhollow.Player.PlayerData.Saturated(player.Dia, data.m_Local_Dia);
+        player.SetHonor(data.m_Local_Honor);
         player.Key += data.m_Local_Key;
         data.m_Local_Dia = 0;
         data.m_Local_Honor = 0;

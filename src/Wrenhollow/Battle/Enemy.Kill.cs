@@ -75,7 +75,7 @@ public sealed partial class Enemy
                 data.m_DiaAdCnt = player.BestStage / 100;
             if (stage % 50 == 1)
             {
-                player.Honor += 3;
+                player.SetHonor(3);
                 MemoryPool.instance?.CallHonorEffect(3);
                 bangchi?.PlusHonor(3);
             }

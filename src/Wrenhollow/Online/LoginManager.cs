@@ -218,9 +218,13 @@ public sealed class LoginManager : Behaviour
         }
         p.SetDia(r.DiaToGrant);
         p.SetKey(r.KeyToGrant);
+        BattleLedger.Credit(r.GoldToGrant);
         p.SetGold(r.GoldToGrant);
-        p.Honor += r.Honor;
+        p.SetHonor(r.Honor);
         data.LoginPending = "";
+        // The absence is paid: the last-seen stamp moves to now in the same step, so a relaunch before the play
+        // loop's next stamp neither pays it again nor takes it off the cool-downs again.
+        data.OffLineTime = CSingleton<ServerSource>.Instance.GetCurrentTime();
         var main = IdleGameManager.Instance;
         main?.Label_Gold_Print();
         main?.Label_Key_Print();

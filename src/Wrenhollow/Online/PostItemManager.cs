@@ -135,7 +135,7 @@ public sealed class PostItemManager : Behaviour
                 p.SetDia(whole);
                 break;
             case 2:
-                p.Honor += whole;
+                p.SetHonor(whole);
                 break;
             case 3:
                 p.SetKey(count);
@@ -163,7 +163,7 @@ public sealed class PostItemManager : Behaviour
                 p.SetDia(4000);
                 break;
             case 10:
-                p.Honor += 400;
+                p.SetHonor(400);
                 break;
             case 11:
                 item?.Pack2(10800f);
@@ -172,7 +172,7 @@ public sealed class PostItemManager : Behaviour
             {
                 var n = code - 11;
                 p.SetDia(2000 * n);
-                p.Honor += 200 * n;
+                p.SetHonor(200 * n);
                 data.m_PackageRebirthCtn += 3 * n;
                 break;
             }
@@ -180,7 +180,7 @@ public sealed class PostItemManager : Behaviour
             {
                 var n = code - 14;
                 p.SetDia(6000 * n);
-                p.Honor += 600 * n;
+                p.SetHonor(600 * n);
                 item?.Pack4(3600f * n);
                 break;
             }
@@ -193,18 +193,18 @@ public sealed class PostItemManager : Behaviour
                 ArmourCostume(p, 64);
                 break;
             case 20:
-                p.Honor += 690;
+                p.SetHonor(690);
                 SwordCostume(p, 2048);
                 break;
             case 21:
-                p.Honor += 490;
+                p.SetHonor(490);
                 ArmourCostume(p, 524288);
                 break;
             case 22:
                 p.SetDia(20000);
                 break;
             case 23:
-                p.Honor += 4000;
+                p.SetHonor(4000);
                 break;
         }
     }
@@ -222,7 +222,7 @@ public sealed class PostItemManager : Behaviour
     private static void GrowthPack(PlayerData p, int gems, int honour, int powder)
     {
         p.SetDia(gems);
-        p.Honor += honour;
+        p.SetHonor(honour);
         p.MagicPowder += powder;
     }
 

@@ -60,7 +60,10 @@ public sealed class ServerSource : CSingleton<ServerSource>
     }
 
     /// <summary>The game clock's current time: the base plus the whole real seconds since it was set.</summary>
-    public int GetCurrentTime() => CSingleton<DataManager>.Instance.m_CurrentDay + (int)Math.Floor(Elapsed);
+    public int GetCurrentTime() => CurrentTime(CSingleton<DataManager>.Instance);
+
+    /// <summary>The game clock's current time with the day values of <paramref name="data"/>: for a caller in the quit path, where the services are no longer handed out.</summary>
+    public int CurrentTime(DataManager data) => data.m_CurrentDay + (int)Math.Floor(Elapsed);
 
     /// <summary>The clock's time for saved timestamps: <see cref="NetTime"/> plus the whole real seconds since it was set.</summary>
     public int GetIntTime() => NetTime + (int)Math.Floor(Elapsed);

@@ -35,8 +35,17 @@ public sealed partial class PlayerData
             mission = MissionGemsGained;
         }
         var amount = delta == int.MinValue ? int.MaxValue : Math.Abs(delta);
-        GameDataManager.UpdateMission(mission, "D", amount, () => Dia += delta);
+        GameDataManager.UpdateMission(mission, "D", amount, () => Dia = Saturated(Dia, delta));
     }
+
+    /// <summary>Adds (or with a negative delta takes) honour; a sum past the type's maximum stops there.</summary>
+    public void SetHonor(int delta) => Honor = Saturated(Honor, delta);
+
+    /// <summary>
+    /// A balance plus a change, held within the range of an int: a large gift on a large balance stops at the maximum
+    /// instead of wrapping to a negative balance that nothing could spend or repair.
+    /// </summary>
+    public static int Saturated(int balance, long delta) => (int)Math.Clamp(balance + delta, int.MinValue, int.MaxValue);
 
     /// <summary>Adds a signed gold amount, rounded half to even; gold never stays below 0.</summary>
     public void SetGold(double delta)

@@ -339,7 +339,7 @@ public sealed class Attendance : Behaviour
     }
 
     /// <summary>Pays honour.</summary>
-    public static void GetHonor(int amount) => Player.Honor += amount;
+    public static void GetHonor(int amount) => Player.SetHonor(amount);
 
     /// <summary>Starts the returning player's three-hour package buff.</summary>
     public static void Buff()

@@ -353,7 +353,7 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
                 player.SetDia(amount);
                 break;
             case "H":
-                player.Honor += amount;
+                player.SetHonor(amount);
                 IdleGameManager.Instance?.Print_Honor();
                 break;
             case "P":
@@ -442,7 +442,7 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
         m_MileageListView.Reset();
         var player = Player;
         player.SetDia(bundle.Gems * times);
-        player.Honor += bundle.Honour * times;
+        player.SetHonor(bundle.Honour * times);
         player.MagicPowder += bundle.Powder * times;
     }
 

@@ -231,7 +231,7 @@ public sealed class Notice : Behaviour
                 var amount = data.m_HonorAdCnt + HonorAdBase;
                 if (doubled)
                     amount *= 2;
-                player.Honor += amount;
+                player.SetHonor(amount);
                 return amount;
             }
             default:

@@ -162,19 +162,19 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
                 player.SetDia(700);
                 break;
             case 4:
-                player.Honor += 100;
+                player.SetHonor(100);
                 break;
             case 5:
                 player.SetDia(1500);
                 break;
             case 6:
-                player.Honor += 300;
+                player.SetHonor(300);
                 break;
             case 7:
                 player.AddTeamSwordCostume(1 << CostumeBit);
                 Dress(static (look, letter) => look.ReplaceSword(letter, LookIndex, true));
                 player.SetDia(3000);
-                player.Honor += 600;
+                player.SetHonor(600);
                 break;
         }
     }

@@ -27,13 +27,13 @@ public sealed partial class IdleGameManager
     public void SendPost_Dia(int value) => Player.SetDia(value);
 
     /// <summary>Honour bought.</summary>
-    public void SendPost_Honor(int num) => Player.Honor += num;
+    public void SendPost_Honor(int num) => Player.SetHonor(num);
 
     /// <summary>The daily payout of the 30-day gem pack.</summary>
     public void SendPost_Month_Dia(int value) => Player.SetDia(value);
 
     /// <summary>The daily payout of the 30-day honour pack.</summary>
-    public void SendPost_Month_Honor(int value) => Player.Honor += value;
+    public void SendPost_Month_Honor(int value) => Player.SetHonor(value);
 
     /// <summary>A costume pack: gems (type 1) or honour with the pack's costume bit in every hero's armour (closet 1) or sword words.</summary>
     public void SendPost_ClosetPack(int type, int closet, int value)
@@ -49,7 +49,7 @@ public sealed partial class IdleGameManager
         }
         else
         {
-            p.Honor += value;
+            p.SetHonor(value);
             armourBit = 0x80000;
             swordBit = 0x800;
         }
@@ -72,7 +72,7 @@ public sealed partial class IdleGameManager
                 store.SetInt("package1_1", data.m_OncePackagePurchaseFlag[0]);
                 break;
             case 2:
-                Player.Honor += 400;
+                Player.SetHonor(400);
                 SetMark(data.m_OncePackagePurchaseFlag, 1, 1);
                 store.SetInt("package1_2", 1);
                 break;
@@ -95,7 +95,7 @@ public sealed partial class IdleGameManager
         SetMark(data.m_OncePackagePurchaseFlag3, n - 1, 1);
         store.SetInt("package2_" + key, 1);
         Player.SetDia(2000 * n);
-        Player.Honor += 200 * n;
+        Player.SetHonor(200 * n);
         data.m_PackageRebirthCtn += 3 * n;
         PackageManager.instance?.OnFinishedPurchase(true);
         SetMark(data.m_RebirthBuy, n - 1, data.m_ThisMonth);
@@ -112,7 +112,7 @@ public sealed partial class IdleGameManager
         SetMark(data.m_OncePackageTournamentFlag, n - 1, 1);
         store.SetInt("package4_" + key, 1);
         Player.SetDia(6000 * n);
-        Player.Honor += 600 * n;
+        Player.SetHonor(600 * n);
         Item.Instance?.Pack4(n switch
         {
             1 => 3600f,
@@ -130,7 +130,7 @@ public sealed partial class IdleGameManager
         var row = GameDataManager.GetGrowPackAtStage(stage);
         var p = Player;
         p.SetDia(row.m_Dia);
-        p.Honor += row.m_Honor;
+        p.SetHonor(row.m_Honor);
         p.MagicPowder += row.m_Powder;
         var seconds = row.m_Buff * 60f;
         var item = Item.Instance;

@@ -25,6 +25,8 @@ public sealed partial class IdleGameManager
     private float logoutTime;
     private int temp_second;
 
+    private DataManager? _stampData;
+    private ServerSource? _stampClock;
     private Action? _afterDailyPlayMission;
     private Action? _afterWeeklyPlayMission;
 
@@ -37,6 +39,8 @@ public sealed partial class IdleGameManager
         minute = 0f;
         logoutTime = 0f;
         temp_second = 0;
+        _stampData = CSingleton<DataManager>.Instance;
+        _stampClock = CSingleton<ServerSource>.Instance;
         _afterDailyPlayMission ??= AfterDailyPlayMission;
         _afterWeeklyPlayMission ??= AfterWeeklyPlayMission;
         ReconcileCareerCounters();
@@ -155,6 +159,29 @@ public sealed partial class IdleGameManager
             MinuteTick(player);
         }
     }
+
+    /// <summary>
+    /// Stamps the last-seen time now. Besides the loop's ten-second stamp, a pause and a quit stamp it, so a run
+    /// shorter than ten seconds does not leave an older stamp behind that the next start would count as time away
+    /// (paid again as offline earnings and taken off the cool-downs again). Only a running loop stamps: a quit before
+    /// the main scene has played keeps the absence the next start has still to pay.
+    /// </summary>
+    internal void StampLastSeen()
+    {
+        // Held from the loop's start: in the quit path the services are no longer handed out.
+        if (IsPlay && _stampData is { IsAlive: true } data && _stampClock is { IsAlive: true } clock)
+            data.OffLineTime = clock.CurrentTime(data);
+    }
+
+    /// <inheritdoc />
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            StampLastSeen();
+    }
+
+    /// <inheritdoc />
+    protected override void OnApplicationQuit() => StampLastSeen();
 
     private void OneSecondTick(PlayerData player, DataManager data)
     {

@@ -1,3 +1,4 @@
+using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
@@ -33,6 +34,8 @@ public sealed class AdvertisementManager : CSingleton<AdvertisementManager>
             IdleGameManager.Instance?.CheckAdsBtnState();
             if (AdsManager.m_Instance is { m_ActiveObj: true } panel)
                 panel.Reset();
+            // Every video watched to its end counts for the daily and weekly video missions, whoever asked for it.
+            GameDataManager.UpdateMissions(null, (2, "D"), (2, "W"));
             callback(true);
         }, null);
     }

@@ -109,6 +109,7 @@ public sealed class MaterialCombineTests
         player.Stage = 10;
         player.MagicPowder = 9 * 20 + 7;
         var gold = player.Gold;
+        var credited = Wrenhollow.Battle.BattleLedger.GoldCredited;
         var dia = player.Dia;
         var mission = new Quest { TYPE = "D", NO = MaterialManager.MissionCombine, GOAL = 1000 };
         GameDataManager.m_UserQuestList.Add(mission);
@@ -123,6 +124,7 @@ public sealed class MaterialCombineTests
         Assert.Equal(7, player.MagicPowder);
         Assert.Equal((dia + 300, 20), (player.Dia, player.Honor));
         Assert.Equal(gold + 28, player.Gold);
+        Assert.Equal(credited + 28, Wrenhollow.Battle.BattleLedger.GoldCredited);
         Assert.Equal(1, player.m_Material[9]);
         Assert.Equal(1, player.m_Catal[2]);
         Assert.Equal(1, rig.World.Store.GetInt("Ingredient_9"));

@@ -17,9 +17,9 @@ namespace Wrenhollow.Tests.MainScene;
 internal sealed class MainSceneRig : IDisposable
 {
     public MainSceneRig(Action<World>? before = null, bool start = true, bool tables = true, KeyValueStore? store = null,
-        Engine.Platform.Store.IPurchaseStore? purchases = null)
+        Engine.Platform.Store.IPurchaseStore? purchases = null, Engine.Timing.SimulatedClock? clock = null)
     {
-        World = TestWorlds.Create(store: store, purchases: purchases);
+        World = TestWorlds.Create(store: store, purchases: purchases, clock: clock);
         if (tables)
             GameDataManager.GetData(null);
         MainSceneBuilder.Install(World);

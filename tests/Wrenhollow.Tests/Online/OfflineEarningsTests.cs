@@ -31,22 +31,23 @@ public sealed class OfflineEarningsTests
     }
 
     // Main scene whose start-up finds the player away: stage, best stage and seconds away as given.
-    private static MainSceneRig Away(int stage, int best, int seconds, bool auto = true, KeyValueStore? store = null, bool freshStore = true) => new(before: w =>
+    private static MainSceneRig Away(int stage, int best, int seconds, bool auto = true, KeyValueStore? store = null, bool freshStore = true,
+        DateTime? at = null) => new(before: w =>
     {
         var p = CSingleton<PlayerData>.Instance;
         var data = CSingleton<DataManager>.Instance;
+        var clock = CSingleton<ServerSource>.Instance;
+        clock.GetTime(null);
         if (!freshStore)
             CSingleton<Wrenhollow.Save.DBManager>.Instance.LoadUserData(null);
         else
         {
             (p.Stage, p.BestStage, p.NewTuto, p.LoginAutoActive) = (stage, best, 7, auto);
-            var clock = CSingleton<ServerSource>.Instance;
-            clock.GetTime(null);
             data.OffLineTime = clock.GetCurrentTime() - seconds;
         }
         p.LoginFlag = true;
         LoginTemplate.EnsureRegistered(w);
-    }, store: store);
+    }, store: store, clock: at is { } start ? new Wrenhollow.Engine.Timing.SimulatedClock(startLocal: start) : null);
 
     [Theory]
     // seconds away -> window, gold periods
@@ -88,6 +89,7 @@ public sealed class OfflineEarningsTests
         Assert.Equal((150, 286, 42, 9), (r.Start, r.Reached, r.Dia, r.Honor));
         Assert.Equal(150, rig.Player.Stage);
         var (dia, key, gold, honour) = (rig.Player.Dia, rig.Player.Key, rig.Player.Gold, rig.Player.Honor);
+        var credited = Wrenhollow.Battle.BattleLedger.GoldCredited;
 
         Assert.True(w.GameObject.FindChild("AdBtn")!.GetComponent<Wrenhollow.Engine.UI.UIButton>()!.Click());
         rig.World.RunFor(GameSettings.Current.RewardedVideoSeconds - 0.5);
@@ -103,6 +105,7 @@ public sealed class OfflineEarningsTests
         Assert.Equal(286, rig.Player.Stage);
         Assert.Equal((dia + 84, key + Math.Floor(r.Key * 2), honour + 9), (rig.Player.Dia, rig.Player.Key, rig.Player.Honor));
         Assert.Equal(gold + Math.Round(r.Gold * 2, MidpointRounding.ToEven), rig.Player.Gold);
+        Assert.Equal(rig.Player.Gold - gold, Wrenhollow.Battle.BattleLedger.GoldCredited - credited);
         Assert.False(w.GameObject.ActiveSelf);
         Assert.Equal("", rig.Data.LoginPending);
     }
@@ -153,6 +156,52 @@ public sealed class OfflineEarningsTests
         using var reopened = KeyValueStore.Open(folder.Store);
         Assert.Equal(286, reopened.GetInt("Stage"));
         Assert.Equal("", reopened.GetString("LoginPending"));
+    }
+
+    [Fact]
+    public void Runs_shorter_than_the_loops_stamp_pay_an_absence_once_and_take_it_off_a_cool_down_once()
+    {
+        using var folder = new TempSaveFolder();
+        var at = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local);
+        double gold;
+
+        // An hour away: the reward is taken and a gem video's 600 s cool-down starts, both flushed; the run is killed
+        // 3 s later (no quit, no pause: only the grant itself stamps).
+        using (var store = KeyValueStore.Open(folder.Store))
+        using (var rig = Away(150, 1000, 3600, auto: false, store: store, at: at))
+        {
+            LoginManager.m_Instance!.OnClickOkButton();
+            rig.Popup.OnClickConfirmBtn();
+            CSingleton<TimeManager>.Instance.ExecuteAdCoroutine(1, 600);
+            gold = rig.Player.Gold;
+            Assert.True(rig.World.Store.Flush());
+            rig.World.RunFor(3);
+        }
+
+        // Relaunched 8 s later, a 3 s run ended by a quit; then one ended by a pause and a kill.
+        var seconds = 3;
+        void Relaunch(Action<Wrenhollow.Engine.World> leave)
+        {
+            at = at.AddSeconds(8);
+            seconds += 8;
+            using var store = KeyValueStore.Open(folder.Store);
+            using var rig = Away(0, 0, 0, store: store, freshStore: false, at: at);
+            Assert.False(LoginManager.m_Instance is { GameObject.ActiveSelf: true });
+            Assert.Equal("", rig.Data.LoginPending);
+            Assert.Equal(gold, rig.Player.Gold);
+            Assert.InRange(rig.Player.ShopRaward, 600 - seconds - 1, 600 - seconds);
+            rig.World.RunFor(3);
+            at = at.AddSeconds(3);
+            seconds += 3;
+            gold = rig.Player.Gold;
+            leave(rig.World);
+        }
+        at = at.AddSeconds(3);
+        Relaunch(w => w.Quit());
+        Relaunch(w => w.Pause(true));
+
+        using var last = KeyValueStore.Open(folder.Store);
+        Assert.InRange(last.GetInt("ShopRaward"), 600 - seconds, 600 - seconds + 1);
     }
 
     [Theory]

@@ -50,6 +50,25 @@ public sealed class CurrencyTests
     }
 
     [Theory]
+    // balance, added -> balance after
+    [InlineData(500, int.MaxValue, int.MaxValue)] // the post box's largest gift on a non-empty balance
+    [InlineData(int.MaxValue - 10, 10, int.MaxValue)] // exactly reaching the maximum
+    [InlineData(int.MaxValue - 10, 11, int.MaxValue)] // one past it
+    [InlineData(int.MaxValue, 1, int.MaxValue)] // already at the maximum
+    [InlineData(int.MaxValue, -100, int.MaxValue - 100)] // a spend from the maximum still spends
+    [InlineData(500, 250, 750)]
+    public void Adding_gems_or_honour_stops_at_the_maximum_instead_of_wrapping(int balance, int added, int after)
+    {
+        using var world = NewGame();
+        var player = CSingleton<PlayerData>.Instance;
+        (player.Dia, player.Honor) = (balance, balance);
+        player.SetDia(added);
+        player.SetHonor(added);
+        Assert.Equal((after, after), (player.Dia, player.Honor));
+        Assert.Equal((after, after), (world.Store.GetInt("Dia"), world.Store.GetInt("Honor")));
+    }
+
+    [Theory]
     [InlineData(0, 0.5, 0)]
     [InlineData(0, 1.5, 2)]
     [InlineData(0, 2.5, 2)]

@@ -1,3 +1,4 @@
+using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Platform.Ads;
 using Wrenhollow.Framework;
@@ -40,6 +41,28 @@ public sealed class RewardedVideoTests
         Assert.Equal(rewarded ? [true] : [], calls);
         var ad = Assert.Single(world.EventLog.Entries, static e => e.Kind == "ad");
         Assert.Equal(["show", AdvertisementManager.RewardedVideoType, "local", "Reward"], ad.Fields);
+    }
+
+    [Fact]
+    public void Every_rewarded_video_counts_once_for_the_daily_and_weekly_video_missions_and_an_unrewarded_one_not_at_all()
+    {
+        var (world, network) = Started();
+        using var _ = world;
+        Wrenhollow.Tests.Player.PlayerTables.Load(world);
+        GameDataManager.SetUserQuest(null);
+        network.Queue(RewardedOutcome.RewardThenClose, RewardedOutcome.CloseOnly, RewardedOutcome.CloseThenReward);
+        var ads = CSingleton<AdvertisementManager>.Instance;
+
+        for (var i = 0; i < 3; i++)
+        {
+            ads.ExecuteAdvertisement(static _ => { });
+            world.RunFor(VideoSeconds + 1);
+        }
+
+        Assert.Equal((2, 2), (GameDataManager.GetUserQuestByNo("D", 2).CNT, GameDataManager.GetUserQuestByNo("W", 2).CNT));
+        // Written with the count: the list read back from the store has them too.
+        GameDataManager.SetUserQuest(null);
+        Assert.Equal((2, 2), (GameDataManager.GetUserQuestByNo("D", 2).CNT, GameDataManager.GetUserQuestByNo("W", 2).CNT));
     }
 
     [Theory]
