@@ -287,10 +287,11 @@ internal sealed class PlaySession : IDisposable
     {
         var held = new List<string>();
         _heldEvents = held;
-        ActionOutcome outcome;
+        ActionOutcome outcome = null!;
         try
         {
-            outcome = _actions.Run(action);
+            if (World.RunGuarded(() => outcome = _actions.Run(action), $"the action \"{action.Text}\"") is { } fault)
+                outcome = ActionOutcome.Failed($"the game failed at it ({fault.GetType().Name}: {fault.Message.TrimEnd('.')}; see {SaveFolder.LogFile})");
         }
         finally
         {

@@ -172,6 +172,27 @@ public sealed class World : IDisposable
     public void Post(Action action) => _mainThread.Enqueue(action);
 
     /// <summary>
+    /// Runs an action that comes from outside the frame (a press from the host between frames) under the guard a
+    /// frame puts around each behaviour: a fault is logged as theirs are and handed back instead of ending the caller.
+    /// </summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A fault of the game at an outside press is logged and must not end the run.")]
+    public Exception? RunGuarded(Action action, string what)
+    {
+        try
+        {
+            action();
+            return null;
+        }
+        catch (Exception e)
+        {
+            // A handler called through reflection (a button's bound method) wraps the fault that matters.
+            var fault = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+            Log.Error($"{what} failed: {fault}");
+            return fault;
+        }
+    }
+
+    /// <summary>
     /// Queues an action (main thread only) for the first frame that begins once <paramref name="unscaledSeconds"/> of
     /// unscaled time have passed; the time scale does not stretch the wait.
     /// </summary>

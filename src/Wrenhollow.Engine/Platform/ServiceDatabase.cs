@@ -13,9 +13,23 @@ internal static class ServiceDatabase
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    public static T Open<T>(string path, string service, Func<string, T> make, Func<T> inMemory, Action<string>? warn)
+    /// <summary>
+    /// Opens the service on its file; <paramref name="inMemory"/> takes why the file could not be used (the file
+    /// and the cause, as the warning tells them).
+    /// </summary>
+    public static T Open<T>(string path, string service, Func<string, T> make, Func<string, T> inMemory, Action<string>? warn)
     {
+        T InMemory(string why)
+        {
+            warn?.Invoke($"{why}: {service} runs in memory this time");
+            return inMemory(why);
+        }
+
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
+        // SQLite opens a file it may not write read-only without a word and fails at the first write, in the middle
+        // of play: the file is tried for writing first.
+        if (Storage.KeyValueStore.CannotWriteFile(path) is { } readOnly)
+            return InMemory(readOnly);
         try
         {
             return make(builder.ToString());
@@ -34,14 +48,12 @@ internal static class ServiceDatabase
             }
             catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
             {
-                warn?.Invoke($"{path} is damaged ({e.Message.TrimEnd('.')}) and could not be replaced ({again.Message.TrimEnd('.')}): {service} runs in memory this time");
-                return inMemory();
+                return InMemory($"{path} is damaged ({e.Message.TrimEnd('.')}) and could not be replaced ({again.Message.TrimEnd('.')})");
             }
         }
         catch (SqliteException e)
         {
-            warn?.Invoke($"{path} could not be opened ({e.Message.TrimEnd('.')}): {service} runs in memory this time");
-            return inMemory();
+            return InMemory($"{path} could not be opened ({e.Message.TrimEnd('.')})");
         }
     }
 }

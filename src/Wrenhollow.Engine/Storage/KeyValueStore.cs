@@ -149,25 +149,14 @@ public sealed class KeyValueStore : IDisposable
     {
         string fullPath = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(fullPath)!;
-        foreach (string file in (string[])[fullPath, .. Array.ConvertAll(s_sidecarSuffixes, s => fullPath + s)])
-        {
-            if (!Path.Exists(file))
-                continue;
-            try
-            {
-                // Opened for writing and closed at once: nothing is written, but a read-only file is found here
-                // rather than by SQLite, which would open it read-only and leave read-only side files behind it.
-                using var probe = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return $"{file} may not be written ({Cause(e)})";
-            }
-        }
+        if (CannotWriteFile(fullPath) is { } cannot)
+            return cannot;
         string probePath = fullPath + ProbeSuffix;
         try
         {
-            using (var probe = new FileStream(probePath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose))
+            // Shared, so that two games started at the same instant do not stop each other here: the folder's lock
+            // tells the second one of the first.
+            using (var probe = new FileStream(probePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1, FileOptions.DeleteOnClose))
             {
                 var block = new byte[ProbeBytes];
                 BeforeProbeWrite?.Invoke(probePath);
@@ -181,6 +170,33 @@ public sealed class KeyValueStore : IDisposable
             TryDelete(probePath);
             return $"{folder} cannot take the save ({Cause(e)}; writing {probePath} failed)";
         }
+    }
+
+    /// <summary>
+    /// Whether a database file that is there (and its side files) may be written; answers null when it may or is not
+    /// there, else one line naming the file and the cause. Opened for writing and closed at once: nothing is written,
+    /// but a read-only file is found here rather than by SQLite, which would open it read-only without a word (and
+    /// leave read-only side files behind it) and fail only at the first write.
+    /// </summary>
+    public static string? CannotWriteFile(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        foreach (string file in (string[])[fullPath, .. Array.ConvertAll(s_sidecarSuffixes, s => fullPath + s)])
+        {
+            if (Directory.Exists(file))
+                return $"{file} may not be written (it is a directory)";
+            if (!File.Exists(file))
+                continue;
+            try
+            {
+                using var probe = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"{file} may not be written ({Cause(e)})";
+            }
+        }
+        return null;
     }
 
     /// <summary>

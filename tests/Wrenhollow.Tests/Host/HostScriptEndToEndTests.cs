@@ -7,7 +7,7 @@ namespace Wrenhollow.Tests.Host;
 public sealed class HostScriptEndToEndTests
 {
     // A player well into the game: past stage 100 with gold to spend and the first team skill open.
-    private static void WriteVeteranSave(string store)
+    internal static void WriteVeteranSave(string store)
     {
         using var s = KeyValueStore.Open(store);
         s.SetInt("Stage", 150);

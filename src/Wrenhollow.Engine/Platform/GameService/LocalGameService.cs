@@ -81,7 +81,7 @@ public sealed class LocalGameService : IGameService
     /// that cannot be opened leaves the service in memory for the run; either is told once through <paramref name="warn"/>.
     /// </summary>
     public static LocalGameService Open(string path, Action<string>? warn = null) =>
-        ServiceDatabase.Open(path, "the game service", static c => new LocalGameService(c), InMemory, warn);
+        ServiceDatabase.Open(path, "the game service", static c => new LocalGameService(c), static _ => InMemory(), warn);
 
     /// <summary>The profile this device signs in with; null takes the game's set-up profile, else <see cref="DefaultProfile"/>.</summary>
     public GameServiceUser? Profile { get; set; }

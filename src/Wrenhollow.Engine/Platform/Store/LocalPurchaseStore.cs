@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Security.Cryptography;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
@@ -16,12 +16,16 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     private readonly Queue<PurchaseOutcome> _outcomes = new();
     private readonly Dictionary<string, StoreProduct> _products = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (decimal Price, string Currency, string Text)> _prices = new(StringComparer.Ordinal);
+    private readonly string? _cannotKeep;
+    private readonly Action<string>? _warn;
     private World? _world;
     private IPurchaseListener? _listener;
     private bool _disposed;
 
-    private LocalPurchaseStore(string connectionString)
+    private LocalPurchaseStore(string connectionString, Action<string>? warn = null, string? cannotKeep = null)
     {
+        _warn = warn;
+        _cannotKeep = cannotKeep;
         _db = new SqliteConnection(connectionString);
         try
         {
@@ -36,6 +40,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
                     confirmed INTEGER NOT NULL DEFAULT 0);
                 """;
             cmd.ExecuteNonQuery();
+            GiveIdsToPaidRowsWithout();
         }
         catch
         {
@@ -49,11 +54,12 @@ public sealed class LocalPurchaseStore : IPurchaseStore
 
     /// <summary>
     /// A store on a database file (created when missing). A damaged file is kept aside under another name and the
-    /// store starts afresh; a file that cannot be opened leaves the store in memory for the run; either is told once
-    /// through <paramref name="warn"/>.
+    /// store starts afresh; a file that cannot be written or opened leaves the store in memory for the run, where it
+    /// takes no purchase (it could not keep one), each refused with one line through <paramref name="warn"/>; the
+    /// file's trouble is told once through it at the start.
     /// </summary>
     public static LocalPurchaseStore Open(string path, Action<string>? warn = null) =>
-        ServiceDatabase.Open(path, "the store", static c => new LocalPurchaseStore(c), InMemory, warn);
+        ServiceDatabase.Open(path, "the store", c => new LocalPurchaseStore(c, warn), why => new LocalPurchaseStore("Data Source=:memory:", warn, why), warn);
 
     /// <summary>When set, the next initialisation fails with this reason.</summary>
     public string? FailInitialization { get; set; }
@@ -145,6 +151,13 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.ProductUnavailable));
             return;
         }
+        if (_cannotKeep is { } why)
+        {
+            // A payment the store could not keep until the game confirms it could be lost to a kill: none is taken.
+            _warn?.Invoke($"{why}: the purchase of \"{productId}\" is not made and nothing is paid");
+            Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.PurchasingUnavailable));
+            return;
+        }
         var outcome = _outcomes.Count > 0 ? _outcomes.Dequeue() : PurchaseOutcome.Success;
         switch (outcome)
         {
@@ -155,8 +168,19 @@ public sealed class LocalPurchaseStore : IPurchaseStore
                 Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.PaymentDeclined));
                 return;
         }
-        // Paid: the store keeps it from here on, whatever happens to the game.
-        var purchase = Record(productId, null, null);
+        // Paid: the store keeps it from here on, whatever happens to the game. A payment it cannot write (a full
+        // disk) is not taken.
+        StorePurchase purchase;
+        try
+        {
+            purchase = Record(productId, null, null);
+        }
+        catch (SqliteException e)
+        {
+            _warn?.Invoke($"the store could not write the purchase of \"{productId}\" ({e.Message.TrimEnd('.')}): it is not made and nothing is paid");
+            Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.PurchasingUnavailable));
+            return;
+        }
         PostReport(purchase);
         if (outcome == PurchaseOutcome.SuccessReportedTwice)
             PostReport(purchase);
@@ -195,21 +219,47 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         return new StoreProduct(id, text, currency, price, true);
     }
 
+    // One statement: a paid purchase is in the file whole, with its id and receipt, or not at all.
     private StorePurchase Record(string productId, string? transactionId, string? receipt)
     {
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = "INSERT INTO store_transactions (transaction_id, product_id, receipt) VALUES ('', $p, ''); SELECT last_insert_rowid();";
-        cmd.Parameters.AddWithValue("$p", productId);
-        var seq = (long)cmd.ExecuteScalar()!;
-        var id = transactionId ?? "LOCAL." + seq.ToString(CultureInfo.InvariantCulture);
+        var id = transactionId ?? NewTransactionId();
         var text = receipt ?? Receipt(id, productId);
-        using var update = _db.CreateCommand();
-        update.CommandText = "UPDATE store_transactions SET transaction_id = $t, receipt = $r WHERE seq = $s";
-        update.Parameters.AddWithValue("$t", id);
-        update.Parameters.AddWithValue("$r", text);
-        update.Parameters.AddWithValue("$s", seq);
-        update.ExecuteNonQuery();
+        using var cmd = _db.CreateCommand();
+        cmd.CommandText = "INSERT INTO store_transactions (transaction_id, product_id, receipt) VALUES ($t, $p, $r)";
+        cmd.Parameters.AddWithValue("$t", id);
+        cmd.Parameters.AddWithValue("$p", productId);
+        cmd.Parameters.AddWithValue("$r", text);
+        cmd.ExecuteNonQuery();
         return new StorePurchase(id, productId, text);
+    }
+
+    // Random, not counted: a count starts again with a new file (a damaged one moved aside, a deleted one), while the
+    // game keeps every id it has paid for good, and would take a repeated one for a purchase already paid.
+    private static string NewTransactionId() =>
+        "LOCAL." + Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+
+    // A file written by an older store may hold a paid purchase whose id and receipt were never written (the id was
+    // a second write after the row): it was paid, so it gets its id now and is reported like any other.
+    private void GiveIdsToPaidRowsWithout()
+    {
+        var rows = new List<(long Seq, string Product)>();
+        using (var find = _db.CreateCommand())
+        {
+            find.CommandText = "SELECT seq, product_id FROM store_transactions WHERE transaction_id = '' AND receipt = '' AND confirmed = 0";
+            using var r = find.ExecuteReader();
+            while (r.Read())
+                rows.Add((r.GetInt64(0), r.GetString(1)));
+        }
+        foreach (var (seq, product) in rows)
+        {
+            var id = NewTransactionId();
+            using var update = _db.CreateCommand();
+            update.CommandText = "UPDATE store_transactions SET transaction_id = $t, receipt = $r WHERE seq = $s";
+            update.Parameters.AddWithValue("$t", id);
+            update.Parameters.AddWithValue("$r", Receipt(id, product));
+            update.Parameters.AddWithValue("$s", seq);
+            update.ExecuteNonQuery();
+        }
     }
 
     private List<StorePurchase> Pending()

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using Wrenhollow.Cli;
+using Wrenhollow.Engine.Storage;
+
+namespace Wrenhollow.Tests.Host;
+
+/// <summary>
+/// The host as a separate process buying gems while the store's own file is new, left half-written by an older
+/// store, or may not be written: every payment taken is granted once, and none is taken that could be lost.
+/// </summary>
+public sealed class PurchaseStoreProcessTests
+{
+    // The 900-gem product of the shop's gem page; a veteran save starts with 1000 gems.
+    private static readonly string[] BuyOnce =
+    [
+        "at 0:01 do press BTN_Shop",
+        "at 0:01 do press Tap_Dia",
+        "at 0:02 do press Gems/5500",
+        "at 0:04 do status",
+    ];
+
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("damaged")]
+    public void A_purchase_after_the_store_file_starts_afresh_is_paid_and_granted_once(string how)
+    {
+        using var folder = VeteranFolder();
+        Assert.True(Play(folder, BuyOnce).Code == 0);
+        Assert.Equal("1900", Stored(folder, "Dia"));
+        var store = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
+        SqliteConnection.ClearAllPools();
+        if (how == "deleted")
+            File.Delete(store);
+        else
+            File.WriteAllText(store, "no longer a database");
+
+        var (code, output) = Play(folder, BuyOnce);
+
+        Assert.True(code == 0, output);
+        Assert.Equal("2800", Stored(folder, "Dia"));
+        var granted = Stored(folder, "GrantedPurchases").Split(',');
+        Assert.Equal(2, granted.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_paid_purchase_an_older_store_left_without_its_id_is_paid_once_at_the_next_start()
+    {
+        using var folder = VeteranFolder();
+        // What a kill between the older store's two writes left: the paid row, its id and receipt never written.
+        using (var db = new SqliteConnection($"Data Source={Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile)};Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = """
+                CREATE TABLE store_transactions (seq INTEGER PRIMARY KEY AUTOINCREMENT, transaction_id TEXT NOT NULL,
+                    product_id TEXT NOT NULL, receipt TEXT NOT NULL, confirmed INTEGER NOT NULL DEFAULT 0);
+                INSERT INTO store_transactions (transaction_id, product_id, receipt) VALUES ('', 'cash2', '');
+                """;
+            cmd.ExecuteNonQuery();
+        }
+
+        Assert.Equal(0, Play(folder, ["at 0:03 do status"]).Code);
+        Assert.Equal(0, Play(folder, ["at 0:03 do status"]).Code);
+
+        Assert.Equal("1900", Stored(folder, "Dia"));
+        Assert.Single(Stored(folder, "GrantedPurchases").Split(','));
+    }
+
+    [ReadOnlyTheory]
+    [InlineData("read-only file")]
+    [InlineData("directory")]
+    public void A_store_file_that_may_not_be_written_is_found_at_the_start_and_a_purchase_on_it_takes_nothing(string what)
+    {
+        using var folder = VeteranFolder();
+        var store = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
+        if (what == "directory")
+            Directory.CreateDirectory(store);
+        else
+        {
+            LocalStoreFile(store);
+            Chattr("+i", store);
+        }
+        try
+        {
+            var (code, output) = Play(folder, [.. BuyOnce, "at 0:05 do expect gems = 1000"]);
+
+            Assert.True(code == 0, output);
+            var cause = what == "directory" ? "it is a directory" : "no permission";
+            Assert.Contains($"wrenhollow: {store} may not be written ({cause}): the store runs in memory this time", output, StringComparison.Ordinal);
+            Assert.Contains($"wrenhollow: {store} may not be written ({cause}): the purchase of \"cash2\" is not made and nothing is paid", output, StringComparison.Ordinal);
+            Assert.Contains("Played ", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (what != "directory")
+                Chattr("-i", store);
+        }
+        Assert.Equal("1000", Stored(folder, "Dia"));
+    }
+
+    private static TempSaveFolder VeteranFolder()
+    {
+        var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        HostScriptEndToEndTests.WriteVeteranSave(folder.Store);
+        using var s = KeyValueStore.Open(folder.Store);
+        s.SetInt("Dia", 1000);
+        Assert.True(s.Flush());
+        return folder;
+    }
+
+    private static (int Code, string Output) Play(TempSaveFolder folder, string[] script)
+    {
+        var file = folder.Path + ".script.txt";
+        File.WriteAllLines(file, script);
+        try
+        {
+            using var host = new HostProcess("play", "--script", file, "--save", folder.Path, "--plain");
+            var code = host.WaitForExit();
+            return (code, host.Output);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static string Stored(TempSaveFolder folder, string key) => SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == key).ValueText;
+
+    // A store file as the store makes it, with nothing bought yet.
+    private static void LocalStoreFile(string path)
+    {
+        Engine.Platform.Store.LocalPurchaseStore.Open(path).Dispose();
+        SqliteConnection.ClearAllPools();
+    }
+
+    private static bool Chattr(string flag, string path)
+    {
+        using var run = Process.Start(new ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true, UseShellExecute = false })!;
+        run.WaitForExit();
+        return run.ExitCode == 0;
+    }
+
+    // Root writes any file whatever its mode bits: a read-only file is made with the immutable flag, where the file
+    // system takes it; elsewhere the rows are skipped, saying so.
+    private sealed class ReadOnlyTheoryAttribute : TheoryAttribute
+    {
+        public ReadOnlyTheoryAttribute()
+        {
+            var probe = Path.Combine(Path.GetTempPath(), "wrenhollow-immutable-" + Guid.NewGuid().ToString("N"));
+            File.WriteAllText(probe, "");
+            try
+            {
+                if (!Chattr("+i", probe))
+                    Skip = "this file system takes no immutable flag (chattr +i), and root may write a file of any mode";
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                Skip = "no chattr on this system, and root may write a file of any mode";
+            }
+            finally
+            {
+                Chattr("-i", probe);
+                File.Delete(probe);
+            }
+        }
+    }
+}
