@@ -57,9 +57,10 @@ public sealed class PostManager : Behaviour
 
     /// <summary>
     /// Fills the box from a post-list reply: a JSON array of posts with the members "POST_NO", "ITEM_CODE", "COUNT",
-    /// "OPEN_FLAG", "GET_TIME" and "DIFF_DAY". A reply that is not such an array is logged and leaves the box as it
-    /// was; a post without a number or item code, or with a count that is negative or not finite, is left out with a
-    /// log line. Posts received on this device show as received.
+    /// "OPEN_FLAG", "GET_TIME" and "DIFF_DAY", read whole before the box changes. A reply that is not such an array,
+    /// or that holds a post without a number or item code, with a count that is negative or not finite, or with a
+    /// member of the wrong kind, is refused with a log line and leaves the box as it was. Posts received on this
+    /// device show as received.
     /// </summary>
     public void OnPostListReply(string reply)
     {
@@ -71,38 +72,22 @@ public sealed class PostManager : Behaviour
         Scenes.IdleGameManager.Instance?.CheckPostCount();
     }
 
-    /// <summary>Reads a post-list reply; null (with a log line) when it is not a JSON array.</summary>
+    /// <summary>Reads a post-list reply whole; null (with one log line naming what was wrong) when any of it does not fit.</summary>
     public static List<PostStruct>? ParseReply(string reply)
     {
-        JsonDocument doc;
-        try
+        using var doc = CheckedJson.Parse(reply, lastNameCounts: false, out var error);
+        if (doc is null)
+            return Refuse(error);
+        if (doc.RootElement.ValueKind != JsonValueKind.Array)
+            return Refuse("the reply is a JSON " + CheckedJson.KindOf(doc.RootElement) + ", not an array");
+        var posts = new List<PostStruct>();
+        foreach (var e in doc.RootElement.EnumerateArray())
         {
-            doc = JsonDocument.Parse(reply);
+            if (ReadPost(e) is not { } post)
+                return Refuse("post " + posts.Count.ToString(CultureInfo.InvariantCulture) + " (" + CheckedJson.Excerpt(e) + ") lacks a whole number or item code, or has a count, day count or text of the wrong kind");
+            posts.Add(post);
         }
-        catch (JsonException e)
-        {
-            CLogManager.LogWarning("PostManager: the post list reply is not JSON (" + e.Message + "): the box is left as it was");
-            return null;
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Array)
-            {
-                CLogManager.LogWarning("PostManager: the post list reply is not an array: the box is left as it was");
-                return null;
-            }
-            var posts = new List<PostStruct>();
-            var index = 0;
-            foreach (var e in doc.RootElement.EnumerateArray())
-            {
-                if (ReadPost(e) is { } post)
-                    posts.Add(post);
-                else
-                    CLogManager.LogWarning("PostManager: post " + index.ToString(CultureInfo.InvariantCulture) + " of the reply is malformed and left out");
-                index++;
-            }
-            return posts;
-        }
+        return posts;
     }
 
     /// <summary>Closes the window.</summary>
@@ -170,32 +155,46 @@ public sealed class PostManager : Behaviour
         Scenes.IdleGameManager.Instance?.CheckPostCount();
     }
 
+    private static List<PostStruct>? Refuse(string why)
+    {
+        CLogManager.LogWarning("PostManager: the post list reply is refused (" + why + "); the box is left as it was");
+        return null;
+    }
+
     private static PostStruct? ReadPost(JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Object || !TryInt(e, "POST_NO", out var number) || !TryInt(e, "ITEM_CODE", out var code))
             return null;
         var count = 0d;
-        if (e.TryGetProperty("COUNT", out var c) && !TryDouble(c, out count))
+        if (Present(e, "COUNT", out var c) && !TryDouble(c, out count))
             return null;
         if (!double.IsFinite(count) || count < 0)
             return null;
-        TryInt(e, "DIFF_DAY", out var days);
+        var days = 0;
+        if (Present(e, "DIFF_DAY", out _) && !TryInt(e, "DIFF_DAY", out days))
+            return null;
+        if (Text(e, "OPEN_FLAG") is not { } flag || Text(e, "GET_TIME") is not { } time)
+            return null;
         return new PostStruct
         {
             m_PostNo = number,
             m_ItemCode = code,
             m_Count = count,
-            m_OpenFlag = Text(e, "OPEN_FLAG"),
-            m_GetTime = Text(e, "GET_TIME"),
+            m_OpenFlag = flag,
+            m_GetTime = time,
             m_DiffDay = days,
         };
     }
+
+    // An explicit null counts as absent.
+    private static bool Present(JsonElement e, string member, out JsonElement value) =>
+        e.TryGetProperty(member, out value) && value.ValueKind != JsonValueKind.Null;
 
     // Numbers may come as JSON numbers or as their text.
     private static bool TryInt(JsonElement e, string member, out int value)
     {
         value = 0;
-        if (!e.TryGetProperty(member, out var v))
+        if (!Present(e, member, out var v))
             return false;
         return v.ValueKind switch
         {
@@ -216,11 +215,12 @@ public sealed class PostManager : Behaviour
         };
     }
 
-    private static string Text(JsonElement e, string member) =>
-        e.TryGetProperty(member, out var v) ? v.ValueKind switch
+    // A text member: "" when absent, its JSON form for a number, null (a malformed post) for any other kind.
+    private static string? Text(JsonElement e, string member) =>
+        !Present(e, member, out var v) ? "" : v.ValueKind switch
         {
-            JsonValueKind.String => v.GetString() ?? "",
+            JsonValueKind.String => v.GetString(),
             JsonValueKind.Number => v.GetRawText(),
-            _ => "",
-        } : "";
+            _ => null,
+        };
 }

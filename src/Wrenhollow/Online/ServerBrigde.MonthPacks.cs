@@ -131,7 +131,12 @@ public sealed partial class ServerBrigde
     {
         if (!TryRead(reply, out var values, "res", "purchased_dia", "purchased_honor", "remain_dia_day", "remain_honor_day"))
             return;
-        if (values["res"] <= 0)
+        if (!values.TryGetValue("res", out var res))
+        {
+            Refuse("\"res\" is missing");
+            return;
+        }
+        if (res <= 0)
         {
             IdleGameManager.Instance?.ReceiveDailyReward(null);
             return;
@@ -273,8 +278,12 @@ public sealed partial class ServerBrigde
             label.Text = RebuyDays(day3, since).ToString(CultureInfo.InvariantCulture) + Strings.GetString("str_rebuy_days_left");
     }
 
-    /// <summary>The re-buy label's number: the offer's days less the day of month that the seconds since the expiry reach from 1970-01-01.</summary>
-    public static int RebuyDays(int days, int since) => days - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified).AddSeconds(since).Day;
+    /// <summary>
+    /// The re-buy label's number: the offer's days less the day of month that the seconds since the expiry reach from
+    /// 1970-01-01. A clock set back before the expiry counts no time since it, so the label never falls below the
+    /// offer's first count (a negative count would reach back into December 1969 and show -28).
+    /// </summary>
+    public static int RebuyDays(int days, int since) => days - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified).AddSeconds(Math.Max(since, 0)).Day;
 
     private IEnumerator C_60Timer() => DailyTimer(() => Player.GetStage60, TimeRemain[0], "str_daily_dia_add", EvnetMonthPack2Over);
 
@@ -302,30 +311,25 @@ public sealed partial class ServerBrigde
 
     private static void Show(UILabel? label, bool shown) => label?.GameObject.SetActive(shown);
 
-    // A reply is a JSON object whose named members, where present, are whole numbers; anything else is logged and
-    // changes nothing.
+    // A reply is a JSON object, read whole, whose named members, where present, are whole numbers; anything else is
+    // logged and changes nothing.
     private static bool TryRead(string reply, out Dictionary<string, int> values, params string[] keys)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
-        try
+        using var doc = CheckedJson.Parse(reply, lastNameCounts: false, out var error);
+        if (doc is null)
+            return Refuse(error);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            return Refuse("not a JSON object");
+        foreach (var key in keys)
         {
-            using var doc = JsonDocument.Parse(reply);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return Refuse("not a JSON object");
-            foreach (var key in keys)
-            {
-                if (!doc.RootElement.TryGetProperty(key, out var v))
-                    continue;
-                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n))
-                    return Refuse($"\"{key}\" is not a whole number");
-                values[key] = n;
-            }
-            return true;
+            if (!doc.RootElement.TryGetProperty(key, out var v))
+                continue;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n))
+                return Refuse($"\"{key}\" is not a whole number");
+            values[key] = n;
         }
-        catch (JsonException e)
-        {
-            return Refuse(e.Message);
-        }
+        return true;
     }
 
     // A pack's two numbers: the purchase count at least 0 (absent: not owned), and when owned its days left at most 29

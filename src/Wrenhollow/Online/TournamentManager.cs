@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
+using System.Text.Json;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Equipment;
@@ -44,14 +44,18 @@ public sealed class TournamentManager : Behaviour
     public void InitStat(Action? callback) => Apply(1, [1, 1, 1, 1, 1], 0d, callback);
 
     /// <summary>
-    /// Restores a run from its JSON object ("stage", "klv", "slv", "alv", "wlv", "dlv" as ints, "gold" as a number).
-    /// A record with a key missing or a value out of range is refused with a log line and changes nothing (a level
-    /// of 0 would lock a hero); false then.
+    /// Restores a run from its record, a JSON object ("stage", "klv", "slv", "alv", "wlv", "dlv" as ints, "gold" as a
+    /// number), read whole first. A record with a key missing or given twice, a value out of range or text that is
+    /// not valid is refused with a log line and changes nothing (a level of 0 would lock a hero); false then.
     /// </summary>
-    public bool LoadStat(JsonNode? node, Action? callback)
+    public bool LoadStat(string? record, Action? callback)
     {
-        if (node is not JsonObject obj)
-            return Refuse("is not an object");
+        using var document = CheckedJson.Parse(record, lastNameCounts: false, out var error);
+        if (document is null)
+            return Refuse("does not read: " + error);
+        var obj = document.RootElement;
+        if (obj.ValueKind != JsonValueKind.Object)
+            return Refuse("is a JSON " + CheckedJson.KindOf(obj) + ", not an object");
         if (ReadInt(obj, "stage") is not { } stage)
             return Refuse("has no stage from 1 to " + MaxValue.ToString(CultureInfo.InvariantCulture));
         var levels = new int[LevelKeys.Length];
@@ -61,7 +65,8 @@ public sealed class TournamentManager : Behaviour
                 return Refuse($"has no \"{LevelKeys[i]}\" from 1 to {MaxValue.ToString(CultureInfo.InvariantCulture)}");
             levels[i] = level;
         }
-        if (ReadNumber(obj, "gold") is not { } gold || !double.IsFinite(gold) || gold < 0)
+        if (!obj.TryGetProperty("gold", out var goldValue) || goldValue.ValueKind != JsonValueKind.Number
+            || !goldValue.TryGetDouble(out var gold) || !double.IsFinite(gold) || gold < 0)
             return Refuse("has no gold of 0 or more");
         Apply(stage, levels, gold, callback);
         return true;
@@ -179,9 +184,6 @@ public sealed class TournamentManager : Behaviour
         return false;
     }
 
-    private static int? ReadInt(JsonObject obj, string key) =>
-        obj[key] is JsonValue v && v.TryGetValue<int>(out var n) && n is >= 1 and <= MaxValue ? n : null;
-
-    private static double? ReadNumber(JsonObject obj, string key) =>
-        obj[key] is JsonValue v && v.TryGetValue<double>(out var d) ? d : null;
+    private static int? ReadInt(JsonElement obj, string key) =>
+        obj.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n is >= 1 and <= MaxValue ? n : null;
 }

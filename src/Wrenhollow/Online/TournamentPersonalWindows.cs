@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
@@ -53,30 +52,30 @@ public sealed class TournamentPersonalRankManager : TournamentRankingWindow
     /// <summary>A ranking reply: the three header rows, the group, the list, then the main part with a fresh countdown.</summary>
     public void OnReply(string text)
     {
-        if (TournamentRows.ParseReply(text, nameof(TournamentPersonalRankManager)) is not { } root)
+        if (TournamentRows.ReadReply(text, TournamentReplyShape.PersonalRank, nameof(TournamentPersonalRankManager)) is not { } root)
             return;
-        m_RankList = TournamentRows.ReadList(root);
+        m_RankList = root.Rows;
         SetMyData(root, ReplyCallback);
     }
 
     /// <summary>Fills the header rows from "rank_before", "rank_me" and "rank_next", the group and the rank display.</summary>
-    public void SetMyData(JsonObject root, Action? callback)
+    public void SetMyData(TournamentReply root, Action? callback)
     {
-        SetThreeData(root["rank_before"], 0);
-        SetThreeData(root["rank_me"], 1);
-        SetThreeData(root["rank_next"], 2);
-        var me = root["rank_me"];
+        SetThreeData(root.Object("rank_before"), 0);
+        SetThreeData(root.Object("rank_me"), 1);
+        SetThreeData(root.Object("rank_next"), 2);
+        var me = root.Object("rank_me");
         if (m_GroupLabel is not null)
-            m_GroupLabel.Text = "[" + TournamentRows.Text(me, "team") + " " + TournamentRows.Strings.GetString("str_tournament_group") + "]";
-        TournamentManager.instance?.SetTournamentRank(TournamentRows.Int(me, "rank"));
+            m_GroupLabel.Text = "[" + me?.Text("team") + " " + TournamentRows.Strings.GetString("str_tournament_group") + "]";
+        TournamentManager.instance?.SetTournamentRank(me?.Int("rank") ?? 0);
         callback?.Invoke();
     }
 
     /// <summary>Fills header row i; a missing entry shows "-" in every field.</summary>
-    public void SetThreeData(JsonNode? node, int i)
+    public void SetThreeData(TournamentReply? node, int i)
     {
-        var present = node is JsonObject;
-        var rank = present ? TournamentRows.Int(node, "rank") : 0;
+        var present = node is not null;
+        var rank = node?.Int("rank") ?? 0;
         var medal = present && rank is >= 1 and <= 3;
         m_RankSpriteObj[i]?.SetActive(medal);
         m_RankLabelObjs[i]?.SetActive(!medal);
@@ -90,17 +89,17 @@ public sealed class TournamentPersonalRankManager : TournamentRankingWindow
         }
         if (m_NationSprites[i] is { } flag)
         {
-            flag.Set(TemplateWidgets.Atlas, present ? TournamentRows.Text(node, "nation") : "-");
+            flag.Set(TemplateWidgets.Atlas, node?.Text("nation") ?? "-");
             flag.MakePixelPerfect();
             flag.Transform.LocalScale = new System.Numerics.Vector3(0.45f, 0.45f, 1f);
         }
         if (m_UserIdLabels[i] is { } name)
         {
-            name.Text = present ? TournamentRows.Text(node, "alias") : "-";
+            name.Text = node?.Text("alias") ?? "-";
             TournamentManager.SetLabelForDot(name, name.Text);
         }
         if (m_StageLabels[i] is { } stage)
-            stage.Text = present ? TournamentRows.StageText(TournamentRows.Text(node, "stage")) : "-";
+            stage.Text = node is not null ? TournamentRows.StageText(node.Text("stage")) : "-";
     }
 
     public void OnClickIntroduceBtn() => DungeonDetailManager.m_Instance?.Init(DungeonDetailManager.DungeonType.TOURNAMENT_N);
@@ -182,19 +181,19 @@ public sealed class TournamentPersonalResultManager : TournamentResultWindow
     /// <summary>A result reply ("my_team", "my_rank", "my_id", "my_stage", "multiple", and the final "list").</summary>
     public void OnReply(string text)
     {
-        if (TournamentRows.ParseReply(text, nameof(TournamentPersonalResultManager)) is not { } root)
+        if (TournamentRows.ReadReply(text, TournamentReplyShape.PersonalResult, nameof(TournamentPersonalResultManager)) is not { } root)
             return;
         var strings = TournamentRows.Strings;
-        var rankText = TournamentRows.Text(root, "my_rank");
+        var rankText = root.Text("my_rank");
         if (m_GroupLabel is not null)
-            m_GroupLabel.Text = "[" + TournamentRows.Text(root, "my_team") + strings.GetString("str_tournament_group") + "] " + "Ranking." + rankText;
+            m_GroupLabel.Text = "[" + root.Text("my_team") + strings.GetString("str_tournament_group") + "] " + "Ranking." + rankText;
         m_MyRank = strings.StringToInteger(rankText);
         if (m_UserIdLabel is not null)
-            m_UserIdLabel.Text = TournamentRows.Text(root, "my_id");
+            m_UserIdLabel.Text = root.Text("my_id");
         if (m_StageLabel is not null)
-            m_StageLabel.Text = TournamentRows.StageText(TournamentRows.Text(root, "my_stage"));
-        m_Stage = TournamentRows.Int(root, "my_stage");
-        var doubled = TournamentRows.DoubleEvent || TournamentRows.Int(root, "multiple") > 1;
+            m_StageLabel.Text = TournamentRows.StageText(root.Text("my_stage"));
+        m_Stage = root.Int("my_stage");
+        var doubled = TournamentRows.DoubleEvent || root.Int("multiple") > 1;
         ShowWinnings(GameDataManager.GetTournamentPersonalRewardByGroup(m_MyRank), doubled, root,
             static (r, _, cell) => cell.GetComponent<TournamentPersonalResultCellManager>()?.SetData(r));
     }

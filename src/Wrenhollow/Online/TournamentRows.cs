@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Wrenhollow.Battle;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
@@ -33,50 +31,16 @@ public static class TournamentRows
 
     internal static DataManager Data => CSingleton<DataManager>.Instance;
 
-    /// <summary>Reads a server reply as a JSON object; a reply that is not one is logged and answers null.</summary>
-    public static JsonObject? ParseReply(string? text, string window)
+    /// <summary>
+    /// Reads a server reply whole against its shape; a reply that does not fit is refused with one log line naming
+    /// what was wrong, and null then: the window shows nothing of it.
+    /// </summary>
+    internal static TournamentReply? ReadReply(string? text, TournamentReplyShape shape, string window)
     {
-        try
-        {
-            if (JsonNode.Parse(text ?? "") is JsonObject obj)
-                return obj;
-        }
-        catch (JsonException)
-        {
-        }
-        CLogManager.LogWarning($"{window}: the server reply is not a JSON object; it is ignored");
+        if (TournamentReply.Read(text, shape, out var error) is { } reply)
+            return reply;
+        CLogManager.LogWarning($"{window}: the server reply is refused ({error}); nothing of it is shown");
         return null;
-    }
-
-    /// <summary>A member as text ("" when missing); numbers are given in their JSON form.</summary>
-    public static string Text(JsonNode? node, string key) => node is JsonObject obj ? Text(obj[key]) : "";
-
-    private static string Text(JsonNode? value) => value switch
-    {
-        null => "",
-        JsonValue v when v.TryGetValue<string>(out var s) => s,
-        _ => value.ToJsonString(),
-    };
-
-    /// <summary>A member read as an int (0 when it does not parse).</summary>
-    public static int Int(JsonNode? node, string key) => Strings.StringToInteger(Text(node, key));
-
-    /// <summary>The listed rows of a reply's "list" array, each a dictionary of texts; none when absent.</summary>
-    public static List<Dictionary<string, string>> ReadList(JsonObject root)
-    {
-        var rows = new List<Dictionary<string, string>>();
-        if (root["list"] is not JsonArray list)
-            return rows;
-        foreach (var item in list)
-        {
-            if (item is not JsonObject obj)
-                continue;
-            var row = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var (key, value) in obj)
-                row[key] = Text(value);
-            rows.Add(row);
-        }
-        return rows;
     }
 
     /// <summary>A row's text ("" when missing).</summary>
@@ -347,7 +311,7 @@ public abstract class TournamentResultWindow : TournamentListWindow
     /// The winnings of a reward row (a rank no row pays shows 0) and of the final stage, doubled when asked, then the
     /// final list, and the freeze.
     /// </summary>
-    protected void ShowWinnings(Dictionary<string, int> row, bool doubled, JsonObject root, Action<Dictionary<string, string>, int, GameObject> fillRow)
+    protected void ShowWinnings(Dictionary<string, int> row, bool doubled, TournamentReply root, Action<Dictionary<string, string>, int, GameObject> fillRow)
     {
         var strings = TournamentRows.Strings;
         var factor = doubled ? 2 : 1;
@@ -357,7 +321,7 @@ public abstract class TournamentResultWindow : TournamentListWindow
             m_RewardHonorCntLabel.Text = strings.AddComma(row.GetValueOrDefault("honor") * factor);
         if (m_RewardKeyCntLabel is not null)
             m_RewardKeyCntLabel.Text = new ABCPrint().Calcul(TournamentRows.Keys(m_Stage, doubled));
-        m_RankList = TournamentRows.ReadList(root);
+        m_RankList = root.Rows;
         TournamentRows.Bind(m_ListView, m_RankList, fillRow);
         StartCoroutine(TournamentRows.SetTimeScale());
     }

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
@@ -93,19 +92,21 @@ public sealed class TournamentTeamRankManager : TournamentRankingWindow
     /// <summary>A ranking reply: the player's team ("rank_me"), the teams ("list"), then the main part with a fresh countdown.</summary>
     public void OnReply(string text)
     {
-        if (TournamentRows.ParseReply(text, nameof(TournamentTeamRankManager)) is not { } root)
+        if (TournamentRows.ReadReply(text, TournamentReplyShape.TeamRank, nameof(TournamentTeamRankManager)) is not { } root)
             return;
-        m_RankList = TournamentRows.ReadList(root);
+        m_RankList = root.Rows;
         SetMyData(root, ReplyCallback);
     }
 
     /// <summary>The group label of the player's team and the rank display.</summary>
-    public void SetMyData(JsonObject root, Action? callback)
+    public void SetMyData(TournamentReply root, Action? callback)
     {
-        var me = root["rank_me"];
-        if (m_GroupLabel is not null)
-            m_GroupLabel.Text = TournamentRows.TeamHeader(TournamentRows.Text(me, "team_continent"), TournamentRows.Text(me, "team_name"), TournamentRows.Int(me, "name_idx"));
-        TournamentManager.instance?.SetTournamentRank(TournamentRows.Int(me, "rank"));
+        if (root.Object("rank_me") is { } me)
+        {
+            if (m_GroupLabel is not null)
+                m_GroupLabel.Text = TournamentRows.TeamHeader(me.Text("team_continent"), me.Text("team_name"), me.Int("name_idx"));
+            TournamentManager.instance?.SetTournamentRank(me.Int("rank"));
+        }
         callback?.Invoke();
     }
 
@@ -170,14 +171,9 @@ public sealed class TournamentTeamRankByGroupManager : TournamentRankingWindow
     /// <summary>A member reply ("list" of members; the first carries the team header).</summary>
     public void OnReply(string text)
     {
-        if (TournamentRows.ParseReply(text, nameof(TournamentTeamRankByGroupManager)) is not { } root)
+        if (TournamentRows.ReadReply(text, TournamentReplyShape.TeamMembers, nameof(TournamentTeamRankByGroupManager)) is not { } root)
             return;
-        m_RankList = TournamentRows.ReadList(root);
-        if (m_RankList.Count == 0)
-        {
-            CLogManager.LogWarning("TournamentTeamRankByGroupManager: the member reply lists nobody; it is ignored");
-            return;
-        }
+        m_RankList = root.Rows;
         var first = m_RankList[0];
         if (m_GroupLabel is not null)
         {
@@ -238,10 +234,13 @@ public sealed class TournamentTeamRewardManager : TournamentRewardTable
 /// <summary>
 /// The team result window: the team's and the player's final ranks, the player's stage, the gems, honour and keys won
 /// and the final team list. It freezes play 2 s of game time after its reply; closing it or acquiring lifts the
-/// freeze. Acquiring marks the tournament's reward taken and ends the run (the real state comes back); it grants nothing.
+/// freeze. A successful acquire reply marks the tournament's reward taken and ends the run (the real state comes
+/// back); it grants nothing.
 /// </summary>
 public sealed class TournamentTeamResultManager : TournamentResultWindow
 {
+    private bool _acquireTold;
+
     /// <summary>The last request form built (result or acquire); none is sent.</summary>
     public Dictionary<string, string> LastForm { get; private set; } = new(StringComparer.Ordinal);
 
@@ -268,20 +267,18 @@ public sealed class TournamentTeamResultManager : TournamentResultWindow
     /// <summary>A result reply ("rank_me", "user_idx", "user_rank", "user_stage", "multiple", and the final "list").</summary>
     public void OnReply(string text)
     {
-        if (TournamentRows.ParseReply(text, nameof(TournamentTeamResultManager)) is not { } root)
+        if (TournamentRows.ReadReply(text, TournamentReplyShape.TeamResult, nameof(TournamentTeamResultManager)) is not { } root
+            || root.Object("rank_me") is not { } me)
             return;
-        var strings = TournamentRows.Strings;
-        var me = root["rank_me"];
-        var team = TournamentRows.TeamHeader(TournamentRows.Text(me, "team_continent"), TournamentRows.Text(me, "team_name"), TournamentRows.Int(me, "name_idx"));
         if (m_GroupLabel is not null)
-            m_GroupLabel.Text = team + " / Ranking." + TournamentRows.Text(me, "rank");
-        m_MyRank = TournamentRows.Int(me, "rank");
+            m_GroupLabel.Text = TournamentRows.TeamHeader(me.Text("team_continent"), me.Text("team_name"), me.Int("name_idx")) + " / Ranking." + me.Text("rank");
+        m_MyRank = me.Int("rank");
         if (m_UserIdLabel is not null)
-            m_UserIdLabel.Text = TournamentRows.Text(root, "user_idx") + " / Ranking." + TournamentRows.Text(root, "user_rank");
-        m_Stage = TournamentRows.Int(root, "user_stage");
+            m_UserIdLabel.Text = root.Text("user_idx") + " / Ranking." + root.Text("user_rank");
+        m_Stage = root.Int("user_stage");
         if (m_StageLabel is not null)
             m_StageLabel.Text = TournamentRows.StageText(TournamentRows.Number(m_Stage));
-        var doubled = TournamentRows.DoubleEvent || TournamentRows.Int(root, "multiple") > 1;
+        var doubled = TournamentRows.DoubleEvent || root.Int("multiple") > 1;
         ShowWinnings(GameDataManager.GetTournamentTeamRewardByGroup(m_MyRank), doubled, root,
             static (r, i, cell) => cell.GetComponent<TournamentTeamResultCellManager>()?.SetData(i, r, TournamentTeamRankManager.ShowMembers));
     }
@@ -293,10 +290,23 @@ public sealed class TournamentTeamResultManager : TournamentResultWindow
     public override void OnClickRewardBtn() => IdleGameManager.Instance?.ShowTournamentTeamRewardList();
 
     /// <summary>
-    /// Builds the acquire form (not sent: there is no tournament server) and runs the acquire's completion: the
-    /// freeze lifts, the reward counts as taken and the run ends. No gems, honour or keys are granted.
+    /// The acquire request: builds its form and its callback, <see cref="OnAcquireReply"/>; nothing is sent, as no
+    /// flow of the game reaches a tournament server. The window closes as the close button closes it (the freeze
+    /// lifts); the tournament stays open until a successful acquire reply arrives. No gems, honour or keys are granted.
     /// </summary>
     public override void OnClickAcquireBtn()
+    {
+        _ = AcquireNetwork();
+        if (!_acquireTold)
+        {
+            _acquireTold = true;
+            CLogManager.Log("TournamentTeamResultManager: no tournament server; the acquire is not sent and the tournament stays open");
+        }
+        OnClickCloseBtn();
+    }
+
+    /// <summary>Builds the acquire form and answers the callback its request would run.</summary>
+    public Action<NetworkReply> AcquireNetwork()
     {
         LastForm = new Dictionary<string, string>(StringComparer.Ordinal)
         {
@@ -304,6 +314,17 @@ public sealed class TournamentTeamResultManager : TournamentResultWindow
             ["rank"] = TournamentRows.Number(m_MyRank),
             ["join_date"] = TournamentRows.Data.m_TournamentJoinDate,
         };
+        return OnAcquireReply;
+    }
+
+    /// <summary>The end of the acquire request: only a successful one runs the acquire's completion and closes the window.</summary>
+    public void OnAcquireReply(NetworkReply reply)
+    {
+        if (!reply.Succeeded)
+        {
+            CLogManager.LogWarning("TournamentTeamResultManager: the acquire failed (" + reply.Error + "); the reward is not marked taken");
+            return;
+        }
         AcquireCompletion();
         GameObject.SetActive(false);
     }

@@ -87,11 +87,13 @@ public sealed class RelicKeyCalculate
         _ => 1.1f,
     };
 
+    // Every factor overflows the double within 15,000 steps, and an infinite amount stays infinite, so the loop stops
+    // there with the same answer: a stage near 2^31 from a server reply costs no more than one the game reaches.
     private static double Grow(int steps, float factor)
     {
         double f = factor;
         var value = 100d;
-        for (var i = 0; i < steps; i++)
+        for (var i = 0; i < steps && !double.IsPositiveInfinity(value); i++)
         {
             var grown = value * f;
             value = grown + 5;

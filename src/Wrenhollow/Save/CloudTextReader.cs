@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Wrenhollow.Engine.Storage;
+using Wrenhollow.Framework;
 
 namespace Wrenhollow.Save;
 
@@ -8,56 +9,22 @@ namespace Wrenhollow.Save;
 /// Reads a cloud-save text into checked values without touching the player's state. A text is valid only when it is a
 /// JSON object carrying every member the writer writes, each of its kind and within its range; members it does not
 /// know are ignored, and of a name given twice the last value counts. Text that is not valid Unicode (a lone
-/// surrogate, raw or escaped, in a name or a value) is refused like any other malformed text.
+/// surrogate, raw or escaped, in a name or a value) is refused like any other malformed text (<see cref="CheckedJson"/>).
 /// </summary>
 internal static class CloudTextReader
 {
-    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 64 };
-
     public static bool TryRead(string? text, out List<CloudStagedValue> staged, out string error)
     {
         staged = new List<CloudStagedValue>(CloudMembers.All.Count);
-        if (string.IsNullOrEmpty(text))
-        {
-            error = "the text is empty";
-            return false;
-        }
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text, Options);
-        }
-        catch (JsonException ex)
-        {
-            error = "the text is not JSON (" + FirstLine(ex.Message) + ")";
-            return false;
-        }
-        catch (ArgumentException ex)
-        {
-            error = "the text is not valid Unicode (" + FirstLine(ex.Message) + ")";
-            return false;
-        }
-        using (document)
-        {
-            try
-            {
-                return TryStageAll(document.RootElement, staged, out error);
-            }
-            catch (InvalidOperationException ex)
-            {
-                // A name or a string value that holds a lone escaped surrogate cannot be read as text.
-                staged.Clear();
-                error = "the text holds a string that is not valid Unicode (" + FirstLine(ex.Message) + ")";
-                return false;
-            }
-        }
+        using var document = CheckedJson.Parse(text, lastNameCounts: true, out error);
+        return document is not null && TryStageAll(document.RootElement, staged, out error);
     }
 
     private static bool TryStageAll(JsonElement root, List<CloudStagedValue> staged, out string error)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
-            error = "the text is a JSON " + root.ValueKind.ToString().ToLowerInvariant() + ", not an object";
+            error = "the text is a JSON " + CheckedJson.KindOf(root) + ", not an object";
             return false;
         }
         var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -130,7 +97,7 @@ internal static class CloudTextReader
             StoreValueKind.Int => "a whole number",
             _ => "a finite number",
         };
-        error = $"member \"{member.Name}\" holds a {element.ValueKind.ToString().ToLowerInvariant()}, not {expected}";
+        error = $"member \"{member.Name}\" holds a {CheckedJson.KindOf(element)}, not {expected}";
         return false;
     }
 
@@ -140,10 +107,4 @@ internal static class CloudTextReader
         -double.MaxValue => "any",
         _ => value.ToString("G15", CultureInfo.InvariantCulture),
     };
-
-    private static string FirstLine(string message)
-    {
-        var end = message.IndexOf('\n', StringComparison.Ordinal);
-        return end < 0 ? message : message[..end].TrimEnd();
-    }
 }

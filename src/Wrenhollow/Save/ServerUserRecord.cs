@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Wrenhollow.Framework;
 
 namespace Wrenhollow.Save;
 
@@ -7,7 +8,8 @@ namespace Wrenhollow.Save;
 /// A player record in the game server's form, checked whole before anything of it is applied: a JSON object whose
 /// members, where present, have the kinds and shapes the import reads. A member that is absent (or null) reads as its
 /// empty value (0, false, empty text, no entries), which the import's rules then turn into the value to apply. A
-/// name or text that is not valid Unicode (a lone escaped surrogate) refuses the record like any other bad member.
+/// name or text that is not valid Unicode (a lone escaped surrogate) refuses the record like any other bad member
+/// (<see cref="CheckedJson.CheckText"/>).
 /// </summary>
 internal readonly struct ServerUserRecord
 {
@@ -50,21 +52,15 @@ internal readonly struct ServerUserRecord
         record = default;
         if (root.ValueKind != JsonValueKind.Object)
         {
-            error = "the record is a JSON " + Kind(root) + ", not an object";
+            error = "the record is a JSON " + CheckedJson.KindOf(root) + ", not an object";
             return false;
         }
-        try
-        {
-            foreach (var property in root.EnumerateObject())
-            {
-                if (!CheckMember(property.Name, property.Value, out error))
-                    return false;
-            }
-        }
-        catch (InvalidOperationException ex)
-        {
-            error = "the record holds a name or text that is not valid Unicode (" + ex.Message + ")";
+        if (!CheckedJson.CheckText(root, out error))
             return false;
+        foreach (var property in root.EnumerateObject())
+        {
+            if (!CheckMember(property.Name, property.Value, out error))
+                return false;
         }
         record = new ServerUserRecord(root);
         error = "";
@@ -166,11 +162,7 @@ internal readonly struct ServerUserRecord
             return value.ValueKind is JsonValueKind.True or JsonValueKind.False || Fail(name, value, "true or false", out error);
         if (TextMembers.Contains(name))
         {
-            if (value.ValueKind != JsonValueKind.String)
-                return Fail(name, value, "a string", out error);
-            // Read once here, so a text that cannot be read refuses the record before anything is applied.
-            _ = value.GetString();
-            return true;
+            return value.ValueKind == JsonValueKind.String || Fail(name, value, "a string", out error);
         }
         return name switch
         {
@@ -286,14 +278,9 @@ internal readonly struct ServerUserRecord
 
     private static bool Fail(string name, JsonElement value, string expected, out string error)
     {
-        var raw = value.GetRawText();
-        if (raw.Length > 40)
-            raw = raw[..40] + "...";
-        error = $"member \"{name}\" holds {raw}, not {expected}";
+        error = $"member \"{name}\" holds {CheckedJson.Excerpt(value)}, not {expected}";
         return false;
     }
-
-    private static string Kind(JsonElement value) => value.ValueKind.ToString().ToLowerInvariant();
 
     private static HashSet<string> Family(string prefix, string suffix)
     {

@@ -305,6 +305,13 @@ public sealed partial class GameManager : Behaviour
         if (domain.Length == 0)
             domain = WebBaseOf(settings);
         domain = domain.TrimEnd('/');
+        // The version file and the promotion files are fetched from here and their links opened, so the base is
+        // held to https as the links inside its files are.
+        if (domain.Length > 0 && !IsHttpsBase(domain))
+        {
+            CLogManager.LogWarning($"The web base \"{domain}\" is not an https address; nothing is fetched from it");
+            domain = "";
+        }
         if (gameFolder.Length == 0)
             gameFolder = settings.VersionFolder.Length > 0 ? settings.VersionFolder.Trim('/') : "veldrin/casual/emberkeep";
         if (gameVersionTextFile.Length == 0)
@@ -315,7 +322,14 @@ public sealed partial class GameManager : Behaviour
             androidDeveloperStore = settings.DeveloperStoreAddress;
     }
 
-    /// <summary>The web base of the settings with its scheme ("https" unless the settings say otherwise); empty when none is configured.</summary>
+    /// <summary>Whether an address is an absolute https address with a host, as a web base must be.</summary>
+    public static bool IsHttpsBase(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0;
+
+    /// <summary>
+    /// The web base of the settings with its scheme ("https" unless the settings say otherwise); empty when none is
+    /// configured. The app object takes it only as an https address.
+    /// </summary>
     public static string WebBaseOf(GameSettings settings)
     {
         var host = settings.WebBase.Trim().TrimEnd('/');

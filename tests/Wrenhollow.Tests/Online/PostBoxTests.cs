@@ -177,7 +177,14 @@ public sealed class PostBoxTests : IDisposable
     [Theory]
     [InlineData("not json")]
     [InlineData("""{"POST_NO": 1}""")]
-    public void A_reply_that_is_not_a_list_of_posts_leaves_the_box_as_it_was(string reply)
+    [InlineData("""[{"POST_NO": 3, "ITEM_CODE": 2}, {"POST_NO": 1, "ITEM_CODE": 1, "COUNT": -5}]""")]
+    [InlineData("""[{"POST_NO": 3, "ITEM_CODE": 2}, {"ITEM_CODE": 2}]""")]
+    [InlineData("""[{"POST_NO": 3, "ITEM_CODE": 2}, 4]""")]
+    [InlineData("""[{"POST_NO": 3, "ITEM_CODE": 2, "GET_TIME": {}}]""")]
+    [InlineData("""[{"POST_NO": 3, "ITEM_CODE": 2, "DIFF_DAY": "soon"}]""")]
+    [InlineData("""[{"POST_NO": 3, "ITEM_CODE": 2, "ITEM_CODE": 1}]""")]
+    [InlineData("""[{"POST_NO": 3, "ITEM_CODE": 2, "GET_TIME": "\udc00"}]""")]
+    public void A_reply_that_is_not_a_list_of_good_posts_is_refused_whole_and_leaves_the_box_as_it_was(string reply)
     {
         using var rig = new MainSceneRig();
         var box = OpenAndFill(rig);
@@ -189,11 +196,10 @@ public sealed class PostBoxTests : IDisposable
     }
 
     [Fact]
-    public void Malformed_posts_are_left_out_of_a_reply()
+    public void Numbers_of_a_post_may_come_as_text()
     {
-        var posts = PostManager.ParseReply("""[{"POST_NO": 1, "ITEM_CODE": 1, "COUNT": -5}, {"ITEM_CODE": 2}, {"POST_NO": "3", "ITEM_CODE": "2", "COUNT": "1e3"}, 4]""")!;
+        var post = Assert.Single(PostManager.ParseReply("""[{"POST_NO": "3", "ITEM_CODE": "2", "COUNT": "1e3", "OPEN_FLAG": null}]""")!);
 
-        var post = Assert.Single(posts);
         Assert.Equal((3, 2, 1000d, "", ""), (post.m_PostNo, post.m_ItemCode, post.m_Count, post.m_OpenFlag, post.m_GetTime));
     }
 

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.UI;
@@ -86,6 +85,9 @@ public sealed class TournamentTests
     [InlineData("""{"stage":57,"klv":12,"slv":3,"alv":4,"wlv":5,"dlv":6,"gold":-1}""", false)]
     [InlineData("""{"stage":"57","klv":12,"slv":3,"alv":4,"wlv":5,"dlv":6,"gold":1}""", false)]
     [InlineData("""[1,2]""", false)]
+    [InlineData("""{"stage":57,"klv":12,"slv":3,"alv":4,"wlv":5,"dlv":6,"gold":1.5e6,"stage":58}""", false)]
+    [InlineData("""{"stage":57,"klv":12,"slv":3,"alv":4,"wlv":5,"dlv":6,"gold":1.5e6,"note":"\ud800"}""", false)]
+    [InlineData("""{"stage":57,"klv":12,"slv":3,"alv":4,"wlv":5,"dlv":6,"gold":1.5e6""", false)]
     public void LoadStat_takes_a_complete_record_and_refuses_any_other_unchanged(string json, bool taken)
     {
         using var world = TestWorlds.Create();
@@ -94,7 +96,7 @@ public sealed class TournamentTests
         var manager = new GameObject("TournamentManager").AddComponent<TournamentManager>();
         var ran = false;
 
-        Assert.Equal(taken, manager.LoadStat(JsonNode.Parse(json), () => ran = true));
+        Assert.Equal(taken, manager.LoadStat(json, () => ran = true));
 
         Assert.Equal(taken, ran);
         if (taken)
@@ -205,7 +207,7 @@ public sealed class TournamentTests
         var w = rig.Main.m_TournamentPersonalRank!.GetComponent<TournamentPersonalRankManager>()!;
         w.OnReply("<html>busy</html>");
         Assert.False(w.m_MainObj!.ActiveSelf);
-        Assert.Equal(1, TestWorlds.Logs(rig.World).Count("not a JSON object"));
+        Assert.Equal(1, TestWorlds.Logs(rig.World).Count("the server reply is refused (the text is not JSON"));
     }
 
     [Theory]
@@ -255,7 +257,7 @@ public sealed class TournamentTests
     }
 
     [Fact]
-    public void The_team_windows_fill_from_their_replies_and_the_acquire_lifts_the_freeze_and_closes_the_tournament_cells()
+    public void The_team_windows_fill_from_their_replies_and_only_a_successful_acquire_closes_the_tournament_cells()
     {
         using var rig = Rig();
         rig.Main.ShowTournamentTeamRankList();
@@ -289,13 +291,28 @@ public sealed class TournamentTests
         rig.World.RunFor(2);
         Assert.Equal(0f, rig.World.Time.TimeScale);
         var gems = rig.Player.Dia;
+        rig.Data.m_RemainTournamentTime = CSingleton<ServerSource>.Instance.GetCurrentTime() + 3600;
 
+        // Pressing acquire sends nothing: the window closes and lifts the freeze, the tournament stays open.
         result.OnClickAcquireBtn();
-
         Assert.True(rig.World.Time.TimeScale > 0f);
-        Assert.True(rig.Data.m_GetTournamentReward);
-        Assert.Equal(gems, rig.Player.Dia);
+        Assert.False(result.GameObject.ActiveSelf);
+        Assert.False(rig.Data.m_GetTournamentReward);
+        Assert.True(rig.Data.m_RemainTournamentTime > 0);
         Assert.Equal("2", result.LastForm["rank"]);
+
+        // Only a successful acquire reply runs the completion.
+        rig.Main.ShowTournamentTeamResult();
+        result.OnReply(Fixture("team_result.json"));
+        var acquired = result.AcquireNetwork();
+        acquired(NetworkReply.Failure("offline"));
+        Assert.False(rig.Data.m_GetTournamentReward);
+        Assert.True(result.GameObject.ActiveSelf);
+        acquired(new NetworkReply(true, "{}", ""));
+        Assert.True(rig.Data.m_GetTournamentReward);
+        Assert.Equal(0, rig.Data.m_RemainTournamentTime);
+        Assert.False(result.GameObject.ActiveSelf);
+        Assert.Equal(gems, rig.Player.Dia);
         Assert.Equal(rig.Text("str_dungeon_t_time"), DungeonCellManager.StatusText(1));
         Assert.False(DungeonCellManager.IsOpen(1));
     }

@@ -66,6 +66,25 @@ public sealed class VersionCheckTests
         Assert.Equal(1, TestWorlds.Logs(world).Count("Version check skipped"));
     }
 
+    [Theory]
+    [InlineData("files.example", "http")]
+    [InlineData("http://files.example", "https")]
+    [InlineData("ftp://files.example", "https")]
+    public void A_web_base_that_is_not_https_is_not_taken_and_nothing_is_fetched(string webBase, string scheme)
+    {
+        using var world = TestWorlds.Create();
+        GameSettings.Current = new GameSettings { WebBase = webBase, WebScheme = scheme, VersionFolder = "v", VersionFile = "ver.txt" };
+        var http = new FakeHttpClient(world.Post);
+        world.Http = http;
+
+        GameManager.LoadUpdatedGameVersion(() => { });
+        world.RunFor(1);
+
+        Assert.Equal("", GameManager.Domain);
+        Assert.Empty(http.Requests);
+        Assert.Equal(1, TestWorlds.Logs(world).Count("is not an https address"));
+    }
+
     [Fact]
     public void The_force_update_popup_freezes_play_opens_the_store_and_quits_through_the_quit_path()
     {

@@ -75,6 +75,8 @@ public sealed class MonthPackTests
     [InlineData("{\"purchased_dia\":-1,\"remained_dia_date\":3}")]
     [InlineData("{\"purchased_dia\":\"1\",\"remained_dia_date\":3}")]
     [InlineData("{\"purchased_dia\":1}")]
+    [InlineData("{\"purchased_dia\":1,\"remained_dia_date\":3,\"purchased_dia\":1}")]
+    [InlineData("{\"purchased_dia\":1,\"remained_dia_date\":3,\"note\":\"\\udc00\"}")]
     public void A_reply_that_fails_the_check_pays_nothing_and_says_why(string reply)
     {
         using var scene = Scene();
@@ -86,12 +88,25 @@ public sealed class MonthPackTests
     }
 
     [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"purchased_dia\":1,\"remain_dia_day\":3}")]
+    [InlineData("{\"res\":1,\"res\":0}")]
+    public void A_first_daily_reply_without_one_res_is_refused(string reply)
+    {
+        using var scene = Scene();
+        ServerBrigde.Instance!.DailyRewardReply(reply);
+        Assert.Equal(1, TestWorlds.Logs(scene.World).Count("a month-pack reply was refused"));
+    }
+
+    [Theory]
     [InlineData(0, 2)]
     [InlineData(86399, 2)]
     [InlineData(86400, 1)]
     [InlineData(172799, 1)]
     [InlineData(172800, 0)]
-    public void The_re_buy_label_counts_two_days_down(int since, int shown) => Assert.Equal(shown, ServerBrigde.RebuyDays(3, since));
+    [InlineData(-1, 2)]
+    [InlineData(-86401, 2)]
+    public void The_re_buy_label_counts_two_days_down_and_not_below_when_the_clock_moves_back(int since, int shown) => Assert.Equal(shown, ServerBrigde.RebuyDays(3, since));
 
     [Fact]
     public void At_the_scene_start_saved_countdowns_go_on_or_end_and_an_old_re_buy_offer_ends()
