@@ -40,6 +40,12 @@ internal static class CheckedJson
             error = "the text is not valid Unicode (" + FirstLine(ex.Message) + ")";
             return null;
         }
+        catch (InvalidOperationException ex)
+        {
+            // The check for repeated names decodes every name, and a lone escaped surrogate in one cannot be decoded.
+            error = "the text holds a name that is not valid Unicode (" + FirstLine(ex.Message) + ")";
+            return null;
+        }
         if (!CheckText(document.RootElement, out error))
         {
             document.Dispose();

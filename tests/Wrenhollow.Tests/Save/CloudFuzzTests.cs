@@ -1,4 +1,4 @@
-using System.Text;
+using Wrenhollow.Tests.Online;
 
 namespace Wrenhollow.Tests.Save;
 
@@ -53,49 +53,26 @@ public sealed class CloudFuzzTests
 
     private static string Mutate(string valid, List<KeyValuePair<string, string>> members, Random random)
     {
-        switch (random.Next(0, 8))
+        switch (random.Next(0, 4))
         {
             case 0:
-                return valid[..random.Next(0, valid.Length)];
+            {
+                var member = members[random.Next(0, members.Count)].Key;
+                return SaveFixture.WithMember(valid, member, Values[random.Next(0, Values.Length)]);
+            }
             case 1:
-                {
-                    var at = random.Next(0, valid.Length);
-                    return valid.Remove(at, Math.Min(random.Next(1, 20), valid.Length - at));
-                }
+            {
+                var member = members[random.Next(0, members.Count)].Key;
+                return SaveFixture.WithMember(valid, member, null);
+            }
             case 2:
-                {
-                    var at = random.Next(0, valid.Length);
-                    return valid.Insert(at, ((char)random.Next(0, 128)).ToString());
-                }
-            case 3:
-                {
-                    var member = members[random.Next(0, members.Count)].Key;
-                    return SaveFixture.WithMember(valid, member, Values[random.Next(0, Values.Length)]);
-                }
-            case 4:
-                {
-                    var member = members[random.Next(0, members.Count)].Key;
-                    return SaveFixture.WithMember(valid, member, null);
-                }
-            case 5:
-                {
-                    // A member given again, later, with a value of its own kind: still valid.
-                    var (name, value) = members[random.Next(0, members.Count)];
-                    return valid[..^1] + $",\"{name}\":{value}}}";
-                }
-            case 6:
-                {
-                    // A lone surrogate dropped in anywhere, raw or escaped: in a name, a value or between tokens.
-                    var at = random.Next(1, valid.Length - 1);
-                    return valid.Insert(at, random.Next(0, 2) == 0 ? "\ud800" : "\\udc00");
-                }
+            {
+                // A member given again, later, with a value of its own kind: still valid.
+                var (name, value) = members[random.Next(0, members.Count)];
+                return valid[..^1] + $",\"{name}\":{value}}}";
+            }
             default:
-                {
-                    // Bytes that may no longer be UTF-8, read as the decoder reads them.
-                    var bytes = Encoding.UTF8.GetBytes(valid);
-                    bytes[random.Next(0, bytes.Length)] ^= (byte)(1 << random.Next(0, 8));
-                    return Encoding.UTF8.GetString(bytes);
-                }
+                return ReplyMutator.Damage(valid, random);
         }
     }
 }
