@@ -106,9 +106,10 @@ public abstract partial class HomeTeam
             r += relics.Get_Side(n);
         for (var i = 0; i < Letters.Length; i++)
         {
+            // A fraction per owned accessory, beside the relics' fractions: 1 % per part is 0.01, not a whole point.
             var perPart = acc.Get_Ability(Letters[i], 38);
             if (perPart != 0f)
-                r += perPart * OwnedAccessories(i + 1) * 100f;
+                r += perPart * OwnedAccessories(i + 1);
         }
         return r;
     }

@@ -20,4 +20,13 @@ public enum LoadRepair
 
     /// <summary>A NaN or infinite amount becomes 0 with a warning (gold: every later sum would stay NaN or infinite).</summary>
     Finite,
+
+    /// <summary>
+    /// The current stage: below 1 becomes 1, and above the game's last stage becomes the last stage with a warning
+    /// (play never goes past it, and far past it the monster's health is infinite and the stage can never move).
+    /// </summary>
+    Stage,
+
+    /// <summary>The best stage: above the game's last stage becomes the last stage with a warning.</summary>
+    BestStage,
 }

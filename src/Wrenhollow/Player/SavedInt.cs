@@ -33,6 +33,16 @@ public sealed class SavedInt : SavedValue<int>
         LoadRepair.NotNegative => value < 0 ? 0 : value,
         LoadRepair.ZeroBecomesOne => value == 0 ? 1 : value,
         LoadRepair.ClearWhenPast => CSingleton<ServerSource>.Instance.GetCurrentTime() >= value ? 0 : value,
+        LoadRepair.Stage => value < 1 ? 1 : AtMostLastStage(value),
+        LoadRepair.BestStage => AtMostLastStage(value),
         _ => value,
     };
+
+    private int AtMostLastStage(int value)
+    {
+        if (value <= Battle.Enemy.LastStage)
+            return value;
+        CLogManager.LogWarning($"Saved {Key} is {value.ToString(CultureInfo.InvariantCulture)}, past the last stage: repaired to {Battle.Enemy.LastStage.ToString(CultureInfo.InvariantCulture)}.");
+        return Battle.Enemy.LastStage;
+    }
 }

@@ -29,7 +29,7 @@ public static class SavedValues
     // Progress
     public static readonly SavedInt EnemyNumber = PInt(nameof(PlayerData.EnemyNumber), "EnemyNumber", 0, 0, () => PlayerState.EnemyNumber, v => PlayerState.EnemyNumber = v, access: SavedValueAccess.StoreRead, repair: LoadRepair.NotNegative);
     public static readonly SavedInt Rebirth = PInt(nameof(PlayerData.Rebirth), "Rebirth", 1, 1, () => PlayerState.Rebirth, v => PlayerState.Rebirth = v, repair: LoadRepair.AtLeastOne);
-    public static readonly SavedInt Stage = PInt(nameof(PlayerData.Stage), "Stage", 1, 1, () => PlayerState.Stage, v => PlayerState.Stage = v, repair: LoadRepair.AtLeastOne);
+    public static readonly SavedInt Stage = PInt(nameof(PlayerData.Stage), "Stage", 1, 1, () => PlayerState.Stage, v => PlayerState.Stage = v, repair: LoadRepair.Stage);
     public static readonly SavedInt InitStage = PInt(nameof(PlayerData.InitStage), "InitStage", 1, 1, () => PlayerState.InitStage, v => PlayerState.InitStage = v, repair: LoadRepair.AtLeastOne);
     public static readonly SavedInt TeamSkill1 = PInt(nameof(PlayerData.TeamSkill1), "TeamSkill1", 0, 0, () => PlayerState.TeamSkill1, v => PlayerState.TeamSkill1 = v);
     public static readonly SavedInt TeamSkill2 = PInt(nameof(PlayerData.TeamSkill2), "TeamSkill2", 0, 0, () => PlayerState.TeamSkill2, v => PlayerState.TeamSkill2 = v);
@@ -38,7 +38,7 @@ public static class SavedValues
     public static readonly SavedFloat TStime2 = PFloat(nameof(PlayerData.TStime2), "TStime2", 0f, 0f, () => PlayerState.TStime2, v => PlayerState.TStime2 = v);
     public static readonly SavedFloat TStime3 = PFloat(nameof(PlayerData.TStime3), "TStime3", 0f, 0f, () => PlayerState.TStime3, v => PlayerState.TStime3 = v);
     public static readonly SavedInt SavedTime = PInt(nameof(PlayerData.SavedTime), "SavedTime", 0, 0, () => PlayerState.SavedTime, v => PlayerState.SavedTime = v);
-    public static readonly SavedInt BestStage = PInt(nameof(PlayerData.BestStage), "BestStage", 0, 0, () => PlayerState.BestStage, v => PlayerState.BestStage = v);
+    public static readonly SavedInt BestStage = PInt(nameof(PlayerData.BestStage), "BestStage", 0, 0, () => PlayerState.BestStage, v => PlayerState.BestStage = v, repair: LoadRepair.BestStage);
     public static readonly SavedInt BgNum = PInt(nameof(PlayerData.BgNum), "BgNum", 0, 0, () => PlayerState.BgNum, v => PlayerState.BgNum = v, access: SavedValueAccess.StoreRead, cloud: null, startup: false);
     public static readonly SavedInt JackpotMon = PInt(nameof(PlayerData.JackpotMon), "JackpotMon", 0, 0, () => PlayerState.JackpotMon, v => PlayerState.JackpotMon = v, access: SavedValueAccess.StoreRead);
 

@@ -23,6 +23,9 @@ internal static class CloudMembers
     // Index-like values (stages, levels): a negative one cannot be looked up and no load repairs it.
     private static readonly (double Min, double Max) NotNegative = (0, double.MaxValue);
 
+    // Play never goes past the last stage; far past it the monster's health is infinite and the stage cannot move.
+    private static readonly (double Min, double Max) StageRange = (0, Battle.Enemy.LastStage);
+
     // The tables' last levels: swords and armour at 49, pets at 15; a higher level would index past its table.
     private static readonly (double Min, double Max) SwordLevel = (0, ServerUserRecord.MaxSwordLevel);
     private static readonly (double Min, double Max) ArmourLevel = (0, ServerUserRecord.MaxArmourLevel);
@@ -109,9 +112,9 @@ internal static class CloudMembers
         One(list, "TotalKey", null, StoreValueKind.Double, range: NotNegative);
         One(list, "EnemyNumber", null, StoreValueKind.Int);
         One(list, "Rebirth", null, StoreValueKind.Int, range: NotNegative);
-        One(list, "Stage", null, StoreValueKind.Int, range: NotNegative);
+        One(list, "Stage", null, StoreValueKind.Int, range: StageRange);
         One(list, "InitStage", null, StoreValueKind.Int, range: NotNegative);
-        One(list, "BestStage", null, StoreValueKind.Int, range: NotNegative);
+        One(list, "BestStage", null, StoreValueKind.Int, range: StageRange);
         One(list, "Honor", null, StoreValueKind.Int);
         One(list, "MagicPowder", null, StoreValueKind.Int);
         One(list, "PlayTime", null, StoreValueKind.Float);

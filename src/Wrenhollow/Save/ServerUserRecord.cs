@@ -145,7 +145,7 @@ internal readonly struct ServerUserRecord
             if (!IsWhole(value, int.MinValue, int.MaxValue))
                 return Fail(name, value, "a whole number within the 32-bit range", out error);
             if (LevelBounds.TryGetValue(name, out var max) && Math.Truncate(value.GetDouble()) > max)
-                return Fail(name, value, "a level of at most " + max, out error);
+                return Fail(name, value, "a whole number of at most " + max.ToString(CultureInfo.InvariantCulture), out error);
             return true;
         }
         if (SingleMembers.Contains(name))
@@ -290,7 +290,7 @@ internal readonly struct ServerUserRecord
         return set;
     }
 
-    // The level members whose tables end: swords and armour at 49, pets at 15.
+    // The members with an upper bound: sword and armour levels at 49, pet levels at 15, the stages at the last stage.
     private static Dictionary<string, int> LevelFamilies()
     {
         var bounds = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -299,6 +299,9 @@ internal readonly struct ServerUserRecord
             foreach (var name in Family("", suffix))
                 bounds[name] = max;
         }
+        // Play never goes past the last stage; far past it the monster's health is infinite and the stage cannot move.
+        bounds["Stage"] = Battle.Enemy.LastStage;
+        bounds["BestStage"] = Battle.Enemy.LastStage;
         return bounds;
     }
 

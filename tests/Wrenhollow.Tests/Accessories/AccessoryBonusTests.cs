@@ -197,6 +197,32 @@ public sealed class AccessoryBonusTests
     }
 
     [Fact]
+    public void Set_38_raises_relic_power_by_its_percent_per_owned_accessory_of_its_part()
+    {
+        using var f = new Wrenhollow.Tests.Battle.BattleFixture();
+        for (var set = 1; set <= 9; set++)
+            Owned.Accessory(set, 5, 1f);
+        Owned.Accessory("D", 38, 0f);
+        var without = f.Knight.RelicPower();
+        // "Relic power +1 % per owned hankie" with ten hankies: +10 %, a fraction of 0.1 beside the relics' fractions.
+        Owned.Accessory("D", 38, 1f);
+        Assert.Equal(0.1f, f.Knight.RelicPower() - without, 5);
+    }
+
+    [Fact]
+    public void Set_39_s_text_says_the_percent_it_adds_to_team_attack()
+    {
+        using var world = Loaded();
+        Owned.Relic(3, 155);
+        var before = Acc.Get_AccAP();
+        var row = GameDataManager.GetAccessaryByAccNo(39, 1);
+        Owned.Accessory(39, 1, row.m_Value);
+        var added = (Acc.Get_AccAP() - before) * 100f;
+        Assert.Equal(1f, added, 4);
+        Assert.StartsWith("Team attack and health +1% ", AccessoryWindows.AbilityText(row, row.m_Value, " "), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Relic_mastery_counts_relic_18_from_175_below_its_top_level()
     {
         using var world = Loaded();

@@ -24,6 +24,8 @@ public sealed class CloudReaderTests
         { "int with a fraction", "Dia=2.5" },
         { "int beyond 32 bits", "Honor=3000000000" },
         { "negative stage", "Stage=-3" },
+        { "stage past the last stage", "Stage=30003" },
+        { "best stage past the last stage", "BestStage=35500" },
         { "negative gold", "Gold=-1" },
         { "sword level past the forge", "KSwordLV=50" },
         { "member missing", "Relic26=" },

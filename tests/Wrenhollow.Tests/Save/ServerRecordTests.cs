@@ -211,6 +211,8 @@ public sealed class ServerRecordTests
         """{"package2":["1"]}""",
         """{"KWeaponLV":50}""",
         """{"DPet":16}""",
+        """{"Stage":30003}""",
+        """{"BestStage":35500}""",
         """{"SavedDate":"\ud800"}""",
         """{"RelicArry":"a\udc00"}""",
         """{"\ud800":1}""",

@@ -53,6 +53,24 @@ public sealed class StartupLoadTests
         Assert.Equal((stage, init), (world.Store.GetInt("Stage"), world.Store.GetInt("InitStage")));
     }
 
+    [Theory]
+    // stored stage, stored best -> stage, best, warnings
+    [InlineData(30002, 30002, 30002, 30002, 0)]
+    [InlineData(30003, 35500, 30002, 30002, 2)]
+    [InlineData(1200, int.MaxValue, 1200, 30002, 1)]
+    public void A_stage_past_the_last_stage_is_repaired_to_the_last_with_a_warning(int stored, int storedBest, int stage, int best, int warnings)
+    {
+        using var world = SaveFixture.CreateWorld();
+        world.Store.SetInt("Stage", stored);
+        world.Store.SetInt("BestStage", storedBest);
+
+        SaveFixture.Db.LoadUserData(null);
+
+        Assert.Equal((stage, best), (SaveFixture.Player.Stage, SaveFixture.Player.BestStage));
+        Assert.Equal((stage, best), (world.Store.GetInt("Stage"), world.Store.GetInt("BestStage")));
+        Assert.Equal(warnings, TestWorlds.Logs(world).Count("past the last stage: repaired to 30002"));
+    }
+
     [Fact]
     public void Negative_amounts_become_0_in_memory_and_in_the_store()
     {
