@@ -180,8 +180,12 @@ internal sealed class HostOptions
           --seed     the seed of the game's random numbers (1 unless given)
           --start    the device's date and time when the run starts (ISO, e.g. 2026-01-05T23:59:00;
                      now unless given): a seed and a start repeat a run exactly
-          --script   runs the actions of FILE, one per line: "at TIME do ACTION"
-          --interactive  takes actions from the keyboard ("help" lists them)
+          --script   runs the actions of FILE, one per line: "at TIME do ACTION"; a step the game
+                     refuses (not enough gold, a locked skill) ends the run with exit code 1, unless
+                     its line says "try" for "do" ("at 0:10 try level K x100"): then it is told and
+                     the run goes on
+          --interactive  takes actions from the keyboard ("help" lists them); one that fails tells
+                     its error and leaves the exit code alone
         state        prints every saved value of the save in DIR: key, type, value, property
           --all      also lists the known values the save does not hold yet
         tables       prints each data table's row count for a language (default English)
@@ -194,10 +198,13 @@ internal sealed class HostOptions
           "[play M:SS]"  play time of an event: real seconds since the main screen first showed, as a script's
                          "at TIME" counts them (it runs on while a popup holds the game)
           "K12x"         a hero by letter and level; an "x" after it marks a hero fallen in battle
+          "tip: ..."     a tip page or a notice ("notice: ...") as the player reads it, when it shows;
+                         a rewarded video, a link or a game-service screen is told the same way
 
         actions (scripts and --interactive):
           level HERO [x1|x10|x100]    skill team 1|2|3    skill HERO    rebirth
           open WINDOW    windows    tree [WINDOW]    press BUTTON    answer ok|cancel|confirm|close
+          scroll LIST down|up|to N
           back    status    expect VALUE OP NUMBER    wait TIME    quit
           HERO is K, S, A, W, D or knight, assassin, archer, wizard, doctor
         """;

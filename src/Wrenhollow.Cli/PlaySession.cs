@@ -39,6 +39,9 @@ internal sealed class PlaySession : IDisposable
     private readonly List<string> _saveWarnings = new();
     private readonly StatusReader _reader;
     private readonly EventWatcher _watcher;
+    private readonly GuidanceWatcher _guidance = new();
+    private readonly VideoWatcher _videos;
+    private readonly PlatformWatcher _platform;
     private readonly GameActions _actions;
     private AutoPlayer? _auto;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
@@ -67,15 +70,18 @@ internal sealed class PlaySession : IDisposable
         var events = EventLog.OnFile(Path.Combine(options.SaveDir, SaveFolder.EventLogFile), () => clock.Now, SaveWarning);
         var purchases = LocalPurchaseStore.Open(Path.Combine(options.SaveDir, SaveFolder.PurchaseStoreFile), SaveWarning);
         var notifications = LocalNotificationService.Open(Path.Combine(options.SaveDir, SaveFolder.NotificationsFile), SaveWarning);
+        _platform = new PlatformWatcher(_fileLog);
         World = new World(new WorldOptions
         {
-            Clock = clock, Seed = options.Seed, Store = store, LogSink = _fileLog, GameService = gameService, EventLog = events, Notifications = notifications,
+            Clock = clock, Seed = options.Seed, Store = store, LogSink = _platform, GameService = gameService, EventLog = events, Notifications = notifications,
             PurchaseStore = purchases,
         });
         World.Device.TargetFrameRate = options.Fps;
         GameBoot.Install(World);
         _reader = new StatusReader(World);
         _watcher = new EventWatcher(_reader);
+        _videos = new VideoWatcher(World, _reader);
+        _platform.Attach(World);
         _actions = new GameActions(World, _reader, StepFrame);
         _view = console.Rich is { } rich && !options.Interactive ? new LiveView(rich) : new PlainView(console.Out);
     }
@@ -145,6 +151,7 @@ internal sealed class PlaySession : IDisposable
 
     public void Dispose()
     {
+        _videos.Dispose();
         World.Dispose();
         _fileLog.Dispose();
     }
@@ -191,8 +198,9 @@ internal sealed class PlaySession : IDisposable
                         }
                         break;
                     }
-                    var outcome = Act(step.Action, $"line {step.Line}");
-                    if (!outcome.Ok)
+                    var outcome = Act(step.Action, step.Try ? $"line {step.Line}, try" : $"line {step.Line}");
+                    // A refused step fails the run, unless its line says it is only a try.
+                    if (!outcome.Ok && !step.Try)
                     {
                         _console.Fail($"script line {step.Line} ({step.Action.Text}): {outcome.Lines[0]}");
                         return 1;
@@ -226,13 +234,10 @@ internal sealed class PlaySession : IDisposable
             }
             StepFrame();
         }
-        // The screen settles for a couple of frames (windows that close themselves when they start) before the first action.
-        for (var i = 0; i < 2 && !World.IsQuitting; i++)
-            StepFrame();
+        SettleScreen();
         _console.Out.WriteLine(_options.RealTime
             ? "The game runs in real time; type an action (\"help\" lists them, \"quit\" leaves)."
             : "The game waits while you type; \"wait 30s\" plays on (\"help\" lists the actions, \"quit\" leaves).");
-        var failures = 0;
         var prompt = true;
         while (!_stopRequested && !World.IsQuitting)
         {
@@ -261,7 +266,6 @@ internal sealed class PlaySession : IDisposable
             if (action is null)
             {
                 _console.Out.WriteLine($"  {error}");
-                failures++;
                 continue;
             }
             if (action.Kind == ActionKind.Wait)
@@ -272,13 +276,11 @@ internal sealed class PlaySession : IDisposable
                 _console.Out.WriteLine($"  {Printing.Line(_reader.Capture())}");
                 continue;
             }
-            var outcome = Act(action, null);
-            if (!outcome.Ok)
-                failures++;
-            if (outcome.Quit)
+            // A typed action that fails has told its error; the run goes on and its exit code stays clean.
+            if (Act(action, null).Quit)
                 break;
         }
-        return failures > 0 && !keyboard.IsTerminal ? 1 : 0;
+        return 0;
     }
 
     // Runs one action and shows what it did, then what happened in the game meanwhile (the action's own lines tell
@@ -290,8 +292,13 @@ internal sealed class PlaySession : IDisposable
         ActionOutcome outcome = null!;
         try
         {
+            var scenes = World.Scenes.History.Count;
             if (World.RunGuarded(() => outcome = _actions.Run(action), $"the action \"{action.Text}\"") is { } fault)
                 outcome = ActionOutcome.Failed($"the game failed at it ({fault.GetType().Name}: {fault.Message.TrimEnd('.')}; see {SaveFolder.LogFile})");
+            // A language change (or a cloud load) builds the scenes anew: the next action waits for the new main
+            // screen, as the first one waits at start.
+            if (!World.IsQuitting && (World.Scenes.History.Count != scenes || !_reader.InMainScene))
+                outcome = AwaitMainScene(outcome, scenes);
         }
         finally
         {
@@ -299,6 +306,27 @@ internal sealed class PlaySession : IDisposable
         }
         ShowOutcome(action, where, outcome, held);
         return outcome;
+    }
+
+    private ActionOutcome AwaitMainScene(ActionOutcome outcome, int scenesBefore)
+    {
+        var limit = World.Time.RealtimeSinceStartup + BootLimit;
+        while (!_reader.InMainScene && !_stopRequested && !World.IsQuitting)
+        {
+            if (World.Time.RealtimeSinceStartup >= limit)
+                return outcome with { Lines = [.. outcome.Lines, $"the game did not come back to the main screen within {BootLimit:0} s (it stays in {World.Scenes.ActiveSceneName})"] };
+            StepFrame();
+        }
+        SettleScreen();
+        var passed = World.Scenes.History.Skip(scenesBefore);
+        return outcome with { Lines = [.. outcome.Lines, $"the scenes were built anew ({string.Join(" -> ", passed)}); back on the main screen"] };
+    }
+
+    // A new main screen settles for a couple of frames (windows that close themselves when they start) before an action.
+    private void SettleScreen()
+    {
+        for (var i = 0; i < 2 && !World.IsQuitting; i++)
+            StepFrame();
     }
 
     private void ShowOutcome(HostAction action, string? where, ActionOutcome outcome, List<string> held)
@@ -319,6 +347,10 @@ internal sealed class PlaySession : IDisposable
         {
             foreach (var line in outcome.Lines)
                 Report("  " + line);
+        }
+        else
+        {
+            Report("  refused: " + outcome.Lines[0]);
         }
         foreach (var line in held)
         {
@@ -342,6 +374,12 @@ internal sealed class PlaySession : IDisposable
         if (_options.RealTime)
             Pace();
         _reader.Tick();
+        // What the frame brought is told before the unattended player answers it, so a tip page it turns at once is read first.
+        _watcher.Frame(Report);
+        if (_reader.InMainScene)
+            _guidance.Frame(Report);
+        _videos.Frame(Report);
+        _platform.Frame(Report);
         _auto?.Tick(World);
         // A fast simulated run reads the machine's clock every 64 frames (a few hundred microseconds), not every frame.
         if ((_options.RealTime || (World.Time.FrameCount & 63) == 0) && _wall.Elapsed.TotalSeconds >= _nextFlush)
@@ -349,7 +387,6 @@ internal sealed class PlaySession : IDisposable
             World.Store.Flush();
             _nextFlush = _wall.Elapsed.TotalSeconds + FlushEvery;
         }
-        _watcher.Frame(Report);
         _view.Frame(_reader, Progress);
     }
 

@@ -12,6 +12,7 @@ internal enum ActionKind
     Notifications,
     Tree,
     Press,
+    Scroll,
     Answer,
     Back,
     Status,

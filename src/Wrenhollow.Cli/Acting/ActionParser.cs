@@ -40,6 +40,8 @@ internal static class ActionParser
             case "press":
             case "click":
                 return rest.Length == 0 ? (null, "press needs a button: press OkBtn, press \"Menu/BackBtn\"") : (new HostAction(ActionKind.Press, trimmed, rest.Trim('"')), null);
+            case "scroll":
+                return Scroll(words, trimmed);
             case "answer":
                 return Answer(words, trimmed);
             case "back":
@@ -107,6 +109,20 @@ internal static class ActionParser
         if (words != 2 || number is not ("1" or "2" or "3"))
             return (null, "the team skills are 1, 2 and 3: skill team 1");
         return (new HostAction(ActionKind.TeamSkill, text, Amount: number[0] - '0'), null);
+    }
+
+    private static (HostAction?, string?) Scroll(string[] words, string text)
+    {
+        const string usage = "scroll needs a list and a way: scroll PetShop down, scroll PetShop up, scroll PetShop to 19";
+        if (words.Length == 3 && words[2].ToLowerInvariant() is "down" or "up")
+            return (new HostAction(ActionKind.Scroll, text, words[1], Scroll: words[2].ToLowerInvariant() == "down" ? ScrollMove.Down : ScrollMove.Up), null);
+        if (words.Length == 4 && string.Equals(words[2], "to", StringComparison.OrdinalIgnoreCase))
+        {
+            return int.TryParse(words[3], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var row)
+                ? (new HostAction(ActionKind.Scroll, text, words[1], row, Scroll: ScrollMove.ToRow), null)
+                : (null, $"\"{words[3]}\" is not a row: scroll PetShop to 19 (rows count from 0)");
+        }
+        return (null, usage);
     }
 
     private static (HostAction?, string?) Answer(string[] words, string text)

@@ -62,7 +62,7 @@ internal sealed partial class GameActions
             : !hero.UpLockFlag ? "its level-up lock is on"
             : gold < price ? $"{amount} level{(amount == 1 ? "" : "s")} cost {Printing.Big(price)}, gold is {Printing.Big(gold)}"
             : "the game refused it";
-        return ActionOutcome.Done($"{name} stays at level {before}: {why}");
+        return ActionOutcome.Failed($"{name} stays at level {before}: {why}");
     }
 
     private ActionOutcome TeamSkill(int number)

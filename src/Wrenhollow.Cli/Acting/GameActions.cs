@@ -19,7 +19,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
             return ActionOutcome.Failed("the game has quit");
         return action.Kind switch
         {
-            ActionKind.Status => ActionOutcome.Done(Printing.Summary(status.Capture())),
+            ActionKind.Status => ActionOutcome.Done([.. Printing.Summary(status.Capture()), .. OpenWindowLines()]),
             ActionKind.Expect => Expect(action.Condition!),
             ActionKind.Quit => new ActionOutcome(true, ["quitting"], Quit: true),
             ActionKind.Help => ActionOutcome.Done(ActionsHelp),
@@ -27,6 +27,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
             ActionKind.Notifications => Notifications(),
             ActionKind.Tree => Tree(action.Target),
             ActionKind.Press => Press(action.Target!),
+            ActionKind.Scroll => Scroll(action.Target!, action.Scroll, action.Amount),
             ActionKind.Open => Open(action.Target!),
             ActionKind.Answer => Answer(action.Target!),
             ActionKind.Back => Back(),
@@ -42,16 +43,21 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         "skill HERO                 use a hero's skill",
         "rebirth                    rebirth through the rebirth window (past stage 100)",
         "open WINDOW                press the main screen's button of a window (\"windows\" lists them)",
-        "windows                    the open windows and the main screen's window buttons",
+        "windows                    the open windows with their buttons, and the main screen's window buttons",
         "notifications              the local notifications the game scheduled, with their status",
         "tree [WINDOW|screen]       the widget tree of the open windows (front first), a named one, or the main screen",
         "press BUTTON               press a shown button by name, path or caption",
+        "scroll LIST down|up|to N   drag a list a page on or back, or until its row N (from 0) is in view; LIST: its window or its name",
         "answer ok|cancel|confirm|close   answer the popup",
         "back                       the back key",
-        "status                     what the player watches now",
+        "status                     what the player watches now, and the open windows with their buttons",
         "expect VALUE OP NUMBER     check a value (stage, best, rebirths, gold, gems, honour, keys, kills, bosses, K..D)",
         "wait TIME                  play on for a while (keyboard only: 30s, 5m, 1:30)",
         "quit                       leave through the game's quit path",
+        "",
+        "In a script (\"at TIME do ACTION\"), a step the game refuses (not enough gold, a locked skill, a button",
+        "that is not there) ends the run with exit code 1, unless the line says try for do (\"at 0:10 try level K x100\").",
+        "A typed action that fails tells its error; the run goes on and its exit code stays 0.",
     ];
 
     private ActionOutcome Expect(Condition condition)
@@ -64,12 +70,24 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
 
     private ActionOutcome Windows()
     {
-        var lines = new List<string>();
-        var open = ScreenQuery.OpenWindows(world);
-        lines.Add(open.Count == 0 ? "open windows: none" : "open windows (front first): " + string.Join(", ", open.Select(static w => w.Name)));
+        var lines = OpenWindowLines();
         var openers = Openers();
-        lines.Add(openers.Count == 0 ? "window buttons: none shown" : "window buttons: " + string.Join(", ", openers.Select(static c => OpenerName(c.Name))));
+        lines.Add(openers.Count == 0 ? "window buttons: none shown" : "window buttons: " + string.Join(", ", openers.Select(static c =>
+            c.Caption is { Length: > 0 } caption ? $"{OpenerName(c.Name)} \"{caption}\"" : OpenerName(c.Name))));
         return ActionOutcome.Done(lines);
+    }
+
+    // The open windows, front first, each with its shown buttons and their captions.
+    private List<string> OpenWindowLines()
+    {
+        var open = ScreenQuery.OpenWindows(world);
+        var lines = new List<string> { open.Count == 0 ? "open windows: none" : "open windows (front first): " + string.Join(", ", open.Select(static w => w.Name)) };
+        foreach (var window in open)
+        {
+            var buttons = ScreenQuery.ButtonsOf(world, window);
+            lines.Add($"  {window.Name}: {(buttons.Count == 0 ? "no buttons" : string.Join(", ", buttons))}");
+        }
+        return lines;
     }
 
     private ActionOutcome Notifications()

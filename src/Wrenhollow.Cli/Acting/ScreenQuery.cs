@@ -96,12 +96,57 @@ internal static class ScreenQuery
         return same > 1 ? $"{obj.Name}#{index}" : obj.Name;
     }
 
-    /// <summary>The text a player reads on an element: its own label and the labels below it that no other button owns, joined.</summary>
+    /// <summary>
+    /// The text a player reads on an element: its own label and the labels below it that no other button owns, joined;
+    /// for a button with no text of its own, the price shown beside it (see <see cref="PriceBeside"/>).
+    /// </summary>
     public static string Caption(GameObject obj)
     {
         var parts = new List<string>();
         CollectCaption(obj, parts, isTop: true);
+        if (parts.Count == 0 && IsClickable(obj) && PriceBeside(obj) is { } price)
+            return "price " + price;
         return string.Join(" · ", parts);
+    }
+
+    /// <summary>
+    /// The price a bare button shows beside it: the one shown label among its siblings whose name says it is a cost or
+    /// a price (a hero panel's "Label_Cost1" beside its level-up button). A lock laid beside the button buys nothing,
+    /// so it takes no price; null when there is none, or more than one.
+    /// </summary>
+    public static string? PriceBeside(GameObject button)
+    {
+        if (button.Parent is not { } parent || button.Name.Contains("Lock", StringComparison.Ordinal))
+            return null;
+        string? price = null;
+        foreach (var sibling in parent.Children)
+        {
+            if (!sibling.IsAlive || !sibling.ActiveSelf || IsClickable(sibling) || sibling.GetComponent<UILabel>() is not { } label)
+                continue;
+            if (!sibling.Name.Contains("Cost", StringComparison.OrdinalIgnoreCase) && !sibling.Name.Contains("Price", StringComparison.OrdinalIgnoreCase))
+                continue;
+            var text = Flatten(label.StrippedText);
+            if (text.Length == 0)
+                continue;
+            if (price is not null)
+                return null;
+            price = text;
+        }
+        return price;
+    }
+
+    /// <summary>Each shown button of a window (or of the main screen) as "Name" or "Name \"caption\"", in tree order.</summary>
+    public static List<string> ButtonsOf(World world, GameObject? window)
+    {
+        var list = new List<string>();
+        foreach (var c in Clickables(world))
+        {
+            if (!ReferenceEquals(c.Window, window))
+                continue;
+            var caption = c.Caption;
+            list.Add(caption.Length == 0 ? c.Name : $"{c.Name} \"{caption}\"");
+        }
+        return list;
     }
 
     private static void CollectCaption(GameObject obj, List<string> parts, bool isTop)

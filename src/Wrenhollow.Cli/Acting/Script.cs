@@ -4,13 +4,14 @@ namespace Wrenhollow.Cli.Acting;
 
 /// <summary>
 /// A script of the player's actions, one per line: "at TIME [when VALUE OP NUMBER] do ACTION" ("do" may be left out
-/// without a condition). TIME is play time: real seconds since the main screen first showed, which keep running
-/// while a popup holds the game still. Steps run in the order written; a step waits for its time and its condition.
-/// Blank lines and lines starting with "#" are skipped.
+/// without a condition), or "try" in place of "do" for a step whose refusal the run goes on past. TIME is play time:
+/// real seconds since the main screen first showed, which keep running while a popup holds the game still. Steps run
+/// in the order written; a step waits for its time and its condition. Blank lines and lines starting with "#" are
+/// skipped.
 /// </summary>
 internal static partial class Script
 {
-    [GeneratedRegex(@"^at\s+(\S+)\s+(?:when\s+(.+?)\s+do\s+(.+)|do\s+(.+)|(.+))$", RegexOptions.IgnoreCase)]
+    [GeneratedRegex(@"^at\s+(\S+)\s+(?:when\s+(.+?)\s+(do|try)\s+(.+)|(do|try)\s+(.+)|(.+))$", RegexOptions.IgnoreCase)]
     private static partial Regex StepShape();
 
     /// <summary>Reads a script file; answers null and a one-line reason (with the line number) when it cannot be used.</summary>
@@ -58,13 +59,14 @@ internal static partial class Script
                     return (steps, $"{n}: {conditionError}");
                 when = condition;
             }
-            var actionText = m.Groups[3].Success ? m.Groups[3].Value : m.Groups[4].Success ? m.Groups[4].Value : m.Groups[5].Value;
+            var (word, actionText) = m.Groups[4].Success ? (m.Groups[3].Value, m.Groups[4].Value)
+                : m.Groups[6].Success ? (m.Groups[5].Value, m.Groups[6].Value) : ("do", m.Groups[7].Value);
             var (action, error) = ActionParser.Parse(actionText);
             if (action is null)
                 return (steps, $"{n}: {error}");
             if (action.Kind is ActionKind.Wait or ActionKind.Help)
                 return (steps, $"{n}: \"{action.Text}\" is for the keyboard; a script says when with \"at TIME\"");
-            steps.Add(new ScriptStep(n, at, when, action));
+            steps.Add(new ScriptStep(n, at, when, action, Try: string.Equals(word, "try", StringComparison.OrdinalIgnoreCase)));
         }
         return (steps, null);
     }

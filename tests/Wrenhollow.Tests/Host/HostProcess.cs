@@ -20,8 +20,14 @@ internal sealed class HostProcess : IDisposable
     public static bool CanResetSignals { get; } = Probe();
 
     public HostProcess(params string[] args)
+        : this(null, args)
     {
-        var start = new ProcessStartInfo(CanResetSignals ? "env" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    }
+
+    // The host with the input piped to its standard input (closed after it), or none.
+    private HostProcess(string? input, string[] args)
+    {
+        var start = new ProcessStartInfo(CanResetSignals ? "env" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = input is not null, UseShellExecute = false };
         if (CanResetSignals)
         {
             start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
@@ -43,6 +49,19 @@ internal sealed class HostProcess : IDisposable
         };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
+        if (input is not null)
+        {
+            _process.StandardInput.Write(input);
+            _process.StandardInput.Close();
+        }
+    }
+
+    /// <summary>Runs the host to its end and answers its exit code and everything it printed, in order.</summary>
+    public static (int Code, string Output) Run(string? input, params string[] args)
+    {
+        using var host = new HostProcess(input, args);
+        var code = host.WaitForExit();
+        return (code, host.Output);
     }
 
     public string Output => string.Join("\n", _lines);

@@ -107,7 +107,8 @@ public sealed class HostScriptEndToEndTests
 
         var (rc, output, _) = HostRun.RunWithInput("level K x10\nskill team 2\nskill team 1\nskill team 1\nwait 2s\nstatus\nquit\n", "play", "--interactive", "--save", folder.Path);
 
-        Assert.Equal(1, rc);
+        // The refusals are told; a typed command that fails leaves the exit code alone.
+        Assert.Equal(0, rc);
         // Piped input is echoed, each command before what it did.
         Assert.True(output.IndexOf("> level K x10\n", StringComparison.Ordinal) is >= 0 and var echoed && echoed < output.IndexOf("Knight level 1 -> 11", StringComparison.Ordinal), output);
         Assert.Contains("> skill team 2\n", output, StringComparison.Ordinal);

@@ -22,7 +22,7 @@ public sealed class RelicTabHostTests
             "press BuyRelicBtn\npress BTN_Relic\npress BuyRelicBtn\npress OkBtn\nexpect keys = 10\npress BaseRelic1/LevelUpBtn\npress yes\nexpect gems = 900\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
-        Assert.True(rc == 1, output + err);
+        Assert.True(rc == 0, output + err);
         // Before the tab is chosen its buttons are not on the screen.
         Assert.Contains("no button \"BuyRelicBtn\" on the screen", output, StringComparison.Ordinal);
         Assert.Contains("opened PurchaseRelic", output, StringComparison.Ordinal);
