@@ -2,9 +2,16 @@ using Wrenhollow.Engine.Logging;
 
 namespace Wrenhollow.Bench;
 
-/// <summary>Drops every entry but counts warnings and errors, so a benchmark can tell that its setup ran clean.</summary>
+/// <summary>
+/// Drops every entry but counts warnings and errors, so a benchmark can tell that its setup ran clean, and the
+/// entries that contain <see cref="Watched"/> when it is set.
+/// </summary>
 internal sealed class DiscardLogSink : ILogSink
 {
+    public string? Watched { get; set; }
+
+    public int WatchedEntries { get; private set; }
+
     public int Warnings { get; private set; }
 
     public int Errors { get; private set; }
@@ -15,6 +22,8 @@ internal sealed class DiscardLogSink : ILogSink
 
     public void Write(LogLevel level, string message)
     {
+        if (Watched is { } watched && message.Contains(watched, StringComparison.Ordinal))
+            WatchedEntries++;
         if (level == LogLevel.Warning)
         {
             Warnings++;
