@@ -1,4 +1,5 @@
 using Wrenhollow.Battle;
+using Wrenhollow.Engine.Platform.Ads;
 using Wrenhollow.Cli.Watching;
 using Wrenhollow.Framework;
 using Wrenhollow.Save;
@@ -6,7 +7,7 @@ using Wrenhollow.Tests.Battle;
 
 namespace Wrenhollow.Tests.Host;
 
-/// <summary>What the host tells of a running game: a loaded cloud save, the team skills' buffs.</summary>
+/// <summary>What the host tells of a running game: a loaded cloud save, the team skills' buffs, how a rewarded video ends.</summary>
 [Collection("Game")]
 public sealed class WatchingTests
 {
@@ -29,6 +30,32 @@ public sealed class WatchingTests
 
         Assert.Equal(2, told.Count);
         Assert.StartsWith("a cloud save was loaded: stage 5 ", told[1], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(RewardedOutcome.CloseOnly, "the video ended without a reward")]
+    [InlineData(RewardedOutcome.CloseThenReward, "the video ended with its reward (nothing to show on the status line)")]
+    [InlineData(RewardedOutcome.ShowFailed, "the rewarded video could not be shown (the video could not be shown)")]
+    public void A_rewarded_video_is_told_as_it_plays_and_as_it_ends(RewardedOutcome outcome, string last)
+    {
+        using var world = TestWorlds.Create();
+        var network = (LocalAdNetwork)world.AdNetwork;
+        network.Initialize(new AdNetworkConfig("key", 2));
+        network.Queue(outcome);
+        using var watcher = new VideoWatcher(world, new StatusReader(world));
+        var told = new List<string>();
+
+        network.ShowRewardedVideo("Reward");
+        for (var i = 0; i < 4 * 60; i++)
+        {
+            world.Step();
+            watcher.Frame(told.Add);
+        }
+
+        Assert.Equal(last, told[^1]);
+        Assert.Equal(outcome == RewardedOutcome.ShowFailed ? 1 : 2, told.Count);
+        if (outcome != RewardedOutcome.ShowFailed)
+            Assert.StartsWith("a rewarded video plays (", told[0], StringComparison.Ordinal);
     }
 
     [Fact]
