@@ -74,8 +74,8 @@ public sealed class SwordWindow : Behaviour
         var strings = CSingleton<StringManager>.Instance;
         SwordItem.SetText(m_NowPower, strings.AddComma(swords.SwordIndex(lv, "power")) + "%");
         SwordItem.SetText(m_NextPower, strings.AddComma(swords.SwordIndex(lv + 1, "power")) + "%");
-        SwordItem.SetText(m_NowCri, swords.SwordIndex(lv, "cri").ToString(CultureInfo.InvariantCulture) + "%");
-        SwordItem.SetText(m_NextCri, swords.SwordIndex(lv + 1, "cri").ToString(CultureInfo.InvariantCulture) + "%");
+        SwordItem.SetText(m_NowCri, swords.SwordIndex(lv, "cri").ToString(InvariantNumberFormat.GeneralFloat, CultureInfo.InvariantCulture) + "%");
+        SwordItem.SetText(m_NextCri, swords.SwordIndex(lv + 1, "cri").ToString(InvariantNumberFormat.GeneralFloat, CultureInfo.InvariantCulture) + "%");
         SwordItem.SetText(m_NowSet, strings.AddComma(swords.SwordIndex(lv, "set")) + "%");
         SwordItem.SetText(m_NextSet, strings.AddComma(swords.SwordIndex(lv + 1, "set")) + "%");
     }

@@ -7,6 +7,9 @@ internal sealed class InvariantNumberFormat : IFormatProvider, ICustomFormatter
 {
     public static readonly InvariantNumberFormat Instance = new();
 
+    /// <summary>How a float reaches a label: the general format with up to seven significant digits.</summary>
+    public const string GeneralFloat = "G7";
+
     public object? GetFormat(Type? formatType) =>
         formatType == typeof(ICustomFormatter) ? this : CultureInfo.InvariantCulture.GetFormat(formatType);
 
@@ -25,6 +28,9 @@ internal sealed class InvariantNumberFormat : IFormatProvider, ICustomFormatter
         return arg switch
         {
             null => "",
+            // A float's own text is the shortest that reads back exactly ("6.6000004"); a label shows the value, in
+            // the general format with up to seven significant digits ("6.6"), as the hero windows print their figures.
+            float f when string.IsNullOrEmpty(format) => f.ToString(GeneralFloat, CultureInfo.InvariantCulture),
             IFormattable formattable => formattable.ToString(format, CultureInfo.InvariantCulture),
             _ => arg.ToString() ?? "",
         };

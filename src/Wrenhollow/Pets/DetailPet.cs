@@ -14,8 +14,8 @@ namespace Wrenhollow.Pets;
 /// </summary>
 public sealed class DetailPet : Behaviour
 {
-    /// <summary>The text of the Doctor's ability while it has no pet.</summary>
-    public const string NoDoctorValue = "--초";
+    /// <summary>The text key of the Doctor's ability while it has no pet.</summary>
+    public const string NoDoctorValueKey = "str_dpet_no_interval";
 
     public GameObject? Window;
     public UILabel? Name;
@@ -171,7 +171,7 @@ public sealed class DetailPet : Behaviour
                 var strike = Pet.WizardPercent();
                 return (Strings.Format(title, strike), Number(strike) + "%");
             default:
-                return (title, level > 0 ? Number(Player.DPetValue()) + "(s)" : NoDoctorValue);
+                return (title, level > 0 ? Number(Player.DPetValue()) + "(s)" : Strings.GetString(NoDoctorValueKey));
         }
     }
 

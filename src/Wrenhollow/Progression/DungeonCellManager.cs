@@ -93,7 +93,7 @@ public sealed class DungeonCellManager : Behaviour
 
     /// <summary>
     /// The door: only the idle-king cell enters; in a tournament it asks instead, and yes only closes the question.
-    /// A tournament door says that tournaments are not available yet (no tournament server is reached).
+    /// A tournament door says that its rounds are not entered here.
     /// </summary>
     public void OnClickEnterButton()
     {
@@ -102,7 +102,7 @@ public sealed class DungeonCellManager : Behaviour
             shown.Hide();
         if (m_Index != 0)
         {
-            main?.Notice(Strings.GetString(IdleGameManager.FeatureNotReadyKey), "Popup_CONFIRM", closeOnX: true);
+            main?.Notice(Strings.GetString("str_dungeon_t_no_entry"), "Popup_CONFIRM", closeOnX: true);
             return;
         }
         if (!CSingleton<DataManager>.Instance.m_PlayingTournament)

@@ -314,6 +314,9 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
                 return Refuse("str_today_unavailable", sized: false);
             if (Player.BestStage <= 40)
                 return Refuse("str_mission_lock", sized: true);
+            // A window that freezes play keeps the roulette shut: the player closes it and claims again.
+            if (World.Time.TimeScale == 0f)
+                return Refuse("str_mission_roulette_paused", sized: false);
             if (main is null || !main.CanOpenRoulette)
                 return Refuse(IdleGameManager.FeatureNotReadyKey, sized: false);
         }

@@ -43,6 +43,8 @@ public sealed class BuyPopup : Behaviour
         SetText(m_Powder, powder);
         SetText(m_Time, time);
         SetText(m_Before_Price, cash.GetGlobalCash(before));
+        // A before-price that is no tier would read "$0" beside the real price: shown only where it is true.
+        m_Before_Price?.GameObject.SetActive(cash.HasPrice(before));
         SetText(m_After_price, cash.GetGlobalCash(m_APrice));
         SetText(m_BtnPrice, cash.GetGlobalCash(m_APrice));
         SetText(m_limit, limit);

@@ -34,6 +34,9 @@ public sealed class ConvertCashManager : CSingleton<ConvertCashManager>
         _ => "",
     };
 
+    /// <summary>Whether <paramref name="args"/> has a true price text in the device's currency: any amount in won, else only a tier.</summary>
+    public bool HasPrice(int args) => World.Device.LanguageNumber == 23 || Array.IndexOf(Tiers, args) >= 0;
+
     public string ConvertToKorean(int args) => "￦" + Comma(args);
 
     public string ConvertToDolla(int args) => "$" + Short(Pick(Dollar, args));

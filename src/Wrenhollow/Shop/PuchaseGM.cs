@@ -123,7 +123,7 @@ public sealed class PuchaseGM : Behaviour
 
     public void GameSpeed() => OpenForCode(1000);
 
-    /// <summary>The month pack bought with honour: no confirmation, its notice explains the pack.</summary>
+    /// <summary>The month pack bought with honour: no confirmation; its notice says that month packs are not sold here.</summary>
     public void MonthPack_honor() => ShowMonthPackNotice(206);
 
     /// <summary>The month pack bought with gems: as the honour one.</summary>

@@ -172,6 +172,32 @@ public sealed class AccessoryEnchantTests
         Assert.All(rig.Scene.Heroes, h => Assert.Equal(2f * (0.02f + 0.05f + 0.02f + 0.02f + 0.02f), h.m_AccPower, 5));
     }
 
+    [Fact]
+    public void Ability_texts_print_their_values_with_at_most_seven_significant_digits()
+    {
+        using var rig = new AccessoryRig(open: false);
+        // Dawnguard's necklace, 6 % at level 1: 6 × 1.1 at level 2 is 6.6000004 as a float.
+        AccessoryRig.Own(1, 3, 2);
+        rig.Open();
+        rig.Enchant.Show(1, 3, 2, null);
+        Assert.Equal("Team attack +6.6% from stage 2001", rig.Enchant.m_UniqueAbilityLabel!.Text);
+
+        var noisy = new List<string>();
+        foreach (var row in GameDataManager.m_AccessaryDataList)
+        {
+            for (var level = 1; level <= AccessoryWindows.MaxLevel; level++)
+            {
+                var text = AccessoryWindows.AbilityText(row, AccessoryWindows.ValueAtLevel(row.m_Value, level), " ");
+                foreach (System.Text.RegularExpressions.Match number in System.Text.RegularExpressions.Regex.Matches(text, @"\d+\.\d+"))
+                {
+                    if (number.Value.TrimStart('0', '.').Replace(".", "", StringComparison.Ordinal).Length > 7)
+                        noisy.Add(text);
+                }
+            }
+        }
+        Assert.Empty(noisy);
+    }
+
     private static string Text(AccessoryRig rig, string key, int value) =>
         string.Format(CultureInfo.InvariantCulture, rig.Text(key), value);
 

@@ -21,7 +21,7 @@ public sealed class PetDetailTests
     [InlineData(2, 7, "7/15", "60%", "150%", "60,300", 2)]
     [InlineData(3, 1, "1/15", "20%", "3%", "60,300", 0)]
     [InlineData(3, 15, "15/15", "100%", "30%", "60,300", 4)]
-    [InlineData(4, 0, "0/15", "20%", DetailPet.NoDoctorValue, "", -1)]
+    [InlineData(4, 0, "0/15", "20%", "--s", "", -1)]
     [InlineData(4, 14, "14/15", "100%", "75(s)", "", 4)]
     public void The_window_shows_a_pets_level_bonus_ability_timing_and_tier_strip(int hero, int level, string lv, string bonus, string ability, string timer, int tier)
     {

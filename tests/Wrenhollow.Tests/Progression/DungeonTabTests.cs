@@ -136,7 +136,7 @@ public sealed class DungeonTabTests
         Assert.Equal((total, stage, pending, 0), (rig.Player.TotalBangchi, rig.Player.Stage, rig.World.Store.Has(BangchiGM.PendingKey), rig.Data.BangchiEnded));
         // A tournament door enters nothing and says so.
         Cell(1).OnClickEnterButton();
-        Assert.Equal(rig.Text("str_feature_not_ready"), rig.Popup.msg.Text);
+        Assert.Equal("Tournament rounds cannot be entered here.", rig.Popup.msg.Text);
         Assert.Equal(0, rig.Data.BangchiEnded);
     }
 

@@ -105,6 +105,26 @@ public sealed class MissionWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_roulette_reward_claimed_while_play_is_frozen_says_so_and_stays_claimable()
+    {
+        CSingleton<ServerSource>.Instance.GetTime(null);
+        _rig.Player.BestStage = 100;
+        var quest = ReadyDaily("R", 75);
+        Open();
+        // A window that keeps play frozen (the book, a relic window) is open beside the missions.
+        _ = new Wrenhollow.Engine.GameObject("Freezing") { Tag = "SMW" };
+        _rig.World.Time.TimeScale = 0f;
+
+        Assert.True(Press(Rows(0)[1]));
+        _rig.Popup.OnClickConfirmBtn();
+
+        Assert.StartsWith("The roulette cannot open while play is paused", _rig.Popup._msg.Text, StringComparison.Ordinal);
+        Assert.Equal(0, Mission("D", quest.NO).OPEN);
+        Assert.True(Rows(0)[1].m_ReceiveBtn!.GetComponent<UIButton>()!.IsEnabled);
+        Assert.False(_rig.Main.m_Roulette is { ActiveSelf: true });
+    }
+
+    [Fact]
     public void A_mission_listed_twice_pays_once_and_closing_the_question_claims_like_confirming()
     {
         var quest = ReadyDaily("D", 40);

@@ -221,6 +221,22 @@ public sealed class PackagePageTests
     }
 
     [Theory]
+    // system language -> before-price shown, after-price
+    [InlineData(23, true, "￦33,000")]
+    [InlineData(10, false, "$29.99")] // 330,000 won is no price tier: no dollar text is true for it
+    public void A_before_price_shows_only_where_it_has_a_price_text(int language, bool before, string after)
+    {
+        using var scene = new MainSceneRig(before: w => w.Device.LanguageNumber = language);
+        scene.Player.GrowUpPack = 0;
+        (scene.Player.Stage, scene.Player.BestStage) = (300, 300);
+        OpenPackTab(scene);
+        var pack = GrowUpPack.instance!;
+        Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild(Page + "GrowUpPack/Btn")!));
+        var popup = pack.m_BuyPopup!.GetComponent<BuyPopup>()!;
+        Assert.Equal((before, after), (popup.m_Before_Price!.GameObject.ActiveSelf, popup.m_After_price!.Text));
+    }
+
+    [Theory]
     [InlineData(1024, 5, true, "￦121,000", "")]
     [InlineData(1, 2, true, "￦66,000", "2100")]
     [InlineData(8 | 64, 3, false, null, null)]

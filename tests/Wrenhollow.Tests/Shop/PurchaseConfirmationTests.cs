@@ -255,6 +255,8 @@ public sealed class PurchaseConfirmationTests
 
         Assert.False(rig.Window.ActiveInHierarchy);
         Assert.True(Notice.instance!.Daily!.ActiveSelf);
+        // A player who owns no pack is told the truth: none is sold here.
+        Assert.Equal("Month packs are not sold here.", Notice.instance.Daily.FindChild("Message")!.GetComponent<Wrenhollow.Engine.UI.UILabel>()!.Text);
         Assert.False(rig.NotReachedShown);
         Assert.Equal(code, rig.Gm.PurchaseCode);
         rig.Gm.OnWindow();
