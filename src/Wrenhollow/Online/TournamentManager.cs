@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Wrenhollow.Battle;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Equipment;
@@ -22,7 +23,7 @@ public sealed class TournamentManager : Behaviour
     /// <summary>The component of the running main scene; null while no main scene runs.</summary>
     public static TournamentManager? instance;
 
-    /// <summary>The highest stage or hero level a run record may set.</summary>
+    /// <summary>The highest hero level a run record may set; its stage goes up to the game's last stage.</summary>
     public const int MaxValue = 10_000_000;
 
     private static readonly string[] LevelKeys = ["klv", "slv", "alv", "wlv", "dlv"];
@@ -56,12 +57,13 @@ public sealed class TournamentManager : Behaviour
         var obj = document.RootElement;
         if (obj.ValueKind != JsonValueKind.Object)
             return Refuse("is a JSON " + CheckedJson.KindOf(obj) + ", not an object");
-        if (ReadInt(obj, "stage") is not { } stage)
-            return Refuse("has no stage from 1 to " + MaxValue.ToString(CultureInfo.InvariantCulture));
+        // Past the last stage the monster's health is infinite and the run could never move on.
+        if (ReadInt(obj, "stage", Enemy.LastStage) is not { } stage)
+            return Refuse("has no stage from 1 to " + Enemy.LastStage.ToString(CultureInfo.InvariantCulture));
         var levels = new int[LevelKeys.Length];
         for (var i = 0; i < LevelKeys.Length; i++)
         {
-            if (ReadInt(obj, LevelKeys[i]) is not { } level)
+            if (ReadInt(obj, LevelKeys[i], MaxValue) is not { } level)
                 return Refuse($"has no \"{LevelKeys[i]}\" from 1 to {MaxValue.ToString(CultureInfo.InvariantCulture)}");
             levels[i] = level;
         }
@@ -184,6 +186,6 @@ public sealed class TournamentManager : Behaviour
         return false;
     }
 
-    private static int? ReadInt(JsonElement obj, string key) =>
-        obj.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n is >= 1 and <= MaxValue ? n : null;
+    private static int? ReadInt(JsonElement obj, string key, int max) =>
+        obj.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= 1 && n <= max ? n : null;
 }

@@ -82,6 +82,7 @@ public sealed class TournamentTests
     [InlineData("""{"stage":57,"klv":12,"gold":1.5e6}""", false)]
     [InlineData("""{"stage":57,"klv":12,"slv":0,"alv":4,"wlv":5,"dlv":6,"gold":1}""", false)]
     [InlineData("""{"stage":0,"klv":12,"slv":3,"alv":4,"wlv":5,"dlv":6,"gold":1}""", false)]
+    [InlineData("""{"stage":30003,"klv":12,"slv":3,"alv":4,"wlv":5,"dlv":6,"gold":1}""", false)]
     [InlineData("""{"stage":57,"klv":12,"slv":3,"alv":4,"wlv":5,"dlv":6,"gold":-1}""", false)]
     [InlineData("""{"stage":"57","klv":12,"slv":3,"alv":4,"wlv":5,"dlv":6,"gold":1}""", false)]
     [InlineData("""[1,2]""", false)]
