@@ -31,6 +31,6 @@ internal sealed class HostConsole
         return new HostConsole(Console.Out, Console.Error, rich);
     }
 
-    /// <summary>Writes the one line that tells what went wrong.</summary>
-    public void Fail(string message) => Error.WriteLine($"wrenhollow: {message}");
+    /// <summary>Writes the one line that tells what went wrong; a control character in it (from a name the player gave) is escaped, so it stays one line.</summary>
+    public void Fail(string message) => Error.WriteLine($"wrenhollow: {Echo.Escape(message)}");
 }

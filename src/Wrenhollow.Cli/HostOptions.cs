@@ -8,6 +8,20 @@ internal sealed class HostOptions
     /// <summary>The longest run, in game minutes.</summary>
     public const double MaxMinutes = 10_000_000;
 
+    // The device's clock at the start: far enough from the ends of the calendar that the longest run, and the days
+    // and months the game counts on from it, stay inside it.
+    private static readonly DateTime EarliestStart = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime LatestStart = new(9899, 12, 31, 23, 59, 59, DateTimeKind.Local);
+
+    // The options each command takes; "--help" goes with any, and turns it into help.
+    private static readonly Dictionary<string, string[]> Takes = new(StringComparer.Ordinal)
+    {
+        ["play"] = ["--minutes", "--seed", "--start", "--save", "--fps", "--realtime", "--script", "--interactive", "--idle", "--plain"],
+        ["state"] = ["--save", "--all", "--plain"],
+        ["tables"] = ["--language", "--plain"],
+        ["help"] = ["--plain"],
+    };
+
     /// <summary>The command; empty when none was given.</summary>
     public string Command { get; private set; } = "";
 
@@ -60,6 +74,7 @@ internal sealed class HostOptions
             o.Command = args[0];
             i = 1;
         }
+        var given = o.Command;
         var positional = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (; i < args.Length; i++)
@@ -79,7 +94,7 @@ internal sealed class HostOptions
             {
                 case "--minutes":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) || double.IsNaN(minutes))
-                        return (null, $"--minutes is not a number: \"{value}\"");
+                        return (null, $"--minutes is not a number: {Echo.Quoted(value!)}");
                     if (!(minutes > 0))
                         return (null, "--minutes must be positive");
                     if (minutes > MaxMinutes)
@@ -88,12 +103,15 @@ internal sealed class HostOptions
                     break;
                 case "--start":
                     if (!DateTime.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal | DateTimeStyles.AllowWhiteSpaces, out var start))
-                        return (null, $"--start takes a date and time such as 2026-01-05T23:59:00, not \"{value}\"");
-                    o.Start = start.ToLocalTime();
+                        return (null, $"--start takes a date and time such as 2026-01-05T23:59:00, not {Echo.Quoted(value!)}");
+                    start = start.ToLocalTime();
+                    if (start < EarliestStart || start > LatestStart)
+                        return (null, string.Create(CultureInfo.InvariantCulture, $"--start must fall between {EarliestStart:yyyy-MM-dd} and {LatestStart:yyyy-MM-dd}, not {Echo.Quoted(value!)}"));
+                    o.Start = start;
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-                        return (null, $"--seed takes a whole number, not \"{value}\"");
+                        return (null, $"--seed takes a whole number, not {Echo.Quoted(value!)}");
                     o.Seed = seed;
                     break;
                 case "--save":
@@ -135,9 +153,18 @@ internal sealed class HostOptions
                     break;
                 default:
                     if (a.StartsWith('-'))
-                        return (null, $"unknown option {a}");
+                        return (null, $"unknown option {Echo.Cut(a)}");
                     positional.Add(a);
                     break;
+            }
+        }
+        // An option the command does nothing with would be ignored without a word: "play --language French".
+        if (Takes.TryGetValue(given, out var takes))
+        {
+            foreach (var option in seen)
+            {
+                if (option != "--help" && Array.IndexOf(takes, option) < 0)
+                    return (null, $"{given} does not take {option}");
             }
         }
         return o.TakePositional(positional);
@@ -157,11 +184,13 @@ internal sealed class HostOptions
         }
         if (positional.Count == 1 && Command == "state" && !SaveDirGiven)
         {
+            if (string.IsNullOrWhiteSpace(positional[0]))
+                return (null, "state needs a save folder, not an empty name");
             SaveDir = positional[0];
             SaveDirGiven = true;
             return (this, null);
         }
-        return (null, $"{Command} does not take \"{positional[^1]}\"");
+        return (null, $"{Command} does not take {Echo.Quoted(positional[^1])}");
     }
 
     public const string Usage = """

@@ -91,7 +91,7 @@ internal static class HostProgram
 
     private static int Unknown(string command, HostConsole console)
     {
-        console.Fail($"unknown command \"{command}\" (the commands are play, state, tables and help)");
+        console.Fail($"unknown command {Echo.Quoted(command)} (the commands are play, state, tables and help)");
         return Misused;
     }
 

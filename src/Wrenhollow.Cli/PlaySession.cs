@@ -259,7 +259,7 @@ internal sealed class PlaySession : IDisposable
             prompt = true;
             // Piped input is not echoed by a terminal: the command is written out, so the transcript reads in order.
             if (!keyboard.IsTerminal && line.Trim().Length > 0)
-                _console.Out.WriteLine($"> {line.Trim()}");
+                _console.Out.WriteLine($"> {Echo.Escape(line.Trim())}");
             if (line.Trim().Length == 0 || line.TrimStart().StartsWith('#'))
                 continue;
             var (action, error) = ActionParser.Parse(line);

@@ -54,9 +54,11 @@ internal static class ActionParser
                 return condition is null ? (null, $"expect: {error}") : (new HostAction(ActionKind.Expect, trimmed, Condition: condition), null);
             }
             case "wait":
-                return words.Length == 2 && PlayTime.TryParse(words[1], out var seconds) && seconds > 0
-                    ? (new HostAction(ActionKind.Wait, trimmed, Seconds: seconds), null)
-                    : (null, "wait needs a time: wait 30s, wait 5m, wait 1:30");
+                if (!(words.Length == 2 && PlayTime.TryParse(words[1], out var seconds) && seconds > 0))
+                    return (null, "wait needs a time: wait 30s, wait 5m, wait 1:30");
+                return seconds > PlayTime.Longest
+                    ? (null, $"wait {Echo.Cut(words[1])} is past the longest run ({PlayTime.Format(PlayTime.Longest)})")
+                    : (new HostAction(ActionKind.Wait, trimmed, Seconds: seconds), null);
             case "quit":
             case "exit":
                 return NoArgs(words, ActionKind.Quit, trimmed);
@@ -64,7 +66,7 @@ internal static class ActionParser
             case "?":
                 return (new HostAction(ActionKind.Help, trimmed), null);
             default:
-                return (null, $"unknown action \"{words[0]}\" (\"help\" lists the actions)");
+                return (null, $"unknown action {Echo.Quoted(words[0])} (\"help\" lists the actions)");
         }
     }
 

@@ -45,9 +45,11 @@ internal static partial class Script
             var n = i + 1;
             var m = StepShape().Match(text);
             if (!m.Success)
-                return (steps, $"{n}: \"{text}\" is not \"at TIME do ACTION\"");
+                return (steps, $"{n}: {Echo.Quoted(text)} is not \"at TIME do ACTION\"");
             if (!PlayTime.TryParse(m.Groups[1].Value, out var at))
-                return (steps, $"{n}: \"{m.Groups[1].Value}\" is not a time (90s, 1:30, 2m30s)");
+                return (steps, $"{n}: {Echo.Quoted(m.Groups[1].Value)} is not a time (90s, 1:30, 2m30s)");
+            if (at > PlayTime.Longest)
+                return (steps, $"{n}: at {Echo.Cut(m.Groups[1].Value)} is past the run's end ({PlayTime.Format(PlayTime.Longest)} of game time)");
             if (at < last)
                 return (steps, $"{n}: {PlayTime.Format(at)} comes before the {PlayTime.Format(last)} of the line above; steps run in order");
             last = at;
