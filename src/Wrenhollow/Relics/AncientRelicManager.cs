@@ -69,5 +69,7 @@ public sealed class AncientRelicManager : Behaviour, IMainSceneWindow
         levels[index]++;
         m_ListView.Refresh();
         GameDataManager.SaveAncientRelicLv();
+        // The heroes' figures take the bought level at once, not at their next refresh.
+        Relic.instance?.Relicinit();
     }
 }

@@ -167,6 +167,7 @@ public sealed class LegendRelicManager : Behaviour, IMainSceneWindow
         GameDataManager.SaveLegendRelics();
         player.Key -= m_PriceKey;
         Reprint(i);
+        RefreshHeroes();
     }
 
     /// <summary>The gem button: after a question, one gem level for the shown price.</summary>
@@ -250,7 +251,11 @@ public sealed class LegendRelicManager : Behaviour, IMainSceneWindow
         GameDataManager.SaveLegendRelics();
         Player.SetDia(-m_PriceDia);
         Reprint(i);
+        RefreshHeroes();
     }
+
+    // The heroes' attack and health take a bought level at once, not at their next refresh.
+    private static void RefreshHeroes() => Relic.instance?.Relicinit();
 
     // The handlers test the lock themselves: the lock markers over the buttons take no touches. A locked relic's
     // ability formula would give 1 − 0.5 × (G + 1) and a key level would unlock it before its stage.

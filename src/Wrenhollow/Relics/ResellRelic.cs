@@ -80,6 +80,9 @@ public sealed partial class ResellRelic : Behaviour
     /// <summary>Cover shown while the selected relic is at its top level.</summary>
     public GameObject? Lock_MAx;
 
+    /// <summary>The level-up button, switched off while the selected relic is at its top level.</summary>
+    public UIButton? m_LevelUpBtn;
+
     /// <summary>Cover shown while the selected relic's main bonus is 0 (not owned).</summary>
     public GameObject? Lock;
 
@@ -312,7 +315,11 @@ public sealed partial class ResellRelic : Behaviour
         Lock?.SetActive(!owned);
         cell?.init2(text);
         m_Relicinfo = relics.Get_RelicInfo(relic);
-        if (RelicAbility.LevelOf(relic)!.Value < m_Relicinfo.MaxLv)
+        var below = RelicAbility.LevelOf(relic)!.Value < m_Relicinfo.MaxLv;
+        // The cover alone stops no press: at the top level the button itself is off.
+        if (m_LevelUpBtn is not null)
+            m_LevelUpBtn.IsEnabled = below;
+        if (below)
         {
             Lock_MAx?.SetActive(false);
             UpGradeBtnSetting(relic);

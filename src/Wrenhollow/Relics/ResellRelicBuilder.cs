@@ -41,6 +41,7 @@ public static class ResellRelicBuilder
         window.Lock = Inactive(Sprite(root, "Lock", "relic_lock", new Vector3(0, -250, 0)).GameObject);
 
         var levelUp = Button(root, "RelicLvUpBtn", new Vector3(-150, -330, 0), window, nameof(ResellRelic.RelicUpgarde));
+        window.m_LevelUpBtn = levelUp.GetComponent<UIButton>();
         window.Label_lvupkey = Label(levelUp, "Label_lvupkey", Vector3.Zero);
         window.Img_Diakey[0] = Inactive(Sprite(levelUp, "Img_Dia", "dia", new Vector3(-60, 0, 0)).GameObject);
         window.Img_Diakey[1] = Sprite(levelUp, "Img_Key", "key", new Vector3(-60, 0, 0)).GameObject;

@@ -158,6 +158,26 @@ public sealed class LegendRelicWindowTests
     }
 
     [Fact]
+    public void A_bought_level_reaches_the_heroes_attack_at_once()
+    {
+        using var rig = new Rig();
+        var knight = rig.Scene.Enemy!.knight!;
+        rig.Scene.Player.Key = 1e30;
+        // Legend relic 5 raises the heroes' attack and health by its ability in percent.
+        rig.Set(5, 1, 0, 1f);
+        knight.RelicInit();
+        var before = knight.AttackPower;
+        for (var i = 0; i < 40; i++)
+            Assert.True(rig.Press("Detail/LegendKeyBtn"));
+        Assert.Equal(41, rig.Data.m_LegendLvList[4]);
+
+        var shown = knight.AttackPower;
+        knight.RelicInit();
+        Assert.NotEqual(before, shown);
+        Assert.Equal(knight.AttackPower, shown);
+    }
+
+    [Fact]
     public void A_locked_relic_takes_neither_a_key_nor_a_gem_level_and_says_when_it_opens()
     {
         using var rig = new Rig(3499);

@@ -181,7 +181,7 @@ public sealed class RelicUpgradeWindowTests
     }
 
     [Fact]
-    public void A_relic_at_its_top_level_shows_max_on_its_price_and_its_cell()
+    public void A_relic_at_its_top_level_shows_max_on_its_price_and_its_cell_and_its_level_up_button_takes_no_press()
     {
         using var rig = new Rig(owned: () => Owned.Relic(21, 15));
         rig.Open();
@@ -189,6 +189,11 @@ public sealed class RelicUpgradeWindowTests
         Assert.Equal("MAX", rig.Window.Label_lvupkey!.Text);
         Assert.Equal("MAX", rig.Cell(8).ReSellLV!.Text);
         Assert.True(rig.Window.Lock_MAx!.ActiveSelf);
+        // An evolution question left from an earlier selection must not open from under the cover.
+        rig.Window.m_EvolutionState = true;
+        Assert.False(rig.Press("ReSellRelic/RelicLvUpBtn"));
+        Assert.False(rig.Window.m_AskEvolution!.ActiveSelf);
+        Assert.Equal(15, rig.Player.Relic21);
     }
 
     [Theory]
