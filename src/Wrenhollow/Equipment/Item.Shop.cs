@@ -9,6 +9,19 @@ namespace Wrenhollow.Equipment;
 // The item tab of the shop: the offers the gem-spend confirmation buys by code, the use buttons and the labels.
 public sealed partial class Item
 {
+    /// <summary>The purchase code whose price is paid in honour (catalyst 4); every other code is paid in gems.</summary>
+    public const int HonourCode = 59;
+
+    /// <summary>What an item-shop purchase code costs (gems, or honour for <see cref="HonourCode"/>); 0 for no purchase.</summary>
+    public static int PriceOf(int code) => code switch
+    {
+        51 => 300,
+        57 => 100,
+        58 or 1000 => 200,
+        50 or 52 or 53 or 54 or 55 or 56 or 59 or 60 or 61 => 50,
+        _ => 0,
+    };
+
     /// <summary>Label of the gold offer.</summary>
     public UILabel? Item1Value;
 
@@ -36,10 +49,10 @@ public sealed partial class Item
     /// <summary>Gold offer (code 50): 50 gems for ten boss values of gold.</summary>
     public void Item1()
     {
-        if (!CanPayGems(50))
+        if (!CanPayGems(PriceOf(50)))
             return;
         Sound3();
-        Player.SetDia(-50);
+        Player.SetDia(-PriceOf(50));
         var gold = GoldOffer();
         BattleLedger.Credit(gold);
         Player.SetGold(gold);
@@ -49,9 +62,9 @@ public sealed partial class Item
     public void Item2()
     {
         Sound3();
-        if (!CanPayGems(300))
+        if (!CanPayGems(PriceOf(51)))
             return;
-        Player.SetDia(-300);
+        Player.SetDia(-PriceOf(51));
         Player.ItemCnt1 += 1;
         PrintItem_1();
     }
@@ -60,9 +73,9 @@ public sealed partial class Item
     public void Item4()
     {
         Sound3();
-        if (!CanPayGems(50))
+        if (!CanPayGems(PriceOf(52)))
             return;
-        Player.SetDia(-50);
+        Player.SetDia(-PriceOf(52));
         Player.ItemCnt2 += 1;
         PrintItem_2();
         DataSave(true);
@@ -72,9 +85,9 @@ public sealed partial class Item
     public void Item5_PowerX2()
     {
         Sound3();
-        if (!CanPayGems(50))
+        if (!CanPayGems(PriceOf(53)))
             return;
-        Player.SetDia(-50);
+        Player.SetDia(-PriceOf(53));
         Player.ItemCnt3 += 1;
         PrintItem_3();
         DataSave(true);
@@ -84,9 +97,9 @@ public sealed partial class Item
     public void Item3()
     {
         Sound3();
-        if (!CanPayGems(50))
+        if (!CanPayGems(PriceOf(54)))
             return;
-        Player.SetDia(-50);
+        Player.SetDia(-PriceOf(54));
         Player.ItemCnt4 += 1;
         PrintItem_4();
     }
@@ -95,34 +108,34 @@ public sealed partial class Item
     public void Item13_IngreX2()
     {
         Sound3();
-        if (!CanPayGems(50))
+        if (!CanPayGems(PriceOf(55)))
             return;
-        Player.SetDia(-50);
+        Player.SetDia(-PriceOf(55));
         Player.ItemCnt5 += 1;
         PrintItem_5();
         DataSave(true);
     }
 
     /// <summary>Catalyst 1 (code 56): 50 gems.</summary>
-    public void Item10_Catal_1() => BuyCatalyst(0, 50);
+    public void Item10_Catal_1() => BuyCatalyst(0, PriceOf(56));
 
     /// <summary>Catalyst 2 (code 57): 100 gems.</summary>
-    public void Item11_Catal_2() => BuyCatalyst(1, 100);
+    public void Item11_Catal_2() => BuyCatalyst(1, PriceOf(57));
 
     /// <summary>Catalyst 3 (code 58): 200 gems.</summary>
-    public void Item12_Catal_3() => BuyCatalyst(2, 200);
+    public void Item12_Catal_3() => BuyCatalyst(2, PriceOf(58));
 
     /// <summary>Catalyst 4 (code 59): 50 honour.</summary>
     public void Item12_Catal_4()
     {
         Sound3();
         var player = Player;
-        if (player.Honor < 50)
+        if (player.Honor < PriceOf(HonourCode))
         {
             OpenNoHonour();
             return;
         }
-        player.Honor -= 50;
+        player.Honor -= PriceOf(HonourCode);
         player.PlusCatal(3, 1, false);
         PrintCatal_4();
     }
@@ -130,10 +143,10 @@ public sealed partial class Item
     /// <summary>Magic powder (code 60): 50 gems for 1000 powder and the Knight's accessory bonus.</summary>
     public void Item_magicPowder()
     {
-        if (!CanPayGems(50))
+        if (!CanPayGems(PriceOf(60)))
             return;
         Sound3();
-        Player.SetDia(-50);
+        Player.SetDia(-PriceOf(60));
         Player.MagicPowder += PowderAmount();
     }
 
@@ -141,9 +154,9 @@ public sealed partial class Item
     public void Item_AutoLvUp()
     {
         Sound3();
-        if (!CanPayGems(50))
+        if (!CanPayGems(PriceOf(61)))
             return;
-        Player.SetDia(-50);
+        Player.SetDia(-PriceOf(61));
         Player.ItemCnt6 += 1;
         PrintItem_6();
     }
@@ -152,9 +165,9 @@ public sealed partial class Item
     public void BuyGameSpeedUp()
     {
         Sound3();
-        if (!CanPayGems(200))
+        if (!CanPayGems(PriceOf(1000)))
             return;
-        Player.SetDia(-200);
+        Player.SetDia(-PriceOf(1000));
         Player.ItemCnt7 += 1;
         PrintItem_7();
     }

@@ -8,7 +8,8 @@ namespace Wrenhollow.Equipment;
 /// <summary>
 /// The screen template of the item manager: the shop's item tab (offers, the seven consumable rows and the four
 /// catalysts) and the HUD grid of buff icons with their time labels. The buy buttons are named "Buy_" and their
-/// purchase code; the gem-spend confirmation binds them, since a purchase is confirmed before it is made.
+/// purchase code and show its price; the gem-spend confirmation binds them, since a purchase is confirmed before it
+/// is made.
 /// </summary>
 public static class ItemTemplates
 {
@@ -156,10 +157,13 @@ public static class ItemTemplates
         }
     }
 
+    // A buy button with its price on it: the currency's icon and the amount.
     private static void BuyButton(GameObject row, int code)
     {
         var buy = Sprite(row, "Buy_" + code.ToString(CultureInfo.InvariantCulture), "btn_buy", 120, 60, new Vector3(240, 0, 0)).GameObject;
         buy.AddComponent<UIButton>();
+        Sprite(buy, "Currency", code == Item.HonourCode ? "trophy_icon" : "jewel", 30, 30, new Vector3(-30, 0, 0));
+        Label(buy, "Price", new Vector3(15, 0, 0)).Text = Item.PriceOf(code).ToString(CultureInfo.InvariantCulture);
     }
 
     private static UISprite Sprite(GameObject parent, string name, string sprite, int w, int h, Vector3 pos)

@@ -124,7 +124,7 @@ public sealed class PurchaseConfirmationTests
         Assert.Equal(10_000, rig.Player.Dia);
     }
 
-    // Each buy button, confirmed, buys what its code names at its price (gems, honour).
+    // Each buy button, confirmed, buys what its code names at the price it shows (gems, honour).
     [Theory]
     [InlineData(50, 50, 0)]
     [InlineData(51, 300, 0)]
@@ -143,6 +143,7 @@ public sealed class PurchaseConfirmationTests
     {
         using var rig = new Rig();
         var before = Count(rig.Player, code);
+        Assert.Equal((gems + honour).ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Find("Buy_" + code).FindChild("Price")?.GetComponent<UILabel>()?.Text);
 
         rig.Press("Buy_" + code);
         Assert.True(rig.Window.ActiveInHierarchy);
