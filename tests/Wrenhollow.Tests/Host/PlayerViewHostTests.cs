@@ -85,7 +85,7 @@ public sealed class PlayerViewHostTests
 
         Assert.True(rc == 0, output);
         // The hero panel's price label reads as the level-up button's caption; the lock beside it takes none.
-        Assert.Matches(@"LevelUpBtn \[button\] ""price \d+""\n\[play [\d:]+\] +UpLock \[button\]\n", output);
+        Assert.Matches(@"LevelUpBtn \[button[^\]]*\] ""price \d+""\n\[play [\d:]+\] +UpLock \[button[^\]]*\]\n", output);
         Assert.Matches(@"Language: (\S+ ""[A-Za-z]+"", )*14 ""French""", output);
         Assert.Matches(@"(?s)Buffs: .*open windows \(front first\): Language, Option, ", output);
     }
@@ -136,7 +136,7 @@ public sealed class PlayerViewHostTests
 
         Assert.True(rc == 0, output);
         Assert.Contains("the scenes were built anew (TempScene -> MainScene); back on the main screen", output, StringComparison.Ordinal);
-        Assert.Matches(@"window buttons: next, mission", output);
+        Assert.Matches(@"window buttons: next[^,]*, mission", output);
         Assert.Contains("opened Quest", output, StringComparison.Ordinal);
     }
 

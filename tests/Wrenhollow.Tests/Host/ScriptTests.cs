@@ -40,10 +40,15 @@ public sealed class ScriptTests
             "AT 1m do answer YES",
             "at 2m do expect rebirths = 1",
             "at 2m do press Menu/BackBtn",
+            "at 2m try level K",
+            "at 3m when gold > 5 TRY level K x10",
         ]);
         Assert.Null(error);
-        Assert.Equal([2, 4, 5, 6, 7, 8], steps.Select(static s => s.Line));
-        Assert.Equal([5.0, 10, 60, 60, 120, 120], steps.Select(static s => s.At));
+        Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10], steps.Select(static s => s.Line));
+        Assert.Equal([5.0, 10, 60, 60, 120, 120, 120, 180], steps.Select(static s => s.At));
+        Assert.Equal([false, false, false, false, false, false, true, true], steps.Select(static s => s.Try));
+        Assert.Equal(new HostAction(ActionKind.Level, "level K x10", "K", 10), steps[7].Action);
+        Assert.Equal(new Condition("gold", ">", 5), steps[7].When);
         Assert.Equal(new HostAction(ActionKind.Level, "level K x10", "K", 10), steps[0].Action);
         Assert.Equal(ActionKind.TeamSkill, steps[1].Action.Kind);
         Assert.Equal(1, steps[1].Action.Amount);
@@ -66,6 +71,8 @@ public sealed class ScriptTests
     [InlineData("at 5s when mood > 3 do back", "1: \"mood\" is not a value to compare")]
     [InlineData("at 5s do wait 10s", "1: \"wait 10s\" is for the keyboard")]
     [InlineData("at 5s do back now", "1: back takes nothing after it")]
+    [InlineData("at 5s do scroll PetShop sideways", "1: scroll needs a list and a way")]
+    [InlineData("at 5s do scroll PetShop to last", "1: \"last\" is not a row")]
     public void A_bad_line_is_refused_with_its_number_and_why(string line, string error)
     {
         var (_, message) = Script.Parse([line]);
