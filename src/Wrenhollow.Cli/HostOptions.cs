@@ -52,6 +52,9 @@ internal sealed class HostOptions
     /// <summary>Takes actions from the keyboard while playing.</summary>
     public bool Interactive { get; private set; }
 
+    /// <summary>The folder that takes a picture of the screen at every change of the open windows, or null.</summary>
+    public string? ScreensDir { get; private set; }
+
     /// <summary>`play`: leave the gold unspent (no automatic level-ups in an unattended run).</summary>
     public bool Idle { get; private set; }
 
@@ -131,6 +134,11 @@ internal sealed class HostOptions
                 case "--script":
                     o.ScriptFile = value;
                     break;
+                case "--screens":
+                    if (string.IsNullOrWhiteSpace(value))
+                        return (null, "--screens needs a folder");
+                    o.ScreensDir = value;
+                    break;
                 case "--realtime":
                     o.RealTime = true;
                     break;
@@ -171,7 +179,7 @@ internal sealed class HostOptions
     }
 
     private static bool NeedsValue(string option) =>
-        option is "--minutes" or "--seed" or "--save" or "--fps" or "--language" or "--script" or "--start";
+        option is "--minutes" or "--seed" or "--save" or "--fps" or "--language" or "--script" or "--start" or "--screens";
 
     private (HostOptions?, string?) TakePositional(List<string> positional)
     {
@@ -198,7 +206,7 @@ internal sealed class HostOptions
 
         usage:
           wrenhollow play [--minutes N] [--seed S] [--start TIME] [--save DIR] [--fps N] [--realtime]
-                          [--script FILE | --interactive] [--idle] [--plain]
+                          [--script FILE | --interactive] [--idle] [--plain] [--screens DIR]
           wrenhollow state [DIR] [--all] [--plain]
           wrenhollow tables [LANGUAGE]
           wrenhollow help
@@ -215,6 +223,8 @@ internal sealed class HostOptions
                      the run goes on
           --interactive  takes actions from the keyboard ("help" lists them); one that fails tells
                      its error and leaves the exit code alone
+          --screens  writes a picture of the screen (SVG, opened by any browser) into DIR at every
+                     change of the open windows
         state        prints every saved value of the save in DIR: key, type, value, property
           --all      also lists the known values the save does not hold yet
         tables       prints each data table's row count for a language (default English)
@@ -232,7 +242,7 @@ internal sealed class HostOptions
 
         actions (scripts and --interactive):
           level HERO [x1|x10|x100]    skill team 1|2|3    skill HERO    rebirth
-          open WINDOW    windows    tree [WINDOW]    press BUTTON    answer ok|cancel|confirm|close
+          open WINDOW    windows    tree [WINDOW]    screen [FILE]    press BUTTON    answer ok|cancel|yes|no|close
           scroll LIST down|up|to N
           back    status    expect VALUE OP NUMBER    wait TIME    quit
           HERO is K, S, A, W, D or knight, assassin, archer, wizard, doctor

@@ -42,6 +42,7 @@ internal sealed class PlaySession : IDisposable
     private readonly GuidanceWatcher _guidance = new();
     private readonly VideoWatcher _videos;
     private readonly PlatformWatcher _platform;
+    private readonly ScreenRecorder? _screens;
     private readonly GameActions _actions;
     private AutoPlayer? _auto;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
@@ -83,6 +84,8 @@ internal sealed class PlaySession : IDisposable
         _videos = new VideoWatcher(World, _reader);
         _platform.Attach(World);
         _actions = new GameActions(World, _reader, StepFrame);
+        if (options.ScreensDir is { } screens)
+            _screens = new ScreenRecorder(World, screens, Report);
         _view = console.Rich is { } rich && !options.Interactive ? new LiveView(rich) : new PlainView(console.Out);
     }
 
@@ -387,6 +390,7 @@ internal sealed class PlaySession : IDisposable
             World.Store.Flush();
             _nextFlush = _wall.Elapsed.TotalSeconds + FlushEvery;
         }
+        _screens?.Frame();
         _view.Frame(_reader, Progress);
     }
 

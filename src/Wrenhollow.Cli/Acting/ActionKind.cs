@@ -11,6 +11,7 @@ internal enum ActionKind
     Windows,
     Notifications,
     Tree,
+    Screen,
     Press,
     Scroll,
     Answer,

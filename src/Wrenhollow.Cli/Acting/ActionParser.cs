@@ -37,6 +37,8 @@ internal static class ActionParser
                 return NoArgs(words, ActionKind.Notifications, trimmed);
             case "tree":
                 return (new HostAction(ActionKind.Tree, trimmed, rest.Length == 0 ? null : rest), null);
+            case "screen":
+                return (new HostAction(ActionKind.Screen, trimmed, rest.Length == 0 ? null : rest.Trim('"')), null);
             case "press":
             case "click":
                 return rest.Length == 0 ? (null, "press needs a button: press OkBtn, press \"Menu/BackBtn\"") : (new HostAction(ActionKind.Press, trimmed, rest.Trim('"')), null);

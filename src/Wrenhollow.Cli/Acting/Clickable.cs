@@ -25,8 +25,14 @@ internal sealed class Clickable(GameObject obj, string path)
         (Object.GetComponent<UIButton>()?.IsEnabled ?? true) && (Object.GetComponent<Engine.UI.Canvas.Button>()?.Interactable ?? true) &&
         (Object.GetComponent<UIToggle>()?.Enabled ?? true);
 
-    /// <summary>Presses it the way a finger does; answers whether the press was taken.</summary>
-    public bool Press() =>
+    /// <summary>What a touch on its middle would reach instead of it (a window in front, another button), or null.</summary>
+    public GameObject? Cover => UIInput.CoverOf(Object);
+
+    /// <summary>Touches its middle the way a finger does; answers whether it heard the touch (nothing in front took it).</summary>
+    public bool Press() => UIInput.Touch(Object);
+
+    /// <summary>Clicks it directly, whatever lies over it.</summary>
+    public bool Click() =>
         Object.GetComponent<Engine.UI.Canvas.Button>() is { } canvas && Object.GetComponent<UIButton>() is null
             ? canvas.Click()
             : UIInput.Click(Object);

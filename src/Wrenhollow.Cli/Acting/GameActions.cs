@@ -26,6 +26,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
             ActionKind.Windows => Windows(),
             ActionKind.Notifications => Notifications(),
             ActionKind.Tree => Tree(action.Target),
+            ActionKind.Screen => Screen(action.Target ?? DefaultScreenFile),
             ActionKind.Press => Press(action.Target!),
             ActionKind.Scroll => Scroll(action.Target!, action.Scroll, action.Amount),
             ActionKind.Open => Open(action.Target!),
@@ -46,9 +47,10 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         "windows                    the open windows with their buttons, and the main screen's window buttons",
         "notifications              the local notifications the game scheduled, with their status",
         "tree [WINDOW|screen]       the widget tree of the open windows (front first), a named one, or the main screen",
-        "press BUTTON               press a shown button by name, path or caption",
+        "screen [FILE]              write a picture of the screen as SVG (screen.svg unless named; any browser opens it)",
+        "press BUTTON               touch the middle of a shown button (by name, path or caption); refused when something covers it",
         "scroll LIST down|up|to N   drag a list a page on or back, or until its row N (from 0) is in view; LIST: its window or its name",
-        "answer ok|cancel|confirm|close   answer the popup",
+        "answer ok|cancel|yes|no|close   answer the question in front (the popup, a confirmation, a relic or enchant question)",
         "back                       the back key",
         "status                     what the player watches now, and the open windows with their buttons",
         "expect VALUE OP NUMBER     check a value (stage, best, rebirths, gold, gems, honour, keys, kills, bosses, K..D)",
@@ -72,8 +74,12 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
     {
         var lines = OpenWindowLines();
         var openers = Openers();
-        lines.Add(openers.Count == 0 ? "window buttons: none shown" : "window buttons: " + string.Join(", ", openers.Select(static c =>
-            c.Caption is { Length: > 0 } caption ? $"{OpenerName(c.Name)} \"{caption}\"" : OpenerName(c.Name))));
+        var targets = UIInput.TouchTargets(world);
+        lines.Add(openers.Count == 0 ? "window buttons: none shown" : "window buttons: " + string.Join(", ", openers.Select(c =>
+        {
+            var name = c.Caption is { Length: > 0 } caption ? $"{OpenerName(c.Name)} \"{caption}\"" : OpenerName(c.Name);
+            return UIInput.CoverOf(c.Object, targets) is { } cover ? $"{name} (covered by {ScreenQuery.CoverName(cover)})" : name;
+        })));
         return ActionOutcome.Done(lines);
     }
 
@@ -130,6 +136,17 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         return ActionOutcome.Done(WidgetTree.Lines(root));
     }
 
+    /// <summary>Where <c>screen</c> writes when given no file: the current folder.</summary>
+    public const string DefaultScreenFile = "screen.svg";
+
+    private ActionOutcome Screen(string file)
+    {
+        if (ScreenPicture.TryWrite(world, file) is { } error)
+            return ActionOutcome.Failed(error);
+        var open = ScreenQuery.OpenWindows(world);
+        return ActionOutcome.Done($"wrote the screen to {file} (open windows: {(open.Count == 0 ? "none" : string.Join(", ", open.Select(static w => w.Name)))})");
+    }
+
     private ActionOutcome Press(string name)
     {
         var (target, error) = FindClickable(name, ScreenQuery.Clickables(world));
@@ -151,26 +168,64 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         return PressAndReport(target, $"pressed {target.Name}", showNewWindow: true);
     }
 
+    // Answers the modal window in front: the common popup, the gem-spend confirmation, a relic question, a notice.
     private ActionOutcome Answer(string button)
     {
-        var popup = ScreenQuery.ShownPopup(world);
-        if (popup is null)
-            return ActionOutcome.Failed("no popup is open");
-        var offered = new List<(string Name, GameObject Obj)>();
-        if (popup._okBtn.ActiveInHierarchy)
-            offered.Add(("ok", popup._okBtn));
-        if (popup._cancelBtn.ActiveInHierarchy)
-            offered.Add(("cancel", popup._cancelBtn));
-        if (popup._confirmBtn.ActiveInHierarchy)
-            offered.Add(("confirm", popup._confirmBtn));
-        if (popup.GameObject.FindChild("XBtn") is { ActiveInHierarchy: true } x)
-            offered.Add(("close", x));
+        var question = ScreenQuery.FrontModal(world);
+        if (question is null)
+            return ActionOutcome.Failed("no question is open");
+        var offered = Offered(question);
+        var text = question.GetComponent<Framework.CPopup>() is { } popup
+            ? $"\"{StatusReader.PopupText(popup)}\""
+            : $"{question.Name} \"{ScreenQuery.Caption(question)}\"";
         foreach (var (answer, obj) in offered)
         {
             if (answer == button)
-                return PressAndReport(new Clickable(obj, ScreenQuery.PathOf(obj)), $"answered {answer} to \"{StatusReader.PopupText(popup)}\"");
+                return PressAndReport(new Clickable(obj, ScreenQuery.PathOf(obj)), $"answered {answer} to {text}");
         }
-        return ActionOutcome.Failed($"the popup has no {button} button (it offers: {string.Join(", ", offered.Select(static o => o.Name))})");
+        return ActionOutcome.Failed(offered.Count == 0
+            ? $"{question.Name} offers no answer ({text})"
+            : $"{(question.GetComponent<Framework.CPopup>() is null ? question.Name : "the popup")} has no {button} button (it offers: {string.Join(", ", offered.Select(static o => o.Answer))})");
+    }
+
+    /// <summary>
+    /// The answers a modal window offers, each with its shown button: the common popup's own four, or for any other
+    /// window its buttons by their usual names (a "...YesBtn" is ok, a "...NoBtn" cancel, a "...CloseBtn" close).
+    /// </summary>
+    internal static List<(string Answer, GameObject Button)> Offered(GameObject question)
+    {
+        var offered = new List<(string Answer, GameObject Button)>();
+        if (question.GetComponent<Framework.CPopup>() is { } popup)
+        {
+            if (popup._okBtn.ActiveInHierarchy)
+                offered.Add(("ok", popup._okBtn));
+            if (popup._cancelBtn.ActiveInHierarchy)
+                offered.Add(("cancel", popup._cancelBtn));
+            if (popup._confirmBtn.ActiveInHierarchy)
+                offered.Add(("confirm", popup._confirmBtn));
+            if (popup.GameObject.FindChild("XBtn") is { ActiveInHierarchy: true } x)
+                offered.Add(("close", x));
+            return offered;
+        }
+        foreach (var c in ScreenQuery.Clickables(question))
+        {
+            if (AnswerOf(c.Name) is { } answer && offered.TrueForAll(o => o.Answer != answer))
+                offered.Add((answer, c.Object));
+        }
+        return offered;
+    }
+
+    private static string? AnswerOf(string name)
+    {
+        if (name is "OkBtn" or "ConfirmSellBtn" or "ExitBtn" || name.EndsWith("YesBtn", StringComparison.Ordinal))
+            return "ok";
+        if (name is "StayBtn" or "CloseSellBtn" || name.EndsWith("NoBtn", StringComparison.Ordinal) || name.EndsWith("CancelBtn", StringComparison.Ordinal))
+            return "cancel";
+        if (name == "ConfirmBtn")
+            return "confirm";
+        if (name == "XBtn" || name.EndsWith("CloseBtn", StringComparison.Ordinal) || name.StartsWith("Close", StringComparison.Ordinal))
+            return "close";
+        return null;
     }
 
     private ActionOutcome Back()
@@ -197,9 +252,12 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
     {
         if (!target.IsEnabled)
             return ActionOutcome.Failed($"{target.Path} is switched off");
+        var cover = target.Cover;
+        if (cover is not null && ScreenQuery.IsModal(cover))
+            return ActionOutcome.Failed($"{target.Name} is covered by {ScreenQuery.CoverName(cover)}");
         var before = ScreenQuery.OpenWindows(world);
         var popupBefore = ScreenQuery.ShownPopup(world);
-        if (!target.Press())
+        if (!(cover is null ? target.Press() : target.Click()))
             return ActionOutcome.Failed($"{target.Path} did not take the press");
         stepFrame();
         var lines = new List<string> { what };

@@ -11,7 +11,10 @@ namespace Wrenhollow.Cli.Acting;
 /// </summary>
 internal static class ScreenQuery
 {
-    /// <summary>The windows shown now, outermost ones only, the frontmost (highest depth) first.</summary>
+    /// <summary>
+    /// The windows shown now, the frontmost (highest depth) first: the outermost ones, and the modal ones shown inside
+    /// a window (a question in front of the window that asks it).
+    /// </summary>
     public static List<GameObject> OpenWindows(World world)
     {
         var found = new List<GameObject>();
@@ -28,16 +31,20 @@ internal static class ScreenQuery
     public static bool IsWindow(GameObject obj) =>
         obj.Parent is not null && obj.GetComponent<UIPanel>() is not null && obj.GetComponent<UIScrollView>() is null;
 
-    /// <summary>The window an object belongs to, or null on the main screen.</summary>
+    /// <summary>The window an object belongs to, as <see cref="OpenWindows"/> lists them (the modal one nearest above it, else the outermost), or null on the main screen.</summary>
     public static GameObject? WindowOf(GameObject obj)
     {
         GameObject? window = null;
+        GameObject? modal = null;
         for (var o = obj; o is not null; o = o.Parent)
         {
-            if (IsWindow(o))
-                window = o;
+            if (!IsWindow(o))
+                continue;
+            window = o;
+            if (modal is null && IsModal(o))
+                modal = o;
         }
-        return window;
+        return modal ?? window;
     }
 
     /// <summary>The depth a window is drawn at (higher is in front).</summary>
@@ -52,6 +59,15 @@ internal static class ScreenQuery
             if (root.IsAlive && root.ActiveInHierarchy)
                 CollectClickables(root, root.Name, list);
         }
+        return list;
+    }
+
+    /// <summary>The shown elements that take a press under one object (a window's buttons).</summary>
+    public static List<Clickable> Clickables(GameObject under)
+    {
+        var list = new List<Clickable>();
+        if (under.IsAlive && under.ActiveInHierarchy)
+            CollectClickables(under, PathOf(under), list);
         return list;
     }
 
@@ -172,18 +188,40 @@ internal static class ScreenQuery
     public static string Flatten(string text) =>
         text.Replace("\r", "", StringComparison.Ordinal).Replace("\n", " / ", StringComparison.Ordinal).Trim();
 
-    private static void CollectWindows(GameObject obj, List<GameObject> found)
+    private static void CollectWindows(GameObject obj, List<GameObject> found, bool inWindow = false)
     {
-        if (IsWindow(obj))
-        {
+        var window = IsWindow(obj);
+        if (window && (!inWindow || IsModal(obj)))
             found.Add(obj);
-            return;
-        }
         foreach (var child in obj.Children)
         {
             if (child.IsAlive && child.ActiveSelf)
-                CollectWindows(child, found);
+                CollectWindows(child, found, inWindow || window);
         }
+    }
+
+    /// <summary>Whether a window is modal: its full-screen background takes every touch outside its own buttons.</summary>
+    public static bool IsModal(GameObject window) => window.GetComponent<UIBlocker>() is not null;
+
+    /// <summary>The modal window in front of all others (the question a player must answer first), or null when none shows.</summary>
+    public static GameObject? FrontModal(World world)
+    {
+        UIInput.TouchTarget? front = null;
+        foreach (var t in UIInput.TouchTargets(world))
+        {
+            if (t.Element.GetComponent<UIBlocker>() is not null && (front is not { } f || t.IsInFrontOf(f)))
+                front = t;
+        }
+        return front?.Element;
+    }
+
+    /// <summary>How the host names what covers a button: a modal window by its name, another element with the window it lies in.</summary>
+    public static string CoverName(GameObject cover)
+    {
+        if (IsModal(cover))
+            return cover.Name;
+        var window = WindowOf(cover);
+        return window is null || ReferenceEquals(window, cover) ? cover.Name : $"{cover.Name} (in {window.Name})";
     }
 
     private static void CollectClickables(GameObject obj, string path, List<Clickable> list)

@@ -6,8 +6,9 @@ namespace Wrenhollow.Cli.Acting;
 
 /// <summary>
 /// Prints a window's object tree as a player reads it: labels with their text, buttons with their caption and
-/// whether they take a press, toggles on or off, bars with their fill. Hidden objects and branches that show
-/// nothing readable are left out; a window inside the printed tree is named, not opened.
+/// whether they take a press (switched off, or covered by what a touch on them reaches instead), toggles on or off,
+/// bars with their fill. Hidden objects and branches that show nothing readable are left out; a window inside the
+/// printed tree is named, not opened.
 /// </summary>
 internal static class WidgetTree
 {
@@ -15,19 +16,22 @@ internal static class WidgetTree
     public static List<string> Lines(GameObject root, bool openNestedWindows = false)
     {
         var lines = new List<string>();
-        Render(root, 0, isTop: true, openNestedWindows, lines);
+        Render(root, 0, isTop: true, openNestedWindows, new Printer(UIInput.TouchTargets(root.World)), lines);
         return lines;
     }
 
-    /// <summary>How one element reads, without its children: "" when it shows nothing of its own.</summary>
-    public static string Describe(GameObject obj)
+    // What every line of one print reads from: the touch targets of the screen, gathered once.
+    private sealed record Printer(List<UIInput.TouchTarget> Targets);
+
+    // How one element reads, without its children: "" when it shows nothing of its own.
+    private static string Describe(GameObject obj, Printer printer)
     {
         if (obj.GetComponent<UIButton>() is { } button)
-            return Pressable(obj, button.IsEnabled ? "button" : "button, switched off");
+            return Pressable(obj, button.IsEnabled ? "button" + Covered(obj, printer) : "button, switched off");
         if (obj.GetComponent<Engine.UI.Canvas.Button>() is { } canvasButton)
-            return Pressable(obj, canvasButton.Interactable ? "button" : "button, switched off");
+            return Pressable(obj, canvasButton.Interactable ? "button" + Covered(obj, printer) : "button, switched off");
         if (obj.GetComponent<UIToggle>() is { } toggle)
-            return Pressable(obj, (toggle.Value ? "toggle on" : "toggle off") + (toggle.Enabled ? "" : ", switched off"));
+            return Pressable(obj, (toggle.Value ? "toggle on" : "toggle off") + (toggle.Enabled ? Covered(obj, printer) : ", switched off"));
         if (obj.GetComponent<UIProgressBar>() is { } bar)
             return $"[bar {Percent(bar.Value)}]";
         if (obj.GetComponent<UILabel>() is { } label)
@@ -37,6 +41,9 @@ internal static class WidgetTree
         }
         return "";
     }
+
+    private static string Covered(GameObject obj, Printer printer) =>
+        obj.ActiveInHierarchy && UIInput.CoverOf(obj, printer.Targets) is { } cover ? ", covered by " + ScreenQuery.CoverName(cover) : "";
 
     private static string Pressable(GameObject obj, string kind)
     {
@@ -48,7 +55,7 @@ internal static class WidgetTree
         (Math.Clamp(value, 0f, 1f) * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
 
     // Answers whether anything was printed for the subtree.
-    private static bool Render(GameObject obj, int depth, bool isTop, bool openNestedWindows, List<string> lines)
+    private static bool Render(GameObject obj, int depth, bool isTop, bool openNestedWindows, Printer printer, List<string> lines)
     {
         if (!obj.IsAlive || (!isTop && !obj.ActiveSelf))
             return false;
@@ -58,7 +65,7 @@ internal static class WidgetTree
             lines.Add($"{indent}{ScreenQuery.Segment(obj)} [window]");
             return true;
         }
-        var own = Describe(obj);
+        var own = Describe(obj, printer);
         var at = lines.Count;
         // A button's caption is printed with the button: its label children are not repeated below it.
         var captioned = own.Length > 0 && ScreenQuery.IsClickable(obj);
@@ -67,7 +74,7 @@ internal static class WidgetTree
         {
             if (captioned && IsCaptionOnly(child))
                 continue;
-            printedChild |= Render(child, depth + 1, isTop: false, openNestedWindows, lines);
+            printedChild |= Render(child, depth + 1, isTop: false, openNestedWindows, printer, lines);
         }
         if (own.Length == 0 && !printedChild && !isTop)
             return false;

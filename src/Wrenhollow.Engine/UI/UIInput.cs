@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Wrenhollow.Engine.UI;
 
 /// <summary>The toolkit's touch events, sent to an element the way a finger would: every behaviour on it with OnClick() or OnPress(bool) hears it.</summary>
-public static class UIInput
+public static partial class UIInput
 {
     private static readonly ConcurrentDictionary<Type, MethodInfo?> ClickMethods = new();
     private static readonly ConcurrentDictionary<Type, MethodInfo?> PressMethods = new();

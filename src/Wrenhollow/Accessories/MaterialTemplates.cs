@@ -57,7 +57,7 @@ public static class MaterialTemplates
         panel.m_LockObj = Inactive(Sprite(selected, "Lock", "material_lock", new Vector3(0, -60, 0)).GameObject);
 
         var info = Obj(root, "InfoWindow", Vector3.Zero);
-        info.AddComponent<UIPanel>().Depth = 45;
+        Modal(info, 45);
         panel.m_InfoObj = info;
         panel.m_InfoImage = Sprite(info, "Icon", "", new Vector3(0, 160, 0));
         panel.m_InfoNameLabel = Label(info, "Name", new Vector3(0, 90, 0));
@@ -70,8 +70,7 @@ public static class MaterialTemplates
     /// <summary>The combine result window, built shown so that its creation records it; it hides itself.</summary>
     public static GameObject BuildCombine()
     {
-        var root = GameObject.CreateTemplate("pop_material_combine");
-        root.AddComponent<UIPanel>().Depth = 65;
+        var root = Modal(GameObject.CreateTemplate("pop_material_combine"), 65);
         var window = root.AddComponent<MaterialCombineManager>();
         window.m_TitleLabel = Label(root, "Title", new Vector3(0, 420, 0));
         var grid = Obj(root, "Grid", new Vector3(-300, 320, 0)).AddComponent<UIGrid>();

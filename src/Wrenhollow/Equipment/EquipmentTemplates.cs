@@ -256,8 +256,7 @@ public static class EquipmentTemplates
     /// <summary>The costume preview popup.</summary>
     public static GameObject BuildCostumeDetail()
     {
-        var root = GameObject.CreateTemplate("CostumeDetail");
-        root.AddComponent<UIPanel>().Depth = 80;
+        var root = Modal(GameObject.CreateTemplate("CostumeDetail"), 80);
         var detail = root.AddComponent<CostumeDetailManager>();
         detail.m_Dark = Sprite(root, "Dark", "black_panel", Vector3.Zero);
         detail.m_TitleLabe = Label(root, "Title", new Vector3(0, 200, 0));

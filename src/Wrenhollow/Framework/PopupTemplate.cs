@@ -24,8 +24,7 @@ public static class PopupTemplate
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate("Popup");
-        var panel = root.AddComponent<UIPanel>();
-        panel.Depth = 100;
+        TemplateWidgets.Modal(root, 100);
         var popup = root.AddComponent<CPopup>();
         popup._body_back = Sprite(root, "Body", "popup_bg", 570, 380, Vector3.Zero);
         popup._title = Label(root, "Title", new Vector3(0, 150, 0), 30);

@@ -59,6 +59,20 @@ internal static class TemplateWidgets
         return view;
     }
 
+    /// <summary>
+    /// Makes a window modal: its panel at <paramref name="depth"/> (one is added when it has none) and a full-screen
+    /// background that takes every touch outside the window's own buttons, so nothing behind it can be pressed while
+    /// it shows.
+    /// </summary>
+    public static GameObject Modal(GameObject window, int depth)
+    {
+        var panel = window.GetComponent<UIPanel>() ?? window.AddComponent<UIPanel>();
+        panel.Depth = depth;
+        if (window.GetComponent<UIBlocker>() is null)
+            window.AddComponent<UIBlocker>();
+        return window;
+    }
+
     /// <summary>A button that calls a method of a behaviour by name.</summary>
     public static GameObject Button(GameObject parent, string name, Vector3 pos, Behaviour target, string method)
     {

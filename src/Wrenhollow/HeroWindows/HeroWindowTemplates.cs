@@ -227,7 +227,7 @@ public static class HeroWindowTemplates
         var root = GameObject.CreateTemplate("DetailUpgrade");
         var detail = root.AddComponent<DetailUpgrade>();
         var window = Obj(root, "HeroDetailWindow", Vector3.Zero);
-        window.AddComponent<UIPanel>().Depth = 64;
+        Modal(window, 64);
         detail.Window = window;
         Sprite(window, "Back", "popup_bg", Vector3.Zero).SetDimensions(680, 1000);
         detail.Name = Label(window, "Name", new Vector3(0, 440, 0));
@@ -265,7 +265,7 @@ public static class HeroWindowTemplates
     {
         var profiles = root.AddComponent<Detail>();
         var popup = Obj(root, "HeroProfileWindow", Vector3.Zero);
-        popup.AddComponent<UIPanel>().Depth = 66;
+        Modal(popup, 66);
         profiles.Window = popup;
         Sprite(popup, "Back", "popup_bg", Vector3.Zero).SetDimensions(600, 700);
         profiles.Name = Label(popup, "Name", new Vector3(0, 300, 0));

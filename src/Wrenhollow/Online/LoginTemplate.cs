@@ -17,8 +17,7 @@ public static class LoginTemplate
     /// <summary>Builds the template.</summary>
     public static GameObject Build()
     {
-        var root = GameObject.CreateTemplate("LoginReward");
-        root.AddComponent<UIPanel>().Depth = 75;
+        var root = Modal(GameObject.CreateTemplate("LoginReward"), 75);
         var window = root.AddComponent<LoginManager>();
         window.TitleLabel = Label(root, "Title", new Vector3(0, 320, 0));
         window.m_StageLabel = Label(root, "Stage", new Vector3(0, 220, 0));

@@ -134,7 +134,8 @@ public static class TournamentTemplates
 
     private static GameObject BuildReward<TWindow, TCell>(string name) where TWindow : TournamentRewardTable, new() where TCell : Behaviour, new()
     {
-        var root = Root(name);
+        // Opened from the dungeon rules popup, so it lies in front of that popup.
+        var root = Modal(Root(name), Progression.DungeonTemplates.Depth + 1);
         var window = root.AddComponent<TWindow>();
         window.m_ListObject = List(root);
         var cell = Obj(root, "Cell", Vector3.Zero);

@@ -28,7 +28,7 @@ public static class PetTemplates
     {
         var root = GameObject.CreateTemplate("PetDetail");
         var window = Obj(root, "PetDetailWindow", Vector3.Zero);
-        window.AddComponent<UIPanel>().Depth = 62;
+        Modal(window, 62);
         var detail = root.AddComponent<DetailPet>();
         detail.Window = window;
         Sprite(window, "Back", "popup_bg", Vector3.Zero).SetDimensions(640, 820);
@@ -98,7 +98,7 @@ public static class PetTemplates
     private static void BuildPreview(GameObject root)
     {
         var obj = Obj(root, "Preview", Vector3.Zero);
-        obj.AddComponent<UIPanel>().Depth = 45;
+        Modal(obj, 45);
         var preview = obj.AddComponent<PetShopDetailManager>();
         Sprite(obj, "Back", "popup_bg", Vector3.Zero).SetDimensions(640, 400);
         preview.m_TitleLabel = Label(obj, "Title", new Vector3(0, 150, 0));

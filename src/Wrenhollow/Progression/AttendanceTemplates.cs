@@ -59,7 +59,7 @@ public static class AttendanceTemplates
         (board.m_ClaimBtn, board.Btn_Lock) = Claim(daily, board, nameof(Attendance.GetItem));
         SpriteButton(daily, "CloseBtn", new Vector3(300, 560, 0), board, nameof(Attendance.Btn_X), "btn_close");
 
-        var popup = Window(root, "RewardPopup", Depth + 2);
+        var popup = Modal(Window(root, "RewardPopup", Depth + 2), Depth + 2);
         board.Label_day = Label(popup, "Day", new Vector3(0, 120, 0));
         string[] pictures = ["jewel", "trophy_icon", "magic_powder", "", "", "", "catalyst_4", "item_pack2"];
         for (var i = 0; i < pictures.Length; i++)

@@ -42,8 +42,7 @@ public static class DungeonTemplates
 
     private static GameObject BuildDetail()
     {
-        var root = GameObject.CreateTemplate("pop_dungeon_detail");
-        root.AddComponent<UIPanel>().Depth = Depth;
+        var root = Modal(GameObject.CreateTemplate("pop_dungeon_detail"), Depth);
         var w = root.AddComponent<DungeonDetailManager>();
         w.m_TitleLabel = Label(root, "Title", new Vector3(0, 420, 0));
         var solo = Obj(root, "SoloDungeon", Vector3.Zero);

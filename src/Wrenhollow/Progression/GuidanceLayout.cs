@@ -150,14 +150,14 @@ public static class GuidanceLayout
         var notice = new GameObject(nameof(Notice), root).AddComponent<Notice>();
         var obj = notice.GameObject;
 
-        var resell = Window(obj, "ResellNotice", NoticeDepth);
+        var resell = NoticeWindow(obj, "ResellNotice");
         notice.Child6 = resell;
         notice.Label_notice6 = Label(resell, "Message", new Vector3(0, 60, 0));
         Sprite(resell, "DiaIcon", "jewel", new Vector3(-60, -20, 0));
         notice.Label_ResellDia = Label(resell, "Dia", new Vector3(20, -20, 0));
         Button(resell, "CloseBtn", notice, nameof(Notice.CloseNotice6), "Popup_CONFIRM");
 
-        var ad = Window(obj, "AdRewardPopup", NoticeDepth);
+        var ad = NoticeWindow(obj, "AdRewardPopup");
         notice.m_RewardPopup = ad;
         notice.m_RewardImage = Sprite(ad, "Icon", "jewel", new Vector3(0, 60, 0));
         notice.m_RewardCntLabel = Label(ad, "Count", new Vector3(0, 0, 0));
@@ -168,7 +168,7 @@ public static class GuidanceLayout
         notice.Daily = PlainNotice(obj, "Daily", "str_notice_month_pack", notice, nameof(Notice.CloseDaily));
         notice.PowderNotice = PlainNotice(obj, "PowderNotice", "str_notice_no_powder", notice, nameof(Notice.ClosePowderNotice));
 
-        var acquire = Window(obj, "RewardAcquirePopup", NoticeDepth);
+        var acquire = NoticeWindow(obj, "RewardAcquirePopup");
         notice.m_RewardAcquireObj = acquire;
         notice.m_RewardAcquireTitleLabel = Label(acquire, "Title", new Vector3(0, 120, 0));
         notice.m_RewardAcquireMsgLabel = Label(acquire, "Message", new Vector3(0, 60, 0));
@@ -198,7 +198,11 @@ public static class GuidanceLayout
         {
             var panel = Window(obj, name.TrimStart('_'), TipDepth);
             if (pauses)
+            {
+                // A tip that holds play holds the screen too: nothing behind it takes a press until it is read.
                 panel.Tag = StoryItemState.TipTag;
+                Framework.TemplateWidgets.Modal(panel, TipDepth);
+            }
             var state = panel.AddComponent<StoryItemState>();
             state.m_time0 = pauses;
             state.Take1 = firstMonster;
@@ -228,7 +232,7 @@ public static class GuidanceLayout
 
     private static GameObject PlainNotice(GameObject parent, string name, string messageKey, Behaviour target, string close)
     {
-        var window = Window(parent, name, NoticeDepth);
+        var window = NoticeWindow(parent, name);
         Label(window, "Message", new Vector3(0, 40, 0)).Text = Strings.GetString(messageKey);
         Button(window, "CloseBtn", target, close, "Popup_CONFIRM");
         return window;
@@ -241,6 +245,9 @@ public static class GuidanceLayout
         window.FindChild("CloseBtn")!.GetComponent<UIButton>()!.Bind(target, off);
         return window;
     }
+
+    // Notices are read and closed before anything behind them is pressed.
+    private static GameObject NoticeWindow(GameObject parent, string name) => Framework.TemplateWidgets.Modal(Window(parent, name, NoticeDepth), NoticeDepth);
 
     private static GameObject Window(GameObject parent, string name, int depth)
     {

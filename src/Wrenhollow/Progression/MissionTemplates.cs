@@ -52,7 +52,7 @@ public static class MissionTemplates
         AttendanceTemplates.SpriteButton(body, "CloseBtn", new Vector3(320, 600, 0), window, nameof(MissionManager.CloseWindow), "btn_close");
 
         var detail = Obj(root, "DetailPopup", Vector3.Zero);
-        detail.AddComponent<UIPanel>().Depth = Depth + 2;
+        Modal(detail, Depth + 2);
         window.m_DetailPopup = detail;
         window.m_DiaCntLabel = Label(detail, "Gems", new Vector3(-150, 0, 0));
         window.m_HonorCntLabel = Label(detail, "Honour", new Vector3(0, 0, 0));

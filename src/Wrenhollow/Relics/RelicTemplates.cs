@@ -118,8 +118,7 @@ public static class RelicTemplates
     /// <summary>The help popup with its three pages.</summary>
     public static GameObject BuildDetail()
     {
-        var root = GameObject.CreateTemplate("RelicDetail");
-        root.AddComponent<UIPanel>().Depth = 66;
+        var root = Modal(GameObject.CreateTemplate("RelicDetail"), 66);
         var help = root.AddComponent<RelicDetailManager>();
         Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(600, 500);
         help.m_IconSprite = Sprite(root, "Icon", "", new Vector3(-220, 180, 0));

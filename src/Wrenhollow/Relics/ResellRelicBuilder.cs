@@ -58,7 +58,8 @@ public static class ResellRelicBuilder
         var close = Button(root, "CloseUpgradeBtn", new Vector3(310, 520, 0), window, nameof(ResellRelic.CloseWindow));
         close.GetComponent<UIButton>()!.Bind(relic, nameof(Relic.ExitReSellRelic));
 
-        var ask = Inactive(Obj(root, "AskEvolution", Vector3.Zero));
+        // The question and the sale dialog lie in front of the window's slots and take every touch outside their buttons.
+        var ask = Modal(Inactive(Obj(root, "AskEvolution", Vector3.Zero)), 56);
         Sprite(ask, "Back", "popup_bg", Vector3.Zero).SetDimensions(500, 300);
         window.m_AskEvolution = ask;
         window.m_AskPrice = Label(ask, "m_AskPrice", new Vector3(0, 40, 0));
@@ -89,7 +90,7 @@ public static class ResellRelicBuilder
 
     private static GameObject Dialog(GameObject root, ResellRelic window, PuchaseGM purchase)
     {
-        var dialog = Inactive(Obj(root, "DeleteRelic", Vector3.Zero));
+        var dialog = Modal(Inactive(Obj(root, "DeleteRelic", Vector3.Zero)), 56);
         Sprite(dialog, "Back", "popup_bg", Vector3.Zero).SetDimensions(560, 420);
         var sale = dialog.AddComponent<DeleteRelic>();
         sale.resellrelic = window;

@@ -157,8 +157,7 @@ public static class MainSceneBuilder
     // The blocking window the controller can show with the game frozen: its message and the two ways out, support or quit.
     private static GameObject BuildBlockPopup(GameObject root)
     {
-        var window = Window(root, nameof(BlockPopup));
-        window.GetComponent<UIPanel>()!.Depth = 95;
+        var window = Framework.TemplateWidgets.Modal(Window(root, nameof(BlockPopup)), 95);
         var popup = window.AddComponent<BlockPopup>();
         Sprite(window, "Back", "block", active: true);
         var text = CSingleton<StringManager>.Instance;
@@ -267,7 +266,7 @@ public static class MainSceneBuilder
 
     private static void BuildResultWindow(GameObject root, IdleGameManager main)
     {
-        var window = Window(root, nameof(GetEffect));
+        var window = Framework.TemplateWidgets.Modal(Window(root, nameof(GetEffect)), 60);
         var effect = window.AddComponent<GetEffect>();
         main.GetEffect = window;
         effect.m_NameBase = Sprite(window, "NameBase", "name_base", active: true);
@@ -314,7 +313,8 @@ public static class MainSceneBuilder
     private static void BuildAppState(GameObject root, GameObject itemGM, Menu menu)
     {
         var obj = new GameObject(nameof(AppState), root);
-        var exit = Window(root, "EXIT");
+        // The back key opens it over whatever is open: it lies in front of every window but the common popup.
+        var exit = Framework.TemplateWidgets.Modal(Window(root, "EXIT"), 98);
         var app = obj.AddComponent<AppState>();
         app.ItemGM = itemGM;
         app.TeamSkillGM = root.FindChild("TeamSkills");

@@ -57,7 +57,7 @@ public static class AdsTemplates
         var root = GameObject.CreateTemplate("ShopDetail");
         var window = root.AddComponent<ShopDetailManager>();
         var popup = Inactive(Obj(root, "Popup", Vector3.Zero));
-        popup.AddComponent<UIPanel>().Depth = 80;
+        Modal(popup, 80);
         window.m_Popup = popup;
         window.m_TitleLabel = Label(popup, "Title", new Vector3(0, 200, 0));
         window.m_TextLabel = Label(popup, "Text", Vector3.Zero);

@@ -89,8 +89,7 @@ public static class PackageLayout
 
     private static PackageDetailManager BuildDetails(GameObject page)
     {
-        var root = Obj(page, "PackageDetail", Vector3.Zero);
-        root.AddComponent<UIPanel>().Depth = 60;
+        var root = Modal(Obj(page, "PackageDetail", Vector3.Zero), 60);
         var d = root.AddComponent<PackageDetailManager>();
         d.m_TitleLabel = Label(root, "Title", new Vector3(0, 200, 0));
         var grid = Obj(root, "Grid", Vector3.Zero);
@@ -111,8 +110,7 @@ public static class PackageLayout
 
     private static GameObject BuildBuyPopup(GameObject page, string name)
     {
-        var root = Obj(page, name, Vector3.Zero);
-        root.AddComponent<UIPanel>().Depth = 60;
+        var root = Modal(Obj(page, name, Vector3.Zero), 60);
         var p = root.AddComponent<BuyPopup>();
         p.m_Title_name = Label(root, "Title", new Vector3(0, 220, 0));
         p.m_Honor = Label(root, "Honor", new Vector3(-150, 100, 0));
@@ -135,8 +133,7 @@ public static class PackageLayout
 
     private static GameObject BuildWindow(GameObject page)
     {
-        var root = Obj(page, "GrowUpWindow", Vector3.Zero);
-        root.AddComponent<UIPanel>().Depth = 60;
+        var root = Modal(Obj(page, "GrowUpWindow", Vector3.Zero), 60);
         var w = root.AddComponent<GrowUpWindow>();
         w.m_Title = Label(root, "Title", new Vector3(0, 380, 0));
         w.m_grid = Obj(root, "Grid", new Vector3(0, 300, 0)).AddComponent<UIGrid>();
@@ -160,8 +157,7 @@ public static class PackageLayout
 
     private static GameObject BuildReview(GameObject page, GrowUpPack basic)
     {
-        var root = Obj(page, "ReviewPopup", Vector3.Zero);
-        root.AddComponent<UIPanel>().Depth = 70;
+        var root = Modal(Obj(page, "ReviewPopup", Vector3.Zero), 70);
         Label(root, "Text", Vector3.Zero).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_review_request");
         Button(root, "ReviewBtn", new Vector3(-100, -100, 0), basic, nameof(GrowUpPack.OnClickReview));
         Button(root, "CloseBtn", new Vector3(100, -100, 0), basic, nameof(GrowUpPack.Btn_ReviewOff));

@@ -22,7 +22,7 @@ public static class PurchaseWindowBuilder
         var gm = holder.AddComponent<PuchaseGM>();
         var window = new GameObject(WindowName, holder);
         window.SetActive(false);
-        window.AddComponent<UIPanel>().Depth = 70;
+        Framework.TemplateWidgets.Modal(window, 70);
         var back = window.AddComponent<UISprite>();
         back.Set("Atlas/UIAtlas", "popup_bg");
         back.SetDimensions(560, 360);

@@ -153,10 +153,10 @@ public sealed class HostScriptEndToEndTests
             Assert.True(s.Flush());
         }
 
-        var (rc, output, _) = HostRun.RunWithInput("press BTN_Shop\npress Tap_Dia\nwindows\npress Gems/5500\nwait 2s\nexpect gems = 1900\npress Tap_Pack\nquit\n",
+        var (rc, output, _) = HostRun.RunWithInput("press BTN_Shop\npress Tap_Dia\nwindows\npress Gems/5500\nwait 2s\nexpect gems = 1900\nanswer confirm\npress Tap_Pack\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
-        Assert.Equal(0, rc);
+        Assert.True(rc == 0, output);
         Assert.Matches(@"open windows \(front first\): (\w+, )*GemPage", output);
         Assert.Contains("pressed UI Root/Menu/Panel_Shop/GemPage/Gems/5500", output, StringComparison.Ordinal);
         Assert.Contains("ok: gems = 1900", output, StringComparison.Ordinal);

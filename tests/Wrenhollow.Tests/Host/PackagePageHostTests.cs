@@ -19,7 +19,7 @@ public sealed class PackagePageHostTests
         }
 
         var (rc, output, _) = HostRun.RunWithInput(
-            "press BTN_Shop\npress Tap_Pack\npress ScrollView/1/DetailBtn\nwindows\npress PackageDetail/CloseBtn\npress GrowUpPack/Btn\nanswer confirm\npress GrowUpPack/PreviewBtn\npress Preview/CloseBtn\n" +
+            "press BTN_Shop\npress Tap_Pack\npress ScrollView/1/DetailBtn\nwindows\npress PackageDetail/CloseBtn\npress GrowUpPack/Btn\nanswer confirm\nanswer close\npress GrowUpPack/PreviewBtn\npress Preview/CloseBtn\n" +
             "press GrowUpPack/WindowBtn\nwindows\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 

@@ -23,13 +23,16 @@ public sealed class PetHostTests
         }
 
         var (rc, output, _) = HostRun.RunWithInput(
-            "press BTN_Pet\npress Row_K/BuyBtn\npress yes\nexpect gems = 900\npress Row_K/DetailBtn\nwindows\nopen petshop\nquit\n",
+            "press BTN_Pet\npress Row_K/BuyBtn\npress yes\nexpect gems = 900\npress Row_K/DetailBtn\nwindows\nanswer close\nopen petshop\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);
         Assert.Contains("opened PurchaseBtn", output, StringComparison.Ordinal);
         Assert.Contains("ok: gems = 900", output, StringComparison.Ordinal);
         Assert.Contains("opened PetDetailWindow", output, StringComparison.Ordinal);
+        // The open detail window covers the main screen until it is closed.
+        Assert.Contains("petshop (covered by PetDetailWindow)", output, StringComparison.Ordinal);
+        Assert.Contains("answered close to PetDetailWindow", output, StringComparison.Ordinal);
         Assert.Contains("opened PetShop", output, StringComparison.Ordinal);
         var (_, state, _) = HostRun.Run("state", folder.Path);
         Assert.Matches(@"(?m)^KPet\s+\S+\s+1\b", state);

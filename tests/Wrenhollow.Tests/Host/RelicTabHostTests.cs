@@ -19,7 +19,7 @@ public sealed class RelicTabHostTests
         }
 
         var (rc, output, err) = HostRun.RunWithInput(
-            "press BuyRelicBtn\npress BTN_Relic\npress BuyRelicBtn\npress OkBtn\nexpect keys = 10\npress BaseRelic1/LevelUpBtn\npress yes\nexpect gems = 900\nquit\n",
+            "press BuyRelicBtn\npress BTN_Relic\npress BuyRelicBtn\npress OkBtn\nexpect keys = 10\nanswer ok\npress BaseRelic1/LevelUpBtn\npress yes\nexpect gems = 900\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output + err);

@@ -92,6 +92,37 @@ public sealed class ScreenActionTests
     }
 
     [Fact]
+    public void A_modal_question_covers_the_buttons_behind_it_and_answer_reaches_its_own_buttons()
+    {
+        using var world = TestWorlds.Create();
+        var screen = Screen.Build(world);
+        var ask = new GameObject("AskEvolution", screen.Root);
+        ask.AddComponent<UIPanel>().Depth = 70;
+        ask.AddComponent<UIBlocker>();
+        var yes = Screen.Button(ask, "EvolveYesBtn", "yes");
+        yes.AddClick(() => ask.SetActive(false));
+        var no = Screen.Button(ask, "EvolveNoBtn", "no");
+        new GameObject("m_AskPrice", ask).AddComponent<UILabel>().Text = "100";
+
+        var refused = screen.Actions.Run(Parse("press RebirthBtn"));
+        Assert.False(refused.Ok);
+        Assert.Equal("RebirthBtn is covered by AskEvolution", refused.Lines[0]);
+        Assert.False(screen.Revival.ActiveSelf);
+        Assert.Contains("RebirthBtn [button, covered by AskEvolution]", screen.Actions.Run(Parse("tree screen")).Lines.Select(static l => l.Trim()));
+        Assert.Contains("rebirth (covered by AskEvolution)", screen.Actions.Run(Parse("windows")).Lines[^1], StringComparison.Ordinal);
+
+        var wrong = screen.Actions.Run(Parse("answer confirm"));
+        Assert.Equal("AskEvolution has no confirm button (it offers: ok, cancel)", wrong.Lines[0]);
+        var answered = screen.Actions.Run(Parse("answer yes"));
+        Assert.True(answered.Ok, string.Join("\n", answered.Lines));
+        Assert.Equal("answered ok to AskEvolution \"100\"", answered.Lines[0]);
+        Assert.Equal((1, 0), (yes.ClickCount, no.ClickCount));
+        Assert.Equal("no question is open", screen.Actions.Run(Parse("answer no")).Lines[0]);
+        Assert.True(screen.Actions.Run(Parse("press RebirthBtn")).Ok);
+        Assert.True(screen.Revival.ActiveSelf);
+    }
+
+    [Fact]
     public void Back_sends_the_back_key_through_the_game_and_tells_what_closed()
     {
         using var world = TestWorlds.Create();
@@ -158,8 +189,12 @@ public sealed class ScreenActionTests
         public required CPopup Popup { get; init; }
         public required GameActions Actions { get; init; }
 
+        // Each button gets a place of its own on the screen, so that a touch on one reaches it and no other.
+        private static int _placed;
+
         public static Screen Build(World world)
         {
+            _placed = 0;
             var root = new GameObject("UI Root");
             var hud = new GameObject("Hud", root);
             var revival = Window(root, "Revival", 60);
@@ -190,6 +225,8 @@ public sealed class ScreenActionTests
         public static UIButton Button(GameObject parent, string name, string caption)
         {
             var obj = new GameObject(name, parent);
+            obj.Transform.Position = new System.Numerics.Vector3(-450 + _placed % 8 * 130, 800 - _placed / 8 * 130, 0);
+            _placed++;
             var button = obj.AddComponent<UIButton>();
             if (caption.Length > 0)
                 new GameObject("Label", obj).AddComponent<UILabel>().Text = caption;

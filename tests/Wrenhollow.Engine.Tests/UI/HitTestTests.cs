@@ -1,0 +1,145 @@
+using System.Numerics;
+using Wrenhollow.Engine.Tests.Core;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Engine.Tests.UI;
+
+[Collection("World")]
+public sealed class HitTestTests
+{
+    // Two 100 x 100 buttons, "Low" at (0, 0) and "High" at (50, 0), made in that order under one screen; a touch at
+    // (25, 0) lies on both. Each case changes the fixture and names the one the touch reaches ("" for none).
+    [Theory]
+    [InlineData("same depths", "High")]
+    [InlineData("low has the higher widget depth", "Low")]
+    [InlineData("low's panel is deeper though its widget is lower", "Low")]
+    [InlineData("high is hidden", "Low")]
+    [InlineData("high is switched off", "Low")]
+    [InlineData("a window with a full-screen background is open", "Window")]
+    [InlineData("a window's background lies under its own button", "WindowBtn")]
+    [InlineData("the background's window is hidden", "High")]
+    [InlineData("both sit in a list scrolled away from them", "")]
+    [InlineData("a list shows them", "High")]
+    [InlineData("high is a picture with a button on its parent", "HighHolder")]
+    public void A_touch_reaches_the_front_most_element_that_takes_touches_there(string fixture, string reached)
+    {
+        using var world = TestWorld.Create();
+        var screen = new GameObject("Screen");
+        screen.AddComponent<UIPanel>();
+        var holder = screen;
+        if (fixture.Contains("list", StringComparison.Ordinal))
+        {
+            holder = new GameObject("List", screen);
+            var clip = holder.AddComponent<UIPanel>();
+            clip.ClippingKind = UIPanel.Clipping.SoftClip;
+            clip.BaseClipRegion = new Vector4(0, fixture.Contains("away", StringComparison.Ordinal) ? 400 : 0, 300, 200);
+        }
+        var low = Button(holder, "Low", new Vector2(0, 0), depth: 0);
+        var high = Button(holder, "High", new Vector2(50, 0), depth: 0);
+        switch (fixture)
+        {
+            case "low has the higher widget depth":
+                low.GetComponent<UISprite>()!.Depth = 3;
+                break;
+            case "low's panel is deeper though its widget is lower":
+                low.AddComponent<UIPanel>().Depth = 5;
+                high.GetComponent<UISprite>()!.Depth = 9;
+                break;
+            case "high is hidden":
+                high.SetActive(false);
+                break;
+            case "high is switched off":
+                high.GetComponent<UIButton>()!.IsEnabled = false;
+                break;
+            case "high is a picture with a button on its parent":
+                GameObject.Destroy(high);
+                var parent = new GameObject("HighHolder", holder);
+                parent.Transform.LocalPosition = new Vector3(50, 0, 0);
+                parent.AddComponent<UIButton>();
+                new GameObject("Picture", parent).AddComponent<UISprite>().SetDimensions(100, 100);
+                break;
+        }
+        if (fixture.Contains("window", StringComparison.Ordinal) || fixture.Contains("background", StringComparison.Ordinal))
+        {
+            var window = new GameObject("Window", screen);
+            window.AddComponent<UIPanel>().Depth = 10;
+            window.AddComponent<UIBlocker>();
+            var own = Button(window, "WindowBtn", new Vector2(fixture.Contains("own button", StringComparison.Ordinal) ? 25 : 400, 0), depth: 0);
+            Assert.NotNull(own);
+            if (fixture.Contains("hidden", StringComparison.Ordinal))
+                window.SetActive(false);
+        }
+
+        var hit = UIInput.HitTest(world, new Vector2(25, 0));
+
+        Assert.Equal(reached, hit?.Name ?? "");
+    }
+
+    [Fact]
+    public void Only_the_front_element_hears_a_touch_and_a_covered_one_reports_what_covers_it()
+    {
+        using var world = TestWorld.Create();
+        var screen = new GameObject("Screen");
+        screen.AddComponent<UIPanel>();
+        var behind = Button(screen, "Behind", Vector2.Zero, depth: 0);
+        var question = new GameObject("Question", screen);
+        question.AddComponent<UIPanel>().Depth = 20;
+        question.AddComponent<UIBlocker>();
+        var yes = Button(question, "Yes", new Vector2(0, -300), depth: 0);
+
+        Assert.False(UIInput.Touch(behind));
+        Assert.Same(question, UIInput.CoverOf(behind));
+        Assert.Equal(0, behind.GetComponent<UIButton>()!.ClickCount);
+        Assert.True(UIInput.Touch(yes));
+        Assert.Equal(1, yes.GetComponent<UIButton>()!.ClickCount);
+        Assert.Null(UIInput.CoverOf(yes));
+
+        // A direct click still reaches an element whatever lies over it (unit tests press one element alone).
+        Assert.True(UIInput.Click(behind));
+        Assert.Equal(1, behind.GetComponent<UIButton>()!.ClickCount);
+
+        question.SetActive(false);
+        Assert.True(UIInput.Touch(behind));
+        Assert.Equal(2, behind.GetComponent<UIButton>()!.ClickCount);
+    }
+
+    [Fact]
+    public void A_button_without_a_picture_of_its_own_is_the_size_of_what_it_shows_scaled_with_its_parents()
+    {
+        using var world = TestWorld.Create();
+        var screen = new GameObject("Screen");
+        screen.Transform.LocalScale = new Vector3(2, 2, 1);
+        var button = new GameObject("Btn", screen);
+        button.Transform.LocalPosition = new Vector3(10, 0, 0);
+        button.AddComponent<UIButton>();
+        var picture = new GameObject("Picture", button).AddComponent<UISprite>();
+        picture.SetDimensions(100, 40);
+        var caption = new GameObject("Caption", button).AddComponent<UILabel>();
+        caption.SetDimensions(60, 20);
+        caption.Transform.LocalPosition = new Vector3(0, 30, 0);
+        // A button inside it measures for itself.
+        var inner = new GameObject("Inner", button);
+        inner.AddComponent<UIButton>();
+        inner.Transform.LocalPosition = new Vector3(0, -200, 0);
+        new GameObject("InnerPicture", inner).AddComponent<UISprite>().SetDimensions(10, 10);
+        // A button that shows nothing takes touches on a box of a widget's first size.
+        var bare = new GameObject("Bare", screen);
+        bare.AddComponent<UIButton>();
+        bare.Transform.LocalPosition = new Vector3(0, 100, 0);
+
+        Assert.Equal(new UIBounds(new Vector2(-80, -40), new Vector2(120, 80)), UIInput.TouchArea(button));
+        Assert.Equal(new UIBounds(new Vector2(10, -410), new Vector2(30, -390)), UIInput.TouchArea(inner));
+        Assert.Equal(new UIBounds(new Vector2(-100, 100), new Vector2(100, 300)), UIInput.TouchArea(bare));
+    }
+
+    private static GameObject Button(GameObject parent, string name, Vector2 at, int depth)
+    {
+        var obj = new GameObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(at, 0);
+        var sprite = obj.AddComponent<UISprite>();
+        sprite.SetDimensions(100, 100);
+        sprite.Depth = depth;
+        obj.AddComponent<UIButton>();
+        return obj;
+    }
+}
