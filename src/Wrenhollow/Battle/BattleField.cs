@@ -183,8 +183,11 @@ public static class BattleField
         hero.OBJ_Lock = [Sprite(panel, "CostLock", "btn_lock").GameObject];
         hero.LockBtn = Sprite(panel, "LockBtn", "btn_revive").GameObject;
         hero.LockBtn.SetActive(false);
-        new GameObject("LevelUpBtn", panel).AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpgradPower));
+        var levelUp = new GameObject("LevelUpBtn", panel);
+        levelUp.Transform.LocalPosition = new Vector3(400, 160, 0);
+        levelUp.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpgradPower));
         var upLock = new GameObject("UpLock", panel);
+        upLock.Transform.LocalPosition = new Vector3(400, 60, 0);
         new GameObject("On", upLock).SetActive(false);
         _ = new GameObject("Off", upLock);
         upLock.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpLock));

@@ -60,6 +60,8 @@ public static class ItemTemplates
     {
         var tab = new GameObject("ItemTab", root);
         tab.AddComponent<UIPanel>().Depth = 40;
+        // Raised so that its last rows end above the menu's tab bar.
+        tab.Transform.LocalPosition = new Vector3(0, 200, 0);
         var gold = Sprite(tab, "GoldOffer", "shop_item_bg", 600, 110, new Vector3(0, 420, 0)).GameObject;
         item.Item1Value = Label(gold, "Value", new Vector3(60, 0, 0));
         BuyButton(gold, 50);

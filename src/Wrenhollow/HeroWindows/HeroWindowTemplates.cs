@@ -53,6 +53,8 @@ public static class HeroWindowTemplates
             panels[i] = panel.FindChild(HeroNames[i] + "Panel");
         (upgrad.Upgrade_knight, upgrad.Upgrade_assassin, upgrad.Upgrade_archer, upgrad.Upgrade_wizard, upgrad.Upgrade_doctor) =
             (panels[0], panels[1], panels[2], panels[3], panels[4]);
+        // The five level panels lie in one place: the page starts on the knight's, and each tab shows its hero's alone.
+        upgrad.Tap_Knight();
         for (var i = 0; i < 5; i++)
         {
             var x = -240 + i * 120;
@@ -66,7 +68,7 @@ public static class HeroWindowTemplates
     // The bar with its four buttons; answers the x1 button.
     private static GameObject BuildBar(GameObject panel)
     {
-        var obj = Obj(panel, "AllLvUp", new Vector3(0, -300, 0));
+        var obj = Obj(panel, "AllLvUp", new Vector3(0, -130, 0));
         var bar = obj.AddComponent<UpgradeGM>();
         var x1 = Button(obj, "AllLvUp1", new Vector3(-200, 0, 0), bar, nameof(UpgradeGM.Btn_AllLvUp));
         var strip = Sprite(obj, "Background", "alllvup_strip", new Vector3(-60, 0, 0));

@@ -82,6 +82,10 @@ public static class MainSceneBuilder
         EquipmentPages.Place(world, menu, main, battle.GetComponentInChildren<Enemy>(includeInactive: true)!, free);
         if (main.m_Pet is { } pet && menu.Panel_pet is { } petPanel)
             Pets.PetTab.Build(petPanel.GameObject, pet, purchase);
+        if (menu.Panel_pet is { } pets)
+            menu.AddPage("BTN_Pet", pets.GameObject);
+        if (itemGM.FindChild("ItemTab") is { } itemPage)
+            menu.AddPage("BTN_Item", itemPage);
         Progression.GuidanceLayout.Build(root);
         Shop.HouseAdTemplates.Place(world, root);
 
@@ -91,6 +95,8 @@ public static class MainSceneBuilder
         menu.GameObject.FindDescendant("BTN_UpgradeGroup")?.GetComponent<UIToggle>()?.Set(true, notify: false);
         menu.Page("BTN_Sword")?.SetActive(false);
         menu.Page("BTN_Weapon")?.SetActive(false);
+        menu.Page("BTN_Pet")?.SetActive(false);
+        menu.Page("BTN_Item")?.SetActive(false);
         main.RELIC?.SetActive(false);
         Shop.ShopLayout.HideUntilChosen(menu);
     }
@@ -189,7 +195,7 @@ public static class MainSceneBuilder
         Button(top, "StoryBookBtn", main, nameof(IdleGameManager.OpenStoryBook));
 
         var bottom = new GameObject("BottomButtons", root);
-        bottom.Transform.LocalPosition = new Vector3(-450, -500, 0);
+        bottom.Transform.LocalPosition = new Vector3(-450, -320, 0);
         main.m_BottomTableView = bottom.AddComponent<UIGrid>();
         main.m_DoorImg = Sprite(bottom, "DungeonDoor", "bottom_5_off ", active: true);
         Button(bottom, "RebirthBtn", main, nameof(IdleGameManager.OpenRebirth));
@@ -200,7 +206,7 @@ public static class MainSceneBuilder
         main.swordNewIcon = Sprite(bottom, "SwordNew", "icon_new", active: false).GameObject;
 
         var relics = new GameObject("RelicMenu", root);
-        relics.Transform.LocalPosition = new Vector3(0, -400, 0);
+        relics.Transform.LocalPosition = new Vector3(0, -200, 0);
         main.relicGrid = relics.AddComponent<UIGrid>();
         main.relicNewIcon = Sprite(relics, "RelicNew", "icon_new", active: false).GameObject;
         main.accessoryMenu = Button(relics, "AccessoryMenu", main, nameof(IdleGameManager.OpenAccessory));
@@ -242,15 +248,16 @@ public static class MainSceneBuilder
         menu.m_PowderCntLabel = Label(menu.Panel_Sword.GameObject, "PowderCnt", new Vector3(0, 200, 0));
         var shop = new GameObject("Panel_Shop", obj);
         menu.Panel_Shop = shop;
-        menu.Tap_Dia = Toggle(shop, "Tap_Dia", group: 2, new Vector3(-200, 200, 0));
-        menu.Tap_FreeDia = Toggle(shop, "Tap_FreeDia", group: 2, new Vector3(0, 200, 0));
+        menu.Tap_Dia = Toggle(shop, "Tap_Dia", group: 2, new Vector3(-360, 200, 0));
+        menu.Tap_FreeDia = Toggle(shop, "Tap_FreeDia", group: 2, new Vector3(-240, 200, 0));
         menu.Dungeon = Progression.DungeonTemplates.BuildTab(obj);
         menu.AddPage("BTN_Dungeon", menu.Dungeon);
-        Button(obj, "BackBtn", menu, nameof(Menu.BackBtnWindow_On));
-        Button(obj, "CharInfoBtn", menu, nameof(Menu.CharInfoOpen));
+        // The menu's own buttons in a row of their own above the tab bar, the hero revivals between back and information.
+        Button(obj, "BackBtn", menu, nameof(Menu.BackBtnWindow_On)).Transform.LocalPosition = new Vector3(-420, 280, 0);
+        Button(obj, "CharInfoBtn", menu, nameof(Menu.CharInfoOpen)).Transform.LocalPosition = new Vector3(420, 280, 0);
         string[] revive = [nameof(Menu.KRebrithWindow_ON), nameof(Menu.SRebrithWindow_ON), nameof(Menu.ARebrithWindow_ON), nameof(Menu.WRebrithWindow_ON), nameof(Menu.DRebrithWindow_ON)];
-        foreach (var handler in revive)
-            Button(obj, handler, menu, handler);
+        for (var i = 0; i < revive.Length; i++)
+            Button(obj, revive[i], menu, revive[i]).Transform.LocalPosition = new Vector3(-280 + i * 140, 280, 0);
 
         var revival = Window(root, "RebrithWindow");
         Button(revival, "BuyBtn", menu, nameof(Menu.Revival));

@@ -126,6 +126,7 @@ public sealed partial class Menu : Behaviour
         Panel_pet?.ResetPosition();
         MemoryPool.instance?.NewiconCheck(false);
         CallActiveFalse();
+        ShowPage("BTN_Pet");
         IdleGameManager.Instance?.m_Pet?.ShowTab();
     }
 
@@ -150,10 +151,30 @@ public sealed partial class Menu : Behaviour
         ShowPage("BTN_Dungeon");
     }
 
+    /// <summary>The item tab: the item shop's page, its counts, prices and buff times written afresh.</summary>
     public void Tap_Item()
     {
+        if (!IsOwnToggleOn("BTN_Item"))
+            return;
         Click();
         CallActiveFalse();
+        ShowPage("BTN_Item");
+        PrintItemShop();
+    }
+
+    // The item shop's texts, written each time one of its pages shows.
+    private void PrintItemShop()
+    {
+        if (ItemGM?.GetComponent<Item>() is not { } item)
+            return;
+        item.PrintCatal_1();
+        item.PrintCatal_2();
+        item.PrintCatal_3();
+        item.PrintCatal_4();
+        item.PrintAllItem();
+        item.SetPowderCnt();
+        item.printItem1Value();
+        item.SetBuffItemTimer();
     }
 
     public void Tap_Shop()
@@ -165,23 +186,12 @@ public sealed partial class Menu : Behaviour
             Click();
             MemoryPool.instance?.NewiconCheck(false);
             MemoryPool.instance?.NewIconShop(false, 0);
-            if (ItemGM?.GetComponent<Item>() is { } item)
-            {
-                item.PrintCatal_1();
-                item.PrintCatal_2();
-                item.PrintCatal_3();
-                item.PrintCatal_4();
-                item.PrintAllItem();
-                CallActiveFalse();
-                item.SetPowderCnt();
-                item.printItem1Value();
-                item.SetBuffItemTimer();
-            }
-            else
-            {
-                CallActiveFalse();
-            }
+            CallActiveFalse();
+            PrintItemShop();
             ShowPage("BTN_Shop");
+            // The item page lies outside the shop's panel: it shows again with the shop while the shop's item tab is on.
+            if (Panel_Shop?.FindChild("Tap_Item")?.GetComponent<UIToggle>() is { Value: true })
+                ShowPage("BTN_Item");
         }
         if (firstTapShop)
             return;

@@ -37,7 +37,8 @@ public static class ShopLayout
         Link(menu.Tap_FreeDia, shop, nameof(Shop.Tab_Freedia), null);
         var pack = Tab(panel, "Tap_Pack", 1, shop, nameof(Shop.Tab_Pack), shop.Shop5);
         PackageLayout.Place(world, shop.Shop5, pack);
-        var item = Tab(panel, "Tap_Item", 2, shop, nameof(Shop.Tab_Item), null);
+        // The item tab shows the item shop's page, the same page the menu's item tab shows.
+        var item = Tab(panel, "Tap_Item", 2, shop, nameof(Shop.Tab_Item), itemGM.FindChild("ItemTab"));
         Tab(panel, "Tap_Costume_Sword", 3, shop, nameof(Shop.Tap_Costume_Sword), shop.costume_att);
         Tab(panel, "Tap_Costume_Armor", 4, shop, nameof(Shop.Tap_Costume_Armor), shop.costume_def);
         if (services.FindChild(nameof(Progression.Tutorial))?.GetComponent<Progression.Tutorial>() is { } tutorial)
@@ -151,7 +152,8 @@ public static class ShopLayout
 
     private static UIToggle Tab(GameObject panel, string name, int slot, Shop shop, string handler, GameObject? page)
     {
-        var obj = Obj(panel, name, new Vector3(-300 + slot * 120, 320, 0));
+        // One row of shop tabs: the gem and free-gem tabs first, then these.
+        var obj = Obj(panel, name, new Vector3(-360 + (slot + 1) * 120, 200, 0));
         var toggle = obj.AddComponent<UIToggle>();
         toggle.Group = 2;
         Link(toggle, shop, handler, page);

@@ -130,7 +130,7 @@ public sealed class HostScriptEndToEndTests
             Assert.True(s.Flush());
         }
 
-        var (rc, output, _) = HostRun.RunWithInput("press Buy_51\nwindows\npress no\npress Buy_51\npress yes\nexpect gems = 700\nquit\n", "play", "--interactive", "--save", folder.Path);
+        var (rc, output, _) = HostRun.RunWithInput("press BTN_Item\npress Buy_51\nwindows\npress no\npress Buy_51\npress yes\nexpect gems = 700\nquit\n", "play", "--interactive", "--save", folder.Path);
 
         Assert.Equal(0, rc);
         Assert.Contains("opened PurchaseBtn", output, StringComparison.Ordinal);

@@ -1,6 +1,7 @@
 using Wrenhollow.Cli.Acting;
 using Wrenhollow.Cli.Watching;
 using Wrenhollow.Engine.Logging;
+using Wrenhollow.Engine;
 using Wrenhollow.Equipment;
 
 namespace Wrenhollow.Tests.MainScene;
@@ -36,6 +37,35 @@ public sealed class ScreenPagesTests
         Press(actions, "BTN_UpgradeGroup");
         Assert.Equal((true, false, false), (rows.ActiveInHierarchy, forge.ActiveInHierarchy, armour.ActiveInHierarchy));
         Assert.Contains(Buttons(rig), static p => p.EndsWith("Menu/Panel_Upgrade/UPGRADE/KnightPanel/LevelUpBtn", StringComparison.Ordinal));
+        Assert.Equal(0, TestWorlds.Logs(rig.World).Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Every_menu_tab_shows_its_own_page_alone_and_the_shops_item_tab_shows_the_item_page()
+    {
+        // Past the relic tab's lock, so that every tab takes its press.
+        using var rig = new MainSceneRig(before: _ => Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance.NewTuto = 13);
+        var actions = new GameActions(rig.World, new StatusReader(rig.World), rig.World.Step);
+        string[] tabs = ["BTN_Sword", "BTN_Weapon", "BTN_Pet", "BTN_Relic", "BTN_Item", "BTN_Shop", "BTN_Dungeon", "BTN_UpgradeGroup"];
+        GameObject PageOf(string tab) => tab == "BTN_Relic" ? rig.Main.RELIC! : rig.Menu.Page(tab)!;
+        string Shown() => string.Join(",", tabs.Where(t => PageOf(t).ActiveInHierarchy));
+
+        // At the start the upgrade page alone shows: the pet rows and the item shop wait for their tabs.
+        Assert.Equal("BTN_UpgradeGroup", Shown());
+        foreach (var tab in tabs)
+        {
+            Press(actions, tab);
+            Assert.Equal(tab, Shown());
+        }
+
+        Press(actions, "BTN_Shop");
+        Press(actions, "Tap_Item");
+        Assert.True(PageOf("BTN_Item").ActiveInHierarchy);
+        Press(actions, "BTN_Pet");
+        Assert.Equal("BTN_Pet", Shown());
+        // Back in the shop with its item tab still chosen, the item page shows with it.
+        Press(actions, "BTN_Shop");
+        Assert.True(PageOf("BTN_Item").ActiveInHierarchy);
         Assert.Equal(0, TestWorlds.Logs(rig.World).Count(LogLevel.Error));
     }
 

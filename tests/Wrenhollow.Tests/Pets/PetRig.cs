@@ -23,6 +23,9 @@ internal sealed class PetRig : IDisposable
             p.Dia = gems;
             setup?.Invoke(p);
         });
+        // The pet tab's page is on screen (as after a press of the tab, without the press's own work).
+        Scene.Menu.Page("BTN_Pet")!.SetActive(true);
+        World.Step();
     }
 
     public MainSceneRig Scene { get; }

@@ -20,6 +20,8 @@ public sealed class PurchaseConfirmationTests
             Player.Dia = gems;
             Player.Honor = honour;
             Gm = PuchaseGM.Instance!;
+            // The item shop's page is on screen (as after a press of its tab, without the press's own work).
+            Scene.Menu.Page("BTN_Item")!.SetActive(true);
         }
 
         public MainSceneRig Scene { get; }
