@@ -21,6 +21,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
             var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
+            if (NotRegular(path) is { } refused)
+            {
+                FirstFailure = refused;
+                return;
+            }
             // Unbuffered: each line reaches the file whole or is dropped whole, and a failed line is not retried
             // in front of the next one.
             _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
@@ -28,6 +33,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             FirstFailure = e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Why a log file that is there is not one to append to (a named pipe, whose opening for writing waits for a
+    /// reader that may never come), or null. Opened for reading and writing, which a pipe takes at once, and looked
+    /// at: a file that cannot be sought in is no regular file.
+    /// </summary>
+    internal static string? NotRegular(string path)
+    {
+        if (Directory.Exists(path))
+            return $"{path} is a directory";
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+            return probe.CanSeek ? null : $"{path} is not a regular file";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Opening to append tells the cause the same way.
+            return null;
         }
     }
 

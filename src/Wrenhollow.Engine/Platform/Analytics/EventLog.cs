@@ -30,7 +30,16 @@ public sealed class EventLog : IEventLog
     public static EventLog InMemory(Func<DateTime>? now = null) => new(null, now ?? (() => DateTime.Now), null);
 
     /// <summary>A log appended to a file (created when missing); a failed write is told once through <paramref name="warn"/>.</summary>
-    public static EventLog OnFile(string path, Func<DateTime> now, Action<string>? warn = null) => new(path, now, warn);
+    public static EventLog OnFile(string path, Func<DateTime> now, Action<string>? warn = null)
+    {
+        var log = new EventLog(path, now, warn);
+        if (Logging.FileLogSink.NotRegular(path) is { } refused)
+        {
+            log._writeFailed = true;
+            warn?.Invoke($"{refused}: the event log stays in memory this run");
+        }
+        return log;
+    }
 
     /// <inheritdoc />
     public bool IsStarted { get; private set; }
