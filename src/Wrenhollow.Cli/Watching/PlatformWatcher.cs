@@ -7,13 +7,11 @@ namespace Wrenhollow.Cli.Watching;
 /// <summary>
 /// Tells what a press did where the platform's stand-ins answer without a screen of the game's: a service screen
 /// opened (leaderboards, achievements), an address handed to the browser, or a link with no address configured. It
-/// sits in front of the run's log, where the game tells of a link without an address, and passes every entry on.
+/// sits in front of the run's log, where the game's warning is the only trace of a link without an address, and
+/// passes every entry on.
 /// </summary>
 internal sealed class PlatformWatcher(ILogSink inner) : ILogSink
 {
-    // The game's own warning for a social or store link left empty in its settings.
-    private const string NoAddress = "No address is configured for this link";
-
     private World? _world;
     private int _urls;
     private int _screens;
@@ -31,7 +29,7 @@ internal sealed class PlatformWatcher(ILogSink inner) : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Warning && string.Equals(message, NoAddress, StringComparison.Ordinal))
+        if (level == LogLevel.Warning && string.Equals(message, Scenes.GameManager.NoAddressWarning, StringComparison.Ordinal))
             Interlocked.Increment(ref _noAddress);
         inner.Write(level, message);
     }

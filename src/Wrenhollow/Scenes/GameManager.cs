@@ -194,6 +194,9 @@ public sealed partial class GameManager : Behaviour
             SetLayerRecursively(child, layer);
     }
 
+    /// <summary>The warning logged for a link whose address the settings leave empty (the host tells the player of it).</summary>
+    public const string NoAddressWarning = "No address is configured for this link";
+
     public static void OpenProductPage() => Open(Current.androidProductPage);
 
     public static void OpenDeveloperStore() => Open(Current.androidDeveloperStore);
@@ -345,7 +348,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (address.Length == 0)
         {
-            CLogManager.LogWarning("No address is configured for this link");
+            CLogManager.LogWarning(NoAddressWarning);
             return;
         }
         World.Current?.Device.OpenUrl(address);

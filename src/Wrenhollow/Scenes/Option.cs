@@ -151,7 +151,7 @@ public sealed class Option : Behaviour
         if (twitterPage.Length > 0)
             World.Device.OpenUrl(twitterPage);
         else
-            CLogManager.LogWarning("No address is configured for this link");
+            CLogManager.LogWarning(GameManager.NoAddressWarning);
     }
 
     public void OnClickMoregameButton() => GameManager.OpenDeveloperStore();
