@@ -79,6 +79,14 @@ public sealed class Routine : YieldInstruction
 
     internal long LastStepFrame { get; set; } = -1;
 
+    // The routine's place in start order, given each time it is listed (a kept handle gets a new one at each start):
+    // the world's lists of routines awake and asleep refer to a start by it, so an entry of an earlier start is stale.
+    internal long Seq { get; set; }
+
+    // Set while the routine waits for a time in the world's queue of that clock: the per-frame pass does not look at
+    // it until the queue wakes it, in the frame its wait is over.
+    internal bool Parked { get; set; }
+
     internal bool WaitsForEndOfFrame => !IsDone && _wait == WaitKind.EndOfFrame;
 
     // Whether the per-frame pass resumes it (the end-of-frame and fixed-step waits have passes of their own).
@@ -116,6 +124,7 @@ public sealed class Routine : YieldInstruction
     private void End(World world)
     {
         IsDone = true;
+        Parked = false;
         world.RoutineEnded = true;
         if (Counted)
         {
@@ -132,9 +141,9 @@ public sealed class Routine : YieldInstruction
         switch (_wait)
         {
             case WaitKind.GameTime:
-                return world.Time.Time + WaitTolerance >= _until;
+                return Due(world.Time.Time, _until);
             case WaitKind.RealTime:
-                return world.Time.RealtimeSinceStartup + WaitTolerance >= _until;
+                return Due(world.Time.RealtimeSinceStartup, _until);
             case WaitKind.Until:
                 return ConditionIs(true, world);
             case WaitKind.While:
@@ -216,12 +225,14 @@ public sealed class Routine : YieldInstruction
             case WaitForSeconds w:
                 _wait = WaitKind.GameTime;
                 _until = time.Time + w.Seconds;
+                ParkUnlessOwnerUnchecked(world, realTime: false);
                 return true;
             case WaitForSecondsRealtime r:
                 if (r.Seconds <= 0)
                     return false;
                 _wait = WaitKind.RealTime;
                 _until = time.RealtimeSinceStartup + r.Seconds;
+                ParkUnlessOwnerUnchecked(world, realTime: true);
                 return true;
             case WaitForEndOfFrame:
                 _wait = WaitKind.EndOfFrame;
@@ -259,6 +270,17 @@ public sealed class Routine : YieldInstruction
                 return true;
         }
     }
+
+    // A routine whose owner is not known to be on stays in the per-frame pass, which must find the owner switched off
+    // in the first frame it is.
+    private void ParkUnlessOwnerUnchecked(World world, bool realTime)
+    {
+        if (!OwnerUnchecked && Counted)
+            world.Park(this, _until, realTime);
+    }
+
+    // The same test as the per-frame pass makes of a time wait, for the queue that wakes the routine.
+    internal static bool Due(double now, double until) => now + WaitTolerance >= until;
 
     private static string MethodNameOf(Type iterator)
     {

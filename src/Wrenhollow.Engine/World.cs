@@ -31,10 +31,22 @@ public sealed class World : IDisposable
     private bool _behaviourLeft;
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Routine> _routines = new();
+    private readonly RoutineSchedule _schedule = new();
 
     // Whether a routine may have ended, or may wait for the end of the frame or the next fixed step, since the pass
     // that looks for those last ran: most frames none does, and each pass walks every routine.
-    internal bool RoutineEnded { get; set; }
+    internal bool RoutineEnded
+    {
+        get => _routineEnded;
+        set
+        {
+            _routineEnded = value;
+            if (value)
+                _schedule.MarkStale();
+        }
+    }
+
+    private bool _routineEnded;
     internal bool RoutineWaitsForEndOfFrame { get; set; }
     internal bool RoutineWaitsForFixedStep { get; set; }
     private readonly List<GameObject> _destroyedObjects = new();
@@ -397,7 +409,10 @@ public sealed class World : IDisposable
         routine.Counted = true;
         owner.RunningRoutines++;
         _routines.Add(routine);
+        _schedule.Started(routine);
     }
+
+    internal void Park(Routine routine, double until, bool realTime) => _schedule.Park(routine, until, realTime);
 
     internal void StopReusableRoutine(Behaviour owner, ReusableRoutine body)
     {
@@ -575,14 +590,16 @@ public sealed class World : IDisposable
             _fixedAccumulator = 0;
     }
 
+    // The routines awake or due, in start order; those started during the pass wait for the next frame.
     private void ResumeRoutines()
     {
         var frame = Time.FrameCount;
-        var count = _routines.Count;
-        for (var i = 0; i < count; i++)
+        var schedule = _schedule;
+        schedule.WakeDue(Time.Time, Time.RealtimeSinceStartup);
+        var lastSeq = schedule.LastSeq;
+        for (var i = 0; i < schedule.AwakeCount; i++)
         {
-            var r = _routines[i];
-            if (r.IsDone || r.LastStepFrame == frame || !r.WaitsPerFrame)
+            if (schedule.AwakeAt(i, lastSeq) is not { } r || r.LastStepFrame == frame || !r.WaitsPerFrame)
                 continue;
             // Only a routine started before its owner's OnEnable can find the owner switched off here: every other
             // one was stopped by the switch itself.
@@ -594,6 +611,7 @@ public sealed class World : IDisposable
             if (r.Ready(this))
                 r.Step(this);
         }
+        schedule.Sweep();
     }
 
     private void ResumeAtEndOfFrame()

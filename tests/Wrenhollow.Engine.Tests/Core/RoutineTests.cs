@@ -115,6 +115,43 @@ public sealed class RoutineTests
         Assert.Equal(new[] { "shorter", "long", "short" }, log);
     }
 
+    // Routines asleep on game time and on real time wake in the frame their time comes and resume among the awake
+    // ones in start order; a routine stopped while asleep, and the earlier start of a kept handle started again, stay
+    // asleep for good.
+    [Fact]
+    public void Sleeping_routines_of_both_clocks_wake_in_start_order_with_the_awake_ones()
+    {
+        // Frames of 1/8 s at twice the speed: game time 0.25 s a frame, every moment exact.
+        using var world = TestWorld.Create(step: 0.125);
+        world.Time.TimeScale = 2f;
+        var p = new GameObject("a").AddComponent<Quiet>();
+        var log = new List<string>();
+        var flag = false;
+        p.StartCoroutine(WaitReal(0.5f, () => log.Add("real 0.5 s")));
+        p.StartCoroutine(Until(() => flag, () => log.Add("condition")));
+        var stopped = p.StartCoroutine(Wait(1f, () => log.Add("stopped")));
+        p.StartCoroutine(Wait(1f, () => log.Add("game 1 s")));
+        p.StartDelayedCall("C_Kept", new WaitForSeconds(1f), () => log.Add("kept, first start"));
+        // Started after the condition's routine: the flag it raises in frame 4 is seen by that routine in frame 5.
+        p.StartCoroutine(Count(() => flag = world.Time.RealtimeSinceStartup >= 0.5));
+        p.StopCoroutine(stopped);
+        p.StopCoroutine("C_Kept");
+        p.StartDelayedCall("C_Kept", new WaitForSeconds(0.5f), () => log.Add("kept, second start"));
+
+        var byFrame = new List<string>();
+        for (var frame = 1; frame <= 12; frame++)
+        {
+            world.Step();
+            byFrame.Add($"{frame}: {string.Join(", ", log)}");
+            log.Clear();
+        }
+
+        Assert.Equal(
+            new[] { "1: ", "2: kept, second start", "3: ", "4: real 0.5 s, game 1 s", "5: condition" },
+            byFrame.Take(5));
+        Assert.All(byFrame.Skip(5), f => Assert.EndsWith(": ", f, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Stop_by_name_ends_only_that_owners_routines_of_that_name()
     {
@@ -290,6 +327,18 @@ public sealed class RoutineTests
     private static IEnumerator Wait(float seconds, Action done)
     {
         yield return new WaitForSeconds(seconds);
+        done();
+    }
+
+    private static IEnumerator WaitReal(float seconds, Action done)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        done();
+    }
+
+    private static IEnumerator Until(Func<bool> condition, Action done)
+    {
+        yield return new WaitUntil(condition);
         done();
     }
 
