@@ -28,14 +28,24 @@ public sealed class GameObject
 
     private GameObject(string name, World world, bool template)
     {
-        Name = name;
+        _name = name;
         World = world;
         IsTemplate = template;
         Transform = new Transform(this);
     }
 
     /// <summary>The object's name (may be changed).</summary>
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            _name = value;
+            World.ObjectSwitched();
+        }
+    }
+
+    private string _name;
 
     /// <summary>The object's tag; "Untagged" unless set.</summary>
     public string Tag { get; set; } = "Untagged";
@@ -155,6 +165,7 @@ public sealed class GameObject
             return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        World.ObjectSwitched();
         RefreshChain();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
@@ -419,6 +430,7 @@ public sealed class GameObject
     internal void SetActiveSilently(bool value)
     {
         _activeSelf = value;
+        World.ObjectSwitched();
         RefreshChain();
     }
 

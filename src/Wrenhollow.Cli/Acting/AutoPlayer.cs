@@ -51,12 +51,30 @@ internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
             LevelsBought++;
     }
 
+    // The tip panels as last found with no tip shown: while no object was switched, renamed, made, destroyed or moved
+    // since, none is shown now either, and the walk is not made again.
+    private (TipGm? Tips, long Switches, long Members, long Moves) _noTipAt;
+
     // One press of a shown tip's main button per frame, so paged talks and chains go by as a reader taps.
     private bool PressShownTip()
     {
-        if (TipGm.instance is not { IsAlive: true } tips || !tips.GameObject.ActiveInHierarchy)
+        if (TipGm.instance is not { IsAlive: true } tips)
             return false;
-        // Looked at every frame: an indexed walk, with no enumerator made.
+        var world = tips.World;
+        var stamp = (tips, world.Switches, world.SceneMembers, world.SceneMoves);
+        if (stamp == _noTipAt)
+            return false;
+        if (TryPressTip(tips))
+            return true;
+        _noTipAt = stamp;
+        return false;
+    }
+
+    private bool TryPressTip(TipGm tips)
+    {
+        if (!tips.GameObject.ActiveInHierarchy)
+            return false;
+        // An indexed walk, with no enumerator made.
         var panels = tips.GameObject.Children;
         var count = panels.Count;
         for (var i = 0; i < count; i++)

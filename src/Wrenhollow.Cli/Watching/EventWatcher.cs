@@ -17,9 +17,12 @@ internal sealed class EventWatcher(StatusReader reader)
     private readonly int[] _levelsNow = new int[5];
     private string? _popupTitle;
     private string? _popupMessage;
-    private KeyValueStore? _bossStore;
-    private long _bossStoreChanges;
-    private int _bossKills;
+
+    // The store and player state as last read: every value read here is saved, so while the store's change count
+    // stands (and no cloud text was applied) none of them moved and they are not read again.
+    private KeyValueStore? _store;
+    private Player.PlayerData? _player;
+    private long _storeChanges;
 
     /// <summary>Compares the state with the last frame's and hands each change to <paramref name="report"/>.</summary>
     public void Frame(Action<string> report)
@@ -27,36 +30,16 @@ internal sealed class EventWatcher(StatusReader reader)
         var p = reader.Player;
         if (p is null || !reader.InMainScene)
             return;
-        int stage = p.Stage, rebirth = p.Rebirth, bosses = BossKills(p);
         var cloudLoads = Framework.CSingleton<Save.DBManager>.Instance.CloudTextsApplied;
-        if (!_seen || cloudLoads != _cloudLoads)
+        var store = World.Current?.Store;
+        var unchanged = _seen && cloudLoads == _cloudLoads && store is not null && ReferenceEquals(store, _store)
+            && ReferenceEquals(p, _player) && store.Changes == _storeChanges;
+        if (!unchanged)
         {
-            // A loaded cloud save replaces the whole state: what changed is the save, not the battle.
-            var loaded = _seen;
-            _seen = true;
-            _cloudLoads = cloudLoads;
-            (_stage, _bosses, _rebirth) = (stage, bosses, rebirth);
-            ReadLevels(p, _levels);
-            report($"{(loaded ? "a cloud save was loaded" : "on the main screen")}: stage {stage} (best {p.BestStage}), gold {Printing.Big(p.Gold)}, gems {Printing.Count(p.Dia)}");
-            return;
+            (_store, _player, _storeChanges) = (store, p, store?.Changes ?? 0);
+            if (CompareState(p, cloudLoads, report))
+                return;
         }
-        if (rebirth > _rebirth)
-            report($"rebirth {rebirth - 1}: back to stage {stage}, keys now {Printing.Big(p.Key)}");
-        else if (bosses > _bosses)
-            report($"the boss of stage {_stage} fell: stage {stage}, gems {Printing.Count(p.Dia)}, keys {Printing.Big(p.Key)}");
-        else if (stage < _stage)
-            report($"the team fell at stage {_stage}: back to stage {stage}");
-        // Into a kept array, not a stack one: a method that allocates on the stack is compiled once, without the
-        // runtime's later tiers, and this one runs every frame.
-        var levels = _levelsNow;
-        ReadLevels(p, levels);
-        for (var i = 0; i < 5; i++)
-        {
-            if (_levels[i] <= 0 && levels[i] > 0 && rebirth == _rebirth)
-                report($"{HeroNames.Names[i]} joined the team");
-            _levels[i] = levels[i];
-        }
-        (_stage, _bosses, _rebirth) = (stage, bosses, rebirth);
         // The popup most recently made is the scene's common one; its text is read only when it shows.
         var shown = Framework.CPopup.Instance is { IsAlive: true, isActive: true } current ? current : null;
         if (shown is null)
@@ -71,19 +54,40 @@ internal sealed class EventWatcher(StatusReader reader)
         report($"popup: \"{StatusReader.PopupText(shown)}\"");
     }
 
-    // The boss count is kept in the store alone (the other values are fields): it is read again only when the store
-    // has changed since the last read, which the store's change count tells exactly.
-    private int BossKills(Player.PlayerData p)
+    // Reports what moved since the last read; answers true on the first read or after a cloud load, which report the
+    // state as a whole and end the frame's watching.
+    private bool CompareState(Player.PlayerData p, int cloudLoads, Action<string> report)
     {
-        if (World.Current?.Store is not { } store)
-            return p.KillBossMonster;
-        if (!ReferenceEquals(store, _bossStore) || store.Changes != _bossStoreChanges)
+        int stage = p.Stage, rebirth = p.Rebirth, bosses = p.KillBossMonster;
+        if (!_seen || cloudLoads != _cloudLoads)
         {
-            _bossKills = p.KillBossMonster;
-            _bossStore = store;
-            _bossStoreChanges = store.Changes;
+            // A loaded cloud save replaces the whole state: what changed is the save, not the battle.
+            var loaded = _seen;
+            _seen = true;
+            _cloudLoads = cloudLoads;
+            (_stage, _bosses, _rebirth) = (stage, bosses, rebirth);
+            ReadLevels(p, _levels);
+            report($"{(loaded ? "a cloud save was loaded" : "on the main screen")}: stage {stage} (best {p.BestStage}), gold {Printing.Big(p.Gold)}, gems {Printing.Count(p.Dia)}");
+            return true;
         }
-        return _bossKills;
+        if (rebirth > _rebirth)
+            report($"rebirth {rebirth - 1}: back to stage {stage}, keys now {Printing.Big(p.Key)}");
+        else if (bosses > _bosses)
+            report($"the boss of stage {_stage} fell: stage {stage}, gems {Printing.Count(p.Dia)}, keys {Printing.Big(p.Key)}");
+        else if (stage < _stage)
+            report($"the team fell at stage {_stage}: back to stage {stage}");
+        // Into a kept array, not a stack one: a method that allocates on the stack is compiled once, without the
+        // runtime's later tiers.
+        var levels = _levelsNow;
+        ReadLevels(p, levels);
+        for (var i = 0; i < 5; i++)
+        {
+            if (_levels[i] <= 0 && levels[i] > 0 && rebirth == _rebirth)
+                report($"{HeroNames.Names[i]} joined the team");
+            _levels[i] = levels[i];
+        }
+        (_stage, _bosses, _rebirth) = (stage, bosses, rebirth);
+        return false;
     }
 
     private static void ReadLevels(Player.PlayerData p, Span<int> levels)
