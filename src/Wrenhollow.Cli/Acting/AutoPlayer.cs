@@ -53,15 +53,14 @@ internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
 
     // The tip panels as last found with no tip shown: while no object was switched, renamed, made, destroyed or moved
     // since, none is shown now either, and the walk is not made again.
-    private (TipGm? Tips, long Switches, long Members, long Moves) _noTipAt;
+    private (TipGm? Tips, SceneStamp Scene) _noTipAt;
 
     // One press of a shown tip's main button per frame, so paged talks and chains go by as a reader taps.
     private bool PressShownTip()
     {
         if (TipGm.instance is not { IsAlive: true } tips)
             return false;
-        var world = tips.World;
-        var stamp = (tips, world.Switches, world.SceneMembers, world.SceneMoves);
+        var stamp = (tips, SceneStamp.Of(tips.World));
         if (stamp == _noTipAt)
             return false;
         if (TryPressTip(tips))
