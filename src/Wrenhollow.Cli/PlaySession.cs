@@ -185,7 +185,8 @@ internal sealed class PlaySession : IDisposable
                 _console.Fail($"the game did not reach the main screen within {BootLimit:0} s (it stays in {World.Scenes.ActiveSceneName}; see {SaveFolder.LogFile})");
                 return 1;
             }
-            if (script is not null && _reader.MainSceneSince is not null)
+            // A step waits for the main screen, also while the scenes are built anew (a language change, a cloud load).
+            if (script is not null && _reader.MainSceneSince is not null && _reader.InMainScene)
             {
                 while (next < script.Count && !World.IsQuitting)
                 {

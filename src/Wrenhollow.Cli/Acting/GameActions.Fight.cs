@@ -60,6 +60,7 @@ internal sealed partial class GameActions
             return ActionOutcome.Done($"{name} level {before} -> {after} (gold {Printing.Big(gold)} -> {Printing.Big(p.Gold)})");
         var why = Menu.instance is { ReturnDoing: true } ? "a rebirth is under way"
             : !hero.UpLockFlag ? "its level-up lock is on"
+            : index == 0 && p.NewTuto == 0 ? "the Knight's levels open with the tutorial's stage-2 tip"
             : gold < price ? $"{amount} level{(amount == 1 ? "" : "s")} cost {Printing.Big(price)}, gold is {Printing.Big(gold)}"
             : "the game refused it";
         return ActionOutcome.Failed($"{name} stays at level {before}: {why}");
