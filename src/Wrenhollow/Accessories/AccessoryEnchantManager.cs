@@ -160,12 +160,17 @@ public sealed class AccessoryEnchantManager : Behaviour
         SetText(m_EnchantIncreaseRateLabel, Strings.Format(Strings.GetString("str_accessary_enchant_increase"), bonus));
     }
 
-    /// <summary>The enchant button: asks with the chance; yes decides, pays and saves the attempt at once.</summary>
+    /// <summary>
+    /// The enchant button: asks with the chance; yes decides, pays and saves the attempt at once, for the accessory,
+    /// level, catalyst and chance the question named (when the window has turned to another since, it does nothing and
+    /// says so).
+    /// </summary>
     public void OnClickEnchantBtn()
     {
         AccessoryWindows.HidePopup();
         var rate = Rate();
-        AccessoryWindows.Ask(Strings.Format(Strings.GetString("str_accessary_enchant_popup_question"), rate), OnEnchantYes);
+        var asked = (m_SetNo, m_AccNo, m_Lv, m_SelectedCatalyst, rate);
+        AccessoryWindows.Ask(Strings.Format(Strings.GetString("str_accessary_enchant_popup_question"), rate), () => OnEnchantYes(asked));
     }
 
     /// <summary>Orange when what the player has is short of what is needed, else green.</summary>
@@ -357,9 +362,14 @@ public sealed class AccessoryEnchantManager : Behaviour
         return price <= player.Honor && MaterialHeld() >= m_GoalMaterialCounts[m_Lv - 1] && player.Dia >= m_GoalDiaCnt;
     }
 
-    private void OnEnchantYes()
+    private void OnEnchantYes((int Set, int Acc, int Lv, int Catalyst, int Rate) asked)
     {
         AccessoryWindows.HidePopup();
+        if (asked != (m_SetNo, m_AccNo, m_Lv, m_SelectedCatalyst, Rate()))
+        {
+            StaleQuestion.Tell("the enchant question", $"the window turned from accessory {asked.Set}-{asked.Acc} at level {asked.Lv} and {asked.Rate} % to {m_SetNo}-{m_AccNo} at level {m_Lv} and {Rate()} %");
+            return;
+        }
         if (!CanAttempt())
         {
             SetData();

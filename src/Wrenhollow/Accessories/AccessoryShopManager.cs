@@ -340,14 +340,22 @@ public sealed class AccessoryShopManager : Behaviour
         AccessoryWindows.HidePopup();
         if (Data.m_AccessoryBuyFlag)
             return;
-        AccessoryWindows.Ask(Strings.GetString("str_question_buy_accessary"), () => Buy(row, index));
+        var price = OfferPrice(row);
+        AccessoryWindows.Ask(Strings.GetString("str_question_buy_accessary"), () => Buy(row, index, price));
     }
 
-    private void Buy(Accessary row, int index)
+    // The yes of the question about the offer at index: that offer, still there at the price asked, or nothing.
+    private void Buy(Accessary row, int index, int askedPrice)
     {
         var data = Data;
         var player = Player;
-        var price = OfferPrice(row);
+        var offers = data.m_AccessoryShopList;
+        if (index < 0 || index >= offers.Count || offers[index].m_SetNo != row.m_SetNo || offers[index].m_AccNo != row.m_AccNo || OfferPrice(row) != askedPrice)
+        {
+            StaleQuestion.Tell("the accessory shop's buy question", $"offer {index} is no longer accessory {row.m_SetNo}-{row.m_AccNo} at {askedPrice} honour");
+            return;
+        }
+        var price = askedPrice;
         if (player.Honor < price)
         {
             AccessoryWindows.Notice("str_shortage_honor", static () => CSingleton<DataManager>.Instance.m_AccessoryBuyFlag = false);

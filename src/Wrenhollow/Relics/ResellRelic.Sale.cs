@@ -16,6 +16,8 @@ public sealed partial class ResellRelic
         RelicUi.Set(Label_DiaPrice, GemText(m_Relicinfo.TotalDia));
         if (SeletNum != 0)
         {
+            var relic = RelicAbility.RelicOfSlot(SeletNum);
+            _askedSale = new AskedRelic(SeletNum, relic, RelicAbility.LevelOf(relic)?.Value ?? 0, Totalpirce);
             DeleteRelic?.SetActive(true);
             return;
         }
@@ -27,7 +29,14 @@ public sealed partial class ResellRelic
     }
 
     /// <summary>The sale dialog's close button.</summary>
-    public void CloseDeleteRelic() => DeleteRelic?.SetActive(false);
+    public void CloseDeleteRelic()
+    {
+        _askedSale = null;
+        DeleteRelic?.SetActive(false);
+    }
+
+    // The relic the open sale dialog names, with the refund it showed.
+    private AskedRelic? _askedSale;
 
     /// <summary>The confirmed sale (the gem-spend confirmation's yes); the dialog closes whatever the outcome.</summary>
     public void Btn_Resell()
@@ -38,9 +47,11 @@ public sealed partial class ResellRelic
     }
 
     /// <summary>
-    /// Carries the sale out: the fee (50 gems a relic owned) must be at hand before any refund is counted; then one gem
-    /// change of the evolution gems less the fee, the keys back, the level 0, the order told, the heroes refreshed and
-    /// the notice shown. A relic not owned is refused without a fee: it has nothing to refund.
+    /// Carries the sale of the relic the dialog named out: the fee (50 gems a relic owned) must be at hand before any
+    /// refund is counted; then one gem change of the evolution gems less the fee, the keys back, the level 0, the
+    /// order told, the heroes refreshed and the notice shown. A relic not owned is refused without a fee: it has
+    /// nothing to refund; one that changed since the dialog opened (another relic in its slot, another level or
+    /// refund) is refused and the player told.
     /// </summary>
     public void Callback(bool flag)
     {
@@ -53,8 +64,18 @@ public sealed partial class ResellRelic
             Menu.instance?.Btn_Nodia_On();
             return;
         }
-        if (SeletNum == 0)
+        var asked = _askedSale;
+        _askedSale = null;
+        if (asked is not { } a)
             return;
+        // The refund is worked out again for the named slot, whatever slot is selected now.
+        if (a.Change(a.Price) is null && SeletNum != a.Slot)
+            Select(a.Slot);
+        if (a.Change(SeletNum == a.Slot ? Totalpirce : double.NaN) is { } change)
+        {
+            StaleQuestion.Tell("the relic sale dialog", change);
+            return;
+        }
         var relic = RelicAbility.RelicOfSlot(SeletNum);
         if (RelicAbility.LevelOf(relic) is not { Value: > 0 })
         {

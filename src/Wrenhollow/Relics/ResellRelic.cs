@@ -236,12 +236,31 @@ public sealed partial class ResellRelic : Behaviour
     {
         if (m_EvolutionState)
         {
+            var relic = RelicAbility.RelicOfSlot(SeletNum);
+            _askedEvolution = new AskedRelic(SeletNum, relic, RelicAbility.LevelOf(relic)?.Value ?? 0, m_EvolutionPrice);
             m_AskEvolution?.SetActive(true);
             RelicUi.Set(m_AskPrice, Number(m_EvolutionPrice));
             return;
         }
         UpgradeRelic();
     }
+
+    /// <summary>What a relic question named when it opened: the slot, its relic and level, and the price shown.</summary>
+    private readonly record struct AskedRelic(int Slot, int Relic, int Level, double Price)
+    {
+        // Gone or changed: another relic in the slot, another level, or another price for the same step.
+        public string? Change(double price)
+        {
+            if (Relic == 0 || RelicAbility.RelicOfSlot(Slot) != Relic)
+                return $"slot {Slot} no longer holds relic {Relic}";
+            var level = RelicAbility.LevelOf(Relic)?.Value ?? 0;
+            if (level != Level)
+                return $"relic {Relic} went from level {Level} to {level}";
+            return price != Price ? $"relic {Relic}'s price went from {Price} to {price}" : null;
+        }
+    }
+
+    private AskedRelic? _askedEvolution;
 
     /// <summary>One step of the selected relic through the panel; the slot is selected again once the step is taken.</summary>
     public void UpgradeRelic()
@@ -253,15 +272,33 @@ public sealed partial class ResellRelic : Behaviour
         panel.LevelUp(relic, () => Select(slot));
     }
 
-    /// <summary>The evolution question's yes: the step, then the question closes.</summary>
+    /// <summary>
+    /// The evolution question's yes: the step of the relic the question named, at the price it showed (the panel
+    /// checks the gems), then the question closes; when that relic has changed since, nothing is done and the player
+    /// is told.
+    /// </summary>
     public void OnClickEvolutionYes()
     {
-        UpgradeRelic();
+        var asked = _askedEvolution;
+        _askedEvolution = null;
         m_AskEvolution?.SetActive(false);
+        if (asked is not { } a)
+            return;
+        if (a.Change(RelicAbility.Instance.CostEvolution(a.Relic)) is { } change)
+        {
+            StaleQuestion.Tell("the relic evolution question", change);
+            return;
+        }
+        if (Relic.instance is { } panel)
+            panel.LevelUp(a.Relic, () => Select(a.Slot));
     }
 
     /// <summary>The evolution question's no.</summary>
-    public void OnClickEvolutionNo() => m_AskEvolution?.SetActive(false);
+    public void OnClickEvolutionNo()
+    {
+        _askedEvolution = null;
+        m_AskEvolution?.SetActive(false);
+    }
 
     /// <summary>Switches every level-up light off.</summary>
     public void ULOff()

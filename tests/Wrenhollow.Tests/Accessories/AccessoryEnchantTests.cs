@@ -156,6 +156,32 @@ public sealed class AccessoryEnchantTests
     }
 
     [Fact]
+    public void The_enchant_question_keeps_the_accessory_it_asked_about_and_covers_the_window_behind_it()
+    {
+        using var rig = new AccessoryRig(open: false);
+        AccessoryRig.Own(Set, 1, 1);
+        AccessoryRig.Own(Set, 2, 4);
+        rig.Stock(10000, 1, 100, 1000);
+        rig.Open();
+        var enchant = rig.Enchant;
+        enchant.Show(Set, 1, 1, null);
+        Assert.True(AccessoryRig.Press(enchant, "EnchantBtn"));
+        Assert.Equal(Text(rig, "str_accessary_enchant_popup_question", 70), rig.Popup._msg.Text);
+        // The question lies over the window: a finger on its close button reaches the question's background.
+        Assert.False(Wrenhollow.Engine.UI.UIInput.Touch(enchant.GameObject.FindChild("CloseBtn")!));
+        Assert.True(enchant.GameObject.ActiveSelf);
+
+        // Turned to another accessory by some other way, the window's yes buys nothing for either.
+        enchant.Show(Set, 2, 4, null);
+        rig.Script(0);
+        rig.Yes();
+
+        Assert.Equal((1, 4), (GameDataManager.GetUserAccessoryLevel(Set, 1), GameDataManager.GetUserAccessoryLevel(Set, 2)));
+        Assert.Equal((10000, 1000), (rig.Player.Honor, rig.Player.Dia));
+        Assert.Equal(rig.Scene.Text(Wrenhollow.Framework.StaleQuestion.MessageKey), rig.Popup._msg.Text);
+    }
+
+    [Fact]
     public void The_relic_rate_now_and_next_doubles_in_a_complete_set_and_closing_refreshes_every_hero()
     {
         using var rig = new AccessoryRig(open: false);

@@ -77,6 +77,25 @@ public sealed class AccessoryShopTests
     }
 
     [Fact]
+    public void A_buy_question_outlived_by_a_redraw_buys_nothing_and_marks_no_new_offer_sold()
+    {
+        using var rig = new AccessoryRig(open: false);
+        rig.Player.Honor = 1_000_000;
+        var shop = OpenWithOffers(rig, (7, 1), (8, 2));
+        Assert.True(AccessoryRig.Press(shop, "List/0/BuyBtn"));
+        Assert.Equal(rig.Text("str_question_buy_accessary"), rig.Popup._msg.Text);
+
+        // The end of the hour draws new offers while the question is open.
+        rig.Data.m_AccessoryShopList[0] = new AccessoryShopStruct { m_SetNo = 9, m_AccNo = 3 };
+        rig.Yes();
+
+        Assert.Equal(1_000_000, rig.Player.Honor);
+        Assert.Equal(0, GameDataManager.GetUserAccessoryLevel(7, 1));
+        Assert.Equal(0, rig.Data.m_AccessoryShopList[0].m_Buy);
+        Assert.Equal(rig.Text(Wrenhollow.Framework.StaleQuestion.MessageKey), rig.Popup._msg.Text);
+    }
+
+    [Fact]
     public void Short_honour_or_an_owned_accessory_buys_nothing_and_a_fifth_part_completes_the_set()
     {
         using var rig = new AccessoryRig(open: false);

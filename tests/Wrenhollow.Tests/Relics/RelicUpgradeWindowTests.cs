@@ -197,6 +197,65 @@ public sealed class RelicUpgradeWindowTests
     }
 
     [Theory]
+    // Relic 21 (slot 8) at level 2 evolves next for 100 gems; relic 3 (slot 1) at level 2 too.
+    [InlineData("another slot chosen meanwhile", 3, 50)]
+    [InlineData("the relic stepped meanwhile", 3, 150)]
+    public void The_evolution_question_keeps_the_relic_it_asked_about_and_a_touch_behind_it_reaches_nothing(string meanwhile, int level21, int gems)
+    {
+        using var rig = new Rig(owned: () =>
+        {
+            Owned.Relic(21, 2);
+            Owned.Relic(3, 2);
+        });
+        rig.Player.Dia = 150;
+        rig.Open();
+        rig.Select(8);
+        rig.Press("ReSellRelic/RelicLvUpBtn");
+        Assert.True(rig.Window.m_AskEvolution!.ActiveSelf);
+        // The question covers the slots: a finger on slot 1 reaches the question's background.
+        Assert.False(UIInput.Touch(rig.Window.Item[0]!));
+        Assert.Equal(8, rig.Window.SeletNum);
+
+        if (meanwhile == "the relic stepped meanwhile")
+            Owned.Relic(21, 3);
+        else
+            rig.Window.Btn_1();
+        rig.Press("ReSellRelic/AskEvolution/EvolveYesBtn");
+
+        Assert.False(rig.Window.m_AskEvolution.ActiveSelf);
+        Assert.Equal((level21, 2, gems), (rig.Player.Relic21, rig.Player.Relic3, rig.Player.Dia));
+        var popup = CpopupManager.instance!.Call();
+        Assert.Equal(meanwhile == "the relic stepped meanwhile", popup.isActive && popup.msg.Text == rig.Scene.Text(StaleQuestion.MessageKey));
+    }
+
+    [Fact]
+    public void The_sale_dialog_sells_the_relic_it_showed_though_another_slot_is_chosen_before_the_yes()
+    {
+        using var rig = new Rig(owned: () =>
+        {
+            var p = CSingleton<PlayerData>.Instance;
+            Owned.Relic(3, 5);
+            p.RelicSequence_3 = 0;
+            Owned.Relic(21, 2);
+            p.RelicSequence_21 = 1;
+        }, order: "0,14," + string.Join(",", Enumerable.Range(0, 20).Except([0, 14])));
+        rig.Player.Dia = 1000;
+        rig.Open();
+        rig.Select(8);
+        rig.Press("ReSellRelic/SellBtn");
+        Assert.False(UIInput.Touch(rig.Window.Item[0]!));
+        Assert.Equal(8, rig.Window.SeletNum);
+
+        rig.Window.Btn_1();
+        Assert.True(rig.Press("ReSellRelic/DeleteRelic/ConfirmSellBtn"));
+        Assert.True(UIInput.Click(PuchaseGM.Instance!.PurchaseBtn!.FindChild("YesBtn")!));
+        rig.Scene.World.Step();
+
+        Assert.Equal((0, 5), (rig.Player.Relic21, rig.Player.Relic3));
+        Assert.Equal(1000 - 100, rig.Player.Dia);
+    }
+
+    [Theory]
     // An evolved relic refunds its gems, shown with a separator; one never evolved refunds "0" and the gem change is the fee alone.
     // Keys: relic 21's key levels (200 × 20^n, the evolutions skipped) and the price of position 1, 95.
     [InlineData(4, 100, "100", 4200d + 95d)]
