@@ -47,7 +47,9 @@ public static class OptionTemplates
         Button(root, "RankBtn", new Vector3(-150, -60, 0), option, nameof(Option.Rank));
         Button(root, "AchievementBtn", new Vector3(150, -60, 0), option, nameof(Option.Achievement));
         Button(root, "AttendBtn", new Vector3(0, -180, 0), option, nameof(Option.OnClickAttendBtn));
-        Button(root, "CommunityBtn", new Vector3(-220, -300, 0), option, nameof(Option.OnClickCommunityBtn));
+        // The community button has no page to open: it keeps its place but takes no press, so it never answers a
+        // player with silence.
+        Button(root, "CommunityBtn", new Vector3(-220, -300, 0), option, nameof(Option.OnClickCommunityBtn)).GetComponent<UIButton>()!.IsEnabled = false;
         Button(root, "FacebookBtn", new Vector3(-80, -300, 0), option, nameof(Option.OnClickFacebookButton));
         Button(root, "InstagramBtn", new Vector3(40, -300, 0), option, nameof(Option.OnClickInstagramButton));
         Button(root, "TwitterBtn", new Vector3(160, -300, 0), option, nameof(Option.OnClickTwitterButton));

@@ -35,6 +35,18 @@ public sealed class OptionWindowTests
     private static CPopup Popup() => CpopupManager.Instance!.Call();
 
     [Fact]
+    public void The_community_button_that_has_nothing_to_open_takes_no_press()
+    {
+        var (world, option) = MainScene();
+        using var _w = world;
+
+        var button = option.GameObject.FindChild("CommunityBtn")!.GetComponent<UIButton>()!;
+
+        Assert.False(button.IsEnabled);
+        Assert.False(button.Click());
+    }
+
+    [Fact]
     public void The_saved_power_saving_choice_takes_effect_when_the_window_is_made_and_the_switches_toggle_back()
     {
         var (world, option) = MainScene(w =>
