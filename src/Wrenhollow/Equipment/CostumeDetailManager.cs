@@ -33,6 +33,20 @@ public sealed class CostumeDetailManager : Behaviour
     /// <summary>The popup of the current scene.</summary>
     public static CostumeDetailManager? Instance => m_Instance;
 
+    /// <summary>
+    /// The popup of the main scene, made under its UI root from the template the first time any preview asks for it
+    /// (the shop's one-time offers, the costume pages, the special attendance); null outside the main scene.
+    /// </summary>
+    public static CostumeDetailManager? Ensure()
+    {
+        if (m_Instance is { IsAlive: true } made)
+            return made;
+        var world = World.Current;
+        if (world?.Resources.LoadTemplate(EquipmentTemplates.CostumeDetailPath) is not { } template || Scenes.IdleGameManager.Instance?.uiroot is not { } root)
+            return null;
+        return GameObject.Instantiate(template, root).GetComponent<CostumeDetailManager>();
+    }
+
     /// <summary>Shows look number idx ("S" a sword look, else an armour look); flag: say it comes from the shop; special: from the special attendance.</summary>
     public void SetCostume(string type, int idx, bool flag, bool special)
     {

@@ -133,7 +133,7 @@ public abstract class CostumeShopCell : Behaviour
     {
         SoundGM.instance?.CallSound_1();
         if (Row() is { } row)
-            CostumeDetailManager.Instance?.SetCostume(DetailType, row.m_IdxNo, m_Index >= 4, false);
+            CostumeDetailManager.Ensure()?.SetCostume(DetailType, row.m_IdxNo, m_Index >= 4, false);
     }
 
     /// <summary>Asks the manager to buy the look; nothing while another purchase is being confirmed.</summary>

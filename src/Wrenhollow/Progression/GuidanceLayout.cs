@@ -94,7 +94,10 @@ public static class GuidanceLayout
         tutorial.m_RelicOpenNew = Mark(tutorial.Menu_Relic?.GameObject, "RelicOpenNew");
         tutorial.Menu_Relic?.Bind(tutorial, nameof(Tutorial.Btn_OffNew));
         tutorial.m_DungeonOpenNew = Mark(door, "DungeonOpenNew");
-        tutorial.m_BokgiNew = Mark(root.FindChild("TopButtons"), "BokgiNew");
+        // The returning-player board opens from the attendance button: its mark lies on that button, which clears it.
+        var attend = root.FindChild("TopButtons/AttendBtn");
+        tutorial.m_BokgiNew = Mark(attend, "BokgiNew");
+        attend?.GetComponent<UIButton>()?.Bind(tutorial, nameof(Tutorial.Btn_OffBokgiNew));
         var relicButton = root.FindChild("Menu/Panel_Relic/RELIC/UpgradeRelicBtn");
         tutorial.m_RelicBtnNew = Mark(relicButton, "RelicBtnNew");
         relicButton?.GetComponent<UIButton>()?.Bind(tutorial, nameof(Tutorial.Btn_OffRelicBtnNew));

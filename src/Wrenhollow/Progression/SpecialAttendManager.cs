@@ -137,7 +137,7 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
     /// <summary>Previews a costume: "S" the sword look, "A" the armour look.</summary>
     public void CallDetailPopup(string type)
     {
-        if (CostumeDetail() is { } detail)
+        if (CostumeDetailManager.Ensure() is { } detail)
         {
             detail.SetCostume(type, PreviewCostume, false, true);
             return;
@@ -237,14 +237,4 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
         }
     }
 
-    // The costume preview is made under the UI root the first time a preview is asked for.
-    private static CostumeDetailManager? CostumeDetail()
-    {
-        if (CostumeDetailManager.Instance is { IsAlive: true } made)
-            return made;
-        var world = World.Current;
-        if (world?.Resources.LoadTemplate(EquipmentTemplates.CostumeDetailPath) is not { } template || IdleGameManager.Instance?.uiroot is not { } root)
-            return null;
-        return GameObject.Instantiate(template, root).GetComponent<CostumeDetailManager>();
-    }
 }

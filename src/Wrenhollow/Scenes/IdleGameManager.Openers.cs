@@ -358,6 +358,12 @@ public sealed partial class IdleGameManager
             special.Hide();
             return true;
         }
+        // A hero profile opened from the detail window lies in front of it and closes first.
+        if (DetailUpgrade.Instance?.GetComponent<Detail>() is { Window.ActiveInHierarchy: true } profile)
+        {
+            profile.DetailWindowOFF();
+            return true;
+        }
         if (DetailUpgrade.Instance is { ActiveWindow: true } detail)
         {
             // Closed as its close button does, so the next opening does not show this hero's passive pictures.

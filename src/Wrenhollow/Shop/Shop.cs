@@ -257,7 +257,7 @@ public sealed class Shop : Behaviour
     // A closet list shorter than the entry has no look to preview: the player is told so.
     private static void Preview(string type, List<Costume> list, int entry)
     {
-        if (list.Count <= entry || CostumeDetailManager.Instance is not { } detail)
+        if (list.Count <= entry || CostumeDetailManager.Ensure() is not { } detail)
         {
             IdleGameManager.Instance?.Notice(Strings.GetString("str_shop_no_preview"), "Popup_CONFIRM", closeOnX: true);
             return;

@@ -119,6 +119,14 @@ public sealed class HeroWindowTests
         profiles.DetailWindowOFF();
         Assert.DoesNotContain(all.SelectMany(static a => a), static p => p!.ActiveSelf);
         Assert.Equal(40, HeroProfiles.All.Sum(static h => h.Length));
+
+        // The back key closes the profile in front first, then the detail window behind it.
+        run("press Kdetail_2");
+        run("back");
+        Assert.False(profiles.Window.ActiveSelf);
+        Assert.True(Detail.ActiveWindow);
+        run("back");
+        Assert.False(Detail.ActiveWindow);
     }
 
     [Theory]

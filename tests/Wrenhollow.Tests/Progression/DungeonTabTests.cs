@@ -165,6 +165,8 @@ public sealed class DungeonTabTests
         Assert.Contains(rig.Text("str_tournament_comment6"), rules.m_BottomBoxLabel!.Text, StringComparison.Ordinal);
         rules.OnClickRewardBtn();
         Assert.True(rig.Main.m_TournamentPersonalReward!.ActiveSelf);
+        // The table lies in front of the popup that opened it: a touch on the popup's button reaches the table.
+        Assert.Same(rig.Main.m_TournamentPersonalReward, Wrenhollow.Engine.UI.UIInput.CoverOf(rules.GameObject.FindDescendant("RewardBtn")!));
 
         rules.Init(DungeonDetailManager.DungeonType.TOURNAMENT_C);
         var bottom = rules.m_BottomBoxLabel.Text;

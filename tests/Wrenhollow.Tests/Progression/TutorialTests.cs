@@ -105,6 +105,11 @@ public sealed class TutorialTests
         Assert.Equal(3, rig.Player.GrowUpPack & 3);
         Assert.True(tutorial.m_RelicOpenNew!.ActiveSelf);
         Assert.True(tutorial.m_BokgiNew!.ActiveSelf);
+        // The returning-player mark lies on the attendance button, which opens that board, and goes at its press.
+        var attend = rig.Main.uiroot!.FindChild("TopButtons/AttendBtn")!;
+        Assert.Same(attend, tutorial.m_BokgiNew.Parent);
+        Assert.True(UIInput.Click(attend));
+        Assert.False(tutorial.m_BokgiNew.ActiveSelf);
         Assert.Equal(1, rig.Data.m_RebirthNewIcon);
         Assert.False(tutorial._Relic50Lock.ActiveSelf);
         Assert.True(rig.Menu.Panel_Relic is not null && tutorial.Menu_Relic!.Enabled);

@@ -126,6 +126,23 @@ public sealed class ShopScreenTests
         Assert.False(shop.costume_att.ActiveSelf);
     }
 
+    [Fact]
+    public void Each_one_time_offer_previews_its_look_without_the_special_attendance_opened_first()
+    {
+        using var scene = new MainSceneRig();
+        OpenShop(scene);
+        var shop = Wrenhollow.Shop.Shop.instance!;
+        foreach (var offer in shop.VipItem)
+        {
+            Assert.True(UIInput.Click(offer!.FindChild("PreviewBtn")!));
+            scene.World.Step();
+            var preview = Wrenhollow.Equipment.CostumeDetailManager.Instance;
+            Assert.True(preview is { GameObject.ActiveSelf: true }, offer.Name);
+            Assert.False(CpopupManager.instance!.Call().isActive);
+            preview!.GameObject.SetActive(false);
+        }
+    }
+
     internal static void OpenShop(MainSceneRig scene)
     {
         Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild("Menu/Tabs/BTN_Shop")!));
