@@ -66,6 +66,53 @@ public sealed class RelicTabHostTests
         Assert.Equal("0", Stored(state, "Relic3"));
     }
 
+    [Fact]
+    public void A_press_behind_the_evolution_question_is_refused_naming_it_answer_yes_evolves_and_screen_draws_one_page()
+    {
+        using var folder = new TempSaveFolder();
+        using (var s = KeyValueStore.Open(folder.Store))
+        {
+            s.SetInt("NewTuto", 13);
+            s.SetInt("Rebirth", 2);
+            s.SetInt("Dia", 1000);
+            // Relic 21 (slot 8) at level 2 evolves next, for 100 gems.
+            s.SetInt("Relic21", 2);
+            Assert.True(s.Flush());
+        }
+        var script = folder.Path + ".script.txt";
+        File.WriteAllLines(script, ["at 0:01 do press BTN_Relic", "at 0:01 do press UpgradeRelicBtn", "at 0:01 do press Slot8", "at 0:01 do press RelicLvUpBtn", "at 0:01 do press Slot1", "at 0:01 do quit"]);
+        var picture = folder.Path + ".screen.svg";
+        try
+        {
+            var (refusedRc, refused, _) = HostRun.Run("play", "--script", script, "--save", folder.Path);
+            Assert.True(refusedRc == 1, refused);
+            Assert.Contains("Slot1 is covered by AskEvolution", refused, StringComparison.Ordinal);
+
+            var (rc, output, err) = HostRun.RunWithInput(
+                "press BTN_Relic\npress UpgradeRelicBtn\npress Slot8\npress RelicLvUpBtn\nanswer yes\nexpect gems = 900\nanswer ok\n" +
+                "press BTN_Item\npress Buy_51\nanswer yes\nexpect gems = 600\nscreen " + picture + "\nquit\n",
+                "play", "--interactive", "--save", folder.Path);
+
+            Assert.True(rc == 0 && !output.Contains("error:", StringComparison.Ordinal), output + err);
+            Assert.Contains("answered ok to AskEvolution \"100\"", output, StringComparison.Ordinal);
+            Assert.Contains("answered ok to PurchaseBtn", output, StringComparison.Ordinal);
+            var (_, state, _) = HostRun.Run("state", folder.Path);
+            Assert.Equal("3", Stored(state, "Relic21"));
+            Assert.Equal("1", Stored(state, "ItemCnt1"));
+            // The picture shows the item page alone of the tabs' pages.
+            var svg = File.ReadAllText(picture);
+            Assert.StartsWith("<svg xmlns=\"http://www.w3.org/2000/svg\"", svg, StringComparison.Ordinal);
+            Assert.Contains("<title>UI Root/Services/Item/ItemTab/Strike/Buy_51</title>", svg, StringComparison.Ordinal);
+            foreach (var other in new[] { "Panel_pet/", "Panel_Relic/", "Panel_Upgrade/", "Panel_Shop/", "Panel_Sword/", "Panel_Weapon/" })
+                Assert.DoesNotContain("UI Root/Menu/" + other, svg, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(script);
+            File.Delete(picture);
+        }
+    }
+
     private static string Stored(string state, string key)
     {
         var m = Regex.Match(state, $@"(?m)^{Regex.Escape(key)}\s+\S+\s+(\S+)");

@@ -1,6 +1,7 @@
 using Wrenhollow.Cli.Acting;
 using Wrenhollow.Cli.Watching;
 using Wrenhollow.Engine.Logging;
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Engine;
 using Wrenhollow.Equipment;
 
@@ -67,6 +68,56 @@ public sealed class ScreenPagesTests
         Press(actions, "BTN_Shop");
         Assert.True(PageOf("BTN_Item").ActiveInHierarchy);
         Assert.Equal(0, TestWorlds.Logs(rig.World).Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Every_modal_window_of_the_main_scene_takes_a_touch_on_a_button_behind_it()
+    {
+        using var rig = new MainSceneRig();
+        var tab = rig.Menu.GameObject.FindDescendant("BTN_Weapon")!;
+        Assert.Null(UIInput.CoverOf(tab));
+        var modals = new List<GameObject>();
+        Collect(rig.Main.uiroot!, modals);
+        Assert.Superset(
+            new HashSet<string>(["Popup", "PurchaseBtn", "AskEvolution", "DeleteRelic", "GetEffect", "EXIT", "BlockPopup", "HeroDetailWindow", "HeroProfileWindow",
+                "RewardPopup", "ResellNotice", "AdRewardPopup", "RewardAcquirePopup", "PackageDetail", "GrowUpWindow", "ReviewPopup"]),
+            modals.Select(static m => m.Name).ToHashSet());
+        foreach (var modal in modals)
+        {
+            // The window shown with everything above it, as its opener shows it.
+            var hidden = new List<GameObject>();
+            for (var o = modal; o is not null; o = o.Parent)
+            {
+                if (!o.ActiveSelf)
+                    hidden.Add(o);
+            }
+            hidden.Reverse();
+            foreach (var o in hidden)
+                o.SetActive(true);
+            var cover = UIInput.CoverOf(tab);
+            Assert.True(cover is not null && IsUnder(cover, modal), $"{ScreenQuery.PathOf(modal)} leaves the tab bar open to touch (reached: {cover?.Name ?? "the tab"})");
+            Assert.False(UIInput.Touch(tab));
+            foreach (var o in Enumerable.Reverse(hidden))
+                o.SetActive(false);
+        }
+
+        static void Collect(GameObject obj, List<GameObject> found)
+        {
+            if (obj.GetComponent<UIBlocker>() is not null)
+                found.Add(obj);
+            foreach (var child in obj.Children)
+                Collect(child, found);
+        }
+
+        static bool IsUnder(GameObject obj, GameObject root)
+        {
+            for (var o = obj; o is not null; o = o.Parent)
+            {
+                if (ReferenceEquals(o, root))
+                    return true;
+            }
+            return false;
+        }
     }
 
     [Fact]
