@@ -30,10 +30,4 @@ internal sealed class Clickable(GameObject obj, string path)
 
     /// <summary>Touches its middle the way a finger does; answers whether it heard the touch (nothing in front took it).</summary>
     public bool Press() => UIInput.Touch(Object);
-
-    /// <summary>Clicks it directly, whatever lies over it.</summary>
-    public bool Click() =>
-        Object.GetComponent<Engine.UI.Canvas.Button>() is { } canvas && Object.GetComponent<UIButton>() is null
-            ? canvas.Click()
-            : UIInput.Click(Object);
 }

@@ -252,12 +252,11 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
     {
         if (!target.IsEnabled)
             return ActionOutcome.Failed($"{target.Path} is switched off");
-        var cover = target.Cover;
-        if (cover is not null && ScreenQuery.IsModal(cover))
+        if (target.Cover is { } cover)
             return ActionOutcome.Failed($"{target.Name} is covered by {ScreenQuery.CoverName(cover)}");
         var before = ScreenQuery.OpenWindows(world);
         var popupBefore = ScreenQuery.ShownPopup(world);
-        if (!(cover is null ? target.Press() : target.Click()))
+        if (!target.Press())
             return ActionOutcome.Failed($"{target.Path} did not take the press");
         stepFrame();
         var lines = new List<string> { what };

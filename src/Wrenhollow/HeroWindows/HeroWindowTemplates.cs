@@ -277,7 +277,8 @@ public static class HeroWindowTemplates
         profiles.Job = Label(popup, "Job", new Vector3(60, 80, 0));
         profiles.Introduce = Label(popup, "Introduce", new Vector3(0, -100, 0));
         GameObject?[][] portraits = [profiles.KIMG, profiles.SIMG, profiles.AIMG, profiles.WIMG, profiles.DIMG];
-        var buttons = Obj(detailWindow, "Profiles", new Vector3(-280, -420, 0));
+        // A row of eight profile buttons per hero, each far enough from the next that a touch on one reaches that one.
+        var buttons = Obj(detailWindow, "Profiles", new Vector3(-262, -240, 0));
         for (var h = 0; h < 5; h++)
         {
             var letter = HeroGear.Letters[h];
@@ -285,7 +286,7 @@ public static class HeroWindowTemplates
             {
                 var name = letter + "detail_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 portraits[h][n - 1] = Inactive(Sprite(popup, "Portrait" + letter + n, "profile_" + letter.ToLowerInvariant() + n, new Vector3(-180, 180, 0)).GameObject);
-                Button(buttons, name, new Vector3((n - 1) * 80, -h * 20, 0), profiles, name);
+                Button(buttons, name, new Vector3((n - 1) * 75, -h * 60, 0), profiles, name);
             }
         }
         Button(popup, "CloseBtn", new Vector3(280, 330, 0), profiles, nameof(Detail.DetailWindowOFF));

@@ -111,7 +111,8 @@ public static class RelicTemplates
         window.m_DiaMax = Inactive(Sprite(dia, "Max", "btn_max", Vector3.Zero).GameObject);
         window.m_MyKeyCntLabel = Label(root, "MyKeyCnt", new Vector3(-200, -500, 0));
 
-        Button(root, "CloseLegendBtn", new Vector3(310, 520, 0), window, nameof(LegendRelicManager.CloseWindow));
+        // Above the top row of cells, whose names and levels reach up to it.
+        Button(root, "CloseLegendBtn", new Vector3(320, 545, 0), window, nameof(LegendRelicManager.CloseWindow));
         return root;
     }
 

@@ -169,8 +169,12 @@ public static class MainSceneBuilder
         var text = CSingleton<StringManager>.Instance;
         Label(window, "Title", new Vector3(0, 120, 0)).Text = text.GetString("popup_title_alert");
         Label(window, "Message", new Vector3(0, 40, 0)).Text = text.GetString("str_block_msg");
-        Label(Button(window, "CenterBtn", popup, nameof(BlockPopup.OnClickCenterBtn)), "Label", Vector3.Zero).Text = text.GetString("str_block_support");
-        Label(Button(window, "ExitBtn", popup, nameof(BlockPopup.OnClickExitBtn)), "Label", Vector3.Zero).Text = text.GetString("str_block_quit");
+        var support = Button(window, "CenterBtn", popup, nameof(BlockPopup.OnClickCenterBtn));
+        support.Transform.LocalPosition = new Vector3(-130, -100, 0);
+        Label(support, "Label", Vector3.Zero).Text = text.GetString("str_block_support");
+        var quit = Button(window, "ExitBtn", popup, nameof(BlockPopup.OnClickExitBtn));
+        quit.Transform.LocalPosition = new Vector3(130, -100, 0);
+        Label(quit, "Label", Vector3.Zero).Text = text.GetString("str_block_quit");
         return window;
     }
 
@@ -211,13 +215,13 @@ public static class MainSceneBuilder
         main.relicNewIcon = Sprite(relics, "RelicNew", "icon_new", active: false).GameObject;
         main.accessoryMenu = Button(relics, "AccessoryMenu", main, nameof(IdleGameManager.OpenAccessory));
         main.accessoryNewIcon = Sprite(main.accessoryMenu, "New", "icon_new", active: false).GameObject;
-        Button(main.accessoryMenu, "AccessoryDetailBtn", main, nameof(IdleGameManager.OnClickAccDetail));
+        DetailCorner(Button(main.accessoryMenu, "AccessoryDetailBtn", main, nameof(IdleGameManager.OnClickAccDetail)));
         main.ancientMenu = Button(relics, "AncientMenu", main, nameof(IdleGameManager.OnClickAncientRelic));
         main.ancientNewIcon = Sprite(main.ancientMenu, "New", "icon_new", active: false).GameObject;
-        Button(main.ancientMenu, "AncientDetailBtn", main, nameof(IdleGameManager.OnClickAncientDetail));
+        DetailCorner(Button(main.ancientMenu, "AncientDetailBtn", main, nameof(IdleGameManager.OnClickAncientDetail)));
         main.legendMenu = Button(relics, "LegendMenu", main, nameof(IdleGameManager.OnClickLegendRelic));
         main.legendNewIcon = Sprite(main.legendMenu, "New", "icon_new", active: false).GameObject;
-        Button(main.legendMenu, "LegendDetailBtn", main, nameof(IdleGameManager.OnClickLegendDetail));
+        DetailCorner(Button(main.legendMenu, "LegendDetailBtn", main, nameof(IdleGameManager.OnClickLegendDetail)));
     }
 
     private static Menu BuildMenu(GameObject root, GameObject itemGM)
@@ -366,6 +370,13 @@ public static class MainSceneBuilder
         var toggle = sprite.GameObject.AddComponent<UIToggle>();
         toggle.Group = group;
         return toggle;
+    }
+
+    // A help button on the corner of the menu button it explains: small, and clear of that button's middle.
+    private static void DetailCorner(GameObject button)
+    {
+        button.Transform.LocalPosition = new Vector3(45, 45, 0);
+        button.GetComponent<UISprite>()!.SetDimensions(40, 40);
     }
 
     private static UIScrollView ScrollPanel(GameObject parent, string name)

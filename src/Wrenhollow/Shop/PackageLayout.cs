@@ -58,7 +58,7 @@ public static class PackageLayout
         pack.m_Label_Grow = Label(button, "Label", Vector3.Zero);
         pack.m_Lock = Inactive(Sprite(banner, "Lock", "lock", new Vector3(200, 0, 0)).GameObject);
         Button(banner, "PreviewBtn", new Vector3(0, 0, 0), pack, "OpenPriview");
-        Button(banner, "WindowBtn", new Vector3(0, -40, 0), pack, "Btn_GrowUpWindow");
+        Button(banner, "WindowBtn", new Vector3(0, -60, 0), pack, "Btn_GrowUpWindow");
         pack.m_BuyPopup = buy;
         pack.m_Priview = preview;
         pack.GrowUpWindow = window;

@@ -21,7 +21,8 @@ public sealed class AccessoryHostTests
         }
 
         var (rc, output, err) = HostRun.RunWithInput(
-            "open accessory\npress List1/0\npress pop_accessory_enchant/CloseBtn\npress pop_accessory/ShopBtn\npress ChangeBtn\nanswer ok\npress pop_accessory_shop/CloseBtn\npress pop_accessory/BookBtn\npress pop_accessory_book/CloseBtn\nquit\n",
+            // The day's attendance boards, shown in front at the start, are closed first.
+            "back\nback\nopen accessory\npress List1/0\npress pop_accessory_enchant/CloseBtn\npress pop_accessory/ShopBtn\npress ChangeBtn\nanswer ok\npress pop_accessory_shop/CloseBtn\npress pop_accessory/BookBtn\npress pop_accessory_book/CloseBtn\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output + err);

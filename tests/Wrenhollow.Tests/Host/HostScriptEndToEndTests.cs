@@ -213,7 +213,7 @@ public sealed class HostScriptEndToEndTests
         using var folder = new TempSaveFolder();
         WriteVeteranSave(folder.Store);
 
-        var (rc, output, _) = HostRun.RunWithInput("open post\nwindows\npress Post/CloseBtn\nwait 2s\nnotifications\nquit\n", "play", "--interactive", "--save", folder.Path);
+        var (rc, output, _) = HostRun.RunWithInput("back\nopen post\nwindows\npress Post/CloseBtn\nwait 2s\nnotifications\nquit\n", "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);
         Assert.Contains("opened Post", output, StringComparison.Ordinal);

@@ -19,7 +19,8 @@ public sealed class PackagePageHostTests
         }
 
         var (rc, output, _) = HostRun.RunWithInput(
-            "press BTN_Shop\npress Tap_Pack\npress ScrollView/1/DetailBtn\nwindows\npress PackageDetail/CloseBtn\npress GrowUpPack/Btn\nanswer confirm\nanswer close\npress GrowUpPack/PreviewBtn\npress Preview/CloseBtn\n" +
+            // The day's attendance boards, shown in front at the start, are closed first.
+            "back\nback\npress BTN_Shop\npress Tap_Pack\npress ScrollView/1/DetailBtn\nwindows\npress PackageDetail/CloseBtn\npress GrowUpPack/Btn\nanswer confirm\nanswer close\npress GrowUpPack/PreviewBtn\npress Preview/CloseBtn\n" +
             "press GrowUpPack/WindowBtn\nwindows\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
