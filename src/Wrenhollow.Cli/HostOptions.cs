@@ -16,7 +16,7 @@ internal sealed class HostOptions
     // The options each command takes; "--help" goes with any, and turns it into help.
     private static readonly Dictionary<string, string[]> Takes = new(StringComparer.Ordinal)
     {
-        ["play"] = ["--minutes", "--seed", "--start", "--save", "--fps", "--realtime", "--script", "--interactive", "--idle", "--plain"],
+        ["play"] = ["--minutes", "--seed", "--start", "--save", "--fps", "--realtime", "--script", "--interactive", "--idle", "--plain", "--screens"],
         ["state"] = ["--save", "--all", "--plain"],
         ["tables"] = ["--language", "--plain"],
         ["help"] = ["--plain"],

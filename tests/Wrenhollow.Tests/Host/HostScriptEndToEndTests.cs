@@ -120,6 +120,34 @@ public sealed class HostScriptEndToEndTests
     }
 
     [Fact]
+    public void Play_with_screens_draws_the_screen_at_every_change_of_the_open_windows()
+    {
+        using var folder = new TempSaveFolder();
+        WriteVeteranSave(folder.Store);
+        var script = folder.Path + ".script.txt";
+        var screens = folder.Path + ".screens";
+        File.WriteAllLines(script, ["at 0:01 do back", "at 0:01 do back", "at 0:02 do open mission", "at 0:03 do back", "at 0:04 do quit"]);
+        try
+        {
+            var (rc, output, err) = HostRun.Run("play", "--script", script, "--save", folder.Path, "--screens", screens);
+
+            Assert.True(rc == 0, output + err);
+            var names = Directory.GetFiles(screens).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+            // Numbered in order, each named by the windows then open; the run ends on the boards closed, the mission window, none again.
+            Assert.Equal(names.Select(static (_, i) => (i + 1).ToString("0000", System.Globalization.CultureInfo.InvariantCulture)), names.Select(static n => n![..4]));
+            Assert.Equal(["none", "Quest", "none"], names.Select(static n => n![5..^4]).TakeLast(3));
+            Assert.All(names, n => Assert.StartsWith("<svg ", File.ReadAllText(Path.Combine(screens, n!)), StringComparison.Ordinal));
+            Assert.Contains("open windows (front first): Quest", File.ReadAllText(Path.Combine(screens, names[^2]!)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(script);
+            if (Directory.Exists(screens))
+                Directory.Delete(screens, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Typed_actions_buy_a_strike_item_through_the_confirmation_and_the_save_keeps_it()
     {
         using var folder = new TempSaveFolder();
