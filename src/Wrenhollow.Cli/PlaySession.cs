@@ -381,7 +381,7 @@ internal sealed class PlaySession : IDisposable
         // What the frame brought is told before the unattended player answers it, so a tip page it turns at once is read first.
         _watcher.Frame(Report);
         if (_reader.InMainScene)
-            _guidance.Frame(World, Report);
+            _guidance.Frame(Report);
         _videos.Frame(Report);
         _platform.Frame(Report);
         _auto?.Tick(World);

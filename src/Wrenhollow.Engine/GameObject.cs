@@ -41,11 +41,26 @@ public sealed class GameObject
         set
         {
             _name = value;
-            World.ObjectSwitched();
+            SubtreeChanged();
         }
     }
 
     private string _name;
+
+    /// <summary>
+    /// Moves with every change at or below the object that a walk of its part of the scene could see: an object
+    /// switched on or off by its own flag, renamed, made, moved in or out, or destroyed, a component added or
+    /// destroyed. A reader that walks the object's children (the host's tip and notice watchers) need not walk them
+    /// again while the number stands.
+    /// </summary>
+    public long SubtreeVersion { get; private set; }
+
+    // The change is told up the parents: a switch deep in one window moves that window and the roots above it only.
+    private void SubtreeChanged()
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            o.SubtreeVersion++;
+    }
 
     /// <summary>The object's tag; "Untagged" unless set.</summary>
     public string Tag { get; set; } = "Untagged";
@@ -165,7 +180,7 @@ public sealed class GameObject
             return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
-        World.ObjectSwitched();
+        SubtreeChanged();
         RefreshChain();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
@@ -185,6 +200,7 @@ public sealed class GameObject
         var wasActive = ActiveInHierarchy;
         // Into or out of a template's tree, an object joins or leaves what a walk of the scene finds.
         var wasInScene = !Root.IsTemplate;
+        Parent?.SubtreeChanged();
         if (Parent is not null)
             Parent._children.Remove(this);
         else if (!IsTemplate)
@@ -194,6 +210,7 @@ public sealed class GameObject
             parent._children.Add(this);
         else if (!IsTemplate)
             World.AddRoot(this);
+        SubtreeChanged();
         if (wasInScene && !Root.IsTemplate)
             World.ObjectMoved();
         else
@@ -228,6 +245,7 @@ public sealed class GameObject
         c.Attach(this);
         _components.Add(c);
         World.MembersChanged();
+        SubtreeChanged();
         if (c is Behaviour b && !IsTemplate)
             World.BehaviourAdded(b);
     }
@@ -404,14 +422,21 @@ public sealed class GameObject
 
     internal void MarkDestroyed()
     {
+        SubtreeChanged();
+        MarkTreeDestroyed();
+    }
+
+    private void MarkTreeDestroyed()
+    {
         IsAlive = false;
         World.MembersChanged();
         foreach (var child in _children)
-            child.MarkDestroyed();
+            child.MarkTreeDestroyed();
     }
 
     internal void DetachFromParentOnDestroy()
     {
+        Parent?.SubtreeChanged();
         if (Parent is not null)
             Parent._children.Remove(this);
         else if (!IsTemplate)
@@ -425,12 +450,13 @@ public sealed class GameObject
         c.Attach(this);
         _components.Add(c);
         World.MembersChanged();
+        SubtreeChanged();
     }
 
     internal void SetActiveSilently(bool value)
     {
         _activeSelf = value;
-        World.ObjectSwitched();
+        SubtreeChanged();
         RefreshChain();
     }
 
@@ -438,16 +464,24 @@ public sealed class GameObject
     {
         child.Parent = this;
         _children.Add(child);
+        child.SubtreeChanged();
         child.Transform.Moved();
         child.RefreshChain();
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+    internal void ComponentDestroyed() => SubtreeChanged();
+
+    internal void RemoveComponentEntry(Component c)
+    {
+        _components.Remove(c);
+        SubtreeChanged();
+    }
 
     internal void SetParentForClone(GameObject parent)
     {
         Parent = parent;
         parent._children.Add(this);
+        SubtreeChanged();
         Transform.Moved();
         RefreshChain();
     }

@@ -180,11 +180,6 @@ public sealed class World : IDisposable
     /// <summary>Moves with every object moved to another parent, which may change the order in which a walk of the scene finds them.</summary>
     public long SceneMoves { get; private set; }
 
-    /// <summary>Moves with every object switched on or off by its own flag and every object renamed: while it, <see cref="SceneMembers"/> and <see cref="SceneMoves"/> stand, every object has the name, flag and place it had.</summary>
-    public long Switches { get; private set; }
-
-    internal void ObjectSwitched() => Switches++;
-
     /// <summary>Queues an action for the main loop (safe from any thread); queued actions run at the start of the next frame.</summary>
     public void Post(Action action) => _mainThread.Enqueue(action);
 
@@ -650,6 +645,7 @@ public sealed class World : IDisposable
     internal void DestroyComponent(Component c)
     {
         c.IsDestroyed = true;
+        c.GameObject.ComponentDestroyed();
         SceneMembers++;
         _behaviourLeft = true;
         Physics.ObjectsDestroyed = true;

@@ -51,17 +51,17 @@ internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
             LevelsBought++;
     }
 
-    // The tip panels as last found with no tip shown: while no object was switched, renamed, made, destroyed or moved
-    // since, none is shown now either, and the walk is not made again.
-    private (TipGm? Tips, SceneStamp Scene) _noTipAt;
+    // The tip panels as last found with no tip shown: while nothing below them changed since, none is shown now
+    // either, and the walk is not made again.
+    private SceneStamp _noTipAt;
 
     // One press of a shown tip's main button per frame, so paged talks and chains go by as a reader taps.
     private bool PressShownTip()
     {
         if (TipGm.instance is not { IsAlive: true } tips)
             return false;
-        var stamp = (tips, SceneStamp.Of(tips.World));
-        if (stamp == _noTipAt)
+        var stamp = SceneStamp.Of(tips);
+        if (stamp.Same(_noTipAt))
             return false;
         if (TryPressTip(tips))
             return true;

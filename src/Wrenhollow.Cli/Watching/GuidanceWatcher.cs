@@ -17,16 +17,16 @@ internal sealed class GuidanceWatcher
     private List<GameObject> _shown = new();
     private List<GameObject> _now = new();
 
-    // The holders and the scene as at the last walk: while none moved, the same pages and notices show.
-    private (TipGm? Tips, Notice? Notice, Notice2? Notice2, SceneStamp Scene) _walkedAt;
+    // The three holders as at the last walk: while nothing below them changed, the same pages and notices show.
+    private SceneStamp _tipsAt, _noticeAt, _notice2At;
 
     /// <summary>Compares what is shown with the last frame's and hands each newly shown page or notice to <paramref name="report"/>.</summary>
-    public void Frame(World world, Action<string> report)
+    public void Frame(Action<string> report)
     {
-        var stamp = (TipGm.instance, Notice.instance, Notice2.Instance, SceneStamp.Of(world));
-        if (stamp == _walkedAt)
+        var (tipsAt, noticeAt, notice2At) = (SceneStamp.Of(TipGm.instance), SceneStamp.Of(Notice.instance), SceneStamp.Of(Notice2.Instance));
+        if (tipsAt.Same(_tipsAt) && noticeAt.Same(_noticeAt) && notice2At.Same(_notice2At))
             return;
-        _walkedAt = stamp;
+        (_tipsAt, _noticeAt, _notice2At) = (tipsAt, noticeAt, notice2At);
         _now.Clear();
         if (TipGm.instance is { IsAlive: true } tips && tips.GameObject.ActiveInHierarchy)
             CollectTipPages(tips.GameObject, _now);

@@ -3,33 +3,41 @@ namespace Wrenhollow.Engine.Tests.Core;
 [Collection("World")]
 public sealed class SceneTests
 {
-    public static TheoryData<string, Action<GameObject, GameObject>, bool> SceneChanges => new()
+    public static TheoryData<string, Action<GameObject, GameObject, GameObject>, bool> SubtreeChanges => new()
     {
-        // what is done to a parent and its child, and whether a reader of the scene must look again
-        { "child switched off", (_, c) => c.SetActive(false), true },
-        { "parent switched off", (p, _) => p.SetActive(false), true },
-        { "child renamed", (_, c) => c.Name = "tip", true },
-        { "child made", (p, _) => _ = new GameObject("new", p), true },
-        { "component added", (_, c) => c.AddComponent<Probe>(), true },
-        { "child moved", (_, c) => c.SetParent(null), true },
-        { "child destroyed", (_, c) => GameObject.Destroy(c), true },
-        { "switched on again while on", (_, c) => c.SetActive(true), false },
-        { "child moved in place", (_, c) => c.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 0), false },
+        // what is done to a holder's child, the child's child or an object beside the holder, and whether a walk
+        // below the holder must be made again
+        { "child switched off", (c, _, _) => c.SetActive(false), true },
+        { "grandchild switched off", (_, g, _) => g.SetActive(false), true },
+        { "grandchild renamed", (_, g, _) => g.Name = "tip", true },
+        { "object made below", (_, g, _) => _ = new GameObject("new", g), true },
+        { "component added below", (_, g, _) => g.AddComponent<Probe>(), true },
+        { "component destroyed below", (c, _, _) => GameObject.Destroy(c.GetComponent<Probe>()), true },
+        { "grandchild moved out", (_, g, _) => g.SetParent(null), true },
+        { "object moved in", (c, _, beside) => beside.SetParent(c), true },
+        { "grandchild destroyed", (_, g, _) => GameObject.Destroy(g), true },
+        { "switched on again while on", (c, _, _) => c.SetActive(true), false },
+        { "object beside switched off", (_, _, beside) => beside.SetActive(false), false },
+        { "grandchild moved in place", (_, g, _) => g.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 0), false },
     };
 
-    // A reader that walks part of the scene (the host's tip scan) walks it again only once one of the counts moved.
+    // A reader that walks below a holder (the host's tip scan) walks again only once the holder's version moved.
     [Theory]
-    [MemberData(nameof(SceneChanges))]
-    public void The_scene_counts_move_with_every_change_a_walk_could_see(string change, Action<GameObject, GameObject> act, bool moves)
+    [MemberData(nameof(SubtreeChanges))]
+    public void A_holder_version_moves_with_every_change_below_it_that_a_walk_could_see(string change, Action<GameObject, GameObject, GameObject> act, bool moves)
     {
         using var world = TestWorld.Create();
-        var parent = new GameObject("panel");
-        var child = new GameObject("button", parent);
-        var before = (world.Switches, world.SceneMembers, world.SceneMoves);
+        var holder = new GameObject("tips");
+        var child = new GameObject("panel", holder);
+        child.AddComponent<Probe>();
+        var grandchild = new GameObject("button", child);
+        var beside = new GameObject("other");
+        var before = holder.SubtreeVersion;
 
-        act(parent, child);
+        act(child, grandchild, beside);
+        world.Step();
 
-        Assert.True(moves == (before != (world.Switches, world.SceneMembers, world.SceneMoves)), change);
+        Assert.True(moves == (holder.SubtreeVersion != before), change);
     }
 
     [Fact]
