@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Wrenhollow.Engine;
 
 /// <summary>A part attached to a scene object. Plain components carry data; behaviours also get the lifecycle.</summary>
@@ -6,7 +8,11 @@ public abstract class Component
     private GameObject? _gameObject;
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
+    public GameObject GameObject => _gameObject ?? NotAttached();
+
+    // Apart from the getter, which every frame reads thousands of times: a getter that throws is not inlined.
+    [DoesNotReturn]
+    private static GameObject NotAttached() => throw new InvalidOperationException("The component is not attached to an object.");
 
     /// <summary>The object's transform.</summary>
     public Transform Transform => GameObject.Transform;

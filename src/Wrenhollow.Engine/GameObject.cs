@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wrenhollow.Engine;
 
 /// <summary>A scene object: a name, an active flag, a place in the hierarchy, a transform and components.</summary>
@@ -89,7 +91,11 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when the object and all its parents are active.</summary>
-    public bool ActiveInHierarchy => (IsAlive ? _chainActive : ChainActiveByWalk()) && !IsTemplate;
+    public bool ActiveInHierarchy
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => (IsAlive ? _chainActive : ChainActiveByWalk()) && !IsTemplate;
+    }
 
     // A destroyed object has left its parent's children and no longer hears of its switches: it reads the chain itself.
     private bool ChainActiveByWalk()

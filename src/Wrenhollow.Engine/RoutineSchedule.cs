@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wrenhollow.Engine;
 
 /// <summary>
@@ -64,7 +66,15 @@ internal sealed class RoutineSchedule
         Wake(_realTime, realTime);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Wake(TimeQueue queue, double now)
+    {
+        // Most frames nothing is due: the test of the earliest moment inline, the pops apart.
+        if (queue.AnyDue(now))
+            WakeEach(queue, now);
+    }
+
+    private void WakeEach(TimeQueue queue, double now)
     {
         while (queue.TryPopDue(now, out var r, out var seq))
         {
@@ -97,10 +107,15 @@ internal sealed class RoutineSchedule
     public void MarkStale() => _awakeStale = true;
 
     /// <summary>Drops the stale entries after a pass, once a routine fell asleep or ended since the last sweep.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Sweep()
     {
-        if (!_awakeStale)
-            return;
+        if (_awakeStale)
+            SweepStale();
+    }
+
+    private void SweepStale()
+    {
         _awakeStale = false;
         var kept = 0;
         for (var i = 0; i < _awakeCount; i++)
@@ -143,6 +158,8 @@ internal sealed class RoutineSchedule
             }
             (_until[i], _routines[i], _seqs[i]) = (until, r, r.Seq);
         }
+
+        public bool AnyDue(double now) => _count > 0 && Routine.Due(now, _until[0]);
 
         public bool TryPopDue(double now, out Routine r, out long seq)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Wrenhollow.Engine.Physics;
 
 namespace Wrenhollow.Engine;
@@ -55,25 +56,9 @@ public sealed class Transform
     /// <summary>Position in the world: the parents' positions and scales applied (rotation is not composed).</summary>
     public Vector3 Position
     {
-        get
-        {
-            if (_positionKept && GameObject.IsAlive)
-                return _position;
-            var p = _localPosition;
-            var alive = GameObject.IsAlive;
-            for (var parent = GameObject.Parent; parent is not null; parent = parent.Parent)
-            {
-                p = parent.Transform._localPosition + parent.Transform._localScale * p;
-                alive &= parent.IsAlive;
-            }
-            if (alive)
-            {
-                (_position, _positionKept) = (p, true);
-                for (var t = this; t is not null && !t._positionsKeptBelow; t = t.GameObject.Parent?.Transform)
-                    t._positionsKeptBelow = true;
-            }
-            return p;
-        }
+        // The kept value inline at the caller (the physics step reads it for every pair); the walk apart.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _positionKept && GameObject.IsAlive ? _position : WalkPosition();
         set
         {
             var parent = GameObject.Parent;
@@ -89,6 +74,24 @@ public sealed class Transform
                 scale.Y == 0 ? 0 : (value.Y - origin.Y) / scale.Y,
                 scale.Z == 0 ? 0 : (value.Z - origin.Z) / scale.Z);
         }
+    }
+
+    private Vector3 WalkPosition()
+    {
+        var p = _localPosition;
+        var alive = GameObject.IsAlive;
+        for (var parent = GameObject.Parent; parent is not null; parent = parent.Parent)
+        {
+            p = parent.Transform._localPosition + parent.Transform._localScale * p;
+            alive &= parent.IsAlive;
+        }
+        if (alive)
+        {
+            (_position, _positionKept) = (p, true);
+            for (var t = this; t is not null && !t._positionsKeptBelow; t = t.GameObject.Parent?.Transform)
+                t._positionsKeptBelow = true;
+        }
+        return p;
     }
 
     /// <summary>Scale in the world: the product of the scales up the parent chain.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wrenhollow.Engine.Physics;
 
@@ -146,36 +147,39 @@ public sealed class Collider : Component
 
     internal void ScaleChanged() => _halfExtentsKept = false;
 
+    // The kept values inline at the caller, the walks apart: the step reads both for every pair it tests.
     internal Vector2 Centre
     {
-        get
-        {
-            if (_centreKept && GameObject.IsAlive)
-                return _centre;
-            var t = Transform;
-            var p = t.Position;
-            var centre = new Vector2(p.X + _offset.X, p.Y + _offset.Y);
-            if (t.PositionKept)
-                (_centre, _centreKept) = (centre, true);
-            return centre;
-        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _centreKept && GameObject.IsAlive ? _centre : WalkCentre();
+    }
+
+    private Vector2 WalkCentre()
+    {
+        var t = Transform;
+        var p = t.Position;
+        var centre = new Vector2(p.X + _offset.X, p.Y + _offset.Y);
+        if (t.PositionKept)
+            (_centre, _centreKept) = (centre, true);
+        return centre;
     }
 
     internal Vector2 HalfExtents
     {
-        get
-        {
-            if (_halfExtentsKept && GameObject.IsAlive)
-                return _halfExtents;
-            var t = Transform;
-            var s = t.LossyScale;
-            var half = _shape == ColliderShape.Circle
-                ? new Vector2(_radius * MathF.Abs(s.X), _radius * MathF.Abs(s.X))
-                : new Vector2(_size.X * 0.5f * MathF.Abs(s.X), _size.Y * 0.5f * MathF.Abs(s.Y));
-            if (t.ScaleKept)
-                (_halfExtents, _halfExtentsKept) = (half, true);
-            return half;
-        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _halfExtentsKept && GameObject.IsAlive ? _halfExtents : WalkHalfExtents();
+    }
+
+    private Vector2 WalkHalfExtents()
+    {
+        var t = Transform;
+        var s = t.LossyScale;
+        var half = _shape == ColliderShape.Circle
+            ? new Vector2(_radius * MathF.Abs(s.X), _radius * MathF.Abs(s.X))
+            : new Vector2(_size.X * 0.5f * MathF.Abs(s.X), _size.Y * 0.5f * MathF.Abs(s.Y));
+        if (t.ScaleKept)
+            (_halfExtents, _halfExtentsKept) = (half, true);
+        return half;
     }
 
     internal bool Overlaps(Collider other) => Overlaps(_shape, Centre, HalfExtents, other._shape, other.Centre, other.HalfExtents);

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wrenhollow.Engine.Physics;
 
@@ -314,6 +315,7 @@ public sealed class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void PairOrLetGo(bool active, Collider a, Collider b)
     {
         if (active)
@@ -357,6 +359,7 @@ public sealed class PhysicsWorld
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Ignores(int a, int b) => (_ignored[a] & (1u << b)) != 0;
 
     private IndexList Partners(int layer)
@@ -448,6 +451,7 @@ public sealed class PhysicsWorld
         public int Find(int index) => FirstAfter(index) - 1;
 
         // The position of the first index above the given one.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public int FirstAfter(int index)
         {
             int lo = 0, hi = Count;
