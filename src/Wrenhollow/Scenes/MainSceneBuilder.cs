@@ -199,7 +199,7 @@ public static class MainSceneBuilder
         Button(top, "StoryBookBtn", main, nameof(IdleGameManager.OpenStoryBook));
 
         var bottom = new GameObject("BottomButtons", root);
-        bottom.Transform.LocalPosition = new Vector3(-450, -320, 0);
+        bottom.Transform.LocalPosition = new Vector3(-450, -80, 0);
         main.m_BottomTableView = bottom.AddComponent<UIGrid>();
         main.m_DoorImg = Sprite(bottom, "DungeonDoor", "bottom_5_off ", active: true);
         Button(bottom, "RebirthBtn", main, nameof(IdleGameManager.OpenRebirth));
@@ -210,7 +210,7 @@ public static class MainSceneBuilder
         main.swordNewIcon = Sprite(bottom, "SwordNew", "icon_new", active: false).GameObject;
 
         var relics = new GameObject("RelicMenu", root);
-        relics.Transform.LocalPosition = new Vector3(0, -200, 0);
+        relics.Transform.LocalPosition = new Vector3(0, 40, 0);
         main.relicGrid = relics.AddComponent<UIGrid>();
         main.relicNewIcon = Sprite(relics, "RelicNew", "icon_new", active: false).GameObject;
         main.accessoryMenu = Button(relics, "AccessoryMenu", main, nameof(IdleGameManager.OpenAccessory));
@@ -240,6 +240,8 @@ public static class MainSceneBuilder
         for (var i = 0; i < tabButtons.Length; i++)
         {
             var toggle = Toggle(tabs, tabButtons[i].Name, group: 1, new Vector3(-420 + i * 140, 0, 0));
+            // The tab bar is drawn over every page, so a page's rows under it never take its touches.
+            toggle.GetComponent<UISprite>()!.Depth = TabBarDepth;
             toggle.Bind(menu, tabButtons[i].Handler);
             if (tabButtons[i].Name == "BTN_Shop")
                 menu.BTN_Shop1 = toggle;
@@ -256,12 +258,12 @@ public static class MainSceneBuilder
         menu.Tap_FreeDia = Toggle(shop, "Tap_FreeDia", group: 2, new Vector3(-240, 200, 0));
         menu.Dungeon = Progression.DungeonTemplates.BuildTab(obj);
         menu.AddPage("BTN_Dungeon", menu.Dungeon);
-        // The menu's own buttons in a row of their own above the tab bar, the hero revivals between back and information.
-        Button(obj, "BackBtn", menu, nameof(Menu.BackBtnWindow_On)).Transform.LocalPosition = new Vector3(-420, 280, 0);
-        Button(obj, "CharInfoBtn", menu, nameof(Menu.CharInfoOpen)).Transform.LocalPosition = new Vector3(420, 280, 0);
+        // The menu's own buttons in a row of their own above the pages, the hero revivals between back and information.
+        Button(obj, "BackBtn", menu, nameof(Menu.BackBtnWindow_On)).Transform.LocalPosition = new Vector3(-420, 520, 0);
+        Button(obj, "CharInfoBtn", menu, nameof(Menu.CharInfoOpen)).Transform.LocalPosition = new Vector3(420, 520, 0);
         string[] revive = [nameof(Menu.KRebrithWindow_ON), nameof(Menu.SRebrithWindow_ON), nameof(Menu.ARebrithWindow_ON), nameof(Menu.WRebrithWindow_ON), nameof(Menu.DRebrithWindow_ON)];
         for (var i = 0; i < revive.Length; i++)
-            Button(obj, revive[i], menu, revive[i]).Transform.LocalPosition = new Vector3(-280 + i * 140, 280, 0);
+            Button(obj, revive[i], menu, revive[i]).Transform.LocalPosition = new Vector3(-280 + i * 140, 520, 0);
 
         var revival = Window(root, "RebrithWindow");
         Button(revival, "BuyBtn", menu, nameof(Menu.Revival));
@@ -362,6 +364,9 @@ public static class MainSceneBuilder
         sprite.GameObject.AddComponent<UIButton>().Bind(target, handler);
         return sprite.GameObject;
     }
+
+    // Above any page's pictures and captions (labels are drawn at 2).
+    private const int TabBarDepth = 5;
 
     private static UIToggle Toggle(GameObject parent, string name, int group, Vector3 position)
     {

@@ -135,7 +135,8 @@ public static class ShopLayout
     private static GameObject Page(GameObject panel, string name)
     {
         var page = Inactive(Obj(panel, name, new Vector3(0, -60, 0)));
-        page.AddComponent<UIPanel>().Depth = 20;
+        // At the main screen's own depth, so that the menu's tab bar, drawn over the pages, keeps its touches.
+        page.AddComponent<UIPanel>().Depth = 0;
         ScrollView(page, Vector3.Zero, 720, 900);
         return page;
     }
@@ -146,7 +147,8 @@ public static class ShopLayout
             return null;
         var page = GameObject.Instantiate(template, panel);
         page.SetActive(false);
-        page.AddComponent<UIPanel>().Depth = 20;
+        // At the main screen's own depth, so that the menu's tab bar, drawn over the pages, keeps its touches.
+        page.AddComponent<UIPanel>().Depth = 0;
         return page;
     }
 

@@ -23,7 +23,8 @@ public sealed class PetHostTests
         }
 
         var (rc, output, _) = HostRun.RunWithInput(
-            "press BTN_Pet\npress Row_K/BuyBtn\npress yes\nexpect gems = 900\npress Row_K/DetailBtn\nwindows\nanswer close\nopen petshop\nquit\n",
+            // The day's attendance boards, shown in front at the start, are closed first.
+            "back\nback\npress BTN_Pet\npress Row_K/BuyBtn\npress yes\nexpect gems = 900\npress Row_K/DetailBtn\nwindows\nanswer close\nopen petshop\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);
