@@ -4,12 +4,15 @@ using BenchmarkDotNet.Running;
 using Wrenhollow.Bench;
 
 // `frames [--minutes N]` reports what each frame of play allocates, `replies [--cases N]` runs the reply fuzz at
-// length; anything else goes to BenchmarkDotNet
+// length, `startup [--runs N] [--host DLL]...` times fresh host processes to the main screen; anything else goes to
+// BenchmarkDotNet
 // (--filter '*Save*', --list flat, ...). Without a --job the short job runs: minutes for the whole set, not an hour.
 if (args.Length > 0 && args[0] == "frames")
     return FrameProbe.Run(args);
 if (args.Length > 0 && args[0] == "replies")
     return ReplyFuzzRun.Run(args);
+if (args.Length > 0 && args[0] == "startup")
+    return StartupRun.Run(args);
 var config = DefaultConfig.Instance;
 if (!Array.Exists(args, a => a is "--job" or "-j"))
     config = config.AddJob(Job.ShortRun);
