@@ -248,12 +248,27 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         return ActionOutcome.Done(lines);
     }
 
+    // The outermost object above an element that scrolls it: a page, which brings a list inside it into view.
+    private static GameObject? ListOf(GameObject obj)
+    {
+        GameObject? list = null;
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<UIScrollView>() is not null)
+                list = o;
+        }
+        return list;
+    }
+
     private ActionOutcome PressAndReport(Clickable target, string what, bool showNewWindow = false)
     {
         if (!target.IsEnabled)
             return ActionOutcome.Failed($"{target.Path} is switched off");
         if (target.Cover is { } cover)
             return ActionOutcome.Failed($"{target.Name} is covered by {ScreenQuery.CoverName(cover)}");
+        if (UIInput.TouchArea(target.Object) is null)
+            return ActionOutcome.Failed($"{target.Name} lies outside what its page shows" +
+                (ListOf(target.Object) is { } list ? $": scroll {list.Name} to it first" : ""));
         var before = ScreenQuery.OpenWindows(world);
         var popupBefore = ScreenQuery.ShownPopup(world);
         if (!target.Press())

@@ -6,7 +6,7 @@ namespace Wrenhollow.Engine.UI;
 public static partial class UIInput
 {
     // The side of a bare element's touch box: a widget's size before anything sets it.
-    private const float BareSize = 100f;
+    internal const float BareSize = 100f;
 
     private static readonly UIBounds Everywhere = new(new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity));
 

@@ -111,6 +111,25 @@ public sealed class UIPanel : Behaviour
             ? new Vector2(BaseClipRegion.Z, BaseClipRegion.W)
             : new Vector2(World.Device.ScreenWidth, World.Device.ScreenHeight);
 
+    /// <summary>
+    /// Clips the panel, with hard edges, to an area of the screen given where the panel lies now: what lies outside it
+    /// below the panel is neither seen nor touched, and a scroll view on the panel scrolls its content within it.
+    /// </summary>
+    public void ClipTo(UIBounds screenArea)
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        var sx = MathF.Abs(scale.X) > 1e-6f ? scale.X : 1f;
+        var sy = MathF.Abs(scale.Y) > 1e-6f ? scale.Y : 1f;
+        var centre = (screenArea.Min + screenArea.Max) * 0.5f - new Vector2(t.Position.X, t.Position.Y);
+        var size = screenArea.Size;
+        ClippingKind = Clipping.SoftClip;
+        ClipSoftness = Vector2.Zero;
+        // The base region is the one before scrolling: the offset scrolled so far is taken back out.
+        BaseClipRegion = new Vector4(centre.X / sx - _clipOffset.X, centre.Y / sy - _clipOffset.Y, size.X / MathF.Abs(sx), size.Y / MathF.Abs(sy));
+        MarkDirty();
+    }
+
     /// <summary>Asks for the draw calls to be made again at the end of the frame.</summary>
     public void MarkDirty()
     {

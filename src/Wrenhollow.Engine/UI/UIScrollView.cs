@@ -72,6 +72,14 @@ public sealed class UIScrollView : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether the view goes back to the start of its content each time it is shown (a page of a menu tab), once at
+    /// once and once more at the end of that frame, when rows made as it showed are in place.
+    /// </summary>
+    public bool StartsWhenShown { get; set; }
+
+    private bool _startDue;
+
     /// <summary>How many times the scroll position was reset.</summary>
     public int ResetCount { get; private set; }
 
@@ -93,6 +101,8 @@ public sealed class UIScrollView : Behaviour
     {
         if (!IsActiveAndEnabled)
             return false;
+        // A drag measures the content afresh, as a finger's press does: rows made or shown since the last measure count.
+        InvalidateBounds();
         if (DisableDragIfFits && !ShouldMove())
             return false;
         var d = new Vector3(CanMoveHorizontally ? delta.X : 0, CanMoveVertically ? delta.Y : 0, 0);
@@ -182,6 +192,27 @@ public sealed class UIScrollView : Behaviour
     }
 
     /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (!StartsWhenShown)
+            return;
+        ResetPosition();
+        _startDue = true;
+        WakeHook(FrameHooks.LateUpdate);
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        if (_startDue)
+        {
+            _startDue = false;
+            ResetPosition();
+        }
+        SleepHook(FrameHooks.LateUpdate);
+    }
+
+    /// <inheritdoc />
     protected override void OnCloned()
     {
         _panel = null;
@@ -240,28 +271,40 @@ public sealed class UIScrollView : Behaviour
         var root = GameObject;
         var children = root.Children;
         for (var i = 0; i < children.Count; i++)
-            Collect(children[i], Vector2.Zero, Vector2.One);
+            _ = Collect(children[i], Vector2.Zero, Vector2.One);
     }
 
-    private void Collect(GameObject obj, Vector2 parentPos, Vector2 parentScale)
+    // Answers whether the object or anything below it showed a widget. A button that shows nothing is touched as a
+    // box of a widget's first size at its place (as the hit test measures it), so that box counts as content too.
+    private bool Collect(GameObject obj, Vector2 parentPos, Vector2 parentScale)
     {
         if (!obj.IsAlive || !obj.ActiveSelf)
-            return;
+            return false;
         var t = obj.Transform;
         var pos = parentPos + parentScale * new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
         var scale = parentScale * new Vector2(t.LocalScale.X, t.LocalScale.Y);
+        var shown = false;
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not UIWidget { Enabled: true } w)
                 continue;
-            var half = new Vector2(MathF.Abs(w.Width * scale.X), MathF.Abs(w.Height * scale.Y)) * 0.5f;
-            var r = new UIBounds(pos - half, pos + half);
-            _bounds = _hasContent ? _bounds.Encapsulate(r) : r;
-            _hasContent = true;
+            Add(pos, new Vector2(w.Width * scale.X, w.Height * scale.Y));
+            shown = true;
         }
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
-            Collect(children[i], pos, scale);
+            shown |= Collect(children[i], pos, scale);
+        if (!shown && (obj.GetComponent<UIButton>() is not null || obj.GetComponent<UIToggle>() is not null))
+            Add(pos, new Vector2(UIInput.BareSize * scale.X, UIInput.BareSize * scale.Y));
+        return shown;
+    }
+
+    private void Add(Vector2 centre, Vector2 size)
+    {
+        var half = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f;
+        var r = new UIBounds(centre - half, centre + half);
+        _bounds = _hasContent ? _bounds.Encapsulate(r) : r;
+        _hasContent = true;
     }
 }

@@ -59,8 +59,9 @@ public static class ItemTemplates
     private static void BuildShopTab(GameObject root, Item item)
     {
         var tab = new GameObject("ItemTab", root);
-        tab.AddComponent<UIPanel>().Depth = 40;
-        // Raised so that its last rows end above the menu's tab bar.
+        // At the main screen's own depth, as the other pages: the menu's tab bar lies in front of it, and the main
+        // scene clips it to its page area, in which it scrolls.
+        tab.AddComponent<UIPanel>().Depth = 0;
         tab.Transform.LocalPosition = new Vector3(0, 200, 0);
         var gold = Sprite(tab, "GoldOffer", "shop_item_bg", 600, 110, new Vector3(0, 420, 0)).GameObject;
         item.Item1Value = Label(gold, "Value", new Vector3(60, 0, 0));

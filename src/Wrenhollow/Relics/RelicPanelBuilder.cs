@@ -66,6 +66,16 @@ public static class RelicPanelBuilder
         relic.BtnOKLock = Sprite(window, "OkLock", "btn_lock", active: false).GameObject;
         relic.BtnOKLock.Transform.LocalPosition = new Vector3(-120, -110, 0);
         Button(window, "XBtn", new Vector3(120, -110, 0)).Bind(relic, nameof(Relic.ClosePurchaseRelic));
+
+        // The two windows open over the screen, not inside the page, which scrolls and shows only its area: beside
+        // the menu's pages, in the middle of the screen, and closed by a tab as the page is hidden by it.
+        var centre = -menu.Transform.Position;
+        foreach (var w in new[] { relic.ReSellRelic!, window })
+        {
+            w.SetParent(menu.GameObject);
+            w.Transform.LocalPosition = centre with { Z = 0 };
+            menu.ActiveFalse.Add(w);
+        }
         return relic;
     }
 

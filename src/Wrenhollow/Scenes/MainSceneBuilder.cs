@@ -88,6 +88,7 @@ public static class MainSceneBuilder
             menu.AddPage("BTN_Item", itemPage);
         Progression.GuidanceLayout.Build(root);
         Shop.HouseAdTemplates.Place(world, root);
+        FitPages(menu, itemGM);
 
         root.SetActive(true);
         // The upgrade tab is the one chosen at the start; the other pages woke above with the rest of the scene and
@@ -99,6 +100,50 @@ public static class MainSceneBuilder
         menu.Page("BTN_Item")?.SetActive(false);
         main.RELIC?.SetActive(false);
         Shop.ShopLayout.HideUntilChosen(menu);
+    }
+
+    // Each tab's page shows within the page area alone (what lies outside it is neither seen nor touched) and scrolls
+    // there when it is taller, starting at its top each time it shows; the shop's pages and the item page show below the shop's tabs.
+    private static void FitPages(Menu menu, GameObject itemGM)
+    {
+        var area = menu.OnScreen(Menu.PageArea);
+        foreach (var view in new[] { menu.Panel_Upgrade, menu.Panel_Sword, menu.Panel_Weapon, menu.Panel_pet, menu.Panel_Relic })
+            Fit(view, area);
+        Fit(ScrollingPage(menu.Dungeon), area);
+        var below = menu.OnScreen(Menu.ShopPageArea);
+        Fit(ScrollingPage(itemGM.FindChild("ItemTab")), below);
+        if (menu.Panel_Shop is not { } shopPanel)
+            return;
+        if (shopPanel.FindChild(nameof(Shop.Shop))?.GetComponent<Shop.Shop>() is { } shop)
+        {
+            foreach (var page in new[] { shop.Shop1, shop.Shop5, shop.costume_att, shop.costume_def })
+                Fit(ScrollingPage(page), below);
+        }
+        Fit(ScrollingPage(shopPanel.FindChild("FreeDia")), below);
+
+        static void Fit(UIScrollView? view, UIBounds area)
+        {
+            if (view is null)
+                return;
+            view.Panel.ClipTo(area);
+            view.ResetPosition();
+        }
+    }
+
+    // A page that scrolls as one: its panel (drawn at the depth it had, the main screen's when it had none) carries
+    // the scroll view; a list inside it scrolls on its own within what the page shows.
+    private static UIScrollView? ScrollingPage(GameObject? page)
+    {
+        if (page is null)
+            return null;
+        if (page.GetComponent<UIPanel>() is null)
+            page.AddComponent<UIPanel>();
+        if (page.GetComponent<UIScrollView>() is { } view)
+            return view;
+        view = page.AddComponent<UIScrollView>();
+        view.Movement = UIScrollView.MovementKind.Vertical;
+        view.StartsWhenShown = true;
+        return view;
     }
 
     // The item shop and buff manager from its template; a bare manager when the template is not there.
@@ -254,8 +299,9 @@ public static class MainSceneBuilder
         menu.m_PowderCntLabel = Label(menu.Panel_Sword.GameObject, "PowderCnt", new Vector3(0, 200, 0));
         var shop = new GameObject("Panel_Shop", obj);
         menu.Panel_Shop = shop;
-        menu.Tap_Dia = Toggle(shop, "Tap_Dia", group: 2, new Vector3(-360, 200, 0));
-        menu.Tap_FreeDia = Toggle(shop, "Tap_FreeDia", group: 2, new Vector3(-240, 200, 0));
+        // The shop's own tabs in one row along the top of the page area, its pages below them.
+        menu.Tap_Dia = Toggle(shop, "Tap_Dia", group: 2, new Vector3(-360, Menu.ShopTabRow, 0));
+        menu.Tap_FreeDia = Toggle(shop, "Tap_FreeDia", group: 2, new Vector3(-240, Menu.ShopTabRow, 0));
         menu.Dungeon = Progression.DungeonTemplates.BuildTab(obj);
         menu.AddPage("BTN_Dungeon", menu.Dungeon);
         // The menu's own buttons in a row of their own above the pages, the hero revivals between back and information.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Wrenhollow.Battle;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
@@ -21,6 +22,28 @@ public sealed partial class Menu : Behaviour
     public const int RevivalPrice = 10;
 
     static Menu() => StaticState.Register(static () => instance = null);
+
+    /// <summary>
+    /// Where the tabs' pages show, in the menu's space (centre x, y, width, height): the whole width of the screen
+    /// between the tab bar below and the menu's row of buttons above.
+    /// </summary>
+    public static readonly Vector4 PageArea = new(0, 260, 1080, 400);
+
+    /// <summary>The height of the shop's row of tabs in the menu's space: along the top of the page area.</summary>
+    public const float ShopTabRow = 400;
+
+    /// <summary>Where the shop's pages (and the item page) show, in the menu's space: the page area below the shop's tabs.</summary>
+    public static readonly Vector4 ShopPageArea = new(0, 200, 1080, 280);
+
+    /// <summary>An area given in the menu's space (centre x, y, width, height), on the screen where the menu lies now.</summary>
+    public UIBounds OnScreen(Vector4 area)
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        var centre = new Vector2(t.Position.X + area.X * scale.X, t.Position.Y + area.Y * scale.Y);
+        var half = new Vector2(area.Z * MathF.Abs(scale.X), area.W * MathF.Abs(scale.Y)) * 0.5f;
+        return new UIBounds(centre - half, centre + half);
+    }
 
     /// <summary>The menu of the running main scene.</summary>
     public static Menu? instance;

@@ -155,7 +155,7 @@ public static class ShopLayout
     private static UIToggle Tab(GameObject panel, string name, int slot, Shop shop, string handler, GameObject? page)
     {
         // One row of shop tabs: the gem and free-gem tabs first, then these.
-        var obj = Obj(panel, name, new Vector3(-360 + (slot + 1) * 120, 200, 0));
+        var obj = Obj(panel, name, new Vector3(-360 + (slot + 1) * 120, Menu.ShopTabRow, 0));
         var toggle = obj.AddComponent<UIToggle>();
         toggle.Group = 2;
         Link(toggle, shop, handler, page);

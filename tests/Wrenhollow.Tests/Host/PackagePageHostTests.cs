@@ -20,7 +20,9 @@ public sealed class PackagePageHostTests
 
         var (rc, output, _) = HostRun.RunWithInput(
             // The day's attendance boards, shown in front at the start, are closed first.
-            "back\nback\npress BTN_Shop\npress Tap_Pack\npress ScrollView/1/DetailBtn\nwindows\npress PackageDetail/CloseBtn\npress GrowUpPack/Btn\nanswer confirm\nanswer close\npress GrowUpPack/PreviewBtn\npress Preview/CloseBtn\n" +
+            "back\nback\npress BTN_Shop\npress Tap_Pack\nscroll PackagePage down\nscroll PackagePage down\nscroll PackagePage down\npress ScrollView/1/DetailBtn\nwindows\npress PackageDetail/CloseBtn\n" +
+            // The page is taller than the shop's page area: its list lies below the growth banners.
+            "scroll PackagePage up\nscroll PackagePage up\nscroll PackagePage up\npress GrowUpPack/Btn\nanswer confirm\nanswer close\npress GrowUpPack/PreviewBtn\npress Preview/CloseBtn\n" +
             "press GrowUpPack/WindowBtn\nwindows\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 

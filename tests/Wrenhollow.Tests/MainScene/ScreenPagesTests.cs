@@ -4,6 +4,7 @@ using Wrenhollow.Engine.Logging;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Engine;
 using Wrenhollow.Equipment;
+using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Tests.MainScene;
 
@@ -71,6 +72,55 @@ public sealed class ScreenPagesTests
     }
 
     [Fact]
+    public void No_tab_page_covers_a_button_of_the_main_screen_outside_the_page_area()
+    {
+        using var rig = new MainSceneRig(before: _ => Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance.NewTuto = 13);
+        var actions = new GameActions(rig.World, new StatusReader(rig.World), rig.World.Step);
+        var item = rig.Menu.ItemGM!.FindChild("ItemTab")!;
+        foreach (var tab in new[] { "BTN_UpgradeGroup", "BTN_Sword", "BTN_Weapon", "BTN_Pet", "BTN_Relic", "BTN_Item", "BTN_Shop", "BTN_Dungeon" })
+        {
+            Press(actions, tab);
+            rig.World.Step();
+            var page = tab == "BTN_Relic" ? rig.Main.RELIC! : rig.Menu.Page(tab)!;
+            var targets = UIInput.TouchTargets(rig.World);
+            var covered = targets
+                .Where(t => !IsUnder(t.Element, page) && !IsUnder(t.Element, item))
+                .Select(t => (t.Element, Cover: UIInput.CoverOf(t.Element, targets)))
+                .Where(c => c.Cover is not null && (IsUnder(c.Cover, page) || IsUnder(c.Cover, item)))
+                .Select(static c => ScreenQuery.PathOf(c.Element) + " by " + ScreenQuery.PathOf(c.Cover!))
+                .ToList();
+            Assert.True(covered.Count == 0, tab + " covers " + string.Join("; ", covered));
+            // What the page shows lies inside the page area.
+            var area = rig.Menu.OnScreen(Menu.PageArea);
+            foreach (var t in targets.Where(t => IsUnder(t.Element, page)))
+                Assert.True(area.Intersect(t.Area) == t.Area, $"{ScreenQuery.PathOf(t.Element)} takes touches outside the page area ({t.Area})");
+        }
+    }
+
+    [Fact]
+    public void A_row_scrolled_out_of_the_page_area_takes_no_touch_and_the_page_scrolls_to_the_rows_below()
+    {
+        using var rig = new MainSceneRig(before: _ => Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance.NewTuto = 13);
+        var actions = new GameActions(rig.World, new StatusReader(rig.World), rig.World.Step);
+        Press(actions, "BTN_Item");
+        var page = rig.Menu.ItemGM!.FindChild("ItemTab")!;
+        var first = page.FindDescendant("Buy_50")!;
+        var last = page.FindDescendant("Buy_59")!;
+        // The page is taller than its area: it starts at its first row, and the last lies below the area.
+        Assert.NotNull(UIInput.TouchArea(first));
+        Assert.Null(UIInput.TouchArea(last));
+        Assert.DoesNotContain(UIInput.TouchTargets(rig.World), t => ReferenceEquals(t.Element, last));
+
+        for (var i = 0; i < 20 && UIInput.TouchArea(last) is null; i++)
+            Run(actions, "scroll ItemTab down");
+        Assert.NotNull(UIInput.TouchArea(last));
+        Assert.Same(last, UIInput.HitTest(rig.World, UIInput.TouchArea(last)!.Value.Center));
+        // Scrolled out at the top, the first row takes no touch, and a touch where it was reaches what lies there now.
+        Assert.Null(UIInput.TouchArea(first));
+        Assert.DoesNotContain(UIInput.TouchTargets(rig.World), t => ReferenceEquals(t.Element, first));
+    }
+
+    [Fact]
     public void Every_modal_window_of_the_main_scene_takes_a_touch_on_a_button_behind_it()
     {
         using var rig = new MainSceneRig();
@@ -107,16 +157,6 @@ public sealed class ScreenPagesTests
                 found.Add(obj);
             foreach (var child in obj.Children)
                 Collect(child, found);
-        }
-
-        static bool IsUnder(GameObject obj, GameObject root)
-        {
-            for (var o = obj; o is not null; o = o.Parent)
-            {
-                if (ReferenceEquals(o, root))
-                    return true;
-            }
-            return false;
         }
     }
 
@@ -171,10 +211,22 @@ public sealed class ScreenPagesTests
         Assert.True(rig.World.IsQuitting);
     }
 
-    private static void Press(GameActions actions, string name)
+    private static void Press(GameActions actions, string name) => Run(actions, "press " + name);
+
+    private static void Run(GameActions actions, string line)
     {
-        var outcome = actions.Run(ActionParser.Parse("press " + name).Action!);
+        var outcome = actions.Run(ActionParser.Parse(line).Action!);
         Assert.True(outcome.Ok, string.Join("\n", outcome.Lines));
+    }
+
+    private static bool IsUnder(GameObject obj, GameObject root)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, root))
+                return true;
+        }
+        return false;
     }
 
     private static List<string> Buttons(MainSceneRig rig) => [.. ScreenQuery.Clickables(rig.World).Select(static c => c.Path)];

@@ -40,10 +40,10 @@ public sealed class RelicPanelTests
             Scene.World.Step();
         }
 
-        /// <summary>Presses a button of the relic content; answers whether the press was taken.</summary>
+        /// <summary>Presses a button of the relic content or of its purchase window beside the page; answers whether the press was taken.</summary>
         public bool Press(string path)
         {
-            var taken = UIInput.Click(Content.FindChild(path) ?? throw new InvalidOperationException($"no {path}"));
+            var taken = UIInput.Click(Content.FindChild(path) ?? Scene.Menu.GameObject.FindChild(path) ?? throw new InvalidOperationException($"no {path}"));
             Scene.World.Step();
             return taken;
         }

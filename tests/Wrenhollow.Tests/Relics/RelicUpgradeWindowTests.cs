@@ -47,10 +47,10 @@ public sealed class RelicUpgradeWindowTests
 
         public ReSellItem Cell(int slot) => Window.Item[slot - 1]!.GetComponent<ReSellItem>()!;
 
-        /// <summary>Presses a button under the relic content; answers whether the press was taken.</summary>
+        /// <summary>Presses a button under the relic content or one of its windows beside the page; answers whether the press was taken.</summary>
         public bool Press(string path)
         {
-            var taken = UIInput.Click(Relic.GameObject.FindChild(path) ?? throw new InvalidOperationException($"no {path}"));
+            var taken = UIInput.Click(Relic.GameObject.FindChild(path) ?? Scene.Menu.GameObject.FindChild(path) ?? throw new InvalidOperationException($"no {path}"));
             Scene.World.Step();
             return taken;
         }
