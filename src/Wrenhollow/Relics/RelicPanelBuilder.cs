@@ -8,9 +8,10 @@ namespace Wrenhollow.Relics;
 
 /// <summary>
 /// Lays out the relic tab's content under the menu's relic panel: the "RELIC" object with <see cref="Relic"/>, the
-/// three base relic rows whose level-up buttons ask the gem-spend confirmation, the bonus texts, the buy button with
-/// its purchase window, the upgrade window's button with the window itself (<see cref="ResellRelicBuilder"/>) and
-/// the 26 level-up lights. The content is shown by the relic tab and hidden by every other tab.
+/// buy button with its purchase window and the upgrade window's button with the window itself
+/// (<see cref="ResellRelicBuilder"/>) along the top, then the three base relic rows whose level-up buttons ask the
+/// gem-spend confirmation, the bonus texts and the 26 level-up lights. The content is shown by the relic tab and
+/// hidden by every other tab.
 /// </summary>
 public static class RelicPanelBuilder
 {
@@ -27,26 +28,29 @@ public static class RelicPanelBuilder
         purchase.relic = relic;
         menu.ActiveFalse.Add(content);
 
+        // The tab's two buttons head the page, so they are in view as it opens (it shows from its top); the rows and
+        // the bonus texts below them scroll into the page area.
+        Button(content, "BuyRelicBtn", new Vector3(-100, 300, 0)).Bind(relic, nameof(Relic.OpenPurchaseRelic));
+        Button(content, "UpgradeRelicBtn", new Vector3(100, 300, 0)).Bind(relic, nameof(Relic.OpenReSellRelic));
+
         string[] levelUps = [nameof(PuchaseGM.Relic_1), nameof(PuchaseGM.Relic_2), nameof(PuchaseGM.Relic_3)];
         int[] numbers = [1, 4, 5];
         for (var row = 0; row < 3; row++)
         {
             var line = new GameObject("BaseRelic" + numbers[row], content);
-            line.Transform.LocalPosition = new Vector3(0, 300 - row * 140, 0);
+            line.Transform.LocalPosition = new Vector3(0, 160 - row * 140, 0);
             Sprite(line, "Icon", "relic_base_" + numbers[row], active: true);
             relic.Label_Relic[row] = Label(line, "Label_Relic", new Vector3(-200, 30, 0));
             relic.Label_Yellow[row] = Label(line, "Label_Yellow", new Vector3(-200, -30, 0));
-            var button = Button(line, "LevelUpBtn", new Vector3(250, 0, 0));
+            var button = Button(line, "LevelUpBtn", new Vector3(160, 0, 0));
             button.Bind(purchase, levelUps[row]);
             // The price first, then the gem mark that the top level hides.
             relic.Label_Cost[row] = Label(button.GameObject, "Label_Cost", Vector3.Zero);
             Sprite(button.GameObject, "Gem", "dia", active: true);
         }
 
-        relic.RelicBoogafuntion = Label(content, "RelicBoogafuntion", new Vector3(-200, -150, 0));
-        relic.AccBoogafuntion = Label(content, "AccBoogafuntion", new Vector3(200, -150, 0));
-        Button(content, "BuyRelicBtn", new Vector3(-200, -250, 0)).Bind(relic, nameof(Relic.OpenPurchaseRelic));
-        Button(content, "UpgradeRelicBtn", new Vector3(0, -250, 0)).Bind(relic, nameof(Relic.OpenReSellRelic));
+        relic.RelicBoogafuntion = Label(content, "RelicBoogafuntion", new Vector3(-200, -220, 0));
+        relic.AccBoogafuntion = Label(content, "AccBoogafuntion", new Vector3(200, -220, 0));
         relic.reSeliItem = new GameObject("RelicItems", content);
 
         var lights = new GameObject("Lights", content);

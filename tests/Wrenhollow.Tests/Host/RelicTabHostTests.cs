@@ -19,7 +19,7 @@ public sealed class RelicTabHostTests
         }
 
         var (rc, output, err) = HostRun.RunWithInput(
-            "press BuyRelicBtn\npress BTN_Relic\nscroll Panel_Relic down\npress BuyRelicBtn\npress OkBtn\nexpect keys = 10\nanswer ok\nscroll Panel_Relic up\npress BaseRelic1/LevelUpBtn\npress yes\nexpect gems = 900\nquit\n",
+            "back\nback\npress BuyRelicBtn\npress BTN_Relic\npress BuyRelicBtn\npress OkBtn\nexpect keys = 10\nanswer ok\npress BaseRelic1/LevelUpBtn\npress yes\nexpect gems = 900\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output + err);
@@ -50,7 +50,7 @@ public sealed class RelicTabHostTests
         var (rc, output, err) = HostRun.RunWithInput(
             // The day's attendance boards, shown in front at the start, are closed first.
             "back\nback\nopen ancient\npress CloseAncientBtn\nopen legend\npress LegendDiaBtn\npress yes\npress CloseLegendBtn\nopen ancientdetail\npress CloseDetailBtn\n" +
-            "press BTN_Relic\nscroll Panel_Relic down\npress UpgradeRelicBtn\npress Slot1\npress SellBtn\npress ConfirmSellBtn\npress yes\nquit\n",
+            "press BTN_Relic\npress UpgradeRelicBtn\npress Slot1\npress SellBtn\npress ConfirmSellBtn\npress yes\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         // Every step was taken.
@@ -81,7 +81,7 @@ public sealed class RelicTabHostTests
             Assert.True(s.Flush());
         }
         var script = folder.Path + ".script.txt";
-        File.WriteAllLines(script, ["at 0:01 do back", "at 0:01 do back", "at 0:01 do press BTN_Relic", "at 0:01 do scroll Panel_Relic down", "at 0:01 do press UpgradeRelicBtn", "at 0:01 do press Slot8", "at 0:01 do press RelicLvUpBtn", "at 0:01 do press Slot1", "at 0:01 do quit"]);
+        File.WriteAllLines(script, ["at 0:01 do back", "at 0:01 do back", "at 0:01 do press BTN_Relic", "at 0:01 do press UpgradeRelicBtn", "at 0:01 do press Slot8", "at 0:01 do press RelicLvUpBtn", "at 0:01 do press Slot1", "at 0:01 do quit"]);
         var picture = folder.Path + ".screen.svg";
         try
         {
@@ -90,7 +90,7 @@ public sealed class RelicTabHostTests
             Assert.Contains("Slot1 is covered by AskEvolution", refused, StringComparison.Ordinal);
 
             var (rc, output, err) = HostRun.RunWithInput(
-                "back\nback\npress BTN_Relic\nscroll Panel_Relic down\npress UpgradeRelicBtn\npress Slot8\npress RelicLvUpBtn\nanswer yes\nexpect gems = 900\nanswer ok\n" +
+                "back\nback\npress BTN_Relic\npress UpgradeRelicBtn\npress Slot8\npress RelicLvUpBtn\nanswer yes\nexpect gems = 900\nanswer ok\n" +
                 "press BTN_Item\npress Buy_51\nanswer yes\nexpect gems = 600\nscreen " + picture + "\nquit\n",
                 "play", "--interactive", "--save", folder.Path);
 

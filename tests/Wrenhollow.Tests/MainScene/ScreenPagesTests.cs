@@ -98,6 +98,41 @@ public sealed class ScreenPagesTests
     }
 
     [Fact]
+    public void The_relic_tab_opens_with_its_buy_and_upgrade_buttons_in_view_and_its_last_row_scrolls_into_view()
+    {
+        // Past the relic tab's lock, and reborn twice, which the upgrade window asks.
+        using var rig = new MainSceneRig(before: static _ =>
+        {
+            var player = Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance;
+            (player.NewTuto, player.Rebirth) = (13, 2);
+        });
+        var actions = new GameActions(rig.World, new StatusReader(rig.World), rig.World.Step);
+        Press(actions, "BTN_Relic");
+        var page = rig.Main.RELIC!;
+        var relic = page.GetComponent<Wrenhollow.Relics.Relic>()!;
+        var buy = page.FindChild("BuyRelicBtn")!;
+        var upgrade = page.FindChild("UpgradeRelicBtn")!;
+        var last = page.FindDescendant("BaseRelic5")!.FindChild("LevelUpBtn")!;
+
+        // Both in view at once, apart, with nothing over them; the last base row lies below the page area.
+        var targets = UIInput.TouchTargets(rig.World);
+        Assert.Null(UIInput.CoverOf(buy, targets));
+        Assert.Null(UIInput.CoverOf(upgrade, targets));
+        Assert.Null(UIInput.TouchArea(buy)!.Value.Intersect(UIInput.TouchArea(upgrade)!.Value));
+        Assert.Null(UIInput.TouchArea(last));
+        Assert.True(UIInput.Touch(buy));
+        Assert.True(relic.PurchaseRelic!.ActiveSelf);
+        Assert.True(UIInput.Touch(relic.PurchaseRelic.FindChild("XBtn")!));
+
+        Run(actions, "scroll Panel_Relic down");
+        Assert.NotNull(UIInput.TouchArea(last));
+        Assert.Null(UIInput.CoverOf(last));
+        Run(actions, "scroll Panel_Relic up");
+        Assert.True(UIInput.Touch(upgrade));
+        Assert.True(relic.ReSellRelic!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_row_scrolled_out_of_the_page_area_takes_no_touch_and_the_page_scrolls_to_the_rows_below()
     {
         using var rig = new MainSceneRig(before: _ => Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance.NewTuto = 13);
