@@ -20,7 +20,10 @@ public static class AttendanceTemplates
     public const string SpecialPath = "Prefab/Main/Attend/SpecialAttendance";
     public const string ListPath = "Prefab/Main/Attend/AttendList";
 
-    /// <summary>The drawing depth of the attendance windows.</summary>
+    /// <summary>
+    /// The drawing depth of the special attendance window; the daily and returning-player boards lie one step in front
+    /// of it (the back key closes them first) and their reward popup one more.
+    /// </summary>
     public const int Depth = 62;
 
     /// <summary>Registers every attendance template that has no builder yet.</summary>
@@ -37,7 +40,8 @@ public static class AttendanceTemplates
         var root = GameObject.CreateTemplate("Attendance");
         var board = root.AddComponent<Attendance>();
 
-        var daily = Window(root, "DailyBoard", Depth);
+        // Each board is answered (claimed or closed) before play goes on: nothing behind it takes a touch meanwhile.
+        var daily = Modal(Window(root, "DailyBoard", Depth + 1), Depth + 1);
         board.m_TopText = Label(daily, "TopText", new Vector3(0, 560, 0));
         board.Label_Title = Label(daily, "Title", new Vector3(0, 500, 0));
         board.m_Label_lv = Label(daily, "Level", new Vector3(-280, 500, 0));
@@ -70,7 +74,7 @@ public static class AttendanceTemplates
         board.Label_Color = Label(popup, "Amount", new Vector3(0, -60, 0));
         SpriteButton(popup, "OkBtn", new Vector3(0, -160, 0), board, nameof(Attendance.Btn_PopupOK), "btn_ok");
 
-        var back = Window(root, "ReturnBoard", Depth);
+        var back = Modal(Window(root, "ReturnBoard", Depth + 1), Depth + 1);
         Label(back, "Title", new Vector3(0, 500, 0));
         for (var i = 0; i < Attendance.ReturnDays; i++)
         {
@@ -87,8 +91,7 @@ public static class AttendanceTemplates
     /// <summary>The special attendance window: six step cells, step 7 with its preview, the claim button and its lock.</summary>
     public static GameObject BuildSpecial()
     {
-        var root = GameObject.CreateTemplate("SpecialAttendance");
-        root.AddComponent<UIPanel>().Depth = Depth;
+        var root = Modal(GameObject.CreateTemplate("SpecialAttendance"), Depth);
         var window = root.AddComponent<SpecialAttendManager>();
         var view = ScrollView(root, new Vector3(0, 200, 0), new Vector4(0, 0, 720, 300), UIScrollView.MovementKind.Horizontal);
         window.m_ListObject = view;

@@ -18,7 +18,7 @@ public sealed class BookHostTests
         }
 
         var (rc, output, _) = HostRun.RunWithInput(
-            "press next\npress next\npress next\nopen book\npress Book/SpecialTab\npress Book/CloseBtn\nopen storybook\npress StoryBook/ScrollView/2\n" +
+            "back\nback\npress next\npress next\npress next\nopen book\npress Book/SpecialTab\npress Book/CloseBtn\nopen storybook\npress StoryBook/ScrollView/2\n" +
             "press StoryBook/CloseBtn\npress BTN_Dungeon\npress Dungeon/ScrollView/0/DetailBtn\nwindows\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 

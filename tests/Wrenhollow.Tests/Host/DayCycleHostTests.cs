@@ -19,15 +19,16 @@ public sealed class DayCycleHostTests
         }
 
         var (rc, output, _) = HostRun.RunWithInput(
-            "windows\npress DailyBoard/ClaimBtn\npress OkBtn\nback\nback\nopen specialattend\npress SpecialAttendance/ClaimBtn\nanswer confirm\n" +
+            "windows\npress DailyBoard/ClaimBtn\npress OkBtn\nback\nback\nopen specialattend\npress SpecialAttendance/ClaimBtn\nanswer confirm\npress SpecialAttendance/CloseBtn\n" +
             "open mission\npress 2\nback\nopen option\npress Option/AttendBtn\nback\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);
-        Assert.Contains("open windows (front first): SpecialAttendance, DailyBoard", output, StringComparison.Ordinal);
+        Assert.Contains("open windows (front first): DailyBoard, SpecialAttendance", output, StringComparison.Ordinal);
         Assert.Contains("opened RewardPopup", output, StringComparison.Ordinal);
         Assert.Contains("back closed SpecialAttendance", output, StringComparison.Ordinal);
         Assert.Contains("opened SpecialAttendance", output, StringComparison.Ordinal);
+        Assert.Contains("pressed UI Root/SpecialAttendance/CloseBtn\n  closed SpecialAttendance", output.ReplaceLineEndings("\n"), StringComparison.Ordinal);
         Assert.Contains("opened Quest", output, StringComparison.Ordinal);
         Assert.Contains("back closed Quest", output, StringComparison.Ordinal);
         Assert.Contains("pressed UI Root/Option/AttendBtn\n  opened DailyBoard", output.ReplaceLineEndings("\n"), StringComparison.Ordinal);

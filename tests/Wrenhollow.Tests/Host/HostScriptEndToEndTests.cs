@@ -34,9 +34,10 @@ public sealed class HostScriptEndToEndTests
             "at 0:02 do level knight x100",
             "at 0:02 do level K",
             "at 0:03 do expect K = 112",
-            "at 0:03 do skill team 1",
-            // The day's first start opened the attendance board, which the back key is offered first.
+            // The day's first start opened the attendance boards in front of the main screen; the back key closes them.
             "at 0:03 do back",
+            "at 0:03 do back",
+            "at 0:03 do skill team 1",
             "at 0:04 do open option",
             "at 0:04 do tree",
             "at 0:05 do back",
@@ -105,7 +106,7 @@ public sealed class HostScriptEndToEndTests
         using var folder = new TempSaveFolder();
         WriteVeteranSave(folder.Store);
 
-        var (rc, output, _) = HostRun.RunWithInput("level K x10\nskill team 2\nskill team 1\nskill team 1\nwait 2s\nstatus\nquit\n", "play", "--interactive", "--save", folder.Path);
+        var (rc, output, _) = HostRun.RunWithInput("back\nback\nlevel K x10\nskill team 2\nskill team 1\nskill team 1\nwait 2s\nstatus\nquit\n", "play", "--interactive", "--save", folder.Path);
 
         // The refusals are told; a typed command that fails leaves the exit code alone.
         Assert.Equal(0, rc);
@@ -158,7 +159,7 @@ public sealed class HostScriptEndToEndTests
             Assert.True(s.Flush());
         }
 
-        var (rc, output, _) = HostRun.RunWithInput("press BTN_Item\npress Buy_51\nwindows\npress no\npress Buy_51\npress yes\nexpect gems = 700\nquit\n", "play", "--interactive", "--save", folder.Path);
+        var (rc, output, _) = HostRun.RunWithInput("back\nback\npress BTN_Item\npress Buy_51\nwindows\npress no\npress Buy_51\npress yes\nexpect gems = 700\nquit\n", "play", "--interactive", "--save", folder.Path);
 
         Assert.Equal(0, rc);
         Assert.Contains("opened PurchaseBtn", output, StringComparison.Ordinal);
@@ -181,7 +182,7 @@ public sealed class HostScriptEndToEndTests
             Assert.True(s.Flush());
         }
 
-        var (rc, output, _) = HostRun.RunWithInput("press BTN_Shop\npress Tap_Dia\nwindows\npress Gems/5500\nwait 2s\nexpect gems = 1900\nanswer confirm\npress Tap_Pack\nquit\n",
+        var (rc, output, _) = HostRun.RunWithInput("back\nback\npress BTN_Shop\npress Tap_Dia\nwindows\npress Gems/5500\nwait 2s\nexpect gems = 1900\nanswer confirm\npress Tap_Pack\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);
@@ -204,7 +205,7 @@ public sealed class HostScriptEndToEndTests
             Assert.True(s.Flush());
         }
 
-        var (rc, output, _) = HostRun.RunWithInput("open ads\nwait 10s\nexpect gems < 1020\nwait 6s\nexpect gems >= 1025\nwindows\nquit\n", "play", "--interactive", "--save", folder.Path);
+        var (rc, output, _) = HostRun.RunWithInput("back\nback\nopen ads\nwait 10s\nexpect gems < 1020\nwait 6s\nexpect gems >= 1025\nwindows\nquit\n", "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);
         Assert.Contains("ok: gems < 1020", output, StringComparison.Ordinal);
@@ -223,7 +224,7 @@ public sealed class HostScriptEndToEndTests
         using var folder = new TempSaveFolder();
         WriteVeteranSave(folder.Store);
 
-        var (rc, output, _) = HostRun.RunWithInput("open roulette\nwindows\npress StartBtn\nwait 4s\nquit\n", "play", "--interactive", "--save", folder.Path);
+        var (rc, output, _) = HostRun.RunWithInput("back\nback\nopen roulette\nwindows\npress StartBtn\nwait 4s\nquit\n", "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);
         Assert.Contains("opened Roulette", output, StringComparison.Ordinal);
@@ -240,7 +241,7 @@ public sealed class HostScriptEndToEndTests
         using var folder = new TempSaveFolder();
         WriteVeteranSave(folder.Store);
 
-        var (rc, output, _) = HostRun.RunWithInput("back\nopen post\nwindows\npress Post/CloseBtn\nwait 2s\nnotifications\nquit\n", "play", "--interactive", "--save", folder.Path);
+        var (rc, output, _) = HostRun.RunWithInput("back\nback\nopen post\nwindows\npress Post/CloseBtn\nwait 2s\nnotifications\nquit\n", "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);
         Assert.Contains("opened Post", output, StringComparison.Ordinal);

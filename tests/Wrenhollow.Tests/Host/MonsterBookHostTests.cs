@@ -20,9 +20,9 @@ public sealed class MonsterBookHostTests
             Assert.True(s.Flush());
         }
 
-        // The day's attendance boards open at the start and take the back key first; the book is closed by the third.
+        // The day's attendance boards open at the start in front of the main screen and are closed first.
         var (rc, output, _) = HostRun.RunWithInput(
-            "open book\npress SpecialTab\npress RedBtn\nexpect gems = 150\nwindows\nback\nback\nback\nwindows\nquit\n",
+            "back\nback\nopen book\npress SpecialTab\npress RedBtn\nexpect gems = 150\nwindows\nback\nwindows\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);

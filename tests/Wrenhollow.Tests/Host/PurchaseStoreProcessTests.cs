@@ -11,9 +11,12 @@ namespace Wrenhollow.Tests.Host;
 /// </summary>
 public sealed class PurchaseStoreProcessTests
 {
-    // The 900-gem product of the shop's gem page; a veteran save starts with 1000 gems.
+    // The 900-gem product of the shop's gem page; a veteran save starts with 1000 gems. The day's first start shows
+    // the attendance boards in front of the shop's tab, a later start that day none.
     private static readonly string[] BuyOnce =
     [
+        "at 0:01 try press DailyBoard/CloseBtn",
+        "at 0:01 try press SpecialAttendance/CloseBtn",
         "at 0:01 do press BTN_Shop",
         "at 0:01 do press Tap_Dia",
         "at 0:02 do press Gems/5500",

@@ -205,6 +205,31 @@ public sealed class AttendanceTests : IDisposable
     }
 
     [Fact]
+    public void The_days_boards_take_every_touch_behind_them_the_daily_board_in_front_until_each_is_closed()
+    {
+        // Past the first tip, which a new player meets in front of everything.
+        _rig.BeforeBoot = static w => w.Store.SetInt("NewTuto", 7);
+        _rig.Launch(Day1);
+        var mission = _rig.World.Roots.SelectMany(static r => r.GetComponentsInChildren<UIButton>(true)).First(static b => b.GameObject.Name == "MissionBtn").GameObject;
+        var special = _rig.Special.GameObject;
+        Assert.True(_rig.Board.Active && special.ActiveSelf);
+
+        // A touch on the main screen reaches the daily board's background, and the board lies in front of the special attendance.
+        Assert.Same(DailyBoard, UIInput.CoverOf(mission));
+        Assert.False(UIInput.Touch(mission));
+        Assert.Null(UIInput.CoverOf(DailyBoard.FindChild("ClaimBtn")!));
+        Assert.Same(DailyBoard, UIInput.CoverOf(special.FindChild("CloseBtn")!));
+
+        // Closed through its own button, it leaves the special attendance in front, which the back key closes.
+        Assert.True(UIInput.Touch(DailyBoard.FindChild("CloseBtn")!));
+        Assert.False(_rig.Board.Active);
+        Assert.Same(special, UIInput.CoverOf(mission));
+        _rig.Back();
+        Assert.False(special.ActiveSelf);
+        Assert.Null(UIInput.CoverOf(mission));
+    }
+
+    [Fact]
     public void The_list_window_shares_the_daily_claim_and_marks_its_cells()
     {
         _rig.Launch(Day1);
