@@ -137,7 +137,8 @@ public static class EquipmentTemplates
             row.m_DiaImg = Inactive(Obj(buy, "DiaImg", new Vector3(-50, 0, 0)));
             row.m_GoldImg = Inactive(Obj(buy, "GoldImg", new Vector3(-50, 0, 0)));
             row.m_Lock = Inactive(Obj(buy, "Lock", Vector3.Zero));
-            row.m_FreeArmorBtn = Inactive(Button(cell, "FreeBtn", new Vector3(220, 60, 0), row, nameof(Armoritem.Btn_Free)));
+            // Beside the price button, not over it: a touch meant for the free armour must not land on the purchase.
+            row.m_FreeArmorBtn = Inactive(Button(cell, "FreeBtn", new Vector3(100, 0, 0), row, nameof(Armoritem.Btn_Free)));
             row.m_LockMax = Inactive(Obj(cell, "LockMax", Vector3.Zero));
             Button(cell, "DetailBtn", new Vector3(-250, 0, 0), row, nameof(Armoritem.Btn_Detail));
             page.m_Cell[i] = cell;

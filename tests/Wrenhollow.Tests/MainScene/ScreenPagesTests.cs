@@ -246,6 +246,26 @@ public sealed class ScreenPagesTests
         Assert.True(rig.World.IsQuitting);
     }
 
+    [Fact]
+    public void A_free_armour_button_shown_beside_the_price_takes_its_own_touch()
+    {
+        using var rig = new MainSceneRig();
+        var actions = new GameActions(rig.World, new StatusReader(rig.World), rig.World.Step);
+        Press(actions, "BTN_Weapon");
+        var page = rig.Menu.Page("BTN_Weapon")!;
+        // Shown as a claimable next armour shows it, beside the row's price button.
+        var free = page.GetComponentsInChildren<Wrenhollow.Engine.UI.UIButton>(includeInactive: true)
+            .Where(static b => b.GameObject.Name == "FreeBtn").Select(static b => b.GameObject).ToList();
+        foreach (var button in free)
+            button.SetActive(true);
+        rig.World.Step();
+
+        var targets = UIInput.TouchTargets(rig.World);
+        var inView = free.Where(static b => UIInput.TouchArea(b) is not null).ToList();
+        Assert.NotEmpty(inView);
+        Assert.All(inView, b => Assert.Null(UIInput.CoverOf(b, targets)));
+    }
+
     private static void Press(GameActions actions, string name) => Run(actions, "press " + name);
 
     private static void Run(GameActions actions, string line)
