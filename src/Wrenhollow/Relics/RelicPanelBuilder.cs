@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
 using Wrenhollow.Scenes;
 using Wrenhollow.Shop;
 
@@ -60,7 +61,8 @@ public static class RelicPanelBuilder
 
         var window = new GameObject(PurchaseWindowName, content);
         window.SetActive(false);
-        window.AddComponent<UIPanel>().Depth = 62;
+        // A question the player answers (buy or close) before going on: nothing behind it takes a touch meanwhile.
+        TemplateWidgets.Modal(window, 62);
         Sprite(window, "Back", "popup_bg", active: true).SetDimensions(560, 360);
         relic.PurchaseRelic = window;
         relic.Label_value = Label(window, "Label_value", new Vector3(0, 40, 0));

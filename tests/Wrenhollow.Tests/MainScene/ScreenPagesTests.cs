@@ -165,8 +165,10 @@ public sealed class ScreenPagesTests
         Collect(rig.Main.uiroot!, modals);
         Assert.Superset(
             new HashSet<string>(["Popup", "PurchaseBtn", "AskEvolution", "DeleteRelic", "GetEffect", "EXIT", "BlockPopup", "HeroDetailWindow", "HeroProfileWindow",
-                "RewardPopup", "ResellNotice", "AdRewardPopup", "RewardAcquirePopup", "PackageDetail", "GrowUpWindow", "ReviewPopup"]),
+                "RewardPopup", "ResellNotice", "AdRewardPopup", "RewardAcquirePopup", "PackageDetail", "GrowUpWindow", "ReviewPopup", "PurchaseRelic"]),
             modals.Select(static m => m.Name).ToHashSet());
+        // The relic purchase question is one of them.
+        Assert.Contains(modals, static m => m.Name == "PurchaseRelic");
         foreach (var modal in modals)
         {
             // The window shown with everything above it, as its opener shows it.
