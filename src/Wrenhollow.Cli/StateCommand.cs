@@ -101,7 +101,8 @@ internal static class StateCommand
         output.WriteLine($"{"key".PadRight(keyWidth)}  {"type".PadRight(typeWidth)}  value");
         foreach (var r in rows)
         {
-            var line = $"{Escape(r.Key).PadRight(keyWidth)}  {r.Type.PadRight(typeWidth)}  {Escape(r.Value)}";
+            // One entry stays one line: control characters of a stored text are shown escaped, as every host line shows them.
+            var line = $"{Echo.Escape(r.Key).PadRight(keyWidth)}  {r.Type.PadRight(typeWidth)}  {Echo.Escape(r.Value)}";
             var tail = r.Property.Length > 0 && r.Property != $"PlayerData.{r.Key}" ? r.Property : "";
             if (r.Note.Length > 0)
                 tail = tail.Length > 0 ? $"{tail}; {r.Note}" : r.Note;
@@ -119,41 +120,8 @@ internal static class StateCommand
         foreach (var r in rows)
         {
             var property = r.Note.Length > 0 ? $"{Markup.Escape(r.Property)} [yellow]{Markup.Escape(r.Note)}[/]" : Markup.Escape(r.Property);
-            table.AddRow(Markup.Escape(r.Key), $"[grey]{r.Type}[/]", Markup.Escape(Escape(r.Value)), property);
+            table.AddRow(Markup.Escape(r.Key), $"[grey]{r.Type}[/]", Markup.Escape(Echo.Escape(r.Value)), property);
         }
         console.Write(table);
-    }
-
-    // One entry stays one line: control characters of a stored text are shown escaped.
-    private static string Escape(string text)
-    {
-        var clean = true;
-        foreach (var c in text)
-        {
-            if (char.IsControl(c))
-            {
-                clean = false;
-                break;
-            }
-        }
-        if (clean)
-            return text;
-        var sb = new System.Text.StringBuilder(text.Length + 8);
-        foreach (var c in text)
-        {
-            switch (c)
-            {
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                default:
-                    if (char.IsControl(c))
-                        sb.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
-                    else
-                        sb.Append(c);
-                    break;
-            }
-        }
-        return sb.ToString();
     }
 }
