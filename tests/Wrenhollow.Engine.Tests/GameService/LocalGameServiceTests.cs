@@ -226,4 +226,28 @@ public sealed class LocalGameServiceTests : IDisposable
         Assert.Equal([new LeaderboardScore(1, "p1", "", 6000)], Answer<IReadOnlyList<LeaderboardScore>>(done => a.LoadScores("play", done)));
         Assert.Equal([new LeaderboardScore(1, "p1", "Ada", 13)], Answer<IReadOnlyList<LeaderboardScore>>(done => b.LoadScores("stage", done)));
     }
+
+    // Reports go through a write-ahead log beside the file while a device has it open: closed, the file alone holds
+    // every report (the log folded back in and removed), so copying or moving just the file keeps them.
+    [Fact]
+    public void Once_the_last_device_closes_the_file_alone_holds_every_report()
+    {
+        using (var a = Device("A", new GameServiceUser("p1", "Ada")))
+        {
+            a.ReportScore("play", 60);
+            a.ReportProgress("first-boss", 100);
+            Assert.True(File.Exists(DbPath + "-wal"));
+        }
+        Assert.False(File.Exists(DbPath + "-wal"));
+        Assert.False(File.Exists(DbPath + "-journal"));
+
+        var moved = Path.Combine(_folder, "moved.db");
+        File.Move(DbPath, moved);
+        using var b = LocalGameService.Open(moved);
+        b.Attach(_world);
+        b.Profile = new GameServiceUser("p1", "Ada");
+        Assert.True(Answer<bool>(b.SignIn));
+        Assert.Equal([new LeaderboardScore(1, "p1", "Ada", 60)], Answer<IReadOnlyList<LeaderboardScore>>(done => b.LoadScores("play", done)));
+        Assert.Contains(Answer<IReadOnlyList<AchievementState>>(b.LoadAchievements), x => x.Id == "first-boss" && x.Unlocked);
+    }
 }

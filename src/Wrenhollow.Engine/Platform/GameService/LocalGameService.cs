@@ -36,6 +36,7 @@ public sealed class LocalGameService : IGameService
         {
             _db.Open();
             CreateTables();
+            UseWriteAheadLog();
         }
         catch
         {
@@ -71,6 +72,13 @@ public sealed class LocalGameService : IGameService
                 PRIMARY KEY (board_id, player_id));
             """);
     }
+
+    // The play-time board is reported every game minute, some 1,400 commits in a day of fast play: with the rollback
+    // journal each one created, synced and deleted a second file and synced the database and its folder; with the
+    // write-ahead log a commit is one append to the log, synced before the report returns, as durable as before.
+    // After the tables, so a file that is no database fails there and is moved aside with the bytes it had. A
+    // database in memory keeps its own journal (the pragma answers "memory" and changes nothing).
+    private void UseWriteAheadLog() => Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
 
     /// <summary>A service whose database lives in memory and ends with it.</summary>
     public static LocalGameService InMemory() => new("Data Source=:memory:");
