@@ -74,11 +74,15 @@ public sealed class LocalGameService : IGameService
     }
 
     // The play-time board is reported every game minute, some 1,400 commits in a day of fast play: with the rollback
-    // journal each one created, synced and deleted a second file and synced the database and its folder; with the
-    // write-ahead log a commit is one append to the log, synced before the report returns, as durable as before.
-    // After the tables, so a file that is no database fails there and is moved aside with the bytes it had. A
-    // database in memory keeps its own journal (the pragma answers "memory" and changes nothing).
-    private void UseWriteAheadLog() => Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
+    // journal each one created, synced and deleted a second file and synced the database and its folder. With the
+    // write-ahead log a report is one append to the log, left to the system to write out, as a service's client
+    // sends its reports and does not wait for them: a crash of the game loses none, only the machine's own crash
+    // can lose the last seconds' reports, which the game makes again (the play time every minute, the achievements
+    // at the next kill), and the file stays whole either way. A saved game is the player's copy: its commit is
+    // synced before it reports success (SyncedCommit). After the tables, so a file that is no database fails there
+    // and is moved aside with the bytes it had. A database in memory keeps its own journal (the pragma answers
+    // "memory" and changes nothing).
+    private void UseWriteAheadLog() => Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
 
     /// <summary>A service whose database lives in memory and ends with it.</summary>
     public static LocalGameService InMemory() => new("Data Source=:memory:");
@@ -432,6 +436,8 @@ public sealed class LocalGameService : IGameService
         written = null;
         try
         {
+            // The player's copy is synced to the disk at its commit, with every report appended before it.
+            Execute("PRAGMA synchronous=FULL;");
             using var tx = _db.BeginTransaction();
             // The opened version is replaced. When another device replaced it meanwhile, the new copy stands beside
             // that device's copy and the next open settles the conflict.
@@ -463,6 +469,22 @@ public sealed class LocalGameService : IGameService
         {
             _world?.Log.Warning($"Game service: saving \"{game.Name}\" failed: {e.Message}");
             return false;
+        }
+        finally
+        {
+            ReportsUnsynced();
+        }
+    }
+
+    // Back to reports left to the system to write out; a file that fails even this keeps syncing every commit.
+    private void ReportsUnsynced()
+    {
+        try
+        {
+            Execute("PRAGMA synchronous=NORMAL;");
+        }
+        catch (SqliteException)
+        {
         }
     }
 
