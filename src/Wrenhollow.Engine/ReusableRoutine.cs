@@ -1,27 +1,13 @@
-using System.Collections;
-
 namespace Wrenhollow.Engine;
 
 /// <summary>
 /// The body of a routine that is started again and again (once a hit, once an attack): written as a small state
 /// machine that can run more than once, started with <see cref="Behaviour.StartReusableCoroutine"/>. The engine keeps
 /// the routine's handle for the next start and gives the body back to <see cref="Ended"/> once the routine has ended
-/// (run out or stopped), so such a start makes nothing. It stops by its <see cref="Name"/> like an iterator method.
+/// (run out or stopped), so such a start makes nothing.
 /// </summary>
-public abstract class ReusableRoutine : IEnumerator
+public abstract class ReusableRoutine : RoutineBody
 {
-    /// <summary>The name stop-by-name matches: the iterator method the routine stands for.</summary>
-    public abstract string Name { get; }
-
-    /// <inheritdoc />
-    public object? Current { get; protected set; }
-
-    /// <inheritdoc />
-    public abstract bool MoveNext();
-
-    /// <summary>Not supported, as for an iterator method; a body is made ready to run again by its owner.</summary>
-    public void Reset() => throw new NotSupportedException();
-
     /// <summary>Runs once the routine is over and its handle was dropped: the body may be started again from here on.</summary>
     protected internal abstract void Ended();
 }

@@ -16,6 +16,8 @@ public sealed class Routine : YieldInstruction
 
     // The running body, innermost nested iterator last; most routines never nest, so the stack is made on the first nesting.
     private IEnumerator? _body;
+    // The running body again where it is a class body, which is stepped through its class (null for an iterator).
+    private RoutineBody? _classBody;
     private Stack<IEnumerator>? _outer;
     private WaitKind _wait;
     private double _until;
@@ -25,7 +27,8 @@ public sealed class Routine : YieldInstruction
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        Name = body is ReusableRoutine reusable ? reusable.Name : s_names.GetOrAdd(body.GetType(), static type => MethodNameOf(type));
+        _classBody = body as RoutineBody;
+        Name = _classBody is { } classBody ? classBody.Name : s_names.GetOrAdd(body.GetType(), static type => MethodNameOf(type));
         _body = body;
     }
 
@@ -39,6 +42,7 @@ public sealed class Routine : YieldInstruction
         Name = body.Name;
         Reusable = body;
         _body = body;
+        _classBody = body;
         _outer?.Clear();
         _wait = WaitKind.NextFrame;
         _until = 0;
@@ -113,6 +117,7 @@ public sealed class Routine : YieldInstruction
     {
         End(Owner.World);
         _body = null;
+        _classBody = null;
         _outer?.Clear();
         _condition = null;
         _inner = null;
@@ -183,13 +188,13 @@ public sealed class Routine : YieldInstruction
                 End(world);
                 return;
             }
-            // A reusable body is called through its class, not through the interface: most routines that step every
-            // frame are such bodies, and the interface call of a site that sees many types is a lookup each time.
-            var reusable = ReferenceEquals(top, Reusable) ? Reusable : null;
+            // A class body is called through its class, not through the interface: the routines that step every frame
+            // are such bodies, and the interface call of a site that sees many types is a lookup each time.
+            var classBody = _classBody;
             bool moved;
             try
             {
-                moved = reusable is not null ? reusable.MoveNext() : top.MoveNext();
+                moved = classBody is not null ? classBody.MoveNext() : top.MoveNext();
             }
             catch (Exception e)
             {
@@ -201,10 +206,10 @@ public sealed class Routine : YieldInstruction
                 return; // stopped from inside its own step
             if (!moved)
             {
-                _body = _outer is { Count: > 0 } outer ? outer.Pop() : null;
+                SetBody(_outer is { Count: > 0 } outer ? outer.Pop() : null);
                 continue;
             }
-            var yielded = reusable is not null ? reusable.Current : top.Current;
+            var yielded = classBody is not null ? classBody.Current : top.Current;
             // Most steps wait for the next frame.
             if (yielded is null)
             {
@@ -258,7 +263,7 @@ public sealed class Routine : YieldInstruction
                 return true;
             case IEnumerator nested:
                 (_outer ??= new Stack<IEnumerator>()).Push(_body!);
-                _body = nested;
+                SetBody(nested);
                 return false;
             case IAsyncWait async:
                 _wait = WaitKind.Until;
@@ -269,6 +274,12 @@ public sealed class Routine : YieldInstruction
                 _wait = WaitKind.NextFrame;
                 return true;
         }
+    }
+
+    private void SetBody(IEnumerator? body)
+    {
+        _body = body;
+        _classBody = body as RoutineBody;
     }
 
     // A routine whose owner is not known to be on stays in the per-frame pass, which must find the owner switched off

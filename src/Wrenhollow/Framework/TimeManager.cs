@@ -181,19 +181,35 @@ public sealed class TimeManager : CSingleton<TimeManager>
         ExecuteTimer();
     }
 
-    private IEnumerator NextDayCountdown()
+    private DayWatch NextDayCountdown() => new(this);
+
+    // Waits for the clock's date to change (forward at midnight, or back when the device time is changed) instead of
+    // counting to 23:59:59: reading the clock within that last second still gives the old day. The first step only
+    // reads the day, which also keeps a restarted countdown from running out within the frame that started it.
+    private sealed class DayWatch(TimeManager manager) : RoutineBody
     {
-        var clock = CSingleton<ServerSource>.Instance;
-        var day = clock.GetDateTime().Date;
-        // Wait for the clock's date to change (forward at midnight, or back when the device time is changed) instead
-        // of counting to 23:59:59: reading the clock within that last second still gives the old day. The first wait
-        // also keeps a restarted countdown from running out within the frame that started it.
-        do
+        private ServerSource? _clock;
+        private DateTime _day;
+        private bool _over;
+
+        public override string Name => nameof(NextDayCountdown);
+
+        public override bool MoveNext()
         {
-            yield return null;
+            if (_over)
+                return false;
+            if (_clock is null)
+            {
+                _clock = CSingleton<ServerSource>.Instance;
+                _day = _clock.GetDateTime().Date;
+                return true;
+            }
+            if (_clock.GetDateTime().Date == _day)
+                return true;
+            _over = true;
+            _clock.GetTime(manager.DayChange);
+            return false;
         }
-        while (clock.GetDateTime().Date == day);
-        clock.GetTime(DayChange);
     }
 
     private void StartRoulette(int away)

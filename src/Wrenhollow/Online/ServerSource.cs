@@ -103,12 +103,16 @@ public sealed class ServerSource : CSingleton<ServerSource>
     }
 
     /// <summary>The counting routine: keeps <see cref="m_CurrentTime"/> at the real seconds since the base, once per frame, forever.</summary>
-    public IEnumerator SpendTimer()
+    public IEnumerator SpendTimer() => new SpendTimerBody(this);
+
+    private sealed class SpendTimerBody(ServerSource source) : RoutineBody
     {
-        while (true)
+        public override string Name => nameof(SpendTimer);
+
+        public override bool MoveNext()
         {
-            m_CurrentTime = Elapsed;
-            yield return null;
+            source.m_CurrentTime = source.Elapsed;
+            return true;
         }
     }
 

@@ -21,37 +21,53 @@ internal static class DayCountdown
     /// <param name="digits">Six labels: tens and units of hours, minutes and seconds (any may be null).</param>
     /// <param name="timer">The window's time splitter (the countdown splits in place and does not read it).</param>
     /// <param name="onNewDay">Run after the clock has been re-read for the new day.</param>
-    public static IEnumerator Run(UILabel?[] digits, ItemTimer timer, Action? onNewDay)
+    public static IEnumerator Run(UILabel?[] digits, ItemTimer timer, Action? onNewDay) => new Countdown(digits, onNewDay);
+
+    // Each step waits a frame after it: a step either counts a frame of the day down or, between days, looks for the
+    // next day to count.
+    private sealed class Countdown(UILabel?[] digits, Action? onNewDay) : RoutineBody
     {
-        var data = CSingleton<DataManager>.Instance;
-        while (true)
+        private DataManager? _data;
+        private bool _counting;
+        private float _left;
+        private (int Hours, int Minutes, int Seconds) _shown;
+        private int _shownSecond;
+
+        public override string Name => nameof(Run);
+
+        public override bool MoveNext()
         {
-            // Until the game clock has been set there is no day to count down, and nothing to re-read.
-            if (data.m_TournamentOpenTime <= 0)
+            if (_counting)
             {
-                yield return null;
-                continue;
+                _left -= World.Current!.Time.UnscaledDeltaTime;
             }
-            float left = data.GetTournamentOpenTime();
-            // After the new day's call the window may have been filled anew: the first frame of a day writes all six.
-            var shown = Unshown;
-            var shownSecond = -1;
-            while (left >= 0f)
+            else
             {
-                // Within the steady part of one whole second the fields stand still: they are split again only
-                // in a new second or near its end.
+                var data = _data ??= CSingleton<DataManager>.Instance;
+                // Until the game clock has been set there is no day to count down, and nothing to re-read.
+                if (data.m_TournamentOpenTime <= 0)
+                    return true;
+                _left = data.GetTournamentOpenTime();
+                // After the new day's call the window may have been filled anew: the first frame of a day writes all six.
+                (_shown, _shownSecond, _counting) = (Unshown, -1, true);
+            }
+            var left = _left;
+            if (left >= 0f)
+            {
+                // Within the steady part of one whole second the fields stand still: they are split again only in a
+                // new second or near its end.
                 var second = (int)left;
-                if (second != shownSecond || !InSteadyPart(left))
+                if (second != _shownSecond || !InSteadyPart(left))
                 {
-                    shown = Print(digits, left, shown);
-                    shownSecond = InSteadyPart(left) ? second : -1;
+                    _shown = Print(digits, left, _shown);
+                    _shownSecond = InSteadyPart(left) ? second : -1;
                 }
-                yield return null;
-                left -= World.Current!.Time.UnscaledDeltaTime;
+                return true;
             }
+            _counting = false;
             CSingleton<ServerSource>.Instance.GetTime(null, IdleGameManager.Instance?.cpopup);
             onNewDay?.Invoke();
-            yield return null;
+            return true;
         }
     }
 

@@ -243,14 +243,22 @@ public sealed class AppState : Behaviour
         }
     }
 
-    private IEnumerator BackKey()
+    // Asked every frame of the scene from the frame after the start on, so that a press is answered in its frame.
+    private BackKeyPoll BackKey() => new(this);
+
+    private sealed class BackKeyPoll(AppState state) : RoutineBody
     {
-        var input = World.Input;
-        while (true)
+        private KeyInput? _input;
+
+        public override string Name => nameof(BackKey);
+
+        public override bool MoveNext()
         {
-            yield return null;
-            if (input.GetKeyDown(KeyCode.Escape))
-                OnBackKey();
+            if (_input is null)
+                _input = state.World.Input;
+            else if (_input.GetKeyDown(KeyCode.Escape))
+                state.OnBackKey();
+            return true;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Wrenhollow.Battle;
 using Wrenhollow.Data;
+using Wrenhollow.Engine;
 using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
 using Wrenhollow.Online;
@@ -30,7 +31,10 @@ public sealed partial class IdleGameManager
     private Action? _afterDailyPlayMission;
     private Action? _afterWeeklyPlayMission;
 
-    internal IEnumerator C_PlayTime()
+    internal IEnumerator C_PlayTime() => new PlayTimeLoop(this);
+
+    // The loop's start, in its first step.
+    private void PlayTimeStarted()
     {
         AutoLvUpTimer = 0f;
         m_BangchiTime = BangchiThreshold;
@@ -44,10 +48,24 @@ public sealed partial class IdleGameManager
         _afterDailyPlayMission ??= AfterDailyPlayMission;
         _afterWeeklyPlayMission ??= AfterWeeklyPlayMission;
         ReconcileCareerCounters();
-        while (true)
+    }
+
+    // Its start in the first step, then a frame of the loop in every step, each followed by a wait of one frame.
+    private sealed class PlayTimeLoop(IdleGameManager manager) : RoutineBody
+    {
+        private bool _started;
+
+        public override string Name => nameof(C_PlayTime);
+
+        public override bool MoveNext()
         {
-            PlayTimeFrame(World.Time.UnscaledDeltaTime);
-            yield return null;
+            if (!_started)
+            {
+                _started = true;
+                manager.PlayTimeStarted();
+            }
+            manager.PlayTimeFrame(manager.World.Time.UnscaledDeltaTime);
+            return true;
         }
     }
 
