@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Equipment;
@@ -80,6 +81,7 @@ internal static class DayCountdown
     /// for any value below 2^17 s (36 hours). Outside the last hundredth of a second, and below 2^17, they are the
     /// whole second's too.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool InSteadyPart(float left) => left < 131072f && left - (int)left <= 0.99f;
 
     // Runs every frame while the window shows: the split is read into locals, not arrays, and the six labels are

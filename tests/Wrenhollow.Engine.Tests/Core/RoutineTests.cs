@@ -263,6 +263,83 @@ public sealed class RoutineTests
         Assert.Equal((3, 4, 1, 1), (first.Frames, second.Frames, second.Ends, first.Ends));
     }
 
+    // A body written as a class: counts its frames and ends after the given number of steps.
+    private sealed class Steps(List<string> log, string label, int steps) : RoutineBody
+    {
+        private int _taken;
+
+        public override string Name => "C_Steps";
+
+        public override bool MoveNext()
+        {
+            log.Add($"{label} {_taken}");
+            return ++_taken < steps;
+        }
+    }
+
+    // A class body runs on a handle as an iterator does, alone or nested in an iterator that goes on in the step in
+    // which it ended, and stops by its name.
+    [Fact]
+    public void A_class_body_runs_alone_or_nested_and_stops_by_its_name()
+    {
+        using var world = TestWorld.Create();
+        var p = new GameObject("a").AddComponent<Quiet>();
+        var log = new List<string>();
+        var alone = p.StartCoroutine(new Steps(log, "alone", 100));
+        p.StartCoroutine(AroundSteps(log));
+        world.RunFrames(2);
+        p.StopCoroutine("C_Steps");
+        world.RunFrames(2);
+
+        Assert.True(alone.IsDone);
+        Assert.Equal(
+            new[] { "alone 0", "before", "nested 0", "alone 1", "nested 1", "after", "alone 2", "again" },
+            log);
+    }
+
+    private static IEnumerator AroundSteps(List<string> log)
+    {
+        log.Add("before");
+        yield return new Steps(log, "nested", 2);
+        log.Add("after");
+        yield return null;
+        log.Add("again");
+    }
+
+    // Routines a step starts in the pass wait for the next frame; here so many that the pass's list grows under it,
+    // just after a routine before them fell asleep.
+    [Fact]
+    public void Routines_started_in_the_pass_that_grow_its_list_run_from_the_next_frame_in_start_order()
+    {
+        using var world = TestWorld.Create();
+        var p = new GameObject("a").AddComponent<Quiet>();
+        var log = new List<int>();
+        p.StartCoroutine(SleepAfterOneFrame());
+        p.StartCoroutine(StartCounters(p, log, 300));
+
+        world.Step();
+        Assert.Equal(Enumerable.Range(0, 300), log);
+        log.Clear();
+        world.Step();
+        Assert.Equal(Enumerable.Range(0, 300), log);
+    }
+
+    private static IEnumerator SleepAfterOneFrame()
+    {
+        yield return null;
+        yield return new WaitForSeconds(100f);
+    }
+
+    private static IEnumerator StartCounters(Behaviour owner, List<int> log, int count)
+    {
+        yield return null;
+        for (var i = 0; i < count; i++)
+        {
+            var n = i;
+            owner.StartCoroutine(Count(() => log.Add(n)));
+        }
+    }
+
     [Fact]
     public void End_of_frame_runs_after_every_per_frame_step()
     {
