@@ -27,6 +27,14 @@ public sealed class Transform
     private bool _positionsKeptBelow;
     private bool _scalesKeptBelow;
 
+    // Whether this transform and every one above it has a scale of exactly one and a position of zero (of either
+    // sign), and what the walk up them makes of a negative zero. Each step of such a walk multiplies by one, which
+    // changes no value, and adds a zero, which changes only the sign of a zero: the walk of any position up them is
+    // that position plus this zero, bit for bit (a negative zero stays one only if every step adds a negative zero;
+    // a NaN comes out the same either way). Found by a child's walk and forgotten with this transform's kept position.
+    private bool _plainChainKept;
+    private Vector3 _plainChainZero;
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
@@ -78,12 +86,31 @@ public sealed class Transform
 
     private Vector3 WalkPosition()
     {
-        var p = _localPosition;
-        var alive = GameObject.IsAlive;
-        for (var parent = GameObject.Parent; parent is not null; parent = parent.Parent)
+        var first = GameObject.Parent;
+        Vector3 p;
+        bool alive;
+        if (first is not null && first.Transform._plainChainKept && first.IsAlive)
         {
-            p = parent.Transform._localPosition + parent.Transform._localScale * p;
-            alive &= parent.IsAlive;
+            // A body in flight under pool holders, all of them plain: their walk would add a zero only.
+            p = _localPosition + first.Transform._plainChainZero;
+            alive = GameObject.IsAlive;
+        }
+        else
+        {
+            p = _localPosition;
+            alive = GameObject.IsAlive;
+            var plain = true;
+            var zero = new Vector3(-0f);
+            for (var parent = first; parent is not null; parent = parent.Parent)
+            {
+                var t = parent.Transform;
+                p = t._localPosition + t._localScale * p;
+                alive &= parent.IsAlive;
+                plain &= t._localScale == Vector3.One && t._localPosition == Vector3.Zero;
+                zero = t._localPosition + t._localScale * zero;
+            }
+            if (alive && plain && first is not null)
+                (first.Transform._plainChainZero, first.Transform._plainChainKept) = (zero, true);
         }
         if (alive)
         {
@@ -179,6 +206,7 @@ public sealed class Transform
     {
         _positionsKeptBelow = false;
         _positionKept = false;
+        _plainChainKept = false;
         for (var c = _colliders; c is not null; c = c.NextOnObject)
             c.PositionMoved();
         var children = GameObject.ChildList;
