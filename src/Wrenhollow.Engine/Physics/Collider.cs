@@ -205,6 +205,7 @@ public sealed class Collider : Component
     // MathF.Min(MathF.Max(c, lo), hi) - c, the step from c to the range, in comparisons: the IEEE minimum and maximum
     // take three instructions each for their care of zeros and NaN. The two differ only in the sign of a zero, which
     // the square drops; a NaN in any of the three gives a NaN as it does there (from c through the subtraction).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float GapToRange(float c, float lo, float hi)
     {
         var atLeastLo = lo < c ? c : lo;

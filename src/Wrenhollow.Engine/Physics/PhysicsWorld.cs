@@ -433,8 +433,10 @@ public sealed class PhysicsWorld
             if (Tags.Length < Indices.Length)
                 Array.Resize(ref Tags, Indices.Length);
             var at = FirstAfter(index);
-            Array.Copy(Indices, at, Indices, at + 1, Count - at);
-            Array.Copy(Tags, at, Tags, at + 1, Count - at);
+            // Spans, not Array.Copy: a switch moves a handful of entries, and Array.Copy's checks of the arrays'
+            // types cost more than the move.
+            Indices.AsSpan(at, Count - at).CopyTo(Indices.AsSpan(at + 1));
+            Tags.AsSpan(at, Count - at).CopyTo(Tags.AsSpan(at + 1));
             Indices[at] = index;
             Tags[at] = tag;
             Count++;
@@ -443,8 +445,8 @@ public sealed class PhysicsWorld
         public void RemoveAt(int at)
         {
             Count--;
-            Array.Copy(Indices, at + 1, Indices, at, Count - at);
-            Array.Copy(Tags, at + 1, Tags, at, Count - at);
+            Indices.AsSpan(at + 1, Count - at).CopyTo(Indices.AsSpan(at));
+            Tags.AsSpan(at + 1, Count - at).CopyTo(Tags.AsSpan(at));
         }
 
         // The position of an index in the list (which holds it).
@@ -467,9 +469,17 @@ public sealed class PhysicsWorld
         }
     }
 
+    // Inline at the caller: a pickup in flight, tested against the ground at every step, holds no pair to let go.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Untouch(Collider a, Collider b)
     {
-        if (a.TouchCount > 0 && b.TouchCount > 0 && a.RemoveTouch(b))
+        if (a.TouchCount > 0 && b.TouchCount > 0)
+            LetGo(a, b);
+    }
+
+    private void LetGo(Collider a, Collider b)
+    {
+        if (a.RemoveTouch(b))
         {
             b.RemoveTouch(a);
             Refresh(a);
