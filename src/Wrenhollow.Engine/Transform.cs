@@ -27,6 +27,10 @@ public sealed class Transform
     private bool _positionsKeptBelow;
     private bool _scalesKeptBelow;
 
+    // Whether a child has anything kept at or below it (is marked as above), so that a move walks the children only
+    // then: a pickup moved at every physics step has none, and its children list is not read.
+    private bool _positionsKeptInChildren;
+
     // Whether this transform and every one above it has a scale of exactly one and a position of zero (of either
     // sign), and what the walk up them makes of a negative zero. Each step of such a walk multiplies by one, which
     // changes no value, and adds a zero, which changes only the sign of a zero: the walk of any position up them is
@@ -115,8 +119,12 @@ public sealed class Transform
         if (alive)
         {
             (_position, _positionKept) = (p, true);
-            for (var t = this; t is not null && !t._positionsKeptBelow; t = t.GameObject.Parent?.Transform)
-                t._positionsKeptBelow = true;
+            if (!_positionsKeptBelow)
+            {
+                _positionsKeptBelow = true;
+                for (var t = GameObject.Parent?.Transform; t is not null && !t._positionsKeptInChildren; t = t.GameObject.Parent?.Transform)
+                    (t._positionsKeptInChildren, t._positionsKeptBelow) = (true, true);
+            }
         }
         return p;
     }
@@ -209,6 +217,9 @@ public sealed class Transform
         _plainChainKept = false;
         for (var c = _colliders; c is not null; c = c.NextOnObject)
             c.PositionMoved();
+        if (!_positionsKeptInChildren)
+            return;
+        _positionsKeptInChildren = false;
         var children = GameObject.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
