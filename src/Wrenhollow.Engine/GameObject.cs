@@ -139,10 +139,32 @@ public sealed class GameObject
     }
 
     /// <summary>False once the object has been destroyed (it then reads as absent everywhere).</summary>
-    public bool IsAlive { get; private set; } = true;
+    public bool IsAlive
+    {
+        get => _isAlive;
+        private set
+        {
+            _isAlive = value;
+            if (!value)
+                Transform.Destroyed();
+        }
+    }
+
+    private bool _isAlive = true;
 
     /// <summary>The object's parent, or null at the root.</summary>
-    public GameObject? Parent { get; private set; }
+    public GameObject? Parent
+    {
+        get => _parent;
+        private set
+        {
+            _parent = value;
+            Transform.ParentChanged(value);
+        }
+    }
+
+    // Copied into the transform as they change (Transform.ParentChanged, Transform.Destroyed).
+    private GameObject? _parent;
 
     /// <summary>The object's children, in order.</summary>
     public IReadOnlyList<GameObject> Children => _children;

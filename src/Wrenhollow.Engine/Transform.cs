@@ -70,7 +70,7 @@ public sealed class Transform
     {
         // The kept value inline at the caller (the physics step reads it for every pair); the walk apart.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => _positionKept && GameObject.IsAlive ? _position : WalkPosition();
+        get => _positionKept && _alive ? _position : WalkPosition();
         set
         {
             var parent = GameObject.Parent;
@@ -90,31 +90,30 @@ public sealed class Transform
 
     private Vector3 WalkPosition()
     {
-        var first = GameObject.Parent;
+        var first = _parent;
         Vector3 p;
         bool alive;
-        if (first is not null && first.Transform._plainChainKept && first.IsAlive)
+        if (first is not null && first._plainChainKept && first._alive)
         {
             // A body in flight under pool holders, all of them plain: their walk would add a zero only.
-            p = _localPosition + first.Transform._plainChainZero;
-            alive = GameObject.IsAlive;
+            p = _localPosition + first._plainChainZero;
+            alive = _alive;
         }
         else
         {
             p = _localPosition;
-            alive = GameObject.IsAlive;
+            alive = _alive;
             var plain = true;
             var zero = new Vector3(-0f);
-            for (var parent = first; parent is not null; parent = parent.Parent)
+            for (var t = first; t is not null; t = t._parent)
             {
-                var t = parent.Transform;
                 p = t._localPosition + t._localScale * p;
-                alive &= parent.IsAlive;
+                alive &= t._alive;
                 plain &= t._localScale == Vector3.One && t._localPosition == Vector3.Zero;
                 zero = t._localPosition + t._localScale * zero;
             }
             if (alive && plain && first is not null)
-                (first.Transform._plainChainZero, first.Transform._plainChainKept) = (zero, true);
+                (first._plainChainZero, first._plainChainKept) = (zero, true);
         }
         if (alive)
         {
@@ -122,7 +121,7 @@ public sealed class Transform
             if (!_positionsKeptBelow)
             {
                 _positionsKeptBelow = true;
-                for (var t = GameObject.Parent?.Transform; t is not null && !t._positionsKeptInChildren; t = t.GameObject.Parent?.Transform)
+                for (var t = _parent; t is not null && !t._positionsKeptInChildren; t = t._parent)
                     (t._positionsKeptInChildren, t._positionsKeptBelow) = (true, true);
             }
         }
@@ -134,19 +133,19 @@ public sealed class Transform
     {
         get
         {
-            if (_scaleKept && GameObject.IsAlive)
+            if (_scaleKept && _alive)
                 return _lossyScale;
             var s = _localScale;
-            var alive = GameObject.IsAlive;
-            for (var parent = GameObject.Parent; parent is not null; parent = parent.Parent)
+            var alive = _alive;
+            for (var t = _parent; t is not null; t = t._parent)
             {
-                s *= parent.Transform._localScale;
-                alive &= parent.IsAlive;
+                s *= t._localScale;
+                alive &= t._alive;
             }
             if (alive)
             {
                 (_lossyScale, _scaleKept) = (s, true);
-                for (var t = this; t is not null && !t._scalesKeptBelow; t = t.GameObject.Parent?.Transform)
+                for (var t = this; t is not null && !t._scalesKeptBelow; t = t._parent)
                     t._scalesKeptBelow = true;
             }
             return s;
@@ -181,9 +180,22 @@ public sealed class Transform
     }
 
     // Whether the world position read last is kept (so a collider may keep what it made of it).
-    internal bool PositionKept => _positionKept && GameObject.IsAlive;
+    internal bool PositionKept => _positionKept && _alive;
 
-    internal bool ScaleKept => _scaleKept && GameObject.IsAlive;
+    internal bool ScaleKept => _scaleKept && _alive;
+
+    // The parent's transform and whether the object is alive, copied from the object as they change: the walks up
+    // the parents, and the physics step's reads of a body it moved, go from transform to transform without loading
+    // the objects.
+    private Transform? _parent;
+    private bool _alive = true;
+
+    internal void ParentChanged(GameObject? parent) => _parent = parent?.Transform;
+
+    internal void Destroyed() => _alive = false;
+
+    // Whether the object is alive (as GameObject.IsAlive), read without loading the object.
+    internal bool Alive => _alive;
 
     /// <summary>Puts position and rotation to zero and scale to one.</summary>
     public void Reset()

@@ -128,8 +128,12 @@ public sealed class Collider : Component
     // The next collider of the same object, for its transform to tell each of them of a move.
     internal Collider? NextOnObject { get; set; }
 
+    // The object's transform, which the step reads for every pair (read without going through the object).
+    private Transform _transform = null!;
+
     internal override void Attached()
     {
+        _transform = GameObject.Transform;
         GameObject.ColliderCount++;
         Transform.Link(this);
         World.Physics.Track(this);
@@ -151,12 +155,12 @@ public sealed class Collider : Component
     internal Vector2 Centre
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => _centreKept && GameObject.IsAlive ? _centre : WalkCentre();
+        get => _centreKept && _transform.Alive ? _centre : WalkCentre();
     }
 
     private Vector2 WalkCentre()
     {
-        var t = Transform;
+        var t = _transform;
         var p = t.Position;
         var centre = new Vector2(p.X + _offset.X, p.Y + _offset.Y);
         if (t.PositionKept)
@@ -167,12 +171,12 @@ public sealed class Collider : Component
     internal Vector2 HalfExtents
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => _halfExtentsKept && GameObject.IsAlive ? _halfExtents : WalkHalfExtents();
+        get => _halfExtentsKept && _transform.Alive ? _halfExtents : WalkHalfExtents();
     }
 
     private Vector2 WalkHalfExtents()
     {
-        var t = Transform;
+        var t = _transform;
         var s = t.LossyScale;
         var half = _shape == ColliderShape.Circle
             ? new Vector2(_radius * MathF.Abs(s.X), _radius * MathF.Abs(s.X))
