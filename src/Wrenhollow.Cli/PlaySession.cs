@@ -53,6 +53,10 @@ internal sealed class PlaySession : IDisposable
     private volatile string? _stopReason;
     private List<string>? _heldEvents;
 
+    // Report as a delegate made once: the watchers take it every frame, and a method group converted at each call
+    // would make four delegates a frame for the collector to clear.
+    private readonly Action<string> _report;
+
     public PlaySession(HostOptions options, TextWriter output)
         : this(options, new HostConsole(output, output))
     {
@@ -62,6 +66,7 @@ internal sealed class PlaySession : IDisposable
     {
         _options = options;
         _console = console;
+        _report = Report;
         Directory.CreateDirectory(options.SaveDir);
         _fileLog = new FileLogSink(Path.Combine(options.SaveDir, SaveFolder.LogFile));
         var start = options.Start ?? DateTime.Now;
@@ -379,11 +384,11 @@ internal sealed class PlaySession : IDisposable
             Pace();
         _reader.Tick();
         // What the frame brought is told before the unattended player answers it, so a tip page it turns at once is read first.
-        _watcher.Frame(Report);
+        _watcher.Frame(_report);
         if (_reader.InMainScene)
-            _guidance.Frame(Report);
-        _videos.Frame(Report);
-        _platform.Frame(Report);
+            _guidance.Frame(_report);
+        _videos.Frame(_report);
+        _platform.Frame(_report);
         _auto?.Tick(World);
         // A fast simulated run reads the machine's clock every 64 frames (a few hundred microseconds), not every frame.
         if ((_options.RealTime || (World.Time.FrameCount & 63) == 0) && _wall.Elapsed.TotalSeconds >= _nextFlush)
