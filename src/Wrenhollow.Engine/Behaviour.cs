@@ -129,6 +129,15 @@ public abstract class Behaviour : Component
 
     internal void HookAlarmRang(FrameHooks hook) => WakeHook(hook);
 
+    /// <summary>
+    /// Leaves the Update loop until <see cref="WakeUpdate"/>: for a behaviour whose Update has nothing to do in its
+    /// present state. It must wake Update on every change that gives it work again; a woken Update keeps its place.
+    /// </summary>
+    protected void SleepUpdate() => SleepHook(FrameHooks.Update);
+
+    /// <summary>Brings an Update put to sleep back into the loop, at its old place in the order; from a fixed step it runs in the same frame.</summary>
+    protected void WakeUpdate() => WakeHook(FrameHooks.Update);
+
     /// <summary>Brings a sleeping hook back into its frame loop, at its old place in the order.</summary>
     private protected void WakeHook(FrameHooks hook)
     {

@@ -19,7 +19,8 @@ public sealed class coinEffect : Behaviour
     public Rigidbody? m_Rigidbody;
 
     // Game seconds a landed pickup still rests before it goes; below 0 while it flies. Counted in the frame step
-    // rather than a routine, so a landing starts none.
+    // rather than a routine, so a landing starts none; the step sleeps while the pickup flies, which is most of its
+    // time and when it has nothing to count.
     private float _rest = -1f;
 
     /// <inheritdoc />
@@ -29,6 +30,7 @@ public sealed class coinEffect : Behaviour
     protected override void OnEnable()
     {
         _rest = -1f;
+        SleepUpdate();
         Transform.LocalPosition = Vector3.Zero;
         var random = World.Random;
         var side = random.Range(0, 2);
@@ -92,6 +94,7 @@ public sealed class coinEffect : Behaviour
         if (m_Rigidbody is not null)
             m_Rigidbody.IsKinematic = true;
         _rest = RestSeconds;
+        WakeUpdate();
     }
 
     // A force applied once acts for one fixed step on a body of unit mass.

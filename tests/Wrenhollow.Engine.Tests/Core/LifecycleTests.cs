@@ -220,6 +220,55 @@ public sealed class LifecycleTests
         Assert.Contains("p.LateUpdate", probe.Journal);
     }
 
+    // An Update put to sleep is left out of the loop until its behaviour wakes it; woken in a fixed step it runs in
+    // that frame, at its place among the others, and the sleep set in its OnEnable holds again after a switch.
+    [Fact]
+    public void A_sleeping_update_is_skipped_until_woken_and_then_runs_at_its_place()
+    {
+        using var world = TestWorld.Create();
+        var journal = new List<string>();
+        var a = new GameObject("a").AddComponent<Probe>();
+        var napper = new GameObject("n").AddComponent<Napper>();
+        var b = new GameObject("b").AddComponent<Probe>();
+        (a.Journal, a.Label, napper.Journal, b.Journal, b.Label) = (journal, "a", journal, journal, "b");
+        IEnumerable<string> Updates() => journal.Where(static e => e.EndsWith(".Update", StringComparison.Ordinal));
+
+        world.RunFrames(3);
+        Assert.Equal(["a.Update", "b.Update", "a.Update", "b.Update", "a.Update", "b.Update"], Updates());
+
+        journal.Clear();
+        napper.WakeInFixedStep = true;
+        world.RunFrames(2);
+        Assert.Equal(["a.Update", "n.Update", "b.Update", "a.Update", "n.Update", "b.Update"], Updates());
+
+        napper.GameObject.SetActive(false);
+        napper.GameObject.SetActive(true);
+        journal.Clear();
+        world.Step();
+        Assert.Equal(["a.Update", "b.Update"], Updates());
+    }
+
+    // Sleeps whenever it is switched on; a fixed step wakes it when asked.
+    private sealed class Napper : Behaviour
+    {
+        public List<string> Journal = new();
+        public bool WakeInFixedStep;
+
+        protected override void OnEnable()
+        {
+            WakeInFixedStep = false;
+            SleepUpdate();
+        }
+
+        protected override void FixedUpdate()
+        {
+            if (WakeInFixedStep)
+                WakeUpdate();
+        }
+
+        protected override void Update() => Journal.Add("n.Update");
+    }
+
     private sealed class LateOnly : Behaviour
     {
         public List<string> Journal = new();
