@@ -152,7 +152,10 @@ public sealed partial class Enemy
         bangchi?.PlusGold(v);
         BattleLedger.Credit(v);
         player.SetGold(v);
-        IdleGameManager.Instance?.Label_Gold_Print();
+        // A finite amount is set through the gold's setter, which has just printed the gold on the main scene's HUD:
+        // printing it there again (the gold, five level costs and their covers) would change nothing.
+        if (IdleGameManager.Instance is { } hud && !(double.IsFinite(v) && PlayerData.PrintsGoldOn(hud)))
+            hud.Label_Gold_Print();
         return v;
     }
 

@@ -47,7 +47,10 @@ public sealed class PoolManager : Behaviour
             return;
         var obj = queue.Dequeue();
         queue.Enqueue(obj);
-        obj.GetComponent<DropedItem>()?.SetItem(index);
+        // Only a material number sets a pickup up; coins, gems, honour and keys (0) keep their looks, and a hit flings
+        // several of those without looking for the material part they do not have.
+        if (index > 0)
+            obj.GetComponent<DropedItem>()?.SetItem(index);
         obj.SetActive(true);
         obj.Transform.Position = position;
     }

@@ -138,6 +138,9 @@ public sealed partial class PlayerData : CSingleton<PlayerData>
 
     private static void AfterGoldSet() => ScreenHud?.Label_Gold_Print();
 
+    /// <summary>Whether a change of the gold prints on this HUD by itself (it is the main scene's, and the main scene runs).</summary>
+    internal static bool PrintsGoldOn(IMainSceneHud hud) => ReferenceEquals(ScreenHud, hud);
+
     private static void AfterDiaSet() => ScreenHud?.Label_Dia_Print();
 
     private static void AfterKeySet() => ScreenHud?.Label_Key_Print();

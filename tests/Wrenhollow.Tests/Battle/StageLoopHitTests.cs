@@ -1,5 +1,7 @@
 using Wrenhollow.Battle;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Tests.Battle;
 
@@ -89,6 +91,25 @@ public sealed class StageLoopHitTests
         f.Data.m_PetShopList.Add(1);
         Assert.Equal(10 * 1.20000000298023224, e.GoldGive(10, false, 0), 12);
         Assert.Equal(gold + 10 + 12, f.Player.Gold);
+    }
+
+    // The main scene's HUD hears of the gold through the gold's setter alone: its label and the Knight's level-up
+    // cover follow the gold a hit pays.
+    [Fact]
+    public void The_gold_a_hit_pays_shows_on_the_hud_and_lifts_the_level_up_cover()
+    {
+        using var f = new StageLoopField(stage: 300, level: 60, mainScene: true).Start();
+        f.RunUntilFighting();
+        var knight = f.Knight;
+        knight.UpLockFlag = true;
+        f.Player.Gold = knight.cost1 - 1;
+        Assert.True(knight.OBJ_Lock[0]!.ActiveSelf);
+
+        var paid = f.Enemy.GoldGive(10, false, 0);
+
+        Assert.True(paid >= 10);
+        Assert.False(knight.OBJ_Lock[0]!.ActiveSelf);
+        Assert.Equal(new ABCPrint().Calcul(f.Player.Gold), IdleGameManager.Instance!.Label_Gold!.Text);
     }
 
     [Theory]
