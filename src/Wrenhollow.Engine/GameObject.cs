@@ -171,6 +171,10 @@ public sealed class GameObject
 
     internal List<GameObject> ChildList => _children;
 
+    // The engine's walks at every switch read the list itself: through the read-only interface each count and each
+    // item would be a call through an interface stub.
+    internal List<Component> ComponentList => _components;
+
     /// <summary>The object's components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 

@@ -483,7 +483,7 @@ public sealed class World : IDisposable
     {
         if (!obj.IsAlive || !obj.ActiveSelf)
             return;
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
             // A behaviour may switch its own object off while it is created; the rest then waits for the next activation.
@@ -496,7 +496,7 @@ public sealed class World : IDisposable
             if (b.Enabled && !b.EnableCalled && obj.ActiveInHierarchy && b.IsAlive)
                 EnableBehaviour(b);
         }
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             if (!obj.ActiveInHierarchy)
@@ -507,13 +507,13 @@ public sealed class World : IDisposable
 
     private void DeactivateTree(GameObject obj)
     {
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i].AsBehaviour is { EnableCalled: true } b)
                 DisableBehaviour(b);
         }
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (var i = 0; i < children.Count; i++)
             DeactivateTree(children[i]);
     }

@@ -96,11 +96,21 @@ public sealed class UIPanel : Behaviour
     /// <summary>The nearest panel on the object or above it, or null.</summary>
     public static UIPanel? Find(GameObject obj)
     {
+        // Asked at every switch of a widget (the flung pickups, the damage labels), up to the root for one under no
+        // panel: each object's first live panel is found by its exact type, not through a generic component lookup
+        // that asks the runtime to cast every component of every parent.
         for (var o = obj; o is not null; o = o.Parent)
         {
-            var p = o.GetComponent<UIPanel>();
-            if (p is not null && p.Enabled)
-                return p;
+            var comps = o.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is UIPanel { IsDestroyed: false } p)
+                {
+                    if (p.Enabled)
+                        return p;
+                    break;
+                }
+            }
         }
         return null;
     }

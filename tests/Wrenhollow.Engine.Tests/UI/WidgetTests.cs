@@ -137,6 +137,38 @@ public sealed class WidgetTests
         Assert.Equal(0.25f, back.FinalAlpha);
     }
 
+    // A widget switched on joins the nearest panel above it that is enabled: a disabled one (or one destroyed) on
+    // the way is passed over, even with a second panel beside it on the same object, and under none it has no panel.
+    [Fact]
+    public void A_widget_joins_the_nearest_enabled_panel_above_it()
+    {
+        using var world = TestWorld.Create();
+        var top = new GameObject("Top");
+        var outer = top.AddComponent<UIPanel>();
+        var middle = new GameObject("Middle", top);
+        var off = middle.AddComponent<UIPanel>();
+        middle.AddComponent<UIPanel>();
+        off.Enabled = false;
+        var holder = new GameObject("Holder", middle);
+        var sprite = new GameObject("Sprite", holder).AddComponent<UISprite>();
+        Assert.Same(outer, sprite.Panel);
+
+        var near = holder.AddComponent<UIPanel>();
+        sprite.GameObject.SetActive(false);
+        sprite.GameObject.SetActive(true);
+        Assert.Same(near, sprite.Panel);
+
+        GameObject.Destroy(near);
+        world.Step();
+        sprite.GameObject.SetActive(false);
+        sprite.GameObject.SetActive(true);
+        Assert.Same(outer, sprite.Panel);
+        Assert.Contains(sprite, outer.Widgets);
+
+        var loose = new GameObject("Loose").AddComponent<UISprite>();
+        Assert.Null(loose.Panel);
+    }
+
     [Fact]
     public void Progress_values_are_clamped_and_shown_on_a_filled_foreground()
     {
