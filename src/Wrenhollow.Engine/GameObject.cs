@@ -61,8 +61,20 @@ public sealed class GameObject
     private void SubtreeChanged()
     {
         for (var o = this; o is not null; o = o.Parent)
+        {
             o.SubtreeVersion++;
+            if (o.Watched)
+                World.WatchedObjectChanged();
+        }
     }
+
+    /// <summary>
+    /// Whether a reader outside the frame watches the object (the host's tip and notice watchers): each change that
+    /// moves its <see cref="SubtreeVersion"/>, switches it on or off with its parents or destroys it then also moves
+    /// <see cref="Engine.World.WatchedVersion"/>, one number a reader of several such objects can ask each frame
+    /// without reading any of them.
+    /// </summary>
+    public bool Watched { get; set; }
 
     /// <summary>The object's tag; "Untagged" unless set.</summary>
     public string Tag { get; set; } = "Untagged";
@@ -124,6 +136,8 @@ public sealed class GameObject
         if (active == _chainActive)
             return;
         _chainActive = active;
+        if (Watched)
+            World.WatchedObjectChanged();
         if (ColliderCount > 0 || BodyCount > 0)
             World.Physics.Switched(this);
         if (active && HookedBehaviours > 0)
@@ -461,6 +475,8 @@ public sealed class GameObject
     private void MarkTreeDestroyed()
     {
         IsAlive = false;
+        if (Watched)
+            World.WatchedObjectChanged();
         World.MembersChanged();
         foreach (var child in _children)
             child.MarkTreeDestroyed();

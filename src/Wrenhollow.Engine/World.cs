@@ -177,6 +177,9 @@ public sealed class World : IDisposable
     /// <summary>Moves with every component added to an object or destroyed, and every object destroyed: while it stands, a walk of the scene finds the same components.</summary>
     public long SceneMembers { get; private set; }
 
+    /// <summary>Moves with every change of an object marked <see cref="GameObject.Watched"/> (see there).</summary>
+    public long WatchedVersion { get; private set; }
+
     /// <summary>Moves with every object moved to another parent, which may change the order in which a walk of the scene finds them.</summary>
     public long SceneMoves { get; private set; }
 
@@ -440,6 +443,8 @@ public sealed class World : IDisposable
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
     internal void MembersChanged() => SceneMembers++;
+
+    internal void WatchedObjectChanged() => WatchedVersion++;
 
     internal void ObjectMoved() => SceneMoves++;
 

@@ -52,20 +52,27 @@ internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
     }
 
     // The tip panels as last found with no tip shown: while nothing below them changed since, none is shown now
-    // either, and the walk is not made again.
+    // either, and the walk is not made again. While the panels stand watched and unchanged they are not even read.
     private SceneStamp _noTipAt;
+    private readonly WatchedHolders _noTipHolder = new();
 
     // One press of a shown tip's main button per frame, so paged talks and chains go by as a reader taps.
     private bool PressShownTip()
     {
+        if (_noTipHolder.Unchanged(TipGm.instance))
+            return false;
         if (TipGm.instance is not { IsAlive: true } tips)
             return false;
         var stamp = SceneStamp.Of(tips);
         if (stamp.Same(_noTipAt))
+        {
+            _noTipHolder.Keep(tips);
             return false;
+        }
         if (TryPressTip(tips))
             return true;
         _noTipAt = stamp;
+        _noTipHolder.Keep(tips);
         return false;
     }
 

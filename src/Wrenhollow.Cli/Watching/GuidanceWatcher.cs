@@ -20,9 +20,15 @@ internal sealed class GuidanceWatcher
     // The three holders as at the last walk: while nothing below them changed, the same pages and notices show.
     private SceneStamp _tipsAt, _noticeAt, _notice2At;
 
+    // The holders as at the last frame: while they stand unchanged, so do their stamps, which are not taken again.
+    private readonly WatchedHolders _holders = new();
+
     /// <summary>Compares what is shown with the last frame's and hands each newly shown page or notice to <paramref name="report"/>.</summary>
     public void Frame(Action<string> report)
     {
+        if (_holders.Unchanged(TipGm.instance, Notice.instance, Notice2.Instance))
+            return;
+        _holders.Keep(TipGm.instance, Notice.instance, Notice2.Instance);
         var (tipsAt, noticeAt, notice2At) = (SceneStamp.Of(TipGm.instance), SceneStamp.Of(Notice.instance), SceneStamp.Of(Notice2.Instance));
         if (tipsAt.Same(_tipsAt) && noticeAt.Same(_noticeAt) && notice2At.Same(_notice2At))
             return;

@@ -21,23 +21,59 @@ public sealed class SceneTests
         { "grandchild moved in place", (_, g, _) => g.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 0), false },
     };
 
-    // A reader that walks below a holder (the host's tip scan) walks again only once the holder's version moved.
+    // A reader that walks below a holder (the host's tip scan) walks again only once the holder's version moved; a
+    // watched holder moves the world's count of watched changes with it.
     [Theory]
     [MemberData(nameof(SubtreeChanges))]
     public void A_holder_version_moves_with_every_change_below_it_that_a_walk_could_see(string change, Action<GameObject, GameObject, GameObject> act, bool moves)
     {
         using var world = TestWorld.Create();
-        var holder = new GameObject("tips");
+        var holder = new GameObject("tips") { Watched = true };
         var child = new GameObject("panel", holder);
         child.AddComponent<Probe>();
         var grandchild = new GameObject("button", child);
         var beside = new GameObject("other");
-        var before = holder.SubtreeVersion;
+        var (before, watched) = (holder.SubtreeVersion, world.WatchedVersion);
 
         act(child, grandchild, beside);
         world.Step();
 
         Assert.True(moves == (holder.SubtreeVersion != before), change);
+        Assert.True(moves == (world.WatchedVersion != watched), change);
+    }
+
+    // A watched holder switched on or off or destroyed from above keeps its own version, and still moves the count.
+    [Theory]
+    [InlineData("parent switched off", true)]
+    [InlineData("parent destroyed", true)]
+    [InlineData("parent switched on again while on", false)]
+    [InlineData("unwatched object beside destroyed", false)]
+    public void A_watched_holder_moves_the_watched_count_when_a_change_above_it_reaches_it(string change, bool moves)
+    {
+        using var world = TestWorld.Create();
+        var parent = new GameObject("window");
+        _ = new GameObject("tips", parent) { Watched = true };
+        var beside = new GameObject("other", parent);
+        var watched = world.WatchedVersion;
+
+        switch (change)
+        {
+            case "parent switched off":
+                parent.SetActive(false);
+                break;
+            case "parent destroyed":
+                GameObject.Destroy(parent);
+                break;
+            case "parent switched on again while on":
+                parent.SetActive(true);
+                break;
+            default:
+                GameObject.Destroy(beside);
+                break;
+        }
+        world.Step();
+
+        Assert.True(moves == (world.WatchedVersion != watched), change);
     }
 
     [Fact]
