@@ -62,7 +62,7 @@ public abstract partial class HomeTeam
     {
         var bangchi = Data.m_BangchiKingOpen;
         var e = bangchi ? 0 : HeroLevel - 1;
-        var p = Math.Pow(PowValue, e) * a / LevelDivisor - b;
+        var p = PowPowers.Of(e) * a / LevelDivisor - b;
         var set = CSingleton<SwordDataManager>.Instance.SwordIndex(SwordSetCheck(), "set");
         p += p * set * 0.01f;
         var legend2 = LegendLv(1) > 0;
@@ -98,7 +98,7 @@ public abstract partial class HomeTeam
         var lost = Fhealth - Nhealth;
         var bangchi = Data.m_BangchiKingOpen;
         var e = bangchi ? 0 : HeroLevel - 1;
-        var h = Math.Pow(PowValue, e) * c / LevelDivisor - d;
+        var h = PowPowers.Of(e) * c / LevelDivisor - d;
         var set = CSingleton<ArmorDataManager>.Instance.ArmorIndex(ArmorSetCheck(), "set");
         h += h * set * 0.01f;
         var legend1 = LegendLv(0) > 0;

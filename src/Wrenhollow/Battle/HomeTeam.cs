@@ -22,6 +22,10 @@ public abstract partial class HomeTeam : Behaviour
     /// <summary>Per-level growth base of the level-up price.</summary>
     public static readonly float GoldValue = 1.03f;
 
+    // The two bases raised to levels, as the level curves and the prices ask them.
+    private protected static readonly WholePowers PowPowers = new(PowValue);
+    internal static readonly WholePowers GoldPowers = new(GoldValue);
+
     static HomeTeam() => StaticState.Register(static () => instance = null);
 
     /// <summary>The first hero created in the scene; the relic, accessory and career screens call the team formulas on it.</summary>

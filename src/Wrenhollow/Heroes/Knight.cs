@@ -98,7 +98,7 @@ public sealed partial class Knight : HomeTeam
         var sum = 0d;
         double factor = g1 * g2;
         for (var i = 0; i < term; i++)
-            sum += Math.Pow(GoldValue, lv + i) * factor - g3;
+            sum += GoldPowers.Of(lv + i) * factor - g3;
         var discount = RelicAbility.Instance.Get_Main(24) + AccAbility.Instance.Get_Ability(job, 11);
         discount += CostumeTotal() * 0.01f;
         discount += discount * (AncientLv(4) * 0.01f);

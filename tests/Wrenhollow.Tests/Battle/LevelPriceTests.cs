@@ -22,6 +22,27 @@ public sealed class LevelPriceTests
         Assert.Equal(price, f.Knight.returnCost(level, "K", term));
     }
 
+    // The prices and the level curves read kept powers: each must be the runtime's power bit for bit, read once or
+    // again, inside the kept exponents and past them.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(997)]
+    [InlineData(32768)]
+    [InlineData(32769)]
+    [InlineData(-2)]
+    public void Kept_powers_are_the_runtimes_powers_bit_for_bit(int exponent)
+    {
+        foreach (var value in new[] { HomeTeam.PowValue, HomeTeam.GoldValue })
+        {
+            var powers = new WholePowers(value);
+            var expected = BitConverter.DoubleToInt64Bits(Math.Pow(value, exponent));
+            Assert.Equal(expected, BitConverter.DoubleToInt64Bits(powers.Of(exponent)));
+            Assert.Equal(expected, BitConverter.DoubleToInt64Bits(powers.Of(exponent)));
+        }
+    }
+
     [Fact]
     public void Discounts_of_relic_24_accessory_11_costumes_and_the_fifth_ancient_relic()
     {
