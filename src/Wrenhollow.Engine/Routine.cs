@@ -198,8 +198,7 @@ public sealed class Routine : YieldInstruction
             }
             catch (Exception e)
             {
-                world.Log.Error($"Routine {Name} on {Owner.GameObject.Name} failed: {e}");
-                Stop();
+                Failed(world, e);
                 return;
             }
             if (IsDone)
@@ -219,6 +218,13 @@ public sealed class Routine : YieldInstruction
             if (Accept(yielded, world))
                 return;
         }
+    }
+
+    // Apart from the step, whose every call would otherwise clear room on its stack for building this message.
+    private void Failed(World world, Exception e)
+    {
+        world.Log.Error($"Routine {Name} on {Owner.GameObject.Name} failed: {e}");
+        Stop();
     }
 
     // Returns true when the routine must wait; false to keep stepping in this same call.

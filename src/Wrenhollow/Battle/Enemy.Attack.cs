@@ -216,9 +216,16 @@ public sealed partial class Enemy
             return this;
         }
 
-        protected override void Started() => _timer = CSingleton<TimeManager>.Instance;
-
-        protected override bool Tick() => enemy.AttackTimerTick(ref _time, _timer!, _clock);
+        public override bool MoveNext()
+        {
+            if (!Ticking)
+            {
+                if (!StartTicking())
+                    return false;
+                _timer = CSingleton<TimeManager>.Instance;
+            }
+            return Ticked(enemy.AttackTimerTick(ref _time, _timer!, _clock));
+        }
 
         protected override void Ended()
         {

@@ -5,6 +5,7 @@ using Wrenhollow.Engine;
 using Wrenhollow.Engine.Timing;
 using Wrenhollow.Framework;
 using Wrenhollow.Heroes;
+using Wrenhollow.Player;
 using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Battle;
@@ -165,12 +166,12 @@ public abstract partial class HomeTeam
     }
 
     // One frame of the timer: false once hero or monster is down (the timer then ends).
-    private bool AttackTimerTick(ref float time, TimeManager timer, WorldTime clock)
+    private bool AttackTimerTick(ref float time, TimeManager timer, PlayerData player, WorldTime clock)
     {
         time += clock.DeltaTime;
         if (m_TripleAttack >= 1)
             tempSpeed = AttackSpeed * 0.1f;
-        else if (Player.TeamSkill3Flag)
+        else if (player.TeamSkill3Flag)
             tempSpeed = AttackSpeed * 0.33f;
         else
             tempSpeed = AttackSpeed;
@@ -193,7 +194,9 @@ public abstract partial class HomeTeam
     private sealed class AttackTimer(HomeTeam hero) : TickingRoutine
     {
         private float _time;
+        // The services the tick reads, looked up once at the timer's start instead of at every frame's tick.
         private TimeManager? _timer;
+        private PlayerData? _player;
         // The hero's world clock (a world keeps its clock), read once instead of through the hero's object each frame.
         private readonly WorldTime _clock = hero.World.Time;
 
@@ -202,21 +205,26 @@ public abstract partial class HomeTeam
         public AttackTimer Begin()
         {
             Rewind();
-            (_time, _timer) = (0f, null);
+            (_time, _timer, _player) = (0f, null, null);
             return this;
         }
 
-        protected override void Started()
+        public override bool MoveNext()
         {
-            _time = hero.AttackTimerStarted();
-            _timer = CSingleton<TimeManager>.Instance;
+            if (!Ticking)
+            {
+                if (!StartTicking())
+                    return false;
+                _time = hero.AttackTimerStarted();
+                _timer = CSingleton<TimeManager>.Instance;
+                _player = Player;
+            }
+            return Ticked(hero.AttackTimerTick(ref _time, _timer!, _player!, _clock));
         }
-
-        protected override bool Tick() => hero.AttackTimerTick(ref _time, _timer!, _clock);
 
         protected override void Ended()
         {
-            _timer = null;
+            (_timer, _player) = (null, null);
             hero._freeAttackTimers.Push(this);
         }
     }
