@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
@@ -185,7 +186,8 @@ public sealed partial class Enemy
 
     private AttackTimer NextAttackTimer() => (_freeAttackTimers.TryPop(out var timer) ? timer : new AttackTimer(this)).Begin();
 
-    // One frame of the timer: false once it is stopped or the monster walks.
+    // One frame of the timer: false once it is stopped or the monster walks. Inlined into the timer's step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool AttackTimerTick(ref float time, TimeManager timer, WorldTime clock)
     {
         if (!EnemyAF || m_MoveFlag)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
@@ -165,7 +166,9 @@ public abstract partial class HomeTeam
         return time;
     }
 
-    // One frame of the timer: false once hero or monster is down (the timer then ends).
+    // One frame of the timer: false once hero or monster is down (the timer then ends). Inlined into the timer's step
+    // for the frames that only count; the frame that attacks calls out.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool AttackTimerTick(ref float time, TimeManager timer, PlayerData player, WorldTime clock)
     {
         time += clock.DeltaTime;
@@ -184,10 +187,15 @@ public abstract partial class HomeTeam
         if (timer.SpedUpInterval(tempSpeed) <= time)
         {
             time = 0f;
-            m_TripleAttack -= 1;
-            StartReusableCoroutine(NextAttackCycle());
+            StartAttackCycle();
         }
         return true;
+    }
+
+    private void StartAttackCycle()
+    {
+        m_TripleAttack -= 1;
+        StartReusableCoroutine(NextAttackCycle());
     }
 
     // The attack timer as a state machine that runs again: its start, then a tick each frame until it ends.
