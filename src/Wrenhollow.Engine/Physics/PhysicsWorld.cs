@@ -111,7 +111,8 @@ public sealed class PhysicsWorld
     // An object carrying colliders or bodies was switched on or off with its parents.
     internal void Switched(GameObject obj)
     {
-        var comps = obj.Components;
+        // The list itself: through the read-only interface each count and each item would be a call through a stub.
+        var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Collider c)
@@ -124,7 +125,7 @@ public sealed class PhysicsWorld
     // An object carrying a collider moved to another layer.
     internal void LayerChanged(GameObject obj)
     {
-        var comps = obj.Components;
+        var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Collider c)
@@ -496,10 +497,12 @@ public sealed class PhysicsWorld
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One behaviour's failing trigger is logged and must not stop the others or the frame.")]
     private void Notify(Collider c, GameObject other)
     {
-        var comps = c.GameObject.Components;
+        // The list itself and the component's own link to its behaviour: a test of the type against the open
+        // behaviour class is a call for every component of every object that enters a pair.
+        var comps = c.GameObject.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour { IsActiveAndEnabled: true } b)
+            if (comps[i].AsBehaviour is { IsActiveAndEnabled: true } b)
             {
                 try
                 {
