@@ -15,19 +15,22 @@ public sealed class PhysicsWorld
     private readonly uint[] _ignored = new uint[32];
     private readonly string[] _layerNames = new string[32];
 
-    // The colliders that can take part in a step, by index, ascending, each with its layer: exactly those switched
-    // on or still in a pair, listed and dropped as they are switched (even by a trigger handler in the middle of a
-    // step) and as their last pair ends. Of some 130 colliders, most sit on pooled pickups and closed windows and are
-    // never walked.
-    private readonly IndexList _listed = new();
+    // The colliders that can take part in a step, by index: exactly those switched on or still in a pair, listed and
+    // dropped as they are switched (even by a trigger handler in the middle of a step) and as their last pair ends.
+    // Of some 130 colliders, most sit on pooled pickups and closed windows and are never walked.
+    private readonly IndexSet _listed = new();
     private int _listedVersion;
+
+    // The layer of each collider, by index, beside the set: the step and the partner lists read the layers of the
+    // listed ones without a load of each collider.
+    private int[] _layers = [];
 
     // The listed colliders a collider of each layer can touch, by index, ascending, found again from the listed ones
     // after any change to them or to the layers. A pickup tests the ground only, not the other pickups (nor those
     // already landed and switched off); a pair left out would test false and let go of a pair that is not held.
     // That holds while no held pair joins two layers that may not touch, which only a layer change or a change of
     // the matrix can bring about: then a step tests every listed pair.
-    private readonly IndexList[] _partners = NewLists();
+    private readonly IndexSet[] _partners = NewSets();
     private bool _layersChanged;
     private bool _everyPair;
 
@@ -37,7 +40,7 @@ public sealed class PhysicsWorld
 
     // The bodies the step moves, by index, ascending: exactly those not kinematic and switched on, listed and dropped
     // as they are held, let go and switched.
-    private readonly IndexList _moving = new();
+    private readonly IndexSet _moving = new();
 
     internal PhysicsWorld(World world)
     {
@@ -87,6 +90,10 @@ public sealed class PhysicsWorld
         c.RefreshInPlay();
         c.Index = _colliders.Count;
         _colliders.Add(c);
+        if (_layers.Length < _colliders.Count)
+            Array.Resize(ref _layers, Math.Max(8, _layers.Length * 2));
+        _layers[c.Index] = c.Layer;
+        _listed.Reserve(_colliders.Count);
         Refresh(c);
     }
 
@@ -94,6 +101,7 @@ public sealed class PhysicsWorld
     {
         b.Index = _bodies.Count;
         _bodies.Add(b);
+        _moving.Reserve(_bodies.Count);
         Refresh(b);
     }
 
@@ -131,8 +139,8 @@ public sealed class PhysicsWorld
             if (comps[i] is Collider c)
             {
                 c.Layer = obj.Layer & 31;
-                if (c.Listed)
-                    _listed.Tags[_listed.Find(c.Index)] = c.Layer;
+                if (c.Index >= 0)
+                    _layers[c.Index] = c.Layer;
             }
         }
         LayersChanged();
@@ -154,9 +162,9 @@ public sealed class PhysicsWorld
             return;
         c.Listed = wanted;
         if (wanted)
-            _listed.Insert(c.Index, c.Layer);
+            _listed.Add(c.Index);
         else
-            _listed.RemoveAt(_listed.Find(c.Index));
+            _listed.Remove(c.Index);
         _listedVersion++;
     }
 
@@ -167,9 +175,9 @@ public sealed class PhysicsWorld
             return;
         b.Listed = wanted;
         if (wanted)
-            _moving.Insert(b.Index, 0);
+            _moving.Add(b.Index);
         else
-            _moving.RemoveAt(_moving.Find(b.Index));
+            _moving.Remove(b.Index);
     }
 
     /// <summary>Runs one physics step of the given game seconds.</summary>
@@ -188,18 +196,13 @@ public sealed class PhysicsWorld
         }
         MoveBodies(dt);
         // A collider that is switched off and in no pair changes nothing, as the first or as the second of a pair.
-        for (var k = 0; k < _listed.Count;)
+        for (var i = _listed.NextAfter(-1); i >= 0; i = _listed.NextAfter(i))
         {
-            var i = _listed.Indices[k];
-            var layer = _listed.Tags[k];
+            var layer = _layers[i];
             // Most listed colliders are pickups, which meet only the ground listed before them: passed over unread.
             if (_partnerLast[2 * layer] == _listedVersion && _partnerLast[2 * layer + 1] <= i && !_everyPair && !_layersChanged)
-            {
-                k++;
                 continue;
-            }
             PairsOf(i, _colliders[i]);
-            k = _listed.FirstAfter(i);
         }
         // Only a destroy, before the step or in one of its trigger handlers, can leave a pair with a dead collider.
         if (!destroyed && !ObjectsDestroyed)
@@ -217,9 +220,9 @@ public sealed class PhysicsWorld
     private void MoveBodies(float dt)
     {
         // Moving a body switches nothing, so the list stays right through the loop.
-        for (var m = 0; m < _moving.Count; m++)
+        for (var m = _moving.NextAfter(-1); m >= 0; m = _moving.NextAfter(m))
         {
-            var b = _bodies[_moving.Indices[m]];
+            var b = _bodies[m];
             var v = b.Velocity + Gravity * (b.GravityScale * dt);
             if (b.Drag > 0)
                 v *= MathF.Max(0, 1 - b.Drag * dt);
@@ -253,15 +256,16 @@ public sealed class PhysicsWorld
                 continue;
             }
             c.Index = kept;
+            _layers[kept] = c.Layer;
             _colliders[kept++] = c;
         }
         _colliders.RemoveRange(kept, _colliders.Count - kept);
-        _listed.Clear(_colliders.Count);
+        _listed.Clear(0);
         foreach (var c in _colliders)
         {
             c.Listed = c.InPlay || c.TouchCount > 0;
             if (c.Listed)
-                _listed.Add(c.Index, c.Layer);
+                _listed.Add(c.Index);
         }
         _listedVersion++;
 
@@ -279,12 +283,12 @@ public sealed class PhysicsWorld
             _bodies[kept++] = b;
         }
         _bodies.RemoveRange(kept, _bodies.Count - kept);
-        _moving.Clear(_bodies.Count);
+        _moving.Clear(0);
         foreach (var b in _bodies)
         {
             b.Listed = !b.IsKinematic && b.GameObject.ActiveInHierarchy;
             if (b.Listed)
-                _moving.Add(b.Index, 0);
+                _moving.Add(b.Index);
         }
     }
 
@@ -302,11 +306,10 @@ public sealed class PhysicsWorld
                 return;
             var layersChanged = _layersChanged;
             var version = _listedVersion;
-            var list = _everyPair || layersChanged ? _listed : Partners(layer);
+            var set = _everyPair || layersChanged ? _listed : Partners(layer);
             var changed = false;
-            for (var k = list.FirstAfter(after); k < list.Count && !changed; k++)
+            for (var j = set.NextAfter(after); j >= 0 && !changed; j = set.NextAfter(j))
             {
-                var j = list.Indices[k];
                 PairOrLetGo(active, a, _colliders[j]);
                 after = j;
                 changed = version != _listedVersion || layersChanged != _layersChanged;
@@ -348,9 +351,9 @@ public sealed class PhysicsWorld
 
     private bool AnyHeldPairIgnored()
     {
-        for (var k = 0; k < _listed.Count; k++)
+        for (var i = _listed.NextAfter(-1); i >= 0; i = _listed.NextAfter(i))
         {
-            var a = _colliders[_listed.Indices[k]];
+            var a = _colliders[i];
             for (var t = 0; t < a.TouchCount; t++)
             {
                 if (Ignores(a.Layer, a.TouchAt(t).Layer))
@@ -363,24 +366,26 @@ public sealed class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Ignores(int a, int b) => (_ignored[a] & (1u << b)) != 0;
 
-    private IndexList Partners(int layer)
+    private IndexSet Partners(int layer)
     {
         var partners = _partners[layer];
         if (partners.Version != _listedVersion)
         {
-            // Sized for every collider, not for those listed now: the listed count reaches a new high only in rare
-            // pile-ups of flying pickups, hours into play, and the list would then grow in the middle of a fight.
-            // The layers come from the list, beside the indices, without a load of each collider.
+            // Room for every collider, not for those listed now: the listed ones reach a new high only in rare
+            // pile-ups of flying pickups, hours into play, and the set would then grow in the middle of a fight.
             partners.Clear(_colliders.Count);
             var ignored = _ignored[layer];
-            for (var k = 0; k < _listed.Count; k++)
+            var last = -1;
+            for (var i = _listed.NextAfter(-1); i >= 0; i = _listed.NextAfter(i))
             {
-                if ((ignored & (1u << _listed.Tags[k])) == 0)
-                    partners.Indices[partners.Count++] = _listed.Indices[k];
+                if ((ignored & (1u << _layers[i])) != 0)
+                    continue;
+                partners.Add(i);
+                last = i;
             }
             partners.Version = _listedVersion;
             _partnerLast[2 * layer] = _listedVersion;
-            _partnerLast[2 * layer + 1] = partners.Count > 0 ? partners.Indices[partners.Count - 1] : -1;
+            _partnerLast[2 * layer + 1] = last;
         }
         return partners;
     }
@@ -393,80 +398,57 @@ public sealed class PhysicsWorld
         return last;
     }
 
-    private static IndexList[] NewLists()
+    private static IndexSet[] NewSets()
     {
-        var lists = new IndexList[32];
-        for (var i = 0; i < lists.Length; i++)
-            lists[i] = new IndexList();
-        return lists;
+        var sets = new IndexSet[32];
+        for (var i = 0; i < sets.Length; i++)
+            sets[i] = new IndexSet();
+        return sets;
     }
 
-    // Indices, ascending.
-    private sealed class IndexList
+    // Indices, one bit each, walked in ascending order: a switch sets or clears one bit, where a sorted list moved
+    // every index above it. Room is made for an index before it is added (with each collider or body tracked), so an
+    // add or a remove is one word's change.
+    private sealed class IndexSet
     {
-        public int[] Indices = [];
-        public int Count;
+        private ulong[] _words = [];
         public int Version = -1;
 
-        // A small number kept beside each index (the layer of a listed collider), where the list keeps one.
-        public int[] Tags = [];
-
-        public void Clear(int capacity)
+        // Makes room for the indices below the given count.
+        public void Reserve(int count)
         {
-            if (Indices.Length < capacity)
-                Indices = new int[Math.Max(capacity, Indices.Length * 2)];
-            Count = 0;
+            var words = (count + 63) >> 6;
+            if (_words.Length < words)
+                Array.Resize(ref _words, Math.Max(words, _words.Length * 2));
         }
 
-        // Adds an index above all the others.
-        public void Add(int index, int tag)
+        public void Add(int index) => _words[index >> 6] |= 1UL << index;
+
+        public void Remove(int index) => _words[index >> 6] &= ~(1UL << index);
+
+        // Empties the set, with room for the indices below the given count.
+        public void Clear(int count)
         {
-            if (Tags.Length < Indices.Length)
-                Array.Resize(ref Tags, Indices.Length);
-            Indices[Count] = index;
-            Tags[Count++] = tag;
+            Reserve(count);
+            Array.Clear(_words);
         }
 
-        public void Insert(int index, int tag)
-        {
-            if (Count == Indices.Length)
-                Array.Resize(ref Indices, Math.Max(8, Count * 2));
-            if (Tags.Length < Indices.Length)
-                Array.Resize(ref Tags, Indices.Length);
-            var at = FirstAfter(index);
-            // Spans, not Array.Copy: a switch moves a handful of entries, and Array.Copy's checks of the arrays'
-            // types cost more than the move.
-            Indices.AsSpan(at, Count - at).CopyTo(Indices.AsSpan(at + 1));
-            Tags.AsSpan(at, Count - at).CopyTo(Tags.AsSpan(at + 1));
-            Indices[at] = index;
-            Tags[at] = tag;
-            Count++;
-        }
-
-        public void RemoveAt(int at)
-        {
-            Count--;
-            Indices.AsSpan(at + 1, Count - at).CopyTo(Indices.AsSpan(at));
-            Tags.AsSpan(at + 1, Count - at).CopyTo(Tags.AsSpan(at));
-        }
-
-        // The position of an index in the list (which holds it).
-        public int Find(int index) => FirstAfter(index) - 1;
-
-        // The position of the first index above the given one.
+        // The lowest index above the given one (pass -1 for the lowest of all), or -1 for none.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public int FirstAfter(int index)
+        public int NextAfter(int index)
         {
-            int lo = 0, hi = Count;
-            while (lo < hi)
+            var from = index + 1;
+            var w = from >> 6;
+            if (w >= _words.Length)
+                return -1;
+            var bits = _words[w] & (ulong.MaxValue << from);
+            while (bits == 0)
             {
-                var mid = (lo + hi) >> 1;
-                if (Indices[mid] <= index)
-                    lo = mid + 1;
-                else
-                    hi = mid;
+                if (++w == _words.Length)
+                    return -1;
+                bits = _words[w];
             }
-            return lo;
+            return (w << 6) + BitOperations.TrailingZeroCount(bits);
         }
     }
 

@@ -217,6 +217,44 @@ public sealed class PhysicsWorldTests
         Assert.Equal(new Vector3(2, 0, 0), target.Transform.Position);
     }
 
+    // More colliders and bodies than fit in one word of the step's sets: every one is walked and moved, pairs are
+    // tested in the order the colliders were made, and those switched off and on again, on either side of a word's
+    // edge, come back in that order.
+    [Fact]
+    public void Many_colliders_meet_the_ground_in_the_order_they_were_made()
+    {
+        using var world = TestWorld.Create();
+        world.Physics.IgnoreLayerCollision(9, 9);
+        var ground = new GameObject("ground") { Layer = 8 };
+        var groundHits = ground.AddComponent<HitCounter>();
+        var box = ground.AddComponent<Collider>();
+        box.Shape = ColliderShape.Box;
+        box.Size = new Vector2(1000, 1000);
+        var pickups = new GameObject[150];
+        for (var i = 0; i < pickups.Length; i++)
+        {
+            pickups[i] = new GameObject("p" + i) { Layer = 9 };
+            pickups[i].Transform.LocalPosition = new Vector3(i, 0, 0);
+            pickups[i].AddComponent<Collider>();
+            pickups[i].AddComponent<Rigidbody>().Velocity = new Vector2(0, 1);
+        }
+        world.RunFor(0.1);
+        Assert.Equal(pickups.Select(p => p.Name), groundHits.Hits);
+        Assert.All(pickups, p => Assert.True(p.Transform.Position.Y > 0));
+        int[] again = [0, 62, 63, 64, 65, 127, 128, 149];
+        foreach (var i in again)
+            pickups[i].SetActive(false);
+        var stillAt = pickups[64].Transform.Position.Y;
+        world.RunFor(0.1);
+        Assert.Equal(stillAt, pickups[64].Transform.Position.Y);
+        groundHits.Hits.Clear();
+        foreach (var i in again.Reverse())
+            pickups[i].SetActive(true);
+        world.RunFor(0.1);
+        Assert.Equal(again.Select(i => "p" + i), groundHits.Hits);
+        Assert.True(pickups[64].Transform.Position.Y > stillAt);
+    }
+
     // A clone is made field by field from its original: it must start with no pairs of its own.
     [Fact]
     public void A_clone_of_a_touching_collider_is_a_new_contact()
