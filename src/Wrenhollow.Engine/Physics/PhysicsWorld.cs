@@ -25,17 +25,20 @@ public sealed class PhysicsWorld
     // listed ones without a load of each collider.
     private int[] _layers = [];
 
-    // The listed colliders a collider of each layer can touch, by index, ascending, found again from the listed ones
-    // after any change to them or to the layers. A pickup tests the ground only, not the other pickups (nor those
-    // already landed and switched off); a pair left out would test false and let go of a pair that is not held.
-    // That holds while no held pair joins two layers that may not touch, which only a layer change or a change of
-    // the matrix can bring about: then a step tests every listed pair.
-    private readonly IndexSet[] _partners = NewSets();
+    // For each layer, the colliders (listed or not) whose layers it meets, and all colliders: a collider walks the
+    // listed ones of its layer's set, word by word, so no list of partners is made again as colliders are switched.
+    // A pickup tests the ground only, not the other pickups (nor those already landed and switched off); a pair left
+    // out would test false and let go of a pair that is not held. That holds while no held pair joins two layers that
+    // may not touch, which only a layer change or a change of the matrix can bring about: then a step tests every
+    // listed pair. The sets are sorted again at such a change and after a destroy numbers the colliders anew; all
+    // are given room together, so their words line up.
+    private readonly IndexSet[] _meets = NewSets();
+    private readonly IndexSet _everyone = new();
     private bool _layersChanged;
     private bool _everyPair;
 
-    // For each layer, the version its partner list was found at and the last index in it, side by side: the step
-    // reads them for every listed collider, and a pickup has no partner after it.
+    // For each layer, the version of the listed ones at which the last of them it meets was found, and that index,
+    // side by side: the step reads them for every listed collider, and a pickup has no partner after it.
     private readonly int[] _partnerLast = NewPartnerLast();
 
     // The bodies the step moves, by index, ascending: exactly those not kinematic and switched on, listed and dropped
@@ -78,6 +81,8 @@ public sealed class PhysicsWorld
             (_ignored[a], _ignored[b]) = (_ignored[a] | (1u << b), _ignored[b] | (1u << a));
         else
             (_ignored[a], _ignored[b]) = (_ignored[a] & ~(1u << b), _ignored[b] & ~(1u << a));
+        for (var i = 0; i < _colliders.Count; i++)
+            SortByLayer(i);
         LayersChanged();
     }
 
@@ -94,6 +99,11 @@ public sealed class PhysicsWorld
             Array.Resize(ref _layers, Math.Max(8, _layers.Length * 2));
         _layers[c.Index] = c.Layer;
         _listed.Reserve(_colliders.Count);
+        _everyone.Reserve(_colliders.Count);
+        foreach (var set in _meets)
+            set.Reserve(_colliders.Count);
+        _everyone.Add(c.Index);
+        SortByLayer(c.Index);
         Refresh(c);
     }
 
@@ -140,10 +150,27 @@ public sealed class PhysicsWorld
             {
                 c.Layer = obj.Layer & 31;
                 if (c.Index >= 0)
+                {
                     _layers[c.Index] = c.Layer;
+                    SortByLayer(c.Index);
+                }
             }
         }
         LayersChanged();
+    }
+
+    // Puts the collider at an index into the set of each layer that meets its layer (the matrix is symmetric), and
+    // out of the others.
+    private void SortByLayer(int index)
+    {
+        var ignored = _ignored[_layers[index]];
+        for (var layer = 0; layer < _meets.Length; layer++)
+        {
+            if ((ignored & (1u << layer)) == 0)
+                _meets[layer].Add(index);
+            else
+                _meets[layer].Remove(index);
+        }
     }
 
     // A collider's layer or the matrix changed.
@@ -200,7 +227,7 @@ public sealed class PhysicsWorld
         {
             var layer = _layers[i];
             // Most listed colliders are pickups, which meet only the ground listed before them: passed over unread.
-            if (_partnerLast[2 * layer] == _listedVersion && _partnerLast[2 * layer + 1] <= i && !_everyPair && !_layersChanged)
+            if (!_everyPair && !_layersChanged && LastPartner(layer) <= i)
                 continue;
             PairsOf(i, _colliders[i]);
         }
@@ -261,11 +288,14 @@ public sealed class PhysicsWorld
         }
         _colliders.RemoveRange(kept, _colliders.Count - kept);
         _listed.Clear(0);
+        _everyone.Clear(0);
         foreach (var c in _colliders)
         {
             c.Listed = c.InPlay || c.TouchCount > 0;
             if (c.Listed)
                 _listed.Add(c.Index);
+            _everyone.Add(c.Index);
+            SortByLayer(c.Index);
         }
         _listedVersion++;
 
@@ -306,9 +336,9 @@ public sealed class PhysicsWorld
                 return;
             var layersChanged = _layersChanged;
             var version = _listedVersion;
-            var set = _everyPair || layersChanged ? _listed : Partners(layer);
+            var partners = _everyPair || layersChanged ? _everyone : _meets[layer];
             var changed = false;
-            for (var j = set.NextAfter(after); j >= 0 && !changed; j = set.NextAfter(j))
+            for (var j = _listed.NextAfter(after, partners); j >= 0 && !changed; j = _listed.NextAfter(j, partners))
             {
                 PairOrLetGo(active, a, _colliders[j]);
                 after = j;
@@ -366,28 +396,13 @@ public sealed class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Ignores(int a, int b) => (_ignored[a] & (1u << b)) != 0;
 
-    private IndexSet Partners(int layer)
+    // The highest listed index a collider of the layer meets, or -1.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int LastPartner(int layer)
     {
-        var partners = _partners[layer];
-        if (partners.Version != _listedVersion)
-        {
-            // Room for every collider, not for those listed now: the listed ones reach a new high only in rare
-            // pile-ups of flying pickups, hours into play, and the set would then grow in the middle of a fight.
-            partners.Clear(_colliders.Count);
-            var ignored = _ignored[layer];
-            var last = -1;
-            for (var i = _listed.NextAfter(-1); i >= 0; i = _listed.NextAfter(i))
-            {
-                if ((ignored & (1u << _layers[i])) != 0)
-                    continue;
-                partners.Add(i);
-                last = i;
-            }
-            partners.Version = _listedVersion;
-            _partnerLast[2 * layer] = _listedVersion;
-            _partnerLast[2 * layer + 1] = last;
-        }
-        return partners;
+        if (_partnerLast[2 * layer] != _listedVersion)
+            (_partnerLast[2 * layer], _partnerLast[2 * layer + 1]) = (_listedVersion, _listed.LastWith(_meets[layer]));
+        return _partnerLast[2 * layer + 1];
     }
 
     private static int[] NewPartnerLast()
@@ -412,7 +427,6 @@ public sealed class PhysicsWorld
     private sealed class IndexSet
     {
         private ulong[] _words = [];
-        public int Version = -1;
 
         // Makes room for the indices below the given count.
         public void Reserve(int count)
@@ -449,6 +463,38 @@ public sealed class PhysicsWorld
                 bits = _words[w];
             }
             return (w << 6) + BitOperations.TrailingZeroCount(bits);
+        }
+
+        // As above, among the indices also in another set (given the same room).
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int NextAfter(int index, IndexSet also)
+        {
+            var from = index + 1;
+            var w = from >> 6;
+            var other = also._words;
+            if (w >= _words.Length)
+                return -1;
+            var bits = _words[w] & other[w] & (ulong.MaxValue << from);
+            while (bits == 0)
+            {
+                if (++w == _words.Length)
+                    return -1;
+                bits = _words[w] & other[w];
+            }
+            return (w << 6) + BitOperations.TrailingZeroCount(bits);
+        }
+
+        // The highest index also in another set (given the same room), or -1.
+        public int LastWith(IndexSet also)
+        {
+            var other = also._words;
+            for (var w = _words.Length - 1; w >= 0; w--)
+            {
+                var bits = _words[w] & other[w];
+                if (bits != 0)
+                    return (w << 6) + 63 - BitOperations.LeadingZeroCount(bits);
+            }
+            return -1;
         }
     }
 

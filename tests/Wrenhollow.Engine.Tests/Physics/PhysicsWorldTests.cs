@@ -255,6 +255,27 @@ public sealed class PhysicsWorldTests
         Assert.True(pickups[64].Transform.Position.Y > stillAt);
     }
 
+    // A destroy numbers the colliders after it anew: each still meets by its own layer at its new place.
+    [Fact]
+    public void Colliders_numbered_anew_after_a_destroy_meet_by_their_layers()
+    {
+        using var world = TestWorld.Create();
+        world.Physics.IgnoreLayerCollision(9, 9);
+        var gone = new GameObject("gone") { Layer = 9 };
+        gone.AddComponent<Collider>();
+        var probe = new GameObject("probe") { Layer = 9 };
+        probe.Transform.LocalPosition = new Vector3(50, 0, 0);
+        var counter = probe.AddComponent<HitCounter>();
+        probe.AddComponent<Collider>();
+        var ground = new GameObject("ground") { Layer = 8 };
+        ground.AddComponent<Collider>();
+        GameObject.Destroy(gone);
+        world.RunFor(0.1);
+        probe.Transform.LocalPosition = Vector3.Zero;
+        world.RunFor(0.1);
+        Assert.Equal(new[] { "ground" }, counter.Hits);
+    }
+
     // A clone is made field by field from its original: it must start with no pairs of its own.
     [Fact]
     public void A_clone_of_a_touching_collider_is_a_new_contact()
