@@ -337,15 +337,25 @@ public sealed class PhysicsWorld
             var layersChanged = _layersChanged;
             var version = _listedVersion;
             var partners = _everyPair || layersChanged ? _everyone : _meets[layer];
-            var changed = false;
-            for (var j = _listed.NextAfter(after, partners); j >= 0 && !changed; j = _listed.NextAfter(j, partners))
+            // Word by word, the bits of one word taken from a copy: the ground walks every pickup in flight. A change
+            // to the sets ends the walk at once, and it starts again after the last pair in the sets as they are.
+            var w = (after + 1) >> 6;
+            var bits = w < _listed.Words ? _listed.WordWith(w, partners) & (ulong.MaxValue << (after + 1)) : 0;
+            while (true)
             {
+                while (bits == 0)
+                {
+                    if (++w >= _listed.Words)
+                        return;
+                    bits = _listed.WordWith(w, partners);
+                }
+                var j = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
                 PairOrLetGo(active, a, _colliders[j]);
                 after = j;
-                changed = version != _listedVersion || layersChanged != _layersChanged;
+                if (version != _listedVersion || layersChanged != _layersChanged)
+                    break;
             }
-            if (!changed)
-                return;
         }
     }
 
@@ -465,24 +475,11 @@ public sealed class PhysicsWorld
             return (w << 6) + BitOperations.TrailingZeroCount(bits);
         }
 
-        // As above, among the indices also in another set (given the same room).
+        // The number of words, and a word's indices that are also in another set (given the same room).
+        public int Words => _words.Length;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public int NextAfter(int index, IndexSet also)
-        {
-            var from = index + 1;
-            var w = from >> 6;
-            var other = also._words;
-            if (w >= _words.Length)
-                return -1;
-            var bits = _words[w] & other[w] & (ulong.MaxValue << from);
-            while (bits == 0)
-            {
-                if (++w == _words.Length)
-                    return -1;
-                bits = _words[w] & other[w];
-            }
-            return (w << 6) + BitOperations.TrailingZeroCount(bits);
-        }
+        public ulong WordWith(int w, IndexSet also) => _words[w] & also._words[w];
 
         // The highest index also in another set (given the same room), or -1.
         public int LastWith(IndexSet also)
