@@ -41,6 +41,10 @@ public sealed class PhysicsWorld
     // side by side: the step reads them for every listed collider, and a pickup has no partner after it.
     private readonly int[] _partnerLast = NewPartnerLast();
 
+    // The version of the listed ones at which the step's walk was last bounded, and the bound.
+    private int _walkLastVersion = -1;
+    private int _walkLast;
+
     // The bodies the step moves, by index, ascending: exactly those not kinematic and switched on, listed and dropped
     // as they are held, let go and switched.
     private readonly IndexSet _moving = new();
@@ -225,10 +229,15 @@ public sealed class PhysicsWorld
         // A collider that is switched off and in no pair changes nothing, as the first or as the second of a pair.
         for (var i = _listed.NextAfter(-1); i >= 0; i = _listed.NextAfter(i))
         {
-            var layer = _layers[i];
-            // Most listed colliders are pickups, which meet only the ground listed before them: passed over unread.
-            if (!_everyPair && !_layersChanged && LastPartner(layer) <= i)
-                continue;
+            // Most listed colliders are pickups, which meet only the ground listed before them: passed over unread,
+            // and those after the last collider with a partner after it not even reached.
+            if (!_everyPair && !_layersChanged)
+            {
+                if (i > LastWithPartnerAfter())
+                    break;
+                if (LastPartner(_layers[i]) <= i)
+                    continue;
+            }
             PairsOf(i, _colliders[i]);
         }
         // Only a destroy, before the step or in one of its trigger handlers, can leave a pair with a dead collider.
@@ -415,6 +424,26 @@ public sealed class PhysicsWorld
         return _partnerLast[2 * layer + 1];
     }
 
+    // The highest listed index whose layer meets a listed collider after it, or -1, found from the top down once for
+    // each version of the listed ones: the trailing pickups are read once per version, not at every step.
+    private int LastWithPartnerAfter()
+    {
+        if (_walkLastVersion != _listedVersion)
+        {
+            var last = -1;
+            for (var i = _listed.LastBelow(_listed.Words << 6); i >= 0; i = _listed.LastBelow(i))
+            {
+                if (LastPartner(_layers[i]) > i)
+                {
+                    last = i;
+                    break;
+                }
+            }
+            (_walkLastVersion, _walkLast) = (_listedVersion, last);
+        }
+        return _walkLast;
+    }
+
     private static int[] NewPartnerLast()
     {
         var last = new int[64];
@@ -473,6 +502,23 @@ public sealed class PhysicsWorld
                 bits = _words[w];
             }
             return (w << 6) + BitOperations.TrailingZeroCount(bits);
+        }
+
+        // The highest index below the given one, or -1 for none.
+        public int LastBelow(int index)
+        {
+            var below = index - 1;
+            var w = below >> 6;
+            if (w < 0)
+                return -1;
+            var bits = _words[w] & (ulong.MaxValue >> (63 - (below & 63)));
+            while (bits == 0)
+            {
+                if (--w < 0)
+                    return -1;
+                bits = _words[w];
+            }
+            return (w << 6) + 63 - BitOperations.LeadingZeroCount(bits);
         }
 
         // The number of words, and a word's indices that are also in another set (given the same room).

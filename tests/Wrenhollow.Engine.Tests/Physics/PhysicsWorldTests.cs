@@ -136,6 +136,36 @@ public sealed class PhysicsWorldTests
         }
     }
 
+    // The step's walk ends after the last collider with a partner after it. A trigger handler that switches on
+    // colliders beyond that end moves it: the one switched on meets the ones after it in the same step.
+    [Fact]
+    public void A_collider_switched_on_past_the_end_of_the_walk_meets_those_after_it_in_the_same_step()
+    {
+        using var world = TestWorld.Create();
+        world.Physics.IgnoreLayerCollision(9, 9);
+        var ground = new GameObject("ground") { Layer = 8 };
+        ground.AddComponent<Collider>();
+        var probe = new GameObject("probe") { Layer = 9 };
+        probe.AddComponent<Collider>();
+        var late = new GameObject("late") { Layer = 10 };
+        var lateHits = late.AddComponent<HitCounter>();
+        late.AddComponent<Collider>();
+        late.SetActive(false);
+        var spark = new GameObject("spark") { Layer = 9 };
+        spark.AddComponent<Collider>();
+        spark.SetActive(false);
+        probe.AddComponent<SwitchOnHit>().Also = () =>
+        {
+            late.SetActive(true);
+            spark.SetActive(true);
+        };
+        var steps = 0;
+        world.FixedStepped += () => steps++;
+        world.RunUntil(() => late.ActiveSelf, 1);
+        Assert.Equal(1, steps);
+        Assert.Equal(new[] { "ground", "probe", "spark" }, lateHits.Hits);
+    }
+
     // The step's list of colliders in play changes under its walk: after a layer change that makes the step test
     // every pair, a trigger handler that switches off colliders walked earlier and switches on a later one still has
     // the later one tested in the same step.
