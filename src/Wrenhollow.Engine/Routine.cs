@@ -27,9 +27,8 @@ public sealed class Routine : YieldInstruction
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        _classBody = body as RoutineBody;
+        SetBody(body);
         Name = _classBody is { } classBody ? classBody.Name : s_names.GetOrAdd(body.GetType(), static type => MethodNameOf(type));
-        _body = body;
     }
 
     // A handle the world keeps for the next start of a reusable body; null for a handle given to the game.
@@ -41,8 +40,7 @@ public sealed class Routine : YieldInstruction
         Owner = owner;
         Name = body.Name;
         Reusable = body;
-        _body = body;
-        _classBody = body;
+        SetBody(body);
         _outer?.Clear();
         _wait = WaitKind.NextFrame;
         _until = 0;
@@ -116,8 +114,7 @@ public sealed class Routine : YieldInstruction
     internal void Stop()
     {
         End(Owner.World);
-        _body = null;
-        _classBody = null;
+        SetBody(null);
         _outer?.Clear();
         _condition = null;
         _inner = null;

@@ -483,8 +483,9 @@ public sealed class LocalGameService : IGameService
         {
             Execute("PRAGMA synchronous=NORMAL;");
         }
-        catch (SqliteException)
+        catch (SqliteException e)
         {
+            _world?.Log.Warning($"Game service: reports stay synced at every commit: {e.Message}");
         }
     }
 
