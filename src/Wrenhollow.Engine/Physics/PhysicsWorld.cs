@@ -25,15 +25,14 @@ public sealed class PhysicsWorld
     // listed ones without a load of each collider.
     private int[] _layers = [];
 
-    // For each layer, the colliders (listed or not) whose layers it meets, and all colliders: a collider walks the
-    // listed ones of its layer's set, word by word, so no list of partners is made again as colliders are switched.
+    // For each layer, the colliders (listed or not) whose layers it meets: a collider walks the listed ones of its
+    // layer's set, word by word, so no list of partners is made again as colliders are switched.
     // A pickup tests the ground only, not the other pickups (nor those already landed and switched off); a pair left
     // out would test false and let go of a pair that is not held. That holds while no held pair joins two layers that
     // may not touch, which only a layer change or a change of the matrix can bring about: then a step tests every
     // listed pair. The sets are sorted again at such a change and after a destroy numbers the colliders anew; all
     // are given room together, so their words line up.
     private readonly IndexSet[] _meets = NewSets();
-    private readonly IndexSet _everyone = new();
     private bool _layersChanged;
     private bool _everyPair;
 
@@ -103,10 +102,8 @@ public sealed class PhysicsWorld
             Array.Resize(ref _layers, Math.Max(8, _layers.Length * 2));
         _layers[c.Index] = c.Layer;
         _listed.Reserve(_colliders.Count);
-        _everyone.Reserve(_colliders.Count);
         foreach (var set in _meets)
             set.Reserve(_colliders.Count);
-        _everyone.Add(c.Index);
         SortByLayer(c.Index);
         Refresh(c);
     }
@@ -296,14 +293,12 @@ public sealed class PhysicsWorld
             _colliders[kept++] = c;
         }
         _colliders.RemoveRange(kept, _colliders.Count - kept);
-        _listed.Clear(0);
-        _everyone.Clear(0);
+        _listed.Clear();
         foreach (var c in _colliders)
         {
             c.Listed = c.InPlay || c.TouchCount > 0;
             if (c.Listed)
                 _listed.Add(c.Index);
-            _everyone.Add(c.Index);
             SortByLayer(c.Index);
         }
         _listedVersion++;
@@ -322,7 +317,7 @@ public sealed class PhysicsWorld
             _bodies[kept++] = b;
         }
         _bodies.RemoveRange(kept, _bodies.Count - kept);
-        _moving.Clear(0);
+        _moving.Clear();
         foreach (var b in _bodies)
         {
             b.Listed = !b.IsKinematic && b.GameObject.ActiveInHierarchy;
@@ -345,7 +340,8 @@ public sealed class PhysicsWorld
                 return;
             var layersChanged = _layersChanged;
             var version = _listedVersion;
-            var partners = _everyPair || layersChanged ? _everyone : _meets[layer];
+            // Every listed one is a partner while any pair may be: the listed set taken with itself.
+            var partners = _everyPair || layersChanged ? _listed : _meets[layer];
             // Word by word, the bits of one word taken from a copy: the ground walks every pickup in flight. A change
             // to the sets ends the walk at once, and it starts again after the last pair in the sets as they are.
             var w = (after + 1) >> 6;
@@ -479,12 +475,8 @@ public sealed class PhysicsWorld
 
         public void Remove(int index) => _words[index >> 6] &= ~(1UL << index);
 
-        // Empties the set, with room for the indices below the given count.
-        public void Clear(int count)
-        {
-            Reserve(count);
-            Array.Clear(_words);
-        }
+        // Empties the set, keeping its room.
+        public void Clear() => Array.Clear(_words);
 
         // The lowest index above the given one (pass -1 for the lowest of all), or -1 for none.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
