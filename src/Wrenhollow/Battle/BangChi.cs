@@ -59,7 +59,7 @@ public sealed class BangChi : Behaviour
         if (!IsActiveAndEnabled)
             return;
         var player = Player;
-        player.BangChiKillCnt += value;
+        player.BangChiKillCnt = PlayerData.Saturated(player.BangChiKillCnt, value);
         if (Label_KillCnt is not null)
         {
             // Written in place at every kill while the overlay is up: the count with "," groups, in its text.
@@ -76,7 +76,7 @@ public sealed class BangChi : Behaviour
     {
         if (!IsActiveAndEnabled)
             return;
-        Player.BangChiDia += value;
+        Player.BangChiDia = PlayerData.Saturated(Player.BangChiDia, value);
         PrintCount(Label_Dia, Player.BangChiDia);
     }
 
@@ -85,7 +85,7 @@ public sealed class BangChi : Behaviour
     {
         if (!IsActiveAndEnabled)
             return;
-        Player.BangChiHonor += value;
+        Player.BangChiHonor = PlayerData.Saturated(Player.BangChiHonor, value);
         PrintCount(Label_Honor, Player.BangChiHonor);
     }
 
@@ -94,7 +94,7 @@ public sealed class BangChi : Behaviour
     {
         if (!IsActiveAndEnabled)
             return;
-        Player.BangChiGold += gold;
+        Player.BangChiGold = PlayerData.Finite(Player.BangChiGold, gold);
         PrintBig(Label_GetGold, Player.BangChiGold);
     }
 
@@ -103,7 +103,7 @@ public sealed class BangChi : Behaviour
     {
         if (!IsActiveAndEnabled)
             return;
-        Player.BangChiKey += value;
+        Player.BangChiKey = PlayerData.Finite(Player.BangChiKey, value);
         PrintBig(Label_Key, Player.BangChiKey);
     }
 

@@ -202,14 +202,14 @@ public sealed partial class BangchiGM
         {
             var reward = doubled ? REWARD_DIA * 2 : REWARD_DIA;
             StartCoroutine(FontDia());
-            data.m_Local_Dia += reward;
+            data.m_Local_Dia = Wrenhollow.Player.PlayerData.Saturated(data.m_Local_Dia, reward);
             SetText(m_Dia, data.m_Local_Dia.ToString(CultureInfo.InvariantCulture));
         }
         if (bar2 >= 1f)
         {
             var reward = doubled ? REWARD_HONOR * 2 : REWARD_HONOR;
             StartCoroutine(FontHonor());
-            data.m_Local_Honor += reward;
+            data.m_Local_Honor = Wrenhollow.Player.PlayerData.Saturated(data.m_Local_Honor, reward);
             SetText(m_Honor, data.m_Local_Honor.ToString(CultureInfo.InvariantCulture));
         }
         if (bar3 >= 1f)
@@ -217,7 +217,7 @@ public sealed partial class BangchiGM
             var reward = ReturnKey();
             if (doubled)
                 reward += reward;
-            data.m_Local_Key += reward;
+            data.m_Local_Key = Wrenhollow.Player.PlayerData.Finite(data.m_Local_Key, reward);
             SetText(m_Key, _print.Calcul(data.m_Local_Key));
             FontKey(m_Key?.Text ?? "");
         }
@@ -400,7 +400,7 @@ public sealed partial class BangchiGM
         var data = Data;
         player.Dia = Wrenhollow.Player.PlayerData.Saturated(player.Dia, data.m_Local_Dia);
         player.SetHonor(data.m_Local_Honor);
-        player.Key += data.m_Local_Key;
+        player.Key = Wrenhollow.Player.PlayerData.Finite(player.Key, data.m_Local_Key);
         data.m_Local_Dia = 0;
         data.m_Local_Honor = 0;
         data.m_Local_Key = 0;

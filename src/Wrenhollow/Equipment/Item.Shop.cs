@@ -147,7 +147,7 @@ public sealed partial class Item
             return;
         Sound3();
         Player.SetDia(-PriceOf(60));
-        Player.MagicPowder += PowderAmount();
+        Player.AddPowder(PowderAmount());
     }
 
     /// <summary>Auto level-up item (code 61): 50 gems.</summary>

@@ -237,8 +237,10 @@ public sealed class TimeManager : CSingleton<TimeManager>
     private IEnumerator RouletteCountdown(int seconds)
     {
         var data = CSingleton<DataManager>.Instance;
+        var clock = CSingleton<ServerSource>.Instance;
         var end = World.Time.RealtimeSinceStartup + seconds;
         var shown = seconds;
+        LastSeen.Stamp(data, clock);
         while (true)
         {
             yield return null;
@@ -249,6 +251,7 @@ public sealed class TimeManager : CSingleton<TimeManager>
             {
                 shown = (int)t;
                 data.m_RouletteTimer = shown;
+                LastSeen.Stamp(data, clock);
             }
         }
         Screen?.SetRouletteNewIcon(true);
@@ -258,20 +261,25 @@ public sealed class TimeManager : CSingleton<TimeManager>
     private IEnumerator AdCountdown(int idx, float seconds)
     {
         var player = CSingleton<PlayerData>.Instance;
+        var data = CSingleton<DataManager>.Instance;
+        var clock = CSingleton<ServerSource>.Instance;
         var end = World.Time.RealtimeSinceStartup + seconds;
         var shown = (int)seconds;
         SetAdValue(player, idx, shown);
+        LastSeen.Stamp(data, clock);
         while (true)
         {
             yield return null;
             var t = end - World.Time.RealtimeSinceStartup;
             if (t < 0)
                 break;
-            // The saved value is the remaining whole seconds; it is written when it changes, not every frame.
+            // The saved value is the remaining whole seconds; it is written when it changes, not every frame, and with
+            // the last-seen stamp: a later start takes the time since that stamp off it, so the two must be of one moment.
             if ((int)t != shown)
             {
                 shown = (int)t;
                 SetAdValue(player, idx, shown);
+                LastSeen.Stamp(data, clock);
             }
         }
         SetAdValue(player, idx, 0);
@@ -391,12 +399,12 @@ public sealed class TimeManager : CSingleton<TimeManager>
             StartPersonalTournamentTimer();
     }
 
-    private int TakeAbsence(ref bool resumed)
+    // The absence this load comes back from; measuring it stamps now, so the shortened values and the stamp they
+    // count to reach the store together. A clock set back gives no time away, never extra cool-down.
+    private static int TakeAbsence(ref bool resumed)
     {
         resumed = true;
-        var away = CSingleton<ServerSource>.Instance.GetCurrentTime() - CSingleton<DataManager>.Instance.OffLineTime;
-        // A clock set back (now before the last stamp) gives no time away, never extra cool-down.
-        return Math.Max(0, away);
+        return LastSeen.OfThisLoad().Seconds;
     }
 
     private void StopSlot(ref Routine? slot)

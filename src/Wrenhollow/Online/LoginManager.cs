@@ -11,9 +11,10 @@ namespace Wrenhollow.Online;
 /// <summary>
 /// The offline-earnings window: replays stage clears from the current stage towards the best one over the time away
 /// (each stage costing the seconds of its band), collects their gems, honour and keys, adds gold per five minutes
-/// away (at most 144 periods), and pays them with OK, or doubled (all but honour) after a rewarded video. The reward,
-/// and the stage it advances to, are saved as a waiting record when the window opens and applied together, once,
-/// when it is taken; a restart before then opens the window again with the same record.
+/// away (at most 144 periods), and pays them with OK, or doubled (all but honour) after a rewarded video. When the
+/// window shows a new reward, the stage moves to the one reached and the reward is saved as a waiting record, in one
+/// step, so the battle behind the window plays on from there; the record is paid once, when it is taken. A restart
+/// before then shows the waiting record again, and an absence since then is a reward of its own, shown after it.
 /// </summary>
 public sealed class LoginManager : Behaviour
 {
@@ -56,6 +57,7 @@ public sealed class LoginManager : Behaviour
     internal UILabel? VideoLabel;
 
     private OfflineReward? _reward;
+    private List<OfflineReward> _waiting = [];
 
     private static DataManager Data => CSingleton<DataManager>.Instance;
 
@@ -104,20 +106,33 @@ public sealed class LoginManager : Behaviour
         return new Replay(reached, dia, honor, keys);
     }
 
-    /// <summary>Computes (or takes the waiting record) and shows the reward; closes at once when there is none.</summary>
+    /// <summary>
+    /// Shows the first waiting reward, after adding the one for this load's absence (its stage applied at once);
+    /// closes at once when there is none.
+    /// </summary>
     public void Init()
     {
         SetAutoActiveObj();
-        var reward = OfflineReward.Parse(Data.LoginPending) ?? Compute();
-        if (reward is null)
+        var waiting = OfflineReward.ParseAll(Data.LoginPending);
+        // A record saved before the stage moved with the window gets its stage now, before any newer reward starts from it.
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            if (!waiting[i].StageApplied)
+                waiting[i] = ApplyStage(waiting[i]);
+        }
+        if (Compute(LastSeen.TakeForEarnings()) is { } fresh)
+            waiting.Add(ApplyStage(fresh));
+        if (waiting.Count == 0)
         {
             Close();
             return;
         }
-        _reward = reward;
-        // Saved with the window: a restart before it is taken shows this reward again instead of losing it.
-        Data.LoginPending = reward.ToText();
-        Show(reward);
+        _waiting = waiting;
+        _reward = waiting[0];
+        // Saved with the window and the stage: a restart before it is taken shows these rewards again instead of
+        // losing them, and the stage they moved stays moved.
+        Data.LoginPending = OfflineReward.ToText(waiting);
+        Show(_reward);
     }
 
     /// <summary>The switch: flips the automatic advance for the next time; the reward shown stays as it is.</summary>
@@ -140,7 +155,9 @@ public sealed class LoginManager : Behaviour
             if (_reward is not { } shown)
                 return;
             _reward = shown with { Doubled = true };
-            Data.LoginPending = _reward.ToText();
+            if (_waiting.Count > 0)
+                _waiting[0] = _reward;
+            Data.LoginPending = OfflineReward.ToText(_waiting);
             Show(_reward);
             ProvideItem(true);
         });
@@ -201,7 +218,8 @@ public sealed class LoginManager : Behaviour
             m_Instance = null;
     }
 
-    // Stage, reward and the record's removal in one step: a flush holds all of them or none.
+    // The reward and its record's removal in one step: a flush holds both or neither. A reward still waiting behind
+    // it is shown next.
     private void Grant()
     {
         var data = Data;
@@ -210,34 +228,53 @@ public sealed class LoginManager : Behaviour
             return;
         _reward = null;
         var p = Player;
+        p.SetDia(r.DiaToGrant);
+        p.SetKey(r.KeyToGrant);
+        BattleLedger.Credit(r.GoldToGrant);
+        p.SetGold(r.GoldToGrant);
+        p.SetHonor(r.Honor);
+        if (_waiting.Count > 0)
+            _waiting.RemoveAt(0);
+        data.LoginPending = OfflineReward.ToText(_waiting);
+        // The absence is paid: the last-seen stamp is at least now, so a relaunch pays it neither again nor takes it
+        // off the cool-downs again.
+        LastSeen.Stamp(data, CSingleton<ServerSource>.Instance);
+        var main = IdleGameManager.Instance;
+        main?.Label_Gold_Print();
+        main?.Label_Key_Print();
+        main?.Label_Dia_Print();
+        main?.Print_Honor();
+        if (_waiting.Count == 0)
+            return;
+        data.m_LoginManagerActive = true;
+        if (GameObject.ActiveSelf)
+            Init();
+        else
+            GameObject.SetActive(true);
+    }
+
+    // The reached stage is taken when the reward shows, so the battle behind the window plays on from there and no
+    // boss of the replayed stages is paid both live and by the reward.
+    private OfflineReward ApplyStage(OfflineReward r)
+    {
+        var p = Player;
         if (r.Advance && r.Reached > p.Stage)
         {
             p.Stage = r.Reached;
             IdleGameManager.Instance?.Label_StagePrint();
             Enemy.instance?.EDataSetting();
         }
-        p.SetDia(r.DiaToGrant);
-        p.SetKey(r.KeyToGrant);
-        BattleLedger.Credit(r.GoldToGrant);
-        p.SetGold(r.GoldToGrant);
-        p.SetHonor(r.Honor);
-        data.LoginPending = "";
-        // The absence is paid: the last-seen stamp moves to now in the same step, so a relaunch before the play
-        // loop's next stamp neither pays it again nor takes it off the cool-downs again.
-        data.OffLineTime = CSingleton<ServerSource>.Instance.GetCurrentTime();
-        var main = IdleGameManager.Instance;
-        main?.Label_Gold_Print();
-        main?.Label_Key_Print();
-        main?.Label_Dia_Print();
-        main?.Print_Honor();
+        return r with { StageApplied = true };
     }
 
-    private OfflineReward? Compute()
+    private OfflineReward? Compute(LastSeen.Absence absence)
     {
         var data = Data;
         var p = Player;
-        var away = (float)(CSingleton<ServerSource>.Instance.GetCurrentTime() - data.OffLineTime);
-        if (away <= m_TargetTime || data.OffLineTime < 1 || data.m_BangchiKingOpen || data.m_PlayingTournament)
+        var away = (float)absence.Seconds;
+        // A run restored at start-up is stored as running before the idle-king controller opens it again.
+        var idleKingRun = data.m_BangchiKingOpen || data.BangchiEnded == 1;
+        if (away <= m_TargetTime || !absence.Stamped || idleKingRun || data.m_PlayingTournament)
             return null;
         var start = p.Stage;
         var replay = ReplayStages(start, p.BestStage, away, m_StagePercent, m_StageTimer, m_AcquireKeyValue.BossKillKey);

@@ -141,7 +141,7 @@ public sealed class PostItemManager : Behaviour
                 p.SetKey(count);
                 break;
             case 4:
-                p.MagicPowder += whole;
+                p.AddPowder(whole);
                 break;
             case 5:
                 GrowthPack(p, 28500, 3000, 36000);
@@ -223,7 +223,7 @@ public sealed class PostItemManager : Behaviour
     {
         p.SetDia(gems);
         p.SetHonor(honour);
-        p.MagicPowder += powder;
+        p.AddPowder(powder);
     }
 
     private static void SwordCostume(PlayerData p, int bit) => p.AddTeamSwordCostume(bit);

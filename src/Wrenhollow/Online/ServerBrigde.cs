@@ -72,7 +72,7 @@ public sealed partial class ServerBrigde : Behaviour
         // The resets are keyed on the full date, so a date the midnight path already handled is not reset again and a
         // launch a year later on the same month and day is a new day. The day's windows and log-in missions follow the
         // saved month and day as well, so a date handled at midnight still gets its board at the first launch.
-        var resetsDue = recorded is null ? otherMonthDay : today > recorded.Value;
+        var resetsDue = recorded is null ? otherMonthDay : DayRecord.IsNewDate(today);
         if (!resetsDue && !otherMonthDay)
             return;
         if (day != savedDay)
@@ -165,7 +165,10 @@ public sealed partial class ServerBrigde : Behaviour
         // renewal has just replaced.
         GameDataManager.UpdateMission(13, "D", null);
         player.JackpotMon = 0;
-        data.BangchiEnded = 0;
+        // A run in progress goes on across the date, as at midnight: its leave gives back the stage and levels it
+        // keeps, which only a running run does.
+        if (data.BangchiEnded > 1)
+            data.BangchiEnded = 0;
         player.RouletteFree = 0;
         player.Get = 1;
         GameDataManager.RenewWeeklyMissionsWhenDue();

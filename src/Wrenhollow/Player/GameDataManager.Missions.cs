@@ -133,7 +133,8 @@ public partial class GameDataManager
         {
             if (quest.TYPE != type || quest.NO != no)
                 continue;
-            quest.CNT += cnt;
+            // A count past the type's maximum stops there: a wrapped count would read as far from its goal.
+            quest.CNT = PlayerData.Saturated(quest.CNT, cnt);
             MarkReadyWhenReached(quest);
         }
         return true;
@@ -161,8 +162,8 @@ public partial class GameDataManager
             if (type == "I")
             {
                 quest.STEP += 1;
-                quest.GOAL += quest.G_STEP;
-                quest.R_CNT += quest.R_STEP;
+                quest.GOAL = PlayerData.Saturated(quest.GOAL, quest.G_STEP);
+                quest.R_CNT = PlayerData.Saturated(quest.R_CNT, quest.R_STEP);
                 if (no != 1)
                     quest.CNT = 0;
             }
@@ -315,8 +316,8 @@ public partial class GameDataManager
             }
             if (type == "I")
             {
-                quest.GOAL += (quest.STEP - 1) * quest.G_STEP;
-                quest.R_CNT += (quest.STEP - 1) * quest.R_STEP;
+                quest.GOAL = PlayerData.Saturated(quest.GOAL, (long)(quest.STEP - 1) * quest.G_STEP);
+                quest.R_CNT = PlayerData.Saturated(quest.R_CNT, (long)(quest.STEP - 1) * quest.R_STEP);
             }
             if (quest.CNT >= quest.GOAL)
                 quest.READY = 1;
@@ -409,7 +410,7 @@ public partial class GameDataManager
         {
             if (quest.TYPE != type || quest.NO != no)
                 continue;
-            quest.CNT += 1;
+            quest.CNT = PlayerData.Saturated(quest.CNT, 1);
             MarkReadyWhenReached(quest);
             break;
         }

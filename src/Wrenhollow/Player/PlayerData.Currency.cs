@@ -27,7 +27,8 @@ public sealed partial class PlayerData
         {
             // Mileage is a tenth of the gems spent, worked in float and rounded half to even (25 gems give 2).
             var tenth = (float)Math.Abs((long)delta) / 10f;
-            CSingleton<DataManager>.Instance.Mileage += (int)Math.Round((double)tenth, MidpointRounding.ToEven);
+            var mileage = CSingleton<DataManager>.Instance;
+            mileage.Mileage = Saturated(mileage.Mileage, (long)Math.Round((double)tenth, MidpointRounding.ToEven));
             mission = MissionGemsSpent;
         }
         else
@@ -47,6 +48,19 @@ public sealed partial class PlayerData
     /// </summary>
     public static int Saturated(int balance, long delta) => (int)Math.Clamp(balance + delta, int.MinValue, int.MaxValue);
 
+    /// <summary>Adds (or with a negative delta takes) magic powder; a sum past the type's maximum stops there.</summary>
+    public void AddPowder(int delta) => MagicPowder = Saturated(MagicPowder, delta);
+
+    /// <summary>
+    /// A big balance (gold, keys) plus a change, held finite: a sum past the largest double stops there instead of
+    /// becoming infinite, which no price could lower again; a change that is not a number changes nothing.
+    /// </summary>
+    public static double Finite(double balance, double delta)
+    {
+        var sum = balance + delta;
+        return double.IsNaN(sum) ? balance : Math.Clamp(sum, -double.MaxValue, double.MaxValue);
+    }
+
     /// <summary>Adds a signed gold amount, rounded half to even; gold never stays below 0.</summary>
     public void SetGold(double delta)
     {
@@ -56,7 +70,7 @@ public sealed partial class PlayerData
             CLogManager.LogWarning("PlayerData: gold change refused, not a finite amount: " + delta.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
-        Gold += Math.Round(delta, MidpointRounding.ToEven);
+        Gold = Finite(Gold, Math.Round(delta, MidpointRounding.ToEven));
         if (Gold < 0)
             Gold = 0;
     }
@@ -65,8 +79,8 @@ public sealed partial class PlayerData
     public double SetKey(double delta)
     {
         var whole = Math.Floor(delta);
-        Key += whole;
-        TotalKey += whole;
+        Key = Finite(Key, whole);
+        TotalKey = Finite(TotalKey, whole);
         return delta;
     }
 

@@ -101,7 +101,10 @@ public sealed class Attendance : Behaviour
     public bool PopupActive => Child(PopupChild) is { ActiveSelf: true };
 
     /// <summary>Whether today's claim has been made (or the clock stands before the last claim's date).</summary>
-    public static bool ClaimedToday => Player.AttendDate >= CSingleton<ServerSource>.Instance.GetDateToInt();
+    public static bool ClaimedToday => ClaimedOn(CSingleton<ServerSource>.Instance.GetDateToInt());
+
+    // A claim dated today or later, unless a wrong clock dated it far ahead: the real days then claim again.
+    private static bool ClaimedOn(int today) => Player.AttendDate >= today && !DayRecord.AheadOfClock(Player.AttendDate, today);
 
     /// <summary>Shows the daily board with its amounts and marks.</summary>
     public void OpenAttendance()
@@ -206,7 +209,7 @@ public sealed class Attendance : Behaviour
     {
         var player = Player;
         var today = CSingleton<ServerSource>.Instance.GetDateToInt();
-        if (player.AttendDate >= today)
+        if (ClaimedOn(today))
         {
             CLogManager.Log("Attendance: today's claim is already made");
             return null;
@@ -232,9 +235,9 @@ public sealed class Attendance : Behaviour
         var player = Player;
         var today = CSingleton<ServerSource>.Instance.GetDateToInt();
         var d = player.BokgiCnt;
-        if (player.AttendDate >= today || d < 0 || d >= ReturnDays)
+        if (ClaimedOn(today) || d < 0 || d >= ReturnDays)
         {
-            CLogManager.Log($"Attendance: no returning-player claim now (day {d}, claimed today {player.AttendDate >= today})");
+            CLogManager.Log($"Attendance: no returning-player claim now (day {d}, claimed today {ClaimedOn(today)})");
             return;
         }
         player.AttendDate = today;
@@ -328,7 +331,7 @@ public sealed class Attendance : Behaviour
     public static void GetDia(int amount) => Player.SetDia(amount);
 
     /// <summary>Pays magic powder.</summary>
-    public static void GetPowder(int amount) => Player.MagicPowder += amount;
+    public static void GetPowder(int amount) => Player.AddPowder(amount);
 
     /// <summary>Pays one catalyst no. 4.</summary>
     public static void CatalSuper()

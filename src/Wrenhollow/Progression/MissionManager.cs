@@ -360,7 +360,7 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
                 IdleGameManager.Instance?.Print_Honor();
                 break;
             case "P":
-                player.MagicPowder += amount;
+                player.AddPowder(amount);
                 break;
             case "X":
                 player.SetKey(amount);
@@ -446,7 +446,7 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
         var player = Player;
         player.SetDia(bundle.Gems * times);
         player.SetHonor(bundle.Honour * times);
-        player.MagicPowder += bundle.Powder * times;
+        player.AddPowder(bundle.Powder * times);
     }
 
     private void RestartCountdown(int kind)

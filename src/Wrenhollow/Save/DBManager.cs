@@ -44,6 +44,7 @@ public sealed partial class DBManager : CSingleton<DBManager>
         var data = CSingleton<DataManager>.Instance;
 
         player.LoginFlag = true;
+        Online.LastSeen.Loaded();
         player.Skill3second = true;
 
         // Every property the load reads, in the registry's order (a stage before its block start, so the block start

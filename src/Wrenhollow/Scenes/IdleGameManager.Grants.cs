@@ -131,7 +131,7 @@ public sealed partial class IdleGameManager
         var p = Player;
         p.SetDia(row.m_Dia);
         p.SetHonor(row.m_Honor);
-        p.MagicPowder += row.m_Powder;
+        p.AddPowder(row.m_Powder);
         var seconds = row.m_Buff * 60f;
         var item = Item.Instance;
         if (stage is >= 3100 and <= 4100)

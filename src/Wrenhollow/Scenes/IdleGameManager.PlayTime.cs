@@ -161,7 +161,7 @@ public sealed partial class IdleGameManager
         logoutTime += dt;
         if (logoutTime >= 10f)
         {
-            data.OffLineTime = clock.GetCurrentTime();
+            LastSeen.Stamp(data, clock);
             logoutTime = 0f;
         }
         FreecheckTime += dt;
@@ -188,7 +188,7 @@ public sealed partial class IdleGameManager
     {
         // Held from the loop's start: in the quit path the services are no longer handed out.
         if (IsPlay && _stampData is { IsAlive: true } data && _stampClock is { IsAlive: true } clock)
-            data.OffLineTime = clock.CurrentTime(data);
+            LastSeen.Stamp(data, clock);
     }
 
     /// <inheritdoc />

@@ -46,7 +46,9 @@ public sealed class DayChangeTests : IDisposable
         { "a later day", ["launch 2026-03-14 10:00:00", "launch 2026-03-15 09:00:00"], [1, 1] },
         { "one year later on the same date", ["launch 2025-03-15 10:00:00", "launch 2026-03-15 10:00:00"], [1, 1] },
         { "the clock set back one day", ["launch 2026-03-15 10:00:00", "launch 2026-03-14 10:00:00", "step 60", "until 2026-03-15 12:00:00", "until 2026-03-16 00:05:00"], [1, 0, 0, 0, 1] },
-        // Midnight keeps a dungeon run that is going on; a launch on a new day ends it. Both renew a weekly set that is due.
+        // A record more than a day ahead was written under a wrong clock: the clock's date resets once and the record follows.
+        { "a record two days ahead of the clock", ["launch 2026-03-16 10:00:00", "launch 2026-03-14 10:00:00", "launch 2026-03-14 18:00:00", "launch 2026-03-15 09:00:00"], [1, 1, 0, 1] },
+        // Both paths renew a weekly set that is due, and keep a dungeon run that is going on.
         { "a weekly renewal and a dungeon run at midnight", ["launch 2026-03-14 23:59:30", "week-due", "run-on", "until 2026-03-15 00:00:01"], [1, 0, 0, 1] },
         { "a weekly renewal and a dungeon run at a launch", ["launch 2026-03-14 10:00:00", "week-due", "run-on", "launch 2026-03-15 09:00:00"], [1, 0, 0, 1] },
     };
@@ -149,13 +151,13 @@ public sealed class DayChangeTests : IDisposable
         _world.LoadSceneNow(SceneChain.LogoSceneName);
         Assert.True(_world.RunUntil(() => _world.Scenes.ActiveSceneName == SceneChain.MainSceneName, 30));
         _world.Step(); // the main scene starts: the launch path runs
-        return Settle(_world, midnight: false);
+        return Settle(_world);
     }
 
     // Counts the resets of the launch that just ran and arms the sentinels for the next step.
-    private int Settle(World world, bool midnight)
+    private int Settle(World world)
     {
-        var reset = Consume(world, _missionArmed, midnight);
+        var reset = Consume(world, _missionArmed);
         Arm(world, missions: true);
         _missionArmed = true;
         return reset;
@@ -169,7 +171,7 @@ public sealed class DayChangeTests : IDisposable
         while (world.Time.RealtimeSinceStartup < end - 1e-9)
         {
             world.Step();
-            var reset = Consume(world, armed: true, midnight: true);
+            var reset = Consume(world, armed: true);
             if (reset > 0)
             {
                 count += reset;
@@ -220,9 +222,9 @@ public sealed class DayChangeTests : IDisposable
     private static Quest WeeklyMission() => GameDataManager.m_UserQuestList.First(q => q.TYPE == "W");
 
     // 1 when the sentinels were reset (all of them together, the armed daily mission renewed too), else 0. A reset
-    // gives back the ad-paid rebirths and ends a finished dungeon run (at midnight a run going on stays), and renews a
+    // gives back the ad-paid rebirths and ends a finished dungeon run (a run going on stays), and renews a
     // weekly set that was due.
-    private int Consume(World world, bool armed, bool midnight)
+    private int Consume(World world, bool armed)
     {
         var player = CSingleton<PlayerData>.Instance;
         var data = CSingleton<DataManager>.Instance;
@@ -233,7 +235,7 @@ public sealed class DayChangeTests : IDisposable
         {
             Assert.Equal(jackpot, ArmedMission().CNT == 0);
             Assert.Equal(jackpot ? 5 : 0, data.RemainADRebirth);
-            Assert.Equal(!jackpot ? _bangchiArmed : midnight && _bangchiArmed == 1 ? 1 : 0, data.BangchiEnded);
+            Assert.Equal(!jackpot || _bangchiArmed == 1 ? _bangchiArmed : 0, data.BangchiEnded);
         }
         if (_weekDue && jackpot)
         {

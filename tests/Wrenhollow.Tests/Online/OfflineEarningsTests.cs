@@ -56,7 +56,8 @@ public sealed class OfflineEarningsTests
     [InlineData(60000, true, 144)]
     public void The_window_opens_only_past_one_period_away_and_pays_at_most_144_periods_of_gold(int seconds, bool opens, int periods)
     {
-        using var rig = Away(150, 1000, seconds);
+        // The advance off keeps the stage, and with it the gold of one period.
+        using var rig = Away(150, 1000, seconds, auto: false);
         var window = LoginManager.m_Instance;
         Assert.Equal(opens, window is { GameObject.ActiveSelf: true });
         if (!opens)
@@ -78,7 +79,7 @@ public sealed class OfflineEarningsTests
     }
 
     [Fact]
-    public void The_video_doubles_gems_keys_and_gold_once_from_the_base_and_not_honour_and_the_stage_moves_with_the_grant()
+    public void The_video_doubles_gems_keys_and_gold_once_from_the_base_and_not_honour_and_the_stage_moves_when_the_window_shows()
     {
         using var rig = Away(150, 1000, 3600);
         CSingleton<AdNetworkManager>.Instance.Init();
@@ -87,7 +88,8 @@ public sealed class OfflineEarningsTests
         var w = LoginManager.m_Instance!;
         var r = w.Reward!;
         Assert.Equal((150, 286, 42, 9), (r.Start, r.Reached, r.Dia, r.Honor));
-        Assert.Equal(150, rig.Player.Stage);
+        // The battle behind the window plays on from the reached stage.
+        Assert.Equal(286, rig.Player.Stage);
         var (dia, key, gold, honour) = (rig.Player.Dia, rig.Player.Key, rig.Player.Gold, rig.Player.Honor);
         var credited = Wrenhollow.Battle.BattleLedger.GoldCredited;
 
@@ -145,7 +147,7 @@ public sealed class OfflineEarningsTests
             var w = LoginManager.m_Instance!;
             Assert.True(w.GameObject.ActiveSelf);
             Assert.Equal(first, w.Reward);
-            Assert.Equal(150, again.Player.Stage);
+            Assert.Equal(286, again.Player.Stage);
             w.OnClickOkButton();
             again.Popup.OnClickConfirmBtn();
             Assert.Equal(286, again.Player.Stage);

@@ -174,6 +174,29 @@ public sealed class PostBoxTests : IDisposable
         Assert.Equal((500, "7"), (last.Player.Dia, last.Data.m_PostReceived));
     }
 
+    [Fact]
+    public void Powder_and_keys_stop_at_their_limits_from_the_item_shop_and_the_post_box_and_stay_there_after_a_restart()
+    {
+        const string reply = """[{"POST_NO": 7, "ITEM_CODE": 4, "COUNT": 1000}, {"POST_NO": 8, "ITEM_CODE": 3, "COUNT": 1e308}]""";
+        using (var rig = new MainSceneRig(store: KeyValueStore.Open(_save)))
+        {
+            var p = rig.Player;
+            (p.MagicPowder, p.Key, p.TotalKey, p.Dia) = (int.MaxValue - 500, 1e308, 1e308, 50);
+            Item.Instance!.Item_magicPowder();
+            Assert.Equal(int.MaxValue, p.MagicPowder);
+
+            var box = OpenAndFill(rig, reply);
+            Receive(box, 7);
+            Receive(box, 8);
+            Assert.Equal((int.MaxValue, double.MaxValue, double.MaxValue), (p.MagicPowder, p.Key, p.TotalKey));
+            rig.World.Store.Flush();
+        }
+
+        using var again = new MainSceneRig(store: KeyValueStore.Open(_save));
+        CSingleton<DBManager>.Instance.LoadUserData(null);
+        Assert.Equal((int.MaxValue, double.MaxValue), (again.Player.MagicPowder, again.Player.Key));
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("""{"POST_NO": 1}""")]

@@ -68,6 +68,35 @@ public sealed class CurrencyTests
         Assert.Equal((after, after), (world.Store.GetInt("Dia"), world.Store.GetInt("Honor")));
     }
 
+    [Fact]
+    public void The_daily_count_of_gems_gained_stops_at_the_maximum()
+    {
+        using var world = NewGame();
+        var player = CSingleton<PlayerData>.Instance;
+        player.SetDia(int.MaxValue);
+        player.SetDia(int.MaxValue);
+        Assert.Equal(int.MaxValue, GameDataManager.GetUserQuestByNo("D", PlayerData.MissionGemsGained).CNT);
+        Assert.Equal(int.MaxValue, player.Dia);
+    }
+
+    [Theory]
+    // balance, added -> after, for gold and keys alike (the lifetime keys too)
+    [InlineData(1e308, 1e308, double.MaxValue)]
+    [InlineData(double.MaxValue, 1, double.MaxValue)]
+    [InlineData(double.MaxValue, double.PositiveInfinity, double.MaxValue)]
+    [InlineData(double.MaxValue, -1e308, double.MaxValue - 1e308)] // a spend from the limit still spends
+    [InlineData(1e300, double.NaN, 1e300)]
+    public void Gold_and_keys_stay_finite_at_their_limit(double balance, double added, double after)
+    {
+        using var world = NewGame();
+        var player = CSingleton<PlayerData>.Instance;
+        (player.Gold, player.Key, player.TotalKey) = (balance, balance, balance);
+        player.SetGold(added);
+        player.SetKey(added);
+        Assert.Equal((after, after, after), (player.Gold, player.Key, player.TotalKey));
+        Assert.Equal((after, after), (world.Store.GetDouble("Gold"), world.Store.GetDouble("Key")));
+    }
+
     [Theory]
     [InlineData(0, 0.5, 0)]
     [InlineData(0, 1.5, 2)]
