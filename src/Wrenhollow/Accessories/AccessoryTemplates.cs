@@ -33,7 +33,7 @@ public static class AccessoryTemplates
     public static GameObject BuildInventory()
     {
         var root = GameObject.CreateTemplate("pop_accessory");
-        root.AddComponent<UIPanel>().Depth = 40;
+        Modal(root, 40);
         var window = root.AddComponent<AccessoryManager>();
         var cell = BuildInventoryCell(root);
         Tabs(root, window, cell);
@@ -44,7 +44,8 @@ public static class AccessoryTemplates
         Button(root, "ShopBtn", new Vector3(-150, -640, 0), window, nameof(AccessoryManager.OnClickBuyBtn));
         Button(root, "BookBtn", new Vector3(150, -640, 0), window, nameof(AccessoryManager.OnClickBookBtn));
         Button(root, "CloseBtn", new Vector3(320, 700, 0), window, nameof(AccessoryManager.OnClickCloseBtn));
-        var popup = Obj(root, "SlotPopup", Vector3.Zero);
+        // A question inside the window: one step in front of it, holding the window's buttons while it shows.
+        var popup = Modal(Obj(root, "SlotPopup", Vector3.Zero), 41);
         Sprite(popup, "Back", "popup_bg", Vector3.Zero);
         window.m_Popup = popup;
         window.m_PopupCommentLabel = Label(popup, "Comment", new Vector3(0, 40, 0));
@@ -56,7 +57,7 @@ public static class AccessoryTemplates
     public static GameObject BuildShop()
     {
         var root = GameObject.CreateTemplate("pop_accessory_shop");
-        root.AddComponent<UIPanel>().Depth = 45;
+        Modal(root, 45);
         var shop = root.AddComponent<AccessoryShopManager>();
         shop.m_ListObject = ScrollView(root, "List", new Vector3(0, 60, 0), new Vector4(0, 0, 640, 660));
         shop.m_ItemTemplate = BuildShopCell(root);
@@ -74,7 +75,7 @@ public static class AccessoryTemplates
         Sprite(paid, "DiaIcon", "dia", new Vector3(-60, 0, 0));
         Label(paid, "Price", new Vector3(-20, 0, 0)).Text = AccessoryShopManager.RedrawPrice.ToString(CultureInfo.InvariantCulture);
         shop.m_DiaCntLabel = Label(paid, "Countdown", new Vector3(50, 0, 0));
-        var panel = Obj(root, "ChangePopup", Vector3.Zero);
+        var panel = Modal(Obj(root, "ChangePopup", Vector3.Zero), 46);
         Sprite(panel, "Back", "popup_bg", Vector3.Zero);
         Sprite(panel, "DiaIcon", "dia", new Vector3(-30, 40, 0));
         Label(panel, "Price", new Vector3(20, 40, 0)).Text = AccessoryShopManager.RedrawPrice.ToString(CultureInfo.InvariantCulture);
@@ -89,7 +90,7 @@ public static class AccessoryTemplates
     public static GameObject BuildEnchant()
     {
         var root = GameObject.CreateTemplate("pop_accessory_enchant");
-        root.AddComponent<UIPanel>().Depth = 45;
+        Modal(root, 45);
         var window = root.AddComponent<AccessoryEnchantManager>();
         window.m_AccessoryIcon = Sprite(root, "Icon", "", new Vector3(-200, 420, 0));
         window.m_AccessoryLvLabel = Label(root, "Lv", new Vector3(-200, 340, 0));
@@ -134,7 +135,7 @@ public static class AccessoryTemplates
     public static GameObject BuildBook()
     {
         var root = GameObject.CreateTemplate("pop_accessory_book");
-        root.AddComponent<UIPanel>().Depth = 50;
+        Modal(root, 50);
         var book = root.AddComponent<AccessoryBookManager>();
         Tabs(root, book, BuildBookRow(root));
         Button(root, "CloseBtn", new Vector3(320, 700, 0), book, nameof(AccessoryBookManager.Hide));

@@ -30,7 +30,7 @@ public static class MaterialTemplates
     public static GameObject BuildPanel()
     {
         var root = GameObject.CreateTemplate("pop_material");
-        root.AddComponent<UIPanel>().Depth = 40;
+        Modal(root, 40);
         var panel = root.AddComponent<MaterialManager>();
 
         // Room for every material at once: six columns of seven rows of 120-unit cells.

@@ -166,7 +166,7 @@ public static class EquipmentTemplates
     public static GameObject BuildCloset()
     {
         var root = GameObject.CreateTemplate("Closet");
-        root.AddComponent<UIPanel>().Depth = 40;
+        Modal(root, 40);
         var closet = root.AddComponent<Closet>();
         closet.tab[0] = Obj(root, "TabArmorOn", new Vector3(-150, 450, 0));
         closet.tab[1] = Obj(root, "TabWeaponOn", new Vector3(150, 450, 0));

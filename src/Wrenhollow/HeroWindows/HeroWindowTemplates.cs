@@ -84,7 +84,7 @@ public static class HeroWindowTemplates
     public static GameObject BuildInfo()
     {
         var root = GameObject.CreateTemplate("CharacterInfo");
-        root.AddComponent<UIPanel>().Depth = 50;
+        Modal(root, 50);
         var info = root.AddComponent<CharacterInfoManager>();
         Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(680, 1100);
         var gear = Obj(root, "Gear", new Vector3(-240, 440, 0));

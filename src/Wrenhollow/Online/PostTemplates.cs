@@ -23,7 +23,7 @@ public static class PostTemplates
     public static GameObject BuildPost()
     {
         var root = GameObject.CreateTemplate("Post");
-        root.AddComponent<UIPanel>().Depth = Depth;
+        Modal(root, Depth);
         var window = root.AddComponent<PostManager>();
         Label(root, "Title", new Vector3(0, 520, 0)).Text = CSingleton<StringManager>.Instance.GetString("str_post_title");
         window.m_MainObj = Inactive(Obj(root, "Main", Vector3.Zero));

@@ -38,7 +38,7 @@ public static class TournamentTemplates
     private static GameObject Root(string name)
     {
         var root = GameObject.CreateTemplate(name);
-        root.AddComponent<UIPanel>().Depth = Depth;
+        Modal(root, Depth);
         return root;
     }
 

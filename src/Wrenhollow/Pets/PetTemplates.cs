@@ -65,7 +65,7 @@ public static class PetTemplates
     public static GameObject BuildShop()
     {
         var root = GameObject.CreateTemplate("PetShop");
-        root.AddComponent<UIPanel>().Depth = 40;
+        Modal(root, 40);
         var shop = root.AddComponent<PetShopManager>();
         shop.m_ListObject = ScrollView(root, Vector3.Zero, 640, 800);
         shop.m_ItemTemplate = BuildCell(root);

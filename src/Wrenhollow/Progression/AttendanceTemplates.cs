@@ -109,7 +109,7 @@ public static class AttendanceTemplates
     public static GameObject BuildList()
     {
         var root = GameObject.CreateTemplate("AttendList");
-        root.AddComponent<UIPanel>().Depth = Depth;
+        Modal(root, Depth);
         var window = root.AddComponent<AttendManager>();
         window.m_AttendLvLabel = Label(root, "Level", new Vector3(-280, 500, 0));
         var view = ScrollView(root, Vector3.Zero, new Vector4(0, 0, 600, 800), UIScrollView.MovementKind.Vertical);

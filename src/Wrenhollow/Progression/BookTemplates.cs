@@ -27,6 +27,9 @@ public static class BookTemplates
     /// <summary>The story viewer on the scene's story picture: its 47 pages, their talk objects and the next button.</summary>
     public static StorySpriteManager BuildViewer(GameObject root, UISprite picture)
     {
+        // In front of the story book that may have opened it. It holds nothing behind it: the prologue plays over the
+        // main screen at the first start, and the heroes fight on while it shows.
+        picture.GameObject.AddComponent<UIPanel>().Depth = Depth + 1;
         var holder = new GameObject("StoryViewer", root);
         var viewer = holder.AddComponent<StorySpriteManager>();
         viewer.m_StoryImage = picture;
@@ -43,7 +46,7 @@ public static class BookTemplates
     private static GameObject Window(string name)
     {
         var root = GameObject.CreateTemplate(name);
-        root.AddComponent<UIPanel>().Depth = Depth;
+        Modal(root, Depth);
         return root;
     }
 

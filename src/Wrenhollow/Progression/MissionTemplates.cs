@@ -27,7 +27,7 @@ public static class MissionTemplates
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate("Quest");
-        root.AddComponent<UIPanel>().Depth = Depth;
+        Modal(root, Depth);
         var window = root.AddComponent<MissionManager>();
         var body = Obj(root, "Window", Vector3.Zero);
         window.m_Window = body;

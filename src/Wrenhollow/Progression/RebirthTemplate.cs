@@ -23,7 +23,7 @@ public static class RebirthTemplate
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate("Revival");
-        root.AddComponent<UIPanel>().Depth = 70;
+        Modal(root, 70);
         var window = root.AddComponent<Rebirth>();
         window.TitleLabel = Label(root, "Title", new Vector3(0, 300, 0));
         window.m_KeyValue = Label(root, "KeyValue", new Vector3(0, 150, 0));

@@ -22,7 +22,7 @@ public static class RouletteTemplate
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate("Roulette");
-        root.AddComponent<UIPanel>().Depth = 70;
+        Modal(root, 70);
         var window = root.AddComponent<RouletteManager>();
         window.TitleLabel = Label(root, "Title", new Vector3(0, 420, 0));
         var panel = Obj(root, "RotatePanel", new Vector3(0, 80, 0));

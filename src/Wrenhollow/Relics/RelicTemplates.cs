@@ -33,7 +33,7 @@ public static class RelicTemplates
     public static GameObject BuildAncient()
     {
         var root = GameObject.CreateTemplate("AncientRelic");
-        root.AddComponent<UIPanel>().Depth = 40;
+        Modal(root, 40);
         var window = root.AddComponent<AncientRelicManager>();
         Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1100);
         var view = Obj(root, "ScrollView", new Vector3(0, -20, 0));
@@ -69,7 +69,7 @@ public static class RelicTemplates
     public static GameObject BuildLegend()
     {
         var root = GameObject.CreateTemplate("LegendRelic");
-        root.AddComponent<UIPanel>().Depth = 40;
+        Modal(root, 40);
         var window = root.AddComponent<LegendRelicManager>();
         Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1100);
         var grid = Obj(root, "Grid", new Vector3(-240, 420, 0)).AddComponent<UIGrid>();

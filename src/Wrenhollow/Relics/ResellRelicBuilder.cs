@@ -21,7 +21,7 @@ public static class ResellRelicBuilder
     {
         var root = new GameObject(WindowName, content);
         root.SetActive(false);
-        root.AddComponent<UIPanel>().Depth = 55;
+        Modal(root, 55);
         var window = root.AddComponent<ResellRelic>();
         relic.ReSellRelic = root;
         purchase.resellrelic = window;
@@ -32,12 +32,23 @@ public static class ResellRelicBuilder
         }
         Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1100);
 
-        var slots = Obj(root, "Slots", new Vector3(-280, 420, 0));
+        // The 20 slots as a list of rows between the window's top and the selected relic's texts, one row a relic with
+        // its picture and level at the left and its name, side bonus and description side by side at the right.
+        var slots = ScrollView(root, new Vector3(0, SlotsTop, 0), SlotRowWidth, SlotsHeight);
+        slots.Name = "Slots";
+        slots.GetComponent<UIPanel>()!.BaseClipRegion = new System.Numerics.Vector4(0, (SlotRowHeight - SlotsHeight) / 2f, SlotRowWidth, SlotsHeight);
+        var grid = slots.AddComponent<UIGrid>();
+        grid.Arrange = UIGrid.Arrangement.Vertical;
+        grid.CellHeight = SlotRowHeight;
         for (var i = 0; i < RelicAbility.BoughtCount; i++)
             window.Item[i] = Cell(slots, window, i + 1);
+        grid.Reposition();
 
         for (var i = 0; i < window.R_label.Length; i++)
+        {
             window.R_label[i] = Label(root, "R_label" + (i + 1), new Vector3(0, -140 - i * 30, 0));
+            window.R_label[i]!.SetDimensions(SlotRowWidth, 30);
+        }
         window.Lock = Inactive(Sprite(root, "Lock", "relic_lock", new Vector3(0, -250, 0)).GameObject);
 
         var levelUp = Button(root, "RelicLvUpBtn", new Vector3(-150, -330, 0), window, nameof(ResellRelic.RelicUpgarde));
@@ -70,22 +81,43 @@ public static class ResellRelicBuilder
         return window;
     }
 
+    // The slot list: its top row's middle in the window, its width and the height it shows (five rows and a half).
+    private const int SlotsTop = 415;
+    private const int SlotRowWidth = 640;
+    private const int SlotRowHeight = 110;
+    private const int SlotsHeight = 580;
+
     private static GameObject Cell(GameObject slots, ResellRelic window, int slot)
     {
-        var i = slot - 1;
-        var obj = Button(slots, "Slot" + slot, new Vector3(i % 5 * 140, -(i / 5) * 140, 0), window, "Btn_" + slot);
+        var obj = Button(slots, "Slot" + slot, Vector3.Zero, window, "Btn_" + slot);
         var cell = obj.AddComponent<ReSellItem>();
         cell._num = slot;
         cell.Num = RelicAbility.RelicOfSlot(slot);
-        Sprite(obj, "Icon", "relic_" + slot, Vector3.Zero);
-        cell.m_StarImg = Sprite(obj, "Star", "star1", new Vector3(0, 50, 0));
-        cell.ReSellRing = Inactive(Sprite(obj, "Ring", "relic_ring", Vector3.Zero).GameObject);
-        cell.m_Dark = Inactive(Sprite(obj, "Dark", "relic_dark", Vector3.Zero).GameObject);
-        cell.ReSellLV = Label(obj, "ReSellLV", new Vector3(0, -50, 0));
-        cell.R_name_lv = Label(obj, "R_name_lv", new Vector3(0, -70, 0));
-        cell.R_introduce = Label(obj, "R_introduce", new Vector3(0, -90, 0));
-        cell.R_Pulspower = Label(obj, "R_Pulspower", new Vector3(0, -110, 0));
+        // The row's back gives the whole row as the slot's touch; the picture, its star, ring and shade at its left.
+        Sprite(obj, "Back", "list_bg", Vector3.Zero).SetDimensions(SlotRowWidth, SlotRowHeight - 10);
+        var icon = new Vector3(-SlotRowWidth / 2 + 55, 0, 0);
+        Sprite(obj, "Icon", "relic_" + slot, icon).SetDimensions(90, 90);
+        cell.m_StarImg = Sprite(obj, "Star", "star1", icon + new Vector3(0, 28, 0));
+        cell.ReSellRing = Inactive(Sprite(obj, "Ring", "relic_ring", icon).GameObject);
+        cell.ReSellRing.GetComponent<UISprite>()!.SetDimensions(100, 100);
+        cell.m_Dark = Inactive(Sprite(obj, "Dark", "relic_dark", icon).GameObject);
+        cell.m_Dark.GetComponent<UISprite>()!.SetDimensions(90, 90);
+        cell.ReSellLV = Line(obj, "ReSellLV", new Vector3(-SlotRowWidth / 2 + 165, 0, 0), 110);
+        // Name, side bonus and description one under the other, right of the level.
+        const int textX = 95;
+        const int textWidth = 400;
+        cell.R_name_lv = Line(obj, "R_name_lv", new Vector3(textX, 32, 0), textWidth);
+        cell.R_Pulspower = Line(obj, "R_Pulspower", new Vector3(textX, 0, 0), textWidth);
+        cell.R_introduce = Line(obj, "R_introduce", new Vector3(textX, -32, 0), textWidth);
         return obj;
+    }
+
+    // A label one line of text high.
+    private static UILabel Line(GameObject parent, string name, Vector3 pos, int width)
+    {
+        var label = Label(parent, name, pos);
+        label.SetDimensions(width, 30);
+        return label;
     }
 
     private static GameObject Dialog(GameObject root, ResellRelic window, PuchaseGM purchase)

@@ -311,21 +311,43 @@ public static class MainSceneBuilder
         for (var i = 0; i < revive.Length; i++)
             Button(obj, revive[i], menu, revive[i]).Transform.LocalPosition = new Vector3(-280 + i * 140, 520, 0);
 
-        var revival = Window(root, "RebrithWindow");
+        var revival = Framework.TemplateWidgets.Modal(Window(root, "RebrithWindow"), 60);
         Button(revival, "BuyBtn", menu, nameof(Menu.Revival));
         Button(revival, "XBtn", menu, nameof(Menu.RebrithWindow_OFF));
         menu.RebrithWindow = revival;
-        var noDia = Window(root, "NoDia");
-        Button(noDia, "GoShopBtn", menu, nameof(Menu.Btn_Nodia_GoShop));
-        menu.NoDia = noDia;
+        menu.NoDia = BuildNoDia(root, menu);
         menu.ActiveFalse.Add(revival);
-        menu.ActiveFalse.Add(noDia);
+        menu.ActiveFalse.Add(menu.NoDia);
         return menu;
     }
 
+    // The not-enough-gems notice: what is short, the way to the gem page and a close button in its corner. Every gem
+    // purchase opens it, the rebirth window's and the country question's too, so it lies in front of those.
+    private static GameObject BuildNoDia(GameObject root, Menu menu)
+    {
+        var window = Framework.TemplateWidgets.Modal(Window(root, "NoDia"), NoDiaDepth);
+        var text = CSingleton<StringManager>.Instance;
+        Sprite(window, "Back", "popup_bg", active: true).SetDimensions(570, 380);
+        Label(window, "Title", new Vector3(0, 130, 0)).Text = text.GetString("popup_title_alert");
+        Label(window, "Message", new Vector3(0, 40, 0)).Text = text.GetString("str_dungeon_trialtop_dia_shortage");
+        var shop = Button(window, "GoShopBtn", menu, nameof(Menu.Btn_Nodia_GoShop));
+        shop.GetComponent<UISprite>()!.SetDimensions(240, 90);
+        shop.Transform.LocalPosition = new Vector3(0, -110, 0);
+        Label(shop, "Label", Vector3.Zero).Text = text.GetString("popup_btn_charge");
+        var close = Button(window, "XBtn", menu, nameof(Menu.Btn_Nodia_Off));
+        close.GetComponent<UISprite>()!.SetDimensions(70, 70);
+        close.Transform.LocalPosition = new Vector3(245, 150, 0);
+        return window;
+    }
+
+    // In front of the windows whose purchases open it (the rebirth window and the roulette at 70), under the notices and tips.
+    private const int NoDiaDepth = 85;
+
     private static void BuildResultWindow(GameObject root, IdleGameManager main)
     {
-        var window = Framework.TemplateWidgets.Modal(Window(root, nameof(GetEffect)), 60);
+        // The result window shows over what granted the reward: the roulette, the rebirth window, the book, the relic,
+        // accessory and material windows.
+        var window = Framework.TemplateWidgets.Modal(Window(root, nameof(GetEffect)), 72);
         var effect = window.AddComponent<GetEffect>();
         main.GetEffect = window;
         effect.m_NameBase = Sprite(window, "NameBase", "name_base", active: true);

@@ -303,6 +303,9 @@ public sealed partial class Menu : Behaviour
     /// <summary>The not-enough-gems window.</summary>
     public void Btn_Nodia_On() => NoDia?.SetActive(true);
 
+    /// <summary>The not-enough-gems window's close button: hides it and changes nothing else.</summary>
+    public void Btn_Nodia_Off() => NoDia?.SetActive(false);
+
     /// <summary>From the not-enough-gems window to the shop's gem page.</summary>
     public void Btn_Nodia_GoShop()
     {

@@ -27,8 +27,7 @@ public static class OptionTemplates
     /// <summary>The options window.</summary>
     public static GameObject BuildOption()
     {
-        var root = GameObject.CreateTemplate("Option");
-        root.AddComponent<UIPanel>().Depth = 50;
+        var root = Framework.TemplateWidgets.Modal(GameObject.CreateTemplate("Option"), 50);
         Sprite(root, "Back", "option_bg", 620, 900, Vector3.Zero);
         var option = root.AddComponent<Option>();
         var sound = Button(root, "SoundBtn", new Vector3(-150, 300, 0), option, nameof(Option.Sound));
@@ -61,8 +60,7 @@ public static class OptionTemplates
     /// <summary>The language window: one button per language, named by its code, each with its highlight.</summary>
     public static GameObject BuildLanguage()
     {
-        var root = GameObject.CreateTemplate("Language");
-        root.AddComponent<UIPanel>().Depth = 60;
+        var root = Framework.TemplateWidgets.Modal(GameObject.CreateTemplate("Language"), 60);
         Sprite(root, "Back", "language_bg", 620, 900, Vector3.Zero);
         var window = root.AddComponent<LanguageManager>();
         var grid = new GameObject("Grid", root);
@@ -85,8 +83,7 @@ public static class OptionTemplates
     /// <summary>The country window: five continent tabs of flags and the gem question of a re-choice.</summary>
     public static GameObject BuildCountry()
     {
-        var root = GameObject.CreateTemplate("Country");
-        root.AddComponent<UIPanel>().Depth = 60;
+        var root = Framework.TemplateWidgets.Modal(GameObject.CreateTemplate("Country"), 60);
         Sprite(root, "Back", "country_bg", 680, 1000, Vector3.Zero);
         var window = root.AddComponent<CountryManager>();
         var tabs = new GameObject("Tabs", root);
@@ -96,7 +93,7 @@ public static class OptionTemplates
         AddTab<CountryOceaniaManager>(tabs, window, "Oceania", 3, false);
         AddTab<CountryEuropeManager>(tabs, window, "Europe", 4, false);
         var question = Sprite(root, "DiaPopup", "popup_bg", 500, 300, Vector3.Zero).GameObject;
-        question.AddComponent<UIPanel>().Depth = 70;
+        Framework.TemplateWidgets.Modal(question, 70);
         Label(question, "Msg", new Vector3(0, 60, 0)).Text = "1000";
         Button(question, "YesBtn", new Vector3(-110, -90, 0), window, nameof(CountryManager.OnClickYesBtn));
         Button(question, "NoBtn", new Vector3(110, -90, 0), window, nameof(CountryManager.OnClickNoBtn));

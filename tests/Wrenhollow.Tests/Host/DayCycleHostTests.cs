@@ -15,6 +15,7 @@ public sealed class DayCycleHostTests
             s.SetInt("BestStage", 150);
             s.SetInt("NewTuto", 7);
             s.SetInt("KSwordLV", 1);
+            s.SetBool("StoryPrologue", true);
             Assert.True(s.Flush());
         }
 

@@ -19,6 +19,8 @@ public sealed class HostScriptEndToEndTests
         // A veteran has drawn the relic purchase order long ago, so this start draws nothing for it.
         s.SetBool("RelicSetFlag", true);
         s.SetString("RelicArry", string.Join(",", Enumerable.Range(0, 20)));
+        // ... and has read the prologue, which a first start shows over the main screen.
+        s.SetBool("StoryPrologue", true);
         Assert.True(s.Flush());
     }
 

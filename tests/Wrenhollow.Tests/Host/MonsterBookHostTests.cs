@@ -22,7 +22,7 @@ public sealed class MonsterBookHostTests
 
         // The day's attendance boards open at the start in front of the main screen and are closed first.
         var (rc, output, _) = HostRun.RunWithInput(
-            "back\nback\nopen book\npress SpecialTab\npress RedBtn\nexpect gems = 150\nwindows\nback\nwindows\nquit\n",
+            "back\nback\nopen book\npress SpecialTab\npress RedBtn\nexpect gems = 150\nanswer ok\nwindows\nback\nwindows\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);

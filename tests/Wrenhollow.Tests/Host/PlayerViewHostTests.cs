@@ -18,6 +18,8 @@ public sealed class PlayerViewHostTests
         s.SetString("RelicArry", string.Join(",", Enumerable.Range(0, 20)));
         foreach (var key in new[] { "KPet", "SPet", "APet", "WPet", "DPet" })
             s.SetInt(key, 1);
+        // The prologue, read long ago, no longer shows over the main screen.
+        s.SetBool("StoryPrologue", true);
         Assert.True(s.Flush());
     }
 
@@ -136,7 +138,7 @@ public sealed class PlayerViewHostTests
 
         Assert.True(rc == 0, output);
         Assert.Contains("the scenes were built anew (TempScene -> MainScene); back on the main screen", output, StringComparison.Ordinal);
-        Assert.Matches(@"window buttons: next[^,]*, mission", output);
+        Assert.Matches(@"window buttons: mission", output);
         Assert.Contains("opened Quest", output, StringComparison.Ordinal);
     }
 

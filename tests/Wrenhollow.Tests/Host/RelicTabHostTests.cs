@@ -81,17 +81,17 @@ public sealed class RelicTabHostTests
             Assert.True(s.Flush());
         }
         var script = folder.Path + ".script.txt";
-        File.WriteAllLines(script, ["at 0:01 do back", "at 0:01 do back", "at 0:01 do press BTN_Relic", "at 0:01 do press UpgradeRelicBtn", "at 0:01 do press Slot8", "at 0:01 do press RelicLvUpBtn", "at 0:01 do press Slot1", "at 0:01 do quit"]);
+        File.WriteAllLines(script, ["at 0:01 do back", "at 0:01 do back", "at 0:01 do press BTN_Relic", "at 0:01 do press UpgradeRelicBtn", "at 0:01 do scroll ReSellRelic to 7", "at 0:01 do press Slot8", "at 0:01 do press RelicLvUpBtn", "at 0:01 do press Slot8", "at 0:01 do quit"]);
         var picture = folder.Path + ".screen.svg";
         try
         {
             var (refusedRc, refused, _) = HostRun.Run("play", "--script", script, "--save", folder.Path);
             Assert.True(refusedRc == 1, refused);
-            Assert.Contains("Slot1 is covered by AskEvolution", refused, StringComparison.Ordinal);
+            Assert.Contains("Slot8 is covered by AskEvolution", refused, StringComparison.Ordinal);
 
             var (rc, output, err) = HostRun.RunWithInput(
-                "back\nback\npress BTN_Relic\npress UpgradeRelicBtn\npress Slot8\npress RelicLvUpBtn\nanswer yes\nexpect gems = 900\nanswer ok\n" +
-                "press BTN_Item\npress Buy_51\nanswer yes\nexpect gems = 600\nscreen " + picture + "\nquit\n",
+                "back\nback\npress BTN_Relic\npress UpgradeRelicBtn\nscroll ReSellRelic to 7\npress Slot8\npress RelicLvUpBtn\nanswer yes\nexpect gems = 900\nanswer ok\n" +
+                "press CloseUpgradeBtn\npress BTN_Item\npress Buy_51\nanswer yes\nexpect gems = 600\nscreen " + picture + "\nquit\n",
                 "play", "--interactive", "--save", folder.Path);
 
             Assert.True(rc == 0 && !output.Contains("error:", StringComparison.Ordinal), output + err);
