@@ -109,14 +109,22 @@ internal sealed partial class GameActions
             return ActionOutcome.Failed($"the {name} is not on the battle field");
         if (hero.HeroLevel == 0)
             return ActionOutcome.Failed($"the {name} has not joined the team yet");
-        if (!hero.LiveFlag)
-            return ActionOutcome.Failed($"the {name} is down");
-        // The skill button shows only while the skill is charged.
-        if (!hero.SKillFlag)
-            return ActionOutcome.Failed($"the {name}'s skill is not charged yet");
-        hero.BTN_SkillAttack();
-        stepFrame();
-        return ActionOutcome.Done($"the {name} used its skill");
+        var button = ScreenQuery.Clickables(world).FirstOrDefault(c => c.Path.EndsWith("/HeroSkills/" + name + "Skill", StringComparison.Ordinal));
+        if (button is null)
+            return ActionOutcome.Failed($"the {name}'s skill button is not on the screen");
+        // Why the game would let the press pass, as it stands when the finger comes down; told only when nothing fired.
+        var enemy = Enemy.instance;
+        var why = !hero.LiveFlag ? $"the {name} is down"
+            : !hero.SKillFlag ? $"it is still charging (bar at {Math.Floor(hero.SkillGaugeValue * 100f).ToString(CultureInfo.InvariantCulture)} %)"
+            : enemy is not { EnemyLive: true } ? "no monster is alive to strike"
+            : enemy.BackFlag ? "the team is falling back to the block's first stage"
+            : enemy.m_MoveFlag ? "the monster is still walking in"
+            : "the game refused it";
+        var fired = hero.SkillsFired;
+        var outcome = PressAndReport(button, $"the {name} used its skill");
+        if (!outcome.Ok || hero.SkillsFired > fired)
+            return outcome;
+        return ActionOutcome.Failed($"the {name}'s skill did not fire: {why}");
     }
 
     private ActionOutcome Rebirth()

@@ -7,6 +7,7 @@ using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
 using Wrenhollow.Heroes;
 using Wrenhollow.Pets;
+using Wrenhollow.Progression;
 using Wrenhollow.Scenes;
 using PetComponent = Wrenhollow.Pets.Pet;
 
@@ -16,7 +17,8 @@ namespace Wrenhollow.Battle;
 /// Builds the battle field of the main scene: the monster runner with the monster and its bar, the five heroes with
 /// their level rows (under the menu's upgrade page when one is given), places and pets (a model per tier, and the
 /// holders of the worn skins), the effect pool with its pre-placed effects and labels, the pickup pools, the
-/// background, the ground and the touch area. The tree is built switched off, linked, and switched on at the end, so
+/// background, the ground and the touch area, and each hero's skill button with its skill bar (on the battle screen's
+/// row of skill buttons when one is given). The tree is built switched off, linked, and switched on at the end, so
 /// every component finds its links when it wakes. The monster itself stays switched off until a monster is chosen and
 /// shown, so the met-monster record only ever sees a monster that was chosen.
 /// </summary>
@@ -33,14 +35,20 @@ public static class BattleField
 
     private static readonly string[] Letters = ["K", "S", "A", "W", "D"];
 
+    /// <summary>The side of a hero's square skill button on the battle screen.</summary>
+    public const int SkillButtonSize = 120;
+
+    private const string SkillAtlas = "Atlas/UIAtlas";
+
     // The top of the ground, below the place pickups are flung from.
     private const float GroundTop = 1f;
 
     /// <summary>
     /// Creates the battle field under <paramref name="parent"/> and answers its root; the heroes' level rows go under
-    /// <paramref name="levelRows"/> (the menu's upgrade page), or under the battle root when none is given.
+    /// <paramref name="levelRows"/> (the menu's upgrade page) and their skill buttons under <paramref name="skillButtons"/>
+    /// (the battle screen's row), each under the battle root when none is given.
     /// </summary>
-    public static GameObject Build(World world, GameObject parent, GameObject? levelRows = null)
+    public static GameObject Build(World world, GameObject parent, GameObject? levelRows = null, GameObject? skillButtons = null)
     {
         var root = new GameObject(RootName, parent);
         root.SetActive(false);
@@ -57,11 +65,11 @@ public static class BattleField
         PetField.BuildModels(pets, petComponent, places);
         var skins = PetField.BuildSkins(root, places);
 
-        var knight = BuildHero<Knight>(root, levelRows ?? root, "Knight", places[0], pets);
-        var assassin = BuildHero<Assassin>(root, levelRows ?? root, "Assassin", places[1], pets);
-        var archer = BuildHero<Archer>(root, levelRows ?? root, "Archer", places[2], pets);
-        var wizard = BuildHero<Wizard>(root, levelRows ?? root, "Wizard", places[3], pets);
-        var doctor = BuildHero<Doctor>(root, levelRows ?? root, "Doctor", places[4], pets);
+        var knight = BuildHero<Knight>(root, levelRows ?? root, skillButtons ?? root, "Knight", places[0], pets);
+        var assassin = BuildHero<Assassin>(root, levelRows ?? root, skillButtons ?? root, "Assassin", places[1], pets);
+        var archer = BuildHero<Archer>(root, levelRows ?? root, skillButtons ?? root, "Archer", places[2], pets);
+        var wizard = BuildHero<Wizard>(root, levelRows ?? root, skillButtons ?? root, "Wizard", places[3], pets);
+        var doctor = BuildHero<Doctor>(root, levelRows ?? root, skillButtons ?? root, "Doctor", places[4], pets);
         knight.OBJ_AttackK = Effect(knight.GameObject, "AttackK", 0.3f);
         knight.OBJ_AttackK2 = Effect(knight.GameObject, "AttackK2", 0.3f);
         var slash = new GameObject("AttackS", assassin.GameObject);
@@ -140,7 +148,7 @@ public static class BattleField
         return enemy;
     }
 
-    private static T BuildHero<T>(GameObject root, GameObject rows, string name, GameObject place, GameObject pets) where T : HomeTeam, new()
+    private static T BuildHero<T>(GameObject root, GameObject rows, GameObject skills, string name, GameObject place, GameObject pets) where T : HomeTeam, new()
     {
         var obj = new GameObject(name, root);
         obj.Transform.LocalPosition = place.Transform.LocalPosition;
@@ -152,8 +160,6 @@ public static class BattleField
         hero.Pet = pets;
         hero.DeathIcon = Sprite(obj, "DeathIcon", "icon_death").GameObject;
         hero.DeathIcon.SetActive(false);
-        hero.SkillLight = new GameObject("SkillLight", obj);
-        hero.SkillLight.SetActive(false);
         hero.m_Razer = Effect(obj, "Razer", 1f);
         hero.DemageFont = Label(obj, "DemageFont");
         hero.DemageFont.GameObject.AddComponent<EffectLifetime>().Seconds = 0.6f;
@@ -167,14 +173,12 @@ public static class BattleField
             hero.HealFont[i] = heal;
         }
 
+        BuildSkillButton(hero, skills, name);
+
         // The hero's row of the upgrade tab: level, values, price, bars and buttons.
         var panel = new GameObject(name + "Panel", rows);
         hero.HealthBar = Sprite(panel, "HealthBar", "hp_fill");
         hero.HealthBar.Type = UISprite.SpriteType.Filled;
-        hero.SKillBar = Sprite(panel, "SkillBar", "skill_fill");
-        hero.SKillBar.Type = UISprite.SpriteType.Filled;
-        // A start begins with an empty skill bar: the gauge charges from the first attacks.
-        hero.SKillBar.FillAmount = 0f;
         hero.Label_Health = Label(panel, "Label_Health");
         hero.LV_Power = Label(panel, "LV_Power");
         hero.Value_Power = Label(panel, "Value_Power");
@@ -198,6 +202,33 @@ public static class BattleField
         var petButton = new GameObject("PetSkillButton", panel);
         hero.Lock = [new GameObject("Lock", petButton)];
         return hero;
+    }
+
+    // The hero's skill button, its skill bar along the button's foot: shown under every tab, so a charged skill can
+    // be fired whatever page the menu shows.
+    private static void BuildSkillButton(HomeTeam hero, GameObject skills, string name)
+    {
+        var button = new GameObject(name + "Skill", skills);
+        var face = button.AddComponent<UISprite>();
+        face.Set(SkillAtlas, "btn_skill_" + name.ToLowerInvariant());
+        face.SetDimensions(SkillButtonSize, SkillButtonSize);
+        button.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.BTN_SkillAttack));
+        // The glow round the button while the skill is ready.
+        var light = new GameObject("SkillLight", button).AddComponent<UISprite>();
+        light.Set(SkillAtlas, "skill_light");
+        light.SetDimensions(SkillButtonSize, SkillButtonSize);
+        light.Depth = 1;
+        light.GameObject.SetActive(false);
+        hero.SkillLight = light.GameObject;
+        var bar = new GameObject("SkillBar", button).AddComponent<UISprite>();
+        bar.Set(SkillAtlas, "skill_fill");
+        bar.Type = UISprite.SpriteType.Filled;
+        bar.SetDimensions(SkillButtonSize - 10, 14);
+        bar.Depth = 1;
+        bar.Transform.LocalPosition = new Vector3(0f, -(SkillButtonSize / 2 + 12), 0f);
+        // A start begins with an empty skill bar: the gauge charges from the first attacks.
+        bar.FillAmount = 0f;
+        hero.SKillBar = bar;
     }
 
     private static void BuildPool(GameObject root)
@@ -311,7 +342,8 @@ public static class BattleField
         }
     }
 
-    // The main screen's controller keeps the heroes' places, their looks and the pets; the monster runner the overlay.
+    // The main screen's controller keeps the heroes' places, their looks, the pets and the lock overlays, which lie on
+    // the skill buttons of the heroes still to join; the monster runner the overlay.
     private static void LinkMainScreen(World world, Enemy enemy, PetComponent pets, PetField.Skins skins, GameObject die, GameObject[] places, HomeTeam[] heroes)
     {
         IdleGameManager? main = null;
@@ -343,6 +375,19 @@ public static class BattleField
         main.ArcherCharChange = heroes[2].CC;
         main.WizardCharChange = heroes[3].CC;
         main.DoctorCharChange = heroes[4].CC;
+        for (var i = 0; i < main.CharLock.Length; i++)
+        {
+            if (heroes[i + 1].SKillBar?.GameObject.Parent is not { } button)
+                continue;
+            var cover = new GameObject(heroes[i + 1].m_Job + "Lock", button);
+            cover.SetActive(false);
+            var picture = cover.AddComponent<UISprite>();
+            picture.Set(SkillAtlas, "char_lock");
+            picture.SetDimensions(SkillButtonSize, SkillButtonSize);
+            picture.Depth = 2;
+            cover.AddComponent<CoverBlocks>().Covered = button;
+            main.CharLock[i] = cover;
+        }
     }
 
     private static GameObject Place(GameObject parent, string name, Vector3 position)

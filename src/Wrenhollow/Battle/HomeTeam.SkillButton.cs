@@ -24,6 +24,10 @@ public abstract partial class HomeTeam
         }
     }
 
+    /// <summary>How many times the skill was fired (by its button, automatic mode or the item), recasts not counted.</summary>
+    /// <remarks>A press that the game refuses changes nothing a player sees on the spot; this tells it from one that fired.</remarks>
+    public int SkillsFired { get; private set; }
+
     /// <summary>The share of the bar one counted attack adds.</summary>
     private protected virtual float SkillStep => 0.13f;
 
@@ -66,6 +70,7 @@ public abstract partial class HomeTeam
         // While hits are ignored (a reset, a walk-in) a skill would be used up and land nothing: it stays charged.
         if (Enemy.instance is not { CanBeHit: true } || !SKillFlag)
             return;
+        SkillsFired++;
         var pool = MemoryPool.instance;
         SoundGM.instance?.CallBtn_Skill();
         SkillBarUncharged();

@@ -77,7 +77,7 @@ public static class MainSceneBuilder
         // the heroes' level rows are the upgrade tab's page.
         var levelRows = new GameObject("UPGRADE", menu.Panel_Upgrade!.GameObject);
         menu.AddPage("BTN_UpgradeGroup", levelRows);
-        var battle = BattleField.Build(world, new GameObject("BattleField"), levelRows);
+        var battle = BattleField.Build(world, new GameObject("BattleField"), levelRows, SkillRow(root));
         HeroWindows.HeroWindowTemplates.Place(world, root, levelRows);
         EquipmentPages.Place(world, menu, main, battle.GetComponentInChildren<Enemy>(includeInactive: true)!, free);
         if (main.m_Pet is { } pet && menu.Panel_pet is { } petPanel)
@@ -192,11 +192,6 @@ public static class MainSceneBuilder
             main.TeamSkillLight[k] = light;
         }
 
-        var locks = new GameObject("CharLocks", root);
-        string[] lockNames = ["SLock", "ALock", "WLock", "DLock"];
-        for (var i = 0; i < lockNames.Length; i++)
-            main.CharLock[i] = Sprite(locks, lockNames[i], "char_lock", active: false).GameObject;
-
         main.AllLvUpLock = Sprite(root, "AllLvUpLock", "btn_lock", active: false).GameObject;
         main.m_MissionClear = Sprite(root, "MissionClear", "mission_clear", active: false);
         main.m_SynopStory = Sprite(root, "SynopStory", "synop", active: false);
@@ -225,9 +220,13 @@ public static class MainSceneBuilder
 
     private static void BuildButtonGrids(GameObject root, IdleGameManager main)
     {
+        // Two rows of five under the HUD: nine buttons in one row would not fit the screen's width.
         var top = new GameObject("TopButtons", root);
-        top.Transform.LocalPosition = new Vector3(-450, 700, 0);
+        top.Transform.LocalPosition = new Vector3(-400, 720, 0);
         main.m_TopTableView = top.AddComponent<UIGrid>();
+        main.m_TopTableView.CellWidth = 200;
+        main.m_TopTableView.CellHeight = 140;
+        main.m_TopTableView.MaxPerLine = 5;
         Button(top, "MissionBtn", main, nameof(IdleGameManager.OpenMission));
         main.m_MissionNew = Sprite(top.Children[^1], "New", "icon_new", active: false).GameObject;
         Button(top, "RouletteBtn", main, nameof(IdleGameManager.OpenRoulette));
@@ -267,6 +266,18 @@ public static class MainSceneBuilder
         main.legendMenu = Button(relics, "LegendMenu", main, nameof(IdleGameManager.OnClickLegendRelic));
         main.legendNewIcon = Sprite(main.legendMenu, "New", "icon_new", active: false).GameObject;
         DetailCorner(Button(main.legendMenu, "LegendDetailBtn", main, nameof(IdleGameManager.OnClickLegendDetail)));
+    }
+
+    // The heroes' skill buttons, Knight to Doctor, in one row across the battle screen above the team skills: on the
+    // screen under every tab, each in a cell of its own with its skill bar beneath it.
+    private static GameObject SkillRow(GameObject root)
+    {
+        var row = new GameObject("HeroSkills", root);
+        row.Transform.LocalPosition = new Vector3(-400, 440, 0);
+        var grid = row.AddComponent<UIGrid>();
+        grid.CellWidth = 200;
+        grid.CellHeight = BattleField.SkillButtonSize;
+        return row;
     }
 
     private static Menu BuildMenu(GameObject root, GameObject itemGM)
