@@ -116,9 +116,9 @@ internal sealed partial class GameActions
         var enemy = Enemy.instance;
         var why = !hero.LiveFlag ? $"the {name} is down"
             : !hero.SKillFlag ? $"it is still charging (bar at {Math.Floor(hero.SkillGaugeValue * 100f).ToString(CultureInfo.InvariantCulture)} %)"
+            : enemy is { BackFlag: true } ? "the team is falling back to the block's first stage"
+            : enemy is { m_MoveFlag: true } ? "the monster is still walking in"
             : enemy is not { EnemyLive: true } ? "no monster is alive to strike"
-            : enemy.BackFlag ? "the team is falling back to the block's first stage"
-            : enemy.m_MoveFlag ? "the monster is still walking in"
             : "the game refused it";
         var fired = hero.SkillsFired;
         var outcome = PressAndReport(button, $"the {name} used its skill");
