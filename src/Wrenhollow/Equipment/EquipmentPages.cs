@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wrenhollow.Battle;
 using Wrenhollow.Engine;
 using Wrenhollow.Scenes;
@@ -6,7 +7,7 @@ namespace Wrenhollow.Equipment;
 
 /// <summary>
 /// Places the sword forge and the armour page in the bottom menu's sword and armour panels, as the pages of the
-/// "BTN_Sword" and "BTN_Weapon" tabs, and links them to the scene: the result window, the heroes' appearance
+/// "BTN_Sword" and "BTN_Weapon" tabs (the forge's with the magic-powder count), and links them to the scene: the result window, the heroes' appearance
 /// components, the free-armour rules and the monster runner's armour page.
 /// </summary>
 public static class EquipmentPages
@@ -23,6 +24,9 @@ public static class EquipmentPages
         forge.ArcherCharChange = enemy.archer?.CC;
         forge.WizardCharChange = enemy.wizard?.CC;
         forge.DoctorCharChange = enemy.doctor?.CC;
+        // The magic-powder count belongs to the forge's page, so it shows with the sword tab alone: at the page's top,
+        // left of the forge's two tabs.
+        menu.m_PowderCntLabel = SceneObjects.Label(forgeObject, "PowderCnt", new Vector3(-400, 450, 0));
         menu.AddPage("BTN_Sword", forgeObject);
 
         var armourObject = GameObject.Instantiate(world.Resources.LoadTemplate(EquipmentTemplates.ArmorPagePath)!, menu.Panel_Weapon!.GameObject);

@@ -116,7 +116,8 @@ public static class MainSceneBuilder
             return;
         if (shopPanel.FindChild(nameof(Shop.Shop))?.GetComponent<Shop.Shop>() is { } shop)
         {
-            foreach (var page in new[] { shop.Shop1, shop.Shop5, shop.costume_att, shop.costume_def })
+            // The costume pages are their lists, which fill the area themselves.
+            foreach (var page in new[] { shop.Shop1, shop.Shop5 })
                 Fit(ScrollingPage(page), below);
         }
         Fit(ScrollingPage(shopPanel.FindChild("FreeDia")), below);
@@ -295,7 +296,8 @@ public static class MainSceneBuilder
         ];
         for (var i = 0; i < tabButtons.Length; i++)
         {
-            var toggle = Toggle(tabs, tabButtons[i].Name, group: 1, new Vector3(-420 + i * 140, 0, 0));
+            // Eight tabs 130 apart fill the screen's width with a gap between each two.
+            var toggle = Toggle(tabs, tabButtons[i].Name, group: 1, new Vector3(-455 + i * 130, 0, 0));
             // The tab bar is drawn over every page, so a page's rows under it never take its touches.
             toggle.GetComponent<UISprite>()!.Depth = TabBarDepth;
             toggle.Bind(menu, tabButtons[i].Handler);
@@ -307,7 +309,6 @@ public static class MainSceneBuilder
         menu.Panel_Weapon = ScrollPanel(obj, "Panel_Weapon");
         menu.Panel_pet = ScrollPanel(obj, "Panel_pet");
         menu.Panel_Relic = ScrollPanel(obj, "Panel_Relic");
-        menu.m_PowderCntLabel = Label(menu.Panel_Sword.GameObject, "PowderCnt", new Vector3(0, 200, 0));
         var shop = new GameObject("Panel_Shop", obj);
         menu.Panel_Shop = shop;
         // The shop's own tabs in one row along the top of the page area, its pages below them.

@@ -19,6 +19,8 @@ public static class ShopLayout
     /// <summary>The won tiers of the six gem and six honour buttons, which carry them as names.</summary>
     public static readonly int[] ButtonTiers = [1000, 5500, 9900, 29000, 49000, 99000];
 
+    private const int GemRowWidth = 720;
+
     /// <summary>Builds the shop under <see cref="Menu.Panel_Shop"/>; the item page is the item shop object.</summary>
     public static void Place(World world, Menu menu, GameObject services, GameObject itemGM)
     {
@@ -30,8 +32,8 @@ public static class ShopLayout
         BuildGemPage(shop, panel, services.FindChild(nameof(ServerBrigde))?.GetComponent<ServerBrigde>());
         shop.Shop2 = itemGM;
         shop.Shop5 = Page(panel, "PackagePage");
-        shop.costume_att = CostumePage(world, panel, EquipmentTemplates.CostumeSwordPath);
-        shop.costume_def = CostumePage(world, panel, EquipmentTemplates.CostumeArmorPath);
+        shop.costume_att = CostumePage(world, menu, panel, EquipmentTemplates.CostumeSwordPath);
+        shop.costume_def = CostumePage(world, menu, panel, EquipmentTemplates.CostumeArmorPath);
 
         Link(menu.Tap_Dia, shop, nameof(Shop.Tab_Dia), shop.Shop1);
         Link(menu.Tap_FreeDia, shop, nameof(Shop.Tab_Freedia), null);
@@ -53,42 +55,59 @@ public static class ShopLayout
 
     private static void BuildGemPage(Shop shop, GameObject panel, ServerBrigde? bridge)
     {
-        var page = Page(panel, "GemPage");
+        var page = Page(panel, "GemPage", list: false);
         shop.Shop1 = page;
-        var gemColumn = Obj(page, "Gems", new Vector3(-180, 0, 0));
-        var honourColumn = Obj(page, "Honour", new Vector3(180, 0, 0));
-        for (var i = 0; i < ButtonTiers.Length; i++)
+        // One row per tier, gems left and honour right, then the month packs and the one-time offers: the page's rows,
+        // each brought into view by one drag of the page.
+        var rows = Obj(page, "Rows", new Vector3(-GemRowWidth / 2f, 350, 0)).AddComponent<UITable>();
+        rows.Columns = 1;
+        rows.Padding = new Vector2(0, 5);
+        foreach (var tier in ButtonTiers)
         {
-            var y = 300 - i * 110;
-            TierButton(gemColumn, ButtonTiers[i], y, shop.OnClickDiaBtn);
-            TierButton(honourColumn, ButtonTiers[i], y, shop.OnClickHonorBtn);
+            var row = GemRow(rows.GameObject, "Tier" + tier.ToString(CultureInfo.InvariantCulture), 100);
+            TierButton(Obj(row, "Gems", new Vector3(-180, 0, 0)), tier, shop.OnClickDiaBtn);
+            TierButton(Obj(row, "Honour", new Vector3(180, 0, 0)), tier, shop.OnClickHonorBtn);
         }
-        var dia = MonthPack(page, "MonthPack_Dia", new Vector3(-180, -400, 0), static () => PuchaseGM.Instance?.MonthPack_Dia());
-        var honour = MonthPack(page, "MonthPack_Honor", new Vector3(180, -400, 0), static () => PuchaseGM.Instance?.MonthPack_honor());
-        (shop.LockVip[0], shop.m_DiaDailyLabel) = StageLock(page, "LockDia", dia.Button);
-        (shop.LockVip[1], shop.m_HonorDailyLabel) = StageLock(page, "LockHonor", honour.Button);
-        BuildOnceOffers(shop, page);
+        var packs = GemRow(rows.GameObject, "MonthPacks", 160);
+        var dia = MonthPack(packs, "MonthPack_Dia", new Vector3(-180, 0, 0), static () => PuchaseGM.Instance?.MonthPack_Dia());
+        var honour = MonthPack(packs, "MonthPack_Honor", new Vector3(180, 0, 0), static () => PuchaseGM.Instance?.MonthPack_honor());
+        (shop.LockVip[0], shop.m_DiaDailyLabel) = StageLock(packs, "LockDia", dia.Button);
+        (shop.LockVip[1], shop.m_HonorDailyLabel) = StageLock(packs, "LockHonor", honour.Button);
+        BuildOnceOffers(shop, rows.GameObject);
         if (bridge is null)
             return;
         (bridge.Label_Month2, bridge.BtnLock2, bridge.TimeRemain[0]) = (dia.Days, dia.Lock, dia.Countdown);
         (bridge.Label_Month1, bridge.BtnLock1, bridge.TimeRemain[1]) = (honour.Days, honour.Lock, honour.Countdown);
     }
 
-    // The four one-time costume offers, gem ones in grid 0 and honour ones in grid 1: each previews its look; they are
-    // not sold here, so the buy button is switched off under its text.
-    private static void BuildOnceOffers(Shop shop, GameObject page)
+    // A row of the gem page: its strip sets the row's height in the page's table.
+    private static GameObject GemRow(GameObject rows, string name, int height)
+    {
+        var strip = Sprite(rows, name, "shop_row", Vector3.Zero);
+        strip.SetDimensions(GemRowWidth, height);
+        return strip.GameObject;
+    }
+
+    // The four one-time costume offers, gem ones in grid 0 and honour ones in grid 1, each grid a row of the page: each
+    // previews its look; they are not sold here, so the buy button is switched off under its text.
+    private static void BuildOnceOffers(Shop shop, GameObject rows)
     {
         (int Offer, string Name, string Preview, int Grid)[] offers =
         [
             (0, "HonorArmor", nameof(Shop.OnClickHorrorArmor), 1), (1, "HonorWeapon", nameof(Shop.OnClickHorrorSword), 1),
             (2, "DiaArmor", nameof(Shop.OnClickIndianArmor), 0), (3, "DiaWeapon", nameof(Shop.OnClickIndianSword), 0),
         ];
-        var once = Obj(page, "OnceOffers", new Vector3(0, -600, 0));
         for (var g = 0; g < 2; g++)
         {
-            var view = Obj(once, g == 0 ? "DiaOffers" : "HonorOffers", new Vector3(g == 0 ? -180 : 180, 0, 0));
+            var row = GemRow(rows, g == 0 ? "DiaOffers" : "HonorOffers", 100);
+            var view = Obj(row, "Offers", Vector3.Zero);
+            view.AddComponent<UIPanel>();
             shop.m_Scrollview[g] = view.AddComponent<UIScrollView>();
-            shop.m_grid[g] = Obj(view, "Grid", Vector3.Zero).AddComponent<UIGrid>();
+            // The row's two offers side by side, in the columns of the tiers above.
+            var grid = Obj(view, "Grid", new Vector3(-180, 0, 0)).AddComponent<UIGrid>();
+            grid.CellWidth = 360;
+            grid.CellHeight = 100;
+            shop.m_grid[g] = grid;
         }
         foreach (var (offer, name, preview, grid) in offers)
         {
@@ -115,9 +134,9 @@ public static class ShopLayout
         return (button, days, running, countdown);
     }
 
-    private static void TierButton(GameObject parent, int tier, int y, Action<GameObject> press)
+    private static void TierButton(GameObject parent, int tier, Action<GameObject> press)
     {
-        var obj = Obj(parent, tier.ToString(CultureInfo.InvariantCulture), new Vector3(0, y, 0));
+        var obj = Obj(parent, tier.ToString(CultureInfo.InvariantCulture), Vector3.Zero);
         obj.AddComponent<UIButton>().AddClick(() => press(obj));
         var price = obj.AddComponent<ShopGlobalCashManager>();
         price.m_Cash = tier;
@@ -132,16 +151,17 @@ public static class ShopLayout
         return (cover, Label(cover, "Label", Vector3.Zero));
     }
 
-    private static GameObject Page(GameObject panel, string name)
+    private static GameObject Page(GameObject panel, string name, bool list = true)
     {
         var page = Inactive(Obj(panel, name, new Vector3(0, -60, 0)));
         // At the main screen's own depth, so that the menu's tab bar, drawn over the pages, keeps its touches.
         page.AddComponent<UIPanel>().Depth = 0;
-        ScrollView(page, Vector3.Zero, 720, 900);
+        if (list)
+            ScrollView(page, Vector3.Zero, 720, 900);
         return page;
     }
 
-    private static GameObject? CostumePage(World world, GameObject panel, string path)
+    private static GameObject? CostumePage(World world, Menu menu, GameObject panel, string path)
     {
         if (world.Resources.LoadTemplate(path) is not { } template)
             return null;
@@ -149,6 +169,18 @@ public static class ShopLayout
         page.SetActive(false);
         // At the main screen's own depth, so that the menu's tab bar, drawn over the pages, keeps its touches.
         page.AddComponent<UIPanel>().Depth = 0;
+        // The page is its list, filling the shop's page area: one drag of the list brings any look into view.
+        if (page.FindChild("ScrollView")?.GetComponent<UIPanel>() is { } list)
+        {
+            list.Transform.LocalPosition = new Vector3(Menu.ShopPageArea.X, Menu.ShopPageArea.Y, 0);
+            list.BaseClipRegion = list.BaseClipRegion with { X = 0, Y = 0, W = Menu.ShopPageArea.W };
+        }
+        // The partial-price question holds the whole screen while it asks, in its middle.
+        if (page.FindChild("BuyPopup") is { } question)
+        {
+            Modal(question, 60);
+            question.Transform.LocalPosition = new Vector3(0, -menu.Transform.LocalPosition.Y, 0);
+        }
         return page;
     }
 

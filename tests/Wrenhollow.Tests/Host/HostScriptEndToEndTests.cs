@@ -188,7 +188,7 @@ public sealed class HostScriptEndToEndTests
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);
-        Assert.Contains("pressed UI Root/Menu/Panel_Shop/GemPage/Gems/5500", output, StringComparison.Ordinal);
+        Assert.Contains("pressed UI Root/Menu/Panel_Shop/GemPage/Rows/Tier5500/Gems/5500", output, StringComparison.Ordinal);
         Assert.Contains("ok: gems = 1900", output, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(folder.Path, "purchases.db")));
         var (_, state, _) = HostRun.Run("state", folder.Path);

@@ -54,11 +54,19 @@ public sealed class ScreenPagesTests
 
         // At the start the upgrade page alone shows: the pet rows and the item shop wait for their tabs.
         Assert.Equal("BTN_UpgradeGroup", Shown());
+        // The tabs' panels hold nothing a player sees outside their pages: a label or switch left beside a page would
+        // stay on every tab once its own had been opened.
+        var panels = new[] { rig.Menu.Panel_Upgrade!.GameObject, rig.Menu.Panel_Sword!.GameObject, rig.Menu.Panel_Weapon!.GameObject, rig.Menu.Panel_pet!.GameObject, rig.Menu.Panel_Relic!.GameObject };
         foreach (var tab in tabs)
         {
             Press(actions, tab);
             Assert.Equal(tab, Shown());
+            var strays = panels.SelectMany(static p => p.GetComponentsInChildren<UIWidget>())
+                .Where(w => w.GameObject.ActiveInHierarchy && !IsUnder(w.GameObject, PageOf(tab)))
+                .Select(static w => ScreenQuery.PathOf(w.GameObject)).ToList();
+            Assert.True(strays.Count == 0, $"under {tab}: {string.Join(", ", strays)}");
         }
+        Assert.True(rig.Menu.m_PowderCntLabel!.GameObject.ActiveInHierarchy == false && IsUnder(rig.Menu.m_PowderCntLabel.GameObject, PageOf("BTN_Sword")));
 
         Press(actions, "BTN_Shop");
         Press(actions, "Tap_Item");
@@ -266,6 +274,62 @@ public sealed class ScreenPagesTests
         var inView = free.Where(static b => UIInput.TouchArea(b) is not null).ToList();
         Assert.NotEmpty(inView);
         Assert.All(inView, b => Assert.Null(UIInput.CoverOf(b, targets)));
+    }
+
+    [Fact]
+    public void Every_button_of_the_main_screen_lies_on_the_screen()
+    {
+        using var rig = new MainSceneRig(before: _ => Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance.NewTuto = 13);
+        rig.World.Step();
+        var screen = new UIBounds(new System.Numerics.Vector2(-540, -960), new System.Numerics.Vector2(540, 960));
+        var off = UIInput.TouchTargets(rig.World).Where(t => screen.Intersect(t.Area) != t.Area)
+            .Select(static t => $"{ScreenQuery.PathOf(t.Element)} at {t.Area}").ToList();
+        Assert.True(off.Count == 0, "off the screen: " + string.Join("; ", off));
+        Assert.Contains(UIInput.TouchTargets(rig.World), static t => t.Element.Name == "StoryBookBtn");
+    }
+
+    [Theory]
+    [InlineData("Tap_Dia", "GemPage", 9)]
+    [InlineData("Tap_Costume_Sword", "CostumeSword", -1)]
+    [InlineData("Tap_Costume_Armor", "CostumeArmor", -2)]
+    public void Every_row_of_a_shop_page_takes_its_touches_after_one_scroll_to_it(string tab, string page, int rows)
+    {
+        using var rig = new MainSceneRig(before: _ => Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance.NewTuto = 13);
+        var actions = new GameActions(rig.World, new StatusReader(rig.World), rig.World.Step);
+        Press(actions, "BTN_Shop");
+        Press(actions, tab);
+        // Six tiers, the month packs and the two rows of one-time offers; a look list's rows are its looks.
+        var expected = rows switch { -1 => Wrenhollow.Data.GameDataManager.m_ShopCostumeSwordList.Count, -2 => Wrenhollow.Data.GameDataManager.m_ShopCostumeArmorList.Count, _ => rows };
+        var (reached, pressable) = (0, 0);
+        for (var n = 0; ; n++)
+        {
+            // One scroll action for each row, from wherever the last one left the page.
+            var outcome = actions.Run(ActionParser.Parse($"scroll {page} to {n}").Action!);
+            if (!outcome.Ok)
+                break;
+            var row = RowOf(rig, page, n);
+            // A row may hold only switched-off buttons (month packs under their stage locks).
+            var buttons = row.GetComponentsInChildren<UIButton>().Where(static b => b.IsEnabled).Select(static b => b.GameObject).ToList();
+            pressable += buttons.Count;
+            foreach (var button in buttons)
+            {
+                var area = UIInput.TouchArea(button);
+                Assert.True(area is not null, $"{ScreenQuery.PathOf(button)} of row {n} is not in view ({outcome.Lines[0]})");
+                Assert.Same(button, UIInput.HitTest(rig.World, area!.Value.Center));
+            }
+            reached++;
+        }
+        Assert.Equal(expected, reached);
+        Assert.True(pressable >= expected);
+    }
+
+    // Row n of a shop page as the host counts its rows: the cell showing row n of a list, or the page table's n-th row.
+    private static GameObject RowOf(MainSceneRig rig, string page, int n)
+    {
+        var holder = rig.Menu.Panel_Shop!.FindChild(page)!;
+        if (holder.FindChild("Rows") is { } table)
+            return table.Children.Where(static c => c.ActiveSelf).ElementAt(n);
+        return holder.FindChild("ScrollView")!.Children.Single(c => c.ActiveSelf && c.Name == n.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static void Press(GameActions actions, string name) => Run(actions, "press " + name);

@@ -55,7 +55,7 @@ public sealed class ShopScreenTests
         OpenShop(scene);
         var shop = Wrenhollow.Shop.Shop.instance!;
         var cover = shop.LockVip[lockIndex]!;
-        var button = scene.Main.uiroot!.FindChild(lockIndex == 0 ? "Menu/Panel_Shop/GemPage/MonthPack_Dia/BuyBtn" : "Menu/Panel_Shop/GemPage/MonthPack_Honor/BuyBtn")!;
+        var button = scene.Main.uiroot!.FindChild(lockIndex == 0 ? "Menu/Panel_Shop/GemPage/Rows/MonthPacks/MonthPack_Dia/BuyBtn" : "Menu/Panel_Shop/GemPage/Rows/MonthPacks/MonthPack_Honor/BuyBtn")!;
 
         Assert.Equal(!open, cover.ActiveSelf);
         Assert.Equal(open, UIInput.Click(button));
@@ -152,5 +152,5 @@ public sealed class ShopScreenTests
     }
 
     private static string PriceOf(MainSceneRig scene, string button) =>
-        scene.Main.uiroot!.FindChild("Menu/Panel_Shop/GemPage/" + button + "/Price")!.GetComponent<UILabel>()!.Text;
+        scene.Main.uiroot!.FindChild("Menu/Panel_Shop/GemPage/Rows/Tier" + button[(button.IndexOf('/') + 1)..] + "/" + button + "/Price")!.GetComponent<UILabel>()!.Text;
 }

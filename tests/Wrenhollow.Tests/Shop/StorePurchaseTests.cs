@@ -71,7 +71,7 @@ public sealed class StorePurchaseTests
                 Scene.World.Step();
         }
 
-        public void Buy(string side, int tier, bool step = true) => Click($"Menu/Panel_Shop/GemPage/{side}/{tier}", step);
+        public void Buy(string side, int tier, bool step = true) => Click($"Menu/Panel_Shop/GemPage/Rows/Tier{tier}/{side}/{tier}", step);
 
         public int Transactions => Scene.World.EventLog.Entries.Count(e => e.Kind == "transaction");
 
@@ -281,9 +281,9 @@ public sealed class StorePurchaseTests
     {
         using var rig = new Rig();
         rig.OpenGemPage();
-        var button = rig.Scene.Main.uiroot!.FindChild("Menu/Panel_Shop/GemPage/Gems/1000")!;
+        var button = rig.Scene.Main.uiroot!.FindChild("Menu/Panel_Shop/GemPage/Rows/Tier1000/Gems/1000")!;
         button.Name = "4900";
-        rig.Buy("Gems", 4900);
+        rig.Click("Menu/Panel_Shop/GemPage/Rows/Tier1000/Gems/4900");
         rig.Scene.World.RunFor(0.5);
         Assert.False(rig.NoticeShown);
         rig.Scene.World.RunFor(1);
