@@ -272,9 +272,7 @@ public sealed class LoginManager : Behaviour
         var data = Data;
         var p = Player;
         var away = (float)absence.Seconds;
-        // A run restored at start-up is stored as running before the idle-king controller opens it again.
-        var idleKingRun = data.m_BangchiKingOpen || data.BangchiEnded == 1;
-        if (away <= m_TargetTime || !absence.Stamped || idleKingRun || data.m_PlayingTournament)
+        if (away <= m_TargetTime || !absence.Stamped || data.m_BangchiKingOpen || data.m_PlayingTournament)
             return null;
         var start = p.Stage;
         var replay = ReplayStages(start, p.BestStage, away, m_StagePercent, m_StageTimer, m_AcquireKeyValue.BossKillKey);

@@ -198,6 +198,8 @@ public sealed class AbsenceOnOneSaveTests : IDisposable
         rig = Launch(day.AddDays(1));
         Assert.Equal(1, Data.BangchiEnded);
         Assert.True(Data.m_BangchiKingOpen);
+        // The day away pays nothing into the run: its stage is not the player's.
+        Assert.False(WindowShown);
         Assert.True(BangchiGM.instance!.StartChangeState(2));
         Assert.True(rig.World.RunUntil(() => !BangchiGM.instance!.IsChanging, 30));
 
