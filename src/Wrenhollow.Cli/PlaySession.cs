@@ -298,6 +298,7 @@ internal sealed class PlaySession : IDisposable
     {
         var held = new List<string>();
         _heldEvents = held;
+        _watcher.TellGains = false;
         ActionOutcome outcome = null!;
         try
         {
@@ -312,6 +313,7 @@ internal sealed class PlaySession : IDisposable
         finally
         {
             _heldEvents = null;
+            _watcher.TellGains = true;
         }
         ShowOutcome(action, where, outcome, held);
         return outcome;

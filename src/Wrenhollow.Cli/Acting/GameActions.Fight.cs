@@ -35,12 +35,11 @@ internal sealed partial class GameActions
         var name = HeroNames.Names[index];
         if (status.Hero(index) is not { } hero)
             return ActionOutcome.Failed($"the {name} is not on the battle field");
-        var p = status.Player!;
         var before = hero.HeroLevel;
         if (before == 0)
             return ActionOutcome.Failed($"the {name} has not joined the team yet");
-        var gold = p.Gold;
-        var price = amount == 1 ? hero.cost1 : hero.PriceOf(before, amount);
+        var refusal = LevelRefusal(hero, index, amount);
+        var state = _effects.Take();
         // The handlers of the hero's x1, x10 and x100 buttons.
         switch (amount)
         {
@@ -55,15 +54,9 @@ internal sealed partial class GameActions
                 break;
         }
         stepFrame();
-        var after = hero.HeroLevel;
-        if (after > before)
-            return ActionOutcome.Done($"{name} level {before} -> {after} (gold {Printing.Big(gold)} -> {Printing.Big(p.Gold)})");
-        var why = Menu.instance is { ReturnDoing: true } ? "a rebirth is under way"
-            : !hero.UpLockFlag ? "its level-up lock is on"
-            : index == 0 && p.NewTuto == 0 ? "the Knight's levels open with the tutorial's stage-2 tip"
-            : gold < price ? $"{amount} level{(amount == 1 ? "" : "s")} cost {Printing.Big(price)}, gold is {Printing.Big(gold)}"
-            : "the game refused it";
-        return ActionOutcome.Failed($"{name} stays at level {before}: {why}");
+        return hero.HeroLevel > before
+            ? ActionOutcome.Done(_effects.Since(state))
+            : ActionOutcome.Failed($"{name} stays at level {before}: {refusal}");
     }
 
     private ActionOutcome TeamSkill(int number)
@@ -71,10 +64,22 @@ internal sealed partial class GameActions
         var button = ScreenQuery.Clickables(world).FirstOrDefault(c => c.Path.EndsWith("/TeamSkills/TeamSkill" + number.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         if (button is null || TeamSkillGM.Instance is not { } skills)
             return ActionOutcome.Failed($"team skill {number} is not on the screen");
-        var stage = status.Player!.Stage;
-        if (button.Object.FindChild("Lock") is { ActiveSelf: true })
-            return ActionOutcome.Failed($"team skill {number} is locked: it opens past stage {TeamSkillStages[number - 1]} (stage is {stage})");
+        if (TeamSkillRefusal(button.Object, number, skills) is { } refusal)
+            return ActionOutcome.Failed(refusal);
+        var outcome = PressAndReport(button, $"used team skill {number}");
+        if (!outcome.Ok)
+            return outcome;
+        if (number == 1 && skills.Time1 <= 0)
+            return outcome with { Lines = [.. outcome.Lines, "nothing happened: no monster was alive to strike"] };
+        return outcome;
+    }
+
+    /// <summary>Why a team skill's button takes no press now (locked, cooling down, running), or null.</summary>
+    private string? TeamSkillRefusal(GameObject button, int number, TeamSkillGM skills)
+    {
         var p = status.Player!;
+        if (button.FindChild("Lock") is { ActiveSelf: true })
+            return $"team skill {number} is locked: it opens past stage {TeamSkillStages[number - 1]} (stage is {p.Stage})";
         var (left, running) = number switch
         {
             1 => (skills.Time1, false),
@@ -83,22 +88,8 @@ internal sealed partial class GameActions
         };
         // The cool-down overlay covers the button: a player cannot press it until it is gone.
         if (left > 0)
-            return ActionOutcome.Failed($"team skill {number} is cooling down: {Printing.Clock(left)} left");
-        if (running)
-            return ActionOutcome.Failed($"team skill {number} is already running");
-        var monster = Enemy.instance?.EHealth ?? 0;
-        var outcome = PressAndReport(button, $"used team skill {number}");
-        if (!outcome.Ok)
-            return outcome;
-        var lines = outcome.Lines.ToList();
-        var cooling = number switch { 1 => skills.Time1, 2 => p.TeamSkill2Flag ? skills.timerTime2 : skills.Time2, _ => p.TeamSkill3Flag ? skills.timerTime3 : skills.Time3 };
-        if (number == 1 && cooling <= 0)
-            lines.Add("nothing happened: no monster was alive to strike");
-        else if (number == 1)
-            lines.Add($"the strike took the monster from {Printing.Big(monster)} to {Printing.Big(Enemy.instance?.EHealth ?? 0)} health; cool-down {Printing.Clock(cooling)}");
-        else
-            lines.Add($"{(number == 2 ? "critical hits" : "attack speed")} up for a while, then a cool-down of {Printing.Clock(cooling)}");
-        return ActionOutcome.Done(lines);
+            return $"team skill {number} is cooling down: {Printing.Clock(left)} left";
+        return running ? $"team skill {number} is already running" : null;
     }
 
     private ActionOutcome HeroSkill(string letter)

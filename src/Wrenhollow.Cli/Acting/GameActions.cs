@@ -13,6 +13,8 @@ namespace Wrenhollow.Cli.Acting;
 /// </summary>
 internal sealed partial class GameActions(World world, StatusReader status, Action stepFrame)
 {
+    private readonly EffectReader _effects = new(world, status);
+
     public ActionOutcome Run(HostAction action)
     {
         if (world.IsQuitting)
@@ -271,10 +273,13 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
                 (ListOf(target.Object) is { } list ? $": scroll {list.Name} to it first" : ""));
         var before = ScreenQuery.OpenWindows(world);
         var popupBefore = ScreenQuery.ShownPopup(world);
+        var state = _effects.Take();
         if (!target.Press())
             return ActionOutcome.Failed($"{target.Path} did not take the press");
         stepFrame();
         var lines = new List<string> { what };
+        var effects = _effects.Since(state);
+        lines.AddRange(effects);
         var after = ScreenQuery.OpenWindows(world);
         var opened = after.Where(w => !before.Contains(w)).ToList();
         var closed = before.Where(w => !after.Contains(w)).Select(static w => w.Name).ToList();
@@ -289,6 +294,9 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
                 lines.AddRange(WidgetTree.Lines(window).Select(static l => "  " + l));
         }
         AddPopup(lines, popupBefore);
+        // The press changed nothing the player could see: where the game refused it, say why.
+        if (lines.Count == 1 && Refusal(target.Object) is { } refusal)
+            return ActionOutcome.Failed(refusal);
         return ActionOutcome.Done(lines);
     }
 

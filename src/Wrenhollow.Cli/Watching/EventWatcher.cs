@@ -5,7 +5,10 @@ using Wrenhollow.Engine.Storage;
 
 namespace Wrenhollow.Cli.Watching;
 
-/// <summary>Notices what a player would remark on between two frames: a boss falling, the team falling back, a rebirth, a hero joining, a popup.</summary>
+/// <summary>
+/// Notices what a player would remark on between two frames: a boss falling, the team falling back, a rebirth, a hero
+/// joining, a popup, and every gain of gems, keys or honour that the HUD shows (a monster's drop, a reward).
+/// </summary>
 internal sealed class EventWatcher(StatusReader reader)
 {
     private bool _seen;
@@ -15,6 +18,9 @@ internal sealed class EventWatcher(StatusReader reader)
     private int _cloudLoads;
     private readonly int[] _levels = new int[5];
     private readonly int[] _levelsNow = new int[5];
+    private int _gems;
+    private int _honour;
+    private double _keys;
     private string? _popupTitle;
     private string? _popupMessage;
 
@@ -23,6 +29,12 @@ internal sealed class EventWatcher(StatusReader reader)
     private KeyValueStore? _store;
     private Player.PlayerData? _player;
     private long _storeChanges;
+
+    /// <summary>
+    /// Whether gains are told; while an action runs the action tells what it paid, and the gains of its frames only
+    /// move what the next ones are counted from.
+    /// </summary>
+    public bool TellGains { get; set; } = true;
 
     /// <summary>Compares the state with the last frame's and hands each change to <paramref name="report"/>.</summary>
     public void Frame(Action<string> report)
@@ -66,16 +78,24 @@ internal sealed class EventWatcher(StatusReader reader)
             _seen = true;
             _cloudLoads = cloudLoads;
             (_stage, _bosses, _rebirth) = (stage, bosses, rebirth);
+            (_gems, _honour, _keys) = (p.Dia, p.Honor, p.Key);
             ReadLevels(p, _levels);
             report($"{(loaded ? "a cloud save was loaded" : "on the main screen")}: stage {stage} (best {p.BestStage}), gold {Printing.Big(p.Gold)}, gems {Printing.Count(p.Dia)}");
             return true;
         }
+        // A rebirth and a boss tell the gems and keys they left; any other gain is told on its own.
+        var told = true;
         if (rebirth > _rebirth)
             report($"rebirth {rebirth - 1}: back to stage {stage}, keys now {Printing.Big(p.Key)}");
         else if (bosses > _bosses)
             report($"the boss of stage {_stage} fell: stage {stage}, gems {Printing.Count(p.Dia)}, keys {Printing.Big(p.Key)}");
-        else if (stage < _stage)
+        else
+            told = false;
+        if (!told && stage < _stage)
             report($"the team fell at stage {_stage}: back to stage {stage}");
+        if (TellGains)
+            TellGained(p, told, report);
+        (_gems, _honour, _keys) = (p.Dia, p.Honor, p.Key);
         // Into a kept array, not a stack one: a method that allocates on the stack is compiled once, without the
         // runtime's later tiers.
         var levels = _levelsNow;
@@ -88,6 +108,16 @@ internal sealed class EventWatcher(StatusReader reader)
         }
         (_stage, _bosses, _rebirth) = (stage, bosses, rebirth);
         return false;
+    }
+
+    private void TellGained(Player.PlayerData p, bool currenciesTold, Action<string> report)
+    {
+        if (!currenciesTold && p.Dia > _gems)
+            report($"gained {Printing.Count(p.Dia - _gems)} gems: gems {Printing.Count(_gems)} -> {Printing.Count(p.Dia)}");
+        if (!currenciesTold && p.Key > _keys && Printing.Big(p.Key) != Printing.Big(_keys))
+            report($"gained {Printing.Big(p.Key - _keys)} keys: keys {Printing.Big(_keys)} -> {Printing.Big(p.Key)}");
+        if (p.Honor > _honour)
+            report($"gained {Printing.Count(p.Honor - _honour)} honour: honour {Printing.Count(_honour)} -> {Printing.Count(p.Honor)}");
     }
 
     private static void ReadLevels(Player.PlayerData p, Span<int> levels)

@@ -1,0 +1,76 @@
+using Wrenhollow.Battle;
+using Wrenhollow.Cli.Views;
+using Wrenhollow.Engine;
+using Wrenhollow.Relics;
+using Wrenhollow.Scenes;
+using Wrenhollow.Shop;
+
+namespace Wrenhollow.Cli.Acting;
+
+// Why the game did nothing at a press: the buttons whose handlers refuse without a word on the screen (no gold, no
+// keys, a cool-down) are told here in the game's terms, so a press never passes in silence.
+internal sealed partial class GameActions
+{
+    // The reason a pressed button's handler refused, or null when it is not one of those that refuse in silence.
+    private string? Refusal(GameObject pressed)
+    {
+        if (pressed.Name == "LevelUpBtn" && HeroOfPanel(pressed.Parent) is { } hero && status.Hero(hero) is { } team)
+            return $"{HeroNames.Names[hero]} stays at level {team.HeroLevel}: {LevelRefusal(team, hero, 1)}";
+        if (pressed.Parent?.Name == "TeamSkills" && pressed.Name is ['T', 'e', 'a', 'm', 'S', 'k', 'i', 'l', 'l', >= '1' and <= '3' and var n] && TeamSkillGM.Instance is { } skills)
+            return TeamSkillRefusal(pressed, n - '0', skills);
+        if (pressed.Name == "RelicLvUpBtn" && Above<ResellRelic>(pressed) is { } window)
+            return RelicRefusal(window);
+        if (pressed.Name == "PlayBtn" && Above<AdsCellManager>(pressed) is { m_Index: >= 0 and <= 2 } cell && AdsCellManager.GetAdTime(cell.m_Index) is > 0 and var left)
+            return $"this video offer is cooling down: {Printing.Clock(left)} left";
+        return null;
+    }
+
+    /// <summary>Why a hero's level-up button bought nothing, as the game's own checks decide it.</summary>
+    private string LevelRefusal(HomeTeam hero, int index, int amount)
+    {
+        var p = status.Player!;
+        var price = amount == 1 ? hero.cost1 : hero.PriceOf(hero.HeroLevel, amount);
+        return Menu.instance is { ReturnDoing: true } ? "a rebirth is under way"
+            : hero.HeroLevel == 0 ? $"the {HeroNames.Names[index]} has not joined the team yet"
+            : !hero.UpLockFlag ? "its level-up lock is on"
+            : index == 0 && p.NewTuto == 0 ? "the Knight's levels open with the tutorial's stage-2 tip"
+            : p.Gold < price ? $"{amount} level{(amount == 1 ? "" : "s")} cost {Printing.Big(price)}, gold is {Printing.Big(p.Gold)}"
+            : "the game refused it";
+    }
+
+    private string RelicRefusal(ResellRelic window)
+    {
+        var relic = RelicAbility.RelicOfSlot(window.SeletNum);
+        if (relic == 0)
+            return "no relic is chosen: press a slot that holds one first";
+        var relics = RelicAbility.Instance;
+        var level = RelicAbility.LevelOf(relic)?.Value ?? 0;
+        var top = relics.Get_RelicInfo(relic).MaxLv;
+        if (level >= top)
+            return $"relic {relic} is at its top level ({top})";
+        var keys = relics.CostRelic(relic);
+        var have = status.Player!.Key;
+        return relics.CostEvolution(relic) == 0 && have < keys
+            ? $"relic {relic}'s next level costs {Printing.Big(keys)} keys, keys are {Printing.Big(have)}"
+            : $"relic {relic} stays at level {level}";
+    }
+
+    // "KnightPanel" is the Knight's row of the upgrade page.
+    private static int? HeroOfPanel(GameObject? panel)
+    {
+        if (panel is null || !panel.Name.EndsWith("Panel", StringComparison.Ordinal))
+            return null;
+        var index = Array.IndexOf(HeroNames.Names, panel.Name[..^5]);
+        return index >= 0 ? index : null;
+    }
+
+    private static T? Above<T>(GameObject obj) where T : class
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<T>() is { } found)
+                return found;
+        }
+        return null;
+    }
+}
