@@ -21,9 +21,7 @@ internal sealed class Clickable(GameObject obj, string path)
     public string Caption => ScreenQuery.Caption(Object);
 
     /// <summary>Whether a press would be taken (a switched-off button ignores it).</summary>
-    public bool IsEnabled =>
-        (Object.GetComponent<UIButton>()?.IsEnabled ?? true) && (Object.GetComponent<Engine.UI.Canvas.Button>()?.Interactable ?? true) &&
-        (Object.GetComponent<UIToggle>()?.Enabled ?? true);
+    public bool IsEnabled => ScreenQuery.IsSwitchedOn(Object);
 
     /// <summary>What a touch on its middle would reach instead of it (a window in front, another button), or null.</summary>
     public GameObject? Cover => UIInput.CoverOf(Object);

@@ -52,7 +52,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         "screen [FILE]              write a picture of the screen as SVG (screen.svg unless named; any browser opens it)",
         "press BUTTON               touch the middle of a shown button (by name, path or caption); refused when something covers it",
         "scroll LIST down|up|to N   drag a list a page on or back, or until its row N (from 0) is in view; LIST: its window or its name",
-        "answer ok|cancel|yes|no|close   answer the question in front (the popup, a confirmation, a relic or enchant question)",
+        "answer ok|yes|cancel|no|confirm|close   answer the question in front (the popup, a confirmation, a relic or enchant question, a notice)",
         "back                       the back key",
         "status                     what the player watches now, and the open windows with their buttons",
         "expect VALUE OP NUMBER     check a value (stage, best, rebirths, gold, gems, honour, keys, kills, bosses, K..D)",
@@ -77,11 +77,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         var lines = OpenWindowLines();
         var openers = Openers();
         var targets = UIInput.TouchTargets(world);
-        lines.Add(openers.Count == 0 ? "window buttons: none shown" : "window buttons: " + string.Join(", ", openers.Select(c =>
-        {
-            var name = c.Caption is { Length: > 0 } caption ? $"{OpenerName(c.Name)} \"{caption}\"" : OpenerName(c.Name);
-            return UIInput.CoverOf(c.Object, targets) is { } cover ? $"{name} (covered by {ScreenQuery.CoverName(cover)})" : name;
-        })));
+        lines.Add(openers.Count == 0 ? "window buttons: none shown" : "window buttons: " + string.Join(", ", openers.Select(c => ScreenQuery.Listed(c, OpenerName(c.Name), targets))));
         return ActionOutcome.Done(lines);
     }
 
@@ -180,6 +176,9 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         var text = question.GetComponent<Framework.CPopup>() is { } popup
             ? $"\"{StatusReader.PopupText(popup)}\""
             : $"{question.Name} \"{ScreenQuery.Caption(question)}\"";
+        // A notice that offers only its confirmation takes "ok" as that confirmation.
+        if (button == "ok" && offered.TrueForAll(static o => o.Answer is not ("ok" or "cancel")) && offered.Exists(static o => o.Answer == "confirm"))
+            button = "confirm";
         foreach (var (answer, obj) in offered)
         {
             if (answer == button)
@@ -366,14 +365,17 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
             : $"no button \"{name}\" on the screen (shown: {string.Join(", ", shown)}{(all.Count > 12 ? ", ..." : "")})");
     }
 
+    // The main screen: the shown "UI Root" that holds the most (a scene's root kept across a load, or one on its way
+    // out, holds little or nothing).
     private GameObject? UiRoot()
     {
+        GameObject? best = null;
         foreach (var root in world.Roots)
         {
-            if (root.IsAlive && root.Name == "UI Root")
-                return root;
+            if (root.IsAlive && root.ActiveInHierarchy && root.Name == "UI Root" && (best is null || root.Children.Count > best.Children.Count))
+                best = root;
         }
-        return null;
+        return best;
     }
 
     // An open window by name first; else any window of that name, shown or not (its tree then says hidden).

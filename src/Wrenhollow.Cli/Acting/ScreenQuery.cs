@@ -151,19 +151,50 @@ internal static class ScreenQuery
         return price;
     }
 
-    /// <summary>Each shown button of a window (or of the main screen) as "Name" or "Name \"caption\"", in tree order.</summary>
+    /// <summary>
+    /// Each shown button of a window (or of the main screen) as "Name" or "Name \"caption\"", in tree order, with why a
+    /// touch would not reach it as <see cref="PressState"/> tells it ("CloseBtn (covered by DailyBoard)").
+    /// </summary>
     public static List<string> ButtonsOf(World world, GameObject? window)
     {
         var list = new List<string>();
+        var targets = UIInput.TouchTargets(world);
         foreach (var c in Clickables(world))
         {
-            if (!ReferenceEquals(c.Window, window))
-                continue;
-            var caption = c.Caption;
-            list.Add(caption.Length == 0 ? c.Name : $"{c.Name} \"{caption}\"");
+            if (ReferenceEquals(c.Window, window))
+                list.Add(Listed(c, c.Name, targets));
         }
         return list;
     }
+
+    /// <summary>A button as the lists print it: its name (or what the caller calls it), its caption, and why a touch would not reach it.</summary>
+    public static string Listed(Clickable c, string name, List<UIInput.TouchTarget> targets)
+    {
+        var caption = c.Caption;
+        var text = caption.Length == 0 ? name : $"{name} \"{caption}\"";
+        return PressState(c.Object, targets) is { Length: > 0 } state ? $"{text} ({state})" : text;
+    }
+
+    /// <summary>
+    /// Why a touch on a shown element would not reach it, as every list and tree of the host prints it: "switched off",
+    /// "outside what its page shows" (clipped away, a row scrolled out of its list), "covered by ..." (what the touch
+    /// would reach in its place); "" when a finger on it presses it.
+    /// </summary>
+    public static string PressState(GameObject obj, List<UIInput.TouchTarget> targets)
+    {
+        if (!IsSwitchedOn(obj))
+            return "switched off";
+        if (!obj.ActiveInHierarchy)
+            return "";
+        if (UIInput.TouchArea(obj) is null)
+            return "outside what its page shows";
+        return UIInput.CoverOf(obj, targets) is { } cover ? "covered by " + CoverName(cover) : "";
+    }
+
+    /// <summary>Whether the element's own switch lets a press through (a switched-off button ignores it).</summary>
+    public static bool IsSwitchedOn(GameObject obj) =>
+        (obj.GetComponent<UIButton>()?.IsEnabled ?? true) && (obj.GetComponent<Engine.UI.Canvas.Button>()?.Interactable ?? true) &&
+        (obj.GetComponent<UIToggle>()?.Enabled ?? true);
 
     private static void CollectCaption(GameObject obj, List<string> parts, bool isTop)
     {

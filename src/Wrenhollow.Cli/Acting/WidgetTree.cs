@@ -26,12 +26,10 @@ internal static class WidgetTree
     // How one element reads, without its children: "" when it shows nothing of its own.
     private static string Describe(GameObject obj, Printer printer)
     {
-        if (obj.GetComponent<UIButton>() is { } button)
-            return Pressable(obj, button.IsEnabled ? "button" + Covered(obj, printer) : "button, switched off");
-        if (obj.GetComponent<Engine.UI.Canvas.Button>() is { } canvasButton)
-            return Pressable(obj, canvasButton.Interactable ? "button" + Covered(obj, printer) : "button, switched off");
+        if (obj.GetComponent<UIButton>() is not null || obj.GetComponent<Engine.UI.Canvas.Button>() is not null)
+            return Pressable(obj, "button" + State(obj, printer));
         if (obj.GetComponent<UIToggle>() is { } toggle)
-            return Pressable(obj, (toggle.Value ? "toggle on" : "toggle off") + (toggle.Enabled ? Covered(obj, printer) : ", switched off"));
+            return Pressable(obj, (toggle.Value ? "toggle on" : "toggle off") + State(obj, printer));
         if (obj.GetComponent<UIProgressBar>() is { } bar)
             return $"[bar {Percent(bar.Value)}]";
         if (obj.GetComponent<UILabel>() is { } label)
@@ -42,8 +40,8 @@ internal static class WidgetTree
         return "";
     }
 
-    private static string Covered(GameObject obj, Printer printer) =>
-        obj.ActiveInHierarchy && UIInput.CoverOf(obj, printer.Targets) is { } cover ? ", covered by " + ScreenQuery.CoverName(cover) : "";
+    private static string State(GameObject obj, Printer printer) =>
+        ScreenQuery.PressState(obj, printer.Targets) is { Length: > 0 } state ? ", " + state : "";
 
     private static string Pressable(GameObject obj, string kind)
     {
