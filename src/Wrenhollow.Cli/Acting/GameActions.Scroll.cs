@@ -19,6 +19,9 @@ internal sealed partial class GameActions
         if (view is null)
             return ActionOutcome.Failed(error!);
         var label = ScreenQuery.PathOf(view.GameObject);
+        // A finger drags the list where it shows: what lies in front there takes the drag instead.
+        if (CoverOfList(view) is { } cover)
+            return ActionOutcome.Failed($"{view.GameObject.Name} is covered by {ScreenQuery.CoverName(cover)}");
         if (!view.IsActiveAndEnabled || !view.ShouldMove())
             return ActionOutcome.Done($"{label} fits its view: nothing to scroll ({InView(view)})");
         var page = view.Panel.GetViewSize();
@@ -34,6 +37,7 @@ internal sealed partial class GameActions
         }
         // Towards a row a cell at a time, so a recycling list never skips the row it is looking for.
         var step = CellStep(view, onward);
+        var start = view.Panel.ClipOffset;
         for (var i = 0; i < MaxDrags; i++)
         {
             var (shown, after) = Locate(view, row);
@@ -42,15 +46,57 @@ internal sealed partial class GameActions
             var before = view.Panel.ClipOffset;
             view.Drag(after ? step : -step);
             if (view.Panel.ClipOffset == before)
-            {
-                stepFrame();
-                return ActionOutcome.Failed($"{label} has no row {row.ToString(CultureInfo.InvariantCulture)} ({InView(view)})");
-            }
+                return Refused(view, start, step, $"{label} has no row {row.ToString(CultureInfo.InvariantCulture)}");
+        }
+        if (!Locate(view, row).Shown)
+            return Refused(view, start, step, $"{label} did not reach row {row.ToString(CultureInfo.InvariantCulture)}");
+        stepFrame();
+        return ActionOutcome.Done($"scrolled {label} to row {row.ToString(CultureInfo.InvariantCulture)}: {InView(view)}");
+    }
+
+    // A scroll that failed leaves the list where it found it: dragged back a cell at a time, as it went.
+    private ActionOutcome Refused(UIScrollView view, Vector2 start, Vector2 step, string why)
+    {
+        var length = step.Length();
+        for (var i = 0; i < MaxDrags && length > 0; i++)
+        {
+            var back = view.Panel.ClipOffset - start;
+            if (back.Length() < 0.01f)
+                break;
+            var before = view.Panel.ClipOffset;
+            view.Drag(back.Length() <= length ? back : Vector2.Normalize(back) * length);
+            if (view.Panel.ClipOffset == before)
+                break;
         }
         stepFrame();
-        return Locate(view, row).Shown
-            ? ActionOutcome.Done($"scrolled {label} to row {row.ToString(CultureInfo.InvariantCulture)}: {InView(view)}")
-            : ActionOutcome.Failed($"{label} did not reach row {row.ToString(CultureInfo.InvariantCulture)} ({InView(view)})");
+        return ActionOutcome.Failed($"{why} ({InView(view)})");
+    }
+
+    // What takes a touch at the middle of the list's shown region instead of the list: null when the list itself, a
+    // row of it or the window that holds it (its full-screen background) lies in front there, or nothing does, or
+    // what does lies behind the list's own panel (a window that lets touches through is not covered by the screen
+    // under it).
+    private GameObject? CoverOfList(UIScrollView view)
+    {
+        var panel = view.Panel;
+        var t = panel.Transform;
+        var scale = t.LossyScale;
+        var region = panel.FinalClipRegion;
+        var middle = new Vector2(t.Position.X + region.X * scale.X, t.Position.Y + region.Y * scale.Y);
+        if (UIInput.HitTest(world, middle) is not { } front)
+            return null;
+        var list = view.GameObject;
+        return IsWithin(front, list) || IsWithin(list, front) || UIInput.PanelDepth(front) < UIInput.PanelDepth(list) ? null : front;
+    }
+
+    private static bool IsWithin(GameObject obj, GameObject holder)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, holder))
+                return true;
+        }
+        return false;
     }
 
     // The shown scroll lists, by their window's name, their own name or the end of their path; the frontmost win.
@@ -63,7 +109,7 @@ internal sealed partial class GameActions
                 continue;
             foreach (var view in root.GetComponentsInChildren<UIScrollView>())
             {
-                if (view.GameObject.ActiveInHierarchy)
+                if (Shows(view))
                     all.Add((view, ScreenQuery.WindowOf(view.GameObject), ScreenQuery.PathOf(view.GameObject)));
             }
         }
@@ -87,6 +133,20 @@ internal sealed partial class GameActions
         return (null, all.Count == 0
             ? $"no list \"{name}\" on the screen (no list is shown)"
             : $"no list \"{name}\" on the screen (shown: {string.Join(", ", all.Select(static l => l.Window?.Name is { } w ? w + "/" + l.View.GameObject.Name : l.View.GameObject.Name).Distinct())})");
+    }
+
+    // A list shows when something of it does: a page whose tab is not chosen keeps its scroll view switched on with
+    // nothing shown in it.
+    private static bool Shows(UIScrollView view)
+    {
+        if (!view.GameObject.ActiveInHierarchy)
+            return false;
+        foreach (var widget in view.GameObject.GetComponentsInChildren<UIWidget>())
+        {
+            if (widget.Enabled && widget.GameObject.ActiveInHierarchy && UIInput.ShownArea(widget) is not null)
+                return true;
+        }
+        return false;
     }
 
     // One cell's length along the list (its size box, or its widget), else a tenth of the page.

@@ -29,8 +29,10 @@ internal sealed class EffectReader(World world, StatusReader status)
         "TotalKey", "SavedTime", "PTsvae", "OffLineTime", "PlayTime", "KDieflag", "SDieflag", "ADieflag", "WDieflag", "DDieflag",
     };
 
+    // Timers tick every frame (a pet's skill time, a buff's time left); the buffs and cool-downs are told in their own terms.
     private static bool IsTold(string key) =>
-        Told.Contains(key) || Told.Contains(NameOf(key)) || key.StartsWith("Ingredient_", StringComparison.Ordinal) || RelicNumber(key) is not null;
+        Told.Contains(key) || Told.Contains(NameOf(key)) || key.StartsWith("Ingredient_", StringComparison.Ordinal) || RelicNumber(key) is not null
+        || key.EndsWith("Time", StringComparison.OrdinalIgnoreCase) || key.EndsWith("Timer", StringComparison.OrdinalIgnoreCase);
 
     // Lines of other saved values at most, and the length of a value's text shown in one.
     private const int OtherLines = 6;
