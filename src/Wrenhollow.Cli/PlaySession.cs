@@ -190,8 +190,9 @@ internal sealed class PlaySession : IDisposable
                 _console.Fail($"the game did not reach the main screen within {BootLimit:0} s (it stays in {World.Scenes.ActiveSceneName}; see {SaveFolder.LogFile})");
                 return 1;
             }
-            // A step waits for the main screen, also while the scenes are built anew (a language change, a cloud load).
-            if (script is not null && _reader.MainSceneSince is not null && _reader.InMainScene)
+            // A step waits for the main screen to settle, also while the scenes are built anew (a language change, a
+            // cloud load).
+            if (script is not null && _reader.MainSceneSince is not null && _reader.Settled)
             {
                 while (next < script.Count && !World.IsQuitting)
                 {
@@ -333,10 +334,11 @@ internal sealed class PlaySession : IDisposable
         return outcome with { Lines = [.. outcome.Lines, $"the scenes were built anew ({string.Join(" -> ", passed)}); back on the main screen"] };
     }
 
-    // A new main screen settles for a couple of frames (windows that close themselves when they start) before an action.
+    // A new main screen settles (the day's first windows open, those that close themselves at their start go, the
+    // heroes get their figures) before an action.
     private void SettleScreen()
     {
-        for (var i = 0; i < 2 && !World.IsQuitting; i++)
+        while (!_reader.Settled && _reader.InMainScene && !_stopRequested && !World.IsQuitting)
             StepFrame();
     }
 

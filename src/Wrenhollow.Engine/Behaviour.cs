@@ -63,6 +63,9 @@ public abstract class Behaviour : Component
 
     internal bool Started { get; set; }
 
+    /// <summary>Whether <c>Start</c> has run (it runs at the start pass of the frame after the behaviour woke).</summary>
+    public bool HasStarted => Started;
+
     internal bool StartQueued { get; set; }
 
     internal bool IsAttachedToWorld => !GameObject.IsTemplate;

@@ -21,6 +21,48 @@ internal sealed class StatusReader(World world)
     /// <summary>Whether the main scene runs now.</summary>
     public bool InMainScene => world.Scenes.ActiveSceneName == "MainScene";
 
+    // Real seconds a new main scene may take to settle before the host acts on it anyway.
+    private const double SettleLimit = 5;
+
+    private int _settledScenes = -1;
+    private int _sceneCount = -1;
+    private double _sceneSince;
+
+    /// <summary>
+    /// Whether the main scene has settled: its launch check has run, so the windows of the day's first start are
+    /// open (and those that close themselves at their start are gone), and every hero on the field has its figures.
+    /// "On the main screen" means this; a scene that takes longer than a few seconds counts as settled then.
+    /// </summary>
+    public bool Settled
+    {
+        get
+        {
+            if (!InMainScene)
+                return false;
+            var scenes = world.Scenes.History.Count;
+            if (_settledScenes == scenes)
+                return true;
+            if (_sceneCount != scenes)
+                (_sceneCount, _sceneSince) = (scenes, world.Time.RealtimeSinceStartup);
+            if (!LaunchChecked() && world.Time.RealtimeSinceStartup - _sceneSince < SettleLimit)
+                return false;
+            _settledScenes = scenes;
+            return true;
+        }
+    }
+
+    private bool LaunchChecked()
+    {
+        if (Online.ServerBrigde.Instance is not { IsAlive: true, HasStarted: true })
+            return false;
+        for (var i = 0; i < 5; i++)
+        {
+            if (Hero(i) is { HeroLevel: > 0 } hero && (!hero.HasStarted || hero.Fhealth <= 0))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Notes the moment the main screen first shows; call once per frame.</summary>
     public void Tick()
     {
