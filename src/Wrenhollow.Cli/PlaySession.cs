@@ -40,6 +40,7 @@ internal sealed class PlaySession : IDisposable
     private readonly StatusReader _reader;
     private readonly EventWatcher _watcher;
     private readonly GuidanceWatcher _guidance = new();
+    private readonly OfflineWatcher _offline;
     private readonly VideoWatcher _videos;
     private readonly PlatformWatcher _platform;
     private readonly ScreenRecorder? _screens;
@@ -86,6 +87,7 @@ internal sealed class PlaySession : IDisposable
         GameBoot.Install(World);
         _reader = new StatusReader(World);
         _watcher = new EventWatcher(_reader);
+        _offline = new OfflineWatcher(_reader);
         _videos = new VideoWatcher(World, _reader);
         _platform.Attach(World);
         _actions = new GameActions(World, _reader, StepFrame);
@@ -390,7 +392,10 @@ internal sealed class PlaySession : IDisposable
         // What the frame brought is told before the unattended player answers it, so a tip page it turns at once is read first.
         _watcher.Frame(_report);
         if (_reader.InMainScene)
+        {
             _guidance.Frame(_report);
+            _offline.Frame(_report);
+        }
         _videos.Frame(_report);
         _platform.Frame(_report);
         _auto?.Tick(World);

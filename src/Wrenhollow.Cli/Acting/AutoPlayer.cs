@@ -2,14 +2,17 @@ using Wrenhollow.Battle;
 using Wrenhollow.Cli.Watching;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Online;
 using Wrenhollow.Progression;
 
 namespace Wrenhollow.Cli.Acting;
 
 /// <summary>
 /// The player of an unattended run: it reads through every tip that is shown (a tip may hold play paused), and,
-/// when it spends gold, once a second of game time it presses the x1 level-up button of the cheapest hero the gold
-/// can pay for, as a player tapping the main screen would.
+/// unless it idles, takes the offline earnings when their window shows (its OK, then the confirmation) and once a
+/// second of game time presses the x1 level-up button of the cheapest hero the gold can pay for, as a player tapping
+/// the main screen would.
 /// </summary>
 internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
 {
@@ -26,6 +29,8 @@ internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
         if (!status.InMainScene)
             return;
         if (PressShownTip())
+            return;
+        if (spendGold && TakeOfflineEarnings())
             return;
         var now = world.Time.Time;
         if (!spendGold || now < _next || status.Player is not { } player)
@@ -49,6 +54,16 @@ internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
         cheapest.Btn_UpgradPower();
         if (cheapest.HeroLevel > before)
             LevelsBought++;
+    }
+
+    // One touch a frame on the offline-earnings window while it shows: its OK, then the confirmation that OK asks.
+    private static bool TakeOfflineEarnings()
+    {
+        if (LoginManager.m_Instance is not { IsAlive: true } window || !window.GameObject.ActiveInHierarchy)
+            return false;
+        if (CPopup.Instance is { IsAlive: true, isActive: true } popup && popup.GameObject.ActiveInHierarchy)
+            return UIInput.Touch(popup._confirmBtn);
+        return window.GameObject.FindChild("OkBtn") is { } ok && UIInput.Touch(ok);
     }
 
     // The tip panels as last found with no tip shown: while nothing below them changed since, none is shown now
