@@ -183,6 +183,13 @@ public sealed class World : IDisposable
     /// <summary>Moves with every object moved to another parent, which may change the order in which a walk of the scene finds them.</summary>
     public long SceneMoves { get; private set; }
 
+    /// <summary>
+    /// Moves with every panel or full-screen background (<see cref="UI.UIBlocker"/>) switched on or off, with its
+    /// object or its parents, destroyed, or given another depth: while it stands, the windows shown are the ones shown
+    /// before, in the same order.
+    /// </summary>
+    public long PanelVersion { get; private set; }
+
     /// <summary>Queues an action for the main loop (safe from any thread); queued actions run at the start of the next frame.</summary>
     public void Post(Action action) => _mainThread.Enqueue(action);
 
@@ -447,6 +454,8 @@ public sealed class World : IDisposable
     internal void WatchedObjectChanged() => WatchedVersion++;
 
     internal void ObjectMoved() => SceneMoves++;
+
+    internal void PanelChanged() => PanelVersion++;
 
     internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
 

@@ -7,4 +7,14 @@ namespace Wrenhollow.Engine.UI;
 /// </summary>
 public sealed class UIBlocker : Behaviour
 {
+    // Whether a window is modal decides which windows show (a question inside a window is listed on its own).
+
+    /// <inheritdoc />
+    protected override void OnEnable() => World.PanelChanged();
+
+    /// <inheritdoc />
+    protected override void OnDisable() => World.PanelChanged();
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => World.PanelChanged();
 }

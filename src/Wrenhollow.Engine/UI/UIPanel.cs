@@ -37,7 +37,13 @@ public sealed class UIPanel : Behaviour
     public int Depth
     {
         get => _depth;
-        set => _depth = value;
+        set
+        {
+            if (_depth == value)
+                return;
+            _depth = value;
+            World.PanelChanged();
+        }
     }
 
     /// <summary>The render queue of the panel's first draw call; later ones follow it.</summary>
@@ -196,6 +202,15 @@ public sealed class UIPanel : Behaviour
         if (_widgets.Remove(w))
             MarkDirty();
     }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => World.PanelChanged();
+
+    /// <inheritdoc />
+    protected override void OnDisable() => World.PanelChanged();
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => World.PanelChanged();
 
     /// <inheritdoc />
     protected override void LateUpdate()
