@@ -21,7 +21,7 @@ internal sealed partial class GameActions
         var label = ScreenQuery.PathOf(view.GameObject);
         // A finger drags the list where it shows: what lies in front there takes the drag instead.
         if (CoverOfList(view) is { } cover)
-            return ActionOutcome.Failed($"{view.GameObject.Name} is covered by {ScreenQuery.CoverName(cover)}");
+            return ActionOutcome.Failed($"{label} is covered by {ScreenQuery.CoverName(cover)}");
         if (!view.IsActiveAndEnabled || !view.ShouldMove())
             return ActionOutcome.Done($"{label} fits its view: nothing to scroll ({InView(view)})");
         var page = view.Panel.GetViewSize();
@@ -135,15 +135,15 @@ internal sealed partial class GameActions
             : $"no list \"{name}\" on the screen (shown: {string.Join(", ", all.Select(static l => l.Window?.Name is { } w ? w + "/" + l.View.GameObject.Name : l.View.GameObject.Name).Distinct())})");
     }
 
-    // A list shows when something of it does: a page whose tab is not chosen keeps its scroll view switched on with
-    // nothing shown in it.
+    // A list shows when something in it does: a page whose tab is not chosen keeps its scroll view switched on with
+    // its content hidden.
     private static bool Shows(UIScrollView view)
     {
         if (!view.GameObject.ActiveInHierarchy)
             return false;
-        foreach (var widget in view.GameObject.GetComponentsInChildren<UIWidget>())
+        foreach (var child in view.GameObject.Children)
         {
-            if (widget.Enabled && widget.GameObject.ActiveInHierarchy && UIInput.ShownArea(widget) is not null)
+            if (child.IsAlive && child.ActiveSelf)
                 return true;
         }
         return false;

@@ -100,15 +100,20 @@ public sealed class PlayerViewHostTests
 
         var (rc, output) = RunScript(folder,
             "at 0:01 do open petshop", "at 0:01 do scroll PetShop down", "at 0:01 do scroll PetShop to 19", "at 0:01 do press 19/BuyBtn",
-            "at 0:02 do answer yes", "at 0:02 do expect gems = 500", "at 0:02 do scroll PetShop to 20");
+            "at 0:02 do answer yes", "at 0:02 do expect gems = 500", "at 0:02 try scroll PetShop to 19", "at 0:02 do answer ok", "at 0:02 do scroll PetShop to 20");
 
         Assert.Equal(1, rc);
         Assert.Matches(@"scrolled UI Root/PetShop/ScrollView down: in view: 5, 6, 7, 8, 9\n", output);
         Assert.Matches(@"scrolled UI Root/PetShop/ScrollView to row 19: in view: 15, 16, 17, 18, 19\n", output);
         Assert.Contains("pressed UI Root/PetShop/ScrollView/19/BuyBtn", output, StringComparison.Ordinal);
         Assert.Contains("ok: gems = 500", output, StringComparison.Ordinal);
-        // Past the last row the list stops as under a finger, and the step fails.
-        Assert.Contains("script line 9 (scroll PetShop to 20): UI Root/PetShop/ScrollView has no row 20", output, StringComparison.Ordinal);
+        // The purchase's notice lies over the list: a finger drags the notice, not the list, until it is answered
+        // ("ok" takes the notice's only confirmation).
+        Assert.Contains("line 9, try: scroll PetShop to 19\n", output, StringComparison.Ordinal);
+        Assert.Contains("refused: UI Root/PetShop/ScrollView is covered by Popup", output, StringComparison.Ordinal);
+        Assert.Contains("answered confirm to \"Notice: Purchase complete.\"", output, StringComparison.Ordinal);
+        // Past the last row the list stops as under a finger, the step fails, and the list is left where it was.
+        Assert.Contains("script line 11 (scroll PetShop to 20): UI Root/PetShop/ScrollView has no row 20 (in view: 15, 16, 17, 18, 19)", output, StringComparison.Ordinal);
     }
 
     [Fact]
