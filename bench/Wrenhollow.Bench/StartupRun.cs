@@ -90,7 +90,7 @@ internal static class StartupRun
         }
     }
 
-    private static string RepositoryHost()
+    internal static string RepositoryHost()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Wrenhollow.slnx")))
