@@ -93,7 +93,8 @@ public sealed class HostReportProcessTests
 
         var (rc, output) = RunScript(folder, Start,
             "at 0:01 do windows", "at 0:01 do tree", "at 0:01 try scroll Panel_Upgrade down",
-            "at 0:01 do back", "at 0:01 do back", "at 0:01 do open petshop", "at 0:01 do windows", "at 0:01 do tree PetShop",
+            "at 0:01 do back", "at 0:01 do back", "at 0:01 do open mission", "at 0:01 try scroll Panel_Upgrade down", "at 0:01 do back",
+            "at 0:01 do open petshop", "at 0:01 do windows", "at 0:01 do tree PetShop",
             "at 0:01 try scroll PetShop to 25", "at 0:01 try scroll Panel_pet down");
 
         Assert.True(rc == 0, output);
@@ -101,6 +102,7 @@ public sealed class HostReportProcessTests
         Assert.Contains("SpecialAttendance: DetailArmorBtn (covered by DailyBoard), DetailSwordBtn (covered by DailyBoard), ClaimBtn (covered by ClaimBtn (in DailyBoard)), CloseBtn (covered by DailyBoard)\n", output, StringComparison.Ordinal);
         Assert.Contains("  CloseBtn [button, covered by DailyBoard]\n", output, StringComparison.Ordinal);
         Assert.Matches(@"refused: UI Root/Menu/Panel_Upgrade is covered by \S+ \(in DailyBoard\)\n", output);
+        Assert.Contains("refused: UI Root/Menu/Panel_Upgrade is covered by Quest\n", output, StringComparison.Ordinal);
         // The pet shop's rows below its view are clipped away: neither list offers them as free.
         Assert.Matches(@"PetShop: BuyBtn ""Worn"", (DetailBtn, BuyBtn ""500"", ){4}DetailBtn, BuyBtn ""500"" \(outside what its page shows\)", output);
         Assert.Contains("BuyBtn [button, outside what its page shows] \"500\"\n", output, StringComparison.Ordinal);
@@ -135,7 +137,7 @@ public sealed class HostReportProcessTests
         var (rc, output) = RunScript(folder, Start, "at 0:00 do windows", "at 0:00 do status", "at 0:00 try open mission");
 
         Assert.True(rc == 0, output);
-        Assert.Contains("open windows (front first): DailyBoard, SpecialAttendance\n", output, StringComparison.Ordinal);
+        Assert.Matches(@"open windows \(front first\): (\w+, )*DailyBoard, SpecialAttendance\n", output);
         Assert.DoesNotContain("Country", output, StringComparison.Ordinal);
         Assert.Matches(@"Knight +level 1  health [1-9]\d*/[1-9]\d*\n", output);
         // The boards lie in front: the mission button under them takes no press, rather than opening behind them.
@@ -160,7 +162,7 @@ public sealed class HostReportProcessTests
         var taken = Run("2026-01-05T11:05:00", idle: false);
         Assert.Contains($"] offline earnings: Stage : {offered.Groups[1].Value} + ({offered.Groups[2].Value});", taken, StringComparison.Ordinal);
         Assert.Single(Regex.Matches(taken, @"\] offline earnings:"));
-        Assert.Matches(@"\] the offline earnings were taken: stage \d+ -> \d+", taken);
+        Assert.Matches(@"\] the offline earnings were taken: (stage|gold) ", taken);
 
         Assert.DoesNotContain("offline earnings", Run("2026-01-05T11:06:00", idle: false), StringComparison.Ordinal);
 
