@@ -73,6 +73,7 @@ public sealed partial class Enemy
             m_MonsterParent.Transform.LocalPosition = vec3_pos;
         }
         MonsterAppear();
+        CurseOn();
         EnemyScale();
     }
 

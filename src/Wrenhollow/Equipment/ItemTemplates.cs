@@ -18,6 +18,12 @@ public static class ItemTemplates
 
     private const string Atlas = "Atlas/UIAtlas";
 
+    /// <summary>The distance between two shown rows of the item page, which lie in one column.</summary>
+    public const float RowStep = 125f;
+
+    /// <summary>The name of the item page under the item manager.</summary>
+    public const string PageName = "ItemTab";
+
     // Per consumable row 1 to 7: name, purchase code, use handler.
     private static readonly string[] RowNames = ["Strike", "AutoSkill", "PowerX2", "GoldX2", "IngreX2", "AutoLvUp", "GameSpeed"];
     private static readonly int[] RowCodes = [51, 52, 53, 54, 55, 61, 1000];
@@ -58,21 +64,24 @@ public static class ItemTemplates
 
     private static void BuildShopTab(GameObject root, Item item)
     {
-        var tab = new GameObject("ItemTab", root);
+        var tab = new GameObject(PageName, root);
         // At the main screen's own depth, as the other pages: the menu's tab bar lies in front of it, and the main
         // scene clips it to its page area, in which it scrolls.
         tab.AddComponent<UIPanel>().Depth = 0;
         tab.Transform.LocalPosition = new Vector3(0, 200, 0);
-        var gold = Sprite(tab, "GoldOffer", "shop_item_bg", 600, 110, new Vector3(0, 420, 0)).GameObject;
+        // One column of rows, top to bottom; the shop lays them out again with its own rows (the same column, a hidden row skipped).
+        var next = 0;
+        GameObject NextRow(string name) => Sprite(tab, name, "shop_item_bg", 600, 110, new Vector3(0, -RowStep * next++, 0)).GameObject;
+        var gold = NextRow("GoldOffer");
         item.Item1Value = Label(gold, "Value", new Vector3(60, 0, 0));
         BuyButton(gold, 50);
-        var powder = Sprite(tab, "PowderOffer", "shop_item_bg", 600, 110, new Vector3(0, 300, 0)).GameObject;
+        var powder = NextRow("PowderOffer");
         item.m_PowderCntLabel = Label(powder, "Amount", new Vector3(60, 0, 0));
         BuyButton(powder, 60);
 
         for (var r = 0; r < RowNames.Length; r++)
         {
-            var row = Sprite(tab, RowNames[r], "shop_item_bg", 600, 110, new Vector3(0, 180 - r * 120, 0)).GameObject;
+            var row = NextRow(RowNames[r]);
             item.Label_Item_Cnt[r] = Label(row, "Count", new Vector3(-200, -30, 0));
             var comment = Label(row, "Comment", new Vector3(0, 20, 0));
             if (r == RowNames.Length - 1)
@@ -87,9 +96,8 @@ public static class ItemTemplates
 
         for (var c = 0; c < 4; c++)
         {
-            var row = Sprite(tab, "Catal" + (c + 1).ToString(CultureInfo.InvariantCulture), "shop_item_bg", 290, 110,
-                new Vector3(c % 2 == 0 ? -155 : 155, -680 - c / 2 * 120, 0)).GameObject;
-            item.Label_Catal_Cnt[c] = Label(row, "Count", new Vector3(-60, -30, 0));
+            var row = NextRow("Catal" + (c + 1).ToString(CultureInfo.InvariantCulture));
+            item.Label_Catal_Cnt[c] = Label(row, "Count", new Vector3(-200, -30, 0));
             if (c < 3)
             {
                 var comment = Label(row, "Comment", new Vector3(0, 20, 0));
@@ -103,6 +111,10 @@ public static class ItemTemplates
             BuyButton(row, 56 + c);
         }
     }
+
+    /// <summary>The item page's rows of an item manager made from this template, top to bottom.</summary>
+    public static GameObject[] Rows(GameObject itemManager) =>
+        itemManager.FindChild(PageName) is { } page ? [.. page.Children.Where(static c => c.GetComponent<UISprite>() is not null)] : [];
 
     private static void BuildIconGrid(GameObject root, Item item)
     {

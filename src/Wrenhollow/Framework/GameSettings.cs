@@ -38,6 +38,9 @@ public sealed class GameSettings
     /// <summary>The attribution account's key (32 upper-case letters and digits); never logged.</summary>
     public string AttributionKey { get; set; } = "";
 
+    /// <summary>The ids of the second ad network, which the ad network takes at its start.</summary>
+    public Shop.SecondAdNetworkSettings SecondAdNetwork { get; set; } = new();
+
     /// <summary>The VIP edition's values, written over the normal ones by the edition switch when it is enabled.</summary>
     public Shop.VipEditionSettings Vip { get; set; } = new();
 

@@ -42,7 +42,7 @@ public sealed class TournamentManager : Behaviour
     public static bool HasKeptState => Data.TournamentKeep.Length > 0;
 
     /// <summary>Starts a run from scratch: stage 1, every hero at level 1, no gold; the real state is kept first.</summary>
-    public void InitStat(Action? callback) => Apply(1, [1, 1, 1, 1, 1], 0d, callback);
+    public void InitStat(Action? callback) => Apply(1, [1, 1, 1, 1, 1], 0d, checkpointAtOne: true, callback);
 
     /// <summary>
     /// Restores a run from its record, a JSON object ("stage", "klv", "slv", "alv", "wlv", "dlv" as ints, "gold" as a
@@ -70,7 +70,8 @@ public sealed class TournamentManager : Behaviour
         if (!obj.TryGetProperty("gold", out var goldValue) || goldValue.ValueKind != JsonValueKind.Number
             || !goldValue.TryGetDouble(out var gold) || !double.IsFinite(gold) || gold < 0)
             return Refuse("has no gold of 0 or more");
-        Apply(stage, levels, gold, callback);
+        // The checkpoint is the one the stage's setter gives (stage 57 falls back to 51), never one outside the stage.
+        Apply(stage, levels, gold, checkpointAtOne: false, callback);
         return true;
     }
 
@@ -153,12 +154,13 @@ public sealed class TournamentManager : Behaviour
             instance = null;
     }
 
-    private static void Apply(int stage, int[] levels, double gold, Action? callback)
+    private static void Apply(int stage, int[] levels, double gold, bool checkpointAtOne, Action? callback)
     {
         Keep();
         var p = Player;
         p.Stage = stage;
-        p.InitStage = 1;
+        if (checkpointAtOne)
+            p.InitStage = 1;
         p.KPower = levels[0];
         p.SPower = levels[1];
         p.APower = levels[2];

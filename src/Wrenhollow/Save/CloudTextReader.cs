@@ -13,14 +13,16 @@ namespace Wrenhollow.Save;
 /// </summary>
 internal static class CloudTextReader
 {
-    public static bool TryRead(string? text, out List<CloudStagedValue> staged, out string error)
+    /// <summary>Reads the whole text; false with the log's <paramref name="error"/> and the player's <paramref name="refusal"/> when it is not valid.</summary>
+    public static bool TryRead(string? text, out List<CloudStagedValue> staged, out string error, out CloudRefusal refusal)
     {
         staged = new List<CloudStagedValue>(CloudMembers.All.Count);
+        refusal = new CloudRefusal(CloudRefusalReason.Damaged);
         using var document = CheckedJson.Parse(text, lastNameCounts: true, out error);
-        return document is not null && TryStageAll(document.RootElement, staged, out error);
+        return document is not null && TryStageAll(document.RootElement, staged, out error, ref refusal);
     }
 
-    private static bool TryStageAll(JsonElement root, List<CloudStagedValue> staged, out string error)
+    private static bool TryStageAll(JsonElement root, List<CloudStagedValue> staged, out string error, ref CloudRefusal refusal)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -32,8 +34,9 @@ internal static class CloudTextReader
             members[property.Name] = property.Value;
         foreach (var member in CloudMembers.All)
         {
-            if (!TryStage(member, members, out var value, out error))
+            if (!TryStage(member, members, out var value, out error, out var reason))
             {
+                refusal = new CloudRefusal(reason, member.Name);
                 staged.Clear();
                 return false;
             }
@@ -43,14 +46,17 @@ internal static class CloudTextReader
         return true;
     }
 
-    private static bool TryStage(CloudMember member, Dictionary<string, JsonElement> members, out CloudStagedValue value, out string error)
+    private static bool TryStage(CloudMember member, Dictionary<string, JsonElement> members, out CloudStagedValue value, out string error,
+        out CloudRefusalReason reason)
     {
         value = default;
         error = "";
+        reason = CloudRefusalReason.WrongKind;
         if (!members.TryGetValue(member.Name, out var element) || element.ValueKind == JsonValueKind.Null)
         {
             if (!member.Optional)
             {
+                reason = CloudRefusalReason.Missing;
                 error = $"member \"{member.Name}\" is missing";
                 return false;
             }
@@ -79,6 +85,7 @@ internal static class CloudTextReader
         }
         if (number < member.Min || number > member.Max)
         {
+            reason = CloudRefusalReason.OutOfRange;
             error = $"member \"{member.Name}\" holds {element.GetRawText()}, outside {Bound(member.Min)} to {Bound(member.Max)}";
             return false;
         }

@@ -25,9 +25,10 @@ public sealed partial class DBManager
     {
         // The text is the player's whole save: its size and a short hash tell texts apart without copying it into logs.
         CLogManager.Log($"Cloud text: {text?.Length ?? 0} chars, hash {ShortHash(text)}");
-        if (!CloudTextReader.TryRead(text, out var staged, out var error))
+        if (!CloudTextReader.TryRead(text, out var staged, out var error, out var refusal))
         {
             CLogManager.LogWarning($"Cloud text rejected, nothing applied: {error}");
+            LastCloudRefusal = refusal;
             return false;
         }
         var store = Store;
@@ -44,12 +45,17 @@ public sealed partial class DBManager
         {
             CLogManager.LogError($"Cloud text could not be applied ({ex.GetType().Name}: {ex.Message}); the saved state is put back");
             PutBack(store, before);
+            LastCloudRefusal = new CloudRefusal(CloudRefusalReason.NotApplied);
             return false;
         }
+        LastCloudRefusal = null;
         CloudTextsApplied++;
         callback?.Invoke();
         return true;
     }
+
+    /// <summary>Why the last text given to <see cref="GetCloudString"/> was refused; null when it was applied (or none was given).</summary>
+    public CloudRefusal? LastCloudRefusal { get; private set; }
 
     /// <summary>Cloud-save texts applied since start-up (a host tells a loaded save apart from the team falling back).</summary>
     public int CloudTextsApplied { get; private set; }

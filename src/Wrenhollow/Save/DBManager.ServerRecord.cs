@@ -131,9 +131,14 @@ public sealed partial class DBManager
         p.TotalKey = r.D("TotalKey");
         p.EnemyNumber = r.W0("EnemyNumber");
         p.Rebirth = r.W1("Rebirth");
-        // The stage's setter writes its block start; the record's own block start then replaces it.
+        // The stage's setter writes its block start; the record's own block start then replaces it, unless it lies
+        // above the stage: a retreat would then send the team forward (or to a stage past the last).
         p.Stage = r.S1("Stage");
-        p.InitStage = r.S1("InitStage");
+        var checkpoint = r.S1("InitStage");
+        if (checkpoint <= p.Stage)
+            p.InitStage = checkpoint;
+        else
+            CLogManager.LogWarning($"Server user record: the checkpoint {checkpoint.ToString(CultureInfo.InvariantCulture)} lies above the stage {p.Stage.ToString(CultureInfo.InvariantCulture)}; the stage's own checkpoint {p.InitStage.ToString(CultureInfo.InvariantCulture)} is kept");
         p.BestStage = r.S1("BestStage");
         p.Honor = r.W0("Honor");
         p.MagicPowder = r.W0("MagicPowder");

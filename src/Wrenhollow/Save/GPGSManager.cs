@@ -62,6 +62,12 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
     /// <summary>Why the last cloud save or load that ran to its end failed ("" after a success): a text to show the player.</summary>
     public string LastFailure { get; private set; } = "";
 
+    /// <summary>Why the saved text of the last cloud load was refused after it was read; null when the load did not get that far or succeeded.</summary>
+    public CloudRefusal? LastRefusal { get; private set; }
+
+    /// <inheritdoc />
+    public string CloudRefusalText => LastRefusal is { } refusal ? refusal.Tell(CSingleton<StringManager>.Instance) : "";
+
     /// <summary>The saved game of the running edition.</summary>
     public static string SlotName => VipManager.IsVip ? VipSaveName : SaveName;
 
@@ -308,6 +314,7 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
         var text = ByteToString(data);
         if (text is null)
         {
+            LastRefusal = new CloudRefusal(CloudRefusalReason.Damaged);
             Finish(false, CloudSaveUnreadable, "the saved bytes are no UTF-8 text");
             return;
         }
@@ -325,6 +332,7 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
         }
         _request = kind;
         m_Callback = callback;
+        LastRefusal = null;
         if (Service.IsSignedIn)
         {
             EndOnFault("opening the saved game", () => SaveOrLoad(kind));
@@ -359,8 +367,12 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
     private void Apply(string text)
     {
         // The reader checks the whole text before it writes anything, so a damaged save changes nothing.
-        if (!CSingleton<DBManager>.Instance.GetCloudString(text, () => Finish(true)))
+        var db = CSingleton<DBManager>.Instance;
+        if (!db.GetCloudString(text, () => Finish(true)))
+        {
+            LastRefusal = db.LastCloudRefusal;
             Finish(false, CloudSaveUnreadable, "the saved text could not be applied");
+        }
     }
 
     private void Finish(bool ok, string failure = "", string? detail = null)

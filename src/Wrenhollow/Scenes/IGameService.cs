@@ -24,6 +24,9 @@ public interface IGameService
     /// <summary>Reads and applies the cloud save; the callback gets true once applied and false on a failure.</summary>
     void LoadFromServer(Action<bool> callback);
 
+    /// <summary>Why the last cloud load refused the save it read, as the player reads it; empty when it failed otherwise or succeeded.</summary>
+    string CloudRefusalText { get; }
+
     /// <summary>Opens the platform's leaderboard screen.</summary>
     void ShowLeaderboardUI();
 

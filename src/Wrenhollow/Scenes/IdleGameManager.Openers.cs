@@ -316,7 +316,7 @@ public sealed partial class IdleGameManager
             popup.OnClickXBtn();
             return true;
         }
-        if (ShopDetailManager.instance is { IsOpen: true } offerDetail)
+        if (ShopDetailManager.instance is { Active: true } offerDetail)
         {
             offerDetail.Hide();
             return true;
@@ -342,6 +342,15 @@ public sealed partial class IdleGameManager
         if (IsOpen(m_Post))
         {
             m_Post!.SetActive(false);
+            return true;
+        }
+        if (IsOpen(m_Rebirth))
+        {
+            // Through its own close button, as a press on it would.
+            if (m_Rebirth!.GetComponent<Rebirth>() is { } rebirth)
+                rebirth.OnClickClose();
+            else
+                m_Rebirth.SetActive(false);
             return true;
         }
         if (IsOpen(m_Option))

@@ -84,7 +84,7 @@ public static class MainSceneBuilder
             Pets.PetTab.Build(petPanel.GameObject, pet, purchase);
         if (menu.Panel_pet is { } pets)
             menu.AddPage("BTN_Pet", pets.GameObject);
-        if (itemGM.FindChild("ItemTab") is { } itemPage)
+        if (itemGM.FindChild(ItemTemplates.PageName) is { } itemPage)
             menu.AddPage("BTN_Item", itemPage);
         Progression.GuidanceLayout.Build(root);
         Shop.HouseAdTemplates.Place(world, root);
@@ -111,7 +111,15 @@ public static class MainSceneBuilder
             Fit(view, area);
         Fit(ScrollingPage(menu.Dungeon), area);
         var below = menu.OnScreen(Menu.ShopPageArea);
-        Fit(ScrollingPage(itemGM.FindChild("ItemTab")), below);
+        // The item page starts at the top of the area it shows in: the whole page area from the menu's own item tab,
+        // below the shop's tabs from the shop.
+        if (ScrollingPage(itemGM.FindChild(ItemTemplates.PageName)) is { } itemPage)
+        {
+            Fit(itemPage, below);
+            FitWhenChosen(menu.GameObject.FindDescendant("BTN_Item"), itemPage, area);
+            FitWhenChosen(menu.BTN_Shop1?.GameObject, itemPage, below);
+            FitWhenChosen(menu.Panel_Shop?.FindChild("Tap_Item"), itemPage, below);
+        }
         if (menu.Panel_Shop is not { } shopPanel)
             return;
         if (shopPanel.FindChild(nameof(Shop.Shop))?.GetComponent<Shop.Shop>() is { } shop)
@@ -121,14 +129,26 @@ public static class MainSceneBuilder
                 Fit(ScrollingPage(page), below);
         }
         Fit(ScrollingPage(shopPanel.FindChild("FreeDia")), below);
+    }
 
-        static void Fit(UIScrollView? view, UIBounds area)
+    private static void Fit(UIScrollView? view, UIBounds area)
+    {
+        if (view is null)
+            return;
+        view.Panel.ClipTo(area);
+        view.ResetPosition();
+    }
+
+    // Each time the tab is chosen, after its handler has shown the page.
+    private static void FitWhenChosen(GameObject? tab, UIScrollView view, UIBounds area)
+    {
+        if (tab?.GetComponent<UIToggle>() is not { } toggle)
+            return;
+        toggle.AddChange(() =>
         {
-            if (view is null)
-                return;
-            view.Panel.ClipTo(area);
-            view.ResetPosition();
-        }
+            if (toggle.Value)
+                Fit(view, area);
+        });
     }
 
     // A page that scrolls as one: its panel (drawn at the depth it had, the main screen's when it had none) carries

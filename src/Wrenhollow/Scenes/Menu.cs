@@ -103,6 +103,9 @@ public sealed partial class Menu : Behaviour
     public bool firstTapShop;
 
     private Action? _retreatYes;
+
+    // The checkpoint the open retreat question names: its yes goes there, not to wherever the checkpoint moved since.
+    private int _retreatStage;
     private Action? _hidePopup;
 
     public void Tap_Upgrade()
@@ -325,7 +328,8 @@ public sealed partial class Menu : Behaviour
         _retreatYes ??= RetreatYes;
         var hide = HidePopupAction;
         popup.SetBtnLabel(Strings.GetString("popup_btn_yes"), Strings.GetString("popup_btn_no"), "");
-        var message = Strings.Concat(Player.InitStage.ToString(CultureInfo.InvariantCulture), Strings.GetString("str_back_btn"));
+        _retreatStage = Player.InitStage;
+        var message = Strings.Concat(_retreatStage.ToString(CultureInfo.InvariantCulture), Strings.GetString("str_back_btn"));
         popup.Init(CPopup.TYPE.SELECT, Strings.GetString("str_back"), message, _retreatYes, hide, null, hide);
     }
 
@@ -423,9 +427,20 @@ public sealed partial class Menu : Behaviour
         };
     }
 
+    // Play goes on while the question is open, so the checkpoint may have moved on (two bosses later it is 20 stages
+    // further): the team falls back to the stage the question named. A named stage now ahead of the team (a rebirth
+    // or an idle-king run began meanwhile) would be no retreat: then nothing moves and the player is told.
     private void RetreatYes()
     {
         Popup()?.Hide();
+        var player = Player;
+        if (_retreatStage > player.Stage)
+        {
+            StaleQuestion.Tell("Retreat", $"the team went back to stage {player.Stage.ToString(CultureInfo.InvariantCulture)}, before the named stage {_retreatStage.ToString(CultureInfo.InvariantCulture)},");
+            return;
+        }
+        // The fall-back goes to the checkpoint: it is the named stage, and the stage's setter then gives it again.
+        player.InitStage = _retreatStage;
         Enemy.instance?.CallCharAllDie();
     }
 }

@@ -92,7 +92,11 @@ public sealed class Option : Behaviour
         EndCloudWait();
         if (!success)
         {
-            CloudFailed();
+            // A save that was read and refused is no save out of reach: the player is told why it was refused.
+            if (SceneChain.GameService?.CloudRefusalText is { Length: > 0 } refused)
+                CloudFailed(refused);
+            else
+                CloudFailed();
             return;
         }
         var clock = CSingleton<ServerSource>.Instance;
@@ -269,7 +273,7 @@ public sealed class Option : Behaviour
         _cloudWatch = null;
     }
 
-    private void CloudFailed()
+    private void CloudFailed(string? message = null)
     {
         LoadingSpinManager.Instance?.Hide();
         var popup = Popup();
@@ -277,6 +281,6 @@ public sealed class Option : Behaviour
             return;
         var text = CSingleton<StringManager>.Instance;
         popup.SetBtnLabel("", "", text.GetString("Popup_CONFIRM"));
-        popup.Init(CPopup.TYPE.CONFIRM, text.GetString("popup_title_alert"), text.GetString("str_option_cloud_failed"), null, null, popup.Hide, popup.Hide);
+        popup.Init(CPopup.TYPE.CONFIRM, text.GetString("popup_title_alert"), message ?? text.GetString("str_option_cloud_failed"), null, null, popup.Hide, popup.Hide);
     }
 }

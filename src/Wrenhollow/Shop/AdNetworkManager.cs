@@ -24,6 +24,13 @@ public sealed class AdNetworkManager : CSingleton<AdNetworkManager>
 
     public string[] androidRewardedNames = [RewardPlacement];
 
+    // The second network's ids, which the network's start takes for a mediation; empty ones take the product's
+    // settings (the edition switch may set others first).
+    public string mediationAndroidAppId = "";
+    public string mediationIosAppId = "";
+    public string mediationAndroidRewardedAdUnitId = "";
+    public string mediationIosRewardedAdUnitId = "";
+
     /// <summary>The set in use, copied from the Android set by <see cref="Init"/>.</summary>
     public string appKey = "";
 
@@ -60,6 +67,11 @@ public sealed class AdNetworkManager : CSingleton<AdNetworkManager>
         if (androidAppKey.Length == 0)
             androidAppKey = GameSettings.Current.AdNetworkKey;
         appKey = androidAppKey;
+        var second = GameSettings.Current.SecondAdNetwork;
+        mediationAndroidAppId = OrSetting(mediationAndroidAppId, second.AndroidAppId);
+        mediationIosAppId = OrSetting(mediationIosAppId, second.IosAppId);
+        mediationAndroidRewardedAdUnitId = OrSetting(mediationAndroidRewardedAdUnitId, second.AndroidRewardedAdUnitId);
+        mediationIosRewardedAdUnitId = OrSetting(mediationIosRewardedAdUnitId, second.IosRewardedAdUnitId);
         interstitialName = androidInterstitialName;
         rewardedNames = androidRewardedNames;
         StartCoroutine(InitAds());
@@ -132,12 +144,15 @@ public sealed class AdNetworkManager : CSingleton<AdNetworkManager>
         while (!GameManager.InternetEnabled)
             yield return new WaitForSecondsRealtime(1f);
         var network = World.AdNetwork;
-        network.Initialize(new AdNetworkConfig(appKey, GameSettings.Current.RewardedVideoSeconds));
+        var second = new SecondNetworkIds(mediationAndroidAppId, mediationIosAppId, mediationAndroidRewardedAdUnitId, mediationIosRewardedAdUnitId);
+        network.Initialize(new AdNetworkConfig(appKey, GameSettings.Current.RewardedVideoSeconds, second));
         network.Events += OnNetworkEvent;
         _network = network;
         NetworkStarted = true;
         network.LoadInterstitial();
     }
+
+    private static string OrSetting(string value, string setting) => value.Length > 0 ? value : setting;
 
     private void OnNetworkEvent(AdNetworkEvent e)
     {

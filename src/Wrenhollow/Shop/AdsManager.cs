@@ -1,4 +1,5 @@
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Scenes;
 
@@ -58,6 +59,17 @@ public sealed class AdsManager : Behaviour
                     break;
             }
         });
+
+    /// <summary>The comment line of the shown cell of offer <paramref name="offer"/>; null before the list is built or while no cell shows it.</summary>
+    public UILabel? CommentOf(int offer)
+    {
+        foreach (var item in m_ListView.m_listItem)
+        {
+            if (item.m_CellObject is { ActiveSelf: true } cell && cell.GetComponent<AdsCellManager>() is { } shown && shown.m_Index == offer)
+                return shown.m_CommentLabel;
+        }
+        return null;
+    }
 
     /// <summary>The cell count the list asks for.</summary>
     public int OnGetItemCount() => CELL_CNT;

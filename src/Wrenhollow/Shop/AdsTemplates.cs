@@ -60,7 +60,8 @@ public static class AdsTemplates
         Modal(popup, 80);
         window.m_Popup = popup;
         window.m_TitleLabel = Label(popup, "Title", new Vector3(0, 200, 0));
-        window.m_TextLabel = Label(popup, "Text", Vector3.Zero);
+        window.m_ContentsImage = Sprite(popup, "Icon", "", new Vector3(0, 90, 0));
+        window.m_ContentsLabel = Label(popup, "Text", new Vector3(0, -40, 0));
         Button(popup, "CloseBtn", new Vector3(0, -200, 0), window, nameof(ShopDetailManager.Hide));
         return root;
     }

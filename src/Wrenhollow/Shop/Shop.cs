@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Wrenhollow.Battle;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
@@ -31,6 +32,9 @@ public sealed class Shop : Behaviour
 
     /// <summary>The locks of the two stage-locked offers.</summary>
     public GameObject?[] LockVip = new GameObject?[2];
+
+    /// <summary>The item page's rows, top to bottom, laid out by <see cref="ItemArryInit"/>.</summary>
+    public GameObject?[] AllItem = [];
 
     public GameObject? Shop1;
     public GameObject? Shop2;
@@ -144,6 +148,38 @@ public sealed class Shop : Behaviour
         if (IdleGameManager.Instance?.cpopup is { isActive: true } popup)
             popup.Hide();
         Scroll(Shop4)?.ResetPosition();
+    }
+
+    /// <summary>
+    /// Lays the item rows out in one column at x 0: each shown row 125 below the one shown before it, the first at 0;
+    /// a hidden row takes the place of the row shown last before it (125 when none was), so it leaves no gap.
+    /// </summary>
+    public void ItemArryInit()
+    {
+        var y = ItemTemplates.RowStep;
+        foreach (var row in AllItem)
+        {
+            if (row is null)
+                continue;
+            if (row.ActiveSelf)
+                y -= ItemTemplates.RowStep;
+            var z = row.Transform.LocalPosition.Z;
+            row.Transform.LocalPosition = new Vector3(0f, y, z);
+        }
+    }
+
+    /// <summary>10000 less 2000 for each hero whose armour costumes hold the costume of bit 0x800.</summary>
+    public static int Space_Armor_Check()
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        return SpaceLeft(0x800, p.CostumeK, p.CostumeS, p.CostumeA, p.CostumeW, p.CostumeD);
+    }
+
+    /// <summary>10000 less 2000 for each hero whose sword costumes hold the costume of bit 0x4.</summary>
+    public static int Space_Weapon_Check()
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        return SpaceLeft(0x4, p.CSwordK, p.CSwordS, p.CSwordA, p.CSwordW, p.CSwordD);
     }
 
     public void Lock_Honor_Armor() => HideOffer(0, 1);
@@ -263,6 +299,17 @@ public sealed class Shop : Behaviour
             return;
         }
         detail.SetCostume(type, list[entry].m_IdxNo, false, false);
+    }
+
+    private static int SpaceLeft(int bit, params ReadOnlySpan<int> words)
+    {
+        var left = 10000;
+        foreach (var word in words)
+        {
+            if ((word & bit) != 0)
+                left -= 2000;
+        }
+        return left;
     }
 
     private static UIScrollView? Scroll(GameObject? page) => page?.GetComponentInChildren<UIScrollView>(includeInactive: true);

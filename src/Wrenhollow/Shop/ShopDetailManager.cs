@@ -1,3 +1,4 @@
+using System.Globalization;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
@@ -5,8 +6,9 @@ using Wrenhollow.Framework;
 namespace Wrenhollow.Shop;
 
 /// <summary>
-/// The explanation popup of the rewarded-video offers (1 gems, 2 honour). The window object is made with the main
-/// scene and stays; <see cref="Show"/> opens its popup and the close button (or the back key) hides it again.
+/// The explanation popup of the rewarded-video offers (1 gems, any other honour): the offer's picture and what its
+/// bonus grows by. The window object is made with the main scene and stays; <see cref="Show"/> opens its popup and
+/// the close button (or the back key) hides it again.
 /// </summary>
 public sealed class ShopDetailManager : Behaviour
 {
@@ -19,30 +21,53 @@ public sealed class ShopDetailManager : Behaviour
     public GameObject? m_Popup;
 
     public UILabel? m_TitleLabel;
-    public UILabel? m_TextLabel;
+    public UILabel? m_ContentsLabel;
+    public UISprite? m_ContentsImage;
 
-    /// <summary>Whether the explanation shows.</summary>
-    public bool IsOpen => m_Popup is { ActiveInHierarchy: true };
+    /// <summary>The offer last shown: 1 gems, any other honour.</summary>
+    public int m_Index;
 
-    /// <summary>Opens the explanation of offer <paramref name="idx"/> (1 gems, 2 honour); any other does nothing.</summary>
+    /// <summary>Whether the explanation is open.</summary>
+    public bool m_IsActive;
+
+    /// <summary>Whether the explanation is open.</summary>
+    public bool Active => m_IsActive;
+
+    /// <summary>Opens the explanation of offer <paramref name="idx"/>: 1 the gem offer (its bonus grows every 100 stages), any other the honour offer (every 500).</summary>
     public void Show(int idx)
     {
-        if (idx is not (1 or 2))
-            return;
-        SoundGM.instance?.CallSound_1();
+        m_Index = idx;
+        m_IsActive = true;
+        m_Popup?.SetActive(true);
+        var gems = idx == 1;
         var strings = CSingleton<StringManager>.Instance;
         if (m_TitleLabel is not null)
             m_TitleLabel.Text = strings.GetString("str_shop_detail_title");
-        if (m_TextLabel is not null)
-            m_TextLabel.Text = strings.GetString("str_shop_detail_" + idx.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        m_Popup?.SetActive(true);
+        if (m_ContentsImage is not null)
+        {
+            m_ContentsImage.SpriteName = gems ? "play_jewel" : "play_trophy";
+            m_ContentsImage.MakePixelPerfect();
+        }
+        if (m_ContentsLabel is not null)
+        {
+            m_ContentsLabel.Text = string.Format(CultureInfo.InvariantCulture, strings.GetString("str_shop_ad_comment"),
+                gems ? 100 : 500, strings.GetString(gems ? "str_dia" : "str_honor"));
+        }
     }
 
-    /// <summary>The close button.</summary>
-    public void Hide() => m_Popup?.SetActive(false);
+    /// <summary>The close button (and the back key): hides the popup.</summary>
+    public void Hide()
+    {
+        m_IsActive = false;
+        m_Popup?.SetActive(false);
+    }
 
     /// <inheritdoc />
-    protected override void Awake() => instance ??= this;
+    protected override void Awake()
+    {
+        instance ??= this;
+        Hide();
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()

@@ -31,16 +31,18 @@ public static class ShopLayout
         var shop = Obj(panel, nameof(Shop), Vector3.Zero).AddComponent<Shop>();
         BuildGemPage(shop, panel, services.FindChild(nameof(ServerBrigde))?.GetComponent<ServerBrigde>());
         shop.Shop2 = itemGM;
+        shop.AllItem = ItemTemplates.Rows(itemGM);
+        shop.ItemArryInit();
         shop.Shop5 = Page(panel, "PackagePage");
         shop.costume_att = CostumePage(world, menu, panel, EquipmentTemplates.CostumeSwordPath);
         shop.costume_def = CostumePage(world, menu, panel, EquipmentTemplates.CostumeArmorPath);
 
         Link(menu.Tap_Dia, shop, nameof(Shop.Tab_Dia), shop.Shop1);
-        Link(menu.Tap_FreeDia, shop, nameof(Shop.Tab_Freedia), null);
+        LinkFreeGems(shop, panel, menu.Tap_FreeDia);
         var pack = Tab(panel, "Tap_Pack", 1, shop, nameof(Shop.Tab_Pack), shop.Shop5);
         PackageLayout.Place(world, shop.Shop5, pack);
         // The item tab shows the item shop's page, the same page the menu's item tab shows.
-        var item = Tab(panel, "Tap_Item", 2, shop, nameof(Shop.Tab_Item), itemGM.FindChild("ItemTab"));
+        var item = Tab(panel, "Tap_Item", 2, shop, nameof(Shop.Tab_Item), itemGM.FindChild(ItemTemplates.PageName));
         Tab(panel, "Tap_Costume_Sword", 3, shop, nameof(Shop.Tap_Costume_Sword), shop.costume_att);
         Tab(panel, "Tap_Costume_Armor", 4, shop, nameof(Shop.Tap_Costume_Armor), shop.costume_def);
         if (services.FindChild(nameof(Progression.Tutorial))?.GetComponent<Progression.Tutorial>() is { } tutorial)
@@ -52,6 +54,21 @@ public static class ShopLayout
 
     /// <summary>Called once the scene is switched on: the shop stays hidden until its tab is chosen.</summary>
     public static void HideUntilChosen(Menu menu) => menu.Panel_Shop?.SetActive(false);
+
+    // The free-gems page's offer texts are its cells' comment lines, made the first time the page shows. The tab's
+    // handler is added after the page's own (placed first), so the page is shown and its cells made when it runs.
+    private static void LinkFreeGems(Shop shop, GameObject panel, UIToggle? tab)
+    {
+        shop.Shop4 = panel.FindChild("FreeDia");
+        if (tab is null)
+            return;
+        tab.AddChange(() =>
+        {
+            if (shop.Shop4?.GetComponent<AdsManager>() is { } page)
+                (shop.m_DiaLabel, shop.m_HonorLabel, shop.m_GameSpeedAds) = (page.CommentOf(0), page.CommentOf(1), page.CommentOf(2));
+            shop.Tab_Freedia();
+        });
+    }
 
     private static void BuildGemPage(Shop shop, GameObject panel, ServerBrigde? bridge)
     {

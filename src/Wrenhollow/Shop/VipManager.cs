@@ -6,7 +6,7 @@ namespace Wrenhollow.Shop;
 /// <summary>
 /// The edition switch of the app object's scene, made before the app object: in the VIP edition (the settings'
 /// "Vip" section, "Enabled") it gives a new player the edition's starting gems and honour, writes the edition's web
-/// folder, version file, store pages, ad key and placement and achievement ids over the normal ones before anything
+/// folder, version file, store pages, ad key and placement, second ad network's ids and achievement ids over the normal ones before anything
 /// reads them, and appends "_vip" to the twelve product ids, once per world. The normal edition changes nothing.
 /// </summary>
 public sealed class VipManager : Behaviour
@@ -63,6 +63,11 @@ public sealed class VipManager : Behaviour
         var ads = CSingleton<AdNetworkManager>.Instance;
         Override(vip.AdNetworkKey, v => ads.androidAppKey = v);
         Override(vip.RewardedPlacement, v => ads.androidRewardedNames[0] = v);
+        var second = vip.SecondAdNetwork;
+        Override(second.AndroidAppId, v => ads.mediationAndroidAppId = v);
+        Override(second.IosAppId, v => ads.mediationIosAppId = v);
+        Override(second.AndroidRewardedAdUnitId, v => ads.mediationAndroidRewardedAdUnitId = v);
+        Override(second.IosRewardedAdUnitId, v => ads.mediationIosRewardedAdUnitId = v);
         InAppPurchaser.AppendEditionSuffix(ProductSuffix);
         InitCConstants(vip);
     }
@@ -90,5 +95,6 @@ public sealed class VipEditionSettings
     public string StoreAddress { get; set; } = "";
     public string AdNetworkKey { get; set; } = "";
     public string RewardedPlacement { get; set; } = "";
+    public SecondAdNetworkSettings SecondAdNetwork { get; set; } = new();
     public string[] Achievements { get; set; } = [];
 }

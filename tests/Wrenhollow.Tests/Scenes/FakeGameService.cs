@@ -15,6 +15,8 @@ internal sealed class FakeGameService : IGameService
 
     public string LocalUserName { get; set; } = "";
 
+    public string CloudRefusalText { get; set; } = "";
+
     public void SetConfig() => Configured++;
 
     public void SignIn(Action<bool> callback) => callback(SignInResult);

@@ -125,18 +125,33 @@ public sealed class FreeGemsPageTests
         Assert.Equal(shown, cells[0].m_ButtonLabel!.Text);
     }
 
+    // The gem offer's details button opens explanation 1, the honour offer's 2; any other index explains the honour offer.
     [Theory]
-    [InlineData(0, "str_shop_detail_1")]
-    [InlineData(1, "str_shop_detail_2")]
-    public void The_details_button_explains_the_offer_and_the_back_key_closes_the_explanation(int cell, string key)
+    [InlineData(0, 1, "play_jewel", 100, "str_dia")]
+    [InlineData(1, 2, "play_trophy", 500, "str_honor")]
+    [InlineData(-1, 3, "play_trophy", 500, "str_honor")]
+    public void The_details_button_explains_its_offer_and_the_back_key_closes_the_explanation(int cell, int index, string icon, int stages, string word)
     {
         using var rig = Rig();
         var cells = OpenPage(rig);
-        Press(cells[cell], "DetailBtn");
         var detail = ShopDetailManager.instance!;
-        Assert.True(detail.IsOpen);
-        Assert.Equal(rig.Text(key), detail.m_TextLabel!.Text);
+        if (cell >= 0)
+            Press(cells[cell], "DetailBtn");
+        else
+            detail.Show(index);
+
+        Assert.True(detail.Active);
+        Assert.Equal(index, detail.m_Index);
+        Assert.Equal(icon, detail.m_ContentsImage!.SpriteName);
+        var text = detail.m_ContentsLabel!.Text;
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, rig.Text("str_shop_ad_comment"), stages, rig.Text(word)), text);
+        Assert.Contains(stages.ToString(System.Globalization.CultureInfo.InvariantCulture), text, StringComparison.Ordinal);
+        Assert.Contains(rig.Text(word), text, StringComparison.Ordinal);
+
+        // The explanation is a step of the back-key chain of its own: the back key closes it, not the game.
         rig.Back();
-        Assert.False(detail.IsOpen);
+        Assert.False(detail.Active);
+        Assert.False(detail.m_Popup!.ActiveSelf);
+        Assert.False(Wrenhollow.Save.AppState.Current!.EXIT!.ActiveSelf);
     }
 }

@@ -143,6 +143,97 @@ public sealed class ShopScreenTests
         }
     }
 
+    [Fact]
+    public void The_free_gems_tab_writes_the_offer_texts_into_the_page_it_shows_and_starts_that_page_at_its_top()
+    {
+        using var scene = new MainSceneRig();
+        scene.Data.m_DiaAdCnt = 3;
+        scene.Data.m_HonorAdCnt = 1;
+        var shop = Wrenhollow.Shop.Shop.instance!;
+
+        // The shop's first visit turns the free-gems tab on.
+        Assert.True(UIInput.Touch(scene.Main.uiroot!.FindChild("Menu/Tabs/BTN_Shop")!));
+        scene.World.Step();
+
+        var page = AdsManager.m_Instance!;
+        Assert.Same(page.GameObject, shop.Shop4);
+        Assert.True(shop.Shop4!.ActiveInHierarchy);
+        Assert.Same(page.CommentOf(0), shop.m_DiaLabel);
+        Assert.Same(page.CommentOf(1), shop.m_HonorLabel);
+        Assert.Same(page.CommentOf(2), shop.m_GameSpeedAds);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, scene.Text("str_video_message"), 24, 3), shop.m_DiaLabel!.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, scene.Text("str_video_message2"), 6, 1), shop.m_HonorLabel!.Text);
+        Assert.Equal("[E6961CFF]" + scene.Text("str_game_speed_1") + "[-]", shop.m_GameSpeedAds!.Text);
+
+        // Back on the tab later, the page starts at its top again.
+        var view = shop.Shop4.GetComponent<UIScrollView>()!;
+        var resets = view.ResetCount;
+        Assert.True(UIInput.Touch(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_Dia")!));
+        Assert.True(UIInput.Touch(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_FreeDia")!));
+        Assert.True(view.ResetCount > resets);
+    }
+
+    [Fact]
+    public void The_item_rows_lie_in_one_column_125_apart_and_a_hidden_row_leaves_no_gap()
+    {
+        using var scene = new MainSceneRig();
+        var shop = Wrenhollow.Shop.Shop.instance!;
+        var rows = shop.AllItem;
+        Assert.Equal(["GoldOffer", "PowderOffer", "Strike", "AutoSkill", "PowerX2", "GoldX2", "IngreX2", "AutoLvUp", "GameSpeed", "Catal1", "Catal2", "Catal3", "Catal4"],
+            rows.Select(static r => r!.Name));
+        Assert.Equal(Enumerable.Range(0, rows.Length).Select(static i => -125f * i), rows.Select(static r => r!.Transform.LocalPosition.Y));
+
+        rows[0]!.SetActive(false);
+        rows[3]!.SetActive(false);
+        shop.ItemArryInit();
+
+        // A hidden row takes the place of the row shown before it; one before any shown row sits at 125.
+        Assert.Equal([125f, 0f, -125f, -125f, -250f, -375f], rows.Take(6).Select(static r => r!.Transform.LocalPosition.Y));
+        Assert.Equal(-125f * 10, rows[^1]!.Transform.LocalPosition.Y);
+        Assert.All(rows, static r => Assert.Equal(0f, r!.Transform.LocalPosition.X));
+    }
+
+    [Fact]
+    public void The_item_page_starts_at_the_top_of_the_area_it_shows_in_from_the_menu_and_from_the_shop()
+    {
+        using var scene = new MainSceneRig();
+        var gold = scene.Menu.ItemGM!.FindDescendant("GoldOffer")!;
+        var buy = gold.FindChild("Buy_50")!;
+        // The first row's middle lies half a row below the top of the area.
+        void StartsAtTopOf(System.Numerics.Vector4 area)
+        {
+            var top = scene.Menu.OnScreen(area).Max.Y;
+            var half = 55f * gold.Transform.LossyScale.Y;
+            Assert.Equal(top - half, UIInput.TouchArea(buy)!.Value.Center.Y, 0.5f);
+        }
+
+        Assert.True(UIInput.Touch(scene.Main.uiroot!.FindChild("Menu/Tabs/BTN_Item")!));
+        scene.World.Step();
+        StartsAtTopOf(Wrenhollow.Scenes.Menu.PageArea);
+
+        OpenShop(scene);
+        Assert.True(UIInput.Touch(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_Item")!));
+        scene.World.Step();
+        StartsAtTopOf(Wrenhollow.Scenes.Menu.ShopPageArea);
+
+        Assert.True(UIInput.Touch(scene.Main.uiroot.FindChild("Menu/Tabs/BTN_Item")!));
+        scene.World.Step();
+        StartsAtTopOf(Wrenhollow.Scenes.Menu.PageArea);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0x800, 0x400, 0, 0x801, 0 }, new[] { 0, 0, 0, 0, 0 }, 6000, 10000)]
+    [InlineData(new[] { 0, 0, 0, 0, 0 }, new[] { 4, 4, 4, 4, 4 }, 10000, 0)]
+    [InlineData(new[] { 0x7FF, 0, 0, 0, 0 }, new[] { 3, 0, 0, 0, 0xC }, 10000, 8000)]
+    public void The_space_checks_take_2000_for_each_hero_with_the_costume_bit(int[] armour, int[] swords, int armourSpace, int swordSpace)
+    {
+        using var world = TestWorlds.Create();
+        var p = CSingleton<Wrenhollow.Player.PlayerData>.Instance;
+        (p.CostumeK, p.CostumeS, p.CostumeA, p.CostumeW, p.CostumeD) = (armour[0], armour[1], armour[2], armour[3], armour[4]);
+        (p.CSwordK, p.CSwordS, p.CSwordA, p.CSwordW, p.CSwordD) = (swords[0], swords[1], swords[2], swords[3], swords[4]);
+        Assert.Equal((armourSpace, swordSpace), (Wrenhollow.Shop.Shop.Space_Armor_Check(), Wrenhollow.Shop.Shop.Space_Weapon_Check()));
+    }
+
     internal static void OpenShop(MainSceneRig scene)
     {
         Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild("Menu/Tabs/BTN_Shop")!));

@@ -315,6 +315,8 @@ public sealed class StorePurchaseTests
 
         public string LocalUserName => "";
 
+        public string CloudRefusalText => "";
+
         public void SetConfig()
         {
         }

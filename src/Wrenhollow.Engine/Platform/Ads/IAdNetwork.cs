@@ -40,8 +40,11 @@ public interface IAdNetwork : IDisposable
     void SetPaused(bool paused);
 }
 
-/// <summary>How a network is started: the app's key, and how long a video of the local network plays (real networks ignore it).</summary>
-public sealed record AdNetworkConfig(string AppKey, float VideoSeconds);
+/// <summary>
+/// How a network is started: the app's key, how long a video of the local network plays (real networks ignore it),
+/// and the ids of the second network a mediation would fill from when the first has no video (none when absent).
+/// </summary>
+public sealed record AdNetworkConfig(string AppKey, float VideoSeconds, SecondNetworkIds? SecondNetwork = null);
 
 /// <summary>What an ad network reports.</summary>
 public enum AdEventKind

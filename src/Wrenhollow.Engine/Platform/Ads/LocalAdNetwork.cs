@@ -28,6 +28,9 @@ public sealed class LocalAdNetwork : IAdNetwork
     /// <summary>The key the network was started with; null before.</summary>
     public string? AppKey => _config?.AppKey;
 
+    /// <summary>The second network's ids the network was started with; null before, or when none were given.</summary>
+    public SecondNetworkIds? SecondNetwork => _config?.SecondNetwork;
+
     /// <summary>How many times <see cref="Initialize"/> started the network (a repeated call does not count).</summary>
     public int Initializations { get; private set; }
 
@@ -58,6 +61,12 @@ public sealed class LocalAdNetwork : IAdNetwork
         _config = config;
         Initializations++;
         _world?.Log.Info($"Ad network: started ({config.VideoSeconds:0.#} s videos)");
+        // Nothing plays from the second network here; the ids are told once, so a run shows which edition's it got.
+        if (config.SecondNetwork is { } second)
+        {
+            _world?.Log.Info($"Ad network: second network Android app \"{second.AndroidAppId}\", iOS app \"{second.IosAppId}\", "
+                + $"Android rewarded unit \"{second.AndroidRewardedAdUnitId}\", iOS rewarded unit \"{second.IosRewardedAdUnitId}\"");
+        }
         ReportAvailability();
     }
 
