@@ -82,4 +82,31 @@ public sealed class MenuTests
         rig.Popup.OnClickCancelBtn();
         Assert.False(rig.Popup.isActive);
     }
+
+    // Play goes on while the question is open: its yes goes to the stage it named, also after the checkpoint moved on
+    // (two bosses later, 441); a named stage ahead of the team (a rebirth meanwhile) is no retreat and moves nothing.
+    [Theory]
+    [InlineData(425, 421, false)]
+    [InlineData(445, 421, false)]
+    [InlineData(5, 5, true)]
+    public void The_retreats_yes_goes_to_the_stage_the_question_named(int stageAtYes, int stageAfter, bool stale)
+    {
+        using var rig = new MainSceneRig(before: _ =>
+        {
+            var p = CSingleton<PlayerData>.Instance;
+            (p.Stage, p.BestStage, p.NewTuto) = (425, 445, 7);
+        });
+        var enemy = rig.Enemy!;
+        Assert.True(rig.World.RunUntil(() => enemy.EnemyAF && enemy.CanBeHit, 30));
+        Assert.True(Wrenhollow.Engine.UI.UIInput.Touch(rig.Main.uiroot!.FindDescendant("BackBtn")!));
+        Assert.Equal("421" + rig.Text("str_back_btn"), rig.Popup._msg.Text);
+
+        rig.Player.Stage = stageAtYes;
+        // The fall-back takes its stage at once, in the press.
+        Assert.True(Wrenhollow.Engine.UI.UIInput.Touch(rig.Popup._okBtn));
+
+        Assert.Equal(stageAfter, rig.Player.Stage);
+        Assert.Equal(stale ? 1 : 421, rig.Player.InitStage);
+        Assert.Equal(stale, rig.Popup.isActive && rig.Popup._msg.Text == rig.Text(StaleQuestion.MessageKey));
+    }
 }

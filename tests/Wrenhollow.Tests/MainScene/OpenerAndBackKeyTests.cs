@@ -72,6 +72,46 @@ public sealed class OpenerAndBackKeyTests
         Assert.False(rig.Popup.isActive);
     }
 
+    // The rebirth window, the post box and the offer explanation each close on the back key before the exit question
+    // opens; the post box and the explanation are steps of the chain of their own, beside the windows it lists.
+    [Theory]
+    [InlineData("rebirth")]
+    [InlineData("post box")]
+    [InlineData("offer explanation")]
+    public void The_back_key_closes_the_window_in_front_and_only_the_next_press_asks_to_leave(string window)
+    {
+        using var rig = new MainSceneRig(before: _ => CSingleton<PlayerData>.Instance.Stage = 150);
+        Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(rig.World);
+        var exit = AppState.Current!.EXIT!;
+        Func<bool> open = window switch
+        {
+            "rebirth" => () => rig.Main.m_Rebirth is { ActiveInHierarchy: true },
+            "post box" => () => rig.Main.m_Post is { ActiveInHierarchy: true },
+            _ => () => Wrenhollow.Shop.ShopDetailManager.instance!.Active,
+        };
+        switch (window)
+        {
+            case "rebirth":
+                Assert.True(Wrenhollow.Engine.UI.UIInput.Touch(rig.Main.uiroot!.FindDescendant("RebirthBtn")!));
+                break;
+            case "post box":
+                rig.Main.OpenPost();
+                break;
+            default:
+                rig.Main.OnClickDetailAD(1);
+                break;
+        }
+        rig.World.Step();
+        Assert.True(open());
+
+        rig.Back();
+        Assert.False(open());
+        Assert.False(exit.ActiveSelf);
+
+        rig.Back();
+        Assert.True(exit.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(100, false)]
     [InlineData(101, true)]

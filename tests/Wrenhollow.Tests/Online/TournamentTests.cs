@@ -102,7 +102,8 @@ public sealed class TournamentTests
         Assert.Equal(taken, ran);
         if (taken)
         {
-            Assert.Equal((57, 1, 12, 3, 4, 5, 6, 1.5e6), State(Player));
+            // The checkpoint is the stage's own: a wipe at 57 falls back to 51, not to the first stage.
+            Assert.Equal((57, 51, 12, 3, 4, 5, 6, 1.5e6), State(Player));
             Assert.True(TournamentManager.HasKeptState);
         }
         else

@@ -152,26 +152,30 @@ public sealed class GameServiceTests : IDisposable
         Assert.DoesNotContain(rig.Log.Entries, e => e.Message.Contains("12345", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string, string> Failures => new()
+    // The third column: why the player is told the save was refused ("" where no save was read and refused).
+    public static TheoryData<string, string, string> Failures => new()
     {
-        { "save: sign-in refused", GPGSManager.SaveFailed },
-        { "save: open fails", GPGSManager.SaveFailed },
-        { "save: commit fails", GPGSManager.SaveFailed },
-        { "save: saving the running timers throws", GPGSManager.SaveFailed },
-        { "load: sign-in refused", GPGSManager.NoCloudSave },
-        { "load: open fails", GPGSManager.NoCloudSave },
-        { "load: read fails", GPGSManager.CloudSaveUnreadable },
-        { "load: empty slot", GPGSManager.NoCloudSave },
-        { "load: bytes are no UTF-8", GPGSManager.CloudSaveUnreadable },
-        { "load: text is no JSON object", GPGSManager.CloudSaveUnreadable },
-        { "load: text is cut short", GPGSManager.CloudSaveUnreadable },
-        { "load: bytes encode a lone surrogate", GPGSManager.CloudSaveUnreadable },
-        { "load: text holds an escaped lone surrogate", GPGSManager.CloudSaveUnreadable },
+        { "save: sign-in refused", GPGSManager.SaveFailed, "" },
+        { "save: open fails", GPGSManager.SaveFailed, "" },
+        { "save: commit fails", GPGSManager.SaveFailed, "" },
+        { "save: saving the running timers throws", GPGSManager.SaveFailed, "" },
+        { "load: sign-in refused", GPGSManager.NoCloudSave, "" },
+        { "load: open fails", GPGSManager.NoCloudSave, "" },
+        { "load: read fails", GPGSManager.CloudSaveUnreadable, "" },
+        { "load: empty slot", GPGSManager.NoCloudSave, "" },
+        { "load: bytes are no UTF-8", GPGSManager.CloudSaveUnreadable, "str_option_cloud_refused_damaged" },
+        { "load: text is no JSON object", GPGSManager.CloudSaveUnreadable, "str_option_cloud_refused_damaged" },
+        { "load: text is cut short", GPGSManager.CloudSaveUnreadable, "str_option_cloud_refused_damaged" },
+        { "load: bytes encode a lone surrogate", GPGSManager.CloudSaveUnreadable, "str_option_cloud_refused_damaged" },
+        { "load: text holds an escaped lone surrogate", GPGSManager.CloudSaveUnreadable, "str_option_cloud_refused_damaged" },
+        { "load: stage past the last", GPGSManager.CloudSaveUnreadable, "str_option_cloud_refused_range:Stage" },
+        { "load: gold missing", GPGSManager.CloudSaveUnreadable, "str_option_cloud_refused_missing:Gold" },
+        { "load: gems of the wrong kind", GPGSManager.CloudSaveUnreadable, "str_option_cloud_refused_kind:Dia" },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failed_cloud_request_calls_back_false_hides_the_spinner_and_changes_nothing(string failure, string message)
+    public void A_failed_cloud_request_calls_back_false_hides_the_spinner_and_changes_nothing(string failure, string message, string refusal)
     {
         using var rig = new GameServiceRig(Device());
         rig.Player.Gold = 500;
@@ -188,6 +192,9 @@ public sealed class GameServiceTests : IDisposable
             "load: text is cut short" => Encoding.UTF8.GetBytes(cloudBefore![..(cloudBefore!.Length / 2)]),
             "load: bytes encode a lone surrogate" => [0x7B, 0x22, 0xED, 0xA0, 0x80, 0x22, 0x3A, 0x31, 0x7D],
             "load: text holds an escaped lone surrogate" => Encoding.UTF8.GetBytes(SaveFixture.WithMember(cloudBefore!, "AccData", "\"\\ud800\"")),
+            "load: stage past the last" => Encoding.UTF8.GetBytes(SaveFixture.WithMember(cloudBefore!, "Stage", "40000")),
+            "load: gold missing" => Encoding.UTF8.GetBytes(SaveFixture.WithMember(cloudBefore!, "Gold", null)),
+            "load: gems of the wrong kind" => Encoding.UTF8.GetBytes(SaveFixture.WithMember(cloudBefore!, "Dia", "\"many\"")),
             _ => null,
         };
         if (bad is not null)
@@ -217,6 +224,7 @@ public sealed class GameServiceTests : IDisposable
 
         Assert.False(rig.Spinner.m_IsActive);
         Assert.Equal(message, rig.Gpgs.LastFailure);
+        Assert.Equal(RefusalText(refusal), rig.Gpgs.CloudRefusalText);
         Assert.False(rig.Gpgs.IsBusy);
         Assert.Equal(stateBefore, rig.State);
         rig.Service.FailOpen = rig.Service.FailRead = rig.Service.FailCommit = rig.Service.RefuseSignIn = false;
@@ -303,6 +311,20 @@ public sealed class GameServiceTests : IDisposable
         rig.World.RunFrames(3);
 
         Assert.Equal(applies ? 500d : 7d, rig.Player.Gold);
+    }
+
+    // "key" or "key:member" as the player reads it: that the save was refused, then why.
+    private static string RefusalText(string refusal)
+    {
+        if (refusal.Length == 0)
+            return "";
+        var strings = CSingleton<StringManager>.Instance;
+        var parts = refusal.Split(':');
+        var why = string.Format(System.Globalization.CultureInfo.InvariantCulture, strings.GetString(parts[0]), parts.Length > 1 ? parts[1] : "");
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, strings.GetString(CloudRefusal.MessageKey), why);
+        Assert.DoesNotContain("{", text, StringComparison.Ordinal);
+        Assert.StartsWith("The cloud save was refused", text, StringComparison.Ordinal);
+        return text;
     }
 
     private static string? CloudText(GameServiceRig rig)

@@ -56,6 +56,34 @@ public sealed class ServerRecordTests
         Assert.Equal((stage, init), (SaveFixture.Player.Stage, SaveFixture.Player.InitStage));
     }
 
+    // A checkpoint above the stage would turn a retreat into a jump forward (past the last stage for 2,000,000,000):
+    // both importers keep the stage's own checkpoint then, and a checkpoint at or below the stage as it is.
+    [Theory]
+    [InlineData("server", 51, 30001, 51)]
+    [InlineData("server", 57, 2000000000, 51)]
+    [InlineData("server", 57, 57, 57)]
+    [InlineData("server", 57, 31, 31)]
+    [InlineData("cloud", 51, 30001, 51)]
+    [InlineData("cloud", 57, 2000000000, 51)]
+    [InlineData("cloud", 57, 31, 51)]
+    public void Both_importers_take_no_checkpoint_above_the_stage(string importer, int stage, int checkpoint, int taken)
+    {
+        using var world = SaveFixture.CreateWorld();
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        if (importer == "server")
+        {
+            Assert.True(Import($$"""{"Stage":{{stage.ToString(c)}},"InitStage":{{checkpoint.ToString(c)}}}"""));
+        }
+        else
+        {
+            var text = SaveFixture.WithMember(SaveFixture.Db.SetCloudString(), "Stage", stage.ToString(c));
+            Assert.True(SaveFixture.Db.GetCloudString(SaveFixture.WithMember(text, "InitStage", checkpoint.ToString(c)), null));
+        }
+
+        Assert.Equal((stage, taken), (SaveFixture.Player.Stage, SaveFixture.Player.InitStage));
+        Assert.Equal(taken, world.Store.GetInt("InitStage"));
+    }
+
     [Fact]
     public void Numbers_follow_their_rules_and_counts_are_stored_as_memory_holds_them()
     {

@@ -91,6 +91,29 @@ public sealed class OptionWindowTests
     }
 
     [Fact]
+    public void A_cloud_load_whose_save_was_read_and_refused_tells_why_and_one_that_could_not_reach_it_says_so()
+    {
+        var (world, option) = MainScene();
+        using var _w = world;
+        var service = new FakeGameService();
+        SceneChain.GameService = service;
+
+        service.CloudRefusalText = "The cloud save was refused: its value \"Stage\" is out of range.";
+        option.OnClickLoadButton();
+        Popup().OnClickOkBtn();
+        service.PendingLoad!(false);
+        Assert.False(LoadingSpinManager.Instance!.m_IsActive);
+        Assert.Equal(service.CloudRefusalText, Popup().msg.Text);
+        Assert.Equal("MainScene", world.Scenes.ActiveSceneName);
+
+        service.CloudRefusalText = "";
+        option.OnClickLoadButton();
+        Popup().OnClickOkBtn();
+        service.PendingLoad!(false);
+        Assert.Equal(world.Text.Get("str_option_cloud_failed"), Popup().msg.Text);
+    }
+
+    [Fact]
     public void A_failed_or_silent_cloud_save_hides_the_spinner_and_says_so()
     {
         var (world, option) = MainScene();

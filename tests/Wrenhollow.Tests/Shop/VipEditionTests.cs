@@ -69,6 +69,31 @@ public sealed class VipEditionTests
         Assert.Equal(vip ? "cash1_vip" : "cash1", InAppPurchaser.CASH_1);
     }
 
+    // Each edition's four second-network ids reach the ad network's start, where a mediation would take them, and are
+    // told once in the log; the VIP edition's placement and ids replace the normal ones.
+    [Theory]
+    [InlineData(false, "Reward", "wrenhollow-android-app", "wrenhollow-ios-rewarded")]
+    [InlineData(true, "RewardVip", "wrenhollow-vip-android-app", "wrenhollow-vip-ios-rewarded")]
+    public void The_second_ad_networks_ids_of_the_edition_reach_the_ad_network_and_are_logged_once(bool vip, string placement, string androidApp, string iosRewarded)
+    {
+        using var world = TestWorlds.Create();
+        Switch(world, vip);
+        var ads = CSingleton<AdNetworkManager>.Instance;
+        ads.Init();
+        ads.Init();
+        world.RunFor(2);
+
+        var network = (Wrenhollow.Engine.Platform.Ads.LocalAdNetwork)world.AdNetwork;
+        Assert.Equal(1, network.Initializations);
+        Assert.Equal(placement, ads.rewardedNames[0]);
+        var ids = network.SecondNetwork!;
+        Assert.Equal((androidApp, iosRewarded), (ids.AndroidAppId, ids.IosRewardedAdUnitId));
+        Assert.All(new[] { ids.AndroidAppId, ids.IosAppId, ids.AndroidRewardedAdUnitId, ids.IosRewardedAdUnitId }, static id => Assert.NotEmpty(id));
+        var told = Assert.Single(TestWorlds.Logs(world).Entries, static e => e.Message.Contains("second network", StringComparison.Ordinal));
+        foreach (var id in new[] { ids.AndroidAppId, ids.IosAppId, ids.AndroidRewardedAdUnitId, ids.IosRewardedAdUnitId })
+            Assert.Contains(id, told.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_attribution_connects_at_start_and_again_at_every_return_from_the_background_without_writing_its_key()
     {
