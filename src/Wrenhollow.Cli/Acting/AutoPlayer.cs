@@ -105,7 +105,7 @@ internal sealed class AutoPlayer(StatusReader status, bool spendGold = true)
                 continue;
             if (panel.FindChild(GuidanceLayout.TipButtonName)?.GetComponent<UIButton>() is not { } button)
                 continue;
-            if (button.Click())
+            if (UIInput.Touch(button.GameObject))
                 TipPresses++;
             return true;
         }

@@ -42,7 +42,7 @@ public sealed class UIButton : Behaviour
         _handlers.Clear();
     }
 
-    /// <summary>Clicks the button as a finger would (the host and tests use it); answers whether the click was taken.</summary>
+    /// <summary>Clicks the button as a touch at its middle would (see <see cref="UIInput.Click(GameObject)"/>); answers whether the click was taken.</summary>
     public bool Click() => UIInput.Click(GameObject);
 
     // Every behaviour on a clicked element hears OnClick; the button's own runs its handlers.

@@ -70,7 +70,7 @@ public static partial class UIInput
         if (hit.GetComponent<UIButton>() is null && hit.GetComponent<UIToggle>() is null && hit.GetComponent<Button>() is not null)
             PointerEvents.Click(hit);
         else
-            Click(hit);
+            Deliver(hit);
         return hit;
     }
 

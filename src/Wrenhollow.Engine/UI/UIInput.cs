@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Reflection;
 
 namespace Wrenhollow.Engine.UI;
@@ -9,11 +10,37 @@ public static partial class UIInput
     private static readonly ConcurrentDictionary<Type, MethodInfo?> ClickMethods = new();
     private static readonly ConcurrentDictionary<Type, MethodInfo?> PressMethods = new();
 
-    /// <summary>Clicks an element: answers false when it is hidden or its button is switched off (nothing then hears the click).</summary>
+    /// <summary>
+    /// Clicks an element as a touch at its middle would: answers false when it is hidden or takes no touch (its button
+    /// switched off: nothing then hears the click), and refuses, naming what takes that touch instead, an element that a touch at
+    /// its middle would not reach (one covered by another, scrolled out of view or clipped away).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A touch at the element's middle would not reach it.</exception>
     public static bool Click(GameObject target)
     {
-        if (!Accepts(target))
+        if (!Accepts(target) || !TakesTouches(target))
             return false;
+        if (Unreachable(target) is { } why)
+            throw new InvalidOperationException(why);
+        Deliver(target);
+        return true;
+    }
+
+    /// <summary>Why a touch at the element's middle would not reach it, or null when it would.</summary>
+    public static string? Unreachable(GameObject target)
+    {
+        if (!TakesTouches(target))
+            return $"{target.Name} takes no touch (its button, toggle or background is switched off)";
+        if (TouchArea(target) is not { } area)
+            return $"{target.Name} shows nowhere on the screen (scrolled out of view or clipped away)";
+        var front = HitTest(target.World, area.Center);
+        return ReferenceEquals(front, target) ? null
+            : string.Create(CultureInfo.InvariantCulture, $"{target.Name} is covered by {front?.Name} at its middle ({area.Center.X:0.#}, {area.Center.Y:0.#})");
+    }
+
+    // Every behaviour on the touched element hears OnClick.
+    private static void Deliver(GameObject target)
+    {
         var comps = target.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -22,7 +49,6 @@ public static partial class UIInput
             var m = ClickMethods.GetOrAdd(b.GetType(), static t => BoundCalls.Find(t, "OnClick"));
             m?.Invoke(b, null);
         }
-        return true;
     }
 
     /// <summary>Presses (true) or releases (false) an element; answers false when it does not take touches.</summary>

@@ -80,7 +80,7 @@ public sealed class UIToggle : Behaviour
     /// <summary>Removes a change handler added from code.</summary>
     public void RemoveChange(Action handler) => _handlers.Remove(handler);
 
-    /// <summary>Clicks the toggle as a finger would.</summary>
+    /// <summary>Clicks the toggle as a touch at its middle would (see <see cref="UIInput.Click(GameObject)"/>).</summary>
     public bool Click() => UIInput.Click(GameObject);
 
     private void OnClick()

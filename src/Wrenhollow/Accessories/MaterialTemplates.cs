@@ -102,11 +102,21 @@ public static class MaterialTemplates
         item.m_RingImage = Sprite(cell, "Ring", "material_ring", Vector3.Zero);
         item.m_IconImage = Sprite(cell, "Icon", "", Vector3.Zero);
         item.m_CntLabel = Label(cell, "Count", new Vector3(0, -40, 0));
-        var lockBtn = Button(cell, "LockBtn", new Vector3(40, 40, 0), item, nameof(MaterialItemManager.OnClickLockBtn));
-        item.m_LockObj[0] = Sprite(lockBtn, "Locked", "material_lock", Vector3.Zero).GameObject;
-        item.m_LockObj[1] = Sprite(lockBtn, "Unlocked", "material_unlock", Vector3.Zero).GameObject;
+        // A small padlock on the cell's top right corner, drawn over the cell's picture and count, so a touch on it
+        // reaches the lock and a touch anywhere else on the cell selects the material.
+        var lockBtn = Button(cell, "LockBtn", new Vector3(36, 36, 0), item, nameof(MaterialItemManager.OnClickLockBtn));
+        item.m_LockObj[0] = LockPicture(lockBtn, "Locked", "material_lock");
+        item.m_LockObj[1] = LockPicture(lockBtn, "Unlocked", "material_unlock");
         cell.SetActive(false);
         return cell;
+    }
+
+    private static GameObject LockPicture(GameObject lockBtn, string name, string sprite)
+    {
+        var picture = Sprite(lockBtn, name, sprite, Vector3.Zero);
+        picture.SetDimensions(40, 40);
+        picture.Depth = 4;
+        return picture.GameObject;
     }
 
     private static GameObject BuildInfoCell(GameObject info)

@@ -1,6 +1,8 @@
 using Wrenhollow.Battle;
 using Wrenhollow.Data;
+using System.Numerics;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
 
@@ -144,6 +146,25 @@ public sealed partial class Closet
         for (var i = 0; i < costumeList.Count; i++)
             for (var h = 0; h < 5; h++)
                 AddCell(SwordLookCells(h), swordCell, Parent(m_SwordCostumeGrid, h));
+        for (var h = 0; h < 5; h++)
+        {
+            LayOut(Parent(m_ArmorGrid, h), Parent(m_ArmorCostumeGrid, h));
+            LayOut(Parent(m_SwordGrid, h), Parent(m_SwordCostumeGrid, h));
+        }
+    }
+
+    // A hero's list: the level cells laid out by their grid, and the looks' grid right under the last row of levels.
+    private static void LayOut(GameObject levels, GameObject looks)
+    {
+        if (levels.GetComponent<UIGrid>() is not { } grid || looks.GetComponent<UIGrid>() is not { } lookGrid || ReferenceEquals(levels, looks))
+            return;
+        grid.Reposition();
+        var perRow = Math.Max(1, grid.MaxPerLine);
+        var rows = (levels.Children.Count + perRow - 1) / perRow;
+        var at = levels.Transform.LocalPosition;
+        looks.Transform.LocalPosition = new Vector3(at.X, at.Y - rows * grid.CellHeight, at.Z);
+        lookGrid.Reposition();
+        (levels.Parent?.GetComponent<UIScrollView>())?.ResetPosition();
     }
 
     private GameObject Parent(GameObject?[] parents, int h) => (h < parents.Length ? parents[h] : null) ?? GameObject;

@@ -102,6 +102,9 @@ public sealed partial class Closet : Behaviour
     /// <summary>The hero preview row.</summary>
     public UIGrid? m_Grid;
 
+    /// <summary>How many cells a row of a hero's list holds.</summary>
+    public const int CellsPerRow = 5;
+
     public UISprite?[] m_ArmorList = new UISprite?[5];
     public UISprite?[] m_SwordList = new UISprite?[5];
 

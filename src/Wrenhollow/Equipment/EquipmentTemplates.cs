@@ -186,17 +186,15 @@ public static class EquipmentTemplates
         for (var h = 0; h < 5; h++)
         {
             var letter = EquipmentHeroes.Letters[h];
-            var armourView = Obj(closet.Armor, "View" + letter, Vector3.Zero);
-            armourView.AddComponent<UIPanel>();
-            closet.m_ArmorScrollview[h] = armourView.AddComponent<UIScrollView>();
-            closet.m_ArmorGrid[h] = Obj(armourView, "Grid", Vector3.Zero);
-            closet.m_ArmorCostumeGrid[h] = Obj(armourView, "CostumeGrid", new Vector3(0, -400, 0));
+            var armourView = ClosetView(closet.Armor, "View" + letter);
+            closet.m_ArmorScrollview[h] = armourView.GetComponent<UIScrollView>();
+            closet.m_ArmorGrid[h] = ClosetGrid(armourView, "Grid");
+            closet.m_ArmorCostumeGrid[h] = ClosetGrid(armourView, "CostumeGrid");
             closet.m_RingArmorEf[h] = Inactive(Obj(armourView, "Ring", Vector3.Zero));
-            var swordView = Obj(closet.Weapon, "View" + letter, Vector3.Zero);
-            swordView.AddComponent<UIPanel>();
-            closet.m_WeaponScrollview[h] = swordView.AddComponent<UIScrollView>();
-            closet.m_SwordGrid[h] = Obj(swordView, "Grid", Vector3.Zero);
-            closet.m_SwordCostumeGrid[h] = Obj(swordView, "CostumeGrid", new Vector3(0, -400, 0));
+            var swordView = ClosetView(closet.Weapon, "View" + letter);
+            closet.m_WeaponScrollview[h] = swordView.GetComponent<UIScrollView>();
+            closet.m_SwordGrid[h] = ClosetGrid(swordView, "Grid");
+            closet.m_SwordCostumeGrid[h] = ClosetGrid(swordView, "CostumeGrid");
             closet.m_RingSwordEf[h] = Inactive(Obj(swordView, "Ring", Vector3.Zero));
         }
         var preview = Obj(root, "Preview", new Vector3(0, 250, 0));
@@ -220,6 +218,24 @@ public static class EquipmentTemplates
         return root;
     }
 
+    // A hero's list in the wardrobe: between the previews above and the piece's info below, scrolled up and down.
+    private static GameObject ClosetView(GameObject page, string name) =>
+        ScrollView(page, new Vector3(0, -20, 0), ClosetListWidth, ClosetListHeight, name);
+
+    // The cells of one kind of piece, five to a row from the list's top left; the looks' grid is put under the levels' grid once the cells are made.
+    private static GameObject ClosetGrid(GameObject view, string name)
+    {
+        var obj = Obj(view, name, new Vector3(-2 * ClosetCellWidth, ClosetListHeight / 2f - ClosetCellHeight / 2f, 0));
+        var grid = obj.AddComponent<UIGrid>();
+        (grid.CellWidth, grid.CellHeight, grid.MaxPerLine) = (ClosetCellWidth, ClosetCellHeight, Closet.CellsPerRow);
+        return obj;
+    }
+
+    private const int ClosetListWidth = 660;
+    private const int ClosetListHeight = 400;
+    private const float ClosetCellWidth = 120f;
+    private const float ClosetCellHeight = 130f;
+
     /// <summary>A wardrobe armour cell.</summary>
     public static GameObject BuildClosetArmorCell()
     {
@@ -230,7 +246,7 @@ public static class EquipmentTemplates
         cell.m_CostumeImg = Sprite(root, "CostumeImg", "", Vector3.Zero);
         cell.m_Img.GameObject.SetActive(false);
         cell.m_CostumeImg.GameObject.SetActive(false);
-        cell.m_Lv = Label(root, "Lv", new Vector3(0, -50, 0));
+        cell.m_Lv = ClosetLevel(root);
         return root;
     }
 
@@ -244,8 +260,16 @@ public static class EquipmentTemplates
         cell.m_CostumeImg = Sprite(root, "CostumeImg", "", Vector3.Zero);
         cell.m_Img.GameObject.SetActive(false);
         cell.m_CostumeImg.GameObject.SetActive(false);
-        cell.m_Lv = Label(root, "Lv", new Vector3(0, -50, 0));
+        cell.m_Lv = ClosetLevel(root);
         return root;
+    }
+
+    // A cell's level under its picture, inside the cell's row.
+    private static UILabel ClosetLevel(GameObject cell)
+    {
+        var label = Label(cell, "Lv", new Vector3(0, -58, 0));
+        label.SetDimensions(110, 26);
+        return label;
     }
 
     /// <summary>The armour-look page of the shop.</summary>

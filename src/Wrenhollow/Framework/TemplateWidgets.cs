@@ -48,10 +48,10 @@ internal static class TemplateWidgets
         return label;
     }
 
-    /// <summary>A vertical list's scroll view: an object named "ScrollView" with a panel clipped to <paramref name="width"/> by <paramref name="height"/>.</summary>
-    public static GameObject ScrollView(GameObject parent, Vector3 pos, int width, int height)
+    /// <summary>A vertical list's scroll view: an object named "ScrollView" (or <paramref name="name"/>) with a panel clipped to <paramref name="width"/> by <paramref name="height"/>.</summary>
+    public static GameObject ScrollView(GameObject parent, Vector3 pos, int width, int height, string name = "ScrollView")
     {
-        var view = Obj(parent, "ScrollView", pos);
+        var view = Obj(parent, name, pos);
         var panel = view.AddComponent<UIPanel>();
         panel.ClippingKind = UIPanel.Clipping.SoftClip;
         panel.BaseClipRegion = new Vector4(0, 0, width, height);

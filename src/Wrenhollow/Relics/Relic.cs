@@ -99,6 +99,26 @@ public sealed partial class Relic : Behaviour
     /// <summary>Leaving the relic upgrade window: runs what <see cref="RelicCount"/> left.</summary>
     public void ExitReSellRelic() => m_CloseCallback?.Invoke();
 
+    /// <summary>
+    /// The back key on the relic upgrade window: closes its question or sale dialog when one shows, else the window
+    /// as its close button does (so its close callback runs); false when the window is not open.
+    /// </summary>
+    public bool CloseUpgradeWindow()
+    {
+        if (ReSellRelic is not { ActiveInHierarchy: true } shown || shown.GetComponent<ResellRelic>() is not { } window)
+            return false;
+        if (window.m_AskEvolution is { ActiveSelf: true })
+            window.OnClickEvolutionNo();
+        else if (window.DeleteRelic is { ActiveSelf: true })
+            window.CloseDeleteRelic();
+        else
+        {
+            window.CloseWindow();
+            ExitReSellRelic();
+        }
+        return true;
+    }
+
     /// <summary>A relic slot that is not available yet: its notice. No control is bound to it while all 20 relics are in the game.</summary>
     public void BTn_Notyet()
     {

@@ -66,7 +66,9 @@ public static class ResellRelicBuilder
         // Drawn last of the window's own content: it covers the buttons while nothing is selected.
         window.R_block = Sprite(root, "R_block", "block", new Vector3(0, -330, 0)).GameObject;
 
-        var close = Button(root, "CloseUpgradeBtn", new Vector3(310, 520, 0), window, nameof(ResellRelic.CloseWindow));
+        // On the board's top right corner, above the first row of slots.
+        var close = Button(root, "CloseUpgradeBtn", new Vector3(320, 560, 0), window, nameof(ResellRelic.CloseWindow));
+        Sprite(close, "Icon", "btn_close", Vector3.Zero).SetDimensions(70, 70);
         close.GetComponent<UIButton>()!.Bind(relic, nameof(Relic.ExitReSellRelic));
 
         // The question and the sale dialog lie in front of the window's slots and take every touch outside their buttons.

@@ -379,6 +379,8 @@ public sealed partial class IdleGameManager
             detail.CloseWindow();
             return true;
         }
+        if (RELIC?.GetComponent<Relic>() is { } relic && relic.CloseUpgradeWindow())
+            return true;
         if (CloseIfOpen(m_Book, null) || CloseIfOpen(m_StoryBook, null) || CloseIfOpen(m_Closet, static d => d.m_ClosetActive = false)
             || CloseIfOpen(m_Material, static d => d.m_MaterialActive = false)
             || CloseIfOpen(m_AncientRelic, static d => d.m_AncientRelicActive = false)

@@ -343,12 +343,9 @@ public static class MainSceneBuilder
         for (var i = 0; i < revive.Length; i++)
             Button(obj, revive[i], menu, revive[i]).Transform.LocalPosition = new Vector3(-280 + i * 140, 520, 0);
 
-        var revival = Framework.TemplateWidgets.Modal(Window(root, "RebrithWindow"), 60);
-        Button(revival, "BuyBtn", menu, nameof(Menu.Revival));
-        Button(revival, "XBtn", menu, nameof(Menu.RebrithWindow_OFF));
-        menu.RebrithWindow = revival;
+        menu.RebrithWindow = BuildRevivalWindow(root, menu);
         menu.NoDia = BuildNoDia(root, menu);
-        menu.ActiveFalse.Add(revival);
+        menu.ActiveFalse.Add(menu.RebrithWindow);
         menu.ActiveFalse.Add(menu.NoDia);
         return menu;
     }
@@ -432,9 +429,38 @@ public static class MainSceneBuilder
         app.ItemGM = itemGM;
         app.TeamSkillGM = root.FindChild("TeamSkills");
         app.EXIT = exit;
-        Button(exit, "ExitBtn", app, nameof(AppState.GameExit));
-        Button(exit, "StayBtn", app, nameof(AppState.GameExitCancle));
+        Question(exit, "str_exit_question");
+        Captioned(exit, "ExitBtn", app, nameof(AppState.GameExit), new Vector3(-130, -80, 0), "str_exit_leave");
+        Captioned(exit, "StayBtn", app, nameof(AppState.GameExitCancle), new Vector3(130, -80, 0), "str_exit_stay");
         menu.AppState = obj;
+    }
+
+    // The single-hero revival: what it costs, the buy button under it and the close button in the corner.
+    private static GameObject BuildRevivalWindow(GameObject root, Menu menu)
+    {
+        var revival = Framework.TemplateWidgets.Modal(Window(root, "RebrithWindow"), 60);
+        Question(revival, "str_revive_question");
+        Captioned(revival, "BuyBtn", menu, nameof(Menu.Revival), new Vector3(0, -80, 0), "str_revive_buy");
+        var close = Button(revival, "XBtn", menu, nameof(Menu.RebrithWindow_OFF));
+        close.Transform.LocalPosition = new Vector3(240, 160, 0);
+        close.GetComponent<UISprite>()!.SetDimensions(80, 80);
+        return revival;
+    }
+
+    // A question's board and its text above its answers.
+    private static void Question(GameObject window, string key)
+    {
+        Sprite(window, "Back", "popup_back", active: true).SetDimensions(560, 420);
+        Label(window, "Message", new Vector3(0, 60, 0)).Text = CSingleton<StringManager>.Instance.GetString(key);
+    }
+
+    // An answer: a button with its caption, at its own place.
+    private static void Captioned(GameObject window, string name, Behaviour target, string handler, Vector3 position, string key)
+    {
+        var button = Button(window, name, target, handler);
+        button.Transform.LocalPosition = position;
+        button.GetComponent<UISprite>()!.SetDimensions(220, 100);
+        Label(button, "Label", Vector3.Zero).Text = CSingleton<StringManager>.Instance.GetString(key);
     }
 
     private static GameObject Window(GameObject parent, string name)

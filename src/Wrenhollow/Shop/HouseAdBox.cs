@@ -174,6 +174,7 @@ public sealed class HouseAdBox : Behaviour
         }
         var columns = landscape ? contentColNumLandscape : contentColNumPortrait;
         gridColumns = columns;
+        LayOutGrid(columns);
         var cells = Math.Max(games.Count, least);
         var rows = (cells - 1) / columns + 1;
         var cellHeight = contentPrefab.GetComponent<RectTransform>()?.SizeDelta.Y ?? 0f;
@@ -181,6 +182,17 @@ public sealed class HouseAdBox : Behaviour
         while (!entryCells.TrueForAll(static c => c.IsLoaded))
             yield return null;
         LoadedGrid = true;
+    }
+
+    // The cells in rows of the box's columns, from the top left, the rows centred in the box.
+    private void LayOutGrid(int columns)
+    {
+        if (contentParent?.GameObject.GetComponent<Engine.UI.UIGrid>() is not { } grid)
+            return;
+        grid.MaxPerLine = columns;
+        var at = contentParent.Transform.LocalPosition;
+        contentParent.Transform.LocalPosition = at with { X = -(columns - 1) * grid.CellWidth / 2f };
+        grid.Reposition();
     }
 
     private HouseAdContent Cell()

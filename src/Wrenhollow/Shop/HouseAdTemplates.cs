@@ -53,6 +53,9 @@ public static class HouseAdTemplates
         var grid = Obj(viewport, "Grid", Vector3.Zero);
         box.contentParent = grid.AddComponent<RectTransform>();
         box.contentParent.SizeDelta = new Vector2(540, 0);
+        // The grid layout of the content: a cell's size apart, as many to a row as the box's columns.
+        var layout = grid.AddComponent<UIGrid>();
+        (layout.CellWidth, layout.CellHeight) = (CellSize.X, CellSize.Y);
         box.contentPrefab = Cell(root);
         Button(root, "CloseBtn", new Vector3(240, 460, 0), screen, nameof(HouseAdScreen.OnClickCloseButton));
         screen.houseAdBox = box;

@@ -73,6 +73,9 @@ public sealed class HitTestTests
         var hit = UIInput.HitTest(world, new Vector2(25, 0));
 
         Assert.Equal(reached, hit?.Name ?? "");
+        // A direct click goes where the touch at the element's middle goes, or is refused naming why.
+        if (reached == "")
+            Assert.Contains("High shows nowhere", Assert.Throws<InvalidOperationException>(() => UIInput.Click(high)).Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -94,12 +97,14 @@ public sealed class HitTestTests
         Assert.Equal(1, yes.GetComponent<UIButton>()!.ClickCount);
         Assert.Null(UIInput.CoverOf(yes));
 
-        // A direct click still reaches an element whatever lies over it (unit tests press one element alone).
-        Assert.True(UIInput.Click(behind));
-        Assert.Equal(1, behind.GetComponent<UIButton>()!.ClickCount);
+        // A direct click is refused as the touch is, naming what lies over the element.
+        var refused = Assert.Throws<InvalidOperationException>(() => UIInput.Click(behind));
+        Assert.Contains("Behind is covered by Question", refused.Message, StringComparison.Ordinal);
+        Assert.Equal(0, behind.GetComponent<UIButton>()!.ClickCount);
 
         question.SetActive(false);
         Assert.True(UIInput.Touch(behind));
+        Assert.True(UIInput.Click(behind));
         Assert.Equal(2, behind.GetComponent<UIButton>()!.ClickCount);
     }
 

@@ -66,6 +66,8 @@ public sealed class WidgetTests
 
         var a = GameObject.Instantiate(template, parent);
         var b = GameObject.Instantiate(template, parent);
+        // Apart, as two windows' buttons are: the one pressed is the one touched.
+        b.Transform.LocalPosition = new System.Numerics.Vector3(400, 0, 0);
         Assert.True(a.FindChild("Btn")!.GetComponent<UIButton>()!.Click());
 
         Assert.Equal(1, a.GetComponent<ClickCounter>()!.Clicks);

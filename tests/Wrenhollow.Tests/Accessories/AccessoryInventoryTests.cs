@@ -35,13 +35,13 @@ public sealed class AccessoryInventoryTests
             Assert.True(blank.GameObject.ActiveSelf);
             Assert.Equal((0, 0), (blank.m_SetNo, blank.m_AccNo));
             Assert.False(blank.m_IconImage!.GameObject.ActiveSelf);
-            Assert.False(UIInput.Click(blank.GameObject));
+            Assert.False(Finger.Press(blank.GameObject));
         }
         Assert.False(AccessoryRig.View(inventory, 1).GetItem(6) is { ActiveSelf: true });
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, rig.Text("str_total_accessory_have_cnt"), 2), inventory.m_TotalCntLabel!.Text);
 
         // A filled cell opens the enchant window on its accessory.
-        Assert.True(UIInput.Click(first.GameObject));
+        Assert.True(Finger.Press(first.GameObject));
         Assert.True(rig.Enchant.GameObject.ActiveSelf);
         Assert.Equal((3, 1, 2), (rig.Enchant.m_SetNo, rig.Enchant.m_AccNo, rig.Enchant.m_Lv));
     }
@@ -68,7 +68,7 @@ public sealed class AccessoryInventoryTests
         var top = level == 5;
         Assert.Equal(top ? "#" : "LV." + level, cell.m_LvLabel!.Text);
         Assert.Equal(top ? "MAX" : rig.Text("str_accessary_label_enchant"), cell.m_EnchantLabel!.Text);
-        Assert.Equal(!top, UIInput.Click(cell.GameObject));
+        Assert.Equal(!top, Finger.Press(cell.GameObject));
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, rig.Text("str_total_accessory_set_cnt"), complete ? 1 : 0), rig.Inventory.m_TotalSetCntLabel!.Text);
     }
 
@@ -128,9 +128,11 @@ public sealed class AccessoryInventoryTests
         Assert.False(inventory.m_ListView[0]!.ActiveSelf);
         Assert.Equal("Necklace", inventory.GameObject.FindChild("3/Label")!.GetComponent<UILabel>()!.Text);
 
-        // The back key leaves the inventory open: it is not in the chain.
+        // The back key leaves the inventory open: it is not in the chain, so the exit question comes in front, and
+        // staying closes the question.
         rig.Scene.Back();
         Assert.True(inventory.GameObject.ActiveSelf);
+        Assert.True(Finger.Press(rig.Scene.Main.uiroot!.FindChild("EXIT")!, "StayBtn"));
 
         Assert.True(AccessoryRig.Press(inventory, "CloseBtn"));
         Assert.False(rig.Data.m_AccessoryActive);

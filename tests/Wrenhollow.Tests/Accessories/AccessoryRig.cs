@@ -58,7 +58,7 @@ internal sealed class AccessoryRig : IDisposable
         View(Inventory, tab).GetItem(index)!.GetComponent<AccessoryItemManager>()!;
 
     /// <summary>Presses an element of a window by its path under the window; false when it takes no press.</summary>
-    public static bool Press(Behaviour window, string path) => UIInput.Click(window.GameObject, path);
+    public static bool Press(Behaviour window, string path) => Finger.Press(window.GameObject, path);
 
     /// <summary>Answers yes to the common popup.</summary>
     public void Yes() => Popup.OnClickOkBtn();

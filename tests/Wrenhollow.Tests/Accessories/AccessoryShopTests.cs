@@ -194,8 +194,10 @@ public sealed class AccessoryShopTests
 
         rig.Player.SetDia(1);
         rig.World.RunFor(100);
+        // The battle ran on under the window and reached the tutorial's next tip, read first.
+        Finger.ReadTips(rig.World);
         var before = OfferText(rig.Data);
-        AccessoryRig.Press(shop, "ChangeBtn");
+        Assert.True(AccessoryRig.Press(shop, "ChangeBtn"));
         Assert.True(AccessoryRig.Press(shop, "ChangePopup/YesBtn"));
         Assert.Equal(0, rig.Player.Dia);
         Assert.Equal(server.GetCurrentTime() + 3600, rig.Data.AccessoryShopChangeTimer);

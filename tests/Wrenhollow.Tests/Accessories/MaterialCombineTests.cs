@@ -154,7 +154,7 @@ public sealed class MaterialCombineTests
 
         // The fight goes on meanwhile: OK is measured against the balances just before it.
         var before = (player.MagicPowder, player.Dia, player.Honor, player.Gold, player.m_Material[9], player.m_Catal[2]);
-        Assert.True(UIInput.Click(rig.Result.GameObject, "OkBtn"));
+        Assert.True(Finger.Press(rig.Result.GameObject, "OkBtn"));
         Assert.False(rig.Result.GameObject.ActiveSelf);
         Assert.Equal(before, (player.MagicPowder, player.Dia, player.Honor, player.Gold, player.m_Material[9], player.m_Catal[2]));
     }

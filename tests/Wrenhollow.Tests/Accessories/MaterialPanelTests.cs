@@ -52,7 +52,7 @@ public sealed class MaterialPanelTests
         rig.SetCount(Fixed30, 10);
         rig.SetCount(Catalyst1, 4);
 
-        Assert.True(UIInput.Click(rig.Cell(Fixed30).GameObject, "LockBtn"));
+        Assert.True(Finger.Press(rig.Cell(Fixed30).GameObject, "LockBtn"));
         Assert.True(rig.World.Store.GetBool("material_lock_30"));
         Assert.Equal(Fixed30, rig.Panel.m_SelectedIdx);
         Assert.True(rig.Panel.m_LockObj!.ActiveSelf);
@@ -70,13 +70,16 @@ public sealed class MaterialPanelTests
         rig.Popup.OnClickOkBtn();
         rig.World.RunFor(0.5);
         Assert.Equal((10, 0, 200), (rig.Count(Fixed30), rig.Count(Catalyst1), rig.Player.MagicPowder));
+        // The reward window over the list closes by itself.
+        rig.World.RunFor(Wrenhollow.Scenes.GetEffect.ShowSeconds);
 
         rig.Select(Fixed30);
         Assert.True(rig.Press("Selected/RegretBtn"));
         rig.World.RunFor(0.5);
         Assert.Equal((9, 230), (rig.Count(Fixed30), rig.Player.MagicPowder));
 
-        UIInput.Click(rig.Cell(Fixed30).GameObject, "LockBtn");
+        rig.World.RunFor(Wrenhollow.Scenes.GetEffect.ShowSeconds);
+        Assert.True(Finger.Press(rig.Cell(Fixed30).GameObject, "LockBtn"));
         Assert.False(rig.World.Store.GetBool("material_lock_30"));
         Assert.False(rig.Panel.m_LockObj.ActiveSelf);
     }

@@ -54,10 +54,10 @@ internal sealed class MaterialRig : IDisposable
     public MaterialItemManager Cell(int position) => Panel.m_ListView.GetItem(position)!.GetComponent<MaterialItemManager>()!;
 
     /// <summary>Touches the cell of a position, selecting its material.</summary>
-    public void Select(int position) => Assert.True(UIInput.Click(Cell(position).GameObject));
+    public void Select(int position) => Assert.True(Finger.Press(Cell(position).GameObject));
 
     /// <summary>Presses a button of the panel by its path under the panel ("Selected/RegretBtn"); false when it takes no press.</summary>
-    public bool Press(string path) => UIInput.Click(Panel.GameObject, path);
+    public bool Press(string path) => Finger.Press(Panel.GameObject, path);
 
     /// <summary>Every whole-number draw of the world's random source from now on comes from this script.</summary>
     public ScriptedRandom Script(params double[] draws)

@@ -63,12 +63,16 @@ public sealed class PetDetailTests
         var detail = Detail(rig);
         rig.ShowTab();
 
+        // The window lies over the tab: it is closed before each press on a row.
+        void Close() => rig.Press(detail.Window!.FindDescendant("CloseBtn")!);
         rig.Press(rig.In(0, "DetailBtn"));
         Assert.True(detail.KpetImg2[1]!.ActiveSelf);
+        Close();
         rig.Buy(0);
         rig.Press(rig.In(0, "DetailBtn"));
         Assert.Equal([false, false, true, false, false], detail.KpetImg2.Select(m => m!.ActiveSelf));
 
+        Close();
         rig.Press(rig.In(1, "DetailBtn"));
         Assert.All(detail.KpetImg, p => Assert.False(p!.ActiveSelf));
         Assert.All(detail.KpetImg2, m => Assert.False(m!.ActiveSelf));

@@ -47,7 +47,7 @@ internal sealed class PetRig : IDisposable
     /// <summary>Presses a control and runs the frame after it.</summary>
     public void Press(GameObject obj)
     {
-        Assert.True(obj.GetComponent<UIButton>()!.Click(), $"{obj.Name} did not take the press");
+        Assert.True(Finger.Press(obj), $"{obj.Name} did not take the press");
         World.Step();
     }
 

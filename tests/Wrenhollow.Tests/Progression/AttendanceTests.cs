@@ -18,11 +18,11 @@ public sealed class AttendanceTests : IDisposable
 
     private GameObject ReturnBoard => _rig.Board.GameObject.Children[Attendance.ReturnChild];
 
-    private bool ClaimDaily() => DayCycleRig.Press(DailyBoard, "ClaimBtn");
+    private bool ClaimDaily() => _rig.Press(DailyBoard, "ClaimBtn");
 
-    private bool ClaimReturn() => DayCycleRig.Press(ReturnBoard, "ClaimBtn");
+    private bool ClaimReturn() => _rig.Press(ReturnBoard, "ClaimBtn");
 
-    private void ClosePopup() => Assert.True(DayCycleRig.Press(_rig.Board.GameObject.Children[Attendance.PopupChild], "OkBtn"));
+    private void ClosePopup() => Assert.True(_rig.Press(_rig.Board.GameObject.Children[Attendance.PopupChild], "OkBtn"));
 
     [Fact]
     public void The_daily_board_pays_one_claim_per_date_through_its_button_and_a_relaunch_the_same_date_finds_it_locked()
@@ -184,17 +184,18 @@ public sealed class AttendanceTests : IDisposable
     public void The_attendance_button_needs_a_forged_sword_and_the_back_key_closes_the_popup_then_the_board()
     {
         _rig.Launch(Day1);
-        _rig.Board.Btn_X();
+        _rig.CloseBoards();
+        Assert.True(_rig.Press(_rig.Special.GameObject, "CloseBtn"));
         var button = _rig.World.Roots.SelectMany(static r => r.GetComponentsInChildren<UIButton>(true)).First(static b => b.GameObject.Name == "AttendBtn").GameObject;
 
-        Assert.True(DayCycleRig.Press(button));
+        Assert.True(_rig.Press(button));
         Assert.True(_rig.Popup.isActive);
         Assert.Equal(DayCycleRig.Text("str_mission_lock"), _rig.Popup._msg.Text);
         Assert.False(_rig.Board.Active);
         _rig.Popup.OnClickConfirmBtn();
 
         _rig.Player.KSwordLV = 1;
-        Assert.True(DayCycleRig.Press(button));
+        Assert.True(_rig.Press(button));
         Assert.True(_rig.Board.Active);
         Assert.True(ClaimDaily());
         _rig.Back();
@@ -235,7 +236,8 @@ public sealed class AttendanceTests : IDisposable
         _rig.Launch(Day1);
         var list = GameObject.Instantiate(_rig.World.Resources.LoadTemplate(AttendanceTemplates.ListPath)!, _rig.Main.uiroot!).GetComponent<AttendManager>()!;
         var gems = _rig.Player.Dia;
-        Assert.True(DayCycleRig.Press(list.GameObject, "GetBtn"));
+        _rig.CloseBoards();
+        Assert.True(_rig.Press(list.GameObject, "GetBtn"));
         Assert.Equal(gems + 30, _rig.Player.Dia);
         Assert.False(_rig.Board.PopupActive);
         _rig.Board.GetItem();

@@ -66,11 +66,28 @@ internal sealed class DayCycleRig : IDisposable
             World.Step();
     }
 
-    /// <summary>Presses a button as a finger does; false when it takes no press.</summary>
-    public static bool Press(GameObject? button) => button is not null && UIInput.Click(button);
+    /// <summary>Presses a button as a finger does, after reading the tips in front of it; false when it takes no press.</summary>
+    public bool Press(GameObject? button)
+    {
+        if (button is null)
+            return false;
+        Finger.ReadTips(World);
+        return Finger.Press(button);
+    }
+
+    /// <summary>Closes the daily and the returning board through their own close buttons, where they show in front of the special attendance.</summary>
+    public void CloseBoards()
+    {
+        foreach (var child in new[] { Attendance.DailyChild, Attendance.ReturnChild })
+        {
+            var board = Board.GameObject.Children[child];
+            if (board.ActiveInHierarchy)
+                Assert.True(Press(board, "CloseBtn"));
+        }
+    }
 
     /// <summary>Presses the named button under an object.</summary>
-    public static bool Press(GameObject root, string name) => Press(root.FindChild(name));
+    public bool Press(GameObject root, string name) => Press(root.FindChild(name));
 
     /// <summary>Presses the device's back key and runs the frames that read it.</summary>
     public void Back()

@@ -22,11 +22,13 @@ public sealed class MissionSaveTests : IDisposable
         q.R_CNT = 100;
         q.CNT = q.GOAL;
         q.READY = 1;
+        _rig.CloseBoards();
+        Assert.True(_rig.Press(_rig.Special.GameObject, "CloseBtn"));
         _rig.Main.OpenMission();
         var window = _rig.Main.m_Mission!.GetComponent<MissionManager>()!;
         window.ShowTab(2);
         var row = window.m_ListObjects[1]!.GetComponentsInChildren<MissionItem>().First(static r => r.m_Index == 1);
-        Assert.True(UIInput.Click(row.m_ReceiveBtn!));
+        Assert.True(Finger.Press(row.m_ReceiveBtn!));
         _rig.Popup.OnClickConfirmBtn();
         Assert.Equal(1, Weekly.OPEN);
         return row;

@@ -48,7 +48,7 @@ public sealed class MissionWindowTests : IDisposable
         return (p.Dia, p.Honor, p.MagicPowder, p.Key, p.m_Catal[0], p.m_Catal[1], p.m_Catal[2]);
     }
 
-    private static bool Press(MissionItem row) => UIInput.Click(row.m_ReceiveBtn!);
+    private static bool Press(MissionItem row) => Finger.Press(row.m_ReceiveBtn!);
 
     public static TheoryData<string, int, int, bool, bool, string?, int[]> Rewards => new()
     {
@@ -255,9 +255,11 @@ public sealed class MissionWindowTests : IDisposable
         Assert.Equal(2000, _rig.Data.Mileage);
         Assert.Equal(gems + 200, _rig.Player.Dia);
 
-        UIInput.Click(Rows(4)[2].GameObject.FindChild("DetailBtn")!);
+        Assert.True(Finger.Press(Rows(4)[2].GameObject.FindChild("DetailBtn")!));
         Assert.True(Window.m_DetailPopup!.ActiveSelf);
         Assert.Equal("700", Window.m_DiaCntLabel!.Text);
+        Assert.True(Finger.Press(Window.m_DetailPopup, "CloseBtn"));
+        Assert.False(Window.m_DetailPopup.ActiveSelf);
 
         Assert.True(Press(Rows(4)[0]));
         Assert.False(_rig.Main.m_Mission!.ActiveSelf);

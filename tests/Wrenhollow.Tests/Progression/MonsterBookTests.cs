@@ -85,9 +85,9 @@ public sealed class MonsterBookTests
         Assert.True(locked.Lock!.ActiveSelf);
 
         var gems = rig.Player.Dia;
-        Assert.True(UIInput.Click(Special(book, 0).RedBtn!));
+        Assert.True(Finger.Press(Special(book, 0).RedBtn!));
         Assert.Equal(16 | BookGM.FirstRewardBit, rig.Player.SpecialState);
-        Assert.True(UIInput.Click(Special(book, 1).RedBtn!));
+        Assert.True(Finger.Press(Special(book, 1).RedBtn!));
         Assert.Equal(gems + 200, rig.Player.Dia);
         Assert.Equal(16 | BookGM.FirstRewardBit, rig.Player.SpecialState);
         Assert.True(rig.World.Store.GetBool("RedBtnNum87") && rig.World.Store.GetBool("RedBtnNum89"));

@@ -14,7 +14,11 @@ public sealed class SpecialAttendanceTests : IDisposable
 
     private GameObject Window => _rig.Special.GameObject;
 
-    private bool Claim() => DayCycleRig.Press(Window, "ClaimBtn");
+    private bool Claim()
+    {
+        _rig.CloseBoards();
+        return _rig.Press(Window, "ClaimBtn");
+    }
 
     [Fact]
     public void Seven_dates_pay_the_seven_steps_with_the_team_costumes_at_steps_2_and_7_and_then_the_event_is_over()
@@ -122,12 +126,13 @@ public sealed class SpecialAttendanceTests : IDisposable
     public void The_preview_buttons_show_the_sword_and_the_armour_costume()
     {
         _rig.Launch(Day1);
-        Assert.True(DayCycleRig.Press(Window, "Step7/DetailSwordBtn"));
+        _rig.CloseBoards();
+        Assert.True(_rig.Press(Window, "Step7/DetailSwordBtn"));
         var preview = Wrenhollow.Equipment.CostumeDetailManager.Instance!;
         Assert.True(preview.GameObject.ActiveSelf);
         preview.Hide();
         var armour = Window.GetComponentsInChildren<SpcialAttendCellManager>().First(static c => c.m_Idx == 1);
-        Assert.True(DayCycleRig.Press(armour.m_IssueObj));
+        Assert.True(_rig.Press(armour.m_IssueObj));
         Assert.True(preview.GameObject.ActiveSelf);
         Assert.False(_rig.Popup.isActive);
     }

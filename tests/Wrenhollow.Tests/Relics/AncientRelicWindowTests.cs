@@ -40,7 +40,7 @@ public sealed class AncientRelicWindowTests
         /// <summary>Touches a cell; answers whether the touch was taken.</summary>
         public bool Touch(int index)
         {
-            var taken = UIInput.Click(Cell(index).GameObject);
+            var taken = Finger.Press(Cell(index).GameObject);
             Scene.World.Step();
             return taken;
         }
@@ -150,7 +150,7 @@ public sealed class AncientRelicWindowTests
         rig.Scene.Main.OnClickAncientRelic();
         Assert.True(rig.Window.GameObject.ActiveSelf);
         Assert.NotNull(rig.Window.m_ListView.OnUpdateItem);
-        Assert.True(UIInput.Click(rig.Window.GameObject.FindChild("CloseAncientBtn")!));
+        Assert.True(Finger.Press(rig.Window.GameObject.FindChild("CloseAncientBtn")!));
         Assert.False(rig.Scene.Data.m_AncientRelicActive);
     }
 }

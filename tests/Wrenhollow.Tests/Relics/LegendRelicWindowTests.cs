@@ -37,7 +37,7 @@ public sealed class LegendRelicWindowTests
 
         public bool Press(string path)
         {
-            var taken = UIInput.Click(Window.GameObject.FindChild(path) ?? throw new InvalidOperationException($"no {path}"));
+            var taken = Finger.Press(Window.GameObject.FindChild(path) ?? throw new InvalidOperationException($"no {path}"));
             Scene.World.Step();
             return taken;
         }
@@ -233,7 +233,7 @@ public sealed class LegendRelicWindowTests
         rig.Scene.Main.OnClickLegendRelic();
         Assert.Equal(1, rig.Window.m_Index);
         Assert.True(rig.Cell(0).m_RingObj!.ActiveSelf);
-        Assert.True(UIInput.Click(rig.Window.GameObject.FindChild("CloseLegendBtn")!));
+        Assert.True(Finger.Press(rig.Window.GameObject.FindChild("CloseLegendBtn")!));
         Assert.False(rig.Data.m_LegendRelicActive);
     }
 }

@@ -35,7 +35,7 @@ public sealed class RelicHelpTests
     {
         using var rig = Scene();
         var help = RelicDetailManager.m_Instance!;
-        Assert.True(UIInput.Click(rig.Main.relicGrid!.GameObject.FindDescendant(button)!));
+        Assert.True(Finger.Press(rig.Main.relicGrid!.GameObject.FindDescendant(button)!));
         Assert.True(help.GameObject.ActiveSelf);
         Assert.Equal(icon, help.m_IconSprite!.SpriteName);
         Assert.Equal(rig.Text(name), help.m_NameLabel!.Text);
@@ -43,7 +43,7 @@ public sealed class RelicHelpTests
         Assert.Equal(page == "Accessory" ? rig.Text("str_acc_intro2") : "", help.m_TitleLabel2!.Text);
         Assert.Equal([page == "Accessory", page == "Ancient", page == "Legend"],
             new[] { help.m_AccessoryObj!.ActiveSelf, help.m_AncientObj!.ActiveSelf, help.m_LegendObj!.ActiveSelf });
-        Assert.True(UIInput.Click(help.GameObject.FindChild("CloseDetailBtn")!));
+        Assert.True(Finger.Press(help.GameObject.FindChild("CloseDetailBtn")!));
         Assert.False(help.GameObject.ActiveSelf);
     }
 

@@ -43,7 +43,7 @@ public sealed class RelicPanelTests
         /// <summary>Presses a button of the relic content or of its purchase window beside the page; answers whether the press was taken.</summary>
         public bool Press(string path)
         {
-            var taken = UIInput.Click(Content.FindChild(path) ?? Scene.Menu.GameObject.FindChild(path) ?? throw new InvalidOperationException($"no {path}"));
+            var taken = Finger.Press(Content.FindChild(path) ?? Scene.Menu.GameObject.FindChild(path) ?? throw new InvalidOperationException($"no {path}"));
             Scene.World.Step();
             return taken;
         }
@@ -51,7 +51,7 @@ public sealed class RelicPanelTests
         /// <summary>The confirmation's yes.</summary>
         public void Yes()
         {
-            Assert.True(UIInput.Click(PuchaseGM.Instance!.PurchaseBtn!.FindChild("YesBtn")!));
+            Assert.True(Finger.Press(PuchaseGM.Instance!.PurchaseBtn!.FindChild("YesBtn")!));
             Scene.World.Step();
         }
 
@@ -81,6 +81,7 @@ public sealed class RelicPanelTests
         Assert.True(rig.Relic.BtnOKLock!.ActiveSelf);
         Assert.False(rig.Press("PurchaseRelic/OkBtn"));
         Assert.Equal(49d, player.Key);
+        Assert.True(rig.Press("PurchaseRelic/XBtn"));
 
         var relics = RelicAbility.Instance;
         var total = 0d;
@@ -89,6 +90,9 @@ public sealed class RelicPanelTests
         player.Key = total;
         for (var position = 0; position < 3; position++)
         {
+            // The reward window of the last purchase closes by itself first.
+            if (position > 0)
+                rig.Scene.World.RunFor(Wrenhollow.Scenes.GetEffect.ShowSeconds + 0.1);
             Assert.True(rig.Press("BuyRelicBtn"));
             Assert.Equal(Prices[position].ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Relic.Label_value!.Text);
             Assert.False(rig.Relic.BtnOKLock!.ActiveSelf);

@@ -50,7 +50,7 @@ public sealed class RelicUpgradeWindowTests
         /// <summary>Presses a button under the relic content or one of its windows beside the page; answers whether the press was taken.</summary>
         public bool Press(string path)
         {
-            var taken = UIInput.Click(Relic.GameObject.FindChild(path) ?? Scene.Menu.GameObject.FindChild(path) ?? throw new InvalidOperationException($"no {path}"));
+            var taken = Finger.Press(Relic.GameObject.FindChild(path) ?? Scene.Menu.GameObject.FindChild(path) ?? throw new InvalidOperationException($"no {path}"));
             Scene.World.Step();
             return taken;
         }
@@ -65,7 +65,7 @@ public sealed class RelicUpgradeWindowTests
             Assert.True(Press("ReSellRelic/SellBtn"));
             Assert.True(Window.DeleteRelic!.ActiveSelf);
             Assert.True(Press("ReSellRelic/DeleteRelic/ConfirmSellBtn"));
-            Assert.True(UIInput.Click(PuchaseGM.Instance!.PurchaseBtn!.FindChild("YesBtn")!));
+            Assert.True(Finger.Press(PuchaseGM.Instance!.PurchaseBtn!.FindChild("YesBtn")!));
             Scene.World.Step();
         }
 
@@ -248,7 +248,7 @@ public sealed class RelicUpgradeWindowTests
 
         rig.Window.Btn_1();
         Assert.True(rig.Press("ReSellRelic/DeleteRelic/ConfirmSellBtn"));
-        Assert.True(UIInput.Click(PuchaseGM.Instance!.PurchaseBtn!.FindChild("YesBtn")!));
+        Assert.True(Finger.Press(PuchaseGM.Instance!.PurchaseBtn!.FindChild("YesBtn")!));
         rig.Scene.World.Step();
 
         Assert.Equal((0, 5), (rig.Player.Relic21, rig.Player.Relic3));

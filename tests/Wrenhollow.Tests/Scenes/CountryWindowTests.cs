@@ -28,7 +28,7 @@ public sealed class CountryWindowTests
     {
         var tabObj = window.GameObject.FindChild("Tabs/" + tab)!;
         if (!tabObj.ActiveSelf)
-            UIInput.Click(window.GameObject.FindChild("Tabs/" + tab + "Tab")!);
+            Finger.Press(window.GameObject.FindChild("Tabs/" + tab + "Tab")!);
         return tabObj.GetComponent<CountryTab>()!.m_ListView.GetList().Select(c => c.m_CellObject.GetComponent<CountryCellManager>()!).Single(c => c.m_SelectedIdx == index);
     }
 

@@ -170,7 +170,7 @@ public sealed class OptionWindowTests
         window.ShowTab(10);
         Assert.False(Popup().isActive);
 
-        UIInput.Click(window.GameObject.FindChild("Grid/36")!);
+        Finger.Press(window.GameObject.FindChild("Grid/36")!);
         Popup().OnClickOkBtn();
         Assert.Equal(36, world.Store.GetInt("language_idx"));
         Assert.Equal("Thai", world.Text.Language);

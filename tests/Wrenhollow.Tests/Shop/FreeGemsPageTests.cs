@@ -41,7 +41,7 @@ public sealed class FreeGemsPageTests
     }
 
     private static void Press(AdsCellManager cell, string button) =>
-        Assert.True(cell.GameObject.FindChild(button)!.GetComponent<UIButton>()!.Click());
+        Assert.True(Finger.Press(cell.GameObject.FindChild(button)!));
 
     [Theory]
     [InlineData(false, "Watch a video for 24 gems + 3 bonus gems.", "Watch a video for 6 honour + 1 bonus honour.", "[E6961CFF]Double game speed for 10 minutes![-]")]

@@ -76,12 +76,14 @@ public sealed class HouseAdScreenTests : IDisposable
         Assert.True(HouseAdScreen.Active && screen.blind!.ActiveSelf && screen.houseAdBox!.GameObject.ActiveSelf);
         Assert.False(screen.houseAdBox.popupCheck!.ActiveSelf);
         Assert.Equal("MORE GAME", screen.houseAdBox.bottomButtonText!.Text);
-        Cells()[0].gameIcon!.GetComponent<UIButton>()!.Click();
+        // The grid lays its cells out at the end of the frame it was filled in.
+        rig.World.Step();
+        Assert.True(Finger.Press(Cells()[0].gameIcon!));
         Assert.Equal(Details + "com.veldrin.g1", rig.World.Device.OpenedUrls[^1]);
-        screen.houseAdBox.GameObject.FindChild("BottomBtn")!.GetComponent<UIButton>()!.Click();
+        Assert.True(Finger.Press(screen.houseAdBox.GameObject.FindChild("BottomBtn")!));
         Assert.Equal(Developer, rig.World.Device.OpenedUrls[^1]);
 
-        screen.GameObject.FindChild("CloseBtn")!.GetComponent<UIButton>()!.Click();
+        Assert.True(Finger.Press(screen.GameObject.FindChild("CloseBtn")!));
         Assert.False(HouseAdScreen.Active);
         Assert.False(screen.blind.ActiveSelf);
     }

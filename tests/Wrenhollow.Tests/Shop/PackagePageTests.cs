@@ -23,9 +23,9 @@ public sealed class PackagePageTests
 
         Assert.Equal(6, PackageManager.instance!.OnGetItemCount());
         Assert.Equal(PackageLayout.Types.Take(cells.Count), cells.Select(static c => c.m_Type));
-        Assert.All(cells, static c => Assert.False(UIInput.Click(c.m_BuyBtn!.GameObject)));
+        Assert.All(cells, static c => Assert.False(Finger.Press(c.m_BuyBtn!.GameObject)));
         Assert.Equal(scene.Text("str_once_package_shop_add_2"), cells[1].m_NameLabel!.Text);
-        Assert.True(UIInput.Click(cells[4].m_DetailBtn!));
+        Assert.True(Finger.Press(cells[4].m_DetailBtn!));
         var detail = PackageDetailManager.m_Instance!;
         Assert.True(detail.IsOpen);
         Assert.Equal(scene.Text("str_once_package_shop_tournament_2"), detail.m_TitleLabel!.Text);
@@ -139,7 +139,7 @@ public sealed class PackagePageTests
         Assert.True(MemoryPool.instance!.NewIconGU[0]!.ActiveSelf);
         Assert.Equal(3, scene.Player.GrowUpPack);
 
-        Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild(Page + "GrowUpPack/Btn")!));
+        Assert.True(Finger.Press(scene.Main.uiroot!.FindChild(Page + "GrowUpPack/Btn")!));
 
         Assert.Equal(2, scene.Player.GrowUpPack);
         Assert.Equal((row.m_Dia, row.m_Honor, row.m_Powder), (scene.Player.Dia, scene.Player.Honor, scene.Player.MagicPowder));
@@ -211,12 +211,12 @@ public sealed class PackagePageTests
         var dia = scene.Player.Dia;
 
         Assert.Equal("￦33,000", pack.m_Label_Grow!.Text);
-        Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild(Page + "GrowUpPack/Btn")!));
+        Assert.True(Finger.Press(scene.Main.uiroot!.FindChild(Page + "GrowUpPack/Btn")!));
         var popup = pack.m_BuyPopup!.GetComponent<BuyPopup>()!;
         Assert.True(popup.IsOpen);
         Assert.Equal(("￦330,000", "￦33,000"), (popup.m_Before_Price!.Text, popup.m_After_price!.Text));
         Assert.Equal("4" + scene.Text("str_hour"), popup.m_Time!.Text);
-        Assert.False(UIInput.Click(popup.m_BuyBtn!.GameObject));
+        Assert.False(Finger.Press(popup.m_BuyBtn!.GameObject));
         Assert.Equal((0, dia), (scene.Player.GrowUpPack, scene.Player.Dia));
     }
 
@@ -231,7 +231,7 @@ public sealed class PackagePageTests
         (scene.Player.Stage, scene.Player.BestStage) = (300, 300);
         OpenPackTab(scene);
         var pack = GrowUpPack.instance!;
-        Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild(Page + "GrowUpPack/Btn")!));
+        Assert.True(Finger.Press(scene.Main.uiroot!.FindChild(Page + "GrowUpPack/Btn")!));
         var popup = pack.m_BuyPopup!.GetComponent<BuyPopup>()!;
         Assert.Equal((before, after), (popup.m_Before_Price!.GameObject.ActiveSelf, popup.m_After_price!.Text));
     }
@@ -285,7 +285,7 @@ public sealed class PackagePageTests
         using var scene = new MainSceneRig();
         scene.Player.Bitflag_growup = 8;
         OpenPackTab(scene);
-        Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild(Page + "GrowUpPack23/WindowBtn")!));
+        Assert.True(Finger.Press(scene.Main.uiroot!.FindChild(Page + "GrowUpPack23/WindowBtn")!));
         var window = scene.Main.uiroot.FindChild("Menu/Panel_Shop/GrowUpWindow")!.GetComponent<GrowUpWindow>()!;
 
         Assert.Equal(10, window.m_GrowList.Count);
@@ -296,7 +296,7 @@ public sealed class PackagePageTests
     private static void OpenPackTab(MainSceneRig scene)
     {
         ShopScreenTests.OpenShop(scene);
-        Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild("Menu/Panel_Shop/Tap_Pack")!));
+        Assert.True(Finger.Press(scene.Main.uiroot!.FindChild("Menu/Panel_Shop/Tap_Pack")!));
         scene.World.Step();
     }
 

@@ -20,8 +20,9 @@ public sealed class PurchaseConfirmationTests
             Player.Dia = gems;
             Player.Honor = honour;
             Gm = PuchaseGM.Instance!;
-            // The item shop's page is on screen (as after a press of its tab, without the press's own work).
-            Scene.Menu.Page("BTN_Item")!.SetActive(true);
+            // The item shop's page is on screen, opened by its tab.
+            Assert.True(Finger.Press(Scene.Menu.GameObject.FindDescendant("BTN_Item")!));
+            Scene.World.Step();
         }
 
         public MainSceneRig Scene { get; }
@@ -35,7 +36,7 @@ public sealed class PurchaseConfirmationTests
         public void Press(string button)
         {
             var obj = Find(button);
-            Assert.True(obj.GetComponent<UIButton>()!.Click(), $"{button} did not take the press");
+            Assert.True(Finger.Press(obj), $"{button} did not take the press");
             Scene.World.Step();
         }
 
@@ -169,7 +170,7 @@ public sealed class PurchaseConfirmationTests
         Assert.Equal(PuchaseGM.ItemSetters.Count, buttons.Count);
         foreach (var button in buttons)
         {
-            button.Click();
+            Assert.True(Finger.Press(button.GameObject));
             Assert.True(rig.Window.ActiveInHierarchy, button.GameObject.Name);
             rig.Gm.Btn_PurchaseNo();
         }
@@ -234,7 +235,8 @@ public sealed class PurchaseConfirmationTests
     {
         using var rig = new Rig(gems: 1000);
         rig.Gm.Relic_2();
-        rig.Press("Buy_51");
+        // The item's setter, as its button calls it (the open confirmation covers the button itself).
+        PuchaseGM.ItemSetters[51](rig.Gm);
         Assert.Equal(51, rig.Gm.PurchaseCode);
 
         rig.Press("YesBtn");
@@ -262,6 +264,7 @@ public sealed class PurchaseConfirmationTests
         Assert.Equal("Month packs are not sold here.", Notice.instance.Daily.FindChild("Message")!.GetComponent<Wrenhollow.Engine.UI.UILabel>()!.Text);
         Assert.False(rig.NotReachedShown);
         Assert.Equal(code, rig.Gm.PurchaseCode);
+        Assert.True(Finger.Press(Notice.instance.Daily, "CloseBtn"));
         rig.Gm.OnWindow();
         rig.Press("YesBtn");
         Assert.Equal(10_000, rig.Player.Dia);

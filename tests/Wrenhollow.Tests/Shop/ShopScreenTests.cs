@@ -58,7 +58,7 @@ public sealed class ShopScreenTests
         var button = scene.Main.uiroot!.FindChild(lockIndex == 0 ? "Menu/Panel_Shop/GemPage/Rows/MonthPacks/MonthPack_Dia/BuyBtn" : "Menu/Panel_Shop/GemPage/Rows/MonthPacks/MonthPack_Honor/BuyBtn")!;
 
         Assert.Equal(!open, cover.ActiveSelf);
-        Assert.Equal(open, UIInput.Click(button));
+        Assert.Equal(open, Finger.Press(button));
         Assert.Equal(open, (scene.Player.VipState & (lockIndex + 1)) != 0);
         Assert.Equal(scene.Text("str_stage_label").Replace("{0}", lockIndex == 0 ? "150" : "250"),
             lockIndex == 0 ? shop.m_DiaDailyLabel!.Text : shop.m_HonorDailyLabel!.Text);
@@ -92,11 +92,11 @@ public sealed class ShopScreenTests
         OpenShop(scene);
         Assert.True(panel.ActiveSelf);
         Assert.True(scene.Main.uiroot!.FindChild("Menu/Panel_Shop/GemPage")!.ActiveSelf);
-        Assert.True(UIInput.Click(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_Pack")!));
+        Assert.True(Finger.Press(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_Pack")!));
         scene.World.Step();
         Assert.False(scene.Main.uiroot.FindChild("Menu/Panel_Shop/GemPage")!.ActiveSelf);
         Assert.True(scene.Main.uiroot.FindChild("Menu/Panel_Shop/PackagePage")!.ActiveSelf);
-        Assert.True(UIInput.Click(scene.Main.uiroot.FindChild("Menu/Tabs/BTN_UpgradeGroup")!));
+        Assert.True(Finger.Press(scene.Main.uiroot.FindChild("Menu/Tabs/BTN_UpgradeGroup")!));
         scene.World.Step();
         Assert.False(panel.ActiveSelf);
     }
@@ -116,11 +116,11 @@ public sealed class ShopScreenTests
         Assert.False(shop.Shop5.ActiveSelf);
         Assert.True(tutorial.m_Tap_Item!.Value);
 
-        Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild("Menu/Panel_Shop/Tap_Costume_Sword")!));
+        Assert.True(Finger.Press(scene.Main.uiroot!.FindChild("Menu/Panel_Shop/Tap_Costume_Sword")!));
         scene.World.Step();
         Assert.True(shop.costume_att!.ActiveSelf);
         Assert.False(shop.costume_def!.ActiveSelf);
-        Assert.True(UIInput.Click(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_Costume_Armor")!));
+        Assert.True(Finger.Press(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_Costume_Armor")!));
         scene.World.Step();
         Assert.True(shop.costume_def.ActiveSelf);
         Assert.False(shop.costume_att.ActiveSelf);
@@ -134,7 +134,7 @@ public sealed class ShopScreenTests
         var shop = Wrenhollow.Shop.Shop.instance!;
         foreach (var offer in shop.VipItem)
         {
-            Assert.True(UIInput.Click(offer!.FindChild("PreviewBtn")!));
+            Assert.True(Finger.Press(offer!.FindChild("PreviewBtn")!));
             scene.World.Step();
             var preview = Wrenhollow.Equipment.CostumeDetailManager.Instance;
             Assert.True(preview is { GameObject.ActiveSelf: true }, offer.Name);
@@ -236,9 +236,9 @@ public sealed class ShopScreenTests
 
     internal static void OpenShop(MainSceneRig scene)
     {
-        Assert.True(UIInput.Click(scene.Main.uiroot!.FindChild("Menu/Tabs/BTN_Shop")!));
+        Assert.True(Finger.Press(scene.Main.uiroot!.FindChild("Menu/Tabs/BTN_Shop")!));
         scene.World.Step();
-        Assert.True(UIInput.Click(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_Dia")!));
+        Assert.True(Finger.Press(scene.Main.uiroot.FindChild("Menu/Panel_Shop/Tap_Dia")!));
         scene.World.Step();
     }
 

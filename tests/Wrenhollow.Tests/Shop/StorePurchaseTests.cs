@@ -66,7 +66,7 @@ public sealed class StorePurchaseTests
         {
             var obj = Scene.World.Roots.Select(r => r.FindChild(path)).FirstOrDefault(o => o is not null)
                 ?? Scene.Main.uiroot!.FindChild(path) ?? throw new InvalidOperationException($"no {path}");
-            Assert.True(UIInput.Click(obj), $"{path} did not take the press");
+            Assert.True(Finger.Press(obj), $"{path} did not take the press");
             if (step)
                 Scene.World.Step();
         }
@@ -221,8 +221,9 @@ public sealed class StorePurchaseTests
         Assert.Equal(dia + 1950, rig.Player.Dia);
         Assert.True(rig.CompleteShown);
 
-        // The second purchase while the first popup is still open.
-        rig.Buy("Honour", 99000);
+        // The second purchase while the first popup is still open: no finger reaches the page under the popup, so the
+        // shop is asked directly, as a second report arriving then would.
+        Wrenhollow.Shop.Shop.instance!.OnClickHonorBtn(rig.Scene.Menu.Panel_Shop!.FindChild("GemPage/Honour/99000")!);
         rig.Scene.World.RunFor(3);
 
         Assert.Equal(dia + 1950, rig.Player.Dia);
