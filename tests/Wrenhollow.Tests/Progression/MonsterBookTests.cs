@@ -87,6 +87,8 @@ public sealed class MonsterBookTests
         var gems = rig.Player.Dia;
         Assert.True(Finger.Press(Special(book, 0).RedBtn!));
         Assert.Equal(16 | BookGM.FirstRewardBit, rig.Player.SpecialState);
+        // The reward window of the first claim closes by itself before the second.
+        rig.World.RunFor(Wrenhollow.Scenes.GetEffect.ShowSeconds + 0.1);
         Assert.True(Finger.Press(Special(book, 1).RedBtn!));
         Assert.Equal(gems + 200, rig.Player.Dia);
         Assert.Equal(16 | BookGM.FirstRewardBit, rig.Player.SpecialState);

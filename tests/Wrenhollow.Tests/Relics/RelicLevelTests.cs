@@ -164,6 +164,7 @@ public sealed class RelicLevelTests
         Assert.True(rig.LevelUpBase(4));
         Assert.Equal((29, 2_999), (rig.Player.Relic4, rig.Player.Dia));
         Assert.True(rig.Scene.Menu.NoDia!.ActiveSelf);
+        Assert.True(Finger.Press(rig.Scene.Menu.NoDia, "XBtn"));
         rig.Player.Dia = 3_000;
         Assert.True(rig.LevelUpBase(4));
         Assert.Equal((30, 0, "MAX"), (rig.Player.Relic4, rig.Player.Dia, rig.Relic.Label_Cost[1]!.Text));

@@ -277,7 +277,8 @@ public sealed class PurchaseConfirmationTests
         using var rig = new Rig();
         rig.Scene.Main.OpenOption();
         var option = rig.Scene.Main.m_Option!;
-        rig.Press("Buy_51");
+        // The item's setter, as its button calls it: the options window now covers the item page.
+        PuchaseGM.ItemSetters[51](rig.Gm);
         var honourNotice = Notice.instance!.Nohonor!;
         Notice.instance.NohonorOpen();
 

@@ -129,7 +129,8 @@ public sealed class ShopScreenTests
     [Fact]
     public void Each_one_time_offer_previews_its_look_without_the_special_attendance_opened_first()
     {
-        using var scene = new MainSceneRig();
+        // A player who has read the opening story, whose viewer would lie over the page's lowest row.
+        using var scene = new MainSceneRig(before: static _ => Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance.StoryPrologue = true);
         OpenShop(scene);
         var shop = Wrenhollow.Shop.Shop.instance!;
         foreach (var offer in shop.VipItem)
