@@ -54,8 +54,8 @@ internal static class Finger
             return;
         for (var o = target.Parent; o is not null; o = o.Parent)
         {
-            // A scroll view with no panel of its own clips nothing and moves nothing a finger could drag.
-            if (o.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } view && o.GetComponent<UIPanel>() is not null)
+            // A scroll view whose panel clips nothing (or that has no panel) hides nothing that a drag would bring into view.
+            if (o.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } view && o.GetComponent<UIPanel>() is { ClippingKind: not UIPanel.Clipping.None })
                 ScrollTo(view, target);
         }
     }

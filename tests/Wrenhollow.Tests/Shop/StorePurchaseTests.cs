@@ -223,7 +223,7 @@ public sealed class StorePurchaseTests
 
         // The second purchase while the first popup is still open: no finger reaches the page under the popup, so the
         // shop is asked directly, as a second report arriving then would.
-        Wrenhollow.Shop.Shop.instance!.OnClickHonorBtn(rig.Scene.Menu.Panel_Shop!.FindChild("GemPage/Honour/99000")!);
+        Wrenhollow.Shop.Shop.instance!.OnClickHonorBtn(rig.Scene.Menu.Panel_Shop!.FindChild("GemPage/Rows/Tier99000/Honour/99000")!);
         rig.Scene.World.RunFor(3);
 
         Assert.Equal(dia + 1950, rig.Player.Dia);
