@@ -34,13 +34,15 @@ public static class AccessoryTemplates
     {
         var root = GameObject.CreateTemplate("pop_accessory");
         Modal(root, 40);
+        Back(root, 30, 1440);
         var window = root.AddComponent<AccessoryManager>();
         var cell = BuildInventoryCell(root);
         Tabs(root, window, cell);
-        window.m_TotalCntLabel = Label(root, "TotalCnt", new Vector3(-240, -560, 0));
-        window.m_TotalSetCntLabel = Label(root, "TotalSetCnt", new Vector3(-80, -560, 0));
-        window.m_HonorCntLabel = Label(root, "HonorCnt", new Vector3(80, -560, 0));
-        window.m_TotalRelicRateLabel = Label(root, "TotalRelicRate", new Vector3(240, -560, 0));
+        // The totals under the lists in two columns of two lines.
+        window.m_TotalCntLabel = Total(root, "TotalCnt", new Vector3(-160, -540, 0));
+        window.m_TotalSetCntLabel = Total(root, "TotalSetCnt", new Vector3(160, -540, 0));
+        window.m_HonorCntLabel = Total(root, "HonorCnt", new Vector3(-160, -580, 0));
+        window.m_TotalRelicRateLabel = Total(root, "TotalRelicRate", new Vector3(160, -580, 0));
         Button(root, "ShopBtn", new Vector3(-150, -640, 0), window, nameof(AccessoryManager.OnClickBuyBtn));
         Button(root, "BookBtn", new Vector3(150, -640, 0), window, nameof(AccessoryManager.OnClickBookBtn));
         Button(root, "CloseBtn", new Vector3(320, 700, 0), window, nameof(AccessoryManager.OnClickCloseBtn));
@@ -58,6 +60,7 @@ public static class AccessoryTemplates
     {
         var root = GameObject.CreateTemplate("pop_accessory_shop");
         Modal(root, 45);
+        Back(root, 40, 1240);
         var shop = root.AddComponent<AccessoryShopManager>();
         shop.m_ListObject = ScrollView(root, "List", new Vector3(0, 60, 0), new Vector4(0, 0, 640, 660));
         shop.m_ItemTemplate = BuildShopCell(root);
@@ -91,6 +94,7 @@ public static class AccessoryTemplates
     {
         var root = GameObject.CreateTemplate("pop_accessory_enchant");
         Modal(root, 45);
+        Back(root, 90, 1040);
         var window = root.AddComponent<AccessoryEnchantManager>();
         window.m_AccessoryIcon = Sprite(root, "Icon", "", new Vector3(-200, 420, 0));
         window.m_AccessoryLvLabel = Label(root, "Lv", new Vector3(-200, 340, 0));
@@ -136,11 +140,24 @@ public static class AccessoryTemplates
     {
         var root = GameObject.CreateTemplate("pop_accessory_book");
         Modal(root, 50);
+        Back(root, 100, 1300);
         var book = root.AddComponent<AccessoryBookManager>();
         Tabs(root, book, BuildBookRow(root));
         Button(root, "CloseBtn", new Vector3(320, 700, 0), book, nameof(AccessoryBookManager.Hide));
         return root;
     }
+
+    private static UILabel Total(GameObject root, string name, Vector3 pos)
+    {
+        var label = Label(root, name, pos);
+        label.SetDimensions(300, 34);
+        return label;
+    }
+
+    // The window's own background, drawn first: a window opened over another (the enchant window over the inventory)
+    // hides the texts of the one behind, which would otherwise read through it at the same places.
+    private static void Back(GameObject root, float centreY, int height) =>
+        Sprite(root, "WindowBack", "popup_bg", new Vector3(0, centreY, 0)).SetDimensions(700, height);
 
     // Five tab buttons named "1" to "5" above five scroll views with their backgrounds.
     private static void Tabs(GameObject root, AccessoryTabWindow window, GameObject cell)

@@ -179,16 +179,26 @@ public static class BattleField
         var panel = new GameObject(name + "Panel", rows);
         hero.HealthBar = Sprite(panel, "HealthBar", "hp_fill");
         hero.HealthBar.Type = UISprite.SpriteType.Filled;
-        hero.Label_Health = Label(panel, "Label_Health");
-        hero.LV_Power = Label(panel, "LV_Power");
-        hero.Value_Power = Label(panel, "Value_Power");
-        hero.Value_Health = Label(panel, "Value_Health");
-        hero.Label_Cost1 = Label(panel, "Label_Cost1");
-        hero.OBJ_Lock = [Sprite(panel, "CostLock", "btn_lock").GameObject];
-        hero.LockBtn = Sprite(panel, "LockBtn", "btn_revive").GameObject;
+        // Level, attack and full health side by side along the row's top, the health bar with its text under them,
+        // the price printed on the level-up button (its cover, shown while the gold is short, over the button too).
+        hero.HealthBar.SetDimensions(440, 24);
+        hero.HealthBar.Transform.LocalPosition = new Vector3(-270, -10, 0);
+        hero.Label_Health = Line(panel, "Label_Health", new Vector3(-270, -10, 0), 300);
+        hero.LV_Power = Line(panel, "LV_Power", new Vector3(-420, 40, 0), 140);
+        hero.Value_Power = Line(panel, "Value_Power", new Vector3(-230, 40, 0), 220);
+        hero.Value_Health = Line(panel, "Value_Health", new Vector3(-10, 40, 0), 200);
+        hero.Label_Cost1 = Line(panel, "Label_Cost1", LevelUpPlace, 100);
+        var costLock = Sprite(panel, "CostLock", "btn_lock");
+        costLock.Transform.LocalPosition = LevelUpPlace;
+        hero.OBJ_Lock = [costLock.GameObject];
+        // While the hero is dead it lies over the row's texts and health bar.
+        var dead = Sprite(panel, "LockBtn", "btn_revive");
+        dead.SetDimensions(460, 90);
+        dead.Transform.LocalPosition = new Vector3(-270, 15, 0);
+        hero.LockBtn = dead.GameObject;
         hero.LockBtn.SetActive(false);
         var levelUp = new GameObject("LevelUpBtn", panel);
-        levelUp.Transform.LocalPosition = new Vector3(400, 160, 0);
+        levelUp.Transform.LocalPosition = LevelUpPlace;
         levelUp.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpgradPower));
         var upLock = new GameObject("UpLock", panel);
         upLock.Transform.LocalPosition = new Vector3(400, 60, 0);
@@ -480,4 +490,17 @@ public static class BattleField
     }
 
     private static UILabel Label(GameObject parent, string name) => new GameObject(name, parent).AddComponent<UILabel>();
+
+    // A hero row's level-up button, in the row's space.
+    private static readonly Vector3 LevelUpPlace = new(400, 160, 0);
+
+    // A label of one line at its place, drawn over the pictures of its row.
+    private static UILabel Line(GameObject parent, string name, Vector3 pos, int width)
+    {
+        var label = Label(parent, name);
+        label.Transform.LocalPosition = pos;
+        label.SetDimensions(width, 36);
+        label.Depth = 2;
+        return label;
+    }
 }

@@ -231,36 +231,55 @@ public static class HeroWindowTemplates
         var window = Obj(root, "HeroDetailWindow", Vector3.Zero);
         Modal(window, 64);
         detail.Window = window;
-        Sprite(window, "Back", "popup_bg", Vector3.Zero).SetDimensions(680, 1000);
-        detail.Name = Label(window, "Name", new Vector3(0, 440, 0));
-        detail.Speed = Label(window, "Speed", new Vector3(0, 400, 0));
-        detail.Skill1 = Label(window, "SkillName", new Vector3(0, 350, 0));
-        detail.Introduce = Label(window, "Introduce", new Vector3(0, 120, 0));
-        detail.m_Character = Sprite(window, "Character", "", new Vector3(-220, 240, 0));
+        // From the top: the hero's name, speed and skill, the picture and class, the introduction, the five passives
+        // as rows of a table (picture, name and level above, text and unlock level below), then the profiles' grid.
+        Sprite(window, "Back", "popup_bg", Vector3.Zero).SetDimensions(WindowWidth, 1100);
+        detail.Name = Line(window, "Name", new Vector3(0, 480, 0), 400);
+        detail.Speed = Line(window, "Speed", new Vector3(0, 440, 0), 400);
+        detail.Skill1 = Line(window, "SkillName", new Vector3(0, 395, 0), 600);
+        detail.Introduce = Line(window, "Introduce", new Vector3(0, 150, 0), 600);
+        detail.Introduce.Height = 70;
+        detail.m_Character = Sprite(window, "Character", "", new Vector3(-220, 250, 0));
         UISprite?[][] pictures = [detail.PimgK, detail.PimgS, detail.PimgA, detail.PimgW, detail.PimgD];
         for (var j = 0; j < 5; j++)
         {
             var letter = HeroGear.Letters[j];
-            detail.Skill2[j] = Inactive(Label(window, "SkillText" + letter, new Vector3(0, 300, 0)).GameObject).GetComponent<UILabel>();
-            detail.Class[j] = Inactive(Sprite(window, "Class" + letter, "class_" + letter.ToLowerInvariant(), new Vector3(220, 240, 0)).GameObject);
+            detail.Skill2[j] = Inactive(Line(window, "SkillText" + letter, new Vector3(0, 350, 0), 600).GameObject).GetComponent<UILabel>();
+            detail.Class[j] = Inactive(Sprite(window, "Class" + letter, "class_" + letter.ToLowerInvariant(), new Vector3(220, 250, 0)).GameObject);
             for (var i = 0; i < 5; i++)
             {
-                pictures[j][i] = Sprite(window, "Passive" + letter + (i + 1), "passive_" + letter.ToLowerInvariant() + (i + 1), new Vector3(-260, 40 - i * 90, 0));
+                pictures[j][i] = Sprite(window, "Passive" + letter + (i + 1), "passive_" + letter.ToLowerInvariant() + (i + 1), new Vector3(-270, PassiveRow(i), 0));
+                pictures[j][i]!.SetDimensions(70, 70);
                 pictures[j][i]!.GameObject.SetActive(false);
             }
         }
         for (var i = 0; i < 5; i++)
         {
-            var y = 40 - i * 90;
-            detail.Pname[i] = Label(window, "PassiveName" + (i + 1), new Vector3(-100, y + 20, 0));
-            detail.Ptext[i] = Label(window, "PassiveText" + (i + 1), new Vector3(60, y - 20, 0));
-            detail.Plv[i] = Label(window, "PassiveLevel" + (i + 1), new Vector3(240, y + 20, 0));
-            detail.PUnlocklv[i] = Label(window, "PassiveUnlock" + (i + 1), new Vector3(60, y, 0));
+            var y = PassiveRow(i);
+            detail.Pname[i] = Line(window, "PassiveName" + (i + 1), new Vector3(-80, y + 18, 0), 300);
+            detail.Plv[i] = Line(window, "PassiveLevel" + (i + 1), new Vector3(230, y + 18, 0), 140);
+            detail.Ptext[i] = Line(window, "PassiveText" + (i + 1), new Vector3(-10, y - 18, 0), 420);
+            detail.PUnlocklv[i] = Line(window, "PassiveUnlock" + (i + 1), new Vector3(250, y - 18, 0), 100);
             detail.PUnlocklv[i]!.Text = "LV." + ((i + 1) * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        Button(window, "CloseBtn", new Vector3(310, 470, 0), detail, nameof(DetailUpgrade.DetailWindowOFF));
+        Button(window, "CloseBtn", new Vector3(300, 510, 0), detail, nameof(DetailUpgrade.DetailWindowOFF));
         BuildProfiles(root, window);
         return root;
+    }
+
+    private const int WindowWidth = 680;
+
+    // The middle of passive row i (0 to 4) in the detail window, and the middle of the profiles' top row below them.
+    private static float PassiveRow(int i) => 60 - i * 80;
+
+    private const float ProfilesTop = -340;
+
+    // A label one line high (32) and as wide as given.
+    private static UILabel Line(GameObject parent, string name, Vector3 pos, int width)
+    {
+        var label = Label(parent, name, pos);
+        label.SetDimensions(width, 32);
+        return label;
     }
 
     private static void BuildProfiles(GameObject root, GameObject detailWindow)
@@ -270,15 +289,20 @@ public static class HeroWindowTemplates
         Modal(popup, 66);
         profiles.Window = popup;
         Sprite(popup, "Back", "popup_bg", Vector3.Zero).SetDimensions(600, 700);
-        profiles.Name = Label(popup, "Name", new Vector3(0, 300, 0));
-        profiles.Academic = Label(popup, "Academic", new Vector3(60, 200, 0));
-        profiles.Sex = Label(popup, "Sex", new Vector3(60, 160, 0));
-        profiles.Age = Label(popup, "Age", new Vector3(60, 120, 0));
-        profiles.Job = Label(popup, "Job", new Vector3(60, 80, 0));
-        profiles.Introduce = Label(popup, "Introduce", new Vector3(0, -100, 0));
+        // The name over the portrait and the four facts beside it, one a line, the introduction below.
+        profiles.Name = Line(popup, "Name", new Vector3(0, 300, 0), 400);
+        profiles.Academic = Line(popup, "Academic", new Vector3(90, 200, 0), 300);
+        profiles.Sex = Line(popup, "Sex", new Vector3(90, 160, 0), 300);
+        profiles.Age = Line(popup, "Age", new Vector3(90, 120, 0), 300);
+        profiles.Job = Line(popup, "Job", new Vector3(90, 80, 0), 300);
+        profiles.Introduce = Line(popup, "Introduce", new Vector3(0, -100, 0), 540);
+        profiles.Introduce.Height = 160;
         GameObject?[][] portraits = [profiles.KIMG, profiles.SIMG, profiles.AIMG, profiles.WIMG, profiles.DIMG];
-        // A row of eight profile buttons per hero, each far enough from the next that a touch on one reaches that one.
-        var buttons = Obj(detailWindow, "Profiles", new Vector3(-262, -240, 0));
+        // A grid of the forty profile buttons below the passives, a row of eight per hero, inside the window.
+        const int cellWidth = 72;
+        var buttons = Obj(detailWindow, "Profiles", new Vector3(-3.5f * cellWidth, ProfilesTop, 0));
+        var grid = buttons.AddComponent<UIGrid>();
+        (grid.MaxPerLine, grid.CellWidth, grid.CellHeight) = (8, cellWidth, 44);
         for (var h = 0; h < 5; h++)
         {
             var letter = HeroGear.Letters[h];
@@ -286,9 +310,11 @@ public static class HeroWindowTemplates
             {
                 var name = letter + "detail_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 portraits[h][n - 1] = Inactive(Sprite(popup, "Portrait" + letter + n, "profile_" + letter.ToLowerInvariant() + n, new Vector3(-180, 180, 0)).GameObject);
-                Button(buttons, name, new Vector3((n - 1) * 75, -h * 60, 0), profiles, name);
+                var button = Button(buttons, name, Vector3.Zero, profiles, name);
+                Sprite(button, "Icon", "btn_profile", Vector3.Zero).SetDimensions(cellWidth - 8, 36);
             }
         }
+        grid.Reposition();
         Button(popup, "CloseBtn", new Vector3(280, 330, 0), profiles, nameof(Detail.DetailWindowOFF));
     }
 }

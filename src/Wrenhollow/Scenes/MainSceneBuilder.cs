@@ -73,6 +73,7 @@ public static class MainSceneBuilder
         BuildAppState(root, itemGM, menu);
         var purchase = Shop.PurchaseWindowBuilder.Build(root, itemGM);
         Relics.RelicPanelBuilder.Build(menu, main, purchase);
+        PlaceSecondBalances(main, menu);
         // The battle field finds the controller (still switched off) and hands it the heroes' places, looks and pets;
         // the heroes' level rows are the upgrade tab's page.
         var levelRows = new GameObject("UPGRADE", menu.Panel_Upgrade!.GameObject);
@@ -100,6 +101,26 @@ public static class MainSceneBuilder
         menu.Page("BTN_Item")?.SetActive(false);
         main.RELIC?.SetActive(false);
         Shop.ShopLayout.HideUntilChosen(menu);
+    }
+
+    // The second key label heads the relic page, where keys are spent, and the second honour label stands beside the
+    // shop's tabs, where honour is bought: each shows with its page alone, never over a window or the battle.
+    private static void PlaceSecondBalances(IdleGameManager main, Menu menu)
+    {
+        if (main.Label_Key[1] is { } keys && main.RELIC is { } relic)
+            Balance(keys, relic, "key", new Vector3(330, 300, 0));
+        if (main.Label_Honor.Length > 1 && main.Label_Honor[1] is { } honour && menu.Panel_Shop is { } shop)
+            Balance(honour, shop, "honor", new Vector3(380, Menu.ShopTabRow, 0));
+
+        static void Balance(UILabel label, GameObject page, string icon, Vector3 place)
+        {
+            label.GameObject.SetParent(page);
+            label.Transform.LocalPosition = place;
+            label.SetDimensions(160, 36);
+            var mark = Sprite(page, label.GameObject.Name + "Icon", icon, active: true);
+            mark.SetDimensions(40, 40);
+            mark.Transform.LocalPosition = place - new Vector3(110, 0, 0);
+        }
     }
 
     // Each tab's page shows within the page area alone (what lies outside it is neither seen nor touched) and scrolls
@@ -185,8 +206,9 @@ public static class MainSceneBuilder
         main.Label_Stage = Label(hud, "Label_Stage", new Vector3(0, 0, 0));
         main.Label_Gold = Label(hud, "Label_Gold", new Vector3(-300, -60, 0));
         main.Label_Dia = Label(hud, "Label_Dia", new Vector3(-100, -60, 0));
-        main.Label_Key = [Label(hud, "Label_Key", new Vector3(100, -60, 0)), Label(hud, "Label_Key2", new Vector3(100, -700, 0))];
-        main.Label_Honor = [Label(hud, "Label_Honor", new Vector3(300, -60, 0)), Label(hud, "Label_Honor2", new Vector3(300, -700, 0))];
+        // The second key and honour labels go to the pages where those are spent (PlaceSecondBalances).
+        main.Label_Key = [Label(hud, "Label_Key", new Vector3(100, -60, 0)), Label(hud, "Label_Key2", Vector3.Zero)];
+        main.Label_Honor = [Label(hud, "Label_Honor", new Vector3(300, -60, 0)), Label(hud, "Label_Honor2", Vector3.Zero)];
         main.Label_Rebirth = Label(hud, "Label_Rebirth", new Vector3(-300, 0, 0));
         main.m_MagicPower = Label(hud, "Label_MagicPower", new Vector3(300, 0, 0));
 

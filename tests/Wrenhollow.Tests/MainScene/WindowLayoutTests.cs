@@ -1,0 +1,90 @@
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+
+namespace Wrenhollow.Tests.MainScene;
+
+// What the screen-wide checks of one window at a time cannot see: buttons laid over a window's texts or past its
+// edge, and a window opened over another letting the other's texts read through at its own.
+[Collection("Game")]
+public sealed class WindowLayoutTests
+{
+    [Fact]
+    public void The_hero_details_profile_buttons_lie_inside_the_window_clear_of_every_text()
+    {
+        using var rig = Rig();
+        Assert.True(UIInput.Touch(rig.Main.uiroot!.FindDescendant("Upgrad")!.FindChild("K")!));
+        var window = rig.Main.uiroot!.FindDescendant("HeroDetailWindow")!;
+        Assert.True(window.ActiveInHierarchy);
+        var back = UIInput.WidgetArea(window.FindChild("Back")!.GetComponent<UISprite>()!);
+        var texts = ShownTexts(window);
+        // The fifth passive's text is one of them (its row is the lowest of the table).
+        Assert.Contains(texts, static t => t.Label.GameObject.Name == "PassiveText5");
+
+        var buttons = window.FindChild("Profiles")!.Children;
+        Assert.Equal(40, buttons.Count);
+        foreach (var button in buttons)
+        {
+            var area = UIInput.TouchArea(button)!.Value;
+            Assert.True(back.Intersect(area) == area, $"{button.Name} ({area}) runs past the window ({back})");
+            var over = texts.Where(t => Overlap(t.Area, area)).Select(static t => t.Label.GameObject.Name).ToList();
+            Assert.True(over.Count == 0, $"{button.Name} lies over {string.Join(", ", over)}");
+            Assert.Null(UIInput.CoverOf(button));
+        }
+    }
+
+    // Accessory windows opened from the inventory, by the button that opens each.
+    [Theory]
+    [InlineData("pop_accessory/List2/0", "pop_accessory_enchant")]
+    [InlineData("pop_accessory/ShopBtn", "pop_accessory_shop")]
+    [InlineData("pop_accessory/BookBtn", "pop_accessory_book")]
+    public void A_window_over_the_accessory_inventory_hides_the_inventorys_texts_where_it_shows_its_own(string opener, string name)
+    {
+        using var rig = Rig();
+        // A Phoenix earring and brooch in the inventory, the earring's tab chosen: its name stands in the first row.
+        // Six slots a part, as the start-up load gives a new player.
+        Wrenhollow.Data.GameDataManager.SetAccessorySlot();
+        Owned.Record(20, 2, 3);
+        Owned.Record(20, 1, 1);
+        rig.Main.SetAccessoryNewIcon(false);
+        rig.World.Step();
+        var root = rig.Main.uiroot!;
+        Assert.True(UIInput.Touch(root.FindDescendant("AccessoryMenu")!));
+        rig.World.RunFor(0.2);
+        var inventory = root.FindChild("pop_accessory")!;
+        Assert.True(UIInput.Touch(inventory.FindChild("2")!));
+        rig.World.RunFor(0.2);
+        var slash = opener.IndexOf('/', StringComparison.Ordinal);
+        Assert.True(UIInput.Touch(root.FindDescendant(opener[..slash])!.FindChild(opener[(slash + 1)..])!));
+        rig.World.Step();
+        var front = root.FindChild(name)!;
+        Assert.True(front.ActiveInHierarchy);
+
+        var pictures = front.GetComponentsInChildren<UISprite>().Where(static s => s.GameObject.ActiveInHierarchy).Select(UIInput.WidgetArea).ToList();
+        var behind = ShownTexts(inventory);
+        Assert.Contains(behind, static t => t.Label.StrippedText == "Phoenix Earring");
+        foreach (var (label, area) in ShownTexts(front))
+        {
+            foreach (var (under, underArea) in behind.Where(b => Overlap(b.Area, area)))
+            {
+                Assert.True(pictures.Any(p => p.Intersect(underArea) == underArea),
+                    $"{ScreenQuery.PathOf(under.GameObject)} \"{under.StrippedText}\" reads through {ScreenQuery.PathOf(label.GameObject)} \"{label.StrippedText}\"");
+            }
+        }
+    }
+
+    private static MainSceneRig Rig() => new(before: static w =>
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        (p.NewTuto, p.BestStage, p.Stage, p.SpecialState, p.StoryPrologue) = (13, 600, 150, 16, true);
+    });
+
+    private static List<(UILabel Label, UIBounds Area)> ShownTexts(GameObject window) =>
+        [.. window.GetComponentsInChildren<UILabel>()
+            .Where(static l => l.GameObject.ActiveInHierarchy && l.StrippedText.Length > 0 && UIInput.ShownArea(l) is not null)
+            .Select(static l => (l, UIInput.ShownArea(l)!.Value))];
+
+    private static bool Overlap(UIBounds a, UIBounds b) => a.Intersect(b) is { } c && c.Size.X > 0 && c.Size.Y > 0;
+}
