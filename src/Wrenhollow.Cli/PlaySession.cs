@@ -301,7 +301,6 @@ internal sealed class PlaySession : IDisposable
     {
         var held = new List<string>();
         _heldEvents = held;
-        _watcher.TellGains = false;
         ActionOutcome outcome = null!;
         try
         {
@@ -316,7 +315,6 @@ internal sealed class PlaySession : IDisposable
         finally
         {
             _heldEvents = null;
-            _watcher.TellGains = true;
         }
         ShowOutcome(action, where, outcome, held);
         return outcome;
@@ -390,6 +388,8 @@ internal sealed class PlaySession : IDisposable
             Pace();
         _reader.Tick();
         // What the frame brought is told before the unattended player answers it, so a tip page it turns at once is read first.
+        // A gain is told by what paid it where that tells it: an action its own, a video's as it ends.
+        _watcher.TellGains = _heldEvents is null && !_videos.IsPaying;
         _watcher.Frame(_report);
         if (_reader.InMainScene)
         {

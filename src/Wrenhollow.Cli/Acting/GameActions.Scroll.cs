@@ -136,14 +136,14 @@ internal sealed partial class GameActions
     }
 
     // A list shows when something in it does: a page whose tab is not chosen keeps its scroll view switched on with
-    // its content hidden.
+    // its content hidden (a badge holder with its picture switched off may stay in it).
     private static bool Shows(UIScrollView view)
     {
         if (!view.GameObject.ActiveInHierarchy)
             return false;
-        foreach (var child in view.GameObject.Children)
+        foreach (var widget in view.GameObject.GetComponentsInChildren<UIWidget>())
         {
-            if (child.IsAlive && child.ActiveSelf)
+            if (widget.Enabled)
                 return true;
         }
         return false;

@@ -31,6 +31,9 @@ internal sealed class VideoWatcher : IDisposable
         world.AdNetwork.Events += OnNetworkEvent;
     }
 
+    /// <summary>Whether a video has ended and its payment is awaited: what it pays is told with its end.</summary>
+    public bool IsPaying => _closedFramesLeft >= 0;
+
     /// <summary>Hands what the videos did since the last frame to <paramref name="report"/>.</summary>
     public void Frame(Action<string> report)
     {

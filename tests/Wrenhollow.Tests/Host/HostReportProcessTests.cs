@@ -52,7 +52,8 @@ public sealed class HostReportProcessTests
             "at 0:01 do back", "at 0:01 do back",
             "at 0:01 do press LevelUpBtn", "at 0:01 do press TeamSkill1", "at 0:01 try press TeamSkill1",
             "at 0:01 do press UpLock", "at 0:01 try press LevelUpBtn", "at 0:01 do press UpLock",
-            "at 0:01 do open option", "at 0:01 do press SoundBtn");
+            "at 0:01 do open option", "at 0:01 do press SoundBtn", "at 0:01 do back",
+            "at 0:02 do press BTN_Shop", "at 0:02 do press 0/PlayBtn", "at 0:20 do answer ok", "at 0:20 try press 0/PlayBtn");
 
         Assert.True(rc == 0, output);
         Assert.Matches(@"press LevelUpBtn\n.*pressed UI Root/\S+/KnightPanel/LevelUpBtn\n.*  Knight level 1 -> 2 for \d+ gold \(gold 1\.0D -> 1,000\.0C\)\n", output);
@@ -62,8 +63,41 @@ public sealed class HostReportProcessTests
         Assert.Contains("  refused: Knight stays at level 2: its level-up lock is on\n", output, StringComparison.Ordinal);
         Assert.Contains("  the Knight's level-up lock off\n", output, StringComparison.Ordinal);
         Assert.Matches(@"pressed UI Root/Option/SoundBtn\n.*  sound off\n", output);
+        // A video offer pressed again during its cool-down does nothing on the screen; the host says why.
+        Assert.Matches(@"pressed UI Root/\S+/0/PlayBtn\n.*  a rewarded video plays", output);
+        Assert.Matches(@"try: press 0/PlayBtn\n.*  refused: this video offer is cooling down: \d+:\d\d left\n", output);
         // The press reads its effects as the level action does: the same line, the same price.
         Assert.Single(Regex.Matches(output, @"Knight level \d+ -> \d+"));
+    }
+
+    [Theory]
+    [InlineData(0, "refused: relic 3's next level costs 25 keys, keys are 0")]
+    [InlineData(60, "relic 3 level 1 -> 2\n")]
+    public void The_relic_upgrade_button_says_which_relic_it_levelled_or_why_it_could_not(double keys, string told)
+    {
+        using var folder = new TempSaveFolder();
+        using (var s = KeyValueStore.Open(folder.Store))
+        {
+            s.SetInt("Stage", 150);
+            s.SetInt("BestStage", 150);
+            s.SetInt("NewTuto", 13);
+            s.SetInt("Rebirth", 2);
+            s.SetInt("Relic3", 1);
+            s.SetDouble("Key", keys);
+            s.SetBool("RelicSetFlag", true);
+            s.SetString("RelicArry", string.Join(",", Enumerable.Range(0, 20)));
+            Assert.True(s.Flush());
+        }
+
+        var (rc, output) = RunScript(folder, Start,
+            "at 0:01 do back", "at 0:01 do back", "at 0:01 do press BTN_Relic", "at 0:01 do press UpgradeRelicBtn",
+            "at 0:01 try press RelicLvUpBtn", "at 0:01 do press Slot1", "at 0:01 try press RelicLvUpBtn");
+
+        Assert.True(rc == 0, output);
+        Assert.Contains("refused: no relic is chosen: press a slot that holds one first\n", output, StringComparison.Ordinal);
+        Assert.Contains(told, output, StringComparison.Ordinal);
+        if (keys > 0)
+            Assert.Contains("  keys 60 -> 35\n", output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -108,8 +142,8 @@ public sealed class HostReportProcessTests
         Assert.Contains("BuyBtn [button, outside what its page shows] \"500\"\n", output, StringComparison.Ordinal);
         // A row past the end is refused, and the list stays where the finger found it.
         Assert.Contains("refused: UI Root/PetShop/ScrollView has no row 25 (in view: 0, 1, 2, 3, 4)\n", output, StringComparison.Ordinal);
-        // A hidden tab's page is no list on the screen; the shown ones are named with their window.
-        Assert.Matches(@"refused: no list ""Panel_pet"" on the screen \(shown: [^)]*PetShop/ScrollView\)", output);
+        // A hidden tab's page is no list on the screen, and the error names only the lists shown.
+        Assert.Contains("refused: no list \"Panel_pet\" on the screen (shown: Panel_Upgrade, PetShop/ScrollView)\n", output, StringComparison.Ordinal);
     }
 
     [Fact]
