@@ -117,7 +117,7 @@ internal sealed class EffectReader(World world, StatusReader status)
             else if (key == "SoundFlag")
                 lines.Add(text == "true" ? "sound off" : "sound on");
             else if (key == "SMFlag")
-                lines.Add(text == "true" ? "battery saving on" : "battery saving off");
+                lines.Add(text == "true" ? "save mode on" : "save mode off");
         }
         var turned = new List<string>();
         foreach (var (toggle, on) in after.Toggles)
