@@ -33,6 +33,10 @@ internal sealed class PlaySession : IDisposable
     // Warnings about the save told at the end of a run; any more are counted.
     private const int ShownWarnings = 3;
 
+    // Play seconds between two refreshes of the last good copy, at the first flush after them: a save lost and
+    // restored from the copy loses this much play at most (and never a purchase, which refreshes it at once).
+    private const double CopyEvery = 180;
+
     private readonly HostOptions _options;
     private readonly HostConsole _console;
     private readonly FileLogSink _fileLog;
@@ -49,6 +53,10 @@ internal sealed class PlaySession : IDisposable
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly IPlayView _view;
     private double _nextFlush = FlushEvery;
+    private double _nextCopy = CopyEvery;
+    private bool _mayCopy;
+    private bool _copyDue;
+    private bool _copyMade;
     private double _progressGoal = double.NaN;
     private volatile bool _stopRequested;
     private volatile string? _stopReason;
@@ -76,6 +84,8 @@ internal sealed class PlaySession : IDisposable
         var gameService = LocalGameService.Open(Path.Combine(options.SaveDir, SaveFolder.GameServiceFile), SaveWarning);
         var events = EventLog.OnFile(Path.Combine(options.SaveDir, SaveFolder.EventLogFile), () => clock.Now, SaveWarning);
         var purchases = LocalPurchaseStore.Open(Path.Combine(options.SaveDir, SaveFolder.PurchaseStoreFile), SaveWarning);
+        // A confirmed purchase is a grant written to the save: the copy a lost save comes back from must hold it.
+        purchases.Confirmed += () => _copyDue = true;
         var notifications = LocalNotificationService.Open(Path.Combine(options.SaveDir, SaveFolder.NotificationsFile), SaveWarning);
         _platform = new PlatformWatcher(_fileLog);
         World = new World(new WorldOptions
@@ -84,6 +94,9 @@ internal sealed class PlaySession : IDisposable
             PurchaseStore = purchases,
         });
         World.Device.TargetFrameRate = options.Fps;
+        // A store that did not open the player's save (it started afresh after finding the file damaged, or the file
+        // went missing meanwhile) never takes the place of a good copy.
+        _mayCopy = store.OpenedSave || !SaveFolder.HasGoodCopy(options.SaveDir);
         GameBoot.Install(World);
         _reader = new StatusReader(World);
         _watcher = new EventWatcher(_reader);
@@ -134,10 +147,9 @@ internal sealed class PlaySession : IDisposable
         var final = _reader.Capture();
         World.Quit();
         // The save as this clean quit left it is the copy a damaged save is later restored from; made before any
-        // output, which a closed terminal may refuse. A store that did not open the player's save (it started afresh
-        // after finding the file damaged, or the file went missing meanwhile) never takes the place of a good copy.
-        if (World.Store.DirtyCount == 0 && (World.Store.OpenedSave || !SaveFolder.HasGoodCopy(_options.SaveDir)))
-            World.Store.BackupTo(SaveFolder.LastGoodPath(_options.SaveDir));
+        // output, which a closed terminal may refuse.
+        if (World.Store.DirtyCount == 0)
+            RefreshCopy();
         var output = _console.Out;
         output.WriteLine($"Played {Printing.Clock(final.GameSeconds)} of game time ({Printing.Clock(final.PlaySeconds)} of play) in {Printing.Count(final.Frames)} frames{(_stopRequested ? $", stopped by {_stopReason}" : "")}.");
         output.WriteLine($"Scenes: {string.Join(" -> ", World.Scenes.History)}");
@@ -402,11 +414,35 @@ internal sealed class PlaySession : IDisposable
         // A fast simulated run reads the machine's clock every 64 frames (a few hundred microseconds), not every frame.
         if ((_options.RealTime || (World.Time.FrameCount & 63) == 0) && _wall.Elapsed.TotalSeconds >= _nextFlush)
         {
-            World.Store.Flush();
+            if (World.Store.Flush() && World.Time.RealtimeSinceStartup >= _nextCopy)
+                _copyDue = true;
             _nextFlush = _wall.Elapsed.TotalSeconds + FlushEvery;
         }
+        if (_copyDue)
+            RefreshCopy();
         _screens?.Frame();
         _view.Frame(_reader, Progress);
+    }
+
+    // Copies the save as last flushed over the last good copy. A copy there that cannot be read is the player's
+    // too (the one a damaged save would come back from): it is kept aside once, never written over.
+    private void RefreshCopy()
+    {
+        _copyDue = false;
+        _nextCopy = World.Time.RealtimeSinceStartup + CopyEvery;
+        if (!_mayCopy)
+            return;
+        if (!_copyMade)
+        {
+            _copyMade = true;
+            var (free, told) = SaveFolder.KeepDamagedCopyAside(_options.SaveDir, DateTime.Now);
+            if (told is not null)
+                Report(told);
+            _mayCopy = free;
+            if (!free)
+                return;
+        }
+        World.Store.BackupTo(SaveFolder.LastGoodPath(_options.SaveDir));
     }
 
     private double Progress => double.IsNaN(_progressGoal) ? double.NaN : World.Time.Time / _progressGoal;

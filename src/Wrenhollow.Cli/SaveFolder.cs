@@ -31,7 +31,7 @@ internal static class SaveFolder
     private static readonly string[] OwnNames = [StoreFile, LogFile, GameServiceFile, LockFile, LastGoodFile, EventLogFile, NotificationsFile, NotificationsPartFile, PurchaseStoreFile];
 
     // Files the game keeps aside under a dated or numbered name: a damaged save or game service.
-    private static readonly string[] AsidePrefixes = [StoreFile + ".corrupt-", StoreFile + ".damaged-", GameServiceFile + ".damaged-", NotificationsFile + ".damaged-", PurchaseStoreFile + ".damaged-"];
+    private static readonly string[] AsidePrefixes = [StoreFile + ".corrupt-", StoreFile + ".damaged-", LastGoodFile + ".damaged-", GameServiceFile + ".damaged-", NotificationsFile + ".damaged-", PurchaseStoreFile + ".damaged-"];
 
     public static string StorePath(string dir) => Path.Combine(dir, StoreFile);
 
@@ -43,8 +43,9 @@ internal static class SaveFolder
     /// <summary>
     /// Whether a game may be played on the folder: it is missing (made on first use), empty, or holds a readable
     /// save. <c>Refusal</c> is the one line that tells why not; <c>Damage</c> is set when the save is damaged, empty
-    /// or missing but a good copy can take its place (<see cref="RestoreLastGood"/>). Only a folder that holds none
-    /// of the game's saves starts a new game.
+    /// or missing but a good copy, or the rows a damaged last good copy still holds, can take its place
+    /// (<see cref="RestoreLastGood"/>). Only a folder that holds none of the game's saves starts a new game. Nothing
+    /// in the save's places is opened before it is known to be a regular file.
     /// </summary>
     public static (string? Refusal, string? Damage) CheckPlayable(string dir)
     {
@@ -54,6 +55,8 @@ internal static class SaveFolder
             return (Unreachable(dir), null);
         if (CannotEnter(dir) is { } noEntry)
             return (noEntry, null);
+        if (NotAFileInPlace(dir) is { } inTheWay)
+            return (inTheWay, null);
         var store = StorePath(dir);
         string lacking;
         if (Path.Exists(store))
@@ -85,8 +88,62 @@ internal static class SaveFolder
             lacking = File.Exists(store + "-wal") ? $"{store} is missing (only its write-ahead log is left)" : $"{store} is missing";
         }
         // An empty or missing save beside a good copy is a save lost on the way (a kill inside a restore, a file
-        // emptied outside the game): the copy is the player's game, never a new one.
-        return (null, GoodCopy(dir) is null ? null : lacking);
+        // emptied outside the game): the copy is the player's game, never a new one. A copy that is there but
+        // damaged is the player's game as well: what of it can be read is restored, and with nothing readable the
+        // folder is refused rather than played afresh over both.
+        if (GoodCopy(dir) is not null)
+            return (null, lacking);
+        if (DamagedCopy(dir) is not { } damaged)
+            return (null, null);
+        var (rows, why) = SalvageOf(damaged);
+        return rows > 0 ? (null, lacking) : ($"{lacking}, and the last good copy {damaged} {why}: nothing is played over them; move both elsewhere to start a new game in {dir}", null);
+    }
+
+    // The last good copy when it is there but holds no game a read can find (damaged, cut short, not a save).
+    private static string? DamagedCopy(string dir)
+    {
+        var path = Path.GetFullPath(LastGoodPath(dir));
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            ReadStore(path);
+            return null;
+        }
+        catch (SaveFolderException)
+        {
+            return path;
+        }
+    }
+
+    // How many rows of a damaged copy can still be read, and why none can when none can.
+    private static (int Rows, string Why) SalvageOf(string path)
+    {
+        try
+        {
+            var rows = KeyValueStore.Salvage(path).Count;
+            return (rows, rows > 0 ? "" : "is damaged and no row of it can be read");
+        }
+        catch (StoreFileException e)
+        {
+            return (0, $"cannot be read ({e.Message})");
+        }
+    }
+
+    // The files a play opens in the folder through SQLite or the host's own restore and copy: one that is not a
+    // regular file would hold the opening for ever (a FIFO waits for a writer) or be read without end (a device).
+    private static string? NotAFileInPlace(string dir)
+    {
+        foreach (var name in (string[])[StoreFile, LastGoodFile])
+        {
+            var path = Path.Combine(dir, name);
+            foreach (var place in (string[])[path, .. KeyValueStore.SideFileSuffixes.Select(suffix => path + suffix)])
+            {
+                if (FileKind.Refusal(place) is { } refusal)
+                    return $"{refusal}: move it elsewhere to play in {dir}";
+            }
+        }
+        return null;
     }
 
     /// <summary>
@@ -98,11 +155,17 @@ internal static class SaveFolder
     {
         var store = Path.GetFullPath(StorePath(dir));
         var building = Path.GetFullPath(Path.Combine(dir, RestoringFile));
-        var source = GoodCopy(dir) ?? throw new SaveFolderException($"{damage}, and the good copy is gone since the folder was checked");
+        var source = GoodCopy(dir);
+        IReadOnlyList<StoreFileRow>? salvaged = null;
+        if (source is null)
+        {
+            source = DamagedCopy(dir) ?? throw new SaveFolderException($"{damage}, and the good copy is gone since the folder was checked");
+            salvaged = KeyValueStore.Salvage(source);
+            if (salvaged.Count == 0)
+                throw new SaveFolderException($"{damage}, and the last good copy {source} is damaged and no row of it can be read: nothing is played over them; move both elsewhere to start a new game in {dir}");
+        }
         var stamp = now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{store}.damaged-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
-            aside = $"{store}.damaged-{stamp}-{n}";
+        var aside = Aside(store, stamp);
         bool kept;
         if (File.Exists(store))
         {
@@ -115,6 +178,19 @@ internal static class SaveFolder
             kept = KeyValueStore.MoveSideFiles(store, aside);
         }
         var told = kept ? $"{damage}: kept as {aside}, and" : $"{damage}:";
+        if (salvaged is not null)
+        {
+            // The rows are written whole under the restore's name before the damaged copy is put aside, so a kill
+            // anywhere leaves either the damaged copy in its place or a whole restore to rename; the damaged copy
+            // is kept as it is, never written over by a later copy.
+            foreach (var suffix in (string[])["", .. KeyValueStore.SideFileSuffixes])
+                File.Delete(building + suffix);
+            KeyValueStore.WriteFile(building, salvaged);
+            var copyAside = Aside(source, stamp);
+            File.Move(source, copyAside);
+            File.Move(building, store);
+            return $"{told} the last good copy {source} is damaged: the {salvaged.Count} rows of it that could be read are restored in its place (the damaged copy is kept as {copyAside})";
+        }
         if (source == building)
         {
             File.Move(building, store);
@@ -130,6 +206,36 @@ internal static class SaveFolder
         }
         File.Move(building, store);
         return $"{told} the last good copy {source} is restored in its place";
+    }
+
+    // A free dated name beside a file, for keeping it as it is.
+    private static string Aside(string path, string stamp)
+    {
+        var aside = $"{path}.damaged-{stamp}";
+        for (var n = 2; Path.Exists(aside); n++)
+            aside = $"{path}.damaged-{stamp}-{n}";
+        return aside;
+    }
+
+    /// <summary>
+    /// Puts a last good copy that cannot be read aside under a dated name, so that a new copy never writes over it;
+    /// answers whether the copy's place is free for a new one (false when a damaged copy could not be moved) and the
+    /// line that tells what was done, if anything.
+    /// </summary>
+    public static (bool Free, string? Told) KeepDamagedCopyAside(string dir, DateTime now)
+    {
+        if (DamagedCopy(dir) is not { } damaged)
+            return (true, null);
+        var aside = Aside(damaged, now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            File.Move(damaged, aside);
+            return (true, $"the last good copy {damaged} cannot be read: kept as {aside}, and a new copy is made");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (false, $"the last good copy {damaged} cannot be read and could not be kept aside ({e.Message.TrimEnd('.')}): no new copy is made over it");
+        }
     }
 
     /// <summary>Whether the folder holds a good copy of the save that a clean quit made (or a restore was putting in place).</summary>
@@ -254,6 +360,11 @@ internal static class SaveFolder
     // The store file with the journal or write-ahead log that belongs to it, so the copy reads as the game would.
     private static string CopyStore(string path, string copyDir)
     {
+        foreach (var place in (string[])[path, path + "-journal", path + "-wal"])
+        {
+            if (FileKind.Refusal(place) is { } notAFile)
+                throw new SaveFolderException(notAFile);
+        }
         Directory.CreateDirectory(copyDir);
         var copy = Path.Combine(copyDir, StoreFile);
         File.Copy(path, copy);

@@ -26,9 +26,16 @@ public sealed class KeyValueStore : IDisposable
     // was about to rename into place, which a fresh store must never delete.
     private const string EmptySuffix = ".empty";
 
-    // The writable check's probe; a flush of a whole save fits in it many times over.
+    // The writable check's probe. A flush goes to the write-ahead log, which grows by every page a flush changes
+    // until SQLite copies it back at its checkpoint (every WalCheckpointPages pages, each with its frame header),
+    // beside the log's index: the probe asks for that much room beyond what the files there already take, and at
+    // least a whole save's worth, so a run that starts can also save.
     private const string ProbeSuffix = ".probe";
     private const int ProbeBytes = 64 * 1024;
+    private const int WalCheckpointPages = 1000;
+    private const int WalIndexBytes = 32 * 1024;
+    private const int WalHeaderBytes = 32;
+    private const int WalFrameHeaderBytes = 24;
 
     private readonly Dictionary<string, Entry> _entries;
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
@@ -88,7 +95,8 @@ public sealed class KeyValueStore : IDisposable
             connection = Connect(fullPath);
             var entries = Load(connection, fullPath, warn);
             UseWriteAheadLog(connection);
-            return new KeyValueStore(fullPath, connection, entries, warn, openedSave: existed);
+            // A file of no rows (0 bytes, or a table left empty) holds no game: it never counts as the player's save.
+            return new KeyValueStore(fullPath, connection, entries, warn, openedSave: existed && entries.Count > 0);
         }
         catch (Exception ex) when (IsDamagedFile(ex))
         {
@@ -141,6 +149,57 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
+    /// The rows a damaged store file still holds, read from its pages as they lie rather than through the tree SQLite
+    /// walks (whose inner pages a file cut short has often lost); only rows a load would take, each key once. Reads
+    /// the file and changes nothing; a file that is no database gives none.
+    /// </summary>
+    public static IReadOnlyList<StoreFileRow> Salvage(string path)
+    {
+        if (FileKind.Refusal(path) is { } notAFile)
+            throw new StoreFileException(StoreFileFault.Unreadable, notAFile);
+        try
+        {
+            return StoreSalvage.Read(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreFileException(StoreFileFault.Unreadable, $"{path} could not be read ({Cause(e)})");
+        }
+    }
+
+    /// <summary>
+    /// Writes a new store file holding exactly these rows, synced and with no side file, under the given name (which
+    /// must be free); a crash leaves it whole or unfinished under that name, never at a save's own name.
+    /// </summary>
+    public static void WriteFile(string path, IEnumerable<StoreFileRow> rows)
+    {
+        string fullPath = Path.GetFullPath(path);
+        if (Path.Exists(fullPath))
+            throw new IOException($"{fullPath} is in the way");
+        using var connection = Connect(fullPath);
+        using (var create = connection.CreateCommand())
+        {
+            create.CommandText = "PRAGMA journal_mode=DELETE; PRAGMA synchronous=FULL; " + CreateTable;
+            create.ExecuteNonQuery();
+        }
+        using var transaction = connection.BeginTransaction();
+        using var insert = connection.CreateCommand();
+        insert.Transaction = transaction;
+        insert.CommandText = "INSERT OR IGNORE INTO entries (key, kind, value) VALUES ($key, $kind, $value)";
+        var key = insert.Parameters.Add("$key", SqliteType.Text);
+        var kind = insert.Parameters.Add("$kind", SqliteType.Text);
+        var value = insert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+        foreach (var row in rows)
+        {
+            key.Value = row.Key;
+            kind.Value = row.KindName;
+            value.Value = row.Value;
+            insert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    /// <summary>
     /// Whether a flush could write the store file: the file and its side files may be written, and the folder takes
     /// a new file of a flush's size. Answers null when it can, else one line naming the file at fault and the cause.
     /// Changes nothing (the probe file it writes is removed).
@@ -160,7 +219,8 @@ public sealed class KeyValueStore : IDisposable
             {
                 var block = new byte[ProbeBytes];
                 BeforeProbeWrite?.Invoke(probePath);
-                probe.Write(block);
+                for (long left = FlushRoom(fullPath); left > 0; left -= block.Length)
+                    probe.Write(block, 0, (int)Math.Min(left, block.Length));
                 probe.Flush(flushToDisk: true);
             }
             return null;
@@ -169,6 +229,38 @@ public sealed class KeyValueStore : IDisposable
         {
             TryDelete(probePath);
             return $"{folder} cannot take the save ({Cause(e)}; writing {probePath} failed)";
+        }
+    }
+
+    // The room the store's flushes may still take on disk: a log grown to its checkpoint and its index, less what
+    // the log and index there already hold (SQLite writes them again from their start), and the save's size again
+    // for the checkpoint's copy back; never less than the plain probe.
+    private static long FlushRoom(string fullPath)
+    {
+        static long Length(string file) => File.Exists(file) ? new FileInfo(file).Length : 0;
+        int pageSize = PageSize(fullPath);
+        long log = WalHeaderBytes + (long)WalCheckpointPages * (pageSize + WalFrameHeaderBytes) + WalIndexBytes;
+        long room = log - Length(fullPath + "-wal") - Length(fullPath + "-shm") + Length(fullPath);
+        return Math.Max(room, ProbeBytes);
+    }
+
+    // The page size a store file's header gives, or SQLite's usual one for a new or unreadable file.
+    private static int PageSize(string fullPath)
+    {
+        const int usual = 4096;
+        try
+        {
+            if (!File.Exists(fullPath) || new FileInfo(fullPath).Length < 100)
+                return usual;
+            using var file = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var header = new byte[18];
+            file.ReadExactly(header);
+            int size = (header[16] << 8) | header[17];
+            return size == 1 ? 65536 : size is >= 512 and <= 32768 ? size : usual;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return usual;
         }
     }
 
@@ -183,8 +275,9 @@ public sealed class KeyValueStore : IDisposable
         string fullPath = Path.GetFullPath(path);
         foreach (string file in (string[])[fullPath, .. Array.ConvertAll(s_sidecarSuffixes, s => fullPath + s)])
         {
-            if (Directory.Exists(file))
-                return $"{file} may not be written (it is a directory)";
+            // A FIFO or a device would hold SQLite's opening or reading for ever.
+            if (FileKind.NotRegular(file) is { } kind)
+                return $"{file} may not be written (it is {kind})";
             if (!File.Exists(file))
                 continue;
             try
@@ -540,7 +633,7 @@ public sealed class KeyValueStore : IDisposable
     private static void UseWriteAheadLog(SqliteConnection connection)
     {
         using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL";
+        pragma.CommandText = $"PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA wal_autocheckpoint={WalCheckpointPages}";
         pragma.ExecuteNonQuery();
     }
 

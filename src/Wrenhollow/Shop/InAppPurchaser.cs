@@ -47,6 +47,9 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
         (6, 20), (6, 120), (6, 260), (6, 840), (6, 1500), (6, 3200),
     ];
 
+    /// <summary>The start of the one line that tells of purchases paid again because the save did not hold their grants.</summary>
+    public const string MissingGrantsNote = "InAppPurchaser: paid purchases the save did not hold";
+
     private readonly List<PurchaseAttempt> _attempts = new();
     private Action? _hidePopup;
 
@@ -232,13 +235,52 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
     protected override void Awake() => instance = this;
 
     /// <inheritdoc />
-    protected override void Start() => InitializePurchasing();
+    protected override void Start()
+    {
+        InitializePurchasing();
+        GrantMissing();
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
             instance = null;
+    }
+
+    // A save that came back from an older copy lacks the grants made since, while the store still holds those
+    // purchases as paid, most of them confirmed and never reported again: each one the record of grants does not
+    // name is paid now, once, and recorded as any grant is. The unconfirmed among them, reported again by the store,
+    // then find their ids recorded and are only confirmed.
+    private void GrantMissing()
+    {
+        if (IdleGameManager.Instance is not { } main)
+            return;
+        var data = CSingleton<DataManager>.Instance;
+        var granted = new HashSet<string>(data.GrantedPurchases.Split(','), StringComparer.Ordinal);
+        var record = new System.Text.StringBuilder(data.GrantedPurchases);
+        int count = 0;
+        long gems = 0, honour = 0;
+        foreach (var purchase in Store.PaidPurchases())
+        {
+            if (purchase.TransactionId.Length == 0 || GrantOf(purchase.ProductId) is not { } grant || !granted.Add(purchase.TransactionId))
+                continue;
+            ProvideItem(main, grant.Type, grant.Amount, 0);
+            if (grant.Type == 1)
+                gems += grant.Amount;
+            else
+                honour += grant.Amount;
+            if (record.Length > 0)
+                record.Append(',');
+            record.Append(purchase.TransactionId);
+            count++;
+        }
+        if (count == 0)
+            return;
+        data.GrantedPurchases = record.ToString();
+        var written = World.Store.Flush() ? "" : "; not written yet, so a kill before the next save pays them again";
+        CLogManager.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{MissingGrantsNote} ({count}) are granted now: {gems} gems and {honour} honour{written}"));
+        main.Label_Dia_Print();
     }
 
     // The grant could not be written yet: the store keeps the purchase until it is, so a kill meanwhile brings it back.
@@ -310,8 +352,9 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
             signature = s.GetString()!;
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
+            // Not JSON, a text that is no UTF-16 (a lone surrogate), or a member that does not decode: no payload.
             return false;
         }
     }

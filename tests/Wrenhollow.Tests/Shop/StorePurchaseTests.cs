@@ -48,6 +48,9 @@ public sealed class StorePurchaseTests
 
         public void Kill() => Scene.World.Dispose();
 
+        /// <summary>The save file, as a restore from an older copy would put it back.</summary>
+        public string SavePath => Path.Combine(_dir, "save.db");
+
         public void Restart(Action<LocalPurchaseStore>? setUp = null)
         {
             Kill();
@@ -306,6 +309,86 @@ public sealed class StorePurchaseTests
         Assert.Equal(dia + 1950, rig.Player.Dia);
         Assert.Equal(0, rig.Transactions);
         Assert.Equal(["cash3", "cash9"], rig.Store.Unconfirmed);
+    }
+
+    [Fact]
+    public void A_save_put_back_from_before_confirmed_purchases_gets_each_of_them_once_at_the_next_start_told_in_one_line()
+    {
+        using var rig = new Rig(static s => s.QueueOutcome(PurchaseOutcome.Success, PurchaseOutcome.Success, PurchaseOutcome.Cancel));
+        rig.Scene.World.Store.Flush();
+        var older = rig.SavePath + ".older";
+        Assert.True(rig.Scene.World.Store.BackupTo(older));
+        rig.OpenGemPage();
+        var (dia, honour) = (rig.Player.Dia, rig.Player.Honor);
+        rig.Buy("Gems", 9900);
+        rig.Scene.World.RunFor(2);
+        rig.Buy("Honour", 1000);
+        rig.Scene.World.RunFor(2);
+        rig.Buy("Gems", 1000);
+        rig.Scene.World.RunFor(2);
+        Assert.Empty(rig.Store.Unconfirmed);
+        // One more paid after the copy whose confirmation a kill stopped: reported again as well as held as paid.
+        rig.Store.DropConfirms = true;
+        rig.Store.Deliver("cash1");
+        rig.Scene.World.RunFor(1);
+        Assert.Equal((dia + 1950 + 150, honour + 20), (rig.Player.Dia, rig.Player.Honor));
+
+        rig.Kill();
+        foreach (var side in new[] { "-wal", "-shm" })
+            File.Delete(rig.SavePath + side);
+        File.Copy(older, rig.SavePath, overwrite: true);
+        rig.Start();
+        rig.Scene.World.RunFor(1);
+
+        Assert.Equal((dia + 1950 + 150, honour + 20), (rig.Player.Dia, rig.Player.Honor));
+        Assert.Equal(3, rig.Scene.Data.GrantedPurchases.Split(',').Length);
+        Assert.Empty(rig.Store.Unconfirmed);
+        var told = TestWorlds.Logs(rig.Scene.World).Entries.Where(e => e.Message.StartsWith(InAppPurchaser.MissingGrantsNote, StringComparison.Ordinal)).ToList();
+        Assert.Equal(["InAppPurchaser: paid purchases the save did not hold (3) are granted now: 2100 gems and 20 honour"], told.Select(e => e.Message));
+        rig.Restart();
+        Assert.Equal((dia + 1950 + 150, honour + 20), (rig.Player.Dia, rig.Player.Honor));
+    }
+
+    [Fact]
+    public void A_store_row_that_cannot_be_read_is_passed_over_with_one_line_and_a_receipt_that_does_not_decode_only_skips_attribution()
+    {
+        var warnings = new List<string>();
+        var dir = Directory.CreateTempSubdirectory("wrenhollow-store-rows-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "purchases.db");
+            // A table made by something else, which lets a NULL stand where an id belongs.
+            using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False"))
+            {
+                db.Open();
+                using var cmd = db.CreateCommand();
+                cmd.CommandText = """
+                    CREATE TABLE store_transactions (seq INTEGER PRIMARY KEY AUTOINCREMENT, transaction_id TEXT,
+                        product_id TEXT, receipt TEXT, confirmed INTEGER NOT NULL DEFAULT 0);
+                    INSERT INTO store_transactions (transaction_id, product_id, receipt) VALUES (NULL, 'cash1', 'r');
+                    INSERT INTO store_transactions (transaction_id, product_id, receipt) VALUES ('T2', 'cash2', 'r');
+                    """;
+                cmd.ExecuteNonQuery();
+            }
+            using var store = LocalPurchaseStore.Open(file, warnings.Add);
+            using var rig = new MainSceneRig(store: KeyValueStore.InMemory(), purchases: store);
+            rig.World.RunFor(1);
+            // Receipts holding a lone surrogate, raw and escaped.
+            store.Deliver("cash1", "T3", "{\"Payload\":\"\ud800\"}");
+            store.Deliver("cash1", "T4", """{"Payload":"{\"json\":\"\\ud800\",\"signature\":\"s\"}"}""");
+            rig.World.RunFor(1);
+
+            Assert.Equal(900 + 150 + 150, rig.Player.Dia);
+            Assert.Equal(["T2", "T3", "T4"], rig.Data.GrantedPurchases.Split(','));
+            Assert.Equal(["the store's purchase row 1 cannot be read (a transaction id, product id or receipt that is not a text): it is passed over"], warnings);
+            Assert.Equal(2, TestWorlds.Logs(rig.World).Count("holds no signed payload"));
+            Assert.Empty(store.Unconfirmed);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     private sealed class RefusingCloud : IGameService

@@ -28,6 +28,12 @@ public interface IPurchaseStore : IDisposable
 
     /// <summary>Tells the store that a completed purchase has been paid out: it is not reported again.</summary>
     void Confirm(string transactionId);
+
+    /// <summary>
+    /// Every paid purchase the store holds, confirmed or not, oldest first: what a game checks its own record of
+    /// grants against when that record may have gone back in time (a save restored from an older copy).
+    /// </summary>
+    IReadOnlyList<StorePurchase> PaidPurchases();
 }
 
 /// <summary>What the store tells the game, on the main loop.</summary>

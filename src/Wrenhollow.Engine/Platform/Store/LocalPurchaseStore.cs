@@ -18,6 +18,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     private readonly Dictionary<string, (decimal Price, string Currency, string Text)> _prices = new(StringComparer.Ordinal);
     private readonly string? _cannotKeep;
     private readonly Action<string>? _warn;
+    private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     private World? _world;
     private IPurchaseListener? _listener;
     private bool _disposed;
@@ -70,20 +71,14 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     /// <inheritdoc />
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Raised on the main loop after each confirmation is recorded: the game has paid and written that purchase.</summary>
+    public event Action? Confirmed;
+
     /// <summary>Product ids of every purchase not confirmed yet, oldest first.</summary>
-    public IReadOnlyList<string> Unconfirmed
-    {
-        get
-        {
-            var list = new List<string>();
-            using var cmd = _db.CreateCommand();
-            cmd.CommandText = "SELECT product_id FROM store_transactions WHERE confirmed = 0 ORDER BY seq";
-            using var r = cmd.ExecuteReader();
-            while (r.Read())
-                list.Add(r.GetString(0));
-            return list;
-        }
-    }
+    public IReadOnlyList<string> Unconfirmed => Rows("confirmed = 0").ConvertAll(static p => p.ProductId);
+
+    /// <inheritdoc />
+    public IReadOnlyList<StorePurchase> PaidPurchases() => Rows("1");
 
     /// <summary>How the next purchases end, in order; a purchase with nothing queued is paid.</summary>
     public void QueueOutcome(params PurchaseOutcome[] outcomes)
@@ -248,7 +243,12 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             find.CommandText = "SELECT seq, product_id FROM store_transactions WHERE transaction_id = '' AND receipt = '' AND confirmed = 0";
             using var r = find.ExecuteReader();
             while (r.Read())
-                rows.Add((r.GetInt64(0), r.GetString(1)));
+            {
+                if (r.GetValue(0) is long seq && r.GetValue(1) is string product)
+                    rows.Add((seq, product));
+                else
+                    Unreadable(r.GetValue(0));
+            }
         }
         foreach (var (seq, product) in rows)
         {
@@ -262,15 +262,32 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         }
     }
 
-    private List<StorePurchase> Pending()
+    private List<StorePurchase> Pending() => Rows("confirmed = 0");
+
+    // The purchases of the rows that match, oldest first. A file made by something else may hold rows its own table
+    // allowed (a NULL or a number where a text belongs): such a row is told once and passed over, and the rows after
+    // it are read as usual.
+    private List<StorePurchase> Rows(string where)
     {
         var list = new List<StorePurchase>();
         using var cmd = _db.CreateCommand();
-        cmd.CommandText = "SELECT transaction_id, product_id, receipt FROM store_transactions WHERE confirmed = 0 ORDER BY seq";
+        cmd.CommandText = $"SELECT seq, transaction_id, product_id, receipt FROM store_transactions WHERE {where} ORDER BY seq";
         using var r = cmd.ExecuteReader();
         while (r.Read())
-            list.Add(new StorePurchase(r.GetString(0), r.GetString(1), r.GetString(2)));
+        {
+            if (r.GetValue(1) is string id && r.GetValue(2) is string product && r.GetValue(3) is string receipt)
+                list.Add(new StorePurchase(id, product, receipt));
+            else
+                Unreadable(r.GetValue(0));
+        }
         return list;
+    }
+
+    private void Unreadable(object seq)
+    {
+        var row = Convert.ToString(seq, System.Globalization.CultureInfo.InvariantCulture) ?? "?";
+        if (_unreadable.Add(row))
+            _warn?.Invoke($"the store's purchase row {row} cannot be read (a transaction id, product id or receipt that is not a text): it is passed over");
     }
 
     private void MarkConfirmed(string transactionId)
@@ -279,6 +296,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         cmd.CommandText = "UPDATE store_transactions SET confirmed = 1 WHERE transaction_id = $t";
         cmd.Parameters.AddWithValue("$t", transactionId);
         cmd.ExecuteNonQuery();
+        Confirmed?.Invoke();
     }
 
     private void PostReport(StorePurchase purchase) => Post(l =>
