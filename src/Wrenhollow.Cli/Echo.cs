@@ -3,7 +3,12 @@ using System.Text;
 
 namespace Wrenhollow.Cli;
 
-/// <summary>Text the player gave, as an error line repeats it: cut to a length a line can hold, control characters escaped.</summary>
+/// <summary>
+/// Text the player gave, as a line of the host repeats it: cut to a length a line can hold, control characters
+/// escaped. The one escaper and the one cut of the host: every line it writes that may hold a name, an action or a
+/// path the player typed goes through <see cref="Line"/>, and a message that quotes such a text whole takes it
+/// through <see cref="Quoted"/> or <see cref="Cut"/>.
+/// </summary>
 internal static class Echo
 {
     // Longer than any name the game or a sensible path uses.
@@ -20,10 +25,48 @@ internal static class Echo
         return text.Length > Longest ? $"{escaped}... ({(text.Length - Longest).ToString(CultureInfo.InvariantCulture)} more characters)" : escaped;
     }
 
+    /// <summary>
+    /// A whole line as the host writes it: control characters escaped, so that it stays one line and cannot drive
+    /// the terminal, and every run of characters without a space longer than a line holds (a path, a name typed
+    /// without end) cut as <see cref="Cut"/> does. A line with nothing to change is answered as it is.
+    /// </summary>
+    public static string Line(string line)
+    {
+        var run = 0;
+        var plain = true;
+        foreach (var c in line)
+        {
+            run = c == ' ' ? 0 : run + 1;
+            if (run > Longest || char.IsControl(c))
+            {
+                plain = false;
+                break;
+            }
+        }
+        if (plain)
+            return line;
+        var b = new StringBuilder(Math.Min(line.Length, 4 * Longest));
+        var start = 0;
+        for (var i = 0; i <= line.Length; i++)
+        {
+            if (i < line.Length && line[i] != ' ')
+                continue;
+            if (i > start)
+                b.Append(Cut(line[start..i]));
+            if (i < line.Length)
+                b.Append(' ');
+            start = i + 1;
+        }
+        return b.ToString();
+    }
+
     /// <summary>Control characters as \0, \t, \n, \r or \uXXXX, so that a line stays one line and prints as it reads.</summary>
     public static string Escape(string text)
     {
-        if (!text.Any(char.IsControl))
+        var control = false;
+        foreach (var c in text)
+            control |= char.IsControl(c);
+        if (!control)
             return text;
         var b = new StringBuilder(text.Length + 8);
         foreach (var c in text)

@@ -31,6 +31,6 @@ internal sealed class HostConsole
         return new HostConsole(Console.Out, Console.Error, rich);
     }
 
-    /// <summary>Writes the one line that tells what went wrong; a control character in it (from a name the player gave) is escaped, so it stays one line.</summary>
-    public void Fail(string message) => Error.WriteLine($"wrenhollow: {Echo.Escape(message)}");
+    /// <summary>Writes the one line that tells what went wrong, through <see cref="Echo.Line"/>: a name or path the player gave stays one line and is cut.</summary>
+    public void Fail(string message) => Error.WriteLine($"wrenhollow: {Echo.Line(message)}");
 }

@@ -46,6 +46,9 @@ internal sealed class HostOptions
 
     public string Language { get; private set; } = "English";
 
+    // Whether --language named it (a positional language may then not name another).
+    private bool LanguageGiven { get; set; }
+
     /// <summary>The script of timed actions to run unattended, or null.</summary>
     public string? ScriptFile { get; private set; }
 
@@ -129,9 +132,14 @@ internal sealed class HostOptions
                     o.Fps = fps;
                     break;
                 case "--language":
-                    o.Language = value!;
+                    if (string.IsNullOrWhiteSpace(value))
+                        return (null, "--language needs a language");
+                    o.Language = value;
+                    o.LanguageGiven = true;
                     break;
                 case "--script":
+                    if (string.IsNullOrWhiteSpace(value))
+                        return (null, "--script needs a file");
                     o.ScriptFile = value;
                     break;
                 case "--screens":
@@ -187,6 +195,9 @@ internal sealed class HostOptions
             return (this, null);
         if (positional.Count == 1 && Command == "tables")
         {
+            // Two languages would leave one of them unread without a word.
+            if (LanguageGiven)
+                return (null, $"tables takes one language, not both {Echo.Quoted(positional[0])} and {Echo.Quoted(Language)}");
             Language = positional[0];
             return (this, null);
         }

@@ -155,7 +155,7 @@ internal sealed class PlaySession : IDisposable
         output.WriteLine($"Scenes: {string.Join(" -> ", World.Scenes.History)}");
         foreach (var line in Printing.Summary(final))
             output.WriteLine(line);
-        output.WriteLine($"Save: {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} ({World.Store.Keys.Count} keys)");
+        output.WriteLine(Echo.Line($"Save: {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} ({World.Store.Keys.Count} keys)"));
         // A disk that stays full fails every flush of a long run: the first few tell it, the log keeps the rest.
         foreach (var warning in _saveWarnings.Take(ShownWarnings))
             _console.Fail(warning);
@@ -226,7 +226,7 @@ internal sealed class PlaySession : IDisposable
                     // A refused step fails the run, unless its line says it is only a try.
                     if (!outcome.Ok && !step.Try)
                     {
-                        _console.Fail($"script line {step.Line} ({step.Action.Text}): {outcome.Lines[0]}");
+                        _console.Fail($"script line {step.Line} ({step.Action.Shown}): {outcome.Lines[0]}");
                         return 1;
                     }
                     next++;
@@ -241,7 +241,7 @@ internal sealed class PlaySession : IDisposable
         if (script is not null && next < script.Count && !_stopRequested)
         {
             var step = script[next];
-            _console.Fail($"script line {step.Line} ({step.Action.Text}) never ran: the run ended at {Printing.Clock(_reader.PlaySeconds)} of play");
+            _console.Fail($"script line {step.Line} ({step.Action.Shown}) never ran: the run ended at {Printing.Clock(_reader.PlaySeconds)} of play");
             return 1;
         }
         return 0;
@@ -283,13 +283,13 @@ internal sealed class PlaySession : IDisposable
             prompt = true;
             // Piped input is not echoed by a terminal: the command is written out, so the transcript reads in order.
             if (!keyboard.IsTerminal && line.Trim().Length > 0)
-                _console.Out.WriteLine($"> {Echo.Escape(line.Trim())}");
+                _console.Out.WriteLine($"> {Echo.Cut(line.Trim())}");
             if (line.Trim().Length == 0 || line.TrimStart().StartsWith('#'))
                 continue;
             var (action, error) = ActionParser.Parse(line);
             if (action is null)
             {
-                _console.Out.WriteLine($"  {error}");
+                _console.Out.WriteLine(Echo.Line($"  {error}"));
                 continue;
             }
             if (action.Kind == ActionKind.Wait)
@@ -317,7 +317,7 @@ internal sealed class PlaySession : IDisposable
         try
         {
             var scenes = World.Scenes.History.Count;
-            if (World.RunGuarded(() => outcome = _actions.Run(action), $"the action \"{action.Text}\"") is { } fault)
+            if (World.RunGuarded(() => outcome = _actions.Run(action), $"the action \"{action.Shown}\"") is { } fault)
                 outcome = ActionOutcome.Failed($"the game failed at it ({fault.GetType().Name}: {fault.Message.TrimEnd('.')}; see {SaveFolder.LogFile})");
             // A language change (or a cloud load) builds the scenes anew: the next action waits for the new main
             // screen, as the first one waits at start.
@@ -359,15 +359,15 @@ internal sealed class PlaySession : IDisposable
         if (_options.Interactive)
         {
             foreach (var line in outcome.Lines)
-                _console.Out.WriteLine(outcome.Ok ? $"  {line}" : $"  error: {line}");
+                _console.Out.WriteLine(Echo.Line(outcome.Ok ? $"  {line}" : $"  error: {line}"));
             foreach (var line in held)
             {
                 if (!line.StartsWith("popup:", StringComparison.Ordinal))
-                    _console.Out.WriteLine($"  ({line})");
+                    _console.Out.WriteLine(Echo.Line($"  ({line})"));
             }
             return;
         }
-        Report($"{(where is null ? "" : where + ": ")}{action.Text}");
+        Report($"{(where is null ? "" : where + ": ")}{action.Shown}");
         if (outcome.Ok)
         {
             foreach (var line in outcome.Lines)
@@ -389,7 +389,7 @@ internal sealed class PlaySession : IDisposable
         if (_heldEvents is { } held)
             held.Add(line);
         else
-            _view.Event(_reader.PlaySeconds, line);
+            _view.Event(_reader.PlaySeconds, Echo.Line(line));
     }
 
     // One frame of the game and the host's bookkeeping around it.

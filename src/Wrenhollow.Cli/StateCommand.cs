@@ -90,7 +90,7 @@ internal static class StateCommand
 
     private static void WritePlain(TextWriter output, List<Row> rows, string path, int count)
     {
-        output.WriteLine($"Save {path}: {count} keys");
+        output.WriteLine(Echo.Line($"Save {path}: {count} keys"));
         var keyWidth = 3;
         var typeWidth = 4;
         foreach (var r in rows)

@@ -17,7 +17,7 @@ internal static class TablesCommand
         // A language is a folder name: nothing of what was typed may walk out of the tables' folder.
         if (!languages.Contains(options.Language, StringComparer.Ordinal))
         {
-            console.Fail($"no tables for language \"{options.Language}\" (there are: {string.Join(", ", languages)})");
+            console.Fail($"no tables for language {Echo.Quoted(options.Language)} (there are: {string.Join(", ", languages)})");
             return 1;
         }
         IReadOnlyList<(string Table, int Rows)> counts;

@@ -80,9 +80,9 @@ internal static class ActionParser
         if (words.Length < 2)
             return (null, "level needs a hero: level K, level wizard x10 (K, S, A, W, D)");
         if (HeroNames.Letter(words[1]) is not { } letter)
-            return (null, $"\"{words[1]}\" is not a hero: level K, level wizard x10 (K, S, A, W, D)");
+            return (null, $"{Echo.Quoted(words[1])} is not a hero: level K, level wizard x10 (K, S, A, W, D)");
         if (words.Length > 3)
-            return (null, $"level takes a hero and an amount, not \"{words[3]}\"");
+            return (null, $"level takes a hero and an amount, not {Echo.Quoted(words[3])}");
         var amount = 1;
         if (words.Length == 3)
         {
@@ -94,7 +94,7 @@ internal static class ActionParser
                 _ => 0,
             };
             if (amount == 0)
-                return (null, $"a hero levels x1, x10 or x100, not \"{words[2]}\"");
+                return (null, $"a hero levels x1, x10 or x100, not {Echo.Quoted(words[2])}");
         }
         return (new HostAction(ActionKind.Level, text, letter, amount), null);
     }
@@ -124,7 +124,7 @@ internal static class ActionParser
         {
             return int.TryParse(words[3], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var row)
                 ? (new HostAction(ActionKind.Scroll, text, words[1], row, Scroll: ScrollMove.ToRow), null)
-                : (null, $"\"{words[3]}\" is not a row: scroll PetShop to 19 (rows count from 0)");
+                : (null, $"{Echo.Quoted(words[3])} is not a row: scroll PetShop to 19 (rows count from 0)");
         }
         return (null, usage);
     }

@@ -17,12 +17,12 @@ internal sealed partial record Condition(string Quantity, string Operator, doubl
     {
         var m = Shape().Match(text);
         if (!m.Success)
-            return (null, $"\"{text.Trim()}\" is not a comparison like \"stage >= 101\"");
+            return (null, $"{Echo.Quoted(text.Trim())} is not a comparison like \"stage >= 101\"");
         var quantity = Canonical(m.Groups[1].Value);
         if (quantity is null)
-            return (null, $"\"{m.Groups[1].Value}\" is not a value to compare (one of: {string.Join(", ", Quantities)})");
+            return (null, $"{Echo.Quoted(m.Groups[1].Value)} is not a value to compare (one of: {string.Join(", ", Quantities)})");
         if (!double.TryParse(m.Groups[3].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) || !double.IsFinite(number))
-            return (null, $"\"{m.Groups[3].Value}\" is not a number");
+            return (null, $"{Echo.Quoted(m.Groups[3].Value)} is not a number");
         var op = m.Groups[2].Value == "==" ? "=" : m.Groups[2].Value;
         return (new Condition(quantity, op, number), null);
     }

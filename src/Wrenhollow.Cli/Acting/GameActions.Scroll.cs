@@ -128,11 +128,11 @@ internal sealed partial class GameActions
             found = found.Where(l => (l.Window is null ? 0 : ScreenQuery.Depth(l.Window)) == front).ToList();
             if (found.Count == 1)
                 return (found[0].View, null);
-            return (null, $"\"{name}\" names {found.Count} lists: {string.Join(", ", found.Select(static l => l.Path))}; give more of the path");
+            return (null, $"{Echo.Quoted(name)} names {found.Count} lists: {string.Join(", ", found.Select(static l => l.Path))}; give more of the path");
         }
         return (null, all.Count == 0
-            ? $"no list \"{name}\" on the screen (no list is shown)"
-            : $"no list \"{name}\" on the screen (shown: {string.Join(", ", all.Select(static l => l.Window?.Name is { } w ? w + "/" + l.View.GameObject.Name : l.View.GameObject.Name).Distinct())})");
+            ? $"no list {Echo.Quoted(name)} on the screen (no list is shown)"
+            : $"no list {Echo.Quoted(name)} on the screen (shown: {string.Join(", ", all.Select(static l => l.Window?.Name is { } w ? w + "/" + l.View.GameObject.Name : l.View.GameObject.Name).Distinct())})");
     }
 
     // A list shows when something in it does: a page whose tab is not chosen keeps its scroll view switched on with

@@ -127,7 +127,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         {
             root = FindWindow(target);
             if (root is null)
-                return ActionOutcome.Failed($"no window \"{target}\" (open: {OpenList()})");
+                return ActionOutcome.Failed($"no window {Echo.Quoted(target)} (open: {OpenList()})");
         }
         if (root is null)
             return ActionOutcome.Failed("nothing is on the screen yet");
@@ -142,7 +142,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         if (ScreenPicture.TryWrite(world, file) is { } error)
             return ActionOutcome.Failed(error);
         var open = ScreenQuery.OpenWindows(world);
-        return ActionOutcome.Done($"wrote the screen to {file} (open windows: {(open.Count == 0 ? "none" : string.Join(", ", open.Select(static w => w.Name)))})");
+        return ActionOutcome.Done($"wrote the screen to {Echo.Cut(file)} (open windows: {(open.Count == 0 ? "none" : string.Join(", ", open.Select(static w => w.Name)))})");
     }
 
     private ActionOutcome Press(string name)
@@ -160,8 +160,8 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         if (target is null)
         {
             return ActionOutcome.Failed(openers.Count == 0
-                ? $"no window \"{name}\" to open: the main screen shows no window buttons now"
-                : $"no window \"{name}\" to open (windows: {string.Join(", ", openers.Select(static c => OpenerName(c.Name)))})");
+                ? $"no window {Echo.Quoted(name)} to open: the main screen shows no window buttons now"
+                : $"no window {Echo.Quoted(name)} to open (windows: {string.Join(", ", openers.Select(static c => OpenerName(c.Name)))})");
         }
         return PressAndReport(target, $"pressed {target.Name}", showNewWindow: true);
     }
@@ -357,12 +357,12 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
             found = found.Where(c => c.Depth == front).ToList();
             if (found.Count == 1)
                 return (found[0], null);
-            return (null, $"\"{name}\" names {found.Count} buttons: {string.Join(", ", found.Select(static c => c.Path))}; give more of the path");
+            return (null, $"{Echo.Quoted(name)} names {found.Count} buttons: {string.Join(", ", found.Select(static c => c.Path))}; give more of the path");
         }
         var shown = all.OrderByDescending(static c => c.Depth).Take(12).Select(static c => c.Name).Distinct().ToList();
         return (null, shown.Count == 0
-            ? $"no button \"{name}\" on the screen (no button is shown)"
-            : $"no button \"{name}\" on the screen (shown: {string.Join(", ", shown)}{(all.Count > 12 ? ", ..." : "")})");
+            ? $"no button {Echo.Quoted(name)} on the screen (no button is shown)"
+            : $"no button {Echo.Quoted(name)} on the screen (shown: {string.Join(", ", shown)}{(all.Count > 12 ? ", ..." : "")})");
     }
 
     // The main screen: the shown "UI Root" that holds the most (a scene's root kept across a load, or one on its way

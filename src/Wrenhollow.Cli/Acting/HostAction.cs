@@ -8,4 +8,8 @@ namespace Wrenhollow.Cli.Acting;
 /// <param name="Condition">What `expect` checks.</param>
 /// <param name="Seconds">How long `wait` plays.</param>
 /// <param name="Scroll">Which way `scroll` moves its list.</param>
-internal sealed record HostAction(ActionKind Kind, string Text, string? Target = null, int Amount = 0, Condition? Condition = null, double Seconds = 0, ScrollMove Scroll = ScrollMove.Down);
+internal sealed record HostAction(ActionKind Kind, string Text, string? Target = null, int Amount = 0, Condition? Condition = null, double Seconds = 0, ScrollMove Scroll = ScrollMove.Down)
+{
+    /// <summary>The action as typed, cut and escaped for a line that repeats it.</summary>
+    public string Shown => Echo.Cut(Text);
+}

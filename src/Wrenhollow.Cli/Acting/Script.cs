@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Wrenhollow.Engine.Storage;
 
 namespace Wrenhollow.Cli.Acting;
 
@@ -14,15 +15,30 @@ internal static partial class Script
     [GeneratedRegex(@"^at\s+(\S+)\s+(?:when\s+(.+?)\s+(do|try)\s+(.+)|(do|try)\s+(.+)|(.+))$", RegexOptions.IgnoreCase)]
     private static partial Regex StepShape();
 
+    /// <summary>The longest script file read: far more steps than any run takes, and a bound on what a wrong file can make the host read.</summary>
+    public const int LongestFile = 1024 * 1024;
+
     /// <summary>Reads a script file; answers null and a one-line reason (with the line number) when it cannot be used.</summary>
     public static (List<ScriptStep>? Steps, string? Error) Load(string path)
     {
         string[] lines;
         try
         {
+            // A FIFO would hold the opening until something writes to it, a device (/dev/zero) never ends.
+            if (FileKind.Refusal(path) is { } notAFile)
+                return (null, $"the script {notAFile}");
             if (!File.Exists(path))
                 return (null, $"no script at {path}");
-            lines = File.ReadAllLines(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var bytes = new byte[LongestFile + 1];
+            var read = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (read > LongestFile)
+                return (null, $"the script {path} is longer than {LongestFile / 1024 / 1024} MiB: give the steps of one run");
+            using var text = new StreamReader(new MemoryStream(bytes, 0, read));
+            var list = new List<string>();
+            while (text.ReadLine() is { } line)
+                list.Add(line);
+            lines = [.. list];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -67,7 +83,7 @@ internal static partial class Script
             if (action is null)
                 return (steps, $"{n}: {error}");
             if (action.Kind is ActionKind.Wait or ActionKind.Help)
-                return (steps, $"{n}: \"{action.Text}\" is for the keyboard; a script says when with \"at TIME\"");
+                return (steps, $"{n}: \"{action.Shown}\" is for the keyboard; a script says when with \"at TIME\"");
             steps.Add(new ScriptStep(n, at, when, action, Try: string.Equals(word, "try", StringComparison.OrdinalIgnoreCase)));
         }
         return (steps, null);

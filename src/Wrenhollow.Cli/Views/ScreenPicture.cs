@@ -79,6 +79,9 @@ internal static class ScreenPicture
     {
         try
         {
+            // A FIFO there would hold the frame loop until something reads it.
+            if (Engine.Storage.FileKind.Refusal(path) is { } notAFile)
+                return $"{notAFile}: the screen is not written";
             if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } dir)
                 Directory.CreateDirectory(dir);
             File.WriteAllText(path, Svg(world));

@@ -137,7 +137,7 @@ public sealed class LocalNotificationService : INotificationService
 
     private void Read()
     {
-        if (_path is null || !File.Exists(_path))
+        if (_path is null || InTheWay() || !File.Exists(_path))
             return;
         try
         {
@@ -175,14 +175,35 @@ public sealed class LocalNotificationService : INotificationService
         }
     }
 
+    // A FIFO or a device at the file or at the name it is written under would hold the service's opening for ever
+    // (a FIFO waits for its other end, also from a frame of the game): it is told once and the service stays in memory.
+    private bool InTheWay()
+    {
+        foreach (var place in (string[])[_path!, _path + ".part"])
+        {
+            if (Storage.FileKind.Refusal(place) is { } refusal)
+            {
+                _writeFailed = true;
+                _warn?.Invoke($"{refusal}: notifications stay in memory this run");
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void Write()
     {
-        if (_path is null || _writeFailed)
+        if (_path is null || _writeFailed || InTheWay())
             return;
         try
         {
             var temp = _path + ".part";
-            File.WriteAllText(temp, JsonSerializer.Serialize(new SavedNotifications(_nextId, [.. _channels.Values], [.. _notifications]), Json));
+            // Made anew, never opened where it stands: whatever was put at that name since the check is refused by
+            // the opening, not waited on.
+            File.Delete(temp);
+            using (var part = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(part))
+                writer.Write(JsonSerializer.Serialize(new SavedNotifications(_nextId, [.. _channels.Values], [.. _notifications]), Json));
             File.Move(temp, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
