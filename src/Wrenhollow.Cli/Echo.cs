@@ -14,21 +14,39 @@ internal static class Echo
     // Longer than any name the game or a sensible path uses.
     private const int Longest = 120;
 
+    // A run without spaces in a whole line: a cut text in quotes, its three dots and a mark after them fit.
+    private const int LongestRun = Longest + 8;
+
     /// <summary>The text in quotes, cut and escaped.</summary>
     public static string Quoted(string text) => $"\"{Cut(text)}\"";
 
-    /// <summary>The text cut to <see cref="Longest"/> characters (the cut told with the count left out) and escaped.</summary>
+    /// <summary>The text escaped and cut to <see cref="Longest"/> characters as shown (the cut told with the count of characters left out).</summary>
     public static string Cut(string text)
     {
-        var shown = text.Length > Longest ? text[..Longest] : text;
-        var escaped = Escape(shown);
-        return text.Length > Longest ? $"{escaped}... ({(text.Length - Longest).ToString(CultureInfo.InvariantCulture)} more characters)" : escaped;
+        var escaped = Escape(text);
+        if (escaped.Length <= Longest)
+            return escaped;
+        var b = new StringBuilder(Longest + 32);
+        var shown = 0;
+        foreach (var c in text)
+        {
+            var one = char.IsControl(c) ? Escape(c.ToString()) : null;
+            if (b.Length + (one?.Length ?? 1) > Longest)
+                break;
+            if (one is null)
+                b.Append(c);
+            else
+                b.Append(one);
+            shown++;
+        }
+        return b.Append(CultureInfo.InvariantCulture, $"... ({text.Length - shown} more characters)").ToString();
     }
 
     /// <summary>
     /// A whole line as the host writes it: control characters escaped, so that it stays one line and cannot drive
     /// the terminal, and every run of characters without a space longer than a line holds (a path, a name typed
-    /// without end) cut as <see cref="Cut"/> does. A line with nothing to change is answered as it is.
+    /// without end) cut as <see cref="Cut"/> does; a text that was cut already, with its quotes and the mark after
+    /// it, is short enough to stay. A line with nothing to change is answered as it is.
     /// </summary>
     public static string Line(string line)
     {
@@ -37,7 +55,7 @@ internal static class Echo
         foreach (var c in line)
         {
             run = c == ' ' ? 0 : run + 1;
-            if (run > Longest || char.IsControl(c))
+            if (run > LongestRun || char.IsControl(c))
             {
                 plain = false;
                 break;
@@ -52,7 +70,7 @@ internal static class Echo
             if (i < line.Length && line[i] != ' ')
                 continue;
             if (i > start)
-                b.Append(Cut(line[start..i]));
+                b.Append(i - start > LongestRun ? Cut(line[start..i]) : Escape(line[start..i]));
             if (i < line.Length)
                 b.Append(' ');
             start = i + 1;

@@ -218,8 +218,9 @@ public sealed class KeyValueStore : IDisposable
             using (var probe = new FileStream(probePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1, FileOptions.DeleteOnClose))
             {
                 var block = new byte[ProbeBytes];
-                BeforeProbeWrite?.Invoke(probePath);
-                for (long left = FlushRoom(fullPath); left > 0; left -= block.Length)
+                long room = FlushRoom(fullPath);
+                BeforeProbeWrite?.Invoke(probePath, room);
+                for (long left = room; left > 0; left -= block.Length)
                     probe.Write(block, 0, (int)Math.Min(left, block.Length));
                 probe.Flush(flushToDisk: true);
             }
@@ -376,8 +377,8 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>The endings of the files SQLite keeps beside a store file, and of the ones the store itself makes there for a moment.</summary>
     public static IReadOnlyList<string> SideFileSuffixes { get; } = [.. s_sidecarSuffixes, ProbeSuffix, BuildingSuffix, EmptySuffix];
 
-    /// <summary>Called with the probe file's path before <see cref="CheckWritable"/> writes it (tests inject a full disk here).</summary>
-    internal static Action<string>? BeforeProbeWrite { get; set; }
+    /// <summary>Called with the probe file's path and size before <see cref="CheckWritable"/> writes it (tests inject a full disk here).</summary>
+    internal static Action<string, long>? BeforeProbeWrite { get; set; }
 
     /// <summary>Creates a store with no file: Flush only clears the changed set.</summary>
     public static KeyValueStore InMemory(Action<string>? warn = null) =>

@@ -457,7 +457,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Null(KeyValueStore.CheckWritable(SavePath));
         Assert.Equal(["save.db"], Directory.GetFiles(folder).Select(Path.GetFileName));
 
-        KeyValueStore.BeforeProbeWrite = _ => throw new IOException("No space left on device");
+        KeyValueStore.BeforeProbeWrite = (_, _) => throw new IOException("No space left on device");
         try
         {
             Assert.Equal($"{folder} cannot take the save (No space left on device; writing {SavePath}.probe failed)", KeyValueStore.CheckWritable(SavePath));
@@ -471,6 +471,81 @@ public sealed class KeyValueStoreTests : IDisposable
         // A side file the store could not open for writing is named, not the save beside it.
         Directory.CreateDirectory(SavePath + "-shm");
         Assert.StartsWith($"{SavePath}-shm may not be written (", KeyValueStore.CheckWritable(SavePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_space_check_asks_for_room_for_the_write_ahead_log_a_run_s_flushes_grow_until_its_checkpoint()
+    {
+        long asked = 0;
+        KeyValueStore.BeforeProbeWrite = (_, bytes) => asked = bytes;
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        try
+        {
+            Assert.Null(KeyValueStore.CheckWritable(SavePath));
+            var fresh = asked;
+            // A thousand pages of 4 KiB, the log's own checkpoint: what the flushes of a run write before any is copied back.
+            Assert.InRange(asked, 1000 * 4096, 8 * 1024 * 1024);
+            using (var store = OpenSave())
+            {
+                for (int round = 0; round < 40; round++)
+                {
+                    for (int i = 0; i < 200; i++)
+                        store.SetString("Key" + i, new string((char)('a' + round % 26), 100));
+                    Assert.True(store.Flush());
+                }
+                Assert.Null(KeyValueStore.CheckWritable(SavePath));
+                // The log already on disk is written again from its start: only the rest is asked for.
+                Assert.True(asked < fresh, $"{asked} with a log of {new FileInfo(SavePath + "-wal").Length}");
+            }
+        }
+        finally
+        {
+            KeyValueStore.BeforeProbeWrite = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("inner page zeroed")]
+    [InlineData("cut short")]
+    public void A_damaged_copy_gives_back_the_rows_its_whole_leaf_pages_hold_and_nothing_else(string damage)
+    {
+        string copy = Path.Combine(_folder, "nested", "copy.db");
+        var wanted = new Dictionary<string, object>();
+        using (var store = OpenSave())
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                store.SetInt($"Level{i:000}", i * 7 - 1000);
+                wanted[$"Level{i:000}"] = (long)(i * 7 - 1000);
+            }
+            // A text longer than a page runs on in overflow pages.
+            var relics = string.Join(",", Enumerable.Range(0, 2000));
+            store.SetString("RelicArry", relics);
+            wanted["RelicArry"] = relics;
+            Assert.True(store.Flush());
+            Assert.True(store.BackupTo(copy));
+        }
+        var bytes = File.ReadAllBytes(copy);
+        if (damage == "cut short")
+            bytes = bytes[..(bytes.Length - 4096 - 100)];
+        else
+        {
+            // The table's root, the page every read through SQLite starts from.
+            int root = Convert.ToInt32(RunSql(copy, "SELECT rootpage FROM sqlite_master WHERE name = 'entries'"), System.Globalization.CultureInfo.InvariantCulture);
+            Array.Clear(bytes, (root - 1) * 4096, 4096);
+        }
+        File.WriteAllBytes(copy, bytes);
+        Assert.Throws<StoreFileException>(() => KeyValueStore.ReadFile(copy));
+
+        var rows = KeyValueStore.Salvage(copy);
+
+        foreach (var row in rows)
+            Assert.Equal(wanted[row.Key], row.Value);
+        Assert.Equal(rows.Count, rows.Select(r => r.Key).Distinct().Count());
+        if (damage == "cut short")
+            Assert.InRange(rows.Count, 100, 300);
+        else
+            Assert.Equal(301, rows.Count);
     }
 
     [Fact]

@@ -49,6 +49,39 @@ public sealed class GoodCopyProcessTests(GoodCopyProcessTests.PlayedFolder playe
         Assert.False(File.Exists(folder.Store + "-wal"), "the stray log was replayed into the restored save");
     }
 
+    [Theory]
+    [InlineData(4096, "refused")]
+    [InlineData(-1000, "partly restored")]
+    public void An_empty_save_beside_a_cut_last_good_copy_is_refused_or_gets_its_readable_rows_and_the_copy_is_never_written_over(int cut, string outcome)
+    {
+        using var folder = played.CopyTo();
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        var whole = File.ReadAllBytes(lastGood);
+        // Cut after its first page (which holds no row of the save), or inside its last one.
+        var damaged = whole[..(cut > 0 ? cut : whole.Length + cut)];
+        File.WriteAllBytes(lastGood, damaged);
+        File.WriteAllBytes(folder.Store, []);
+        foreach (var side in new[] { "-wal", "-shm", "-journal" })
+            File.Delete(folder.Store + side);
+        var before = folder.Fingerprint();
+
+        var (code, output) = HostProcess.Run(null, "play", "--minutes", "0.2", "--idle", "--save", folder.Path, "--plain");
+
+        if (outcome == "refused")
+        {
+            Assert.Equal(1, code);
+            Assert.Equal($"wrenhollow: {folder.Store} holds no game (0 bytes), and the last good copy {lastGood} is damaged and no row of it can be read: nothing is played over them; move both elsewhere to start a new game in {folder.Path}", output);
+            Assert.Equal(before, folder.Fingerprint());
+            return;
+        }
+        Assert.True(code == 0, output);
+        var told = Assert.Single(output.Split('\n'), l => l.Contains("rows of it that could be read are restored in its place", StringComparison.Ordinal));
+        var kept = told[(told.LastIndexOf("kept as ", StringComparison.Ordinal) + "kept as ".Length)..].TrimEnd(')');
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        Assert.True(PlayTimeOf(folder.Store) > 0, output);
+        Assert.True(PlayTimeOf(lastGood) > 0, output);
+    }
+
     private static float PlayTimeOf(string storeFile)
     {
         using var copy = new TempSaveFolder();

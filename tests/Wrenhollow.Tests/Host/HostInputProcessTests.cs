@@ -44,6 +44,47 @@ public sealed class HostInputProcessTests
         }
     }
 
+    [Theory]
+    [InlineData("typed")]
+    [InlineData("scripted")]
+    public void A_typed_name_with_an_escape_code_and_ten_thousand_characters_is_repeated_escaped_and_cut_on_every_line(string how)
+    {
+        using var folder = new TempSaveFolder();
+        var name = "\u001b[31mRED" + new string('x', 10_000);
+        var script = folder.Path + ".script.txt";
+        File.WriteAllLines(script, [$"at 0:01 try press {name}", $"at 0:01 try open {name}", $"at 0:01 do press {name}"]);
+        try
+        {
+            var (code, output) = how == "typed"
+                ? HostProcess.Run($"press {name}\nopen {name}\nlevel {name}\nexpect {name} > 1\nquit\n", "play", "--interactive", "--save", folder.Path, "--plain")
+                : HostProcess.Run(null, "play", "--script", script, "--save", folder.Path, "--plain");
+
+            Assert.Equal(how == "typed" ? 0 : 1, code);
+            Assert.DoesNotContain('\u001b', output);
+            var repeating = output.Split('\n').Where(l => l.Contains("RED", StringComparison.Ordinal)).ToList();
+            Assert.True(repeating.Count >= (how == "typed" ? 7 : 5), output);
+            Assert.All(repeating, l => Assert.Contains("\\u001b[31mREDxxx", l, StringComparison.Ordinal));
+            Assert.All(repeating, l => Assert.Contains("more characters)", l, StringComparison.Ordinal));
+            Assert.All(repeating, l => Assert.True(l.Length < 1000, l));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void A_save_path_of_six_thousand_characters_is_cut_in_the_line_that_names_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), string.Join('/', Enumerable.Repeat(new string('d', 200), 30)));
+
+        var (code, output) = HostProcess.Run(null, "play", "--minutes", "0.1", "--save", path, "--plain");
+
+        Assert.Equal(1, code);
+        Assert.StartsWith($"wrenhollow: {path[..120]}... (", output, StringComparison.Ordinal);
+        Assert.True(output.Length < 1000, output);
+    }
+
     [Fact]
     public void An_interactive_wait_past_any_run_is_refused_and_the_run_goes_on_to_its_quit()
     {

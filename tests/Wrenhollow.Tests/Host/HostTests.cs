@@ -51,6 +51,8 @@ public sealed class HostTests
     [InlineData(new[] { "tables", "../XML" }, 1, "no tables for language \"../XML\"")]
     [InlineData(new[] { "play", "--script", "/no/such/script.txt" }, 1, "no script at /no/such/script.txt")]
     [InlineData(new[] { "play", "--script", "--plain" }, 2, "--script needs a value")]
+    [InlineData(new[] { "play", "--script", "" }, 2, "--script needs a file")]
+    [InlineData(new[] { "tables", "English", "--language", "French" }, 2, "tables takes one language, not both \"English\" and \"French\"")]
     public void Bad_input_gets_one_line_and_a_non_zero_exit(string[] args, int code, string message)
     {
         var (rc, _, err) = HostRun.Run(args);

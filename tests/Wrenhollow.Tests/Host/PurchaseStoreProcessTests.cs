@@ -102,6 +102,82 @@ public sealed class PurchaseStoreProcessTests
         Assert.Equal("1000", Stored(folder, "Dia"));
     }
 
+    // Three purchases, each popup closed before the next press; the last step holds the run open for the kill.
+    private static readonly string[] BuyThreeAndStay =
+    [
+        "at 0:01 try press DailyBoard/CloseBtn",
+        "at 0:01 try press SpecialAttendance/CloseBtn",
+        "at 0:01 do press BTN_Shop",
+        "at 0:01 do press Tap_Dia",
+        "at 0:02 do press Gems/5500",
+        "at 0:03 do answer confirm",
+        "at 0:03 do press Gems/5500",
+        "at 0:04 do answer confirm",
+        "at 0:04 do press Gems/1000",
+        "at 30:00 do status",
+    ];
+
+    [Theory]
+    [InlineData("as the run refreshed it")]
+    [InlineData("from before the purchases")]
+    public void Purchases_then_a_kill_and_an_emptied_save_come_back_after_the_restore_each_paid_once(string copy)
+    {
+        using var folder = VeteranFolder();
+        Assert.Equal(0, Play(folder, ["at 0:01 do status"]).Code);
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        var older = File.ReadAllBytes(lastGood);
+        var file = folder.Path + ".script.txt";
+        File.WriteAllLines(file, BuyThreeAndStay);
+        try
+        {
+            using var host = new HostProcess("play", "--realtime", "--script", file, "--save", folder.Path, "--plain");
+            host.WaitFor(() => Confirmed(folder) == 3, "three confirmed purchases");
+            host.Signal("KILL");
+            host.WaitForExit();
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+        SqliteConnection.ClearAllPools();
+        File.WriteAllBytes(folder.Store, []);
+        foreach (var side in new[] { "-wal", "-shm", "-journal" })
+            File.Delete(folder.Store + side);
+        if (copy == "from before the purchases")
+            File.WriteAllBytes(lastGood, older);
+
+        var (code, output) = Play(folder, ["at 0:02 do status"]);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("in its place", output, StringComparison.Ordinal);
+        Assert.Equal("2950", Stored(folder, "Dia"));
+        Assert.Equal(3, Stored(folder, "GrantedPurchases").Split(',').Distinct().Count());
+        if (copy == "from before the purchases")
+            Assert.Contains("paid purchases the save did not hold (3) are granted now: 1950 gems and 0 honour", output, StringComparison.Ordinal);
+        Assert.Equal(0, Play(folder, ["at 0:02 do status"]).Code);
+        Assert.Equal("2950", Stored(folder, "Dia"));
+    }
+
+    // The purchases the store holds as confirmed, read beside the running game.
+    private static long Confirmed(TempSaveFolder folder)
+    {
+        var file = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
+        if (!File.Exists(file))
+            return 0;
+        try
+        {
+            using var db = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "SELECT count(*) FROM store_transactions WHERE confirmed = 1";
+            return (long)cmd.ExecuteScalar()!;
+        }
+        catch (SqliteException)
+        {
+            return 0;
+        }
+    }
+
     private static TempSaveFolder VeteranFolder()
     {
         var folder = new TempSaveFolder();

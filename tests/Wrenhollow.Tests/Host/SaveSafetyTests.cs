@@ -100,7 +100,7 @@ public sealed class SaveSafetyTests
         if (existingSave)
             Assert.Equal(0, HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path).Code);
         var before = folder.Fingerprint();
-        KeyValueStore.BeforeProbeWrite = _ => throw new IOException("No space left on device");
+        KeyValueStore.BeforeProbeWrite = (_, _) => throw new IOException("No space left on device");
         try
         {
             var (rc, output, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
