@@ -151,6 +151,10 @@ internal static class HostProgram
                 return Failed;
             }
         }
+        else if (SaveFolder.KeepDamagedLog(options.SaveDir, DateTime.Now) is { } damagedLog)
+        {
+            console.Fail(damagedLog);
+        }
         LineSource? keyboard = options.Interactive ? new LineSource(input ?? Console.In, input is null && !Console.IsInputRedirected) : null;
         using var session = new PlaySession(options, console);
         onSession?.Invoke(session);

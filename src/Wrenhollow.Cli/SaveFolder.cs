@@ -218,6 +218,28 @@ internal static class SaveFolder
     }
 
     /// <summary>
+    /// Tells of a damaged write-ahead log beside a sound save, whose changes after the damage SQLite drops without a
+    /// word as it opens the save: the log is copied aside as it is first, for nothing of it to be lost for good.
+    /// Answers the one line, or null when the log is sound. Call it only while holding the folder's lock.
+    /// </summary>
+    public static string? KeepDamagedLog(string dir, DateTime now)
+    {
+        var store = Path.GetFullPath(StorePath(dir));
+        if (KeyValueStore.LogDamage(store) is not { } damage)
+            return null;
+        var aside = Aside(store, now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture)) + "-wal";
+        try
+        {
+            File.Copy(store + "-wal", aside);
+            return $"{store}-wal is damaged ({damage}): the save plays on from what it holds before the damage; the log is kept as {aside}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{store}-wal is damaged ({damage}): the save plays on from what it holds before the damage (the log could not be kept aside: {e.Message.TrimEnd('.')})";
+        }
+    }
+
+    /// <summary>
     /// Puts a last good copy that cannot be read aside under a dated name, so that a new copy never writes over it;
     /// answers whether the copy's place is free for a new one (false when a damaged copy could not be moved) and the
     /// line that tells what was done, if anything.

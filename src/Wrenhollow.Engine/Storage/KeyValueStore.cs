@@ -168,6 +168,27 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
+    /// Why the write-ahead log beside a store file is damaged, or null when it is sound, empty or absent. SQLite takes
+    /// a log's frames up to the first that fails its check and drops the rest without a word; this names a log
+    /// whose header fails, or one with a frame of its own that fails while more of it follows (so more than an
+    /// unfinished last write is lost). Reads the log only.
+    /// </summary>
+    public static string? LogDamage(string path)
+    {
+        string log = Path.GetFullPath(path) + "-wal";
+        if (!File.Exists(log) || FileKind.NotRegular(log) is not null)
+            return null;
+        try
+        {
+            return StoreLogCheck.Damage(File.ReadAllBytes(log));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Writes a new store file holding exactly these rows, synced and with no side file, under the given name (which
     /// must be free); a crash leaves it whole or unfinished under that name, never at a save's own name.
     /// </summary>

@@ -548,6 +548,47 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.Equal(301, rows.Count);
     }
 
+    [Theory]
+    [InlineData("sound", null)]
+    [InlineData("a frame in the middle changed", "frame 2 fails its check, and the {0} frames of it after that one are dropped with it")]
+    [InlineData("its last frame cut short", null)]
+    [InlineData("its header overwritten", "its header is not a log's")]
+    public void A_write_ahead_log_whose_frames_would_be_dropped_is_found_and_an_unfinished_last_write_is_not(string log, string? damage)
+    {
+        string killed = Path.Combine(_folder, "killed", "save.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(killed)!);
+        using (var store = OpenSave())
+        {
+            // Six flushes of one changed page each, copied as a kill would leave them: the log not yet copied back.
+            for (int i = 0; i < 6; i++)
+            {
+                store.SetInt("Gold", i);
+                Assert.True(store.Flush());
+            }
+            File.Copy(SavePath, killed);
+            File.Copy(SavePath + "-wal", killed + "-wal");
+        }
+        var bytes = File.ReadAllBytes(killed + "-wal");
+        const int frame = 24 + 4096;
+        int frames = (bytes.Length - 32) / frame;
+        Assert.True(frames >= 6);
+        switch (log)
+        {
+            case "a frame in the middle changed":
+                bytes[32 + frame + 24 + 100] ^= 0xFF;
+                break;
+            case "its last frame cut short":
+                bytes = bytes[..(bytes.Length - 1000)];
+                break;
+            case "its header overwritten":
+                bytes[0] ^= 0xFF;
+                break;
+        }
+        File.WriteAllBytes(killed + "-wal", bytes);
+
+        Assert.Equal(damage is null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, damage, frames - 2), KeyValueStore.LogDamage(killed));
+    }
+
     [Fact]
     public void A_backup_is_one_standalone_file_replaced_whole_each_time()
     {

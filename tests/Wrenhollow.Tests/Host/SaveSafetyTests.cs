@@ -59,6 +59,56 @@ public sealed class SaveSafetyTests
     }
 
     [Fact]
+    public void A_damaged_write_ahead_log_beside_a_sound_save_is_told_in_one_line_kept_aside_and_the_save_plays()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var source = folder.Path + ".source.db";
+        // What a kill leaves: the save and a log of flushes SQLite has not copied back yet.
+        using (var store = KeyValueStore.Open(source))
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                store.SetInt("Stage", 150 + i);
+                Assert.True(store.Flush());
+            }
+            File.Copy(source, folder.Store);
+            File.Copy(source + "-wal", folder.Store + "-wal");
+        }
+        foreach (var file in Directory.GetFiles(Path.GetDirectoryName(source)!, Path.GetFileName(source) + "*"))
+            File.Delete(file);
+        var log = File.ReadAllBytes(folder.Store + "-wal");
+        log[32 + 24 + 4096 + 24 + 100] ^= 0xFF;
+        File.WriteAllBytes(folder.Store + "-wal", log);
+
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--idle", "--save", folder.Path);
+
+        Assert.True(rc == 0, err);
+        var line = Assert.Single(err.TrimEnd().Split('\n'));
+        Assert.StartsWith($"wrenhollow: {folder.Store}-wal is damaged (frame 2 fails its check, and the ", line, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "save.db.damaged-*-wal"));
+        Assert.EndsWith($"the log is kept as {aside}", line, StringComparison.Ordinal);
+        Assert.Equal(log, File.ReadAllBytes(aside));
+        Assert.Contains(SaveFolder.ReadEntries(folder.Path), e => e.Key == "Stage");
+    }
+
+    [Theory]
+    [InlineData(SaveFolder.RestoringFile)]
+    [InlineData(SaveFolder.StoreFile + ".empty")]
+    public void A_directory_in_one_of_the_save_s_places_is_named_as_a_directory_and_nothing_changes(string name)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Path, name));
+        var before = folder.Fingerprint();
+
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+
+        Assert.Equal(1, rc);
+        Assert.Equal($"wrenhollow: {Path.Combine(folder.Path, name)} is a directory, not a file: move it elsewhere to play in {folder.Path}", err.TrimEnd());
+        Assert.Equal(before, folder.Fingerprint());
+    }
+
+    [Fact]
     public void A_save_left_empty_by_a_kill_in_its_first_instant_is_played_as_a_new_game()
     {
         using var folder = new TempSaveFolder();
