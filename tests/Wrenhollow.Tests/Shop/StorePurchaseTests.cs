@@ -320,12 +320,13 @@ public sealed class StorePurchaseTests
         Assert.True(rig.Scene.World.Store.BackupTo(older));
         rig.OpenGemPage();
         var (dia, honour) = (rig.Player.Dia, rig.Player.Honor);
-        rig.Buy("Gems", 9900);
-        rig.Scene.World.RunFor(2);
-        rig.Buy("Honour", 1000);
-        rig.Scene.World.RunFor(2);
-        rig.Buy("Gems", 1000);
-        rig.Scene.World.RunFor(2);
+        foreach (var (side, tier) in new[] { ("Gems", 9900), ("Honour", 1000), ("Gems", 1000) })
+        {
+            rig.Buy(side, tier);
+            rig.Scene.World.RunFor(2);
+            rig.Popup.OnClickConfirmBtn();
+            rig.Scene.World.Step();
+        }
         Assert.Empty(rig.Store.Unconfirmed);
         // One more paid after the copy whose confirmation a kill stopped: reported again as well as held as paid.
         rig.Store.DropConfirms = true;
