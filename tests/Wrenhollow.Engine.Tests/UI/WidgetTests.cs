@@ -17,6 +17,37 @@ public sealed class WidgetTests
         private void OnClick() => Clicks += 100;
     }
 
+    [Fact]
+    public void The_panel_count_moves_as_a_window_shows_hides_or_changes_depth_and_stands_through_other_changes()
+    {
+        using var world = TestWorld.Create();
+        var root = new GameObject("UI Root");
+        var holder = new GameObject("Holder", root);
+        var window = new GameObject("Window", holder);
+        var panel = window.AddComponent<UIPanel>();
+        var label = new GameObject("Label", window).AddComponent<UILabel>();
+        var badge = new GameObject("Badge", root);
+        var count = world.PanelVersion;
+
+        // A label's text, an object without a panel switched: the windows shown are the same.
+        label.Text = "changed";
+        badge.SetActive(false);
+        world.Step();
+        Assert.Equal(count, world.PanelVersion);
+
+        holder.SetActive(false);
+        Assert.NotEqual(count, count = world.PanelVersion);
+        holder.SetActive(true);
+        Assert.NotEqual(count, count = world.PanelVersion);
+        panel.Depth = 40;
+        Assert.NotEqual(count, count = world.PanelVersion);
+        window.AddComponent<UIBlocker>();
+        Assert.NotEqual(count, count = world.PanelVersion);
+        GameObject.Destroy(window);
+        world.Step();
+        Assert.NotEqual(count, world.PanelVersion);
+    }
+
     [Theory]
     [InlineData("[00BFFF]Blue[-] text", "Blue text")]
     [InlineData("[b]bold[/b] [FF000080]half[-]", "bold half")]
