@@ -11,39 +11,48 @@ namespace Wrenhollow.Cli.Watching;
 internal sealed class OfflineWatcher(StatusReader reader)
 {
     private LoginManager? _shown;
-    private StatusSnapshot? _before;
+    private int _stageBefore;
+    private OfflineReward? _reward;
 
     /// <summary>Hands the window's opening or closing since the last frame to <paramref name="report"/>.</summary>
     public void Frame(Action<string> report)
     {
         var window = LoginManager.m_Instance is { IsAlive: true } w && w.GameObject.ActiveInHierarchy ? w : null;
         if (ReferenceEquals(window, _shown))
+        {
+            // The reward as last shown: a video doubles it while the window is open.
+            if (window?.Reward is { } reward)
+                _reward = reward;
             return;
-        if (_shown is not null && _before is { } before)
-            report(Taken(before, reader.Capture()));
+        }
+        if (_shown is not null)
+            report(Closed(_shown));
         _shown = window;
-        _before = null;
+        _reward = window?.Reward;
         if (window is null)
             return;
-        _before = reader.Capture();
+        _stageBefore = reader.Player?.Stage ?? 0;
         report($"offline earnings: {Text(window.m_StageLabel)}; gold {Text(window.m_GoldLabel)}, keys {Text(window.m_KeyLabel)}, gems {Text(window.m_DiaLabel)}, honour {Text(window.m_HonorLabel)}");
     }
 
-    private static string Text(Engine.UI.UILabel? label) => label is null ? "?" : ScreenQuery.Flatten(label.StrippedText);
-
-    private static string Taken(StatusSnapshot before, StatusSnapshot after)
+    // The window grants as it closes and forgets the reward then; one closed with its reward kept leaves it waiting.
+    private string Closed(LoginManager window)
     {
+        if ((window.IsAlive && window.Reward is not null) || _reward is not { } r)
+            return "the offline-earnings window closed; its reward still waits";
+        var stage = reader.Player?.Stage ?? _stageBefore;
         var paid = new List<string>();
-        if (after.Stage != before.Stage)
-            paid.Add($"stage {before.Stage} -> {after.Stage}");
-        if (Printing.Big(after.Gold) != Printing.Big(before.Gold))
-            paid.Add($"gold {Printing.Big(before.Gold)} -> {Printing.Big(after.Gold)}");
-        if (Printing.Big(after.Keys) != Printing.Big(before.Keys))
-            paid.Add($"keys {Printing.Big(before.Keys)} -> {Printing.Big(after.Keys)}");
-        if (after.Gems != before.Gems)
-            paid.Add($"gems {Printing.Count(before.Gems)} -> {Printing.Count(after.Gems)}");
-        if (after.Honour != before.Honour)
-            paid.Add($"honour {Printing.Count(before.Honour)} -> {Printing.Count(after.Honour)}");
-        return paid.Count == 0 ? "the offline-earnings window closed; nothing was paid" : "the offline earnings were taken: " + string.Join(", ", paid);
+        if (stage != _stageBefore)
+            paid.Add($"stage {_stageBefore} -> {stage}");
+        paid.Add($"{Printing.Big(r.GoldToGrant)} gold");
+        if (r.KeyToGrant > 0)
+            paid.Add($"{Printing.Big(r.KeyToGrant)} keys");
+        if (r.DiaToGrant > 0)
+            paid.Add($"{Printing.Count(r.DiaToGrant)} gems");
+        if (r.Honor > 0)
+            paid.Add($"{Printing.Count(r.Honor)} honour");
+        return "the offline earnings were taken: " + string.Join(", ", paid);
     }
+
+    private static string Text(Engine.UI.UILabel? label) => label is null ? "?" : ScreenQuery.Flatten(label.StrippedText);
 }

@@ -196,7 +196,7 @@ public sealed class HostReportProcessTests
         var taken = Run("2026-01-05T11:05:00", idle: false);
         Assert.Contains($"] offline earnings: Stage : {offered.Groups[1].Value} + ({offered.Groups[2].Value});", taken, StringComparison.Ordinal);
         Assert.Single(Regex.Matches(taken, @"\] offline earnings:"));
-        Assert.Matches(@"\] the offline earnings were taken: (stage|gold) ", taken);
+        Assert.Matches(@"\] the offline earnings were taken: (stage \d+ -> \d+, )?\S+ gold", taken);
 
         Assert.DoesNotContain("offline earnings", Run("2026-01-05T11:06:00", idle: false), StringComparison.Ordinal);
 
