@@ -15,17 +15,18 @@ public static class IdleModesField
     {
         var obj = new GameObject("BangchiGM", root);
         var gm = obj.AddComponent<BangchiGM>();
-        // The run's board, right of the team skills below the top buttons, one line under another: the run's stage,
-        // the best run, the exit text, the three goals (title, bar, reward side by side) and the run's currencies.
+        // The run's board, right of the team skills under the heroes' skill buttons, one line under another: the run's
+        // stage beside the exit text, the best run, the three goals (title, bar, reward side by side) and the run's
+        // currencies.
         gm.m_Stagebase = Inactive(obj, "Stagebase");
-        gm.m_Stagebase.Transform.LocalPosition = new Vector3(BoardX, 620, 0);
-        gm.m_StageLabel = Line(gm.m_Stagebase, "StageLabel", Vector3.Zero, BoardWidth);
-        gm.m_MaxStage = Line(obj, "MaxStage", new Vector3(BoardX, 580, 0), BoardWidth);
+        gm.m_Stagebase.Transform.LocalPosition = new Vector3(BoardX - BoardWidth / 4, 340, 0);
+        gm.m_StageLabel = Line(gm.m_Stagebase, "StageLabel", Vector3.Zero, BoardWidth / 2);
+        gm.m_MaxStage = Line(obj, "MaxStage", new Vector3(BoardX, 310, 0), BoardWidth);
         var goals = new GameObject("Goals", obj);
-        goals.Transform.LocalPosition = new Vector3(BoardX, 490, 0);
+        goals.Transform.LocalPosition = new Vector3(BoardX, 278, 0);
         var rows = goals.AddComponent<UIGrid>();
         rows.Arrange = UIGrid.Arrangement.Vertical;
-        rows.CellHeight = LineHeight + 8;
+        rows.CellHeight = LineHeight + 2;
         for (var i = 0; i < 3; i++)
         {
             var row = new GameObject("Goal" + i, goals);
@@ -38,7 +39,7 @@ public static class IdleModesField
         rows.Reposition();
         gm.m_Main_gold_dia_honor = new GameObject("MainCurrency", obj);
         var panel = Inactive(obj, "BangchiCurrency");
-        panel.Transform.LocalPosition = new Vector3(BoardX, 350, 0);
+        panel.Transform.LocalPosition = new Vector3(BoardX, 182, 0);
         gm.m_Bangchi_gold_dia_honor = panel;
         gm.m_Dia = Line(panel, "Dia", new Vector3(-140, 0, 0), 130);
         gm.m_Honor = Line(panel, "Honor", Vector3.Zero, 130);
@@ -50,7 +51,7 @@ public static class IdleModesField
             gm.m_FontHonor.Add(InactiveLabel(panel, "FontHonor" + i, new Vector3(0, LineHeight, 0)));
         }
         gm.m_FontKey = InactiveLabel(panel, "FontKey", new Vector3(140, LineHeight, 0));
-        gm.m_RemainLabel = Line(obj, "RemainLabel", new Vector3(BoardX, 540, 0), BoardWidth);
+        gm.m_RemainLabel = Line(obj, "RemainLabel", new Vector3(BoardX + BoardWidth / 4, 340, 0), BoardWidth / 2);
         gm.m_BackBtn = new GameObject("BackBtn", obj);
         gm.m_SpecialAttend = new GameObject("SpecialAttend", obj);
         gm.m_DungeonContent = Inactive(obj, "DungeonContent");
@@ -58,9 +59,9 @@ public static class IdleModesField
     }
 
     // The middle of the run's board across the screen, its width and the height of one line.
-    private const float BoardX = 300;
+    private const float BoardX = 290;
     private const int BoardWidth = 440;
-    private const int LineHeight = 36;
+    private const int LineHeight = 28;
 
     private static UILabel Line(GameObject parent, string name, Vector3 pos, int width)
     {

@@ -99,7 +99,8 @@ public static class ResellRelicBuilder
         Sprite(obj, "Back", "list_bg", Vector3.Zero).SetDimensions(SlotRowWidth, SlotRowHeight - 10);
         var icon = new Vector3(-SlotRowWidth / 2 + 55, 0, 0);
         Sprite(obj, "Icon", "relic_" + slot, icon).SetDimensions(90, 90);
-        cell.m_StarImg = Sprite(obj, "Star", "star1", icon + new Vector3(0, 28, 0));
+        cell.m_StarImg = Sprite(obj, "Star", "star1", icon + new Vector3(0, 32, 0));
+        cell.m_StarImg.SetDimensions(30, 30);
         cell.ReSellRing = Inactive(Sprite(obj, "Ring", "relic_ring", icon).GameObject);
         cell.ReSellRing.GetComponent<UISprite>()!.SetDimensions(100, 100);
         cell.m_Dark = Inactive(Sprite(obj, "Dark", "relic_dark", icon).GameObject);

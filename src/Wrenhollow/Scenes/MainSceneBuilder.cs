@@ -213,14 +213,15 @@ public static class MainSceneBuilder
         main.m_MagicPower = Label(hud, "Label_MagicPower", new Vector3(300, 0, 0));
 
         var skills = new GameObject("TeamSkills", root);
-        skills.Transform.LocalPosition = new Vector3(-300, 300, 0);
+        // Far enough apart that each locked skill's "unlocked at stage" line stands under its own button.
+        skills.Transform.LocalPosition = new Vector3(-420, 300, 0);
         var teamSkills = skills.AddComponent<TeamSkillGM>();
         // How long a newly unlocked skill's glow shows, in game seconds.
         teamSkills.Teamskill3Timer = 3f;
         for (var k = 0; k < 3; k++)
         {
             var skill = new GameObject("TeamSkill" + (k + 1), skills);
-            skill.Transform.LocalPosition = new Vector3(k * 120, 0, 0);
+            skill.Transform.LocalPosition = new Vector3(k * 190, 0, 0);
             skill.AddComponent<UIButton>().Bind(teamSkills, "TeamSkill_" + (k + 1));
             teamSkills.spriteTimer[k] = Sprite(skill, "Timer", "teamskill_timer", active: false);
             teamSkills.spriteTimer[k]!.Type = UISprite.SpriteType.Filled;
