@@ -400,8 +400,9 @@ internal sealed class PlaySession : IDisposable
             Pace();
         _reader.Tick();
         // What the frame brought is told before the unattended player answers it, so a tip page it turns at once is read first.
-        // A gain is told by what paid it where that tells it: an action its own, a video's as it ends.
-        _watcher.TellGains = _heldEvents is null && !_videos.IsPaying;
+        // A gain is told by what paid it where that tells it: an action its own, a video's as it ends, the offline
+        // earnings' as their window closes.
+        _watcher.TellGains = _heldEvents is null && !_videos.IsPaying && !_offline.IsShown;
         _watcher.Frame(_report);
         if (_reader.InMainScene)
         {

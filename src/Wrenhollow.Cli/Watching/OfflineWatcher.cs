@@ -14,6 +14,9 @@ internal sealed class OfflineWatcher(StatusReader reader)
     private int _stageBefore;
     private OfflineReward? _reward;
 
+    /// <summary>Whether the window showed at the last frame: what it grants as it closes is told with its closing.</summary>
+    public bool IsShown => _shown is not null;
+
     /// <summary>Hands the window's opening or closing since the last frame to <paramref name="report"/>.</summary>
     public void Frame(Action<string> report)
     {
