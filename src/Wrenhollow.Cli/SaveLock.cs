@@ -15,8 +15,8 @@ internal sealed class SaveLock : IDisposable
     public static (SaveLock? Lock, string? Error) Take(string dir)
     {
         var path = Path.Combine(dir, SaveFolder.LockFile);
-        if (Directory.Exists(path))
-            return (null, $"{path} may not be written (it is a directory)");
+        if (Engine.Storage.FileKind.NotRegular(path) is { } kind)
+            return (null, $"{path} may not be written (it is {kind})");
         try
         {
             return (new SaveLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)), null);

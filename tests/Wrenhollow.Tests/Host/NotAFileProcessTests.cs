@@ -29,6 +29,23 @@ public sealed class NotAFileProcessTests
     }
 
     [Theory]
+    [InlineData(SaveFolder.LockFile, "wrenhollow: {0} may not be written (it is a FIFO)")]
+    [InlineData(SaveFolder.GameServiceFile, "wrenhollow: {0} may not be written (it is a FIFO): the game service runs in memory this time")]
+    [InlineData(SaveFolder.PurchaseStoreFile, "wrenhollow: {0} may not be written (it is a FIFO): the store runs in memory this time")]
+    public void A_fifo_in_place_of_the_lock_or_a_service_s_file_is_told_in_one_line(string name, string told)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var fifo = Path.Combine(folder.Path, name);
+        MakeFifo(fifo);
+
+        var (code, output) = HostProcess.Run(null, "play", "--minutes", "0.1", "--save", folder.Path, "--plain");
+
+        Assert.Equal(name == SaveFolder.LockFile ? 1 : 0, code);
+        Assert.Single(output.Split('\n'), l => l == string.Format(System.Globalization.CultureInfo.InvariantCulture, told, fifo));
+    }
+
+    [Theory]
     [InlineData(SaveFolder.NotificationsFile)]
     [InlineData(SaveFolder.NotificationsPartFile)]
     public void A_fifo_in_place_of_the_notifications_is_told_in_one_line_and_the_game_plays_with_them_in_memory(string name)
