@@ -49,6 +49,24 @@ public sealed class GoodCopyProcessTests(GoodCopyProcessTests.PlayedFolder playe
         Assert.False(File.Exists(folder.Store + "-wal"), "the stray log was replayed into the restored save");
     }
 
+    [Fact]
+    public void The_last_good_copy_follows_a_long_run_before_its_quit_so_a_kill_loses_minutes_of_play_at_most()
+    {
+        using var folder = played.CopyTo();
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        var quit = PlayTimeOf(lastGood);
+        var written = File.GetLastWriteTimeUtc(lastGood);
+
+        using (var host = new HostProcess("play", "--minutes", "100000", "--idle", "--save", folder.Path, "--plain"))
+        {
+            host.WaitFor(() => File.GetLastWriteTimeUtc(lastGood) != written, "a new last good copy during the run");
+            host.Signal("KILL");
+            host.WaitForExit();
+        }
+
+        Assert.True(PlayTimeOf(lastGood) > quit);
+    }
+
     [Theory]
     [InlineData(4096, "refused")]
     [InlineData(-1000, "partly restored")]

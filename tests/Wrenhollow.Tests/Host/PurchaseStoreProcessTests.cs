@@ -152,8 +152,11 @@ public sealed class PurchaseStoreProcessTests
         Assert.Contains("in its place", output, StringComparison.Ordinal);
         Assert.Equal("2950", Stored(folder, "Dia"));
         Assert.Equal(3, Stored(folder, "GrantedPurchases").Split(',').Distinct().Count());
+        // The copy the run refreshed after each grant holds them all; an older one gets them through the store.
         if (copy == "from before the purchases")
             Assert.Contains("paid purchases the save did not hold (3) are granted now: 1950 gems and 0 honour", output, StringComparison.Ordinal);
+        else
+            Assert.DoesNotContain("paid purchases the save did not hold", output, StringComparison.Ordinal);
         Assert.Equal(0, Play(folder, ["at 0:02 do status"]).Code);
         Assert.Equal("2950", Stored(folder, "Dia"));
     }
