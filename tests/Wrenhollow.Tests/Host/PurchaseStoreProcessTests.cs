@@ -131,7 +131,8 @@ public sealed class PurchaseStoreProcessTests
         try
         {
             using var host = new HostProcess("play", "--realtime", "--script", file, "--save", folder.Path, "--plain");
-            host.WaitFor(() => Confirmed(folder) == 3, "three confirmed purchases");
+            // The copy follows each grant at the end of its frame: the kill comes once it holds all three.
+            host.WaitFor(() => Confirmed(folder) == 3 && GrantedInCopy(lastGood) == 3, "three confirmed purchases in the last good copy");
             host.Signal("KILL");
             host.WaitForExit();
         }
@@ -159,6 +160,27 @@ public sealed class PurchaseStoreProcessTests
             Assert.DoesNotContain("paid purchases the save did not hold", output, StringComparison.Ordinal);
         Assert.Equal(0, Play(folder, ["at 0:02 do status"]).Code);
         Assert.Equal("2950", Stored(folder, "Dia"));
+    }
+
+    // The grants the last good copy records, read from a copy of it beside the running game.
+    private static int GrantedInCopy(string lastGood)
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "wrenhollow-copy-" + Guid.NewGuid().ToString("N") + ".db");
+        try
+        {
+            File.Copy(lastGood, copy);
+            var granted = KeyValueStore.ReadFile(copy).SingleOrDefault(r => r.Key == "GrantedPurchases")?.Value as string;
+            return string.IsNullOrEmpty(granted) ? 0 : granted.Split(',').Length;
+        }
+        catch (Exception e) when (e is IOException or StoreFileException)
+        {
+            return 0;
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            File.Delete(copy);
+        }
     }
 
     // The purchases the store holds as confirmed, read beside the running game.
