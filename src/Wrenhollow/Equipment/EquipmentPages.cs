@@ -38,6 +38,26 @@ public static class EquipmentPages
         enemy.Weapon = armourObject;
         free.m_Weapon = armour;
         menu.AddPage("BTN_Weapon", armourObject);
+        Beside(forge.SwordWindow, menu, 700, 1080);
+        Beside(armour.m_DetailArmor, menu, 640, 840);
         return (forge, armour);
+    }
+
+    // The forge's make window and the armour detail are windows their pages open: made beside the pages (a page's
+    // clip would cut them and its rows would read and take touches through them), in the screen's middle, on a
+    // background of their own and holding what they cover. Hidden until their page opens them.
+    private const int PageWindowDepth = 30;
+
+    private static void Beside(GameObject? window, Menu menu, int width, int height)
+    {
+        if (window is null)
+            return;
+        window.SetActive(false);
+        window.SetParent(menu.GameObject);
+        window.Transform.LocalPosition = new Vector3(0, -menu.Transform.LocalPosition.Y, 0);
+        Framework.TemplateWidgets.Modal(window, PageWindowDepth);
+        var back = Framework.TemplateWidgets.Sprite(window, "Back", "popup_bg", Vector3.Zero);
+        back.SetDimensions(width, height);
+        back.Depth = -1;
     }
 }

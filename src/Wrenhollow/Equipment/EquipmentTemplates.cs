@@ -33,6 +33,9 @@ public static class EquipmentTemplates
         Register(world, CostumeDetailPath, BuildCostumeDetail);
     }
 
+    // The spacing of the five heroes' set pictures in the forge's window and the armour detail.
+    private const int SetCell = 120;
+
     /// <summary>The forge panel: five rows, the detail window, the video offer and the ready marker.</summary>
     public static GameObject BuildForge()
     {
@@ -80,8 +83,10 @@ public static class EquipmentTemplates
         window.m_NextCri = Label(windowObj, "NextCri", new Vector3(120, 60, 0));
         window.m_NowSet = Label(windowObj, "NowSet", new Vector3(-120, 20, 0));
         window.m_NextSet = Label(windowObj, "NextSet", new Vector3(120, 20, 0));
-        var grid = Obj(windowObj, "SetGrid", new Vector3(0, -30, 0));
+        // The five heroes' set pictures in one row across the window.
+        var grid = Obj(windowObj, "SetGrid", new Vector3(-2 * SetCell, -30, 0));
         window.m_Grid = grid.AddComponent<UIGrid>();
+        window.m_Grid.CellWidth = SetCell;
         for (var i = 0; i < 5; i++)
             window.m_SmallIcons[i] = Sprite(grid, "Set" + EquipmentHeroes.Letters[i], "", Vector3.Zero);
         window.SetLine = Inactive(Obj(windowObj, "SetLine", new Vector3(0, -30, 0)));
@@ -96,15 +101,20 @@ public static class EquipmentTemplates
         for (var k = 0; k < 4; k++)
         {
             var button = Button(windowObj, "Catalyst" + (k + 1), new Vector3(-240 + k * 160, -300, 0), sword, catalysts[k]);
+            Sprite(button, "Icon", "catalyst_" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero).SetDimensions(90, 90);
             window.m_CatalCnt[k] = Label(button, "Count", new Vector3(0, -40, 0));
+            window.m_CatalCnt[k]!.SetDimensions(90, 28);
             window.Lock[k] = Inactive(Obj(button, "Lock", Vector3.Zero));
             sword.Ring[k] = Inactive(Obj(button, "Ring", Vector3.Zero));
         }
-        sword.m_Label_Rate = Label(windowObj, "Rate", new Vector3(0, -360, 0));
-        sword.m_Label_Rate2 = Label(windowObj, "Rate2", new Vector3(0, -390, 0));
-        window.Block = Inactive(Obj(windowObj, "Block", new Vector3(0, -430, 0)));
+        // The chances under the catalysts, one a line, and the make button under them.
+        sword.m_Label_Rate = Label(windowObj, "Rate", new Vector3(0, -385, 0));
+        sword.m_Label_Rate.SetDimensions(500, 28);
+        sword.m_Label_Rate2 = Label(windowObj, "Rate2", new Vector3(0, -415, 0));
+        sword.m_Label_Rate2.SetDimensions(500, 28);
+        window.Block = Inactive(Obj(windowObj, "Block", new Vector3(0, -480, 0)));
         window.m_BaseIcon = Obj(windowObj, "BaseIcon", Vector3.Zero);
-        Button(windowObj, "MakeBtn", new Vector3(0, -430, 0), sword, nameof(Sword.Btn_ASk));
+        Button(windowObj, "MakeBtn", new Vector3(0, -480, 0), sword, nameof(Sword.Btn_ASk));
         Button(windowObj, "CloseBtn", new Vector3(280, 400, 0), sword, nameof(Sword.OpenMakeWindowOff));
         windowObj.SetActive(false);
 
@@ -153,8 +163,9 @@ public static class EquipmentTemplates
         detail.m_NextPower = Label(detailObj, "NextPower", new Vector3(120, 80, 0));
         detail.m_NowSet = Label(detailObj, "NowSet", new Vector3(-120, 40, 0));
         detail.m_NextSet = Label(detailObj, "NextSet", new Vector3(120, 40, 0));
-        var grid = Obj(detailObj, "Grid", new Vector3(0, -40, 0));
+        var grid = Obj(detailObj, "Grid", new Vector3(-2 * SetCell, -40, 0));
         detail.m_Grid = grid.AddComponent<UIGrid>();
+        detail.m_Grid.CellWidth = SetCell;
         for (var i = 0; i < 5; i++)
             detail.m_SmallIcons[i] = Sprite(grid, "Icon" + EquipmentHeroes.Letters[i], "", Vector3.Zero);
         Button(detailObj, "CloseBtn", new Vector3(280, 380, 0), page, nameof(Weapon.OffDetialArmor));

@@ -32,6 +32,9 @@ public sealed class WindowBlockerTests
         { "BTN_Relic>UpgradeRelicBtn", "ReSellRelic" },
         { "AccessoryMenu>pop_accessory/ShopBtn", "pop_accessory_shop" },
         { "AccessoryMenu>pop_accessory/BookBtn", "pop_accessory_book" },
+        // Windows that the tab pages open lie beside the pages, over the whole screen.
+        { "BTN_Weapon>Cell_K/DetailBtn", "DetailArmor" },
+        { "BTN_Sword>Row_K/OpenBtn", "SwordWindow" },
     };
 
     [Theory]
