@@ -68,8 +68,9 @@ public sealed partial class ResellRelic
         _askedSale = null;
         if (asked is not { } a)
             return;
-        // The refund is worked out again for the named slot, whatever slot is selected now.
-        if (a.Change(a.Price) is null && SeletNum != a.Slot)
+        // The refund is worked out again for the named slot, whatever slot is selected now: its relic's place in the
+        // purchase order may have moved since the dialog showed it.
+        if (a.Change(a.Price) is null)
             Select(a.Slot);
         if (a.Change(SeletNum == a.Slot ? Totalpirce : double.NaN) is { } change)
         {

@@ -76,8 +76,12 @@ public sealed class AccessoryShopTests
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, rig.Text("str_total_accessory_have_cnt"), brooches + 1), rig.Inventory.m_TotalCntLabel!.Text);
     }
 
-    [Fact]
-    public void A_buy_question_outlived_by_a_redraw_buys_nothing_and_marks_no_new_offer_sold()
+    [Theory]
+    // The end of the hour draws new offers while the question is open; or a brooch of set 42 owned meanwhile makes a
+    // 25 % honour discount on brooches, so the offer asked about no longer costs what the question showed.
+    [InlineData("a redraw")]
+    [InlineData("a discount gained")]
+    public void A_buy_question_outlived_by_a_redraw_or_a_new_price_buys_nothing_and_marks_no_offer_sold(string meanwhile)
     {
         using var rig = new AccessoryRig(open: false);
         rig.Player.Honor = 1_000_000;
@@ -85,8 +89,10 @@ public sealed class AccessoryShopTests
         Assert.True(AccessoryRig.Press(shop, "List/0/BuyBtn"));
         Assert.Equal(rig.Text("str_question_buy_accessary"), rig.Popup._msg.Text);
 
-        // The end of the hour draws new offers while the question is open.
-        rig.Data.m_AccessoryShopList[0] = new AccessoryShopStruct { m_SetNo = 9, m_AccNo = 3 };
+        if (meanwhile == "a redraw")
+            rig.Data.m_AccessoryShopList[0] = new AccessoryShopStruct { m_SetNo = 9, m_AccNo = 3 };
+        else
+            Owned.Accessory(42, 1, 25f);
         rig.Yes();
 
         Assert.Equal(1_000_000, rig.Player.Honor);

@@ -115,6 +115,28 @@ public sealed class AncientRelicWindowTests
         Assert.Equal(2, rig.Levels[0]);
     }
 
+    [Fact]
+    public void A_bought_level_of_the_fifth_row_reaches_the_heroes_level_prices_at_once()
+    {
+        using var rig = new Rig();
+        var knight = rig.Scene.Enemy!.knight!;
+        // Relic 24 makes a level-up discount, which the fifth row raises by 1 % of itself a level; at a high level the
+        // price is large enough for that to show.
+        Owned.Relic(24, 10);
+        rig.Scene.Player.KPower = 600;
+        knight.RelicInit();
+        var before = knight.cost1;
+        rig.Scene.Player.Dia = 1_000_000;
+        Assert.True(rig.Touch(4));
+        rig.Yes();
+        Assert.Equal(2, rig.Levels[4]);
+
+        var shown = knight.cost1;
+        knight.RelicInit();
+        Assert.NotEqual(before, shown);
+        Assert.Equal(knight.cost1, shown);
+    }
+
     [Theory]
     // Row index, stored level, shown level: the caps are 20, 20, 30, 30, 30 and 50.
     [InlineData(1, 20, 20)]

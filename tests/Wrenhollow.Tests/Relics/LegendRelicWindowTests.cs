@@ -157,19 +157,35 @@ public sealed class LegendRelicWindowTests
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, row.m_Func!, 12), rig.Window.m_FunctionLabel!.Text);
     }
 
-    [Fact]
-    public void A_bought_level_reaches_the_heroes_attack_at_once()
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("gems")]
+    public void A_bought_level_reaches_the_heroes_attack_at_once(string paid)
     {
         using var rig = new Rig();
         var knight = rig.Scene.Enemy!.knight!;
         rig.Scene.Player.Key = 1e30;
-        // Legend relic 5 raises the heroes' attack and health by its ability in percent.
-        rig.Set(5, 1, 0, 1f);
+        rig.Scene.Player.Dia = 1_000_000;
+        // Legend relic 5 raises the heroes' attack and health by its ability in percent; a gem level raises an ability
+        // of 6 at level 11 to 11.
+        if (paid == "keys")
+            rig.Set(5, 1, 0, 1f);
+        else
+            rig.Set(5, 11, 0, 6f);
         knight.RelicInit();
         var before = knight.AttackPower;
-        for (var i = 0; i < 40; i++)
-            Assert.True(rig.Press("Detail/LegendKeyBtn"));
-        Assert.Equal(41, rig.Data.m_LegendLvList[4]);
+        if (paid == "keys")
+        {
+            for (var i = 0; i < 40; i++)
+                Assert.True(rig.Press("Detail/LegendKeyBtn"));
+            Assert.Equal(41, rig.Data.m_LegendLvList[4]);
+        }
+        else
+        {
+            Assert.True(rig.Press("Detail/LegendDiaBtn"));
+            rig.Scene.Popup.OnClickOkBtn();
+            Assert.Equal(1, rig.Data.m_LegendDiaLvList[4]);
+        }
 
         var shown = knight.AttackPower;
         knight.RelicInit();

@@ -72,6 +72,16 @@ public sealed class RelicUpgradeWindowTests
         public void Dispose() => Scene.Dispose();
     }
 
+    // Relic 3 (slot 1) at level 5 bought first, relic 21 (slot 8) at the level given bought second.
+    private static Rig TwoBought(int level21) => new(owned: () =>
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        Owned.Relic(3, 5);
+        p.RelicSequence_3 = 0;
+        Owned.Relic(21, level21);
+        p.RelicSequence_21 = 1;
+    }, order: "0,14," + string.Join(",", Enumerable.Range(0, 20).Except([0, 14])));
+
     [Fact]
     public void Before_the_first_rebirth_the_window_stays_shut_behind_a_notice_whose_close_button_closes_it()
     {
@@ -231,14 +241,7 @@ public sealed class RelicUpgradeWindowTests
     [Fact]
     public void The_sale_dialog_sells_the_relic_it_showed_though_another_slot_is_chosen_before_the_yes()
     {
-        using var rig = new Rig(owned: () =>
-        {
-            var p = CSingleton<PlayerData>.Instance;
-            Owned.Relic(3, 5);
-            p.RelicSequence_3 = 0;
-            Owned.Relic(21, 2);
-            p.RelicSequence_21 = 1;
-        }, order: "0,14," + string.Join(",", Enumerable.Range(0, 20).Except([0, 14])));
+        using var rig = TwoBought(level21: 2);
         rig.Player.Dia = 1000;
         rig.Open();
         rig.Select(8);
@@ -253,6 +256,41 @@ public sealed class RelicUpgradeWindowTests
 
         Assert.Equal((0, 5), (rig.Player.Relic21, rig.Player.Relic3));
         Assert.Equal(1000 - 100, rig.Player.Dia);
+    }
+
+    [Theory]
+    // Relic 21 (slot 8) at level 4, bought second: the dialog shows its key levels and the 95 keys of place 1. Meanwhile
+    // it takes a level, or its place moves to 2 (181 keys back), with slot 8 still chosen or another one.
+    [InlineData("its level taken", 8)]
+    [InlineData("its level taken", 1)]
+    [InlineData("its place moved", 8)]
+    [InlineData("its place moved", 1)]
+    public void The_sale_dialog_sells_nothing_once_its_relic_or_refund_changed_and_says_so(string meanwhile, int chosenAtYes)
+    {
+        using var rig = TwoBought(level21: 4);
+        rig.Player.Dia = 1000;
+        rig.Player.Key = 0;
+        rig.Open();
+        rig.Select(8);
+        rig.Press("ReSellRelic/SellBtn");
+        Assert.True(rig.Window.DeleteRelic!.ActiveSelf);
+
+        if (meanwhile == "its level taken")
+            Owned.Relic(21, 5);
+        else
+            rig.Player.RelicSequence_21 = 2;
+        if (chosenAtYes != 8)
+            rig.Window.Btn_1();
+        Assert.True(rig.Press("ReSellRelic/DeleteRelic/ConfirmSellBtn"));
+        Assert.True(Finger.Press(PuchaseGM.Instance!.PurchaseBtn!.FindChild("YesBtn")!));
+        rig.Scene.World.Step();
+
+        Assert.Equal((meanwhile == "its level taken" ? 5 : 4, 5), (rig.Player.Relic21, rig.Player.Relic3));
+        Assert.Equal((1000, 0d), (rig.Player.Dia, rig.Player.Key));
+        Assert.False(rig.Window.DeleteRelic.ActiveSelf);
+        var popup = CpopupManager.instance!.Call();
+        Assert.True(popup.isActive);
+        Assert.Equal(rig.Scene.Text(StaleQuestion.MessageKey), popup.msg.Text);
     }
 
     [Theory]
