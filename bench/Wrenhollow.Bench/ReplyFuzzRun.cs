@@ -41,7 +41,7 @@ internal static class ReplyFuzzRun
             var clock = Stopwatch.StartNew();
             var result = ReplyFuzz.Run(reader, cases, seed, Refusals, run.World.Step);
             clock.Stop();
-            faults += result.Escaped + result.ChangedOnRefusal;
+            faults += result.Escaped + result.ChangedOnRefusal + result.BadNotRefusedOnce;
             Console.WriteLine($"{result} ({clock.Elapsed.TotalSeconds:F1} s, {clock.Elapsed.TotalMicroseconds / cases:F0} µs a reply with its two snapshots)");
             foreach (var fault in result.Faults)
                 Console.WriteLine("  " + fault);

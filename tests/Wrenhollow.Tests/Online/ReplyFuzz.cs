@@ -13,8 +13,9 @@ namespace Wrenhollow.Tests.Online;
 
 /// <summary>
 /// Feeds the game-server reply readers of a running main scene with mutations of their valid replies (the suite runs
-/// a few thousand per reader, the benchmark project 100,000) and checks that no reply throws out of its handler and
-/// that one that was refused left the store and the labels of its windows exactly as they were.
+/// a few thousand per reader, the benchmark project 100,000), and first with the replies each is known to refuse, and
+/// checks that no reply throws out of its handler, that every known bad one is refused in one line, and that one that was refused
+/// left the store and the labels of its windows exactly as they were.
 /// </summary>
 internal static class ReplyFuzz
 {
@@ -51,17 +52,65 @@ internal static class ReplyFuzz
         var bridge = ServerBrigde.Instance!;
         var tournament = TournamentManager.instance!;
 
-        ReplyReader Window(string name, string fixture, Action<string> feed, Behaviour window) =>
-            new(name, [(Fixture("Tournament", fixture), feed)], () => Snapshot(window.GameObject, tournament.GameObject));
+        // Each window's valid reply with the replies made from it that break its shape: a member missing, one of the
+        // wrong kind, an empty or missing list of rows.
+        ReplyReader Window(string name, string fixture, Action<string> feed, Behaviour window, Func<string, (string What, string Reply)[]> refused)
+        {
+            var valid = Fixture("Tournament", fixture);
+            return new(name, [(valid, feed)], () => Snapshot(window.GameObject, tournament.GameObject), Fed(refused(valid), feed));
+        }
 
+        static (string, string, Action<string>)[] Fed((string What, string Reply)[] replies, Action<string> feed) =>
+            [.. replies.Select(r => (r.What, r.Reply, feed))];
+
+        var postList = Fixture("Post", "post_list.json");
         return
         [
-            Window("personal ranking", "personal_rank.json", personalRank.OnReply, personalRank),
-            Window("personal result", "personal_result.json", personalResult.OnReply, personalResult),
-            Window("team ranking", "team_rank.json", teamRank.OnReply, teamRank),
-            Window("team members", "team_members.json", members.OnReply, members),
-            Window("team result", "team_result.json", teamResult.OnReply, teamResult),
-            new("run record", [(RunRecord, text => tournament.LoadStat(text, null))], () => Snapshot(tournament.GameObject)),
+            Window("personal ranking", "personal_rank.json", personalRank.OnReply, personalRank, static v =>
+            [
+                ("the player's row missing", ReplyEdit.Without(v, "rank_me")),
+                ("a member of the player's row missing", ReplyEdit.Without(v, "rank_me.stage")),
+                ("the player's row a text", ReplyEdit.With(v, "rank_me", "\"2\"")),
+                ("an object for a neighbour's name", ReplyEdit.With(v, "rank_before.alias", "{}")),
+                ("the list a text", ReplyEdit.With(v, "list", "\"x\"")),
+                ("a row an array", ReplyEdit.With(v, "list.0", "[]")),
+                ("a row's stage true", ReplyEdit.With(v, "list.1.stage", "true")),
+            ]),
+            Window("personal result", "personal_result.json", personalResult.OnReply, personalResult, static v =>
+            [
+                ("the rank missing", ReplyEdit.Without(v, "my_rank")),
+                ("the multiple a fraction", ReplyEdit.With(v, "multiple", "1.5")),
+                ("the multiple past 32 bits", ReplyEdit.With(v, "multiple", "2147483648")),
+                ("the stage an array", ReplyEdit.With(v, "my_stage", "[]")),
+            ]),
+            Window("team ranking", "team_rank.json", teamRank.OnReply, teamRank, static v =>
+            [
+                ("the player's team missing", ReplyEdit.Without(v, "rank_me")),
+                ("the team's name false", ReplyEdit.With(v, "rank_me.team_name", "false")),
+                ("a row a number", ReplyEdit.With(v, "list.2", "7")),
+            ]),
+            Window("team members", "team_members.json", members.OnReply, members, static v =>
+            [
+                ("an empty list", "{\"list\":[]}"),
+                ("the list missing", ReplyEdit.Without(v, "list")),
+                ("the list an object", ReplyEdit.With(v, "list", "{}")),
+                ("the first row without its team's name", ReplyEdit.Without(v, "list.0.team_name")),
+            ]),
+            Window("team result", "team_result.json", teamResult.OnReply, teamResult, static v =>
+            [
+                ("the player's team missing", ReplyEdit.Without(v, "rank_me")),
+                ("the player's rank missing", ReplyEdit.Without(v, "user_rank")),
+                ("the multiple a text that is no number", ReplyEdit.With(v, "multiple", "\"x\"")),
+            ]),
+            new("run record", [(RunRecord, text => tournament.LoadStat(text, null))], () => Snapshot(tournament.GameObject),
+                Fed(
+                [
+                    ("the stage missing", ReplyEdit.Without(RunRecord, "stage")),
+                    ("the stage past the last stage", ReplyEdit.With(RunRecord, "stage", (Wrenhollow.Battle.Enemy.LastStage + 1).ToString(CultureInfo.InvariantCulture))),
+                    ("a level of 0", ReplyEdit.With(RunRecord, "klv", "0")),
+                    ("the gold a text", ReplyEdit.With(RunRecord, "gold", "\"5\"")),
+                    ("the gold below 0", ReplyEdit.With(RunRecord, "gold", "-1")),
+                ], text => tournament.LoadStat(text, null))),
             new("month packs",
                 [
                     (MonthPackReplies[0], bridge.DailyRewardReply), (MonthPackReplies[1], bridge.DailyRewardReply),
@@ -69,8 +118,26 @@ internal static class ReplyFuzz
                     (MonthPackReplies[4], bridge.HonourPackPurchaseReply),
                 ],
                 () => Snapshot(bridge.Label_Month1?.GameObject, bridge.Label_Month2?.GameObject, bridge.BtnLock1, bridge.BtnLock2,
-                    bridge.TimeRemain[0]?.GameObject, bridge.TimeRemain[1]?.GameObject, Notice2.Instance?.GameObject, Notice.instance?.GameObject)),
-            new("post list", [(Fixture("Post", "post_list.json"), post.OnPostListReply)], () => Snapshot(post.GameObject)),
+                    bridge.TimeRemain[0]?.GameObject, bridge.TimeRemain[1]?.GameObject, Notice2.Instance?.GameObject, Notice.instance?.GameObject),
+                [
+                    .. Fed(
+                    [
+                        ("the result missing", ReplyEdit.Without(MonthPackReplies[0], "res")),
+                        ("the result a fraction", ReplyEdit.With(MonthPackReplies[0], "res", "1.5")),
+                        ("a purchase count below 0", ReplyEdit.With(MonthPackReplies[0], "purchased_dia", "-1")),
+                        ("30 days left", ReplyEdit.With(MonthPackReplies[0], "remain_dia_day", "30")),
+                    ], bridge.DailyRewardReply),
+                    .. Fed([("the days left a text", ReplyEdit.With(MonthPackReplies[2], "remained_dia_date", "\"28\""))], bridge.ReceiveRewardReply),
+                ]),
+            new("post list", [(postList, post.OnPostListReply)], () => Snapshot(post.GameObject),
+                Fed(
+                [
+                    ("an object, not a list", "{}"),
+                    ("a post without its number", ReplyEdit.Without(postList, "0.POST_NO")),
+                    ("an item code a fraction", ReplyEdit.With(postList, "0.ITEM_CODE", "1.5")),
+                    ("a count below 0", ReplyEdit.With(postList, "1.COUNT", "-1")),
+                    ("a post an array", ReplyEdit.With(postList, "0", "[]")),
+                ], post.OnPostListReply)),
         ];
     }
 
@@ -84,8 +151,35 @@ internal static class ReplyFuzz
     {
         var random = new Random(seed);
         var faults = new List<string>();
-        int accepted = 0, refused = 0, escaped = 0, changed = 0;
+        int accepted = 0, refused = 0, escaped = 0, changed = 0, badNotRefusedOnce = 0;
         refusals();
+        // The replies known to be bad first: a check that went missing lets one of them through, which the mutations
+        // alone cannot tell from a surprising reply that is fine.
+        foreach (var (what, reply, feed) in reader.Refused)
+        {
+            var before = reader.Snapshot();
+            try
+            {
+                feed(reply);
+                var lines = refusals();
+                if (lines != 1)
+                {
+                    badNotRefusedOnce++;
+                    Note(faults, (lines == 0 ? "taken" : $"refused in {lines} lines") + " though " + what, reply);
+                }
+                else if (reader.Snapshot() != before)
+                {
+                    changed++;
+                    Note(faults, "refused but changed", reply);
+                }
+            }
+            catch (Exception ex)
+            {
+                escaped++;
+                Note(faults, ex.GetType().Name + " " + ex.Message, reply);
+                refusals();
+            }
+        }
         for (var i = 0; i < cases; i++)
         {
             var (valid, feed) = reader.Cases[random.Next(0, reader.Cases.Count)];
@@ -117,7 +211,7 @@ internal static class ReplyFuzz
                 refusals();
             }
         }
-        return new ReplyFuzzResult(reader.Name, cases, accepted, refused, escaped, changed, faults);
+        return new ReplyFuzzResult(reader.Name, cases, accepted, refused, escaped, changed, badNotRefusedOnce, faults);
     }
 
     /// <summary>The whole store and the labels, sprites and switches under the objects given, as one text.</summary>

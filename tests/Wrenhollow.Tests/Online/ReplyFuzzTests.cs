@@ -29,14 +29,15 @@ public sealed class ReplyFuzzTests
 
     [Theory]
     [MemberData(nameof(ReaderNames))]
-    public void Mutated_replies_never_escape_and_a_refused_one_changes_neither_the_store_nor_the_labels(string name)
+    public void Mutated_replies_never_escape_known_bad_ones_are_refused_and_a_refused_one_changes_neither_the_store_nor_the_labels(string name)
     {
         var (rig, reader, refusals) = Open(name);
         using (rig)
         {
             var result = ReplyFuzz.Run(reader, cases: 3000, seed: 41, refusals, rig.World.Step);
 
-            Assert.True(result.Escaped == 0 && result.ChangedOnRefusal == 0, result.ToString());
+            Assert.NotEmpty(reader.Refused);
+            Assert.True(result.Escaped == 0 && result.ChangedOnRefusal == 0 && result.BadNotRefusedOnce == 0, result.ToString());
             // Both roads were taken, so the property says something about each.
             Assert.True(result.Refused > 1000 && result.Accepted > 100, result.ToString());
         }
@@ -59,6 +60,25 @@ public sealed class ReplyFuzzTests
                 Assert.Equal(1, refusals());
                 Assert.Equal(before, reader.Snapshot());
             }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ReaderNames))]
+    public void A_reply_nested_to_the_limit_is_taken_and_one_level_deeper_is_refused_whole(string name)
+    {
+        var (rig, reader, refusals) = Open(name);
+        using (rig)
+        {
+            var (valid, feed) = reader.Cases[0];
+            refusals();
+            feed(ReplyEdit.Nested(valid, Wrenhollow.Framework.CheckedJson.MaxDepth));
+            Assert.Equal(0, refusals());
+
+            var before = reader.Snapshot();
+            feed(ReplyEdit.Nested(valid, Wrenhollow.Framework.CheckedJson.MaxDepth + 1));
+            Assert.Equal(1, refusals());
+            Assert.Equal(before, reader.Snapshot());
         }
     }
 
