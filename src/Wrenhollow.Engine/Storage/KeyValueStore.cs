@@ -335,6 +335,7 @@ public sealed class KeyValueStore : IDisposable
                 using var pragma = destination.CreateCommand();
                 pragma.CommandText = "PRAGMA journal_mode=DELETE";
                 pragma.ExecuteNonQuery();
+                BeforeCopyCheck?.Invoke(destination);
                 if (CopyFault(_connection, destination) is { } fault)
                     throw new InvalidDataException(fault);
             }
@@ -400,6 +401,9 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>Called with the probe file's path and size before <see cref="CheckWritable"/> writes it (tests inject a full disk here).</summary>
     internal static Action<string, long>? BeforeProbeWrite { get; set; }
+
+    /// <summary>Called with the new copy's connection before <see cref="BackupTo"/> checks it whole (tests damage the copy here).</summary>
+    internal static Action<SqliteConnection>? BeforeCopyCheck { get; set; }
 
     /// <summary>Creates a store with no file: Flush only clears the changed set.</summary>
     public static KeyValueStore InMemory(Action<string>? warn = null) =>

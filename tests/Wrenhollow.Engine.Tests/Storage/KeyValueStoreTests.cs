@@ -589,8 +589,11 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(damage is null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, damage, frames - 2), KeyValueStore.LogDamage(killed));
     }
 
-    [Fact]
-    public void A_backup_is_one_standalone_file_replaced_whole_each_time()
+    [Theory]
+    // The second copy comes out whole, or loses a row before its check, as a copy that did not come out whole would.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_backup_is_one_standalone_file_replaced_only_by_a_copy_found_whole(bool shortOfARow)
     {
         string copy = Path.Combine(_folder, "nested", "save.last-good.db");
         using var store = OpenSave();
@@ -600,13 +603,29 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetInt("Gold", 2);
         store.SetString("Hero", "Ada");
         Assert.True(store.Flush());
-        Assert.True(store.BackupTo(copy));
+        if (shortOfARow)
+        {
+            KeyValueStore.BeforeCopyCheck = c =>
+            {
+                using var delete = c.CreateCommand();
+                delete.CommandText = "DELETE FROM entries WHERE key = 'Hero'";
+                delete.ExecuteNonQuery();
+            };
+        }
+        try
+        {
+            Assert.Equal(!shortOfARow, store.BackupTo(copy));
+        }
+        finally
+        {
+            KeyValueStore.BeforeCopyCheck = null;
+        }
 
         Assert.Equal(["save.db", "save.db-shm", "save.db-wal", "save.last-good.db"], Directory.GetFiles(Path.GetDirectoryName(copy)!).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         var rows = KeyValueStore.ReadFile(copy);
-        Assert.Equal(["Gold", "Hero"], rows.Select(r => r.Key));
-        Assert.Equal(2L, rows[0].Value);
-        Assert.Empty(_warnings);
+        Assert.Equal(shortOfARow ? ["Gold"] : ["Gold", "Hero"], rows.Select(r => r.Key));
+        Assert.Equal(shortOfARow ? 1L : 2L, rows[0].Value);
+        Assert.Equal(shortOfARow ? [$"Store copy '{Path.GetFullPath(copy)}' could not be written (the copy holds 1 of 2 rows); the previous copy is kept."] : [], _warnings);
     }
 
     // The bytes of a save on disk: the file and its journal or write-ahead log.

@@ -31,7 +31,7 @@ public sealed class GoodCopyProcessTests(GoodCopyProcessTests.PlayedFolder playe
                 break;
             case "only its write-ahead log":
                 File.Delete(folder.Store);
-                File.WriteAllBytes(folder.Store + "-wal", new byte[4096]);
+                File.WriteAllBytes(folder.Store + "-wal", played.KilledLog);
                 break;
             default:
                 // What a kill leaves between the restore's two moves: the damaged save aside, the copy not renamed yet.
@@ -46,7 +46,12 @@ public sealed class GoodCopyProcessTests(GoodCopyProcessTests.PlayedFolder playe
         Assert.Contains("in its place", host.Output, StringComparison.Ordinal);
         Assert.True(PlayTimeOf(folder.Store) > saved, host.Output);
         Assert.True(PlayTimeOf(lastGood) > saved, host.Output);
-        Assert.False(File.Exists(folder.Store + "-wal"), "the stray log was replayed into the restored save");
+        // A stray log is kept aside with the name of what it stood beside, never replayed into the restored save.
+        var kept = Directory.GetFiles(folder.Path, SaveFolder.StoreFile + ".damaged-*-wal");
+        if (left == "only its write-ahead log")
+            Assert.Equal(played.KilledLog, File.ReadAllBytes(Assert.Single(kept)));
+        else
+            Assert.Empty(kept);
     }
 
     [Fact]
@@ -108,16 +113,32 @@ public sealed class GoodCopyProcessTests(GoodCopyProcessTests.PlayedFolder playe
         return SaveFolder.ReadEntries(copy.Path).Single(e => e.Key == "PlayTime").Value is float f ? f : 0;
     }
 
-    /// <summary>One game played and quit cleanly, so its folder holds a save and the last good copy of it.</summary>
+    /// <summary>
+    /// One game played and quit cleanly, so its folder holds a save and the last good copy of it; and the write-ahead
+    /// log a later game on a copy of it left when it was killed in play, with its writes not yet folded into the save.
+    /// </summary>
     public sealed class PlayedFolder : IDisposable
     {
         private readonly TempSaveFolder _folder = new();
 
         public PlayedFolder()
         {
-            using var host = new HostProcess("play", "--minutes", "0.5", "--save", _folder.Path, "--plain");
-            Assert.Equal(0, host.WaitForExit());
+            using (var host = new HostProcess("play", "--minutes", "0.5", "--save", _folder.Path, "--plain"))
+                Assert.Equal(0, host.WaitForExit());
+            using var killed = CopyTo();
+            var log = killed.Store + "-wal";
+            using (var host = new HostProcess("play", "--minutes", "600", "--idle", "--save", killed.Path, "--plain"))
+            {
+                // A log holds its header alone until the first commit written to it.
+                host.WaitFor(() => File.Exists(log) && new FileInfo(log).Length > 32, "a commit in the write-ahead log");
+                host.Signal("KILL");
+                host.WaitForExit();
+            }
+            KilledLog = File.ReadAllBytes(log);
         }
+
+        /// <summary>The write-ahead log the killed game left.</summary>
+        public byte[] KilledLog { get; }
 
         internal TempSaveFolder CopyTo()
         {

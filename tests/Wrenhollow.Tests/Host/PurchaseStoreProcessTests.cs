@@ -70,8 +70,8 @@ public sealed class PurchaseStoreProcessTests
         Assert.Single(Stored(folder, "GrantedPurchases").Split(','));
     }
 
-    [ReadOnlyTheory]
-    [InlineData("read-only file")]
+    [Theory]
+    [ReadOnlyFileRow]
     [InlineData("directory")]
     public void A_store_file_that_may_not_be_written_is_found_at_the_start_and_a_purchase_on_it_takes_nothing(string what)
     {
@@ -247,10 +247,10 @@ public sealed class PurchaseStoreProcessTests
     }
 
     // Root writes any file whatever its mode bits: a read-only file is made with the immutable flag, where the file
-    // system takes it; elsewhere the rows are skipped, saying so.
-    private sealed class ReadOnlyTheoryAttribute : TheoryAttribute
+    // system takes it; elsewhere that row is skipped, saying so (a directory needs no flag).
+    private sealed class ReadOnlyFileRowAttribute : Xunit.Sdk.DataAttribute
     {
-        public ReadOnlyTheoryAttribute()
+        public ReadOnlyFileRowAttribute()
         {
             var probe = Path.Combine(Path.GetTempPath(), "wrenhollow-immutable-" + Guid.NewGuid().ToString("N"));
             File.WriteAllText(probe, "");
@@ -265,9 +265,17 @@ public sealed class PurchaseStoreProcessTests
             }
             finally
             {
-                Chattr("-i", probe);
+                try
+                {
+                    Chattr("-i", probe);
+                }
+                catch (System.ComponentModel.Win32Exception)
+                {
+                }
                 File.Delete(probe);
             }
         }
+
+        public override IEnumerable<object[]> GetData(System.Reflection.MethodInfo testMethod) => [["read-only file"]];
     }
 }

@@ -58,6 +58,71 @@ public sealed class SaveSafetyTests
         Assert.Equal("42", SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == "Stage").ValueText);
     }
 
+    [Theory]
+    // Which of the two whole copies was written last: the last good copy of a clean quit (stage 42), or the copy an
+    // unfinished restore left under its building name (stage 77). The newer one is the player's latest game.
+    [InlineData(SaveFolder.LastGoodFile, 42)]
+    [InlineData(SaveFolder.RestoringFile, 77)]
+    public void Of_two_whole_copies_beside_a_damaged_save_the_newer_one_is_restored(string newer, int stage)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var written = new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
+        foreach (var (name, value) in new[] { (SaveFolder.LastGoodFile, 42), (SaveFolder.RestoringFile, 77) })
+        {
+            var path = Path.Combine(folder.Path, name);
+            using (var copy = KeyValueStore.Open(path))
+            {
+                copy.SetInt("Stage", value);
+                Assert.True(copy.Flush());
+            }
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            File.SetLastWriteTimeUtc(path, name == newer ? written.AddMinutes(5) : written);
+        }
+        File.WriteAllBytes(folder.Store, [.. Enumerable.Repeat((byte)1, 4096)]);
+
+        SaveFolder.RestoreLastGood(folder.Path, "damaged", new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Local));
+
+        Assert.Equal(stage.ToString(System.Globalization.CultureInfo.InvariantCulture), SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == "Stage").ValueText);
+    }
+
+    [Fact]
+    public void A_game_that_started_afresh_beside_the_last_good_copy_never_replaces_that_copy()
+    {
+        using var folder = new TempSaveFolder();
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.2", "--save", folder.Path);
+        Assert.True(rc == 0, err);
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        var copy = File.ReadAllBytes(lastGood);
+        // The save goes missing after the folder was checked (between the check and the open), so the store builds a
+        // new one: the game that follows is a fresh one, not the player's.
+        var store = Path.GetFullPath(folder.Store);
+        var gone = false;
+        KeyValueStore.BeforeProbeWrite = (probe, _) =>
+        {
+            if (gone || !probe.StartsWith(store, StringComparison.Ordinal))
+                return;
+            gone = true;
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            foreach (var side in (string[])["", "-wal", "-shm", "-journal"])
+                File.Delete(store + side);
+        };
+        try
+        {
+            (rc, var output, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+            Assert.True(rc == 0, err);
+            Assert.True(gone, output);
+        }
+        finally
+        {
+            KeyValueStore.BeforeProbeWrite = null;
+        }
+
+        Assert.Equal(copy, File.ReadAllBytes(lastGood));
+        // The fresh game itself was played and saved.
+        Assert.Contains(SaveFolder.ReadEntries(folder.Path), e => e.Key == "Stage");
+    }
+
     [Fact]
     public void A_damaged_write_ahead_log_beside_a_sound_save_is_told_in_one_line_kept_aside_and_the_save_plays()
     {

@@ -31,6 +31,51 @@ public sealed class PlayTimeLoopTests
         Assert.InRange(rig.Player.PlayTime - playTime, 19f, 20f);
     }
 
+    [Theory]
+    [InlineData("a pause")]
+    [InlineData("a quit")]
+    public void A_run_shorter_than_the_loops_stamp_leaves_its_own_time_as_last_seen_on_disk(string leaving)
+    {
+        using var folder = new Wrenhollow.Tests.Host.TempSaveFolder();
+        using var store = Wrenhollow.Engine.Storage.KeyValueStore.Open(folder.Store);
+        using var rig = new MainSceneRig(before: _ => CSingleton<ServerSource>.Instance.GetTime(null), store: store);
+        var clock = CSingleton<ServerSource>.Instance;
+        rig.World.RunFor(3);
+        // An hour-old stamp: read at the next start, it would pay that hour as time away.
+        rig.Data.OffLineTime = clock.GetCurrentTime() - 3600;
+        var now = clock.GetCurrentTime();
+
+        if (leaving == "a pause")
+            rig.World.Pause(true);
+        else
+            rig.World.Quit();
+
+        // What the next start reads, as a kill right after the pause would leave it.
+        Assert.Equal(now, StoredStamp(folder.Store));
+    }
+
+    [Fact]
+    public void A_quit_before_the_main_scene_played_keeps_the_absence_the_next_start_has_to_pay()
+    {
+        using var folder = new Wrenhollow.Tests.Host.TempSaveFolder();
+        using var store = Wrenhollow.Engine.Storage.KeyValueStore.Open(folder.Store);
+        var away = 0;
+        using var rig = new MainSceneRig(before: _ =>
+        {
+            var clock = CSingleton<ServerSource>.Instance;
+            clock.GetTime(null);
+            away = clock.GetCurrentTime() - 3600;
+            CSingleton<DataManager>.Instance.OffLineTime = away;
+        }, start: false, store: store);
+
+        rig.World.Quit();
+
+        Assert.Equal(away, StoredStamp(folder.Store));
+    }
+
+    private static long StoredStamp(string file) =>
+        Convert.ToInt64(Wrenhollow.Engine.Storage.KeyValueStore.ReadFile(file).Single(static r => r.Key == "OffLineTime").Value, System.Globalization.CultureInfo.InvariantCulture);
+
     [Fact]
     public void The_away_overlay_opens_after_300_real_seconds_comes_back_when_hidden_and_waits_while_the_idle_king_runs()
     {

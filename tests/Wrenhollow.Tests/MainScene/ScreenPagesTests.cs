@@ -166,14 +166,20 @@ public sealed class ScreenPagesTests
     [Fact]
     public void Every_modal_window_of_the_main_scene_takes_a_touch_on_a_button_behind_it()
     {
-        using var rig = new MainSceneRig();
+        using var rig = new MainSceneRig(before: static _ => Wrenhollow.Framework.CSingleton<Wrenhollow.Online.ServerSource>.Instance.GetTime(null));
         var tab = rig.Menu.GameObject.FindDescendant("BTN_Weapon")!;
         Assert.Null(UIInput.CoverOf(tab));
+        // The offline-earnings window is made the first time the player comes back from time away.
+        rig.Data.OffLineTime = Wrenhollow.Framework.CSingleton<Wrenhollow.Online.ServerSource>.Instance.GetCurrentTime() - 3600;
+        rig.Main.LoginRewardCheck();
+        rig.Main.m_LoginObj!.SetActive(false);
         var modals = new List<GameObject>();
         Collect(rig.Main.uiroot!, modals);
+        // Each of these must be found modal; the tips named are those that hold play until they are read.
         Assert.Superset(
             new HashSet<string>(["Popup", "PurchaseBtn", "AskEvolution", "DeleteRelic", "GetEffect", "EXIT", "BlockPopup", "HeroDetailWindow", "HeroProfileWindow",
-                "RewardPopup", "ResellNotice", "AdRewardPopup", "RewardAcquirePopup", "PackageDetail", "GrowUpWindow", "ReviewPopup", "PurchaseRelic"]),
+                "RewardPopup", "ResellNotice", "AdRewardPopup", "RewardAcquirePopup", "PackageDetail", "GrowUpWindow", "ReviewPopup", "PurchaseRelic",
+                "LoginReward", "Take1_1", "Take1_5", "Take1_8", "Take2", "Take3", "Take4", "Take5"]),
             modals.Select(static m => m.Name).ToHashSet());
         // The relic purchase question is one of them.
         Assert.Contains(modals, static m => m.Name == "PurchaseRelic");

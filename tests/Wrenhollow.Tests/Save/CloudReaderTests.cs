@@ -123,6 +123,18 @@ public sealed class CloudReaderTests
     }
 
     [Fact]
+    public void The_last_stage_itself_is_taken_as_the_stage_and_the_best_stage()
+    {
+        using var world = SaveFixture.CreateWorld();
+        var last = Wrenhollow.Battle.Enemy.LastStage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var text = SaveFixture.WithMember(SaveFixture.WithMember(SaveFixture.Db.SetCloudString(), "Stage", last), "BestStage", last);
+
+        Assert.True(SaveFixture.Db.GetCloudString(text, null));
+
+        Assert.Equal((Wrenhollow.Battle.Enemy.LastStage, Wrenhollow.Battle.Enemy.LastStage), (SaveFixture.Player.Stage, SaveFixture.Player.BestStage));
+    }
+
+    [Fact]
     public void Buff_times_keep_their_fraction_and_a_large_dungeon_key_count_stays_whole()
     {
         using var world = SaveFixture.CreateWorld();

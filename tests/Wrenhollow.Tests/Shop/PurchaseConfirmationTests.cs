@@ -213,37 +213,32 @@ public sealed class PurchaseConfirmationTests
         Assert.False(rig.NotReachedShown);
     }
 
-    [Fact]
-    public void A_relic_setter_after_an_item_setter_runs_the_relic_action_and_not_the_item()
+    [Theory]
+    // The setter called last decides what the yes buys: base relic 4 for 100 gems, or the strike item (code 51) for 300.
+    [InlineData("the relic", 2, 900, 0, 1)]
+    [InlineData("the item", 51, 700, 1, 0)]
+    public void Of_an_item_setter_and_a_relic_setter_the_later_one_decides_what_the_yes_buys(string last, int code, int gems, int items, int relic4)
     {
         using var rig = new Rig(gems: 1000);
-        rig.Gm.Item_2();
-        rig.Gm.Relic_2();
-        Assert.Equal(2, rig.Gm.PurchaseCode);
+        // The item's setter as its button calls it (an open confirmation covers the button itself).
+        var item = PuchaseGM.ItemSetters[51];
+        if (last == "the relic")
+        {
+            item(rig.Gm);
+            rig.Gm.Relic_2();
+        }
+        else
+        {
+            rig.Gm.Relic_2();
+            item(rig.Gm);
+        }
+        Assert.Equal(code, rig.Gm.PurchaseCode);
 
         rig.Press("YesBtn");
 
-        // Base relic 4 went up one level for 100 gems; the item was not bought.
-        Assert.Equal(0, rig.Player.ItemCnt1);
-        Assert.Equal((900, 1), (rig.Player.Dia, rig.Player.Relic4));
+        Assert.Equal((gems, items, relic4), (rig.Player.Dia, rig.Player.ItemCnt1, rig.Player.Relic4));
         Assert.False(rig.NotReachedShown);
         Assert.Null(rig.Gm.m_Callback);
-    }
-
-    [Fact]
-    public void An_item_setter_after_a_relic_setter_buys_the_item_and_leaves_the_relic_alone()
-    {
-        using var rig = new Rig(gems: 1000);
-        rig.Gm.Relic_2();
-        // The item's setter, as its button calls it (the open confirmation covers the button itself).
-        PuchaseGM.ItemSetters[51](rig.Gm);
-        Assert.Equal(51, rig.Gm.PurchaseCode);
-
-        rig.Press("YesBtn");
-
-        Assert.Equal(1, rig.Player.ItemCnt1);
-        Assert.Equal((700, 0), (rig.Player.Dia, rig.Player.Relic4));
-        Assert.False(rig.NotReachedShown);
     }
 
     [Theory]
