@@ -60,6 +60,13 @@ internal static class Finger
         }
     }
 
+    /// <summary>Drags one list (the object holding its scroll view) until the element's middle lies in its view.</summary>
+    public static void ScrollTo(GameObject list, GameObject target)
+    {
+        if (list.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } view)
+            ScrollTo(view, target);
+    }
+
     private static void ScrollTo(UIScrollView view, GameObject target)
     {
         for (var i = 0; i < MaxDrags; i++)

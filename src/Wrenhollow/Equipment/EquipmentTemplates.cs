@@ -208,8 +208,10 @@ public static class EquipmentTemplates
             closet.m_SwordCostumeGrid[h] = ClosetGrid(swordView, "CostumeGrid");
             closet.m_RingSwordEf[h] = Inactive(Obj(swordView, "Ring", Vector3.Zero));
         }
-        var preview = Obj(root, "Preview", new Vector3(0, 250, 0));
+        // The five heroes side by side above the lists, in the columns of the cells.
+        var preview = Obj(root, "Preview", new Vector3(-2 * ClosetCellWidth, 250, 0));
         closet.m_Grid = preview.AddComponent<UIGrid>();
+        closet.m_Grid.CellWidth = ClosetCellWidth;
         for (var h = 0; h < 5; h++)
         {
             var hero = Obj(preview, "Hero" + EquipmentHeroes.Letters[h], Vector3.Zero);

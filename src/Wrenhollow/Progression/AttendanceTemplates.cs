@@ -44,7 +44,7 @@ public static class AttendanceTemplates
         var daily = Modal(Window(root, "DailyBoard", Depth + 1), Depth + 1);
         board.m_TopText = Label(daily, "TopText", new Vector3(0, 560, 0));
         board.Label_Title = Label(daily, "Title", new Vector3(0, 500, 0));
-        board.m_Label_lv = Label(daily, "Level", new Vector3(-280, 500, 0));
+        board.m_Label_lv = Label(daily, "Level", new Vector3(0, 450, 0));
         int gem = 0, honour = 0;
         for (var i = 0; i < AttendanceRewards.DaysPerLevel; i++)
         {
@@ -111,7 +111,7 @@ public static class AttendanceTemplates
         var root = GameObject.CreateTemplate("AttendList");
         Modal(root, Depth);
         var window = root.AddComponent<AttendManager>();
-        window.m_AttendLvLabel = Label(root, "Level", new Vector3(-280, 500, 0));
+        window.m_AttendLvLabel = Label(root, "Level", new Vector3(0, 450, 0));
         var view = ScrollView(root, Vector3.Zero, new Vector4(0, 0, 600, 800), UIScrollView.MovementKind.Vertical);
         window.m_ListObject = view;
         var cell = Obj(root, "Cell", Vector3.Zero);

@@ -1,0 +1,299 @@
+using System.Globalization;
+using System.Numerics;
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>The screens the walking check opens, what it allows and why, and the questions it asks of each.</summary>
+internal static class ScreenWalk
+{
+    /// <summary>
+    /// A screen: the presses (paths under the UI root, or "back") that open it from the main screen, the window to
+    /// look at (a path under the UI root; by default the window the last press opened), why it need not hold what it
+    /// covers (null: it must), and for a tab page its tab.
+    /// </summary>
+    public sealed record Row(string Name, string[] Steps, string? Window = null, string? Holds = null, string? Tab = null);
+
+    private const string PageReason = "a page of the bottom menu: the battle, the HUD and the menu stay in play around it";
+
+    private static Row Page(string tab, string page) => new("tab " + tab, ["Menu/Tabs/" + tab], page, PageReason, tab);
+
+    private static Row ShopTab(string tab, string page) =>
+        new("shop " + tab, ["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/" + tab], "Menu/Panel_Shop/" + page, PageReason, "BTN_Shop");
+
+    /// <summary>Every screen of the main scene, opened through its own opener.</summary>
+    public static readonly Row[] Rows =
+    [
+        new("main screen", [], Holds: "the main screen itself"),
+        new("missions", ["TopButtons/MissionBtn"]),
+        new("roulette", ["TopButtons/RouletteBtn"]),
+        new("post", ["TopButtons/PostBtn"]),
+        new("special attendance", ["TopButtons/SpecialAttendBtn"]),
+        new("attendance", ["TopButtons/AttendBtn"]),
+        new("options", ["TopButtons/OptionBtn"]),
+        new("monster book", ["TopButtons/BookBtn"]),
+        new("story book", ["TopButtons/StoryBookBtn"]),
+        new("rebirth", ["BottomButtons/RebirthBtn"]),
+        new("wardrobe", ["BottomButtons/ClosetBtn"]),
+        new("pet shop", ["BottomButtons/PetShopBtn"]),
+        new("materials", ["BottomButtons/MaterialBtn"]),
+        new("accessories", ["RelicMenu/AccessoryMenu"]),
+        new("ancient relics", ["RelicMenu/AncientMenu"]),
+        new("legend relics", ["RelicMenu/LegendMenu"]),
+        new("accessory help", ["RelicMenu/AccessoryMenu/AccessoryDetailBtn"]),
+        new("hero information", ["Menu/CharInfoBtn"]),
+        new("hero revival", ["Menu/KRebrithWindow_ON"]),
+        new("exit question", ["back"]),
+        Page("BTN_UpgradeGroup", "Menu/Panel_Upgrade"),
+        Page("BTN_Sword", "Menu/Panel_Sword"),
+        Page("BTN_Weapon", "Menu/Panel_Weapon"),
+        Page("BTN_Pet", "Menu/Panel_pet"),
+        Page("BTN_Relic", "Menu/Panel_Relic"),
+        Page("BTN_Dungeon", "Menu/Dungeon"),
+        ShopTab("Tap_Dia", "GemPage"),
+        ShopTab("Tap_FreeDia", "FreeDia"),
+        new("relic upgrade", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/UpgradeRelicBtn"]),
+        new("relic purchase", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/BuyRelicBtn"]),
+    ];
+
+    /// <summary>
+    /// Covers the game shows on purpose over a button, by the button's and the cover's names: such a touch reaches the
+    /// cover, and the cover tells the player why (or the button is switched off under it).
+    /// </summary>
+    public static readonly (string Button, string Cover, string Reason)[] Purposeful =
+    [
+    ];
+
+    /// <summary>What shows in front of every window by design, by the name of its holder under the UI root, and why.</summary>
+    public static readonly (string Holder, string Reason)[] Overlays =
+    [
+        (nameof(Wrenhollow.Progression.TipGm), "a tip lies in front of whatever it explains until it is read, the window it came with included"),
+    ];
+
+    /// <summary>Findings still awaiting their mend: the screen, a part of the finding's text, and who mends it.</summary>
+    public static readonly (string Screen, string Finding, string Owner)[] Awaiting =
+    [
+        ("main screen", "KnightPanel/Label_Cost1 \"6\": its text lies over", "w51c"),
+        ("main screen", "KnightPanel/Value_Health \"5.5A\": its text lies over", "w51c"),
+        ("main screen", "KnightPanel/Value_Power \"2.7A\": its text lies over", "w51c"),
+        ("main screen", "KnightPanel/LV_Power \"LV.1\": its text lies over", "w51c"),
+        ("tab BTN_UpgradeGroup", "KnightPanel/Label_Cost1 \"6\": its text lies over", "w51c"),
+        ("tab BTN_UpgradeGroup", "KnightPanel/Value_Health \"5.5A\": its text lies over", "w51c"),
+        ("tab BTN_UpgradeGroup", "KnightPanel/Value_Power \"2.7A\": its text lies over", "w51c"),
+        ("tab BTN_UpgradeGroup", "KnightPanel/LV_Power \"LV.1\": its text lies over", "w51c"),
+        ("accessories", "pop_accessory/TotalSetCnt \"Complete sets: 0\": its text lies over", "w51c"),
+    ];
+
+    /// <summary>Closes what shows over the main screen at the start (the day's boards, a tip), as a player does.</summary>
+    public static void CloseStartWindows(MainSceneRig rig)
+    {
+        for (var i = 0; i < 10 && ScreenQuery.OpenWindows(rig.World).Count > 0; i++)
+        {
+            Finger.ReadTips(rig.World);
+            if (ScreenQuery.OpenWindows(rig.World).Count > 0)
+                rig.Back();
+        }
+        Assert.True(ScreenQuery.OpenWindows(rig.World).Count == 0,
+            "windows left open at the start: " + string.Join(", ", ScreenQuery.OpenWindows(rig.World).Select(static w => w.Name)));
+    }
+
+    /// <summary>Opens a screen through its presses; answers the window to look at (the UI root for the main screen).</summary>
+    public static GameObject Open(MainSceneRig rig, Row row)
+    {
+        var root = rig.Main.uiroot!;
+        GameObject? opened = null;
+        foreach (var step in row.Steps)
+        {
+            var before = ScreenQuery.OpenWindows(rig.World);
+            if (step == "back")
+                rig.Back();
+            else
+            {
+                var target = root.FindChild(step) ?? throw new InvalidOperationException($"{row.Name}: no {step} under the UI root");
+                Assert.True(Finger.Press(target), $"{row.Name}: its opener {step} took no press");
+                rig.World.Step();
+            }
+            // A tip the opening brings shows beside the window, not as it.
+            opened = ScreenQuery.OpenWindows(rig.World).FirstOrDefault(w => !before.Contains(w) && !InOverlay(w)) ?? opened;
+        }
+        if (row.Window is { } path)
+            return root.FindChild(path) ?? throw new InvalidOperationException($"{row.Name}: no {path} under the UI root");
+        if (row.Steps.Length == 0)
+            return root;
+        return opened ?? throw new InvalidOperationException($"{row.Name}: {string.Join(", then ", row.Steps)} opened no window");
+    }
+
+    /// <summary>Every switched-on button of the window, brought into view by one drag of its list, takes a touch at its middle; no two share a box.</summary>
+    public static IEnumerable<string> Reach(World world, Row row, GameObject window)
+    {
+        var buttons = Belonging(world, window).Where(static o => ScreenQuery.IsClickable(o) && UIInput.TakesTouches(o)).ToList();
+        foreach (var button in buttons)
+        {
+            if (!button.ActiveInHierarchy || !UIInput.TakesTouches(button))
+                continue;
+            DragIntoView(button);
+            if (UIInput.TouchArea(button) is null)
+            {
+                yield return $"{ScreenQuery.PathOf(button)}: out of view after one drag of its list";
+                continue;
+            }
+            if (UIInput.CoverOf(button) is { } cover && !Purposeful.Any(p => p.Button == button.Name && p.Cover == cover.Name))
+                yield return $"{ScreenQuery.PathOf(button)}: covered by {ScreenQuery.PathOf(cover)}";
+        }
+        var targets = UIInput.TouchTargets(world).Where(t => InWindow(world, window, t.Element)).ToList();
+        for (var i = 0; i < targets.Count; i++)
+        {
+            for (var j = i + 1; j < targets.Count; j++)
+            {
+                if (SameBox(targets[i].Area, targets[j].Area))
+                    yield return $"{ScreenQuery.PathOf(targets[i].Element)}: shares its box with {ScreenQuery.PathOf(targets[j].Element)}";
+            }
+        }
+    }
+
+    /// <summary>The window holds every touch on what lies outside it: nothing behind it, the windows opened before it included, takes a press.</summary>
+    public static IEnumerable<string> Holding(World world, GameObject window)
+    {
+        var targets = UIInput.TouchTargets(world);
+        var through = targets.Where(t => !IsUnder(t.Element, window) && !InOverlay(t.Element) && UIInput.HitTest(world, t.Area.Center) is { } hit && !IsUnder(hit, window))
+            .Select(static t => ScreenQuery.PathOf(t.Element)).ToList();
+        if (through.Count > 0)
+            yield return $"{ScreenQuery.PathOf(window)}: lets touches through to {through.Count} element(s) behind it: {string.Join(", ", through.Take(5))}";
+    }
+
+    /// <summary>No two shown texts of the window lie on each other.</summary>
+    public static IEnumerable<string> TextApart(World world, GameObject window)
+    {
+        var labels = Belonging(world, window)
+            .Select(static o => o.GetComponent<UILabel>())
+            .Where(static l => l is { Enabled: true } && l.StrippedText.Trim().Length > 0 && UIInput.ShownArea(l) is not null)
+            .Select(static l => (Label: l!, Box: TextBox(l!)))
+            .ToList();
+        for (var i = 0; i < labels.Count; i++)
+        {
+            for (var j = i + 1; j < labels.Count; j++)
+            {
+                if (Overlap(labels[i].Box, labels[j].Box))
+                    yield return $"{ScreenQuery.PathOf(labels[i].Label.GameObject)} \"{Short(labels[i].Label)}\": its text lies over {ScreenQuery.PathOf(labels[j].Label.GameObject)} \"{Short(labels[j].Label)}\"";
+            }
+        }
+    }
+
+    /// <summary>Everything the window shows lies on the screen.</summary>
+    public static IEnumerable<string> OnScreen(World world, GameObject window, float halfWidth, float halfHeight)
+    {
+        var screen = new UIBounds(new Vector2(-halfWidth - 0.5f, -halfHeight - 0.5f), new Vector2(halfWidth + 0.5f, halfHeight + 0.5f));
+        foreach (var obj in Belonging(world, window))
+        {
+            if (obj.GetComponent<UIWidget>() is not { Enabled: true } widget || UIInput.ShownArea(widget) is not { } area)
+                continue;
+            if (widget is UILabel label && label.StrippedText.Trim().Length == 0)
+                continue;
+            if (screen.Intersect(area) != area)
+                yield return string.Create(CultureInfo.InvariantCulture, $"{ScreenQuery.PathOf(obj)}: lies off the screen ({area.Min.X:0}, {area.Min.Y:0} to {area.Max.X:0}, {area.Max.Y:0})");
+        }
+    }
+
+    /// <summary>With a tab chosen, no other page of the menu shows a text or a button.</summary>
+    public static IEnumerable<string> PageAlone(MainSceneRig rig, GameObject page)
+    {
+        var menu = rig.Menu.GameObject;
+        var pages = menu.Children.Where(static c => c.GetComponent<UIPanel>() is not null).ToList();
+        foreach (var other in pages)
+        {
+            if (IsUnder(page, other) || IsUnder(other, page))
+                continue;
+            foreach (var obj in Shown(other))
+            {
+                if (obj.GetComponent<UILabel>() is { Enabled: true } label && label.StrippedText.Trim().Length > 0 && UIInput.ShownArea(label) is not null)
+                    yield return $"{ScreenQuery.PathOf(obj)} \"{Short(label)}\": shows under another tab";
+                else if (UIInput.TakesTouches(obj) && UIInput.TouchArea(obj) is not null)
+                    yield return $"{ScreenQuery.PathOf(obj)}: takes touches under another tab";
+            }
+        }
+    }
+
+    // The shown objects of a window; for the main screen (the UI root), those in no window.
+    private static List<GameObject> Belonging(World world, GameObject window) => [.. Shown(window).Where(o => InWindow(world, window, o))];
+
+    private static bool InWindow(World world, GameObject window, GameObject obj) =>
+        window.Name == Wrenhollow.Scenes.SceneObjects.UiRootName
+            ? ScreenQuery.WindowOf(obj) is null && IsUnder(obj, window)
+            : IsUnder(obj, window);
+
+    private static IEnumerable<GameObject> Shown(GameObject root)
+    {
+        if (!root.IsAlive || !root.ActiveInHierarchy)
+            yield break;
+        var stack = new Stack<GameObject>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            foreach (var c in o.Children)
+            {
+                if (c.IsAlive && c.ActiveSelf)
+                    stack.Push(c);
+            }
+        }
+    }
+
+    // Drags the innermost list that clips the element until the element's middle is in its view: one scroll action.
+    private static void DragIntoView(GameObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } && o.GetComponent<UIPanel>() is { ClippingKind: not UIPanel.Clipping.None })
+            {
+                Finger.ScrollTo(o, obj);
+                return;
+            }
+        }
+    }
+
+    // What a label's text covers: its lines at its font size, half a size wide a letter, about its place.
+    private static UIBounds TextBox(UILabel label)
+    {
+        var lines = label.StrippedText.Split('\n');
+        var scale = label.Transform.LossyScale;
+        var width = lines.Max(static l => l.Length) * label.FontSize * 0.5f * MathF.Abs(scale.X);
+        var height = lines.Length * label.FontSize * MathF.Abs(scale.Y);
+        var centre = new Vector2(label.Transform.Position.X, label.Transform.Position.Y);
+        var half = new Vector2(width, height) / 2;
+        return new UIBounds(centre - half, centre + half);
+    }
+
+    private static bool Overlap(UIBounds a, UIBounds b) =>
+        a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
+
+    private static bool SameBox(UIBounds a, UIBounds b) => Vector2.Distance(a.Min, b.Min) < 0.5f && Vector2.Distance(a.Max, b.Max) < 0.5f;
+
+    private static string Short(UILabel label)
+    {
+        var text = ScreenQuery.Flatten(label.StrippedText);
+        return text.Length > 30 ? text[..30] + "…" : text;
+    }
+
+    private static bool InOverlay(GameObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (Overlays.Any(v => v.Holder == o.Name))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool IsUnder(GameObject obj, GameObject root)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, root))
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,46 @@
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Relics;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>
+/// A player far into the game, for whom every window and tab opens: the tutorial done and its locks gone, all five
+/// heroes fighting, reborn several times, relics bought and levelled, accessories and materials unlocked, every
+/// balance large enough for any price, the opening story read and the day's boards already seen.
+/// </summary>
+internal static class UnlockedSave
+{
+    /// <summary>Writes the save through the player's setters, before the main scene loads.</summary>
+    public static void Apply(World world)
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        (p.NewTuto, p.Tuto, p.StoryPrologue) = (16, 16, true);
+        // Past the stages that open the ancient and the legend relics.
+        (p.Stage, p.InitStage, p.BestStage, p.Rebirth) = (5200, 5200, 5500, 5);
+        (p.Gold, p.Key, p.TotalKey) = (1e30, 1e20, 1e20);
+        (p.Dia, p.Honor, p.MagicPowder) = (1_000_000, 1_000_000, 100_000);
+        (p.KSwordLV, p.SSwordLV, p.ASwordLV, p.WSwordLV, p.DSwordLV) = (30, 30, 30, 30, 30);
+        (p.KWeaponLV, p.SWeaponLV, p.AWeaponLV, p.WWeaponLV, p.DWeaponLV) = (30, 30, 30, 30, 30);
+        (p.KPet, p.SPet, p.APet, p.WPet, p.DPet) = (5, 5, 5, 5, 5);
+        // The accessories and the accessory tip are open.
+        p.SpecialState |= 16 | Wrenhollow.Progression.TipGm.AccessoryBit;
+        // The relic order drawn and saved long ago, so nothing draws from the world's random source at the start.
+        p.RelicSetFlag = true;
+        p.RelicArry = string.Join(",", Enumerable.Range(0, RelicAbility.BoughtCount));
+        for (var i = 1; i <= 5; i++)
+            world.Store.SetInt("Relic" + i, 10);
+        // Eight relics bought in the saved order, which opens the accessories.
+        var bought = RelicAbility.Instance.RelicNum;
+        for (var i = 0; i < 8; i++)
+        {
+            Owned.Relic(bought[i], 3);
+            world.Store.SetInt("RelicSequence_" + bought[i], i);
+        }
+        for (var i = 1; i <= 38; i++)
+            world.Store.SetInt("Ingredient_" + i, 20);
+        for (var i = 1; i <= 4; i++)
+            world.Store.SetInt("Catalyst_" + i, 20);
+    }
+}
