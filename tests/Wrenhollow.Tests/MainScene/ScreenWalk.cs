@@ -75,15 +75,6 @@ internal static class ScreenWalk
     /// <summary>Findings still awaiting their mend: the screen, a part of the finding's text, and who mends it.</summary>
     public static readonly (string Screen, string Finding, string Owner)[] Awaiting =
     [
-        ("main screen", "KnightPanel/Label_Cost1 \"6\": its text lies over", "w51c"),
-        ("main screen", "KnightPanel/Value_Health \"5.5A\": its text lies over", "w51c"),
-        ("main screen", "KnightPanel/Value_Power \"2.7A\": its text lies over", "w51c"),
-        ("main screen", "KnightPanel/LV_Power \"LV.1\": its text lies over", "w51c"),
-        ("tab BTN_UpgradeGroup", "KnightPanel/Label_Cost1 \"6\": its text lies over", "w51c"),
-        ("tab BTN_UpgradeGroup", "KnightPanel/Value_Health \"5.5A\": its text lies over", "w51c"),
-        ("tab BTN_UpgradeGroup", "KnightPanel/Value_Power \"2.7A\": its text lies over", "w51c"),
-        ("tab BTN_UpgradeGroup", "KnightPanel/LV_Power \"LV.1\": its text lies over", "w51c"),
-        ("accessories", "pop_accessory/TotalSetCnt \"Complete sets: 0\": its text lies over", "w51c"),
     ];
 
     /// <summary>Closes what shows over the main screen at the start (the day's boards, a tip), as a player does.</summary>
