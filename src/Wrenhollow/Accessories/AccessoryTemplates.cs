@@ -65,12 +65,13 @@ public static class AccessoryTemplates
         shop.m_ListObject = ScrollView(root, "List", new Vector3(0, 60, 0), new Vector4(0, 0, 640, 660));
         shop.m_ItemTemplate = BuildShopCell(root);
         var day = Obj(root, "DayCountdown", new Vector3(-120, 500, 0));
-        shop.m_Hour1 = Label(day, "Hour1", new Vector3(0, 0, 0));
-        shop.m_Hour2 = Label(day, "Hour2", new Vector3(30, 0, 0));
-        shop.m_Minute1 = Label(day, "Minute1", new Vector3(80, 0, 0));
-        shop.m_Minute2 = Label(day, "Minute2", new Vector3(110, 0, 0));
-        shop.m_Second1 = Label(day, "Second1", new Vector3(160, 0, 0));
-        shop.m_Second2 = Label(day, "Second2", new Vector3(190, 0, 0));
+        // One digit each, side by side in pairs.
+        shop.m_Hour1 = Sized(Label(day, "Hour1", new Vector3(0, 0, 0)), 30);
+        shop.m_Hour2 = Sized(Label(day, "Hour2", new Vector3(30, 0, 0)), 30);
+        shop.m_Minute1 = Sized(Label(day, "Minute1", new Vector3(80, 0, 0)), 30);
+        shop.m_Minute2 = Sized(Label(day, "Minute2", new Vector3(110, 0, 0)), 30);
+        shop.m_Second1 = Sized(Label(day, "Second1", new Vector3(160, 0, 0)), 30);
+        shop.m_Second2 = Sized(Label(day, "Second2", new Vector3(190, 0, 0)), 30);
         var change = Button(root, "ChangeBtn", new Vector3(0, -500, 0), shop, nameof(AccessoryShopManager.OnClickChangeBtn));
         shop.m_FreeObj = Label(change, "Free", Vector3.Zero).GameObject;
         var paid = Obj(change, "Dia", Vector3.Zero);
@@ -147,6 +148,25 @@ public static class AccessoryTemplates
         return root;
     }
 
+    // A list row's background, the row's whole width.
+    private static UISprite RowBack(GameObject cell, string name, int height)
+    {
+        var back = Sprite(cell, name, "shop_item_bg", Vector3.Zero);
+        back.SetDimensions(620, height);
+        return back;
+    }
+
+    // A row's name, description and (unless left out) relic bonus, one under another right of its picture.
+    private static (UILabel Name, UILabel Comment, UILabel? Rate) RowTexts(GameObject cell, bool rate = true) =>
+        (Sized(Label(cell, "Name", new Vector3(-40, 45, 0)), 400), Sized(Label(cell, "Comment", new Vector3(-40, 0, 0)), 400),
+            rate ? Sized(Label(cell, "AddedRate", new Vector3(-40, -45, 0)), 400) : null);
+
+    private static UILabel Sized(UILabel label, int width)
+    {
+        label.SetDimensions(width, 40);
+        return label;
+    }
+
     private static UILabel Total(GameObject root, string name, Vector3 pos)
     {
         var label = Label(root, name, pos);
@@ -194,16 +214,14 @@ public static class AccessoryTemplates
         var button = cell.AddComponent<UIButton>();
         button.Bind(item, nameof(AccessoryItemManager.OnClickEnchantBtn));
         item.m_BuyBtn = button;
-        item.m_HavingSlot = Sprite(cell, "HavingSlot", "shop_item_bg", Vector3.Zero).GameObject;
-        item.m_EmptySlot = Inactive(Sprite(cell, "EmptySlot", "shop_item_bg", Vector3.Zero).GameObject);
+        item.m_HavingSlot = RowBack(cell, "HavingSlot", 140).GameObject;
+        item.m_EmptySlot = Inactive(RowBack(cell, "EmptySlot", 140).GameObject);
         Button(item.m_EmptySlot, "PlusSlotBtn", Vector3.Zero, item, nameof(AccessoryItemManager.OnClickPlusSlotBtn));
         item.m_IconImage = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
-        item.m_LvLabel = Label(cell, "Lv", new Vector3(-240, -55, 0));
+        item.m_LvLabel = Sized(Label(cell, "Lv", new Vector3(-240, -55, 0)), 100);
         item.m_SetImage = Inactive(Sprite(cell, "SetMark", "star1", new Vector3(-290, 50, 0)).GameObject);
-        item.m_NameLabel = Label(cell, "Name", new Vector3(-40, 45, 0));
-        item.m_CommentLabel = Label(cell, "Comment", new Vector3(-40, 0, 0));
-        item.m_AddedRateLabel = Label(cell, "AddedRate", new Vector3(-40, -45, 0));
-        item.m_EnchantLabel = Label(cell, "Enchant", new Vector3(230, 0, 0));
+        (item.m_NameLabel, item.m_CommentLabel, item.m_AddedRateLabel) = RowTexts(cell);
+        item.m_EnchantLabel = Sized(Label(cell, "Enchant", new Vector3(230, 0, 0)), 120);
         cell.SetActive(false);
         return cell;
     }
@@ -213,12 +231,10 @@ public static class AccessoryTemplates
         var cell = Obj(root, "Row", Vector3.Zero);
         cell.AddComponent<Collider>().Size = new Vector2(620, 150);
         var row = cell.AddComponent<AccessoryBookItemManager>();
-        Sprite(cell, "Back", "shop_item_bg", Vector3.Zero);
+        RowBack(cell, "Back", 140);
         row.m_IconImage = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
-        row.m_LvLabel = Label(cell, "Lv", new Vector3(-240, -55, 0));
-        row.m_NameLabel = Label(cell, "Name", new Vector3(-40, 45, 0));
-        row.m_CommentLabel = Label(cell, "Comment", new Vector3(-40, 0, 0));
-        row.m_AddedRateLabel = Label(cell, "AddedRate", new Vector3(-40, -45, 0));
+        row.m_LvLabel = Sized(Label(cell, "Lv", new Vector3(-240, -55, 0)), 100);
+        (row.m_NameLabel, row.m_CommentLabel, row.m_AddedRateLabel) = RowTexts(cell);
         cell.SetActive(false);
         return cell;
     }
@@ -228,11 +244,10 @@ public static class AccessoryTemplates
         var cell = Obj(root, "Offer", Vector3.Zero);
         cell.AddComponent<Collider>().Size = new Vector2(620, 130);
         var offer = cell.AddComponent<AccessoryShopCellManager>();
-        Sprite(cell, "Back", "shop_item_bg", Vector3.Zero);
+        RowBack(cell, "Back", 120);
         offer.m_IconImage = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
         offer.m_SetObj = Inactive(Sprite(cell, "SetMark", "star1", new Vector3(-290, 45, 0)).GameObject);
-        offer.m_NameLabel = Label(cell, "Name", new Vector3(-40, 45, 0));
-        offer.m_CommentLabel = Label(cell, "Comment", new Vector3(-40, 0, 0));
+        (offer.m_NameLabel, offer.m_CommentLabel, _) = RowTexts(cell, rate: false);
         var parts = Obj(cell, "Parts", new Vector3(-80, -45, 0));
         for (var k = 0; k < 5; k++)
             offer.m_SmallIcon[k] = Sprite(parts, "Part" + (k + 1).ToString(CultureInfo.InvariantCulture), "", new Vector3(k * 40, 0, 0));

@@ -33,6 +33,14 @@ public static class EquipmentTemplates
         Register(world, CostumeDetailPath, BuildCostumeDetail);
     }
 
+    // A label one line high (28) and as wide as given: the make window's and the armour detail's lines stand 30 to
+    // 40 apart.
+    private static UILabel Sized(UILabel label, int width)
+    {
+        label.SetDimensions(width, 28);
+        return label;
+    }
+
     // The spacing of the five heroes' set pictures in the forge's window and the armour detail.
     private const int SetCell = 120;
 
@@ -73,16 +81,16 @@ public static class EquipmentTemplates
         var window = windowObj.AddComponent<SwordWindow>();
         sword.SwordWindow = windowObj;
         window.ClassImg = Sprite(windowObj, "ClassImg", "", new Vector3(-250, 350, 0));
-        window.m_MainName = Label(windowObj, "MainName", new Vector3(0, 350, 0));
-        window.m_SwordLv = Label(windowObj, "SwordLv", new Vector3(0, 310, 0));
-        window.Label_Lv = Label(windowObj, "LabelLv", new Vector3(0, 280, 0));
+        window.m_MainName = Sized(Label(windowObj, "MainName", new Vector3(0, 350, 0)), 400);
+        window.m_SwordLv = Sized(Label(windowObj, "SwordLv", new Vector3(0, 310, 0)), 200);
+        window.Label_Lv = Sized(Label(windowObj, "LabelLv", new Vector3(0, 280, 0)), 200);
         window.m_BigImage = Sprite(windowObj, "BigImage", "", new Vector3(0, 200, 0));
-        window.m_NowPower = Label(windowObj, "NowPower", new Vector3(-120, 100, 0));
-        window.m_NextPower = Label(windowObj, "NextPower", new Vector3(120, 100, 0));
-        window.m_NowCri = Label(windowObj, "NowCri", new Vector3(-120, 60, 0));
-        window.m_NextCri = Label(windowObj, "NextCri", new Vector3(120, 60, 0));
-        window.m_NowSet = Label(windowObj, "NowSet", new Vector3(-120, 20, 0));
-        window.m_NextSet = Label(windowObj, "NextSet", new Vector3(120, 20, 0));
+        window.m_NowPower = Sized(Label(windowObj, "NowPower", new Vector3(-120, 100, 0)), 200);
+        window.m_NextPower = Sized(Label(windowObj, "NextPower", new Vector3(120, 100, 0)), 200);
+        window.m_NowCri = Sized(Label(windowObj, "NowCri", new Vector3(-120, 60, 0)), 200);
+        window.m_NextCri = Sized(Label(windowObj, "NextCri", new Vector3(120, 60, 0)), 200);
+        window.m_NowSet = Sized(Label(windowObj, "NowSet", new Vector3(-120, 20, 0)), 200);
+        window.m_NextSet = Sized(Label(windowObj, "NextSet", new Vector3(120, 20, 0)), 200);
         // The five heroes' set pictures in one row across the window.
         var grid = Obj(windowObj, "SetGrid", new Vector3(-2 * SetCell, -30, 0));
         window.m_Grid = grid.AddComponent<UIGrid>();
@@ -93,10 +101,10 @@ public static class EquipmentTemplates
         for (var k = 0; k < 4; k++)
         {
             window.m_IngreImg[k] = Sprite(windowObj, "Ingre" + k, "", new Vector3(-240 + k * 160, -110, 0));
-            window.m_Ingre_name[k] = Label(windowObj, "IngreName" + k, new Vector3(-240 + k * 160, -150, 0));
-            window.Label_cnt[k] = Label(windowObj, "IngreCount" + k, new Vector3(-240 + k * 160, -180, 0));
+            window.m_Ingre_name[k] = Sized(Label(windowObj, "IngreName" + k, new Vector3(-240 + k * 160, -150, 0)), 150);
+            window.Label_cnt[k] = Sized(Label(windowObj, "IngreCount" + k, new Vector3(-240 + k * 160, -180, 0)), 150);
         }
-        window.m_DiaPrice = Label(windowObj, "DiaPrice", new Vector3(0, -230, 0));
+        window.m_DiaPrice = Sized(Label(windowObj, "DiaPrice", new Vector3(0, -230, 0)), 120);
         string[] catalysts = [nameof(Sword.Catal_Low), nameof(Sword.Catal_Middle), nameof(Sword.Catal_High), nameof(Sword.Catal_Super)];
         for (var k = 0; k < 4; k++)
         {
@@ -157,12 +165,12 @@ public static class EquipmentTemplates
         var detail = detailObj.AddComponent<DetailArmor>();
         detail.m_miniIcon = Sprite(detailObj, "MiniIcon", "", new Vector3(-250, 300, 0));
         detail.m_ArmorImage = Sprite(detailObj, "ArmorImage", "", new Vector3(0, 200, 0));
-        detail.m_ArmorName = Label(detailObj, "Name", new Vector3(0, 300, 0));
-        detail.m_Lv = Label(detailObj, "Lv", new Vector3(0, 260, 0));
-        detail.m_NowPower = Label(detailObj, "NowPower", new Vector3(-120, 80, 0));
-        detail.m_NextPower = Label(detailObj, "NextPower", new Vector3(120, 80, 0));
-        detail.m_NowSet = Label(detailObj, "NowSet", new Vector3(-120, 40, 0));
-        detail.m_NextSet = Label(detailObj, "NextSet", new Vector3(120, 40, 0));
+        detail.m_ArmorName = Sized(Label(detailObj, "Name", new Vector3(0, 300, 0)), 400);
+        detail.m_Lv = Sized(Label(detailObj, "Lv", new Vector3(0, 260, 0)), 200);
+        detail.m_NowPower = Sized(Label(detailObj, "NowPower", new Vector3(-120, 80, 0)), 200);
+        detail.m_NextPower = Sized(Label(detailObj, "NextPower", new Vector3(120, 80, 0)), 200);
+        detail.m_NowSet = Sized(Label(detailObj, "NowSet", new Vector3(-120, 40, 0)), 200);
+        detail.m_NextSet = Sized(Label(detailObj, "NextSet", new Vector3(120, 40, 0)), 200);
         var grid = Obj(detailObj, "Grid", new Vector3(-2 * SetCell, -40, 0));
         detail.m_Grid = grid.AddComponent<UIGrid>();
         detail.m_Grid.CellWidth = SetCell;
@@ -224,10 +232,10 @@ public static class EquipmentTemplates
         closet.m_ArmorLock = Obj(root, "InfoCover", new Vector3(0, -340, 0));
         closet.m_BtnState[0] = Inactive(Obj(root, "LockedBtn", new Vector3(250, -340, 0)));
         closet.m_BtnState[1] = Inactive(Button(root, "ChangeBtn", new Vector3(250, -340, 0), closet, nameof(Closet.Btn_Change)));
-        closet.m_TotalArmorCntLabel = Label(root, "TotalArmor", new Vector3(-200, -430, 0));
-        closet.m_TotalArmorSetCntLabel = Label(root, "TotalArmorSet", new Vector3(-200, -460, 0));
-        closet.m_TotalSwordCntLabel = Label(root, "TotalSword", new Vector3(200, -430, 0));
-        closet.m_TotalSwordSetCntLabel = Label(root, "TotalSwordSet", new Vector3(200, -460, 0));
+        closet.m_TotalArmorCntLabel = Sized(Label(root, "TotalArmor", new Vector3(-200, -430, 0)), 300);
+        closet.m_TotalArmorSetCntLabel = Sized(Label(root, "TotalArmorSet", new Vector3(-200, -460, 0)), 300);
+        closet.m_TotalSwordCntLabel = Sized(Label(root, "TotalSword", new Vector3(200, -430, 0)), 300);
+        closet.m_TotalSwordSetCntLabel = Sized(Label(root, "TotalSwordSet", new Vector3(200, -460, 0)), 300);
         return root;
     }
 

@@ -35,32 +35,40 @@ public static class RebirthTemplate
         // The free option stays a child of the window itself, where the host's rebirth finds it; the grid lays out the paid ones.
         var x1 = Option(root, "RebirthBtn", window, nameof(Rebirth.OnClickRebirthBtn));
         x1.Transform.LocalPosition = new Vector3(-300, -250, 0);
-        window.X1Label = Label(x1, "Label", Vector3.Zero);
+        window.X1Label = Line(x1, "Label", Vector3.Zero, 36);
         window.m_Newicon = Inactive(Sprite(x1, "New", "icon_new", Vector3.Zero).GameObject);
 
         var x2 = Option(options, "X2Btn", window, nameof(Rebirth.OnClickDoubleBtn));
         window.m_BtnX2 = x2;
-        window.X2Label = Label(x2, "Label", Vector3.Zero);
-        window.m_RemainAdCnt = Label(x2, "RemainAd", new Vector3(0, -50, 0));
+        window.X2Label = Line(x2, "Label", Vector3.Zero, 36);
+        window.m_RemainAdCnt = Line(x2, "RemainAd", new Vector3(0, -50, 0), 28);
         window.m_ButtonDark = Inactive(Sprite(x2, "Dark", "btn_dark", Vector3.Zero).GameObject);
 
         var x3 = Option(options, "X3Btn", window, nameof(Rebirth.OnClickTripleBtn));
         window.m_BtnX3 = x3;
-        window.X3Label = Label(x3, "Label", Vector3.Zero);
+        window.X3Label = Line(x3, "Label", Vector3.Zero, 36);
         var price = Sprite(x3, "NeedDia", "jewel", new Vector3(0, -50, 0)).GameObject;
-        Label(price, "Price", new Vector3(40, 0, 0)).Text = Rebirth.TriplePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Line(price, "Price", new Vector3(40, 0, 0), 28).Text = Rebirth.TriplePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         window.m_NeedDiaObj = price;
         var eventTag = Inactive(Sprite(x3, "Event", "icon_event", new Vector3(0, -50, 0)).GameObject);
-        window.EventLabel = Label(eventTag, "Label", Vector3.Zero);
+        window.EventLabel = Line(eventTag, "Label", Vector3.Zero, 28);
         window.m_EventObj = eventTag;
 
         var x6 = Option(options, "X6Btn", window, nameof(Rebirth.OnClickQuadBtn));
         window.m_BtnX6 = x6;
-        window.X6Label = Label(x6, "Label", Vector3.Zero);
-        window.m_PackageRebirthCnt = Label(x6, "Charges", new Vector3(0, -50, 0));
+        window.X6Label = Line(x6, "Label", Vector3.Zero, 36);
+        window.m_PackageRebirthCnt = Line(x6, "Charges", new Vector3(0, -50, 0), 28);
 
         Button(root, "CloseBtn", new Vector3(280, 340, 0), window, nameof(Rebirth.OnClickClose));
         return root;
+    }
+
+    // An option's caption and the line under it (its remaining videos, price or charges), each as wide as the option.
+    private static UILabel Line(GameObject parent, string name, Vector3 pos, int height)
+    {
+        var label = Label(parent, name, pos);
+        label.SetDimensions(170, height);
+        return label;
     }
 
     private static GameObject Option(GameObject parent, string name, Rebirth window, string handler)
