@@ -55,7 +55,7 @@ internal static class Finger
         for (var o = target.Parent; o is not null; o = o.Parent)
         {
             // A scroll view whose panel clips nothing (or that has no panel) hides nothing that a drag would bring into view.
-            if (o.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } view && o.GetComponent<UIPanel>() is { ClippingKind: not UIPanel.Clipping.None })
+            if (o.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } view && o.GetComponent<UIPanel>() is { ClippingKind: not (UIPanel.Clipping.None or UIPanel.Clipping.ConstrainButDontClip) })
                 ScrollTo(view, target);
         }
     }

@@ -118,6 +118,14 @@ public sealed partial class Closet : Behaviour
 
     public void Tab_Armor() => ShowPage(true);
 
+    /// <summary>The window's close button: hides the wardrobe as the back key does.</summary>
+    public void Btn_Close()
+    {
+        SoundGM.instance?.CallSound_2();
+        CSingleton<DataManager>.Instance.m_ClosetActive = false;
+        GameObject.SetActive(false);
+    }
+
     public void Tab_Weapon() => ShowPage(false);
 
     public void Tab_Kni() => HeroTab(0);

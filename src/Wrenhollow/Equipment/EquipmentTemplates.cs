@@ -187,6 +187,10 @@ public static class EquipmentTemplates
         var root = GameObject.CreateTemplate("Closet");
         Modal(root, 40);
         var closet = root.AddComponent<Closet>();
+        Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1000);
+        // In the board's top right corner, clear of the page tabs.
+        var close = Button(root, "CloseBtn", new Vector3(320, 470, 0), closet, nameof(Closet.Btn_Close));
+        Sprite(close, "Icon", "btn_close", Vector3.Zero).SetDimensions(70, 70);
         closet.tab[0] = Obj(root, "TabArmorOn", new Vector3(-150, 450, 0));
         closet.tab[1] = Obj(root, "TabWeaponOn", new Vector3(150, 450, 0));
         Button(root, "TabArmor", new Vector3(-150, 450, 0), closet, nameof(Closet.Tab_Armor));
@@ -307,8 +311,10 @@ public static class EquipmentTemplates
         detail.m_Dark = Sprite(root, "Dark", "black_panel", Vector3.Zero);
         detail.m_TitleLabe = Label(root, "Title", new Vector3(0, 200, 0));
         detail.m_CommentLabel = Label(root, "Comment", new Vector3(0, -200, 0));
-        var grid = Obj(root, "Grid", Vector3.Zero);
+        // The five heroes in the look side by side, centred in the popup.
+        var grid = Obj(root, "Grid", new Vector3(-2 * ClosetCellWidth, 0, 0));
         detail.m_Grid = grid.AddComponent<UIGrid>();
+        detail.m_Grid.CellWidth = ClosetCellWidth;
         for (var i = 0; i < 5; i++)
             detail.m_Sprites[i] = Sprite(grid, "Hero" + EquipmentHeroes.Letters[i], "", Vector3.Zero);
         Button(root, "CloseBtn", new Vector3(280, 250, 0), detail, nameof(CostumeDetailManager.Hide));

@@ -70,6 +70,10 @@ public static class PackageLayout
     {
         var holder = Obj(page, "PackageList", Vector3.Zero);
         var view = ScrollView(holder, new Vector3(0, -432, 0), 720, 370);
+        // The page scrolls in the shop's area, which is shorter than the list's own region under the banners: the
+        // page alone clips (the list keeps its size for laying out its rows), so one drag of the page brings any
+        // package into view.
+        view.GetComponent<UIPanel>()!.ClippingKind = UIPanel.Clipping.ConstrainButDontClip;
         var cell = Obj(holder, "Cell", Vector3.Zero);
         cell.AddComponent<Collider>().Size = new Vector2(700, 120);
         var c = cell.AddComponent<PackageCellManager>();

@@ -21,7 +21,7 @@ internal static class ScreenWalk
     private static Row Page(string tab, string page) => new("tab " + tab, ["Menu/Tabs/" + tab], page, PageReason, tab);
 
     private static Row ShopTab(string tab, string page) =>
-        new("shop " + tab, ["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/" + tab], "Menu/Panel_Shop/" + page, PageReason, "BTN_Shop");
+        new("shop " + tab, ["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/" + tab], page, PageReason, "BTN_Shop");
 
     /// <summary>Every screen of the main scene, opened through its own opener.</summary>
     public static readonly Row[] Rows =
@@ -52,10 +52,42 @@ internal static class ScreenWalk
         Page("BTN_Pet", "Menu/Panel_pet"),
         Page("BTN_Relic", "Menu/Panel_Relic"),
         Page("BTN_Dungeon", "Menu/Dungeon"),
-        ShopTab("Tap_Dia", "GemPage"),
-        ShopTab("Tap_FreeDia", "FreeDia"),
+        ShopTab("Tap_Dia", "Menu/Panel_Shop/GemPage"),
+        ShopTab("Tap_FreeDia", "Menu/Panel_Shop/FreeDia"),
+        Page("BTN_Item", "Services/Item/ItemTab"),
+        ShopTab("Tap_Pack", "Menu/Panel_Shop/PackagePage"),
+        ShopTab("Tap_Item", "Services/Item/ItemTab"),
         new("relic upgrade", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/UpgradeRelicBtn"]),
         new("relic purchase", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/BuyRelicBtn"]),
+        new("base relic level-up question", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/BaseRelic1/LevelUpBtn"]),
+        new("missions tab 2", ["TopButtons/MissionBtn", "Quest/Window/2"], "Quest"),
+        new("missions tab 3", ["TopButtons/MissionBtn", "Quest/Window/3"], "Quest"),
+        new("missions tab 4", ["TopButtons/MissionBtn", "Quest/Window/4"], "Quest"),
+        new("monster book special tab", ["TopButtons/BookBtn", "Book/SpecialTab"], "Book"),
+        new("story viewer", ["TopButtons/StoryBookBtn", "StoryBook/ScrollView/0"],
+            Holds: "the story plays over the main screen, the heroes fighting on under it, and leaves the screen's buttons to the player"),
+        new("wardrobe swords of the Doctor", ["BottomButtons/ClosetBtn", "Closet/TabWeapon", "Closet/HeroD"], "Closet"),
+        new("pet shop detail", ["BottomButtons/PetShopBtn", "PetShop/ScrollView/0/DetailBtn"]),
+        new("material selected", ["BottomButtons/MaterialBtn", "pop_material/ScrollView/0"], "pop_material"),
+        new("material information", ["BottomButtons/MaterialBtn", "pop_material/ScrollView/0", "pop_material/Selected/InfoBtn"]),
+        new("accessory tab 5", ["RelicMenu/AccessoryMenu", "pop_accessory/5"], "pop_accessory"),
+        new("accessory shop", ["RelicMenu/AccessoryMenu", "pop_accessory/ShopBtn"]),
+        new("accessory book", ["RelicMenu/AccessoryMenu", "pop_accessory/BookBtn"]),
+        new("ancient relic help", ["RelicMenu/AncientMenu/AncientDetailBtn"]),
+        new("legend relic help", ["RelicMenu/LegendMenu/LegendDetailBtn"]),
+        new("hero equipment tab", ["Menu/CharInfoBtn", "CharacterInfo/EquipTab"], "CharacterInfo"),
+        new("hero collection tab", ["Menu/CharInfoBtn", "CharacterInfo/CollectTab"], "CharacterInfo"),
+        new("hero detail", ["Menu/Panel_Upgrade/UPGRADE/Upgrad/K"]),
+        new("upgrade tab of the Doctor", ["Menu/Panel_Upgrade/UPGRADE/Upgrad/Tab_D"], "Menu/Panel_Upgrade", PageReason, "BTN_UpgradeGroup"),
+        new("sword forge ingredients", ["Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/IngredientTab"], "Menu/Panel_Sword", PageReason, "BTN_Sword"),
+        new("sword forge window", ["Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/Row_K/OpenBtn"]),
+        new("armour detail", ["Menu/Tabs/BTN_Weapon", "Menu/Panel_Weapon/ArmorPage/Cell_K/DetailBtn"]),
+        new("pet detail", ["Menu/Tabs/BTN_Pet", "Menu/Panel_pet/Row_K/DetailBtn"]),
+        new("dungeon rules", ["Menu/Tabs/BTN_Dungeon", "Menu/Dungeon/ScrollView/0/DetailBtn"]),
+        new("costume preview", ["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Dia", "Menu/Panel_Shop/GemPage/Rows/DiaOffers/Offers/Grid/DiaArmor/PreviewBtn"]),
+        new("free gems explanation", ["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_FreeDia", "Menu/Panel_Shop/FreeDia/ScrollView/0/DetailBtn"]),
+        new("languages", ["TopButtons/OptionBtn", "Option/LanguageBtn"]),
+        new("countries", ["TopButtons/OptionBtn", "Option/CountryBtn"]),
     ];
 
     /// <summary>
@@ -237,7 +269,7 @@ internal static class ScreenWalk
     {
         for (var o = obj.Parent; o is not null; o = o.Parent)
         {
-            if (o.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } && o.GetComponent<UIPanel>() is { ClippingKind: not UIPanel.Clipping.None })
+            if (o.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } && o.GetComponent<UIPanel>() is { ClippingKind: not (UIPanel.Clipping.None or UIPanel.Clipping.ConstrainButDontClip) })
             {
                 Finger.ScrollTo(o, obj);
                 return;

@@ -27,7 +27,12 @@ public sealed class ScreenWalkTests
     public void Every_screen_takes_each_touch_holds_what_it_covers_keeps_its_texts_apart_and_lies_on_the_screen(string name)
     {
         var row = ScreenWalk.Rows.Single(r => r.Name == name);
-        using var rig = new MainSceneRig(before: UnlockedSave.Apply);
+        // The scene as the game boots it, its rebirth window registered too.
+        using var rig = new MainSceneRig(before: static w =>
+        {
+            Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
+            UnlockedSave.Apply(w);
+        });
         var findings = new List<string>();
         ScreenWalk.CloseStartWindows(rig);
         var window = ScreenWalk.Open(rig, row);
