@@ -391,8 +391,11 @@ public sealed class RelicUpgradeWindowTests
         Assert.Equal(rig.Scene.Text("str_resell_not_owned"), rig.Scene.Popup._msg.Text);
     }
 
-    [Fact]
-    public void Once_five_relics_are_owned_leaving_the_window_shows_the_accessory_tip_once()
+    // Left by its close button in its corner, or by the back key, which closes it the same way (no exit question).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_five_relics_are_owned_leaving_the_window_shows_the_accessory_tip_once(bool backKey)
     {
         using var rig = new Rig(owned: () =>
         {
@@ -400,7 +403,12 @@ public sealed class RelicUpgradeWindowTests
                 Owned.Relic(n, 1);
         });
         rig.Open();
-        rig.Press("ReSellRelic/CloseUpgradeBtn");
+        if (backKey)
+            rig.Scene.Back();
+        else
+            rig.Press("ReSellRelic/CloseUpgradeBtn");
+        Assert.False(rig.Relic.ReSellRelic!.ActiveSelf);
+        Assert.False(rig.Scene.Main.uiroot!.FindChild("EXIT")!.ActiveSelf);
         Assert.Equal(16, rig.Player.SpecialState & 16);
         Assert.True(rig.Scene.World.Store.GetBool("FirstAccessory"));
     }
