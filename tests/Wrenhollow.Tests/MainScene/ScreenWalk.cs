@@ -86,6 +86,14 @@ internal static class ScreenWalk
         new("dungeon rules", ["Menu/Tabs/BTN_Dungeon", "Menu/Dungeon/ScrollView/0/DetailBtn"]),
         new("costume preview", ["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Dia", "Menu/Panel_Shop/GemPage/Rows/DiaOffers/Offers/Grid/DiaArmor/PreviewBtn"]),
         new("free gems explanation", ["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_FreeDia", "Menu/Panel_Shop/FreeDia/ScrollView/0/DetailBtn"]),
+        new("hero profile", ["Menu/Panel_Upgrade/UPGRADE/Upgrad/K", "DetailUpgrade/HeroDetailWindow/Profiles/Kdetail_1"]),
+        new("hero career tab 3", ["Menu/CharInfoBtn", "CharacterInfo/Career/3"], "CharacterInfo"),
+        new("rebirth x3 question", ["BottomButtons/RebirthBtn", "Revival/Options/X3Btn"]),
+        new("material combine", ["BottomButtons/MaterialBtn", "pop_material/CombineBtn"]),
+        new("legend relic question", ["RelicMenu/LegendMenu", "LegendRelic/Detail/LegendDiaBtn"]),
+        new("pet shop purchase", ["BottomButtons/PetShopBtn", "PetShop/ScrollView/0/BuyBtn"]),
+        new("special attendance preview", ["TopButtons/SpecialAttendBtn", "SpecialAttendance/Step7/DetailSwordBtn"]),
+        new("cloud save question", ["TopButtons/OptionBtn", "Option/CloudSaveBtn"]),
         new("languages", ["TopButtons/OptionBtn", "Option/LanguageBtn"]),
         new("countries", ["TopButtons/OptionBtn", "Option/CountryBtn"]),
     ];
@@ -222,8 +230,14 @@ internal static class ScreenWalk
     /// <summary>With a tab chosen, no other page of the menu shows a text or a button.</summary>
     public static IEnumerable<string> PageAlone(MainSceneRig rig, GameObject page)
     {
+        // The menu's pages, the shop's pages (the shop's own tabs stay on it with any of them) and the item page.
         var menu = rig.Menu.GameObject;
-        var pages = menu.Children.Where(static c => c.GetComponent<UIPanel>() is not null).ToList();
+        var shop = rig.Menu.Panel_Shop;
+        var pages = menu.Children.Where(c => c.GetComponent<UIPanel>() is not null && !ReferenceEquals(c, shop)).ToList();
+        if (shop is not null)
+            pages.AddRange(shop.Children.Where(static c => c.GetComponent<UIPanel>() is not null));
+        if (rig.Main.uiroot!.FindChild("Services/Item/" + Wrenhollow.Equipment.ItemTemplates.PageName) is { } items)
+            pages.Add(items);
         foreach (var other in pages)
         {
             if (IsUnder(page, other) || IsUnder(other, page))
