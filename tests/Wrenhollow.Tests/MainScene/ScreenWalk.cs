@@ -14,7 +14,11 @@ internal static class ScreenWalk
     /// look at (a path under the UI root; by default the window the last press opened), why it need not hold what it
     /// covers (null: it must), and for a tab page its tab.
     /// </summary>
-    public sealed record Row(string Name, string[] Steps, string? Window = null, string? Holds = null, string? Tab = null);
+    public sealed record Row(string Name, string[] Steps, string? Window = null, string? Holds = null, string? Tab = null)
+    {
+        /// <summary>What this screen needs of the save beyond <see cref="UnlockedSave"/> (a player short of gems), set before the scene loads.</summary>
+        public Action<Wrenhollow.Player.PlayerData>? Save { get; init; }
+    }
 
     private const string PageReason = "a page of the bottom menu: the battle, the HUD and the menu stay in play around it";
 
@@ -94,6 +98,8 @@ internal static class ScreenWalk
         new("pet shop purchase", ["BottomButtons/PetShopBtn", "PetShop/ScrollView/0/BuyBtn"]),
         new("special attendance preview", ["TopButtons/SpecialAttendBtn", "SpecialAttendance/Step7/DetailSwordBtn"]),
         new("cloud save question", ["TopButtons/OptionBtn", "Option/CloudSaveBtn"]),
+        new("reward window", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/BuyRelicBtn", "Menu/PurchaseRelic/OkBtn"]),
+        new("not enough gems", ["BottomButtons/RebirthBtn", "Revival/Options/X3Btn", "Popup/OkBtn"], "NoDia") { Save = static p => p.Dia = 0 },
         new("languages", ["TopButtons/OptionBtn", "Option/LanguageBtn"]),
         new("countries", ["TopButtons/OptionBtn", "Option/CountryBtn"]),
     ];
@@ -150,7 +156,11 @@ internal static class ScreenWalk
             opened = ScreenQuery.OpenWindows(rig.World).FirstOrDefault(w => !before.Contains(w) && !InOverlay(w)) ?? opened;
         }
         if (row.Window is { } path)
-            return root.FindChild(path) ?? throw new InvalidOperationException($"{row.Name}: no {path} under the UI root");
+        {
+            var window = root.FindChild(path) ?? throw new InvalidOperationException($"{row.Name}: no {path} under the UI root");
+            Assert.True(window.ActiveInHierarchy, $"{row.Name}: {string.Join(", then ", row.Steps)} left {path} hidden");
+            return window;
+        }
         if (row.Steps.Length == 0)
             return root;
         return opened ?? throw new InvalidOperationException($"{row.Name}: {string.Join(", then ", row.Steps)} opened no window");

@@ -28,10 +28,11 @@ public sealed class ScreenWalkTests
     {
         var row = ScreenWalk.Rows.Single(r => r.Name == name);
         // The scene as the game boots it, its rebirth window registered too.
-        using var rig = new MainSceneRig(before: static w =>
+        using var rig = new MainSceneRig(before: w =>
         {
             Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
             UnlockedSave.Apply(w);
+            row.Save?.Invoke(Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance);
         });
         var findings = new List<string>();
         ScreenWalk.CloseStartWindows(rig);
