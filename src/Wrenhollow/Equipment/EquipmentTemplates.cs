@@ -193,12 +193,12 @@ public static class EquipmentTemplates
         Sprite(close, "Icon", "btn_close", Vector3.Zero).SetDimensions(70, 70);
         closet.tab[0] = Obj(root, "TabArmorOn", new Vector3(-150, 450, 0));
         closet.tab[1] = Obj(root, "TabWeaponOn", new Vector3(150, 450, 0));
-        Button(root, "TabArmor", new Vector3(-150, 450, 0), closet, nameof(Closet.Tab_Armor));
-        Button(root, "TabWeapon", new Vector3(150, 450, 0), closet, nameof(Closet.Tab_Weapon));
+        ClosetTab(Button(root, "TabArmor", new Vector3(-150, 450, 0), closet, nameof(Closet.Tab_Armor)), 220);
+        ClosetTab(Button(root, "TabWeapon", new Vector3(150, 450, 0), closet, nameof(Closet.Tab_Weapon)), 220);
         string[] heroTabs = [nameof(Closet.Tab_Kni), nameof(Closet.Tab_Ass), nameof(Closet.Tab_Arc), nameof(Closet.Tab_Wiz), nameof(Closet.Tab_Doc)];
         for (var h = 0; h < 5; h++)
         {
-            var tab = Button(root, "Hero" + EquipmentHeroes.Letters[h], new Vector3(-240 + h * 120, 380, 0), closet, heroTabs[h]);
+            var tab = ClosetTab(Button(root, "Hero" + EquipmentHeroes.Letters[h], new Vector3(-240 + h * 120, 380, 0), closet, heroTabs[h]), 110);
             var toggle = tab.AddComponent<UIToggle>();
             toggle.Group = 7;
             if (h == 0)
@@ -267,6 +267,7 @@ public static class EquipmentTemplates
         var root = GameObject.CreateTemplate("ClosetArmorCell");
         var cell = root.AddComponent<ClosetArmorCell>();
         root.AddComponent<UIButton>().Bind(cell, nameof(ClosetArmorCell.Btn_Click));
+        ClosetFrame(root);
         cell.m_Img = Sprite(root, "Img", "", Vector3.Zero);
         cell.m_CostumeImg = Sprite(root, "CostumeImg", "", Vector3.Zero);
         cell.m_Img.GameObject.SetActive(false);
@@ -281,6 +282,7 @@ public static class EquipmentTemplates
         var root = GameObject.CreateTemplate("ClosetSwordCell");
         var cell = root.AddComponent<ClosetSwordCell>();
         root.AddComponent<UIButton>().Bind(cell, nameof(ClosetSwordCell.Btn_Click));
+        ClosetFrame(root);
         cell.m_Img = Sprite(root, "Img", "", Vector3.Zero);
         cell.m_CostumeImg = Sprite(root, "CostumeImg", "", Vector3.Zero);
         cell.m_Img.GameObject.SetActive(false);
@@ -288,6 +290,16 @@ public static class EquipmentTemplates
         cell.m_Lv = ClosetLevel(root);
         return root;
     }
+
+    // A tab of the wardrobe: a strip a row high, so the page tabs above and the hero tabs below keep apart.
+    private static GameObject ClosetTab(GameObject tab, int width)
+    {
+        Sprite(tab, "Strip", "closet_tab", Vector3.Zero).SetDimensions(width, 60);
+        return tab;
+    }
+
+    // A cell's frame, shown whatever the cell holds, so the list measures its rows alike before and after they are filled.
+    private static void ClosetFrame(GameObject cell) => Sprite(cell, "Frame", "closet_cell", Vector3.Zero).SetDimensions(100, 100);
 
     // A cell's level under its picture, inside the cell's row.
     private static UILabel ClosetLevel(GameObject cell)

@@ -21,6 +21,7 @@ internal static class UnlockedSave
         (p.Stage, p.InitStage, p.BestStage, p.Rebirth) = (5200, 5200, 5500, 5);
         (p.Gold, p.Key, p.TotalKey) = (1e30, 1e20, 1e20);
         (p.Dia, p.Honor, p.MagicPowder) = (1_000_000, 1_000_000, 100_000);
+        (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (200, 200, 200, 200, 200);
         (p.KSwordLV, p.SSwordLV, p.ASwordLV, p.WSwordLV, p.DSwordLV) = (30, 30, 30, 30, 30);
         (p.KWeaponLV, p.SWeaponLV, p.AWeaponLV, p.WWeaponLV, p.DWeaponLV) = (30, 30, 30, 30, 30);
         (p.KPet, p.SPet, p.APet, p.WPet, p.DPet) = (5, 5, 5, 5, 5);
