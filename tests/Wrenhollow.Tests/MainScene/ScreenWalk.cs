@@ -22,10 +22,17 @@ internal static class ScreenWalk
 
     private const string PageReason = "a page of the bottom menu: the battle, the HUD and the menu stay in play around it";
 
-    private static Row Page(string tab, string page) => new("tab " + tab, ["Menu/Tabs/" + tab], page, PageReason, tab);
+    private static readonly string[] MenuTabs = ["BTN_UpgradeGroup", "BTN_Sword", "BTN_Weapon", "BTN_Pet", "BTN_Relic", "BTN_Item", "BTN_Shop", "BTN_Dungeon"];
+
+    private static readonly string[] ShopTabs = ["Tap_Dia", "Tap_FreeDia", "Tap_Pack", "Tap_Item", "Tap_Costume_Sword", "Tap_Costume_Armor"];
+
+    // Every other tab is chosen first, so a page that stays behind once its tab has been left shows.
+    private static Row Page(string tab, string page) =>
+        new("tab " + tab, [.. MenuTabs.Where(t => t != tab).Append(tab).Select(static t => "Menu/Tabs/" + t)], page, PageReason, tab);
 
     private static Row ShopTab(string tab, string page) =>
-        new("shop " + tab, ["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/" + tab], page, PageReason, "BTN_Shop");
+        new("shop " + tab, [.. MenuTabs.Where(static t => t != "BTN_Shop").Append("BTN_Shop").Select(static t => "Menu/Tabs/" + t),
+            .. ShopTabs.Where(t => t != tab).Append(tab).Select(static t => "Menu/Panel_Shop/" + t)], page, PageReason, "BTN_Shop");
 
     /// <summary>Every screen of the main scene, opened through its own opener.</summary>
     public static readonly Row[] Rows =
@@ -61,6 +68,8 @@ internal static class ScreenWalk
         Page("BTN_Item", "Services/Item/ItemTab"),
         ShopTab("Tap_Pack", "Menu/Panel_Shop/PackagePage"),
         ShopTab("Tap_Item", "Services/Item/ItemTab"),
+        ShopTab("Tap_Costume_Sword", "Menu/Panel_Shop/CostumeSword"),
+        ShopTab("Tap_Costume_Armor", "Menu/Panel_Shop/CostumeArmor"),
         new("relic upgrade", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/UpgradeRelicBtn"]),
         new("relic purchase", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/BuyRelicBtn"]),
         new("base relic level-up question", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/BaseRelic1/LevelUpBtn"]),
