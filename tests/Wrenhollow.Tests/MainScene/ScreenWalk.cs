@@ -46,7 +46,7 @@ internal static class ScreenWalk
         new("options", ["TopButtons/OptionBtn"]),
         new("monster book", ["TopButtons/BookBtn"]),
         new("story book", ["TopButtons/StoryBookBtn"]),
-        new("rebirth", ["BottomButtons/RebirthBtn"]),
+        new("rebirth", ["BottomButtons/RebirthBtn"], "Revival"),
         new("wardrobe", ["BottomButtons/ClosetBtn"]),
         new("pet shop", ["BottomButtons/PetShopBtn"]),
         new("materials", ["BottomButtons/MaterialBtn"]),
