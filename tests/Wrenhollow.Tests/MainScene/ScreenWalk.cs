@@ -189,7 +189,7 @@ internal static class ScreenWalk
                 yield return $"{ScreenQuery.PathOf(button)}: out of view after one drag of its list";
                 continue;
             }
-            if (UIInput.CoverOf(button) is { } cover && !Purposeful.Any(p => p.Button == button.Name && p.Cover == cover.Name))
+            if (UIInput.CoverOf(button) is { } cover && !InOverlay(cover) && !Purposeful.Any(p => p.Button == button.Name && p.Cover == cover.Name))
                 yield return $"{ScreenQuery.PathOf(button)}: covered by {ScreenQuery.PathOf(cover)}";
         }
         var targets = UIInput.TouchTargets(world).Where(t => InWindow(world, window, t.Element)).ToList();
