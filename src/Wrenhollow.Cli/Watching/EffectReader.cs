@@ -88,6 +88,9 @@ internal sealed class EffectReader(World world, StatusReader status)
     /// <summary>Each change since <paramref name="before"/>, in the game's terms; empty when nothing moved.</summary>
     public List<string> Since(EffectState before)
     {
+        // The action ended the game (the exit question's exit): its state is torn down, not changed.
+        if (world.IsQuitting)
+            return ["the game left through its quit path"];
         var lines = new List<string>();
         var after = Take();
         var goldTold = false;

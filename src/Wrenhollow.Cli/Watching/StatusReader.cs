@@ -70,12 +70,19 @@ internal sealed class StatusReader(World world)
             MainSceneSince = world.Time.RealtimeSinceStartup;
     }
 
+    // The last moment read with the player's state loaded.
+    private StatusSnapshot? _lastPlayed;
+
     /// <summary>The player's state now; null while no player state is loaded (before the game's start-up or after quitting).</summary>
     public PlayerData? Player => !world.IsQuitting && PlayerData.HasInstance ? PlayerData.Instance : null;
 
     public StatusSnapshot Capture()
     {
         var scene = world.Scenes.ActiveSceneName;
+        // The game left through its own quit path (the exit question's exit): its state is no longer handed out, so
+        // what the player last saw in play stands, at the frame the run ended.
+        if (world.IsQuitting && _lastPlayed is { } last)
+            return last with { Scene = scene, GameSeconds = world.Time.Time, PlaySeconds = PlaySeconds, Frames = world.Time.FrameCount };
         var p = Player;
         var heroes = new List<HeroStatus>(5);
         if (p is not null)
@@ -90,9 +97,12 @@ internal sealed class StatusReader(World world)
             }
         }
         var popup = ScreenQuery.ShownPopup(world) is { } shown ? PopupText(shown) : null;
-        return new StatusSnapshot(scene, world.Time.Time, PlaySeconds, world.Time.FrameCount, p is not null,
+        var snapshot = new StatusSnapshot(scene, world.Time.Time, PlaySeconds, world.Time.FrameCount, p is not null,
             p?.Stage ?? 0, p?.BestStage ?? 0, p is null ? 0 : Math.Max(0, p.Rebirth - 1), p?.Gold ?? 0, p?.Dia ?? 0, p?.Honor ?? 0, p?.Key ?? 0,
             p?.KillNormalMonster ?? 0, p?.KillBossMonster ?? 0, heroes, BuffReader.Active(world), popup);
+        if (snapshot.HasPlayer)
+            _lastPlayed = snapshot;
+        return snapshot;
     }
 
     /// <summary>One value a condition names, read straight from the player's state (NaN before it is loaded).</summary>

@@ -32,7 +32,12 @@ public sealed class ReachableButtonsHostTests
         Assert.Contains("ok: gems = 90", output, StringComparison.Ordinal);
         Assert.Contains("pressed UI Root/EXIT/StayBtn", output, StringComparison.Ordinal);
         Assert.Contains("pressed UI Root/EXIT/ExitBtn", output, StringComparison.Ordinal);
-        // The game ended at the exit button: nothing after it was asked, and the save holds the paid revival.
+        // The game ended at the exit button, and the host tells the state it was left in, not the state torn down.
+        Assert.Contains("Gold 0, gems 90,", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("did not reach the main screen", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("gems 90 -> 0", output, StringComparison.Ordinal);
+        Assert.Contains("the game left through its quit path", output, StringComparison.Ordinal);
+        // The save holds the paid revival.
         Assert.Equal("90", Stored(HostRun.Run("state", folder.Path).Out, "Dia"));
     }
 
