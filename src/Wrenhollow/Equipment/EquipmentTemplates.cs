@@ -92,11 +92,7 @@ public static class EquipmentTemplates
         window.m_NowSet = Sized(Label(windowObj, "NowSet", new Vector3(-120, 20, 0)), 200);
         window.m_NextSet = Sized(Label(windowObj, "NextSet", new Vector3(120, 20, 0)), 200);
         // The five heroes' set pictures in one row across the window.
-        var grid = Obj(windowObj, "SetGrid", new Vector3(-2 * SetCell, -30, 0));
-        window.m_Grid = grid.AddComponent<UIGrid>();
-        window.m_Grid.CellWidth = SetCell;
-        for (var i = 0; i < 5; i++)
-            window.m_SmallIcons[i] = Sprite(grid, "Set" + EquipmentHeroes.Letters[i], "", Vector3.Zero);
+        window.m_Grid = SetRow(windowObj, "SetGrid", "Set", -30, window.m_SmallIcons);
         window.SetLine = Inactive(Obj(windowObj, "SetLine", new Vector3(0, -30, 0)));
         for (var k = 0; k < 4; k++)
         {
@@ -171,11 +167,7 @@ public static class EquipmentTemplates
         detail.m_NextPower = Sized(Label(detailObj, "NextPower", new Vector3(120, 80, 0)), 200);
         detail.m_NowSet = Sized(Label(detailObj, "NowSet", new Vector3(-120, 40, 0)), 200);
         detail.m_NextSet = Sized(Label(detailObj, "NextSet", new Vector3(120, 40, 0)), 200);
-        var grid = Obj(detailObj, "Grid", new Vector3(-2 * SetCell, -40, 0));
-        detail.m_Grid = grid.AddComponent<UIGrid>();
-        detail.m_Grid.CellWidth = SetCell;
-        for (var i = 0; i < 5; i++)
-            detail.m_SmallIcons[i] = Sprite(grid, "Icon" + EquipmentHeroes.Letters[i], "", Vector3.Zero);
+        detail.m_Grid = SetRow(detailObj, "Grid", "Icon", -40, detail.m_SmallIcons);
         Button(detailObj, "CloseBtn", new Vector3(280, 380, 0), page, nameof(Weapon.OffDetialArmor));
         page.m_DetailArmor = detailObj;
         return root;
@@ -299,6 +291,17 @@ public static class EquipmentTemplates
     }
 
     // A cell's frame, shown whatever the cell holds, so the list measures its rows alike before and after they are filled.
+    // The five heroes' set pictures of a sword or an armour, one row across its window, a cell per hero.
+    private static UIGrid SetRow(GameObject window, string name, string iconPrefix, float y, UISprite?[] icons)
+    {
+        var row = Obj(window, name, new Vector3(-2 * SetCell, y, 0));
+        var grid = row.AddComponent<UIGrid>();
+        grid.CellWidth = SetCell;
+        for (var i = 0; i < icons.Length; i++)
+            icons[i] = Sprite(row, iconPrefix + EquipmentHeroes.Letters[i], "", Vector3.Zero);
+        return grid;
+    }
+
     private static void ClosetFrame(GameObject cell) => Sprite(cell, "Frame", "closet_cell", Vector3.Zero).SetDimensions(100, 100);
 
     // A cell's level under its picture, inside the cell's row.
