@@ -31,6 +31,8 @@ public static class MaterialTemplates
     {
         var root = GameObject.CreateTemplate("pop_material");
         Modal(root, 40);
+        // A board of its own under the list, its buttons and the chosen material, so the screen behind does not read as part of it.
+        Sprite(root, "WindowBack", "popup_bg", new Vector3(0, 40, 0)).SetDimensions(800, 1440);
         var panel = root.AddComponent<MaterialManager>();
 
         // Room for every material at once: six columns of seven rows of 120-unit cells.
