@@ -28,16 +28,15 @@ internal static class Echo
             return escaped;
         var b = new StringBuilder(Longest + 32);
         var shown = 0;
-        foreach (var c in text)
+        while (shown < text.Length)
         {
-            var one = char.IsControl(c) ? Escape(c.ToString()) : null;
-            if (b.Length + (one?.Length ?? 1) > Longest)
+            // One character as shown: a pair of surrogates stays whole.
+            var length = char.IsHighSurrogate(text[shown]) && shown + 1 < text.Length && char.IsLowSurrogate(text[shown + 1]) ? 2 : 1;
+            var one = Escape(text.Substring(shown, length));
+            if (b.Length + one.Length > Longest)
                 break;
-            if (one is null)
-                b.Append(c);
-            else
-                b.Append(one);
-            shown++;
+            b.Append(one);
+            shown += length;
         }
         return b.Append(CultureInfo.InvariantCulture, $"... ({text.Length - shown} more characters)").ToString();
     }
@@ -55,7 +54,7 @@ internal static class Echo
         foreach (var c in line)
         {
             run = c == ' ' ? 0 : run + 1;
-            if (run > LongestRun || char.IsControl(c))
+            if (run > LongestRun || Escaped(c))
             {
                 plain = false;
                 break;
@@ -78,27 +77,46 @@ internal static class Echo
         return b.ToString();
     }
 
-    /// <summary>Control characters as \0, \t, \n, \r or \uXXXX, so that a line stays one line and prints as it reads.</summary>
+    /// <summary>
+    /// Control characters as \0, \t, \n, \r or \uXXXX, and the invisible format characters (a right-to-left
+    /// override, an isolate, a zero-width mark, a tag) and line separators as \uXXXX (\UXXXXXXXX past the first
+    /// plane), so that a line stays one line and prints as it reads: a terminal shows a text after U+202E reversed.
+    /// </summary>
     public static string Escape(string text)
     {
-        var control = false;
+        var escaped = false;
         foreach (var c in text)
-            control |= char.IsControl(c);
-        if (!control)
+            escaped |= Escaped(c);
+        if (!escaped)
             return text;
         var b = new StringBuilder(text.Length + 8);
-        foreach (var c in text)
+        for (var i = 0; i < text.Length;)
         {
-            b.Append(c switch
+            if (Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var used) != System.Buffers.OperationStatus.Done)
             {
-                '\0' => "\\0",
+                // Half of a pair: a terminal shows it as a mark of its own.
+                b.Append(CultureInfo.InvariantCulture, $"\\u{(int)text[i]:x4}");
+                i++;
+                continue;
+            }
+            i += used;
+            b.Append(rune.Value switch
+            {
+                0 => "\\0",
                 '\t' => "\\t",
                 '\n' => "\\n",
                 '\r' => "\\r",
-                _ when char.IsControl(c) => $"\\u{(int)c:x4}",
-                _ => c.ToString(),
+                _ when !Escaped(rune) => rune.ToString(),
+                < 0x10000 => $"\\u{rune.Value:x4}",
+                _ => $"\\U{rune.Value:x8}",
             });
         }
         return b.ToString();
     }
+
+    // A surrogate may be half of a format character past the first plane: the text is looked at rune by rune.
+    private static bool Escaped(char c) => char.IsSurrogate(c) || Escaped(new Rune(c));
+
+    private static bool Escaped(Rune r) =>
+        Rune.GetUnicodeCategory(r) is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 }

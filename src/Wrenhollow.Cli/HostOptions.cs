@@ -253,7 +253,7 @@ internal sealed class HostOptions
 
         actions (scripts and --interactive):
           level HERO [x1|x10|x100]    skill team 1|2|3    skill HERO    rebirth
-          open WINDOW    windows    tree [WINDOW]    screen [FILE]    press BUTTON    answer ok|cancel|yes|no|close
+          open WINDOW    windows    tree [WINDOW]    screen [FILE]    press BUTTON    answer ok|yes|cancel|no|confirm|close
           scroll LIST down|up|to N
           back    status    expect VALUE OP NUMBER    wait TIME    quit
           HERO is K, S, A, W, D or knight, assassin, archer, wizard, doctor

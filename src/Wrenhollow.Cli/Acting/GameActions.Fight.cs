@@ -103,7 +103,18 @@ internal sealed partial class GameActions
         var button = ScreenQuery.Clickables(world).FirstOrDefault(c => c.Path.EndsWith("/HeroSkills/" + name + "Skill", StringComparison.Ordinal));
         if (button is null)
             return ActionOutcome.Failed($"the {name}'s skill button is not on the screen");
-        // Why the game would let the press pass, as it stands when the finger comes down; told only when nothing fired.
+        var fired = hero.SkillsFired;
+        var why = HeroSkillRefusal(hero, index);
+        var outcome = PressAndReport(button, $"pressed the {name}'s skill button");
+        if (!outcome.Ok || hero.SkillsFired > fired)
+            return outcome;
+        return ActionOutcome.Failed(why);
+    }
+
+    /// <summary>Why a hero's skill button would fire nothing, as it stands when the finger comes down.</summary>
+    private static string HeroSkillRefusal(HomeTeam hero, int index)
+    {
+        var name = HeroNames.Names[index];
         var enemy = Enemy.instance;
         var why = !hero.LiveFlag ? $"the {name} is down"
             : !hero.SKillFlag ? $"it is still charging (bar at {Math.Floor(hero.SkillGaugeValue * 100f).ToString(CultureInfo.InvariantCulture)} %)"
@@ -111,11 +122,7 @@ internal sealed partial class GameActions
             : enemy is { m_MoveFlag: true } ? "the monster is still walking in"
             : enemy is not { EnemyLive: true } ? "no monster is alive to strike"
             : "the game refused it";
-        var fired = hero.SkillsFired;
-        var outcome = PressAndReport(button, $"the {name} used its skill");
-        if (!outcome.Ok || hero.SkillsFired > fired)
-            return outcome;
-        return ActionOutcome.Failed($"the {name}'s skill did not fire: {why}");
+        return $"the {name}'s skill did not fire: {why}";
     }
 
     private ActionOutcome Rebirth()
@@ -140,8 +147,8 @@ internal sealed partial class GameActions
         if (!answered.Ok)
             return answered;
         if (p.Rebirth <= rebirth)
-            return ActionOutcome.Failed($"the rebirth did not happen (stage {p.Stage}, rebirths {Math.Max(0, p.Rebirth - 1)})");
+            return ActionOutcome.Failed($"the rebirth did not happen (stage {p.Stage}, rebirth {p.Rebirth})");
         return ActionOutcome.Done(
-            $"rebirth {p.Rebirth - 1} at stage {stage}: keys {Printing.Big(keys)} -> {Printing.Big(p.Key)}, back to stage {p.Stage}");
+            $"rebirth {rebirth} -> {p.Rebirth} at stage {stage}: keys {Printing.Big(keys)} -> {Printing.Big(p.Key)}, back to stage {p.Stage}");
     }
 }

@@ -1,6 +1,7 @@
 using Wrenhollow.Battle;
 using Wrenhollow.Cli.Views;
 using Wrenhollow.Engine;
+using Wrenhollow.Equipment;
 using Wrenhollow.Relics;
 using Wrenhollow.Scenes;
 using Wrenhollow.Shop;
@@ -12,12 +13,19 @@ namespace Wrenhollow.Cli.Acting;
 internal sealed partial class GameActions
 {
     // The reason a pressed button's handler refused, or null when it is not one of those that refuse in silence.
-    private string? Refusal(GameObject pressed)
+    private string? Refusal(GameObject pressed, GameObject? asker)
     {
+        // The yes of a question an armour's price button asked: the buy takes the popup away and returns in silence.
+        if (asker is not null && Above<Armoritem>(asker) is { m_GoldPrice: > 0 } armour && status.Player is { } player
+            && player.Gold < armour.m_GoldPrice && ScreenQuery.ShownPopup(world) is null && Above<Framework.CPopup>(pressed) is { } popup && ReferenceEquals(popup._okBtn, pressed))
+            return $"the {HeroNames.Names[Math.Max(0, HeroNames.Index(armour.m_Job))]}'s next armour costs {Printing.Big(armour.m_GoldPrice)} gold, gold is {Printing.Big(player.Gold)}";
         if (pressed.Name == "LevelUpBtn" && HeroOfPanel(pressed.Parent) is { } hero && status.Hero(hero) is { } team)
             return $"{HeroNames.Names[hero]} stays at level {team.HeroLevel}: {LevelRefusal(team, hero, 1)}";
         if (pressed.Parent?.Name == "TeamSkills" && pressed.Name is ['T', 'e', 'a', 'm', 'S', 'k', 'i', 'l', 'l', >= '1' and <= '3' and var n] && TeamSkillGM.Instance is { } skills)
             return TeamSkillRefusal(pressed, n - '0', skills);
+        if (pressed.Parent?.Name == "HeroSkills" && pressed.Name.EndsWith("Skill", StringComparison.Ordinal)
+            && Array.IndexOf(HeroNames.Names, pressed.Name[..^5]) is >= 0 and var skilled && status.Hero(skilled) is { } caster)
+            return HeroSkillRefusal(caster, skilled);
         if (pressed.Name == "RelicLvUpBtn" && Above<ResellRelic>(pressed) is { } window)
             return RelicRefusal(window);
         if (pressed.Name == "PlayBtn" && Above<AdsCellManager>(pressed) is { m_Index: >= 0 and <= 2 } cell && AdsCellManager.GetAdTime(cell.m_Index) is > 0 and var left)

@@ -55,7 +55,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         "answer ok|yes|cancel|no|confirm|close   answer the question in front (the popup, a confirmation, a relic or enchant question, a notice)",
         "back                       the back key",
         "status                     what the player watches now, and the open windows with their buttons",
-        "expect VALUE OP NUMBER     check a value (stage, best, rebirths, gold, gems, honour, keys, kills, bosses, K..D)",
+        "expect VALUE OP NUMBER     check a value (stage, best, rebirth, gold, gems, honour, keys, kills, bosses, K..D)",
         "wait TIME                  play on for a while (keyboard only: 30s, 5m, 1:30)",
         "quit                       leave through the game's quit path",
         "--",
@@ -273,9 +273,15 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         var before = ScreenQuery.OpenWindows(world);
         var popupBefore = ScreenQuery.ShownPopup(world);
         var state = _effects.Take();
+        var shown = ShownChange.Take(target.Object);
+        var asker = _asker;
         if (!target.Press())
             return ActionOutcome.Failed($"{target.Path} did not take the press");
         stepFrame();
+        // A press that starts a run of steps over several frames (the level-up-all bar levels one hero after the
+        // other) is told once the run is over, under that press.
+        for (var frames = 0; frames < LongestRun && UnderWay(); frames++)
+            stepFrame();
         var lines = new List<string> { what };
         var effects = _effects.Since(state);
         lines.AddRange(effects);
@@ -293,11 +299,25 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
                 lines.AddRange(WidgetTree.Lines(window).Select(static l => "  " + l));
         }
         AddPopup(lines, popupBefore);
-        // The press changed nothing the player could see: where the game refused it, say why.
-        if (lines.Count == 1 && Refusal(target.Object) is { } refusal)
+        // The question in front was asked by this press: its answer is read against what asked it.
+        _asker = ScreenQuery.ShownPopup(world) is { } asked && !ReferenceEquals(asked, popupBefore) ? target.Object : null;
+        // The press changed nothing saved and opened nothing: where the game refused it, say why; else what it
+        // changed on the screen.
+        if ((lines.Count == 1 || (asker is not null && effects.Count == 0 && opened.Count == 0)) && Refusal(target.Object, asker) is { } refusal)
             return ActionOutcome.Failed(refusal);
+        if (lines.Count == 1)
+            lines.AddRange(shown.Since());
         return ActionOutcome.Done(lines);
     }
+
+    // Frames a run of steps started by one press may take before the press is told anyway.
+    private const int LongestRun = 600;
+
+    // The button whose press brought up the popup in front, or null.
+    private GameObject? _asker;
+
+    private static bool UnderWay() =>
+        GameObject.FindObjectOfType<HeroWindows.UpgradeGM>() is { IsAlive: true, m_IngFlag: true };
 
     private void AddPopup(List<string> lines, Framework.CPopup? before)
     {

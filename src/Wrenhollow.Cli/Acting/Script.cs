@@ -29,6 +29,9 @@ internal static partial class Script
                 return (null, $"the script {notAFile}");
             if (!File.Exists(path))
                 return (null, $"no script at {path}");
+            // A file of the kernel's (/proc/kmsg) may look regular and still wait without end for its next line.
+            if (FileKind.KernelFileSystem(path) is { } kernel)
+                return (null, $"the script {path} is on the kernel's {kernel} file system, not a file on a disk");
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             var bytes = new byte[LongestFile + 1];
             var read = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);

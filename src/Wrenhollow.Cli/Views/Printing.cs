@@ -35,7 +35,7 @@ internal static class Printing
             lines.Add($"The game did not reach the main screen (last scene: {s.Scene}).");
             return lines;
         }
-        lines.Add($"Stage {s.Stage} (best {s.BestStage}), rebirths {s.Rebirths}");
+        lines.Add($"Stage {s.Stage} (best {s.BestStage}), rebirth {s.Rebirth}");
         lines.Add($"Gold {Big(s.Gold)}, gems {Count(s.Gems)}, honour {Count(s.Honour)}, keys {Big(s.Keys)}");
         lines.Add($"Kills {Count(s.Kills)}, bosses {Count(s.Bosses)}");
         foreach (var h in s.Heroes)

@@ -10,6 +10,15 @@ internal static class BuffReader
     public static IReadOnlyList<string> Active(World world)
     {
         var list = new List<string>();
+        foreach (var (name, seconds) in Timed(world))
+            list.Add($"{name} {Printing.Clock(seconds)}");
+        return list;
+    }
+
+    /// <summary>The running buffs by name, each with its seconds left.</summary>
+    public static Dictionary<string, float> Timed(World world)
+    {
+        var list = new Dictionary<string, float>(StringComparer.Ordinal);
         if (Battle.TeamSkillGM.Instance is { IsAlive: true } team && ReferenceEquals(team.World, world))
         {
             Add(list, "team skill 2 (critical)", team.ActiveTimeLeft(1));
@@ -29,9 +38,9 @@ internal static class BuffReader
         return list;
     }
 
-    private static void Add(List<string> list, string name, float seconds)
+    private static void Add(Dictionary<string, float> list, string name, float seconds)
     {
         if (seconds > 0)
-            list.Add($"{name} {Printing.Clock(seconds)}");
+            list[name] = seconds;
     }
 }

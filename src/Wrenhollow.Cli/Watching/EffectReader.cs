@@ -32,7 +32,12 @@ internal sealed class EffectReader(World world, StatusReader status)
     // Timers tick every frame (a pet's skill time, a buff's time left); the buffs and cool-downs are told in their own terms.
     private static bool IsTold(string key) =>
         Told.Contains(key) || Told.Contains(NameOf(key)) || key.StartsWith("Ingredient_", StringComparison.Ordinal) || RelicNumber(key) is not null
-        || key.EndsWith("Time", StringComparison.OrdinalIgnoreCase) || key.EndsWith("Timer", StringComparison.OrdinalIgnoreCase);
+        || key.EndsWith("Time", StringComparison.OrdinalIgnoreCase) || key.EndsWith("Timer", StringComparison.OrdinalIgnoreCase)
+        || IsBuffClock(key);
+
+    // "Item7" is the speed buff's saved seconds left, told as the buff it runs.
+    private static bool IsBuffClock(string key) =>
+        key.StartsWith("Item", StringComparison.Ordinal) && key.Length > 4 && int.TryParse(key.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out _);
 
     // Lines of other saved values at most, and the length of a value's text shown in one.
     private const int OtherLines = 6;
@@ -50,11 +55,11 @@ internal sealed class EffectReader(World world, StatusReader status)
                 values[key] = text;
         }
         var levels = new int[5];
-        var charged = new bool[5];
+        var fired = new int[5];
         for (var i = 0; i < 5; i++)
         {
             levels[i] = p is null ? 0 : Level(p, i);
-            charged[i] = status.Hero(i) is { SKillFlag: true, LiveFlag: true };
+            fired[i] = status.Hero(i)?.SkillsFired ?? 0;
         }
         var team = TeamSkillGM.Instance is { IsAlive: true } t
             ? new[] { t.Time1, t.Time2, t.Time3 }
@@ -72,7 +77,7 @@ internal sealed class EffectReader(World world, StatusReader status)
             }
         }
         return new EffectState(values, p?.Gold ?? 0, p?.Dia ?? 0, p?.Honor ?? 0, p?.Key ?? 0, p?.MagicPowder ?? 0,
-            levels, charged, team, running, Enemy.instance?.EHealth ?? 0, toggles);
+            levels, fired, team, running, Enemy.instance?.EHealth ?? 0, toggles, BuffReader.Timed(world));
     }
 
     /// <summary>A hero's saved level, in the game's order of heroes.</summary>
@@ -105,7 +110,8 @@ internal sealed class EffectReader(World world, StatusReader status)
         TeamSkills(before, after, lines);
         for (var i = 0; i < 5; i++)
         {
-            if (before.Charged[i] && status.Hero(i) is { SKillFlag: false })
+            // Counted as fired, not read from the ready flag, which some heroes clear only a moment later.
+            if (after.SkillsFired[i] > before.SkillsFired[i])
                 lines.Add($"the {HeroNames.Names[i]} used its skill");
         }
         foreach (var (key, text) in after.Values)
@@ -121,6 +127,12 @@ internal sealed class EffectReader(World world, StatusReader status)
                 lines.Add(text == "true" ? "sound off" : "sound on");
             else if (key == "SMFlag")
                 lines.Add(text == "true" ? "save mode on" : "save mode off");
+        }
+        foreach (var (buff, seconds) in after.Buffs)
+        {
+            // A buff bought or lengthened; one that only ran on a frame is the clock's doing.
+            if (seconds > before.Buffs.GetValueOrDefault(buff) + 1)
+                lines.Add($"{buff} on: {Printing.Clock(seconds)} left");
         }
         var turned = new List<string>();
         foreach (var (toggle, on) in after.Toggles)

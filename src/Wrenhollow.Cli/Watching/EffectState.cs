@@ -11,8 +11,9 @@ internal sealed record EffectState(
     double Keys,
     int Powder,
     int[] Levels,
-    bool[] Charged,
+    int[] SkillsFired,
     float[] TeamCooling,
     bool[] TeamRunning,
     double MonsterHealth,
-    Dictionary<UIToggle, bool> Toggles);
+    Dictionary<UIToggle, bool> Toggles,
+    Dictionary<string, float> Buffs);

@@ -15,6 +15,7 @@ internal sealed class EventWatcher(StatusReader reader)
     private int _stage;
     private int _bosses;
     private int _rebirth;
+    private bool _idleKing;
     private int _cloudLoads;
     private readonly int[] _levels = new int[5];
     private readonly int[] _levelsNow = new int[5];
@@ -77,7 +78,7 @@ internal sealed class EventWatcher(StatusReader reader)
             var loaded = _seen;
             _seen = true;
             _cloudLoads = cloudLoads;
-            (_stage, _bosses, _rebirth) = (stage, bosses, rebirth);
+            (_stage, _bosses, _rebirth, _idleKing) = (stage, bosses, rebirth, IdleKingRun);
             (_gems, _honour, _keys) = (p.Dia, p.Honor, p.Key);
             ReadLevels(p, _levels);
             report($"{(loaded ? "a cloud save was loaded" : "on the main screen")}: stage {stage} (best {p.BestStage}), gold {Printing.Big(p.Gold)}, gems {Printing.Count(p.Dia)}");
@@ -85,8 +86,15 @@ internal sealed class EventWatcher(StatusReader reader)
         }
         // A rebirth and a boss tell the gems and keys they left; any other gain is told on its own.
         var told = true;
-        if (rebirth > _rebirth)
-            report($"rebirth {rebirth - 1}: back to stage {stage}, keys now {Printing.Big(p.Key)}");
+        var idleKing = IdleKingRun;
+        // The idle-king run puts the team on its own stage 1 with every hero at level 1, and gives the game's
+        // stage and levels back at its end: neither is the team falling or a new start.
+        if (idleKing != _idleKing)
+            report(idleKing
+                ? $"the idle-king run began at stage {stage}, every hero at level 1 (the game's stage {_stage} and levels come back when it ends)"
+                : $"the idle-king run ended at stage {_stage}: back to stage {stage}");
+        else if (rebirth > _rebirth)
+            report($"rebirth {_rebirth} -> {rebirth}: back to stage {stage}, keys now {Printing.Big(p.Key)}");
         else if (bosses > _bosses)
             report($"the boss of stage {_stage} fell: stage {stage}, gems {Printing.Count(p.Dia)}, keys {Printing.Big(p.Key)}");
         else
@@ -102,13 +110,16 @@ internal sealed class EventWatcher(StatusReader reader)
         ReadLevels(p, levels);
         for (var i = 0; i < 5; i++)
         {
-            if (_levels[i] <= 0 && levels[i] > 0 && rebirth == _rebirth)
+            if (_levels[i] <= 0 && levels[i] > 0 && rebirth == _rebirth && idleKing == _idleKing)
                 report($"{HeroNames.Names[i]} joined the team");
             _levels[i] = levels[i];
         }
-        (_stage, _bosses, _rebirth) = (stage, bosses, rebirth);
+        (_stage, _bosses, _rebirth, _idleKing) = (stage, bosses, rebirth, idleKing);
         return false;
     }
+
+    private static bool IdleKingRun =>
+        Framework.CSingleton<Player.DataManager>.HasInstance && Framework.CSingleton<Player.DataManager>.Instance.m_BangchiKingOpen;
 
     private void TellGained(Player.PlayerData p, bool currenciesTold, Action<string> report)
     {

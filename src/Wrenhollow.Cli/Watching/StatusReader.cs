@@ -98,7 +98,7 @@ internal sealed class StatusReader(World world)
         }
         var popup = ScreenQuery.ShownPopup(world) is { } shown ? PopupText(shown) : null;
         var snapshot = new StatusSnapshot(scene, world.Time.Time, PlaySeconds, world.Time.FrameCount, p is not null,
-            p?.Stage ?? 0, p?.BestStage ?? 0, p is null ? 0 : Math.Max(0, p.Rebirth - 1), p?.Gold ?? 0, p?.Dia ?? 0, p?.Honor ?? 0, p?.Key ?? 0,
+            p?.Stage ?? 0, p?.BestStage ?? 0, p?.Rebirth ?? 0, p?.Gold ?? 0, p?.Dia ?? 0, p?.Honor ?? 0, p?.Key ?? 0,
             p?.KillNormalMonster ?? 0, p?.KillBossMonster ?? 0, heroes, BuffReader.Active(world), popup);
         if (snapshot.HasPlayer)
             _lastPlayed = snapshot;
@@ -114,7 +114,7 @@ internal sealed class StatusReader(World world)
         {
             "stage" => p.Stage,
             "best" => p.BestStage,
-            "rebirths" => Math.Max(0, p.Rebirth - 1),
+            "rebirth" => p.Rebirth,
             "gold" => p.Gold,
             "gems" => p.Dia,
             "honour" => p.Honor,

@@ -11,7 +11,7 @@ internal sealed record StatusSnapshot(
     bool HasPlayer,
     int Stage,
     int BestStage,
-    int Rebirths,
+    int Rebirth,
     double Gold,
     int Gems,
     int Honour,
@@ -32,7 +32,7 @@ internal sealed record StatusSnapshot(
         {
             "stage" => Stage,
             "best" => BestStage,
-            "rebirths" => Rebirths,
+            "rebirth" => Rebirth,
             "gold" => Gold,
             "gems" => Gems,
             "honour" => Honour,

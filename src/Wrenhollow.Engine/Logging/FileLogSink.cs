@@ -43,8 +43,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// </summary>
     internal static string? NotRegular(string path)
     {
-        if (Directory.Exists(path))
-            return $"{path} is a directory";
+        // A link to a device (/dev/null) opens and seeks like a file and keeps nothing.
+        if (Storage.FileKind.Refusal(path) is { } kind)
+            return kind;
         if (!File.Exists(path))
             return null;
         try

@@ -55,6 +55,47 @@ public static class FileKind
     /// <summary>The one line that refuses a path <see cref="NotRegular"/> named, or null when it is a file or absent.</summary>
     public static string? Refusal(string path) => NotRegular(path) is { } kind ? $"{path} is {kind}, not a file" : null;
 
+    // The kernel's own file systems: their files read as regular files of size 0, made as they are read, and some
+    // of them (the kernel's message log) wait for the next message without end.
+    private static readonly Dictionary<long, string> s_kernelFileSystems = new()
+    {
+        [0x9fa0] = "proc", [0x62656572] = "sysfs", [0x64626720] = "debugfs", [0x74726163] = "tracefs",
+        [0x73636673] = "securityfs", [0x27e0eb] = "cgroup", [0x63677270] = "cgroup2", [0x62656570] = "configfs",
+        [0x6165676C] = "pstore", [0xcafe4a11] = "bpf", [0xde5e81e4] = "efivarfs", [0x65735543] = "fusectl",
+    };
+
+    private static bool s_noStatfs;
+
+    /// <summary>
+    /// The name of the kernel's file system a path lies on ("proc", "sysfs", ...), whose files are no files on a disk
+    /// however regular they look, or null for any other file system (and where it cannot be told).
+    /// </summary>
+    public static string? KernelFileSystem(string path)
+    {
+        if (!OperatingSystem.IsLinux() || s_noStatfs)
+            return null;
+        var buffer = new byte[StatfsSize];
+        try
+        {
+            if (Statfs(System.Text.Encoding.UTF8.GetBytes(path + "\0"), buffer) != 0)
+                return null;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            s_noStatfs = true;
+            return null;
+        }
+        // The type is the structure's first word, a long on every 64-bit Linux.
+        var type = IntPtr.Size == 8 ? BitConverter.ToInt64(buffer, 0) : BitConverter.ToInt32(buffer, 0);
+        return s_kernelFileSystems.GetValueOrDefault(type & 0xFFFFFFFF);
+    }
+
+    private const int StatfsSize = 256;
+
+    [DllImport("libc", EntryPoint = "statfs", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int Statfs(byte[] path, byte[] buffer);
+
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int Statx(int directory, byte[] path, int flags, uint mask, byte[] buffer);

@@ -44,7 +44,7 @@ public sealed class HostScriptEndToEndTests
             "at 0:04 do tree",
             "at 0:05 do back",
             "at 0:06 when stage > 100 do rebirth",
-            "at 0:10 do expect rebirths = 1",
+            "at 0:10 do expect rebirth = 2",
             "at 0:10 do expect stage < 10",
         ]);
         try
@@ -58,7 +58,7 @@ public sealed class HostScriptEndToEndTests
             Assert.Contains("back closed DailyBoard", output, StringComparison.Ordinal);
             Assert.Contains("opened Option", output, StringComparison.Ordinal);
             Assert.Contains("back closed Option", output, StringComparison.Ordinal);
-            Assert.Matches(@"rebirth 1 at stage 1\d\d: keys 0 -> \d+", output);
+            Assert.Matches(@"rebirth 1 -> 2 at stage 1\d\d: keys 0 -> \d+", output);
 
             var (stateRc, state, stateErr) = HostRun.Run("state", folder.Path);
             Assert.True(stateRc == 0, stateErr);

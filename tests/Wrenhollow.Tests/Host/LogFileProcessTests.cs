@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Wrenhollow.Cli;
 
 namespace Wrenhollow.Tests.Host;
@@ -7,24 +6,40 @@ namespace Wrenhollow.Tests.Host;
 public sealed class LogFileProcessTests
 {
     [Theory]
-    [InlineData(SaveFolder.EventLogFile, "is not a regular file: the event log stays in memory this run")]
-    [InlineData(SaveFolder.LogFile, "is not a regular file); the game played on without them")]
-    public void A_log_file_that_is_a_pipe_with_no_reader_is_refused_in_one_line_and_the_game_plays(string name, string told)
+    [InlineData(SaveFolder.EventLogFile, "a FIFO", "is a FIFO, not a file: the event log stays in memory this run")]
+    [InlineData(SaveFolder.LogFile, "a FIFO", "is a FIFO, not a file); the game played on without them")]
+    [InlineData(SaveFolder.LogFile, "a link to /dev/null", "is a device, not a file); the game played on without them")]
+    public void A_log_file_that_is_no_file_is_refused_in_one_line_and_the_game_plays(string name, string what, string told)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
-        var pipe = Path.Combine(folder.Path, name);
-        using (var mkfifo = Process.Start("mkfifo", [pipe])!)
-        {
-            mkfifo.WaitForExit();
-            Assert.Equal(0, mkfifo.ExitCode);
-        }
+        var place = Path.Combine(folder.Path, name);
+        if (what == "a FIFO")
+            NotAFileProcessTests.MakeFifo(place);
+        else
+            File.CreateSymbolicLink(place, "/dev/null");
 
         var (code, output) = HostProcess.Run(null, "play", "--minutes", "0.1", "--save", folder.Path, "--plain");
 
         Assert.True(code == 0, output);
-        Assert.Contains($"{pipe} {told}", output, StringComparison.Ordinal);
+        Assert.Contains($"{place} {told}", output, StringComparison.Ordinal);
         Assert.Contains("Played ", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("dangling", "a link to {0}.gone, which does not exist")]
+    [InlineData("loop", "a link that leads back to itself")]
+    public void A_lock_that_is_a_broken_link_is_named_as_one_not_as_another_game(string what, string told)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var lockPath = Path.Combine(folder.Path, SaveFolder.LockFile);
+        File.CreateSymbolicLink(lockPath, what == "loop" ? lockPath : lockPath + ".gone");
+
+        var (code, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+
+        Assert.Equal(1, code);
+        Assert.Equal($"wrenhollow: {lockPath} may not be written (it is {string.Format(System.Globalization.CultureInfo.InvariantCulture, told, lockPath)})", err.Trim());
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class ScriptTests
             "at 10s skill team 1",
             "at 1m when stage >= 101 do rebirth",
             "AT 1m do answer YES",
-            "at 2m do expect rebirths = 1",
+            "at 2m do expect rebirths = 2",
             "at 2m do press Menu/BackBtn",
             "at 2m try level K",
             "at 3m when gold > 5 TRY level K x10",
@@ -54,7 +54,7 @@ public sealed class ScriptTests
         Assert.Equal(1, steps[1].Action.Amount);
         Assert.Equal(new Condition("stage", ">=", 101), steps[2].When);
         Assert.Equal("ok", steps[3].Action.Target);
-        Assert.Equal(new Condition("rebirths", "=", 1), steps[4].Action.Condition);
+        Assert.Equal(new Condition("rebirth", "=", 2), steps[4].Action.Condition);
         Assert.Equal("Menu/BackBtn", steps[5].Action.Target);
     }
 

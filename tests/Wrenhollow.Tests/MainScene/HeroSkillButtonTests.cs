@@ -75,9 +75,20 @@ public sealed class HeroSkillButtonTests
         var knight = rig.Enemy!.knight!;
         knight.SkillGaugeValue = 0.52f;
 
-        var charging = Do(actions, "skill K");
-        Assert.False(charging.Ok);
-        Assert.Equal("the Knight's skill did not fire: it is still charging (bar at 52 %)", charging.Lines[0]);
+        // The skill action and a press of the button give the one reason.
+        foreach (var line in (string[])["skill K", "press KnightSkill"])
+        {
+            var charging = Do(actions, line);
+            Assert.False(charging.Ok);
+            Assert.Equal("the Knight's skill did not fire: it is still charging (bar at 52 %)", charging.Lines[0]);
+        }
+        var assassin = rig.Enemy.assassin!;
+        Charge(assassin);
+        assassin.LiveFlag = false;
+        var down = Do(actions, "press AssassinSkill");
+        Assert.False(down.Ok);
+        Assert.Equal("the Assassin's skill did not fire: the Assassin is down", down.Lines[0]);
+        assassin.LiveFlag = true;
 
         // A kill sends the next monster walking in: a press then lands nothing, and the skill stays charged.
         rig.Enemy.HP_Cut(rig.Enemy.EHealth);
@@ -92,7 +103,8 @@ public sealed class HeroSkillButtonTests
         FightOn(rig);
         var used = Do(actions, "skill K");
         Assert.True(used.Ok, string.Join("\n", used.Lines));
-        Assert.Equal("the Knight used its skill", used.Lines[0]);
+        Assert.Equal(["pressed the Knight's skill button", "the Knight used its skill"], used.Lines.Take(2));
+        Assert.Single(used.Lines, static l => l.Contains("used its skill", StringComparison.Ordinal));
         Assert.Equal(1, knight.SkillsFired);
     }
 

@@ -1,0 +1,113 @@
+using System.Globalization;
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Cli.Watching;
+
+/// <summary>
+/// What a press changed on the screen around it when it changed nothing saved: the texts of its window (a rate, a
+/// chosen relic's name, a pet's shown skill) and the parts of it shown or hidden (a tab's page, a selection mark).
+/// It is read only for a press that told nothing else, so a page that moves on its own (a countdown) stays quiet.
+/// </summary>
+internal sealed class ShownChange
+{
+    // Lines told at most, so a tab that swaps a whole page names the page and a few of its texts.
+    private const int MostLines = 6;
+    private const int ShownText = 60;
+
+    private readonly GameObject _scope;
+    private readonly HashSet<GameObject> _shown = [];
+    private readonly Dictionary<UILabel, string> _texts = [];
+
+    private ShownChange(GameObject scope)
+    {
+        _scope = scope;
+        Read(scope, _shown, _texts);
+    }
+
+    /// <summary>The state of the window a pressed element lies in (or its part of the main screen).</summary>
+    public static ShownChange Take(GameObject pressed) => new(ScopeOf(pressed));
+
+    /// <summary>Each change since the state was taken, in the words of the screen.</summary>
+    public List<string> Since()
+    {
+        var lines = new List<string>();
+        var shown = new HashSet<GameObject>();
+        var texts = new Dictionary<UILabel, string>();
+        Read(_scope, shown, texts);
+        var appeared = Outermost(shown, _shown);
+        var gone = Outermost(_shown, shown);
+        if (appeared.Count > 0)
+            lines.Add("shows " + string.Join(", ", appeared.Take(MostLines).Select(static o => o.Name)));
+        if (gone.Count > 0)
+            lines.Add("hides " + string.Join(", ", gone.Take(MostLines).Select(static o => o.Name)));
+        foreach (var (label, text) in texts)
+        {
+            if (lines.Count >= MostLines)
+                break;
+            if (_texts.TryGetValue(label, out var was) && was != text && !IsTick(was, text))
+                lines.Add($"{NameOf(label.GameObject)} \"{Cut(was)}\" -> \"{Cut(text)}\"");
+        }
+        return lines;
+    }
+
+    // The window the press lies in; on the main screen, the part of it under the screen's root (the menu, the HUD).
+    private static GameObject ScopeOf(GameObject pressed)
+    {
+        if (ScreenQuery.WindowOf(pressed) is { } window)
+            return window;
+        var o = pressed;
+        while (o.Parent is { Parent: not null } parent)
+            o = parent;
+        return o;
+    }
+
+    private static void Read(GameObject obj, HashSet<GameObject> shown, Dictionary<UILabel, string> texts)
+    {
+        if (!obj.IsAlive || !obj.ActiveSelf)
+            return;
+        shown.Add(obj);
+        if (obj.GetComponent<UILabel>() is { } label)
+            texts[label] = ScreenQuery.Flatten(label.StrippedText);
+        foreach (var child in obj.Children)
+            Read(child, shown, texts);
+    }
+
+    // The objects of one set that the other lacks, without those whose parent is among them too.
+    private static List<GameObject> Outermost(HashSet<GameObject> of, HashSet<GameObject> lacking)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in of)
+        {
+            if (!lacking.Contains(o) && (o.Parent is not { } parent || !of.Contains(parent) || lacking.Contains(parent)))
+                list.Add(o);
+        }
+        return list;
+    }
+
+    // A countdown's second passing is the clock's doing, not the press's.
+    private static bool IsTick(string was, string now) =>
+        Seconds(was) is { } a && Seconds(now) is { } b && Math.Abs(a - b) <= 2;
+
+    private static int? Seconds(string text)
+    {
+        var total = 0;
+        var parts = text.Trim().Split(':');
+        if (parts.Length < 2)
+            return null;
+        foreach (var part in parts)
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                return null;
+            total = total * 60 + n;
+        }
+        return total;
+    }
+
+    // A label named only as a label ("Label", "LabelName") reads better with the part it belongs to.
+    private static string NameOf(GameObject label) =>
+        label.Name.StartsWith("Label", StringComparison.Ordinal) && label.Parent is { } part ? $"{part.Name}/{label.Name}" : label.Name;
+
+    private static string Cut(string text) => text.Length <= ShownText ? text : text[..ShownText] + "...";
+}
