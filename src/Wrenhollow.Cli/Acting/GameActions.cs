@@ -305,8 +305,9 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         // changed on the screen.
         if ((lines.Count == 1 || (asker is not null && effects.Count == 0 && opened.Count == 0)) && Refusal(target.Object, asker) is { } refusal)
             return ActionOutcome.Failed(refusal);
-        if (lines.Count == 1)
-            lines.AddRange(shown.Since());
+        // A value the battle saved meanwhile (a monster first met) is no word on what the press did.
+        if (opened.Count == 0 && closed.Count == 0 && effects.TrueForAll(static l => l.StartsWith("saved: ", StringComparison.Ordinal)) && lines.Count <= 2)
+            lines.InsertRange(1, shown.Since());
         return ActionOutcome.Done(lines);
     }
 

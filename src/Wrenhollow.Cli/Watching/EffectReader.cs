@@ -99,11 +99,15 @@ internal sealed class EffectReader(World world, StatusReader status)
         var lines = new List<string>();
         var after = Take();
         var goldTold = false;
+        // The gold of several heroes' levels (the level-up-all bar) is one sum, told with the balances.
+        var raised = 0;
+        for (var i = 0; i < 5; i++)
+            raised += after.Levels[i] != before.Levels[i] ? 1 : 0;
         for (var i = 0; i < 5; i++)
         {
             if (after.Levels[i] == before.Levels[i])
                 continue;
-            var gold = after.Gold < before.Gold && !goldTold ? $" for {Printing.Big(before.Gold - after.Gold)} gold (gold {Printing.Big(before.Gold)} -> {Printing.Big(after.Gold)})" : "";
+            var gold = after.Gold < before.Gold && raised == 1 ? $" for {Printing.Big(before.Gold - after.Gold)} gold (gold {Printing.Big(before.Gold)} -> {Printing.Big(after.Gold)})" : "";
             goldTold |= gold.Length > 0;
             lines.Add($"{HeroNames.Names[i]} level {before.Levels[i]} -> {after.Levels[i]}{gold}");
         }

@@ -79,14 +79,15 @@ public sealed class HeroSkillButtonTests
         foreach (var line in (string[])["skill K", "press KnightSkill"])
         {
             var charging = Do(actions, line);
-            Assert.False(charging.Ok);
+            Assert.False(charging.Ok, string.Join("\n", charging.Lines));
             Assert.Equal("the Knight's skill did not fire: it is still charging (bar at 52 %)", charging.Lines[0]);
         }
+        // A fallen hero's bar stands empty.
         var assassin = rig.Enemy.assassin!;
-        Charge(assassin);
+        assassin.SkillGaugeValue = 0f;
         assassin.LiveFlag = false;
         var down = Do(actions, "press AssassinSkill");
-        Assert.False(down.Ok);
+        Assert.False(down.Ok, string.Join("\n", down.Lines));
         Assert.Equal("the Assassin's skill did not fire: the Assassin is down", down.Lines[0]);
         assassin.LiveFlag = true;
 
