@@ -323,6 +323,7 @@ public static class EquipmentTemplates
     {
         var root = Modal(GameObject.CreateTemplate("CostumeDetail"), 80);
         var detail = root.AddComponent<CostumeDetailManager>();
+        Board(root, new Vector3(0, 40, 0), 880, 560);
         detail.m_Dark = Sprite(root, "Dark", "black_panel", Vector3.Zero);
         detail.m_TitleLabe = Label(root, "Title", new Vector3(0, 200, 0));
         detail.m_CommentLabel = Label(root, "Comment", new Vector3(0, -200, 0));

@@ -32,7 +32,9 @@ public static class PopupTemplate
         (popup._okBtn, popup._okLabel) = ButtonWith(root, "OkBtn", new Vector3(-120, -130, 0), popup, nameof(CPopup.OnClickOkBtn));
         (popup._cancelBtn, popup._cancelLabel) = ButtonWith(root, "CancelBtn", new Vector3(120, -130, 0), popup, nameof(CPopup.OnClickCancelBtn));
         (popup._confirmBtn, popup._confirmLabel) = ButtonWith(root, "ConfirmBtn", new Vector3(0, -130, 0), popup, nameof(CPopup.OnClickConfirmBtn));
-        ButtonWith(root, "XBtn", new Vector3(250, 160, 0), popup, nameof(CPopup.OnClickXBtn));
+        // The close button in the board's corner, inside the board.
+        var (close, _) = ButtonWith(root, "XBtn", new Vector3(245, 150, 0), popup, nameof(CPopup.OnClickXBtn));
+        close.GetComponent<UISprite>()!.SetDimensions(70, 70);
         return root;
     }
 

@@ -40,6 +40,19 @@ internal static class TemplateWidgets
         return s;
     }
 
+    /// <summary>
+    /// The board a window stands on: an opaque picture of <paramref name="width"/> by <paramref name="height"/> about
+    /// <paramref name="centre"/>, drawn behind every other picture of its panel, so the screen behind the window does
+    /// not read as part of it. It is made as large as all the window shows, its close button and list views included.
+    /// </summary>
+    public static UISprite Board(GameObject window, Vector3 centre, int width, int height)
+    {
+        var board = Sprite(window, "Board", "popup_back", centre);
+        board.SetDimensions(width, height);
+        board.Depth = -1;
+        return board;
+    }
+
     /// <summary>A label drawn above the sprites around it.</summary>
     public static UILabel Label(GameObject parent, string name, Vector3 pos)
     {

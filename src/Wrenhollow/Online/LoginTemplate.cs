@@ -19,6 +19,8 @@ public static class LoginTemplate
     {
         var root = Modal(GameObject.CreateTemplate("LoginReward"), 75);
         var window = root.AddComponent<LoginManager>();
+        // In front of the day's boards that open with it at the start, on a board of its own.
+        Board(root, new Vector3(0, 20, 0), 680, 720);
         window.TitleLabel = Label(root, "Title", new Vector3(0, 320, 0));
         window.m_StageLabel = Label(root, "Stage", new Vector3(0, 220, 0));
         window.m_GoldLabel = Label(root, "Gold", new Vector3(0, 140, 0));

@@ -25,6 +25,7 @@ public static class PostTemplates
         var root = GameObject.CreateTemplate("Post");
         Modal(root, Depth);
         var window = root.AddComponent<PostManager>();
+        Board(root, new Vector3(0, 55, 0), 740, 1050);
         Label(root, "Title", new Vector3(0, 520, 0)).Text = CSingleton<StringManager>.Instance.GetString("str_post_title");
         window.m_MainObj = Inactive(Obj(root, "Main", Vector3.Zero));
         window.m_ListObject = AttendanceTemplates.ScrollView(root, Vector3.Zero, new Vector4(0, 0, 640, 880), UIScrollView.MovementKind.Vertical);

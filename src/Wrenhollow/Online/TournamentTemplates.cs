@@ -137,6 +137,7 @@ public static class TournamentTemplates
         // Opened from the dungeon rules popup, so it lies in front of that popup.
         var root = Modal(Root(name), Progression.DungeonTemplates.Depth + 1);
         var window = root.AddComponent<TWindow>();
+        Board(root, new Vector3(0, 70, 0), 740, 1000);
         window.m_ListObject = List(root);
         var cell = Obj(root, "Cell", Vector3.Zero);
         AttendanceTemplates.CellBox(cell, new Vector2(620, 80));

@@ -67,6 +67,7 @@ public static class PetTemplates
         var root = GameObject.CreateTemplate("PetShop");
         Modal(root, 40);
         var shop = root.AddComponent<PetShopManager>();
+        Board(root, new Vector3(0, 40, 0), 740, 960);
         shop.m_ListObject = ScrollView(root, Vector3.Zero, 640, 800);
         shop.m_ItemTemplate = BuildCell(root);
         Button(root, "CloseBtn", new Vector3(300, 450, 0), shop, nameof(PetShopManager.Close));
@@ -106,6 +107,6 @@ public static class PetTemplates
         for (var i = 0; i < 5; i++)
             sprites[i] = Sprite(obj, "Pet" + PetHeroes.Letters[i], "", new Vector3(-240 + i * 120, 0, 0));
         (preview.m_KPetSprite, preview.m_SPetSprite, preview.m_APetSprite, preview.m_WPetSprite, preview.m_DPetSprite) = (sprites[0], sprites[1], sprites[2], sprites[3], sprites[4]);
-        Button(obj, "CloseBtn", new Vector3(290, 170, 0), preview, nameof(PetShopDetailManager.Hide));
+        Button(obj, "CloseBtn", new Vector3(260, 150, 0), preview, nameof(PetShopDetailManager.Hide));
     }
 }

@@ -42,6 +42,7 @@ public static class AttendanceTemplates
 
         // Each board is answered (claimed or closed) before play goes on: nothing behind it takes a touch meanwhile.
         var daily = Modal(Window(root, "DailyBoard", Depth + 1), Depth + 1);
+        Board(daily, new Vector3(0, 70, 0), 740, 1160);
         board.m_TopText = Label(daily, "TopText", new Vector3(0, 560, 0));
         board.Label_Title = Label(daily, "Title", new Vector3(0, 500, 0));
         board.m_Label_lv = Label(daily, "Level", new Vector3(0, 450, 0));
@@ -63,7 +64,9 @@ public static class AttendanceTemplates
         (board.m_ClaimBtn, board.Btn_Lock) = Claim(daily, board, nameof(Attendance.GetItem));
         SpriteButton(daily, "CloseBtn", new Vector3(300, 560, 0), board, nameof(Attendance.Btn_X), "btn_close");
 
+        // In front of the daily board that granted it, on a board of its own over the board's cells.
         var popup = Modal(Window(root, "RewardPopup", Depth + 2), Depth + 2);
+        Board(popup, new Vector3(0, -10, 0), 560, 440);
         board.Label_day = Label(popup, "Day", new Vector3(0, 120, 0));
         string[] pictures = ["jewel", "trophy_icon", "magic_powder", "", "", "", "catalyst_4", "item_pack2"];
         for (var i = 0; i < pictures.Length; i++)
@@ -75,6 +78,7 @@ public static class AttendanceTemplates
         SpriteButton(popup, "OkBtn", new Vector3(0, -160, 0), board, nameof(Attendance.Btn_PopupOK), "btn_ok");
 
         var back = Modal(Window(root, "ReturnBoard", Depth + 1), Depth + 1);
+        Board(back, new Vector3(0, 45, 0), 740, 1050);
         Label(back, "Title", new Vector3(0, 500, 0));
         for (var i = 0; i < Attendance.ReturnDays; i++)
         {
@@ -93,6 +97,7 @@ public static class AttendanceTemplates
     {
         var root = Modal(GameObject.CreateTemplate("SpecialAttendance"), Depth);
         var window = root.AddComponent<SpecialAttendManager>();
+        Board(root, new Vector3(0, -10, 0), 800, 980);
         var view = ScrollView(root, new Vector3(0, 200, 0), new Vector4(0, 0, 720, 300), UIScrollView.MovementKind.Horizontal);
         window.m_ListObject = view;
         window.m_ItemTemplate = SpecialCell(root);

@@ -55,6 +55,7 @@ public static class BookTemplates
         var root = Window("Book");
         root.Tag = "Book";
         var book = root.AddComponent<BookGM>();
+        Board(root, new Vector3(0, 65, 0), 740, 1170);
         book.Tab[0] = Sprite(AttendanceTemplates.SpriteButton(root, "NormalTab", new Vector3(-150, 500, 0), book, nameof(BookGM.TopTabDogam), "tab_normal"), "On", "tab_on", Vector3.Zero).GameObject;
         book.Tab[1] = Sprite(AttendanceTemplates.SpriteButton(root, "SpecialTab", new Vector3(150, 500, 0), book, nameof(BookGM.TopTabStory), "tab_special"), "On", "tab_on", Vector3.Zero).GameObject;
         book.m_NormalListObject = List(root, "NormalList");
@@ -98,6 +99,7 @@ public static class BookTemplates
     {
         var root = Window("StoryBook");
         var book = root.AddComponent<StoryBookManager>();
+        Board(root, new Vector3(0, 70, 0), 740, 1140);
         book.m_ListObject = AttendanceTemplates.ScrollView(root, Vector3.Zero, new Vector4(0, 0, 660, 960), UIScrollView.MovementKind.Vertical);
         var cell = Obj(root, "Cell", Vector3.Zero);
         AttendanceTemplates.CellBox(cell, new Vector2(200, 220));

@@ -44,6 +44,7 @@ public static class DungeonTemplates
     {
         var root = Modal(GameObject.CreateTemplate("pop_dungeon_detail"), Depth);
         var w = root.AddComponent<DungeonDetailManager>();
+        Board(root, new Vector3(0, 10, 0), 780, 960);
         w.m_TitleLabel = Label(root, "Title", new Vector3(0, 420, 0));
         var solo = Obj(root, "SoloDungeon", Vector3.Zero);
         w.m_SoloDungeonObj = solo;

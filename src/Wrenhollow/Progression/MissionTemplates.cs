@@ -31,6 +31,8 @@ public static class MissionTemplates
         var window = root.AddComponent<MissionManager>();
         var body = Obj(root, "Window", Vector3.Zero);
         window.m_Window = body;
+        // The tabs above the list and the close button in the corner stand on it too.
+        Board(body, new Vector3(0, 90, 0), 760, 1180);
 
         string[] tabHandlers = [nameof(MissionManager.OnClickTab1), nameof(MissionManager.OnClickTab2), nameof(MissionManager.OnClickTab3), nameof(MissionManager.OnClickTab4)];
         for (var t = 0; t < 4; t++)
@@ -54,6 +56,7 @@ public static class MissionTemplates
         var detail = Obj(root, "DetailPopup", Vector3.Zero);
         Modal(detail, Depth + 2);
         window.m_DetailPopup = detail;
+        Board(detail, new Vector3(0, 20, 0), 620, 380);
         window.m_DiaCntLabel = Label(detail, "Gems", new Vector3(-150, 0, 0));
         window.m_HonorCntLabel = Label(detail, "Honour", new Vector3(0, 0, 0));
         window.m_PowderCntLabel = Label(detail, "Powder", new Vector3(150, 0, 0));

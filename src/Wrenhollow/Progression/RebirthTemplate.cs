@@ -25,6 +25,7 @@ public static class RebirthTemplate
         var root = GameObject.CreateTemplate("Revival");
         Modal(root, 70);
         var window = root.AddComponent<Rebirth>();
+        Board(root, new Vector3(0, 45, 0), 820, 730);
         window.TitleLabel = Label(root, "Title", new Vector3(0, 300, 0));
         window.m_KeyValue = Label(root, "KeyValue", new Vector3(0, 150, 0));
         var options = Obj(root, "Options", new Vector3(-300, -100, 0));

@@ -24,6 +24,7 @@ public static class RouletteTemplate
         var root = GameObject.CreateTemplate("Roulette");
         Modal(root, 70);
         var window = root.AddComponent<RouletteManager>();
+        Board(root, new Vector3(0, 30, 0), 760, 900);
         window.TitleLabel = Label(root, "Title", new Vector3(0, 420, 0));
         var panel = Obj(root, "RotatePanel", new Vector3(0, 80, 0));
         window.m_RotatePanel = panel;

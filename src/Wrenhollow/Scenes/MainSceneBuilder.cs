@@ -401,6 +401,7 @@ public static class MainSceneBuilder
         // accessory and material windows.
         var window = Framework.TemplateWidgets.Modal(Window(root, nameof(GetEffect)), 72);
         var effect = window.AddComponent<GetEffect>();
+        Framework.TemplateWidgets.Board(window, new Vector3(0, -20, 0), 560, 420);
         main.GetEffect = window;
         effect.m_NameBase = Sprite(window, "NameBase", "name_base", active: true);
         effect.Label_Name = Label(window, "Label_Name", new Vector3(0, -120, 0));

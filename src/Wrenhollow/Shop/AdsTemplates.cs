@@ -59,6 +59,7 @@ public static class AdsTemplates
         var popup = Inactive(Obj(root, "Popup", Vector3.Zero));
         Modal(popup, 80);
         window.m_Popup = popup;
+        Board(popup, new Vector3(0, -10, 0), 760, 520);
         window.m_TitleLabel = Label(popup, "Title", new Vector3(0, 200, 0));
         window.m_ContentsImage = Sprite(popup, "Icon", "", new Vector3(0, 90, 0));
         window.m_ContentsLabel = Label(popup, "Text", new Vector3(0, -40, 0));

@@ -28,12 +28,16 @@ public static class PackageLayout
         var preview = BuildBuyPopup(shopPanel, "Preview");
         var window = BuildWindow(shopPanel);
         var basic = Banner<GrowUpPack>(page, "GrowUpPack", new Vector3(0, 380, 0), buy, preview, window);
-        basic.m_ReviewPopup = BuildReview(shopPanel, basic);
+        var review = BuildReview(shopPanel, basic);
+        basic.m_ReviewPopup = review;
         var tier = Banner<GrowUpPack23>(page, "GrowUpPack23", new Vector3(0, 250, 0), buy, preview, window);
         manager.m_GrowUpPack[0] = basic.m_GrowUpPack;
         manager.m_GrowUpPack[1] = tier.m_GrowUpPack;
         BuildList(manager, page);
         var details = BuildDetails(shopPanel);
+        // The shop panel lies with the menu low on the screen: the popups stand in the screen's middle, whole on it.
+        foreach (var popup in new[] { buy, preview, window, review, details.GameObject })
+            popup.Transform.Position = Vector3.Zero;
         // The shop panel may be hidden while it is built: the parts are recorded here, not only when first shown.
         PackageManager.instance ??= manager;
         GrowUpPack.instance ??= basic;
@@ -116,6 +120,7 @@ public static class PackageLayout
     {
         var root = Modal(Obj(page, name, Vector3.Zero), 60);
         var p = root.AddComponent<BuyPopup>();
+        Board(root, new Vector3(0, 20, 0), 700, 560);
         p.m_Title_name = Label(root, "Title", new Vector3(0, 220, 0));
         p.m_Honor = Label(root, "Honor", new Vector3(-150, 100, 0));
         p.m_Dia = Label(root, "Dia", new Vector3(0, 100, 0));
@@ -139,8 +144,12 @@ public static class PackageLayout
     {
         var root = Modal(Obj(page, "GrowUpWindow", Vector3.Zero), 60);
         var w = root.AddComponent<GrowUpWindow>();
+        Board(root, new Vector3(0, 25, 0), 760, 850);
         w.m_Title = Label(root, "Title", new Vector3(0, 380, 0));
+        // The ten milestones one under another, each a row of its stage and rewards.
         w.m_grid = Obj(root, "Grid", new Vector3(0, 300, 0)).AddComponent<UIGrid>();
+        w.m_grid.Arrange = UIGrid.Arrangement.Vertical;
+        w.m_grid.CellHeight = 70;
         Button(root, "CloseBtn", new Vector3(300, 400, 0), w, nameof(GrowUpWindow.Close));
         root.SetActive(false);
         return root;

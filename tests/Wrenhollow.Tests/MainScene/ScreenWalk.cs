@@ -109,6 +109,9 @@ internal static class ScreenWalk
         new("cloud save question", ["TopButtons/OptionBtn", "Option/CloudSaveBtn"]),
         new("reward window", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/BuyRelicBtn", "Menu/PurchaseRelic/OkBtn"]),
         new("not enough gems", ["BottomButtons/RebirthBtn", "Revival/Options/X3Btn", "Popup/OkBtn"], "NoDia") { Save = static p => p.Dia = 0 },
+        new("growth-pack preview", [.. ShopTab("Tap_Pack", "").Steps, "Menu/Panel_Shop/PackagePage/GrowUpPack/PreviewBtn"]),
+        new("growth-pack milestones", [.. ShopTab("Tap_Pack", "").Steps, "Menu/Panel_Shop/PackagePage/GrowUpPack/WindowBtn"]),
+        new("tournament reward", ["Menu/Tabs/BTN_Dungeon", "Menu/Dungeon/ScrollView/1/DetailBtn", "pop_dungeon_detail/Tournament/RewardBtn"]),
         new("languages", ["TopButtons/OptionBtn", "Option/LanguageBtn"]),
         new("countries", ["TopButtons/OptionBtn", "Option/CountryBtn"]),
     ];
@@ -130,7 +133,35 @@ internal static class ScreenWalk
     /// <summary>Findings still awaiting their mend: the screen, a part of the finding's text, and who mends it.</summary>
     public static readonly (string Screen, string Finding, string Owner)[] Awaiting =
     [
+        ("accessories", NoBoard, CloseInside),
+        ("accessory book", NoBoard, CloseInside),
+        ("accessory help", NoBoard, CloseInside),
+        ("accessory shop", NoBoard, CloseInside),
+        ("accessory tab 5", NoBoard, CloseInside),
+        ("ancient relic help", NoBoard, CloseInside),
+        ("ancient relics", NoBoard, CloseInside),
+        ("armour detail", NoBoard, CloseInside),
+        ("countries", NoBoard, CloseInside),
+        ("hero career tab 3", NoBoard, CloseInside),
+        ("hero collection tab", NoBoard, CloseInside),
+        ("hero detail", NoBoard, CloseInside),
+        ("hero equipment tab", NoBoard, CloseInside),
+        ("hero information", NoBoard, CloseInside),
+        ("hero profile", NoBoard, CloseInside),
+        ("languages", NoBoard, CloseInside),
+        ("legend relic help", NoBoard, CloseInside),
+        ("legend relics", NoBoard, CloseInside),
+        ("material information", NoBoard, CloseInside),
+        ("options", NoBoard, CloseInside),
+        ("pet detail", NoBoard, CloseInside),
+        ("relic upgrade", NoBoard, CloseInside),
+        ("wardrobe", NoBoard, CloseInside),
+        ("wardrobe swords of the Doctor", NoBoard, CloseInside),
     ];
+
+    private const string NoBoard = "no picture of it holds all it shows";
+
+    private const string CloseInside = "its layout: its close button (and any text past its edge) inside its board";
 
     /// <summary>Closes what shows over the main screen at the start (the day's boards, a tip), as a player does.</summary>
     public static void CloseStartWindows(MainSceneRig rig)
@@ -246,6 +277,49 @@ internal static class ScreenWalk
         }
     }
 
+    /// <summary>
+    /// The window stands on a board of its own: one picture of it, drawn behind all else it shows, holds every shown
+    /// picture, text and button of it, and nothing outside the window (the screen behind, the HUD, another window) is
+    /// drawn in front of it inside the board.
+    /// </summary>
+    public static IEnumerable<string> OnBoard(World world, GameObject window)
+    {
+        var order = DrawOrder(world);
+        var own = Belonging(world, window).Where(o => !InNestedWindow(o, window)).ToList();
+        var shown = own.Select(o => (Obj: o, Area: Showing(o))).Concat(own.Select(o => (Obj: o, Area: ClipArea(o))))
+            .Where(static s => s.Area is not null).Select(static s => (s.Obj, Area: s.Area!.Value)).ToList();
+        var path = ScreenQuery.PathOf(window);
+        var boards = shown.Where(s => s.Obj.GetComponent<UIWidget>() is UISprite && shown.All(o => Holds(s.Area, o.Area))).ToList();
+        if (boards.Count == 0)
+        {
+            var widest = shown.Where(static s => s.Obj.GetComponent<UIWidget>() is UISprite).OrderByDescending(static s => s.Area.Size.X * s.Area.Size.Y).Select(static s => ((GameObject, UIBounds)?)s).FirstOrDefault();
+            if (widest is not { } w)
+            {
+                yield return $"{path}: has no board";
+                yield break;
+            }
+            var outside = shown.Where(o => !Holds(w.Item2, o.Area)).Select(o => string.Create(CultureInfo.InvariantCulture,
+                $"{ScreenQuery.PathOf(o.Obj)} ({o.Area.Min.X:0}, {o.Area.Min.Y:0} to {o.Area.Max.X:0}, {o.Area.Max.Y:0})")).ToList();
+            var span = shown.Select(static o => o.Area).Aggregate(static (a, b) => a.Encapsulate(b));
+            yield return string.Create(CultureInfo.InvariantCulture, $"{path}: {NoBoard} ({span.Min.X:0}, {span.Min.Y:0} to {span.Max.X:0}, {span.Max.Y:0}); ") +
+                $"outside its widest, {ScreenQuery.PathOf(w.Item1)}: {string.Join(", ", outside.Take(6))}";
+            yield break;
+        }
+        var board = boards.MinBy(s => order[s.Obj]);
+        foreach (var s in shown)
+        {
+            if (!ReferenceEquals(s.Obj, board.Obj) && Compare(order[s.Obj], order[board.Obj]) < 0)
+                yield return $"{ScreenQuery.PathOf(s.Obj)}: drawn behind its window's board {ScreenQuery.PathOf(board.Obj)}";
+        }
+        foreach (var (obj, rank) in order)
+        {
+            if (IsUnder(obj, window) || InOverlay(obj) || obj.GetComponent<UIWidget>() is null || Compare(rank, order[board.Obj]) < 0 || Showing(obj) is not { } area)
+                continue;
+            if (area.Intersect(board.Area) is { } common && common.Size.X > 0.5f && common.Size.Y > 0.5f)
+                yield return $"{ScreenQuery.PathOf(obj)}: from behind the window, drawn in front of its board {ScreenQuery.PathOf(board.Obj)}";
+        }
+    }
+
     /// <summary>With a tab chosen, no other page of the menu shows a text or a button.</summary>
     public static IEnumerable<string> PageAlone(MainSceneRig rig, GameObject page)
     {
@@ -296,6 +370,82 @@ internal static class ScreenWalk
             }
         }
     }
+
+    // Where an object shows: a picture its clipped rectangle, a text the box its letters cover cut to the same clip, a button without a picture its touch area.
+    private static UIBounds? Showing(GameObject obj)
+    {
+        if (obj.GetComponent<UIWidget>() is { Enabled: true } widget)
+        {
+            if (widget is not UILabel label)
+                return UIInput.ShownArea(widget);
+            if (label.StrippedText.Trim().Length == 0 || UIInput.ShownArea(label) is null)
+                return null;
+            return Clipped(obj, TextBox(label));
+        }
+        return ScreenQuery.IsClickable(obj) && UIInput.TakesTouches(obj) ? UIInput.TouchArea(obj) : null;
+    }
+
+    // A list's view: the region its clipping panel shows, cut to the clips above it.
+    private static UIBounds? ClipArea(GameObject obj) =>
+        obj.GetComponent<UIPanel>() is { } panel && Clips(panel) ? (obj.Parent is { } parent ? Clipped(parent, Region(panel)) : Region(panel)) : null;
+
+    private static UIBounds? Clipped(GameObject obj, UIBounds area)
+    {
+        UIBounds? clipped = area;
+        for (var p = UIPanel.Find(obj); p is not null && clipped is { } c; p = p.ParentPanel)
+        {
+            if (Clips(p))
+                clipped = c.Intersect(Region(p));
+        }
+        return clipped;
+    }
+
+    private static bool Clips(UIPanel panel) => panel.ClippingKind is not (UIPanel.Clipping.None or UIPanel.Clipping.ConstrainButDontClip);
+
+    private static UIBounds Region(UIPanel panel)
+    {
+        var t = panel.Transform;
+        var region = panel.FinalClipRegion;
+        var centre = new Vector2(t.Position.X + region.X * t.LossyScale.X, t.Position.Y + region.Y * t.LossyScale.Y);
+        var half = new Vector2(region.Z * MathF.Abs(t.LossyScale.X), region.W * MathF.Abs(t.LossyScale.Y)) / 2;
+        return new UIBounds(centre - half, centre + half);
+    }
+
+    private static bool Holds(UIBounds board, UIBounds area) =>
+        area.Min.X >= board.Min.X - 0.5f && area.Min.Y >= board.Min.Y - 0.5f && area.Max.X <= board.Max.X + 0.5f && area.Max.Y <= board.Max.Y + 0.5f;
+
+    // A modal window shown inside this one (a question it asks) is a window of its own, with a board of its own.
+    private static bool InNestedWindow(GameObject obj, GameObject window)
+    {
+        for (var o = obj; o is not null && !ReferenceEquals(o, window); o = o.Parent)
+        {
+            if (ScreenQuery.IsWindow(o) && ScreenQuery.IsModal(o))
+                return true;
+        }
+        return false;
+    }
+
+    // The order the screen is drawn in, back to front: the panel depth, then the widget depth, then the tree order.
+    private static Dictionary<GameObject, (int Panel, int Widget, int Tree)> DrawOrder(World world)
+    {
+        var order = new Dictionary<GameObject, (int, int, int)>(ReferenceEqualityComparer.Instance);
+        var tree = 0;
+        foreach (var root in world.Roots)
+            Walk(root);
+        return order;
+
+        void Walk(GameObject obj)
+        {
+            if (!obj.IsAlive || !obj.ActiveInHierarchy)
+                return;
+            order[obj] = (UIInput.PanelDepth(obj), obj.GetComponent<UIWidget>() is { } w ? w.Depth : 0, tree++);
+            foreach (var child in obj.Children)
+                Walk(child);
+        }
+    }
+
+    private static int Compare((int Panel, int Widget, int Tree) a, (int Panel, int Widget, int Tree) b) =>
+        a.Panel != b.Panel ? a.Panel.CompareTo(b.Panel) : a.Widget != b.Widget ? a.Widget.CompareTo(b.Widget) : a.Tree.CompareTo(b.Tree);
 
     // Drags the innermost list that clips the element until the element's middle is in its view: one scroll action.
     private static void DragIntoView(GameObject obj)

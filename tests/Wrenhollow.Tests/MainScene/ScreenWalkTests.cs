@@ -41,7 +41,10 @@ public sealed class ScreenWalkTests
 
         findings.AddRange(ScreenWalk.Reach(rig.World, row, window));
         if (row.Holds is null)
+        {
             findings.AddRange(ScreenWalk.Holding(rig.World, window));
+            findings.AddRange(ScreenWalk.OnBoard(rig.World, window));
+        }
         findings.AddRange(ScreenWalk.TextApart(rig.World, window));
         findings.AddRange(ScreenWalk.OnScreen(rig.World, window, ScreenHalfWidth, ScreenHalfHeight));
         if (row.Tab is not null)
@@ -56,5 +59,37 @@ public sealed class ScreenWalkTests
         var written = ScreenPicture.TryWrite(rig.World, picture) ?? "picture: " + picture;
         Assert.Fail($"{name}: {unexpected.Count} finding(s):\n  {string.Join("\n  ", unexpected)}" +
             (stale.Count == 0 ? "" : $"\nmended, so its row of awaited findings goes: \n  {string.Join("\n  ", stale)}") + "\n" + written);
+    }
+
+    /// <summary>
+    /// The daily board's reward, which no button of the main screen opens, lies in front of the board that granted
+    /// it, on a board of its own that holds all it shows with nothing of the daily board's cells inside.
+    /// </summary>
+    [Fact]
+    public void The_attendance_reward_stands_in_front_of_the_daily_board_on_a_board_of_its_own()
+    {
+        using var rig = new MainSceneRig(before: static w =>
+        {
+            UnlockedSave.Apply(w);
+            // A game clock that is set, so today's claim is still to make.
+            Wrenhollow.Framework.CSingleton<Wrenhollow.Online.ServerSource>.Instance.GetTime(null);
+            Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance.AttendDate = 0;
+        });
+        ScreenWalk.CloseStartWindows(rig);
+        var root = rig.Main.uiroot!;
+        Assert.True(Finger.Press(root.FindChild("TopButtons/AttendBtn")!));
+        rig.World.Step();
+        var daily = root.FindChild("Attendance/DailyBoard")!;
+        Assert.True(Finger.Press(daily.FindChild("ClaimBtn")!));
+        rig.World.Step();
+        var window = root.FindChild("Attendance/RewardPopup")!;
+        Assert.True(daily.ActiveInHierarchy && window.ActiveInHierarchy);
+
+        var findings = ScreenWalk.OnBoard(rig.World, window).Concat(ScreenWalk.Holding(rig.World, window)).Concat(ScreenWalk.TextApart(rig.World, window))
+            .Concat(ScreenWalk.OnScreen(rig.World, window, ScreenHalfWidth, ScreenHalfHeight)).ToList();
+        if (findings.Count == 0)
+            return;
+        var picture = Path.Combine(AppContext.BaseDirectory, "screen-walk", "attendance reward.svg");
+        Assert.Fail($"attendance reward: {findings.Count} finding(s):\n  {string.Join("\n  ", findings)}\n{ScreenPicture.TryWrite(rig.World, picture) ?? "picture: " + picture}");
     }
 }

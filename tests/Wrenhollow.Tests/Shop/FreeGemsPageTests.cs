@@ -143,7 +143,8 @@ public sealed class FreeGemsPageTests
         Assert.True(detail.Active);
         Assert.Equal(index, detail.m_Index);
         Assert.Equal(icon, detail.m_ContentsImage!.SpriteName);
-        var text = detail.m_ContentsLabel!.Text;
+        // Read as one line: the text is broken into lines that fit its board.
+        var text = detail.m_ContentsLabel!.Text.Replace('\n', ' ');
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, rig.Text("str_shop_ad_comment"), stages, rig.Text(word)), text);
         Assert.Contains(stages.ToString(System.Globalization.CultureInfo.InvariantCulture), text, StringComparison.Ordinal);
         Assert.Contains(rig.Text(word), text, StringComparison.Ordinal);
