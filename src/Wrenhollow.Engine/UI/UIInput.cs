@@ -39,7 +39,7 @@ public static partial class UIInput
     }
 
     // Every behaviour on the touched element hears OnClick.
-    private static void Deliver(GameObject target)
+    internal static void Deliver(GameObject target)
     {
         var comps = target.Components;
         for (var i = 0; i < comps.Count; i++)

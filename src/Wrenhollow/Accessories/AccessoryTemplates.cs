@@ -45,13 +45,13 @@ public static class AccessoryTemplates
         window.m_TotalRelicRateLabel = Total(root, "TotalRelicRate", new Vector3(160, -580, 0));
         Button(root, "ShopBtn", new Vector3(-150, -640, 0), window, nameof(AccessoryManager.OnClickBuyBtn));
         Button(root, "BookBtn", new Vector3(150, -640, 0), window, nameof(AccessoryManager.OnClickBookBtn));
-        Button(root, "CloseBtn", new Vector3(320, 700, 0), window, nameof(AccessoryManager.OnClickCloseBtn));
+        BackControl(Button(root, "CloseBtn", new Vector3(320, 700, 0), window, nameof(AccessoryManager.OnClickCloseBtn)));
         // A question inside the window: one step in front of it, holding the window's buttons while it shows.
         var popup = Modal(Obj(root, "SlotPopup", Vector3.Zero), 41);
         Sprite(popup, "Back", "popup_bg", Vector3.Zero);
         window.m_Popup = popup;
         window.m_PopupCommentLabel = Label(popup, "Comment", new Vector3(0, 40, 0));
-        Button(popup, "PopupCloseBtn", new Vector3(0, -100, 0), window, nameof(AccessoryManager.OnClickPopupCloseBtn));
+        BackControl(Button(popup, "PopupCloseBtn", new Vector3(0, -100, 0), window, nameof(AccessoryManager.OnClickPopupCloseBtn)));
         return root;
     }
 
@@ -84,9 +84,9 @@ public static class AccessoryTemplates
         Sprite(panel, "DiaIcon", "dia", new Vector3(-30, 40, 0));
         Label(panel, "Price", new Vector3(20, 40, 0)).Text = AccessoryShopManager.RedrawPrice.ToString(CultureInfo.InvariantCulture);
         Button(panel, "YesBtn", new Vector3(-110, -90, 0), shop, nameof(AccessoryShopManager.OnClickPopupYesBtn));
-        Button(panel, "NoBtn", new Vector3(110, -90, 0), shop, nameof(AccessoryShopManager.OnClickPopupNoBtn));
+        BackControl(Button(panel, "NoBtn", new Vector3(110, -90, 0), shop, nameof(AccessoryShopManager.OnClickPopupNoBtn)));
         shop.m_ChangePopup = panel;
-        Button(root, "CloseBtn", new Vector3(320, 600, 0), shop, nameof(AccessoryShopManager.Hide));
+        BackControl(Button(root, "CloseBtn", new Vector3(320, 600, 0), shop, nameof(AccessoryShopManager.Hide)));
         return root;
     }
 
@@ -132,7 +132,7 @@ public static class AccessoryTemplates
         window.m_BlockObj = Sprite(enchant, "Block", "block", Vector3.Zero).GameObject;
         window.m_MaxObj = Inactive(Label(enchant, "Max", Vector3.Zero).GameObject);
         window.m_MaxObj.GetComponent<UILabel>()!.Text = "MAX";
-        Button(root, "CloseBtn", new Vector3(320, 560, 0), window, nameof(AccessoryEnchantManager.Hide));
+        BackControl(Button(root, "CloseBtn", new Vector3(320, 560, 0), window, nameof(AccessoryEnchantManager.Hide)));
         return root;
     }
 
@@ -144,7 +144,7 @@ public static class AccessoryTemplates
         Back(root, 100, 1300);
         var book = root.AddComponent<AccessoryBookManager>();
         Tabs(root, book, BuildBookRow(root));
-        Button(root, "CloseBtn", new Vector3(320, 700, 0), book, nameof(AccessoryBookManager.Hide));
+        BackControl(Button(root, "CloseBtn", new Vector3(320, 700, 0), book, nameof(AccessoryBookManager.Hide)));
         return root;
     }
 

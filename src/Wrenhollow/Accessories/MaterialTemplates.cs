@@ -65,7 +65,7 @@ public static class MaterialTemplates
         panel.m_InfoNameLabel = Label(info, "Name", new Vector3(0, 90, 0));
         panel.m_InfoParent = Obj(info, "Sources", Vector3.Zero);
         panel.m_InfoBox = BuildInfoCell(info);
-        Button(info, "CloseInfoBtn", new Vector3(300, 220, 0), panel, nameof(MaterialManager.OnClickCloseInfoBtn));
+        BackControl(Button(info, "CloseInfoBtn", new Vector3(300, 220, 0), panel, nameof(MaterialManager.OnClickCloseInfoBtn)));
         return root;
     }
 
@@ -80,7 +80,7 @@ public static class MaterialTemplates
         grid.CellWidth = 120;
         grid.CellHeight = 120;
         window.m_ParentGrid = grid;
-        Button(root, "OkBtn", new Vector3(0, -420, 0), window, nameof(MaterialCombineManager.OnClickOkBtn));
+        BackControl(Button(root, "OkBtn", new Vector3(0, -420, 0), window, nameof(MaterialCombineManager.OnClickOkBtn)));
         return root;
     }
 

@@ -127,7 +127,7 @@ public static class EquipmentTemplates
         sword.m_AdLabel = Label(ad, "Question", new Vector3(0, 60, 0));
         Button(ad, "YesBtn", new Vector3(-180, -80, 0), sword, nameof(Sword.OnClickAdYesBtn));
         Button(ad, "VideoBtn", new Vector3(0, -80, 0), sword, nameof(Sword.OnClickShowAdBtn));
-        Button(ad, "NoBtn", new Vector3(180, -80, 0), sword, nameof(Sword.OnClickAdNoBtn));
+        BackControl(Button(ad, "NoBtn", new Vector3(180, -80, 0), sword, nameof(Sword.OnClickAdNoBtn)));
         return root;
     }
 
@@ -168,7 +168,7 @@ public static class EquipmentTemplates
         detail.m_NowSet = Sized(Label(detailObj, "NowSet", new Vector3(-120, 40, 0)), 200);
         detail.m_NextSet = Sized(Label(detailObj, "NextSet", new Vector3(120, 40, 0)), 200);
         detail.m_Grid = SetRow(detailObj, "Grid", "Icon", -40, detail.m_SmallIcons);
-        Button(detailObj, "CloseBtn", new Vector3(280, 380, 0), page, nameof(Weapon.OffDetialArmor));
+        BackControl(Button(detailObj, "CloseBtn", new Vector3(280, 380, 0), page, nameof(Weapon.OffDetialArmor)));
         page.m_DetailArmor = detailObj;
         return root;
     }
@@ -333,7 +333,7 @@ public static class EquipmentTemplates
         detail.m_Grid.CellWidth = ClosetCellWidth;
         for (var i = 0; i < 5; i++)
             detail.m_Sprites[i] = Sprite(grid, "Hero" + EquipmentHeroes.Letters[i], "", Vector3.Zero);
-        Button(root, "CloseBtn", new Vector3(280, 250, 0), detail, nameof(CostumeDetailManager.Hide));
+        BackControl(Button(root, "CloseBtn", new Vector3(280, 250, 0), detail, nameof(CostumeDetailManager.Hide)));
         return root;
     }
 
@@ -364,7 +364,7 @@ public static class EquipmentTemplates
         manager.m_BuyPopup = popup;
         manager.m_BuyPriceLabel = Label(popup, "Price", Vector3.Zero);
         Button(popup, "OkBtn", new Vector3(-120, -100, 0), manager, nameof(CostumeShopManager.OnClickOkBtn));
-        Button(popup, "NoBtn", new Vector3(120, -100, 0), manager, nameof(CostumeShopManager.OnClickNoBtn));
+        BackControl(Button(popup, "NoBtn", new Vector3(120, -100, 0), manager, nameof(CostumeShopManager.OnClickNoBtn)));
         popup.SetActive(false);
         return root;
     }

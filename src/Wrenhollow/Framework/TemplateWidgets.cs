@@ -86,6 +86,17 @@ internal static class TemplateWidgets
         return window;
     }
 
+    /// <summary>
+    /// Makes a button its window's back control: the device's back key presses it while its window is in front, so
+    /// the key closes the window (or answers its question "no") the way the button does. Answers the button.
+    /// </summary>
+    public static GameObject BackControl(GameObject button)
+    {
+        if (button.GetComponent<UIKeyBinding>() is null)
+            button.AddComponent<UIKeyBinding>();
+        return button;
+    }
+
     /// <summary>A button that calls a method of a behaviour by name.</summary>
     public static GameObject Button(GameObject parent, string name, Vector3 pos, Behaviour target, string method)
     {

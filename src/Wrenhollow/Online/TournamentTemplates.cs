@@ -46,7 +46,7 @@ public static class TournamentTemplates
         AttendanceTemplates.ScrollView(root, new Vector3(0, -100, 0), new Vector4(0, 0, 640, 600), UIScrollView.MovementKind.Vertical);
 
     private static GameObject Close(GameObject root, Behaviour window, string method) =>
-        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 500, 0), window, method, "btn_close");
+        BackControl(AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 500, 0), window, method, "btn_close"));
 
     private static GameObject Btn(GameObject root, string name, Vector3 pos, Behaviour window, string method) =>
         AttendanceTemplates.SpriteButton(root, name, pos, window, method, "btn_" + name.ToLowerInvariant());

@@ -57,7 +57,7 @@ public static class PetTemplates
                 marks[i][t] = Inactive(Sprite(strip, letter + "Mark" + t, "pet_mark", new Vector3(t * 120, -60, 0)).GameObject);
             }
         }
-        Button(window, "CloseBtn", new Vector3(290, 380, 0), detail, nameof(DetailPet.DetailWindowOFF));
+        BackControl(Button(window, "CloseBtn", new Vector3(290, 380, 0), detail, nameof(DetailPet.DetailWindowOFF)));
         return root;
     }
 
@@ -107,6 +107,6 @@ public static class PetTemplates
         for (var i = 0; i < 5; i++)
             sprites[i] = Sprite(obj, "Pet" + PetHeroes.Letters[i], "", new Vector3(-240 + i * 120, 0, 0));
         (preview.m_KPetSprite, preview.m_SPetSprite, preview.m_APetSprite, preview.m_WPetSprite, preview.m_DPetSprite) = (sprites[0], sprites[1], sprites[2], sprites[3], sprites[4]);
-        Button(obj, "CloseBtn", new Vector3(260, 150, 0), preview, nameof(PetShopDetailManager.Hide));
+        BackControl(Button(obj, "CloseBtn", new Vector3(260, 150, 0), preview, nameof(PetShopDetailManager.Hide)));
     }
 }

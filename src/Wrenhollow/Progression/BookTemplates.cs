@@ -122,7 +122,7 @@ public static class BookTemplates
         var end = root.AddComponent<EndContentsManager>();
         end.m_LogoImage = Sprite(root, "Logo", "", new Vector3(0, 200, 0));
         Label(root, "Message", new Vector3(0, -100, 0)).Text = World.Current?.Text.Get("str_end_contents") ?? "";
-        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(0, -400, 0), end, nameof(EndContentsManager.Hide), "btn_close");
+        BackControl(AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(0, -400, 0), end, nameof(EndContentsManager.Hide), "btn_close"));
         return root;
     }
 }

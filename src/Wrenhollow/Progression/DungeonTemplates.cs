@@ -56,7 +56,7 @@ public static class DungeonTemplates
         w.m_TopBoxLabel = Label(tournament, "TopBox", new Vector3(0, 200, 0));
         w.m_BottomBoxLabel = Label(tournament, "BottomBox", new Vector3(0, -200, 0));
         AttendanceTemplates.SpriteButton(tournament, "RewardBtn", new Vector3(0, -420, 0), w, nameof(DungeonDetailManager.OnClickRewardBtn), "btn_reward");
-        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 420, 0), w, nameof(DungeonDetailManager.Hide), "btn_close");
+        BackControl(AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 420, 0), w, nameof(DungeonDetailManager.Hide), "btn_close"));
         return root;
     }
 }

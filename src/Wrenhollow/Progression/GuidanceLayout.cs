@@ -191,6 +191,9 @@ public static class GuidanceLayout
         notice.ReBuy2 = PlainNotice(obj, "ReBuy2", "str_notice_month_honor_rebuy", notice, nameof(Notice2.ReBuy2_Close));
         notice.m_DetailRelic = PlainNotice(obj, "DetailRelic", "str_notice_relic_detail", notice, nameof(Notice2.CloseDetailRelic));
         Sprite(notice.m_DetailRelic, "New", "icon_new", new Vector3(200, 150, 0)).GameObject.AddComponent<New_icon>();
+        // The back key closes these through their close buttons: none is a step of the back-key chain.
+        foreach (var window in new[] { notice.Window_1, notice.Window_2, notice.ReBuy1, notice.ReBuy2, notice.m_DetailRelic })
+            Framework.TemplateWidgets.BackControl(window!.FindChild("CloseBtn")!);
     }
 
     private static void BuildTips(GameObject root)
@@ -218,6 +221,8 @@ public static class GuidanceLayout
                 state.Label_Talk.Add(talk.GameObject);
             }
             Button(panel, TipButtonName, state, nameof(StoryItemState.Btn_Click), "Popup_CONFIRM");
+            // The back key turns a tip's page as its button does, so a tip in front closes before its window.
+            Framework.TemplateWidgets.BackControl(panel.FindChild(TipButtonName)!);
             typeof(TipGm).GetField(name)!.SetValue(tips, panel);
         }
         tips.m_TakeDj_text = Label(obj, "DjText", Vector3.Zero);

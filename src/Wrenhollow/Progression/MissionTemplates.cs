@@ -60,7 +60,7 @@ public static class MissionTemplates
         window.m_DiaCntLabel = Label(detail, "Gems", new Vector3(-150, 0, 0));
         window.m_HonorCntLabel = Label(detail, "Honour", new Vector3(0, 0, 0));
         window.m_PowderCntLabel = Label(detail, "Powder", new Vector3(150, 0, 0));
-        AttendanceTemplates.SpriteButton(detail, "CloseBtn", new Vector3(250, 150, 0), window, nameof(MissionManager.OnClickClose), "btn_close");
+        BackControl(AttendanceTemplates.SpriteButton(detail, "CloseBtn", new Vector3(250, 150, 0), window, nameof(MissionManager.OnClickClose), "btn_close"));
         return root;
     }
 

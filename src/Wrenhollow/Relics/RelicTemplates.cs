@@ -135,7 +135,7 @@ public static class RelicTemplates
         help.m_LegendNameLabel = Label(help.m_LegendObj, "Name", new Vector3(0, 40, 0));
         help.m_LegendCommentLabel = Label(help.m_LegendObj, "Comment", Vector3.Zero);
         help.m_LegendLvUpLabel = Label(help.m_LegendObj, "LvUp", new Vector3(0, -40, 0));
-        Button(root, "CloseDetailBtn", new Vector3(260, 210, 0), help, nameof(RelicDetailManager.Hide));
+        BackControl(Button(root, "CloseDetailBtn", new Vector3(260, 210, 0), help, nameof(RelicDetailManager.Hide)));
         return root;
     }
 }

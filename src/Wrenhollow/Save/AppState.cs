@@ -1,6 +1,7 @@
 using System.Collections;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Platform;
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Scenes;
 
@@ -266,6 +267,13 @@ public sealed class AppState : Behaviour
     {
         if (BackKeyChain.Offer(BackKeyStep.AttendanceBoard))
             return;
+        // A window in front of every modal window that carries its own back control (its close button, a
+        // question's "no", a tip's next) closes through it; the chain keeps its order among the windows it lists.
+        if (FrontBackControl() is { } own && own.Press())
+        {
+            SoundGM.instance?.CallSound_2();
+            return;
+        }
         for (var step = BackKeyStep.Notices; step <= BackKeyStep.SwordForge; step++)
         {
             if (BackKeyChain.Offer(step))
@@ -279,9 +287,22 @@ public sealed class AppState : Behaviour
             GameExitCancle();
             return;
         }
+        // A window still open that nothing above closed stays; the game is only left from a screen with none.
+        if (UIKeyBinding.FrontBlocker(World) is not null)
+            return;
         C_timer();
         EXIT?.SetActive(true);
         SoundGM.instance?.CallSound_1();
+    }
+
+    // The back control of the window in front, unless a modal window without one lies in front of it (the chain's).
+    private UIKeyBinding? FrontBackControl()
+    {
+        if (UIKeyBinding.Front(World, KeyCode.Escape) is not { } control)
+            return null;
+        return UIKeyBinding.FrontBlocker(World) is { } blocker && blocker.IsInFrontOf(control)
+            ? null
+            : control.Element.GetComponent<UIKeyBinding>();
     }
 
     private void OpenLink(string url)

@@ -386,7 +386,7 @@ public static class MainSceneBuilder
         shop.GetComponent<UISprite>()!.SetDimensions(240, 90);
         shop.Transform.LocalPosition = new Vector3(0, -110, 0);
         Label(shop, "Label", Vector3.Zero).Text = text.GetString("popup_btn_charge");
-        var close = Button(window, "XBtn", menu, nameof(Menu.Btn_Nodia_Off));
+        var close = Framework.TemplateWidgets.BackControl(Button(window, "XBtn", menu, nameof(Menu.Btn_Nodia_Off)));
         close.GetComponent<UISprite>()!.SetDimensions(70, 70);
         close.Transform.LocalPosition = new Vector3(245, 150, 0);
         return window;
@@ -433,7 +433,7 @@ public static class MainSceneBuilder
         for (var i = 0; i < 5; i++)
             effect.m_AccessorySetItems.Add(Sprite(effect.m_AccessorySetIconBase, "Piece" + (i + 1), "", active: true));
         effect.m_RouletteRewardItem = Sprite(window, "RouletteReward", "", active: false);
-        Button(window, "OkBtn", effect, nameof(GetEffect.EFOver));
+        Framework.TemplateWidgets.BackControl(Button(window, "OkBtn", effect, nameof(GetEffect.EFOver)));
     }
 
     private static void BuildAwayOverlay(GameObject root, IdleGameManager main)
@@ -465,7 +465,7 @@ public static class MainSceneBuilder
         var revival = Framework.TemplateWidgets.Modal(Window(root, "RebrithWindow"), 60);
         Question(revival, "str_revive_question");
         Captioned(revival, "BuyBtn", menu, nameof(Menu.Revival), new Vector3(0, -80, 0), "str_revive_buy");
-        var close = Button(revival, "XBtn", menu, nameof(Menu.RebrithWindow_OFF));
+        var close = Framework.TemplateWidgets.BackControl(Button(revival, "XBtn", menu, nameof(Menu.RebrithWindow_OFF)));
         close.Transform.LocalPosition = new Vector3(240, 160, 0);
         close.GetComponent<UISprite>()!.SetDimensions(80, 80);
         return revival;

@@ -96,9 +96,9 @@ public static class OptionTemplates
         Framework.TemplateWidgets.Modal(question, 70);
         Label(question, "Msg", new Vector3(0, 60, 0)).Text = "1000";
         Button(question, "YesBtn", new Vector3(-110, -90, 0), window, nameof(CountryManager.OnClickYesBtn));
-        Button(question, "NoBtn", new Vector3(110, -90, 0), window, nameof(CountryManager.OnClickNoBtn));
+        Framework.TemplateWidgets.BackControl(Button(question, "NoBtn", new Vector3(110, -90, 0), window, nameof(CountryManager.OnClickNoBtn)));
         window.m_DiaPopup = question;
-        Button(root, "XBtn", new Vector3(310, 470, 0), window, nameof(CountryManager.Hide));
+        Framework.TemplateWidgets.BackControl(Button(root, "XBtn", new Vector3(310, 470, 0), window, nameof(CountryManager.Hide)));
         return root;
     }
 

@@ -111,7 +111,7 @@ public static class PackageLayout
         d.m_AbilityObj_B = Obj(grid, "AbilityB", Vector3.Zero);
         d.m_AbilityLabel_B = Label(d.m_AbilityObj_B, "Text", Vector3.Zero);
         d.m_OnceLabel = Label(root, "Once", new Vector3(0, -200, 0));
-        Button(root, "CloseBtn", new Vector3(280, 250, 0), d, nameof(PackageDetailManager.Hide));
+        BackControl(Button(root, "CloseBtn", new Vector3(280, 250, 0), d, nameof(PackageDetailManager.Hide)));
         root.SetActive(false);
         return d;
     }
@@ -135,7 +135,7 @@ public static class PackageLayout
         p.m_BuyBtn.IsEnabled = false;
         p.m_BtnPrice = Label(buyBtn, "Price", new Vector3(0, 20, 0));
         Label(buyBtn, "NotSold", new Vector3(0, -20, 0)).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_shop_not_sold");
-        Button(root, "CloseBtn", new Vector3(280, 250, 0), p, nameof(BuyPopup.Close));
+        BackControl(Button(root, "CloseBtn", new Vector3(280, 250, 0), p, nameof(BuyPopup.Close)));
         root.SetActive(false);
         return root;
     }
@@ -150,7 +150,7 @@ public static class PackageLayout
         w.m_grid = Obj(root, "Grid", new Vector3(0, 300, 0)).AddComponent<UIGrid>();
         w.m_grid.Arrange = UIGrid.Arrangement.Vertical;
         w.m_grid.CellHeight = 70;
-        Button(root, "CloseBtn", new Vector3(300, 400, 0), w, nameof(GrowUpWindow.Close));
+        BackControl(Button(root, "CloseBtn", new Vector3(300, 400, 0), w, nameof(GrowUpWindow.Close)));
         root.SetActive(false);
         return root;
     }
@@ -173,7 +173,7 @@ public static class PackageLayout
         var root = Modal(Obj(page, "ReviewPopup", Vector3.Zero), 70);
         Label(root, "Text", Vector3.Zero).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_review_request");
         Button(root, "ReviewBtn", new Vector3(-100, -100, 0), basic, nameof(GrowUpPack.OnClickReview));
-        Button(root, "CloseBtn", new Vector3(100, -100, 0), basic, nameof(GrowUpPack.Btn_ReviewOff));
+        BackControl(Button(root, "CloseBtn", new Vector3(100, -100, 0), basic, nameof(GrowUpPack.Btn_ReviewOff)));
         root.SetActive(false);
         return root;
     }

@@ -39,4 +39,26 @@ public sealed class AccessoryHostTests
         Assert.Contains("closed pop_accessory_book", output, StringComparison.Ordinal);
         Assert.DoesNotContain("not available yet", output + err, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_back_key_in_the_accessories_window_closes_it_and_asks_nothing()
+    {
+        using var folder = new TempSaveFolder();
+        using (var s = KeyValueStore.Open(folder.Store))
+        {
+            s.SetInt("NewTuto", 7);
+            s.SetInt("SpecialState", 16);
+            foreach (var relic in new[] { 3, 7, 9, 10, 11 })
+                s.SetInt("Relic" + relic, 1);
+            Assert.True(s.Flush());
+        }
+
+        var (rc, output, err) = HostRun.RunWithInput("back\nback\nopen accessory\nback\nwindows\nquit\n",
+            "play", "--interactive", "--save", folder.Path);
+
+        Assert.True(rc == 0, output + err);
+        var afterOpen = output[output.IndexOf("opened pop_accessory", StringComparison.Ordinal)..];
+        Assert.Contains("closed pop_accessory", afterOpen, StringComparison.Ordinal);
+        Assert.DoesNotContain("EXIT", afterOpen, StringComparison.Ordinal);
+    }
 }

@@ -1,0 +1,155 @@
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Save;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>
+/// The back key closes the window in front, whichever it is, through that window's own close, and asks to leave only
+/// once no window is open: each window below is opened by a finger on a far-advanced save, then the key is pressed.
+/// </summary>
+[Collection("Game")]
+public sealed class BackKeyFrontWindowTests
+{
+    // The presses that open a window, as paths under the UI root (a bare name: the shown button of that name).
+    public static TheoryData<string, string[]> Windows => new()
+    {
+        { "accessories", ["RelicMenu/AccessoryMenu"] },
+        { "accessory help", ["RelicMenu/AccessoryMenu/AccessoryDetailBtn"] },
+        { "accessory shop", ["RelicMenu/AccessoryMenu", "pop_accessory/ShopBtn"] },
+        { "hero revival", ["Menu/KRebrithWindow_ON"] },
+        { "costume preview", ["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Dia", "Menu/Panel_Shop/GemPage/Rows/DiaOffers/Offers/Grid/DiaArmor/PreviewBtn"] },
+        { "growth-pack preview", ["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Pack", "PreviewBtn"] },
+        { "growth-pack milestones", ["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Pack", "WindowBtn"] },
+        { "armour detail", ["Menu/Tabs/BTN_Weapon", "Menu/Panel_Weapon/ArmorPage/Cell_K/DetailBtn"] },
+        { "pet detail", ["Menu/Tabs/BTN_Pet", "Menu/Panel_pet/Row_K/DetailBtn"] },
+        { "dungeon rules", ["Menu/Tabs/BTN_Dungeon", "Menu/Dungeon/ScrollView/0/DetailBtn"] },
+        { "reward in front of the relic purchase", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/BuyRelicBtn", "Menu/PurchaseRelic/OkBtn"] },
+        { "material information", ["BottomButtons/MaterialBtn", "pop_material/ScrollView/0", "pop_material/Selected/InfoBtn"] },
+        { "pet shop detail", ["BottomButtons/PetShopBtn", "PetShop/ScrollView/0/DetailBtn"] },
+        { "rebirth x3 question", ["BottomButtons/RebirthBtn", "Revival/Options/X3Btn"] },
+        { "languages", ["TopButtons/OptionBtn", "Option/LanguageBtn"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_back_key_closes_the_window_in_front_and_leaves_the_ones_behind_it_open(string name, string[] presses)
+    {
+        using var rig = UnlockedRig();
+        foreach (var press in presses.SkipLast(1))
+            Open(rig, press);
+        var front = Open(rig, presses[^1]);
+        Assert.True(front is not null, $"{name}: {presses[^1]} opened no window");
+        var behind = ModalWindows(rig).Where(w => !ReferenceEquals(w, front)).ToList();
+
+        rig.Back();
+
+        Assert.False(front!.ActiveInHierarchy, $"{name}: the back key left {front.Name} open");
+        Assert.False(AppState.Current!.EXIT!.ActiveSelf, $"{name}: the back key asked to leave with {front.Name} open");
+        foreach (var window in behind)
+            Assert.True(window.ActiveInHierarchy, $"{name}: the back key closed {window.Name}, which lay behind {front.Name}");
+    }
+
+    [Fact]
+    public void A_tip_in_front_of_its_window_closes_first_then_the_window_and_only_then_the_key_asks_to_leave()
+    {
+        using var rig = UnlockedRig(tipsSeen: false);
+        var materials = Open(rig, "BottomButtons/MaterialBtn")!;
+        var tip = Wrenhollow.Progression.TipGm.instance!.TakeIngredient!;
+        Assert.True(tip.ActiveInHierarchy, "the materials' tip did not show with them the first time");
+
+        rig.Back();
+        Assert.False(tip.ActiveInHierarchy);
+        Assert.True(materials.ActiveInHierarchy);
+
+        rig.Back();
+        Assert.False(materials.ActiveInHierarchy);
+        Assert.False(AppState.Current!.EXIT!.ActiveSelf);
+
+        rig.Back();
+        Assert.True(AppState.Current!.EXIT!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_window_of_the_chain_in_front_of_one_with_its_own_close_is_closed_by_the_chain_first()
+    {
+        using var rig = UnlockedRig();
+        var accessories = Open(rig, "RelicMenu/AccessoryMenu")!;
+        // The common popup is the first of the chain's windows and lies in front of any window.
+        rig.Main.Notice("a notice", "Popup_CONFIRM", closeOnX: true);
+        rig.World.Step();
+
+        rig.Back();
+        Assert.False(rig.Popup.isActive);
+        Assert.True(accessories.ActiveInHierarchy);
+
+        rig.Back();
+        Assert.False(accessories.ActiveInHierarchy);
+        Assert.False(AppState.Current!.EXIT!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_modal_window_without_a_back_control_keeps_the_key_from_asking_to_leave_over_it()
+    {
+        using var rig = UnlockedRig();
+        rig.World.Resources.RegisterTemplate("Prefab/Test/NoClose", static () =>
+        {
+            var root = GameObject.CreateTemplate("NoClose");
+            root.AddComponent<UIPanel>().Depth = 50;
+            root.AddComponent<UIBlocker>();
+            return root;
+        });
+        GameObject? window = null;
+        rig.Main.OpenPlain(ref window, "Prefab/Test/NoClose");
+
+        rig.Back();
+
+        Assert.True(window!.ActiveInHierarchy);
+        Assert.False(AppState.Current!.EXIT!.ActiveSelf);
+    }
+
+    private static MainSceneRig UnlockedRig(bool tipsSeen = true)
+    {
+        var rig = new MainSceneRig(before: w =>
+        {
+            Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
+            UnlockedSave.Apply(w);
+            if (tipsSeen)
+                w.Store.SetBool("ingretuto", true);
+        });
+        ScreenWalk.CloseStartWindows(rig);
+        return rig;
+    }
+
+    private static List<GameObject> ModalWindows(MainSceneRig rig) =>
+        [.. ScreenQuery.OpenWindows(rig.World).Where(static w => w.GetComponent<UIBlocker>() is not null)];
+
+    // Presses one button as a finger does; answers the modal window it opened, if any.
+    private static GameObject? Open(MainSceneRig rig, string press)
+    {
+        var root = rig.Main.uiroot!;
+        var before = ScreenQuery.OpenWindows(rig.World);
+        var button = root.FindChild(press) ?? Shown(root, press) ?? throw new InvalidOperationException($"no {press} under the UI root");
+        Assert.True(Finger.Press(button), $"{press} took no press");
+        rig.World.Step();
+        return ModalWindows(rig).FirstOrDefault(w => !before.Contains(w));
+    }
+
+    private static GameObject? Shown(GameObject root, string name)
+    {
+        var stack = new Stack<GameObject>([root]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (o.Name == name && UIInput.TakesTouches(o))
+                return o;
+            foreach (var c in o.Children)
+            {
+                if (c.IsAlive && c.ActiveInHierarchy)
+                    stack.Push(c);
+            }
+        }
+        return null;
+    }
+}
