@@ -128,13 +128,10 @@ public sealed class AccessoryInventoryTests
         Assert.False(inventory.m_ListView[0]!.ActiveSelf);
         Assert.Equal("Necklace", inventory.GameObject.FindChild("3/Label")!.GetComponent<UILabel>()!.Text);
 
-        // The back key leaves the inventory open: it is not in the chain, so the exit question comes in front, and
-        // staying closes the question.
+        // The back key closes the inventory as its close button does, and asks nothing.
         rig.Scene.Back();
-        Assert.True(inventory.GameObject.ActiveSelf);
-        Assert.True(Finger.Press(rig.Scene.Main.uiroot!.FindChild("EXIT")!, "StayBtn"));
-
-        Assert.True(AccessoryRig.Press(inventory, "CloseBtn"));
+        Assert.False(inventory.GameObject.ActiveSelf);
+        Assert.False(rig.Scene.Main.uiroot!.FindChild("EXIT")!.ActiveSelf);
         Assert.False(rig.Data.m_AccessoryActive);
         Assert.Null(inventory.m_ListView[2]);
         rig.Open();

@@ -77,19 +77,9 @@ public sealed class PetDetailTests
         Assert.All(detail.KpetImg, p => Assert.False(p!.ActiveSelf));
         Assert.All(detail.KpetImg2, m => Assert.False(m!.ActiveSelf));
 
-        // The back key leaves the window open and asks whether to leave the game, in front of the window; its close
-        // button closes it.
+        // The back key closes the window as its close button does, and asks nothing.
         rig.Scene.Back();
-        Assert.True(detail.Window!.ActiveSelf);
-        var exit = rig.Scene.Main.uiroot!.FindChild("EXIT")!;
-        Assert.True(exit.ActiveSelf);
-        Assert.Null(UIInput.CoverOf(exit.FindChild("StayBtn")!));
-        Assert.Same(exit, UIInput.CoverOf(detail.Window.FindDescendant("CloseBtn")!));
-        Assert.True(UIInput.Touch(exit.FindChild("StayBtn")!));
-        rig.Scene.World.Step();
-        Assert.False(exit.ActiveSelf);
-        Assert.True(UIInput.Touch(detail.Window.FindDescendant("CloseBtn")!));
-        rig.Scene.World.Step();
-        Assert.False(detail.Window.ActiveSelf);
+        Assert.False(rig.Scene.Main.uiroot!.FindChild("EXIT")!.ActiveSelf);
+        Assert.False(detail.Window!.ActiveSelf);
     }
 }

@@ -197,7 +197,10 @@ public sealed class BookTests
         Assert.Equal(BookGM.FirstRewardBit, rig.Player.SpecialState & BookGM.FirstRewardBit);
         Assert.False(first.RedBtn.ActiveSelf);
 
-        // Closing ends the "new" marks; the reward stays taken at the next opening.
+        // The back key closes the reward window in front first, then the book; closing ends the "new" marks, and
+        // the reward stays taken at the next opening.
+        rig.Back();
+        Assert.True(book.GameObject.ActiveSelf);
         rig.Back();
         Assert.False(book.GameObject.ActiveSelf);
         Assert.False(rig.World.Store.GetBool("Show_Mon" + met.m_ImgPath));

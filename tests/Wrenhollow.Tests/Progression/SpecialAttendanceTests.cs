@@ -116,6 +116,8 @@ public sealed class SpecialAttendanceTests : IDisposable
         Assert.True(Window.ActiveSelf);
         Assert.False(bar.ActiveSelf);
         _rig.Board.Btn_X();
+        // The first tip lies in front of the window, and the back key would turn its page first.
+        Finger.ReadTips(_rig.World!);
 
         _rig.Back();
         Assert.False(Window.ActiveSelf);
