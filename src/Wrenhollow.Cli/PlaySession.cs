@@ -11,6 +11,7 @@ using Wrenhollow.Engine.Platform.Store;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.Timing;
 using Wrenhollow.Scenes;
+using Wrenhollow.Shop;
 
 namespace Wrenhollow.Cli;
 
@@ -52,6 +53,7 @@ internal sealed class PlaySession : IDisposable
     private AutoPlayer? _auto;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly IPlayView _view;
+    private readonly Func<IReadOnlyList<StorePurchase>> _paidPurchases;
     private double _nextFlush = FlushEvery;
     private double _nextCopy = CopyEvery;
     private bool _mayCopy;
@@ -86,6 +88,7 @@ internal sealed class PlaySession : IDisposable
         var purchases = LocalPurchaseStore.Open(Path.Combine(options.SaveDir, SaveFolder.PurchaseStoreFile), SaveWarning);
         // A confirmed purchase is a grant written to the save: the copy a lost save comes back from must hold it.
         purchases.Confirmed += () => _copyDue = true;
+        _paidPurchases = purchases.PaidPurchases;
         var notifications = LocalNotificationService.Open(Path.Combine(options.SaveDir, SaveFolder.NotificationsFile), SaveWarning);
         _platform = new PlatformWatcher(_fileLog);
         World = new World(new WorldOptions
@@ -426,7 +429,8 @@ internal sealed class PlaySession : IDisposable
     }
 
     // Copies the save as last flushed over the last good copy. A copy there that cannot be read is the player's
-    // too (the one a damaged save would come back from): it is kept aside once, never written over.
+    // too (the one a damaged save would come back from): it is kept aside once, never written over. The copy keeps
+    // the time of the newest purchase its record of grants holds, for a restore that loses that record.
     private void RefreshCopy()
     {
         _copyDue = false;
@@ -443,7 +447,7 @@ internal sealed class PlaySession : IDisposable
             if (!free)
                 return;
         }
-        World.Store.BackupTo(SaveFolder.LastGoodPath(_options.SaveDir));
+        World.Store.BackupTo(SaveFolder.LastGoodPath(_options.SaveDir), PurchaseGrants.RecordKey, record => PurchaseGrants.NewestHeld(record, _paidPurchases()));
     }
 
     private double Progress => double.IsNaN(_progressGoal) ? double.NaN : World.Time.Time / _progressGoal;

@@ -1,4 +1,6 @@
+using Wrenhollow.Engine.Platform.Store;
 using Wrenhollow.Engine.Storage;
+using Wrenhollow.Shop;
 
 namespace Wrenhollow.Cli;
 
@@ -99,12 +101,16 @@ internal static class SaveFolder
         return rows > 0 ? (null, lacking) : ($"{lacking}, and the last good copy {damaged} {why}: nothing is played over them; move both elsewhere to start a new game in {dir}", null);
     }
 
-    // The last good copy when it is there but holds no game a read can find (damaged, cut short, not a save).
+    // The last good copy when it is there but holds no game a read can find (damaged, cut short, emptied, not a save).
+    // The game never leaves it empty (a copy is built under another name and renamed whole): one of 0 bytes was
+    // emptied outside the game, and the player's game was in it.
     private static string? DamagedCopy(string dir)
     {
         var path = Path.GetFullPath(LastGoodPath(dir));
         if (!File.Exists(path))
             return null;
+        if (new FileInfo(path).Length == 0)
+            return path;
         try
         {
             ReadStore(path);
@@ -180,32 +186,79 @@ internal static class SaveFolder
         var told = kept ? $"{damage}: kept as {aside}, and" : $"{damage}:";
         if (salvaged is not null)
         {
+            // Which purchases the rows hold is decided from the store, not from the one row that may be gone: the
+            // record of grants is rebuilt, and the purchaser's start pays what the rows lack, once.
+            var paid = PaidPurchasesOf(dir);
+            var (record, note) = paid is null ? (null, "the store's purchases could not be read: none is paid again") : PurchaseGrants.Rebuild(salvaged, KeyValueStore.SalvageMark(source), paid);
+            var rows = record is null ? salvaged : WithRecord(salvaged, record);
             // The rows are written whole under the restore's name before the damaged copy is put aside, so a kill
             // anywhere leaves either the damaged copy in its place or a whole restore to rename; the damaged copy
             // is kept as it is, never written over by a later copy.
             foreach (var suffix in (string[])["", .. KeyValueStore.SideFileSuffixes])
                 File.Delete(building + suffix);
-            KeyValueStore.WriteFile(building, salvaged);
+            KeyValueStore.WriteFile(building, rows, paid is null ? 0 : PurchaseGrants.NewestHeld(record, paid));
             var copyAside = Aside(source, stamp);
             File.Move(source, copyAside);
+            // The restored rows are the last good copy from now on, so a second loss before the next refresh comes
+            // back to them, not to a new game.
+            CopyWhole(building, source);
             File.Move(building, store);
-            return $"{told} the last good copy {source} is damaged: the {salvaged.Count} rows of it that could be read are restored in its place (the damaged copy is kept as {copyAside})";
+            var lacked = note is null ? "" : $"; {note}";
+            return $"{told} the last good copy {source} is damaged: the {salvaged.Count} rows of it that could be read are restored in its place and are the last good copy now{lacked} (the damaged copy is kept as {copyAside})";
         }
         if (source == building)
         {
             File.Move(building, store);
             return $"{told} the whole copy {building} that a restore left is put in its place";
         }
-        // Copied under another name, made durable and renamed, so a kill here leaves no half copy where the save
-        // belongs, and the next start finds the good copy still there.
+        // A kill here leaves no half copy where the save belongs, and the next start finds the good copy still there.
+        CopyWhole(source, store);
+        return $"{told} the last good copy {source} is restored in its place";
+    }
+
+    // Copied under the building name, made durable and renamed into place.
+    private static void CopyWhole(string source, string destination)
+    {
+        var building = destination + ".new";
         using (var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read))
         using (var to = new FileStream(building, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             from.CopyTo(to);
             to.Flush(flushToDisk: true);
         }
-        File.Move(building, store);
-        return $"{told} the last good copy {source} is restored in its place";
+        File.Move(building, destination, overwrite: true);
+    }
+
+    private static List<StoreFileRow> WithRecord(IReadOnlyList<StoreFileRow> rows, string record)
+    {
+        var with = rows.Where(r => r.Key != PurchaseGrants.RecordKey).ToList();
+        with.Add(new StoreFileRow(PurchaseGrants.RecordKey, nameof(StoreValueKind.String), record));
+        return with;
+    }
+
+    // Every paid purchase of the folder's store, read from a copy of its file as the store itself reads it (so the
+    // folder is left as it is for the store to open and tell of); empty when there is no store file, null when it
+    // cannot be read.
+    private static IReadOnlyList<StorePurchase>? PaidPurchasesOf(string dir)
+    {
+        var path = Path.Combine(dir, PurchaseStoreFile);
+        if (!File.Exists(path))
+            return [];
+        var copyDir = Path.Combine(Path.GetTempPath(), "wrenhollow-store-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var problems = new List<string>();
+            using var store = LocalPurchaseStore.Open(CopyStore(path, copyDir, PurchaseStoreFile), problems.Add);
+            return problems.Count == 0 ? store.PaidPurchases() : null;
+        }
+        catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            return null;
+        }
+        finally
+        {
+            DeleteCopy(copyDir);
+        }
     }
 
     // A free dated name beside a file, for keeping it as it is.
@@ -316,7 +369,7 @@ internal static class SaveFolder
         var copyDir = Path.Combine(Path.GetTempPath(), "wrenhollow-state-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var copy = CopyStore(path, copyDir);
+            var copy = CopyStore(path, copyDir, StoreFile);
             var rows = new List<StoredEntry>();
             foreach (var row in KeyValueStore.ReadFile(copy))
                 rows.Add(Decode(row));
@@ -337,14 +390,19 @@ internal static class SaveFolder
         }
         finally
         {
-            try
-            {
-                if (Directory.Exists(copyDir))
-                    Directory.Delete(copyDir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            DeleteCopy(copyDir);
+        }
+    }
+
+    private static void DeleteCopy(string copyDir)
+    {
+        try
+        {
+            if (Directory.Exists(copyDir))
+                Directory.Delete(copyDir, recursive: true);
+        }
+        catch (IOException)
+        {
         }
     }
 
@@ -380,7 +438,7 @@ internal static class SaveFolder
     }
 
     // The store file with the journal or write-ahead log that belongs to it, so the copy reads as the game would.
-    private static string CopyStore(string path, string copyDir)
+    private static string CopyStore(string path, string copyDir, string name)
     {
         foreach (var place in (string[])[path, path + "-journal", path + "-wal"])
         {
@@ -388,7 +446,7 @@ internal static class SaveFolder
                 throw new SaveFolderException(notAFile);
         }
         Directory.CreateDirectory(copyDir);
-        var copy = Path.Combine(copyDir, StoreFile);
+        var copy = Path.Combine(copyDir, name);
         File.Copy(path, copy);
         foreach (var suffix in new[] { "-journal", "-wal" })
         {

@@ -132,6 +132,8 @@ public sealed class KeyValueStore : IDisposable
             while (reader.Read())
             {
                 var key = reader.GetValue(0) as string ?? Convert.ToString(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+                if (reader.GetValue(2) is string text && ZeroedTail(text))
+                    throw new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged (the end of its row \"{key}\" is zeroed)");
                 rows.Add(new StoreFileRow(key, reader.GetValue(1) as string, reader.GetValue(2)));
             }
             return rows;
@@ -147,6 +149,12 @@ public sealed class KeyValueStore : IDisposable
             };
         }
     }
+
+    /// <summary>
+    /// Whether a text ends in zero bytes, which the game never writes: what a long text's last overflow page reads as
+    /// when it was zeroed, a damage SQLite's own checks cannot see (the page's link to a next one reads as the end).
+    /// </summary>
+    internal static bool ZeroedTail(string text) => text.Length > 0 && text[^1] == '\0';
 
     /// <summary>
     /// The rows a damaged store file still holds, read from its pages as they lie rather than through the tree SQLite
@@ -189,10 +197,30 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
-    /// Writes a new store file holding exactly these rows, synced and with no side file, under the given name (which
-    /// must be free); a crash leaves it whole or unfinished under that name, never at a save's own name.
+    /// The number a copy keeps in its file's header (<see cref="BackupTo"/>, <see cref="WriteFile"/>), read from the
+    /// damaged file's header as it lies: it is there whenever <see cref="Salvage"/> finds any row, since the header
+    /// page is the one a salvage reads first. 0 for a file without one or with no header.
     /// </summary>
-    public static void WriteFile(string path, IEnumerable<StoreFileRow> rows)
+    public static uint SalvageMark(string path)
+    {
+        if (FileKind.Refusal(path) is { } notAFile)
+            throw new StoreFileException(StoreFileFault.Unreadable, notAFile);
+        try
+        {
+            return StoreSalvage.Mark(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreFileException(StoreFileFault.Unreadable, $"{path} could not be read ({Cause(e)})");
+        }
+    }
+
+    /// <summary>
+    /// Writes a new store file holding exactly these rows, synced and with no side file, under the given name (which
+    /// must be free), keeping <paramref name="mark"/> in its header; a crash leaves it whole or unfinished under that
+    /// name, never at a save's own name.
+    /// </summary>
+    public static void WriteFile(string path, IEnumerable<StoreFileRow> rows, uint mark = 0)
     {
         string fullPath = Path.GetFullPath(path);
         if (Path.Exists(fullPath))
@@ -200,7 +228,7 @@ public sealed class KeyValueStore : IDisposable
         using var connection = Connect(fullPath);
         using (var create = connection.CreateCommand())
         {
-            create.CommandText = "PRAGMA journal_mode=DELETE; PRAGMA synchronous=FULL; " + CreateTable;
+            create.CommandText = $"PRAGMA journal_mode=DELETE; PRAGMA synchronous=FULL; PRAGMA user_version={unchecked((int)mark)}; " + CreateTable;
             create.ExecuteNonQuery();
         }
         using var transaction = connection.BeginTransaction();
@@ -317,9 +345,11 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>
     /// Writes a whole copy of the store file to <paramref name="copyPath"/> with SQLite's online backup; the copy is
     /// built under another name, checked whole (its pages sound, every row of the store in it) and only then replaces
-    /// the old one. Answers false (and warns) on failure.
+    /// the old one. With <paramref name="markKey"/> given, the copy keeps in its header the number
+    /// <paramref name="mark"/> makes of that key's text in the copy (null when the copy lacks it), where a salvage
+    /// still reads it when the rows are lost (<see cref="SalvageMark"/>). Answers false (and warns) on failure.
     /// </summary>
-    public bool BackupTo(string copyPath)
+    public bool BackupTo(string copyPath, string? markKey = null, Func<string?, uint>? mark = null)
     {
         if (_connection is null || _disposed)
             return false;
@@ -335,6 +365,15 @@ public sealed class KeyValueStore : IDisposable
                 using var pragma = destination.CreateCommand();
                 pragma.CommandText = "PRAGMA journal_mode=DELETE";
                 pragma.ExecuteNonQuery();
+                if (markKey is not null && mark is not null)
+                {
+                    // Made from the copy's own row, so the mark says what the copy holds, not what memory holds since.
+                    using var read = destination.CreateCommand();
+                    read.CommandText = "SELECT value FROM entries WHERE key = $key";
+                    read.Parameters.AddWithValue("$key", markKey);
+                    pragma.CommandText = $"PRAGMA user_version={unchecked((int)mark(read.ExecuteScalar() as string))}";
+                    pragma.ExecuteNonQuery();
+                }
                 BeforeCopyCheck?.Invoke(destination);
                 if (CopyFault(_connection, destination) is { } fault)
                     throw new InvalidDataException(fault);

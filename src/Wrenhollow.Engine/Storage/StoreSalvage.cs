@@ -47,6 +47,10 @@ internal static class StoreSalvage
         return rows;
     }
 
+    // SQLite's user version, where a copy keeps its mark: four bytes of the header, big-endian.
+    public static uint Mark(byte[] file) =>
+        file.Length < HeaderBytes || !file.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8) ? 0 : BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(60));
+
     private static HashSet<int> FreePages(byte[] file, int pageSize)
     {
         var free = new HashSet<int>();
@@ -163,7 +167,7 @@ internal static class StoreSalvage
             };
             body += length;
         }
-        if (values[0] is not string key || values[1] is not string kind || values[2] is null)
+        if (values[0] is not string key || values[1] is not string kind || values[2] is null || values[2] is string text && KeyValueStore.ZeroedTail(text))
             return null;
         return KeyValueStore.TryDecodeRow(kind, values[2]!, out _, out _) ? new StoreFileRow(key, kind, values[2]!) : null;
     }

@@ -298,6 +298,16 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
         return i < 0 ? null : Grants[i];
     }
 
+    /// <summary>
+    /// The grant type (1 gems, 6 honour) of a product of either edition, or null for another product: a restore reads
+    /// the store before any world has chosen the edition.
+    /// </summary>
+    public static int? GrantTypeInAnyEdition(string productId)
+    {
+        var i = Array.IndexOf(BaseIds, productId.EndsWith(VipManager.ProductSuffix, StringComparison.Ordinal) ? productId[..^VipManager.ProductSuffix.Length] : productId);
+        return i < 0 ? null : Grants[i].Type;
+    }
+
     private static bool IsGranted(string list, string id)
     {
         foreach (var part in list.Split(','))

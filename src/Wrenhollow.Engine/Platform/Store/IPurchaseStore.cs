@@ -30,8 +30,9 @@ public interface IPurchaseStore : IDisposable
     void Confirm(string transactionId);
 
     /// <summary>
-    /// Every paid purchase the store holds, confirmed or not, oldest first: what a game checks its own record of
-    /// grants against when that record may have gone back in time (a save restored from an older copy).
+    /// Every paid purchase the store holds, confirmed or not, oldest first, each with its time of payment: what a game
+    /// checks its own record of grants against when that record may have gone back in time (a save restored from an
+    /// older copy) or been lost (a damaged copy).
     /// </summary>
     IReadOnlyList<StorePurchase> PaidPurchases();
 }
@@ -59,10 +60,11 @@ public interface IPurchaseListener
 public sealed record StoreProduct(string Id, string PriceText, string IsoCurrencyCode, decimal LocalizedPrice, bool AvailableToPurchase);
 
 /// <summary>
-/// A completed purchase: the store's transaction id (empty when the store gave none), the product id and the receipt,
-/// a JSON object whose "Payload" member is a JSON text with "json" and "signature".
+/// A completed purchase: the store's transaction id (empty when the store gave none), the product id, the receipt (a
+/// JSON object whose "Payload" member is a JSON text with "json" and "signature") and when it was paid, in whole
+/// seconds, each of a store's purchases later than the one before it (default when the store gave no time).
 /// </summary>
-public sealed record StorePurchase(string TransactionId, string ProductId, string Receipt);
+public sealed record StorePurchase(string TransactionId, string ProductId, string Receipt, DateTime PaidAt = default);
 
 /// <summary>How the game answers a completed purchase.</summary>
 public enum PurchaseProcessingResult

@@ -7,8 +7,10 @@ namespace Wrenhollow.Engine.Platform.Store;
 /// <summary>
 /// The store as it runs here: every purchase is paid at once unless a queued outcome says otherwise, and each paid
 /// purchase is kept in a SQLite table (a file beside the save, or memory) until the game confirms it, so an
-/// unconfirmed one is reported again at the next initialisation, also by a later instance on the same file.
-/// Every product registered costs the configured price (0.99 USD unless set). Reports come on the next frame.
+/// unconfirmed one is reported again at the next initialisation, also by a later instance on the same file. Each paid
+/// purchase keeps the time it was paid by the attached world's clock, in whole seconds and always later than the one
+/// before it, whatever the clock did between two runs. Every product registered costs the configured price (0.99 USD
+/// unless set). Reports come on the next frame.
 /// </summary>
 public sealed class LocalPurchaseStore : IPurchaseStore
 {
@@ -21,6 +23,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     private World? _world;
     private IPurchaseListener? _listener;
+    private long _lastPaidAt;
     private bool _disposed;
 
     private LocalPurchaseStore(string connectionString, Action<string>? warn = null, string? cannotKeep = null)
@@ -38,10 +41,12 @@ public sealed class LocalPurchaseStore : IPurchaseStore
                     transaction_id TEXT NOT NULL,
                     product_id TEXT NOT NULL,
                     receipt TEXT NOT NULL,
-                    confirmed INTEGER NOT NULL DEFAULT 0);
+                    confirmed INTEGER NOT NULL DEFAULT 0,
+                    paid_at INTEGER);
                 """;
             cmd.ExecuteNonQuery();
             GiveIdsToPaidRowsWithout();
+            GiveTimesToPaidRowsWithout();
         }
         catch
         {
@@ -214,19 +219,27 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         return new StoreProduct(id, text, currency, price, true);
     }
 
-    // One statement: a paid purchase is in the file whole, with its id and receipt, or not at all.
+    // One statement: a paid purchase is in the file whole, with its id, receipt and time, or not at all.
     private StorePurchase Record(string productId, string? transactionId, string? receipt)
     {
         var id = transactionId ?? NewTransactionId();
         var text = receipt ?? Receipt(id, productId);
+        // Later than every purchase before it, also when the clock started again earlier (a new run at a fixed time)
+        // or two purchases fall in one second: the order of the times is the order of payment.
+        var now = _world is { } world ? (long)(world.Clock.Now - DateTime.UnixEpoch).TotalSeconds : 0;
+        var paidAt = Math.Max(now, _lastPaidAt + 1);
         using var cmd = _db.CreateCommand();
-        cmd.CommandText = "INSERT INTO store_transactions (transaction_id, product_id, receipt) VALUES ($t, $p, $r)";
+        cmd.CommandText = "INSERT INTO store_transactions (transaction_id, product_id, receipt, paid_at) VALUES ($t, $p, $r, $a)";
         cmd.Parameters.AddWithValue("$t", id);
         cmd.Parameters.AddWithValue("$p", productId);
         cmd.Parameters.AddWithValue("$r", text);
+        cmd.Parameters.AddWithValue("$a", paidAt);
         cmd.ExecuteNonQuery();
-        return new StorePurchase(id, productId, text);
+        _lastPaidAt = paidAt;
+        return new StorePurchase(id, productId, text, Time(paidAt));
     }
+
+    private static DateTime Time(long seconds) => DateTime.UnixEpoch.AddSeconds(seconds);
 
     // Random, not counted: a count starts again with a new file (a damaged one moved aside, a deleted one), while the
     // game keeps every id it has paid for good, and would take a repeated one for a purchase already paid.
@@ -262,6 +275,43 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         }
     }
 
+    // A file written before purchases kept their time (its table without the column, or a row an older store added):
+    // each such purchase gets the second after the one before it in the order paid, so the order of the times stays
+    // the order of payment; the purchases after it are stamped later still.
+    private void GiveTimesToPaidRowsWithout()
+    {
+        using (var column = _db.CreateCommand())
+        {
+            column.CommandText = "SELECT count(*) FROM pragma_table_info('store_transactions') WHERE name = 'paid_at'";
+            if ((long)column.ExecuteScalar()! == 0)
+            {
+                column.CommandText = "ALTER TABLE store_transactions ADD COLUMN paid_at INTEGER";
+                column.ExecuteNonQuery();
+            }
+        }
+        var untimed = new List<(long Seq, long PaidAt)>();
+        using (var find = _db.CreateCommand())
+        {
+            find.CommandText = "SELECT seq, paid_at FROM store_transactions ORDER BY seq";
+            using var r = find.ExecuteReader();
+            while (r.Read())
+            {
+                if (r.GetValue(1) is long at)
+                    _lastPaidAt = Math.Max(_lastPaidAt, at);
+                else if (r.GetValue(0) is long seq)
+                    untimed.Add((seq, ++_lastPaidAt));
+            }
+        }
+        foreach (var (seq, at) in untimed)
+        {
+            using var update = _db.CreateCommand();
+            update.CommandText = "UPDATE store_transactions SET paid_at = $a WHERE seq = $s";
+            update.Parameters.AddWithValue("$a", at);
+            update.Parameters.AddWithValue("$s", seq);
+            update.ExecuteNonQuery();
+        }
+    }
+
     private List<StorePurchase> Pending() => Rows("confirmed = 0");
 
     // The purchases of the rows that match, oldest first. A file made by something else may hold rows its own table
@@ -271,12 +321,12 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     {
         var list = new List<StorePurchase>();
         using var cmd = _db.CreateCommand();
-        cmd.CommandText = $"SELECT seq, transaction_id, product_id, receipt FROM store_transactions WHERE {where} ORDER BY seq";
+        cmd.CommandText = $"SELECT seq, transaction_id, product_id, receipt, paid_at FROM store_transactions WHERE {where} ORDER BY seq";
         using var r = cmd.ExecuteReader();
         while (r.Read())
         {
             if (r.GetValue(1) is string id && r.GetValue(2) is string product && r.GetValue(3) is string receipt)
-                list.Add(new StorePurchase(id, product, receipt));
+                list.Add(new StorePurchase(id, product, receipt, r.GetValue(4) is long at ? Time(at) : default));
             else
                 Unreadable(r.GetValue(0));
         }
