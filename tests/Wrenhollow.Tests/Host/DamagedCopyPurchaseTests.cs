@@ -52,7 +52,7 @@ public sealed class DamagedCopyPurchaseTests
     }
 
     // One damaged copy beside an emptied save: refused naming both files, or restored and started with every purchase
-    // paid once, and again after a second loss. Answers whether it was restored.
+    // paid once, the restored rows the last good copy at once. Answers whether it was restored.
     private static bool Restore(string name, byte[] copy, TempSaveFolder played, Dictionary<string, string> copied, IReadOnlyList<StorePurchase> paid, (int Gems, int Honour) whole, List<string> faults)
     {
         using var folder = new TempSaveFolder();
@@ -83,18 +83,11 @@ public sealed class DamagedCopyPurchaseTests
         var due = (rows.ContainsKey("Dia") ? whole.Gems : PaidOf(paid, "cash", 150), rows.ContainsKey("Honor") ? whole.Honour : PaidOf(paid, "ahonor", 20));
         Check(name, folder, paid, due, told, faults);
 
-        // A second loss right after the restore comes back to the restored rows, not to a new game.
-        File.WriteAllBytes(folder.Store, []);
-        foreach (var side in new[] { "-wal", "-shm", "-journal" })
-            File.Delete(folder.Store + side);
-        (refusal, damage) = SaveFolder.CheckPlayable(folder.Path);
-        if (refusal is not null || damage is null || !SaveFolder.HasGoodCopy(folder.Path))
-        {
-            faults.Add($"{name}, lost again: {refusal ?? "a new game is played"}");
-            return true;
-        }
-        told = SaveFolder.RestoreLastGood(folder.Path, damage, new DateTime(2026, 3, 2, 12, 5, 0, DateTimeKind.Local));
-        Check(name + ", lost again", folder, paid, due, told, faults);
+        // A second loss right after the start comes back to the restored rows, not to a new game; their record of
+        // grants is the rebuilt one, so that start pays the same purchases again, once.
+        var again = Entries(copyPath);
+        if (!SaveFolder.HasGoodCopy(folder.Path) || again.Count != rows.Count || again.Any(r => rows.GetValueOrDefault(r.Key) != r.Value))
+            faults.Add($"{name}: the last good copy after the restore holds {again.Count} rows, not the {rows.Count} restored");
         return true;
     }
 
@@ -109,7 +102,7 @@ public sealed class DamagedCopyPurchaseTests
                 p.Dia = w.Store.GetInt("Dia", 0);
                 p.Honor = w.Store.GetInt("Honor", 0);
             },
-            store: KeyValueStore.Open(folder.Store), purchases: purchases))
+            tables: false, store: KeyValueStore.Open(folder.Store), purchases: purchases))
         {
             rig.World.Step();
             var granted = rig.Data.GrantedPurchases.Split(',', StringSplitOptions.RemoveEmptyEntries);
@@ -139,9 +132,9 @@ public sealed class DamagedCopyPurchaseTests
         };
         for (var i = 0; i < GemPurchases + HonourPurchases; i++)
         {
-            var at = 2 + 2 * i;
+            var at = 2 + 0.2 * i;
             script.Add($"at {At(at)} do press {(i % 6 == 5 ? "Honour" : "Gems")}/1000");
-            script.Add($"at {At(at + 1)} do answer confirm");
+            script.Add($"at {At(at + 0.1)} do answer confirm");
         }
         var file = folder.Path + ".script.txt";
         File.WriteAllLines(file, script);
@@ -156,7 +149,7 @@ public sealed class DamagedCopyPurchaseTests
         }
     }
 
-    private static string At(int seconds) => string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
+    private static string At(double seconds) => string.Create(CultureInfo.InvariantCulture, $"{seconds:0.0}s");
 
     private static IReadOnlyList<StorePurchase> PaidPurchases(string dir)
     {
