@@ -41,6 +41,15 @@ public sealed partial class Doctor
         // A dead Doctor starts no new cool-down, so firing would leave the skill ready to fire again and again.
         if (!m_PetSkillFlag || !LiveFlag)
             return;
+        FirePetSkill();
+    }
+
+    /// <summary>
+    /// The pet skill itself, shared by the button and the accessory revival, which skips the ready test: the effects,
+    /// the other four's self-casts, the team heal and a fresh cool-down; without a monster it waits for the next fight.
+    /// </summary>
+    private void FirePetSkill()
+    {
         var enemy = Enemy.instance;
         if (enemy is not { EnemyLive: true })
         {

@@ -165,21 +165,5 @@ public sealed partial class Doctor : HomeTeam
     public double PetskillValue() => AttackPower * DPetValue[Math.Clamp(Player.DPet, 0, DPetValue.Length - 1)];
 
     /// <inheritdoc />
-    protected override void Acc18()
-    {
-        var enemy = Enemy.instance;
-        if (enemy is not { EnemyLive: true })
-        {
-            DPetReady = true;
-            return;
-        }
-        Pst = 0f;
-        Player.DPetSkillTime = 0f;
-        enemy.knight?.AutoSkill(true);
-        enemy.assassin?.AutoSkill(true);
-        enemy.archer?.AutoSkill(true);
-        enemy.wizard?.AutoSkill(true);
-        PetSkillStart();
-        DPetReady = false;
-    }
+    protected override void Acc18() => FirePetSkill();
 }

@@ -154,6 +154,40 @@ public sealed class PetSkillTests
     }
 
     [Fact]
+    public void An_accessory_revival_fires_the_doctors_pet_skill_without_its_ready_test()
+    {
+        using var f = SkillFixture.Quiet();
+        SkillFixture.Unkillable(f.Enemy);
+        f.Player.DPet = 1;
+        Owned.Accessory("D", 18, 100f);
+        var doctor = f.Doctor;
+        var knight = f.Knight;
+        var petSound = GameObject.Instantiate(SoundGMTemplate.Build(), null).GetComponent<SoundGM>()!.Petskill;
+        HomeTeam[] others = [f.Knight, f.Assassin, f.Archer, f.Wizard];
+        int SelfCasts() => others.Sum(h => h.ani!.TriggerCount("skill"));
+        var casts = SelfCasts();
+
+        // Between fights it only waits for the next one.
+        f.Enemy.EnemyLive = false;
+        knight.Nhealth = knight.Fhealth / 2;
+        doctor.RevivalHome();
+        Assert.True(doctor.DPetReady);
+        Assert.Equal(knight.Fhealth / 2, knight.Nhealth);
+        Assert.Equal((0, casts), (petSound.PlayCount, SelfCasts()));
+
+        f.Enemy.EnemyLive = true;
+        doctor.DPetReady = false;
+        Assert.False(doctor.m_PetSkillFlag);
+        doctor.RevivalHome();
+        Assert.True(knight.Nhealth > knight.Fhealth / 2);
+        Assert.Equal(1, petSound.PlayCount);
+        Assert.True(MemoryPool.instance!.PetskillEF[4]!.ActiveSelf);
+        Assert.Equal(casts + 4, SelfCasts());
+        Assert.False(doctor.DPetReady);
+        Assert.True(doctor.m_PetFlag);
+    }
+
+    [Fact]
     public void A_restart_resumes_the_pet_cool_down_and_phase_from_the_store()
     {
         var path = Path.Combine(Path.GetTempPath(), "wrenhollow-pets-" + Guid.NewGuid().ToString("N") + ".db");
