@@ -4,6 +4,7 @@ using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Framework;
+using Wrenhollow.Progression;
 using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Battle;
@@ -189,14 +190,31 @@ public sealed partial class Enemy
         if (number < 0 || Player.m_StoyOneView >= best)
             return;
         Player.m_StoyOneView = best;
-        var id = "trial_" + number.ToString(CultureInfo.InvariantCulture);
+        var id = StoryId(number);
+        if (!HasLaterStory(best))
+            StorySpriteManager.m_Instance?.EndContentAfter(id);
         IdleGameManager.Instance?.OpenStorySynop(id, null);
+    }
+
+    private const int MaxStoryStage = 10000;
+
+    private static string StoryId(int number) => "trial_" + number.ToString(CultureInfo.InvariantCulture);
+
+    // The game's content ends with the last milestone whose story has pages; later milestones ask for stories it lacks.
+    private static bool HasLaterStory(int bestStage)
+    {
+        for (var stage = bestStage + 1; stage <= MaxStoryStage; stage++)
+        {
+            if (StoryNumber(stage) is var number and >= 0 && StorySpriteManager.HasStory(StoryId(number)))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The synopsis number of a best stage: 51, then every hundredth stage past 200 (1601 to 1801 reordered); −1 for none.</summary>
     public static int StoryNumber(int bestStage)
     {
-        if (bestStage < 50 || bestStage > 10000 || bestStage == 101 || (bestStage != 51 && bestStage % 100 != 1))
+        if (bestStage < 50 || bestStage > MaxStoryStage || bestStage == 101 || (bestStage != 51 && bestStage % 100 != 1))
             return -1;
         var g = bestStage <= 100 ? bestStage - 1 : (bestStage - 1) / 2;
         return g switch

@@ -119,10 +119,20 @@ public static class BookTemplates
     private static GameObject BuildEnd()
     {
         var root = Window("Talk_END");
+        // In front of the story viewer, whose end page it is shown on; a board of its own under the title, the note and the close.
+        root.GetComponent<UIPanel>()!.Depth = Depth + 2;
+        Sprite(root, "Board", "popup_bg", Vector3.Zero).SetDimensions(640, 720);
         var end = root.AddComponent<EndContentsManager>();
-        end.m_LogoImage = Sprite(root, "Logo", "", new Vector3(0, 200, 0));
-        Label(root, "Message", new Vector3(0, -100, 0)).Text = World.Current?.Text.Get("str_end_contents") ?? "";
-        BackControl(AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(0, -400, 0), end, nameof(EndContentsManager.Hide), "btn_close"));
+        var column = Obj(root, "Column", new Vector3(-280, 330, 0)).AddComponent<UITable>();
+        column.Columns = 1;
+        column.Padding = new Vector2(0, 20);
+        end.m_LogoImage = Sprite(column.GameObject, "Logo", "", Vector3.Zero);
+        end.m_LogoImage.SetDimensions(520, 260);
+        var message = Label(column.GameObject, "Message", Vector3.Zero);
+        message.SetDimensions(560, 120);
+        message.Text = World.Current?.Text.Get("str_end_contents") ?? "";
+        var close = BackControl(AttendanceTemplates.SpriteButton(column.GameObject, "CloseBtn", Vector3.Zero, end, nameof(EndContentsManager.Hide), "btn_close"));
+        close.GetComponent<UISprite>()!.SetDimensions(200, 90);
         return root;
     }
 }

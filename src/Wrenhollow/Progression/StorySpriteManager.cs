@@ -7,7 +7,8 @@ namespace Wrenhollow.Progression;
 /// <summary>
 /// The story viewer: plays one picture story from its first page to its end page, one page per press of the next
 /// button, then hides and runs the story's completion callback once. A story id the viewer does not know opens
-/// nothing; its callback runs at once.
+/// nothing; its callback runs at once. The story that ends the game's current content shows the end-of-content screen
+/// in front of its end page, whose close turns that page.
 /// </summary>
 public sealed class StorySpriteManager : Behaviour
 {
@@ -47,6 +48,14 @@ public sealed class StorySpriteManager : Behaviour
 
     private readonly HashSet<string> _unknownTold = new(StringComparer.Ordinal);
     private bool _playing;
+    private string? _endsContentStory;
+    private bool _endsContent;
+
+    /// <summary>Whether a story of this id has pages in the viewer.</summary>
+    public static bool HasStory(string story_id) => FirstPages.ContainsKey(story_id);
+
+    /// <summary>Marks the next opening of <paramref name="story_id"/> as the end of the game's current content.</summary>
+    public void EndContentAfter(string story_id) => _endsContentStory = story_id;
 
     /// <summary>True while a story is shown.</summary>
     public bool IsPlaying => m_StoryImage is { } image && image.GameObject.ActiveSelf;
@@ -65,6 +74,9 @@ public sealed class StorySpriteManager : Behaviour
         }
         if (action is not null)
             m_Action = action;
+        // Only the opening it was marked for ends the content; any other story clears the mark.
+        _endsContent = _endsContentStory == story_id;
+        _endsContentStory = null;
         m_StoryNo = first;
         _playing = true;
         m_StoryImage?.GameObject.SetActive(true);
@@ -95,6 +107,11 @@ public sealed class StorySpriteManager : Behaviour
         {
             m_StoryImage.SpriteName = m_Sprites[m_StoryNo];
             m_StoryImage.MakePixelPerfect();
+        }
+        if (m_StoryEnd && _endsContent)
+        {
+            _endsContent = false;
+            EndContentsManager.instance?.Show();
         }
     }
 

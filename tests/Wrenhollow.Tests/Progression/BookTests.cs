@@ -155,6 +155,54 @@ public sealed class BookTests
         Assert.False(end.GameObject.ActiveSelf);
     }
 
+    // Stage 1701 plays the last story's pages too, but later milestones still have stories of their own.
+    [Theory]
+    [InlineData(2001, 23, "Image/title_Korean")]
+    [InlineData(2001, 14, "Image/title_English")]
+    [InlineData(1701, 10, null)]
+    public void The_last_milestone_story_ends_on_the_end_of_content_screen_whose_close_turns_its_end_page(int best, int language, string? title)
+    {
+        using var rig = new MainSceneRig(before: w =>
+        {
+            var player = CSingleton<Wrenhollow.Player.PlayerData>.Instance;
+            player.StoryPrologue = true;
+            player.BestStage = best;
+            w.Store.SetInt(GameDataManager.LanguageKey, language);
+            GameDataManager.SetLanguage(null);
+        });
+        Assert.True(rig.World.RunUntil(() => Viewer.IsPlaying, 30));
+        Assert.Equal(41, Viewer.m_StoryNo);
+        var next = Viewer.m_StoryImage!.GameObject.FindChild("NextBtn")!;
+        // A tip and the day's first windows open in front of the story; the player reads and closes them first.
+        for (var i = 0; i < 5 && UIInput.Unreachable(next) is not null; i++)
+        {
+            Finger.ReadTips(rig.World);
+            if (UIInput.Unreachable(next) is not null)
+                rig.Back();
+        }
+        Assert.True(Viewer.IsPlaying);
+        var end = rig.Main.m_EndingContents!;
+
+        Assert.True(Finger.Press(next));
+        Assert.False(end.ActiveSelf);
+        Assert.True(Finger.Press(next));
+        rig.World.Step();
+        Assert.Equal(43, Viewer.m_StoryNo);
+        if (title is null)
+        {
+            Assert.False(end.ActiveSelf);
+            return;
+        }
+
+        Assert.True(end.ActiveSelf);
+        Assert.Equal(title, end.GetComponent<EndContentsManager>()!.m_LogoImage!.SpriteName);
+        Assert.Contains("covered by Talk_END", Assert.Throws<InvalidOperationException>(() => Finger.Press(next)).Message, StringComparison.Ordinal);
+        Assert.True(Finger.Press(end, "Column/CloseBtn"));
+        Assert.False(end.ActiveSelf);
+        Assert.False(Viewer.IsPlaying);
+        Assert.Equal(0, Viewer.m_StoryNo);
+    }
+
     [Fact]
     public void The_monster_book_marks_met_and_new_monsters_and_pays_each_special_reward_once()
     {
