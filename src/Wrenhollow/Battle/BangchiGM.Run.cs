@@ -141,9 +141,9 @@ public sealed partial class BangchiGM
         m_50stage = (ClearCount - 1) / STAGE_HONOR;
         m_100stage = (ClearCount - 1) / STAGE_KEY;
         PrintTitle();
-        data.m_Local_Mission1 += 1;
-        data.m_Local_Mission2 += 1;
-        data.m_Local_Mission3 += 1;
+        data.m_Local_Mission1 = Wrenhollow.Player.PlayerData.Saturated(data.m_Local_Mission1, 1);
+        data.m_Local_Mission2 = Wrenhollow.Player.PlayerData.Saturated(data.m_Local_Mission2, 1);
+        data.m_Local_Mission3 = Wrenhollow.Player.PlayerData.Saturated(data.m_Local_Mission3, 1);
         Print_and_Reward();
     }
 

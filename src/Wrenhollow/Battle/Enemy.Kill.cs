@@ -182,9 +182,9 @@ public sealed partial class Enemy
         if (player.Stage - 1 >= data.m_BestStageForMission)
             data.m_BestStageForMission += 1;
         if (BossKill)
-            player.KillBossMonster += 1;
+            player.KillBossMonster = PlayerData.Saturated(player.KillBossMonster, 1);
         else
-            player.KillNormalMonster += 1;
+            player.KillNormalMonster = PlayerData.Saturated(player.KillNormalMonster, 1);
         StartChange(BossKill);
     }
 }

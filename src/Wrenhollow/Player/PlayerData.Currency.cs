@@ -107,17 +107,17 @@ public sealed partial class PlayerData
         MemoryPool.instance?.CallIngredient(idx, cnt);
     }
 
-    /// <summary>A plain material gain: the count and its store key, nothing doubled or shown.</summary>
+    /// <summary>A plain material gain (or spend): the count, held within an int, and its store key, nothing doubled or shown.</summary>
     public void PlusIngre(int idx, int num)
     {
-        m_Material[idx] += num;
+        m_Material[idx] = Saturated(m_Material[idx], num);
         World.Current!.Store.SetInt(IngredientKey(idx), m_Material[idx]);
     }
 
-    /// <summary>A catalyst gain (index 0 to 3); the flag has no effect.</summary>
+    /// <summary>A catalyst gain or spend (index 0 to 3), held within an int; the flag has no effect.</summary>
     public void PlusCatal(int idx, int num, bool flag)
     {
-        m_Catal[idx] += num;
+        m_Catal[idx] = Saturated(m_Catal[idx], num);
         World.Current!.Store.SetInt(CatalystKey(idx), m_Catal[idx]);
     }
 

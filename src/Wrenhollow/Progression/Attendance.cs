@@ -334,12 +334,7 @@ public sealed class Attendance : Behaviour
     public static void GetPowder(int amount) => Player.AddPowder(amount);
 
     /// <summary>Pays one catalyst no. 4.</summary>
-    public static void CatalSuper()
-    {
-        var player = Player;
-        player.m_Catal[3] += 1;
-        World.Current!.Store.SetInt(PlayerData.CatalystKey(3), player.m_Catal[3]);
-    }
+    public static void CatalSuper() => Player.PlusCatal(3, 1, false);
 
     /// <summary>Pays honour.</summary>
     public static void GetHonor(int amount) => Player.SetHonor(amount);

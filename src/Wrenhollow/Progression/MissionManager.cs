@@ -339,7 +339,8 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
         return true;
     }
 
-    private static void Pay(string code, int amount)
+    /// <summary>Pays a claimed mission its reward code and amount.</summary>
+    internal static void Pay(string code, int amount)
     {
         var player = Player;
         if (code.Contains('I', StringComparison.Ordinal))
@@ -372,13 +373,13 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
                 IdleGameManager.Instance?.OpenNormalAttend();
                 break;
             case "LC":
-                player.m_Catal[0] += amount;
+                player.PlusCatal(0, amount, false);
                 break;
             case "MC":
-                player.m_Catal[1] += amount;
+                player.PlusCatal(1, amount, false);
                 break;
             case "HC":
-                player.m_Catal[2] += amount;
+                player.PlusCatal(2, amount, false);
                 break;
         }
     }
