@@ -119,9 +119,9 @@ public static class BookTemplates
     private static GameObject BuildEnd()
     {
         var root = Window("Talk_END");
-        // In front of the story viewer, whose end page it is shown on; a board of its own under the title, the note and the close.
+        // In front of the story viewer, whose end page it is shown on.
         root.GetComponent<UIPanel>()!.Depth = Depth + 2;
-        Sprite(root, "Board", "popup_bg", Vector3.Zero).SetDimensions(640, 720);
+        Board(root, Vector3.Zero, 640, 720);
         var end = root.AddComponent<EndContentsManager>();
         var column = Obj(root, "Column", new Vector3(-280, 330, 0)).AddComponent<UITable>();
         column.Columns = 1;
