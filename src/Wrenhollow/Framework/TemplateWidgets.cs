@@ -104,4 +104,21 @@ internal static class TemplateWidgets
         obj.AddComponent<UIButton>().Bind(target, method);
         return obj;
     }
+
+    /// <summary>A button's caption: a label over its middle with the text of <paramref name="key"/> in the loaded language.</summary>
+    public static UILabel Caption(GameObject button, string key)
+    {
+        var label = Label(button, "Caption", Vector3.Zero);
+        label.Text = CSingleton<StringManager>.Instance.GetString(key);
+        return label;
+    }
+
+    /// <summary>A button drawn as a plate of <paramref name="width"/> by <paramref name="height"/> carrying the caption of <paramref name="key"/>.</summary>
+    public static GameObject CaptionButton(GameObject parent, string name, Vector3 pos, Behaviour target, string method, string key, int width = 160, int height = 70)
+    {
+        var obj = Button(parent, name, pos, target, method);
+        Sprite(obj, "Back", "btn_" + name.ToLowerInvariant(), Vector3.Zero).SetDimensions(width, height);
+        Caption(obj, key).SetDimensions(width - 10, height - 10);
+        return obj;
+    }
 }

@@ -10,7 +10,7 @@ namespace Wrenhollow.Progression;
 
 /// <summary>
 /// One cell of the dungeon tab: index 0 the idle-king dungeon, 1 the personal tournament, above that the team
-/// tournament. It shows the mode's icon, title, state and countdown, and a door that is open only while the mode
+/// tournament. It shows the mode's icon, title and state, its countdown while the mode is shut, and a door that is open only while the mode
 /// can be entered; only the idle-king door enters anything.
 /// </summary>
 public sealed class DungeonCellManager : Behaviour
@@ -146,6 +146,15 @@ public sealed class DungeonCellManager : Behaviour
             m_BoxCollider.Enabled = open;
     }
 
+    // The countdown tells how long a shut mode stays shut: beside "Open now" it would contradict the state, and a
+    // timer that holds no time left (none runs) has nothing to tell.
+    private void ShowCountdown(int idx, float left)
+    {
+        var shown = left > 0 && !IsOpen(idx);
+        if (m_TimeLabel is { } label && label.GameObject.ActiveSelf != shown)
+            label.GameObject.SetActive(shown);
+    }
+
     private IEnumerator<object?> Timer(int idx)
     {
         var t = CSingleton<TimeManager>.Instance;
@@ -157,6 +166,7 @@ public sealed class DungeonCellManager : Behaviour
                 1 => t.m_DungeonPersonalTournamentTimer,
                 _ => t.m_DungeonTeamTournamentTimer,
             };
+            ShowCountdown(idx, left);
             if (left < 0)
                 yield break;
             var parts = _split.itemtimer(left);

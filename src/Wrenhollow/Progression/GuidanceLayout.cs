@@ -155,9 +155,16 @@ public static class GuidanceLayout
 
         var resell = NoticeWindow(obj, "ResellNotice");
         notice.Child6 = resell;
-        notice.Label_notice6 = Label(resell, "Message", new Vector3(0, 60, 0));
-        Sprite(resell, "DiaIcon", "jewel", new Vector3(-60, -20, 0));
-        notice.Label_ResellDia = Label(resell, "Dia", new Vector3(20, -20, 0));
+        // What the sale paid back, each figure by its currency's icon under the sentence that says so.
+        var sold = Label(resell, "Title", new Vector3(0, 110, 0));
+        sold.Text = Strings.GetString("str_relic_sold");
+        sold.SetDimensions(500, 40);
+        Sprite(resell, "KeyIcon", "key", new Vector3(-60, 40, 0)).SetDimensions(40, 40);
+        notice.Label_notice6 = Label(resell, "Message", new Vector3(40, 40, 0));
+        notice.Label_notice6.SetDimensions(140, 36);
+        Sprite(resell, "DiaIcon", "jewel", new Vector3(-60, -20, 0)).SetDimensions(40, 40);
+        notice.Label_ResellDia = Label(resell, "Dia", new Vector3(40, -20, 0));
+        notice.Label_ResellDia.SetDimensions(140, 36);
         Button(resell, "CloseBtn", notice, nameof(Notice.CloseNotice6), "Popup_CONFIRM");
 
         var ad = NoticeWindow(obj, "AdRewardPopup");

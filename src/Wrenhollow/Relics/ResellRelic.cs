@@ -70,6 +70,12 @@ public sealed partial class ResellRelic : Behaviour
     public UILabel? Label_ResellDia;
     public UILabel? Label_lvupkey;
     public UILabel? m_AskPrice;
+
+    /// <summary>The evolution question's sentence, with its gem price.</summary>
+    public UILabel? AskQuestion { get; set; }
+
+    /// <summary>The sale dialog's sentence: the fee and the refund.</summary>
+    public UILabel? SellQuestion { get; set; }
     public UILabel? Label_sellPrice;
     public UILabel? Label_DiaPrice;
     public UILabel?[] R_label = new UILabel?[3];
@@ -240,6 +246,7 @@ public sealed partial class ResellRelic : Behaviour
             _askedEvolution = new AskedRelic(SeletNum, relic, RelicAbility.LevelOf(relic)?.Value ?? 0, m_EvolutionPrice);
             m_AskEvolution?.SetActive(true);
             RelicUi.Set(m_AskPrice, Number(m_EvolutionPrice));
+            RelicUi.Set(AskQuestion, Strings.Format(Strings.GetString("str_relic_evolution_question"), m_EvolutionPrice));
             return;
         }
         UpgradeRelic();

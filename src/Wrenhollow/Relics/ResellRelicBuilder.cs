@@ -72,12 +72,15 @@ public static class ResellRelicBuilder
         close.GetComponent<UIButton>()!.Bind(relic, nameof(Relic.ExitReSellRelic));
 
         // The question and the sale dialog lie in front of the window's slots and take every touch outside their buttons.
+        // The question's sentence with its price, the price again by the gem icon, then yes and no.
         var ask = Modal(Inactive(Obj(root, "AskEvolution", Vector3.Zero)), 56);
         Sprite(ask, "Back", "popup_bg", Vector3.Zero).SetDimensions(500, 300);
         window.m_AskEvolution = ask;
-        window.m_AskPrice = Label(ask, "m_AskPrice", new Vector3(0, 40, 0));
-        Button(ask, "EvolveYesBtn", new Vector3(-100, -80, 0), window, nameof(ResellRelic.OnClickEvolutionYes));
-        Button(ask, "EvolveNoBtn", new Vector3(100, -80, 0), window, nameof(ResellRelic.OnClickEvolutionNo));
+        window.AskQuestion = Line(ask, "Question", new Vector3(0, 80, 0), 460);
+        Sprite(ask, "Gem", "dia", new Vector3(-50, 15, 0)).SetDimensions(40, 40);
+        window.m_AskPrice = Line(ask, "m_AskPrice", new Vector3(30, 15, 0), 120);
+        CaptionButton(ask, "EvolveYesBtn", new Vector3(-100, -80, 0), window, nameof(ResellRelic.OnClickEvolutionYes), "popup_btn_yes");
+        CaptionButton(ask, "EvolveNoBtn", new Vector3(100, -80, 0), window, nameof(ResellRelic.OnClickEvolutionNo), "popup_btn_no");
 
         window.DeleteRelic = Dialog(root, window, purchase);
         return window;
@@ -133,11 +136,16 @@ public static class ResellRelicBuilder
         for (var slot = 1; slot <= RelicAbility.BoughtCount; slot++)
             sale.Item[slot - 1] = Inactive(Sprite(icons, "Relic" + slot, "relic_" + slot, Vector3.Zero).GameObject);
         sale.m_StarImg = Sprite(dialog, "Star", "star1", new Vector3(0, 170, 0));
-        sale.Lv = Label(dialog, "Lv", new Vector3(0, 30, 0));
-        window.Label_sellPrice = Label(dialog, "Label_sellPrice", new Vector3(-100, -40, 0));
-        window.Label_DiaPrice = Label(dialog, "Label_DiaPrice", new Vector3(100, -40, 0));
-        Button(dialog, "ConfirmSellBtn", new Vector3(-100, -140, 0), purchase, nameof(PuchaseGM.Resell));
-        Button(dialog, "CloseSellBtn", new Vector3(100, -140, 0), window, nameof(ResellRelic.CloseDeleteRelic));
+        sale.Lv = Line(dialog, "Lv", new Vector3(0, 30, 0), 200);
+        // The question (fee and refund in one sentence), then the refund by the key and gem icons, then sell and cancel.
+        window.SellQuestion = Line(dialog, "Question", new Vector3(0, -25, 0), 520);
+        window.SellQuestion.Height = 60;
+        Sprite(dialog, "KeyIcon", "key", new Vector3(-170, -90, 0)).SetDimensions(40, 40);
+        window.Label_sellPrice = Line(dialog, "Label_sellPrice", new Vector3(-80, -90, 0), 140);
+        Sprite(dialog, "GemIcon", "dia", new Vector3(50, -90, 0)).SetDimensions(40, 40);
+        window.Label_DiaPrice = Line(dialog, "Label_DiaPrice", new Vector3(140, -90, 0), 140);
+        CaptionButton(dialog, "ConfirmSellBtn", new Vector3(-100, -160, 0), purchase, nameof(PuchaseGM.Resell), "str_relic_sell");
+        CaptionButton(dialog, "CloseSellBtn", new Vector3(100, -160, 0), window, nameof(ResellRelic.CloseDeleteRelic), "Popup_CANCEL");
         return dialog;
     }
 }

@@ -108,19 +108,20 @@ public static class MainSceneBuilder
     private static void PlaceSecondBalances(IdleGameManager main, Menu menu)
     {
         if (main.Label_Key[1] is { } keys && main.RELIC is { } relic)
-            Balance(keys, relic, "key", new Vector3(330, 300, 0));
+            Balance(keys, relic, "key", new Vector3(330, 300, 0), 160);
         if (main.Label_Honor.Length > 1 && main.Label_Honor[1] is { } honour && menu.Panel_Shop is { } shop)
-            Balance(honour, shop, "honor", new Vector3(380, Menu.ShopTabRow, 0));
+            Balance(honour, shop, "honor", new Vector3(380, Menu.ShopTabRow, 0), 160);
+    }
 
-        static void Balance(UILabel label, GameObject page, string icon, Vector3 place)
-        {
-            label.GameObject.SetParent(page);
-            label.Transform.LocalPosition = place;
-            label.SetDimensions(160, 36);
-            var mark = Sprite(page, label.GameObject.Name + "Icon", icon, active: true);
-            mark.SetDimensions(40, 40);
-            mark.Transform.LocalPosition = place - new Vector3(110, 0, 0);
-        }
+    // A balance as the player reads it: the currency's icon left of its number, so no two numbers are taken for each other.
+    private static void Balance(UILabel label, GameObject page, string icon, Vector3 place, int width)
+    {
+        label.GameObject.SetParent(page);
+        label.Transform.LocalPosition = place;
+        label.SetDimensions(width, 36);
+        var mark = Sprite(page, label.GameObject.Name + "Icon", icon, active: true);
+        mark.SetDimensions(40, 40);
+        mark.Transform.LocalPosition = place - new Vector3(width / 2 + 30, 0, 0);
     }
 
     // Each tab's page shows within the page area alone (what lies outside it is neither seen nor touched) and scrolls
@@ -204,11 +205,15 @@ public static class MainSceneBuilder
         var hud = new GameObject("HUD", root);
         hud.Transform.LocalPosition = new Vector3(0, 880, 0);
         main.Label_Stage = Label(hud, "Label_Stage", new Vector3(0, 0, 0));
-        main.Label_Gold = Label(hud, "Label_Gold", new Vector3(-300, -60, 0));
-        main.Label_Dia = Label(hud, "Label_Dia", new Vector3(-100, -60, 0));
+        main.Label_Gold = Label(hud, "Label_Gold", Vector3.Zero);
+        main.Label_Dia = Label(hud, "Label_Dia", Vector3.Zero);
         // The second key and honour labels go to the pages where those are spent (PlaceSecondBalances).
-        main.Label_Key = [Label(hud, "Label_Key", new Vector3(100, -60, 0)), Label(hud, "Label_Key2", Vector3.Zero)];
-        main.Label_Honor = [Label(hud, "Label_Honor", new Vector3(300, -60, 0)), Label(hud, "Label_Honor2", Vector3.Zero)];
+        main.Label_Key = [Label(hud, "Label_Key", Vector3.Zero), Label(hud, "Label_Key2", Vector3.Zero)];
+        main.Label_Honor = [Label(hud, "Label_Honor", Vector3.Zero), Label(hud, "Label_Honor2", Vector3.Zero)];
+        // The four balances across the HUD, each behind its currency's icon.
+        (UILabel Label, string Icon)[] balances = [(main.Label_Gold, "gold"), (main.Label_Dia, "dia"), (main.Label_Key[0]!, "key"), (main.Label_Honor[0]!, "honor")];
+        for (var i = 0; i < balances.Length; i++)
+            Balance(balances[i].Label, hud, balances[i].Icon, new Vector3(-280 + i * 200, -60, 0), 130);
         main.Label_Rebirth = Label(hud, "Label_Rebirth", new Vector3(-300, 0, 0));
         main.m_MagicPower = Label(hud, "Label_MagicPower", new Vector3(300, 0, 0));
 

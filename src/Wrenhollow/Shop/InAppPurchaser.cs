@@ -47,6 +47,9 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
         (6, 20), (6, 120), (6, 260), (6, 840), (6, 1500), (6, 3200),
     ];
 
+    /// <summary>What product <paramref name="tier"/> (0 to 5, cheapest first) of the gem or the honour row pays.</summary>
+    public static int AmountOf(int tier, bool honour) => Grants[(honour ? 6 : 0) + tier].Amount;
+
     /// <summary>The start of the one line that tells of purchases paid again because the save did not hold their grants.</summary>
     public const string MissingGrantsNote = "InAppPurchaser: paid purchases the save did not hold";
 

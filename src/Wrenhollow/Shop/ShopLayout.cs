@@ -79,11 +79,12 @@ public static class ShopLayout
         var rows = Obj(page, "Rows", new Vector3(-GemRowWidth / 2f, 350, 0)).AddComponent<UITable>();
         rows.Columns = 1;
         rows.Padding = new Vector2(0, 5);
-        foreach (var tier in ButtonTiers)
+        for (var i = 0; i < ButtonTiers.Length; i++)
         {
+            var tier = ButtonTiers[i];
             var row = GemRow(rows.GameObject, "Tier" + tier.ToString(CultureInfo.InvariantCulture), 100);
-            TierButton(Obj(row, "Gems", new Vector3(-180, 0, 0)), tier, shop.OnClickDiaBtn);
-            TierButton(Obj(row, "Honour", new Vector3(180, 0, 0)), tier, shop.OnClickHonorBtn);
+            TierButton(Obj(row, "Gems", new Vector3(-180, 0, 0)), tier, "dia", InAppPurchaser.AmountOf(i, honour: false), shop.OnClickDiaBtn);
+            TierButton(Obj(row, "Honour", new Vector3(180, 0, 0)), tier, "honor", InAppPurchaser.AmountOf(i, honour: true), shop.OnClickHonorBtn);
         }
         var packs = GemRow(rows.GameObject, "MonthPacks", 160);
         var dia = MonthPack(packs, "MonthPack_Dia", new Vector3(-180, 0, 0), static () => PuchaseGM.Instance?.MonthPack_Dia());
@@ -151,13 +152,20 @@ public static class ShopLayout
         return (button, days, running, countdown);
     }
 
-    private static void TierButton(GameObject parent, int tier, Action<GameObject> press)
+    // A tier's button: what it pays (the currency's icon and the amount) at its left, its price at its right.
+    private static void TierButton(GameObject parent, int tier, string icon, int amount, Action<GameObject> press)
     {
         var obj = Obj(parent, tier.ToString(CultureInfo.InvariantCulture), Vector3.Zero);
         obj.AddComponent<UIButton>().AddClick(() => press(obj));
+        Sprite(obj, "Back", "btn_buy", Vector3.Zero).SetDimensions(320, 84);
+        Sprite(obj, "Icon", icon, new Vector3(-125, 0, 0)).SetDimensions(50, 50);
+        var pays = Label(obj, "Amount", new Vector3(-35, 0, 0));
+        pays.SetDimensions(120, 36);
+        pays.Text = Framework.CSingleton<Framework.StringManager>.Instance.AddComma(amount);
         var price = obj.AddComponent<ShopGlobalCashManager>();
         price.m_Cash = tier;
-        price.m_CashLabel = Label(obj, "Price", new Vector3(0, -30, 0));
+        price.m_CashLabel = Label(obj, "Price", new Vector3(90, 0, 0));
+        price.m_CashLabel.SetDimensions(130, 36);
     }
 
     // A stage lock over a month pack: its cover takes the pack button's presses while shown.

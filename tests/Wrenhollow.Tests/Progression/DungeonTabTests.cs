@@ -102,6 +102,27 @@ public sealed class DungeonTabTests
         Assert.Equal("[01:02:05 left]", Cell(0).m_TimeLabel!.Text);
     }
 
+    [Theory]
+    // BangchiEnded, solo timer -> countdown shown
+    [InlineData(0, 3725.5f, false)]
+    [InlineData(1, 3725.5f, true)]
+    [InlineData(1, 0f, false)]
+    public void A_cell_shows_either_its_open_state_or_the_countdown_of_a_shut_mode(int ended, float timer, bool countdown)
+    {
+        using var rig = new MainSceneRig();
+        rig.Data.BangchiEnded = ended;
+        CSingleton<TimeManager>.Instance.m_DungeonSoloTimer = timer;
+        ShowTab(rig);
+        rig.World.Step();
+
+        var boss = Cell(0);
+        Assert.Equal(countdown, boss.m_TimeLabel!.GameObject.ActiveInHierarchy);
+        if (countdown)
+            Assert.Equal("[01:02:05 left]", boss.m_TimeLabel.Text);
+        // The personal tournament is not open and its timer runs not: nothing to count down.
+        Assert.False(Cell(1).m_TimeLabel!.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_boss_door_enters_the_run_and_then_stays_closed()
     {

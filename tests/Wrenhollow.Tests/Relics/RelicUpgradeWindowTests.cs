@@ -176,6 +176,8 @@ public sealed class RelicUpgradeWindowTests
         rig.Press("ReSellRelic/RelicLvUpBtn");
         Assert.True(rig.Window.m_AskEvolution!.ActiveSelf);
         Assert.Equal("100", rig.Window.m_AskPrice!.Text);
+        Assert.Equal("Evolve this relic for 100 gems?", rig.Window.AskQuestion!.Text);
+        Assert.Equal(["Yes", "No"], new[] { "EvolveYesBtn", "EvolveNoBtn" }.Select(b => Wrenhollow.Cli.Acting.ScreenQuery.Caption(rig.Window.m_AskEvolution.FindChild(b)!)));
         Assert.Equal(2, rig.Player.Relic21);
         rig.Press("ReSellRelic/AskEvolution/EvolveNoBtn");
         Assert.False(rig.Window.m_AskEvolution.ActiveSelf);
@@ -320,6 +322,8 @@ public sealed class RelicUpgradeWindowTests
         rig.Press("ReSellRelic/SellBtn");
         Assert.Equal(new ABCPrint().Calcul(keys), rig.Window.Label_sellPrice!.Text);
         Assert.Equal(gemText, rig.Window.Label_DiaPrice!.Text);
+        Assert.Equal($"Sell this relic for a fee of 150 gems?\nYou get back {new ABCPrint().Calcul(keys)} keys and {gemText} gems.", rig.Window.SellQuestion!.Text);
+        Assert.Equal(["Sell", "Cancel"], new[] { "ConfirmSellBtn", "CloseSellBtn" }.Select(b => Wrenhollow.Cli.Acting.ScreenQuery.Caption(rig.Window.DeleteRelic!.FindChild(b)!)));
         rig.Press("ReSellRelic/DeleteRelic/CloseSellBtn");
         Assert.False(rig.Window.DeleteRelic!.ActiveSelf);
 

@@ -235,6 +235,27 @@ public sealed class ShopScreenTests
         Assert.Equal((armourSpace, swordSpace), (Wrenhollow.Shop.Shop.Space_Armor_Check(), Wrenhollow.Shop.Shop.Space_Weapon_Check()));
     }
 
+    [Fact]
+    public void Each_gem_page_button_shows_what_it_pays_beside_its_price_and_which_currency()
+    {
+        using var scene = new MainSceneRig(before: static w => w.Device.LanguageNumber = 10);
+        OpenShop(scene);
+        scene.World.Step();
+        // What the store's products grant, cheapest and dearest of each row.
+        (string Button, string Amount, string Icon, string Price)[] rows =
+        [
+            ("Gems/1000", "150", "dia", "$0.99"), ("Gems/99000", "24,000", "dia", PriceOf(scene, "Gems/99000")),
+            ("Honour/1000", "20", "honor", "$0.99"), ("Honour/5500", "120", "honor", PriceOf(scene, "Honour/5500")),
+        ];
+        foreach (var (button, amount, icon, price) in rows)
+        {
+            var obj = scene.Main.uiroot!.FindChild("Menu/Panel_Shop/GemPage/Rows/Tier" + button[(button.IndexOf('/') + 1)..] + "/" + button)!;
+            Assert.Equal(amount, obj.FindChild("Amount")!.GetComponent<UILabel>()!.Text);
+            Assert.Equal(icon, obj.FindChild("Icon")!.GetComponent<UISprite>()!.SpriteName);
+            Assert.Equal(amount + " · " + price, Wrenhollow.Cli.Acting.ScreenQuery.Caption(obj));
+        }
+    }
+
     internal static void OpenShop(MainSceneRig scene)
     {
         Assert.True(Finger.Press(scene.Main.uiroot!.FindChild("Menu/Tabs/BTN_Shop")!));
