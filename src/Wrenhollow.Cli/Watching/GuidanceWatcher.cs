@@ -53,7 +53,8 @@ internal sealed class GuidanceWatcher
     {
         if (shown.GetComponent<UILabel>() is { } page)
         {
-            var text = ScreenQuery.Flatten(page.StrippedText);
+            // A page's lines are only where its board breaks them: it reads as one text.
+            var text = ScreenQuery.Flatten(page.StrippedText.Replace('\n', ' '));
             if (text.Length > 0)
                 report("tip: " + text);
             return;

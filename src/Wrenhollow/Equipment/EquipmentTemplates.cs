@@ -118,8 +118,8 @@ public static class EquipmentTemplates
         sword.m_Label_Rate2.SetDimensions(500, 28);
         window.Block = Inactive(Obj(windowObj, "Block", new Vector3(0, -480, 0)));
         window.m_BaseIcon = Obj(windowObj, "BaseIcon", Vector3.Zero);
-        Button(windowObj, "MakeBtn", new Vector3(0, -480, 0), sword, nameof(Sword.Btn_ASk));
-        Button(windowObj, "CloseBtn", new Vector3(280, 400, 0), sword, nameof(Sword.OpenMakeWindowOff));
+        CaptionButton(windowObj, "MakeBtn", new Vector3(0, -480, 0), sword, nameof(Sword.Btn_ASk), "str_btn_forge", 200);
+        CaptionButton(windowObj, "CloseBtn", new Vector3(260, 400, 0), sword, nameof(Sword.OpenMakeWindowOff), "str_btn_close", 120, 60);
         windowObj.SetActive(false);
 
         var ad = Obj(root, "AdPopup", Vector3.Zero);

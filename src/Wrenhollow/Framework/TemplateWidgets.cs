@@ -61,6 +61,14 @@ internal static class TemplateWidgets
         return label;
     }
 
+    /// <summary>A label whose box is the room its text has: <paramref name="width"/> by <paramref name="height"/>.</summary>
+    public static UILabel Label(GameObject parent, string name, Vector3 pos, int width, int height)
+    {
+        var label = Label(parent, name, pos);
+        label.SetDimensions(width, height);
+        return label;
+    }
+
     /// <summary>A vertical list's scroll view: an object named "ScrollView" (or <paramref name="name"/>) with a panel clipped to <paramref name="width"/> by <paramref name="height"/>.</summary>
     public static GameObject ScrollView(GameObject parent, Vector3 pos, int width, int height, string name = "ScrollView")
     {

@@ -310,8 +310,13 @@ public static class HeroWindowTemplates
             {
                 var name = letter + "detail_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 portraits[h][n - 1] = Inactive(Sprite(popup, "Portrait" + letter + n, "profile_" + letter.ToLowerInvariant() + n, new Vector3(-180, 180, 0)).GameObject);
+                // Each button shows whose profile it opens: the portrait at its left, the first name beside it.
                 var button = Button(buttons, name, Vector3.Zero, profiles, name);
-                Sprite(button, "Icon", "btn_profile", Vector3.Zero).SetDimensions(cellWidth - 8, 36);
+                Sprite(button, "Back", "btn_profile", Vector3.Zero).SetDimensions(cellWidth - 4, 40);
+                Sprite(button, "Icon", "profile_" + letter.ToLowerInvariant() + n, new Vector3(-22, 0, 0)).SetDimensions(24, 32);
+                var caption = Label(button, "Caption", new Vector3(10, 0, 0));
+                caption.Text = HeroProfiles.All[h][n - 1].Name.Split(' ')[0];
+                (caption.FontSize, caption.Width, caption.Height) = (13, 44, 32);
             }
         }
         grid.Reposition();

@@ -42,16 +42,20 @@ public static class PetTab
                 picture.GameObject.SetActive(false);
                 pictures[i][t] = picture.GameObject;
             }
-            levels[i] = Label(row, "Lv", new Vector3(-250, -60, 0));
-            pet.Introduce[i] = Label(row, "Introduce", new Vector3(-40, 30, 0));
-            pet.Label_UpValue[i] = Label(row, "UpValue", new Vector3(-40, -30, 0));
-            var unowned = Label(row, "NotOwned", new Vector3(-40, 0, 0));
+            // Left to right: the pet (its level under it, the free-claim mark at its corner), its texts, the detail
+            // button, the buy button; none reaches into another's room.
+            levels[i] = Label(row, "Lv", new Vector3(-250, -65, 0), 100, 26);
+            pet.Introduce[i] = Label(row, "Introduce", new Vector3(-30, 30, 0), 240, 28);
+            pet.Label_UpValue[i] = Label(row, "UpValue", new Vector3(-30, -30, 0), 240, 28);
+            var unowned = Label(row, "NotOwned", new Vector3(-30, 0, 0), 240, 28);
             pet.StageUnlockLabel[i] = unowned.GameObject;
-            var claim = Inactive(Sprite(row, "FreeClaim", "icon_free", new Vector3(-180, 50, 0)).GameObject);
+            var claim = Inactive(Sprite(row, "FreeClaim", "icon_free", new Vector3(-170, 55, 0)).GameObject);
+            claim.GetComponent<UISprite>()!.SetDimensions(50, 50);
             claim.AddComponent<UIButton>().AddClick(claims[i]);
             pet.NewIconPet[i] = claim;
             (items[i], switchers[i]) = BuyControl(row, i < buys.Length ? buys[i] : null);
-            pet.DetailBtn[i] = Obj(row, "DetailBtn", new Vector3(120, 50, 0));
+            pet.DetailBtn[i] = Sprite(row, "DetailBtn", "btn_detail", new Vector3(120, 45, 0)).GameObject;
+            pet.DetailBtn[i]!.GetComponent<UISprite>()!.SetDimensions(60, 60);
             pet.DetailBtn[i]!.AddComponent<UIButton>();
             var locked = Sprite(row, "Lock", "pet_lock", new Vector3(-250, 0, 0)).GameObject;
             locked.AddComponent<PetLockGM>().Class = letter;
@@ -95,14 +99,18 @@ public static class PetTab
     // The buy control: plain state, gem mark, price, maximum mark and the no-gems lock, switched by its itemBtnState.
     private static (GameObject Item, itemBtnState State) BuyControl(GameObject row, Action? buy)
     {
-        var item = Obj(row, "BuyBtn", new Vector3(240, 0, 0));
+        var item = Obj(row, "BuyBtn", new Vector3(235, -10, 0));
         var state = item.AddComponent<itemBtnState>();
+        Sprite(item, "Back", "btn_buy", Vector3.Zero).SetDimensions(140, 70);
         state.State1 = Inactive(Obj(item, "State1", Vector3.Zero));
-        state.State2 = Sprite(item, "State2", "dia", new Vector3(-50, 0, 0)).GameObject;
-        state.State3 = Obj(item, "State3", Vector3.Zero);
-        Label(state.State3, "Price", Vector3.Zero);
+        state.State2 = Sprite(item, "State2", "dia", new Vector3(-40, 0, 0)).GameObject;
+        state.State2.GetComponent<UISprite>()!.SetDimensions(40, 40);
+        state.State3 = Obj(item, "State3", new Vector3(25, 0, 0));
+        Label(state.State3, "Price", Vector3.Zero, 80, 30);
         state.State4 = Inactive(Sprite(item, "State4", "pet_max", Vector3.Zero).GameObject);
+        state.State4.GetComponent<UISprite>()!.SetDimensions(140, 70);
         state.ActiveFalse = Inactive(Sprite(item, "NoDia", "btn_lock", Vector3.Zero).GameObject);
+        state.ActiveFalse.GetComponent<UISprite>()!.SetDimensions(140, 70);
         var button = item.AddComponent<UIButton>();
         if (buy is not null)
             button.AddClick(buy);

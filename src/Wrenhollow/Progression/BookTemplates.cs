@@ -100,14 +100,18 @@ public static class BookTemplates
         var root = Window("StoryBook");
         var book = root.AddComponent<StoryBookManager>();
         Board(root, new Vector3(0, 70, 0), 740, 1140);
-        book.m_ListObject = AttendanceTemplates.ScrollView(root, Vector3.Zero, new Vector4(0, 0, 660, 960), UIScrollView.MovementKind.Vertical);
+        // The list shows four whole rows, so no row's title stands alone at its foot without the rest of its cell.
+        book.m_ListObject = AttendanceTemplates.ScrollView(root, Vector3.Zero, new Vector4(0, 0, 660, StoryRowsShown * StoryRowHeight), UIScrollView.MovementKind.Vertical);
         var cell = Obj(root, "Cell", Vector3.Zero);
-        AttendanceTemplates.CellBox(cell, new Vector2(200, 220));
+        AttendanceTemplates.CellBox(cell, new Vector2(200, StoryRowHeight));
         var story = cell.AddComponent<TrialTopStoryBookCell>();
+        // The cell's plate holds its title at its top and its picture below.
         story.m_Background = cell.AddComponent<UISprite>();
         story.m_Background.Set(Atlas, "option_top ");
-        story.m_TitleLabel = Label(Obj(cell, "Title", new Vector3(0, 90, 0)), "Label", Vector3.Zero);
-        story.m_StoryImage = Sprite(Obj(cell, "Picture", Vector3.Zero), "Image", "", Vector3.Zero);
+        story.m_Background.SetDimensions(190, StoryRowHeight - 10);
+        story.m_TitleLabel = Label(Obj(cell, "Title", new Vector3(0, 85, 0)), "Label", Vector3.Zero);
+        story.m_TitleLabel.SetDimensions(180, 30);
+        story.m_StoryImage = Sprite(Obj(cell, "Picture", new Vector3(0, -15, 0)), "Image", "", Vector3.Zero);
         story.m_Button = cell.AddComponent<UIButton>();
         story.m_Button.Bind(story, nameof(TrialTopStoryBookCell.OnClickCell));
         cell.SetActive(false);
@@ -115,6 +119,9 @@ public static class BookTemplates
         AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 560, 0), book, nameof(StoryListWindow.OnClickCloseBtn), "btn_close");
         return root;
     }
+
+    private const int StoryRowHeight = 220;
+    private const int StoryRowsShown = 4;
 
     private static GameObject BuildEnd()
     {

@@ -43,21 +43,27 @@ public static class RelicTemplates
         view.AddComponent<UIScrollView>().Movement = UIScrollView.MovementKind.Vertical;
         window.m_ListObject = view;
 
+        // A cell is one plate of the list's row height: the picture with its level under it at the left, the three
+        // texts in the middle, the gem price (or the lock, or the maximum mark) at the right, each inside the plate.
         var cell = Obj(root, "Cell", Vector3.Zero);
         cell.AddComponent<Collider>().Size = new Vector2(600, 150);
+        Sprite(cell, "Back", "list_bg", Vector3.Zero).SetDimensions(600, 140);
         var item = cell.AddComponent<AncientRelicCellManager>();
         item.m_Collider = cell.AddComponent<UIButton>();
         item.m_Collider.Bind(item, nameof(AncientRelicCellManager.OnClickBuyBtn));
-        item.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
-        item.m_LevelLabel = Label(cell, "Level", new Vector3(-240, -55, 0));
-        item.m_NameLabel = Label(cell, "Name", new Vector3(0, 40, 0));
-        item.m_CommentLabel = Label(cell, "Comment", new Vector3(0, 0, 0));
-        item.m_StageLabel = Label(cell, "Stage", new Vector3(0, -40, 0));
-        item.m_DiaObj = Obj(cell, "Dia", new Vector3(220, 0, 0));
-        Sprite(item.m_DiaObj, "Gem", "dia", new Vector3(-50, 0, 0));
-        item.m_PriceLabel = Label(item.m_DiaObj, "Price", Vector3.Zero);
-        item.m_LockObj = Inactive(Sprite(cell, "Lock", "relic_lock", new Vector3(220, 0, 0)).GameObject);
-        item.m_MaxObj = Inactive(Sprite(cell, "Max", "btn_max", new Vector3(220, 0, 0)).GameObject);
+        item.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-240, 18, 0));
+        item.m_IconSprite.SetDimensions(80, 80);
+        item.m_LevelLabel = Label(cell, "Level", new Vector3(-240, -45, 0), 110, 26);
+        item.m_NameLabel = Label(cell, "Name", new Vector3(-10, 40, 0), 340, 30);
+        item.m_CommentLabel = Label(cell, "Comment", new Vector3(-10, 0, 0), 340, 30);
+        item.m_StageLabel = Label(cell, "Stage", new Vector3(-10, -40, 0), 340, 30);
+        item.m_DiaObj = Obj(cell, "Dia", new Vector3(240, 0, 0));
+        Sprite(item.m_DiaObj, "Gem", "dia", new Vector3(-45, 0, 0)).SetDimensions(40, 40);
+        item.m_PriceLabel = Label(item.m_DiaObj, "Price", new Vector3(20, 0, 0), 90, 30);
+        item.m_LockObj = Inactive(Sprite(cell, "Lock", "relic_lock", new Vector3(240, 0, 0)).GameObject);
+        item.m_LockObj.GetComponent<UISprite>()!.SetDimensions(100, 100);
+        item.m_MaxObj = Inactive(Sprite(cell, "Max", "btn_max", new Vector3(240, 0, 0)).GameObject);
+        item.m_MaxObj.GetComponent<UISprite>()!.SetDimensions(120, 60);
         cell.SetActive(false);
         window.m_ItemTemplate = cell;
 
@@ -72,23 +78,29 @@ public static class RelicTemplates
         Modal(root, 40);
         var window = root.AddComponent<LegendRelicManager>();
         Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1100);
-        var grid = Obj(root, "Grid", new Vector3(-240, 420, 0)).AddComponent<UIGrid>();
+        var grid = Obj(root, "Grid", new Vector3(-210, 370, 0)).AddComponent<UIGrid>();
         grid.MaxPerLine = 3;
-        grid.CellWidth = 240;
-        grid.CellHeight = 220;
+        grid.CellWidth = 210;
+        grid.CellHeight = 230;
         window.m_Grid = grid;
         for (var i = 0; i < LegendCells; i++)
         {
+            // Each cell a plate inside its grid cell: the gem level at its top right, the picture (under the lock and
+            // its stage while locked), then the name and the level, one line each.
             var obj = Obj(grid.GameObject, "Cell" + (i + 1), Vector3.Zero);
+            Sprite(obj, "Back", "list_bg", Vector3.Zero).SetDimensions(200, 220);
             var cell = obj.AddComponent<LegendRelicCellManager>();
             obj.AddComponent<UIButton>().Bind(cell, nameof(LegendRelicCellManager.OnClickRelic));
-            cell.m_IconSprite = Sprite(obj, "Icon", "", Vector3.Zero);
-            cell.m_NameLabel = Label(obj, "Name", new Vector3(0, -70, 0));
-            cell.m_LevelLabel = Label(obj, "Level", new Vector3(0, -95, 0));
-            cell.m_DiaLvLabel = Label(obj, "DiaLv", new Vector3(60, 60, 0));
-            cell.m_RingObj = Inactive(Sprite(obj, "Ring", "relic_ring", Vector3.Zero).GameObject);
-            cell.m_LockObj = Sprite(obj, "Lock", "relic_lock", Vector3.Zero).GameObject;
-            cell.m_StageLabel = Label(cell.m_LockObj, "Stage", new Vector3(0, -30, 0));
+            cell.m_IconSprite = Sprite(obj, "Icon", "", new Vector3(0, 20, 0));
+            cell.m_IconSprite.SetDimensions(100, 100);
+            cell.m_NameLabel = Label(obj, "Name", new Vector3(0, -55, 0), 190, 26);
+            cell.m_LevelLabel = Label(obj, "Level", new Vector3(0, -85, 0), 190, 26);
+            cell.m_DiaLvLabel = Label(obj, "DiaLv", new Vector3(65, 90, 0), 60, 26);
+            cell.m_RingObj = Inactive(Sprite(obj, "Ring", "relic_ring", new Vector3(0, 20, 0)).GameObject);
+            cell.m_RingObj.GetComponent<UISprite>()!.SetDimensions(110, 110);
+            cell.m_LockObj = Sprite(obj, "Lock", "relic_lock", new Vector3(0, 20, 0)).GameObject;
+            cell.m_LockObj.GetComponent<UISprite>()!.SetDimensions(100, 100);
+            cell.m_StageLabel = Label(cell.m_LockObj, "Stage", new Vector3(0, -30, 0), 150, 26);
             window.m_CellObj.Add(obj);
         }
 

@@ -30,30 +30,34 @@ public static class OptionTemplates
         var root = Framework.TemplateWidgets.Modal(GameObject.CreateTemplate("Option"), 50);
         Sprite(root, "Back", "option_bg", 620, 900, Vector3.Zero);
         var option = root.AddComponent<Option>();
-        var sound = Button(root, "SoundBtn", new Vector3(-150, 300, 0), option, nameof(Option.Sound));
-        option.Sound_On = Sprite(sound, "On", "switch_on", 120, 60, Vector3.Zero).GameObject;
-        option.Sound_Off = Sprite(sound, "Off", "switch_off", 120, 60, Vector3.Zero).GameObject;
-        var save = Button(root, "SaveModeBtn", new Vector3(150, 300, 0), option, nameof(Option.SaveMode));
-        option.Save_On = Sprite(save, "On", "switch_on", 120, 60, Vector3.Zero).GameObject;
-        option.Save_Off = Sprite(save, "Off", "switch_off", 120, 60, Vector3.Zero).GameObject;
-        option.m_GameVersion = Label(root, "Version", new Vector3(0, -400, 0));
+        // Each switch's caption at the button's left, its on and off pictures at its right.
+        var sound = Button(root, "SoundBtn", new Vector3(-150, 300, 0), option, nameof(Option.Sound), "str_option_sound", -45);
+        option.Sound_On = Sprite(sound, "On", "switch_on", 100, 50, new Vector3(50, 0, 0)).GameObject;
+        option.Sound_Off = Sprite(sound, "Off", "switch_off", 100, 50, new Vector3(50, 0, 0)).GameObject;
+        var save = Button(root, "SaveModeBtn", new Vector3(150, 300, 0), option, nameof(Option.SaveMode), "str_option_save_mode", -45);
+        option.Save_On = Sprite(save, "On", "switch_on", 100, 50, new Vector3(50, 0, 0)).GameObject;
+        option.Save_Off = Sprite(save, "Off", "switch_off", 100, 50, new Vector3(50, 0, 0)).GameObject;
         option.m_PushOnOff = Sprite(root, "PushOff", "push_off", 60, 60, new Vector3(250, 200, 0)).GameObject;
-        Button(root, "CloudSaveBtn", new Vector3(-150, 180, 0), option, nameof(Option.OnClickSaveButton));
+        Button(root, "CloudSaveBtn", new Vector3(-150, 180, 0), option, nameof(Option.OnClickSaveButton), "str_option_save_btn");
         var load = Button(root, "CloudLoadBtn", new Vector3(150, 180, 0), option, nameof(Option.OnClickLoadButton));
         option.m_LoadBtnLabel = Label(load, "Label", Vector3.Zero);
-        Button(root, "LanguageBtn", new Vector3(-150, 60, 0), option, nameof(Option.OnClickLanguageBtn));
-        Button(root, "CountryBtn", new Vector3(150, 60, 0), option, nameof(Option.OnClickCountryBtn));
-        Button(root, "RankBtn", new Vector3(-150, -60, 0), option, nameof(Option.Rank));
-        Button(root, "AchievementBtn", new Vector3(150, -60, 0), option, nameof(Option.Achievement));
-        Button(root, "AttendBtn", new Vector3(0, -180, 0), option, nameof(Option.OnClickAttendBtn));
+        Button(root, "LanguageBtn", new Vector3(-150, 60, 0), option, nameof(Option.OnClickLanguageBtn), "str_option_language");
+        Button(root, "CountryBtn", new Vector3(150, 60, 0), option, nameof(Option.OnClickCountryBtn), "str_option_country");
+        Button(root, "RankBtn", new Vector3(-150, -60, 0), option, nameof(Option.Rank), "str_option_rank");
+        Button(root, "AchievementBtn", new Vector3(150, -60, 0), option, nameof(Option.Achievement), "str_option_achievement");
+        Button(root, "AttendBtn", new Vector3(0, -180, 0), option, nameof(Option.OnClickAttendBtn), "str_attendance");
+        // The four links in one row under the attendance, the more-games link under them and the version at the bottom.
         // The community button has no page to open: it keeps its place but takes no press, so it never answers a
         // player with silence.
-        Button(root, "CommunityBtn", new Vector3(-220, -300, 0), option, nameof(Option.OnClickCommunityBtn)).GetComponent<UIButton>()!.IsEnabled = false;
-        Button(root, "FacebookBtn", new Vector3(-80, -300, 0), option, nameof(Option.OnClickFacebookButton));
-        Button(root, "InstagramBtn", new Vector3(40, -300, 0), option, nameof(Option.OnClickInstagramButton));
-        Button(root, "TwitterBtn", new Vector3(160, -300, 0), option, nameof(Option.OnClickTwitterButton));
-        Button(root, "MoreGameBtn", new Vector3(0, -360, 0), option, nameof(Option.OnClickMoregameButton));
-        Button(root, "XBtn", new Vector3(280, 420, 0), option, nameof(Option.Btn_X));
+        Link(root, "CommunityBtn", -225, option, nameof(Option.OnClickCommunityBtn), "str_option_community").GetComponent<UIButton>()!.IsEnabled = false;
+        Link(root, "FacebookBtn", -75, option, nameof(Option.OnClickFacebookButton), "str_option_facebook");
+        Link(root, "InstagramBtn", 75, option, nameof(Option.OnClickInstagramButton), "str_option_instagram");
+        Link(root, "TwitterBtn", 225, option, nameof(Option.OnClickTwitterButton), "str_option_twitter");
+        Button(root, "MoreGameBtn", new Vector3(0, -360, 0), option, nameof(Option.OnClickMoregameButton), "str_option_more_games");
+        option.m_GameVersion = Label(root, "Version", new Vector3(0, -420, 0));
+        option.m_GameVersion.SetDimensions(400, 30);
+        var close = Button(root, "XBtn", new Vector3(250, 410, 0), option, nameof(Option.Btn_X), "str_btn_close");
+        close.GetComponent<UISprite>()!.SetDimensions(120, 60);
         return root;
     }
 
@@ -149,6 +153,25 @@ public static class OptionTemplates
     {
         var obj = Sprite(parent, name, "btn_" + name.ToLowerInvariant(), 200, 70, pos).GameObject;
         obj.AddComponent<UIButton>().Bind(target, handler);
+        return obj;
+    }
+
+    // A button with its caption from the text table, at its middle or <paramref name="captionX"/> from it.
+    private static GameObject Button(GameObject parent, string name, Vector3 pos, Behaviour target, string handler, string captionKey, int captionX = 0)
+    {
+        var obj = Button(parent, name, pos, target, handler);
+        var caption = Framework.TemplateWidgets.Caption(obj, captionKey);
+        caption.Transform.LocalPosition = new Vector3(captionX, 0, 0);
+        caption.SetDimensions(captionX == 0 ? 190 : 100, 40);
+        return obj;
+    }
+
+    // A link of the options' bottom row: narrower than the other buttons, four across the window.
+    private static GameObject Link(GameObject parent, string name, int x, Behaviour target, string handler, string captionKey)
+    {
+        var obj = Button(parent, name, new Vector3(x, -290, 0), target, handler, captionKey);
+        obj.GetComponent<UISprite>()!.SetDimensions(140, 60);
+        obj.FindChild("Caption")!.GetComponent<UILabel>()!.SetDimensions(130, 40);
         return obj;
     }
 }

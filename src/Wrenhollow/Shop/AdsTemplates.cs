@@ -63,7 +63,7 @@ public static class AdsTemplates
         window.m_TitleLabel = Label(popup, "Title", new Vector3(0, 200, 0));
         window.m_ContentsImage = Sprite(popup, "Icon", "", new Vector3(0, 90, 0));
         window.m_ContentsLabel = Label(popup, "Text", new Vector3(0, -40, 0));
-        Button(popup, "CloseBtn", new Vector3(0, -200, 0), window, nameof(ShopDetailManager.Hide));
+        CaptionButton(popup, "CloseBtn", new Vector3(0, -200, 0), window, nameof(ShopDetailManager.Hide), "str_btn_close");
         return root;
     }
 
@@ -72,12 +72,17 @@ public static class AdsTemplates
         var cell = Obj(root, "AdCell", Vector3.Zero);
         cell.AddComponent<Collider>().Size = new Vector2(680, 180);
         var item = cell.AddComponent<AdsCellManager>();
-        item.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-260, 0, 0));
-        item.m_NameLabel = Label(cell, "Name", new Vector3(-60, 40, 0));
-        item.m_CommentLabel = Label(cell, "Comment", new Vector3(-60, -20, 0));
-        item.m_DetailObj = Button(cell, "DetailBtn", new Vector3(120, 40, 0), item, nameof(AdsCellManager.OnClickDetailObj));
-        var play = Button(cell, "PlayBtn", new Vector3(240, 0, 0), item, nameof(AdsCellManager.OnClickPlayButton));
-        item.m_ButtonLabel = Label(play, "Label", Vector3.Zero);
+        // The offer's picture, its name with the detail button beside it, the offer's line under them, and the play
+        // button at the right, clear of the texts.
+        item.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-270, 0, 0));
+        item.m_NameLabel = Label(cell, "Name", new Vector3(-20, 45, 0), 300, 30);
+        item.m_CommentLabel = Label(cell, "Comment", new Vector3(-20, -15, 0), 400, 30);
+        item.m_CommentLabel.FontSize = 18;
+        item.m_DetailObj = Button(cell, "DetailBtn", new Vector3(160, 50, 0), item, nameof(AdsCellManager.OnClickDetailObj));
+        Sprite(item.m_DetailObj, "Icon", "btn_detail", Vector3.Zero).SetDimensions(60, 60);
+        var play = Button(cell, "PlayBtn", new Vector3(265, 0, 0), item, nameof(AdsCellManager.OnClickPlayButton));
+        Sprite(play, "Back", "btn_play", Vector3.Zero).SetDimensions(130, 80);
+        item.m_ButtonLabel = Label(play, "Label", Vector3.Zero, 120, 36);
         cell.SetActive(false);
         return cell;
     }

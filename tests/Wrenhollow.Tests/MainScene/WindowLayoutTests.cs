@@ -29,7 +29,8 @@ public sealed class WindowLayoutTests
         {
             var area = UIInput.TouchArea(button)!.Value;
             Assert.True(back.Intersect(area) == area, $"{button.Name} ({area}) runs past the window ({back})");
-            var over = texts.Where(t => Overlap(t.Area, area)).Select(static t => t.Label.GameObject.Name).ToList();
+            // The button's own caption lies on it; every other text lies clear of it.
+            var over = texts.Where(t => t.Label.GameObject.Parent != button && Overlap(t.Area, area)).Select(static t => t.Label.GameObject.Name).ToList();
             Assert.True(over.Count == 0, $"{button.Name} lies over {string.Join(", ", over)}");
             Assert.Null(UIInput.CoverOf(button));
         }

@@ -145,6 +145,28 @@ public sealed class NoticeTests
         });
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    public void Every_tip_page_keeps_within_its_board_and_reads_as_its_text(string language)
+    {
+        using var rig = new MainSceneRig(before: w => w.Text.Load(language));
+        foreach (var name in GuidanceLayout.TipNames)
+        {
+            var panel = (GameObject)typeof(TipGm).GetField(name)!.GetValue(TipGm.instance)!;
+            var board = panel.FindChild("Back")!.GetComponent<UISprite>()!;
+            foreach (var page in panel.GetComponent<StoryItemState>()!.Label_Talk)
+            {
+                var talk = page.GetComponent<UILabel>()!;
+                // A letter about 0.45 of the font size wide, as the screen check measures it.
+                var half = talk.Text.Split('\n').Max(static l => l.Length) * talk.FontSize * 0.45f / 2;
+                var x = talk.Transform.LocalPosition.X;
+                Assert.True(x - half >= -board.Width / 2f && x + half <= board.Width / 2f, $"{name}/{page.Name} runs past its board: {talk.Text}");
+                Assert.Equal(rig.Text(GuidanceLayout.TalkKey(name, int.Parse(page.Name["Talk".Length..], System.Globalization.CultureInfo.InvariantCulture))), talk.Text.Replace('\n', ' '));
+            }
+        }
+    }
+
     [Fact]
     public void The_host_lists_a_notice_as_a_window_and_its_back_closes_it()
     {
