@@ -78,9 +78,9 @@ public static class AdsTemplates
         item.m_NameLabel = Label(cell, "Name", new Vector3(-20, 45, 0), 300, 30);
         item.m_CommentLabel = Label(cell, "Comment", new Vector3(-20, -15, 0), 400, 30);
         item.m_CommentLabel.FontSize = 18;
-        item.m_DetailObj = Button(cell, "DetailBtn", new Vector3(160, 50, 0), item, nameof(AdsCellManager.OnClickDetailObj));
+        item.m_DetailObj = Button(cell, "DetailBtn", new Vector3(120, 50, 0), item, nameof(AdsCellManager.OnClickDetailObj));
         Sprite(item.m_DetailObj, "Icon", "btn_detail", Vector3.Zero).SetDimensions(60, 60);
-        var play = Button(cell, "PlayBtn", new Vector3(265, 0, 0), item, nameof(AdsCellManager.OnClickPlayButton));
+        var play = Button(cell, "PlayBtn", new Vector3(240, 0, 0), item, nameof(AdsCellManager.OnClickPlayButton));
         Sprite(play, "Back", "btn_play", Vector3.Zero).SetDimensions(130, 80);
         item.m_ButtonLabel = Label(play, "Label", Vector3.Zero, 120, 36);
         cell.SetActive(false);

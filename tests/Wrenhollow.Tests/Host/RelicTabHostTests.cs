@@ -95,7 +95,7 @@ public sealed class RelicTabHostTests
                 "play", "--interactive", "--save", folder.Path);
 
             Assert.True(rc == 0 && !output.Contains("error:", StringComparison.Ordinal), output + err);
-            Assert.Contains("answered ok to AskEvolution \"100\"", output, StringComparison.Ordinal);
+            Assert.Contains("answered ok to AskEvolution \"Evolve this relic for 100 gems? · 100\"", output, StringComparison.Ordinal);
             Assert.Contains("answered ok to PurchaseBtn", output, StringComparison.Ordinal);
             var (_, state, _) = HostRun.Run("state", folder.Path);
             Assert.Equal("3", Stored(state, "Relic21"));
