@@ -152,7 +152,6 @@ internal static class ScreenWalk
         ("legend relic help", NoBoard, CloseInside),
         ("legend relics", NoBoard, CloseInside),
         ("material information", NoBoard, CloseInside),
-        ("options", NoBoard, CloseInside),
         ("pet detail", NoBoard, CloseInside),
         ("relic upgrade", NoBoard, CloseInside),
         ("wardrobe", NoBoard, CloseInside),
