@@ -6,9 +6,10 @@ using Wrenhollow.Progression;
 namespace Wrenhollow.Cli.Watching;
 
 /// <summary>
-/// Tells what the game says to the player in its tip panels and shared notices: each tip page and each notice is
-/// one line when it comes into view, its text as the player reads it (markup stripped). A page turn brings the next
-/// page's line; a notice or page that stays shown is not told again.
+/// Tells what the game says to the player in its tip panels, shared notices and the away-from-keyboard overlay: each
+/// tip page, each notice and each opening of the overlay is one line when it comes into view, its text as the player
+/// reads it (markup stripped). A page turn brings the next page's line; a notice or page that stays shown is not told
+/// again.
 /// </summary>
 internal sealed class GuidanceWatcher
 {
@@ -26,6 +27,7 @@ internal sealed class GuidanceWatcher
     /// <summary>Compares what is shown with the last frame's and hands each newly shown page or notice to <paramref name="report"/>.</summary>
     public void Frame(Action<string> report)
     {
+        TellAway(report);
         if (_holders.Unchanged(TipGm.instance, Notice.instance, Notice2.Instance))
             return;
         _holders.Keep(TipGm.instance, Notice.instance, Notice2.Instance);
@@ -47,6 +49,19 @@ internal sealed class GuidanceWatcher
                 Tell(shown, report);
         }
         (_shown, _now) = (_now, _shown);
+    }
+
+    // Whether the away-from-keyboard overlay showed at the last frame: it opens by itself after a while of play and
+    // holds the screen, so its opening is told like a notice, with its tallies as they stand then.
+    private bool _awayShown;
+
+    private void TellAway(Action<string> report)
+    {
+        var overlay = Scenes.IdleGameManager.Instance?.BangChi;
+        var shown = overlay is { IsAlive: true, ActiveInHierarchy: true };
+        if (shown && !_awayShown)
+            report("notice: " + ScreenQuery.Caption(overlay!));
+        _awayShown = shown;
     }
 
     private static void Tell(GameObject shown, Action<string> report)

@@ -73,6 +73,7 @@ public sealed partial class BangchiGM
             enemy?.EnemyDelete();
             BGMove.instance?.BGChange();
             m_Stagebase?.SetActive(idx == 1);
+            ShowBoard();
             if (idx == 1)
                 ItemIcon.Instance?.Hide();
             else

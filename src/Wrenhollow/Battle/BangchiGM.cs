@@ -110,6 +110,9 @@ public sealed partial class BangchiGM : Behaviour
     /// <summary>Dungeon page content, shown only during a run.</summary>
     public GameObject? m_DungeonContent;
 
+    /// <summary>The run's board on the battle screen (stage, leave button, best run, goals, tally): shown while a run is on or the dungeon page shows.</summary>
+    public GameObject? Board;
+
     private readonly ABCPrint _print = new();
     private bool _changing;
 
@@ -180,6 +183,16 @@ public sealed partial class BangchiGM : Behaviour
             popup.Hide, null, popup.Hide);
     }
 
+    /// <summary>
+    /// Shows the run's board while a run is on or while the dungeon page, where a run is entered, shows; hides it on
+    /// the battle screen otherwise. <paramref name="dungeonPageShown"/>: the page's state, when the page itself tells it.
+    /// </summary>
+    public void ShowBoard(bool? dungeonPageShown = null)
+    {
+        var page = dungeonPageShown ?? Progression.DungeonManager.m_Instance is { IsAlive: true } dungeon && dungeon.GameObject.ActiveInHierarchy;
+        Board?.SetActive(Data.m_BangchiKingOpen || page);
+    }
+
     /// <summary>Opens the rules window of this dungeon.</summary>
     public void OnClickDetailBtn() => Progression.DungeonDetailManager.m_Instance?.Init(Progression.DungeonDetailManager.DungeonType.BANGCHIKING);
 
@@ -232,6 +245,7 @@ public sealed partial class BangchiGM : Behaviour
         PrintTitle();
         Print_and_Reward();
         Btn_Setting();
+        ShowBoard();
         if (m_StageLabel is not null)
             m_StageLabel.Text = CSingleton<StringManager>.Instance.GetString("str_bangchi_dungeon_stage");
     }

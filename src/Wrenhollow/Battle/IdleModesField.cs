@@ -5,8 +5,8 @@ using Wrenhollow.Engine.UI;
 namespace Wrenhollow.Battle;
 
 /// <summary>
-/// Builds the idle-king run's controller with its panels, labels and goal bars under the battle field. Built switched
-/// off with the rest of the field, so the controller finds its links when it wakes.
+/// Builds the idle-king run's controller with its board (panels, labels, goal bars and leave button) under the battle
+/// field. Built switched off with the rest of the field, so the controller finds its links when it wakes.
 /// </summary>
 public static class IdleModesField
 {
@@ -15,15 +15,26 @@ public static class IdleModesField
     {
         var obj = new GameObject("BangchiGM", root);
         var gm = obj.AddComponent<BangchiGM>();
-        // The run's board, right of the team skills under the heroes' skill buttons, one line under another: the run's
-        // stage beside the exit text, the best run, the three goals (title, bar, reward side by side) and the run's
-        // currencies.
-        gm.m_Stagebase = Inactive(obj, "Stagebase");
-        gm.m_Stagebase.Transform.LocalPosition = new Vector3(BoardX - BoardWidth / 4, 340, 0);
-        gm.m_StageLabel = Line(gm.m_Stagebase, "StageLabel", Vector3.Zero, BoardWidth / 2);
-        gm.m_MaxStage = Line(obj, "MaxStage", new Vector3(BoardX, 310, 0), BoardWidth);
-        var goals = new GameObject("Goals", obj);
-        goals.Transform.LocalPosition = new Vector3(BoardX, 278, 0);
+        // The run's board, right of the team skills under the heroes' skill bars, one line under another: the run's
+        // stage beside its leave button, the best run, the three goals (title, bar, reward side by side) and the run's
+        // currencies. It shows while a run is on and on the dungeon page, where the run is entered.
+        var board = Inactive(obj, "Board");
+        gm.Board = board;
+        gm.m_Stagebase = Inactive(board, "Stagebase");
+        gm.m_Stagebase.Transform.LocalPosition = new Vector3(BoardX - BoardWidth / 4, LeaveY, 0);
+        gm.m_StageLabel = Line(gm.m_Stagebase, "StageLabel", Vector3.Zero, BoardWidth / 2 - 20);
+        // The leave request has a button of its own, captioned with the exit text, shown with the run alone.
+        var leave = new GameObject("LeaveBtn", gm.m_Stagebase);
+        leave.Transform.LocalPosition = new Vector3(BoardWidth / 2, 0, 0);
+        var face = leave.AddComponent<UISprite>();
+        face.Set("Atlas/UIAtlas", "btn_bangchi_exit");
+        face.SetDimensions(BoardWidth / 2 - 20, 40);
+        leave.AddComponent<UIButton>().Bind(gm, nameof(BangchiGM.OnClickBtn));
+        gm.m_RemainLabel = Line(leave, "RemainLabel", Vector3.Zero, BoardWidth / 2 - 40);
+        gm.m_RemainLabel.Depth = 2;
+        gm.m_MaxStage = Line(board, "MaxStage", new Vector3(BoardX, LeaveY - 40, 0), BoardWidth);
+        var goals = new GameObject("Goals", board);
+        goals.Transform.LocalPosition = new Vector3(BoardX, LeaveY - 72, 0);
         var rows = goals.AddComponent<UIGrid>();
         rows.Arrange = UIGrid.Arrangement.Vertical;
         rows.CellHeight = LineHeight + 2;
@@ -38,8 +49,9 @@ public static class IdleModesField
         }
         rows.Reposition();
         gm.m_Main_gold_dia_honor = new GameObject("MainCurrency", obj);
-        var panel = Inactive(obj, "BangchiCurrency");
-        panel.Transform.LocalPosition = new Vector3(BoardX, 182, 0);
+        // Under the goals, with room above it for the rising texts of a win.
+        var panel = Inactive(board, "BangchiCurrency");
+        panel.Transform.LocalPosition = new Vector3(BoardX, LeaveY - 192, 0);
         gm.m_Bangchi_gold_dia_honor = panel;
         gm.m_Dia = Line(panel, "Dia", new Vector3(-140, 0, 0), 130);
         gm.m_Honor = Line(panel, "Honor", Vector3.Zero, 130);
@@ -47,21 +59,22 @@ public static class IdleModesField
         // The rising texts of a win start above the tally they add to.
         for (var i = 0; i < 3; i++)
         {
-            gm.m_FontDia.Add(InactiveLabel(panel, "FontDia" + i, new Vector3(-140, LineHeight, 0)));
-            gm.m_FontHonor.Add(InactiveLabel(panel, "FontHonor" + i, new Vector3(0, LineHeight, 0)));
+            gm.m_FontDia.Add(InactiveLabel(panel, "FontDia" + i, new Vector3(-140, LineHeight + 2, 0)));
+            gm.m_FontHonor.Add(InactiveLabel(panel, "FontHonor" + i, new Vector3(0, LineHeight + 2, 0)));
         }
-        gm.m_FontKey = InactiveLabel(panel, "FontKey", new Vector3(140, LineHeight, 0));
-        gm.m_RemainLabel = Line(obj, "RemainLabel", new Vector3(BoardX + BoardWidth / 4, 340, 0), BoardWidth / 2);
+        gm.m_FontKey = InactiveLabel(panel, "FontKey", new Vector3(140, LineHeight + 2, 0));
         gm.m_BackBtn = new GameObject("BackBtn", obj);
         gm.m_SpecialAttend = new GameObject("SpecialAttend", obj);
         gm.m_DungeonContent = Inactive(obj, "DungeonContent");
         return gm;
     }
 
-    // The middle of the run's board across the screen, its width and the height of one line.
+    // The middle of the run's board across the screen, its width, the height of one line and the height of its top
+    // line (the stage and the leave button), under the heroes' skill bars.
     private const float BoardX = 290;
     private const int BoardWidth = 440;
     private const int LineHeight = 28;
+    private const float LeaveY = 338;
 
     private static UILabel Line(GameObject parent, string name, Vector3 pos, int width)
     {

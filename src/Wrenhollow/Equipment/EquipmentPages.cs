@@ -38,24 +38,35 @@ public static class EquipmentPages
         enemy.Weapon = armourObject;
         free.m_Weapon = armour;
         menu.AddPage("BTN_Weapon", armourObject);
-        Beside(forge.SwordWindow, menu, 700, 1080);
-        Beside(armour.m_DetailArmor, menu, 640, 840);
+        Beside(forge.SwordWindow, menu, 700, 1080, PageWindowDepth);
+        Beside(armour.m_DetailArmor, menu, 640, 840, PageWindowDepth);
+        // The make window's video question answers its Make: in front of that window, on a board of its own.
+        Beside(forge.m_AdPopup, menu, 620, 360, PageWindowDepth + 2);
+        Caption(forge.m_AdPopup, "YesBtn", "popup_btn_yes");
+        Caption(forge.m_AdPopup, "VideoBtn", "str_video");
+        Caption(forge.m_AdPopup, "NoBtn", "popup_btn_no");
         return (forge, armour);
     }
 
-    // The forge's make window and the armour detail are windows their pages open: made beside the pages (a page's
-    // clip would cut them and its rows would read and take touches through them), in the screen's middle, on a
-    // background of their own and holding what they cover. Hidden until their page opens them.
+    // The forge's make window with its video question and the armour detail are windows their pages open: made beside
+    // the pages (a page's clip would cut them and its rows would read and take touches through them), in the screen's
+    // middle, on a background of their own and holding what they cover. Hidden until their page opens them.
     private const int PageWindowDepth = 30;
 
-    private static void Beside(GameObject? window, Menu menu, int width, int height)
+    private static void Caption(GameObject? window, string button, string key)
+    {
+        if (window?.FindChild(button + "/Label")?.GetComponent<Engine.UI.UILabel>() is { } label)
+            label.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString(key);
+    }
+
+    private static void Beside(GameObject? window, Menu menu, int width, int height, int depth)
     {
         if (window is null)
             return;
         window.SetActive(false);
         window.SetParent(menu.GameObject);
         window.Transform.LocalPosition = new Vector3(0, -menu.Transform.LocalPosition.Y, 0);
-        Framework.TemplateWidgets.Modal(window, PageWindowDepth);
+        Framework.TemplateWidgets.Modal(window, depth);
         var back = Framework.TemplateWidgets.Sprite(window, "Back", "popup_bg", Vector3.Zero);
         back.SetDimensions(width, height);
         back.Depth = -1;

@@ -122,13 +122,24 @@ public static class EquipmentTemplates
         CaptionButton(windowObj, "CloseBtn", new Vector3(260, 400, 0), sword, nameof(Sword.OpenMakeWindowOff), "str_btn_close", 120, 60);
         windowObj.SetActive(false);
 
+        // The video question of Make: its two lines above its three answers, each answer with its caption.
         var ad = Obj(root, "AdPopup", Vector3.Zero);
         sword.m_AdPopup = ad;
-        sword.m_AdLabel = Label(ad, "Question", new Vector3(0, 60, 0));
-        Button(ad, "YesBtn", new Vector3(-180, -80, 0), sword, nameof(Sword.OnClickAdYesBtn));
-        Button(ad, "VideoBtn", new Vector3(0, -80, 0), sword, nameof(Sword.OnClickShowAdBtn));
-        BackControl(Button(ad, "NoBtn", new Vector3(180, -80, 0), sword, nameof(Sword.OnClickAdNoBtn)));
+        sword.m_AdLabel = Label(ad, "Question", new Vector3(0, 50, 0));
+        sword.m_AdLabel.SetDimensions(560, 80);
+        AdAnswer(ad, "YesBtn", -190, sword, nameof(Sword.OnClickAdYesBtn));
+        AdAnswer(ad, "VideoBtn", 0, sword, nameof(Sword.OnClickShowAdBtn));
+        BackControl(AdAnswer(ad, "NoBtn", 190, sword, nameof(Sword.OnClickAdNoBtn)));
         return root;
+    }
+
+    // An answer of the video question; its caption is written with the scene, in the language it is built in.
+    private static GameObject AdAnswer(GameObject question, string name, float x, Sword sword, string handler)
+    {
+        var button = Button(question, name, new Vector3(x, -90, 0), sword, handler);
+        Sprite(button, "Back", "btn_popup", Vector3.Zero).SetDimensions(170, 80);
+        Sized(Label(button, "Label", Vector3.Zero), 150);
+        return button;
     }
 
     /// <summary>The armour page: five rows and the detail popup.</summary>

@@ -92,7 +92,11 @@ public sealed class DungeonManager : Behaviour
             m_FirstActive = true;
         }
         m_ListView.Reset();
+        BangchiGM.instance?.ShowBoard(true);
     }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => BangchiGM.instance?.ShowBoard(false);
 
     /// <inheritdoc />
     protected override void Start() => ResetListView();

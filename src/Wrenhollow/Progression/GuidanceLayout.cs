@@ -210,12 +210,11 @@ public static class GuidanceLayout
         foreach (var (name, pages, pauses, firstMonster) in Tips)
         {
             var panel = Window(obj, name.TrimStart('_'), TipDepth);
+            // Every tip holds the screen until it is read: nothing behind it takes a press, only the button it asks
+            // for. One that holds play too is tagged so.
+            Framework.TemplateWidgets.Modal(panel, TipDepth);
             if (pauses)
-            {
-                // A tip that holds play holds the screen too: nothing behind it takes a press until it is read.
                 panel.Tag = StoryItemState.TipTag;
-                Framework.TemplateWidgets.Modal(panel, TipDepth);
-            }
             var state = panel.AddComponent<StoryItemState>();
             state.m_time0 = pauses;
             state.Take1 = firstMonster;

@@ -55,6 +55,7 @@ public static class MainSceneBuilder
 
         var services = new GameObject("Services", root);
         var itemGM = ItemShop(world, services);
+        PlaceBuffIcons(itemGM);
         var free = new GameObject("FreeCheck", services).AddComponent<FreeCheck>();
         new GameObject(nameof(ServerBrigde), services).AddComponent<ServerBrigde>();
         new GameObject(nameof(TournamentManager), services).AddComponent<TournamentManager>();
@@ -187,6 +188,19 @@ public static class MainSceneBuilder
         view.Movement = UIScrollView.MovementKind.Vertical;
         view.StartsWhenShown = true;
         return view;
+    }
+
+    // The running buffs' icons in two rows of five on the battle screen's left, under the team skills (whose touch
+    // areas reach down to their stage lines) and left of the relic menus (which grow rightwards from the middle), so
+    // each icon takes its own touch; the idle-king board stands on the right.
+    private static void PlaceBuffIcons(GameObject itemGM)
+    {
+        if (itemGM.FindChild("ItemIcon")?.GetComponent<UIGrid>() is not { } grid)
+            return;
+        grid.Transform.LocalPosition = new Vector3(-480, 160, 0);
+        grid.CellWidth = 80;
+        grid.CellHeight = 95;
+        grid.MaxPerLine = 5;
     }
 
     // The item shop and buff manager from its template; a bare manager when the template is not there.
@@ -441,12 +455,53 @@ public static class MainSceneBuilder
         Framework.TemplateWidgets.BackControl(Button(window, "OkBtn", effect, nameof(GetEffect.EFOver)));
     }
 
+    // The away-from-keyboard overlay: a board that says what it is, its tallies one a row (the monsters defeated,
+    // then each tally under its caption's column), and the button back to the game. The battle plays on under it,
+    // but the screen holds every touch until that button is pressed, as a tip does.
     private static void BuildAwayOverlay(GameObject root, IdleGameManager main)
     {
-        var overlay = Window(root, "BangChi");
-        overlay.AddComponent<BangChi>();
-        Button(overlay, "XBtn", main, nameof(IdleGameManager.Btn_NoBangChi));
+        var overlay = Framework.TemplateWidgets.Modal(Window(root, "BangChi"), AwayDepth);
+        var away = overlay.AddComponent<BangChi>();
+        var text = CSingleton<StringManager>.Instance;
+        Sprite(overlay, "Back", "popup_bg", active: true).SetDimensions(640, 640);
+        Line(overlay, "Title", new Vector3(0, 270, 0), 560).Text = text.GetString("str_bangchi_title");
+        Line(overlay, "Comment", new Vector3(0, 230, 0), 560).Text = text.GetString("str_bangchi_comment");
+        var tallies = new GameObject("Tallies", overlay);
+        tallies.Transform.LocalPosition = new Vector3(0, 160, 0);
+        var rows = tallies.AddComponent<UIGrid>();
+        rows.Arrange = UIGrid.Arrangement.Vertical;
+        rows.CellHeight = 56;
+        away.Label_KillCnt = Line(new GameObject("Kills", tallies), nameof(BangChi.Label_KillCnt), Vector3.Zero, 520);
+        away.Label_time = Tally(tallies, "Time", text.GetString("str_bangchi_time"), nameof(BangChi.Label_time));
+        away.Label_GetGold = Tally(tallies, "Gold", text.GetString("str_bangchi_gold"), nameof(BangChi.Label_GetGold));
+        away.Label_Dia = Tally(tallies, "Dia", text.GetString("str_dia"), nameof(BangChi.Label_Dia));
+        away.Label_Honor = Tally(tallies, "Honor", text.GetString("str_honor"), nameof(BangChi.Label_Honor));
+        away.Label_Key = Tally(tallies, "Key", text.GetString("str_key"), nameof(BangChi.Label_Key));
+        rows.Reposition();
+        var close = Button(overlay, "XBtn", main, nameof(IdleGameManager.Btn_NoBangChi));
+        close.GetComponent<UISprite>()!.SetDimensions(280, 90);
+        close.Transform.LocalPosition = new Vector3(0, -240, 0);
+        Line(close, "Label", Vector3.Zero, 260).Text = text.GetString("str_bangchi_close");
         main.BangChi = overlay;
+    }
+
+    // In front of the main screen's windows (a window left open when play goes on alone), under the notices and tips.
+    private const int AwayDepth = 74;
+
+    // A tally row of the overlay: its caption on the left, its value on the right.
+    private static UILabel Tally(GameObject rows, string name, string caption, string valueName)
+    {
+        var row = new GameObject(name, rows);
+        Line(row, "Caption", new Vector3(-130, 0, 0), 240).Text = caption;
+        return Line(row, valueName, new Vector3(130, 0, 0), 240);
+    }
+
+    // A label one line high and as wide as given.
+    private static UILabel Line(GameObject parent, string name, Vector3 position, int width)
+    {
+        var label = Label(parent, name, position);
+        label.SetDimensions(width, 36);
+        return label;
     }
 
     private static void BuildAppState(GameObject root, GameObject itemGM, Menu menu)
