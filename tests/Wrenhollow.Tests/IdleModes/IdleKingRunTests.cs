@@ -53,6 +53,34 @@ public sealed class IdleKingRunTests
     }
 
     [Fact]
+    public void The_runs_board_shows_while_a_run_is_on_or_the_dungeon_page_shows_and_its_leave_button_only_in_a_run()
+    {
+        using var f = IdleKingField.AtStage537();
+        var board = f.Gm.Board!;
+        var leave = board.FindDescendant("LeaveBtn")!;
+        // The dungeon page the field opened with shows it; the battle screen alone does not.
+        Assert.True(board.ActiveSelf);
+        f.Dungeon.GameObject.SetActive(false);
+        Assert.False(board.ActiveSelf);
+
+        f.Enter();
+        Assert.True(board.ActiveSelf);
+        Assert.True(leave.ActiveInHierarchy || !f.Gm.GameObject.ActiveInHierarchy);
+        Assert.True(f.Gm.m_Stagebase!.ActiveSelf);
+        Assert.Equal("Exit", f.Gm.m_RemainLabel!.Text);
+        Assert.True(leave.GetComponent<Wrenhollow.Engine.UI.UIButton>()!.Click(), "the leave button took no press");
+        Assert.True(f.Popup.isActive);
+        f.Popup.OnClickOkBtn();
+        f.RunUntilSettled();
+
+        Assert.Equal(537, f.Player.Stage);
+        Assert.False(board.ActiveSelf);
+        Assert.False(f.Gm.m_Stagebase.ActiveSelf);
+        f.Dungeon.GameObject.SetActive(true);
+        Assert.True(board.ActiveSelf);
+    }
+
+    [Fact]
     public void A_close_during_the_entry_wait_leaves_the_players_stage_and_levels()
     {
         using var f = IdleKingField.AtStage537();

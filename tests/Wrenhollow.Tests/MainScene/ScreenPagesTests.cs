@@ -175,11 +175,12 @@ public sealed class ScreenPagesTests
         rig.Main.m_LoginObj!.SetActive(false);
         var modals = new List<GameObject>();
         Collect(rig.Main.uiroot!, modals);
-        // Each of these must be found modal; the tips named are those that hold play until they are read.
+        // Each of these must be found modal: the tips, those that hold play and those that let it go on alike, and the
+        // away-from-keyboard overlay hold the screen until they are answered.
         Assert.Superset(
             new HashSet<string>(["Popup", "PurchaseBtn", "AskEvolution", "DeleteRelic", "GetEffect", "EXIT", "BlockPopup", "HeroDetailWindow", "HeroProfileWindow",
                 "RewardPopup", "ResellNotice", "AdRewardPopup", "RewardAcquirePopup", "PackageDetail", "GrowUpWindow", "ReviewPopup", "PurchaseRelic",
-                "LoginReward", "Take1_1", "Take1_5", "Take1_8", "Take2", "Take3", "Take4", "Take5"]),
+                "LoginReward", "AdPopup", "BangChi", .. Wrenhollow.Progression.GuidanceLayout.TipNames.Select(static t => t.TrimStart('_'))]),
             modals.Select(static m => m.Name).ToHashSet());
         // The relic purchase question is one of them.
         Assert.Contains(modals, static m => m.Name == "PurchaseRelic");

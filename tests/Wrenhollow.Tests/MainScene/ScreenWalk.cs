@@ -191,7 +191,9 @@ internal static class ScreenWalk
                 Assert.True(Finger.Press(target), $"{row.Name}: its opener {step} took no press");
                 rig.World.Step();
             }
-            // A tip the opening brings shows beside the window, not as it.
+            // A tip the opening brings shows beside the window, not as it, and holds the screen until it is read: the
+            // player reads it before pressing on.
+            Finger.ReadTips(rig.World);
             opened = ScreenQuery.OpenWindows(rig.World).FirstOrDefault(w => !before.Contains(w) && !InOverlay(w)) ?? opened;
         }
         if (row.Window is { } path)

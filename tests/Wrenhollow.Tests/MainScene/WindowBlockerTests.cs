@@ -35,6 +35,8 @@ public sealed class WindowBlockerTests
         // Windows that the tab pages open lie beside the pages, over the whole screen.
         { "BTN_Weapon>Cell_K/DetailBtn", "DetailArmor" },
         { "BTN_Sword>Row_K/OpenBtn", "SwordWindow" },
+        // The make window's video question lies in front of it.
+        { "BTN_Sword>Row_K/OpenBtn>MakeBtn", "AdPopup" },
     };
 
     [Theory]

@@ -76,6 +76,32 @@ public sealed class WindowLayoutTests
         }
     }
 
+    [Fact]
+    public void Every_buff_icon_takes_its_own_touch_beside_the_relic_menus_and_the_team_skills()
+    {
+        // Far enough for the ancient and legend relics, and the accessories open.
+        using var rig = new MainSceneRig(before: static _ =>
+        {
+            var p = CSingleton<PlayerData>.Instance;
+            (p.NewTuto, p.BestStage, p.Stage, p.Rebirth, p.SpecialState, p.StoryPrologue) = (13, 6000, 150, 2, 16, true);
+        });
+        rig.Main.SetAccessoryNewIcon(false);
+        rig.World.Step();
+        var root = rig.Main.uiroot!;
+        foreach (var menu in new[] { "AccessoryMenu", "AncientMenu", "LegendMenu" })
+            Assert.True(root.FindDescendant(menu)!.ActiveInHierarchy, menu + " is not shown");
+        // Every buff running at once.
+        var grid = Wrenhollow.Equipment.ItemIcon.Instance!.m_TableView!;
+        foreach (var icon in grid.GameObject.Children)
+            icon.SetActive(true);
+        grid.Reposition();
+        rig.World.Step();
+
+        Assert.Equal(9, grid.GameObject.Children.Count);
+        foreach (var icon in grid.GameObject.Children)
+            Assert.True(UIInput.CoverOf(icon) is null, $"{icon.Name} is covered by {UIInput.CoverOf(icon)?.Name}");
+    }
+
     private static MainSceneRig Rig() => new(before: static w =>
     {
         var p = CSingleton<PlayerData>.Instance;
