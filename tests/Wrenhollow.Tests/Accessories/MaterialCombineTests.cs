@@ -212,6 +212,8 @@ public sealed class MaterialCombineTests
         }
 
         Assert.Contains("opened pop_material", Run("open material"));
+        // The materials tip its first opening brings is read first.
+        Run("press TakeIngredient/NextBtn");
         Run("press pop_material/ScrollView/41");
         Run("press RegretBtn");
         world.RunFor(0.5);

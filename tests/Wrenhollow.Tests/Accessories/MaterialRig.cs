@@ -17,6 +17,8 @@ internal sealed class MaterialRig : IDisposable
     {
         Scene = new MainSceneRig(before, store: store);
         Scene.Main.OpenMaterial();
+        // Its first opening brings the materials tip, which holds the screen until it is read.
+        Finger.ReadTips(World);
         Panel = MaterialManager.Instance!;
     }
 

@@ -52,7 +52,7 @@ public sealed class ReachableButtonsHostTests
 
         var (code, output, err) = HostRun.RunWithInput(
             "back\nback\nopen closet\npress Closet/Armor/ViewK/Grid/ClosetArmorCell#3\npress ChangeBtn\npress Closet/CloseBtn\n" +
-            "open material\npress pop_material/ScrollView/0/LockBtn\nquit\n",
+            "open material\npress TakeIngredient/NextBtn\npress pop_material/ScrollView/0/LockBtn\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(code == 0, output + err);

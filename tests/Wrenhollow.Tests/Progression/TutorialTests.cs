@@ -108,6 +108,8 @@ public sealed class TutorialTests
         // The returning-player mark lies on the attendance button, which opens that board, and goes at its press.
         var attend = rig.Main.uiroot!.FindChild("TopButtons/AttendBtn")!;
         Assert.Same(attend, tutorial.m_BokgiNew.Parent);
+        // The stage's tip is read first: it holds the screen until then.
+        Finger.ReadTips(rig.World);
         Assert.True(Finger.Press(attend));
         Assert.False(tutorial.m_BokgiNew.ActiveSelf);
         Assert.Equal(1, rig.Data.m_RebirthNewIcon);
