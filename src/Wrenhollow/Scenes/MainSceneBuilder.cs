@@ -463,7 +463,7 @@ public static class MainSceneBuilder
         var overlay = Framework.TemplateWidgets.Modal(Window(root, "BangChi"), AwayDepth);
         var away = overlay.AddComponent<BangChi>();
         var text = CSingleton<StringManager>.Instance;
-        Sprite(overlay, "Back", "popup_bg", active: true).SetDimensions(640, 640);
+        Framework.TemplateWidgets.Board(overlay, Vector3.Zero, 640, 640);
         Line(overlay, "Title", new Vector3(0, 270, 0), 560).Text = text.GetString("str_bangchi_title");
         Line(overlay, "Comment", new Vector3(0, 230, 0), 560).Text = text.GetString("str_bangchi_comment");
         var tallies = new GameObject("Tallies", overlay);

@@ -34,7 +34,7 @@ public sealed class HoldingScreensTests
         var kills = string.Format(System.Globalization.CultureInfo.InvariantCulture, rig.Text("str_bangchi_monster"), 0);
         Assert.StartsWith($"notice: {rig.Text("str_bangchi_title")} · {rig.Text("str_bangchi_comment")} · {kills} · ", Assert.Single(told), StringComparison.Ordinal);
         // The six tallies and their captions each stand apart, inside the board.
-        var board = UIInput.WidgetArea(overlay.FindChild("Back")!.GetComponent<UISprite>()!);
+        var board = UIInput.WidgetArea(overlay.FindChild("Board")!.GetComponent<UISprite>()!);
         var texts = overlay.GetComponentsInChildren<UILabel>().Where(static l => l.GameObject.ActiveInHierarchy).Select(static l => (l.GameObject.Name, Area: UIInput.WidgetArea(l))).ToList();
         Assert.Equal(14, texts.Count);
         foreach (var (name, area) in texts)
