@@ -55,7 +55,9 @@ public sealed class BackKeyFrontWindowTests
     public void A_tip_in_front_of_its_window_closes_first_then_the_window_and_only_then_the_key_asks_to_leave()
     {
         using var rig = UnlockedRig(tipsSeen: false);
-        var materials = Open(rig, "BottomButtons/MaterialBtn")!;
+        // The tip, which holds the screen too, is a window of its own beside the materials.
+        Open(rig, "BottomButtons/MaterialBtn");
+        var materials = rig.Main.uiroot!.FindChild("pop_material")!;
         var tip = Wrenhollow.Progression.TipGm.instance!.TakeIngredient!;
         Assert.True(tip.ActiveInHierarchy, "the materials' tip did not show with them the first time");
 
