@@ -31,7 +31,10 @@ public sealed class CurseMarkTests
         var enemy = rig.Enemy!;
         var curse = enemy.m_Curse!;
         Assert.True(rig.World.RunUntil(() => enemy.EnemyAF && enemy.CanBeHit, 30));
-        rig.Player.WpetSkill = skill;
+        // The skill as the Wizard runs it, its phase long enough to outlast the choice.
+        if (skill)
+            enemy.wizard!.ResumePetSkill(600f);
+        Assert.Equal(skill, rig.Player.WpetSkill);
         curse.SetActive(!skill);
 
         switch (path)
@@ -58,7 +61,7 @@ public sealed class CurseMarkTests
                 break;
         }
 
-        Assert.Equal(rig.Player.WpetSkill, skill);
+        Assert.Equal(skill, rig.Player.WpetSkill);
         Assert.Equal(skill, curse.ActiveSelf);
         if (skill)
             Assert.Same(enemy.m_MonsterParent, curse.Parent);

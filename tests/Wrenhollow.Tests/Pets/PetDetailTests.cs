@@ -23,6 +23,8 @@ public sealed class PetDetailTests
     [InlineData(3, 15, "15/15", "100%", "30%", "60,300", 4)]
     [InlineData(4, 0, "0/15", "20%", "--s", "", -1)]
     [InlineData(4, 14, "14/15", "100%", "75(s)", "", 4)]
+    [InlineData(1, 10, "10/15", "80%", "105%", "30,240", 3)]
+    [InlineData(2, 12, "12/15", "80%", "270%", "60,300", 3)]
     public void The_window_shows_a_pets_level_bonus_ability_timing_and_tier_strip(int hero, int level, string lv, string bonus, string ability, string timer, int tier)
     {
         using var rig = new PetRig(setup: p => PetHeroes.SetLevel(hero, level));

@@ -63,9 +63,11 @@ public sealed class ServerRecordTests
     [InlineData("server", 57, 2000000000, 51)]
     [InlineData("server", 57, 57, 57)]
     [InlineData("server", 57, 31, 31)]
+    [InlineData("server", 57, 58, 51)]
     [InlineData("cloud", 51, 30001, 51)]
     [InlineData("cloud", 57, 2000000000, 51)]
     [InlineData("cloud", 57, 31, 51)]
+    [InlineData("cloud", 57, 58, 51)]
     public void Both_importers_take_no_checkpoint_above_the_stage(string importer, int stage, int checkpoint, int taken)
     {
         using var world = SaveFixture.CreateWorld();

@@ -11,7 +11,7 @@ using Wrenhollow.Tests.MainScene;
 namespace Wrenhollow.Tests.Shop;
 
 [Collection("Game")]
-public sealed class StorePurchaseTests
+public sealed partial class StorePurchaseTests
 {
     // A main screen on a save and a store file in a temporary folder; Kill ends it without a flush, Restart starts the
     // next run on the same files, as the host does.

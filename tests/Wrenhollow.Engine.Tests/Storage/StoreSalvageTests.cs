@@ -1,0 +1,116 @@
+using System.Buffers.Binary;
+using Wrenhollow.Engine.Storage;
+
+namespace Wrenhollow.Engine.Tests.Storage;
+
+/// <summary>
+/// The salvage of a damaged store file against pages laid out by hand: a leaf page that sits on the free list (an old
+/// version of rows), a free list whose first trunk lies past a cut file's end, and a last leaf page cut in its middle.
+/// </summary>
+public sealed class StoreSalvageTests : IDisposable
+{
+    private const int PageSize = 4096;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("wrenhollow-salvage-").FullName;
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    // A standalone store file holding the given integers, as a backup writes it.
+    private byte[] StoreOf(string name, IEnumerable<(string Key, int Value)> rows)
+    {
+        var path = Path.Combine(_folder, name + ".db");
+        var copy = Path.Combine(_folder, name + ".copy.db");
+        using (var store = KeyValueStore.Open(path))
+        {
+            foreach (var (key, value) in rows)
+                store.SetInt(key, value);
+            Assert.True(store.Flush());
+            Assert.True(store.BackupTo(copy));
+        }
+        return File.ReadAllBytes(copy);
+    }
+
+    private List<StoreFileRow> Salvage(byte[] bytes)
+    {
+        var path = Path.Combine(_folder, Guid.NewGuid().ToString("N") + ".db");
+        File.WriteAllBytes(path, bytes);
+        return [.. KeyValueStore.Salvage(path)];
+    }
+
+    private static int Pages(byte[] file) => file.Length / PageSize;
+
+    // The first page after the header page that is a table leaf.
+    private static int FirstLeaf(byte[] file)
+    {
+        for (var page = 2; page <= Pages(file); page++)
+        {
+            if (file[(page - 1) * PageSize] == 13)
+                return page;
+        }
+        throw new InvalidOperationException("no table leaf page");
+    }
+
+    private static byte[] WithFreeList(byte[] file, int trunk, int freePages)
+    {
+        var bytes = (byte[])file.Clone();
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(32), (uint)trunk);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(36), (uint)freePages);
+        return bytes;
+    }
+
+    [Theory]
+    [InlineData("a freed leaf page")]
+    [InlineData("a trunk past the end")]
+    public void The_free_list_s_pages_give_no_rows_and_a_free_list_lost_with_a_cut_costs_none(string fixture)
+    {
+        var live = StoreOf("live", [("Gold", 5), ("Stage", 40)]);
+        var expected = Salvage(live).Select(r => $"{r.Key}={r.Value}").Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(["Gold=5", "Stage=40"], expected);
+        byte[] damaged;
+        if (fixture == "a freed leaf page")
+        {
+            // An older version of the rows and a row since deleted, on a leaf page the free list holds, lying before
+            // the live leaf as a page freed early in the file does.
+            var old = StoreOf("old", [("Gold", 999), ("Stage", 1), ("Deleted", 7)]);
+            var leaf = FirstLeaf(live);
+            var trunk = Pages(live) + 2;
+            var trunkPage = new byte[PageSize];
+            BinaryPrimitives.WriteUInt32BigEndian(trunkPage.AsSpan(4), 1);
+            BinaryPrimitives.WriteUInt32BigEndian(trunkPage.AsSpan(8), (uint)leaf);
+            damaged = WithFreeList([.. live, .. Page(live, leaf), .. trunkPage], trunk, 2);
+            Page(old, FirstLeaf(old)).CopyTo(damaged.AsSpan((leaf - 1) * PageSize));
+            BinaryPrimitives.WriteUInt32BigEndian(damaged.AsSpan(28), (uint)trunk);
+        }
+        else
+        {
+            damaged = WithFreeList(live, Pages(live) + 5, 1);
+        }
+
+        var rows = Salvage(damaged).Select(r => $"{r.Key}={r.Value}").Order(StringComparer.Ordinal).ToList();
+
+        Assert.Equal(expected, rows);
+    }
+
+    private static byte[] Page(byte[] file, int page) => file.AsSpan((page - 1) * PageSize, PageSize).ToArray();
+
+    [Fact]
+    public void A_file_cut_in_the_middle_of_a_leaf_page_keeps_the_rows_of_its_cells_that_lie_before_the_cut()
+    {
+        var whole = StoreOf("many", Enumerable.Range(0, 600).Select(i => ($"Level{i:000}", i * 7)));
+        // The fullest leaf, whose cells run from the end of the page down to near its middle.
+        var fullest = Enumerable.Range(2, Pages(whole) - 1).Where(p => whole[(p - 1) * PageSize] == 13)
+            .MaxBy(p => BinaryPrimitives.ReadUInt16BigEndian(whole.AsSpan((p - 1) * PageSize + 3)));
+        var start = (fullest - 1) * PageSize;
+
+        var withoutIt = Salvage(whole[..start]);
+        var cut = Salvage(whole[..(start + PageSize / 2)]);
+
+        Assert.True(cut.Count > withoutIt.Count, $"{cut.Count} rows with half of page {fullest}, {withoutIt.Count} without it");
+        var values = Salvage(whole).ToDictionary(r => r.Key, r => r.Value);
+        Assert.All(cut, r => Assert.Equal(values[r.Key], r.Value));
+    }
+}

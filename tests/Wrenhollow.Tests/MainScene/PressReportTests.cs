@@ -1,0 +1,76 @@
+using Wrenhollow.Battle;
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Cli.Watching;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>What the host tells of a press, read from the game before and after it: a hero's skill it fired, a lock in the state it was turned to, and nothing of what the battle moved meanwhile.</summary>
+[Collection("Game")]
+public sealed class PressReportTests
+{
+    private static MainSceneRig Veteran() => new(before: static _ =>
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        p.NewTuto = 13;
+        (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (10, 10, 10, 10, 10);
+    });
+
+    private static List<string> Press(GameActions actions, string name)
+    {
+        var outcome = actions.Run(ActionParser.Parse("press " + name).Action!);
+        Assert.True(outcome.Ok, string.Join("\n", outcome.Lines));
+        return [.. outcome.Lines];
+    }
+
+    [Fact]
+    public void A_press_on_a_charged_hero_s_skill_button_tells_that_hero_s_skill_and_no_other()
+    {
+        using var rig = Veteran();
+        var actions = new GameActions(rig.World, new StatusReader(rig.World), rig.World.Step);
+        Assert.True(rig.World.RunUntil(() => rig.Enemy is { EnemyAF: true, CanBeHit: true }, 30), "the monster never came to fight");
+        var knight = rig.Enemy!.knight!;
+        knight.SkillGaugeValue = 1f;
+        knight.SKillFlag = true;
+        knight.SkillLight!.SetActive(true);
+
+        var lines = Press(actions, "KnightSkill");
+
+        Assert.Equal(1, knight.SkillsFired);
+        Assert.Equal(["the Knight used its skill"], lines.Where(l => l.EndsWith(" used its skill", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_level_up_lock_is_told_on_when_turned_on_and_off_when_turned_off()
+    {
+        using var rig = Veteran();
+        var actions = new GameActions(rig.World, new StatusReader(rig.World), rig.World.Step);
+
+        var on = Press(actions, "UpLock");
+        var off = Press(actions, "UpLock");
+
+        Assert.Equal(["the Knight's level-up lock on"], on.Where(l => l.Contains("level-up lock", StringComparison.Ordinal)));
+        Assert.Equal(["the Knight's level-up lock off"], off.Where(l => l.Contains("level-up lock", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_stage_the_battle_moves_during_a_press_is_not_told_as_the_press_s_doing()
+    {
+        using var rig = Veteran();
+        var actions = new GameActions(rig.World, new StatusReader(rig.World), () =>
+        {
+            rig.World.Step();
+            rig.Player.Stage++;
+        });
+        // Past the battle's first frames, whose own writes (the first monster met, the checkpoint) are not at stake here.
+        rig.World.RunFor(1);
+        var stage = rig.Player.Stage;
+
+        var lines = Press(actions, "OptionBtn");
+
+        Assert.Equal(stage + 1, rig.Player.Stage);
+        Assert.Contains(lines, l => l.Contains("Option", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains($"{stage} -> {stage + 1}", StringComparison.Ordinal));
+    }
+}

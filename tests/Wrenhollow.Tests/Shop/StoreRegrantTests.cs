@@ -1,0 +1,45 @@
+namespace Wrenhollow.Tests.Shop;
+
+/// <summary>The start's grant of paid purchases a save put back from an older copy lacks.</summary>
+public sealed partial class StorePurchaseTests
+{
+    [Fact]
+    public void A_paid_purchase_the_store_holds_without_a_transaction_id_is_not_paid_at_the_next_start()
+    {
+        using var rig = new Rig();
+        rig.Store.Deliver("cash1");
+        rig.Store.Deliver("cash3", transactionId: "");
+        rig.Scene.World.RunFor(1);
+        var dia = rig.Player.Dia;
+        Assert.Single(rig.Scene.Data.GrantedPurchases.Split(','));
+
+        rig.Restart();
+
+        Assert.Equal(dia, rig.Player.Dia);
+        Assert.Single(rig.Scene.Data.GrantedPurchases.Split(','));
+    }
+
+    [Fact]
+    public void The_grants_made_at_a_start_are_written_at_once_so_a_kill_right_after_pays_nothing_again()
+    {
+        using var rig = new Rig();
+        rig.Scene.World.Store.Flush();
+        var older = rig.SavePath + ".older";
+        Assert.True(rig.Scene.World.Store.BackupTo(older));
+        rig.Store.Deliver("cash3");
+        rig.Scene.World.RunFor(1);
+        var dia = rig.Player.Dia;
+        rig.Kill();
+        foreach (var side in new[] { "-wal", "-shm" })
+            File.Delete(rig.SavePath + side);
+        File.Copy(older, rig.SavePath, overwrite: true);
+
+        // The start that finds the purchase missing pays it, and the game is killed in its next frame.
+        rig.Start();
+        Assert.Equal(dia, rig.Player.Dia);
+        rig.Restart();
+
+        Assert.Equal(dia, rig.Player.Dia);
+        Assert.Single(rig.Scene.Data.GrantedPurchases.Split(','));
+    }
+}
