@@ -71,6 +71,6 @@ public sealed class PressReportTests
 
         Assert.Equal(stage + 1, rig.Player.Stage);
         Assert.Contains(lines, l => l.Contains("Option", StringComparison.Ordinal));
-        Assert.DoesNotContain(lines, l => l.Contains($"{stage} -> {stage + 1}", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"\bStage\b"));
     }
 }

@@ -55,16 +55,20 @@ public sealed class SaturationTests
     }
 
     [Fact]
-    public void An_idle_king_run_s_goals_pay_into_tallies_that_stop_at_their_limits()
+    public void An_idle_king_run_s_gem_tally_and_the_keys_it_pays_at_its_end_stop_at_their_limits()
     {
         using var rig = new MainSceneRig();
         var data = rig.Data;
         var run = BangchiGM.instance!;
-        (data.m_Local_Mission1, data.m_Local_Mission3) = (run.STAGE_DIA, run.STAGE_KEY);
-        (data.m_Local_Dia, data.m_Local_Key) = (int.MaxValue - 5, double.MaxValue);
-
+        data.m_Local_Mission1 = run.STAGE_DIA;
+        data.m_Local_Dia = int.MaxValue - 5;
         run.Print_and_Reward();
+        Assert.Equal(int.MaxValue, data.m_Local_Dia);
 
-        Assert.Equal((int.MaxValue, double.MaxValue), (data.m_Local_Dia, data.m_Local_Key));
+        (rig.Player.Key, data.m_Local_Key) = (double.MaxValue, double.MaxValue);
+        run.GameEnd(null);
+
+        Assert.Equal(double.MaxValue, rig.Player.Key);
+        Assert.Equal(0, data.m_Local_Key);
     }
 }

@@ -3,6 +3,10 @@ namespace Wrenhollow.Tests.Shop;
 /// <summary>The start's grant of paid purchases a save put back from an older copy lacks.</summary>
 public sealed partial class StorePurchaseTests
 {
+    // The lines of this run that tell of purchases granted because the save lacked them.
+    private static List<string> Granted(Rig rig) =>
+        [.. TestWorlds.Logs(rig.Scene.World).Entries.Select(e => e.Message).Where(m => m.StartsWith(Wrenhollow.Shop.InAppPurchaser.MissingGrantsNote, StringComparison.Ordinal))];
+
     [Fact]
     public void A_paid_purchase_the_store_holds_without_a_transaction_id_is_not_paid_at_the_next_start()
     {
@@ -20,7 +24,7 @@ public sealed partial class StorePurchaseTests
     }
 
     [Fact]
-    public void The_grants_made_at_a_start_are_written_at_once_so_a_kill_right_after_pays_nothing_again()
+    public void The_grants_made_at_a_start_are_written_at_once_so_a_kill_right_after_does_not_grant_them_again()
     {
         using var rig = new Rig();
         rig.Scene.World.Store.Flush();
@@ -37,8 +41,10 @@ public sealed partial class StorePurchaseTests
         // The start that finds the purchase missing pays it, and the game is killed in its next frame.
         rig.Start();
         Assert.Equal(dia, rig.Player.Dia);
+        Assert.Single(Granted(rig));
         rig.Restart();
 
+        Assert.Empty(Granted(rig));
         Assert.Equal(dia, rig.Player.Dia);
         Assert.Single(rig.Scene.Data.GrantedPurchases.Split(','));
     }
