@@ -120,7 +120,7 @@ public sealed class BackKeyFrontWindowTests
             if (tipsSeen)
                 w.Store.SetBool("ingretuto", true);
         });
-        ScreenWalk.CloseStartWindows(rig);
+        ScreenCrawl.CloseStartWindows(rig);
         return rig;
     }
 

@@ -1,0 +1,564 @@
+using System.Reflection;
+using System.Text;
+using System.Text.RegularExpressions;
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Cli.Views;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>
+/// Walks the main scene as a player's finger would: from a start state it presses every button a touch reaches on the
+/// screen it stands on, follows every window, page, question, tip and overlay that opens, to a bounded depth, and asks
+/// of every screen it reaches what <see cref="ScreenChecks"/> asks. A branch is put back by the game's own way out
+/// (a close button or the back key that returns to the screen before it, or a press that opens it again), and where
+/// that does not give the screen back, by a fresh scene replaying the presses; the world is seeded, so a replay
+/// reaches the same screen.
+/// </summary>
+internal sealed partial class ScreenCrawl : IDisposable
+{
+    /// <summary>A press path step that presses the device's back key.</summary>
+    public const string BackKey = "back";
+
+    private const int StartFrames = 90;
+    private const int PressFrames = 2;
+    private const int SpinnerFrames = 600;
+
+    private readonly Start _start;
+    private readonly Func<string, bool> _firstPress;
+    private readonly int _maxDepth;
+    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _told = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _pageOf = new(StringComparer.Ordinal);
+    private MainSceneRig? _rig;
+    private int _scenes;
+
+    // The presses the rig stands at, or null when it stands somewhere the crawl does not know.
+    private List<string>? _at;
+
+    /// <summary>A start state: its name, the save written before the scene loads, and whether the start's windows are closed first.</summary>
+    public sealed record Start(string Name, Action<World> Save, bool CloseStartWindows);
+
+    /// <summary>What the crawl found on a screen: the screen (its front window), the presses that led there, and the finding.</summary>
+    public sealed record Finding(string Screen, string Path, string Text, string? Picture);
+
+    /// <summary>A player far into the game, the day's boards and tips read.</summary>
+    public static readonly Start Unlocked = new("unlocked", UnlockedSave.Apply, CloseStartWindows: true);
+
+    /// <summary>A new player's first start: the prologue, its tips, the day's boards.</summary>
+    public static readonly Start FirstStart = new("first start", static _ => { }, CloseStartWindows: false);
+
+    public ScreenCrawl(Start start, Func<string, bool> firstPress, int maxDepth, Func<string, string, bool> awaited, string pictures)
+    {
+        _start = start;
+        _firstPress = firstPress;
+        _maxDepth = maxDepth;
+        _awaited = awaited;
+        _pictures = pictures;
+    }
+
+    private readonly Func<string, string, bool> _awaited;
+    private readonly string _pictures;
+
+    public List<Finding> Findings { get; } = [];
+
+    /// <summary>The windows the scene builds, by path, with the behaviours on each.</summary>
+    public Dictionary<string, List<Type>> Built { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The windows the crawl saw open, by path.</summary>
+    public HashSet<string> Reached { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Screens the crawl stood on.</summary>
+    public int Screens => _seen.Count;
+
+    /// <summary>Why it replayed a path in a fresh scene, with how often.</summary>
+    public Dictionary<string, int> Replays { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Fresh scenes it made.</summary>
+    public int Scenes { get; private set; }
+
+    private World World => _rig!.World;
+
+    /// <summary>Crawls from the start state.</summary>
+    public void Run()
+    {
+        NewScene();
+        CollectBuilt();
+        Explore([], null, 0);
+    }
+
+    public void Dispose() => _rig?.Dispose();
+
+    // A screen the crawl stands on: the presses to it, what it is, the kinds of element a touch reaches on it, the windows
+    // open on it, the screen before it, and the press that closes it (once found).
+    private sealed class Screen(List<string> path, string signature, HashSet<string> keys, HashSet<string> open, Screen? parent)
+    {
+        public List<string> Path { get; } = path;
+        public string Signature { get; } = signature;
+        public HashSet<string> Keys { get; } = keys;
+        public HashSet<string> Open { get; } = open;
+        public Screen? Parent { get; } = parent;
+        public string? Closer { get; set; }
+    }
+
+    private void Explore(List<string> path, Screen? parent, int depth)
+    {
+        var screen = new Screen(path, Signature(), ReachableKeys(), OpenPaths(), parent);
+        _seen.Add(screen.Signature);
+        Check(path);
+        if (depth >= _maxDepth)
+            return;
+        foreach (var press in Pressable(parent?.Keys))
+        {
+            if (depth == 0 && !_firstPress(press))
+                continue;
+            if (!StandAt(path))
+                continue;
+            var next = new List<string>(path) { press };
+            if (!PressStep(press, next))
+                continue;
+            _at = next;
+            if (LeftScene())
+            {
+                _at = null;
+                continue;
+            }
+            var after = Signature();
+            if (after == screen.Signature)
+            {
+                // A press that only changed a value: the screen after it is still looked at.
+                _at = path;
+                Check(next);
+                continue;
+            }
+            if (after == parent?.Signature)
+            {
+                // It closed this screen (a close button, a "no"): the screen before stands again.
+                screen.Closer ??= press;
+                _at = parent.Path;
+                continue;
+            }
+            if (!_seen.Contains(after))
+                Explore(next, screen, depth + 1);
+            else if (_at is not null && Same(_at, next))
+                PutBack(screen);
+        }
+        if (depth == 0 && !_firstPress(BackKey))
+            return;
+        if (StandAt(path))
+            BackKeyCheck(screen, depth);
+    }
+
+    // Back from a screen to the one given: the back key, and where that leaves the screen's own window open (it asked to
+    // leave instead), that question closed and the screen's own close pressed; the rig stands where it then is.
+    private void PutBack(Screen to)
+    {
+        PressBack();
+        if (!LeftScene() && Signature() == to.Signature)
+        {
+            _at = to.Path;
+            return;
+        }
+        _at = null;
+    }
+
+    // The back key closes the front window, its tips and questions with it, and asks to leave only with no window open.
+    private void BackKeyCheck(Screen screen, int depth)
+    {
+        var before = Windows();
+        var front = Front(before);
+        var next = new List<string>(screen.Path) { BackKey };
+        PressBack();
+        _at = next;
+        if (LeftScene())
+        {
+            Tell(next, front, "the back key left the scene");
+            _at = null;
+            return;
+        }
+        var after = Windows();
+        var opened = after.Where(w => !before.Contains(w)).ToList();
+        if (front is null)
+        {
+            if (opened.Count == 0)
+                Tell(next, "main screen", "the back key on the main screen asks nothing (no question to leave)");
+            else if (!_seen.Contains(Signature()) && depth < _maxDepth)
+                Explore(next, screen, depth + 1);
+            _at = null;
+            return;
+        }
+        if (before.FirstOrDefault() is { } tip && ScreenCrawlAllowances.InOverlay(tip) && !ReferenceEquals(tip, front))
+        {
+            // A tip in front turns its page (or goes) first; nothing else opens or closes.
+            foreach (var w in opened)
+                Tell(next, front, $"the back key opened {ScreenQuery.PathOf(w)} over {ScreenQuery.PathOf(tip)}");
+            foreach (var w in before.Where(w => !ScreenCrawlAllowances.InOverlay(w) && !PlaysOver(w) && !after.Contains(w)))
+                Tell(next, front, $"the back key closed {ScreenQuery.PathOf(w)} behind {ScreenQuery.PathOf(tip)}");
+            _at = null;
+            return;
+        }
+        var depthOf = ScreenQuery.Depth(front);
+        foreach (var w in opened)
+            Tell(next, front, $"the back key opened {ScreenQuery.PathOf(w)} over {ScreenQuery.PathOf(front)}");
+        if (opened.Count == 0 && after.Contains(front))
+            Tell(next, front, $"the back key left {ScreenQuery.PathOf(front)} open");
+        // What came with the front window (its tip, its question) goes with it; what was open before it stays.
+        if (!after.Contains(front))
+        {
+            var kept = screen.Parent?.Open ?? [];
+            foreach (var w in before.Where(w => !ReferenceEquals(w, front) && after.Contains(w) && !PlaysOver(w) && !kept.Contains(ScreenQuery.PathOf(w))))
+                Tell(next, front, $"the back key closed {ScreenQuery.PathOf(front)} and left {ScreenQuery.PathOf(w)} of it open");
+        }
+        foreach (var w in before.Where(w => !ReferenceEquals(w, front) && !after.Contains(w) && ScreenQuery.Depth(w) < depthOf && !ScreenCrawlAllowances.InOverlay(w) && !PlaysOver(w)))
+            Tell(next, front, $"the back key closed {ScreenQuery.PathOf(w)} behind {ScreenQuery.PathOf(front)}");
+        if (screen.Parent is not { } parent)
+        {
+            _at = null;
+            return;
+        }
+        if (Signature() == parent.Signature)
+        {
+            _at = parent.Path;
+            return;
+        }
+        // It asked to leave over the window: "stay", then the window's own close.
+        if (opened.Count > 0 && screen.Closer is { } closer)
+        {
+            PressBack();
+            if (!LeftScene() && Signature() == screen.Signature && PressStep(closer, [.. screen.Path, closer]) && !LeftScene() && Signature() == parent.Signature)
+            {
+                _at = parent.Path;
+                return;
+            }
+        }
+        _at = null;
+    }
+
+    private HashSet<string> OpenPaths() => [.. Windows().Select(ScreenQuery.PathOf)];
+
+    // The front window a player deals with: the front-most that is not a tip lying over everything nor a story playing over the
+    // screen, or the tip when only tips show.
+    private static GameObject? Front(List<GameObject> open) =>
+        open.FirstOrDefault(static w => !ScreenCrawlAllowances.InOverlay(w) && !PlaysOver(w)) ?? open.FirstOrDefault(static w => !PlaysOver(w));
+
+    private static bool PlaysOver(GameObject window) => ScreenCrawlAllowances.OpenOver.Any(o => o.Window == window.Name);
+
+    // The open windows, front first; a panel of a menu page is the page's, not a window.
+    private List<GameObject> Windows() => [.. ScreenQuery.OpenWindows(World).Where(w => ScreenQuery.IsModal(w) || !OnPage(w))];
+
+    private bool OnPage(GameObject obj) =>
+        ScreenChecks.IsUnder(obj, _rig!.Menu.GameObject) || (_rig.Main.uiroot!.FindChild("Services/Item") is { } items && ScreenChecks.IsUnder(obj, items));
+
+    private void Check(List<string> path)
+    {
+        var open = Windows();
+        foreach (var w in open)
+            Reached.Add(ScreenQuery.PathOf(w));
+        var front = Front(open);
+        var root = _rig!.Main.uiroot!;
+        var looked = front is null ? [root, .. open] : open.Where(w => ScreenQuery.Depth(w) >= ScreenQuery.Depth(front) || ReferenceEquals(w, front)).ToList();
+        foreach (var window in looked)
+        {
+            var isRoot = ReferenceEquals(window, root);
+            var name = isRoot ? "main screen" : window.Name;
+            var found = new List<string>();
+            found.AddRange(ScreenChecks.Reach(World, window));
+            if (!isRoot && !ScreenCrawlAllowances.InOverlay(window))
+            {
+                if (ScreenQuery.IsModal(window))
+                    found.AddRange(ScreenChecks.Holding(World, window));
+                else if (!PlaysOver(window))
+                    found.Add($"{ScreenQuery.PathOf(window)}: holds nothing behind it (no full-screen background)");
+            }
+            found.AddRange(ScreenChecks.TextApart(window));
+            found.AddRange(ScreenChecks.OnScreen(window));
+            found.AddRange(ScreenChecks.Captions(window));
+            if (!isRoot)
+            {
+                var (board, boardFindings) = ScreenChecks.Board(window);
+                found.AddRange(boardFindings);
+                if (board is not null)
+                    found.AddRange(ScreenChecks.ShowThrough(World, window, board, open));
+            }
+            found.AddRange(ListEnds(window));
+            foreach (var f in found)
+                Tell(path, name, f);
+        }
+        if (front is null)
+        {
+            var pages = MenuPages();
+            foreach (var page in pages.Where(static p => p.ActiveInHierarchy && ScreenChecks.Shown(p).Any(static o => UIInput.TakesTouches(o))).Take(1))
+            {
+                foreach (var f in ScreenChecks.PageAlone(page, pages))
+                    Tell(path, "main screen", f);
+            }
+        }
+    }
+
+    // Drags every shown list of the window to each end and looks at the rows cut there.
+    private List<string> ListEnds(GameObject window)
+    {
+        var found = new List<string>();
+        foreach (var view in ScreenChecks.ShownLists(window))
+        {
+            if (!view.ShouldMove())
+                continue;
+            var page = view.Panel.GetViewSize();
+            var onward = view.CanMoveVertically ? new System.Numerics.Vector2(0, page.Y) : new System.Numerics.Vector2(-page.X, 0);
+            Drag(view, -onward);
+            found.AddRange(ScreenChecks.CutAtEdge(view, atEnd: false));
+            Drag(view, onward);
+            found.AddRange(ScreenChecks.CutAtEdge(view, atEnd: true));
+            found.AddRange(ScreenChecks.TextApart(window));
+            Drag(view, -onward);
+        }
+        return found;
+    }
+
+    private static void Drag(UIScrollView view, System.Numerics.Vector2 step)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var before = view.Panel.ClipOffset;
+            if (!view.Drag(step) || view.Panel.ClipOffset == before)
+                return;
+        }
+    }
+
+    private List<GameObject> MenuPages()
+    {
+        var menu = _rig!.Menu.GameObject;
+        var shop = _rig.Menu.Panel_Shop;
+        var pages = menu.Children.Where(c => c.GetComponent<UIPanel>() is not null && !ReferenceEquals(c, shop)).ToList();
+        if (shop is not null)
+            pages.AddRange(shop.Children.Where(static c => c.GetComponent<UIPanel>() is not null));
+        if (_rig.Main.uiroot!.FindChild("Services/Item/" + Wrenhollow.Equipment.ItemTemplates.PageName) is { } items)
+            pages.Add(items);
+        return pages;
+    }
+
+    private void Tell(List<string> path, GameObject? front, string text) =>
+        Tell(path, front is null ? "main screen" : front.Name, text);
+
+    private void Tell(List<string> path, string screen, string text)
+    {
+        // Rows of one list and numbered siblings say one thing once.
+        if (!_told.Add(screen + "\n" + Digits().Replace(text, "N")))
+            return;
+        string? picture = null;
+        if (!_awaited(screen, text))
+        {
+            picture = Path.Combine(_pictures, $"{_start.Name} {Findings.Count + 1:000} {screen}.svg");
+            picture = ScreenPicture.TryWrite(World, picture) ?? picture;
+        }
+        Findings.Add(new Finding(screen, PathText(path), text, picture));
+    }
+
+    public static string PathText(List<string> path) => path.Count == 0 ? "(the start)" : string.Join(" > ", path.Select(Short));
+
+    private static string Short(string step) =>
+        step.StartsWith(Wrenhollow.Scenes.SceneObjects.UiRootName + "/", StringComparison.Ordinal) ? step[(Wrenhollow.Scenes.SceneObjects.UiRootName.Length + 1)..] : step;
+
+    // The buttons a touch reaches now whose kind the screen before did not show, one of each kind, in tree order.
+    private List<string> Pressable(HashSet<string>? parentKeys)
+    {
+        var open = Windows();
+        var front = Front(open);
+        // With a window open, the screen it stands on is that window and what lies in front of it; what a window lets
+        // through to the screen behind is a finding of its own.
+        var standing = front is null ? null : open.Where(w => ScreenQuery.Depth(w) >= ScreenQuery.Depth(front) || ReferenceEquals(w, front)).ToList();
+        var targets = UIInput.TouchTargets(World);
+        var list = new List<string>();
+        var kinds = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var t in targets)
+        {
+            if (t.Element.GetComponent<UIBlocker>() is not null && !ScreenQuery.IsClickable(t.Element))
+                continue;
+            if (!Reaches(targets, t) || (standing is not null && !standing.Any(w => ScreenChecks.IsUnder(t.Element, w))))
+                continue;
+            var key = Key(t.Element);
+            if (parentKeys?.Contains(key) == true || !kinds.Add(key))
+                continue;
+            list.Add(ScreenQuery.PathOf(t.Element));
+        }
+        return list;
+    }
+
+    private HashSet<string> ReachableKeys()
+    {
+        var targets = UIInput.TouchTargets(World);
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var t in targets)
+        {
+            if (Reaches(targets, t))
+                keys.Add(Key(t.Element));
+        }
+        return keys;
+    }
+
+    private static bool Reaches(List<UIInput.TouchTarget> targets, UIInput.TouchTarget t) =>
+        ScreenChecks.FrontAt(targets, t.Area.Center) is { } hit && ReferenceEquals(hit.Element, t.Element);
+
+    // What the screen is: its open windows and the kinds of element a touch reaches on it.
+    private string Signature()
+    {
+        var sb = new StringBuilder();
+        foreach (var w in Windows())
+            sb.Append(ScreenQuery.PathOf(w)).Append('|');
+        sb.Append('\n');
+        foreach (var k in ReachableKeys().Order(StringComparer.Ordinal))
+            sb.Append(k).Append('\n');
+        return sb.ToString();
+    }
+
+    // An element's kind: its path with the rows of a list (numbered or repeated names) taken as one.
+    private static string Key(GameObject obj)
+    {
+        var parts = new List<string>();
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            var inList = false;
+            for (var p = o.Parent; p is not null && !inList; p = p.Parent)
+                inList = p.GetComponent<UIScrollView>() is not null;
+            parts.Add(inList ? Digits().Replace(o.Name, "N") : o.Name);
+        }
+        parts.Reverse();
+        return string.Join('/', parts);
+    }
+
+    [GeneratedRegex("[0-9]+")]
+    private static partial Regex Digits();
+
+    // Stands the rig at a press path: where it is already, by pressing on from where it stands, or by a fresh scene replaying it.
+    private bool StandAt(List<string> path)
+    {
+        if (_at is not null && Same(_at, path))
+            return true;
+        if (_at is not null && _at.Count < path.Count && Same(_at, path[.._at.Count]) && Replay(path, _at.Count))
+            return true;
+        var why = _at is null ? "lost" : "elsewhere";
+        Replays[why] = Replays.GetValueOrDefault(why) + 1;
+        NewScene();
+        return Replay(path, 0);
+    }
+
+    private bool Replay(List<string> path, int from)
+    {
+        for (var i = from; i < path.Count; i++)
+        {
+            if (!PressStep(path[i], path[..(i + 1)]) || LeftScene())
+            {
+                _at = null;
+                return false;
+            }
+            _at = path[..(i + 1)];
+        }
+        return true;
+    }
+
+    private bool PressStep(string step, List<string> path)
+    {
+        if (step == BackKey)
+        {
+            PressBack();
+            return true;
+        }
+        if (Resolve(step) is not { } target)
+            return false;
+        Finger.ScrollTo(target);
+        if (UIInput.TouchArea(target) is not { } area || !ReferenceEquals(UIInput.HitTest(World, area.Center), target))
+            return false;
+        try
+        {
+            UIInput.Touch(World, area.Center);
+            Settle();
+        }
+        catch (TargetInvocationException e)
+        {
+            Tell(path, ScreenQuery.WindowOf(target)?.Name ?? "main screen", $"{ScreenQuery.PathOf(target)}: its press threw {e.InnerException?.GetType().Name}: {e.InnerException?.Message}");
+            _at = null;
+            NewScene();
+            return false;
+        }
+        return true;
+    }
+
+    private void PressBack()
+    {
+        World.Input.Press(Wrenhollow.Engine.Platform.KeyCode.Escape);
+        Settle();
+    }
+
+    // The frames a press takes to show what it does; the busy spinner's work runs to its end.
+    private void Settle()
+    {
+        World.RunFrames(PressFrames);
+        for (var i = 0; i < SpinnerFrames && Wrenhollow.Scenes.LoadingSpinManager.Instance is { IsAlive: true, m_IsActive: true } spinner && spinner.GameObject.ActiveInHierarchy; i++)
+            World.Step();
+    }
+
+    private GameObject? Resolve(string path)
+    {
+        var parts = path.Split('/');
+        GameObject? at = World.Roots.FirstOrDefault(r => r.IsAlive && r.Name == parts[0]);
+        for (var i = 1; i < parts.Length && at is not null; i++)
+            at = at.Children.FirstOrDefault(c => c.IsAlive && ScreenQuery.Segment(c) == parts[i]);
+        return at is { IsAlive: true, ActiveInHierarchy: true } ? at : null;
+    }
+
+    private bool LeftScene() =>
+        World.IsQuitting || World.Scenes.History.Count != _scenes || !ReferenceEquals(Wrenhollow.Scenes.IdleGameManager.Instance, _rig!.Main);
+
+    private void NewScene()
+    {
+        _rig?.Dispose();
+        Scenes++;
+        _rig = new MainSceneRig(before: w =>
+        {
+            Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
+            // A rewarded video plays out within the frames of its press.
+            Wrenhollow.Framework.GameSettings.Current.RewardedVideoSeconds = 0.01f;
+            _start.Save(w);
+        });
+        _rig.World.RunFrames(StartFrames);
+        if (_start.CloseStartWindows)
+            CloseStartWindows(_rig);
+        _scenes = _rig.World.Scenes.History.Count;
+        _at = [];
+    }
+
+    // The windows the scene builds: every panel under the UI root that would show as a window, shown or not.
+    private void CollectBuilt()
+    {
+        var stack = new Stack<(GameObject Obj, bool InWindow)>();
+        stack.Push((_rig!.Main.uiroot!, false));
+        while (stack.Count > 0)
+        {
+            var (o, inWindow) = stack.Pop();
+            var window = ScreenQuery.IsWindow(o) && (!inWindow || ScreenQuery.IsModal(o)) && (ScreenQuery.IsModal(o) || !OnPage(o));
+            if (window)
+                Built[ScreenQuery.PathOf(o)] = [.. o.Components.Select(static c => c.GetType())];
+            foreach (var c in o.Children)
+            {
+                if (c.IsAlive)
+                    stack.Push((c, inWindow || ScreenQuery.IsWindow(o)));
+            }
+        }
+    }
+
+    /// <summary>Closes what shows over the main screen at the start (the day's boards, a tip), as a player does.</summary>
+    public static void CloseStartWindows(MainSceneRig rig)
+    {
+        for (var i = 0; i < 10 && ScreenQuery.OpenWindows(rig.World).Count > 0; i++)
+        {
+            Finger.ReadTips(rig.World);
+            if (ScreenQuery.OpenWindows(rig.World).Count > 0)
+                rig.Back();
+        }
+        Assert.True(ScreenQuery.OpenWindows(rig.World).Count == 0,
+            "windows left open at the start: " + string.Join(", ", ScreenQuery.OpenWindows(rig.World).Select(static w => w.Name)));
+    }
+
+    private static bool Same(List<string> a, List<string> b) => a.Count == b.Count && a.SequenceEqual(b, StringComparer.Ordinal);
+}

@@ -1,0 +1,57 @@
+using Wrenhollow.Engine;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>What the crawler lets stand, each with its reason: covers and overlays shown on purpose, windows that hold nothing behind them, windows nothing opens.</summary>
+internal static class ScreenCrawlAllowances
+{
+    /// <summary>
+    /// Covers the game shows on purpose over a button, by the button's and the cover's names: such a touch reaches the
+    /// cover, and the cover tells the player why (or the button is switched off under it).
+    /// </summary>
+    public static readonly (string Button, string Cover, string Reason)[] Purposeful =
+    [
+    ];
+
+    /// <summary>What shows in front of every window by design, by the name of its holder under the UI root, and why.</summary>
+    public static readonly (string Holder, string Reason)[] Overlays =
+    [
+        (nameof(Wrenhollow.Progression.TipGm), "a tip lies in front of whatever it explains until it is read, the window it came with included"),
+    ];
+
+    /// <summary>Windows that play over the main screen and leave its buttons to the player, by name, and why.</summary>
+    public static readonly (string Window, string Reason)[] OpenOver =
+    [
+        ("SynopStory", "the story plays over the main screen, the heroes fighting on under it, and leaves the screen's buttons to the player"),
+    ];
+
+    /// <summary>Windows the scene builds that nothing opens, by the behaviour that runs them, and why.</summary>
+    public static readonly (Type Behaviour, string Reason)[] Unopened =
+    [
+        (typeof(Wrenhollow.Progression.EndContentsManager), "the end-of-content screen: nothing in the game it comes from opens it"),
+        (typeof(Wrenhollow.Progression.TrialTopStoryBookManager), "the second story list: nothing opens it"),
+        (typeof(Wrenhollow.Progression.AttendManager), "the attendance list window: no button opens it"),
+        (typeof(Wrenhollow.HeroWindows.CharacterPartsManager), "the hero body-parts preview: no caller"),
+    ];
+
+    /// <summary>Whether an object lies in front of the windows by design: in a tip, or in a story playing over the screen.</summary>
+    public static bool InFront(GameObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (OpenOver.Any(v => v.Window == o.Name))
+                return true;
+        }
+        return InOverlay(obj);
+    }
+
+    public static bool InOverlay(GameObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (Overlays.Any(v => v.Holder == o.Name))
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>
+/// Crawls the main scene as a player: from a new player's first start and from a save far into the game, every button
+/// a touch reaches, every window, page, question, tip and overlay that opens, and asks of each screen that a finger
+/// can use it and an eye can read it (<see cref="ScreenChecks"/>), and that the back key closes what is in front. A
+/// finding not awaited fails with the presses that led to it and the screen's picture beside the test output; an
+/// awaited finding no longer found fails too, so its row goes. Each branch is a case of its own.
+/// </summary>
+[Collection("Game")]
+public sealed class ScreenCrawlTests
+{
+    private const int MaxDepth = 6;
+
+    private static readonly Dictionary<string, Branch> Done = new(StringComparer.Ordinal);
+
+    private sealed record Branch(ScreenCrawl.Start Start, Func<string, bool> FirstPress);
+
+    private sealed record Result(string Replays, List<ScreenCrawl.Finding> Findings, HashSet<string> Reached, Dictionary<string, List<Type>> Built, int Screens, int Scenes, TimeSpan Took);
+
+    private static readonly Dictionary<string, Result> Results = new(StringComparer.Ordinal);
+
+    private static readonly string[] Grouped = ["TopButtons/", "BottomButtons/", "RelicMenu/", "Menu/Tabs/", "Menu/"];
+
+    // The branches: the first start whole, and the far-advanced save by the group of its first press.
+    private static readonly (string Name, Branch Branch)[] Branches =
+    [
+        ("first start", new Branch(ScreenCrawl.FirstStart, static _ => true)),
+        ("top buttons", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "TopButtons/"))),
+        ("bottom buttons", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "BottomButtons/"))),
+        ("relic menu", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "RelicMenu/"))),
+        ("menu tabs", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "Menu/Tabs/"))),
+        ("menu", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "Menu/") && !Under(p, "Menu/Tabs/"))),
+        ("back key", new Branch(ScreenCrawl.Unlocked, static p => p == ScreenCrawl.BackKey)),
+        ("the rest", new Branch(ScreenCrawl.Unlocked, static p => p != ScreenCrawl.BackKey && !Grouped.Any(g => Under(p, g)))),
+    ];
+
+    public static TheoryData<string> BranchNames => [.. Branches.Select(static b => b.Name)];
+
+    private static bool Under(string path, string group) =>
+        path.StartsWith(Wrenhollow.Scenes.SceneObjects.UiRootName + "/" + group, StringComparison.Ordinal);
+
+    private static string Pictures => Path.Combine(AppContext.BaseDirectory, "screen-crawl");
+
+    [Theory]
+    [MemberData(nameof(BranchNames))]
+    public void Every_screen_a_finger_reaches_can_be_used_and_read_and_the_back_key_closes_what_is_in_front(string branch)
+    {
+        var result = Crawl(branch);
+        var unexpected = result.Findings.Where(f => !ScreenCrawlAwaiting.Awaits(f.Screen, f.Text)).ToList();
+        if (unexpected.Count == 0)
+            return;
+        Assert.Fail($"{branch}: {unexpected.Count} finding(s) on {result.Screens} screen(s):\n" +
+            string.Join("\n", unexpected.Select(static f => $"  {f.Screen}: {f.Text}\n    after {f.Path}\n    {f.Picture}")));
+    }
+
+    [Fact]
+    public void Every_window_the_scene_builds_is_reached_and_every_awaited_finding_is_still_found()
+    {
+        var results = Branches.Select(static b => Crawl(b.Name)).ToList();
+        var reached = results.SelectMany(static r => r.Reached).ToHashSet(StringComparer.Ordinal);
+        var built = results.SelectMany(static r => r.Built).DistinctBy(static b => b.Key).ToList();
+        var unreached = built.Where(b => !reached.Contains(b.Key) && !ScreenCrawlAllowances.Unopened.Any(u => b.Value.Contains(u.Behaviour)) &&
+                !ScreenCrawlAwaiting.NotReached.Any(n => n.Window == b.Key))
+            .Select(static b => b.Key).Order(StringComparer.Ordinal).ToList();
+        var findings = results.SelectMany(static r => r.Findings).ToList();
+        var stale = ScreenCrawlAwaiting.Rows.Where(a => !findings.Any(f => ScreenCrawlAwaiting.Matches(a, f.Screen, f.Text)))
+            .Select(static a => $"{a.Screen}: {a.Finding} (awaiting {a.Owner})")
+            .Concat(ScreenCrawlAwaiting.NotReached.Where(n => reached.Contains(n.Window)).Select(static n => $"{n.Window} is reached now (awaiting {n.Owner})")).ToList();
+        Assert.True(unreached.Count == 0 && stale.Count == 0,
+            (unreached.Count == 0 ? "" : $"{unreached.Count} window(s) the crawl never reached (list what nothing opens with its reason):\n  {string.Join("\n  ", unreached)}\n") +
+            (stale.Count == 0 ? "" : $"mended, so its awaited row goes:\n  {string.Join("\n  ", stale)}"));
+    }
+
+    private static Result Crawl(string name)
+    {
+        lock (Results)
+        {
+            if (Results.TryGetValue(name, out var done))
+                return done;
+            var branch = Branches.Single(b => b.Name == name).Branch;
+            var watch = Stopwatch.StartNew();
+            using var crawl = new ScreenCrawl(branch.Start, branch.FirstPress, MaxDepth, ScreenCrawlAwaiting.Awaits, Pictures);
+            crawl.Run();
+            var result = new Result(string.Join(", ", crawl.Replays.Select(static r => $"{r.Key} {r.Value}")), crawl.Findings, crawl.Reached, crawl.Built, crawl.Screens, crawl.Scenes, watch.Elapsed);
+            Results[name] = result;
+            Dump(name, result);
+            return result;
+        }
+    }
+
+    // Every finding of a branch, awaited or not, beside the test output: the list a layout fix is checked against.
+    private static void Dump(string name, Result result)
+    {
+        Directory.CreateDirectory(Pictures);
+        File.WriteAllLines(Path.Combine(Pictures, name + ".txt"),
+            [$"{result.Screens} screens, {result.Scenes} scenes ({result.Replays}), {result.Took.TotalSeconds:0.0} s", .. result.Findings.Select(static f => $"{f.Screen}\t{f.Text}\t{f.Path}")]);
+    }
+}
