@@ -30,7 +30,6 @@ internal static partial class ScreenCrawlAwaiting
         ("RelicDetail", "UI Root/RelicDetail: UI Root/RelicDetail/Title \"Accessories raise one hero eac…\" lies off its board UI Root/RelicDetail/Back", "layout"),
         ("SynopStory", "UI Root/SynopStory: UI Root/SynopStory/NextBtn lies off its board UI Root/SynopStory", "layout"),
         ("TakeIngredient", "UI Root/TipGm/TakeIngredient: UI Root/TipGm/TakeIngredient/Talk1 \"Monsters drop materials. Forge…\" lies off its board UI Root/TipGm/TakeIngredient/Back", "layout"),
-        // Elements off the screen.
         // Windows that let touches through, buttons under another.
         ("HeroProfileWindow", "UI Root/DetailUpgrade/HeroProfileWindow: lets touches through", "layout"),
         // Buttons with neither a caption nor a picture.
