@@ -58,7 +58,8 @@ internal static class ScreenChecks
         {
             if (IsUnder(t.Element, window) || ScreenCrawlAllowances.InFront(t.Element))
                 continue;
-            if (FrontAt(targets, t.Area.Center) is { } hit && !IsUnder(hit.Element, window))
+            // A tip in front holds the touch for the window it came with.
+            if (FrontAt(targets, t.Area.Center) is { } hit && !IsUnder(hit.Element, window) && !ScreenCrawlAllowances.InFront(hit.Element))
                 through.Add(ScreenQuery.PathOf(t.Element));
         }
         if (through.Count > 0)

@@ -28,7 +28,6 @@ internal static class ScreenCrawlAllowances
     /// <summary>Windows the scene builds that nothing opens, by the behaviour that runs them, and why.</summary>
     public static readonly (Type Behaviour, string Reason)[] Unopened =
     [
-        (typeof(Wrenhollow.Progression.EndContentsManager), "the end-of-content screen: nothing in the game it comes from opens it"),
         (typeof(Wrenhollow.Progression.TrialTopStoryBookManager), "the second story list: nothing opens it"),
         (typeof(Wrenhollow.Progression.AttendManager), "the attendance list window: no button opens it"),
         (typeof(Wrenhollow.HeroWindows.CharacterPartsManager), "the hero body-parts preview: no caller"),
