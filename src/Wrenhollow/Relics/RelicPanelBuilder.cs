@@ -71,7 +71,9 @@ public static class RelicPanelBuilder
         relic.BtnOK = ok;
         relic.BtnOKLock = Sprite(window, "OkLock", "btn_lock", active: false).GameObject;
         relic.BtnOKLock.Transform.LocalPosition = new Vector3(-120, -110, 0);
-        Button(window, "XBtn", new Vector3(120, -110, 0)).Bind(relic, nameof(Relic.ClosePurchaseRelic));
+        var close = Button(window, "XBtn", new Vector3(120, -110, 0));
+        close.Bind(relic, nameof(Relic.ClosePurchaseRelic));
+        TemplateWidgets.BackControl(close.GameObject);
 
         // The two windows open over the screen, not inside the page, which scrolls and shows only its area: beside
         // the menu's pages, in the middle of the screen, and closed by a tab as the page is hidden by it.

@@ -136,6 +136,7 @@ public static class ResellRelicBuilder
         for (var slot = 1; slot <= RelicAbility.BoughtCount; slot++)
             sale.Item[slot - 1] = Inactive(Sprite(icons, "Relic" + slot, "relic_" + slot, Vector3.Zero).GameObject);
         sale.m_StarImg = Sprite(dialog, "Star", "star1", new Vector3(0, 170, 0));
+        sale.m_StarImg.SetDimensions(40, 40);
         sale.Lv = Line(dialog, "Lv", new Vector3(0, 30, 0), 200);
         // The question (fee and refund in one sentence), then the refund by the key and gem icons, then sell and cancel.
         window.SellQuestion = Line(dialog, "Question", new Vector3(0, -25, 0), 520);

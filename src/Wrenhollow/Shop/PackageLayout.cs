@@ -99,9 +99,13 @@ public static class PackageLayout
     {
         var root = Modal(Obj(page, "PackageDetail", Vector3.Zero), 60);
         var d = root.AddComponent<PackageDetailManager>();
+        Board(root, new Vector3(0, 10, 0), 660, 560);
         d.m_TitleLabel = Label(root, "Title", new Vector3(0, 200, 0));
-        var grid = Obj(root, "Grid", Vector3.Zero);
+        // The package's contents one under another, so a long line (an ability) keeps to the board.
+        var grid = Obj(root, "Grid", new Vector3(0, 110, 0));
         d.m_Grid = grid.AddComponent<UIGrid>();
+        d.m_Grid.Arrange = UIGrid.Arrangement.Vertical;
+        d.m_Grid.CellHeight = 70;
         d.m_DiaObj = Obj(grid, "Dia", Vector3.Zero);
         d.m_DiaCntLabel = Label(d.m_DiaObj, "Count", Vector3.Zero);
         d.m_HonorObj = Obj(grid, "Honor", Vector3.Zero);

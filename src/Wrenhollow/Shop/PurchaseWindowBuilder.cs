@@ -23,9 +23,7 @@ public static class PurchaseWindowBuilder
         var window = new GameObject(WindowName, holder);
         window.SetActive(false);
         Framework.TemplateWidgets.Modal(window, 70);
-        var back = window.AddComponent<UISprite>();
-        back.Set("Atlas/UIAtlas", "popup_bg");
-        back.SetDimensions(560, 360);
+        Framework.TemplateWidgets.Board(window, Vector3.Zero, 560, 360);
         gm.PurchaseBtn = window;
         gm.Label = Label(window, "Label", new Vector3(0, 60, 0));
         gm.m_Dia_Label = Label(window, "DiaLabel", new Vector3(0, 0, 0));

@@ -201,7 +201,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         var depthOf = ScreenQuery.Depth(front);
         foreach (var w in opened)
             Tell(next, front, $"the back key opened {ScreenQuery.PathOf(w)} over {ScreenQuery.PathOf(front)}");
-        if (opened.Count == 0 && after.Contains(front))
+        if (opened.Count == 0 && after.Contains(front) && !ScreenCrawlAllowances.KeptOpen.Any(k => k.Window == front.Name))
             Tell(next, front, $"the back key left {ScreenQuery.PathOf(front)} open");
         // What came with the front window (its tip, its question) goes with it; what was open before it stays.
         if (!after.Contains(front))

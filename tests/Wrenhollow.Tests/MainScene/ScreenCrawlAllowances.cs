@@ -25,6 +25,12 @@ internal static class ScreenCrawlAllowances
         ("SynopStory", "the story plays over the main screen, the heroes fighting on under it, and leaves the screen's buttons to the player"),
     ];
 
+    /// <summary>Windows the back key may leave open in a state of theirs, by name, and why (their own close refuses then too).</summary>
+    public static readonly (string Window, string Reason)[] KeptOpen =
+    [
+        ("Roulette", "the wheel cannot be closed while it turns: its close button and the back key wait for the spin to end"),
+    ];
+
     /// <summary>Windows the scene builds that nothing opens, by the behaviour that runs them, and why.</summary>
     public static readonly (Type Behaviour, string Reason)[] Unopened =
     [

@@ -13,19 +13,15 @@ internal static partial class ScreenCrawlAwaiting
     [
         // Windows that draw no board of their own.
         ("InfoWindow", "UI Root/pop_material/InfoWindow: draws no board", "layout"),
-        ("PackageDetail", "UI Root/Menu/Panel_Shop/PackageDetail: draws no board", "layout"),
-        ("PurchaseBtn", "UI Root/PuchaseGM/PurchaseBtn: draws no board", "layout"),
         // Elements that lie off their window's board.
         ("CharacterInfo", "UI Root/CharacterInfo: UI Root/CharacterInfo/Career/CriDamage \"315%\" lies off its board UI Root/CharacterInfo/Back", "layout"),
         ("CharacterInfo", "UI Root/CharacterInfo: UI Root/CharacterInfo/Career/CriRate \"25%\" lies off its board UI Root/CharacterInfo/Back", "layout"),
         ("Closet", "UI Root/Closet: UI Root/Closet/CloseBtn/Icon lies off its board UI Root/Closet/Back", "layout"),
         ("Country", "UI Root/Country: UI Root/Country/XBtn lies off its board UI Root/Country/Back", "layout"),
-        ("DeleteRelic", "UI Root/Menu/ReSellRelic/DeleteRelic: UI Root/Menu/ReSellRelic/DeleteRelic/Star lies off its board UI Root/Menu/ReSellRelic/DeleteRelic/Back", "layout"),
         ("Language", "UI Root/Language: UI Root/Language/XBtn lies off its board UI Root/Language/Back", "layout"),
         ("Popup", "UI Root/Popup: UI Root/Popup/Msg \"Not unlocked yet: forge a swor…\" lies off its board UI Root/Popup/Body", "layout"),
         ("ReSellRelic", "UI Root/Menu/ReSellRelic: UI Root/Menu/ReSellRelic/CloseUpgradeBtn/Icon lies off its board UI Root/Menu/ReSellRelic/Back", "layout"),
         ("RelicDetail", "UI Root/RelicDetail: UI Root/RelicDetail/Title \"Accessories raise one hero eac…\" lies off its board UI Root/RelicDetail/Back", "layout"),
-        ("SynopStory", "UI Root/SynopStory: UI Root/SynopStory/NextBtn lies off its board UI Root/SynopStory", "layout"),
         // Windows that let touches through, buttons under another.
         // Buttons with neither a caption nor a picture.
         ("StoryBook", "UI Root/StoryBook/ScrollView/6: shows neither a caption nor a picture", "layout"),
@@ -193,8 +189,6 @@ internal static partial class ScreenCrawlAwaiting
         ("pop_material", "UI Root/pop_material/Selected/InfoBtn: shows neither a caption nor a picture", "layout"),
         ("pop_material", "UI Root/pop_material/Selected/RegretBtn: shows neither a caption nor a picture", "layout"),
         // The back key: it asks to leave over a window, leaves it open, or closes what lies behind.
-        ("PurchaseRelic", "the back key left UI Root/Menu/PurchaseRelic open", "layout"),
-        ("Roulette", "the back key left UI Root/Roulette open", "layout"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
