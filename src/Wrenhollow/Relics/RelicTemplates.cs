@@ -67,7 +67,8 @@ public static class RelicTemplates
         cell.SetActive(false);
         window.m_ItemTemplate = cell;
 
-        Button(root, "CloseAncientBtn", new Vector3(310, 520, 0), window, nameof(AncientRelicManager.CloseWindow));
+        // In the board's top right corner, above the list's view.
+        Button(root, "CloseAncientBtn", new Vector3(290, 500, 0), window, nameof(AncientRelicManager.CloseWindow));
         return root;
     }
 
@@ -77,7 +78,8 @@ public static class RelicTemplates
         var root = GameObject.CreateTemplate("LegendRelic");
         Modal(root, 40);
         var window = root.AddComponent<LegendRelicManager>();
-        Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1100);
+        // Reaching above the top row of cells, so the close button has its corner clear of them.
+        Sprite(root, "Back", "popup_bg", new Vector3(0, 40, 0)).SetDimensions(700, 1180);
         var grid = Obj(root, "Grid", new Vector3(-210, 370, 0)).AddComponent<UIGrid>();
         grid.MaxPerLine = 3;
         grid.CellWidth = 210;
@@ -123,8 +125,8 @@ public static class RelicTemplates
         window.m_DiaMax = Inactive(Sprite(dia, "Max", "btn_max", Vector3.Zero).GameObject);
         window.m_MyKeyCntLabel = Label(root, "MyKeyCnt", new Vector3(-200, -500, 0));
 
-        // Above the top row of cells, whose names and levels reach up to it.
-        Button(root, "CloseLegendBtn", new Vector3(320, 545, 0), window, nameof(LegendRelicManager.CloseWindow));
+        // In the board's top right corner, above the top row of cells and their gem levels.
+        Button(root, "CloseLegendBtn", new Vector3(290, 580, 0), window, nameof(LegendRelicManager.CloseWindow));
         return root;
     }
 
@@ -147,7 +149,7 @@ public static class RelicTemplates
         help.m_LegendNameLabel = Label(help.m_LegendObj, "Name", new Vector3(0, 40, 0));
         help.m_LegendCommentLabel = Label(help.m_LegendObj, "Comment", Vector3.Zero);
         help.m_LegendLvUpLabel = Label(help.m_LegendObj, "LvUp", new Vector3(0, -40, 0));
-        BackControl(Button(root, "CloseDetailBtn", new Vector3(260, 210, 0), help, nameof(RelicDetailManager.Hide)));
+        BackControl(Button(root, "CloseDetailBtn", new Vector3(250, 200, 0), help, nameof(RelicDetailManager.Hide)));
         return root;
     }
 }

@@ -67,7 +67,7 @@ public static class ResellRelicBuilder
         window.R_block = Sprite(root, "R_block", "block", new Vector3(0, -330, 0)).GameObject;
 
         // On the board's top right corner, above the first row of slots.
-        var close = Button(root, "CloseUpgradeBtn", new Vector3(320, 560, 0), window, nameof(ResellRelic.CloseWindow));
+        var close = Button(root, "CloseUpgradeBtn", new Vector3(310, 510, 0), window, nameof(ResellRelic.CloseWindow));
         Sprite(close, "Icon", "btn_close", Vector3.Zero).SetDimensions(70, 70);
         close.GetComponent<UIButton>()!.Bind(relic, nameof(Relic.ExitReSellRelic));
 

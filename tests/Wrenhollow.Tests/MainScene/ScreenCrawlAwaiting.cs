@@ -20,8 +20,6 @@ internal static partial class ScreenCrawlAwaiting
         ("Country", "UI Root/Country: UI Root/Country/XBtn lies off its board UI Root/Country/Back", "layout"),
         ("Language", "UI Root/Language: UI Root/Language/XBtn lies off its board UI Root/Language/Back", "layout"),
         ("Popup", "UI Root/Popup: UI Root/Popup/Msg \"Not unlocked yet: forge a swor…\" lies off its board UI Root/Popup/Body", "layout"),
-        ("ReSellRelic", "UI Root/Menu/ReSellRelic: UI Root/Menu/ReSellRelic/CloseUpgradeBtn/Icon lies off its board UI Root/Menu/ReSellRelic/Back", "layout"),
-        ("RelicDetail", "UI Root/RelicDetail: UI Root/RelicDetail/Title \"Accessories raise one hero eac…\" lies off its board UI Root/RelicDetail/Back", "layout"),
         // Windows that let touches through, buttons under another.
         // Buttons with neither a caption nor a picture.
         ("StoryBook", "UI Root/StoryBook/ScrollView/6: shows neither a caption nor a picture", "layout"),

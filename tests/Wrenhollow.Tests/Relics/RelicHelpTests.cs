@@ -39,8 +39,9 @@ public sealed class RelicHelpTests
         Assert.True(help.GameObject.ActiveSelf);
         Assert.Equal(icon, help.m_IconSprite!.SpriteName);
         Assert.Equal(rig.Text(name), help.m_NameLabel!.Text);
-        Assert.Equal(rig.Text(title), help.m_TitleLabel!.Text);
-        Assert.Equal(page == "Accessory" ? rig.Text("str_acc_intro2") : "", help.m_TitleLabel2!.Text);
+        // Read as one line: the texts are broken into lines that fit the popup's board.
+        Assert.Equal(rig.Text(title), help.m_TitleLabel!.Text.Replace('\n', ' '));
+        Assert.Equal(page == "Accessory" ? rig.Text("str_acc_intro2") : "", help.m_TitleLabel2!.Text.Replace('\n', ' '));
         Assert.Equal([page == "Accessory", page == "Ancient", page == "Legend"],
             new[] { help.m_AccessoryObj!.ActiveSelf, help.m_AncientObj!.ActiveSelf, help.m_LegendObj!.ActiveSelf });
         Assert.True(Finger.Press(help.GameObject.FindChild("CloseDetailBtn")!));
