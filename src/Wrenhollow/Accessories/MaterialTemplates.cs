@@ -61,11 +61,13 @@ public static class MaterialTemplates
         var info = Obj(root, "InfoWindow", Vector3.Zero);
         Modal(info, 45);
         panel.m_InfoObj = info;
+        // Wide enough for three sources side by side with their drop texts, high enough for the close button's corner.
+        Board(info, new Vector3(0, 65, 0), 700, 450);
         panel.m_InfoImage = Sprite(info, "Icon", "", new Vector3(0, 160, 0));
         panel.m_InfoNameLabel = Label(info, "Name", new Vector3(0, 90, 0));
         panel.m_InfoParent = Obj(info, "Sources", Vector3.Zero);
         panel.m_InfoBox = BuildInfoCell(info);
-        BackControl(Button(info, "CloseInfoBtn", new Vector3(300, 220, 0), panel, nameof(MaterialManager.OnClickCloseInfoBtn)));
+        BackControl(Button(info, "CloseInfoBtn", new Vector3(290, 230, 0), panel, nameof(MaterialManager.OnClickCloseInfoBtn)));
         return root;
     }
 

@@ -179,7 +179,8 @@ public static class EquipmentTemplates
         detail.m_NowSet = Sized(Label(detailObj, "NowSet", new Vector3(-120, 40, 0)), 200);
         detail.m_NextSet = Sized(Label(detailObj, "NextSet", new Vector3(120, 40, 0)), 200);
         detail.m_Grid = SetRow(detailObj, "Grid", "Icon", -40, detail.m_SmallIcons);
-        BackControl(Button(detailObj, "CloseBtn", new Vector3(280, 380, 0), page, nameof(Weapon.OffDetialArmor)));
+        // In the board's top right corner.
+        BackControl(Button(detailObj, "CloseBtn", new Vector3(265, 365, 0), page, nameof(Weapon.OffDetialArmor)));
         page.m_DetailArmor = detailObj;
         return root;
     }
@@ -192,7 +193,7 @@ public static class EquipmentTemplates
         var closet = root.AddComponent<Closet>();
         Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1000);
         // In the board's top right corner, clear of the page tabs.
-        var close = Button(root, "CloseBtn", new Vector3(320, 470, 0), closet, nameof(Closet.Btn_Close));
+        var close = Button(root, "CloseBtn", new Vector3(310, 460, 0), closet, nameof(Closet.Btn_Close));
         Sprite(close, "Icon", "btn_close", Vector3.Zero).SetDimensions(70, 70);
         closet.tab[0] = Obj(root, "TabArmorOn", new Vector3(-150, 450, 0));
         closet.tab[1] = Obj(root, "TabWeaponOn", new Vector3(150, 450, 0));

@@ -31,7 +31,8 @@ public static class PetTemplates
         Modal(window, 62);
         var detail = root.AddComponent<DetailPet>();
         detail.Window = window;
-        Sprite(window, "Back", "popup_bg", Vector3.Zero).SetDimensions(640, 820);
+        // From above the hero's mini picture, where the close button has its corner, to below the last skill line.
+        Sprite(window, "Back", "popup_bg", new Vector3(0, 155, 0)).SetDimensions(640, 710);
         detail.Name = Label(window, "Name", new Vector3(0, 360, 0));
         detail.Lv = Label(window, "Lv", new Vector3(0, 320, 0));
         detail.Ab = Label(window, "Ab", new Vector3(-150, 100, 0));
@@ -57,7 +58,7 @@ public static class PetTemplates
                 marks[i][t] = Inactive(Sprite(strip, letter + "Mark" + t, "pet_mark", new Vector3(t * 120, -60, 0)).GameObject);
             }
         }
-        BackControl(Button(window, "CloseBtn", new Vector3(290, 380, 0), detail, nameof(DetailPet.DetailWindowOFF)));
+        BackControl(Button(window, "CloseBtn", new Vector3(270, 460, 0), detail, nameof(DetailPet.DetailWindowOFF)));
         return root;
     }
 
