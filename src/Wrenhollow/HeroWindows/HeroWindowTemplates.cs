@@ -86,7 +86,8 @@ public static class HeroWindowTemplates
         var root = GameObject.CreateTemplate("CharacterInfo");
         Modal(root, 50);
         var info = root.AddComponent<CharacterInfoManager>();
-        Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(680, 1100);
+        // From above the close button's corner down to the career tab's last line.
+        Sprite(root, "Back", "popup_bg", new Vector3(0, 10, 0)).SetDimensions(680, 1200);
         var gear = Obj(root, "Gear", new Vector3(-240, 440, 0));
         var grid = gear.AddComponent<UIGrid>();
         grid.CellWidth = 120;
@@ -111,7 +112,8 @@ public static class HeroWindowTemplates
         info.m_TabPanels[1] = Inactive(BuildEquip(root));
         info.m_TabPanels[2] = Inactive(BuildCollect(root));
         Inactive(BuildParts(root));
-        Button(root, "CloseBtn", new Vector3(310, 520, 0), info, nameof(CharacterInfoManager.Hide));
+        // In the board's top right corner, above the last hero's gear.
+        Button(root, "CloseBtn", new Vector3(290, 555, 0), info, nameof(CharacterInfoManager.Hide));
         return root;
     }
 
@@ -262,7 +264,7 @@ public static class HeroWindowTemplates
             detail.PUnlocklv[i] = Line(window, "PassiveUnlock" + (i + 1), new Vector3(250, y - 18, 0), 100);
             detail.PUnlocklv[i]!.Text = "LV." + ((i + 1) * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        Button(window, "CloseBtn", new Vector3(300, 510, 0), detail, nameof(DetailUpgrade.DetailWindowOFF));
+        Button(window, "CloseBtn", new Vector3(290, 500, 0), detail, nameof(DetailUpgrade.DetailWindowOFF));
         BuildProfiles(root, window);
         return root;
     }
@@ -320,6 +322,6 @@ public static class HeroWindowTemplates
             }
         }
         grid.Reposition();
-        Button(popup, "CloseBtn", new Vector3(280, 330, 0), profiles, nameof(Detail.DetailWindowOFF));
+        Button(popup, "CloseBtn", new Vector3(250, 300, 0), profiles, nameof(Detail.DetailWindowOFF));
     }
 }

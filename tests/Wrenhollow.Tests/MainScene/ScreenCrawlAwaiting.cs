@@ -13,8 +13,6 @@ internal static partial class ScreenCrawlAwaiting
     [
         // Windows that draw no board of their own.
         // Elements that lie off their window's board.
-        ("CharacterInfo", "UI Root/CharacterInfo: UI Root/CharacterInfo/Career/CriDamage \"315%\" lies off its board UI Root/CharacterInfo/Back", "layout"),
-        ("CharacterInfo", "UI Root/CharacterInfo: UI Root/CharacterInfo/Career/CriRate \"25%\" lies off its board UI Root/CharacterInfo/Back", "layout"),
         ("Country", "UI Root/Country: UI Root/Country/XBtn lies off its board UI Root/Country/Back", "layout"),
         ("Language", "UI Root/Language: UI Root/Language/XBtn lies off its board UI Root/Language/Back", "layout"),
         ("Popup", "UI Root/Popup: UI Root/Popup/Msg \"Not unlocked yet: forge a swor…\" lies off its board UI Root/Popup/Body", "layout"),
