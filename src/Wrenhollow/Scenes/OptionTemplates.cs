@@ -56,8 +56,7 @@ public static class OptionTemplates
         Button(root, "MoreGameBtn", new Vector3(0, -360, 0), option, nameof(Option.OnClickMoregameButton), "str_option_more_games");
         option.m_GameVersion = Label(root, "Version", new Vector3(0, -420, 0));
         option.m_GameVersion.SetDimensions(400, 30);
-        var close = Button(root, "XBtn", new Vector3(250, 410, 0), option, nameof(Option.Btn_X), "str_btn_close");
-        close.GetComponent<UISprite>()!.SetDimensions(120, 60);
+        Close(root, new Vector3(250, 410, 0), option, nameof(Option.Btn_X));
         return root;
     }
 
@@ -80,7 +79,7 @@ public static class OptionTemplates
             Label(button, "Label", Vector3.Zero).Text = LanguageManager.LanguageName(codes[i]);
         }
         window.m_BackImgs = highlights;
-        Button(root, "XBtn", new Vector3(280, 420, 0), window, nameof(LanguageManager.Hide));
+        Close(root, new Vector3(250, 410, 0), window, nameof(LanguageManager.Hide));
         return root;
     }
 
@@ -88,7 +87,8 @@ public static class OptionTemplates
     public static GameObject BuildCountry()
     {
         var root = Framework.TemplateWidgets.Modal(GameObject.CreateTemplate("Country"), 60);
-        Sprite(root, "Back", "country_bg", 680, 1000, Vector3.Zero);
+        // Taller above the continent tabs, so the close button has its corner above them.
+        Sprite(root, "Back", "country_bg", 680, 1060, new Vector3(0, 30, 0));
         var window = root.AddComponent<CountryManager>();
         var tabs = new GameObject("Tabs", root);
         AddTab<CountryAsiaManager>(tabs, window, "Asia", 0, true);
@@ -102,7 +102,7 @@ public static class OptionTemplates
         Button(question, "YesBtn", new Vector3(-110, -90, 0), window, nameof(CountryManager.OnClickYesBtn));
         Framework.TemplateWidgets.BackControl(Button(question, "NoBtn", new Vector3(110, -90, 0), window, nameof(CountryManager.OnClickNoBtn)));
         window.m_DiaPopup = question;
-        Framework.TemplateWidgets.BackControl(Button(root, "XBtn", new Vector3(310, 470, 0), window, nameof(CountryManager.Hide)));
+        Framework.TemplateWidgets.BackControl(Close(root, new Vector3(270, 515, 0), window, nameof(CountryManager.Hide)));
         return root;
     }
 
@@ -164,6 +164,14 @@ public static class OptionTemplates
         caption.Transform.LocalPosition = new Vector3(captionX, 0, 0);
         caption.SetDimensions(captionX == 0 ? 190 : 100, 40);
         return obj;
+    }
+
+    // A window's close button, captioned, in its board's top right corner.
+    private static GameObject Close(GameObject root, Vector3 pos, Behaviour target, string handler)
+    {
+        var close = Button(root, "XBtn", pos, target, handler, "str_btn_close");
+        close.GetComponent<UISprite>()!.SetDimensions(120, 60);
+        return close;
     }
 
     // A link of the options' bottom row: narrower than the other buttons, four across the window.

@@ -13,8 +13,6 @@ internal static partial class ScreenCrawlAwaiting
     [
         // Windows that draw no board of their own.
         // Elements that lie off their window's board.
-        ("Country", "UI Root/Country: UI Root/Country/XBtn lies off its board UI Root/Country/Back", "layout"),
-        ("Language", "UI Root/Language: UI Root/Language/XBtn lies off its board UI Root/Language/Back", "layout"),
         ("Popup", "UI Root/Popup: UI Root/Popup/Msg \"Not unlocked yet: forge a swor…\" lies off its board UI Root/Popup/Body", "layout"),
         // Windows that let touches through, buttons under another.
         // Buttons with neither a caption nor a picture.
@@ -55,7 +53,6 @@ internal static partial class ScreenCrawlAwaiting
         ("Country", "UI Root/Country/Tabs/EuropeTab: shows neither a caption nor a picture", "layout"),
         ("Country", "UI Root/Country/Tabs/Oceania/List/0: shows neither a caption nor a picture", "layout"),
         ("Country", "UI Root/Country/Tabs/OceaniaTab: shows neither a caption nor a picture", "layout"),
-        ("Country", "UI Root/Country/XBtn: shows neither a caption nor a picture", "layout"),
         ("DailyBoard", "UI Root/Attendance/DailyBoard/CloseBtn: shows neither a caption nor a picture", "layout"),
         ("DetailArmor", "UI Root/Menu/DetailArmor/CloseBtn: shows neither a caption nor a picture", "layout"),
         ("GetEffect", "UI Root/GetEffect/OkBtn: shows neither a caption nor a picture", "layout"),
@@ -63,7 +60,6 @@ internal static partial class ScreenCrawlAwaiting
         ("HeroDetailWindow", "UI Root/DetailUpgrade/HeroDetailWindow/CloseBtn: shows neither a caption nor a picture", "layout"),
         ("HeroProfileWindow", "UI Root/DetailUpgrade/HeroProfileWindow/CloseBtn: shows neither a caption nor a picture", "layout"),
         ("InfoWindow", "UI Root/pop_material/InfoWindow/CloseInfoBtn: shows neither a caption nor a picture", "layout"),
-        ("Language", "UI Root/Language/XBtn: shows neither a caption nor a picture", "layout"),
         ("LegendRelic", "UI Root/LegendRelic/CloseLegendBtn: shows neither a caption nor a picture", "layout"),
         ("NoDia", "UI Root/NoDia/XBtn: shows neither a caption nor a picture", "layout"),
         ("PackageDetail", "UI Root/Menu/Panel_Shop/PackageDetail/CloseBtn: shows neither a caption nor a picture", "layout"),
