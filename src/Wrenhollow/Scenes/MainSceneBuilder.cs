@@ -422,9 +422,12 @@ public static class MainSceneBuilder
         // accessory and material windows.
         var window = Framework.TemplateWidgets.Modal(Window(root, nameof(GetEffect)), 72);
         var effect = window.AddComponent<GetEffect>();
-        Framework.TemplateWidgets.Board(window, new Vector3(0, -20, 0), 560, 420);
+        // From the top down: the reward's picture in the middle, its name on its plate, and the OK button under them.
+        Framework.TemplateWidgets.Board(window, new Vector3(0, -80, 0), 560, 460);
         main.GetEffect = window;
         effect.m_NameBase = Sprite(window, "NameBase", "name_base", active: true);
+        effect.m_NameBase.Transform.LocalPosition = new Vector3(0, -120, 0);
+        effect.m_NameBase.SetDimensions(400, 60);
         effect.Label_Name = Label(window, "Label_Name", new Vector3(0, -120, 0));
         var blink = effect.Label_Name.GameObject.AddComponent<Label_NameBlink>();
         blink.Label = effect.Label_Name;
@@ -454,7 +457,7 @@ public static class MainSceneBuilder
         for (var i = 0; i < 5; i++)
             effect.m_AccessorySetItems.Add(Sprite(effect.m_AccessorySetIconBase, "Piece" + (i + 1), "", active: true));
         effect.m_RouletteRewardItem = Sprite(window, "RouletteReward", "", active: false);
-        Framework.TemplateWidgets.BackControl(Button(window, "OkBtn", effect, nameof(GetEffect.EFOver)));
+        Framework.TemplateWidgets.BackControl(Button(window, "OkBtn", effect, nameof(GetEffect.EFOver))).Transform.LocalPosition = new Vector3(0, -230, 0);
     }
 
     // The away-from-keyboard overlay: a board that says what it is, its tallies one a row (the monsters defeated,

@@ -1,3 +1,4 @@
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
 using Wrenhollow.Scenes;
@@ -37,6 +38,50 @@ public sealed class GetEffectTests
 
         rig.World.RunFor(3);
         Assert.Equal(1, ran);
+    }
+
+    /// <summary>
+    /// Whatever the reward, its OK button lies apart from everything the window shows of it (its picture, its name on
+    /// its plate) and on the window's board, and a finger's press on it closes the window.
+    /// </summary>
+    [Theory]
+    [InlineData("accessory")]
+    [InlineData("gems")]
+    [InlineData("sword")]
+    public void The_OK_button_lies_apart_from_the_reward_on_the_board_and_its_press_closes_the_window(string reward)
+    {
+        var (rig, effect) = Open();
+        using var _ = rig;
+        switch (reward)
+        {
+            case "accessory":
+                effect.AboutAccessory(null, 1, "acc_ring_3", "Ring");
+                break;
+            case "gems":
+                effect.GetDia(150);
+                break;
+            default:
+                effect.Effect_Sword("K", 3, success: true);
+                break;
+        }
+        rig.World.Step();
+        var ok = effect.GameObject.FindChild("OkBtn")!;
+        var button = UIInput.TouchArea(ok)!.Value;
+        var board = UIInput.ShownArea(effect.GameObject.FindChild("Board")!.GetComponent<UIWidget>()!)!.Value;
+        Assert.True(board.Contains(button.Min) && board.Contains(button.Max));
+        var shown = effect.GameObject.GetComponentsInChildren<UIWidget>()
+            .Where(w => w.GameObject.ActiveInHierarchy && w.GameObject != ok && w.GameObject.Name != "Board" && (w is not UILabel l || l.Text.Length > 0))
+            .ToList();
+        Assert.NotEmpty(shown);
+        foreach (var widget in shown)
+        {
+            if (UIInput.ShownArea(widget) is { } area && area.Intersect(button) is { } common && common.Size.X > 0.5f && common.Size.Y > 0.5f)
+                Assert.Fail($"{widget.GameObject.Name} lies under the OK button ({common.Size.X} by {common.Size.Y})");
+        }
+
+        Assert.True(Finger.Press(ok));
+        rig.World.Step();
+        Assert.False(effect.GameObject.ActiveSelf);
     }
 
     [Fact]
