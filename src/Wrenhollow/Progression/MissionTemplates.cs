@@ -51,7 +51,7 @@ public static class MissionTemplates
         }
         window.m_ItemTemplate = Row(body);
         window.m_RemainQuestTimeLabel = Label(body, "RemainTime", new Vector3(0, 460, 0));
-        AttendanceTemplates.SpriteButton(body, "CloseBtn", new Vector3(320, 600, 0), window, nameof(MissionManager.CloseWindow), "btn_close");
+        AttendanceTemplates.SpriteButton(body, "CloseBtn", new Vector3(320, 625, 0), window, nameof(MissionManager.CloseWindow), "btn_close");
 
         var detail = Obj(root, "DetailPopup", Vector3.Zero);
         Modal(detail, Depth + 2);
