@@ -115,7 +115,7 @@ public static class PackageLayout
         d.m_AbilityObj_B = Obj(grid, "AbilityB", Vector3.Zero);
         d.m_AbilityLabel_B = Label(d.m_AbilityObj_B, "Text", Vector3.Zero);
         d.m_OnceLabel = Label(root, "Once", new Vector3(0, -200, 0));
-        BackControl(Button(root, "CloseBtn", new Vector3(280, 250, 0), d, nameof(PackageDetailManager.Hide)));
+        BackControl(Button(root, "CloseBtn", new Vector3(270, 235, 0), d, nameof(PackageDetailManager.Hide)));
         root.SetActive(false);
         return d;
     }

@@ -159,6 +159,12 @@ internal static class ScreenChecks
         }
         foreach (var w in off)
             findings.Add($"{path}: {Named(w)} lies off its board {ScreenQuery.PathOf(board.GameObject)} ({Box(Extent(w))} past {Box(area)})");
+        // A button with no picture of its own (a close drawn by the board's art) is where its touch area is.
+        foreach (var o in Shown(window).Where(o => ReferenceEquals(ScreenQuery.WindowOf(o), window) && o.GetComponent<UIWidget>() is null && ScreenQuery.IsClickable(o) && UIInput.TakesTouches(o)))
+        {
+            if (UIInput.TouchArea(o) is { } touch && !Holds(area, touch, Slack))
+                findings.Add($"{path}: {ScreenQuery.PathOf(o)}, a button, lies off its board {ScreenQuery.PathOf(board.GameObject)} ({Box(touch)} past {Box(area)})");
+        }
         var boardPanel = UIInput.PanelDepth(board.GameObject);
         foreach (var w in shown)
         {
