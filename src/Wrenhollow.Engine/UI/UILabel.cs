@@ -58,6 +58,62 @@ public sealed class UILabel : UIWidget
     /// <summary>Font size in points.</summary>
     public int FontSize { get; set; } = 20;
 
+    /// <summary>
+    /// The width a letter takes on average, as a share of the font size: there is no font here, and a proportional
+    /// face's letters average about this.
+    /// </summary>
+    public const float AverageLetterWidth = 0.45f;
+
+    /// <summary>
+    /// Whether the text breaks into lines at its spaces to keep within the label's width, as a label of fixed width
+    /// does; <see cref="Text"/> stays as set, and <see cref="ShownText"/> has the lines.
+    /// </summary>
+    public bool WrapToWidth { get; set; }
+
+    /// <summary>What the label shows: the text without its markup, broken into lines within its width when it wraps.</summary>
+    public string ShownText
+    {
+        get
+        {
+            var stripped = StrippedText;
+            if (!WrapToWidth)
+                return stripped;
+            var perLine = Math.Max(1, (int)(Width / (FontSize * AverageLetterWidth)));
+            return BreakLines(stripped, perLine);
+        }
+    }
+
+    /// <summary>
+    /// A text with each space that would end a line past <paramref name="perLine"/> letters made a line break; a word
+    /// longer than a line stands on a line of its own, and the breaks already in the text stay.
+    /// </summary>
+    public static string BreakLines(string text, int perLine)
+    {
+        var result = new StringBuilder(text.Length);
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (result.Length > 0)
+                result.Append('\n');
+            var line = 0;
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (line > 0 && line + 1 + word.Length > perLine)
+                {
+                    result.Append('\n');
+                    line = 0;
+                }
+                else if (line > 0)
+                {
+                    result.Append(' ');
+                    line++;
+                }
+                result.Append(word);
+                line += word.Length;
+            }
+        }
+        return result.ToString();
+    }
+
     /// <summary>Whether bracket markup is read as markup (true) or shown as typed.</summary>
     public bool SupportEncoding { get; set; } = true;
 

@@ -29,6 +29,9 @@ public static class PopupTemplate
         popup._body_back = Sprite(root, "Body", "popup_bg", 570, 380, Vector3.Zero);
         popup._title = Label(root, "Title", new Vector3(0, 150, 0), 30);
         popup._msg = Label(root, "Msg", new Vector3(0, 20, 0), 24);
+        // A long message breaks into lines inside the board.
+        popup._msg.Width = 520;
+        popup._msg.WrapToWidth = true;
         (popup._okBtn, popup._okLabel) = ButtonWith(root, "OkBtn", new Vector3(-120, -130, 0), popup, nameof(CPopup.OnClickOkBtn));
         (popup._cancelBtn, popup._cancelLabel) = ButtonWith(root, "CancelBtn", new Vector3(120, -130, 0), popup, nameof(CPopup.OnClickCancelBtn));
         (popup._confirmBtn, popup._confirmLabel) = ButtonWith(root, "ConfirmBtn", new Vector3(0, -130, 0), popup, nameof(CPopup.OnClickConfirmBtn));

@@ -223,8 +223,9 @@ public static class GuidanceLayout
             {
                 // Right of the guide, in lines that keep within the board.
                 var talk = Label(panel, "Talk" + page, new Vector3(TalkX, 40, 0));
-                talk.Text = Wrap(Strings.GetString(TalkKey(name, page)), TalkWidth / (talk.FontSize * 9 / 20));
+                talk.Text = Strings.GetString(TalkKey(name, page));
                 talk.SetDimensions(TalkWidth, 160);
+                talk.WrapToWidth = true;
                 talk.GameObject.SetActive(page == 1);
                 state.Label_Talk.Add(talk.GameObject);
             }
@@ -239,36 +240,6 @@ public static class GuidanceLayout
     // A tip page's room on its board (572 wide): from the guide's right to the board's edge.
     private const int TalkX = 60;
     private const int TalkWidth = 440;
-
-    // The text broken at blanks into lines of at most the given number of letters (markup not counted); a word longer
-    // than a line keeps a line of its own.
-    internal static string Wrap(string text, int letters)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var line = new System.Text.StringBuilder();
-            var length = 0;
-            foreach (var word in paragraph.Split(' '))
-            {
-                var shown = UILabel.StripMarkup(word).Length;
-                if (length > 0 && length + 1 + shown > letters)
-                {
-                    lines.Add(line.ToString());
-                    (line, length) = (new System.Text.StringBuilder(), 0);
-                }
-                if (length > 0)
-                {
-                    line.Append(' ');
-                    length++;
-                }
-                line.Append(word);
-                length += shown;
-            }
-            lines.Add(line.ToString());
-        }
-        return string.Join('\n', lines);
-    }
 
     // The guide character, with her two looks.
     private static void Guide(GameObject panel)

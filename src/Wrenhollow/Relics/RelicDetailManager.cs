@@ -32,8 +32,6 @@ public sealed class RelicDetailManager : Behaviour
 
     private static StringManager Strings => CSingleton<StringManager>.Instance;
 
-    // Some 56 letters at the label's size fill the popup's board, less its margins.
-    private const int TitlePerLine = 56;
 
     /// <summary>Shows the popup on the page of <paramref name="type"/>.</summary>
     public void Show(string type)
@@ -95,9 +93,8 @@ public sealed class RelicDetailManager : Behaviour
         if (m_IconSprite is not null)
             m_IconSprite.SpriteName = icon;
         RelicUi.Set(m_NameLabel, Strings.GetString(name));
-        // In lines that stay inside the popup's board.
-        RelicUi.Set(m_TitleLabel, TextLines.Wrap(Strings.GetString(title), TitlePerLine));
-        RelicUi.Set(m_TitleLabel2, TextLines.Wrap(title2, TitlePerLine));
+        RelicUi.Set(m_TitleLabel, Strings.GetString(title));
+        RelicUi.Set(m_TitleLabel2, title2);
         m_AccessoryObj?.SetActive(ReferenceEquals(shown, m_AccessoryObj));
         m_AncientObj?.SetActive(ReferenceEquals(shown, m_AncientObj));
         m_LegendObj?.SetActive(ReferenceEquals(shown, m_LegendObj));

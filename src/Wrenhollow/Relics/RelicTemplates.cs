@@ -140,6 +140,9 @@ public static class RelicTemplates
         help.m_NameLabel = Label(root, "Name", new Vector3(0, 180, 0));
         help.m_TitleLabel = Label(root, "Title", new Vector3(0, 100, 0));
         help.m_TitleLabel2 = Label(root, "Title2", new Vector3(0, 60, 0));
+        // Both lines of the help break within the board.
+        foreach (var title in new[] { help.m_TitleLabel, help.m_TitleLabel2 })
+            (title.Width, title.WrapToWidth) = (500, true);
         help.m_AccessoryObj = Obj(root, "Accessory", new Vector3(0, -60, 0));
         Sprite(help.m_AccessoryObj, "Sample", "acc_sample", Vector3.Zero);
         help.m_AncientObj = Obj(root, "Ancient", new Vector3(0, -60, 0));

@@ -63,6 +63,9 @@ public static class AdsTemplates
         window.m_TitleLabel = Label(popup, "Title", new Vector3(0, 200, 0));
         window.m_ContentsImage = Sprite(popup, "Icon", "", new Vector3(0, 90, 0));
         window.m_ContentsLabel = Label(popup, "Text", new Vector3(0, -40, 0));
+        // In lines that stay inside the popup's board.
+        window.m_ContentsLabel.Width = 680;
+        window.m_ContentsLabel.WrapToWidth = true;
         CaptionButton(popup, "CloseBtn", new Vector3(0, -200, 0), window, nameof(ShopDetailManager.Hide), "str_btn_close");
         return root;
     }

@@ -23,8 +23,6 @@ public sealed class ShopDetailManager : Behaviour
     public UILabel? m_TitleLabel;
     public UILabel? m_ContentsLabel;
 
-    // Some 60 letters at the label's size fill the popup's board, less its margins.
-    private const int ContentsPerLine = 60;
     public UISprite? m_ContentsImage;
 
     /// <summary>The offer last shown: 1 gems, any other honour.</summary>
@@ -53,9 +51,8 @@ public sealed class ShopDetailManager : Behaviour
         }
         if (m_ContentsLabel is not null)
         {
-            // In lines that stay inside the popup's board.
-            m_ContentsLabel.Text = TextLines.Wrap(string.Format(CultureInfo.InvariantCulture, strings.GetString("str_shop_ad_comment"),
-                gems ? 100 : 500, strings.GetString(gems ? "str_dia" : "str_honor")), ContentsPerLine);
+            m_ContentsLabel.Text = string.Format(CultureInfo.InvariantCulture, strings.GetString("str_shop_ad_comment"),
+                gems ? 100 : 500, strings.GetString(gems ? "str_dia" : "str_honor"));
         }
     }
 

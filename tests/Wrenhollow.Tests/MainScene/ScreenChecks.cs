@@ -404,9 +404,9 @@ internal static class ScreenChecks
     // What a label's text covers: its lines at its font size, a letter some 0.45 of the size wide (a proportional face's average), about its place.
     private static UIBounds TextBox(UILabel label)
     {
-        var lines = label.StrippedText.Split('\n');
+        var lines = label.ShownText.Split('\n');
         var scale = label.Transform.LossyScale;
-        var width = lines.Max(static l => l.Length) * label.FontSize * 0.45f * MathF.Abs(scale.X);
+        var width = lines.Max(static l => l.Length) * label.FontSize * UILabel.AverageLetterWidth * MathF.Abs(scale.X);
         var height = lines.Length * label.FontSize * MathF.Abs(scale.Y);
         var centre = new Vector2(label.Transform.Position.X, label.Transform.Position.Y);
         var half = new Vector2(width, height) / 2;

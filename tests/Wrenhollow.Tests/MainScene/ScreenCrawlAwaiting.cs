@@ -13,7 +13,6 @@ internal static partial class ScreenCrawlAwaiting
     [
         // Windows that draw no board of their own.
         // Elements that lie off their window's board.
-        ("Popup", "UI Root/Popup: UI Root/Popup/Msg \"Not unlocked yet: forge a swor…\" lies off its board UI Root/Popup/Body", "layout"),
         // Windows that let touches through, buttons under another.
         // Buttons with neither a caption nor a picture.
         ("StoryBook", "UI Root/StoryBook/ScrollView/6: shows neither a caption nor a picture", "layout"),

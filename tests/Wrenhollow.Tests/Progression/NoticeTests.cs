@@ -159,9 +159,9 @@ public sealed class NoticeTests
             {
                 var talk = page.GetComponent<UILabel>()!;
                 // A letter about 0.45 of the font size wide, as the screen check measures it.
-                var half = talk.Text.Split('\n').Max(static l => l.Length) * talk.FontSize * 0.45f / 2;
+                var half = talk.ShownText.Split('\n').Max(static l => l.Length) * talk.FontSize * UILabel.AverageLetterWidth / 2;
                 var x = talk.Transform.LocalPosition.X;
-                Assert.True(x - half >= -board.Width / 2f && x + half <= board.Width / 2f, $"{name}/{page.Name} runs past its board: {talk.Text}");
+                Assert.True(x - half >= -board.Width / 2f && x + half <= board.Width / 2f, $"{name}/{page.Name} runs past its board: {talk.ShownText}");
                 Assert.Equal(rig.Text(GuidanceLayout.TalkKey(name, int.Parse(page.Name["Talk".Length..], System.Globalization.CultureInfo.InvariantCulture))), talk.Text.Replace('\n', ' '));
             }
         }
