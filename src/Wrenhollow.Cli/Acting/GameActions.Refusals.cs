@@ -26,6 +26,10 @@ internal sealed partial class GameActions
         if (pressed.Parent?.Name == "HeroSkills" && pressed.Name.EndsWith("Skill", StringComparison.Ordinal)
             && Array.IndexOf(HeroNames.Names, pressed.Name[..^5]) is >= 0 and var skilled && status.Hero(skilled) is { } caster)
             return HeroSkillRefusal(caster, skilled);
+        // A catalyst none of which is left is only un-chosen: the forge's rate stays without it.
+        if (pressed.Parent?.Name == "SwordWindow" && pressed.Name is ['C', 'a', 't', 'a', 'l', 'y', 's', 't', >= '1' and <= '4' and var c]
+            && status.Player is { } forger && forger.m_Catal[c - '1'] <= 0)
+            return $"no catalyst {c - '0'} is left to add to the forge";
         if (pressed.Name == "RelicLvUpBtn" && Above<ResellRelic>(pressed) is { } window)
             return RelicRefusal(window);
         if (pressed.Name == "PlayBtn" && Above<AdsCellManager>(pressed) is { m_Index: >= 0 and <= 2 } cell && AdsCellManager.GetAdTime(cell.m_Index) is > 0 and var left)

@@ -59,9 +59,11 @@ public sealed class HostReportProcessTests
         Assert.Matches(@"press LevelUpBtn\n.*pressed UI Root/\S+/KnightPanel/LevelUpBtn\n.*  Knight level 1 -> 2 for \d+ gold \(gold 1\.0D -> 1,000\.0C\)\n", output);
         Assert.Matches(@"press TeamSkill1\n.*pressed UI Root/TeamSkills/TeamSkill1\n.*  team skill 1 struck: the monster from \S+ to \S+ health; cool-down 1[45]:\d\d\n", output);
         Assert.Matches(@"try: press TeamSkill1\n.*  refused: team skill 1 is cooling down: 1[45]:\d\d left\n", output);
-        Assert.Contains("  the Knight's level-up lock on\n", output, StringComparison.Ordinal);
-        Assert.Contains("  refused: Knight stays at level 2: its level-up lock is on\n", output, StringComparison.Ordinal);
-        Assert.Contains("  the Knight's level-up lock off\n", output, StringComparison.Ordinal);
+        // Each press's line under that press: the lock on, the refusal it causes, then the lock off.
+        var on = output.IndexOf("  the Knight's level-up lock on\n", StringComparison.Ordinal);
+        var refused = output.IndexOf("  refused: Knight stays at level 2: its level-up lock is on\n", StringComparison.Ordinal);
+        var off = output.IndexOf("  the Knight's level-up lock off\n", StringComparison.Ordinal);
+        Assert.True(on >= 0 && refused > on && off > refused, output);
         Assert.Matches(@"pressed UI Root/Option/SoundBtn\n.*  sound off\n", output);
         // A video offer pressed again during its cool-down does nothing on the screen; the host says why.
         Assert.Matches(@"pressed UI Root/\S+/0/PlayBtn\n.*  a rewarded video plays", output);

@@ -145,6 +145,35 @@ public sealed class HostWordsTests
         Assert.Matches(@"^the Knight's next armour costs \S+ gold, gold is 0$", yes.Lines[0]);
     }
 
+    // Presses that change no saved value, on a far-advanced save: each tells what it showed, or why it did nothing.
+    public static TheoryData<string[], int, string> ScreenPresses => new()
+    {
+        // A relic slot chosen shows that relic's bonus and the keys its next level costs.
+        { ["press BTN_Relic", "press UpgradeRelicBtn", "press Slot1"], 0, "R_introduce \"\" -> \"Gold from monsters +15%\"" },
+        // A catalyst owned is chosen, and the forge's rate rises by its bonus.
+        { ["press BTN_Sword", "press Row_K/OpenBtn", "press Catalyst1"], 5, "Rate2 \"Catalyst +0%\" -> \"Catalyst +10%\"" },
+        // One none of which is left is refused with why.
+        { ["press BTN_Sword", "press Row_K/OpenBtn", "press Catalyst1"], 0, "no catalyst 1 is left to add to the forge" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenPresses))]
+    public void A_press_that_saves_nothing_tells_what_it_showed_or_why_it_did_nothing(string[] steps, int catalysts, string told)
+    {
+        using var rig = new MainSceneRig(before: w =>
+        {
+            UnlockedSave.Apply(w);
+            w.Store.SetBool("ingretuto", true);
+        });
+        ScreenCrawl.CloseStartWindows(rig);
+        rig.Player.m_Catal[0] = catalysts;
+        var actions = Actions(rig);
+
+        var outcomes = steps.Select(s => Do(actions, s)).ToList();
+
+        Assert.True(outcomes[^1].Lines.Contains(told), string.Join("\n", outcomes.SelectMany(static o => o.Lines)));
+    }
+
     private static void Team(int stage)
     {
         var player = CSingleton<PlayerData>.Instance;
