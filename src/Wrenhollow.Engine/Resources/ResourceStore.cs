@@ -74,6 +74,12 @@ public sealed class ResourceStore
         _templates.Remove(path);
     }
 
+    /// <summary>
+    /// Drops the templates built so far, so each is built again on its next use: a template holds the texts of the
+    /// language it was built in, and a new language must not show the old one's captions.
+    /// </summary>
+    internal void ForgetBuiltTemplates() => _templates.Clear();
+
     /// <summary>Whether a builder is registered for the path.</summary>
     public bool HasTemplate(string path) => _builders.ContainsKey(path);
 

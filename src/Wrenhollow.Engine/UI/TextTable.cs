@@ -28,6 +28,8 @@ public sealed class TextTable
     /// </summary>
     public void Load(string language)
     {
+        if (Language.Length > 0 && language != Language)
+            _resources.ForgetBuiltTemplates();
         _entries.Clear();
         _reportedMissing.Clear();
         Language = language;

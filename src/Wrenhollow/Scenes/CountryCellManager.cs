@@ -17,7 +17,10 @@ public sealed class CountryCellManager : Behaviour
     public Continent m_Continent;
 
     /// <summary>The gem price of a re-choice.</summary>
-    public int m_RechoiceDiaCnt = 1000;
+    /// <summary>The gems a later change of flag costs.</summary>
+    public const int RechoiceGems = 1000;
+
+    public int m_RechoiceDiaCnt = RechoiceGems;
 
     /// <summary>The flag sprites' name prefix of a continent.</summary>
     public static string PrefixOf(Continent continent) => continent switch

@@ -98,9 +98,11 @@ public static class OptionTemplates
         AddTab<CountryEuropeManager>(tabs, window, "Europe", 4, false);
         var question = Sprite(root, "DiaPopup", "popup_bg", 500, 300, Vector3.Zero).GameObject;
         Framework.TemplateWidgets.Modal(question, 70);
-        Label(question, "Msg", new Vector3(0, 60, 0)).Text = "1000";
-        Button(question, "YesBtn", new Vector3(-110, -90, 0), window, nameof(CountryManager.OnClickYesBtn));
-        Framework.TemplateWidgets.BackControl(Button(question, "NoBtn", new Vector3(110, -90, 0), window, nameof(CountryManager.OnClickNoBtn)));
+        var ask = Label(question, "Msg", new Vector3(0, 50, 0));
+        ask.Text = string.Format(CultureInfo.InvariantCulture, Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_country_rechoice_question"), CountryCellManager.RechoiceGems);
+        (ask.Width, ask.WrapToWidth) = (440, true);
+        Button(question, "YesBtn", new Vector3(-110, -90, 0), window, nameof(CountryManager.OnClickYesBtn), "Popup_OK");
+        Framework.TemplateWidgets.BackControl(Button(question, "NoBtn", new Vector3(110, -90, 0), window, nameof(CountryManager.OnClickNoBtn), "Popup_CANCEL"));
         window.m_DiaPopup = question;
         Framework.TemplateWidgets.BackControl(Close(root, new Vector3(270, 515, 0), window, nameof(CountryManager.Hide)));
         return root;

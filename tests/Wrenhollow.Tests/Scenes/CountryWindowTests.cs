@@ -70,6 +70,9 @@ public sealed class CountryWindowTests
 
         Cell(window, "Europe", 0).OnClickCountry();
         Assert.True(window.m_DiaPopup.ActiveSelf);
+        // The question says what the change costs and its buttons what they do.
+        Assert.Equal("Change your country for 1000 gems?", window.m_DiaPopup.FindChild("Msg")!.GetComponent<Wrenhollow.Engine.UI.UILabel>()!.Text);
+        Assert.Equal(["OK", "Cancel"], new[] { "YesBtn", "NoBtn" }.Select(b => window.m_DiaPopup.FindChild(b + "/Caption")!.GetComponent<Wrenhollow.Engine.UI.UILabel>()!.Text));
         window.OnClickYesBtn();
 
         Assert.False(window.m_DiaPopup.ActiveSelf);
