@@ -53,9 +53,10 @@ public static class IdleModesField
         var panel = Inactive(board, "BangchiCurrency");
         panel.Transform.LocalPosition = new Vector3(BoardX, LeaveY - 192, 0);
         gm.m_Bangchi_gold_dia_honor = panel;
-        gm.m_Dia = Line(panel, "Dia", new Vector3(-140, 0, 0), 130);
-        gm.m_Honor = Line(panel, "Honor", Vector3.Zero, 130);
-        gm.m_Key = Line(panel, "Key", new Vector3(140, 0, 0), 130);
+        // Each tally behind the icon of what it pays, as the balances of the main screen stand.
+        gm.m_Dia = Tally(panel, "Dia", "dia", -140);
+        gm.m_Honor = Tally(panel, "Honor", "honor", 0);
+        gm.m_Key = Tally(panel, "Key", "key", 140);
         // The rising texts of a win start above the tally they add to.
         for (var i = 0; i < 3; i++)
         {
@@ -82,6 +83,16 @@ public static class IdleModesField
         label.Transform.LocalPosition = pos;
         label.SetDimensions(width, LineHeight);
         return label;
+    }
+
+    // A tally of the run: its currency's icon, then its number.
+    private static UILabel Tally(GameObject panel, string name, string icon, float x)
+    {
+        var picture = new GameObject(name + "Icon", panel).AddComponent<UISprite>();
+        picture.Set("Atlas/UIAtlas", icon);
+        picture.Transform.LocalPosition = new Vector3(x - 50, 0, 0);
+        picture.SetDimensions(LineHeight, LineHeight);
+        return Line(panel, name, new Vector3(x + 15, 0, 0), 100);
     }
 
     private static UILabel InactiveLabel(GameObject parent, string name, Vector3 pos)
