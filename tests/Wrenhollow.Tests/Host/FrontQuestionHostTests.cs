@@ -1,6 +1,3 @@
-using System.Text.RegularExpressions;
-using Wrenhollow.Engine.Storage;
-
 namespace Wrenhollow.Tests.Host;
 
 // Questions and buttons of the forge and the idle-king run, answered through the host as a player does.
@@ -10,7 +7,7 @@ public sealed class FrontQuestionHostTests
     [Fact]
     public void The_forges_video_question_shows_in_front_after_Make_and_its_yes_forges()
     {
-        using var folder = Save(static s =>
+        using var folder = TempSaveFolder.PastTutorial(static s =>
         {
             s.SetInt("Dia", 10_000);
             for (var i = 1; i <= 38; i++)
@@ -29,13 +26,13 @@ public sealed class FrontQuestionHostTests
         Assert.Contains("closed AdPopup", output, StringComparison.Ordinal);
         // The attempt was paid for; the Knight holds his first sword unless the roll failed.
         var state = HostRun.Run("state", folder.Path).Out;
-        Assert.True(int.Parse(Stored(state, "Dia"), System.Globalization.CultureInfo.InvariantCulture) < 10_000, output);
+        Assert.True(int.Parse(TempSaveFolder.Stored(state, "Dia"), System.Globalization.CultureInfo.InvariantCulture) < 10_000, output);
     }
 
     [Fact]
     public void An_idle_king_run_entered_at_its_door_is_left_by_its_own_button()
     {
-        using var folder = Save(static s =>
+        using var folder = TempSaveFolder.PastTutorial(static s =>
         {
             s.SetInt("Stage", 20);
             s.SetInt("InitStage", 20);
@@ -52,25 +49,8 @@ public sealed class FrontQuestionHostTests
         Assert.Contains("answered ok to \"Notice: Leave the Idle King dungeon?", output, StringComparison.Ordinal);
         var state = HostRun.Run("state", folder.Path).Out;
         // The run is over for the day and the player's stage and levels are back.
-        Assert.Equal("2", Stored(state, "BangchiEnded"));
-        Assert.Equal("100", Stored(state, "KPower"));
-        Assert.True(int.Parse(Stored(state, "Stage"), System.Globalization.CultureInfo.InvariantCulture) > 10, output);
+        Assert.Equal("2", TempSaveFolder.Stored(state, "BangchiEnded"));
+        Assert.Equal("100", TempSaveFolder.Stored(state, "KPower"));
+        Assert.True(int.Parse(TempSaveFolder.Stored(state, "Stage"), System.Globalization.CultureInfo.InvariantCulture) > 10, output);
     }
-
-    // A save past the tutorial's locks whose opening story has been read.
-    private static TempSaveFolder Save(Action<KeyValueStore> more)
-    {
-        var folder = new TempSaveFolder();
-        using var s = KeyValueStore.Open(folder.Store);
-        s.SetInt("NewTuto", 13);
-        s.SetInt("BestStage", 150);
-        s.SetBool("StoryPrologue", true);
-        more(s);
-        Assert.True(s.Flush());
-        return folder;
-    }
-
-    // A value of the host's state listing, which may follow it with the property's name after "#".
-    private static string Stored(string state, string key) =>
-        Regex.Match(state, $@"(?m)^{Regex.Escape(key)}\s+\S+\s+""?([^""\s]*)""?(\s|$)").Groups[1].Value;
 }

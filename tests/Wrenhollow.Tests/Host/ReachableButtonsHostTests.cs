@@ -1,6 +1,3 @@
-using System.Text.RegularExpressions;
-using Wrenhollow.Engine.Storage;
-
 namespace Wrenhollow.Tests.Host;
 
 // Buttons that once lay under others, pressed through the host as a player does: the exit question's two answers,
@@ -12,7 +9,7 @@ public sealed class ReachableButtonsHostTests
     public void A_revival_is_bought_by_its_button_and_the_exit_questions_exit_button_ends_the_game_through_its_quit_path()
     {
         // The Knight fallen beside a standing Assassin.
-        using var folder = Save(static s =>
+        using var folder = TempSaveFolder.PastTutorial(static s =>
         {
             s.SetInt("Dia", 100);
             s.SetInt("KPower", 5);
@@ -38,13 +35,13 @@ public sealed class ReachableButtonsHostTests
         Assert.DoesNotContain("gems 90 -> 0", output, StringComparison.Ordinal);
         Assert.Contains("the game left through its quit path", output, StringComparison.Ordinal);
         // The save holds the paid revival.
-        Assert.Equal("90", Stored(HostRun.Run("state", folder.Path).Out, "Dia"));
+        Assert.Equal("90", TempSaveFolder.Stored(HostRun.Run("state", folder.Path).Out, "Dia"));
     }
 
     [Fact]
     public void The_wardrobes_third_cell_and_a_materials_lock_take_their_presses_through_the_host()
     {
-        using var folder = Save(static s =>
+        using var folder = TempSaveFolder.PastTutorial(static s =>
         {
             s.SetInt("KWeaponLV", 10);
             s.SetInt("Ingredient_1", 5);
@@ -61,23 +58,7 @@ public sealed class ReachableButtonsHostTests
         Assert.Contains("pressed UI Root/pop_material/ScrollView/0/LockBtn", output, StringComparison.Ordinal);
         var state = HostRun.Run("state", folder.Path).Out;
         // The Knight wears the third armour of the list, and the first material is locked.
-        Assert.Equal("2", Stored(state, "NowArmorIdx0"));
+        Assert.Equal("2", TempSaveFolder.Stored(state, "NowArmorIdx0"));
         Assert.Matches(@"(?m)^material_lock_\d+\s+\S+\s+(true|True|1)\s*$", state);
     }
-
-    // A save past the tutorial's locks whose opening story has been read.
-    private static TempSaveFolder Save(Action<KeyValueStore> more)
-    {
-        var folder = new TempSaveFolder();
-        using var s = KeyValueStore.Open(folder.Store);
-        s.SetInt("NewTuto", 13);
-        s.SetInt("BestStage", 150);
-        s.SetBool("StoryPrologue", true);
-        more(s);
-        Assert.True(s.Flush());
-        return folder;
-    }
-
-    private static string Stored(string state, string key) =>
-        Regex.Match(state, $@"(?m)^{Regex.Escape(key)}\s+\S+\s+""?([^""\s]*)""?\s*$").Groups[1].Value;
 }

@@ -9,6 +9,23 @@ internal sealed class TempSaveFolder : IDisposable
 
     public string Store => System.IO.Path.Combine(Path, "save.db");
 
+    /// <summary>A folder holding a save past the tutorial's locks whose opening story has been read, and what <paramref name="more"/> writes.</summary>
+    public static TempSaveFolder PastTutorial(Action<Wrenhollow.Engine.Storage.KeyValueStore> more)
+    {
+        var folder = new TempSaveFolder();
+        using var s = Wrenhollow.Engine.Storage.KeyValueStore.Open(folder.Store);
+        s.SetInt("NewTuto", 13);
+        s.SetInt("BestStage", 150);
+        s.SetBool("StoryPrologue", true);
+        more(s);
+        Assert.True(s.Flush());
+        return folder;
+    }
+
+    /// <summary>A value of the host's state listing, which may follow it with the property's name after "#".</summary>
+    public static string Stored(string state, string key) =>
+        System.Text.RegularExpressions.Regex.Match(state, $@"(?m)^{System.Text.RegularExpressions.Regex.Escape(key)}\s+\S+\s+""?([^""\s]*)""?(\s|$)").Groups[1].Value;
+
     /// <summary>Every file in the folder with its length and last write, to show that nothing was touched.</summary>
     public string Fingerprint() =>
         !Directory.Exists(Path) ? "(no folder)" :
