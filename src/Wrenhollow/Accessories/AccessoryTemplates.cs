@@ -43,10 +43,10 @@ public static class AccessoryTemplates
         window.m_TotalSetCntLabel = Total(root, "TotalSetCnt", new Vector3(160, -540, 0));
         window.m_HonorCntLabel = Total(root, "HonorCnt", new Vector3(-160, -580, 0));
         window.m_TotalRelicRateLabel = Total(root, "TotalRelicRate", new Vector3(160, -580, 0));
-        Button(root, "ShopBtn", new Vector3(-150, -640, 0), window, nameof(AccessoryManager.OnClickBuyBtn));
-        Button(root, "BookBtn", new Vector3(150, -640, 0), window, nameof(AccessoryManager.OnClickBookBtn));
+        Caption(Button(root, "ShopBtn", new Vector3(-150, -640, 0), window, nameof(AccessoryManager.OnClickBuyBtn)), "str_btn_shop");
+        Caption(Button(root, "BookBtn", new Vector3(150, -640, 0), window, nameof(AccessoryManager.OnClickBookBtn)), "str_btn_book");
         // In the board's top right corner, above the last tab.
-        BackControl(Button(root, "CloseBtn", new Vector3(290, 700, 0), window, nameof(AccessoryManager.OnClickCloseBtn)));
+        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(290, 700, 0), window, nameof(AccessoryManager.OnClickCloseBtn))));
         // A question inside the window: one step in front of it, holding the window's buttons while it shows.
         var popup = Modal(Obj(root, "SlotPopup", Vector3.Zero), 41);
         Sprite(popup, "Back", "popup_bg", Vector3.Zero);
@@ -87,7 +87,7 @@ public static class AccessoryTemplates
         Button(panel, "YesBtn", new Vector3(-110, -90, 0), shop, nameof(AccessoryShopManager.OnClickPopupYesBtn));
         BackControl(Button(panel, "NoBtn", new Vector3(110, -90, 0), shop, nameof(AccessoryShopManager.OnClickPopupNoBtn)));
         shop.m_ChangePopup = panel;
-        BackControl(Button(root, "CloseBtn", new Vector3(290, 610, 0), shop, nameof(AccessoryShopManager.Hide)));
+        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(290, 610, 0), shop, nameof(AccessoryShopManager.Hide))));
         return root;
     }
 
@@ -133,7 +133,7 @@ public static class AccessoryTemplates
         window.m_BlockObj = Sprite(enchant, "Block", "block", Vector3.Zero).GameObject;
         window.m_MaxObj = Inactive(Label(enchant, "Max", Vector3.Zero).GameObject);
         window.m_MaxObj.GetComponent<UILabel>()!.Text = "MAX";
-        BackControl(Button(root, "CloseBtn", new Vector3(290, 560, 0), window, nameof(AccessoryEnchantManager.Hide)));
+        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(290, 560, 0), window, nameof(AccessoryEnchantManager.Hide))));
         return root;
     }
 
@@ -145,7 +145,7 @@ public static class AccessoryTemplates
         Back(root, 100, 1300);
         var book = root.AddComponent<AccessoryBookManager>();
         Tabs(root, book, BuildBookRow(root));
-        BackControl(Button(root, "CloseBtn", new Vector3(290, 700, 0), book, nameof(AccessoryBookManager.Hide)));
+        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(290, 700, 0), book, nameof(AccessoryBookManager.Hide))));
         return root;
     }
 

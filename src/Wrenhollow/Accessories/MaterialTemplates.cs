@@ -41,9 +41,9 @@ public static class MaterialTemplates
         panel.m_ItemTemplate = BuildItemCell(root);
 
         panel.m_PowderCntLabel = Label(root, "PowderCnt", new Vector3(-200, 620, 0));
-        Button(root, "CombineBtn", new Vector3(200, 620, 0), panel, nameof(MaterialManager.OnClickCombineBtn));
-        Button(root, "AllRegretBtn", new Vector3(200, -620, 0), panel, nameof(MaterialManager.OnClickAllRegretBtn));
-        Button(root, "CloseBtn", new Vector3(320, 700, 0), panel, nameof(MaterialManager.CloseWindow));
+        Caption(Button(root, "CombineBtn", new Vector3(200, 620, 0), panel, nameof(MaterialManager.OnClickCombineBtn)), "str_btn_combine");
+        Caption(Button(root, "AllRegretBtn", new Vector3(200, -620, 0), panel, nameof(MaterialManager.OnClickAllRegretBtn)), "str_btn_break_down_all");
+        CloseIcon(Button(root, "CloseBtn", new Vector3(320, 700, 0), panel, nameof(MaterialManager.CloseWindow)));
 
         panel.m_SelectedObj[0] = Obj(root, "NoSelection", new Vector3(0, -400, 0));
         var selected = Inactive(Obj(root, "Selected", new Vector3(0, -400, 0)));
@@ -51,8 +51,8 @@ public static class MaterialTemplates
         panel.m_NameLabel = Label(selected, "Name", new Vector3(-150, 120, 0));
         for (var i = 0; i < panel.m_CommentLabel.Length; i++)
             panel.m_CommentLabel[i] = Label(selected, "Comment" + i, new Vector3(-150, 80 - i * 40, 0));
-        Button(selected, "InfoBtn", new Vector3(250, 120, 0), panel, nameof(MaterialManager.OnClickInfoBtn));
-        Button(selected, "RegretBtn", new Vector3(-240, -60, 0), panel, nameof(MaterialManager.OnClickRegreBtn));
+        Icon(Button(selected, "InfoBtn", new Vector3(250, 120, 0), panel, nameof(MaterialManager.OnClickInfoBtn)), "btn_detail");
+        Caption(Button(selected, "RegretBtn", new Vector3(-240, -60, 0), panel, nameof(MaterialManager.OnClickRegreBtn)), "str_btn_break_down");
         panel.m_10Btn = Inactive(Button(selected, "Regret10Btn", new Vector3(-80, -60, 0), panel, nameof(MaterialManager.OnClickRegret10Btn)));
         panel.m_100Btn = Inactive(Button(selected, "Regret100Btn", new Vector3(80, -60, 0), panel, nameof(MaterialManager.OnClickRegret100Btn)));
         panel.m_1000Btn = Inactive(Button(selected, "Regret1000Btn", new Vector3(240, -60, 0), panel, nameof(MaterialManager.OnClickRegret1000Btn)));
@@ -67,7 +67,7 @@ public static class MaterialTemplates
         panel.m_InfoNameLabel = Label(info, "Name", new Vector3(0, 90, 0));
         panel.m_InfoParent = Obj(info, "Sources", Vector3.Zero);
         panel.m_InfoBox = BuildInfoCell(info);
-        BackControl(Button(info, "CloseInfoBtn", new Vector3(290, 230, 0), panel, nameof(MaterialManager.OnClickCloseInfoBtn)));
+        BackControl(CloseIcon(Button(info, "CloseInfoBtn", new Vector3(290, 230, 0), panel, nameof(MaterialManager.OnClickCloseInfoBtn))));
         return root;
     }
 

@@ -200,10 +200,15 @@ public static class BattleField
         var levelUp = new GameObject("LevelUpBtn", panel);
         levelUp.Transform.LocalPosition = LevelUpPlace;
         levelUp.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpgradPower));
+        // Its price shows over it, beside it on the row: the icon tells the button apart while no price shows.
+        Framework.TemplateWidgets.Icon(levelUp, "btn_levelup");
         var upLock = new GameObject("UpLock", panel);
         upLock.Transform.LocalPosition = new Vector3(400, 60, 0);
-        new GameObject("On", upLock).SetActive(false);
-        _ = new GameObject("Off", upLock);
+        // The lock shows which state it is in: the hero's levels locked (on), so no gold goes on them, or free (off).
+        var on = new GameObject("On", upLock);
+        on.AddComponent<UISprite>().Set(Framework.TemplateWidgets.Atlas, "btn_lock_on");
+        on.SetActive(false);
+        new GameObject("Off", upLock).AddComponent<UISprite>().Set(Framework.TemplateWidgets.Atlas, "btn_lock_off");
         upLock.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpLock));
         hero.UpLock = upLock;
         hero.OBJ10 = Inactive(panel, "X10");

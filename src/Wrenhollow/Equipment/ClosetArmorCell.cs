@@ -76,7 +76,10 @@ public sealed class ClosetArmorCell : Behaviour
             m_CostumeImg.MakePixelPerfect();
             m_CostumeImg.Transform.LocalScale = PieceScale;
         }
+        // A look has no level: its cell is its picture alone, and no empty level box below it reaches past the
+        // picture into the list's view (a touch there would pick a cell the list does not show).
         SwordItem.SetText(m_Lv, "");
+        m_Lv?.GameObject.SetActive(false);
     }
 
     /// <summary>Shows the piece in the info panel and on the hero's preview, and rings the cell.</summary>

@@ -165,7 +165,7 @@ public static class EquipmentTemplates
             // Beside the price button, not over it: a touch meant for the free armour must not land on the purchase.
             row.m_FreeArmorBtn = Inactive(Button(cell, "FreeBtn", new Vector3(100, 0, 0), row, nameof(Armoritem.Btn_Free)));
             row.m_LockMax = Inactive(Obj(cell, "LockMax", Vector3.Zero));
-            Button(cell, "DetailBtn", new Vector3(-250, 0, 0), row, nameof(Armoritem.Btn_Detail));
+            Icon(Button(cell, "DetailBtn", new Vector3(-250, 0, 0), row, nameof(Armoritem.Btn_Detail)), "btn_detail");
             page.m_Cell[i] = cell;
         }
         var detailObj = Obj(root, "DetailArmor", Vector3.Zero);
@@ -180,7 +180,7 @@ public static class EquipmentTemplates
         detail.m_NextSet = Sized(Label(detailObj, "NextSet", new Vector3(120, 40, 0)), 200);
         detail.m_Grid = SetRow(detailObj, "Grid", "Icon", -40, detail.m_SmallIcons);
         // In the board's top right corner.
-        BackControl(Button(detailObj, "CloseBtn", new Vector3(265, 365, 0), page, nameof(Weapon.OffDetialArmor)));
+        BackControl(CloseIcon(Button(detailObj, "CloseBtn", new Vector3(265, 365, 0), page, nameof(Weapon.OffDetialArmor))));
         page.m_DetailArmor = detailObj;
         return root;
     }
@@ -197,12 +197,12 @@ public static class EquipmentTemplates
         Sprite(close, "Icon", "btn_close", Vector3.Zero).SetDimensions(70, 70);
         closet.tab[0] = Obj(root, "TabArmorOn", new Vector3(-150, 450, 0));
         closet.tab[1] = Obj(root, "TabWeaponOn", new Vector3(150, 450, 0));
-        ClosetTab(Button(root, "TabArmor", new Vector3(-150, 450, 0), closet, nameof(Closet.Tab_Armor)), 220);
-        ClosetTab(Button(root, "TabWeapon", new Vector3(150, 450, 0), closet, nameof(Closet.Tab_Weapon)), 220);
+        ClosetTab(Button(root, "TabArmor", new Vector3(-150, 450, 0), closet, nameof(Closet.Tab_Armor)), 220, "str_tab_armour");
+        ClosetTab(Button(root, "TabWeapon", new Vector3(150, 450, 0), closet, nameof(Closet.Tab_Weapon)), 220, "str_tab_weapon");
         string[] heroTabs = [nameof(Closet.Tab_Kni), nameof(Closet.Tab_Ass), nameof(Closet.Tab_Arc), nameof(Closet.Tab_Wiz), nameof(Closet.Tab_Doc)];
         for (var h = 0; h < 5; h++)
         {
-            var tab = ClosetTab(Button(root, "Hero" + EquipmentHeroes.Letters[h], new Vector3(-240 + h * 120, 380, 0), closet, heroTabs[h]), 110);
+            var tab = ClosetTab(Button(root, "Hero" + EquipmentHeroes.Letters[h], new Vector3(-240 + h * 120, 380, 0), closet, heroTabs[h]), 110, HeroCaption(EquipmentHeroes.Letters[h]));
             var toggle = tab.AddComponent<UIToggle>();
             toggle.Group = 7;
             if (h == 0)
@@ -239,7 +239,9 @@ public static class EquipmentTemplates
         closet.m_Text2 = Label(root, "Text2", new Vector3(0, -380, 0));
         closet.m_ArmorLock = Obj(root, "InfoCover", new Vector3(0, -340, 0));
         closet.m_BtnState[0] = Inactive(Obj(root, "LockedBtn", new Vector3(250, -340, 0)));
-        closet.m_BtnState[1] = Inactive(Button(root, "ChangeBtn", new Vector3(250, -340, 0), closet, nameof(Closet.Btn_Change)));
+        var wear = Button(root, "ChangeBtn", new Vector3(250, -340, 0), closet, nameof(Closet.Btn_Change));
+        Caption(wear, "str_btn_wear");
+        closet.m_BtnState[1] = Inactive(wear);
         closet.m_TotalArmorCntLabel = Sized(Label(root, "TotalArmor", new Vector3(-200, -430, 0)), 300);
         closet.m_TotalArmorSetCntLabel = Sized(Label(root, "TotalArmorSet", new Vector3(-200, -460, 0)), 300);
         closet.m_TotalSwordCntLabel = Sized(Label(root, "TotalSword", new Vector3(200, -430, 0)), 300);
@@ -295,10 +297,12 @@ public static class EquipmentTemplates
         return root;
     }
 
-    // A tab of the wardrobe: a strip a row high, so the page tabs above and the hero tabs below keep apart.
-    private static GameObject ClosetTab(GameObject tab, int width)
+    // A tab of the wardrobe: a strip a row high, so the page tabs above and the hero tabs below keep apart, with the
+    // caption that tells it from the others on the same strip.
+    private static GameObject ClosetTab(GameObject tab, int width, string caption)
     {
         Sprite(tab, "Strip", "closet_tab", Vector3.Zero).SetDimensions(width, 60);
+        Caption(tab, caption).SetDimensions(width - 10, 50);
         return tab;
     }
 
@@ -345,7 +349,7 @@ public static class EquipmentTemplates
         detail.m_Grid.CellWidth = ClosetCellWidth;
         for (var i = 0; i < 5; i++)
             detail.m_Sprites[i] = Sprite(grid, "Hero" + EquipmentHeroes.Letters[i], "", Vector3.Zero);
-        BackControl(Button(root, "CloseBtn", new Vector3(280, 250, 0), detail, nameof(CostumeDetailManager.Hide)));
+        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(280, 250, 0), detail, nameof(CostumeDetailManager.Hide))));
         return root;
     }
 
@@ -368,7 +372,7 @@ public static class EquipmentTemplates
         buy.AddComponent<Collider>();
         component.m_BuyBtn = buy.GetComponent<UIButton>();
         component.m_PriceLabel = Label(buy, "Price", Vector3.Zero);
-        Button(cell, "DetailBtn", new Vector3(-240, 0, 0), component, nameof(CostumeShopCell.OnClickDetailBtn));
+        Icon(Button(cell, "DetailBtn", new Vector3(-240, 0, 0), component, nameof(CostumeShopCell.OnClickDetailBtn)), "btn_detail");
         cell.SetActive(false);
         manager.m_ListObject = view;
         manager.m_ItemTemplate = cell;

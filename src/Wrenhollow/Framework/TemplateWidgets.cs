@@ -113,6 +113,29 @@ internal static class TemplateWidgets
         return obj;
     }
 
+    /// <summary>
+    /// Gives a button its picture: an icon of the UI atlas over its middle, as large as the touch a bare button takes,
+    /// so a player tells the button by sight. Answers the button.
+    /// </summary>
+    public static GameObject Icon(GameObject button, string sprite)
+    {
+        Sprite(button, "Icon", sprite, Vector3.Zero);
+        return button;
+    }
+
+    /// <summary>
+    /// Gives a button its picture as a window's close: the atlas's close icon, of the size the close icons of the
+    /// windows share, so it sits in the board's corner. Answers the button.
+    /// </summary>
+    public static GameObject CloseIcon(GameObject button)
+    {
+        Sprite(button, "Icon", "btn_close", Vector3.Zero).SetDimensions(CloseIconSize, CloseIconSize);
+        return button;
+    }
+
+    /// <summary>The side of a window's close icon.</summary>
+    public const int CloseIconSize = 60;
+
     /// <summary>A button's caption: a label over its middle with the text of <paramref name="key"/> in the loaded language.</summary>
     public static UILabel Caption(GameObject button, string key)
     {
@@ -120,6 +143,9 @@ internal static class TemplateWidgets
         label.Text = CSingleton<StringManager>.Instance.GetString(key);
         return label;
     }
+
+    /// <summary>The text key of a hero's name by the hero's letter ("K" the knight): the caption of a tab that picks that hero.</summary>
+    public static string HeroCaption(string letter) => "str_job_" + letter.ToLowerInvariant();
 
     /// <summary>A button drawn as a plate of <paramref name="width"/> by <paramref name="height"/> carrying the caption of <paramref name="key"/>.</summary>
     public static GameObject CaptionButton(GameObject parent, string name, Vector3 pos, Behaviour target, string method, string key, int width = 160, int height = 70)

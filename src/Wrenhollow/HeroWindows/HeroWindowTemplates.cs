@@ -58,7 +58,7 @@ public static class HeroWindowTemplates
         for (var i = 0; i < 5; i++)
         {
             var x = -240 + i * 120;
-            Button(tabs, "Tab_" + HeroGear.Letters[i], new Vector3(x, 0, 0), upgrad, "Tap_" + HeroNames[i]);
+            Caption(Button(tabs, "Tab_" + HeroGear.Letters[i], new Vector3(x, 0, 0), upgrad, "Tap_" + HeroNames[i]), HeroCaption(HeroGear.Letters[i]));
             // The detail button is named by the hero letter: the window reads the name to know whose detail to show.
             var detail = Button(tabs, HeroGear.Letters[i], new Vector3(x, -80, 0), upgrad, nameof(Upgrad.DetailButtonPressed));
             Sprite(detail, "Icon", "btn_detail", Vector3.Zero);
@@ -71,6 +71,7 @@ public static class HeroWindowTemplates
         var obj = Obj(panel, "AllLvUp", new Vector3(0, -130, 0));
         var bar = obj.AddComponent<UpgradeGM>();
         var x1 = Button(obj, "AllLvUp1", new Vector3(-200, 0, 0), bar, nameof(UpgradeGM.Btn_AllLvUp));
+        Caption(x1, "str_btn_level_up_all");
         var strip = Sprite(obj, "Background", "alllvup_strip", new Vector3(-60, 0, 0));
         strip.SetDimensions(0, 80);
         bar.m_BackgroundObj = strip.GameObject;
@@ -100,9 +101,11 @@ public static class HeroWindowTemplates
             info.m_SwordList[i] = Sprite(gear, "Sword" + HeroGear.Letters[i], "", Vector3.Zero);
 
         string[] tabNames = ["CareerTab", "EquipTab", "CollectTab"];
+        string[] tabCaptions = ["str_tab_career", "str_tab_equip", "str_tab_collect"];
         for (var i = 0; i < tabNames.Length; i++)
         {
             var tab = Sprite(root, tabNames[i], "tab_" + tabNames[i].ToLowerInvariant(), new Vector3(-200 + i * 200, 300, 0)).GameObject.AddComponent<UIToggle>();
+            Caption(tab.GameObject, tabCaptions[i]);
             tab.Group = 30;
             tab.Bind(info, nameof(CharacterInfoManager.OnClickTab));
             info.m_Tabs[i] = tab;
@@ -113,7 +116,7 @@ public static class HeroWindowTemplates
         info.m_TabPanels[2] = Inactive(BuildCollect(root));
         Inactive(BuildParts(root));
         // In the board's top right corner, above the last hero's gear.
-        Button(root, "CloseBtn", new Vector3(290, 555, 0), info, nameof(CharacterInfoManager.Hide));
+        CloseIcon(Button(root, "CloseBtn", new Vector3(290, 555, 0), info, nameof(CharacterInfoManager.Hide)));
         return root;
     }
 
@@ -152,6 +155,7 @@ public static class HeroWindowTemplates
             // A hero toggle's name is the hero's number from 1: the tab reads it to pick the hero.
             var toggle = Sprite(obj, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "tab_hero_" + HeroGear.Letters[i].ToLowerInvariant(), new Vector3(x, y - 50, 0))
                 .GameObject.AddComponent<UIToggle>();
+            Caption(toggle.GameObject, HeroCaption(HeroGear.Letters[i]));
             toggle.Group = 31;
             toggle.Bind(career, nameof(CharacterCareerManager.OnChangeValue));
         }
@@ -264,7 +268,7 @@ public static class HeroWindowTemplates
             detail.PUnlocklv[i] = Line(window, "PassiveUnlock" + (i + 1), new Vector3(250, y - 18, 0), 100);
             detail.PUnlocklv[i]!.Text = "LV." + ((i + 1) * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        Button(window, "CloseBtn", new Vector3(290, 500, 0), detail, nameof(DetailUpgrade.DetailWindowOFF));
+        CloseIcon(Button(window, "CloseBtn", new Vector3(290, 500, 0), detail, nameof(DetailUpgrade.DetailWindowOFF)));
         BuildProfiles(root, window);
         return root;
     }
@@ -322,6 +326,6 @@ public static class HeroWindowTemplates
             }
         }
         grid.Reposition();
-        Button(popup, "CloseBtn", new Vector3(250, 300, 0), profiles, nameof(Detail.DetailWindowOFF));
+        CloseIcon(Button(popup, "CloseBtn", new Vector3(250, 300, 0), profiles, nameof(Detail.DetailWindowOFF)));
     }
 }

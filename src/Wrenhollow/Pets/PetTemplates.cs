@@ -58,7 +58,7 @@ public static class PetTemplates
                 marks[i][t] = Inactive(Sprite(strip, letter + "Mark" + t, "pet_mark", new Vector3(t * 120, -60, 0)).GameObject);
             }
         }
-        BackControl(Button(window, "CloseBtn", new Vector3(270, 460, 0), detail, nameof(DetailPet.DetailWindowOFF)));
+        BackControl(CloseIcon(Button(window, "CloseBtn", new Vector3(270, 460, 0), detail, nameof(DetailPet.DetailWindowOFF))));
         return root;
     }
 
@@ -71,7 +71,7 @@ public static class PetTemplates
         Board(root, new Vector3(0, 40, 0), 740, 960);
         shop.m_ListObject = ScrollView(root, Vector3.Zero, 640, 800);
         shop.m_ItemTemplate = BuildCell(root);
-        Button(root, "CloseBtn", new Vector3(300, 450, 0), shop, nameof(PetShopManager.Close));
+        CloseIcon(Button(root, "CloseBtn", new Vector3(300, 450, 0), shop, nameof(PetShopManager.Close)));
         BuildPreview(root);
         return root;
     }
@@ -91,7 +91,7 @@ public static class PetTemplates
         Label(row.m_DiaView, "Price", new Vector3(20, 0, 0)).Text = PetShopManager.SkinPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         row.m_TextView = Inactive(Obj(buy, "TextView", Vector3.Zero));
         row.m_TextState = Label(row.m_TextView, "State", Vector3.Zero);
-        var preview = Button(cell, "DetailBtn", new Vector3(-240, 0, 0), row, nameof(PetShopCellManager.OnClickDetailBtn));
+        var preview = Icon(Button(cell, "DetailBtn", new Vector3(-240, 0, 0), row, nameof(PetShopCellManager.OnClickDetailBtn)), "btn_detail");
         preview.AddComponent<Collider>().Size = new Vector2(120, 120);
         cell.SetActive(false);
         return cell;
@@ -108,6 +108,6 @@ public static class PetTemplates
         for (var i = 0; i < 5; i++)
             sprites[i] = Sprite(obj, "Pet" + PetHeroes.Letters[i], "", new Vector3(-240 + i * 120, 0, 0));
         (preview.m_KPetSprite, preview.m_SPetSprite, preview.m_APetSprite, preview.m_WPetSprite, preview.m_DPetSprite) = (sprites[0], sprites[1], sprites[2], sprites[3], sprites[4]);
-        BackControl(Button(obj, "CloseBtn", new Vector3(260, 150, 0), preview, nameof(PetShopDetailManager.Hide)));
+        BackControl(CloseIcon(Button(obj, "CloseBtn", new Vector3(260, 150, 0), preview, nameof(PetShopDetailManager.Hide))));
     }
 }

@@ -150,6 +150,7 @@ public static class AttendanceTemplates
     private static (UIButton Button, GameObject Cover) Claim(GameObject parent, Behaviour target, string method)
     {
         var button = SpriteButton(parent, "ClaimBtn", new Vector3(0, -420, 0), target, method, "btn_receive");
+        Caption(button, "popup_btn_receive");
         var cover = Inactive(Sprite(parent, "ClaimLock", "btn_lock", new Vector3(0, -420, 0)).GameObject);
         cover.GetComponent<UISprite>()!.Depth = 3;
         return (button.GetComponent<UIButton>()!, cover);

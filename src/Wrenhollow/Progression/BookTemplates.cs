@@ -56,8 +56,12 @@ public static class BookTemplates
         root.Tag = "Book";
         var book = root.AddComponent<BookGM>();
         Board(root, new Vector3(0, 65, 0), 740, 1170);
-        book.Tab[0] = Sprite(AttendanceTemplates.SpriteButton(root, "NormalTab", new Vector3(-150, 500, 0), book, nameof(BookGM.TopTabDogam), "tab_normal"), "On", "tab_on", Vector3.Zero).GameObject;
-        book.Tab[1] = Sprite(AttendanceTemplates.SpriteButton(root, "SpecialTab", new Vector3(150, 500, 0), book, nameof(BookGM.TopTabStory), "tab_special"), "On", "tab_on", Vector3.Zero).GameObject;
+        var normal = AttendanceTemplates.SpriteButton(root, "NormalTab", new Vector3(-150, 500, 0), book, nameof(BookGM.TopTabDogam), "tab_normal");
+        book.Tab[0] = Sprite(normal, "On", "tab_on", Vector3.Zero).GameObject;
+        Caption(normal, "str_tab_book_normal");
+        var special = AttendanceTemplates.SpriteButton(root, "SpecialTab", new Vector3(150, 500, 0), book, nameof(BookGM.TopTabStory), "tab_special");
+        book.Tab[1] = Sprite(special, "On", "tab_on", Vector3.Zero).GameObject;
+        Caption(special, "str_tab_book_special");
         book.m_NormalListObject = List(root, "NormalList");
         book.m_SpecialListObject = List(root, "SpecialList");
         book.m_NormalItemTemplate = Monster(root, special: false);

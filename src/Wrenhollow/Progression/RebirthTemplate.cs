@@ -60,7 +60,7 @@ public static class RebirthTemplate
         window.X6Label = Line(x6, "Label", Vector3.Zero, 36);
         window.m_PackageRebirthCnt = Line(x6, "Charges", new Vector3(0, -50, 0), 28);
 
-        Button(root, "CloseBtn", new Vector3(280, 340, 0), window, nameof(Rebirth.OnClickClose));
+        CloseIcon(Button(root, "CloseBtn", new Vector3(280, 340, 0), window, nameof(Rebirth.OnClickClose)));
         return root;
     }
 

@@ -47,7 +47,7 @@ public static class RouletteTemplate
         window.StartLabel = Label(start, "Label", Vector3.Zero);
         window.m_FaceObj = Sprite(start, "Face", "roulette_free", Vector3.Zero).GameObject;
         window.m_AdObj = Inactive(Sprite(start, "Ad", "play_video", Vector3.Zero).GameObject);
-        Button(root, "CloseBtn", new Vector3(300, 420, 0), window, nameof(RouletteManager.Hide));
+        CloseIcon(Button(root, "CloseBtn", new Vector3(300, 420, 0), window, nameof(RouletteManager.Hide)));
         root.SetActive(false);
         return root;
     }

@@ -68,6 +68,7 @@ public static class RelicPanelBuilder
         relic.Label_value = Label(window, "Label_value", new Vector3(0, 40, 0));
         var ok = Button(window, "OkBtn", new Vector3(-120, -110, 0));
         ok.Bind(relic, nameof(Relic.CallPurchaseRelic));
+        TemplateWidgets.Caption(ok.GameObject, "Popup_OK");
         relic.BtnOK = ok;
         relic.BtnOKLock = Sprite(window, "OkLock", "btn_lock", active: false).GameObject;
         relic.BtnOKLock.Transform.LocalPosition = new Vector3(-120, -110, 0);

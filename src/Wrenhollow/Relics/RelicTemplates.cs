@@ -68,7 +68,7 @@ public static class RelicTemplates
         window.m_ItemTemplate = cell;
 
         // In the board's top right corner, above the list's view.
-        Button(root, "CloseAncientBtn", new Vector3(290, 500, 0), window, nameof(AncientRelicManager.CloseWindow));
+        CloseIcon(Button(root, "CloseAncientBtn", new Vector3(290, 500, 0), window, nameof(AncientRelicManager.CloseWindow)));
         return root;
     }
 
@@ -126,7 +126,7 @@ public static class RelicTemplates
         window.m_MyKeyCntLabel = Label(root, "MyKeyCnt", new Vector3(-200, -500, 0));
 
         // In the board's top right corner, above the top row of cells and their gem levels.
-        Button(root, "CloseLegendBtn", new Vector3(290, 580, 0), window, nameof(LegendRelicManager.CloseWindow));
+        CloseIcon(Button(root, "CloseLegendBtn", new Vector3(290, 580, 0), window, nameof(LegendRelicManager.CloseWindow)));
         return root;
     }
 
@@ -152,7 +152,7 @@ public static class RelicTemplates
         help.m_LegendNameLabel = Label(help.m_LegendObj, "Name", new Vector3(0, 40, 0));
         help.m_LegendCommentLabel = Label(help.m_LegendObj, "Comment", Vector3.Zero);
         help.m_LegendLvUpLabel = Label(help.m_LegendObj, "LvUp", new Vector3(0, -40, 0));
-        BackControl(Button(root, "CloseDetailBtn", new Vector3(250, 200, 0), help, nameof(RelicDetailManager.Hide)));
+        BackControl(CloseIcon(Button(root, "CloseDetailBtn", new Vector3(250, 200, 0), help, nameof(RelicDetailManager.Hide))));
         return root;
     }
 }

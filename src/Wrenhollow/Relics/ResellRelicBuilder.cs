@@ -53,6 +53,8 @@ public static class ResellRelicBuilder
 
         var levelUp = Button(root, "RelicLvUpBtn", new Vector3(-150, -330, 0), window, nameof(ResellRelic.RelicUpgarde));
         window.m_LevelUpBtn = levelUp.GetComponent<UIButton>();
+        // Its caption above the price (in keys, or gems once keys run out) that the selected relic's level-up costs.
+        Caption(levelUp, "str_btn_level_up").Transform.LocalPosition = new Vector3(0, 35, 0);
         window.Label_lvupkey = Label(levelUp, "Label_lvupkey", Vector3.Zero);
         window.Img_Diakey[0] = Inactive(Sprite(levelUp, "Img_Dia", "dia", new Vector3(-60, 0, 0)).GameObject);
         window.Img_Diakey[1] = Sprite(levelUp, "Img_Key", "key", new Vector3(-60, 0, 0)).GameObject;

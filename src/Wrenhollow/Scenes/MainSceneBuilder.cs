@@ -377,7 +377,9 @@ public static class MainSceneBuilder
         menu.Panel_Shop = shop;
         // The shop's own tabs in one row along the top of the page area, its pages below them.
         menu.Tap_Dia = Toggle(shop, "Tap_Dia", group: 2, new Vector3(-360, Menu.ShopTabRow, 0));
+        TemplateWidgets.Caption(menu.Tap_Dia.GameObject, "str_dia").SetDimensions(110, 60);
         menu.Tap_FreeDia = Toggle(shop, "Tap_FreeDia", group: 2, new Vector3(-240, Menu.ShopTabRow, 0));
+        TemplateWidgets.Caption(menu.Tap_FreeDia.GameObject, "str_tab_shop_free_gems").SetDimensions(110, 60);
         menu.Dungeon = Progression.DungeonTemplates.BuildTab(obj);
         menu.AddPage("BTN_Dungeon", menu.Dungeon);
         // The menu's own buttons in a row of their own above the pages, the hero revivals between back and information.
@@ -457,7 +459,9 @@ public static class MainSceneBuilder
         for (var i = 0; i < 5; i++)
             effect.m_AccessorySetItems.Add(Sprite(effect.m_AccessorySetIconBase, "Piece" + (i + 1), "", active: true));
         effect.m_RouletteRewardItem = Sprite(window, "RouletteReward", "", active: false);
-        Framework.TemplateWidgets.BackControl(Button(window, "OkBtn", effect, nameof(GetEffect.EFOver))).Transform.LocalPosition = new Vector3(0, -230, 0);
+        var ok = Button(window, "OkBtn", effect, nameof(GetEffect.EFOver));
+        TemplateWidgets.Caption(ok, "Popup_OK");
+        TemplateWidgets.BackControl(ok).Transform.LocalPosition = new Vector3(0, -230, 0);
     }
 
     // The away-from-keyboard overlay: a board that says what it is, its tallies one a row (the monsters defeated,

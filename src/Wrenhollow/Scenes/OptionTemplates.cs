@@ -126,6 +126,7 @@ public static class OptionTemplates
         manager.m_SelectedImg = Sprite(cell, "Selected", "flag_selected", 110, 110, Vector3.Zero).GameObject;
         cell.AddComponent<UIButton>().Bind(manager, nameof(CountryCellManager.OnClickCountry));
         var button = Sprite(tabs, name + "Tab", "btn_tab", 120, 60, new Vector3(-260 + order * 130, 420, 0)).GameObject;
+        Framework.TemplateWidgets.Caption(button, "str_continent_" + name.ToLowerInvariant()).SetDimensions(110, 50);
         var ui = button.AddComponent<UIButton>();
         ui.Bind(window, nameof(CountryManager.OnClickTab));
         ui.Bind(tab, nameof(CountryTab.Select));

@@ -57,7 +57,7 @@ public static class HouseAdTemplates
         var layout = grid.AddComponent<UIGrid>();
         (layout.CellWidth, layout.CellHeight) = (CellSize.X, CellSize.Y);
         box.contentPrefab = Cell(root);
-        Button(root, "CloseBtn", new Vector3(240, 460, 0), screen, nameof(HouseAdScreen.OnClickCloseButton));
+        CloseIcon(Button(root, "CloseBtn", new Vector3(240, 460, 0), screen, nameof(HouseAdScreen.OnClickCloseButton)));
         screen.houseAdBox = box;
         return root;
     }

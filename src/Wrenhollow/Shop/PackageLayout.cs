@@ -89,7 +89,7 @@ public static class PackageLayout
         c.m_BuyBtn = buyBtn.GetComponent<UIButton>();
         c.m_BuyBtn!.IsEnabled = false;
         Label(buyBtn, "NotSold", Vector3.Zero).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_shop_not_sold");
-        c.m_DetailBtn = Button(cell, "DetailBtn", new Vector3(100, 0, 0), c, nameof(PackageCellManager.OnClickDetailBtn));
+        c.m_DetailBtn = Icon(Button(cell, "DetailBtn", new Vector3(100, 0, 0), c, nameof(PackageCellManager.OnClickDetailBtn)), "btn_detail");
         cell.SetActive(false);
         manager.m_Scrollview = view;
         manager.m_ItemTemplate = cell;
@@ -115,7 +115,7 @@ public static class PackageLayout
         d.m_AbilityObj_B = Obj(grid, "AbilityB", Vector3.Zero);
         d.m_AbilityLabel_B = Label(d.m_AbilityObj_B, "Text", Vector3.Zero);
         d.m_OnceLabel = Label(root, "Once", new Vector3(0, -200, 0));
-        BackControl(Button(root, "CloseBtn", new Vector3(270, 235, 0), d, nameof(PackageDetailManager.Hide)));
+        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(270, 235, 0), d, nameof(PackageDetailManager.Hide))));
         root.SetActive(false);
         return d;
     }
@@ -139,7 +139,7 @@ public static class PackageLayout
         p.m_BuyBtn.IsEnabled = false;
         p.m_BtnPrice = Label(buyBtn, "Price", new Vector3(0, 20, 0));
         Label(buyBtn, "NotSold", new Vector3(0, -20, 0)).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_shop_not_sold");
-        BackControl(Button(root, "CloseBtn", new Vector3(280, 250, 0), p, nameof(BuyPopup.Close)));
+        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(280, 250, 0), p, nameof(BuyPopup.Close))));
         root.SetActive(false);
         return root;
     }
@@ -154,7 +154,7 @@ public static class PackageLayout
         w.m_grid = Obj(root, "Grid", new Vector3(0, 300, 0)).AddComponent<UIGrid>();
         w.m_grid.Arrange = UIGrid.Arrangement.Vertical;
         w.m_grid.CellHeight = 70;
-        BackControl(Button(root, "CloseBtn", new Vector3(300, 400, 0), w, nameof(GrowUpWindow.Close)));
+        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(300, 400, 0), w, nameof(GrowUpWindow.Close))));
         root.SetActive(false);
         return root;
     }
@@ -177,7 +177,7 @@ public static class PackageLayout
         var root = Modal(Obj(page, "ReviewPopup", Vector3.Zero), 70);
         Label(root, "Text", Vector3.Zero).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_review_request");
         Button(root, "ReviewBtn", new Vector3(-100, -100, 0), basic, nameof(GrowUpPack.OnClickReview));
-        BackControl(Button(root, "CloseBtn", new Vector3(100, -100, 0), basic, nameof(GrowUpPack.Btn_ReviewOff)));
+        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(100, -100, 0), basic, nameof(GrowUpPack.Btn_ReviewOff))));
         root.SetActive(false);
         return root;
     }

@@ -39,12 +39,12 @@ public static class ShopLayout
 
         Link(menu.Tap_Dia, shop, nameof(Shop.Tab_Dia), shop.Shop1);
         LinkFreeGems(shop, panel, menu.Tap_FreeDia);
-        var pack = Tab(panel, "Tap_Pack", 1, shop, nameof(Shop.Tab_Pack), shop.Shop5);
+        var pack = Tab(panel, "Tap_Pack", 1, shop, nameof(Shop.Tab_Pack), shop.Shop5, "str_tab_shop_packs");
         PackageLayout.Place(world, shop.Shop5, pack);
         // The item tab shows the item shop's page, the same page the menu's item tab shows.
-        var item = Tab(panel, "Tap_Item", 2, shop, nameof(Shop.Tab_Item), itemGM.FindChild(ItemTemplates.PageName));
-        Tab(panel, "Tap_Costume_Sword", 3, shop, nameof(Shop.Tap_Costume_Sword), shop.costume_att);
-        Tab(panel, "Tap_Costume_Armor", 4, shop, nameof(Shop.Tap_Costume_Armor), shop.costume_def);
+        var item = Tab(panel, "Tap_Item", 2, shop, nameof(Shop.Tab_Item), itemGM.FindChild(ItemTemplates.PageName), "str_tab_shop_items");
+        Tab(panel, "Tap_Costume_Sword", 3, shop, nameof(Shop.Tap_Costume_Sword), shop.costume_att, "str_tab_shop_weapon_looks");
+        Tab(panel, "Tap_Costume_Armor", 4, shop, nameof(Shop.Tap_Costume_Armor), shop.costume_def, "str_tab_shop_armour_looks");
         if (services.FindChild(nameof(Progression.Tutorial))?.GetComponent<Progression.Tutorial>() is { } tutorial)
         {
             tutorial.m_Tap_Pack = pack;
@@ -87,8 +87,8 @@ public static class ShopLayout
             TierButton(Obj(row, "Honour", new Vector3(180, 0, 0)), tier, "honor", InAppPurchaser.AmountOf(i, honour: true), shop.OnClickHonorBtn);
         }
         var packs = GemRow(rows.GameObject, "MonthPacks", 160);
-        var dia = MonthPack(packs, "MonthPack_Dia", new Vector3(-180, 0, 0), static () => PuchaseGM.Instance?.MonthPack_Dia());
-        var honour = MonthPack(packs, "MonthPack_Honor", new Vector3(180, 0, 0), static () => PuchaseGM.Instance?.MonthPack_honor());
+        var dia = MonthPack(packs, "MonthPack_Dia", "str_month_pack_dia", new Vector3(-180, 0, 0), static () => PuchaseGM.Instance?.MonthPack_Dia());
+        var honour = MonthPack(packs, "MonthPack_Honor", "str_month_pack_honor", new Vector3(180, 0, 0), static () => PuchaseGM.Instance?.MonthPack_honor());
         (shop.LockVip[0], shop.m_DiaDailyLabel) = StageLock(packs, "LockDia", dia.Button);
         (shop.LockVip[1], shop.m_HonorDailyLabel) = StageLock(packs, "LockHonor", honour.Button);
         BuildOnceOffers(shop, rows.GameObject);
@@ -131,7 +131,7 @@ public static class ShopLayout
         {
             var cell = Obj(shop.m_grid[grid]!.GameObject, name, Vector3.Zero);
             shop.VipItem[offer] = cell;
-            Button(cell, "PreviewBtn", new Vector3(-80, 0, 0), shop, preview);
+            Caption(Button(cell, "PreviewBtn", new Vector3(-80, 0, 0), shop, preview), "str_btn_preview");
             var buy = Obj(cell, "BuyBtn", new Vector3(80, 0, 0));
             buy.AddComponent<UIButton>().IsEnabled = false;
             Label(buy, "NotSold", Vector3.Zero);
@@ -140,11 +140,15 @@ public static class ShopLayout
 
     // A month pack's cell: its buy button (the pack's notice), the days left, the lock shown while it runs and the
     // daily countdown beside it.
-    private static (GameObject Button, UILabel Days, GameObject Lock, UILabel Countdown) MonthPack(GameObject page, string name, Vector3 pos, Action press)
+    private static (GameObject Button, UILabel Days, GameObject Lock, UILabel Countdown) MonthPack(GameObject page, string name, string caption, Vector3 pos, Action press)
     {
         var cell = Obj(page, name, pos);
         var button = Obj(cell, "BuyBtn", Vector3.Zero);
         button.AddComponent<UIButton>().AddClick(press);
+        // The pack's name above the days it has left, clear of the stage lock's text over its middle.
+        var title = Caption(button, caption);
+        title.SetDimensions(300, 30);
+        title.Transform.LocalPosition = new Vector3(0, 65, 0);
         var days = Label(cell, "DaysLeft", new Vector3(0, 40, 0));
         var running = Inactive(Obj(cell, "BtnLock", Vector3.Zero));
         var countdown = Label(cell, "Countdown", new Vector3(0, -40, 0));
@@ -209,10 +213,11 @@ public static class ShopLayout
         return page;
     }
 
-    private static UIToggle Tab(GameObject panel, string name, int slot, Shop shop, string handler, GameObject? page)
+    private static UIToggle Tab(GameObject panel, string name, int slot, Shop shop, string handler, GameObject? page, string caption)
     {
         // One row of shop tabs: the gem and free-gem tabs first, then these.
         var obj = Obj(panel, name, new Vector3(-360 + (slot + 1) * 120, Menu.ShopTabRow, 0));
+        Caption(obj, caption).SetDimensions(110, 60);
         var toggle = obj.AddComponent<UIToggle>();
         toggle.Group = 2;
         Link(toggle, shop, handler, page);

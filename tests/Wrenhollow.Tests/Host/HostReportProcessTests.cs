@@ -135,7 +135,7 @@ public sealed class HostReportProcessTests
 
         Assert.True(rc == 0, output);
         // The boards of the day's first start: the one behind is covered by the one in front, in both readings.
-        Assert.Contains("SpecialAttendance: DetailArmorBtn (covered by DailyBoard), DetailSwordBtn (covered by DailyBoard), ClaimBtn (covered by ClaimBtn (in DailyBoard)), CloseBtn (covered by DailyBoard)\n", output, StringComparison.Ordinal);
+        Assert.Contains("SpecialAttendance: DetailArmorBtn (covered by DailyBoard), DetailSwordBtn (covered by DailyBoard), ClaimBtn \"Claim\" (covered by ClaimBtn (in DailyBoard)), CloseBtn (covered by DailyBoard)\n", output, StringComparison.Ordinal);
         Assert.Contains("  CloseBtn [button, covered by DailyBoard]\n", output, StringComparison.Ordinal);
         Assert.Matches(@"refused: UI Root/Menu/Panel_Upgrade is covered by \S+ \(in DailyBoard\)\n", output);
         Assert.Contains("refused: UI Root/Menu/Panel_Upgrade is covered by Quest\n", output, StringComparison.Ordinal);
