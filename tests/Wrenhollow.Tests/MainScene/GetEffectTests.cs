@@ -70,7 +70,7 @@ public sealed class GetEffectTests
         var board = UIInput.ShownArea(effect.GameObject.FindChild("Board")!.GetComponent<UIWidget>()!)!.Value;
         Assert.True(board.Contains(button.Min) && board.Contains(button.Max));
         var shown = effect.GameObject.GetComponentsInChildren<UIWidget>()
-            .Where(w => w.GameObject.ActiveInHierarchy && w.GameObject != ok && w.GameObject.Name != "Board" && (w is not UILabel l || l.Text.Length > 0))
+            .Where(w => w.GameObject.ActiveInHierarchy && !ScreenChecks.IsUnder(w.GameObject, ok) && w.GameObject.Name != "Board" && (w is not UILabel l || l.Text.Length > 0))
             .ToList();
         Assert.NotEmpty(shown);
         foreach (var widget in shown)

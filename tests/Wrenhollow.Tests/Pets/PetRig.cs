@@ -23,7 +23,8 @@ internal sealed class PetRig : IDisposable
             p.Dia = gems;
             setup?.Invoke(p);
         });
-        // The pet tab's page is on screen (as after a press of the tab, without the press's own work).
+        // The pet tab's page is on screen in place of the others (as after a press of the tab, without the press's own work).
+        Scene.Menu.CallActiveFalse();
         Scene.Menu.Page("BTN_Pet")!.SetActive(true);
         World.Step();
     }
