@@ -84,7 +84,10 @@ internal static class ScreenChecks
         var labels = Belonging(window)
             .Select(static o => o.GetComponent<UILabel>())
             .Where(static l => l is { Enabled: true } && Reads(l) && UIInput.ShownArea(l) is not null)
-            .Select(static l => (Label: l!, Box: TextBox(l!)))
+            // What shows of each text: a list's clip cuts a row's text as it cuts the row.
+            .Select(static l => (Label: l!, Box: ClippedText(l!)))
+            .Where(static t => t.Box is not null)
+            .Select(static t => (t.Label, Box: t.Box!.Value))
             .ToList();
         for (var i = 0; i < labels.Count; i++)
         {
@@ -239,6 +242,18 @@ internal static class ScreenChecks
     }
 
     /// <summary>What a list's panel shows of it on the screen.</summary>
+    // A label's text as the clipping panels above it cut it, or null when none of it shows.
+    private static UIBounds? ClippedText(UILabel label)
+    {
+        UIBounds? box = TextBox(label);
+        for (var p = UIPanel.Find(label.GameObject); p is not null && box is { } b; p = p.ParentPanel)
+        {
+            if (p.ClippingKind is not (UIPanel.Clipping.None or UIPanel.Clipping.ConstrainButDontClip))
+                box = b.Intersect(ClipArea(p));
+        }
+        return box;
+    }
+
     public static UIBounds ClipArea(UIPanel panel)
     {
         var t = panel.Transform;
@@ -259,7 +274,8 @@ internal static class ScreenChecks
         while (stack.Count > 0)
         {
             var o = stack.Pop();
-            if (o.GetComponent<UIWidget>() is { Enabled: true } w && UIInput.ShownArea(w) is not null && w.FinalAlpha >= 0.05f)
+            // A face its list's clip cuts away still tells the row, which a drag brings whole into view.
+            if (o.GetComponent<UIWidget>() is { Enabled: true } w && w.FinalAlpha >= 0.05f)
             {
                 if (w is UILabel label && Reads(label))
                 {

@@ -15,9 +15,7 @@ internal static partial class ScreenCrawlAwaiting
         // Elements that lie off their window's board.
         // Windows that let touches through, buttons under another.
         // Texts that lie on one another: the item page's catalyst price shows on the shop's tab row.
-        ("main screen", "UI Root/Services/Item/ItemTab/Catal2/Buy_57/Price \"100\": its text lies over UI Root/Menu/Panel_Shop/Tap_Costume_Armor/Caption", "layout"),
         // Buttons with neither a caption nor a picture.
-        ("Closet", "UI Root/Closet/Weapon/ViewK/CostumeGrid/ClosetSwordCell#6: shows neither a caption nor a picture", "layout"),
         // The back key: it asks to leave over a window, leaves it open, or closes what lies behind.
     ];
 
