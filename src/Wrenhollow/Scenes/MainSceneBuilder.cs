@@ -258,8 +258,6 @@ public static class MainSceneBuilder
         main.AllLvUpLock = Sprite(root, "AllLvUpLock", "btn_lock", active: false).GameObject;
         main.m_MissionClear = Sprite(root, "MissionClear", "mission_clear", active: false);
         main.m_SynopStory = Sprite(root, "SynopStory", "synop", active: false);
-        // A story page fills most of the screen, its text and next button on it.
-        main.m_SynopStory.SetDimensions(760, 1240);
         Progression.BookTemplates.BuildViewer(root, main.m_SynopStory);
         main.m_ALlBtnLock = Sprite(root, "AllBtnLock", "block", active: false).GameObject;
         main.m_BlockPopup = BuildBlockPopup(root);

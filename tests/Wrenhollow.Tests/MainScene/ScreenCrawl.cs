@@ -274,7 +274,8 @@ internal sealed partial class ScreenCrawl : IDisposable
             found.AddRange(ScreenChecks.TextApart(window));
             found.AddRange(ScreenChecks.OnScreen(window));
             found.AddRange(ScreenChecks.Captions(window));
-            if (!isRoot)
+            // What plays over the main screen (a story page) leaves the screen to show around it: no board of its own.
+            if (!isRoot && !PlaysOver(window))
             {
                 var (board, boardFindings) = ScreenChecks.Board(window);
                 found.AddRange(boardFindings);
