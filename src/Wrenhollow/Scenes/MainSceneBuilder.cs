@@ -111,7 +111,8 @@ public static class MainSceneBuilder
         if (main.Label_Key[1] is { } keys && main.RELIC is { } relic)
             Balance(keys, relic, "key", new Vector3(330, 300, 0), 160);
         if (main.Label_Honor.Length > 1 && main.Label_Honor[1] is { } honour && menu.Panel_Shop is { } shop)
-            Balance(honour, shop, "honor", new Vector3(380, Menu.ShopTabRow, 0), 160);
+            // Right of the last tab, its icon clear of that tab.
+            Balance(honour, shop, "honor", new Vector3(430, Menu.ShopTabRow, 0), 100);
     }
 
     // A balance as the player reads it: the currency's icon left of its number, so no two numbers are taken for each other.
