@@ -27,6 +27,9 @@ internal sealed partial class ScreenCrawl : IDisposable
 
     private readonly Start _start;
     private readonly Func<string, bool> _firstPress;
+
+    // The presses a branch makes at any depth: a start that shows one window keeps to it and leaves the rest to the others.
+    private readonly Func<string, bool> _anyPress;
     private readonly int _maxDepth;
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
@@ -37,8 +40,11 @@ internal sealed partial class ScreenCrawl : IDisposable
     // The presses the rig stands at, or null when it stands somewhere the crawl does not know.
     private List<string>? _at;
 
-    /// <summary>A start state: its name, the save written before the scene loads, and whether the start's windows are closed first.</summary>
-    public sealed record Start(string Name, Action<World> Save, bool CloseStartWindows);
+    /// <summary>
+    /// A start state: its name, the save written before the scene loads, whether the start's windows are closed first, and
+    /// the play that runs on from there until the state shows (a tip, an overlay, a story's last page), if any.
+    /// </summary>
+    public sealed record Start(string Name, Action<World> Save, bool CloseStartWindows, Action<MainSceneRig>? Play = null);
 
     /// <summary>What the crawl found on a screen: the screen (its front window), the presses that led there, and the finding.</summary>
     public sealed record Finding(string Screen, string Path, string Text, string? Picture);
@@ -49,10 +55,12 @@ internal sealed partial class ScreenCrawl : IDisposable
     /// <summary>A new player's first start: the prologue, its tips, the day's boards.</summary>
     public static readonly Start FirstStart = new("first start", static _ => { }, CloseStartWindows: false);
 
-    public ScreenCrawl(Start start, Func<string, bool> firstPress, int maxDepth, Func<string, string, bool> awaited, string pictures)
+    public ScreenCrawl(Start start, Func<string, bool> firstPress, int maxDepth, Func<string, string, bool> awaited, string pictures,
+        Func<string, bool>? anyPress = null)
     {
         _start = start;
         _firstPress = firstPress;
+        _anyPress = anyPress ?? (static _ => true);
         _maxDepth = maxDepth;
         _awaited = awaited;
         _pictures = pictures;
@@ -111,7 +119,7 @@ internal sealed partial class ScreenCrawl : IDisposable
             return;
         foreach (var press in Pressable(parent?.Keys))
         {
-            if (depth == 0 && !_firstPress(press))
+            if ((depth == 0 && !_firstPress(press)) || !_anyPress(press))
                 continue;
             if (!StandAt(path))
                 continue;
@@ -144,7 +152,7 @@ internal sealed partial class ScreenCrawl : IDisposable
             else if (_at is not null && Same(_at, next))
                 PutBack(screen);
         }
-        if (depth == 0 && !_firstPress(BackKey))
+        if ((depth == 0 && !_firstPress(BackKey)) || !_anyPress(BackKey))
             return;
         if (StandAt(path))
             BackKeyCheck(screen, depth);
@@ -203,10 +211,11 @@ internal sealed partial class ScreenCrawl : IDisposable
             Tell(next, front, $"the back key opened {ScreenQuery.PathOf(w)} over {ScreenQuery.PathOf(front)}");
         if (opened.Count == 0 && after.Contains(front) && !ScreenCrawlAllowances.KeptOpen.Any(k => k.Window == front.Name))
             Tell(next, front, $"the back key left {ScreenQuery.PathOf(front)} open");
-        // What came with the front window (its tip, its question) goes with it; what was open before it stays.
+        // What came with the front window (its tip, its question) goes with it; what was open before it stays, and at the
+        // start every board the start opened stands on its own.
         if (!after.Contains(front))
         {
-            var kept = screen.Parent?.Open ?? [];
+            var kept = screen.Parent?.Open ?? screen.Open;
             foreach (var w in before.Where(w => !ReferenceEquals(w, front) && after.Contains(w) && !PlaysOver(w) && !kept.Contains(ScreenQuery.PathOf(w))))
                 Tell(next, front, $"the back key closed {ScreenQuery.PathOf(front)} and left {ScreenQuery.PathOf(w)} of it open");
         }
@@ -473,7 +482,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         try
         {
             UIInput.Touch(World, area.Center);
-            Settle();
+            Settle(path);
         }
         catch (TargetInvocationException e)
         {
@@ -488,16 +497,22 @@ internal sealed partial class ScreenCrawl : IDisposable
     private void PressBack()
     {
         World.Input.Press(Wrenhollow.Engine.Platform.KeyCode.Escape);
-        Settle();
+        Settle(null);
     }
 
-    // The frames a press takes to show what it does; the busy spinner's work runs to its end.
-    private void Settle()
+    // The frames a press takes to show what it does; the busy spinner's work runs to its end, the spinner looked at once
+    // while it shows.
+    private void Settle(List<string>? path)
     {
         World.RunFrames(PressFrames);
-        for (var i = 0; i < SpinnerFrames && Wrenhollow.Scenes.LoadingSpinManager.Instance is { IsAlive: true, m_IsActive: true } spinner && spinner.GameObject.ActiveInHierarchy; i++)
+        if (path is not null && Spinning())
+            Check(path);
+        for (var i = 0; i < SpinnerFrames && Spinning(); i++)
             World.Step();
     }
+
+    private static bool Spinning() =>
+        Wrenhollow.Scenes.LoadingSpinManager.Instance is { IsAlive: true, m_IsActive: true } spinner && spinner.GameObject.ActiveInHierarchy;
 
     private GameObject? Resolve(string path)
     {
@@ -525,6 +540,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         _rig.World.RunFrames(StartFrames);
         if (_start.CloseStartWindows)
             CloseStartWindows(_rig);
+        _start.Play?.Invoke(_rig);
         _scenes = _rig.World.Scenes.History.Count;
         _at = [];
     }

@@ -37,6 +37,18 @@ internal static class ScreenCrawlAllowances
         (typeof(Wrenhollow.Progression.TrialTopStoryBookManager), "the second story list: nothing opens it"),
         (typeof(Wrenhollow.Progression.AttendManager), "the attendance list window: no button opens it"),
         (typeof(Wrenhollow.HeroWindows.CharacterPartsManager), "the hero body-parts preview: no caller"),
+        (typeof(Wrenhollow.Shop.HouseAdScreen), "the promotion screen: made hidden with the scene, and nothing shows it"),
+        (typeof(Wrenhollow.Framework.BlockPopup), "the blocking window: its opener has no caller"),
+    ];
+
+    /// <summary>Windows the scene builds that nothing opens, by path where their behaviour runs others that open, and why.</summary>
+    public static readonly (string Window, string Reason)[] UnopenedWindows =
+    [
+        ("UI Root/TipGm/Take81", "the stage-81 tip: the stage-81 step moves the tutorial on without it"),
+        ("UI Root/TipGm/TakeArmor", "the first armour level's tip: the armour's first level asks for no tip"),
+        ("UI Root/TipGm/TakeSword", "the forge's tip: the forge asks for no tip"),
+        ("UI Root/TipGm/TakeSpecial", "the first special drop's tip: the drop asks for no tip"),
+        ("UI Root/TipGm/m_TakeAcc", "the accessories' tip: the accessories are told by their new marks, not a tip"),
     ];
 
     /// <summary>Whether an object lies in front of the windows by design: in a tip, or in a story playing over the screen.</summary>

@@ -16,18 +16,18 @@ internal static partial class ScreenCrawlAwaiting
         // Windows that let touches through, buttons under another.
         // Texts that lie on one another: the item page's catalyst price shows on the shop's tab row.
         // Buttons with neither a caption nor a picture.
+        ("ReturnBoard", "UI Root/Attendance/ReturnBoard/ClaimBtn: shows neither a caption nor a picture", "layout"),
+        ("ReturnBoard", "UI Root/Attendance/ReturnBoard/CloseBtn: shows neither a caption nor a picture", "layout"),
+        ("RewardPopup", "UI Root/Attendance/RewardPopup/OkBtn: shows neither a caption nor a picture", "layout"),
+        ("Talk_END", "UI Root/Talk_END/Column/CloseBtn: shows neither a caption nor a picture", "layout"),
         // The back key: it asks to leave over a window, leaves it open, or closes what lies behind.
+        ("DailyBoard", "the back key closed UI Root/Attendance/DailyBoard behind UI Root/TipGm/Take1_1", "layout"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
     public static readonly (string Window, string OpenedBy, string Owner)[] NotReached =
     [
-        ("UI Root/Attendance/ReturnBoard", "the returning player's board, after a long absence", "crawler"),
-        ("UI Root/Attendance/RewardPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
-        ("UI Root/BangChi", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
-        ("UI Root/BlockPopup", "the blocking window the controller shows on a refused state, not a press", "crawler"),
         ("UI Root/Country/DiaPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
-        ("UI Root/HouseAdScreen", "the promotion screen, made hidden with the scene; nothing opens it", "crawler"),
         ("UI Root/Menu/Panel_Shop/CostumeArmor/BuyPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Menu/Panel_Shop/CostumeSword/BuyPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Menu/Panel_Shop/ReviewPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
@@ -40,24 +40,8 @@ internal static partial class ScreenCrawlAwaiting
         ("UI Root/Notice2/ReBuy2", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Notice2/Window_1", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Notice2/Window_2", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
-        ("UI Root/TipGm/Take101", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/Take12", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/Take1_1", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/Take1_5", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/Take1_8", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/Take2", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/Take3", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/Take4", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/Take5", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/Take81", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/TakeArmor", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/TakeSpecial", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/TakeSword", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
-        ("UI Root/TipGm/m_TakeAcc", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
         ("UI Root/TipGm/m_TakeFail", "a tip of a tutorial step or stage that neither start plays to", "crawler"),
         ("UI Root/pop_material_combine", "the combine result, after a combine the crawl's materials tip in front of the materials window keeps it from pressing", "crawler"),
-        ("UI Root/Talk_END", "the end-of-content screen, at the end page of the last story with pages, which the battle plays past best stage 2000; neither start plays a story", "crawler"),
-        ("UI Root/loading_spin", "the busy spinner, shown only while a break-down or cloud call runs; the crawl waits it out", "crawler"),
         ("UI Root/pop_accessory_enchant", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/pop_accessory_shop/ChangePopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
     ];

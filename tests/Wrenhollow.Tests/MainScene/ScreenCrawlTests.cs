@@ -16,13 +16,19 @@ public sealed class ScreenCrawlTests
 
     private static readonly Dictionary<string, Branch> Done = new(StringComparer.Ordinal);
 
-    private sealed record Branch(ScreenCrawl.Start Start, Func<string, bool> FirstPress);
+    private sealed record Branch(ScreenCrawl.Start Start, Func<string, bool> FirstPress, Func<string, bool>? AnyPress = null);
 
     private sealed record Result(string Replays, List<ScreenCrawl.Finding> Findings, HashSet<string> Reached, Dictionary<string, List<Type>> Built, int Screens, int Scenes, TimeSpan Took);
 
     private static readonly Dictionary<string, Result> Results = new(StringComparer.Ordinal);
 
     private static readonly string[] Grouped = ["TopButtons/", "BottomButtons/", "RelicMenu/", "Menu/Tabs/", "Menu/"];
+
+    // The tutorial's tips, each played to from a first start.
+    private static readonly (string Tip, bool StrongKnight)[] Tips =
+    [
+        ("Take1_5", false), ("Take1_8", false), ("Take2", true), ("Take3", true), ("Take4", true), ("Take5", true), ("Take12", true), ("Take101", true),
+    ];
 
     // The branches: the first start whole, and the far-advanced save by the group of its first press.
     private static readonly (string Name, Branch Branch)[] Branches =
@@ -35,7 +41,16 @@ public sealed class ScreenCrawlTests
         ("menu", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "Menu/") && !Under(p, "Menu/Tabs/"))),
         ("back key", new Branch(ScreenCrawl.Unlocked, static p => p == ScreenCrawl.BackKey)),
         ("the rest", new Branch(ScreenCrawl.Unlocked, static p => p != ScreenCrawl.BackKey && !Grouped.Any(g => Under(p, g)))),
+        // Starts that show one window or tip: the crawl keeps to what it shows, the rest being the branches' above.
+        ("first log-in", new Branch(ScreenCrawl.FirstLogIn, static _ => true, Within("TipGm/", "Attendance/"))),
+        .. Tips.Select(static t => ("tip " + t.Tip, new Branch(ScreenCrawl.AtTip(t.Tip, t.StrongKnight), static _ => true, Within("TipGm/")))),
+        ("away", new Branch(ScreenCrawl.Away, static _ => true, Within("BangChi/"))),
+        ("returning", new Branch(ScreenCrawl.Returning, static _ => true, Within("Attendance/", "Notice/", "SpecialAttendance/"))),
+        ("last story", new Branch(ScreenCrawl.LastStory, static _ => true, Within("Talk_END/"))),
     ];
+
+    private static Func<string, bool> Within(params string[] groups) =>
+        p => p == ScreenCrawl.BackKey || groups.Any(g => Under(p, g));
 
     public static TheoryData<string> BranchNames => [.. Branches.Select(static b => b.Name)];
 
@@ -63,6 +78,7 @@ public sealed class ScreenCrawlTests
         var reached = results.SelectMany(static r => r.Reached).ToHashSet(StringComparer.Ordinal);
         var built = results.SelectMany(static r => r.Built).DistinctBy(static b => b.Key).ToList();
         var unreached = built.Where(b => !reached.Contains(b.Key) && !ScreenCrawlAllowances.Unopened.Any(u => b.Value.Contains(u.Behaviour)) &&
+                !ScreenCrawlAllowances.UnopenedWindows.Any(u => u.Window == b.Key) &&
                 !ScreenCrawlAwaiting.NotReached.Any(n => n.Window == b.Key))
             .Select(static b => b.Key).Order(StringComparer.Ordinal).ToList();
         var findings = results.SelectMany(static r => r.Findings).ToList();
@@ -82,7 +98,7 @@ public sealed class ScreenCrawlTests
                 return done;
             var branch = Branches.Single(b => b.Name == name).Branch;
             var watch = Stopwatch.StartNew();
-            using var crawl = new ScreenCrawl(branch.Start, branch.FirstPress, MaxDepth, ScreenCrawlAwaiting.Awaits, Pictures);
+            using var crawl = new ScreenCrawl(branch.Start, branch.FirstPress, MaxDepth, ScreenCrawlAwaiting.Awaits, Pictures, branch.AnyPress);
             crawl.Run();
             var result = new Result(string.Join(", ", crawl.Replays.Select(static r => $"{r.Key} {r.Value}")), crawl.Findings, crawl.Reached, crawl.Built, crawl.Screens, crawl.Scenes, watch.Elapsed);
             Results[name] = result;

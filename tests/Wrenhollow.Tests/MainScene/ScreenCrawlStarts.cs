@@ -1,0 +1,102 @@
+using System.Globalization;
+using Wrenhollow.Battle;
+using Wrenhollow.Engine;
+using Wrenhollow.Framework;
+using Wrenhollow.Player;
+using Wrenhollow.Progression;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>The start states beyond the two main ones: a tutorial step's tip, an absence, the idle overlay, the last story.</summary>
+internal sealed partial class ScreenCrawl
+{
+    // Frames of play a start may run until its state shows.
+    private const int PlayBound = 40_000;
+    private const int PlayStep = 10;
+
+    /// <summary>A new player's first log-in: the day's boards, and over them the first tip.</summary>
+    public static readonly Start FirstLogIn = new("first log-in", static _ => Loaded(), CloseStartWindows: false);
+
+    /// <summary>A new player at a tip of the tutorial, played to from the first start, the tips before it read.</summary>
+    public static Start AtTip(string tip, bool strongKnight) =>
+        new("tip " + tip, w =>
+        {
+            var p = CSingleton<PlayerData>.Instance;
+            p.StoryPrologue = true;
+            // A knight that wins fast reaches the later steps in fewer frames, though too fast to fill its skill gauge at stage 2.
+            if (strongKnight)
+                (p.KPower, p.KSwordLV, p.KWeaponLV) = (200, 30, 30);
+        }, CloseStartWindows: false, Play: rig => PlayUntil(rig, $"the tip {tip}", () => ShownTip(tip), readTips: true));
+
+    /// <summary>A player far into the game who lets it run without a touch until the away-from-keyboard overlay shows.</summary>
+    public static readonly Start Away = new("away", UnlockedSave.Apply, CloseStartWindows: true,
+        Play: static rig => PlayUntil(rig, "the away-from-keyboard overlay", () => rig.Main.BangChi is { ActiveInHierarchy: true }, readTips: false));
+
+    /// <summary>A player far into the game back after a week away: the returning player's board and the day's boards.</summary>
+    public static readonly Start Returning = new("returning", static w =>
+    {
+        UnlockedSave.Apply(w);
+        var p = CSingleton<PlayerData>.Instance;
+        var clock = CSingleton<Wrenhollow.Online.ServerSource>.Instance;
+        var left = clock.GetDateTime().AddDays(-7);
+        p.AttendDate = clock.SH_GetTime(left.Date);
+        p.SavedDate = string.Create(CultureInfo.InvariantCulture, $"{left.Month},{left.Day},3");
+        Loaded();
+    }, CloseStartWindows: false);
+
+    /// <summary>
+    /// A player whose best stage reached the last story with pages and who has not seen it: the story plays as the first
+    /// monster walks in, and its pages are turned to the end page, where the end-of-content screen shows.
+    /// </summary>
+    public static readonly Start LastStory = new("last story", static w =>
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        (p.NewTuto, p.Tuto, p.StoryPrologue) = (16, 16, true);
+        var last = Enumerable.Range(1, 10_000).Last(static s => Enemy.StoryNumber(s) is var n and >= 0 &&
+            StorySpriteManager.HasStory("trial_" + n.ToString(CultureInfo.InvariantCulture)));
+        // Back at an early stage, so the first monster walks in at once and the milestone's story plays.
+        (p.BestStage, p.m_StoyOneView) = (last, 0);
+    }, CloseStartWindows: false, Play: static rig => PlayUntil(rig, "the end-of-content screen", () =>
+    {
+        if (EndContentsManager.instance is { GameObject.ActiveInHierarchy: true })
+            return true;
+        if (rig.Main.m_SynopStory?.GameObject.FindChild("NextBtn") is { ActiveInHierarchy: true } next)
+            Finger.Press(next);
+        return false;
+    }, readTips: false));
+
+    /// <summary>The save read as the loading scene reads it, which makes the start a log-in: the day's boards and the first tip.</summary>
+    public static void Loaded() => CSingleton<PlayerData>.Instance.LoginFlag = true;
+
+    private static bool ShownTip(string tip) =>
+        TipGm.instance?.GameObject.FindChild(tip) is { ActiveInHierarchy: true };
+
+    // Plays on until the state shows, the tips on the way read if asked; a start that never gets there fails as such.
+    private static void PlayUntil(MainSceneRig rig, string state, Func<bool> shown, bool readTips)
+    {
+        for (var frames = 0; frames < PlayBound; frames += PlayStep)
+        {
+            if (shown())
+                return;
+            if (readTips)
+                ReadOtherTips(rig.World);
+            rig.World.RunFrames(PlayStep);
+        }
+        Assert.Fail($"{state} did not show within {PlayBound} frames of play");
+    }
+
+    private static void ReadOtherTips(World world)
+    {
+        if (TipGm.instance is not { IsAlive: true } tips || !tips.GameObject.ActiveInHierarchy)
+            return;
+        foreach (var panel in tips.GameObject.Children)
+        {
+            if (panel is { IsAlive: true, ActiveSelf: true } && panel.FindChild(GuidanceLayout.TipButtonName) is { } button && Engine.UI.UIInput.TakesTouches(button))
+            {
+                Finger.Press(button);
+                world.Step();
+                return;
+            }
+        }
+    }
+}
