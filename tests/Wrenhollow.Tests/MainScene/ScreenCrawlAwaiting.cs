@@ -12,10 +12,13 @@ internal static partial class ScreenCrawlAwaiting
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
         // Windows that draw no board of their own.
+        ("DiaPopup", "UI Root/Country/DiaPopup: draws no board", "layout"),
         // Elements that lie off their window's board.
         // Windows that let touches through, buttons under another.
         // Texts that lie on one another: the item page's catalyst price shows on the shop's tab row.
         // Buttons with neither a caption nor a picture.
+        ("DiaPopup", "UI Root/Country/DiaPopup/NoBtn: shows neither a caption nor a picture", "layout"),
+        ("DiaPopup", "UI Root/Country/DiaPopup/YesBtn: shows neither a caption nor a picture", "layout"),
         ("ReturnBoard", "UI Root/Attendance/ReturnBoard/ClaimBtn: shows neither a caption nor a picture", "layout"),
         ("ReturnBoard", "UI Root/Attendance/ReturnBoard/CloseBtn: shows neither a caption nor a picture", "layout"),
         ("RewardPopup", "UI Root/Attendance/RewardPopup/OkBtn: shows neither a caption nor a picture", "layout"),
@@ -27,7 +30,6 @@ internal static partial class ScreenCrawlAwaiting
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
     public static readonly (string Window, string OpenedBy, string Owner)[] NotReached =
     [
-        ("UI Root/Country/DiaPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Menu/Panel_Shop/CostumeArmor/BuyPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Menu/Panel_Shop/CostumeSword/BuyPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Menu/Panel_Shop/ReviewPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),

@@ -65,6 +65,14 @@ internal sealed partial class ScreenCrawl
         return false;
     }, readTips: false));
 
+    /// <summary>A player far into the game with no honour and no gems left, who chose a flag long ago.</summary>
+    public static readonly Start Spent = new("spent", static w =>
+    {
+        UnlockedSave.Apply(w);
+        (CSingleton<PlayerData>.Instance.Honor, CSingleton<PlayerData>.Instance.Dia) = (0, 0);
+        w.Store.SetString(SavedValues.m_CountryCodePath.Key, "europe_2");
+    }, CloseStartWindows: true);
+
     /// <summary>The save read as the loading scene reads it, which makes the start a log-in: the day's boards and the first tip.</summary>
     public static void Loaded() => CSingleton<PlayerData>.Instance.LoginFlag = true;
 

@@ -47,6 +47,8 @@ public sealed class ScreenCrawlTests
         ("away", new Branch(ScreenCrawl.Away, static _ => true, Within("BangChi/"))),
         ("returning", new Branch(ScreenCrawl.Returning, static _ => true, Within("Attendance/", "Notice/", "SpecialAttendance/"))),
         ("last story", new Branch(ScreenCrawl.LastStory, static _ => true, Within("Talk_END/"))),
+        ("spent", new Branch(ScreenCrawl.Spent, static p => Under(p, "Menu/Tabs/BTN_Item") || Under(p, "TopButtons/OptionBtn"),
+            Within("Menu/Tabs/BTN_Item", "Services/Item/", "Notice/", "TopButtons/OptionBtn", "Option/CountryBtn", "Country/", "Popup/"))),
     ];
 
     private static Func<string, bool> Within(params string[] groups) =>
