@@ -30,6 +30,9 @@ internal sealed partial class ScreenCrawl : IDisposable
 
     // The presses a branch makes at any depth: a start that shows one window keeps to it and leaves the rest to the others.
     private readonly Func<string, bool> _anyPress;
+
+    // Buttons pressed again on a screen after a press that changed what they do (a row chosen, then its action).
+    private readonly Func<string, bool> _again;
     private readonly int _maxDepth;
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
@@ -56,8 +59,9 @@ internal sealed partial class ScreenCrawl : IDisposable
     public static readonly Start FirstStart = new("first start", static _ => { }, CloseStartWindows: false);
 
     public ScreenCrawl(Start start, Func<string, bool> firstPress, int maxDepth, Func<string, string, bool> awaited, string pictures,
-        Func<string, bool>? anyPress = null)
+        Func<string, bool>? anyPress = null, Func<string, bool>? again = null)
     {
+        _again = again ?? (static _ => false);
         _start = start;
         _firstPress = firstPress;
         _anyPress = anyPress ?? (static _ => true);
@@ -388,9 +392,10 @@ internal sealed partial class ScreenCrawl : IDisposable
             if (!Reaches(targets, t) || (standing is not null && !standing.Any(w => ScreenChecks.IsUnder(t.Element, w))))
                 continue;
             var key = Key(t.Element);
-            if (parentKeys?.Contains(key) == true || !kinds.Add(key))
+            var path = ScreenQuery.PathOf(t.Element);
+            if ((parentKeys?.Contains(key) == true && !_again(path)) || !kinds.Add(key))
                 continue;
-            list.Add(ScreenQuery.PathOf(t.Element));
+            list.Add(path);
         }
         return list;
     }

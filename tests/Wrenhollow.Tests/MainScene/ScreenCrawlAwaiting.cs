@@ -33,7 +33,6 @@ internal static partial class ScreenCrawlAwaiting
         ("UI Root/Menu/Panel_Shop/CostumeArmor/BuyPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Menu/Panel_Shop/CostumeSword/BuyPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Menu/Panel_Shop/ReviewPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
-        ("UI Root/Menu/ReSellRelic/AskEvolution", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Notice/Daily", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Notice/Nohonor", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Notice/RewardAcquirePopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),

@@ -73,6 +73,17 @@ internal sealed partial class ScreenCrawl
         w.Store.SetString(SavedValues.m_CountryCodePath.Key, "europe_2");
     }, CloseStartWindows: true);
 
+    /// <summary>
+    /// A player far into the game whose relic of the first slot stands one level short of its evolution: the evolution question.
+    /// </summary>
+    public static readonly Start Evolving = new("evolving", static w =>
+    {
+        UnlockedSave.Apply(w);
+        var first = Wrenhollow.Relics.RelicAbility.RelicOfSlot(1);
+        for (var level = 1; level < 1000 && Wrenhollow.Relics.RelicAbility.Instance.CostEvolution(first) == 0; level++)
+            Owned.Relic(first, level);
+    }, CloseStartWindows: true);
+
     /// <summary>The save read as the loading scene reads it, which makes the start a log-in: the day's boards and the first tip.</summary>
     public static void Loaded() => CSingleton<PlayerData>.Instance.LoginFlag = true;
 

@@ -16,7 +16,7 @@ public sealed class ScreenCrawlTests
 
     private static readonly Dictionary<string, Branch> Done = new(StringComparer.Ordinal);
 
-    private sealed record Branch(ScreenCrawl.Start Start, Func<string, bool> FirstPress, Func<string, bool>? AnyPress = null);
+    private sealed record Branch(ScreenCrawl.Start Start, Func<string, bool> FirstPress, Func<string, bool>? AnyPress = null, Func<string, bool>? Again = null);
 
     private sealed record Result(string Replays, List<ScreenCrawl.Finding> Findings, HashSet<string> Reached, Dictionary<string, List<Type>> Built, int Screens, int Scenes, TimeSpan Took);
 
@@ -47,6 +47,8 @@ public sealed class ScreenCrawlTests
         ("away", new Branch(ScreenCrawl.Away, static _ => true, Within("BangChi/"))),
         ("returning", new Branch(ScreenCrawl.Returning, static _ => true, Within("Attendance/", "Notice/", "SpecialAttendance/"))),
         ("last story", new Branch(ScreenCrawl.LastStory, static _ => true, Within("Talk_END/"))),
+        ("evolving", new Branch(ScreenCrawl.Evolving, static p => Under(p, "Menu/Tabs/BTN_Relic"), Within("Menu/", "Notice/", "Popup/"),
+            static p => p.EndsWith("/RelicLvUpBtn", StringComparison.Ordinal))),
         ("spent", new Branch(ScreenCrawl.Spent, static p => Under(p, "Menu/Tabs/BTN_Item") || Under(p, "TopButtons/OptionBtn"),
             Within("Menu/Tabs/BTN_Item", "Services/Item/", "Notice/", "TopButtons/OptionBtn", "Option/CountryBtn", "Country/", "Popup/"))),
     ];
@@ -100,7 +102,7 @@ public sealed class ScreenCrawlTests
                 return done;
             var branch = Branches.Single(b => b.Name == name).Branch;
             var watch = Stopwatch.StartNew();
-            using var crawl = new ScreenCrawl(branch.Start, branch.FirstPress, MaxDepth, ScreenCrawlAwaiting.Awaits, Pictures, branch.AnyPress);
+            using var crawl = new ScreenCrawl(branch.Start, branch.FirstPress, MaxDepth, ScreenCrawlAwaiting.Awaits, Pictures, branch.AnyPress, branch.Again);
             crawl.Run();
             var result = new Result(string.Join(", ", crawl.Replays.Select(static r => $"{r.Key} {r.Value}")), crawl.Findings, crawl.Reached, crawl.Built, crawl.Screens, crawl.Scenes, watch.Elapsed);
             Results[name] = result;
