@@ -17,8 +17,6 @@ internal static partial class ScreenCrawlAwaiting
         // Windows that let touches through, buttons under another.
         // Texts that lie on one another: the item page's catalyst price shows on the shop's tab row.
         // Buttons with neither a caption nor a picture.
-        ("DiaPopup", "UI Root/Country/DiaPopup/NoBtn: shows neither a caption nor a picture", "layout"),
-        ("DiaPopup", "UI Root/Country/DiaPopup/YesBtn: shows neither a caption nor a picture", "layout"),
         ("ReturnBoard", "UI Root/Attendance/ReturnBoard/ClaimBtn: shows neither a caption nor a picture", "layout"),
         ("ReturnBoard", "UI Root/Attendance/ReturnBoard/CloseBtn: shows neither a caption nor a picture", "layout"),
         ("RewardPopup", "UI Root/Attendance/RewardPopup/OkBtn: shows neither a caption nor a picture", "layout"),
