@@ -25,8 +25,6 @@ public static class LoadingSpinTemplate
         var root = GameObject.CreateTemplate("loading_spin");
         var panel = root.AddComponent<UIPanel>();
         panel.Depth = 200;
-        // While the work it stands for runs, nothing behind the veil takes a press.
-        root.AddComponent<UIBlocker>();
         var back = new GameObject("Dark", root).AddComponent<UISprite>();
         back.Set("Atlas/UIAtlas", "black_panel");
         back.SetDimensions(2000, 2000);

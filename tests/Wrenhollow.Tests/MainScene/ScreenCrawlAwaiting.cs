@@ -16,6 +16,7 @@ internal static partial class ScreenCrawlAwaiting
         // Elements that lie off their window's board.
         // Windows that let touches through, buttons under another.
         // Texts that lie on one another: the item page's catalyst price shows on the shop's tab row.
+        ("loading_spin", "UI Root/loading_spin: holds nothing behind it", "layout"),
         // Buttons with neither a caption nor a picture.
         ("ReturnBoard", "UI Root/Attendance/ReturnBoard/ClaimBtn: shows neither a caption nor a picture", "layout"),
         ("ReturnBoard", "UI Root/Attendance/ReturnBoard/CloseBtn: shows neither a caption nor a picture", "layout"),
