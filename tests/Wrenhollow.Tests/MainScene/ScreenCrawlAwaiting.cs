@@ -18,8 +18,6 @@ internal static partial class ScreenCrawlAwaiting
         // Texts that lie on one another: the item page's catalyst price shows on the shop's tab row.
         ("loading_spin", "UI Root/loading_spin: holds nothing behind it", "layout"),
         // Buttons with neither a caption nor a picture.
-        ("ReturnBoard", "UI Root/Attendance/ReturnBoard/ClaimBtn: shows neither a caption nor a picture", "layout"),
-        ("ReturnBoard", "UI Root/Attendance/ReturnBoard/CloseBtn: shows neither a caption nor a picture", "layout"),
         ("RewardPopup", "UI Root/Attendance/RewardPopup/OkBtn: shows neither a caption nor a picture", "layout"),
         ("Talk_END", "UI Root/Talk_END/Column/CloseBtn: shows neither a caption nor a picture", "layout"),
         // The back key: it asks to leave over a window, leaves it open, or closes what lies behind.
