@@ -19,7 +19,6 @@ internal static partial class ScreenCrawlAwaiting
         ("loading_spin", "UI Root/loading_spin: holds nothing behind it", "layout"),
         // Buttons with neither a caption nor a picture.
         ("RewardPopup", "UI Root/Attendance/RewardPopup/OkBtn: shows neither a caption nor a picture", "layout"),
-        ("Talk_END", "UI Root/Talk_END/Column/CloseBtn: shows neither a caption nor a picture", "layout"),
         // The back key: it asks to leave over a window, leaves it open, or closes what lies behind.
         ("DailyBoard", "the back key closed UI Root/Attendance/DailyBoard behind UI Root/TipGm/Take1_1", "layout"),
     ];
