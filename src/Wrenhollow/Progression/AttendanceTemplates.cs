@@ -75,7 +75,7 @@ public static class AttendanceTemplates
                 board.IMGIndex[i] = Inactive(Sprite(popup, "Picture" + i, pictures[i], Vector3.Zero).GameObject);
         }
         board.Label_Color = Label(popup, "Amount", new Vector3(0, -60, 0));
-        SpriteButton(popup, "OkBtn", new Vector3(0, -160, 0), board, nameof(Attendance.Btn_PopupOK), "btn_ok");
+        Caption(SpriteButton(popup, "OkBtn", new Vector3(0, -160, 0), board, nameof(Attendance.Btn_PopupOK), "btn_ok"), "Popup_OK");
 
         var back = Modal(Window(root, "ReturnBoard", Depth + 1), Depth + 1);
         Board(back, new Vector3(0, 45, 0), 740, 1050);

@@ -265,15 +265,16 @@ public sealed class AppState : Behaviour
 
     private void OnBackKey()
     {
-        if (BackKeyChain.Offer(BackKeyStep.AttendanceBoard))
-            return;
         // A window in front of every modal window that carries its own back control (its close button, a
-        // question's "no", a tip's next) closes through it; the chain keeps its order among the windows it lists.
+        // question's "no", a tip's next) closes through it, a tip before the day's board behind it; the chain keeps
+        // its order among the windows it lists.
         if (FrontBackControl() is { } own && own.Press())
         {
             SoundGM.instance?.CallSound_2();
             return;
         }
+        if (BackKeyChain.Offer(BackKeyStep.AttendanceBoard))
+            return;
         for (var step = BackKeyStep.Notices; step <= BackKeyStep.SwordForge; step++)
         {
             if (BackKeyChain.Offer(step))

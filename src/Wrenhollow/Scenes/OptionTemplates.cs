@@ -98,6 +98,7 @@ public static class OptionTemplates
         AddTab<CountryEuropeManager>(tabs, window, "Europe", 4, false);
         var question = Sprite(root, "DiaPopup", "popup_bg", 500, 300, Vector3.Zero).GameObject;
         Framework.TemplateWidgets.Modal(question, 70);
+        Framework.TemplateWidgets.Board(question, Vector3.Zero, 500, 300);
         var ask = Label(question, "Msg", new Vector3(0, 50, 0));
         ask.Text = string.Format(CultureInfo.InvariantCulture, Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_country_rechoice_question"), CountryCellManager.RechoiceGems);
         (ask.Width, ask.WrapToWidth) = (440, true);

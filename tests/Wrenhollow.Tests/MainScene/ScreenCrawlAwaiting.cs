@@ -12,15 +12,12 @@ internal static partial class ScreenCrawlAwaiting
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
         // Windows that draw no board of their own.
-        ("DiaPopup", "UI Root/Country/DiaPopup: draws no board", "layout"),
         // Elements that lie off their window's board.
         // Windows that let touches through, buttons under another.
         // Texts that lie on one another: the item page's catalyst price shows on the shop's tab row.
         ("loading_spin", "UI Root/loading_spin: holds nothing behind it", "layout"),
         // Buttons with neither a caption nor a picture.
-        ("RewardPopup", "UI Root/Attendance/RewardPopup/OkBtn: shows neither a caption nor a picture", "layout"),
         // The back key: it asks to leave over a window, leaves it open, or closes what lies behind.
-        ("DailyBoard", "the back key closed UI Root/Attendance/DailyBoard behind UI Root/TipGm/Take1_1", "layout"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
