@@ -23,8 +23,8 @@ public static class LoadingSpinTemplate
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate("loading_spin");
-        var panel = root.AddComponent<UIPanel>();
-        panel.Depth = 200;
+        // The spinner holds the screen while its call runs: nothing behind it takes a press meanwhile.
+        Framework.TemplateWidgets.Modal(root, 200);
         var back = new GameObject("Dark", root).AddComponent<UISprite>();
         back.Set("Atlas/UIAtlas", "black_panel");
         back.SetDimensions(2000, 2000);

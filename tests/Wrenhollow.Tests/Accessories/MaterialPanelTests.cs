@@ -179,7 +179,9 @@ public sealed class MaterialPanelTests
         rig.Select(Fixed30);
 
         rig.Panel.OnClickRegret1000Btn();
-        rig.Select(Catalyst4);
+        // No finger reaches the list under the busy spinner; the selection changes in code, as another path could.
+        Assert.NotNull(Wrenhollow.Engine.UI.UIInput.CoverOf(rig.Cell(Catalyst4).GameObject));
+        rig.Cell(Catalyst4).OnClickItemBtn();
         rig.World.RunFor(0.3);
 
         Assert.Equal((0, 5, 150), (rig.Count(Fixed30), rig.Count(Catalyst4), rig.Player.MagicPowder));

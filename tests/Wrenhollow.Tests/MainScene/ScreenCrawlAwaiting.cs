@@ -15,7 +15,6 @@ internal static partial class ScreenCrawlAwaiting
         // Elements that lie off their window's board.
         // Windows that let touches through, buttons under another.
         // Texts that lie on one another: the item page's catalyst price shows on the shop's tab row.
-        ("loading_spin", "UI Root/loading_spin: holds nothing behind it", "layout"),
         // Buttons with neither a caption nor a picture.
         // The back key: it asks to leave over a window, leaves it open, or closes what lies behind.
     ];
