@@ -43,7 +43,7 @@ public static class BookTemplates
             viewer.m_Talks.Add(Inactive(Obj(picture.GameObject, "Talk" + n, new Vector3(0, -400, 0))));
         }
         AttendanceTemplates.SpriteButton(picture.GameObject, "NextBtn", new Vector3(300, -550, 0), viewer, nameof(StorySpriteManager.OnClickNextBtn), "btn_next")
-            .GetComponent<UISprite>()!.SetDimensions(120, 80);
+            .GetComponent<UISprite>()!.SetDimensions(100, 80);
         return viewer;
     }
 
