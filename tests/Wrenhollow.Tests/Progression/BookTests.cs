@@ -242,7 +242,7 @@ public sealed class BookTests
         Assert.True(first.RedBtn.GetComponent<UIButton>()!.Click());
         first.Btn_Redbot();
         Assert.Equal(gems + 100, rig.Player.Dia);
-        Assert.Equal(BookGM.FirstRewardBit, rig.Player.SpecialState & BookGM.FirstRewardBit);
+        Assert.Equal(8, rig.Player.SpecialState & 8);
         Assert.False(first.RedBtn.ActiveSelf);
 
         // The back key closes the reward window in front first, then the book; closing ends the "new" marks, and
