@@ -176,14 +176,6 @@ public static class AttendanceTemplates
         box.Enabled = false;
     }
 
-    // The six digit labels of an end-of-day countdown, in pairs for hours, minutes and seconds.
-    private static void Countdown(GameObject parent, Vector3 position, UILabel?[] digits)
-    {
-        var holder = Obj(parent, "Countdown", position);
-        for (var i = 0; i < digits.Length; i++)
-            digits[i] = Label(holder, "Digit" + (i + 1), new Vector3(i * 50 + i / 2 * 20, 0, 0));
-    }
-
     private static GameObject Window(GameObject root, string name, int depth)
     {
         var window = Obj(root, name, Vector3.Zero);
