@@ -36,6 +36,16 @@ internal static partial class ScreenCrawlAwaiting
         ("UI Root/TipGm/m_TakeFail", "the first failed forging's tip, after a forging that fails, which the seeded crawl's forgings do not", "crawler"),
         ("UI Root/pop_material_combine", "the combine result, after a combine the crawl's materials tip in front of the materials window keeps it from pressing", "crawler"),
         ("UI Root/pop_accessory_enchant", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
+        ("UI Root/Quest/DetailPopup", "a mission row's detail, which the crawl's one row of the missions list does not open", "crawler"),
+        ("UI Root/pop_accessory/SlotPopup", "an owned accessory's slot, which the crawl's starts own none of", "crawler"),
+        ("template Prefab/Login/LoginReward", "the offline earnings, after an absence the crawl's starts do not give", "crawler"),
+        ("template Prefab/Main/Tournament/Rank/Personal/rank_tournament", "the tournament tables, after a reply of the game server the crawl's starts do not give", "crawler"),
+        ("template Prefab/Main/Tournament/Rank/Team/rank_tournament", "the tournament tables, after a reply of the game server the crawl's starts do not give", "crawler"),
+        ("template Prefab/Main/Tournament/Result/Personal/result_tournament", "the tournament tables, after a reply of the game server the crawl's starts do not give", "crawler"),
+        ("template Prefab/Main/Tournament/Result/Team/result_tournament", "the tournament tables, after a reply of the game server the crawl's starts do not give", "crawler"),
+        ("template Prefab/Main/Tournament/Reward/Personal/reward_tournament", "the tournament tables, after a reply of the game server the crawl's starts do not give", "crawler"),
+        ("template Prefab/Main/Tournament/Reward/Team/reward_tournament", "the tournament tables, after a reply of the game server the crawl's starts do not give", "crawler"),
+        ("template Prefab/Main/Tournament/TeamRank/team_rank", "the tournament tables, after a reply of the game server the crawl's starts do not give", "crawler"),
         ("UI Root/pop_accessory_shop/ChangePopup", "the paid redraw's question, after the free redraw: a saved spent redraw is reset as the shop opens, and the free redraw's yes gives back a screen the crawl has seen", "crawler"),
     ];
 
