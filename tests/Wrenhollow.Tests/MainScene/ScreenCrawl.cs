@@ -70,6 +70,9 @@ internal sealed partial class ScreenCrawl : IDisposable
         _pictures = pictures;
     }
 
+    // The game's text tables, read once for every crawl.
+    private static readonly TextTables Tables = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+
     private readonly Func<string, string, bool> _awaited;
     private readonly string _pictures;
 
@@ -291,8 +294,15 @@ internal sealed partial class ScreenCrawl : IDisposable
             found.AddRange(ScreenChecks.TextApart(window));
             found.AddRange(ScreenChecks.OnScreen(window));
             found.AddRange(ScreenChecks.Captions(window));
-            // What plays over the main screen (a story page) leaves the screen to show around it: no board of its own.
-            if (!isRoot && !PlaysOver(window))
+            found.AddRange(ScreenReading.NothingOnText(World, window));
+            found.AddRange(ScreenReading.ButtonsApart(window));
+            found.AddRange(ScreenReading.SizesSet(window));
+            found.AddRange(ScreenReading.FiguresNamed(window));
+            found.AddRange(ScreenReading.NoCodeNames(window));
+            found.AddRange(ScreenReading.FromTextTable(window, Tables));
+            // A story playing over the screen is a window like any other: its page stands on a board, and nothing from
+            // behind shows on it; only its letting the screen's buttons take touches around it is allowed.
+            if (!isRoot)
             {
                 var (board, boardFindings) = ScreenChecks.Board(window);
                 found.AddRange(boardFindings);
@@ -459,15 +469,19 @@ internal sealed partial class ScreenCrawl : IDisposable
         var why = _at is null ? "lost" : "elsewhere";
         Replays[why] = Replays.GetValueOrDefault(why) + 1;
         NewScene();
-        return Replay(path, 0);
+        return Replay(path, 0, fresh: true);
     }
 
-    private bool Replay(List<string> path, int from)
+    // Presses on along the path; in a fresh seeded scene every press must reach what it reached the first time, so one
+    // that finds nothing to press is told, never passed over.
+    private bool Replay(List<string> path, int from, bool fresh = false)
     {
         for (var i = from; i < path.Count; i++)
         {
             if (!PressStep(path[i], path[..(i + 1)]) || LeftScene())
             {
+                if (fresh)
+                    Tell(path[..(i + 1)], "replay", $"the replay no longer reaches the screen: press {i + 1} of {path.Count}, {Short(path[i])}, {(LeftScene() ? "left the scene" : "found nothing to press")}");
                 _at = null;
                 return false;
             }
