@@ -424,7 +424,6 @@ internal static partial class ScreenCrawlAwaiting
         ("UI Root/Notice/Daily", "the month pack's notice, asked before a month pack's purchase, which the crawl's presses of the gem page do not reach", "crawler"),
         ("UI Root/Notice/Nohonor", "the no-honour notice, from the item page's fourth catalyst row, which lies below the page's view and in a list the crawl presses one row of", "crawler"),
         ("UI Root/Notice/RewardAcquirePopup", "a month pack's day paid, after a reply of the game server the crawl's starts do not give", "crawler"),
-        ("UI Root/Notice2/DetailRelic", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Notice2/ReBuy1", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Notice2/ReBuy2", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
         ("UI Root/Notice2/Window_1", "a month pack's end, after a reply of the game server the crawl's starts do not give", "crawler"),
