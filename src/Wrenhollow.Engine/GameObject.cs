@@ -198,6 +198,9 @@ public sealed class GameObject
     /// <summary>True for objects of a screen template, which live outside every scene and run no hooks.</summary>
     public bool IsTemplate { get; }
 
+    /// <summary>The object this one was cloned from (a template's part), or null for one built directly.</summary>
+    public GameObject? Original { get; internal set; }
+
     /// <summary>True when the object (or its root) is kept across scene loads.</summary>
     public bool IsPersistent => Root.PersistentRoot;
 

@@ -997,6 +997,7 @@ public sealed class World : IDisposable
     private GameObject CloneTree(GameObject source, Dictionary<object, object> map)
     {
         var copy = GameObject.NewClone(source.Name, this);
+        copy.Original = source;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
         copy.Tag = source.Tag;

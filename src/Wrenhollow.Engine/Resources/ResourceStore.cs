@@ -80,6 +80,9 @@ public sealed class ResourceStore
     /// </summary>
     internal void ForgetBuiltTemplates() => _templates.Clear();
 
+    /// <summary>The paths of every registered template builder.</summary>
+    public IEnumerable<string> TemplatePaths => _builders.Keys;
+
     /// <summary>Whether a builder is registered for the path.</summary>
     public bool HasTemplate(string path) => _builders.ContainsKey(path);
 

@@ -28,15 +28,26 @@ public class UIWidget : Behaviour
     public int Width
     {
         get => _width;
-        set => _width = Math.Max(2, value);
+        set
+        {
+            _width = Math.Max(2, value);
+            SizeSet = true;
+        }
     }
 
     /// <summary>Height in UI units (at least 2).</summary>
     public int Height
     {
         get => _height;
-        set => _height = Math.Max(2, value);
+        set
+        {
+            _height = Math.Max(2, value);
+            SizeSet = true;
+        }
     }
+
+    /// <summary>Whether anything ever set the widget's width or height (a clone keeps its template's answer).</summary>
+    public bool SizeSet { get; private set; }
 
     /// <summary>Draw order within the panel: higher draws in front.</summary>
     public int Depth

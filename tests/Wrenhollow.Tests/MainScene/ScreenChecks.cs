@@ -35,7 +35,7 @@ internal static class ScreenChecks
                 yield return $"{ScreenQuery.PathOf(button)}: out of view after one drag of its list";
                 continue;
             }
-            if (UIInput.CoverOf(button) is { } cover && !ScreenCrawlAllowances.InFront(cover) && !ScreenCrawlAllowances.Purposeful.Any(p => p.Button == button.Name && p.Cover == cover.Name))
+            if (UIInput.CoverOf(button) is { } cover && !ScreenCrawlAllowances.InOverlay(cover) && !ScreenCrawlAllowances.Purposeful.Any(p => p.Button == button.Name && p.Cover == cover.Name))
                 yield return $"{ScreenQuery.PathOf(button)}: covered by {ScreenQuery.PathOf(cover)}";
         }
         var targets = UIInput.TouchTargets(world).Where(t => InWindow(window, t.Element)).ToList();
@@ -189,7 +189,7 @@ internal static class ScreenChecks
         var boardKey = (UIInput.PanelDepth(board.GameObject), board.Depth, order[board]);
         foreach (var (widget, at) in order)
         {
-            if (IsUnder(widget.GameObject, window) || ScreenCrawlAllowances.InFront(widget.GameObject) || !Seen(widget))
+            if (IsUnder(widget.GameObject, window) || ScreenCrawlAllowances.InOverlay(widget.GameObject) || !Seen(widget))
                 continue;
             // A window in front of this one (the question it asks) lies in front by right.
             if (ScreenQuery.WindowOf(widget.GameObject) is { } other && open.Contains(other) && ScreenQuery.Depth(other) > depth)
@@ -243,7 +243,7 @@ internal static class ScreenChecks
 
     /// <summary>What a list's panel shows of it on the screen.</summary>
     // A label's text as the clipping panels above it cut it, or null when none of it shows.
-    private static UIBounds? ClippedText(UILabel label)
+    public static UIBounds? ClippedText(UILabel label)
     {
         UIBounds? box = TextBox(label);
         for (var p = UIPanel.Find(label.GameObject); p is not null && box is { } b; p = p.ParentPanel)

@@ -70,6 +70,9 @@ internal sealed partial class ScreenCrawl : IDisposable
         _pictures = pictures;
     }
 
+    // The game's text tables, read once for every crawl.
+    private static readonly TextTables Tables = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+
     private readonly Func<string, string, bool> _awaited;
     private readonly string _pictures;
 
@@ -96,7 +99,6 @@ internal sealed partial class ScreenCrawl : IDisposable
     public void Run()
     {
         NewScene();
-        CollectBuilt();
         Explore([], null, 0);
     }
 
@@ -118,6 +120,7 @@ internal sealed partial class ScreenCrawl : IDisposable
     {
         var screen = new Screen(path, Signature(), ReachableKeys(), OpenPaths(), parent);
         _seen.Add(screen.Signature);
+        CollectBuilt();
         Check(path);
         if (depth >= _maxDepth)
             return;
@@ -267,7 +270,11 @@ internal sealed partial class ScreenCrawl : IDisposable
     {
         var open = Windows();
         foreach (var w in open)
+        {
             Reached.Add(ScreenQuery.PathOf(w));
+            if (TemplatePart(w) is { } part)
+                Reached.Add(part);
+        }
         var front = Front(open);
         var root = _rig!.Main.uiroot!;
         var looked = front is null ? [root, .. open] : open.Where(w => ScreenQuery.Depth(w) >= ScreenQuery.Depth(front) || ReferenceEquals(w, front)).ToList();
@@ -287,8 +294,15 @@ internal sealed partial class ScreenCrawl : IDisposable
             found.AddRange(ScreenChecks.TextApart(window));
             found.AddRange(ScreenChecks.OnScreen(window));
             found.AddRange(ScreenChecks.Captions(window));
-            // What plays over the main screen (a story page) leaves the screen to show around it: no board of its own.
-            if (!isRoot && !PlaysOver(window))
+            found.AddRange(ScreenReading.NothingOnText(World, window));
+            found.AddRange(ScreenReading.ButtonsApart(window));
+            found.AddRange(ScreenReading.SizesSet(window));
+            found.AddRange(ScreenReading.FiguresNamed(window));
+            found.AddRange(ScreenReading.NoCodeNames(window));
+            found.AddRange(ScreenReading.FromTextTable(window, Tables));
+            // A story playing over the screen is a window like any other: its page stands on a board, and nothing from
+            // behind shows on it; only its letting the screen's buttons take touches around it is allowed.
+            if (!isRoot)
             {
                 var (board, boardFindings) = ScreenChecks.Board(window);
                 found.AddRange(boardFindings);
@@ -455,15 +469,19 @@ internal sealed partial class ScreenCrawl : IDisposable
         var why = _at is null ? "lost" : "elsewhere";
         Replays[why] = Replays.GetValueOrDefault(why) + 1;
         NewScene();
-        return Replay(path, 0);
+        return Replay(path, 0, fresh: true);
     }
 
-    private bool Replay(List<string> path, int from)
+    // Presses on along the path; in a fresh seeded scene every press must reach what it reached the first time, so one
+    // that finds nothing to press is told, never passed over.
+    private bool Replay(List<string> path, int from, bool fresh = false)
     {
         for (var i = from; i < path.Count; i++)
         {
             if (!PressStep(path[i], path[..(i + 1)]) || LeftScene())
             {
+                if (fresh)
+                    Tell(path[..(i + 1)], "replay", $"the replay no longer reaches the screen: press {i + 1} of {path.Count}, {Short(path[i])}, {(LeftScene() ? "left the scene" : "found nothing to press")}");
                 _at = null;
                 return false;
             }
@@ -534,6 +552,8 @@ internal sealed partial class ScreenCrawl : IDisposable
     private void NewScene()
     {
         _rig?.Dispose();
+        _templateNames.Clear();
+        _templateRoots.Clear();
         Scenes++;
         _rig = new MainSceneRig(before: w =>
         {
@@ -550,7 +570,8 @@ internal sealed partial class ScreenCrawl : IDisposable
         _at = [];
     }
 
-    // The windows the scene builds: every panel under the UI root that would show as a window, shown or not.
+    // The windows the scene holds now: every panel under the UI root that would show as a window, shown or not, those
+    // built on their first opening included; and the template parts they were cloned from.
     private void CollectBuilt()
     {
         var stack = new Stack<(GameObject Obj, bool InWindow)>();
@@ -558,14 +579,87 @@ internal sealed partial class ScreenCrawl : IDisposable
         while (stack.Count > 0)
         {
             var (o, inWindow) = stack.Pop();
+            if (o.Original is not null && TemplatePart(o) is { } part)
+                Cloned.Add(part);
             var window = ScreenQuery.IsWindow(o) && (!inWindow || ScreenQuery.IsModal(o)) && (ScreenQuery.IsModal(o) || !OnPage(o));
             if (window)
-                Built[ScreenQuery.PathOf(o)] = [.. o.Components.Select(static c => c.GetType())];
+                Built.TryAdd(ScreenQuery.PathOf(o), [.. o.Components.Select(static c => c.GetType())]);
             foreach (var c in o.Children)
             {
                 if (c.IsAlive)
                     stack.Push((c, inWindow || ScreenQuery.IsWindow(o)));
             }
+        }
+    }
+
+    // The templates' windows this world's scene holds a clone of, by their template names, and those seen open.
+    private readonly Dictionary<GameObject, string> _templateNames = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<GameObject> _templateRoots = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The templates' windows of which the crawl saw a clone in the scene, by <see cref="TemplateWindowName"/>.</summary>
+    public HashSet<string> Cloned { get; } = new(StringComparer.Ordinal);
+
+    // The name of the template window an object was cloned from (through the clones of clones), or null.
+    private string? TemplatePart(GameObject obj)
+    {
+        for (var o = obj.Original; o is not null; o = o.Original)
+        {
+            if (!o.IsTemplate)
+                continue;
+            var root = o;
+            while (root.Parent is { } up)
+                root = up;
+            if (!_templateRoots.Contains(root) && !World.IsQuitting)
+            {
+                foreach (var path in World.Resources.TemplatePaths.ToList())
+                {
+                    if (World.Resources.LoadTemplate(path) is { } built && _templateRoots.Add(built))
+                    {
+                        foreach (var (part, inside) in WindowsOfTemplate(built))
+                            _templateNames.TryAdd(part, TemplateWindowName(path, inside));
+                    }
+                }
+                // A template no registered path builds (one made in place) is looked for once.
+                _templateRoots.Add(root);
+            }
+            return _templateNames.GetValueOrDefault(o);
+        }
+        return null;
+    }
+
+    /// <summary>The name a window of a template goes by until a clone of it stands in the scene: its template's path, and its place in it.</summary>
+    public static string TemplateWindowName(string template, string inside) => inside.Length == 0 ? $"template {template}" : $"template {template}: {inside}";
+
+    /// <summary>
+    /// The windows of every template the world's resources can build, by <see cref="TemplateWindowName"/>, with the
+    /// behaviours on each: a window built on its first opening is one of these until something clones it.
+    /// </summary>
+    public static IEnumerable<(string Name, GameObject Part, List<Type> Behaviours)> TemplateWindows(World world)
+    {
+        var resources = world.Resources;
+        foreach (var path in resources.TemplatePaths.Order(StringComparer.Ordinal).ToList())
+        {
+            if (resources.LoadTemplate(path) is not { } root)
+                continue;
+            foreach (var (part, inside) in WindowsOfTemplate(root))
+                yield return (TemplateWindowName(path, inside), part, [.. part.Components.Select(static c => c.GetType())]);
+        }
+    }
+
+    // A template's windows as the crawl counts them once cloned: its root when it has a panel of its own, and every
+    // modal panel inside.
+    private static IEnumerable<(GameObject Part, string Inside)> WindowsOfTemplate(GameObject root)
+    {
+        var stack = new Stack<(GameObject Obj, string Inside)>();
+        stack.Push((root, ""));
+        while (stack.Count > 0)
+        {
+            var (o, inside) = stack.Pop();
+            var panel = o.GetComponent<UIPanel>() is not null && o.GetComponent<UIScrollView>() is null;
+            if (panel && (inside.Length == 0 || ScreenQuery.IsModal(o)))
+                yield return (o, inside);
+            foreach (var c in o.Children)
+                stack.Push((c, inside.Length == 0 ? c.Name : inside + "/" + c.Name));
         }
     }
 

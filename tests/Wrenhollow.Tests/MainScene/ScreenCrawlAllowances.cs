@@ -48,6 +48,7 @@ internal static class ScreenCrawlAllowances
         ("UI Root/TipGm/TakeArmor", "the first armour level's tip: the armour's first level asks for no tip"),
         ("UI Root/TipGm/TakeSword", "the forge's tip: the forge asks for no tip"),
         ("UI Root/TipGm/TakeSpecial", "the first special drop's tip: the drop asks for no tip"),
+        ("UI Root/Notice2/DetailRelic", "the relic detail notice: its opener (Notice2.OnClickDetailRelic) is bound to no button and has no caller"),
         ("UI Root/TipGm/m_TakeAcc", "the accessories' tip: the accessories are told by their new marks, not a tip"),
     ];
 

@@ -18,7 +18,8 @@ public sealed class ScreenCrawlTests
 
     private sealed record Branch(ScreenCrawl.Start Start, Func<string, bool> FirstPress, Func<string, bool>? AnyPress = null, Func<string, bool>? Again = null);
 
-    private sealed record Result(string Replays, List<ScreenCrawl.Finding> Findings, HashSet<string> Reached, Dictionary<string, List<Type>> Built, int Screens, int Scenes, TimeSpan Took);
+    private sealed record Result(string Replays, List<ScreenCrawl.Finding> Findings, HashSet<string> Reached, Dictionary<string, List<Type>> Built,
+        HashSet<string> Cloned, int Screens, int Scenes, TimeSpan Took);
 
     private static readonly Dictionary<string, Result> Results = new(StringComparer.Ordinal);
 
@@ -80,7 +81,12 @@ public sealed class ScreenCrawlTests
     {
         var results = Branches.Select(static b => Crawl(b.Name)).ToList();
         var reached = results.SelectMany(static r => r.Reached).ToHashSet(StringComparer.Ordinal);
-        var built = results.SelectMany(static r => r.Built).DistinctBy(static b => b.Key).ToList();
+        // A window built on its first opening is one of its template's until a clone of it stands in the scene.
+        var cloned = results.SelectMany(static r => r.Cloned).ToHashSet(StringComparer.Ordinal);
+        List<KeyValuePair<string, List<Type>>> templates;
+        using (var rig = new MainSceneRig())
+            templates = [.. ScreenCrawl.TemplateWindows(rig.World).Where(t => !cloned.Contains(t.Name)).Select(static t => KeyValuePair.Create(t.Name, t.Behaviours))];
+        var built = results.SelectMany(static r => r.Built).Concat(templates).DistinctBy(static b => b.Key).ToList();
         var unreached = built.Where(b => !reached.Contains(b.Key) && !ScreenCrawlAllowances.Unopened.Any(u => b.Value.Contains(u.Behaviour)) &&
                 !ScreenCrawlAllowances.UnopenedWindows.Any(u => u.Window == b.Key) &&
                 !ScreenCrawlAwaiting.NotReached.Any(n => n.Window == b.Key))
@@ -104,7 +110,7 @@ public sealed class ScreenCrawlTests
             var watch = Stopwatch.StartNew();
             using var crawl = new ScreenCrawl(branch.Start, branch.FirstPress, MaxDepth, ScreenCrawlAwaiting.Awaits, Pictures, branch.AnyPress, branch.Again);
             crawl.Run();
-            var result = new Result(string.Join(", ", crawl.Replays.Select(static r => $"{r.Key} {r.Value}")), crawl.Findings, crawl.Reached, crawl.Built, crawl.Screens, crawl.Scenes, watch.Elapsed);
+            var result = new Result(string.Join(", ", crawl.Replays.Select(static r => $"{r.Key} {r.Value}")), crawl.Findings, crawl.Reached, crawl.Built, crawl.Cloned, crawl.Screens, crawl.Scenes, watch.Elapsed);
             Results[name] = result;
             Dump(name, result);
             return result;

@@ -1,0 +1,343 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>
+/// What the crawler asks of a window as a player reads it: nothing lies on a text but what holds it, no two of its
+/// buttons overlap, no widget keeps the size its template never set, every figure is named, every caption and title
+/// comes from the text table in every language, a countdown reads as a time, and no text shows a code name.
+/// </summary>
+internal static partial class ScreenReading
+{
+    // Less than this much of a text's box crossed is no overlap: the box is estimated from the letters.
+    private const float TextCross = 3f;
+
+    // A picture no larger than this on each side is an icon, which may stand under or beside a figure it names.
+    private const float IconSide = 160f;
+
+    /// <summary>Nothing drawn in the window lies on one of its texts but what holds the text (its button, cell or board, drawn behind it and holding it whole).</summary>
+    public static IEnumerable<string> NothingOnText(World world, GameObject window)
+    {
+        var shown = ScreenChecks.Belonging(window);
+        var labels = Labels(shown);
+        var order = DrawKeys(world);
+        var pictures = shown.Select(static o => o.GetComponent<UIWidget>()).OfType<UISprite>()
+            .Where(static s => s.Enabled && s.FinalAlpha >= 0.05f && s.SpriteName.Trim().Length > 0 && UIInput.ShownArea(s) is not null && !Veil(s))
+            .ToList();
+        var buttons = shown.Where(static o => ScreenQuery.IsClickable(o) && UIInput.TakesTouches(o) && o.GetComponent<UIBlocker>() is null).ToList();
+        foreach (var (label, box) in labels)
+        {
+            var holder = HolderButton(label.GameObject, window);
+            var deep = 0.25f * label.FontSize * MathF.Abs(label.Transform.LossyScale.Y);
+            foreach (var picture in pictures)
+            {
+                if (!order.TryGetValue(picture, out var pk) || !order.TryGetValue(label, out var lk) || UIInput.ShownArea(picture) is not { } area || !Crosses(area, box, deep))
+                    continue;
+                var inFront = pk.CompareTo(lk) > 0;
+                // Behind the text and holding it whole: its plate, cell or board; or a part of the button the text is the caption of.
+                if (!inFront && (Holds(area, box) || holder is not null && ScreenChecks.IsUnder(picture.GameObject, holder)))
+                    continue;
+                // The cover of a button switched off lies over its caption on purpose.
+                if (inFront && holder is not null && !ScreenQuery.IsSwitchedOn(holder))
+                    continue;
+                yield return $"{Named(label)}: {(inFront ? "covered by" : "lies across")} the picture {ScreenQuery.PathOf(picture.GameObject)}";
+            }
+            foreach (var button in buttons)
+            {
+                if (ScreenChecks.IsUnder(label.GameObject, button) || UIInput.TouchArea(button) is not { } touch || !Crosses(touch, box, deep))
+                    continue;
+                // A button with no text of its own holds the one laid wholly on it: its caption or price, placed beside it in the tree.
+                if (Holds(touch, box) && !ScreenChecks.Shown(button).Any(static o => o.GetComponent<UILabel>() is { Enabled: true } l && l.StrippedText.Trim().Length > 0))
+                    continue;
+                yield return $"{Named(label)}: the button {ScreenQuery.PathOf(button)} lies on it";
+            }
+        }
+    }
+
+    // The nearest button above an object within its window.
+    private static GameObject? HolderButton(GameObject obj, GameObject window)
+    {
+        for (var o = obj.Parent; o is not null && !ReferenceEquals(o, window.Parent); o = o.Parent)
+        {
+            if (ScreenQuery.IsClickable(o))
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>No two buttons of the window overlap, but a button inside the row or plate that holds it.</summary>
+    public static IEnumerable<string> ButtonsApart(GameObject window)
+    {
+        var buttons = ScreenChecks.Belonging(window)
+            .Where(static o => ScreenQuery.IsClickable(o) && UIInput.TakesTouches(o) && o.GetComponent<UIBlocker>() is null)
+            .Select(static o => (Button: o, Area: UIInput.TouchArea(o)))
+            .Where(static b => b.Area is not null)
+            .Select(static b => (b.Button, Area: b.Area!.Value))
+            .ToList();
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                var (a, b) = (buttons[i], buttons[j]);
+                if (ScreenChecks.IsUnder(a.Button, b.Button) || ScreenChecks.IsUnder(b.Button, a.Button) || !Crosses(a.Area, b.Area))
+                    continue;
+                yield return $"{ScreenQuery.PathOf(a.Button)}: overlaps the button {ScreenQuery.PathOf(b.Button)}";
+            }
+        }
+    }
+
+    /// <summary>Every picture the window shows, and every text it wraps, has a size its template or code set: none keeps the engine's default.</summary>
+    public static IEnumerable<string> SizesSet(GameObject window)
+    {
+        foreach (var obj in ScreenChecks.Belonging(window))
+        {
+            if (obj.GetComponent<UIWidget>() is not { Enabled: true, SizeSet: false } w || w.FinalAlpha < 0.05f || UIInput.ShownArea(w) is null || Veil(w))
+                continue;
+            if (w is UISprite s && s.SpriteName.Trim().Length > 0 || w is UILabel { WrapToWidth: true } l && l.StrippedText.Trim().Length > 0)
+                yield return $"{ScreenQuery.PathOf(obj)}: keeps the default size {w.Width} x {w.Height}, never set";
+        }
+    }
+
+    /// <summary>
+    /// Every figure the window shows (a number, an amount, a percentage, a count, a time) stands beside a word or an
+    /// icon that says what it counts, or inside a sentence; a countdown reads as a time, not as digits apart.
+    /// </summary>
+    public static IEnumerable<string> FiguresNamed(GameObject window)
+    {
+        var shown = ScreenChecks.Belonging(window);
+        var labels = Labels(shown);
+        var icons = shown.Select(static o => o.GetComponent<UIWidget>()).OfType<UISprite>()
+            .Where(static s => s.Enabled && s.FinalAlpha >= 0.05f && s.SpriteName.Trim().Length > 0 && UIInput.ShownArea(s) is { } a && a.Size.X <= IconSide && a.Size.Y <= IconSide)
+            .Select(static s => UIInput.ShownArea(s)!.Value)
+            .ToList();
+        var digits = new List<(UILabel Label, UIBounds Box)>();
+        foreach (var (label, box) in labels)
+        {
+            var text = ScreenQuery.Flatten(label.StrippedText).Trim();
+            if (SpacedDigits().IsMatch(text))
+            {
+                yield return $"{Named(label)}: a time shown as digits apart";
+                continue;
+            }
+            if (!IsFigure(text))
+                continue;
+            if (text.Length == 1)
+                digits.Add((label, box));
+            if (text.Any(static c => char.GetUnicodeCategory(c) == UnicodeCategory.CurrencySymbol))
+                continue;
+            var size = label.FontSize * MathF.Abs(label.Transform.LossyScale.Y);
+            var named = labels.Any(o => !ReferenceEquals(o.Label, label) && Names(box, o.Box, size) && !IsFigure(ScreenQuery.Flatten(o.Label.StrippedText).Trim()))
+                || icons.Any(i => Beside(box, i, size));
+            if (!named)
+                yield return $"{Named(label)}: a figure with no word or icon beside it";
+        }
+        // Single digits side by side on one line of one holder, a few letters apart at most: a countdown spread over labels of a digit each.
+        foreach (var line in digits.GroupBy(static d => (d.Label.GameObject.Parent, MathF.Round(d.Box.Center.Y))))
+        {
+            var run = new List<(UILabel Label, UIBounds Box)>();
+            foreach (var d in line.OrderBy(static d => d.Box.Min.X))
+            {
+                if (run.Count > 0 && d.Box.Min.X - run[^1].Box.Max.X > 4 * d.Label.FontSize)
+                    run.Clear();
+                run.Add(d);
+                if (run.Count == 4)
+                    yield return $"{Named(run[0].Label)}: a time shown as digits apart";
+            }
+        }
+    }
+
+    /// <summary>No text shows an object's code name (a widget's or its holder's name written as the text).</summary>
+    public static IEnumerable<string> NoCodeNames(GameObject window)
+    {
+        foreach (var (label, _) in Labels(ScreenChecks.Belonging(window)))
+        {
+            var text = label.StrippedText.Trim();
+            if (!CodeName().IsMatch(text))
+                continue;
+            for (var o = label.GameObject; o is not null && !ReferenceEquals(o, window.Parent); o = o.Parent)
+            {
+                if (string.Equals(o.Name, text, StringComparison.Ordinal))
+                {
+                    yield return $"{Named(label)}: shows its code name";
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Every caption (a text on a button) and title (a text named as one) comes from the text table, and the text it comes from has every language's text.</summary>
+    public static IEnumerable<string> FromTextTable(GameObject window, TextTables tables)
+    {
+        foreach (var (label, _) in Labels(ScreenChecks.Belonging(window)))
+        {
+            if (!IsCaptionOrTitle(label, window))
+                continue;
+            var text = ScreenQuery.Flatten(label.StrippedText).Trim();
+            if (IsFigure(text) || !text.Any(char.IsLetter) || CodeName().IsMatch(text))
+                continue;
+            if (tables.Missing(text) is { } missing)
+                yield return $"{Named(label)}: {missing}";
+        }
+    }
+
+    // A title is a text named as one; a caption is a button's one text (a row's several texts are its contents).
+    private static bool IsCaptionOrTitle(UILabel label, GameObject window)
+    {
+        if (label.GameObject.Name.Contains("Title", StringComparison.OrdinalIgnoreCase))
+            return true;
+        return HolderButton(label.GameObject, window) is { } button &&
+            ScreenChecks.Shown(button).Count(static o => o.GetComponent<UILabel>() is { Enabled: true } l && l.StrippedText.Trim().Length > 0) == 1;
+    }
+
+    /// <summary>A text made only of numbers and their marks (signs, separators, unit letters after a number, a percent, brackets).</summary>
+    public static bool IsFigure(string text) =>
+        text.Any(char.IsAsciiDigit) && Number().Replace(text, "").All(static c => !char.IsLetter(c));
+
+    private static List<(UILabel Label, UIBounds Box)> Labels(List<GameObject> shown) =>
+        [.. shown.Select(static o => o.GetComponent<UILabel>())
+            .Where(static l => l is { Enabled: true } && l.StrippedText.Trim().Length > 0 && l.FinalAlpha >= 0.05f && UIInput.ShownArea(l) is not null)
+            // What shows of each text: a list's clip cuts a row's text as it cuts the row.
+            .Select(static l => (Label: l!, Box: ScreenChecks.ClippedText(l!)))
+            .Where(static t => t.Box is { } b && b.Size.X > TextCross && b.Size.Y > TextCross)
+            .Select(static t => (t.Label, t.Box!.Value))];
+
+    // The order things are drawn in: the panel's depth, the widget's depth, then the later in the tree.
+    private static Dictionary<UIWidget, (int, int, int)> DrawKeys(World world)
+    {
+        var keys = new Dictionary<UIWidget, (int, int, int)>();
+        var n = 0;
+        foreach (var root in world.Roots)
+        {
+            foreach (var o in ScreenChecks.Shown(root))
+            {
+                n++;
+                if (o.GetComponent<UIWidget>() is { Enabled: true } w)
+                    keys[w] = (UIInput.PanelDepth(o), w.Depth, n);
+            }
+        }
+        return keys;
+    }
+
+    private static bool Veil(UIWidget w)
+    {
+        var a = UIInput.WidgetArea(w);
+        return a.Min.X <= -ScreenChecks.ScreenHalfWidth && a.Min.Y <= -ScreenChecks.ScreenHalfHeight && a.Max.X >= ScreenChecks.ScreenHalfWidth && a.Max.Y >= ScreenChecks.ScreenHalfHeight;
+    }
+
+    private static UIBounds Grow(UIBounds b, float x, float y) => new(b.Min - new Vector2(x, y), b.Max + new Vector2(x, y));
+
+    // A word names a figure on its line (a row's caption and its value, as far apart as a row runs) or just above it (a column's head).
+    private static bool Names(UIBounds figure, UIBounds word, float size)
+    {
+        var sameLine = MathF.Abs(word.Center.Y - figure.Center.Y) < 0.6f * size && Gap(figure.Min.X, figure.Max.X, word.Min.X, word.Max.X) <= RowReach;
+        var above = word.Min.Y >= figure.Max.Y - TextCross && word.Min.Y - figure.Max.Y <= 2.5f * size && Gap(figure.Min.X, figure.Max.X, word.Min.X, word.Max.X) <= size;
+        return sameLine || above;
+    }
+
+    // An icon names a figure it lies under, or one just beside or above it.
+    private static bool Beside(UIBounds figure, UIBounds icon, float size)
+    {
+        var reach = MathF.Max(2 * size, IconReach);
+        return icon.Contains(figure.Center) || Crosses(Grow(figure, reach, reach), icon, 0);
+    }
+
+    // How far from a figure its icon may stand, however small the figure's letters.
+    private const float IconReach = 70f;
+
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0, MathF.Max(bMin - aMax, aMin - bMax));
+
+    // How far along its line a row's caption may stand from the value it names.
+    private const float RowReach = 420f;
+
+    private static bool Crosses(UIBounds a, UIBounds b) => Crosses(a, b, TextCross);
+
+    private static bool Crosses(UIBounds a, UIBounds b, float by) =>
+        a.Min.X < b.Max.X - by && b.Min.X < a.Max.X - by && a.Min.Y < b.Max.Y - by && b.Min.Y < a.Max.Y - by;
+
+    private static bool Holds(UIBounds outer, UIBounds inner) =>
+        inner.Min.X >= outer.Min.X - TextCross && inner.Min.Y >= outer.Min.Y - TextCross && inner.Max.X <= outer.Max.X + TextCross && inner.Max.Y <= outer.Max.Y + TextCross;
+
+    private static string Named(UILabel l)
+    {
+        var text = ScreenQuery.Flatten(l.StrippedText);
+        return $"{ScreenQuery.PathOf(l.GameObject)} \"{(text.Length > 30 ? text[..30] + "…" : text)}\"";
+    }
+
+    // A number with its marks: digits with separators, a unit of up to two letters right after it, a leading x or ×.
+    [GeneratedRegex(@"[x×]?[0-9][0-9.,:]*[a-zA-Z]{0,2}|[%+\-/()\[\]~×x ]")]
+    private static partial Regex Number();
+
+    [GeneratedRegex(@"^[0-9]( [0-9]){3,}$")]
+    private static partial Regex SpacedDigits();
+
+    // A name written as code writes it: one word of joined capitalised parts or with underscores.
+    [GeneratedRegex(@"^([A-Z][a-z0-9]+){2,}$|^[A-Za-z][A-Za-z0-9]*_[A-Za-z0-9_]+$")]
+    private static partial Regex CodeName();
+}
+
+/// <summary>The game's text tables in every language, read from its resources, to tell where a shown text comes from.</summary>
+internal sealed partial class TextTables
+{
+    private readonly Dictionary<string, Dictionary<string, string>> _byLanguage = new(StringComparer.Ordinal);
+    private readonly List<(Regex Pattern, string Key)> _english = [];
+    private readonly Dictionary<string, List<string>> _keysOf = new(StringComparer.Ordinal);
+
+    public TextTables(string root)
+    {
+        foreach (var folder in Directory.GetDirectories(Path.Combine(root, "Text")))
+        {
+            var table = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var file in Directory.GetFiles(folder, "*.txt"))
+            {
+                foreach (var line in File.ReadLines(file))
+                {
+                    var tab = line.IndexOf('\t', StringComparison.Ordinal);
+                    if (line.StartsWith('#') || tab <= 0)
+                        continue;
+                    table[line[..tab]] = UILabel.StripMarkup(line[(tab + 1)..].Replace("##", ",", StringComparison.Ordinal).Replace("\\n", "\n", StringComparison.Ordinal));
+                }
+            }
+            // The data tables' texts (names, effects) are localised per language too, each by its file and place.
+            var data = Path.Combine(root, "XML", Path.GetFileName(folder));
+            if (Directory.Exists(data))
+            {
+                foreach (var file in Directory.GetFiles(data, "*.xml"))
+                {
+                    var n = 0;
+                    foreach (var element in System.Xml.Linq.XDocument.Load(file).Descendants().Where(static e => !e.HasElements))
+                        table[$"{Path.GetFileName(file)}#{n++}"] = element.Value;
+                }
+            }
+            _byLanguage[Path.GetFileName(folder)] = table;
+        }
+        foreach (var (key, text) in _byLanguage[TextTable.DefaultLanguage])
+        {
+            var flat = ScreenQuery.Flatten(text).Trim();
+            if (Placeholder().IsMatch(flat))
+                _english.Add((new Regex("^" + string.Join("(.*)", Placeholder().Split(flat).Select(Regex.Escape)) + "$", RegexOptions.Singleline), key));
+            if (!_keysOf.TryGetValue(flat, out var keys))
+                _keysOf[flat] = keys = [];
+            keys.Add(key);
+        }
+    }
+
+    public IEnumerable<string> Languages => _byLanguage.Keys;
+
+    /// <summary>Why a shown English text is not the text table's, or null: no key holds it, or a language lacks its key.</summary>
+    public string? Missing(string shown)
+    {
+        var keys = _keysOf.GetValueOrDefault(shown) ?? [.. _english.Where(e => e.Pattern.IsMatch(shown)).Select(static e => e.Key)];
+        if (keys.Count == 0)
+            return "a caption no text table holds";
+        var lacking = _byLanguage.Where(l => !keys.Any(k => l.Value.ContainsKey(k))).Select(static l => l.Key).Order(StringComparer.Ordinal).ToList();
+        return lacking.Count == 0 ? null : $"a caption with no text in {string.Join(", ", lacking)} (\"{keys[0]}\")";
+    }
+
+    [GeneratedRegex(@"\{[0-9]+(:[^}]*)?\}")]
+    private static partial Regex Placeholder();
+}
