@@ -188,6 +188,11 @@ public sealed class ScreenActionTests
         Assert.Equal([0, 0, 1, 0, 0], cells.Select(static c => c.ClickCount));
         Assert.True(screen.Actions.Run(Parse("press Grid/SwordCell#5")).Ok);
         Assert.Equal(1, cells[4].ClickCount);
+        // A path through the window's name reaches a cell of a group inside it; one through another window does not.
+        Assert.True(screen.Actions.Run(Parse("press Shop/SwordCell#4")).Ok);
+        Assert.Equal(1, cells[3].ClickCount);
+        Assert.False(screen.Actions.Run(Parse("press Revival/SwordCell#4")).Ok);
+        Assert.False(screen.Actions.Run(Parse("press Grid/Shop/SwordCell#4")).Ok);
 
         var ambiguous = screen.Actions.Run(Parse("press SwordCell"));
         Assert.False(ambiguous.Ok);
