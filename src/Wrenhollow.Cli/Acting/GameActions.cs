@@ -55,7 +55,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         "answer ok|yes|cancel|no|confirm|close   answer the question in front (the popup, a confirmation, a relic or enchant question, a notice)",
         "back                       the back key",
         "status                     what the player watches now, and the open windows with their buttons",
-        "expect VALUE OP NUMBER     check a value (stage, best, rebirth, gold, gems, honour, keys, kills, bosses, K..D)",
+        "expect VALUE OP NUMBER     check a value (stage, best, rebirth, gold, gems, honour, keys, kills, bosses, wipes, K..D)",
         "wait TIME                  play on for a while (keyboard only: 30s, 5m, 1:30)",
         "quit                       leave through the game's quit path",
         "--",
