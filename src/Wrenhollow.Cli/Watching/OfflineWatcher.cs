@@ -6,7 +6,8 @@ namespace Wrenhollow.Cli.Watching;
 
 /// <summary>
 /// Tells of the offline-earnings window: what it shows as it opens (the stages and amounts the absence earned), and
-/// what taking it paid as it closes, so a relaunch after an absence says what waited and what was collected.
+/// what taking it paid as it closes or as the next waiting reward takes its place, so a relaunch after an absence says
+/// what waited and what was collected, each reward with its own amounts.
 /// </summary>
 internal sealed class OfflineWatcher
 {
