@@ -144,12 +144,7 @@ public sealed class HostWordsTests
     [Fact]
     public void Every_wipe_at_the_first_stage_of_a_block_is_told_and_counted_though_the_stage_stays()
     {
-        using var rig = new MainSceneRig(before: static _ =>
-        {
-            var player = CSingleton<PlayerData>.Instance;
-            (player.NewTuto, player.Tuto, player.StoryPrologue) = (16, 16, true);
-            (player.Stage, player.InitStage, player.BestStage, player.KPower) = (1001, 1001, 1001, 1);
-        });
+        using var rig = new MainSceneRig(before: static _ => WeakKnight(stage: 1001, blockStart: 1001));
         var lines = new List<string>();
         var watcher = new EventWatcher(new StatusReader(rig.World));
         var actions = Actions(rig);
@@ -169,12 +164,7 @@ public sealed class HostWordsTests
     [Fact]
     public void A_wipe_past_the_blocks_first_stage_is_told_once_with_the_stage_it_goes_back_to()
     {
-        using var rig = new MainSceneRig(before: static _ =>
-        {
-            var player = CSingleton<PlayerData>.Instance;
-            (player.NewTuto, player.Tuto, player.StoryPrologue) = (16, 16, true);
-            (player.Stage, player.InitStage, player.BestStage, player.KPower) = (1005, 1001, 1005, 1);
-        });
+        using var rig = new MainSceneRig(before: static _ => WeakKnight(stage: 1005, blockStart: 1001));
         var lines = new List<string>();
         var watcher = new EventWatcher(new StatusReader(rig.World));
 
@@ -283,6 +273,14 @@ public sealed class HostWordsTests
         var outcomes = steps.Select(s => Do(actions, s)).ToList();
 
         Assert.True(outcomes[^1].Lines.Contains(told), string.Join("\n", outcomes.SelectMany(static o => o.Lines)));
+    }
+
+    // The Knight alone at level 1, past the tutorial, far beyond where it can win: the team wipes again and again.
+    private static void WeakKnight(int stage, int blockStart)
+    {
+        var player = CSingleton<PlayerData>.Instance;
+        (player.NewTuto, player.Tuto, player.StoryPrologue) = (16, 16, true);
+        (player.Stage, player.InitStage, player.BestStage, player.KPower) = (stage, blockStart, stage, 1);
     }
 
     private static void Team(int stage)
