@@ -103,7 +103,7 @@ internal sealed class PlaySession : IDisposable
         GameBoot.Install(World);
         _reader = new StatusReader(World);
         _watcher = new EventWatcher(_reader);
-        _offline = new OfflineWatcher(_reader);
+        _offline = new OfflineWatcher();
         _videos = new VideoWatcher(World, _reader);
         _platform.Attach(World);
         _actions = new GameActions(World, _reader, StepFrame);

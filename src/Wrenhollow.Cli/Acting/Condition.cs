@@ -7,7 +7,7 @@ namespace Wrenhollow.Cli.Acting;
 internal sealed partial record Condition(string Quantity, string Operator, double Number)
 {
     /// <summary>The values a condition can name; the hero letters read that hero's level.</summary>
-    public static readonly string[] Quantities = ["stage", "best", "rebirth", "gold", "gems", "honour", "keys", "kills", "bosses", "K", "S", "A", "W", "D"];
+    public static readonly string[] Quantities = ["stage", "best", "rebirth", "gold", "gems", "honour", "keys", "kills", "bosses", "wipes", "K", "S", "A", "W", "D"];
 
     [GeneratedRegex(@"^\s*([A-Za-z]+)\s*(<=|>=|==|!=|=|<|>)\s*(\S+)\s*$")]
     private static partial Regex Shape();
@@ -56,6 +56,7 @@ internal sealed partial record Condition(string Quantity, string Operator, doubl
             "key" or "keys" => "keys",
             "kill" or "kills" => "kills",
             "boss" or "bosses" => "bosses",
+            "wipe" or "wipes" => "wipes",
             _ => null,
         };
     }

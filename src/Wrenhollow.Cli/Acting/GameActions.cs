@@ -55,7 +55,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         "answer ok|yes|cancel|no|confirm|close   answer the question in front (the popup, a confirmation, a relic or enchant question, a notice)",
         "back                       the back key",
         "status                     what the player watches now, and the open windows with their buttons",
-        "expect VALUE OP NUMBER     check a value (stage, best, rebirth, gold, gems, honour, keys, kills, bosses, K..D)",
+        "expect VALUE OP NUMBER     check a value (stage, best, rebirth, gold, gems, honour, keys, kills, bosses, wipes, K..D)",
         "wait TIME                  play on for a while (keyboard only: 30s, 5m, 1:30)",
         "quit                       leave through the game's quit path",
         "--",
@@ -355,17 +355,20 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
 
     /// <summary>
     /// Finds one shown element by what the player calls it: its exact name, then the end of its path ("NoDia/GoShopBtn",
-    /// "ClosetSwordCell#3" for the third of the cells of that name),
-    /// then its caption, then its name with a usual ending ("ok" finds "OkBtn"). Among several, the frontmost window's win;
-    /// a tie is an error that lists them.
+    /// "ClosetSwordCell#3" for the third of the cells of that name), then a path through some of the objects above it
+    /// ("pop_accessory_enchant/1": the window, then the button, with the groups between left out), then its caption,
+    /// then its name with a usual ending ("ok" finds "OkBtn"). Among several, the frontmost window's win; a tie is an
+    /// error that lists them.
     /// </summary>
     internal static (Clickable? Target, string? Error) FindClickable(string name, List<Clickable> all, string[]? suffixes = null)
     {
         suffixes ??= ["Btn", "Button"];
+        var segments = name.Contains('/', StringComparison.Ordinal) ? name.Split('/') : null;
         Func<Clickable, bool>[] tiers =
         [
             c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase),
-            c => (name.Contains('/', StringComparison.Ordinal) || name.Contains('#', StringComparison.Ordinal)) && (c.Path.EndsWith("/" + name, StringComparison.OrdinalIgnoreCase) || string.Equals(c.Path, name, StringComparison.OrdinalIgnoreCase)),
+            c => (segments is not null || name.Contains('#', StringComparison.Ordinal)) && (c.Path.EndsWith("/" + name, StringComparison.OrdinalIgnoreCase) || string.Equals(c.Path, name, StringComparison.OrdinalIgnoreCase)),
+            c => segments is not null && IsPathThrough(c.Object, segments),
             c => string.Equals(c.Caption, name, StringComparison.OrdinalIgnoreCase),
             c => suffixes.Any(s => string.Equals(c.Name, name + s, StringComparison.OrdinalIgnoreCase)),
         ];
@@ -384,6 +387,21 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         return (null, shown.Count == 0
             ? $"no button {Echo.Quoted(name)} on the screen (no button is shown)"
             : $"no button {Echo.Quoted(name)} on the screen (shown: {string.Join(", ", shown)}{(all.Count > 12 ? ", ..." : "")})");
+    }
+
+    // Whether the last segment names the element and each one before it an object above it, in order from the top
+    // down, as the path of the element reads with some of its parts left out.
+    private static bool IsPathThrough(GameObject element, string[] segments)
+    {
+        if (!string.Equals(ScreenQuery.Segment(element), segments[^1], StringComparison.OrdinalIgnoreCase))
+            return false;
+        var next = segments.Length - 2;
+        for (var o = element.Parent; o is not null && next >= 0; o = o.Parent)
+        {
+            if (string.Equals(ScreenQuery.Segment(o), segments[next], StringComparison.OrdinalIgnoreCase))
+                next--;
+        }
+        return next < 0;
     }
 
     // The main screen: the shown "UI Root" that holds the most (a scene's root kept across a load, or one on its way

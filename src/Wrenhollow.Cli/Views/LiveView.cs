@@ -61,7 +61,7 @@ internal sealed class LiveView(IAnsiConsole console) : IPlayView
             rows.Add(new Markup(
                 $"[yellow]gold {Markup.Escape(Printing.Big(s.Gold))}[/]   [aqua]gems {Printing.Count(s.Gems)}[/]   " +
                 $"[mediumpurple]honour {Printing.Count(s.Honour)}[/]   [orange1]keys {Markup.Escape(Printing.Big(s.Keys))}[/]"));
-            rows.Add(new Markup($"kills {Printing.Count(s.Kills)}   bosses {Printing.Count(s.Bosses)}"));
+            rows.Add(new Markup($"kills {Printing.Count(s.Kills)}   bosses {Printing.Count(s.Bosses)}   wipes {Printing.Count(s.Wipes)}"));
             rows.Add(Heroes(s));
             rows.Add(new Markup(s.Buffs.Count > 0 ? "buffs: " + Markup.Escape(string.Join(", ", s.Buffs)) : "[grey]no buffs running[/]"));
         }

@@ -20,7 +20,7 @@ internal static class Printing
         if (!s.HasPlayer)
             return $"{s.Scene} (starting)";
         var heroes = string.Join(' ', s.Heroes.Where(static h => h.Unlocked).Select(static h => $"{h.Letter}{h.Level}{(h.OnField && !h.Alive ? "x" : "")}"));
-        var line = $"stage {s.Stage} (best {s.BestStage})  gold {Big(s.Gold)}  gems {Count(s.Gems)}  honour {Count(s.Honour)}  keys {Big(s.Keys)}  kills {Count(s.Kills)}  bosses {Count(s.Bosses)}  heroes {heroes}";
+        var line = $"stage {s.Stage} (best {s.BestStage})  gold {Big(s.Gold)}  gems {Count(s.Gems)}  honour {Count(s.Honour)}  keys {Big(s.Keys)}  kills {Count(s.Kills)}  bosses {Count(s.Bosses)}  wipes {Count(s.Wipes)}  heroes {heroes}";
         if (s.Buffs.Count > 0)
             line += "  buffs " + string.Join(", ", s.Buffs);
         return line;
@@ -37,7 +37,7 @@ internal static class Printing
         }
         lines.Add($"Stage {s.Stage} (best {s.BestStage}), rebirth {s.Rebirth}");
         lines.Add($"Gold {Big(s.Gold)}, gems {Count(s.Gems)}, honour {Count(s.Honour)}, keys {Big(s.Keys)}");
-        lines.Add($"Kills {Count(s.Kills)}, bosses {Count(s.Bosses)}");
+        lines.Add($"Kills {Count(s.Kills)}, bosses {Count(s.Bosses)}, wipes {Count(s.Wipes)}");
         foreach (var h in s.Heroes)
             lines.Add("  " + Hero(h));
         lines.Add(s.Buffs.Count > 0 ? "Buffs: " + string.Join(", ", s.Buffs) : "Buffs: none");

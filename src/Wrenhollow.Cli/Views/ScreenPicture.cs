@@ -10,9 +10,9 @@ namespace Wrenhollow.Cli.Views;
 
 /// <summary>
 /// Draws the screen as an SVG picture (plain text, opened by any browser): every shown widget as its rectangle at its
-/// place, back to front by depth, sprites named, labels with their text; buttons outlined, greyed when covered or
-/// switched off; each modal window's full-screen background as a veil with the window's name; the open windows
-/// listed above the picture.
+/// place, back to front by depth, sprites named, labels with their text in the lines the game breaks it into; buttons
+/// outlined, greyed when covered or switched off; each modal window's full-screen background as a veil with the
+/// window's name; the open windows listed above the picture.
 /// </summary>
 internal static class ScreenPicture
 {
@@ -102,7 +102,7 @@ internal static class ScreenPicture
         if (obj.GetComponent<UIWidget>() is { Enabled: true } widget && UIInput.ShownArea(widget) is { } area)
         {
             if (widget is UILabel label)
-                items.Add(new Item(Kind.Label, obj, area, panel, widget.Depth, order, ScreenQuery.Flatten(label.StrippedText), false));
+                items.Add(new Item(Kind.Label, obj, area, panel, widget.Depth, order, label.ShownText, false));
             else
                 items.Add(new Item(Kind.Sprite, obj, area, panel, widget.Depth, order, widget is UISprite s ? s.SpriteName.Trim() : obj.Name, false));
         }
@@ -128,9 +128,9 @@ internal static class ScreenPicture
                 svg.Append("</g>\n");
                 break;
             case Kind.Label:
-                if (item.Text.Length == 0)
+                if (item.Text.Trim().Length == 0)
                     break;
-                svg.Append(CultureInfo.InvariantCulture, $"<g><title>{Escape(ScreenQuery.PathOf(item.Obj))}</title><text x=\"{N(x + w / 2)}\" y=\"{N(y + h / 2 + 6)}\" font-size=\"16\" text-anchor=\"middle\" fill=\"#111\">{Escape(item.Text)}</text></g>\n");
+                DrawLines(svg, item, x + w / 2, y + h / 2);
                 break;
             case Kind.Veil:
                 svg.Append(CultureInfo.InvariantCulture, $"<g><title>{Escape(item.Text)} (modal)</title><rect x=\"{N(x)}\" y=\"{N(y)}\" width=\"{N(w)}\" height=\"{N(h)}\" fill=\"#000\" fill-opacity=\"0.25\"/><text x=\"{N(x + 8)}\" y=\"{N(y + h - 8)}\" font-size=\"18\" fill=\"#fff\">{Escape(item.Text)}</text></g>\n");
@@ -141,6 +141,27 @@ internal static class ScreenPicture
                 break;
         }
     }
+
+    // A label as the game shows it: each of its lines (its own breaks and those its width makes) on a line of its
+    // own, the block centred on the label's middle.
+    private static void DrawLines(StringBuilder svg, Item item, float middleX, float middleY)
+    {
+        var lines = item.Text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        var first = middleY + LabelBaseline - (lines.Length - 1) * LabelLineHeight / 2;
+        svg.Append(CultureInfo.InvariantCulture, $"<g><title>{Escape(ScreenQuery.PathOf(item.Obj))}</title><text font-size=\"{N(LabelFontSize)}\" text-anchor=\"middle\" fill=\"#111\">");
+        for (var i = 0; i < lines.Length; i++)
+        {
+            // An empty line draws nothing but keeps its height, as a blank line of the label does.
+            var line = lines[i].Trim();
+            if (line.Length > 0)
+                svg.Append(CultureInfo.InvariantCulture, $"<tspan x=\"{N(middleX)}\" y=\"{N(first + i * LabelLineHeight)}\">{Escape(line)}</tspan>");
+        }
+        svg.Append("</text></g>\n");
+    }
+
+    private const float LabelFontSize = 16f;
+    private const float LabelLineHeight = 19f;
+    private const float LabelBaseline = 6f;
 
     private static string N(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
 

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Wrenhollow.Accessories;
 using Wrenhollow.Battle;
 using Wrenhollow.Cli.Acting;
 using Wrenhollow.Cli.Views;
+using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.UI;
@@ -77,7 +79,18 @@ internal sealed class EffectReader(World world, StatusReader status)
             }
         }
         return new EffectState(values, p?.Gold ?? 0, p?.Dia ?? 0, p?.Honor ?? 0, p?.Key ?? 0, p?.MagicPowder ?? 0,
-            levels, fired, team, running, Enemy.instance?.EHealth ?? 0, toggles, BuffReader.Timed(world));
+            levels, fired, team, running, Enemy.instance?.EHealth ?? 0, toggles, BuffReader.Timed(world),
+            p is null ? [] : (int[])p.m_Material.Clone(), p is null ? [] : (int[])p.m_Catal.Clone(), EnchantShown());
+    }
+
+    // The accessory of the enchant window while it shows: an attempt is told against it.
+    private static EnchantAsked? EnchantShown()
+    {
+        if (AccessoryEnchantManager.m_Instance is not { IsAlive: true } window || !window.GameObject.ActiveInHierarchy)
+            return null;
+        var (set, part) = (window.m_SetNo, window.m_AccNo);
+        var level = GameDataManager.GetUserAccessoryLevel(set, part);
+        return level < 1 ? null : new EnchantAsked(set, part, level, AccessoryWindows.NameLine(window.m_Accessory).Trim());
     }
 
     /// <summary>A hero's saved level, in the game's order of heroes.</summary>
@@ -99,6 +112,9 @@ internal sealed class EffectReader(World world, StatusReader status)
         var lines = new List<string>();
         var after = Take();
         var goldTold = false;
+        var enchant = Enchanted(before, after);
+        if (enchant is not null)
+            lines.Add(enchant);
         // The gold of several heroes' levels (the level-up-all bar) is one sum, told with the balances.
         var raised = 0;
         for (var i = 0; i < 5; i++)
@@ -149,9 +165,12 @@ internal sealed class EffectReader(World world, StatusReader status)
         var balances = new List<string>();
         if (!goldTold)
             Balance(balances, "gold", before.Gold, after.Gold, big: true);
-        Balance(balances, "gems", before.Gems, after.Gems);
+        // An enchant's line has told what it spent.
+        if (enchant is null)
+            Balance(balances, "gems", before.Gems, after.Gems);
         Balance(balances, "keys", before.Keys, after.Keys, big: true);
-        Balance(balances, "honour", before.Honour, after.Honour);
+        if (enchant is null)
+            Balance(balances, "honour", before.Honour, after.Honour);
         Balance(balances, "magic powder", before.Powder, after.Powder);
         if (balances.Count > 0)
             lines.Add(string.Join(", ", balances));
@@ -159,7 +178,7 @@ internal sealed class EffectReader(World world, StatusReader status)
         foreach (var (key, text) in after.Values)
         {
             var was = before.Values.GetValueOrDefault(key);
-            if (was == text || IsTold(key))
+            if (was == text || IsTold(key) || (enchant is not null && (key is GameDataManager.AccDataKey || key.StartsWith("Catalyst_", StringComparison.Ordinal))))
                 continue;
             others.Add(was is null ? $"{NameOf(key)} set to {Cut(text)}" : $"{NameOf(key)} {Cut(was)} -> {Cut(text)}");
         }
@@ -171,6 +190,48 @@ internal sealed class EffectReader(World world, StatusReader status)
         if (others.Count > 0)
             lines.Add("saved: " + string.Join("; ", others.Take(OtherLines)) + (others.Count > OtherLines ? $"; and {others.Count - OtherLines} more" : ""));
         return lines;
+    }
+
+    // An attempt of the enchant window, won (the accessory's level rose) or lost (its material spent, the level as it
+    // was), with what it spent: the roll pays its costs either way, so a loss is told by those alone.
+    private static string? Enchanted(EffectState before, EffectState after)
+    {
+        if (before.Enchant is not { } asked)
+            return null;
+        var level = GameDataManager.GetUserAccessoryLevel(asked.Set, asked.Part);
+        var spent = new List<string>();
+        if (after.Honour < before.Honour)
+            spent.Add($"{Printing.Count(before.Honour - after.Honour)} honour (honour {Printing.Count(before.Honour)} -> {Printing.Count(after.Honour)})");
+        var materialSpent = false;
+        for (var n = 1; n < Math.Min(before.Materials.Length, after.Materials.Length); n++)
+        {
+            if (after.Materials[n] >= before.Materials[n])
+                continue;
+            materialSpent = true;
+            spent.Add($"{Printing.Count(before.Materials[n] - after.Materials[n])} {MaterialName(n)} ({Printing.Count(before.Materials[n])} -> {Printing.Count(after.Materials[n])})");
+        }
+        for (var i = 0; i < Math.Min(before.Catalysts.Length, after.Catalysts.Length); i++)
+        {
+            if (after.Catalysts[i] < before.Catalysts[i])
+                spent.Add($"{Printing.Count(before.Catalysts[i] - after.Catalysts[i])} {MaterialName(MaterialManager.CatalystStart + 1 + i)} ({Printing.Count(before.Catalysts[i])} -> {Printing.Count(after.Catalysts[i])})");
+        }
+        if (after.Gems < before.Gems)
+            spent.Add($"{Printing.Count(before.Gems - after.Gems)} gems (gems {Printing.Count(before.Gems)} -> {Printing.Count(after.Gems)})");
+        var cost = string.Join(", ", spent);
+        if (level > asked.Level)
+            return $"enchant won: {asked.Name} level {asked.Level} -> {level}" + (cost.Length > 0 ? $", for {cost}" : "");
+        return level == asked.Level && materialSpent ? $"enchant lost: {asked.Name} stays at level {asked.Level}; it cost {cost}" : null;
+    }
+
+    // A material by its table name (catalysts follow the ingredients in the table).
+    private static string MaterialName(int number)
+    {
+        foreach (var row in GameDataManager.GetMaterials())
+        {
+            if (row.m_No == number && !string.IsNullOrEmpty(row.m_Name))
+                return row.m_Name;
+        }
+        return $"material {number}";
     }
 
     private static void TeamSkills(EffectState before, EffectState after, List<string> lines)

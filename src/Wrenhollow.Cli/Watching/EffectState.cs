@@ -16,4 +16,7 @@ internal sealed record EffectState(
     bool[] TeamRunning,
     double MonsterHealth,
     Dictionary<UIToggle, bool> Toggles,
-    Dictionary<string, float> Buffs);
+    Dictionary<string, float> Buffs,
+    int[] Materials,
+    int[] Catalysts,
+    EnchantAsked? Enchant);

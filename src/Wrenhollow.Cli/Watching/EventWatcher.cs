@@ -6,8 +6,9 @@ using Wrenhollow.Engine.Storage;
 namespace Wrenhollow.Cli.Watching;
 
 /// <summary>
-/// Notices what a player would remark on between two frames: a boss falling, the team falling back, a rebirth, a hero
-/// joining, a popup, and every gain of gems, keys or honour that the HUD shows (a monster's drop, a reward).
+/// Notices what a player would remark on between two frames: a boss falling, the team wiped (also at the first stage
+/// of its block, where the stage does not fall), a rebirth, the idle-king run, a hero joining, a popup, and every
+/// gain of gems, keys or honour that the HUD shows (a monster's drop, a reward).
 /// </summary>
 internal sealed class EventWatcher(StatusReader reader)
 {
@@ -15,6 +16,7 @@ internal sealed class EventWatcher(StatusReader reader)
     private int _stage;
     private int _bosses;
     private int _rebirth;
+    private int _wipes;
     private bool _idleKing;
     private int _cloudLoads;
     private readonly int[] _levels = new int[5];
@@ -71,17 +73,19 @@ internal sealed class EventWatcher(StatusReader reader)
     // state as a whole and end the frame's watching.
     private bool CompareState(Player.PlayerData p, int cloudLoads, Action<string> report)
     {
-        int stage = p.Stage, rebirth = p.Rebirth, bosses = p.KillBossMonster;
+        int stage = p.Stage, rebirth = p.Rebirth, bosses = p.KillBossMonster, wipes = p.TotalAllDie;
         if (!_seen || cloudLoads != _cloudLoads)
         {
             // A loaded cloud save replaces the whole state: what changed is the save, not the battle.
             var loaded = _seen;
             _seen = true;
             _cloudLoads = cloudLoads;
-            (_stage, _bosses, _rebirth, _idleKing) = (stage, bosses, rebirth, IdleKingRun);
+            (_stage, _bosses, _rebirth, _wipes, _idleKing) = (stage, bosses, rebirth, wipes, IdleKingRun);
             (_gems, _honour, _keys) = (p.Dia, p.Honor, p.Key);
             ReadLevels(p, _levels);
-            report($"{(loaded ? "a cloud save was loaded" : "on the main screen")}: stage {stage} (best {p.BestStage}), gold {Printing.Big(p.Gold)}, gems {Printing.Count(p.Dia)}");
+            // A run saved as on comes back with the save: the stage shown is the run's.
+            var run = _idleKing ? $", in the idle-king run (the game's stage {GameStage} and levels come back when it ends)" : "";
+            report($"{(loaded ? "a cloud save was loaded" : "on the main screen")}: stage {stage} (best {p.BestStage}), gold {Printing.Big(p.Gold)}, gems {Printing.Count(p.Dia)}{run}");
             return true;
         }
         // A rebirth and a boss tell the gems and keys they left; any other gain is told on its own.
@@ -89,18 +93,34 @@ internal sealed class EventWatcher(StatusReader reader)
         var idleKing = IdleKingRun;
         // The idle-king run puts the team on its own stage 1 with every hero at level 1, and gives the game's
         // stage and levels back at its end: neither is the team falling or a new start.
+        // The run's end is seen as it is decided, before the game's stage is put back: the stage named is the one the
+        // run put aside.
         if (idleKing != _idleKing)
             report(idleKing
-                ? $"the idle-king run began at stage {stage}, every hero at level 1 (the game's stage {_stage} and levels come back when it ends)"
-                : $"the idle-king run ended at stage {_stage}: back to stage {stage}");
+                ? $"the idle-king run began at stage {stage}, every hero at level 1 (the game's stage {GameStage} and levels come back when it ends)"
+                : $"the idle-king run ended at stage {_stage}: back to stage {GameStage}");
         else if (rebirth > _rebirth)
             report($"rebirth {_rebirth} -> {rebirth}: back to stage {stage}, keys now {Printing.Big(p.Key)}");
         else if (bosses > _bosses)
             report($"the boss of stage {_stage} fell: stage {stage}, gems {Printing.Count(p.Dia)}, keys {Printing.Big(p.Key)}");
         else
             told = false;
-        if (!told && stage < _stage)
-            report($"the team fell at stage {_stage}: back to stage {stage}");
+        // Every wipe is counted, also one at the first stage of a block, which starts that same stage again; inside the
+        // idle-king run a wipe ends the run, told as the run ends.
+        var wiped = wipes > _wipes;
+        if (wiped && (idleKing || _idleKing))
+        {
+            report($"the team fell at stage {_stage} of the idle-king run (wipe {Printing.Count(wipes)})");
+        }
+        else if (wiped)
+        {
+            // The reset's first step puts the stage back to the block's first one in the frame of the wipe.
+            report($"the team fell at stage {_stage} (wipe {Printing.Count(wipes)}): it starts again at stage {stage}");
+        }
+        else if (!told && stage < _stage)
+        {
+            report($"the team went back from stage {_stage} to stage {stage}");
+        }
         if (TellGains)
             TellGained(p, told, report);
         (_gems, _honour, _keys) = (p.Dia, p.Honor, p.Key);
@@ -114,12 +134,17 @@ internal sealed class EventWatcher(StatusReader reader)
                 report($"{HeroNames.Names[i]} joined the team");
             _levels[i] = levels[i];
         }
-        (_stage, _bosses, _rebirth, _idleKing) = (stage, bosses, rebirth, idleKing);
+        (_stage, _bosses, _rebirth, _wipes, _idleKing) = (stage, bosses, rebirth, wipes, idleKing);
         return false;
     }
 
+    // The run as saved: on from its start until its end is decided, and already on while a save with a run on loads,
+    // before the battle has read it back.
     private static bool IdleKingRun =>
-        Framework.CSingleton<Player.DataManager>.HasInstance && Framework.CSingleton<Player.DataManager>.Instance.m_BangchiKingOpen;
+        Framework.CSingleton<Player.DataManager>.HasInstance && Framework.CSingleton<Player.DataManager>.Instance.BangchiEnded == 1;
+
+    // The game's own stage, put aside while the run plays.
+    private static int GameStage => Framework.CSingleton<Player.DataManager>.Instance.BangchiStage;
 
     private void TellGained(Player.PlayerData p, bool currenciesTold, Action<string> report)
     {

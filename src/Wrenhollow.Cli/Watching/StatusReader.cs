@@ -99,7 +99,7 @@ internal sealed class StatusReader(World world)
         var popup = ScreenQuery.ShownPopup(world) is { } shown ? PopupText(shown) : null;
         var snapshot = new StatusSnapshot(scene, world.Time.Time, PlaySeconds, world.Time.FrameCount, p is not null,
             p?.Stage ?? 0, p?.BestStage ?? 0, p?.Rebirth ?? 0, p?.Gold ?? 0, p?.Dia ?? 0, p?.Honor ?? 0, p?.Key ?? 0,
-            p?.KillNormalMonster ?? 0, p?.KillBossMonster ?? 0, heroes, BuffReader.Active(world), popup);
+            p?.KillNormalMonster ?? 0, p?.KillBossMonster ?? 0, p?.TotalAllDie ?? 0, heroes, BuffReader.Active(world), popup);
         if (snapshot.HasPlayer)
             _lastPlayed = snapshot;
         return snapshot;
@@ -121,6 +121,7 @@ internal sealed class StatusReader(World world)
             "keys" => p.Key,
             "kills" => p.KillNormalMonster,
             "bosses" => p.KillBossMonster,
+            "wipes" => p.TotalAllDie,
             "K" => p.KPower,
             "S" => p.SPower,
             "A" => p.APower,

@@ -18,6 +18,7 @@ internal sealed record StatusSnapshot(
     double Keys,
     int Kills,
     int Bosses,
+    int Wipes,
     IReadOnlyList<HeroStatus> Heroes,
     IReadOnlyList<string> Buffs,
     string? Popup)
@@ -39,6 +40,7 @@ internal sealed record StatusSnapshot(
             "keys" => Keys,
             "kills" => Kills,
             "bosses" => Bosses,
+            "wipes" => Wipes,
             _ => double.NaN,
         };
     }

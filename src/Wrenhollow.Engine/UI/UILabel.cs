@@ -90,10 +90,13 @@ public sealed class UILabel : UIWidget
     public static string BreakLines(string text, int perLine)
     {
         var result = new StringBuilder(text.Length);
+        var first = true;
         foreach (var paragraph in text.Split('\n'))
         {
-            if (result.Length > 0)
+            // Every break of the text stands, an empty line's (a leading one included) as well.
+            if (!first)
                 result.Append('\n');
+            first = false;
             var line = 0;
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {

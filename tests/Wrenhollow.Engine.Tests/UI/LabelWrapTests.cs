@@ -13,6 +13,8 @@ public sealed class LabelWrapTests
     [InlineData("a verylongword b", 4, "a\nverylongword\nb")]
     [InlineData("kept\nbreak here", 6, "kept\nbreak\nhere")]
     [InlineData("two  spaces", 20, "two spaces")]
+    [InlineData("\nabc", 20, "\nabc")]
+    [InlineData("\n\nabc def", 4, "\n\nabc\ndef")]
     public void Lines_break_at_the_last_space_that_keeps_a_line_within_its_letters(string text, int perLine, string expected) =>
         Assert.Equal(expected, UILabel.BreakLines(text, perLine));
 

@@ -1,3 +1,4 @@
+using Wrenhollow.Battle;
 using Wrenhollow.Cli;
 using Wrenhollow.Cli.Acting;
 using Wrenhollow.Cli.Watching;
@@ -45,10 +46,17 @@ public sealed class HostWordsTests
     }
 
     [Fact]
-    public void Both_helps_list_every_answer()
+    public void Both_helps_list_the_answers_the_parser_takes()
     {
-        Assert.Contains("answer ok|yes|cancel|no|confirm|close", HostOptions.Usage, StringComparison.Ordinal);
-        Assert.Contains(GameActions.ActionsHelp, static l => l.StartsWith("answer ok|yes|cancel|no|confirm|close", StringComparison.Ordinal));
+        // Every answer a help lists is taken, and every button the parser answers with is listed in both helps.
+        var buttons = ActionParser.Answers.Select(static a => a.Button).Distinct().Order(StringComparer.Ordinal).ToList();
+        foreach (var help in new[] { HostOptions.Usage, string.Join('\n', GameActions.ActionsHelp) })
+        {
+            var listed = System.Text.RegularExpressions.Regex.Match(help, @"answer ([a-z|]+)").Groups[1].Value.Split('|');
+            var taken = listed.Select(static w => ActionParser.Parse("answer " + w).Action?.Target).ToList();
+            Assert.DoesNotContain(null, taken);
+            Assert.Equal(buttons, taken.Distinct().Order(StringComparer.Ordinal));
+        }
     }
 
     [Fact]
@@ -65,20 +73,113 @@ public sealed class HostWordsTests
     }
 
     [Fact]
-    public void Entering_the_idle_king_run_is_told_as_the_run_not_as_the_team_falling()
+    public void A_scripts_when_reads_the_rebirth_count_the_main_screen_shows()
+    {
+        using var folder = new TempSaveFolder();
+        using (var store = Engine.Storage.KeyValueStore.Open(folder.Store))
+        {
+            store.SetInt("Rebirth", 3);
+            Assert.True(store.Flush());
+        }
+        var script = folder.Path + ".script.txt";
+        File.WriteAllLines(script, ["at 0:00 when rebirth = 3 do status"]);
+        try
+        {
+            var (rc, output, err) = HostRun.Run("play", "--script", script, "--minutes", "0.3", "--save", folder.Path);
+
+            Assert.True(rc == 0, output + err);
+            Assert.Contains("line 1: status", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void Entering_and_leaving_the_idle_king_run_are_told_with_the_stages_they_leave_and_give_back()
     {
         using var rig = new MainSceneRig(before: static _ => Team(stage: 340));
         var lines = new List<string>();
         var watcher = new EventWatcher(new StatusReader(rig.World));
         watcher.Frame(lines.Add);
         lines.Clear();
+        var run = BangchiGM.instance!;
 
-        rig.Data.m_BangchiKingOpen = true;
-        rig.Player.Stage = 1;
-        rig.Player.KPower = 1;
+        run.Save_data(null);
+        Assert.True(run.StartChangeState(1));
+        Assert.True(rig.World.RunUntil(() => Watch(watcher, lines) && !run.IsChanging, 30));
+        Assert.True(run.StartChangeState(2));
+        Assert.True(rig.World.RunUntil(() => Watch(watcher, lines) && !run.IsChanging, 30));
+
+        Assert.Equal(340, rig.Player.Stage);
+        Assert.Equal(
+        [
+            "the idle-king run began at stage 1, every hero at level 1 (the game's stage 340 and levels come back when it ends)",
+            "the idle-king run ended at stage 1: back to stage 340",
+        ], lines.Where(static l => l.Contains("idle-king", StringComparison.Ordinal) || l.Contains("stage", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_start_inside_the_idle_king_run_names_the_runs_stage_and_the_games_apart()
+    {
+        using var rig = new MainSceneRig(start: false, before: static _ =>
+        {
+            Team(stage: 8);
+            var data = CSingleton<DataManager>.Instance;
+            (data.BangchiEnded, data.BangchiStage) = (1, 340);
+        });
+        var lines = new List<string>();
+        var watcher = new EventWatcher(new StatusReader(rig.World));
+
+        // Watched from the scene's first frame, before the battle has read the run back from the save, as the host does.
+        Watch(watcher, lines);
+        rig.World.RunUntil(() => Watch(watcher, lines) && rig.Data.m_BangchiKingOpen, 5);
+        rig.World.RunFor(1);
+        Watch(watcher, lines);
+
+        Assert.Equal("on the main screen: stage 8 (best 8), gold 1.0E, gems 0, in the idle-king run (the game's stage 340 and levels come back when it ends)", Assert.Single(lines));
+    }
+
+    [Fact]
+    public void Every_wipe_at_the_first_stage_of_a_block_is_told_and_counted_though_the_stage_stays()
+    {
+        using var rig = new MainSceneRig(before: static _ => WeakKnight(stage: 1001, blockStart: 1001));
+        var lines = new List<string>();
+        var watcher = new EventWatcher(new StatusReader(rig.World));
+        var actions = Actions(rig);
+
+        Assert.True(rig.World.RunUntil(() => Watch(watcher, lines) && rig.Player.TotalAllDie >= 2, 60));
+        Watch(watcher, lines);
+
+        Assert.Equal(
+        [
+            "the team fell at stage 1001 (wipe 1): it starts again at stage 1001",
+            "the team fell at stage 1001 (wipe 2): it starts again at stage 1001",
+        ], lines.Where(static l => l.StartsWith("the team", StringComparison.Ordinal)));
+        Assert.Contains("Kills 0, bosses 0, wipes 2", Do(actions, "status").Lines);
+        Assert.True(Do(actions, "expect wipes = 2").Ok);
+    }
+
+    [Fact]
+    public void A_wipe_past_the_blocks_first_stage_is_told_once_with_the_stage_it_goes_back_to()
+    {
+        using var rig = new MainSceneRig(before: static _ => WeakKnight(stage: 1005, blockStart: 1001));
+        var lines = new List<string>();
+        var watcher = new EventWatcher(new StatusReader(rig.World));
+
+        Assert.True(rig.World.RunUntil(() => Watch(watcher, lines) && rig.Player.TotalAllDie >= 1, 60));
+        rig.World.RunFor(3);
+        Watch(watcher, lines);
+
+        Assert.Equal(["the team fell at stage 1005 (wipe 1): it starts again at stage 1001"], lines.Where(static l => l.StartsWith("the team", StringComparison.Ordinal)));
+    }
+
+    // One frame's watching, as the play loop does it; true, so it reads as a step of a wait's condition.
+    private static bool Watch(EventWatcher watcher, List<string> lines)
+    {
         watcher.Frame(lines.Add);
-
-        Assert.Equal(["the idle-king run began at stage 1, every hero at level 1 (the game's stage 340 and levels come back when it ends)"], lines);
+        return true;
     }
 
     public static TheoryData<string[], string> Presses => new()
@@ -172,6 +273,14 @@ public sealed class HostWordsTests
         var outcomes = steps.Select(s => Do(actions, s)).ToList();
 
         Assert.True(outcomes[^1].Lines.Contains(told), string.Join("\n", outcomes.SelectMany(static o => o.Lines)));
+    }
+
+    // The Knight alone at level 1, past the tutorial, far beyond where it can win: the team wipes again and again.
+    private static void WeakKnight(int stage, int blockStart)
+    {
+        var player = CSingleton<PlayerData>.Instance;
+        (player.NewTuto, player.Tuto, player.StoryPrologue) = (16, 16, true);
+        (player.Stage, player.InitStage, player.BestStage, player.KPower) = (stage, blockStart, stage, 1);
     }
 
     private static void Team(int stage)

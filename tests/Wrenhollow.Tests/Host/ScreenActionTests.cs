@@ -151,6 +151,26 @@ public sealed class ScreenActionTests
         Assert.Equal("no window \"atlantis\" (open: none)", unknown.Lines[0]);
     }
 
+    [Fact]
+    public void The_picture_draws_a_wrapped_message_in_the_lines_the_popup_shows()
+    {
+        using var world = TestWorlds.Create();
+        var screen = Screen.Build(world);
+        const string Message = "The team fell at the first stage of its block and starts that stage again; level the heroes first.";
+        screen.Popup.Init(CPopup.TYPE.SELECT, "Wipe", "\n" + Message, static () => { }, static () => { });
+
+        var svg = Cli.Views.ScreenPicture.Svg(world);
+
+        // The popup's message is one text as set, and the label shows it broken within its width.
+        var lines = screen.Popup._msg.ShownText.Split('\n').Where(static l => l.Length > 0).ToList();
+        Assert.True(lines.Count > 1, screen.Popup._msg.ShownText);
+        var drawn = System.Text.RegularExpressions.Regex.Matches(svg, "<tspan [^>]*>([^<]*)</tspan>").Select(static m => m.Groups[1].Value).ToList();
+        var first = drawn.IndexOf(lines[0]);
+        Assert.True(first >= 0, svg);
+        Assert.Equal(lines, drawn.Skip(first).Take(lines.Count));
+        Assert.DoesNotContain(Message, svg, StringComparison.Ordinal);
+    }
+
     private static HostAction Parse(string text) => ActionParser.Parse(text).Action!;
 
     // A small screen: a HUD with a window button, two windows (one in front of the other) and the common popup.
@@ -168,6 +188,11 @@ public sealed class ScreenActionTests
         Assert.Equal([0, 0, 1, 0, 0], cells.Select(static c => c.ClickCount));
         Assert.True(screen.Actions.Run(Parse("press Grid/SwordCell#5")).Ok);
         Assert.Equal(1, cells[4].ClickCount);
+        // A path through the window's name reaches a cell of a group inside it; one through another window does not.
+        Assert.True(screen.Actions.Run(Parse("press Shop/SwordCell#4")).Ok);
+        Assert.Equal(1, cells[3].ClickCount);
+        Assert.False(screen.Actions.Run(Parse("press Revival/SwordCell#4")).Ok);
+        Assert.False(screen.Actions.Run(Parse("press Grid/Shop/SwordCell#4")).Ok);
 
         var ambiguous = screen.Actions.Run(Parse("press SwordCell"));
         Assert.False(ambiguous.Ok);

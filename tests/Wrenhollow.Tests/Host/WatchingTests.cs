@@ -1,13 +1,19 @@
 using Wrenhollow.Battle;
-using Wrenhollow.Engine.Platform.Ads;
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Cli.Views;
 using Wrenhollow.Cli.Watching;
+using Wrenhollow.Engine.Platform.Ads;
 using Wrenhollow.Framework;
+using Wrenhollow.Online;
+using Wrenhollow.Player;
 using Wrenhollow.Save;
+using Wrenhollow.Shop;
 using Wrenhollow.Tests.Battle;
+using Wrenhollow.Tests.MainScene;
 
 namespace Wrenhollow.Tests.Host;
 
-/// <summary>What the host tells of a running game: a loaded cloud save, the team skills' buffs, how a rewarded video ends.</summary>
+/// <summary>What the host tells of a running game: a loaded cloud save, the team skills' buffs, how a rewarded video ends, the offline earnings paid.</summary>
 [Collection("Game")]
 public sealed class WatchingTests
 {
@@ -56,6 +62,47 @@ public sealed class WatchingTests
         Assert.Equal(outcome == RewardedOutcome.ShowFailed ? 1 : 2, told.Count);
         if (outcome != RewardedOutcome.ShowFailed)
             Assert.StartsWith("a rewarded video plays (", told[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_waiting_reward_and_a_new_absence_taken_one_after_the_other_are_each_told_with_their_own_amounts()
+    {
+        using var rig = new MainSceneRig(before: static w =>
+        {
+            var p = CSingleton<PlayerData>.Instance;
+            var data = CSingleton<DataManager>.Instance;
+            var clock = CSingleton<ServerSource>.Instance;
+            clock.GetTime(null);
+            (p.Stage, p.BestStage, p.NewTuto, p.LoginFlag, p.LoginAutoActive) = (40, 1000, 7, true, true);
+            // A reward left waiting by an earlier start, and an hour away since.
+            data.LoginPending = new OfflineReward(5, 40, true, 3, 2, 100, 1, false, true).ToText();
+            data.OffLineTime = clock.GetCurrentTime() - 3600;
+            LoginTemplate.EnsureRegistered(w);
+        });
+        var told = new List<string>();
+        var watcher = new OfflineWatcher();
+        var actions = new GameActions(rig.World, new StatusReader(rig.World), () =>
+        {
+            rig.World.Step();
+            watcher.Frame(told.Add);
+        });
+        CSingleton<AdNetworkManager>.Instance.Init();
+        watcher.Frame(told.Add);
+        var fresh = OfflineReward.ParseAll(rig.Data.LoginPending)[1];
+
+        // The first is taken as shown; the second doubled by a video first, which changes the reward but pays nothing yet.
+        foreach (var step in new[] { "press OkBtn", "answer confirm", "press AdBtn" })
+            Assert.True(actions.Run(ActionParser.Parse(step).Action!).Ok, step + "\n" + string.Join("\n", told));
+        Assert.True(rig.World.RunUntil(() => { watcher.Frame(told.Add); return rig.Popup.isActive; }, 60));
+        Assert.True(actions.Run(ActionParser.Parse("answer confirm").Action!).Ok);
+
+        Assert.Equal(
+        [
+            "offline earnings: Stage : 5 + (35); gold 100, keys 2, gems 3, honour 1",
+            "the offline earnings were taken: 100 gold, 2 keys, 3 gems, 1 honour",
+            $"offline earnings: Stage : 40 + ({fresh.Reached - 40}); gold {Printing.Big(fresh.Gold)}, keys {Printing.Big(fresh.Key)}, gems {fresh.Dia}, honour {fresh.Honor}",
+            $"the offline earnings were taken: {Printing.Big(fresh.Gold * 2)} gold, {Printing.Big(fresh.Key * 2)} keys, {fresh.Dia * 2} gems, {fresh.Honor} honour",
+        ], told);
     }
 
     [Fact]
