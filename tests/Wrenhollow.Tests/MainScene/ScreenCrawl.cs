@@ -184,6 +184,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         var before = Windows();
         var front = Front(before);
         var next = new List<string>(screen.Path) { BackKey };
+        var shown = front is null ? Signature() : null;
         PressBack();
         _at = next;
         if (LeftScene())
@@ -196,7 +197,8 @@ internal sealed partial class ScreenCrawl : IDisposable
         var opened = after.Where(w => !before.Contains(w)).ToList();
         if (front is null)
         {
-            if (opened.Count == 0)
+            // A page that stands in for a window (a costume page of the shop) turns back to the page it came from.
+            if (opened.Count == 0 && Signature() == shown)
                 Tell(next, "main screen", "the back key on the main screen asks nothing (no question to leave)");
             else if (!_seen.Contains(Signature()) && depth < _maxDepth)
                 Explore(next, screen, depth + 1);
