@@ -189,7 +189,7 @@ internal static class SaveFolder
             // Which purchases the rows hold is decided from the store, not from the one row that may be gone: the
             // record of grants is rebuilt, and the purchaser's start pays what the rows lack, once.
             var paid = PaidPurchasesOf(dir);
-            var (record, note) = paid is null ? (null, "the store's purchases could not be read: none is paid again") : PurchaseGrants.Rebuild(salvaged, KeyValueStore.SalvageMark(source), paid);
+            var (record, note) = paid is null ? (null, StoreUnread(dir, salvaged)) : PurchaseGrants.Rebuild(salvaged, KeyValueStore.SalvageMark(source), paid);
             var rows = record is null ? salvaged : WithRecord(salvaged, record);
             // The rows are written whole under the restore's name before the damaged copy is put aside, so a kill
             // anywhere leaves either the damaged copy in its place or a whole restore to rename; the damaged copy
@@ -214,6 +214,16 @@ internal static class SaveFolder
         // A kill here leaves no half copy where the save belongs, and the next start finds the good copy still there.
         CopyWhole(source, store);
         return $"{told} the last good copy {source} is restored in its place";
+    }
+
+    // What a restore tells when the store's file cannot be read: no purchase is paid again, so a balance the rows
+    // lack is lost with it, and the line says which.
+    private static string StoreUnread(string dir, IReadOnlyList<StoreFileRow> rows)
+    {
+        var store = Path.GetFullPath(Path.Combine(dir, PurchaseStoreFile));
+        return PurchaseGrants.LostBalances(rows) is { } lost
+            ? $"{lost} could not be read, nor the store's purchases in {store}: no purchase is paid again, so {lost} start afresh (the store tells of its file as the game starts)"
+            : $"the store's purchases in {store} could not be read: none is paid again (the store tells of its file as the game starts)";
     }
 
     // Copied under the building name, made durable and renamed into place.
