@@ -71,9 +71,7 @@ internal static class SaveFolder
             }
             catch (SaveFolderException e) when (e.Fault == StoreFileFault.Damaged)
             {
-                if (GoodCopy(dir) is null)
-                    return ($"{e.Message}, and there is no good copy to restore: move {store} elsewhere to start a new game in {dir}", null);
-                return (null, e.Message);
+                return Restorable(dir, e.Message, $"{e.Message}, and there is no good copy to restore: move {store} elsewhere to start a new game in {dir}{KeptHint(dir)}");
             }
             catch (SaveFolderException e)
             {
@@ -90,16 +88,66 @@ internal static class SaveFolder
             lacking = File.Exists(store + "-wal") ? $"{store} is missing (only its write-ahead log is left)" : $"{store} is missing";
         }
         // An empty or missing save beside a good copy is a save lost on the way (a kill inside a restore, a file
-        // emptied outside the game): the copy is the player's game, never a new one. A copy that is there but
-        // damaged is the player's game as well: what of it can be read is restored, and with nothing readable the
-        // folder is refused rather than played afresh over both.
-        if (GoodCopy(dir) is not null)
-            return (null, lacking);
-        if (DamagedCopy(dir) is not { } damaged)
-            return (null, null);
-        var (rows, why) = SalvageOf(damaged);
-        return rows > 0 ? (null, lacking) : ($"{lacking}, and the last good copy {damaged} {why}: nothing is played over them; move both elsewhere to start a new game in {dir}", null);
+        // emptied outside the game): the copy is the player's game, never a new one.
+        return Restorable(dir, lacking, null);
     }
+
+    // A save lost or damaged (told by damage) is restored from a good copy; a copy that is there but damaged is the
+    // player's game as well: what of it can be read is restored, and with nothing readable the folder is refused
+    // rather than played afresh over both. With no copy at all, the refusal given (null: a new game).
+    private static (string? Refusal, string? Damage) Restorable(string dir, string damage, string? noCopy)
+    {
+        if (GoodCopy(dir) is not null)
+            return (null, damage);
+        if (DamagedCopy(dir) is not { } damaged)
+            return (noCopy, null);
+        var (rows, why) = SalvageOf(damaged);
+        return rows > 0 ? (null, damage) : (NothingReadable(dir, damage, damaged, why), null);
+    }
+
+    private static string NothingReadable(string dir, string damage, string copy, string why) =>
+        $"{damage}, and the last good copy {copy} {why}: nothing is played over them; move both elsewhere to start a new game in {dir}{KeptHint(dir)}";
+
+    // Where a refusal leaves the player with nothing to play, a file the game kept aside at an earlier damage may
+    // still hold rows of theirs: the newest such file is named, for the player to choose it. It is not restored
+    // unasked: it was set aside before the copy that has just failed was made, so it may be far behind the game the
+    // player last played, and taking it without a word would hide how much is gone.
+    private static string KeptHint(string dir)
+    {
+        if (NewestKeptWithRows(dir) is not { } kept)
+            return "";
+        var copy = Path.GetFullPath(LastGoodPath(dir));
+        return $" (or, to play on from {kept.Path}, which the game kept aside at an earlier damage and which still holds {kept.Rows} readable rows, put it in place of {copy}: its rows are restored at the next play)";
+    }
+
+    // The newest of the saves and copies kept aside as damaged that still holds rows a salvage can read.
+    private static (string Path, int Rows)? NewestKeptWithRows(string dir)
+    {
+        var kept = new List<FileInfo>();
+        foreach (var entry in Directory.EnumerateFiles(dir))
+        {
+            var name = Path.GetFileName(entry);
+            if (KeptPrefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)) && !KeyValueStore.SideFileSuffixes.Any(s => name.EndsWith(s, StringComparison.Ordinal)) && FileKind.NotRegular(entry) is null)
+                kept.Add(new FileInfo(entry));
+        }
+        foreach (var file in kept.OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal))
+        {
+            try
+            {
+                var rows = KeyValueStore.Salvage(file.FullName).Count;
+                if (rows > 0)
+                    return (Path.GetFullPath(file.FullName), rows);
+            }
+            catch (StoreFileException)
+            {
+                // One that cannot be read is passed over; an older one may still be read.
+            }
+        }
+        return null;
+    }
+
+    // The saves and last good copies the game keeps aside.
+    private static readonly string[] KeptPrefixes = [StoreFile + ".corrupt-", StoreFile + ".damaged-", LastGoodFile + ".damaged-"];
 
     // The last good copy when it is there but holds no game a read can find (damaged, cut short, emptied, not a save).
     // The game never leaves it empty (a copy is built under another name and renamed whole): one of 0 bytes was
@@ -168,7 +216,7 @@ internal static class SaveFolder
             source = DamagedCopy(dir) ?? throw new SaveFolderException($"{damage}, and the good copy is gone since the folder was checked");
             salvaged = KeyValueStore.Salvage(source);
             if (salvaged.Count == 0)
-                throw new SaveFolderException($"{damage}, and the last good copy {source} is damaged and no row of it can be read: nothing is played over them; move both elsewhere to start a new game in {dir}");
+                throw new SaveFolderException(NothingReadable(dir, damage, source, "is damaged and no row of it can be read"));
         }
         var stamp = now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = Aside(store, stamp);

@@ -155,25 +155,32 @@ public sealed class KeyValueStore : IDisposable
     }
 
     // A file shorter than a database's header is no empty database (that is 0 bytes, or a header and its pages) but
-    // one cut short, which SQLite may read as empty and a new game would then be written over: null for any other.
+    // damage, which SQLite may read as empty and a new game would then be written over: one that starts as a
+    // database does was cut short, any other is not a database. Null for a file of another length.
     private static string? TooShort(string path)
     {
         if (FileKind.NotRegular(path) is not null)
             return null;
-        long length;
+        byte[] start = new byte[DatabaseHeaderBytes];
+        int length;
         try
         {
             // Through a link, as SQLite reads it; a link to nothing is no file, cut or whole.
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            length = file.Length;
+            if (file.Length is 0 or >= DatabaseHeaderBytes)
+                return null;
+            length = (int)file.Length;
+            file.ReadExactly(start, 0, length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        return length is > 0 and < DatabaseHeaderBytes
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        int compared = Math.Min(length, magic.Length);
+        return start.AsSpan(0, compared).SequenceEqual(magic[..compared])
             ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"cut to {length} {(length == 1 ? "byte" : "bytes")}, short of a database's {DatabaseHeaderBytes}-byte header")
-            : null;
+            : "not a database";
     }
 
     private const int DatabaseHeaderBytes = 100;

@@ -85,7 +85,7 @@ public static class PurchaseGrants
         var rebuilt = string.Join(",", [.. ids.Where(id => !storeIds.Contains(id)).Distinct(StringComparer.Ordinal), .. held]);
         var balances = LostBalances(rows);
         if (ours.Count == 0)
-            return (rebuilt, balances is null ? null : $"{balances} could not be read, and no purchase of the store pays into them again");
+            return (rebuilt, balances is null ? null : $"{balances} could not be read and start afresh: the store holds no purchase to pay into them again");
         var lost = balances is null ? new List<string>() : [balances];
         if (record is null)
             lost.Add("the record of granted purchases");

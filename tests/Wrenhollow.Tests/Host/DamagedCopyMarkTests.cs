@@ -62,11 +62,32 @@ public sealed class DamagedCopyMarkTests
         Assert.Equal((held[1].PaidAt - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerSecond, KeyValueStore.SalvageMark(lastGood));
     }
 
+    [Theory]
+    [InlineData("gone", "the gems could not be read and start afresh: the store holds no purchase to pay into them again")]
+    [InlineData("damaged", "the gems could not be read, nor the store's purchases in {0}: no purchase is paid again, so the gems start afresh (the store tells of its file as the game starts)")]
+    public void A_restore_whose_store_cannot_pay_a_lost_balance_back_names_the_balance_and_the_copy_it_kept(string store, string lost)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var purchases = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
+        if (store == "damaged")
+            File.WriteAllText(purchases, "no longer a database");
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        WriteDamagedCopy(lastGood, 0, gems: false);
+        File.WriteAllBytes(folder.Store, []);
+
+        var (_, damage) = SaveFolder.CheckPlayable(folder.Path);
+        var told = SaveFolder.RestoreLastGood(folder.Path, damage!, new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Local));
+
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, SaveFolder.LastGoodFile + ".damaged-*"));
+        Assert.EndsWith($"; {string.Format(CultureInfo.InvariantCulture, lost, purchases)} (the damaged copy is kept as {kept})", told, StringComparison.Ordinal);
+    }
+
     // A copy of the balances without its record of grants, its header page's schema zeroed: SQLite cannot read it, its
     // leaf page and its header's mark are whole.
-    private static void WriteDamagedCopy(string path, long mark)
+    private static void WriteDamagedCopy(string path, long mark, bool gems = true)
     {
-        KeyValueStore.WriteFile(path, [new StoreFileRow("Dia", "Int", 1000L), new StoreFileRow("Honor", "Int", 50L)], mark);
+        KeyValueStore.WriteFile(path, [new StoreFileRow(gems ? "Dia" : "Kept", "Int", 1000L), new StoreFileRow("Honor", "Int", 50L)], mark);
         var bytes = File.ReadAllBytes(path);
         Array.Clear(bytes, 100, PageSize - 100);
         File.WriteAllBytes(path, bytes);
