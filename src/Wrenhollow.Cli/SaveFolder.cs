@@ -170,13 +170,19 @@ internal static class SaveFolder
         }
     }
 
+    // What is wrong with a last good copy that holds no game a read can find.
+    private static string CopyFault(string path) =>
+        FileKind.BrokenLink(path) is { } broken ? $"is {broken}" : new FileInfo(path).Length == 0 ? "is empty (0 bytes)" : "cannot be read";
+
     // How many rows of a damaged copy can still be read, and why none can when none can.
     private static (int Rows, string Why) SalvageOf(string path)
     {
+        if (FileKind.BrokenLink(path) is { } broken)
+            return (0, $"is {broken}");
         try
         {
             var rows = KeyValueStore.Salvage(path).Count;
-            return (rows, rows > 0 ? "" : "is damaged and no row of it can be read");
+            return (rows, rows > 0 ? "" : new FileInfo(path).Length == 0 ? "is empty (0 bytes)" : "is damaged and no row of it can be read");
         }
         catch (StoreFileException e)
         {
@@ -360,15 +366,32 @@ internal static class SaveFolder
         if (DamagedCopy(dir) is not { } damaged)
             return (true, null);
         var aside = Aside(damaged, now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture));
+        var fault = CopyFault(damaged);
         try
         {
             File.Move(damaged, aside);
-            return (true, $"the last good copy {damaged} cannot be read: kept as {aside}, and a new copy is made");
+            return (true, $"the last good copy {damaged} {fault}: kept as {aside}, and a new copy is made");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (false, $"the last good copy {damaged} cannot be read and could not be kept aside ({e.Message.TrimEnd('.')}): no new copy is made over it");
+            return (false, $"the last good copy {damaged} {fault} and could not be kept aside ({e.Message.TrimEnd('.')}): no new copy is made over it");
         }
+    }
+
+    /// <summary>
+    /// What the next play makes of a folder whose save holds no game, in one line for a reader of the save: the good
+    /// copy or the readable rows of a damaged one restored in its place, a refusal, or a new game. Only looks.
+    /// </summary>
+    public static string NextPlayOfAnEmptySave(string dir)
+    {
+        var (refusal, damage) = CheckPlayable(dir);
+        if (refusal is not null)
+            return $"the next play refuses the folder: {refusal}";
+        if (damage is null)
+            return "a new game starts in it at the next play";
+        return GoodCopy(dir) is { } copy
+            ? $"the next play restores the good copy {copy} in its place"
+            : $"the next play restores in its place the rows that can be read of the damaged last good copy {Path.GetFullPath(LastGoodPath(dir))}";
     }
 
     /// <summary>Whether the folder holds a good copy of the save that a clean quit made (or a restore was putting in place).</summary>
@@ -495,13 +518,20 @@ internal static class SaveFolder
         return null;
     }
 
-    // The store file with the journal or write-ahead log that belongs to it, so the copy reads as the game would.
+    // The store file with the journal or write-ahead log that belongs to it, so the copy reads as the game would. A
+    // link to nothing in one of those places is named as what it is: the file is not damaged but out of reach (a
+    // drive not mounted), and neither restored over nor played afresh.
     private static string CopyStore(string path, string copyDir, string name)
     {
-        foreach (var place in (string[])[path, path + "-journal", path + "-wal"])
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        foreach (var (place, what) in (ReadOnlySpan<(string, string)>)[(path, ""), (path + "-journal", "rollback journal"), (path + "-wal", "write-ahead log")])
         {
             if (FileKind.Refusal(place) is { } notAFile)
                 throw new SaveFolderException(notAFile);
+            if (FileKind.BrokenLink(place) is { } broken)
+                throw new SaveFolderException(what.Length == 0
+                    ? $"{path} is {broken}: put back what it leads to, or move the link elsewhere, to play in {dir}"
+                    : $"{place}, the {what} of {path}, is {broken}: move the link elsewhere to play in {dir}");
         }
         Directory.CreateDirectory(copyDir);
         var copy = Path.Combine(copyDir, name);

@@ -54,6 +54,44 @@ public sealed class DamagedCopyTests
     }
 
     [Theory]
+    [InlineData("a link to nothing", "is a link to {0}, which does not exist")]
+    [InlineData("a link to itself", "is a link that leads back to itself")]
+    [InlineData("empty", "is empty (0 bytes)")]
+    public void A_copy_that_is_no_file_of_rows_beside_a_sound_save_is_kept_aside_and_told_also_at_a_quit_before_any_refresh(string copy, string fault)
+    {
+        using var folder = new TempSaveFolder();
+        Play(folder);
+        File.Delete(LastGood(folder));
+        var nowhere = Path.Combine(folder.Path, "unmounted", SaveFolder.LastGoodFile);
+        if (copy == "empty")
+            File.WriteAllBytes(LastGood(folder), []);
+        else
+            File.CreateSymbolicLink(LastGood(folder), copy == "a link to itself" ? LastGood(folder) : nowhere);
+        var script = folder.Path + ".script.txt";
+        File.WriteAllText(script, "at 0:01 do status\n");
+        try
+        {
+            // On a terminal, where the live view shows the events of the play and stops with it.
+            var output = new StringWriter();
+            var terminal = Spectre.Console.AnsiConsole.Create(new Spectre.Console.AnsiConsoleSettings
+            {
+                Out = new Spectre.Console.AnsiConsoleOutput(output),
+                Ansi = Spectre.Console.AnsiSupport.No,
+                Interactive = Spectre.Console.InteractionSupport.Yes,
+            });
+            var rc = HostProgram.Run(["play", "--script", script, "--save", folder.Path], new HostConsole(output, output, terminal), null);
+            Assert.True(rc == 0, output.ToString());
+            var told = string.Format(System.Globalization.CultureInfo.InvariantCulture, fault, nowhere);
+            Assert.Contains($"the last good copy {Path.GetFullPath(LastGood(folder))} {told}: kept as {KeptAside(folder)}, and a new copy is made", output.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+        Assert.True(SaveFolder.HasGoodCopy(folder.Path));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(99)]
     [InlineData(100)]

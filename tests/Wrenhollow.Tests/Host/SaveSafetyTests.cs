@@ -207,7 +207,7 @@ public sealed class SaveSafetyTests
         Assert.Equal(1, rc);
         Assert.Equal(lastGood is null
             ? $"wrenhollow: {folder.Store} is damaged (not a database), and there is no good copy to restore: move {folder.Store} elsewhere to start a new game in {folder.Path}"
-            : $"wrenhollow: {folder.Store} is damaged (not a database), and the last good copy {copy} is damaged and no row of it can be read: nothing is played over them; move both elsewhere to start a new game in {folder.Path}", err.TrimEnd());
+            : $"wrenhollow: {folder.Store} is damaged (not a database), and the last good copy {copy} {(lastGood.Length == 0 ? "is empty (0 bytes)" : "is damaged and no row of it can be read")}: nothing is played over them; move both elsewhere to start a new game in {folder.Path}", err.TrimEnd());
         Assert.Equal(before, folder.Fingerprint());
     }
 
