@@ -83,7 +83,7 @@ public static class PurchaseGrants
         // Ids of purchases this store does not hold (an earlier store file) stay: nothing can pay them again anyway.
         var storeIds = new HashSet<string>(ours.Select(p => p.TransactionId), StringComparer.Ordinal);
         var rebuilt = string.Join(",", [.. ids.Where(id => !storeIds.Contains(id)).Distinct(StringComparer.Ordinal), .. held]);
-        var balances = LostBalances(rows);
+        var balances = Lost(gems, honour);
         if (ours.Count == 0)
             return (rebuilt, balances is null ? null : $"{balances} could not be read and start afresh: the store holds no purchase to pay into them again");
         var lost = balances is null ? new List<string>() : [balances];
@@ -101,15 +101,17 @@ public static class PurchaseGrants
     public static string? LostBalances(IReadOnlyList<StoreFileRow> rows)
     {
         bool Read(string key) => rows.Any(r => r.Key == key && KeyValueStore.TryDecodeRow(r.KindName, r.Value, out var kind, out _) && kind == StoreValueKind.Int);
-        var (gems, honour) = (Read(SavedValues.Dia.Key), Read(SavedValues.Honor.Key));
-        return (gems, honour) switch
+        return Lost(Read(SavedValues.Dia.Key), Read(SavedValues.Honor.Key));
+    }
+
+    private static string? Lost(bool gems, bool honour) =>
+        (gems, honour) switch
         {
             (false, false) => "the gems and the honour",
             (false, true) => "the gems",
             (true, false) => "the honour",
             _ => null,
         };
-    }
 
     // Whole seconds since 1970, as the store keeps its times and a copy its mark; 0 for none (or one before 1970).
     private static long Seconds(DateTime time) => Math.Max((time - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerSecond, 0);
