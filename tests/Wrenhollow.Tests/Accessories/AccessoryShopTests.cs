@@ -54,7 +54,9 @@ public sealed class AccessoryShopTests
         Assert.Equal(paid.ToString("N0", CultureInfo.InvariantCulture), cell.m_PriceLabel!.Text);
 
         Assert.True(AccessoryRig.Press(shop, "List/0/BuyBtn"));
-        Assert.Equal(rig.Text("str_question_buy_accessary"), rig.Popup._msg.Text);
+        // The question names the accessory and the honour it costs.
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, rig.Text("str_question_buy_accessary"), AccessoryWindows.NameLine(AccessoryRig.Row(7, 1)), paid.ToString("N0", CultureInfo.InvariantCulture)),
+            rig.Popup._msg.Text);
         rig.Yes();
 
         Assert.Equal(0, rig.Player.Honor);
@@ -87,7 +89,7 @@ public sealed class AccessoryShopTests
         rig.Player.Honor = 1_000_000;
         var shop = OpenWithOffers(rig, (7, 1), (8, 2));
         Assert.True(AccessoryRig.Press(shop, "List/0/BuyBtn"));
-        Assert.Equal(rig.Text("str_question_buy_accessary"), rig.Popup._msg.Text);
+        Assert.Equal(AccessoryShopManager.BuyQuestion(AccessoryRig.Row(7, 1), AccessoryShopManager.OfferPrice(AccessoryRig.Row(7, 1))), rig.Popup._msg.Text);
 
         if (meanwhile == "a redraw")
             rig.Data.m_AccessoryShopList[0] = new AccessoryShopStruct { m_SetNo = 9, m_AccNo = 3 };
