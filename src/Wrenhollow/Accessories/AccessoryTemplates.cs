@@ -330,9 +330,9 @@ public static class AccessoryTemplates
         RowBack(cell, "Back", 120);
         offer.m_IconImage = Picture(cell, "Icon", "", new Vector3(-250, 0, 0), 90);
         offer.m_SetObj = Inactive(Picture(cell, "SetMark", "star1", new Vector3(-290, 40, 0), 30).GameObject);
-        offer.m_NameLabel = Label(cell, "Name", new Vector3(-40, 40, 0), 400, 30);
-        offer.m_CommentLabel = Label(cell, "Comment", new Vector3(-40, 4, 0), 400, 40);
-        var parts = PartRow(cell, new Vector3(-40, -38, 0), 28, 36);
+        offer.m_NameLabel = Label(cell, "Name", new Vector3(-25, 40, 0), 350, 30);
+        offer.m_CommentLabel = Label(cell, "Comment", new Vector3(-25, 4, 0), 350, 40);
+        var parts = PartRow(cell, new Vector3(-25, -38, 0), 28, 36);
         for (var k = 0; k < 5; k++)
             offer.m_SmallIcon[k] = Picture(parts.GameObject, "Part" + (k + 1).ToString(CultureInfo.InvariantCulture), "", Vector3.Zero, 28);
         parts.Reposition();

@@ -103,7 +103,7 @@ public static class MaterialTemplates
         // The picture small enough that the gold slot's, drawn twice as large, stays clear of its count and its neighbours.
         cell.m_ImageIcon = Sprite(root, "Icon", "", Vector3.Zero);
         cell.m_ImageIcon.SetDimensions(60, 60);
-        cell.m_CntLabel = Label(root, "Count", new Vector3(0, -72, 0), 140, 24);
+        cell.m_CntLabel = Label(root, "Count", new Vector3(0, -75, 0), 140, 24);
         return root;
     }
 

@@ -3,6 +3,7 @@ using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.Timing;
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Online;
 using Wrenhollow.Player;
@@ -52,6 +53,8 @@ public sealed class AccessoryShopTests
         var shop = OpenWithOffers(rig, (7, 1), (8, 2));
         var cell = shop.m_ListView.GetItem(0)!.GetComponent<AccessoryShopCellManager>()!;
         Assert.Equal(paid.ToString("N0", CultureInfo.InvariantCulture), cell.m_PriceLabel!.Text);
+        // The set's parts in a row of their own, under the row's texts and clear of its picture.
+        AccessoryRig.AssertApart([.. cell.m_SmallIcon, cell.m_NameLabel, cell.m_CommentLabel, cell.m_IconImage, cell.m_Buy!.FindChild("Back")!.GetComponent<UISprite>()]);
 
         Assert.True(AccessoryRig.Press(shop, "List/0/BuyBtn"));
         // The question names the accessory and the honour it costs.
@@ -194,6 +197,15 @@ public sealed class AccessoryShopTests
 
         Assert.True(AccessoryRig.Press(shop, "ChangeBtn"));
         Assert.True(shop.m_ChangePopup!.ActiveSelf);
+        // The question, on a board of its own, names the price; Yes and No read so, inside the board.
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, rig.Text("str_change_accessary_list_paid"), 100), AccessoryRig.LabelText(shop, "ChangePopup/Msg"));
+        var board = UIInput.WidgetArea(shop.m_ChangePopup.FindChild("Board")!.GetComponent<UISprite>()!);
+        foreach (var (button, key) in new[] { ("YesBtn", "popup_btn_yes"), ("NoBtn", "popup_btn_no") })
+        {
+            Assert.Equal(rig.Text(key), AccessoryRig.LabelText(shop, "ChangePopup/" + button + "/Caption"));
+            var area = UIInput.TouchArea(shop.m_ChangePopup.FindChild(button)!)!.Value;
+            Assert.True(board.Intersect(area) == area, button + " stands outside the question's board");
+        }
         rig.Player.SetDia(-1);
         Assert.True(AccessoryRig.Press(shop, "ChangePopup/YesBtn"));
         Assert.Equal(rig.Text("str_dungeon_trialtop_dia_shortage"), rig.Popup._msg.Text);
