@@ -301,7 +301,7 @@ public sealed class AccessoryEnchantManager : Behaviour
             SetText(m_CatalystCntLabels[n - 1], Strings.AddComma(Player.m_Catal[4 - n]));
     }
 
-    // A covered catalyst takes no press.
+    // A covered catalyst takes no press, nor does any at the top level, where no attempt can start.
     private void SetCatalystState()
     {
         for (var n = 1; n <= 4; n++)
@@ -309,7 +309,7 @@ public sealed class AccessoryEnchantManager : Behaviour
             var held = Player.m_Catal[4 - n] > 0;
             m_CatalystBlockObj[n - 1]?.SetActive(!held);
             if (m_CatalystBtns[n - 1] is { } button)
-                button.IsEnabled = held;
+                button.IsEnabled = held && m_Lv <= 4;
         }
     }
 

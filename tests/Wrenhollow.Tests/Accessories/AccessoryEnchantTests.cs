@@ -230,7 +230,7 @@ public sealed class AccessoryEnchantTests
     {
         using var rig = new AccessoryRig(open: false);
         AccessoryRig.Own(Set, 1, 4);
-        rig.Stock(10000, 1, 100, 1000, 0, 0, 0, 1);
+        rig.Stock(10000, 1, 100, 1000, 0, 0, 1, 1);
         rig.Open();
         Assert.True(AccessoryRig.Press(rig.Inventory, "List1/0"));
         var enchant = rig.Enchant;
@@ -251,6 +251,8 @@ public sealed class AccessoryEnchantTests
         Assert.True(enchant.m_MaxObj!.ActiveInHierarchy);
         Assert.False(enchant.m_CostObj!.ActiveInHierarchy);
         Assert.False(enchant.m_EnchantBtn!.GameObject.ActiveInHierarchy);
+        // A catalyst still held chooses nothing there, so it takes no press.
+        Assert.False(AccessoryRig.Press(enchant, "Catalysts/2"));
     }
 
     private static string Text(AccessoryRig rig, string key, int value) =>
