@@ -37,6 +37,9 @@ public abstract class CostumeShopManager : Behaviour
     /// <summary>Its price label.</summary>
     public UILabel? m_BuyPriceLabel;
 
+    /// <summary>The partial-price window's question, naming the look it sells.</summary>
+    public UILabel? PartialQuestion { get; set; }
+
     /// <summary>The pending purchase: look number, own state and price.</summary>
     public int m_Index;
 
@@ -72,6 +75,7 @@ public abstract class CostumeShopManager : Behaviour
         else if (ownFlag == CostumeShopCell.OwnedBySome)
         {
             Data.m_CostumeBuyFlag = true;
+            SwordItem.SetText(PartialQuestion, string.Format(InvariantNumberFormat.Instance, strings.GetString("str_costume_partial_question"), FindInShop(idx).m_Name ?? ""));
             SwordItem.SetText(m_BuyPriceLabel, "X " + strings.AddComma(price));
             m_BuyPopup?.SetActive(true);
         }

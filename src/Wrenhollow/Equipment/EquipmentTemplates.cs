@@ -376,11 +376,16 @@ public static class EquipmentTemplates
         cell.SetActive(false);
         manager.m_ListObject = view;
         manager.m_ItemTemplate = cell;
+        // The partial-price question: which look it sells, for whom, and its price beside the gem icon.
         var popup = Obj(root, "BuyPopup", Vector3.Zero);
         manager.m_BuyPopup = popup;
-        manager.m_BuyPriceLabel = Label(popup, "Price", Vector3.Zero);
-        Button(popup, "OkBtn", new Vector3(-120, -100, 0), manager, nameof(CostumeShopManager.OnClickOkBtn));
-        BackControl(Button(popup, "NoBtn", new Vector3(120, -100, 0), manager, nameof(CostumeShopManager.OnClickNoBtn)));
+        Board(popup, new Vector3(0, 10, 0), 600, 380);
+        manager.PartialQuestion = Label(popup, "Question", new Vector3(0, 90, 0), 540, 110);
+        manager.PartialQuestion.WrapToWidth = true;
+        Sprite(popup, "Gem", "jewel", new Vector3(-70, -10, 0)).SetDimensions(56, 56);
+        manager.m_BuyPriceLabel = Label(popup, "Price", new Vector3(40, -10, 0), 160, 50);
+        CaptionButton(popup, "OkBtn", new Vector3(-120, -110, 0), manager, nameof(CostumeShopManager.OnClickOkBtn), "popup_btn_yes");
+        BackControl(CaptionButton(popup, "NoBtn", new Vector3(120, -110, 0), manager, nameof(CostumeShopManager.OnClickNoBtn), "popup_btn_no"));
         popup.SetActive(false);
         return root;
     }

@@ -144,6 +144,60 @@ internal static class TemplateWidgets
         return label;
     }
 
+    /// <summary>The side of the icon that says what an amount beside it counts (a currency, the magic powder).</summary>
+    public const int AmountIconSize = 40;
+
+    /// <summary>
+    /// An amount a player reads by its icon: a label of <paramref name="width"/> about <paramref name="pos"/> and the
+    /// icon of <paramref name="icon"/> just left of it, so the figure never stands alone. Answers the label.
+    /// </summary>
+    public static UILabel Amount(GameObject parent, string name, Vector3 pos, string icon, int width)
+    {
+        var label = Label(parent, name, pos, width, 36);
+        AmountIcon(parent, label, icon);
+        return label;
+    }
+
+    /// <summary>Puts the icon that says what a label's amount counts just left of the label's box.</summary>
+    public static UISprite AmountIcon(GameObject parent, UILabel label, string icon)
+    {
+        var mark = Sprite(parent, label.GameObject.Name + "Icon", icon, label.Transform.LocalPosition - new Vector3(label.Width / 2 + AmountIconSize / 2 + 10, 0, 0));
+        mark.SetDimensions(AmountIconSize, AmountIconSize);
+        return mark;
+    }
+
+    /// <summary>
+    /// A figure with the word that names it: the caption of <paramref name="key"/> ends just left of
+    /// <paramref name="pos"/> and the figure's label of <paramref name="width"/> starts just right of it. Answers the
+    /// figure's label.
+    /// </summary>
+    public static UILabel Titled(GameObject parent, string name, Vector3 pos, string key, int captionWidth, int width)
+    {
+        Label(parent, name + "Caption", pos - new Vector3(captionWidth / 2f + 5, 0, 0), captionWidth, 36).Text = CSingleton<StringManager>.Instance.GetString(key);
+        return Label(parent, name, pos + new Vector3(width / 2f + 5, 0, 0), width, 36);
+    }
+
+    /// <summary>
+    /// The six digit labels of a countdown (tens and units of hours, minutes and seconds, one digit each) in a row
+    /// rightwards from <paramref name="pos"/> with a colon between the pairs, so the six read as one time, "13:59:55".
+    /// </summary>
+    public static GameObject Countdown(GameObject parent, Vector3 pos, UILabel?[] digits)
+    {
+        const int Cell = 26;
+        var holder = Obj(parent, "Countdown", pos);
+        var row = holder.AddComponent<UIGrid>();
+        row.CellWidth = Cell;
+        row.CellHeight = 40;
+        for (var i = 0; i < digits.Length; i++)
+        {
+            if (i > 0 && i % 2 == 0)
+                Label(holder, "Colon" + (i / 2), Vector3.Zero, Cell, 36).Text = ":";
+            digits[i] = Label(holder, "Digit" + (i + 1), Vector3.Zero, Cell, 36);
+        }
+        row.Reposition();
+        return holder;
+    }
+
     /// <summary>The text key of a hero's name by the hero's letter ("K" the knight): the caption of a tab that picks that hero.</summary>
     public static string HeroCaption(string letter) => "str_job_" + letter.ToLowerInvariant();
 

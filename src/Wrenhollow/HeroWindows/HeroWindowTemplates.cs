@@ -87,25 +87,28 @@ public static class HeroWindowTemplates
         var root = GameObject.CreateTemplate("CharacterInfo");
         Modal(root, 50);
         var info = root.AddComponent<CharacterInfoManager>();
-        // From above the close button's corner down to the career tab's last line.
-        Sprite(root, "Back", "popup_bg", new Vector3(0, 10, 0)).SetDimensions(680, 1200);
-        var gear = Obj(root, "Gear", new Vector3(-240, 440, 0));
+        // From above the close button's corner down to the career tab's critical values.
+        Sprite(root, "Back", "popup_bg", new Vector3(0, 0, 0)).SetDimensions(InfoWidth, 1340);
+        // The armour row, then the sword row under it, both above the tabs.
+        var gear = Obj(root, "Gear", new Vector3(-240, 540, 0));
         var grid = gear.AddComponent<UIGrid>();
         grid.CellWidth = 120;
-        grid.CellHeight = 120;
+        grid.CellHeight = GearRow;
         grid.MaxPerLine = 5;
         info.m_Grid = grid;
         for (var i = 0; i < 5; i++)
-            info.m_ArmorList[i] = Sprite(gear, "Armor" + HeroGear.Letters[i], "", Vector3.Zero);
+            info.m_ArmorList[i] = GearPicture(gear, "Armor" + HeroGear.Letters[i]);
         for (var i = 0; i < 5; i++)
-            info.m_SwordList[i] = Sprite(gear, "Sword" + HeroGear.Letters[i], "", Vector3.Zero);
+            info.m_SwordList[i] = GearPicture(gear, "Sword" + HeroGear.Letters[i]);
 
         string[] tabNames = ["CareerTab", "EquipTab", "CollectTab"];
         string[] tabCaptions = ["str_tab_career", "str_tab_equip", "str_tab_collect"];
         for (var i = 0; i < tabNames.Length; i++)
         {
-            var tab = Sprite(root, tabNames[i], "tab_" + tabNames[i].ToLowerInvariant(), new Vector3(-200 + i * 200, 300, 0)).GameObject.AddComponent<UIToggle>();
-            Caption(tab.GameObject, tabCaptions[i]);
+            var picture = Sprite(root, tabNames[i], "tab_" + tabNames[i].ToLowerInvariant(), new Vector3(-210 + i * 210, InfoTabRow, 0));
+            picture.SetDimensions(200, 64);
+            var tab = picture.GameObject.AddComponent<UIToggle>();
+            Caption(tab.GameObject, tabCaptions[i]).SetDimensions(190, 56);
             tab.Group = 30;
             tab.Bind(info, nameof(CharacterInfoManager.OnClickTab));
             info.m_Tabs[i] = tab;
@@ -115,66 +118,99 @@ public static class HeroWindowTemplates
         info.m_TabPanels[1] = Inactive(BuildEquip(root));
         info.m_TabPanels[2] = Inactive(BuildCollect(root));
         Inactive(BuildParts(root));
-        // In the board's top right corner, above the last hero's gear.
-        CloseIcon(Button(root, "CloseBtn", new Vector3(290, 555, 0), info, nameof(CharacterInfoManager.Hide)));
+        // In the board's top right corner, right of the last hero's armour.
+        CloseIcon(Button(root, "CloseBtn", new Vector3(300, 630, 0), info, nameof(CharacterInfoManager.Hide)));
         return root;
+    }
+
+    private const int InfoWidth = 680;
+
+    // The middle of the information window's tab row, under the gear's two rows.
+    private const int InfoTabRow = 340;
+
+    private const int GearRow = 110;
+
+    // A worn piece's picture; the window sizes it to its image when it paints it, and until then it fills its cell.
+    private static UISprite GearPicture(GameObject gear, string name)
+    {
+        var picture = Sprite(gear, name, "", Vector3.Zero);
+        picture.SetDimensions(100, 100);
+        return picture;
     }
 
     private static GameObject BuildCareer(GameObject root)
     {
-        var obj = Obj(root, "Career", new Vector3(0, -100, 0));
+        var obj = Obj(root, "Career", Vector3.Zero);
         var career = obj.AddComponent<CharacterCareerManager>();
-        var y = 340;
-        UILabel Line(string name)
+        // The career lines as a table of a title and its value, starting under the tabs.
+        var y = 290;
+        UILabel Line(string name, string title)
         {
-            Label(obj, name + "Title", new Vector3(-200, y, 0)).Text = name;
-            var value = Label(obj, name, new Vector3(100, y, 0));
-            y -= 36;
+            Label(obj, name + "Title", new Vector3(-150, y, 0), 320, CareerLine).Text = Strings.GetString(title);
+            var value = Label(obj, name, new Vector3(170, y, 0), 300, CareerLine);
+            y -= CareerLine;
             return value;
         }
-        career.m_TotalWorkLabel = Line("PlayTime");
-        career.m_TotalWaitLabel = Line("IdleTime");
-        career.m_TotalRebirthLabel = Line("Rebirths");
-        career.m_BestStageLabel = Line("BestStage");
-        career.m_KillMonsterLabel = Line("Kills");
-        career.m_KillBossMonsterLabel = Line("BossKills");
-        career.m_TotalDieLabel = Line("TeamDefeats");
-        career.m_NonamedDungeon = Line("IdleKingBest");
-        career.m_TotalFight_Attck = Line("TeamAttack");
-        career.m_TotalFight_Hp = Line("TeamHealth");
-        career.m_IncreaseGold = Line("GoldGain");
-        career.m_IncreaseKey = Line("KeyGain");
-        career.m_NationImage = Sprite(obj, "Nation", "", new Vector3(100, y, 0));
-        career.m_NationLabel = Label(obj, "NationLabel", new Vector3(100, y, 0));
+        career.m_TotalWorkLabel = Line("PlayTime", "str_career_play_time");
+        career.m_TotalWaitLabel = Line("IdleTime", "str_career_idle_time");
+        career.m_TotalRebirthLabel = Line("Rebirths", "str_career_rebirths");
+        career.m_BestStageLabel = Line("BestStage", "str_career_best_stage");
+        career.m_KillMonsterLabel = Line("Kills", "str_career_kills");
+        career.m_KillBossMonsterLabel = Line("BossKills", "str_career_boss_kills");
+        career.m_TotalDieLabel = Line("TeamDefeats", "str_career_team_defeats");
+        career.m_NonamedDungeon = Line("IdleKingBest", "str_career_idle_king_best");
+        career.m_TotalFight_Attck = Line("TeamAttack", "str_career_team_attack");
+        career.m_TotalFight_Hp = Line("TeamHealth", "str_career_team_health");
+        career.m_IncreaseGold = Line("GoldGain", "str_career_gold_gain");
+        career.m_IncreaseKey = Line("KeyGain", "str_career_key_gain");
+        // The country's line: its flag, or the label standing in for it, beside its title.
+        Label(obj, "NationTitle", new Vector3(-150, y, 0), 320, CareerLine).Text = Strings.GetString("str_career_country");
+        career.m_NationImage = Sprite(obj, "Nation", "", new Vector3(170, y, 0));
+        career.m_NationImage.SetDimensions(60, CareerLine);
+        career.m_NationLabel = Label(obj, "NationLabel", new Vector3(170, y, 0), 300, CareerLine);
         career.m_NationLabel.Text = "-";
         y -= 50;
         for (var i = 0; i < 5; i++)
         {
             var x = -240 + i * 120;
-            career.m_LevelLabels.Add(Label(obj, "Level" + HeroGear.Letters[i], new Vector3(x, y, 0)));
+            career.m_LevelLabels.Add(Label(obj, "Level" + HeroGear.Letters[i], new Vector3(x, y, 0), 110, CareerLine));
             // A hero toggle's name is the hero's number from 1: the tab reads it to pick the hero.
-            var toggle = Sprite(obj, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "tab_hero_" + HeroGear.Letters[i].ToLowerInvariant(), new Vector3(x, y - 50, 0))
-                .GameObject.AddComponent<UIToggle>();
-            Caption(toggle.GameObject, HeroCaption(HeroGear.Letters[i]));
+            var picture = Sprite(obj, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "tab_hero_" + HeroGear.Letters[i].ToLowerInvariant(), new Vector3(x, y - 50, 0));
+            picture.SetDimensions(112, 56);
+            var toggle = picture.GameObject.AddComponent<UIToggle>();
+            Caption(toggle.GameObject, HeroCaption(HeroGear.Letters[i])).SetDimensions(106, 48);
             toggle.Group = 31;
             toggle.Bind(career, nameof(CharacterCareerManager.OnChangeValue));
         }
-        y -= 100;
-        career.m_TotalAttack = Label(obj, "TotalAttack", new Vector3(-160, y, 0));
-        career.m_TotalHealth = Label(obj, "TotalHealth", new Vector3(160, y, 0));
+        y -= 130;
+        // The chosen hero's breakdown: each column's total under its title, then its five parts, text and value.
+        career.m_TotalAttack = Titled(obj, "TotalAttack", "str_career_attack", -160, y);
+        career.m_TotalHealth = Titled(obj, "TotalHealth", "str_career_health", 160, y);
         for (var i = 0; i < 5; i++)
         {
-            var row = y - 36 * (i + 1);
-            career.m_AttDescLabels.Add(Label(obj, "AttText" + i, new Vector3(-260, row, 0)));
-            career.m_AttValuelabels.Add(Label(obj, "AttValue" + i, new Vector3(-80, row, 0)));
-            career.m_HpDescLabels.Add(Label(obj, "HpText" + i, new Vector3(80, row, 0)));
-            career.m_HpAttValuelabels.Add(Label(obj, "HpValue" + i, new Vector3(260, row, 0)));
+            var row = y - CareerLine * (i + 1);
+            career.m_AttDescLabels.Add(Label(obj, "AttText" + i, new Vector3(-240, row, 0), 180, CareerLine));
+            career.m_AttValuelabels.Add(Label(obj, "AttValue" + i, new Vector3(-80, row, 0), 130, CareerLine));
+            career.m_HpDescLabels.Add(Label(obj, "HpText" + i, new Vector3(80, row, 0), 180, CareerLine));
+            career.m_HpAttValuelabels.Add(Label(obj, "HpValue" + i, new Vector3(240, row, 0), 130, CareerLine));
         }
-        y -= 36 * 6;
-        career.m_CriRate = Label(obj, "CriRate", new Vector3(-160, y, 0));
-        career.m_CriDamage = Label(obj, "CriDamage", new Vector3(160, y, 0));
+        y -= CareerLine * 7;
+        career.m_CriRate = Titled(obj, "CriRate", "str_career_crit_rate", -160, y);
+        career.m_CriDamage = Titled(obj, "CriDamage", "str_career_crit_damage", 160, y);
         return obj;
     }
+
+    // The height of one career line.
+    private const int CareerLine = 34;
+
+    // A figure of the breakdown with the title that says what it counts on the line above it.
+    private static UILabel Titled(GameObject parent, string name, string title, int x, int y)
+    {
+        Label(parent, name + "Title", new Vector3(x, y + CareerLine, 0), 300, CareerLine).Text = Strings.GetString(title);
+        return Label(parent, name, new Vector3(x, y, 0), 300, CareerLine);
+    }
+
+    private static Framework.StringManager Strings => Framework.CSingleton<Framework.StringManager>.Instance;
 
     private static GameObject BuildEquip(GameObject root)
     {

@@ -21,20 +21,40 @@ public static class LoginTemplate
         var window = root.AddComponent<LoginManager>();
         // In front of the day's boards that open with it at the start, on a board of its own.
         Board(root, new Vector3(0, 20, 0), 680, 720);
-        window.TitleLabel = Label(root, "Title", new Vector3(0, 320, 0));
-        window.m_StageLabel = Label(root, "Stage", new Vector3(0, 220, 0));
-        window.m_GoldLabel = Label(root, "Gold", new Vector3(0, 140, 0));
-        window.m_KeyLabel = Label(root, "Key", new Vector3(0, 80, 0));
-        window.m_DiaLabel = Label(root, "Dia", new Vector3(0, 20, 0));
-        window.m_HonorLabel = Label(root, "Honor", new Vector3(0, -40, 0));
-        var active = Button(root, "ActiveBtn", new Vector3(-200, -140, 0), window, nameof(LoginManager.OnClickActiveButton));
-        window.AutoLabel = Label(active, "Label", new Vector3(60, 0, 0));
-        window.m_ActiveOnObj = Sprite(active, "On", "check_on", Vector3.Zero).GameObject;
-        window.m_ActiveOffObj = Inactive(Sprite(active, "Off", "check_off", Vector3.Zero).GameObject);
-        window.OkLabel = Label(Button(root, "OkBtn", new Vector3(-150, -260, 0), window, nameof(LoginManager.OnClickOkButton)), "Label", Vector3.Zero);
-        window.VideoLabel = Label(Button(root, "AdBtn", new Vector3(150, -260, 0), window, nameof(LoginManager.OnClickShowAdButton)), "Label", Vector3.Zero);
+        window.TitleLabel = Label(root, "Title", new Vector3(0, 320, 0), 500, 50);
+        window.m_StageLabel = Label(root, "Stage", new Vector3(0, 220, 0), 500, 40);
+        // The four amounts one under another, each behind the icon of what it pays.
+        var amounts = Obj(root, "Amounts", new Vector3(30, 140, 0)).AddComponent<UIGrid>();
+        (amounts.Arrange, amounts.CellHeight) = (UIGrid.Arrangement.Vertical, 60);
+        window.m_GoldLabel = AmountRow(amounts, "Gold", "gold");
+        window.m_KeyLabel = AmountRow(amounts, "Key", "key");
+        window.m_DiaLabel = AmountRow(amounts, "Dia", "dia");
+        window.m_HonorLabel = AmountRow(amounts, "Honor", "honor");
+        amounts.Reposition();
+        var active = Button(root, "ActiveBtn", new Vector3(-130, -140, 0), window, nameof(LoginManager.OnClickActiveButton));
+        window.AutoLabel = Label(active, "Label", new Vector3(140, 0, 0), 220, 40);
+        window.m_ActiveOnObj = Check(active, "On", "check_on").GameObject;
+        window.m_ActiveOffObj = Inactive(Check(active, "Off", "check_off").GameObject);
+        window.OkLabel = Plate(CaptionButton(root, "OkBtn", new Vector3(-150, -260, 0), window, nameof(LoginManager.OnClickOkButton), "str_login_ok", 220, 80));
+        window.VideoLabel = Plate(CaptionButton(root, "AdBtn", new Vector3(150, -260, 0), window, nameof(LoginManager.OnClickShowAdButton), "str_login_video", 220, 80));
         // Made switched off: the opener's switch-on is the one showing that computes the reward.
         root.SetActive(false);
         return root;
     }
+
+    private const int AmountWidth = 160;
+
+    // One row of the grid: the amount with its icon.
+    private static UILabel AmountRow(UIGrid amounts, string name, string icon) =>
+        Amount(Obj(amounts.GameObject, name + "Row", Vector3.Zero), name, Vector3.Zero, icon, AmountWidth);
+
+    private static UISprite Check(GameObject button, string name, string sprite)
+    {
+        var check = Sprite(button, name, sprite, Vector3.Zero);
+        check.SetDimensions(50, 50);
+        return check;
+    }
+
+    // The caption a plate's button carries, which the window words again in its own language at its wake.
+    private static UILabel Plate(GameObject button) => button.FindChild("Caption")!.GetComponent<UILabel>()!;
 }

@@ -46,7 +46,13 @@ public static class TournamentTemplates
         AttendanceTemplates.ScrollView(root, new Vector3(0, -100, 0), new Vector4(0, 0, 640, 600), UIScrollView.MovementKind.Vertical);
 
     private static GameObject Close(GameObject root, Behaviour window, string method) =>
-        BackControl(AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 500, 0), window, method, "btn_close"));
+        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(320, 520, 0), window, method)));
+
+    // The reward table's three columns: the rank, the gems and the honour it pays.
+    private const int RankColumn = -220;
+    private const int DiaColumn = 0;
+    private const int HonorColumn = 200;
+    private const int RewardColumnWidth = 160;
 
     private static GameObject Btn(GameObject root, string name, Vector3 pos, Behaviour window, string method) =>
         AttendanceTemplates.SpriteButton(root, name, pos, window, method, "btn_" + name.ToLowerInvariant());
@@ -142,13 +148,18 @@ public static class TournamentTemplates
         var cell = Obj(root, "Cell", Vector3.Zero);
         AttendanceTemplates.CellBox(cell, new Vector2(620, 80));
         var row = cell.AddComponent<TCell>();
-        var no = Label(cell, "No", new Vector3(-250, 0, 0));
-        var dia = Label(cell, "Dia", new Vector3(0, 0, 0));
-        var honor = Label(cell, "Honor", new Vector3(200, 0, 0));
+        var no = Label(cell, "No", new Vector3(RankColumn, 0, 0), RewardColumnWidth, 36);
+        var dia = Label(cell, "Dia", new Vector3(DiaColumn, 0, 0), RewardColumnWidth, 36);
+        var honor = Label(cell, "Honor", new Vector3(HonorColumn, 0, 0), RewardColumnWidth, 36);
         cell.SetActive(false);
         window.m_ItemTemplate = cell;
-        window.m_TitleLabel = Label(root, "Title", new Vector3(0, 500, 0));
-        window.m_RewardLabel = Label(root, "RewardLabel", new Vector3(0, 440, 0));
+        window.m_TitleLabel = Label(root, "Title", new Vector3(0, 500, 0), 500, 50);
+        window.m_RewardLabel = Label(root, "RewardLabel", new Vector3(0, 440, 0), 500, 40);
+        // The columns' heads over the list: the rank by its word, the gems and the honour by their icons.
+        var heads = Obj(root, "Heads", new Vector3(0, 260, 0));
+        Label(heads, "Rank", new Vector3(RankColumn, 0, 0), RewardColumnWidth, 36).Text = TournamentRows.Strings.GetString("str_tournament_reward_rank");
+        Sprite(heads, "Dia", "dia", new Vector3(DiaColumn, 0, 0)).SetDimensions(AmountIconSize, AmountIconSize);
+        Sprite(heads, "Honor", "honor", new Vector3(HonorColumn, 0, 0)).SetDimensions(AmountIconSize, AmountIconSize);
         switch (row)
         {
             case TournamentPersonalRewardCellManager p:

@@ -92,21 +92,26 @@ public static class AttendanceTemplates
         return root;
     }
 
-    /// <summary>The special attendance window: six step cells, step 7 with its preview, the claim button and its lock.</summary>
+    /// <summary>The special attendance window: its title, six step cells, step 7 with its preview, the claim button and its lock.</summary>
     public static GameObject BuildSpecial()
     {
         var root = Modal(GameObject.CreateTemplate("SpecialAttendance"), Depth);
         var window = root.AddComponent<SpecialAttendManager>();
         Board(root, new Vector3(0, -10, 0), 800, 980);
+        Label(root, "Title", new Vector3(0, 420, 0), 560, 50).Text = CSingleton<StringManager>.Instance.GetString("str_special_attendance");
         var view = ScrollView(root, new Vector3(0, 200, 0), new Vector4(0, 0, 720, 300), UIScrollView.MovementKind.Horizontal);
         window.m_ListObject = view;
         window.m_ItemTemplate = SpecialCell(root);
+        // Step 7 has no cell: its number, its picture and the sword look's preview stand in the window's own row.
         var last = Obj(root, "Step7", new Vector3(0, -100, 0));
-        Sprite(last, "Icon", "special_step7", Vector3.Zero);
-        SpriteButton(last, "DetailSwordBtn", new Vector3(150, 0, 0), window, nameof(SpecialAttendManager.OnClickDetailSword), "btn_detail");
+        Label(last, "Step", new Vector3(-150, 0, 0), 60, 40).Text = "7";
+        Sprite(last, "Icon", "special_step7", Vector3.Zero).SetDimensions(160, 160);
+        SpriteButton(last, "DetailSwordBtn", new Vector3(150, 0, 0), window, nameof(SpecialAttendManager.OnClickDetailSword), "btn_detail")
+            .GetComponent<UISprite>()!.SetDimensions(60, 60);
         Countdown(root, new Vector3(-150, -250, 0), window.m_Digits);
         (window.m_AcquireBtn, window.m_LockObj) = Claim(root, window, nameof(SpecialAttendManager.OnClickAcquireBtn));
-        SpriteButton(root, "CloseBtn", new Vector3(300, 400, 0), window, nameof(SpecialAttendManager.Hide), "btn_close");
+        SpriteButton(root, "CloseBtn", new Vector3(340, 420, 0), window, nameof(SpecialAttendManager.Hide), "btn_close")
+            .GetComponent<UISprite>()!.SetDimensions(CloseIconSize, CloseIconSize);
         return root;
     }
 
@@ -176,14 +181,6 @@ public static class AttendanceTemplates
         box.Enabled = false;
     }
 
-    // The six digit labels of an end-of-day countdown, in pairs for hours, minutes and seconds.
-    private static void Countdown(GameObject parent, Vector3 position, UILabel?[] digits)
-    {
-        var holder = Obj(parent, "Countdown", position);
-        for (var i = 0; i < digits.Length; i++)
-            digits[i] = Label(holder, "Digit" + (i + 1), new Vector3(i * 50 + i / 2 * 20, 0, 0));
-    }
-
     private static GameObject Window(GameObject root, string name, int depth)
     {
         var window = Obj(root, name, Vector3.Zero);
@@ -191,18 +188,28 @@ public static class AttendanceTemplates
         return window;
     }
 
+    // A step's cell: its number on top, the reward picture (the window places it) and the amount under it, and on
+    // step 2 the costume's preview button at the cell's foot, clear of the number and the amount.
     private static GameObject SpecialCell(GameObject root)
     {
         var cell = Obj(root, "Cell", Vector3.Zero);
         CellBox(cell, new Vector2(115, 260));
         var step = cell.AddComponent<SpcialAttendCellManager>();
-        step.m_NumberLabel = Label(cell, "Step", new Vector3(0, 100, 0));
+        step.m_NumberLabel = Label(cell, "Step", new Vector3(0, 95, 0), 100, 40);
         step.m_IconImage = Sprite(cell, "Icon", "", Vector3.Zero);
-        step.m_CntLabel = Label(cell, "Amount", new Vector3(0, -80, 0));
-        step.m_FocusObj = Inactive(Sprite(cell, "Today", "attend_yellow", Vector3.Zero).GameObject);
-        step.m_CheckObj = Inactive(Sprite(cell, "Taken", "attend_check", Vector3.Zero).GameObject);
-        step.m_IssueObj = Inactive(SpriteButton(cell, "DetailArmorBtn", new Vector3(40, 60, 0), step, nameof(SpcialAttendCellManager.OnClickDetailArmor), "btn_detail"));
+        step.m_IconImage.SetDimensions(90, 90);
+        step.m_CntLabel = Label(cell, "Amount", new Vector3(0, -65, 0), 110, 36);
+        step.m_FocusObj = Inactive(Sized(Sprite(cell, "Today", "attend_yellow", Vector3.Zero), 110, 250).GameObject);
+        step.m_CheckObj = Inactive(Sized(Sprite(cell, "Taken", "attend_check", Vector3.Zero), 90, 90).GameObject);
+        step.m_IssueObj = Inactive(SpriteButton(cell, "DetailArmorBtn", new Vector3(0, -108, 0), step, nameof(SpcialAttendCellManager.OnClickDetailArmor), "btn_detail"));
+        step.m_IssueObj.GetComponent<UISprite>()!.SetDimensions(44, 36);
         cell.SetActive(false);
         return cell;
+    }
+
+    private static UISprite Sized(UISprite sprite, int width, int height)
+    {
+        sprite.SetDimensions(width, height);
+        return sprite;
     }
 }

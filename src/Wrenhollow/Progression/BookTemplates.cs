@@ -30,6 +30,9 @@ public static class BookTemplates
         // In front of the story book that may have opened it. It holds nothing behind it: the prologue plays over the
         // main screen at the first start, and the heroes fight on while it shows.
         picture.GameObject.AddComponent<UIPanel>().Depth = Depth + 1;
+        // A page as wide as the screen's middle and tall enough to hold its talk and its next button; a page whose
+        // picture knows its own size takes that size when it shows.
+        picture.SetDimensions(StoryPageWidth, StoryPageHeight);
         var holder = new GameObject("StoryViewer", root);
         var viewer = holder.AddComponent<StorySpriteManager>();
         viewer.m_StoryImage = picture;
@@ -39,9 +42,14 @@ public static class BookTemplates
             viewer.m_Sprites.Add("Image/Story/page_" + n);
             viewer.m_Talks.Add(Inactive(Obj(picture.GameObject, "Talk" + n, new Vector3(0, -400, 0))));
         }
-        AttendanceTemplates.SpriteButton(picture.GameObject, "NextBtn", new Vector3(300, -550, 0), viewer, nameof(StorySpriteManager.OnClickNextBtn), "btn_next");
+        AttendanceTemplates.SpriteButton(picture.GameObject, "NextBtn", new Vector3(300, -550, 0), viewer, nameof(StorySpriteManager.OnClickNextBtn), "btn_next")
+            .GetComponent<UISprite>()!.SetDimensions(100, 80);
         return viewer;
     }
+
+    private const int StoryPageWidth = 1000;
+
+    private const int StoryPageHeight = 1240;
 
     private static GameObject Window(string name)
     {

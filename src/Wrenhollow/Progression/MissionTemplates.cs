@@ -35,13 +35,16 @@ public static class MissionTemplates
         Board(body, new Vector3(0, 90, 0), 760, 1180);
 
         string[] tabHandlers = [nameof(MissionManager.OnClickTab1), nameof(MissionManager.OnClickTab2), nameof(MissionManager.OnClickTab3), nameof(MissionManager.OnClickTab4)];
+        // The four tabs in a row along the board's top, each holding its icon, its scroll and its "new" mark in its own
+        // box; the renewal countdown under them and the lists below that.
         for (var t = 0; t < 4; t++)
         {
-            var tab = AttendanceTemplates.SpriteButton(body, (t + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(-240 + t * 160, 520, 0), window, tabHandlers[t], "mission_tab");
-            window.m_Back[t] = Inactive(Sprite(tab, "Back", "mission_tab_on", Vector3.Zero).GameObject);
-            window.m_Icon[t] = Sprite(tab, "Icon", "mission_tab_icon" + (t + 1), Vector3.Zero);
-            window.m_Scroll[t] = Sprite(tab, "Scroll", "mission_tab_scroll", new Vector3(0, -30, 0));
-            window.m_NewIcon[t] = Inactive(Sprite(tab, "New", "icon_new", new Vector3(50, 30, 0)).GameObject);
+            var tab = AttendanceTemplates.SpriteButton(body, (t + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(-240 + t * 160, 560, 0), window, tabHandlers[t], "mission_tab");
+            tab.GetComponent<UISprite>()!.SetDimensions(TabWidth, TabHeight);
+            window.m_Back[t] = Inactive(Sized(Sprite(tab, "Back", "mission_tab_on", Vector3.Zero), TabWidth, TabHeight).GameObject);
+            window.m_Icon[t] = Sized(Sprite(tab, "Icon", "mission_tab_icon" + (t + 1), new Vector3(0, 8, 0)), 56, 56);
+            window.m_Scroll[t] = Sized(Sprite(tab, "Scroll", "mission_tab_scroll", new Vector3(0, -32, 0)), 120, 14);
+            window.m_NewIcon[t] = Inactive(Sized(Sprite(tab, "New", "icon_new", new Vector3(52, 28, 0)), 36, 30).GameObject);
         }
         for (var i = 0; i < ListNames.Length; i++)
         {
@@ -50,22 +53,35 @@ public static class MissionTemplates
             window.m_ListObjects[i] = Inactive(list);
         }
         window.m_ItemTemplate = Row(body);
-        window.m_RemainQuestTimeLabel = Label(body, "RemainTime", new Vector3(0, 460, 0));
-        AttendanceTemplates.SpriteButton(body, "CloseBtn", new Vector3(320, 625, 0), window, nameof(MissionManager.CloseWindow), "btn_close");
+        window.m_RemainQuestTimeLabel = Label(body, "RemainTime", new Vector3(0, 470, 0), 640, 36);
+        AttendanceTemplates.SpriteButton(body, "CloseBtn", new Vector3(320, 640, 0), window, nameof(MissionManager.CloseWindow), "btn_close")
+            .GetComponent<UISprite>()!.SetDimensions(CloseIconSize, CloseIconSize);
 
         var detail = Obj(root, "DetailPopup", Vector3.Zero);
         Modal(detail, Depth + 2);
         window.m_DetailPopup = detail;
         Board(detail, new Vector3(0, 20, 0), 620, 380);
-        window.m_DiaCntLabel = Label(detail, "Gems", new Vector3(-150, 0, 0));
-        window.m_HonorCntLabel = Label(detail, "Honour", new Vector3(0, 0, 0));
-        window.m_PowderCntLabel = Label(detail, "Powder", new Vector3(150, 0, 0));
-        BackControl(AttendanceTemplates.SpriteButton(detail, "CloseBtn", new Vector3(250, 150, 0), window, nameof(MissionManager.OnClickClose), "btn_close"));
+        window.m_DiaCntLabel = Label(detail, "Gems", new Vector3(-150, 0, 0), 140, 40);
+        window.m_HonorCntLabel = Label(detail, "Honour", new Vector3(0, 0, 0), 140, 40);
+        window.m_PowderCntLabel = Label(detail, "Powder", new Vector3(150, 0, 0), 140, 40);
+        BackControl(AttendanceTemplates.SpriteButton(detail, "CloseBtn", new Vector3(250, 150, 0), window, nameof(MissionManager.OnClickClose), "btn_close"))
+            .GetComponent<UISprite>()!.SetDimensions(CloseIconSize, CloseIconSize);
         return root;
     }
 
+    private const int TabWidth = 150;
+
+    private const int TabHeight = 90;
+
+    private static UISprite Sized(UISprite sprite, int width, int height)
+    {
+        sprite.SetDimensions(width, height);
+        return sprite;
+    }
+
     // One row: the summary and common layouts, the texts, the reward icon and counts, the bar, the claim button
-    // with its lock, the "taken" stamp and the mileage detail button.
+    // with its lock, the "taken" stamp and the mileage detail button. The reward stands at the left, the name and
+    // comment in the middle above the bar, whose percent and the count of steps stand right of it, clear of the bar.
     private static GameObject Row(GameObject body)
     {
         var cell = Obj(body, "Row", Vector3.Zero);
@@ -73,26 +89,28 @@ public static class MissionTemplates
         var row = cell.AddComponent<MissionItem>();
         row.m_TitleContents = Obj(cell, "Summary", Vector3.Zero);
         row.m_CommonContents = Obj(cell, "Common", Vector3.Zero);
-        row.m_IconBase = Sprite(cell, "IconBase", "icon_base", new Vector3(-260, 0, 0));
-        row.m_RewardImage = Sprite(cell, "Reward", "", new Vector3(-260, 0, 0));
-        row.m_RewardCnt[0] = Inactive(Sprite(cell, "Count1", "mission_count_base", new Vector3(-260, -50, 0)).GameObject);
-        var second = Obj(cell, "Count2", new Vector3(-260, -50, 0));
-        Label(second, "Label", Vector3.Zero);
+        row.m_IconBase = Sized(Sprite(cell, "IconBase", "icon_base", new Vector3(-260, 0, 0)), 100, 100);
+        row.m_RewardImage = Sized(Sprite(cell, "Reward", "", new Vector3(-260, 5, 0)), 72, 72);
+        row.m_RewardCnt[0] = Inactive(Sized(Sprite(cell, "Count1", "mission_count_base", new Vector3(-260, -55, 0)), 90, 26).GameObject);
+        var second = Obj(cell, "Count2", new Vector3(-260, -55, 0));
+        Label(second, "Label", Vector3.Zero, 90, 26);
         row.m_RewardCnt[1] = second;
-        row.m_NameLabel = Label(cell, "Name", new Vector3(-40, 40, 0));
-        row.m_CommentLabel = Label(cell, "Comment", new Vector3(-40, 0, 0));
-        row.m_StepLabel = Label(cell, "Step", new Vector3(-40, -40, 0));
-        var bar = Obj(row.m_TitleContents, "Progress", new Vector3(-40, -60, 0));
-        bar.AddComponent<UISprite>();
+        row.m_NameLabel = Label(cell, "Name", new Vector3(-20, 45, 0), 300, 34);
+        row.m_CommentLabel = Label(cell, "Comment", new Vector3(-20, 8, 0), 300, 34);
+        row.m_StepLabel = Label(cell, "Step", new Vector3(110, -45, 0), 110, 30);
+        var bar = Obj(row.m_TitleContents, "Progress", new Vector3(-110, -45, 0));
+        bar.AddComponent<UISprite>().SetDimensions(180, 20);
         row.m_Progress = bar.AddComponent<UISlider>();
-        row.m_ProgressLabel = Label(bar, "Percent", Vector3.Zero);
+        row.m_ProgressLabel = Label(row.m_TitleContents, "Percent", new Vector3(20, -45, 0), 70, 30);
         var button = AttendanceTemplates.SpriteButton(cell, "ReceiveBtn", new Vector3(240, 0, 0), row, nameof(MissionItem.OnClickBtn), "btn_receive");
+        button.GetComponent<UISprite>()!.SetDimensions(140, 80);
         row.m_ReceiveBtn = button;
-        row.m_ReceiveBtnLabel = Label(button, "Label", Vector3.Zero);
-        row.m_Lock = Inactive(Sprite(cell, "Lock", "btn_lock", new Vector3(240, 0, 0)).GameObject);
+        row.m_ReceiveBtnLabel = Label(button, "Label", Vector3.Zero, 130, 70);
+        row.m_Lock = Inactive(Sized(Sprite(cell, "Lock", "btn_lock", new Vector3(240, 0, 0)), 140, 80).GameObject);
         row.m_Lock.GetComponent<UISprite>()!.Depth = 3;
-        row.m_Complete = Inactive(Sprite(cell, "Complete", "mission_complete", new Vector3(240, 0, 0)).GameObject);
-        row.m_DetailBtn = AttendanceTemplates.SpriteButton(cell, "DetailBtn", new Vector3(-260, 50, 0), row, nameof(MissionItem.OnClickDetail), "btn_detail");
+        row.m_Complete = Inactive(Sized(Sprite(cell, "Complete", "mission_complete", new Vector3(240, 0, 0)), 140, 80).GameObject);
+        row.m_DetailBtn = AttendanceTemplates.SpriteButton(cell, "DetailBtn", new Vector3(-290, 50, 0), row, nameof(MissionItem.OnClickDetail), "btn_detail");
+        row.m_DetailBtn.GetComponent<UISprite>()!.SetDimensions(40, 40);
         cell.SetActive(false);
         return cell;
     }

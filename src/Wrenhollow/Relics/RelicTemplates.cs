@@ -107,27 +107,45 @@ public static class RelicTemplates
         }
 
         var detail = Obj(root, "Detail", new Vector3(0, -200, 0));
-        window.m_NameLabel = Label(detail, "Name", new Vector3(0, 120, 0));
-        window.m_FunctionLabel = Label(detail, "Function", new Vector3(0, 80, 0));
-        window.m_LvIncreLabel = Label(detail, "LvIncre", new Vector3(0, 40, 0));
-        var key = Button(detail, "LegendKeyBtn", new Vector3(-150, -80, 0), window, nameof(LegendRelicManager.OnClickKeyBtn));
+        window.m_NameLabel = Label(detail, "Name", new Vector3(0, 120, 0), 620, 36);
+        window.m_FunctionLabel = Label(detail, "Function", new Vector3(0, 80, 0), 620, 36);
+        window.m_LvIncreLabel = Label(detail, "LvIncre", new Vector3(0, 40, 0), 620, 36);
+        var key = PriceButton(detail, "LegendKeyBtn", new Vector3(-150, -80, 0), window, nameof(LegendRelicManager.OnClickKeyBtn));
         window.m_KeyCollider = key.GetComponent<UIButton>();
-        Sprite(key, "Key", "key", new Vector3(-60, 0, 0));
-        window.m_KeyLabel = Label(key, "Price", Vector3.Zero);
-        window.m_KeyBGSprite = Inactive(Sprite(key, "Shade", "btn_lock", Vector3.Zero).GameObject);
-        window.m_KeyLock = Inactive(Sprite(key, "Lock", "relic_lock", Vector3.Zero).GameObject);
-        var dia = Button(detail, "LegendDiaBtn", new Vector3(150, -80, 0), window, nameof(LegendRelicManager.OnClickDiaBtn));
+        window.m_KeyLabel = Amount(key, "Price", PricePlace, "key", PriceWidth);
+        window.m_KeyBGSprite = Inactive(Cover(key, "Shade", "btn_lock"));
+        window.m_KeyLock = Inactive(Cover(key, "Lock", "relic_lock"));
+        var dia = PriceButton(detail, "LegendDiaBtn", new Vector3(150, -80, 0), window, nameof(LegendRelicManager.OnClickDiaBtn));
         window.m_DiaCollider = dia.GetComponent<UIButton>();
-        Sprite(dia, "Gem", "dia", new Vector3(-60, 0, 0));
-        window.m_DiaLabel = Label(dia, "Price", Vector3.Zero);
-        window.m_DiaBGSprite = Inactive(Sprite(dia, "Shade", "btn_lock", Vector3.Zero).GameObject);
-        window.m_DiaLock = Inactive(Sprite(dia, "Lock", "relic_lock", Vector3.Zero).GameObject);
-        window.m_DiaMax = Inactive(Sprite(dia, "Max", "btn_max", Vector3.Zero).GameObject);
-        window.m_MyKeyCntLabel = Label(root, "MyKeyCnt", new Vector3(-200, -500, 0));
+        window.m_DiaLabel = Amount(dia, "Price", PricePlace, "dia", PriceWidth);
+        window.m_DiaBGSprite = Inactive(Cover(dia, "Shade", "btn_lock"));
+        window.m_DiaLock = Inactive(Cover(dia, "Lock", "relic_lock"));
+        window.m_DiaMax = Inactive(Cover(dia, "Max", "btn_max"));
+        // The player's keys, named: beside the key prices a bare figure would read as one more price.
+        window.m_MyKeyCntLabel = Titled(root, "MyKeyCnt", new Vector3(0, -480, 0), "str_legend_my_keys", 120, 200);
 
         // In the board's top right corner, above the top row of cells and their gem levels.
         CloseIcon(Button(root, "CloseLegendBtn", new Vector3(290, 580, 0), window, nameof(LegendRelicManager.CloseWindow)));
         return root;
+    }
+
+    // A legend relic's price button: a plate with the price behind its currency's icon, its covers as large as the plate.
+    private const int PriceWidth = 140;
+    private static readonly Vector3 PricePlace = new(25, 0, 0);
+    private static readonly Vector2 PricePlate = new(240, 90);
+
+    private static GameObject PriceButton(GameObject parent, string name, Vector3 pos, LegendRelicManager window, string handler)
+    {
+        var button = Button(parent, name, pos, window, handler);
+        Sprite(button, "Back", "btn_" + name.ToLowerInvariant(), Vector3.Zero).SetDimensions((int)PricePlate.X, (int)PricePlate.Y);
+        return button;
+    }
+
+    private static GameObject Cover(GameObject button, string name, string sprite)
+    {
+        var cover = Sprite(button, name, sprite, Vector3.Zero);
+        cover.SetDimensions((int)PricePlate.X, (int)PricePlate.Y);
+        return cover.GameObject;
     }
 
     /// <summary>The help popup with its three pages.</summary>

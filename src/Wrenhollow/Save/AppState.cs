@@ -275,7 +275,7 @@ public sealed class AppState : Behaviour
         }
         if (BackKeyChain.Offer(BackKeyStep.AttendanceBoard))
             return;
-        for (var step = BackKeyStep.Notices; step <= BackKeyStep.SwordForge; step++)
+        for (var step = BackKeyStep.Notices; step <= BackKeyStep.CostumePage; step++)
         {
             if (BackKeyChain.Offer(step))
             {

@@ -11,7 +11,7 @@ namespace Wrenhollow.Save;
 public static class BackKeyChain
 {
     /// <summary>How many steps the chain has.</summary>
-    public const int StepCount = (int)BackKeyStep.SwordForge + 1;
+    public const int StepCount = (int)BackKeyStep.CostumePage + 1;
 
     private static readonly Func<bool>?[] Handlers = new Func<bool>?[StepCount];
 

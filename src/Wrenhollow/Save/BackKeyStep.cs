@@ -17,4 +17,7 @@ public enum BackKeyStep
 
     /// <summary>The sword forge's detail window.</summary>
     SwordForge,
+
+    /// <summary>The shop's costume pages, each a list of its own in front of the shop.</summary>
+    CostumePage,
 }

@@ -370,6 +370,8 @@ public sealed partial class IdleGameManager : Behaviour, IMainSceneHud, IMainSce
         Print_Honor();
         Label_Key_Print();
         Label_RebirthLV_Print();
+        // Its other refreshers run when the powder changes; without this the HUD shows none until then.
+        ResetPowderCnt();
         Step("looks");
         DressHeroes(player);
         player.ApetSkill = false;

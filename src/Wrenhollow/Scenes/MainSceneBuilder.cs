@@ -229,8 +229,10 @@ public static class MainSceneBuilder
         (UILabel Label, string Icon)[] balances = [(main.Label_Gold, "gold"), (main.Label_Dia, "dia"), (main.Label_Key[0]!, "key"), (main.Label_Honor[0]!, "honor")];
         for (var i = 0; i < balances.Length; i++)
             Balance(balances[i].Label, hud, balances[i].Icon, new Vector3(-280 + i * 200, -60, 0), 130);
-        main.Label_Rebirth = Label(hud, "Label_Rebirth", new Vector3(-300, 0, 0));
-        main.m_MagicPower = Label(hud, "Label_MagicPower", new Vector3(300, 0, 0));
+        main.Label_Stage.SetDimensions(300, 40);
+        // Beside the stage: the rebirth count after its word, the magic powder behind its icon.
+        main.Label_Rebirth = Framework.TemplateWidgets.Titled(hud, "Label_Rebirth", new Vector3(-360, 0, 0), "str_hud_rebirth", 110, 60);
+        main.m_MagicPower = Framework.TemplateWidgets.Amount(hud, "Label_MagicPower", new Vector3(360, 0, 0), "magic_powder", 160);
 
         var skills = new GameObject("TeamSkills", root);
         // Far enough apart that each locked skill's "unlocked at stage" line stands under its own button.
@@ -306,14 +308,18 @@ public static class MainSceneBuilder
         Button(top, "BookBtn", main, nameof(IdleGameManager.OpenBook));
         Button(top, "StoryBookBtn", main, nameof(IdleGameManager.OpenStoryBook));
 
+        // Between the relic menus above and the menu's revival row below, which leave it 100 high: its pictures a
+        // little smaller than the other buttons', so the three rows lie apart.
         var bottom = new GameObject("BottomButtons", root);
-        bottom.Transform.LocalPosition = new Vector3(-450, -80, 0);
+        bottom.Transform.LocalPosition = new Vector3(-450, -70, 0);
         main.m_BottomTableView = bottom.AddComponent<UIGrid>();
         main.m_DoorImg = Sprite(bottom, "DungeonDoor", "bottom_5_off ", active: true);
         Button(bottom, "RebirthBtn", main, nameof(IdleGameManager.OpenRebirth));
         Button(bottom, "ClosetBtn", main, nameof(IdleGameManager.OpenCloset));
         Button(bottom, "PetShopBtn", main, nameof(IdleGameManager.OpenPetShop));
         Button(bottom, "MaterialBtn", main, nameof(IdleGameManager.OpenMaterial));
+        foreach (var cell in bottom.Children)
+            cell.GetComponent<UISprite>()!.SetDimensions(BottomButtonSize, BottomButtonSize);
         main.ingredientNewIcon = Sprite(bottom.Children[^1], "New", "icon_new", active: false).GameObject;
         main.swordNewIcon = Sprite(bottom, "SwordNew", "icon_new", active: false).GameObject;
 
@@ -582,6 +588,8 @@ public static class MainSceneBuilder
         sprite.GameObject.AddComponent<UIButton>().Bind(target, handler);
         return sprite.GameObject;
     }
+
+    private const int BottomButtonSize = 96;
 
     // Above any page's pictures and captions (labels are drawn at 2).
     private const int TabBarDepth = 5;

@@ -53,16 +53,21 @@ public static class PackageLayout
     private static T Banner<T>(GameObject page, string name, Vector3 pos, GameObject buy, GameObject preview, GameObject window)
         where T : GrowUpPackBase, new()
     {
+        // One row of the banner: the pack's title over its limit at the left, then its preview and its milestones,
+        // each a button of its own, and the claim (or price) button at the right with its lock over it.
         var banner = Inactive(Obj(page, name, pos));
         var pack = page.AddComponent<T>();
         pack.m_GrowUpPack = banner;
-        pack.m_Label_title = Label(banner, "Title", new Vector3(-200, 40, 0));
-        pack.m_Label_limite = Label(banner, "Limit", new Vector3(-200, -40, 0));
-        var button = Button(banner, "Btn", new Vector3(200, 0, 0), pack, "Btn_Click");
-        pack.m_Label_Grow = Label(button, "Label", Vector3.Zero);
-        pack.m_Lock = Inactive(Sprite(banner, "Lock", "lock", new Vector3(200, 0, 0)).GameObject);
-        Button(banner, "PreviewBtn", new Vector3(0, 0, 0), pack, "OpenPriview");
-        Button(banner, "WindowBtn", new Vector3(0, -60, 0), pack, "Btn_GrowUpWindow");
+        pack.m_Label_title = Label(banner, "Title", new Vector3(-235, 25, 0), 230, 40);
+        pack.m_Label_limite = Label(banner, "Limit", new Vector3(-235, -25, 0), 230, 36);
+        var button = Button(banner, "Btn", new Vector3(265, 0, 0), pack, "Btn_Click");
+        Sprite(button, "Back", "btn_receive", Vector3.Zero).SetDimensions(170, 90);
+        pack.m_Label_Grow = Label(button, "Label", Vector3.Zero, 160, 80);
+        pack.m_Label_Grow.WrapToWidth = true;
+        pack.m_Lock = Inactive(Sprite(banner, "Lock", "lock", new Vector3(265, 0, 0)).GameObject);
+        pack.m_Lock.GetComponent<UISprite>()!.SetDimensions(170, 90);
+        CaptionButton(banner, "PreviewBtn", new Vector3(-35, 0, 0), pack, "OpenPriview", "str_btn_preview", 130, 70);
+        CaptionButton(banner, "WindowBtn", new Vector3(105, 0, 0), pack, "Btn_GrowUpWindow", "str_btn_growup_milestones", 130, 70);
         pack.m_BuyPopup = buy;
         pack.m_Priview = preview;
         pack.GrowUpWindow = window;

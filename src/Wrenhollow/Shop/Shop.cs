@@ -199,7 +199,28 @@ public sealed class Shop : Behaviour
     public void OnClickIndianArmor() => Preview("A", GameDataManager.m_ClosetCostumeArmorList, 1);
 
     /// <inheritdoc />
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        _backKey ??= CloseCostumePage;
+        Save.BackKeyChain.Register(Save.BackKeyStep.CostumePage, _backKey);
+    }
+
+    private Func<bool>? _backKey;
+
+    /// <summary>
+    /// The back key on a costume page: the page is a list of its own in front of the shop, so the key leaves it for
+    /// the shop's gem page, as the gem tab does, rather than asking to leave the game over it. A window open in front
+    /// of the page (its buy question, a preview) keeps the key.
+    /// </summary>
+    public bool CloseCostumePage()
+    {
+        if (!(costume_att is { ActiveInHierarchy: true } || costume_def is { ActiveInHierarchy: true })
+            || UIKeyBinding.FrontBlocker(World) is not null || Menu.instance?.Tap_Dia is not { } gems)
+            return false;
+        gems.Set(true, notify: true);
+        return true;
+    }
 
     /// <inheritdoc />
     protected override void Start()
@@ -217,6 +238,8 @@ public sealed class Shop : Behaviour
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        if (_backKey is not null)
+            Save.BackKeyChain.Unregister(Save.BackKeyStep.CostumePage, _backKey);
         if (ReferenceEquals(instance, this))
             instance = null;
     }

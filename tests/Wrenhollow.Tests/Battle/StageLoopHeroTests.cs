@@ -1,6 +1,7 @@
 using Wrenhollow.Battle;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
+using Wrenhollow.Tests.Skills;
 
 namespace Wrenhollow.Tests.Battle;
 
@@ -52,6 +53,37 @@ public sealed class StageLoopHeroTests
         Assert.False(wizard.LiveFlag);
         Assert.True(f.Player.WDieflag);
         Assert.Equal(deaths + 1, StageLoopField.DailyCount(8));
+    }
+
+    [Fact]
+    public void The_knight_guard_takes_half_of_an_allys_hit_and_the_ally_nothing()
+    {
+        // Level 200 gives the guard its first level: 20 % against a draw of 19 holds.
+        using var f = SkillFixture.Quiet(level: 200);
+        f.World.Random.Replace(new ScriptedRandom(Enumerable.Repeat(19d, 20)));
+        var (knight, assassin) = (f.Knight.Nhealth, f.Assassin.Nhealth);
+        f.Assassin.HitChar(100);
+        Assert.Equal(knight - 50, f.Knight.Nhealth);
+        Assert.Equal(assassin, f.Assassin.Nhealth);
+    }
+
+    [Theory]
+    [InlineData("K", 19, true)]
+    [InlineData("K", 20, false)]
+    [InlineData("A", 1, true)]
+    [InlineData("A", 2, false)]
+    public void A_hit_survived_with_a_top_level_pet_casts_the_skill_on_a_draw_below_the_counter_odds(string job, int draw, bool casts)
+    {
+        using var f = SkillFixture.Quiet();
+        f.Player.KPet = f.Player.APet = 15;
+        f.Player.CounterFlagK = f.Player.CounterFlagA = true;
+        HomeTeam hero = job == "K" ? f.Knight : f.Archer;
+        var skills = hero.ani!.TriggerCount("skill");
+        // Every draw answers the same, so the counter's is the one that decides; the guard and the other rolls fail.
+        f.World.Random.Replace(new ScriptedRandom(Enumerable.Repeat((double)draw, 20)));
+        hero.HitChar(1);
+        Assert.True(hero.LiveFlag);
+        Assert.Equal(casts ? skills + 1 : skills, hero.ani.TriggerCount("skill"));
     }
 
     [Fact]

@@ -63,6 +63,19 @@ public sealed class SwordAndArmorTests
         Assert.Equal(20, Swords.GetIngreCount("S", 1, 1));
     }
 
+    [Theory]
+    [InlineData(0f, 10)]
+    [InlineData(0.15f, 9)]
+    // 0.7f and 0.9f lie just below 0.7 and 0.9: their product with 10 rounds to 7 and 9 in single precision, and
+    // would fall short of them in double.
+    [InlineData(0.7f, 3)]
+    [InlineData(0.9f, 1)]
+    public void The_forge_discount_of_a_count_is_truncated_from_its_single_precision_product(float discount, int count)
+    {
+        using var world = DataFixture.Loaded();
+        Assert.Equal(count, Swords.GetIngreCount(1, 0, discount));
+    }
+
     [Fact]
     public void The_sword_and_armour_tables_are_read_once_and_a_missing_one_is_tried_again_at_each_request()
     {

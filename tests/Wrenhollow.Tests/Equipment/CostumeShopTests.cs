@@ -93,6 +93,38 @@ public sealed class CostumeShopTests
         Assert.False(rig.Data.m_CostumeBuyFlag);
     }
 
+    [Theory]
+    [InlineData("English", "Yes", "No")]
+    [InlineData("French", "Oui", "Non")]
+    public void The_partial_price_question_names_the_look_and_its_price_and_its_buttons_say_what_they_answer(string language, string yes, string no)
+    {
+        using var rig = new Wrenhollow.Tests.MainScene.MainSceneRig(before: w =>
+        {
+            w.Text.Load(language);
+            Wrenhollow.Tests.MainScene.UnlockedSave.Apply(w);
+            // The knight alone holds the first look: the others buy it at four fifths of its price.
+            CSingleton<Wrenhollow.Player.PlayerData>.Instance.CostumeK = GameDataManager.m_ShopCostumeArmorList[0].m_BitNo;
+        });
+        Wrenhollow.Tests.MainScene.ScreenCrawl.CloseStartWindows(rig);
+        var root = rig.Main.uiroot!;
+        var look = GameDataManager.m_ShopCostumeArmorList[0];
+        var price = int.Parse(look.m_Price!.Split('/')[1], System.Globalization.CultureInfo.InvariantCulture) / 5 * 4;
+
+        Assert.True(Finger.Press(root, "Menu/Tabs/BTN_Shop"));
+        Assert.True(Finger.Press(root, "Menu/Panel_Shop/Tap_Costume_Armor"));
+        rig.World.Step();
+        Assert.True(Finger.Press(root, "Menu/Panel_Shop/CostumeArmor/ScrollView/0/NotHave/BuyBtn"));
+
+        var question = root.FindChild("Menu/Panel_Shop/CostumeArmor/BuyPopup")!;
+        Assert.True(question.ActiveInHierarchy);
+        string Text(string path) => question.FindChild(path)!.GetComponent<Wrenhollow.Engine.UI.UILabel>()!.Text;
+        Assert.Equal(string.Format(InvariantNumberFormat.Instance, rig.Text("str_costume_partial_question"), look.m_Name), Text("Question"));
+        Assert.Contains(look.m_Name!, Text("Question"), StringComparison.Ordinal);
+        Assert.Equal("X " + price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Text("Price"));
+        Assert.NotNull(question.FindChild("Gem"));
+        Assert.Equal((yes, no), (Text("OkBtn/Caption"), Text("NoBtn/Caption")));
+    }
+
     [Fact]
     public void One_gem_short_buys_nothing()
     {

@@ -67,6 +67,38 @@ public sealed class HeroWindowTests
     }
 
     [Theory]
+    [InlineData("English", "Best stage", "Country")]
+    [InlineData("French", "Meilleur niveau", "Pays")]
+    public void Every_career_figure_stands_beside_its_title_in_the_players_language(string language, string bestStage, string country)
+    {
+        using var rig = new MainSceneRig(before: w =>
+        {
+            w.Text.Load(language);
+            var p = CSingleton<PlayerData>.Instance;
+            (p.NewTuto, p.StoryPrologue) = (7, true);
+        });
+        var run = Host(rig);
+
+        run("press charinfo");
+        var career = CharacterInfoManager.Instance!.GameObject.FindChild("Career")!;
+        Assert.Equal(bestStage, Label(career, "BestStageTitle").Text);
+        Assert.Equal(country, Label(career, "NationTitle").Text);
+        // Each value label of the career lines has a title of its own, read from the text table, never its code name.
+        var values = career.Children.Where(c => c.GetComponent<UILabel>() is not null && !c.Name.EndsWith("Title", StringComparison.Ordinal)
+            && career.FindChild(c.Name + "Title") is not null).ToList();
+        Assert.Equal(16, values.Count);
+        foreach (var value in values)
+        {
+            var title = Label(career, value.Name + "Title").Text;
+            Assert.False(string.IsNullOrEmpty(title), value.Name + " has no title");
+            Assert.DoesNotContain("str_", title, StringComparison.Ordinal);
+            // A title set from its widget's name would read the same in every language.
+            if (language == "French")
+                Assert.NotEqual(value.Name, title);
+        }
+    }
+
+    [Theory]
     [InlineData("K", 0)]
     [InlineData("S", 1)]
     [InlineData("A", 2)]

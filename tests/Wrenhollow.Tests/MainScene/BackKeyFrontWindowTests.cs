@@ -1,6 +1,7 @@
 using Wrenhollow.Cli.Acting;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
 using Wrenhollow.Save;
 
 namespace Wrenhollow.Tests.MainScene;
@@ -49,6 +50,35 @@ public sealed class BackKeyFrontWindowTests
         Assert.False(AppState.Current!.EXIT!.ActiveSelf, $"{name}: the back key asked to leave with {front.Name} open");
         foreach (var window in behind)
             Assert.True(window.ActiveInHierarchy, $"{name}: the back key closed {window.Name}, which lay behind {front.Name}");
+    }
+
+    [Theory]
+    [InlineData("Tap_Costume_Armor", "CostumeArmor")]
+    [InlineData("Tap_Costume_Sword", "CostumeSword")]
+    public void The_back_key_leaves_a_costume_page_for_the_gem_page_after_closing_its_question_and_only_then_asks_to_leave(string tab, string page)
+    {
+        using var rig = UnlockedRig();
+        var root = rig.Main.uiroot!;
+        CSingleton<Wrenhollow.Player.PlayerData>.Instance.CostumeK = Wrenhollow.Data.GameDataManager.m_ShopCostumeArmorList[0].m_BitNo;
+        CSingleton<Wrenhollow.Player.PlayerData>.Instance.CSwordK = Wrenhollow.Data.GameDataManager.m_ShopCostumeSwordList[0].m_BitNo;
+        Open(rig, "Menu/Tabs/BTN_Shop");
+        Open(rig, "Menu/Panel_Shop/" + tab);
+        var costumes = root.FindChild("Menu/Panel_Shop/" + page)!;
+        var question = Open(rig, "Menu/Panel_Shop/" + page + "/ScrollView/0/NotHave/BuyBtn");
+        Assert.Equal("BuyPopup", question?.Name);
+
+        rig.Back();
+        Assert.False(question!.ActiveInHierarchy);
+        Assert.True(costumes.ActiveInHierarchy, "the back key closed the costume page with its question");
+
+        rig.Back();
+        Assert.False(costumes.ActiveInHierarchy);
+        Assert.False(AppState.Current!.EXIT!.ActiveSelf, "the back key asked to leave over the costume page");
+        Assert.True(rig.Menu.Tap_Dia!.Value);
+        Assert.True(root.FindChild("Menu/Panel_Shop/GemPage")!.ActiveInHierarchy);
+
+        rig.Back();
+        Assert.True(AppState.Current!.EXIT!.ActiveSelf);
     }
 
     [Fact]

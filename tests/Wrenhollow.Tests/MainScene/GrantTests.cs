@@ -1,3 +1,5 @@
+using Wrenhollow.Data;
+using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
 
@@ -39,6 +41,50 @@ public sealed class GrantTests
         Assert.Equal(7, rig.Data.m_RebirthBuy[1]);
     }
 
+    [Theory]
+    [InlineData(1, 3600f)]
+    [InlineData(2, 7200f)]
+    [InlineData(3, 10800f)]
+    public void Tournament_package_n_pays_n_times_the_pack_with_n_hours_of_package_buff_4_and_remembers_its_month(int n, float seconds)
+    {
+        using var rig = new MainSceneRig();
+        rig.Data.m_ThisMonth = 7;
+
+        rig.Main.SendPost_OnceTournamentPackage(15, n);
+
+        Assert.Equal((6000 * n, 600 * n), (rig.Player.Dia, rig.Player.Honor));
+        var (buff, left) = RunningBuff(rig);
+        Assert.Equal("P4", buff);
+        Assert.InRange(left, seconds - 1, seconds);
+        Assert.Equal(1, rig.Data.m_OncePackageTournamentFlag[n - 1]);
+        Assert.Equal(1, rig.World.Store.GetInt("package4_" + n));
+        Assert.Equal(7, rig.World.Store.GetInt("m_BuffBuy_" + n));
+        Assert.Equal(7, rig.Data.m_BuffBuy[n - 1]);
+    }
+
+    [Theory]
+    [InlineData(1099, "x2")]
+    [InlineData(1100, "P2")]
+    [InlineData(2099, "P2")]
+    [InlineData(2100, "P3")]
+    [InlineData(3099, "P3")]
+    [InlineData(3100, "P4")]
+    [InlineData(4100, "P4")]
+    [InlineData(4101, "x2")]
+    public void A_growth_pack_reward_grants_the_buff_of_its_stage_band_for_the_rows_minutes(int stage, string buff)
+    {
+        using var rig = new MainSceneRig();
+        // A milestone on each edge of a band: the shipped ones fall every 100 stages and would miss an edge moved by one.
+        GameDataManager.m_GrowPackList.Insert(0, new Growth { m_Stage = stage, m_Dia = 7, m_Buff = 10 });
+
+        rig.Main.SendPost_GrowPack(stage, null);
+
+        Assert.Equal(7, rig.Player.Dia);
+        var (running, left) = RunningBuff(rig);
+        Assert.Equal(buff, running);
+        Assert.InRange(left, 599f, 600f);
+    }
+
     [Fact]
     public void The_first_once_package_pays_gems_and_the_third_leaves_the_first_sets_marks_alone()
     {
@@ -65,5 +111,19 @@ public sealed class GrantTests
 
         Assert.True(ran);
         Assert.Equal((0, 0, 0), (rig.Player.Dia, rig.Player.Honor, rig.Player.MagicPowder));
+    }
+
+    // The one timed buff a grant started, with the seconds saved for it: its first frame is counted off at once.
+    private static (string, float) RunningBuff(MainSceneRig rig)
+    {
+        var item = Item.Instance!;
+        var p = rig.Player;
+        if (item.m_PowerX2Flag)
+            return ("x2", p.Item5);
+        if (item.IsPackRunning(0))
+            return ("P2", p.Bufftime2);
+        if (item.IsPackRunning(1))
+            return ("P3", p.Bufftime3);
+        return item.IsPackRunning(2) ? ("P4", p.Bufftime4) : ("", 0f);
     }
 }

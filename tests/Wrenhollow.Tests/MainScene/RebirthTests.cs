@@ -100,6 +100,17 @@ public sealed class RebirthTests
         Assert.Equal(3, rig.Player.Rebirth);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    public void A_rebirth_moves_the_background_on_to_the_next(int before, int after)
+    {
+        using var rig = AtStage(90);
+        rig.Player.BgNum = before;
+        rig.Menu.initData(1, null);
+        Assert.Equal(after, rig.Player.BgNum);
+    }
+
     [Fact]
     public void During_a_tournament_a_rebirth_is_refused_with_a_notice_before_any_mission_counts_or_anything_changes()
     {

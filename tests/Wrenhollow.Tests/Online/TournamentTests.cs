@@ -319,6 +319,19 @@ public sealed class TournamentTests
         Assert.False(DungeonCellManager.IsOpen(1));
     }
 
+    [Theory]
+    [InlineData("1", "1,500", "150")]
+    [InlineData("2", "3,000", "300")]
+    [InlineData("3", "3,000", "300")]
+    public void A_team_result_with_a_multiple_above_one_doubles_the_rewards(string multiple, string gems, string honour)
+    {
+        using var rig = Rig();
+        rig.Main.ShowTournamentTeamResult();
+        var result = rig.Main.m_TournamentTeamResult!.GetComponent<TournamentTeamResultManager>()!;
+        result.OnReply(ReplyEdit.With(Fixture("team_result.json"), "multiple", multiple));
+        Assert.Equal((gems, honour), (result.m_RewardDiaCntLabel!.Text, result.m_RewardHonorCntLabel!.Text));
+    }
+
     [Fact]
     public void A_team_rank_no_row_pays_shows_zero()
     {

@@ -37,6 +37,9 @@ public sealed class RelicKeyCalculateTests
     [InlineData(101, 1)]
     [InlineData(120, 1)]
     [InlineData(200, 2)]
+    [InlineData(500, 7)]
+    [InlineData(1000, 77)]
+    [InlineData(2000, 10111)]
     public void A_boss_kill_pays_at_least_one_key_once_rebirth_pays(int stage, double keys)
     {
         using var world = TestWorlds.Create();

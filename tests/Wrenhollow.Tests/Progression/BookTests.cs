@@ -160,7 +160,7 @@ public sealed class BookTests
     [InlineData(2001, 23, "Image/title_Korean")]
     [InlineData(2001, 14, "Image/title_English")]
     [InlineData(1701, 10, null)]
-    public void The_last_milestone_story_ends_on_the_end_of_content_screen_whose_close_turns_its_end_page(int best, int language, string? title)
+    public void The_last_milestone_story_ends_on_the_end_of_content_screen_whose_close_turns_its_end_page_and_a_replay_ends_without_it(int best, int language, string? title)
     {
         using var rig = new MainSceneRig(before: w =>
         {
@@ -201,6 +201,19 @@ public sealed class BookTests
         Assert.False(end.ActiveSelf);
         Assert.False(Viewer.IsPlaying);
         Assert.Equal(0, Viewer.m_StoryNo);
+
+        // Watched again from the story book, neither the last story nor another on the same pages ends on the screen.
+        foreach (var story in new[] { "trial_1000", "trial_850" })
+        {
+            rig.Main.OpenStorySynop(story, null);
+            Assert.True(Finger.Press(next));
+            Assert.True(Finger.Press(next));
+            rig.World.Step();
+            Assert.Equal(43, Viewer.m_StoryNo);
+            Assert.False(end.ActiveSelf);
+            Assert.True(Finger.Press(next));
+            Assert.False(Viewer.IsPlaying);
+        }
     }
 
     [Fact]
@@ -242,7 +255,7 @@ public sealed class BookTests
         Assert.True(first.RedBtn.GetComponent<UIButton>()!.Click());
         first.Btn_Redbot();
         Assert.Equal(gems + 100, rig.Player.Dia);
-        Assert.Equal(BookGM.FirstRewardBit, rig.Player.SpecialState & BookGM.FirstRewardBit);
+        Assert.Equal(8, rig.Player.SpecialState & 8);
         Assert.False(first.RedBtn.ActiveSelf);
 
         // The back key closes the reward window in front first, then the book; closing ends the "new" marks, and

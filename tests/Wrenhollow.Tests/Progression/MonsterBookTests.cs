@@ -86,12 +86,13 @@ public sealed class MonsterBookTests
 
         var gems = rig.Player.Dia;
         Assert.True(Finger.Press(Special(book, 0).RedBtn!));
-        Assert.Equal(16 | BookGM.FirstRewardBit, rig.Player.SpecialState);
+        // Bit 8 records the first reward taken; a saved bit that moved would read as another one-time event.
+        Assert.Equal(16 | 8, rig.Player.SpecialState);
         // The reward window of the first claim closes by itself before the second.
         rig.World.RunFor(Wrenhollow.Scenes.GetEffect.ShowSeconds + 0.1);
         Assert.True(Finger.Press(Special(book, 1).RedBtn!));
         Assert.Equal(gems + 200, rig.Player.Dia);
-        Assert.Equal(16 | BookGM.FirstRewardBit, rig.Player.SpecialState);
+        Assert.Equal(16 | 8, rig.Player.SpecialState);
         Assert.True(rig.World.Store.GetBool("RedBtnNum87") && rig.World.Store.GetBool("RedBtnNum89"));
         Assert.False(rig.World.Store.GetBool("RedBtnNum91"));
     }

@@ -53,15 +53,16 @@ public sealed class AppStateTests : IDisposable
             ("PurchaseConfirmation", 0, 2, false),
             ("MainScreen", 0, 3, false),
             ("SwordForge", 0, 4, false),
-            ("", 1, 4, true),
-            ("", 1, 5, false),
-            ("", 2, 5, true),
-            ("MainScreen", 2, 6, true),
-            ("", 2, 7, false),
+            ("CostumePage", 0, 5, false),
+            ("", 1, 5, true),
+            ("", 1, 6, false),
+            ("", 2, 6, true),
+            ("MainScreen", 2, 7, true),
+            ("", 2, 8, false),
         ];
         for (var i = 0; i < script.Length; i++)
         {
-            if (i == 8)
+            if (i == 9)
                 windows[BackKeyStep.MainScreen].Open = true;
             var before = closed.Count;
             world.Input.Press(KeyCode.Escape);

@@ -58,6 +58,27 @@ public sealed class SceneChainTests
         Assert.Equal(1, TestWorlds.Logs(world).Count("Version check skipped"));
     }
 
+    [Theory]
+    [InlineData("French", "English")]
+    [InlineData("German", "English")]
+    [InlineData("Indonesian", "English")]
+    [InlineData("Italian", "English")]
+    [InlineData("Portuguese", "English")]
+    [InlineData("Russian", "English")]
+    [InlineData("Spanish", "English")]
+    [InlineData("Thai", "English")]
+    [InlineData("Turkish", "English")]
+    [InlineData("Vietnamese", "English")]
+    [InlineData("English", "English")]
+    [InlineData("Korean", "Korean")]
+    [InlineData("Japanese", "Japanese")]
+    [InlineData("ChineseSimplified", "ChineseSimplified")]
+    public void The_title_logo_of_a_language_without_one_of_its_own_is_the_english_one_on_the_title_and_the_end_screen(string language, string logo)
+    {
+        Assert.Equal(logo, SceneObjects.LogoLanguage(language));
+        Assert.Equal("Image/title_" + logo, Wrenhollow.Progression.EndContentsManager.TitlePath(language));
+    }
+
     [Fact]
     public void The_temporary_scene_shows_the_background_load_as_a_rounded_percentage()
     {

@@ -167,6 +167,21 @@ public sealed class PackagePageTests
         Assert.False(scene.Popup.isActive);
     }
 
+    [Theory]
+    [InlineData(300, false)]
+    [InlineData(301, true)]
+    public void A_milestone_stays_locked_on_its_own_stage_and_is_paid_from_the_next(int stage, bool paid)
+    {
+        using var scene = new MainSceneRig();
+        scene.Player.GrowUpPack = 1028;
+        scene.Player.Stage = stage;
+        OpenPackTab(scene);
+
+        Assert.Equal(paid ? 1024 : 1028, scene.Player.GrowUpPack);
+        Assert.Equal(paid ? GameDataManager.GetGrowPackAtStage(300).m_Dia : 0, scene.Player.Dia);
+        Assert.Equal(!paid, GrowUpPack.instance!.m_Lock!.ActiveSelf);
+    }
+
     [Fact]
     public void The_middle_pack_pays_each_milestone_reached_at_once_with_package_buff_2()
     {

@@ -34,6 +34,33 @@ public sealed class PetSkillTests
     }
 
     [Fact]
+    public void Each_heros_pet_skill_is_ready_once_its_own_cool_down_has_run()
+    {
+        using var f = SkillFixture.Quiet();
+        var p = f.Player;
+        p.Skill3second = false;
+        p.KPet = p.SPet = p.APet = p.WPet = 1;
+        p.KPetSkillTime = p.SPetSkillTime = p.APetSkillTime = p.WPetSkillTime = 0;
+        p.AutoFlagK = p.AutoFlagS = p.AutoFlagA = p.AutoFlagW = false;
+        HomeTeam[] heroes = [f.Knight, f.Assassin, f.Archer, f.Wizard];
+        foreach (var hero in heroes)
+            hero.PetSkillStart();
+        bool[] Ready() => [.. heroes.Select(h => h.m_PetSkillFlag)];
+        f.World.RunFor(179);
+        Assert.Equal([false, false, false, false], Ready());
+        f.World.RunFor(2);
+        Assert.Equal([true, false, false, false], Ready());
+        f.World.RunFor(239 - 181);
+        Assert.Equal([true, false, false, false], Ready());
+        f.World.RunFor(2);
+        Assert.Equal([true, true, false, false], Ready());
+        f.World.RunFor(299 - 241);
+        Assert.Equal([true, true, false, false], Ready());
+        f.World.RunFor(2);
+        Assert.Equal([true, true, true, true], Ready());
+    }
+
+    [Fact]
     public void A_cool_down_already_over_with_the_auto_flag_starts_the_phase_in_the_same_frame()
     {
         using var f = SkillFixture.Quiet();

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
+using Wrenhollow.Online;
+using Wrenhollow.Player;
+
+namespace Wrenhollow.Tests.MainScene;
+
+// What a player reads off the main screen's figures and captions: each figure beside the word or icon that says what
+// it counts, a countdown as a time, a caption within its button, the bottom rows apart.
+[Collection("Game")]
+public sealed class FigureWordingTests
+{
+    [Theory]
+    [InlineData("unlocked", "", "HUD/Label_Rebirth")]
+    [InlineData("unlocked", "", "HUD/Label_MagicPower")]
+    [InlineData("unlocked", "BottomButtons/RebirthBtn", "Revival/KeyValue")]
+    [InlineData("unlocked", "BottomButtons/RebirthBtn", "Revival/Options/X2Btn/RemainAd")]
+    [InlineData("unlocked", "RelicMenu/LegendMenu", "LegendRelic/MyKeyCnt")]
+    [InlineData("away", "", "LoginReward/Amounts/GoldRow/Gold")]
+    [InlineData("away", "", "LoginReward/Amounts/KeyRow/Key")]
+    [InlineData("away", "", "LoginReward/Amounts/DiaRow/Dia")]
+    [InlineData("away", "", "LoginReward/Amounts/HonorRow/Honor")]
+    public void A_figure_stands_beside_the_word_or_icon_that_names_it(string start, string press, string figure)
+    {
+        using var rig = start == "away" ? Away() : Unlocked();
+        var root = rig.Main.uiroot!;
+        if (press.Length > 0)
+        {
+            Assert.True(Finger.Press(root, press), press);
+            rig.World.Step();
+        }
+        var label = root.FindChild(figure)!.GetComponent<UILabel>()!;
+        Assert.True(label.GameObject.ActiveInHierarchy, figure);
+        Assert.Matches(@"\d", label.StrippedText);
+        Assert.True(NamedBeside(root, label), $"{figure} \"{label.StrippedText}\" stands with no word or icon beside it");
+    }
+
+    [Fact]
+    public void The_hud_shows_the_saved_magic_powder_from_the_start()
+    {
+        using var rig = Unlocked();
+        Assert.Equal("100,000", rig.Main.m_MagicPower!.Text);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    public void Each_rebirth_option_keeps_its_caption_within_its_plate(string language)
+    {
+        using var rig = Unlocked(language);
+        var root = rig.Main.uiroot!;
+        Assert.True(Finger.Press(root, "BottomButtons/RebirthBtn"));
+        rig.World.Step();
+        var window = root.FindChild("Revival")!;
+        var options = window.FindChild("Options")!.Children.Append(window.FindChild("RebirthBtn")!).Where(static o => o.ActiveInHierarchy).ToList();
+        Assert.Equal(3, options.Count);
+        foreach (var option in options)
+        {
+            var plate = UIInput.WidgetArea(option.GetComponent<UISprite>()!);
+            var caption = option.FindChild("Label")!.GetComponent<UILabel>()!;
+            Assert.Equal(rig.Text(CaptionKey(option.Name)), caption.Text);
+            var box = TextBox(caption);
+            Assert.True(plate.Intersect(box) == box, $"{option.Name}'s \"{caption.ShownText}\" ({box}) runs past its plate ({plate})");
+        }
+    }
+
+    // The day countdowns print one digit a label, as the routine does at 13:59:55 left; laid out, the six read as a time.
+    [Theory]
+    [InlineData(Wrenhollow.Progression.AttendanceTemplates.AttendancePath)]
+    [InlineData(Wrenhollow.Progression.AttendanceTemplates.SpecialPath)]
+    [InlineData(Wrenhollow.Progression.AttendanceTemplates.ListPath)]
+    public void A_day_countdown_reads_as_a_time(string path)
+    {
+        using var rig = new MainSceneRig();
+        Wrenhollow.Progression.AttendanceTemplates.EnsureRegistered(rig.World);
+        var window = GameObject.Instantiate(rig.World.Resources.LoadTemplate(path)!, rig.Main.uiroot!);
+        var countdown = window.FindDescendant("Countdown")!;
+        var digits = countdown.Children.Where(static c => c.Name.StartsWith("Digit", StringComparison.Ordinal)).ToList();
+        Assert.Equal(6, digits.Count);
+        for (var i = 0; i < 6; i++)
+            digits[i].GetComponent<UILabel>()!.Text = "135955"[i].ToString();
+        var shown = string.Concat(countdown.Children.OrderBy(static c => c.Transform.Position.X).Select(static c => c.GetComponent<UILabel>()!.StrippedText));
+        Assert.Equal("13:59:55", shown);
+        // Each character in a place of its own, so none lies on the next.
+        var boxes = countdown.Children.Select(static c => UIInput.WidgetArea(c.GetComponent<UILabel>()!)).ToList();
+        Assert.All(boxes.Zip(boxes.Skip(1)), static pair => Assert.False(Overlap(pair.First, pair.Second)));
+    }
+
+    [Fact]
+    public void The_bottom_buttons_lie_apart_from_the_relic_menus_and_the_menus_revival_row()
+    {
+        using var rig = Unlocked();
+        var root = rig.Main.uiroot!;
+        var bottom = root.FindChild("BottomButtons")!.Children.Where(static c => c.GetComponent<UIButton>() is not null).ToList();
+        var rows = root.FindChild("RelicMenu")!.Children.Concat(root.FindChild("Menu")!.Children)
+            .Where(static c => c.ActiveInHierarchy && c.GetComponent<UIButton>() is not null).ToList();
+        Assert.Contains(bottom, static b => b.Name == "RebirthBtn");
+        Assert.Contains(rows, static r => r.Name == "KRebrithWindow_ON");
+        foreach (var button in bottom)
+        {
+            var area = UIInput.TouchArea(button)!.Value;
+            foreach (var other in rows)
+                Assert.False(Overlap(area, UIInput.TouchArea(other)!.Value), $"{button.Name} lies on {other.Name}");
+            Assert.Null(UIInput.CoverOf(button));
+        }
+    }
+
+    [Fact]
+    public void The_tournament_rules_open_the_reward_table_by_a_captioned_button_whose_columns_are_named()
+    {
+        using var rig = Unlocked();
+        var root = rig.Main.uiroot!;
+        Assert.True(Finger.Press(root, "Menu/Tabs/BTN_Dungeon"));
+        rig.World.Step();
+        Assert.True(Finger.Press(root, "Menu/Dungeon/ScrollView/1/DetailBtn"));
+        rig.World.Step();
+        var reward = root.FindChild("pop_dungeon_detail/Tournament/RewardBtn")!;
+        Assert.Equal(rig.Text("str_btn_reward_table"), reward.FindChild("Caption")!.GetComponent<UILabel>()!.Text);
+        Assert.True(Finger.Press(reward));
+        rig.World.Step();
+        var table = root.FindChild("reward_personal")!;
+        Assert.True(table.ActiveInHierarchy);
+        Assert.Equal(rig.Text("str_tournament_reward_rank"), table.FindChild("Heads/Rank")!.GetComponent<UILabel>()!.Text);
+        var gems = table.GetComponentsInChildren<UILabel>().First(static l => l.GameObject.Name == "Dia" && l.GameObject.ActiveInHierarchy && l.Text.Length > 0);
+        Assert.True(NamedBeside(table, gems, above: 400), "the gems column has no icon over it");
+    }
+
+    private static string CaptionKey(string option) => option switch
+    {
+        "RebirthBtn" => "str_rebirth_x1",
+        "X2Btn" => "str_rebirth_x2",
+        "X3Btn" => "str_rebirth_x3",
+        _ => "str_rebirth_x6",
+    };
+
+    private static MainSceneRig Unlocked(string language = "English")
+    {
+        var rig = new MainSceneRig(before: w =>
+        {
+            if (language != "English")
+                w.Text.Load(language);
+            Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
+            UnlockedSave.Apply(w);
+        });
+        ScreenCrawl.CloseStartWindows(rig);
+        return rig;
+    }
+
+    // A player back after an hour away at stage 150 of a best of 1000: the offline earnings show at the start.
+    private static MainSceneRig Away() => new(before: w =>
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        var clock = CSingleton<ServerSource>.Instance;
+        clock.GetTime(null);
+        (p.Stage, p.BestStage, p.NewTuto, p.LoginAutoActive, p.LoginFlag) = (150, 1000, 7, true, true);
+        CSingleton<DataManager>.Instance.OffLineTime = clock.GetCurrentTime() - 3600;
+        LoginTemplate.EnsureRegistered(w);
+    });
+
+    // A shown icon (a small picture) or a word on the figure's row just before or after the figure's box
+    // (its text changes, the box it is shown in stays), or, given a reach, over it (a column's head).
+    private static bool NamedBeside(GameObject root, UILabel figure, float above = 0)
+    {
+        var box = UIInput.WidgetArea(figure);
+        foreach (var widget in root.GetComponentsInChildren<UIWidget>())
+        {
+            if (ReferenceEquals(widget, figure) || !widget.GameObject.ActiveInHierarchy)
+                continue;
+            UIBounds area;
+            if (widget is UILabel label)
+            {
+                // A word, not a figure's unit letter ("1.4D").
+                if (!label.StrippedText.Zip(label.StrippedText.Skip(1)).Any(static p => char.IsLetter(p.First) && char.IsLetter(p.Second)))
+                    continue;
+                area = TextBox(label);
+            }
+            else if (widget is UISprite { Width: <= 80, Height: <= 80 } icon && icon.SpriteName.Length > 0)
+                area = UIInput.WidgetArea(icon);
+            else
+                continue;
+            var sameRow = area.Min.Y < box.Max.Y && box.Min.Y < area.Max.Y;
+            var gap = MathF.Max(area.Min.X - box.Max.X, box.Min.X - area.Max.X);
+            var overIt = area.Min.X < box.Max.X && box.Min.X < area.Max.X && area.Min.Y >= box.Max.Y && area.Min.Y - box.Max.Y <= above;
+            if ((sameRow && gap <= 40) || overIt)
+                return true;
+        }
+        return false;
+    }
+
+    // What a label's text covers: its lines at its font size, a letter some 0.45 of the size wide.
+    private static UIBounds TextBox(UILabel label)
+    {
+        var lines = label.ShownText.Split('\n');
+        var width = lines.Max(static l => l.Length) * label.FontSize * UILabel.AverageLetterWidth;
+        var half = new Vector2(width, lines.Length * label.FontSize) / 2;
+        var centre = new Vector2(label.Transform.Position.X, label.Transform.Position.Y);
+        return new UIBounds(centre - half, centre + half);
+    }
+
+    private static bool Overlap(UIBounds a, UIBounds b) =>
+        a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
+}
