@@ -68,12 +68,9 @@ public static class AccessoryTemplates
         shop.m_ItemTemplate = BuildShopCell(root);
         // The day countdown reads as a time: "New day in" and the six digits in pairs, parted by colons.
         var day = Obj(root, "DayCountdown", new Vector3(0, 500, 0));
-        Title(day, "Title", new Vector3(-70, 0, 0), "str_accessory_shop_day_left");
-        var digits = new UILabel[6];
-        for (var i = 0; i < 6; i++)
-            digits[i] = Label(day, DigitNames[i], new Vector3(40 + (i + i / 2) * 14, 0, 0), 14, 30);
-        for (var i = 1; i <= 2; i++)
-            Label(day, "Colon" + i.ToString(CultureInfo.InvariantCulture), new Vector3(40 + i * 42 - 14, 0, 0), 14, 30).Text = ":";
+        Title(day, "Title", new Vector3(-90, 0, 0), "str_accessory_shop_day_left");
+        var digits = new UILabel?[6];
+        Countdown(day, new Vector3(30, 0, 0), digits);
         (shop.m_Hour1, shop.m_Hour2, shop.m_Minute1, shop.m_Minute2, shop.m_Second1, shop.m_Second2) = (digits[0], digits[1], digits[2], digits[3], digits[4], digits[5]);
         // The redraw button: what it does over the mark of what it costs (free, or gems and the paid hour's countdown).
         var change = Button(root, "ChangeBtn", new Vector3(0, -480, 0), shop, nameof(AccessoryShopManager.OnClickChangeBtn));
@@ -82,14 +79,12 @@ public static class AccessoryTemplates
         shop.m_FreeObj = Label(change, "Free", new Vector3(0, -22, 0), 280, 30).GameObject;
         var paid = Obj(change, "Dia", new Vector3(0, -22, 0));
         shop.m_DiaObj = paid;
-        PriceTag(paid, new Vector3(-70, 0, 0), GemIcon, AccessoryShopManager.RedrawPrice);
+        Price(paid, new Vector3(-40, 0, 0), GemIcon, AccessoryShopManager.RedrawPrice);
         shop.m_DiaCntLabel = Label(paid, "Countdown", new Vector3(70, 0, 0), 100, 30);
         BuildChangePopup(root, shop);
         BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(290, 610, 0), shop, nameof(AccessoryShopManager.Hide))));
         return root;
     }
-
-    private static readonly string[] DigitNames = ["Hour1", "Hour2", "Minute1", "Minute2", "Second1", "Second2"];
 
     // The paid redraw's question, in front of the shop on a board of its own: the sentence names the price, which the
     // gem picture and the figure repeat under it, and Yes and No stand inside the board.
@@ -101,21 +96,15 @@ public static class AccessoryTemplates
         var ask = Label(panel, "Msg", new Vector3(0, 85, 0), 480, 60);
         ask.WrapToWidth = true;
         ask.Text = strings.Format(strings.GetString("str_change_accessary_list_paid"), AccessoryShopManager.RedrawPrice);
-        PriceTag(panel, new Vector3(0, 15, 0), GemIcon, AccessoryShopManager.RedrawPrice);
+        Price(panel, new Vector3(30, 15, 0), GemIcon, AccessoryShopManager.RedrawPrice);
         CaptionButton(panel, "YesBtn", new Vector3(-110, -90, 0), shop, nameof(AccessoryShopManager.OnClickPopupYesBtn), "popup_btn_yes");
         BackControl(CaptionButton(panel, "NoBtn", new Vector3(110, -90, 0), shop, nameof(AccessoryShopManager.OnClickPopupNoBtn), "popup_btn_no"));
         shop.m_ChangePopup = panel;
     }
 
-    // A price: the picture of what it is paid in, and the figure right of it.
-    private static UILabel PriceTag(GameObject parent, Vector3 pos, string icon, int price)
-    {
-        var tag = Obj(parent, "Price", pos);
-        Picture(tag, "Icon", icon, new Vector3(-30, 0, 0), 36);
-        var figure = Label(tag, "Figure", new Vector3(20, 0, 0), 80, 30);
-        figure.Text = price.ToString(CultureInfo.InvariantCulture);
-        return figure;
-    }
+    // A price of the shop's own, fixed in the template, beside the picture of what it is paid in.
+    private static void Price(GameObject parent, Vector3 pos, string icon, int price) =>
+        Amount(parent, "Price", pos, icon, 80).Text = price.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The enchant window, top to bottom: the accessory with its level, name and set; its ability and relic bonus now
@@ -344,8 +333,7 @@ public static class AccessoryTemplates
         var buy = Button(cell, "BuyBtn", new Vector3(230, 0, 0), offer, nameof(AccessoryShopCellManager.OnClickBuyBtn));
         offer.m_Buy = buy;
         Sprite(buy, "Back", "btn_buybtn", Vector3.Zero).SetDimensions(150, 70);
-        offer.m_PriceLabel = PriceTag(buy, Vector3.Zero, HonourIcon, 0);
-        offer.m_PriceLabel.Text = "";
+        offer.m_PriceLabel = Amount(buy, "Price", new Vector3(20, 0, 0), HonourIcon, 80);
         offer.m_Complete = Inactive(Picture(cell, "Sold", "get", new Vector3(230, 0, 0), 90).GameObject);
         cell.SetActive(false);
         return cell;

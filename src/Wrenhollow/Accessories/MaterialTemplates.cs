@@ -41,8 +41,7 @@ public static class MaterialTemplates
         panel.m_ItemTemplate = BuildItemCell(root);
 
         // The magic powder beside its picture, and the combine that spends it.
-        Sprite(root, "PowderIcon", "magic_powder", new Vector3(-270, 620, 0)).SetDimensions(50, 50);
-        panel.m_PowderCntLabel = Label(root, "PowderCnt", new Vector3(-190, 620, 0), 120, 30);
+        panel.m_PowderCntLabel = Amount(root, "PowderCnt", new Vector3(-190, 620, 0), "magic_powder", 120);
         CaptionButton(root, "CombineBtn", new Vector3(200, 620, 0), panel, nameof(MaterialManager.OnClickCombineBtn), "str_btn_combine", 180);
         CaptionButton(root, "AllRegretBtn", new Vector3(200, -620, 0), panel, nameof(MaterialManager.OnClickAllRegretBtn), "str_btn_break_down_all", 180);
         CloseIcon(Button(root, "CloseBtn", new Vector3(320, 700, 0), panel, nameof(MaterialManager.CloseWindow)));
