@@ -184,11 +184,14 @@ public static class BattleField
         hero.HealthBar.SetDimensions(440, 24);
         hero.HealthBar.Transform.LocalPosition = new Vector3(-270, -10, 0);
         hero.Label_Health = Line(panel, "Label_Health", new Vector3(-270, -10, 0), 300);
+        // The word that says the bar's figures are the hero's health, on the bar's line right of it.
+        Line(panel, "HealthTitle", new Vector3(-10, -10, 0), 110).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_career_health");
         hero.LV_Power = Line(panel, "LV_Power", new Vector3(-420, 40, 0), 140);
         hero.Value_Power = Line(panel, "Value_Power", new Vector3(-230, 40, 0), 220);
         hero.Value_Health = Line(panel, "Value_Health", new Vector3(-10, 40, 0), 200);
-        hero.Label_Cost1 = Line(panel, "Label_Cost1", LevelUpPlace, 100);
+        hero.Label_Cost1 = Line(panel, "Label_Cost1", LevelUpPlace, LevelUpWidth - 10);
         var costLock = Sprite(panel, "CostLock", "btn_lock");
+        costLock.SetDimensions(LevelUpWidth, LevelUpHeight);
         costLock.Transform.LocalPosition = LevelUpPlace;
         hero.OBJ_Lock = [costLock.GameObject];
         // While the hero is dead it lies over the row's texts and health bar.
@@ -201,14 +204,14 @@ public static class BattleField
         levelUp.Transform.LocalPosition = LevelUpPlace;
         levelUp.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpgradPower));
         // Its price shows over it, beside it on the row: the icon tells the button apart while no price shows.
-        Framework.TemplateWidgets.Icon(levelUp, "btn_levelup");
+        Framework.TemplateWidgets.Sprite(levelUp, "Icon", "btn_levelup", Vector3.Zero).SetDimensions(LevelUpWidth, LevelUpHeight);
         var upLock = new GameObject("UpLock", panel);
         upLock.Transform.LocalPosition = new Vector3(400, 60, 0);
         // The lock shows which state it is in: the hero's levels locked (on), so no gold goes on them, or free (off).
-        var on = new GameObject("On", upLock);
-        on.AddComponent<UISprite>().Set(Framework.TemplateWidgets.Atlas, "btn_lock_on");
-        on.SetActive(false);
-        new GameObject("Off", upLock).AddComponent<UISprite>().Set(Framework.TemplateWidgets.Atlas, "btn_lock_off");
+        var on = Framework.TemplateWidgets.Sprite(upLock, "On", "btn_lock_on", Vector3.Zero);
+        on.SetDimensions(UpLockSide, UpLockSide);
+        on.GameObject.SetActive(false);
+        Framework.TemplateWidgets.Sprite(upLock, "Off", "btn_lock_off", Vector3.Zero).SetDimensions(UpLockSide, UpLockSide);
         upLock.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpLock));
         hero.UpLock = upLock;
         hero.OBJ10 = Inactive(panel, "X10");
@@ -496,8 +499,12 @@ public static class BattleField
 
     private static UILabel Label(GameObject parent, string name) => new GameObject(name, parent).AddComponent<UILabel>();
 
-    // A hero row's level-up button, in the row's space.
+    // A hero row's level-up button, in the row's space, and its size, which its price and its cover share; the
+    // level lock's switch stands under it.
     private static readonly Vector3 LevelUpPlace = new(400, 160, 0);
+    private const int LevelUpWidth = 150;
+    private const int LevelUpHeight = 80;
+    private const int UpLockSide = 70;
 
     // A label of one line at its place, drawn over the pictures of its row.
     private static UILabel Line(GameObject parent, string name, Vector3 pos, int width)

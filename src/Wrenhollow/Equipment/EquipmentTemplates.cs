@@ -80,23 +80,21 @@ public static class EquipmentTemplates
         var windowObj = Obj(root, "SwordWindow", Vector3.Zero);
         var window = windowObj.AddComponent<SwordWindow>();
         sword.SwordWindow = windowObj;
-        window.ClassImg = Sprite(windowObj, "ClassImg", "", new Vector3(-250, 350, 0));
+        window.ClassImg = Picture(windowObj, "ClassImg", new Vector3(-250, 350, 0), 80);
         window.m_MainName = Sized(Label(windowObj, "MainName", new Vector3(0, 350, 0)), 400);
         window.m_SwordLv = Sized(Label(windowObj, "SwordLv", new Vector3(0, 310, 0)), 200);
         window.Label_Lv = Sized(Label(windowObj, "LabelLv", new Vector3(0, 280, 0)), 200);
-        window.m_BigImage = Sprite(windowObj, "BigImage", "", new Vector3(0, 200, 0));
-        window.m_NowPower = Sized(Label(windowObj, "NowPower", new Vector3(-120, 100, 0)), 200);
-        window.m_NextPower = Sized(Label(windowObj, "NextPower", new Vector3(120, 100, 0)), 200);
-        window.m_NowCri = Sized(Label(windowObj, "NowCri", new Vector3(-120, 60, 0)), 200);
-        window.m_NextCri = Sized(Label(windowObj, "NextCri", new Vector3(120, 60, 0)), 200);
-        window.m_NowSet = Sized(Label(windowObj, "NowSet", new Vector3(-120, 20, 0)), 200);
-        window.m_NextSet = Sized(Label(windowObj, "NextSet", new Vector3(120, 20, 0)), 200);
+        window.m_BigImage = Picture(windowObj, "BigImage", new Vector3(0, 200, 0), 110);
+        FigureHeads(windowObj, 130);
+        (window.m_NowPower, window.m_NextPower) = FigureRow(windowObj, "Power", 100, "str_att");
+        (window.m_NowCri, window.m_NextCri) = FigureRow(windowObj, "Cri", 60, "str_career_crit_rate");
+        (window.m_NowSet, window.m_NextSet) = FigureRow(windowObj, "Set", 20, "str_equip_set");
         // The five heroes' set pictures in one row across the window.
         window.m_Grid = SetRow(windowObj, "SetGrid", "Set", -30, window.m_SmallIcons);
         window.SetLine = Inactive(Obj(windowObj, "SetLine", new Vector3(0, -30, 0)));
         for (var k = 0; k < 4; k++)
         {
-            window.m_IngreImg[k] = Sprite(windowObj, "Ingre" + k, "", new Vector3(-240 + k * 160, -110, 0));
+            window.m_IngreImg[k] = Picture(windowObj, "Ingre" + k, new Vector3(-240 + k * 160, -110, 0), 64);
             window.m_Ingre_name[k] = Sized(Label(windowObj, "IngreName" + k, new Vector3(-240 + k * 160, -150, 0)), 150);
             window.Label_cnt[k] = Sized(Label(windowObj, "IngreCount" + k, new Vector3(-240 + k * 160, -180, 0)), 150);
         }
@@ -170,14 +168,13 @@ public static class EquipmentTemplates
         }
         var detailObj = Obj(root, "DetailArmor", Vector3.Zero);
         var detail = detailObj.AddComponent<DetailArmor>();
-        detail.m_miniIcon = Sprite(detailObj, "MiniIcon", "", new Vector3(-250, 300, 0));
-        detail.m_ArmorImage = Sprite(detailObj, "ArmorImage", "", new Vector3(0, 200, 0));
+        detail.m_miniIcon = Picture(detailObj, "MiniIcon", new Vector3(-250, 300, 0), 80);
+        detail.m_ArmorImage = Picture(detailObj, "ArmorImage", new Vector3(0, 200, 0), 100);
         detail.m_ArmorName = Sized(Label(detailObj, "Name", new Vector3(0, 300, 0)), 400);
         detail.m_Lv = Sized(Label(detailObj, "Lv", new Vector3(0, 260, 0)), 200);
-        detail.m_NowPower = Sized(Label(detailObj, "NowPower", new Vector3(-120, 80, 0)), 200);
-        detail.m_NextPower = Sized(Label(detailObj, "NextPower", new Vector3(120, 80, 0)), 200);
-        detail.m_NowSet = Sized(Label(detailObj, "NowSet", new Vector3(-120, 40, 0)), 200);
-        detail.m_NextSet = Sized(Label(detailObj, "NextSet", new Vector3(120, 40, 0)), 200);
+        FigureHeads(detailObj, 110);
+        (detail.m_NowPower, detail.m_NextPower) = FigureRow(detailObj, "Power", 80, "str_hp");
+        (detail.m_NowSet, detail.m_NextSet) = FigureRow(detailObj, "Set", 40, "str_equip_set");
         detail.m_Grid = SetRow(detailObj, "Grid", "Icon", -40, detail.m_SmallIcons);
         // In the board's top right corner.
         BackControl(CloseIcon(Button(detailObj, "CloseBtn", new Vector3(265, 365, 0), page, nameof(Weapon.OffDetialArmor))));
@@ -231,8 +228,9 @@ public static class EquipmentTemplates
         for (var h = 0; h < 5; h++)
         {
             var hero = Obj(preview, "Hero" + EquipmentHeroes.Letters[h], Vector3.Zero);
-            closet.m_ArmorList[h] = Sprite(hero, "Armor", "", Vector3.Zero);
-            closet.m_SwordList[h] = Sprite(hero, "Sword", "", new Vector3(30, 0, 0));
+            // The hero's armour filling the column, the sword (drawn at half) held at its right.
+            closet.m_ArmorList[h] = Picture(hero, "Armor", Vector3.Zero, ClosetPiece);
+            closet.m_SwordList[h] = Picture(hero, "Sword", new Vector3(30, 0, 0), ClosetPiece);
         }
         closet.m_ItemName = Label(root, "ItemName", new Vector3(0, -300, 0));
         closet.m_Text1 = Label(root, "Text1", new Vector3(0, -340, 0));
@@ -267,6 +265,9 @@ public static class EquipmentTemplates
     private const float ClosetCellWidth = 120f;
     private const float ClosetCellHeight = 130f;
 
+    // The side of a piece's picture in a wardrobe column or cell (its frame's), which the window scales down.
+    private const int ClosetPiece = 100;
+
     /// <summary>A wardrobe armour cell.</summary>
     public static GameObject BuildClosetArmorCell()
     {
@@ -274,8 +275,8 @@ public static class EquipmentTemplates
         var cell = root.AddComponent<ClosetArmorCell>();
         root.AddComponent<UIButton>().Bind(cell, nameof(ClosetArmorCell.Btn_Click));
         ClosetFrame(root);
-        cell.m_Img = Sprite(root, "Img", "", Vector3.Zero);
-        cell.m_CostumeImg = Sprite(root, "CostumeImg", "", Vector3.Zero);
+        cell.m_Img = Picture(root, "Img", Vector3.Zero, ClosetPiece);
+        cell.m_CostumeImg = Picture(root, "CostumeImg", Vector3.Zero, ClosetPiece);
         cell.m_Img.GameObject.SetActive(false);
         cell.m_CostumeImg.GameObject.SetActive(false);
         cell.m_Lv = ClosetLevel(root);
@@ -289,8 +290,8 @@ public static class EquipmentTemplates
         var cell = root.AddComponent<ClosetSwordCell>();
         root.AddComponent<UIButton>().Bind(cell, nameof(ClosetSwordCell.Btn_Click));
         ClosetFrame(root);
-        cell.m_Img = Sprite(root, "Img", "", Vector3.Zero);
-        cell.m_CostumeImg = Sprite(root, "CostumeImg", "", Vector3.Zero);
+        cell.m_Img = Picture(root, "Img", Vector3.Zero, ClosetPiece);
+        cell.m_CostumeImg = Picture(root, "CostumeImg", Vector3.Zero, ClosetPiece);
         cell.m_Img.GameObject.SetActive(false);
         cell.m_CostumeImg.GameObject.SetActive(false);
         cell.m_Lv = ClosetLevel(root);
@@ -313,9 +314,37 @@ public static class EquipmentTemplates
         var row = Obj(window, name, new Vector3(-2 * SetCell, y, 0));
         var grid = row.AddComponent<UIGrid>();
         grid.CellWidth = SetCell;
+        // Each picture is drawn at its window's scale of this side, well inside its cell.
         for (var i = 0; i < icons.Length; i++)
-            icons[i] = Sprite(row, iconPrefix + EquipmentHeroes.Letters[i], "", Vector3.Zero);
+            icons[i] = Picture(row, iconPrefix + EquipmentHeroes.Letters[i], Vector3.Zero, 100);
         return grid;
+    }
+
+    // A picture the window paints later (a piece, a hero's mark), drawn as a square of the given side.
+    private static UISprite Picture(GameObject parent, string name, Vector3 pos, int side)
+    {
+        var picture = Sprite(parent, name, "", pos);
+        picture.SetDimensions(side, side);
+        return picture;
+    }
+
+    // The columns of a piece's figures: each row's title, the figure at the piece's level and at the next.
+    private const int TitleColumn = -220;
+    private const int NowColumn = -20;
+    private const int NextColumn = 180;
+
+    // The heads over the figures' two columns: now and at the next level.
+    private static void FigureHeads(GameObject window, float y)
+    {
+        Label(window, "NowTitle", new Vector3(NowColumn, y, 0), 180, 28).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_equip_now");
+        Label(window, "NextTitle", new Vector3(NextColumn, y, 0), 180, 28).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_equip_next");
+    }
+
+    // A row of figures, named by its title: answers the labels of the figure now and at the next level.
+    private static (UILabel Now, UILabel Next) FigureRow(GameObject window, string name, float y, string titleKey)
+    {
+        Label(window, name + "Title", new Vector3(TitleColumn, y, 0), 160, 28).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString(titleKey);
+        return (Sized(Label(window, "Now" + name, new Vector3(NowColumn, y, 0)), 180), Sized(Label(window, "Next" + name, new Vector3(NextColumn, y, 0)), 180));
     }
 
     private static void ClosetFrame(GameObject cell) => Sprite(cell, "Frame", "closet_cell", Vector3.Zero).SetDimensions(100, 100);
@@ -348,7 +377,7 @@ public static class EquipmentTemplates
         detail.m_Grid = grid.AddComponent<UIGrid>();
         detail.m_Grid.CellWidth = ClosetCellWidth;
         for (var i = 0; i < 5; i++)
-            detail.m_Sprites[i] = Sprite(grid, "Hero" + EquipmentHeroes.Letters[i], "", Vector3.Zero);
+            detail.m_Sprites[i] = Picture(grid, "Hero" + EquipmentHeroes.Letters[i], Vector3.Zero, ClosetPiece);
         BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(280, 250, 0), detail, nameof(CostumeDetailManager.Hide))));
         return root;
     }

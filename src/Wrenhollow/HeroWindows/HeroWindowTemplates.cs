@@ -39,9 +39,15 @@ public static class HeroWindowTemplates
         }
         BuildUpgradeTabs(levelRows);
         var x1 = BuildBar(levelRows);
-        // The main screen's level-up-all lock lies over the x1 button: while it shows, the button takes no press.
+        // The main screen's level-up-all lock lies over the x1 button, on its page, so it shows and scrolls with the
+        // button and never over another tab: while it shows, the button takes no press.
         if (uiRoot.FindChild("AllLvUpLock") is { } cover)
+        {
+            cover.SetParent(x1.Parent);
+            cover.Transform.LocalPosition = x1.Transform.LocalPosition;
+            cover.GetComponent<UIWidget>()?.SetDimensions(AllLvUpWidth, AllLvUpHeight);
             cover.AddComponent<Progression.CoverBlocks>().Covered = x1;
+        }
     }
 
     private static void BuildUpgradeTabs(GameObject panel)
@@ -55,13 +61,17 @@ public static class HeroWindowTemplates
             (panels[0], panels[1], panels[2], panels[3], panels[4]);
         // The five level panels lie in one place: the page starts on the knight's, and each tab shows its hero's alone.
         upgrad.Tap_Knight();
+        // Each hero's tab, and under it, clear of the tab, the small button that opens that hero's detail.
         for (var i = 0; i < 5; i++)
         {
             var x = -240 + i * 120;
-            Caption(Button(tabs, "Tab_" + HeroGear.Letters[i], new Vector3(x, 0, 0), upgrad, "Tap_" + HeroNames[i]), HeroCaption(HeroGear.Letters[i]));
+            var letter = HeroGear.Letters[i];
+            var tab = Button(tabs, "Tab_" + letter, new Vector3(x, 0, 0), upgrad, "Tap_" + HeroNames[i]);
+            Sprite(tab, "Back", "tab_hero_" + letter.ToLowerInvariant(), Vector3.Zero).SetDimensions(112, 56);
+            Caption(tab, HeroCaption(letter)).SetDimensions(106, 48);
             // The detail button is named by the hero letter: the window reads the name to know whose detail to show.
-            var detail = Button(tabs, HeroGear.Letters[i], new Vector3(x, -80, 0), upgrad, nameof(Upgrad.DetailButtonPressed));
-            Sprite(detail, "Icon", "btn_detail", Vector3.Zero);
+            var detail = Button(tabs, letter, new Vector3(x, -62, 0), upgrad, nameof(Upgrad.DetailButtonPressed));
+            Sprite(detail, "Icon", "btn_detail", Vector3.Zero).SetDimensions(48, 48);
         }
     }
 
@@ -70,8 +80,7 @@ public static class HeroWindowTemplates
     {
         var obj = Obj(panel, "AllLvUp", new Vector3(0, -130, 0));
         var bar = obj.AddComponent<UpgradeGM>();
-        var x1 = Button(obj, "AllLvUp1", new Vector3(-200, 0, 0), bar, nameof(UpgradeGM.Btn_AllLvUp));
-        Caption(x1, "str_btn_level_up_all");
+        var x1 = CaptionButton(obj, "AllLvUp1", new Vector3(-200, 0, 0), bar, nameof(UpgradeGM.Btn_AllLvUp), "str_btn_level_up_all", AllLvUpWidth, AllLvUpHeight);
         var strip = Sprite(obj, "Background", "alllvup_strip", new Vector3(-60, 0, 0));
         strip.SetDimensions(0, 80);
         bar.m_BackgroundObj = strip.GameObject;
@@ -80,6 +89,10 @@ public static class HeroWindowTemplates
         bar.m_1000Btn = Button(obj, "AllLvUp1000", new Vector3(60, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv1000Up));
         return x1;
     }
+
+    // The x1 button's plate, which its lock covers whole.
+    private const int AllLvUpWidth = 100;
+    private const int AllLvUpHeight = 70;
 
     /// <summary>The hero information window: the worn gear of the five heroes, three tabs and the close button.</summary>
     public static GameObject BuildInfo()
@@ -220,12 +233,13 @@ public static class HeroWindowTemplates
         var cell = Inactive(Obj(obj, "EquipCell", Vector3.Zero));
         cell.AddComponent<Collider>().Size = new Vector2(120, 120);
         var painter = cell.AddComponent<CharacterEquipCellManager>();
-        painter.m_NormalBase = Sprite(cell, "NormalBase", "cell_normal", Vector3.Zero).GameObject;
-        painter.m_SpecialBase = Sprite(cell, "SpecialBase", "cell_special", Vector3.Zero).GameObject;
-        painter.m_ItemObj = Sprite(cell, "Item", "", Vector3.Zero);
-        painter.m_SetObj = Sprite(cell, "Set", "icon_set", new Vector3(-40, 40, 0)).GameObject;
-        painter.m_LabelObj = Label(cell, "Level", new Vector3(0, -45, 0));
-        painter.m_LockObj = Sprite(cell, "Lock", "icon_lock", Vector3.Zero).GameObject;
+        painter.m_NormalBase = CellPicture(cell, "NormalBase", "cell_normal", Vector3.Zero, CellBase).GameObject;
+        painter.m_SpecialBase = CellPicture(cell, "SpecialBase", "cell_special", Vector3.Zero, CellBase).GameObject;
+        // The piece above the level line, the set mark in the top left corner, the lock over the piece.
+        painter.m_ItemObj = CellPicture(cell, "Item", "", new Vector3(0, CellItemRise, 0), CellItem);
+        painter.m_SetObj = CellPicture(cell, "Set", "icon_set", new Vector3(-40, 40, 0), CellMark).GameObject;
+        painter.m_LabelObj = Label(cell, "Level", new Vector3(0, CellLevelLine, 0), 100, 24);
+        painter.m_LockObj = CellPicture(cell, "Lock", "icon_lock", new Vector3(0, CellItemRise, 0), 40).GameObject;
         equip.m_ItemTemplate = cell;
         return obj;
     }
@@ -238,16 +252,31 @@ public static class HeroWindowTemplates
         var cell = Inactive(Obj(obj, "CollectCell", Vector3.Zero));
         cell.AddComponent<Collider>().Size = new Vector2(120, 120);
         var painter = cell.AddComponent<CharacterCollectCellManager>();
-        painter.m_PetBase = Sprite(cell, "PetBase", "cell_pet", Vector3.Zero).GameObject;
-        painter.m_AccBase = Sprite(cell, "AccBase", "cell_acc", Vector3.Zero).GameObject;
-        painter.m_ItemObj = Sprite(cell, "Item", "", Vector3.Zero);
-        painter.m_Star = Sprite(cell, "Star", "star1", new Vector3(0, 40, 0));
-        painter.m_SetObj = Sprite(cell, "Set", "icon_set", new Vector3(-40, 40, 0)).GameObject;
-        painter.m_LabelObj = Label(cell, "Level", new Vector3(0, -45, 0));
-        painter.m_DiaLvLabel = Label(cell, "DiaLevel", new Vector3(40, 40, 0));
-        painter.m_LockObj = Sprite(cell, "Lock", "icon_lock", Vector3.Zero).GameObject;
+        painter.m_PetBase = CellPicture(cell, "PetBase", "cell_pet", Vector3.Zero, CellBase).GameObject;
+        painter.m_AccBase = CellPicture(cell, "AccBase", "cell_acc", Vector3.Zero, CellBase).GameObject;
+        painter.m_ItemObj = CellPicture(cell, "Item", "", new Vector3(0, CellItemRise, 0), CellItem);
+        painter.m_Star = CellPicture(cell, "Star", "star1", new Vector3(0, 40, 0), CellMark);
+        painter.m_SetObj = CellPicture(cell, "Set", "icon_set", new Vector3(-40, 40, 0), CellMark).GameObject;
+        painter.m_LabelObj = Label(cell, "Level", new Vector3(0, CellLevelLine, 0), 100, 24);
+        painter.m_DiaLvLabel = Label(cell, "DiaLevel", new Vector3(36, 40, 0), 40, 24);
+        painter.m_LockObj = CellPicture(cell, "Lock", "icon_lock", new Vector3(0, CellItemRise, 0), 40).GameObject;
         collect.m_ItemTemplate = cell;
         return obj;
+    }
+
+    // A gear or collection cell: its plate fills the cell's 120 box; the piece (drawn at 0.6 to 0.7 of this) stands
+    // above the level line at the plate's foot, so the level reads on the plate and on nothing else.
+    private const int CellBase = 116;
+    private const int CellItem = 100;
+    private const int CellItemRise = 10;
+    private const int CellLevelLine = -40;
+    private const int CellMark = 28;
+
+    private static UISprite CellPicture(GameObject cell, string name, string sprite, Vector3 pos, int side)
+    {
+        var picture = Sprite(cell, name, sprite, pos);
+        picture.SetDimensions(side, side);
+        return picture;
     }
 
     private static GameObject BuildParts(GameObject root)
@@ -281,13 +310,17 @@ public static class HeroWindowTemplates
         detail.Skill1 = Line(window, "SkillName", new Vector3(0, 395, 0), 600);
         detail.Introduce = Line(window, "Introduce", new Vector3(0, 150, 0), 600);
         detail.Introduce.Height = 70;
+        // The hero's picture and class badge left and right of the skill text, between it and the introduction.
         detail.m_Character = Sprite(window, "Character", "", new Vector3(-220, 250, 0));
+        detail.m_Character.SetDimensions(140, 140);
         UISprite?[][] pictures = [detail.PimgK, detail.PimgS, detail.PimgA, detail.PimgW, detail.PimgD];
         for (var j = 0; j < 5; j++)
         {
             var letter = HeroGear.Letters[j];
             detail.Skill2[j] = Inactive(Line(window, "SkillText" + letter, new Vector3(0, 350, 0), 600).GameObject).GetComponent<UILabel>();
-            detail.Class[j] = Inactive(Sprite(window, "Class" + letter, "class_" + letter.ToLowerInvariant(), new Vector3(220, 250, 0)).GameObject);
+            var badge = Sprite(window, "Class" + letter, "class_" + letter.ToLowerInvariant(), new Vector3(220, 250, 0));
+            badge.SetDimensions(120, 120);
+            detail.Class[j] = Inactive(badge.GameObject);
             for (var i = 0; i < 5; i++)
             {
                 pictures[j][i] = Sprite(window, "Passive" + letter + (i + 1), "passive_" + letter.ToLowerInvariant() + (i + 1), new Vector3(-270, PassiveRow(i), 0));
@@ -351,13 +384,16 @@ public static class HeroWindowTemplates
             for (var n = 1; n <= 8; n++)
             {
                 var name = letter + "detail_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                portraits[h][n - 1] = Inactive(Sprite(popup, "Portrait" + letter + n, "profile_" + letter.ToLowerInvariant() + n, new Vector3(-180, 180, 0)).GameObject);
+                // The portrait left of the four facts, from the name's line down to the last fact's.
+                var portrait = Sprite(popup, "Portrait" + letter + n, "profile_" + letter.ToLowerInvariant() + n, new Vector3(-180, 180, 0));
+                portrait.SetDimensions(180, 200);
+                portraits[h][n - 1] = Inactive(portrait.GameObject);
                 // Each button shows whose profile it opens: the portrait at its left, the first name beside it.
                 var button = Button(buttons, name, Vector3.Zero, profiles, name);
                 Sprite(button, "Back", "btn_profile", Vector3.Zero).SetDimensions(cellWidth - 4, 40);
                 Sprite(button, "Icon", "profile_" + letter.ToLowerInvariant() + n, new Vector3(-22, 0, 0)).SetDimensions(24, 32);
                 var caption = Label(button, "Caption", new Vector3(10, 0, 0));
-                caption.Text = HeroProfiles.All[h][n - 1].Name.Split(' ')[0];
+                caption.Text = HeroProfiles.All[h][n - 1].FirstName;
                 (caption.FontSize, caption.Width, caption.Height) = (13, 44, 32);
             }
         }

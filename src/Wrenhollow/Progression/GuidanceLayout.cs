@@ -133,6 +133,9 @@ public static class GuidanceLayout
     private static GameObject Lock(GameObject entry, string name, Tutorial tutorial, string handler)
     {
         var cover = Sprite(entry.Parent ?? entry, name, "btn_lock", entry.Transform.LocalPosition);
+        // As large as the entry it covers, so the lock hides it whole.
+        if (entry.GetComponent<UIWidget>() is { } face)
+            cover.SetDimensions(face.Width, face.Height);
         cover.GameObject.AddComponent<UIButton>().Bind(tutorial, handler);
         cover.GameObject.AddComponent<CoverBlocks>().Covered = entry;
         cover.GameObject.SetActive(false);

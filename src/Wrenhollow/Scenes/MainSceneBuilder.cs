@@ -245,25 +245,55 @@ public static class MainSceneBuilder
             var skill = new GameObject("TeamSkill" + (k + 1), skills);
             skill.Transform.LocalPosition = new Vector3(k * 190, 0, 0);
             skill.AddComponent<UIButton>().Bind(teamSkills, "TeamSkill_" + (k + 1));
-            teamSkills.spriteTimer[k] = Sprite(skill, "Timer", "teamskill_timer", active: false);
+            // The cool-down's fill, the lock and the glows cover the button alike; its countdown is written over them
+            // and the unlock stage under the button, clear of every picture.
+            teamSkills.spriteTimer[k] = SkillCover(skill, "Timer", "teamskill_timer", active: false);
             teamSkills.spriteTimer[k]!.Type = UISprite.SpriteType.Filled;
-            teamSkills.Label_time[k] = Label(skill, "Label_Time", new Vector3(0, 0, 0));
+            teamSkills.Label_time[k] = SkillText(skill, "Label_Time", Vector3.Zero, TeamSkillSide - 10);
             teamSkills.Label_time[k]!.GameObject.SetActive(false);
-            main.LockTeamSkill[k] = Sprite(skill, "Lock", "teamskill_lock", active: true).GameObject;
-            main.m_LabelTeamSkillStage[k] = Label(skill, "Label_Stage", new Vector3(0, -50, 0));
-            var light = Sprite(skill, "Light", "teamskill_light", active: false).GameObject;
-            var glow = Sprite(skill, "Glow", "teamskill_glow", active: false).GameObject;
+            main.LockTeamSkill[k] = SkillCover(skill, "Lock", "teamskill_lock", active: true).GameObject;
+            main.m_LabelTeamSkillStage[k] = SkillText(skill, "Label_Stage", new Vector3(0, -TeamSkillSide / 2 - 16, 0), 180);
+            main.m_LabelTeamSkillStage[k]!.FontSize = 18;
+            var light = SkillCover(skill, "Light", "teamskill_light", active: false).GameObject;
+            var glow = SkillCover(skill, "Glow", "teamskill_glow", active: false).GameObject;
             glow.AddComponent<TeamskillActiveTimer>();
             light.AddComponent<TeamSkillLight>().OBJ = glow;
             main.TeamSkillLight[k] = light;
         }
 
+        // Sized and placed over the level-up-all button by the upgrade page that holds the button.
         main.AllLvUpLock = Sprite(root, "AllLvUpLock", "btn_lock", active: false).GameObject;
         main.m_MissionClear = Sprite(root, "MissionClear", "mission_clear", active: false);
         main.m_SynopStory = Sprite(root, "SynopStory", "synop", active: false);
         Progression.BookTemplates.BuildViewer(root, main.m_SynopStory);
-        main.m_ALlBtnLock = Sprite(root, "AllBtnLock", "block", active: false).GameObject;
+        // The blocker over every main-screen button: the whole screen.
+        var blocker = Sprite(root, "AllBtnLock", "block", active: false);
+        blocker.SetDimensions(ScreenWidth, ScreenHeight);
+        main.m_ALlBtnLock = blocker.GameObject;
         main.m_BlockPopup = BuildBlockPopup(root);
+    }
+
+    // The UI root's design screen, which the button blocker covers whole.
+    private const int ScreenWidth = 1080;
+    private const int ScreenHeight = 1920;
+
+    // A team skill's side, and the pictures that cover it whole: drawn behind the texts on the button.
+    private const int TeamSkillSide = 110;
+
+    private static UISprite SkillCover(GameObject skill, string name, string sprite, bool active)
+    {
+        var cover = Sprite(skill, name, sprite, active);
+        cover.SetDimensions(TeamSkillSide, TeamSkillSide);
+        cover.Depth = 1;
+        return cover;
+    }
+
+    private static UILabel SkillText(GameObject skill, string name, Vector3 position, int width)
+    {
+        var label = Label(skill, name, position);
+        label.SetDimensions(width, 24);
+        label.Depth = 3;
+        return label;
     }
 
     // The blocking window the controller can show with the game frozen: its message and the two ways out, support or quit.
@@ -368,7 +398,9 @@ public static class MainSceneBuilder
             // Eight tabs 130 apart fill the screen's width with a gap between each two.
             var toggle = Toggle(tabs, tabButtons[i].Name, group: 1, new Vector3(-455 + i * 130, 0, 0));
             // The tab bar is drawn over every page, so a page's rows under it never take its touches.
-            toggle.GetComponent<UISprite>()!.Depth = TabBarDepth;
+            var face = toggle.GetComponent<UISprite>()!;
+            face.Depth = TabBarDepth;
+            face.SetDimensions(120, 100);
             toggle.Bind(menu, tabButtons[i].Handler);
             if (tabButtons[i].Name == "BTN_Shop")
                 menu.BTN_Shop1 = toggle;
