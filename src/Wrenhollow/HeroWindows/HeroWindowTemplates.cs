@@ -393,7 +393,7 @@ public static class HeroWindowTemplates
                 Sprite(button, "Back", "btn_profile", Vector3.Zero).SetDimensions(cellWidth - 4, 40);
                 Sprite(button, "Icon", "profile_" + letter.ToLowerInvariant() + n, new Vector3(-22, 0, 0)).SetDimensions(24, 32);
                 var caption = Label(button, "Caption", new Vector3(10, 0, 0));
-                caption.Text = HeroProfiles.All[h][n - 1].FirstName;
+                caption.Text = HeroProfiles.All[h][n - 1].Name.Split(' ')[0];
                 (caption.FontSize, caption.Width, caption.Height) = (13, 44, 32);
             }
         }

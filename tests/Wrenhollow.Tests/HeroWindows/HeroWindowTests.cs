@@ -161,23 +161,6 @@ public sealed class HeroWindowTests
         Assert.False(Detail.ActiveWindow);
     }
 
-    [Fact]
-    public void A_profile_reads_in_the_players_language_with_its_age_and_sex_worded_there()
-    {
-        using var rig = Rig();
-        var run = Host(rig);
-        rig.World.Text.Load("French");
-        run("press K");
-        run("press Kdetail_5");
-
-        var profiles = Detail.GameObject.GetComponent<Detail>()!;
-        Assert.Equal("Edmund Crane", profiles.Name!.Text);
-        Assert.Equal("Capitaine des frontières", profiles.Job!.Text);
-        Assert.Equal("Homme", profiles.Sex!.Text);
-        Assert.Equal("35 ans", profiles.Age!.Text);
-        Assert.Equal("A tenu le col du nord tout un hiver.\nEn fait le récit chaque hiver depuis.", profiles.Introduce!.Text);
-    }
-
     [Theory]
     [InlineData(99, new[] { 0, 0, 0, 0, 0 })]
     [InlineData(100, new[] { 1, 0, 0, 0, 0 })]

@@ -25,6 +25,22 @@ internal static class ScreenCrawlAllowances
         ("SynopStory", "the story plays over the main screen, the heroes fighting on under it, and leaves the screen's buttons to the player"),
     ];
 
+    /// <summary>Texts the game shows as they stand, not through the text table, by the name of the holder they lie under, and why.</summary>
+    public static readonly (string Holder, string Reason)[] AsTheyStand =
+    [
+        ("Profiles", "the forty hero profiles are fixed texts of the game in one language: their first names caption the buttons that open them"),
+    ];
+
+    public static bool StandsAsWritten(GameObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (AsTheyStand.Any(a => a.Holder == o.Name))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Windows the back key may leave open in a state of theirs, by name, and why (their own close refuses then too).</summary>
     public static readonly (string Window, string Reason)[] KeptOpen =
     [

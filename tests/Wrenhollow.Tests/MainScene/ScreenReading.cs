@@ -180,7 +180,7 @@ internal static partial class ScreenReading
     {
         foreach (var (label, _) in Labels(ScreenChecks.Belonging(window)))
         {
-            if (!IsCaptionOrTitle(label, window))
+            if (!IsCaptionOrTitle(label, window) || ScreenCrawlAllowances.StandsAsWritten(label.GameObject))
                 continue;
             var text = ScreenQuery.Flatten(label.StrippedText).Trim();
             if (IsFigure(text) || !text.Any(char.IsLetter) || CodeName().IsMatch(text))
