@@ -64,6 +64,9 @@ internal sealed class PlaySession : IDisposable
     private volatile string? _stopReason;
     private List<string>? _heldEvents;
 
+    // Lines told once the view has stopped showing events (the copy made at the quit), printed with the summary.
+    private List<string>? _afterPlay;
+
     // Report as a delegate made once: the watchers take it every frame, and a method group converted at each call
     // would make four delegates a frame for the collector to clear.
     private readonly Action<string> _report;
@@ -148,6 +151,7 @@ internal sealed class PlaySession : IDisposable
         }
         // The summary is read before the quit path, after which no service is handed out.
         var final = _reader.Capture();
+        _afterPlay = new List<string>();
         World.Quit();
         // The save as this clean quit left it is the copy a damaged save is later restored from; made before any
         // output, which a closed terminal may refuse.
@@ -159,6 +163,8 @@ internal sealed class PlaySession : IDisposable
         foreach (var line in Printing.Summary(final))
             output.WriteLine(line);
         output.WriteLine(Echo.Line($"Save: {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} ({World.Store.Keys.Count} keys)"));
+        foreach (var line in _afterPlay)
+            output.WriteLine(Echo.Line(line));
         // A disk that stays full fails every flush of a long run: the first few tell it, the log keeps the rest.
         foreach (var warning in _saveWarnings.Take(ShownWarnings))
             _console.Fail(warning);
@@ -389,7 +395,9 @@ internal sealed class PlaySession : IDisposable
 
     private void Report(string line)
     {
-        if (_heldEvents is { } held)
+        if (_afterPlay is { } late)
+            late.Add(line);
+        else if (_heldEvents is { } held)
             held.Add(line);
         else
             _view.Event(_reader.PlaySeconds, Echo.Line(line));

@@ -71,9 +71,7 @@ internal static class SaveFolder
             }
             catch (SaveFolderException e) when (e.Fault == StoreFileFault.Damaged)
             {
-                if (GoodCopy(dir) is null)
-                    return ($"{e.Message}, and there is no good copy to restore: move {store} elsewhere to start a new game in {dir}", null);
-                return (null, e.Message);
+                return Restorable(dir, e.Message, $"{e.Message}, and there is no good copy to restore: move {store} elsewhere to start a new game in {dir}{KeptHint(dir)}");
             }
             catch (SaveFolderException e)
             {
@@ -90,16 +88,66 @@ internal static class SaveFolder
             lacking = File.Exists(store + "-wal") ? $"{store} is missing (only its write-ahead log is left)" : $"{store} is missing";
         }
         // An empty or missing save beside a good copy is a save lost on the way (a kill inside a restore, a file
-        // emptied outside the game): the copy is the player's game, never a new one. A copy that is there but
-        // damaged is the player's game as well: what of it can be read is restored, and with nothing readable the
-        // folder is refused rather than played afresh over both.
-        if (GoodCopy(dir) is not null)
-            return (null, lacking);
-        if (DamagedCopy(dir) is not { } damaged)
-            return (null, null);
-        var (rows, why) = SalvageOf(damaged);
-        return rows > 0 ? (null, lacking) : ($"{lacking}, and the last good copy {damaged} {why}: nothing is played over them; move both elsewhere to start a new game in {dir}", null);
+        // emptied outside the game): the copy is the player's game, never a new one.
+        return Restorable(dir, lacking, null);
     }
+
+    // A save lost or damaged (told by damage) is restored from a good copy; a copy that is there but damaged is the
+    // player's game as well: what of it can be read is restored, and with nothing readable the folder is refused
+    // rather than played afresh over both. With no copy at all, the refusal given (null: a new game).
+    private static (string? Refusal, string? Damage) Restorable(string dir, string damage, string? noCopy)
+    {
+        if (GoodCopy(dir) is not null)
+            return (null, damage);
+        if (DamagedCopy(dir) is not { } damaged)
+            return (noCopy, null);
+        var (rows, why) = SalvageOf(damaged);
+        return rows > 0 ? (null, damage) : (NothingReadable(dir, damage, damaged, why), null);
+    }
+
+    private static string NothingReadable(string dir, string damage, string copy, string why) =>
+        $"{damage}, and the last good copy {copy} {why}: nothing is played over them; move both elsewhere to start a new game in {dir}{KeptHint(dir)}";
+
+    // Where a refusal leaves the player with nothing to play, a file the game kept aside at an earlier damage may
+    // still hold rows of theirs: the newest such file is named, for the player to choose it. It is not restored
+    // unasked: it was set aside before the copy that has just failed was made, so it may be far behind the game the
+    // player last played, and taking it without a word would hide how much is gone.
+    private static string KeptHint(string dir)
+    {
+        if (NewestKeptWithRows(dir) is not { } kept)
+            return "";
+        var copy = Path.GetFullPath(LastGoodPath(dir));
+        return $" (or, to play on from {kept.Path}, which the game kept aside at an earlier damage and which still holds {kept.Rows} readable rows, put it in place of {copy}: its rows are restored at the next play)";
+    }
+
+    // The newest of the saves and copies kept aside as damaged that still holds rows a salvage can read.
+    private static (string Path, int Rows)? NewestKeptWithRows(string dir)
+    {
+        var kept = new List<FileInfo>();
+        foreach (var entry in Directory.EnumerateFiles(dir))
+        {
+            var name = Path.GetFileName(entry);
+            if (KeptPrefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)) && !KeyValueStore.SideFileSuffixes.Any(s => name.EndsWith(s, StringComparison.Ordinal)) && FileKind.NotRegular(entry) is null)
+                kept.Add(new FileInfo(entry));
+        }
+        foreach (var file in kept.OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal))
+        {
+            try
+            {
+                var rows = KeyValueStore.Salvage(file.FullName).Count;
+                if (rows > 0)
+                    return (Path.GetFullPath(file.FullName), rows);
+            }
+            catch (StoreFileException)
+            {
+                // One that cannot be read is passed over; an older one may still be read.
+            }
+        }
+        return null;
+    }
+
+    // The saves and last good copies the game keeps aside.
+    private static readonly string[] KeptPrefixes = [StoreFile + ".corrupt-", StoreFile + ".damaged-", LastGoodFile + ".damaged-"];
 
     // The last good copy when it is there but holds no game a read can find (damaged, cut short, emptied, not a save).
     // The game never leaves it empty (a copy is built under another name and renamed whole): one of 0 bytes was
@@ -122,13 +170,19 @@ internal static class SaveFolder
         }
     }
 
+    // What is wrong with a last good copy that holds no game a read can find.
+    private static string CopyFault(string path) =>
+        FileKind.BrokenLink(path) is { } broken ? $"is {broken}" : new FileInfo(path).Length == 0 ? "is empty (0 bytes)" : "cannot be read";
+
     // How many rows of a damaged copy can still be read, and why none can when none can.
     private static (int Rows, string Why) SalvageOf(string path)
     {
+        if (FileKind.BrokenLink(path) is { } broken)
+            return (0, $"is {broken}");
         try
         {
             var rows = KeyValueStore.Salvage(path).Count;
-            return (rows, rows > 0 ? "" : "is damaged and no row of it can be read");
+            return (rows, rows > 0 ? "" : new FileInfo(path).Length == 0 ? "is empty (0 bytes)" : "is damaged and no row of it can be read");
         }
         catch (StoreFileException e)
         {
@@ -168,7 +222,7 @@ internal static class SaveFolder
             source = DamagedCopy(dir) ?? throw new SaveFolderException($"{damage}, and the good copy is gone since the folder was checked");
             salvaged = KeyValueStore.Salvage(source);
             if (salvaged.Count == 0)
-                throw new SaveFolderException($"{damage}, and the last good copy {source} is damaged and no row of it can be read: nothing is played over them; move both elsewhere to start a new game in {dir}");
+                throw new SaveFolderException(NothingReadable(dir, damage, source, "is damaged and no row of it can be read"));
         }
         var stamp = now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = Aside(store, stamp);
@@ -189,7 +243,7 @@ internal static class SaveFolder
             // Which purchases the rows hold is decided from the store, not from the one row that may be gone: the
             // record of grants is rebuilt, and the purchaser's start pays what the rows lack, once.
             var paid = PaidPurchasesOf(dir);
-            var (record, note) = paid is null ? (null, "the store's purchases could not be read: none is paid again") : PurchaseGrants.Rebuild(salvaged, KeyValueStore.SalvageMark(source), paid);
+            var (record, note) = paid is null ? (null, StoreUnread(dir, salvaged)) : PurchaseGrants.Rebuild(salvaged, KeyValueStore.SalvageMark(source), paid);
             var rows = record is null ? salvaged : WithRecord(salvaged, record);
             // The rows are written whole under the restore's name before the damaged copy is put aside, so a kill
             // anywhere leaves either the damaged copy in its place or a whole restore to rename; the damaged copy
@@ -214,6 +268,16 @@ internal static class SaveFolder
         // A kill here leaves no half copy where the save belongs, and the next start finds the good copy still there.
         CopyWhole(source, store);
         return $"{told} the last good copy {source} is restored in its place";
+    }
+
+    // What a restore tells when the store's file cannot be read: no purchase is paid again, so a balance the rows
+    // lack is lost with it, and the line says which.
+    private static string StoreUnread(string dir, IReadOnlyList<StoreFileRow> rows)
+    {
+        var store = Path.GetFullPath(Path.Combine(dir, PurchaseStoreFile));
+        return PurchaseGrants.LostBalances(rows) is { } lost
+            ? $"{lost} could not be read, nor the store's purchases in {store}: no purchase is paid again, so {lost} start afresh (the store tells of its file as the game starts)"
+            : $"the store's purchases in {store} could not be read: none is paid again (the store tells of its file as the game starts)";
     }
 
     // Copied under the building name, made durable and renamed into place.
@@ -302,15 +366,32 @@ internal static class SaveFolder
         if (DamagedCopy(dir) is not { } damaged)
             return (true, null);
         var aside = Aside(damaged, now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture));
+        var fault = CopyFault(damaged);
         try
         {
             File.Move(damaged, aside);
-            return (true, $"the last good copy {damaged} cannot be read: kept as {aside}, and a new copy is made");
+            return (true, $"the last good copy {damaged} {fault}: kept as {aside}, and a new copy is made");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (false, $"the last good copy {damaged} cannot be read and could not be kept aside ({e.Message.TrimEnd('.')}): no new copy is made over it");
+            return (false, $"the last good copy {damaged} {fault} and could not be kept aside ({e.Message.TrimEnd('.')}): no new copy is made over it");
         }
+    }
+
+    /// <summary>
+    /// What the next play makes of a folder whose save holds no game, in one line for a reader of the save: the good
+    /// copy or the readable rows of a damaged one restored in its place, a refusal, or a new game. Only looks.
+    /// </summary>
+    public static string NextPlayOfAnEmptySave(string dir)
+    {
+        var (refusal, damage) = CheckPlayable(dir);
+        if (refusal is not null)
+            return $"the next play refuses the folder: {refusal}";
+        if (damage is null)
+            return "a new game starts in it at the next play";
+        return GoodCopy(dir) is { } copy
+            ? $"the next play restores the good copy {copy} in its place"
+            : $"the next play restores in its place the rows that can be read of the damaged last good copy {Path.GetFullPath(LastGoodPath(dir))}";
     }
 
     /// <summary>Whether the folder holds a good copy of the save that a clean quit made (or a restore was putting in place).</summary>
@@ -437,13 +518,20 @@ internal static class SaveFolder
         return null;
     }
 
-    // The store file with the journal or write-ahead log that belongs to it, so the copy reads as the game would.
+    // The store file with the journal or write-ahead log that belongs to it, so the copy reads as the game would. A
+    // link to nothing in one of those places is named as what it is: the file is not damaged but out of reach (a
+    // drive not mounted), and neither restored over nor played afresh.
     private static string CopyStore(string path, string copyDir, string name)
     {
-        foreach (var place in (string[])[path, path + "-journal", path + "-wal"])
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        foreach (var (place, what) in (ReadOnlySpan<(string, string)>)[(path, ""), (path + "-journal", "rollback journal"), (path + "-wal", "write-ahead log")])
         {
             if (FileKind.Refusal(place) is { } notAFile)
                 throw new SaveFolderException(notAFile);
+            if (FileKind.BrokenLink(place) is { } broken)
+                throw new SaveFolderException(what.Length == 0
+                    ? $"{path} is {broken}: put back what it leads to, or move the link elsewhere, to play in {dir}"
+                    : $"{place}, the {what} of {path}, is {broken}: move the link elsewhere to play in {dir}");
         }
         Directory.CreateDirectory(copyDir);
         var copy = Path.Combine(copyDir, name);

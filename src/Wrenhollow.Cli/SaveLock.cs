@@ -17,7 +17,8 @@ internal sealed class SaveLock : IDisposable
         var path = Path.Combine(dir, SaveFolder.LockFile);
         if (Engine.Storage.FileKind.NotRegular(path) is { } kind)
             return (null, $"{path} may not be written (it is {kind})");
-        if (BrokenLink(path) is { } broken)
+        // A link that leads nowhere fails the opening as a held lock would; a dangling one would make its target.
+        if (Engine.Storage.FileKind.BrokenLink(path) is { } broken)
             return (null, $"{path} may not be written (it is {broken})");
         try
         {
@@ -34,22 +35,6 @@ internal sealed class SaveLock : IDisposable
         catch (IOException e)
         {
             return (null, $"{path} could not be made ({e.Message.TrimEnd('.')})");
-        }
-    }
-
-    // A link that leads nowhere fails the opening as a held lock would; a dangling one would make its target.
-    private static string? BrokenLink(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is not { } target)
-            return null;
-        try
-        {
-            return info.ResolveLinkTarget(returnFinalTarget: true) is { Exists: true } ? null : $"a link to {target}, which does not exist";
-        }
-        catch (IOException)
-        {
-            return "a link that leads back to itself";
         }
     }
 

@@ -25,6 +25,9 @@ internal static class StateCommand
             WriteTable(rich, rows, path, entries.Count);
         else
             WritePlain(console.Out, rows, path, entries.Count);
+        // A save of no rows is no game, and what becomes of it at the next play is what the reader needs to know.
+        if (entries.Count == 0)
+            console.Out.WriteLine(Echo.Line($"{path} holds no game: {SaveFolder.NextPlayOfAnEmptySave(options.SaveDir)}"));
         return 0;
     }
 

@@ -52,6 +52,26 @@ public static class FileKind
         };
     }
 
+    /// <summary>
+    /// What a link at the path is when it leads to nothing ("a link to X, which does not exist", or "a link that leads
+    /// back to itself"), or null when the path is no link or its link leads to something. Such a link answers as a
+    /// file to an existence check, and only its opening fails.
+    /// </summary>
+    public static string? BrokenLink(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not { } target)
+            return null;
+        try
+        {
+            return info.ResolveLinkTarget(returnFinalTarget: true) is { Exists: true } ? null : $"a link to {target}, which does not exist";
+        }
+        catch (IOException)
+        {
+            return "a link that leads back to itself";
+        }
+    }
+
     /// <summary>The one line that refuses a path <see cref="NotRegular"/> named, or null when it is a file or absent.</summary>
     public static string? Refusal(string path) => NotRegular(path) is { } kind ? $"{path} is {kind}, not a file" : null;
 

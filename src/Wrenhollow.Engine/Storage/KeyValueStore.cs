@@ -92,6 +92,8 @@ public sealed class KeyValueStore : IDisposable
             bool existed = File.Exists(fullPath);
             if (!existed)
                 CreateEmpty(fullPath);
+            else if (TooShort(fullPath) is { } cut)
+                throw new InvalidDataException(cut);
             connection = Connect(fullPath);
             var entries = Load(connection, fullPath, warn);
             UseWriteAheadLog(connection);
@@ -120,6 +122,8 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public static IReadOnlyList<StoreFileRow> ReadFile(string path)
     {
+        if (TooShort(path) is { } cut)
+            throw new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged ({cut})");
         try
         {
             using var connection = Connect(path, SqliteOpenMode.ReadWrite);
@@ -149,6 +153,37 @@ public sealed class KeyValueStore : IDisposable
             };
         }
     }
+
+    // A file shorter than a database's header is no empty database (that is 0 bytes, or a header and its pages) but
+    // damage, which SQLite may read as empty and a new game would then be written over: one that starts as a
+    // database does was cut short, any other is not a database. Null for a file of another length.
+    private static string? TooShort(string path)
+    {
+        if (FileKind.NotRegular(path) is not null)
+            return null;
+        byte[] start = new byte[DatabaseHeaderBytes];
+        int length;
+        try
+        {
+            // Through a link, as SQLite reads it; a link to nothing is no file, cut or whole.
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (file.Length is 0 or >= DatabaseHeaderBytes)
+                return null;
+            length = (int)file.Length;
+            file.ReadExactly(start, 0, length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        int compared = Math.Min(length, magic.Length);
+        return start.AsSpan(0, compared).SequenceEqual(magic[..compared])
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"cut to {length} {(length == 1 ? "byte" : "bytes")}, short of a database's {DatabaseHeaderBytes}-byte header")
+            : "not a database";
+    }
+
+    private const int DatabaseHeaderBytes = 100;
 
     /// <summary>
     /// Whether a text ends in zero bytes, which the game never writes: what a long text's last overflow page reads as
@@ -201,7 +236,7 @@ public sealed class KeyValueStore : IDisposable
     /// damaged file's header as it lies: it is there whenever <see cref="Salvage"/> finds any row, since the header
     /// page is the one a salvage reads first. 0 for a file without one or with no header.
     /// </summary>
-    public static uint SalvageMark(string path)
+    public static long SalvageMark(string path)
     {
         if (FileKind.Refusal(path) is { } notAFile)
             throw new StoreFileException(StoreFileFault.Unreadable, notAFile);
@@ -220,7 +255,7 @@ public sealed class KeyValueStore : IDisposable
     /// must be free), keeping <paramref name="mark"/> in its header; a crash leaves it whole or unfinished under that
     /// name, never at a save's own name.
     /// </summary>
-    public static void WriteFile(string path, IEnumerable<StoreFileRow> rows, uint mark = 0)
+    public static void WriteFile(string path, IEnumerable<StoreFileRow> rows, long mark = 0)
     {
         string fullPath = Path.GetFullPath(path);
         if (Path.Exists(fullPath))
@@ -228,7 +263,7 @@ public sealed class KeyValueStore : IDisposable
         using var connection = Connect(fullPath);
         using (var create = connection.CreateCommand())
         {
-            create.CommandText = $"PRAGMA journal_mode=DELETE; PRAGMA synchronous=FULL; PRAGMA user_version={unchecked((int)mark)}; " + CreateTable;
+            create.CommandText = $"PRAGMA journal_mode=DELETE; PRAGMA synchronous=FULL; {MarkPragmas(mark)} " + CreateTable;
             create.ExecuteNonQuery();
         }
         using var transaction = connection.BeginTransaction();
@@ -349,7 +384,7 @@ public sealed class KeyValueStore : IDisposable
     /// <paramref name="mark"/> makes of that key's text in the copy (null when the copy lacks it), where a salvage
     /// still reads it when the rows are lost (<see cref="SalvageMark"/>). Answers false (and warns) on failure.
     /// </summary>
-    public bool BackupTo(string copyPath, string? markKey = null, Func<string?, uint>? mark = null)
+    public bool BackupTo(string copyPath, string? markKey = null, Func<string?, long>? mark = null)
     {
         if (_connection is null || _disposed)
             return false;
@@ -371,7 +406,7 @@ public sealed class KeyValueStore : IDisposable
                     using var read = destination.CreateCommand();
                     read.CommandText = "SELECT value FROM entries WHERE key = $key";
                     read.Parameters.AddWithValue("$key", markKey);
-                    pragma.CommandText = $"PRAGMA user_version={unchecked((int)mark(read.ExecuteScalar() as string))}";
+                    pragma.CommandText = MarkPragmas(mark(read.ExecuteScalar() as string));
                     pragma.ExecuteNonQuery();
                 }
                 BeforeCopyCheck?.Invoke(destination);
@@ -389,6 +424,15 @@ public sealed class KeyValueStore : IDisposable
             _warn?.Invoke($"Store copy '{fullCopy}' could not be written ({ex.Message}); {kept}.");
             return false;
         }
+    }
+
+    // A mark of 64 bits in the header's two numbers that are the caller's: the user version holds its low half, as a
+    // copy of 32 bits always did (so an older build reads a mark below 2^32 as it wrote it), the application id its
+    // high half, which a mark of seconds needs past 2106. A negative mark keeps none.
+    private static string MarkPragmas(long mark)
+    {
+        long kept = Math.Max(mark, 0);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PRAGMA user_version={unchecked((int)(uint)kept)}; PRAGMA application_id={unchecked((int)(uint)(kept >> 32))};");
     }
 
     // Why a copy is not whole, or null when it is: SQLite's own page check, then the rows counted on both sides.

@@ -47,9 +47,12 @@ internal static class StoreSalvage
         return rows;
     }
 
-    // SQLite's user version, where a copy keeps its mark: four bytes of the header, big-endian.
-    public static uint Mark(byte[] file) =>
-        file.Length < HeaderBytes || !file.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8) ? 0 : BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(60));
+    // A copy's mark: the header's two numbers of the caller's own, the application id its high half and the user
+    // version its low one (a copy of an older build set only the user version, and reads the same).
+    public static long Mark(byte[] file) =>
+        file.Length < HeaderBytes || !file.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8)
+            ? 0
+            : ((long)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(68)) << 32) | BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(60));
 
     private static HashSet<int> FreePages(byte[] file, int pageSize)
     {

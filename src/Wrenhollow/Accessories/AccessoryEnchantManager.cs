@@ -49,6 +49,9 @@ public sealed class AccessoryEnchantManager : Behaviour
 
     /// <summary>Shown at the top level.</summary>
     public GameObject? m_MaxObj;
+
+    /// <summary>Set by the template: the cost of one attempt, hidden at the top level, where no attempt can start.</summary>
+    public GameObject? m_CostObj;
     public GameObject? m_SetObj;
 
     /// <summary>Set by the template: the enchant button and the four catalyst buttons (named "1" to "4").</summary>
@@ -125,6 +128,9 @@ public sealed class AccessoryEnchantManager : Behaviour
         m_DiaCondition = false;
         var top = m_Lv > 4;
         m_MaxObj?.SetActive(top);
+        // At the top level the window shows neither costs nor a button that could start an attempt.
+        m_CostObj?.SetActive(!top);
+        m_EnchantBtn?.GameObject.SetActive(!top);
         m_Accessory = GameDataManager.GetAccessaryByAccNo(m_SetNo, m_AccNo);
         AccessoryWindows.Icon(m_AccessoryIcon, AccessoryWindows.SpriteName(m_Accessory.m_SetNo, m_Accessory.m_AccNo));
         SetText(m_AccessoryLvLabel, m_Lv < 5 ? "LV." + m_Lv.ToString(CultureInfo.InvariantCulture) : "#");
@@ -295,7 +301,7 @@ public sealed class AccessoryEnchantManager : Behaviour
             SetText(m_CatalystCntLabels[n - 1], Strings.AddComma(Player.m_Catal[4 - n]));
     }
 
-    // A covered catalyst takes no press.
+    // A covered catalyst takes no press, nor does any at the top level, where no attempt can start.
     private void SetCatalystState()
     {
         for (var n = 1; n <= 4; n++)
@@ -303,7 +309,7 @@ public sealed class AccessoryEnchantManager : Behaviour
             var held = Player.m_Catal[4 - n] > 0;
             m_CatalystBlockObj[n - 1]?.SetActive(!held);
             if (m_CatalystBtns[n - 1] is { } button)
-                button.IsEnabled = held;
+                button.IsEnabled = held && m_Lv <= 4;
         }
     }
 

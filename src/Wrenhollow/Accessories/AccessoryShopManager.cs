@@ -341,8 +341,12 @@ public sealed class AccessoryShopManager : Behaviour
         if (Data.m_AccessoryBuyFlag)
             return;
         var price = OfferPrice(row);
-        AccessoryWindows.Ask(Strings.GetString("str_question_buy_accessary"), () => Buy(row, index, price));
+        AccessoryWindows.Ask(BuyQuestion(row, price), () => Buy(row, index, price));
     }
+
+    /// <summary>The buy question, naming the accessory and the honour it costs.</summary>
+    public static string BuyQuestion(Accessary row, int price) =>
+        string.Format(InvariantNumberFormat.Instance, Strings.GetString("str_question_buy_accessary"), AccessoryWindows.NameLine(row), Strings.AddComma(price));
 
     // The yes of the question about the offer at index: that offer, still there at the price asked, or nothing.
     private void Buy(Accessary row, int index, int askedPrice)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Physics;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
 using Wrenhollow.Scenes;
 using static Wrenhollow.Framework.TemplateWidgets;
 
@@ -56,7 +57,7 @@ public static class AccessoryTemplates
         return root;
     }
 
-    /// <summary>The shop: the offers, the day countdown, the redraw button with its marks and its own paid-redraw panel.</summary>
+    /// <summary>The shop: the offers, the day countdown, the redraw button with its marks and its own paid-redraw question.</summary>
     public static GameObject BuildShop()
     {
         var root = GameObject.CreateTemplate("pop_accessory_shop");
@@ -65,74 +66,114 @@ public static class AccessoryTemplates
         var shop = root.AddComponent<AccessoryShopManager>();
         shop.m_ListObject = ScrollView(root, "List", new Vector3(0, 60, 0), new Vector4(0, 0, 640, 660));
         shop.m_ItemTemplate = BuildShopCell(root);
-        var day = Obj(root, "DayCountdown", new Vector3(-120, 500, 0));
-        // One digit each, side by side in pairs.
-        shop.m_Hour1 = Sized(Label(day, "Hour1", new Vector3(0, 0, 0)), 30);
-        shop.m_Hour2 = Sized(Label(day, "Hour2", new Vector3(30, 0, 0)), 30);
-        shop.m_Minute1 = Sized(Label(day, "Minute1", new Vector3(80, 0, 0)), 30);
-        shop.m_Minute2 = Sized(Label(day, "Minute2", new Vector3(110, 0, 0)), 30);
-        shop.m_Second1 = Sized(Label(day, "Second1", new Vector3(160, 0, 0)), 30);
-        shop.m_Second2 = Sized(Label(day, "Second2", new Vector3(190, 0, 0)), 30);
-        var change = Button(root, "ChangeBtn", new Vector3(0, -500, 0), shop, nameof(AccessoryShopManager.OnClickChangeBtn));
-        shop.m_FreeObj = Label(change, "Free", Vector3.Zero).GameObject;
-        var paid = Obj(change, "Dia", Vector3.Zero);
+        // The day countdown reads as a time: "New day in" and the six digits in pairs, parted by colons.
+        var day = Obj(root, "DayCountdown", new Vector3(0, 500, 0));
+        Title(day, "Title", new Vector3(-90, 0, 0), "str_accessory_shop_day_left");
+        var digits = new UILabel?[6];
+        Countdown(day, new Vector3(30, 0, 0), digits);
+        (shop.m_Hour1, shop.m_Hour2, shop.m_Minute1, shop.m_Minute2, shop.m_Second1, shop.m_Second2) = (digits[0], digits[1], digits[2], digits[3], digits[4], digits[5]);
+        // The redraw button: what it does over the mark of what it costs (free, or gems and the paid hour's countdown).
+        var change = Button(root, "ChangeBtn", new Vector3(0, -480, 0), shop, nameof(AccessoryShopManager.OnClickChangeBtn));
+        Sprite(change, "Back", "btn_changebtn", Vector3.Zero).SetDimensions(300, 100);
+        Caption(change, "str_btn_accessory_redraw").Transform.LocalPosition = new Vector3(0, 22, 0);
+        shop.m_FreeObj = Label(change, "Free", new Vector3(0, -22, 0), 280, 30).GameObject;
+        var paid = Obj(change, "Dia", new Vector3(0, -22, 0));
         shop.m_DiaObj = paid;
-        Sprite(paid, "DiaIcon", "dia", new Vector3(-60, 0, 0));
-        Label(paid, "Price", new Vector3(-20, 0, 0)).Text = AccessoryShopManager.RedrawPrice.ToString(CultureInfo.InvariantCulture);
-        shop.m_DiaCntLabel = Label(paid, "Countdown", new Vector3(50, 0, 0));
-        var panel = Modal(Obj(root, "ChangePopup", Vector3.Zero), 46);
-        Sprite(panel, "Back", "popup_bg", Vector3.Zero);
-        Sprite(panel, "DiaIcon", "dia", new Vector3(-30, 40, 0));
-        Label(panel, "Price", new Vector3(20, 40, 0)).Text = AccessoryShopManager.RedrawPrice.ToString(CultureInfo.InvariantCulture);
-        Button(panel, "YesBtn", new Vector3(-110, -90, 0), shop, nameof(AccessoryShopManager.OnClickPopupYesBtn));
-        BackControl(Button(panel, "NoBtn", new Vector3(110, -90, 0), shop, nameof(AccessoryShopManager.OnClickPopupNoBtn)));
-        shop.m_ChangePopup = panel;
+        Price(paid, new Vector3(-40, 0, 0), GemIcon, AccessoryShopManager.RedrawPrice);
+        shop.m_DiaCntLabel = Label(paid, "Countdown", new Vector3(70, 0, 0), 100, 30);
+        BuildChangePopup(root, shop);
         BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(290, 610, 0), shop, nameof(AccessoryShopManager.Hide))));
         return root;
     }
 
-    /// <summary>The enchant window: the accessory, its set, chance, costs, four catalyst buttons and the enchant button under its cover.</summary>
+    // The paid redraw's question, in front of the shop on a board of its own: the sentence names the price, which the
+    // gem picture and the figure repeat under it, and Yes and No stand inside the board.
+    private static void BuildChangePopup(GameObject root, AccessoryShopManager shop)
+    {
+        var panel = Modal(Obj(root, "ChangePopup", Vector3.Zero), 46);
+        Board(panel, Vector3.Zero, 540, 320);
+        var strings = CSingleton<StringManager>.Instance;
+        var ask = Label(panel, "Msg", new Vector3(0, 85, 0), 480, 60);
+        ask.WrapToWidth = true;
+        ask.Text = strings.Format(strings.GetString("str_change_accessary_list_paid"), AccessoryShopManager.RedrawPrice);
+        Price(panel, new Vector3(30, 15, 0), GemIcon, AccessoryShopManager.RedrawPrice);
+        CaptionButton(panel, "YesBtn", new Vector3(-110, -90, 0), shop, nameof(AccessoryShopManager.OnClickPopupYesBtn), "popup_btn_yes");
+        BackControl(CaptionButton(panel, "NoBtn", new Vector3(110, -90, 0), shop, nameof(AccessoryShopManager.OnClickPopupNoBtn), "popup_btn_no"));
+        shop.m_ChangePopup = panel;
+    }
+
+    // A price of the shop's own, fixed in the template, beside the picture of what it is paid in.
+    private static void Price(GameObject parent, Vector3 pos, string icon, int price) =>
+        Amount(parent, "Price", pos, icon, 80).Text = price.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The enchant window, top to bottom: the accessory with its level, name and set; its ability and relic bonus now
+    /// and at the next level; the chance; the cost of one attempt (honour, the part's material, gems), each beside its
+    /// picture; the four catalyst buttons; the enchant button.
+    /// </summary>
     public static GameObject BuildEnchant()
     {
         var root = GameObject.CreateTemplate("pop_accessory_enchant");
         Modal(root, 45);
         Back(root, 90, 1040);
         var window = root.AddComponent<AccessoryEnchantManager>();
-        window.m_AccessoryIcon = Sprite(root, "Icon", "", new Vector3(-200, 420, 0));
-        window.m_AccessoryLvLabel = Label(root, "Lv", new Vector3(-200, 340, 0));
-        window.m_AccessoryNameLabel = Label(root, "Name", new Vector3(60, 460, 0));
-        window.m_SetObj = Sprite(root, "SetMark", "star1", new Vector3(-120, 460, 0)).GameObject;
-        var set = Obj(root, "SetIcons", new Vector3(60, 380, 0));
+        window.m_AccessoryIcon = Picture(root, "Icon", "", new Vector3(-230, 480, 0), 100);
+        window.m_AccessoryLvLabel = Label(root, "Lv", new Vector3(-230, 405, 0), 100, 30);
+        window.m_SetObj = Picture(root, "SetMark", "star1", new Vector3(-285, 535, 0), 36).GameObject;
+        window.m_AccessoryNameLabel = Label(root, "Name", new Vector3(60, 520, 0), 420, 34);
+        // The set's five parts in a row under the name, apart from each other and from the level beside them.
+        var set = PartRow(root, new Vector3(60, 445, 0), 64, 76);
         for (var i = 0; i < 5; i++)
-            window.m_AccessorySetIcons[i] = Sprite(set, "Part" + (i + 1).ToString(CultureInfo.InvariantCulture), "", new Vector3(-160 + i * 80, 0, 0));
-        window.m_UniqueAbilityLabel = Label(root, "UniqueAbility", new Vector3(0, 260, 0));
-        window.m_AddedAbilityLabel = Label(root, "AddedAbility", new Vector3(0, 210, 0));
-        window.m_CurrentIncreaseRate = Label(root, "CurrentRate", new Vector3(-120, 150, 0));
-        window.m_NextIncreaseRate = Label(root, "NextRate", new Vector3(120, 150, 0));
-        window.m_EnchantSuccessRateLabel = Label(root, "SuccessRate", new Vector3(-120, 80, 0));
-        window.m_EnchantIncreaseRateLabel = Label(root, "IncreaseRate", new Vector3(120, 80, 0));
-        window.m_HonorCntLabel = Label(root, "HonorCnt", new Vector3(-200, 0, 0));
-        var materials = Obj(root, "Materials", new Vector3(0, 0, 0));
+            window.m_AccessorySetIcons[i] = Picture(set.GameObject, "Part" + (i + 1).ToString(CultureInfo.InvariantCulture), "", Vector3.Zero, 64);
+        set.Reposition();
+        window.m_UniqueAbilityLabel = Label(root, "UniqueAbility", new Vector3(0, 355, 0), 620, 30);
+        window.m_AddedAbilityLabel = Label(root, "AddedAbility", new Vector3(0, 315, 0), 620, 30);
+        // The relic bonus now and after one more level, each under the words that say which.
+        Title(root, "CurrentRateTitle", new Vector3(-160, 255, 0), "str_accessary_relic_rate_now");
+        window.m_CurrentIncreaseRate = Label(root, "CurrentRate", new Vector3(-160, 220, 0), 300, 30);
+        Title(root, "NextRateTitle", new Vector3(160, 255, 0), "str_accessary_relic_rate_next");
+        window.m_NextIncreaseRate = Label(root, "NextRate", new Vector3(160, 220, 0), 300, 30);
+        window.m_EnchantSuccessRateLabel = Label(root, "SuccessRate", new Vector3(-160, 155, 0), 300, 30);
+        window.m_EnchantIncreaseRateLabel = Label(root, "IncreaseRate", new Vector3(160, 155, 0), 300, 30);
+
+        // The cost of one attempt: each count (what the player has over what it takes) under its picture.
+        var costs = Obj(root, "Costs", new Vector3(0, 40, 0));
+        window.m_CostObj = costs;
+        Title(costs, "Title", new Vector3(0, 55, 0), "str_accessary_enchant_cost", 620);
+        var honour = Obj(costs, "Honor", new Vector3(-210, 0, 0));
+        Picture(honour, "Icon", HonourIcon, new Vector3(0, 5, 0), 50);
+        window.m_HonorCntLabel = Label(honour, "Count", new Vector3(0, -40, 0), 200, 30);
+        var material = Obj(costs, "Material", Vector3.Zero);
         for (var i = 0; i < 5; i++)
-            window.m_MaterialImages[i] = Sprite(materials, "Material" + (i + 1).ToString(CultureInfo.InvariantCulture), "", Vector3.Zero);
-        window.m_MaterialCntLabel = Label(root, "MaterialCnt", new Vector3(0, -50, 0));
-        window.m_DiaCntLabel = Label(root, "DiaCnt", new Vector3(200, 0, 0));
+            window.m_MaterialImages[i] = Picture(material, "Material" + (i + 1).ToString(CultureInfo.InvariantCulture), AccessoryWindows.PartMaterialImage(i + 1), new Vector3(0, 5, 0), 50);
+        window.m_MaterialCntLabel = Label(material, "Count", new Vector3(0, -40, 0), 200, 30);
+        var gems = Obj(costs, "Dia", new Vector3(210, 0, 0));
+        Picture(gems, "Icon", GemIcon, new Vector3(0, 5, 0), 50);
+        window.m_DiaCntLabel = Label(gems, "Count", new Vector3(0, -40, 0), 200, 30);
+        // In the costs' place at the top level, where no attempt can start.
+        window.m_MaxObj = Inactive(Label(root, "Max", new Vector3(0, 40, 0), 620, 30).GameObject);
+        window.m_MaxObj.GetComponent<UILabel>()!.Text = CSingleton<StringManager>.Instance.GetString("str_accessary_max_level");
+
+        Title(root, "CatalystsTitle", new Vector3(0, -60, 0), "str_accessary_catalysts", 620);
         string[] catalysts = ["catalyst_prism", "catalyst_red", "catalyst_blue", "catalyst_green"];
-        var row = Obj(root, "Catalysts", new Vector3(0, -180, 0));
+        var row = Obj(root, "Catalysts", new Vector3(0, -140, 0));
         for (var n = 1; n <= 4; n++)
         {
-            var button = Sprite(row, n.ToString(CultureInfo.InvariantCulture), catalysts[n - 1], new Vector3(-240 + (n - 1) * 160, 0, 0)).GameObject;
+            var button = Picture(row, n.ToString(CultureInfo.InvariantCulture), catalysts[n - 1], new Vector3(-240 + (n - 1) * 160, 0, 0), 90).GameObject;
             window.m_CatalystBtns[n - 1] = button.AddComponent<UIButton>();
             button.AddComponent<AccessoryPressedButton>().m_Window = window;
-            window.m_CatalystCntLabels[n - 1] = Label(button, "Count", new Vector3(0, -50, 0));
-            window.m_SelectedRingImage[n - 1] = Inactive(Sprite(button, "Ring", "material_ring", Vector3.Zero).GameObject);
-            window.m_CatalystBlockObj[n - 1] = Inactive(Sprite(button, "Block", "block", Vector3.Zero).GameObject);
+            // The count under the picture, clear of the ring and the cover drawn on it.
+            window.m_CatalystCntLabels[n - 1] = Label(button, "Count", new Vector3(0, -65, 0), 120, 30);
+            window.m_SelectedRingImage[n - 1] = Inactive(Picture(button, "Ring", "material_ring", Vector3.Zero, 100).GameObject);
+            window.m_CatalystBlockObj[n - 1] = Inactive(Picture(button, "Block", "block", Vector3.Zero, 90).GameObject);
         }
-        var enchant = Button(root, "EnchantBtn", new Vector3(0, -360, 0), window, nameof(AccessoryEnchantManager.OnClickEnchantBtn));
+        var enchant = CaptionButton(root, "EnchantBtn", new Vector3(0, -320, 0), window, nameof(AccessoryEnchantManager.OnClickEnchantBtn), "str_accessary_label_enchant", 240, 80);
         window.m_EnchantBtn = enchant.GetComponent<UIButton>();
-        window.m_BlockObj = Sprite(enchant, "Block", "block", Vector3.Zero).GameObject;
-        window.m_MaxObj = Inactive(Label(enchant, "Max", Vector3.Zero).GameObject);
-        window.m_MaxObj.GetComponent<UILabel>()!.Text = "MAX";
+        // The cover dims the plate while a cost is short; the caption stays readable above it.
+        var block = Picture(enchant, "Block", "block", Vector3.Zero, 240);
+        block.Height = 80;
+        block.Depth = 1;
+        window.m_BlockObj = block.GameObject;
         BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(290, 560, 0), window, nameof(AccessoryEnchantManager.Hide))));
         return root;
     }
@@ -149,6 +190,34 @@ public static class AccessoryTemplates
         return root;
     }
 
+    // The honour and gem pictures that stand beside a count or a price of either.
+    private const string HonourIcon = "trophy_icon";
+    private const string GemIcon = "jewel";
+
+    // A square picture of a size the template sets, which a pixel-perfect refresh keeps (the art carries no size of its own).
+    private static UISprite Picture(GameObject parent, string name, string sprite, Vector3 pos, int size)
+    {
+        var picture = Sprite(parent, name, sprite, pos);
+        picture.SetDimensions(size, size);
+        return picture;
+    }
+
+    // A line of words from the text table that says what the figures under or beside it count.
+    private static UILabel Title(GameObject parent, string name, Vector3 pos, string key, int width = 300)
+    {
+        var title = Label(parent, name, pos, width, 30);
+        title.Text = CSingleton<StringManager>.Instance.GetString(key);
+        return title;
+    }
+
+    // The row of a set's five part pictures of side size, step apart, centred on pos.
+    private static UIGrid PartRow(GameObject parent, Vector3 pos, int size, int step)
+    {
+        var grid = Obj(parent, "SetIcons", pos - new Vector3(2 * step, 0, 0)).AddComponent<UIGrid>();
+        (grid.CellWidth, grid.CellHeight, grid.MaxPerLine) = (step, size, 0);
+        return grid;
+    }
+
     // A list row's background, the row's whole width.
     private static UISprite RowBack(GameObject cell, string name, int height)
     {
@@ -157,10 +226,10 @@ public static class AccessoryTemplates
         return back;
     }
 
-    // A row's name, description and (unless left out) relic bonus, one under another right of its picture.
-    private static (UILabel Name, UILabel Comment, UILabel? Rate) RowTexts(GameObject cell, bool rate = true) =>
+    // A row's name, description and relic bonus, one under another right of its picture.
+    private static (UILabel Name, UILabel Comment, UILabel Rate) RowTexts(GameObject cell) =>
         (Sized(Label(cell, "Name", new Vector3(-40, 45, 0)), 400), Sized(Label(cell, "Comment", new Vector3(-40, 0, 0)), 400),
-            rate ? Sized(Label(cell, "AddedRate", new Vector3(-40, -45, 0)), 400) : null);
+            Sized(Label(cell, "AddedRate", new Vector3(-40, -45, 0)), 400));
 
     private static UILabel Sized(UILabel label, int width)
     {
@@ -240,23 +309,32 @@ public static class AccessoryTemplates
         return cell;
     }
 
+    // An offer row: the accessory's picture; its name, ability and set's five parts one under another; the buy
+    // button with the honour picture beside the price.
     private static GameObject BuildShopCell(GameObject root)
     {
         var cell = Obj(root, "Offer", Vector3.Zero);
         cell.AddComponent<Collider>().Size = new Vector2(620, 130);
         var offer = cell.AddComponent<AccessoryShopCellManager>();
         RowBack(cell, "Back", 120);
-        offer.m_IconImage = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
-        offer.m_SetObj = Inactive(Sprite(cell, "SetMark", "star1", new Vector3(-290, 45, 0)).GameObject);
-        (offer.m_NameLabel, offer.m_CommentLabel, _) = RowTexts(cell, rate: false);
-        var parts = Obj(cell, "Parts", new Vector3(-80, -45, 0));
+        offer.m_IconImage = Picture(cell, "Icon", "", new Vector3(-250, 0, 0), 90);
+        offer.m_SetObj = Inactive(Picture(cell, "SetMark", "star1", new Vector3(-290, 40, 0), 30).GameObject);
+        offer.m_NameLabel = Label(cell, "Name", new Vector3(-25, 40, 0), 350, 30);
+        offer.m_CommentLabel = Label(cell, "Comment", new Vector3(-25, 4, 0), 350, 40);
+        var parts = PartRow(cell, new Vector3(-25, -38, 0), 28, 36);
         for (var k = 0; k < 5; k++)
-            offer.m_SmallIcon[k] = Sprite(parts, "Part" + (k + 1).ToString(CultureInfo.InvariantCulture), "", new Vector3(k * 40, 0, 0));
+            offer.m_SmallIcon[k] = Picture(parts.GameObject, "Part" + (k + 1).ToString(CultureInfo.InvariantCulture), "", Vector3.Zero, 28);
+        parts.Reposition();
         offer.m_FadeBlock = Inactive(Sprite(cell, "Fade", "black_panel", Vector3.Zero).GameObject);
+        // The sold row dims under its texts, which stay readable.
+        var fade = offer.m_FadeBlock.GetComponent<UISprite>()!;
+        fade.SetDimensions(620, 120);
+        fade.Depth = 1;
         var buy = Button(cell, "BuyBtn", new Vector3(230, 0, 0), offer, nameof(AccessoryShopCellManager.OnClickBuyBtn));
         offer.m_Buy = buy;
-        offer.m_PriceLabel = Label(buy, "Price", Vector3.Zero);
-        offer.m_Complete = Inactive(Sprite(cell, "Sold", "get", new Vector3(230, 0, 0)).GameObject);
+        Sprite(buy, "Back", "btn_buybtn", Vector3.Zero).SetDimensions(150, 70);
+        offer.m_PriceLabel = Amount(buy, "Price", new Vector3(20, 0, 0), HonourIcon, 80);
+        offer.m_Complete = Inactive(Picture(cell, "Sold", "get", new Vector3(230, 0, 0), 90).GameObject);
         cell.SetActive(false);
         return cell;
     }

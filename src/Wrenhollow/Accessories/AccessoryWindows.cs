@@ -4,6 +4,7 @@ using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
+using Wrenhollow.Player;
 using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Accessories;
@@ -42,6 +43,18 @@ public static class AccessoryWindows
     /// <summary>The sprite of an accessory: its set, "_", its part (12_3).</summary>
     public static string SpriteName(int set, int part) =>
         set.ToString(CultureInfo.InvariantCulture) + "_" + part.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The picture of the material an enchant of <paramref name="part"/> spends (ingredient part + 12); empty before the table loads.</summary>
+    public static string PartMaterialImage(int part)
+    {
+        var data = CSingleton<DataManager>.Instance;
+        for (var position = 0; position < MaterialManager.CatalystStart; position++)
+        {
+            if (data.ExecReturnIdx(position) == part + 12)
+                return GameDataManager.MaterialImageBySysNo(position + 1);
+        }
+        return "";
+    }
 
     /// <summary>Whether all five parts of a set are owned.</summary>
     public static bool SetComplete(int set) => GameDataManager.GetAccessorySet(set).Count > 4;

@@ -40,9 +40,10 @@ public static class MaterialTemplates
         panel.m_ListObject = view;
         panel.m_ItemTemplate = BuildItemCell(root);
 
-        panel.m_PowderCntLabel = Label(root, "PowderCnt", new Vector3(-200, 620, 0));
-        Caption(Button(root, "CombineBtn", new Vector3(200, 620, 0), panel, nameof(MaterialManager.OnClickCombineBtn)), "str_btn_combine");
-        Caption(Button(root, "AllRegretBtn", new Vector3(200, -620, 0), panel, nameof(MaterialManager.OnClickAllRegretBtn)), "str_btn_break_down_all");
+        // The magic powder beside its picture, and the combine that spends it.
+        panel.m_PowderCntLabel = Amount(root, "PowderCnt", new Vector3(-190, 620, 0), "magic_powder", 120);
+        CaptionButton(root, "CombineBtn", new Vector3(200, 620, 0), panel, nameof(MaterialManager.OnClickCombineBtn), "str_btn_combine", 180);
+        CaptionButton(root, "AllRegretBtn", new Vector3(200, -620, 0), panel, nameof(MaterialManager.OnClickAllRegretBtn), "str_btn_break_down_all", 180);
         CloseIcon(Button(root, "CloseBtn", new Vector3(320, 700, 0), panel, nameof(MaterialManager.CloseWindow)));
 
         panel.m_SelectedObj[0] = Obj(root, "NoSelection", new Vector3(0, -400, 0));
@@ -51,12 +52,15 @@ public static class MaterialTemplates
         panel.m_NameLabel = Label(selected, "Name", new Vector3(-150, 120, 0));
         for (var i = 0; i < panel.m_CommentLabel.Length; i++)
             panel.m_CommentLabel[i] = Label(selected, "Comment" + i, new Vector3(-150, 80 - i * 40, 0));
-        Icon(Button(selected, "InfoBtn", new Vector3(250, 120, 0), panel, nameof(MaterialManager.OnClickInfoBtn)), "btn_detail");
-        Caption(Button(selected, "RegretBtn", new Vector3(-240, -60, 0), panel, nameof(MaterialManager.OnClickRegreBtn)), "str_btn_break_down");
-        panel.m_10Btn = Inactive(Button(selected, "Regret10Btn", new Vector3(-80, -60, 0), panel, nameof(MaterialManager.OnClickRegret10Btn)));
-        panel.m_100Btn = Inactive(Button(selected, "Regret100Btn", new Vector3(80, -60, 0), panel, nameof(MaterialManager.OnClickRegret100Btn)));
-        panel.m_1000Btn = Inactive(Button(selected, "Regret1000Btn", new Vector3(240, -60, 0), panel, nameof(MaterialManager.OnClickRegret1000Btn)));
-        panel.m_LockObj = Inactive(Sprite(selected, "Lock", "material_lock", new Vector3(0, -60, 0)).GameObject);
+        Icon(Button(selected, "InfoBtn", new Vector3(250, 120, 0), panel, nameof(MaterialManager.OnClickInfoBtn)), "btn_detail").FindChild("Icon")!.GetComponent<UISprite>()!.SetDimensions(70, 70);
+        // One unit, then (for a while after a break-down) 100, 1000 and the whole stock, each caption saying how much.
+        CaptionButton(selected, "RegretBtn", new Vector3(-240, -60, 0), panel, nameof(MaterialManager.OnClickRegreBtn), "str_btn_break_down", 150, 60);
+        panel.m_10Btn = Inactive(CaptionButton(selected, "Regret10Btn", new Vector3(-80, -60, 0), panel, nameof(MaterialManager.OnClickRegret10Btn), "str_btn_break_down_100", 150, 60));
+        panel.m_100Btn = Inactive(CaptionButton(selected, "Regret100Btn", new Vector3(80, -60, 0), panel, nameof(MaterialManager.OnClickRegret100Btn), "str_btn_break_down_1000", 150, 60));
+        panel.m_1000Btn = Inactive(CaptionButton(selected, "Regret1000Btn", new Vector3(240, -60, 0), panel, nameof(MaterialManager.OnClickRegret1000Btn), "str_btn_break_down_stock", 150, 60));
+        // Beside the name, a mark of the state (locked or none left), clear of the buttons and texts.
+        panel.m_LockObj = Inactive(Sprite(selected, "Lock", "material_lock", new Vector3(40, 120, 0)).GameObject);
+        panel.m_LockObj.GetComponent<UISprite>()!.SetDimensions(40, 40);
 
         var info = Obj(root, "InfoWindow", Vector3.Zero);
         Modal(info, 45);
@@ -71,18 +75,22 @@ public static class MaterialTemplates
         return root;
     }
 
-    /// <summary>The combine result window, built shown so that its creation records it; it hides itself.</summary>
+    /// <summary>
+    /// The combine result window, built shown so that its creation records it; it hides itself. On a board of its own
+    /// over the panel: the title, the 26 slots six a row, OK.
+    /// </summary>
     public static GameObject BuildCombine()
     {
         var root = Modal(GameObject.CreateTemplate("pop_material_combine"), 65);
+        Board(root, new Vector3(0, -20, 0), 760, 800);
         var window = root.AddComponent<MaterialCombineManager>();
-        window.m_TitleLabel = Label(root, "Title", new Vector3(0, 420, 0));
-        var grid = Obj(root, "Grid", new Vector3(-300, 320, 0)).AddComponent<UIGrid>();
+        window.m_TitleLabel = Label(root, "Title", new Vector3(0, 330, 0), 700, 30);
+        var grid = Obj(root, "Grid", new Vector3(-300, 240, 0)).AddComponent<UIGrid>();
         grid.MaxPerLine = 6;
         grid.CellWidth = 120;
         grid.CellHeight = 120;
         window.m_ParentGrid = grid;
-        BackControl(Button(root, "OkBtn", new Vector3(0, -420, 0), window, nameof(MaterialCombineManager.OnClickOkBtn)));
+        BackControl(CaptionButton(root, "OkBtn", new Vector3(0, -360, 0), window, nameof(MaterialCombineManager.OnClickOkBtn), "Popup_OK", 200));
         return root;
     }
 
@@ -91,8 +99,10 @@ public static class MaterialTemplates
     {
         var root = GameObject.CreateTemplate("CombineCell");
         var cell = root.AddComponent<MaterialCombineCellManager>();
+        // The picture small enough that the gold slot's, drawn twice as large, stays clear of its count and its neighbours.
         cell.m_ImageIcon = Sprite(root, "Icon", "", Vector3.Zero);
-        cell.m_CntLabel = Label(root, "Count", new Vector3(0, -45, 0));
+        cell.m_ImageIcon.SetDimensions(60, 60);
+        cell.m_CntLabel = Label(root, "Count", new Vector3(0, -75, 0), 140, 24);
         return root;
     }
 
@@ -104,8 +114,11 @@ public static class MaterialTemplates
         var item = cell.AddComponent<MaterialItemManager>();
         cell.AddComponent<UIButton>().Bind(item, nameof(MaterialItemManager.OnClickItemBtn));
         item.m_RingImage = Sprite(cell, "Ring", "material_ring", Vector3.Zero);
-        item.m_IconImage = Sprite(cell, "Icon", "", Vector3.Zero);
-        item.m_CntLabel = Label(cell, "Count", new Vector3(0, -40, 0));
+        item.m_RingImage.SetDimensions(106, 106);
+        // The picture above the count, so the count reads clear of it.
+        item.m_IconImage = Sprite(cell, "Icon", "", new Vector3(0, 12, 0));
+        item.m_IconImage.SetDimensions(76, 76);
+        item.m_CntLabel = Label(cell, "Count", new Vector3(0, -40, 0), 100, 24);
         // A small padlock on the cell's top right corner, drawn over the cell's picture and count, so a touch on it
         // reaches the lock and a touch anywhere else on the cell selects the material.
         var lockBtn = Button(cell, "LockBtn", new Vector3(36, 36, 0), item, nameof(MaterialItemManager.OnClickLockBtn));

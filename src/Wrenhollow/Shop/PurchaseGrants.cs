@@ -19,19 +19,20 @@ public static class PurchaseGrants
     public static string RecordKey => SavedValues.GrantedPurchases.Key;
 
     /// <summary>
-    /// The time (whole seconds since 1970 by the store's clock) of the newest of the store's purchases that the record
-    /// names, or 0 when it names none of them.
+    /// The time (whole seconds since 1970 by the store's clock, each purchase's its own) of the newest of the store's
+    /// purchases, in the order paid, that the record names and whose time the store could read, or 0 when it names
+    /// none of them.
     /// </summary>
-    public static uint NewestHeld(string? record, IReadOnlyList<StorePurchase> paid)
+    public static long NewestHeld(string? record, IReadOnlyList<StorePurchase> paid)
     {
         if (string.IsNullOrEmpty(record))
             return 0;
         var granted = new HashSet<string>(record.Split(','), StringComparer.Ordinal);
-        uint newest = 0;
+        long newest = 0;
         foreach (var purchase in paid)
         {
-            if (granted.Contains(purchase.TransactionId))
-                newest = Math.Max(newest, Seconds(purchase.PaidAt));
+            if (granted.Contains(purchase.TransactionId) && Seconds(purchase.PaidAt) > 0)
+                newest = Seconds(purchase.PaidAt);
         }
         return newest;
     }
@@ -39,11 +40,13 @@ public static class PurchaseGrants
     /// <summary>
     /// The record of granted purchases the salvaged rows hold, made from the store, and the words that tell what the
     /// rows lacked (null when their own record stands as it is). A purchase is held when the balance it paid into was
-    /// read and the rows' own record names it; without that record, when it was paid no later than the copy's newest
-    /// held purchase (<paramref name="mark"/>). Where neither can be read (no mark, or one that names no purchase of
-    /// this store) every purchase whose balance was read is taken as lacking and the words say it is granted again.
+    /// read and the rows' own record names it; without that record, when it was paid no later, in the store's order,
+    /// than the copy's newest held purchase, the one paid at <paramref name="mark"/>. Where neither can be read (no
+    /// mark, or one that names no purchase of this store) every purchase whose balance was read is taken as lacking
+    /// and the words say it is granted again. A balance that could not be read is named in the words, also when no
+    /// purchase of the store pays into it.
     /// </summary>
-    public static (string Record, string? Told) Rebuild(IReadOnlyList<StoreFileRow> rows, uint mark, IReadOnlyList<StorePurchase> paid)
+    public static (string Record, string? Told) Rebuild(IReadOnlyList<StoreFileRow> rows, long mark, IReadOnlyList<StorePurchase> paid)
     {
         string? record = null;
         bool gems = false, honour = false;
@@ -60,15 +63,18 @@ public static class PurchaseGrants
         }
         var ours = paid.Where(p => p.TransactionId.Length > 0 && InAppPurchaser.GrantTypeInAnyEdition(p.ProductId) is not null).ToList();
         // A mark names one purchase of the store it was made with; one that names none was made with another store.
-        var byTime = mark > 0 && ours.Exists(p => Seconds(p.PaidAt) == mark);
+        // The purchases up to it in the order paid are the copy's, also one whose own time the store could not read.
+        var marked = mark > 0 ? ours.FindIndex(p => Seconds(p.PaidAt) == mark) : -1;
+        var byTime = marked >= 0;
         var ids = record?.Split(',', StringSplitOptions.RemoveEmptyEntries) ?? [];
         var named = new HashSet<string>(ids, StringComparer.Ordinal);
         var held = new List<string>();
         var lacking = 0;
-        foreach (var purchase in ours)
+        for (var i = 0; i < ours.Count; i++)
         {
+            var purchase = ours[i];
             var balanceRead = InAppPurchaser.GrantTypeInAnyEdition(purchase.ProductId) == 1 ? gems : honour;
-            var isHeld = balanceRead && (record is not null ? named.Contains(purchase.TransactionId) : byTime && Seconds(purchase.PaidAt) <= mark);
+            var isHeld = balanceRead && (record is not null ? named.Contains(purchase.TransactionId) : i <= marked);
             if (isHeld)
                 held.Add(purchase.TransactionId);
             else
@@ -77,14 +83,13 @@ public static class PurchaseGrants
         // Ids of purchases this store does not hold (an earlier store file) stay: nothing can pay them again anyway.
         var storeIds = new HashSet<string>(ours.Select(p => p.TransactionId), StringComparer.Ordinal);
         var rebuilt = string.Join(",", [.. ids.Where(id => !storeIds.Contains(id)).Distinct(StringComparer.Ordinal), .. held]);
-        var lost = new List<string>();
-        if (!gems)
-            lost.Add("the gems");
-        if (!honour)
-            lost.Add("the honour");
+        var balances = Lost(gems, honour);
+        if (ours.Count == 0)
+            return (rebuilt, balances is null ? null : $"{balances} could not be read and start afresh: the store holds no purchase to pay into them again");
+        var lost = balances is null ? new List<string>() : [balances];
         if (record is null)
             lost.Add("the record of granted purchases");
-        if (lost.Count == 0 || ours.Count == 0)
+        if (lost.Count == 0)
             return (rebuilt, null);
         var what = string.Join(", ", lost);
         if (record is null && !byTime && (gems || honour))
@@ -92,6 +97,22 @@ public static class PurchaseGrants
         return (rebuilt, string.Create(CultureInfo.InvariantCulture, $"{what} could not be read: of the store's {ours.Count} paid purchases the rows hold {held.Count}{(record is null ? " (those paid by the copy's last refresh)" : "")}, and the other {lacking} are paid again"));
     }
 
-    // Whole seconds since 1970, as the store keeps its times and a copy its mark.
-    private static uint Seconds(DateTime time) => (uint)Math.Clamp((long)(time - DateTime.UnixEpoch).TotalSeconds, 0, uint.MaxValue);
+    /// <summary>The balances real-money purchases pay into that the rows lack ("the gems", "the honour", or both), or null.</summary>
+    public static string? LostBalances(IReadOnlyList<StoreFileRow> rows)
+    {
+        bool Read(string key) => rows.Any(r => r.Key == key && KeyValueStore.TryDecodeRow(r.KindName, r.Value, out var kind, out _) && kind == StoreValueKind.Int);
+        return Lost(Read(SavedValues.Dia.Key), Read(SavedValues.Honor.Key));
+    }
+
+    private static string? Lost(bool gems, bool honour) =>
+        (gems, honour) switch
+        {
+            (false, false) => "the gems and the honour",
+            (false, true) => "the gems",
+            (true, false) => "the honour",
+            _ => null,
+        };
+
+    // Whole seconds since 1970, as the store keeps its times and a copy its mark; 0 for none (or one before 1970).
+    private static long Seconds(DateTime time) => Math.Max((time - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerSecond, 0);
 }

@@ -308,7 +308,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Single(_warnings);
     }
 
-    public static TheoryData<string> DamagedFiles => ["random bytes", "foreign table"];
+    public static TheoryData<string> DamagedFiles => ["random bytes", "foreign table", "cut to 1 byte"];
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -321,9 +321,14 @@ public sealed class KeyValueStoreTests : IDisposable
             new Random(1234).NextBytes(bytes);
             File.WriteAllBytes(SavePath, bytes);
         }
-        else
+        else if (damage == "foreign table")
         {
             RunSql(SavePath, "CREATE TABLE entries (name TEXT, score INTEGER); INSERT INTO entries VALUES ('x', 1)");
+        }
+        else
+        {
+            // SQLite reads a file this short as an empty database, which a new game would be written over.
+            File.WriteAllBytes(SavePath, "S"u8.ToArray());
         }
         byte[] original = File.ReadAllBytes(SavePath);
 
@@ -430,6 +435,9 @@ public sealed class KeyValueStoreTests : IDisposable
 
     [Theory]
     [InlineData("random bytes", StoreFileFault.Damaged, "is damaged (not a database)")]
+    [InlineData("1 byte", StoreFileFault.Damaged, "is damaged (cut to 1 byte, short of a database's 100-byte header)")]
+    [InlineData("99 bytes", StoreFileFault.Damaged, "is damaged (cut to 99 bytes, short of a database's 100-byte header)")]
+    [InlineData("100 bytes", StoreFileFault.Damaged, "is damaged (SQLite Error 11: 'database disk image is malformed')")]
     [InlineData("other columns", StoreFileFault.NotASave, "is not a Wrenhollow save (its entries table has other columns)")]
     [InlineData("other tables", StoreFileFault.NotASave, "is not a Wrenhollow save (no entries table)")]
     public void Reading_a_file_that_is_not_a_save_names_the_file_and_the_fault(string content, StoreFileFault fault, string message)
@@ -437,6 +445,8 @@ public sealed class KeyValueStoreTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
         if (content == "random bytes")
             File.WriteAllBytes(SavePath, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 + 11)).ToArray());
+        else if (content.EndsWith("byte", StringComparison.Ordinal) || content.EndsWith("bytes", StringComparison.Ordinal))
+            File.WriteAllBytes(SavePath, CopyOfASave()[..int.Parse(content.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)]);
         else
             RunSql(SavePath, content == "other columns" ? "CREATE TABLE entries (name TEXT)" : "CREATE TABLE scores (name TEXT)");
 
@@ -626,6 +636,40 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(shortOfARow ? ["Gold"] : ["Gold", "Hero"], rows.Select(r => r.Key));
         Assert.Equal(shortOfARow ? 1L : 2L, rows[0].Value);
         Assert.Equal(shortOfARow ? [$"Store copy '{Path.GetFullPath(copy)}' could not be written (the copy holds 1 of 2 rows); the previous copy is kept."] : [], _warnings);
+    }
+
+    // A whole copy of a save of a few rows, as a backup writes it.
+    private byte[] CopyOfASave()
+    {
+        string copy = Path.Combine(_folder, "whole.db");
+        using (var store = KeyValueStore.Open(Path.Combine(_folder, "source.db")))
+        {
+            store.SetInt("Gold", 1);
+            Assert.True(store.Flush());
+            Assert.True(store.BackupTo(copy));
+        }
+        return File.ReadAllBytes(copy);
+    }
+
+    [Theory]
+    // 2026, past the 32 bits of seconds (2106) and in 9899: a copy's mark holds a time of seconds of each.
+    [InlineData(1_772_445_600L)]
+    [InlineData(4_294_967_301L)]
+    [InlineData(249_727_244_400L)]
+    public void A_copy_keeps_a_mark_of_any_time_the_game_accepts_in_its_header(long mark)
+    {
+        using var store = OpenSave();
+        store.SetString("GrantedPurchases", "T1");
+        Assert.True(store.Flush());
+        string backup = Path.Combine(_folder, "backup.db"), written = Path.Combine(_folder, "written.db");
+
+        Assert.True(store.BackupTo(backup, "GrantedPurchases", record => record == "T1" ? mark : -1));
+        KeyValueStore.WriteFile(written, [new StoreFileRow("Gold", "Int", 1L)], mark);
+
+        Assert.Equal(mark, KeyValueStore.SalvageMark(backup));
+        Assert.Equal(mark, KeyValueStore.SalvageMark(written));
+        // The low half stays where a mark of 32 bits always was, so an older build reads a mark before 2106 as it wrote it.
+        Assert.Equal((uint)mark, System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(File.ReadAllBytes(written).AsSpan(60)));
     }
 
     // The bytes of a save on disk: the file and its journal or write-ahead log.

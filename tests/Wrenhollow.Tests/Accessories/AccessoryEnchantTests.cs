@@ -2,6 +2,7 @@ using System.Globalization;
 using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine.Storage;
+using Wrenhollow.Engine.UI;
 
 namespace Wrenhollow.Tests.Accessories;
 
@@ -222,6 +223,36 @@ public sealed class AccessoryEnchantTests
             }
         }
         Assert.Empty(noisy);
+    }
+
+    [Fact]
+    public void The_window_names_each_figure_and_a_win_to_the_top_level_leaves_neither_costs_nor_an_enchant_button()
+    {
+        using var rig = new AccessoryRig(open: false);
+        AccessoryRig.Own(Set, 1, 4);
+        rig.Stock(10000, 1, 100, 1000, 0, 0, 1, 1);
+        rig.Open();
+        Assert.True(AccessoryRig.Press(rig.Inventory, "List1/0"));
+        var enchant = rig.Enchant;
+        Assert.Equal(rig.Text("str_accessary_label_enchant"), AccessoryRig.LabelText(enchant, "EnchantBtn/Caption"));
+        Assert.Equal(rig.Text("str_accessary_enchant_cost"), AccessoryRig.LabelText(enchant, "Costs/Title"));
+        // Each cost stands under a picture that exists: honour, the brooch's material, gems.
+        foreach (var cost in new[] { "Honor/Icon", "Material/Material1", "Dia/Icon" })
+            Assert.True(enchant.GameObject.FindChild("Costs/" + cost)!.GetComponent<UISprite>()!.IsValid, cost);
+        // The set's parts side by side, clear of the level and the name.
+        AccessoryRig.AssertApart([.. enchant.m_AccessorySetIcons, enchant.m_AccessoryLvLabel, enchant.m_AccessoryNameLabel, enchant.m_AccessoryIcon]);
+
+        Assert.True(AccessoryRig.Press(enchant, "Catalysts/1"));
+        Assert.True(AccessoryRig.Press(enchant, "EnchantBtn"));
+        Roll(rig, 99);
+        rig.CloseReward();
+
+        Assert.Equal(5, GameDataManager.GetUserAccessoryLevel(Set, 1));
+        Assert.True(enchant.m_MaxObj!.ActiveInHierarchy);
+        Assert.False(enchant.m_CostObj!.ActiveInHierarchy);
+        Assert.False(enchant.m_EnchantBtn!.GameObject.ActiveInHierarchy);
+        // A catalyst still held chooses nothing there, so it takes no press.
+        Assert.False(AccessoryRig.Press(enchant, "Catalysts/2"));
     }
 
     private static string Text(AccessoryRig rig, string key, int value) =>

@@ -84,6 +84,22 @@ internal sealed class AccessoryRig : IDisposable
         Player.SetDia(gems - Player.Dia);
     }
 
+    /// <summary>Fails when the areas of any two of the widgets overlap: pictures or texts laid on each other.</summary>
+    public static void AssertApart(params UIWidget?[] widgets)
+    {
+        for (var i = 0; i < widgets.Length; i++)
+        {
+            for (var j = i + 1; j < widgets.Length; j++)
+            {
+                var overlap = UIInput.WidgetArea(widgets[i]!).Intersect(UIInput.WidgetArea(widgets[j]!));
+                Assert.False(overlap is { Size: { X: > 0, Y: > 0 } }, $"{widgets[i]!.GameObject.Name} lies on {widgets[j]!.GameObject.Name}");
+            }
+        }
+    }
+
+    /// <summary>The text of the label at a path under a window.</summary>
+    public static string LabelText(Behaviour window, string path) => window.GameObject.FindChild(path)!.GetComponent<UILabel>()!.Text;
+
     public static Accessary Row(int set, int part) => GameDataManager.GetAccessaryByAccNo(set, part);
 
     public string Text(string key) => Scene.Text(key);

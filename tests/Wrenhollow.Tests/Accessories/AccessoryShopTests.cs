@@ -3,6 +3,7 @@ using Wrenhollow.Accessories;
 using Wrenhollow.Data;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.Timing;
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Online;
 using Wrenhollow.Player;
@@ -52,9 +53,13 @@ public sealed class AccessoryShopTests
         var shop = OpenWithOffers(rig, (7, 1), (8, 2));
         var cell = shop.m_ListView.GetItem(0)!.GetComponent<AccessoryShopCellManager>()!;
         Assert.Equal(paid.ToString("N0", CultureInfo.InvariantCulture), cell.m_PriceLabel!.Text);
+        // The set's parts in a row of their own, under the row's texts and clear of its picture.
+        AccessoryRig.AssertApart([.. cell.m_SmallIcon, cell.m_NameLabel, cell.m_CommentLabel, cell.m_IconImage, cell.m_Buy!.FindChild("Back")!.GetComponent<UISprite>()]);
 
         Assert.True(AccessoryRig.Press(shop, "List/0/BuyBtn"));
-        Assert.Equal(rig.Text("str_question_buy_accessary"), rig.Popup._msg.Text);
+        // The question names the accessory and the honour it costs.
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, rig.Text("str_question_buy_accessary"), AccessoryWindows.NameLine(AccessoryRig.Row(7, 1)), paid.ToString("N0", CultureInfo.InvariantCulture)),
+            rig.Popup._msg.Text);
         rig.Yes();
 
         Assert.Equal(0, rig.Player.Honor);
@@ -87,7 +92,7 @@ public sealed class AccessoryShopTests
         rig.Player.Honor = 1_000_000;
         var shop = OpenWithOffers(rig, (7, 1), (8, 2));
         Assert.True(AccessoryRig.Press(shop, "List/0/BuyBtn"));
-        Assert.Equal(rig.Text("str_question_buy_accessary"), rig.Popup._msg.Text);
+        Assert.Equal(AccessoryShopManager.BuyQuestion(AccessoryRig.Row(7, 1), AccessoryShopManager.OfferPrice(AccessoryRig.Row(7, 1))), rig.Popup._msg.Text);
 
         if (meanwhile == "a redraw")
             rig.Data.m_AccessoryShopList[0] = new AccessoryShopStruct { m_SetNo = 9, m_AccNo = 3 };
@@ -192,6 +197,15 @@ public sealed class AccessoryShopTests
 
         Assert.True(AccessoryRig.Press(shop, "ChangeBtn"));
         Assert.True(shop.m_ChangePopup!.ActiveSelf);
+        // The question, on a board of its own, names the price; Yes and No read so, inside the board.
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, rig.Text("str_change_accessary_list_paid"), 100), AccessoryRig.LabelText(shop, "ChangePopup/Msg"));
+        var board = UIInput.WidgetArea(shop.m_ChangePopup.FindChild("Board")!.GetComponent<UISprite>()!);
+        foreach (var (button, key) in new[] { ("YesBtn", "popup_btn_yes"), ("NoBtn", "popup_btn_no") })
+        {
+            Assert.Equal(rig.Text(key), AccessoryRig.LabelText(shop, "ChangePopup/" + button + "/Caption"));
+            var area = UIInput.TouchArea(shop.m_ChangePopup.FindChild(button)!)!.Value;
+            Assert.True(board.Intersect(area) == area, button + " stands outside the question's board");
+        }
         rig.Player.SetDia(-1);
         Assert.True(AccessoryRig.Press(shop, "ChangePopup/YesBtn"));
         Assert.Equal(rig.Text("str_dungeon_trialtop_dia_shortage"), rig.Popup._msg.Text);

@@ -152,6 +152,16 @@ public sealed class MaterialCombineTests
         Assert.Equal(GameDataManager.GetCombineList()[3].m_Image, cells[3].m_ImageIcon!.SpriteName);
         Assert.Equal(new Wrenhollow.Framework.ABCPrint().Calcul(28), cells[25].m_CntLabel!.Text);
 
+        // On a board of its own that holds every slot and OK, which reads OK; no count lies on its picture.
+        var board = UIInput.WidgetArea(rig.Result.GameObject.FindChild("Board")!.GetComponent<UISprite>()!);
+        foreach (var cell in cells)
+        {
+            Assert.True(board.Intersect(UIInput.WidgetArea(cell.m_ImageIcon!)) == UIInput.WidgetArea(cell.m_ImageIcon!));
+            AccessoryRig.AssertApart(cell.m_ImageIcon, cell.m_CntLabel);
+        }
+        Assert.Equal(rig.Text("Popup_OK"), rig.Result.GameObject.FindChild("OkBtn/Caption")!.GetComponent<UILabel>()!.Text);
+        Assert.True(board.Intersect(UIInput.TouchArea(rig.Result.GameObject.FindChild("OkBtn")!)!.Value) == UIInput.TouchArea(rig.Result.GameObject.FindChild("OkBtn")!));
+
         // The fight goes on meanwhile: OK is measured against the balances just before it.
         var before = (player.MagicPowder, player.Dia, player.Honor, player.Gold, player.m_Material[9], player.m_Catal[2]);
         Assert.True(Finger.Press(rig.Result.GameObject, "OkBtn"));

@@ -1,4 +1,5 @@
 using Wrenhollow.Accessories;
+using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Scenes;
@@ -99,6 +100,10 @@ public sealed class MaterialPanelTests
         Assert.True(rig.Panel.m_10Btn!.ActiveSelf);
         Assert.False(rig.Panel.m_100Btn!.ActiveSelf);
         Assert.False(rig.Press("Selected/Regret100Btn"));
+        // Each bulk button says how much it breaks down.
+        Assert.Equal(
+            (rig.Text("str_btn_break_down_100"), rig.Text("str_btn_break_down_1000"), rig.Text("str_btn_break_down_stock")),
+            (Caption(rig.Panel.m_10Btn), Caption(rig.Panel.m_100Btn), Caption(rig.Panel.m_1000Btn)));
 
         rig.RunGame(1.8);
         Assert.True(rig.Panel.m_1000Btn.ActiveSelf);
@@ -322,4 +327,6 @@ public sealed class MaterialPanelTests
         // Special monster 5 pays 30 of ingredient 6, the material at position 2.
         Assert.Equal("30", rig.Cell(2).m_CntLabel!.Text);
     }
+
+    private static string Caption(GameObject button) => button.FindChild("Caption")!.GetComponent<UILabel>()!.Text;
 }

@@ -35,8 +35,118 @@ public sealed class DamagedCopyTests
         Assert.True(SaveFolder.HasGoodCopy(folder.Path));
     }
 
+    // A whole copy of a save of a few rows, as the game makes it.
+    private static byte[] WholeCopy(TempSaveFolder folder)
+    {
+        Directory.CreateDirectory(folder.Path);
+        var build = Path.Combine(folder.Path, "build.db");
+        var copy = Path.Combine(folder.Path, "build.copy.db");
+        using (var store = KeyValueStore.Open(build))
+        {
+            store.SetInt("Dia", 1000);
+            Assert.True(store.Flush());
+            Assert.True(store.BackupTo(copy));
+        }
+        var bytes = File.ReadAllBytes(copy);
+        foreach (var file in Directory.GetFiles(folder.Path, "build.*"))
+            File.Delete(file);
+        return bytes;
+    }
+
+    [Theory]
+    [InlineData("a link to nothing", "is a link to {0}, which does not exist")]
+    [InlineData("a link to itself", "is a link that leads back to itself")]
+    [InlineData("empty", "is empty (0 bytes)")]
+    public void A_copy_that_is_no_file_of_rows_beside_a_sound_save_is_kept_aside_and_told_also_at_a_quit_before_any_refresh(string copy, string fault)
+    {
+        using var folder = new TempSaveFolder();
+        Play(folder);
+        File.Delete(LastGood(folder));
+        var nowhere = Path.Combine(folder.Path, "unmounted", SaveFolder.LastGoodFile);
+        if (copy == "empty")
+            File.WriteAllBytes(LastGood(folder), []);
+        else
+            File.CreateSymbolicLink(LastGood(folder), copy == "a link to itself" ? LastGood(folder) : nowhere);
+        var script = folder.Path + ".script.txt";
+        File.WriteAllText(script, "at 0:01 do status\n");
+        try
+        {
+            // On a terminal, where the live view shows the events of the play and stops with it.
+            var output = new StringWriter();
+            var terminal = Spectre.Console.AnsiConsole.Create(new Spectre.Console.AnsiConsoleSettings
+            {
+                Out = new Spectre.Console.AnsiConsoleOutput(output),
+                Ansi = Spectre.Console.AnsiSupport.No,
+                Interactive = Spectre.Console.InteractionSupport.Yes,
+            });
+            var rc = HostProgram.Run(["play", "--script", script, "--save", folder.Path], new HostConsole(output, output, terminal), null);
+            Assert.True(rc == 0, output.ToString());
+            var told = string.Format(System.Globalization.CultureInfo.InvariantCulture, fault, nowhere);
+            Assert.Contains($"the last good copy {Path.GetFullPath(LastGood(folder))} {told}: kept as {KeptAside(folder)}, and a new copy is made", output.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+        Assert.True(SaveFolder.HasGoodCopy(folder.Path));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(99)]
+    [InlineData(100)]
+    public void A_copy_cut_shorter_than_a_database_is_damaged_refused_beside_an_emptied_save_and_kept_aside_beside_a_sound_one(int length)
+    {
+        using var folder = new TempSaveFolder();
+        var cut = WholeCopy(folder)[..length];
+        File.WriteAllBytes(LastGood(folder), cut);
+        File.WriteAllBytes(folder.Store, []);
+
+        var (refusal, damage) = SaveFolder.CheckPlayable(folder.Path);
+
+        Assert.Null(damage);
+        Assert.Equal($"{folder.Store} holds no game (0 bytes), and the last good copy {LastGood(folder)} is damaged and no row of it can be read: nothing is played over them; move both elsewhere to start a new game in {folder.Path}", refusal);
+        File.Delete(folder.Store);
+        using (var store = KeyValueStore.Open(folder.Store))
+        {
+            store.SetInt("Dia", 5);
+            Assert.True(store.Flush());
+        }
+        var (free, told) = SaveFolder.KeepDamagedCopyAside(folder.Path, new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Local));
+        Assert.True(free);
+        Assert.Equal($"the last good copy {LastGood(folder)} cannot be read: kept as {KeptAside(folder)}, and a new copy is made", told);
+        Assert.Equal(cut, File.ReadAllBytes(KeptAside(folder)));
+    }
+
     [Fact]
-    public void A_lost_save_gets_back_every_row_its_damaged_last_good_copy_still_holds()
+    public void A_refusal_over_two_damaged_files_names_the_newest_kept_file_that_still_holds_rows()
+    {
+        using var folder = new TempSaveFolder();
+        var whole = WholeCopy(folder);
+        var older = Path.Combine(folder.Path, SaveFolder.StoreFile + ".damaged-2026-03-01T10-00-00");
+        var newer = Path.Combine(folder.Path, SaveFolder.LastGoodFile + ".damaged-2026-03-02T09-00-00");
+        var newest = Path.Combine(folder.Path, SaveFolder.StoreFile + ".damaged-2026-03-02T11-00-00");
+        File.WriteAllBytes(older, whole);
+        File.WriteAllBytes(newer, whole[..^100]);
+        File.WriteAllText(newest, "nothing of a save is left in it");
+        File.WriteAllText(newer + "-wal", "a log kept beside it");
+        var now = DateTime.UtcNow;
+        File.SetLastWriteTimeUtc(older, now.AddHours(-3));
+        File.SetLastWriteTimeUtc(newer, now.AddHours(-2));
+        File.SetLastWriteTimeUtc(newer + "-wal", now);
+        File.SetLastWriteTimeUtc(newest, now.AddHours(-1));
+        File.WriteAllText(LastGood(folder), "not a save at all, but the player's last copy");
+        File.WriteAllBytes(folder.Store, []);
+
+        var (refusal, _) = SaveFolder.CheckPlayable(folder.Path);
+
+        Assert.EndsWith($"move both elsewhere to start a new game in {folder.Path} (or, to play on from {newer}, which the game kept aside at an earlier damage and which still holds 1 readable rows, put it in place of {LastGood(folder)}: its rows are restored at the next play)", refusal, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a database at all")]
+    public void A_lost_or_damaged_save_gets_back_every_row_its_damaged_last_good_copy_still_holds(string save)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
@@ -52,7 +162,7 @@ public sealed class DamagedCopyTests
             File.Delete(file);
         var whole = File.ReadAllBytes(LastGood(folder));
         File.WriteAllBytes(LastGood(folder), whole[..(whole.Length - 2000)]);
-        File.WriteAllBytes(folder.Store, []);
+        File.WriteAllText(folder.Store, save);
 
         Play(folder);
 

@@ -188,21 +188,26 @@ public sealed class SaveSafetyTests
     }
 
     [Theory]
+    // No copy, or one emptied or damaged past reading (a copy the game never leaves empty, which is named too).
+    [InlineData(null)]
     [InlineData("damaged as well")]
     [InlineData("")]
-    public void A_damaged_save_with_no_good_copy_is_refused_naming_the_file_to_move_and_nothing_changes(string lastGood)
+    public void A_damaged_save_with_no_good_copy_is_refused_naming_the_files_to_move_and_nothing_changes(string? lastGood)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
         File.WriteAllText(folder.Store, "not a database at all");
-        // A copy of 0 bytes reads as an empty database: it holds no game to restore.
-        File.WriteAllText(Path.Combine(folder.Path, SaveFolder.LastGoodFile), lastGood);
+        var copy = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        if (lastGood is not null)
+            File.WriteAllText(copy, lastGood);
         var before = folder.Fingerprint();
 
         var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
 
         Assert.Equal(1, rc);
-        Assert.Equal($"wrenhollow: {folder.Store} is damaged (not a database), and there is no good copy to restore: move {folder.Store} elsewhere to start a new game in {folder.Path}", err.TrimEnd());
+        Assert.Equal(lastGood is null
+            ? $"wrenhollow: {folder.Store} is damaged (not a database), and there is no good copy to restore: move {folder.Store} elsewhere to start a new game in {folder.Path}"
+            : $"wrenhollow: {folder.Store} is damaged (not a database), and the last good copy {copy} {(lastGood.Length == 0 ? "is empty (0 bytes)" : "is damaged and no row of it can be read")}: nothing is played over them; move both elsewhere to start a new game in {folder.Path}", err.TrimEnd());
         Assert.Equal(before, folder.Fingerprint());
     }
 

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Wrenhollow.Cli;
 using Wrenhollow.Engine.Storage;
 
 namespace Wrenhollow.Tests.Host;
@@ -113,5 +114,59 @@ public sealed class StateCommandTests
         Assert.Equal(1, rc);
         Assert.Contains("is not a Wrenhollow save (no entries table)", err, StringComparison.Ordinal);
         Assert.Equal(before, folder.Fingerprint());
+    }
+
+    [Theory]
+    // A link into a place that is gone (a drive not mounted): the link is named, never a missing file, nor the save
+    // blamed for its log.
+    [InlineData("save.db", "{0} is a link to {2}, which does not exist: put back what it leads to, or move the link elsewhere, to play in {1}")]
+    [InlineData("save.db-wal", "{0}-wal, the write-ahead log of {0}, is a link to {2}, which does not exist: move the link elsewhere to play in {1}")]
+    public void State_and_play_of_a_save_or_its_log_that_is_a_link_to_nothing_name_the_link(string link, string message)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        if (link != "save.db")
+        {
+            using var store = KeyValueStore.Open(folder.Store);
+            store.SetInt("Rebirth", 3);
+            Assert.True(store.Flush());
+        }
+        foreach (var side in new[] { "-wal", "-shm" })
+            File.Delete(folder.Store + side);
+        var target = Path.Combine(folder.Path, "unmounted", link);
+        File.CreateSymbolicLink(Path.Combine(folder.Path, link), target);
+        var expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, message, folder.Store, folder.Path, target);
+
+        var (rc, _, err) = HostRun.Run("state", folder.Path);
+
+        Assert.Equal(1, rc);
+        Assert.Equal($"wrenhollow: {expected}", err.TrimEnd());
+        Assert.Equal((expected, null), SaveFolder.CheckPlayable(folder.Path));
+    }
+
+    [Theory]
+    [InlineData(true, "the next play restores the good copy {0} in its place")]
+    [InlineData(false, "a new game starts in it at the next play")]
+    public void State_of_an_emptied_save_says_it_holds_no_game_and_what_the_next_play_makes_of_it(bool copy, string next)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        using (var store = KeyValueStore.Open(folder.Store))
+        {
+            store.SetInt("Rebirth", 3);
+            Assert.True(store.Flush());
+            if (copy)
+                Assert.True(store.BackupTo(lastGood));
+        }
+        SqliteConnection.ClearAllPools();
+        foreach (var side in new[] { "-wal", "-shm" })
+            File.Delete(folder.Store + side);
+        File.WriteAllBytes(folder.Store, []);
+
+        var (rc, output, _) = HostRun.Run("state", folder.Path);
+
+        Assert.Equal(0, rc);
+        Assert.EndsWith($"{folder.Store} holds no game: {string.Format(System.Globalization.CultureInfo.InvariantCulture, next, lastGood)}", output.TrimEnd(), StringComparison.Ordinal);
     }
 }

@@ -136,13 +136,15 @@ internal static partial class ScreenReading
             if (!named)
                 yield return $"{Named(label)}: a figure with no word or icon beside it";
         }
-        // Single digits side by side on one line of one holder, a few letters apart at most: a countdown spread over labels of a digit each.
+        // Single digits side by side on one line of one holder, a few letters apart at most: a countdown spread over labels
+        // of a digit each, unless colons stand between its pairs, which make it read as a time.
+        var colons = labels.Where(static l => ScreenQuery.Flatten(l.Label.StrippedText).Trim() == ":").ToList();
         foreach (var line in digits.GroupBy(static d => (d.Label.GameObject.Parent, MathF.Round(d.Box.Center.Y))))
         {
             var run = new List<(UILabel Label, UIBounds Box)>();
             foreach (var d in line.OrderBy(static d => d.Box.Min.X))
             {
-                if (run.Count > 0 && d.Box.Min.X - run[^1].Box.Max.X > 4 * d.Label.FontSize)
+                if (run.Count > 0 && (d.Box.Min.X - run[^1].Box.Max.X > 4 * d.Label.FontSize || Between(colons, line.Key.Parent, run[^1].Box, d.Box)))
                     run.Clear();
                 run.Add(d);
                 if (run.Count == 4)
@@ -150,6 +152,9 @@ internal static partial class ScreenReading
             }
         }
     }
+
+    private static bool Between(List<(UILabel Label, UIBounds Box)> colons, GameObject? holder, UIBounds left, UIBounds right) =>
+        colons.Any(c => ReferenceEquals(c.Label.GameObject.Parent, holder) && c.Box.Center.X > left.Center.X && c.Box.Center.X < right.Center.X);
 
     /// <summary>No text shows an object's code name (a widget's or its holder's name written as the text).</summary>
     public static IEnumerable<string> NoCodeNames(GameObject window)

@@ -62,7 +62,8 @@ public sealed record StoreProduct(string Id, string PriceText, string IsoCurrenc
 /// <summary>
 /// A completed purchase: the store's transaction id (empty when the store gave none), the product id, the receipt (a
 /// JSON object whose "Payload" member is a JSON text with "json" and "signature") and when it was paid, in whole
-/// seconds, each of a store's purchases later than the one before it (default when the store gave no time).
+/// seconds, each of a store's purchases later than the one before it (default when the store gave no time, or kept one
+/// no time holds).
 /// </summary>
 public sealed record StorePurchase(string TransactionId, string ProductId, string Receipt, DateTime PaidAt = default);
 

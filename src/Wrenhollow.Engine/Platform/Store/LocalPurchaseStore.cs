@@ -9,8 +9,9 @@ namespace Wrenhollow.Engine.Platform.Store;
 /// purchase is kept in a SQLite table (a file beside the save, or memory) until the game confirms it, so an
 /// unconfirmed one is reported again at the next initialisation, also by a later instance on the same file. Each paid
 /// purchase keeps the time it was paid by the attached world's clock, in whole seconds and always later than the one
-/// before it, whatever the clock did between two runs. Every product registered costs the configured price (0.99 USD
-/// unless set). Reports come on the next frame.
+/// before it, whatever the clock did between two runs; a time no clock holds (a file changed by hand) is told once and
+/// the purchase is reported without it, still paid by its transaction id. Every product registered costs the
+/// configured price (0.99 USD unless set). Reports come on the next frame.
 /// </summary>
 public sealed class LocalPurchaseStore : IPurchaseStore
 {
@@ -239,6 +240,12 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         return new StorePurchase(id, productId, text, Time(paidAt));
     }
 
+    // The whole seconds since 1970 a time can hold, either way.
+    private static readonly long FirstSecond = (DateTime.MinValue - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerSecond;
+    private static readonly long LastSecond = (DateTime.MaxValue - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerSecond;
+
+    private static bool Holds(long seconds) => seconds >= FirstSecond && seconds <= LastSecond;
+
     private static DateTime Time(long seconds) => DateTime.UnixEpoch.AddSeconds(seconds);
 
     // Random, not counted: a count starts again with a new file (a damaged one moved aside, a deleted one), while the
@@ -296,8 +303,9 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             using var r = find.ExecuteReader();
             while (r.Read())
             {
+                // A time no clock holds says nothing of when the purchase was paid: later ones are stamped from the others.
                 if (r.GetValue(1) is long at)
-                    _lastPaidAt = Math.Max(_lastPaidAt, at);
+                    _lastPaidAt = Holds(at) ? Math.Max(_lastPaidAt, at) : _lastPaidAt;
                 else if (r.GetValue(0) is long seq)
                     untimed.Add((seq, ++_lastPaidAt));
             }
@@ -326,11 +334,25 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         while (r.Read())
         {
             if (r.GetValue(1) is string id && r.GetValue(2) is string product && r.GetValue(3) is string receipt)
-                list.Add(new StorePurchase(id, product, receipt, r.GetValue(4) is long at ? Time(at) : default));
+                list.Add(new StorePurchase(id, product, receipt, PaidTime(r.GetValue(0), r.GetValue(4))));
             else
                 Unreadable(r.GetValue(0));
         }
         return list;
+    }
+
+    // A row's paid time. One no clock holds is told once; the purchase is still paid, as every purchase is, by its
+    // transaction id, and what needs its order (a restore that lost its record of grants) takes it from the rows'.
+    private DateTime PaidTime(object seq, object paidAt)
+    {
+        if (paidAt is not long at)
+            return default;
+        if (Holds(at))
+            return Time(at);
+        var row = Convert.ToString(seq, System.Globalization.CultureInfo.InvariantCulture) ?? "?";
+        if (_unreadable.Add(row + " time"))
+            _warn?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the store's purchase row {row} holds a paid time no clock holds ({at}): it is paid by its transaction id as any other, and kept in its place in the order paid"));
+        return default;
     }
 
     private void Unreadable(object seq)

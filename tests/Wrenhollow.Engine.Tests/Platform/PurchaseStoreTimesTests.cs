@@ -1,0 +1,98 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Wrenhollow.Engine.Platform.Store;
+using Wrenhollow.Engine.Timing;
+
+namespace Wrenhollow.Engine.Tests.Platform;
+
+/// <summary>
+/// The paid times of the local store's file: what a restore orders purchases by, over every clock the game accepts,
+/// a clock set back between runs, an older file without times and a time changed by hand to one no clock holds.
+/// </summary>
+[Collection("World")]
+public sealed class PurchaseStoreTimesTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("wrenhollow-purchases-").FullName;
+    private readonly List<string> _told = new();
+
+    private string StorePath => Path.Combine(_folder, "purchases.db");
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    // One run of the game on the store file, its clock at the given time, paying the products there and then.
+    private IReadOnlyList<StorePurchase> Pay(DateTime at, params string[] products)
+    {
+        var store = LocalPurchaseStore.Open(StorePath, _told.Add);
+        using var world = new World(new WorldOptions { Clock = new SimulatedClock(1.0 / 60.0, at), PurchaseStore = store });
+        foreach (var product in products)
+            store.Deliver(product);
+        return store.PaidPurchases();
+    }
+
+    private void Sql(string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    [Theory]
+    [InlineData("2026-03-02T10:00:00")]
+    [InlineData("2106-02-07T06:28:15")]
+    [InlineData("9899-12-31T23:00:00")]
+    public void Paid_times_rise_strictly_within_one_second_and_across_a_clock_set_back_at_every_year_the_game_accepts(string start)
+    {
+        var at = DateTime.Parse(start, CultureInfo.InvariantCulture);
+
+        Pay(at, "cash1", "cash2", "cash3");
+        var paid = Pay(at.AddDays(-1), "ahonor1");
+
+        Assert.Equal(at, paid[0].PaidAt);
+        Assert.Equal([at, at.AddSeconds(1), at.AddSeconds(2), at.AddSeconds(3)], paid.Select(p => p.PaidAt));
+        Assert.Empty(_told);
+    }
+
+    [Fact]
+    public void An_older_file_without_paid_times_gives_each_purchase_its_own_time_in_the_order_paid()
+    {
+        Sql("""
+            CREATE TABLE store_transactions (seq INTEGER PRIMARY KEY AUTOINCREMENT, transaction_id TEXT NOT NULL,
+                product_id TEXT NOT NULL, receipt TEXT NOT NULL, confirmed INTEGER NOT NULL DEFAULT 0);
+            INSERT INTO store_transactions (transaction_id, product_id, receipt, confirmed) VALUES
+                ('T1', 'cash1', 'r', 1), ('T2', 'cash2', 'r', 1), ('T3', 'ahonor1', 'r', 0);
+            """);
+
+        var paid = Pay(new DateTime(1970, 1, 1, 0, 0, 30, DateTimeKind.Utc), "cash4");
+
+        Assert.Equal(["T1", "T2", "T3"], paid.Take(3).Select(p => p.TransactionId));
+        var times = paid.Select(p => p.PaidAt).ToList();
+        Assert.Equal(times.Order(), times);
+        Assert.Equal(times.Count, times.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_paid_time_no_clock_holds_is_told_once_and_the_purchase_stays_paid_in_its_place()
+    {
+        var at = new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc);
+        Pay(at, "cash1", "cash2", "cash3");
+        Sql("UPDATE store_transactions SET paid_at = 9223372036854775000 + seq WHERE seq = 2");
+
+        var paid = Pay(at, "cash4");
+        using (var store = LocalPurchaseStore.Open(StorePath, _told.Add))
+        {
+            Assert.Equal(paid, store.PaidPurchases());
+            Assert.Equal(paid, store.PaidPurchases());
+        }
+
+        Assert.Equal(["cash1", "cash2", "cash3", "cash4"], paid.Select(p => p.ProductId));
+        Assert.Equal([at, default, at.AddSeconds(2), at.AddSeconds(3)], paid.Select(p => p.PaidAt));
+        Assert.Equal(2, _told.Count);
+        Assert.All(_told, line => Assert.Equal("the store's purchase row 2 holds a paid time no clock holds (9223372036854775002): it is paid by its transaction id as any other, and kept in its place in the order paid", line));
+    }
+}

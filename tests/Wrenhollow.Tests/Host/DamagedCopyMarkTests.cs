@@ -1,0 +1,104 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Wrenhollow.Cli;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.Platform.Store;
+using Wrenhollow.Engine.Storage;
+using Wrenhollow.Engine.Timing;
+using Wrenhollow.Shop;
+
+namespace Wrenhollow.Tests.Host;
+
+/// <summary>
+/// A restore from a damaged last good copy that lost its record of grants beside an emptied save: the copy's mark
+/// alone tells which of the store's purchases it holds, at every year the game accepts, with a purchase made after
+/// the copy on a clock set back.
+/// </summary>
+[Collection("Game")]
+public sealed class DamagedCopyMarkTests
+{
+    private const int PageSize = 4096;
+
+    // One run of the game on the folder's store at the given time, paying the products there and then.
+    private static IReadOnlyList<StorePurchase> Pay(TempSaveFolder folder, DateTime at, params string[] products)
+    {
+        var store = LocalPurchaseStore.Open(Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile));
+        using var world = new World(new WorldOptions { Clock = new SimulatedClock(1.0 / 60.0, at), PurchaseStore = store });
+        foreach (var product in products)
+            store.Deliver(product);
+        return store.PaidPurchases();
+    }
+
+    [Theory]
+    [InlineData("2026-03-02T10:00:00", false)]
+    // The copy's second purchase is paid at the first second past 32 bits.
+    [InlineData("2106-02-07T06:28:15", false)]
+    [InlineData("9899-12-31T23:00:00", false)]
+    // The later purchase's paid time changed by hand to one no clock holds: its place in the order paid still counts.
+    [InlineData("2026-03-02T10:00:00", true)]
+    public void The_mark_of_a_copy_that_lost_its_record_holds_its_purchases_and_pays_the_one_made_after_it(string start, bool unreadableTime)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var at = DateTime.Parse(start, CultureInfo.InvariantCulture);
+        var held = Pay(folder, at, "cash1", "ahonor1");
+        var record = string.Join(",", held.Select(p => p.TransactionId));
+        var mark = PurchaseGrants.NewestHeld(record, held);
+        // After the copy was written, on a clock a day behind.
+        Pay(folder, at.AddDays(-1), "cash2");
+        if (unreadableTime)
+            Sql(folder, "UPDATE store_transactions SET paid_at = 9223372036854775000 + seq WHERE seq = 3");
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        WriteDamagedCopy(lastGood, mark);
+        File.WriteAllBytes(folder.Store, []);
+
+        var (refusal, damage) = SaveFolder.CheckPlayable(folder.Path);
+        Assert.Null(refusal);
+        var told = SaveFolder.RestoreLastGood(folder.Path, damage!, new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Local));
+
+        Assert.Equal(record, SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == PurchaseGrants.RecordKey).ValueText);
+        Assert.Contains("the record of granted purchases could not be read: of the store's 3 paid purchases the rows hold 2 (those paid by the copy's last refresh), and the other 1 are paid again", told, StringComparison.Ordinal);
+        // The restored rows, now the last good copy, keep the mark of the newest purchase they hold.
+        Assert.Equal((held[1].PaidAt - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerSecond, KeyValueStore.SalvageMark(lastGood));
+    }
+
+    [Theory]
+    [InlineData("gone", "the gems could not be read and start afresh: the store holds no purchase to pay into them again")]
+    [InlineData("damaged", "the gems could not be read, nor the store's purchases in {0}: no purchase is paid again, so the gems start afresh (the store tells of its file as the game starts)")]
+    public void A_restore_whose_store_cannot_pay_a_lost_balance_back_names_the_balance_and_the_copy_it_kept(string store, string lost)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var purchases = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
+        if (store == "damaged")
+            File.WriteAllText(purchases, "no longer a database");
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        WriteDamagedCopy(lastGood, 0, gems: false);
+        File.WriteAllBytes(folder.Store, []);
+
+        var (_, damage) = SaveFolder.CheckPlayable(folder.Path);
+        var told = SaveFolder.RestoreLastGood(folder.Path, damage!, new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Local));
+
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, SaveFolder.LastGoodFile + ".damaged-*"));
+        Assert.EndsWith($"; {string.Format(CultureInfo.InvariantCulture, lost, purchases)} (the damaged copy is kept as {kept})", told, StringComparison.Ordinal);
+    }
+
+    // A copy of the balances without its record of grants, its header page's schema zeroed: SQLite cannot read it, its
+    // leaf page and its header's mark are whole.
+    private static void WriteDamagedCopy(string path, long mark, bool gems = true)
+    {
+        KeyValueStore.WriteFile(path, [new StoreFileRow(gems ? "Dia" : "Kept", "Int", 1000L), new StoreFileRow("Honor", "Int", 50L)], mark);
+        var bytes = File.ReadAllBytes(path);
+        Array.Clear(bytes, 100, PageSize - 100);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    private static void Sql(TempSaveFolder folder, string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile)};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+}
