@@ -40,7 +40,8 @@ public static class PostTemplates
         item.m_ButtonLockObj.GetComponent<UISprite>()!.Depth = 3;
         row.SetActive(false);
         window.m_ItemTemplate = row;
-        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 520, 0), window, nameof(PostManager.OnClickCloseBtn), "btn_close");
+        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 520, 0), window, nameof(PostManager.OnClickCloseBtn), "btn_close")
+            .GetComponent<UISprite>()!.SetDimensions(CloseIconSize, CloseIconSize);
         return root;
     }
 }

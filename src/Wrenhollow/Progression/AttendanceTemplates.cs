@@ -43,52 +43,54 @@ public static class AttendanceTemplates
         // Each board is answered (claimed or closed) before play goes on: nothing behind it takes a touch meanwhile.
         var daily = Modal(Window(root, "DailyBoard", Depth + 1), Depth + 1);
         Board(daily, new Vector3(0, 70, 0), 740, 1160);
-        board.m_TopText = Label(daily, "TopText", new Vector3(0, 560, 0));
-        board.Label_Title = Label(daily, "Title", new Vector3(0, 500, 0));
-        board.m_Label_lv = Label(daily, "Level", new Vector3(0, 450, 0));
+        board.m_TopText = Label(daily, "TopText", new Vector3(0, 560, 0), 480, 50);
+        board.Label_Title = Label(daily, "Title", new Vector3(0, 500, 0), 660, 40);
+        board.m_Label_lv = Label(daily, "Level", new Vector3(0, 450, 0), 200, 36);
         int gem = 0, honour = 0;
         for (var i = 0; i < AttendanceRewards.DaysPerLevel; i++)
         {
             var cell = Obj(daily, "Day" + (i + 1), new Vector3(-240 + i % 5 * 120, 380 - i / 5 * 150, 0));
             var isGem = AttendanceRewards.IsGemDay(i);
-            Sprite(cell, "Icon", isGem ? "jewel" : "trophy_icon", Vector3.Zero);
-            var amount = Label(cell, "Amount", new Vector3(0, -45, 0));
+            // The reward's picture over its amount, both inside the day's highlight.
+            Sized(Sprite(cell, "Icon", isGem ? "jewel" : "trophy_icon", new Vector3(0, 15, 0)), DayIcon, DayIcon);
+            var amount = Label(cell, "Amount", new Vector3(0, -48, 0), 110, 30);
             if (isGem)
                 board.m_DiaValue[gem++] = amount;
             else
                 board.m_HonorValue[honour++] = amount;
-            board.Yellow[i] = Inactive(Sprite(cell, "Today", "attend_yellow", Vector3.Zero).GameObject);
-            board.RedV[i] = Inactive(Sprite(cell, "Taken", "attend_check", Vector3.Zero).GameObject);
+            (board.Yellow[i], board.RedV[i]) = DayMarks(cell);
         }
         Countdown(daily, new Vector3(-150, -300, 0), board.m_Digits);
         (board.m_ClaimBtn, board.Btn_Lock) = Claim(daily, board, nameof(Attendance.GetItem));
-        SpriteButton(daily, "CloseBtn", new Vector3(300, 560, 0), board, nameof(Attendance.Btn_X), "btn_close");
+        Close(daily, new Vector3(300, 560, 0), board, nameof(Attendance.Btn_X));
 
         // In front of the daily board that granted it, on a board of its own over the board's cells.
         var popup = Modal(Window(root, "RewardPopup", Depth + 2), Depth + 2);
         Board(popup, new Vector3(0, -10, 0), 560, 440);
-        board.Label_day = Label(popup, "Day", new Vector3(0, 120, 0));
+        board.Label_day = Label(popup, "Day", new Vector3(0, 120, 0), 480, 40);
         string[] pictures = ["jewel", "trophy_icon", "magic_powder", "", "", "", "catalyst_4", "item_pack2"];
         for (var i = 0; i < pictures.Length; i++)
         {
             if (pictures[i].Length > 0)
-                board.IMGIndex[i] = Inactive(Sprite(popup, "Picture" + i, pictures[i], Vector3.Zero).GameObject);
+                board.IMGIndex[i] = Inactive(Sized(Sprite(popup, "Picture" + i, pictures[i], new Vector3(0, 20, 0)), 110, 110).GameObject);
         }
-        board.Label_Color = Label(popup, "Amount", new Vector3(0, -60, 0));
-        Caption(SpriteButton(popup, "OkBtn", new Vector3(0, -160, 0), board, nameof(Attendance.Btn_PopupOK), "btn_ok"), "Popup_OK");
+        board.Label_Color = Label(popup, "Amount", new Vector3(0, -60, 0), 240, 36);
+        var ok = SpriteButton(popup, "OkBtn", new Vector3(0, -160, 0), board, nameof(Attendance.Btn_PopupOK), "btn_ok");
+        ok.GetComponent<UISprite>()!.SetDimensions(ButtonWidth, ButtonHeight);
+        Caption(ok, "Popup_OK").SetDimensions(ButtonWidth - 20, ButtonHeight - 10);
 
         var back = Modal(Window(root, "ReturnBoard", Depth + 1), Depth + 1);
         Board(back, new Vector3(0, 45, 0), 740, 1050);
-        Label(back, "Title", new Vector3(0, 500, 0));
+        Label(back, "Title", new Vector3(0, 500, 0), 480, 50).Text = CSingleton<StringManager>.Instance.GetString("str_attendance_return");
         for (var i = 0; i < Attendance.ReturnDays; i++)
         {
             var cell = Obj(back, "Day" + (i + 1), new Vector3(-240 + i * 120, 200, 0));
-            Sprite(cell, "Icon", "return_day" + (i + 1), Vector3.Zero);
-            board.BokgiYellow[i] = Inactive(Sprite(cell, "Today", "attend_yellow", Vector3.Zero).GameObject);
-            board.BokgiRedV[i] = Inactive(Sprite(cell, "Taken", "attend_check", Vector3.Zero).GameObject);
+            // Each day's picture shows its reward whole.
+            Sized(Sprite(cell, "Icon", "return_day" + (i + 1), Vector3.Zero), 100, 120);
+            (board.BokgiYellow[i], board.BokgiRedV[i]) = DayMarks(cell);
         }
         (board.m_BokgiClaimBtn, board.Bokgi_Lock) = Claim(back, board, nameof(Attendance.GetBokgiItem));
-        SpriteButton(back, "CloseBtn", new Vector3(300, 500, 0), board, nameof(Attendance.Btn_BokgiX), "btn_close");
+        Close(back, new Vector3(300, 500, 0), board, nameof(Attendance.Btn_BokgiX));
         return root;
     }
 
@@ -110,8 +112,7 @@ public static class AttendanceTemplates
             .GetComponent<UISprite>()!.SetDimensions(60, 60);
         Countdown(root, new Vector3(-150, -250, 0), window.m_Digits);
         (window.m_AcquireBtn, window.m_LockObj) = Claim(root, window, nameof(SpecialAttendManager.OnClickAcquireBtn));
-        SpriteButton(root, "CloseBtn", new Vector3(340, 420, 0), window, nameof(SpecialAttendManager.Hide), "btn_close")
-            .GetComponent<UISprite>()!.SetDimensions(CloseIconSize, CloseIconSize);
+        Close(root, new Vector3(340, 420, 0), window, nameof(SpecialAttendManager.Hide));
         return root;
     }
 
@@ -155,11 +156,29 @@ public static class AttendanceTemplates
     private static (UIButton Button, GameObject Cover) Claim(GameObject parent, Behaviour target, string method)
     {
         var button = SpriteButton(parent, "ClaimBtn", new Vector3(0, -420, 0), target, method, "btn_receive");
-        Caption(button, "popup_btn_receive");
-        var cover = Inactive(Sprite(parent, "ClaimLock", "btn_lock", new Vector3(0, -420, 0)).GameObject);
-        cover.GetComponent<UISprite>()!.Depth = 3;
-        return (button.GetComponent<UIButton>()!, cover);
+        button.GetComponent<UISprite>()!.SetDimensions(ButtonWidth, ButtonHeight);
+        Caption(button, "popup_btn_receive").SetDimensions(ButtonWidth - 20, ButtonHeight - 10);
+        // As large as the button, so it hides the whole plate it locks.
+        var cover = Sized(Sprite(parent, "ClaimLock", "btn_lock", new Vector3(0, -420, 0)), ButtonWidth, ButtonHeight);
+        cover.Depth = 3;
+        return (button.GetComponent<UIButton>()!, Inactive(cover.GameObject));
     }
+
+    // The size of the boards' claim and confirm buttons.
+    private const int ButtonWidth = 220;
+    private const int ButtonHeight = 80;
+
+    // The side of a day's reward picture on the daily board.
+    private const int DayIcon = 90;
+
+    // A day's two marks: today's highlight around the whole cell, and the taken tick on its picture.
+    private static (GameObject Today, GameObject Taken) DayMarks(GameObject cell) =>
+        (Inactive(Sized(Sprite(cell, "Today", "attend_yellow", Vector3.Zero), 114, 140).GameObject),
+         Inactive(Sized(Sprite(cell, "Taken", "attend_check", new Vector3(0, 15, 0)), 70, 70).GameObject));
+
+    // A board's close: the close icon in its corner.
+    private static void Close(GameObject parent, Vector3 position, Behaviour target, string method) =>
+        SpriteButton(parent, "CloseBtn", position, target, method, "btn_close").GetComponent<UISprite>()!.SetDimensions(CloseIconSize, CloseIconSize);
 
     /// <summary>A button drawn with a sprite of the UI atlas.</summary>
     internal static GameObject SpriteButton(GameObject parent, string name, Vector3 position, Behaviour target, string method, string sprite)

@@ -64,19 +64,30 @@ public static class BookTemplates
         root.Tag = "Book";
         var book = root.AddComponent<BookGM>();
         Board(root, new Vector3(0, 65, 0), 740, 1170);
-        var normal = AttendanceTemplates.SpriteButton(root, "NormalTab", new Vector3(-150, 500, 0), book, nameof(BookGM.TopTabDogam), "tab_normal");
-        book.Tab[0] = Sprite(normal, "On", "tab_on", Vector3.Zero).GameObject;
-        Caption(normal, "str_tab_book_normal");
-        var special = AttendanceTemplates.SpriteButton(root, "SpecialTab", new Vector3(150, 500, 0), book, nameof(BookGM.TopTabStory), "tab_special");
-        book.Tab[1] = Sprite(special, "On", "tab_on", Vector3.Zero).GameObject;
-        Caption(special, "str_tab_book_special");
+        book.Tab[0] = Tab(root, "NormalTab", new Vector3(-150, 500, 0), book, nameof(BookGM.TopTabDogam), "tab_normal", "str_tab_book_normal");
+        book.Tab[1] = Tab(root, "SpecialTab", new Vector3(150, 500, 0), book, nameof(BookGM.TopTabStory), "tab_special", "str_tab_book_special");
         book.m_NormalListObject = List(root, "NormalList");
         book.m_SpecialListObject = List(root, "SpecialList");
         book.m_NormalItemTemplate = Monster(root, special: false);
         book.m_SpecialItemTemplate = Monster(root, special: true);
-        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 560, 0), book, nameof(BookGM.CloseWindow), "btn_close");
+        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 560, 0), book, nameof(BookGM.CloseWindow), "btn_close")
+            .GetComponent<UISprite>()!.SetDimensions(CloseIconSize, CloseIconSize);
         return root;
     }
+
+    // A tab's plate with its highlight and caption; answers the highlight.
+    private static GameObject Tab(GameObject root, string name, Vector3 pos, BookGM book, string method, string sprite, string key)
+    {
+        var tab = AttendanceTemplates.SpriteButton(root, name, pos, book, method, sprite);
+        tab.GetComponent<UISprite>()!.SetDimensions(TabWidth, TabHeight);
+        var on = Sprite(tab, "On", "tab_on", Vector3.Zero);
+        on.SetDimensions(TabWidth, TabHeight);
+        Caption(tab, key).SetDimensions(TabWidth - 20, TabHeight - 10);
+        return on.GameObject;
+    }
+
+    private const int TabWidth = 220;
+    private const int TabHeight = 70;
 
     private static GameObject List(GameObject root, string name)
     {
@@ -85,23 +96,38 @@ public static class BookTemplates
         return list;
     }
 
+    // A monster's column: its number over its picture, its name under it, and the "new" mark on the picture's corner,
+    // clear of both texts. A special cell adds, right of it, the place over the material and its count, and the gem
+    // reward over the button that takes it (or the lock that stands there until the monster is met).
     private static GameObject Monster(GameObject root, bool special)
     {
         var cell = Obj(root, special ? "SpecialCell" : "NormalCell", Vector3.Zero);
         AttendanceTemplates.CellBox(cell, special ? new Vector2(640, 200) : new Vector2(160, 200));
         var item = cell.AddComponent<ItemNormal>();
-        item.m_MonsterImage = Sprite(cell, "Monster", "", new Vector3(0, 20, 0));
-        item.m_NoLabel = Label(cell, "No", new Vector3(0, 85, 0));
-        item.m_NameLabel = Label(cell, "Name", new Vector3(0, -80, 0));
-        item.m_NewMark = Inactive(Sprite(cell, "New", "icon_new", new Vector3(60, 85, 0)).GameObject);
+        var x = special ? -220 : 0;
+        // The picture keeps this size unless its own is known; the book shows it at 0.45 of it.
+        item.m_MonsterImage = Sprite(cell, "Monster", "", new Vector3(x, 5, 0));
+        item.m_MonsterImage.SetDimensions(260, 260);
+        item.m_NoLabel = Label(cell, "No", new Vector3(x, 82, 0), 150, 30);
+        item.m_NameLabel = Label(cell, "Name", new Vector3(x, -72, 0), special ? 200 : 156, 30);
+        var mark = Sprite(cell, "New", "icon_new", new Vector3(x + 52, 52, 0));
+        mark.SetDimensions(44, 26);
+        mark.Depth = 1;
+        item.m_NewMark = Inactive(mark.GameObject);
         if (special)
         {
-            item.m_PlaceLabel = Label(cell, "Place", new Vector3(150, 50, 0));
-            item.m_Material_Path = Sprite(cell, "Material", "", new Vector3(150, 0, 0));
-            item.m_Material_cnt = Label(cell, "MaterialCnt", new Vector3(200, 0, 0));
-            item.m_RewardLabel = Label(cell, "Reward", new Vector3(250, -50, 0));
-            item.RedBtn = AttendanceTemplates.SpriteButton(cell, "RedBtn", new Vector3(250, -50, 0), item, nameof(ItemNormal.Btn_Redbot), "btn_receive");
-            item.Lock = Sprite(cell, "Lock", "lock", new Vector3(250, -50, 0)).GameObject;
+            item.m_PlaceLabel = Label(cell, "Place", new Vector3(10, 50, 0), 240, 36);
+            item.m_Material_Path = Sprite(cell, "Material", "", new Vector3(-40, -20, 0));
+            item.m_Material_Path.SetDimensions(60, 60);
+            item.m_Material_cnt = Label(cell, "MaterialCnt", new Vector3(50, -20, 0), 80, 36);
+            item.m_RewardLabel = Amount(cell, "Reward", new Vector3(255, 50, 0), "jewel", 90);
+            var take = AttendanceTemplates.SpriteButton(cell, "RedBtn", new Vector3(230, -30, 0), item, nameof(ItemNormal.Btn_Redbot), "btn_receive");
+            take.GetComponent<UISprite>()!.SetDimensions(150, 64);
+            Caption(take, "popup_btn_receive").SetDimensions(140, 54);
+            item.RedBtn = take;
+            var locked = Sprite(cell, "Lock", "lock", new Vector3(230, -30, 0));
+            locked.SetDimensions(64, 64);
+            item.Lock = locked.GameObject;
         }
         cell.SetActive(false);
         return cell;
@@ -124,11 +150,14 @@ public static class BookTemplates
         story.m_TitleLabel = Label(Obj(cell, "Title", new Vector3(0, 85, 0)), "Label", Vector3.Zero);
         story.m_TitleLabel.SetDimensions(180, 30);
         story.m_StoryImage = Sprite(Obj(cell, "Picture", new Vector3(0, -15, 0)), "Image", "", Vector3.Zero);
+        // The size an open story's picture takes; a locked one keeps it unless the lock's own size is known.
+        story.m_StoryImage.SetDimensions(145, 145);
         story.m_Button = cell.AddComponent<UIButton>();
         story.m_Button.Bind(story, nameof(TrialTopStoryBookCell.OnClickCell));
         cell.SetActive(false);
         book.m_ItemTemplate = cell;
-        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 560, 0), book, nameof(StoryListWindow.OnClickCloseBtn), "btn_close");
+        AttendanceTemplates.SpriteButton(root, "CloseBtn", new Vector3(300, 560, 0), book, nameof(StoryListWindow.OnClickCloseBtn), "btn_close")
+            .GetComponent<UISprite>()!.SetDimensions(CloseIconSize, CloseIconSize);
         return root;
     }
 

@@ -244,13 +244,20 @@ public static class GuidanceLayout
     private const int TalkX = 60;
     private const int TalkWidth = 440;
 
+    // The guide's figure: from the board's left edge to just short of the page's text.
+    private const int GuideWidth = 110;
+    private const int GuideHeight = 220;
+
     // The guide character, with her two looks.
     private static void Guide(GameObject panel)
     {
         var guide = new GameObject("TipWoman", panel);
         guide.Transform.LocalPosition = new Vector3(-220, 40, 0);
-        Sprite(guide, "Look1", "tip_woman_1", Vector3.Zero);
-        Sprite(guide, "Look2", "tip_woman_2", Vector3.Zero).GameObject.SetActive(false);
+        // Her figure fills the board's left, up to the page's text.
+        Sprite(guide, "Look1", "tip_woman_1", Vector3.Zero).SetDimensions(GuideWidth, GuideHeight);
+        var other = Sprite(guide, "Look2", "tip_woman_2", Vector3.Zero);
+        other.SetDimensions(GuideWidth, GuideHeight);
+        other.GameObject.SetActive(false);
         guide.AddComponent<TipWoman>();
     }
 

@@ -34,21 +34,35 @@ public static class RouletteTemplate
             var slot = Obj(panel, "Slot" + (i + 1), new Vector3(MathF.Sin(angle) * 260, MathF.Cos(angle) * 260, 0));
             slot.Tag = RouletteManager.SlotTagPrefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             window.m_SlotObjects[i] = slot;
-            window.m_RewardPath[i] = Sprite(slot, "Picture", "", Vector3.Zero);
-            window.m_RewardMinute[i] = Label(slot, "Minutes", new Vector3(0, -40, 0));
+            // The reward's picture over its minutes, inside the slot's share of the wheel.
+            window.m_RewardPath[i] = Sprite(slot, "Picture", "", new Vector3(0, 18, 0));
+            window.m_RewardPath[i]!.SetDimensions(80, 80);
+            window.m_RewardMinute[i] = Label(slot, "Minutes", new Vector3(0, -42, 0), 100, 30);
         }
         window.m_Pointer = Obj(root, "Pointer", new Vector3(0, 360, 0)).AddComponent<RouletteItemManager>();
+        // The character fills the wheel's middle, inside the ring of slots.
         window.m_CharacterSprite = Sprite(root, "Character", "roullette_face1", new Vector3(0, 80, 0));
-        window.m_TextLabel[0] = Label(root, "TimeLabel", new Vector3(0, -260, 0));
-        window.m_TextLabel[1] = Label(root, "SpinLabel", new Vector3(0, -260, 0));
+        window.m_CharacterSprite.SetDimensions(200, 200);
+        window.m_TextLabel[0] = Label(root, "TimeLabel", new Vector3(0, -260, 0), 560, 40);
+        window.m_TextLabel[1] = Label(root, "SpinLabel", new Vector3(0, -260, 0), 560, 40);
         var start = Button(root, "StartBtn", new Vector3(0, -340, 0), window, nameof(RouletteManager.OnClickStartBtn));
-        start.AddComponent<UISprite>().Set(Atlas, "btn_roulette_start");
+        var plate = start.AddComponent<UISprite>();
+        plate.Set(Atlas, "btn_roulette_start");
+        plate.SetDimensions(240, 80);
         window.m_StartBtn = start;
-        window.StartLabel = Label(start, "Label", Vector3.Zero);
-        window.m_FaceObj = Sprite(start, "Face", "roulette_free", Vector3.Zero).GameObject;
-        window.m_AdObj = Inactive(Sprite(start, "Ad", "play_video", Vector3.Zero).GameObject);
+        // The sign of what a spin costs (free, or a video) left of the caption, which keeps the rest of the plate.
+        window.StartLabel = Label(start, "Label", new Vector3(25, 0, 0), 160, 60);
+        window.m_FaceObj = StartSign(start, "Face", "roulette_free");
+        window.m_AdObj = Inactive(StartSign(start, "Ad", "play_video"));
         CloseIcon(Button(root, "CloseBtn", new Vector3(300, 420, 0), window, nameof(RouletteManager.Hide)));
         root.SetActive(false);
         return root;
+    }
+
+    private static GameObject StartSign(GameObject start, string name, string sprite)
+    {
+        var sign = Sprite(start, name, sprite, new Vector3(-80, 0, 0));
+        sign.SetDimensions(50, 50);
+        return sign.GameObject;
     }
 }

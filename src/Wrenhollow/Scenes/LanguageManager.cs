@@ -55,6 +55,9 @@ public sealed class LanguageManager : Behaviour
         return "English";
     }
 
+    /// <summary>The text key of a language button's caption, the name a player reads for the language.</summary>
+    public static string CaptionKey(int code) => "str_language_" + LanguageName(code);
+
     public void Show()
     {
         GameObject.SetActive(true);

@@ -76,7 +76,10 @@ public static class OptionTemplates
             button.AddComponent<UIButton>();
             button.AddComponent<LanguageButton>().m_Manager = window;
             highlights[i] = Sprite(button, "Back", "btn_language_on", 260, 70, Vector3.Zero).GameObject;
-            Label(button, "Label", Vector3.Zero).Text = LanguageManager.LanguageName(codes[i]);
+            // The language's name as the loaded language writes it, not the code name the text table is loaded by.
+            var caption = Label(button, "Label", Vector3.Zero);
+            caption.SetDimensions(240, 50);
+            caption.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString(LanguageManager.CaptionKey(codes[i]));
         }
         window.m_BackImgs = highlights;
         Close(root, new Vector3(250, 410, 0), window, nameof(LanguageManager.Hide));

@@ -88,7 +88,7 @@ public sealed class PlayerViewHostTests
         Assert.True(rc == 0, output);
         // The hero panel's price label reads as the level-up button's caption; the lock beside it takes none.
         Assert.Matches(@"LevelUpBtn \[button[^\]]*\] ""price \d+""\n\[play [\d:]+\] +UpLock \[button[^\]]*\]\n", output);
-        Assert.Matches(@"Language: (\S+ ""[A-Za-z]+"", )*14 ""French""", output);
+        Assert.Matches(@"Language: (\S+ ""[^""]+"", )*14 ""French""", output);
         Assert.Matches(@"(?s)Buffs: .*open windows \(front first\): Language, Option\b", output);
     }
 

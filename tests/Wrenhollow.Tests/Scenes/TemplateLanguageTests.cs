@@ -21,5 +21,21 @@ public sealed class TemplateLanguageTests
         Assert.Equal("Son", Caption(rig.World.Resources.LoadTemplate(OptionTemplates.OptionPath)!));
     }
 
+    // The buttons name the languages in the language the player reads, never by the name the text table loads them by.
+    [Theory]
+    [InlineData("English", "15", "German")]
+    [InlineData("English", "40", "Chinese (Simplified)")]
+    [InlineData("French", "15", "Allemand")]
+    [InlineData("French", "10", "Anglais")]
+    public void The_language_buttons_read_each_languages_name_in_the_loaded_language(string loaded, string code, string shown)
+    {
+        using var rig = new MainSceneRig();
+        rig.World.Text.Load(loaded);
+
+        var window = rig.World.Resources.LoadTemplate(OptionTemplates.LanguagePath)!;
+
+        Assert.Equal(shown, window.FindChild("Grid/" + code + "/Label")!.GetComponent<UILabel>()!.Text);
+    }
+
     private static string Caption(GameObject option) => option.FindChild("SoundBtn/Caption")!.GetComponent<UILabel>()!.Text;
 }
