@@ -42,7 +42,8 @@ public static class AccessoryTemplates
         // The totals under the lists in two columns of two lines.
         window.m_TotalCntLabel = Total(root, "TotalCnt", new Vector3(-160, -540, 0));
         window.m_TotalSetCntLabel = Total(root, "TotalSetCnt", new Vector3(160, -540, 0));
-        window.m_HonorCntLabel = Total(root, "HonorCnt", new Vector3(-160, -580, 0));
+        // The honour the shop's offers are paid in, beside its picture.
+        window.m_HonorCntLabel = Amount(root, "HonorCnt", new Vector3(-140, -580, 0), HonourIcon, 220);
         window.m_TotalRelicRateLabel = Total(root, "TotalRelicRate", new Vector3(160, -580, 0));
         Caption(Button(root, "ShopBtn", new Vector3(-150, -640, 0), window, nameof(AccessoryManager.OnClickBuyBtn)), "str_btn_shop");
         Caption(Button(root, "BookBtn", new Vector3(150, -640, 0), window, nameof(AccessoryManager.OnClickBookBtn)), "str_btn_book");
