@@ -466,7 +466,8 @@ public static class MainSceneBuilder
         effect.DiaImg = Picture(window, "DiaImg", "dia", false, middle, RewardSide, RewardSide).GameObject;
         effect.m_AccessoryIconBase = new GameObject("AccessoryIconBase", window);
         effect.m_AccessoryIconBase.SetActive(false);
-        // The accessory is drawn at half scale, the set's pieces at 0.6: their sizes are what shows at that scale.
+        // The accessory is drawn at half scale and the set's pieces at 0.6, so each is made larger by as much, to
+        // show at about the reward's size.
         effect.m_AccessoryIcon = Picture(effect.m_AccessoryIconBase, "AccessoryIcon", "", true, middle, 2 * RewardSide, 2 * RewardSide);
         effect.m_AccessorySetIconBase = new GameObject("AccessorySetIconBase", window);
         effect.m_AccessorySetIconBase.SetActive(false);
