@@ -42,7 +42,8 @@ public static class AccessoryTemplates
         // The totals under the lists in two columns of two lines.
         window.m_TotalCntLabel = Total(root, "TotalCnt", new Vector3(-160, -540, 0));
         window.m_TotalSetCntLabel = Total(root, "TotalSetCnt", new Vector3(160, -540, 0));
-        window.m_HonorCntLabel = Total(root, "HonorCnt", new Vector3(-160, -580, 0));
+        // The honour the shop's offers are paid in, beside its picture.
+        window.m_HonorCntLabel = Amount(root, "HonorCnt", new Vector3(-140, -580, 0), HonourIcon, 220);
         window.m_TotalRelicRateLabel = Total(root, "TotalRelicRate", new Vector3(160, -580, 0));
         Caption(Button(root, "ShopBtn", new Vector3(-150, -640, 0), window, nameof(AccessoryManager.OnClickBuyBtn)), "str_btn_shop");
         Caption(Button(root, "BookBtn", new Vector3(150, -640, 0), window, nameof(AccessoryManager.OnClickBookBtn)), "str_btn_book");
@@ -226,6 +227,10 @@ public static class AccessoryTemplates
         return back;
     }
 
+    // A row's accessory picture with its level under it, on the row's left.
+    private static (UISprite Icon, UILabel Lv) RowPicture(GameObject cell) =>
+        (Picture(cell, "Icon", "", new Vector3(-240, 12, 0), 84), Label(cell, "Lv", new Vector3(-240, -48, 0), 100, 30));
+
     // A row's name, description and relic bonus, one under another right of its picture.
     private static (UILabel Name, UILabel Comment, UILabel Rate) RowTexts(GameObject cell) =>
         (Sized(Label(cell, "Name", new Vector3(-40, 45, 0)), 400), Sized(Label(cell, "Comment", new Vector3(-40, 0, 0)), 400),
@@ -256,14 +261,23 @@ public static class AccessoryTemplates
         for (var k = 0; k < 5; k++)
         {
             var number = (k + 1).ToString(CultureInfo.InvariantCulture);
-            var tab = Sprite(root, number, "btn_tab", new Vector3(-260 + k * 130, 600, 0)).GameObject;
-            tab.AddComponent<UIButton>();
-            tab.AddComponent<AccessoryPressedButton>().m_Window = window;
-            window.m_TabLabels[k] = Label(tab, "Label", Vector3.Zero);
-            window.m_Back[k] = Sprite(root, "Back" + number, "popup_bg", new Vector3(0, 40, 0)).GameObject;
-            window.m_TabScrolls[k] = ScrollView(root, "List" + number, new Vector3(0, 40, 0), new Vector4(0, 0, 640, 960));
+            var tab = Picture(root, number, "btn_tab", new Vector3(-260 + k * 130, 600, 0), 120);
+            tab.Height = 80;
+            tab.GameObject.AddComponent<UIButton>();
+            tab.GameObject.AddComponent<AccessoryPressedButton>().m_Window = window;
+            window.m_TabLabels[k] = Label(tab.GameObject, "Label", Vector3.Zero, 110, 40);
+            // The tab's back is the list's own area, behind every row it shows.
+            var back = Sprite(root, "Back" + number, "popup_bg", ListCentre);
+            back.SetDimensions(ListWidth, ListHeight);
+            window.m_Back[k] = back.GameObject;
+            window.m_TabScrolls[k] = ScrollView(root, "List" + number, ListCentre, new Vector4(0, 0, ListWidth, ListHeight));
         }
     }
+
+    // Where a tab's list shows, between the tabs and the totals.
+    private static readonly Vector3 ListCentre = new(0, 40, 0);
+    private const int ListWidth = 640;
+    private const int ListHeight = 960;
 
     private static GameObject ScrollView(GameObject root, string name, Vector3 pos, Vector4 clip)
     {
@@ -287,9 +301,8 @@ public static class AccessoryTemplates
         item.m_HavingSlot = RowBack(cell, "HavingSlot", 140).GameObject;
         item.m_EmptySlot = Inactive(RowBack(cell, "EmptySlot", 140).GameObject);
         Button(item.m_EmptySlot, "PlusSlotBtn", Vector3.Zero, item, nameof(AccessoryItemManager.OnClickPlusSlotBtn));
-        item.m_IconImage = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
-        item.m_LvLabel = Sized(Label(cell, "Lv", new Vector3(-240, -55, 0)), 100);
-        item.m_SetImage = Inactive(Sprite(cell, "SetMark", "star1", new Vector3(-290, 50, 0)).GameObject);
+        (item.m_IconImage, item.m_LvLabel) = RowPicture(cell);
+        item.m_SetImage = Inactive(Picture(cell, "SetMark", "star1", new Vector3(-290, 50, 0), 30).GameObject);
         (item.m_NameLabel, item.m_CommentLabel, item.m_AddedRateLabel) = RowTexts(cell);
         item.m_EnchantLabel = Sized(Label(cell, "Enchant", new Vector3(230, 0, 0)), 120);
         cell.SetActive(false);
@@ -302,8 +315,7 @@ public static class AccessoryTemplates
         cell.AddComponent<Collider>().Size = new Vector2(620, 150);
         var row = cell.AddComponent<AccessoryBookItemManager>();
         RowBack(cell, "Back", 140);
-        row.m_IconImage = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
-        row.m_LvLabel = Sized(Label(cell, "Lv", new Vector3(-240, -55, 0)), 100);
+        (row.m_IconImage, row.m_LvLabel) = RowPicture(cell);
         (row.m_NameLabel, row.m_CommentLabel, row.m_AddedRateLabel) = RowTexts(cell);
         cell.SetActive(false);
         return cell;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Physics;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
 using Wrenhollow.Scenes;
 using static Wrenhollow.Framework.TemplateWidgets;
 
@@ -67,8 +68,10 @@ public static class MaterialTemplates
         panel.m_InfoObj = info;
         // Wide enough for three sources side by side with their drop texts, high enough for the close button's corner.
         Board(info, new Vector3(0, 65, 0), 700, 450);
-        panel.m_InfoImage = Sprite(info, "Icon", "", new Vector3(0, 160, 0));
-        panel.m_InfoNameLabel = Label(info, "Name", new Vector3(0, 90, 0));
+        // The material's picture, its name under it, and its sources in a row under that.
+        panel.m_InfoImage = Sprite(info, "Icon", "", new Vector3(0, 175, 0));
+        panel.m_InfoImage.SetDimensions(90, 90);
+        panel.m_InfoNameLabel = Label(info, "Name", new Vector3(0, 100, 0), 560, 36);
         panel.m_InfoParent = Obj(info, "Sources", Vector3.Zero);
         panel.m_InfoBox = BuildInfoCell(info);
         BackControl(CloseIcon(Button(info, "CloseInfoBtn", new Vector3(290, 230, 0), panel, nameof(MaterialManager.OnClickCloseInfoBtn))));
@@ -136,14 +139,26 @@ public static class MaterialTemplates
         return picture.GameObject;
     }
 
+    private static UILabel SourceLine(GameObject box, string name)
+    {
+        var line = Label(box, name, new Vector3(0, -80, 0), 190, 56);
+        line.WrapToWidth = true;
+        return line;
+    }
+
     private static GameObject BuildInfoCell(GameObject info)
     {
         var box = Obj(info, "InfoBox", Vector3.Zero);
         var cell = box.AddComponent<MaterialInfoCellManager>();
-        cell.m_StepLabel = Label(box, "Step", new Vector3(0, 60, 0));
+        // The source's number over its picture, and under it where it drops or that it is combined; as wide as the
+        // narrowest spacing of three sources lets each be, wrapping onto a second line.
+        cell.m_StepLabel = Label(box, "Step", new Vector3(0, 65, 0), 60, 30);
         cell.m_Image = Sprite(box, "Picture", "", Vector3.Zero);
-        cell.m_DropLabel = Label(box, "Drop", new Vector3(0, -70, 0));
-        cell.m_CombinationTextObj = Inactive(Label(box, "Combination", new Vector3(0, -70, 0)).GameObject);
+        cell.m_Image.SetDimensions(100, 100);
+        cell.m_DropLabel = SourceLine(box, "Drop");
+        var combined = SourceLine(box, "Combination");
+        combined.Text = CSingleton<StringManager>.Instance.GetString("str_combining");
+        cell.m_CombinationTextObj = Inactive(combined.GameObject);
         box.SetActive(false);
         return box;
     }

@@ -461,45 +461,67 @@ public static class MainSceneBuilder
         // accessory and material windows.
         var window = Framework.TemplateWidgets.Modal(Window(root, nameof(GetEffect)), 72);
         var effect = window.AddComponent<GetEffect>();
-        // From the top down: the reward's picture in the middle, its name on its plate, and the OK button under them.
+        // From the top down: the verdict (the ribbon, the obtained mark or the evolved mark), the reward's picture on
+        // its glow, its name on its plate, and the OK button under them, all on the board.
         Framework.TemplateWidgets.Board(window, new Vector3(0, -80, 0), 560, 460);
         main.GetEffect = window;
-        effect.m_NameBase = Sprite(window, "NameBase", "name_base", active: true);
-        effect.m_NameBase.Transform.LocalPosition = new Vector3(0, -120, 0);
-        effect.m_NameBase.SetDimensions(400, 60);
+        var verdict = new Vector3(0, 105, 0);
+        var middle = new Vector3(0, -5, 0);
+        effect.m_NameBase = Picture(window, "NameBase", "name_base", true, new Vector3(0, -120, 0), 400, 60);
         effect.Label_Name = Label(window, "Label_Name", new Vector3(0, -120, 0));
+        effect.Label_Name.SetDimensions(380, 50);
+        effect.Label_Name.Depth = 2;
         var blink = effect.Label_Name.GameObject.AddComponent<Label_NameBlink>();
         blink.Label = effect.Label_Name;
         blink.Enabled = false;
-        effect.ribbon_fail = Sprite(window, "ribbon_fail", "ribbon_fail", active: false).GameObject;
-        effect.ribbon_success = Sprite(window, "ribbon_success", "ribbon_success", active: false).GameObject;
-        effect.Get = Sprite(window, "Get", "get", active: false).GameObject;
-        effect.m_Complete = Label(window, "Complete", new Vector3(0, -60, 0));
+        effect.ribbon_fail = Picture(window, "ribbon_fail", "ribbon_fail", false, verdict, 420, 70).GameObject;
+        effect.ribbon_success = Picture(window, "ribbon_success", "ribbon_success", false, verdict, 420, 70).GameObject;
+        effect.Get = Picture(window, "Get", "get", false, verdict, 200, 70).GameObject;
+        effect.m_Complete = Label(window, "Complete", verdict);
+        effect.m_Complete.SetDimensions(300, 50);
+        effect.m_Complete.Depth = 2;
+        effect.m_Complete.Text = CSingleton<StringManager>.Instance.GetString("str_relic_evolved");
         effect.m_Complete.GameObject.SetActive(false);
-        effect.Eff1 = Sprite(window, "Eff1", "eff_success", active: false).GameObject;
-        effect.Eff2 = Sprite(window, "Eff2", "eff_fail", active: false).GameObject;
+        // The glow lies behind the picture and clear of the verdict and the name plate.
+        effect.Eff1 = Picture(window, "Eff1", "eff_success", false, middle, 160, 160, depth: 0).GameObject;
+        effect.Eff2 = Picture(window, "Eff2", "eff_fail", false, middle, 160, 160, depth: 0).GameObject;
         var relics = new GameObject("RelicIcons", window);
         for (var n = 1; n <= 20; n++)
-            effect.RelicIcon.Add(Sprite(relics, "Relic" + n, "relic_" + n, active: false).GameObject);
-        effect.m_Star = Sprite(window, "Star", "star1", active: false);
-        effect.MagicPowder = Sprite(window, "MagicPowder", "magic_powder", active: false).GameObject;
-        effect.m_SwordImg = Sprite(window, "SwordImg", "", active: false);
+            effect.RelicIcon.Add(Picture(relics, "Relic" + n, "relic_" + n, false, middle, RewardSide, RewardSide).GameObject);
+        // The relic's star grade as a badge on its picture's lower right corner.
+        effect.m_Star = Picture(window, "Star", "star1", false, middle + new Vector3(60, -45, 0), 44, 44, depth: 2);
+        effect.MagicPowder = Picture(window, "MagicPowder", "magic_powder", false, middle, RewardSide, RewardSide).GameObject;
+        effect.m_SwordImg = Picture(window, "SwordImg", "", false, middle, RewardSide, RewardSide);
         var items = new GameObject("Items", window);
         for (var i = 0; i < 5; i++)
-            effect.Item.Add(Sprite(items, "Item" + i, "item_" + i, active: false).GameObject);
-        effect.DiaImg = Sprite(window, "DiaImg", "dia", active: false).GameObject;
+            effect.Item.Add(Picture(items, "Item" + i, "item_" + i, false, middle, RewardSide, RewardSide).GameObject);
+        effect.DiaImg = Picture(window, "DiaImg", "dia", false, middle, RewardSide, RewardSide).GameObject;
         effect.m_AccessoryIconBase = new GameObject("AccessoryIconBase", window);
         effect.m_AccessoryIconBase.SetActive(false);
-        effect.m_AccessoryIcon = Sprite(effect.m_AccessoryIconBase, "AccessoryIcon", "", active: true);
+        // The accessory is drawn at half scale and the set's pieces at 0.6, so each is made larger by as much, to
+        // show at about the reward's size.
+        effect.m_AccessoryIcon = Picture(effect.m_AccessoryIconBase, "AccessoryIcon", "", true, middle, 2 * RewardSide, 2 * RewardSide);
         effect.m_AccessorySetIconBase = new GameObject("AccessorySetIconBase", window);
         effect.m_AccessorySetIconBase.SetActive(false);
         for (var i = 0; i < 5; i++)
-            effect.m_AccessorySetItems.Add(Sprite(effect.m_AccessorySetIconBase, "Piece" + (i + 1), "", active: true));
-        effect.m_RouletteRewardItem = Sprite(window, "RouletteReward", "", active: false);
+            effect.m_AccessorySetItems.Add(Picture(effect.m_AccessorySetIconBase, "Piece" + (i + 1), "", true, middle + new Vector3((i - 2) * 90, 0, 0), 125, 125));
+        effect.m_RouletteRewardItem = Picture(window, "RouletteReward", "", false, middle, RewardSide, RewardSide);
         var ok = Button(window, "OkBtn", effect, nameof(GetEffect.EFOver));
         TemplateWidgets.Caption(ok, "Popup_OK");
         TemplateWidgets.BackControl(ok).Transform.LocalPosition = new Vector3(0, -230, 0);
+
+        static UISprite Picture(GameObject parent, string name, string sprite, bool active, Vector3 at, int width, int height, int depth = 1)
+        {
+            var picture = Sprite(parent, name, sprite, active);
+            picture.Transform.LocalPosition = at;
+            picture.SetDimensions(width, height);
+            picture.Depth = depth;
+            return picture;
+        }
     }
+
+    // The side of the reward's picture in the result window.
+    private const int RewardSide = 120;
 
     // The away-from-keyboard overlay: a board that says what it is, its tallies one a row (the monsters defeated,
     // then each tally under its caption's column), and the button back to the game. The battle plays on under it,

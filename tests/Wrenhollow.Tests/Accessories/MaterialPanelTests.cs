@@ -292,6 +292,8 @@ public sealed class MaterialPanelTests
             Assert.Equal(picture, shown[0].m_Image!.SpriteName);
             Assert.Equal(drop, shown[0].m_DropLabel!.Text);
             Assert.Equal(caption, shown[0].m_CombinationTextObj!.ActiveSelf);
+            if (caption)
+                Assert.Equal(rig.Scene.Text("str_combining"), shown[0].m_CombinationTextObj!.GetComponent<UILabel>()!.Text);
         }
 
         Assert.True(rig.Press("InfoWindow/CloseInfoBtn"));

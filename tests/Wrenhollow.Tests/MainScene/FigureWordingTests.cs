@@ -18,6 +18,7 @@ public sealed class FigureWordingTests
     [InlineData("unlocked", "BottomButtons/RebirthBtn", "Revival/KeyValue")]
     [InlineData("unlocked", "BottomButtons/RebirthBtn", "Revival/Options/X2Btn/RemainAd")]
     [InlineData("unlocked", "RelicMenu/LegendMenu", "LegendRelic/MyKeyCnt")]
+    [InlineData("unlocked", "RelicMenu/AccessoryMenu", "pop_accessory/HonorCnt")]
     [InlineData("away", "", "LoginReward/Amounts/GoldRow/Gold")]
     [InlineData("away", "", "LoginReward/Amounts/KeyRow/Key")]
     [InlineData("away", "", "LoginReward/Amounts/DiaRow/Dia")]

@@ -1,6 +1,7 @@
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
+using Wrenhollow.Relics;
 using Wrenhollow.Scenes;
 
 namespace Wrenhollow.Tests.MainScene;
@@ -82,6 +83,26 @@ public sealed class GetEffectTests
         Assert.True(Finger.Press(ok));
         rig.World.Step();
         Assert.False(effect.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("English", "Evolved!")]
+    [InlineData("French", "Évolution réussie !")]
+    public void An_evolved_relic_shows_the_evolved_mark_in_words_in_place_of_the_obtained_mark(string language, string mark)
+    {
+        using var rig = new MainSceneRig(w => w.Text.Load(language));
+        var effect = rig.Main.GetEffect!.GetComponent<GetEffect>()!;
+        var relic = RelicAbility.RelicOfSlot(1);
+        Owned.Relic(relic, 3 * RelicAbility.Instance.SelectRelic(relic).EvolutionLv);
+
+        effect.GetRelic(1);
+        rig.World.Step();
+
+        Assert.False(effect.Get!.ActiveSelf);
+        Assert.True(effect.m_Complete!.GameObject.ActiveInHierarchy);
+        Assert.Equal(mark, effect.m_Complete.Text);
+        Assert.Equal("4" + rig.Text("str_star"), effect.Label_Name!.Text);
+        Assert.Empty(ScreenReading.NothingOnText(rig.World, effect.GameObject).Concat(ScreenChecks.Board(effect.GameObject).Findings));
     }
 
     [Fact]
