@@ -238,8 +238,6 @@ internal static partial class ScreenCrawlAwaiting
         ("main screen", "UI Root/TeamSkills/TeamSkill1/Timer: keeps the default size 100 x 100, never set", "layout"),
         ("main screen", "UI Root/TeamSkills/TeamSkill2/Label_Time \"29:35\": covered by the picture UI Root/TeamSkills/TeamSkill2/Light", "layout"),
         ("main screen", "UI Root/TeamSkills/TeamSkill2/Timer: keeps the default size 100 x 100, never set", "layout"),
-        ("main screen", "UI Root/TopButtons/AdsBtn/New: keeps the default size 100 x 100, never set", "layout"),
-        ("main screen", "UI Root/TopButtons/RouletteBtn/New: keeps the default size 100 x 100, never set", "layout"),
         ("pop_accessory", "UI Root/pop_accessory/1: keeps the default size 100 x 100, never set", "layout"),
         ("pop_accessory", "UI Root/pop_accessory/Back1: keeps the default size 100 x 100, never set", "layout"),
         ("pop_accessory_book", "UI Root/pop_accessory_book/1: keeps the default size 100 x 100, never set", "layout"),
