@@ -50,7 +50,7 @@ public static class RelicPanelBuilder
             relic.Label_Yellow[row] = Label(line, "Label_Yellow", new Vector3(-200, -30, 0));
             var button = Button(line, "LevelUpBtn", new Vector3(160, 0, 0));
             button.Bind(purchase, levelUps[row]);
-            // The price first, then the gem mark before it that the top level hides.
+            // The price, with the gem mark before it that the top level hides.
             relic.Label_Cost[row] = Label(button.GameObject, "Label_Cost", new Vector3(20, 0, 0));
             relic.Label_Cost[row]!.SetDimensions(100, 36);
             var gem = Sprite(button.GameObject, "Gem", "dia", active: true);
