@@ -40,6 +40,14 @@ internal static class TemplateWidgets
         return s;
     }
 
+    /// <summary>A sprite of the UI atlas at a local position, drawn <paramref name="width"/> by <paramref name="height"/>.</summary>
+    public static UISprite Sprite(GameObject parent, string name, string sprite, Vector3 pos, int width, int height)
+    {
+        var s = Sprite(parent, name, sprite, pos);
+        s.SetDimensions(width, height);
+        return s;
+    }
+
     /// <summary>
     /// The board a window stands on: an opaque picture of <paramref name="width"/> by <paramref name="height"/> about
     /// <paramref name="centre"/>, drawn behind every other picture of its panel, so the screen behind the window does

@@ -15,6 +15,9 @@ namespace Wrenhollow.Pets;
 /// </summary>
 public static class PetTab
 {
+    // The side of a row's pet picture and of the lock laid over it: the row's height less its level line.
+    private const int PictureSide = 110;
+
     /// <summary>The name of hero <paramref name="i"/>'s row under the pet panel.</summary>
     public static string RowName(int i) => "Row_" + PetHeroes.Letters[i];
 
@@ -39,13 +42,16 @@ public static class PetTab
             {
                 var picture = Sprite(choice, "Img" + t, "", Vector3.Zero);
                 picture.Set(PetField.PetAtlas, PetField.Picture(i, t));
+                picture.SetDimensions(PictureSide, PictureSide);
                 picture.GameObject.SetActive(false);
                 pictures[i][t] = picture.GameObject;
             }
             // Left to right: the pet (its level under it, the free-claim mark at its corner), its texts, the detail
             // button, the buy button; none reaches into another's room.
             levels[i] = Label(row, "Lv", new Vector3(-250, -65, 0), 100, 26);
-            pet.Introduce[i] = Label(row, "Introduce", new Vector3(-30, 30, 0), 240, 28);
+            // A long ability breaks into two lines within its room, clear of the detail button at its right.
+            pet.Introduce[i] = Label(row, "Introduce", new Vector3(-30, 32, 0), 240, 50);
+            pet.Introduce[i]!.WrapToWidth = true;
             pet.Label_UpValue[i] = Label(row, "UpValue", new Vector3(-30, -30, 0), 240, 28);
             var unowned = Label(row, "NotOwned", new Vector3(-30, 0, 0), 240, 28);
             pet.StageUnlockLabel[i] = unowned.GameObject;
@@ -57,7 +63,9 @@ public static class PetTab
             pet.DetailBtn[i] = Sprite(row, "DetailBtn", "btn_detail", new Vector3(120, 45, 0)).GameObject;
             pet.DetailBtn[i]!.GetComponent<UISprite>()!.SetDimensions(60, 60);
             pet.DetailBtn[i]!.AddComponent<UIButton>();
-            var locked = Sprite(row, "Lock", "pet_lock", new Vector3(-250, 0, 0)).GameObject;
+            var lockMark = Sprite(row, "Lock", "pet_lock", new Vector3(-250, 0, 0));
+            lockMark.SetDimensions(PictureSide, PictureSide);
+            var locked = lockMark.GameObject;
             locked.AddComponent<PetLockGM>().Class = letter;
         }
         (pet.KItme, pet.SItme, pet.AItme, pet.WItme, pet.DItme) = (items[0], items[1], items[2], items[3], items[4]);

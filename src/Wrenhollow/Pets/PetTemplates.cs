@@ -48,14 +48,16 @@ public static class PetTemplates
         for (var i = 0; i < 5; i++)
         {
             var letter = PetHeroes.Letters[i];
-            detail.Class[i] = Inactive(Sprite(window, "Class" + letter, "class_" + letter.ToLowerInvariant(), new Vector3(-260, 360, 0)).GameObject);
-            detail.MiniIcon[i] = Inactive(Sprite(window, "Mini" + letter, "mini_" + letter.ToLowerInvariant(), new Vector3(260, 360, 0)).GameObject);
+            // The hero's class mark and mini picture in the top corners, beside the pet's name and level.
+            detail.Class[i] = Inactive(Sprite(window, "Class" + letter, "class_" + letter.ToLowerInvariant(), new Vector3(-250, 360, 0), 70, 70).GameObject);
+            detail.MiniIcon[i] = Inactive(Sprite(window, "Mini" + letter, "mini_" + letter.ToLowerInvariant(), new Vector3(250, 360, 0), 90, 90).GameObject);
             for (var t = 0; t < 5; t++)
             {
-                var picture = Sprite(strip, letter + "Tier" + t, "", new Vector3(t * 120, 0, 0));
+                // The five tiers side by side, the mark of the pet's own tier under its picture.
+                var picture = Sprite(strip, letter + "Tier" + t, "", new Vector3(t * 120, 0, 0), 100, 100);
                 picture.Set(PetField.PetAtlas, PetField.Picture(i, t));
                 pictures[i][t] = Inactive(picture.GameObject);
-                marks[i][t] = Inactive(Sprite(strip, letter + "Mark" + t, "pet_mark", new Vector3(t * 120, -60, 0)).GameObject);
+                marks[i][t] = Inactive(Sprite(strip, letter + "Mark" + t, "pet_mark", new Vector3(t * 120, -75, 0), 40, 40).GameObject);
             }
         }
         BackControl(CloseIcon(Button(window, "CloseBtn", new Vector3(270, 460, 0), detail, nameof(DetailPet.DetailWindowOFF))));
@@ -81,18 +83,23 @@ public static class PetTemplates
         var cell = Obj(root, "Cell", Vector3.Zero);
         cell.AddComponent<Collider>().Size = new Vector2(600, 160);
         var row = cell.AddComponent<PetShopCellManager>();
-        row.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
-        row.m_NameLabel = Label(cell, "Name", new Vector3(-60, 30, 0));
-        row.m_GoldPlusObj = Sprite(cell, "GoldPlus", "pet_gold_plus", new Vector3(-60, -30, 0)).GameObject;
+        // From the left: the look's picture with its preview button on the corner, its name over the gold bonus it
+        // gives, and the buy plate (the gem price, or the look's state once owned) at the right.
+        row.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-230, 0, 0), 120, 120);
+        row.m_NameLabel = Label(cell, "Name", new Vector3(-20, 30, 0), 260, 36);
+        row.m_GoldPlusObj = Sprite(cell, "GoldPlus", "pet_gold_plus", new Vector3(-20, -30, 0), 120, 40).GameObject;
         var buy = Button(cell, "BuyBtn", new Vector3(220, 0, 0), row, nameof(PetShopCellManager.OnClickBuyBtn));
         buy.AddComponent<Collider>().Size = new Vector2(160, 80);
+        Sprite(buy, "Back", "btn_buy", Vector3.Zero, 160, 80);
         row.m_DiaView = Obj(buy, "DiaView", Vector3.Zero);
-        Sprite(row.m_DiaView, "Dia", "dia", new Vector3(-40, 0, 0));
-        Label(row.m_DiaView, "Price", new Vector3(20, 0, 0)).Text = PetShopManager.SkinPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Sprite(row.m_DiaView, "Dia", "dia", new Vector3(-45, 0, 0), AmountIconSize, AmountIconSize);
+        Label(row.m_DiaView, "Price", new Vector3(20, 0, 0), 80, 36).Text = PetShopManager.SkinPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         row.m_TextView = Inactive(Obj(buy, "TextView", Vector3.Zero));
-        row.m_TextState = Label(row.m_TextView, "State", Vector3.Zero);
-        var preview = Icon(Button(cell, "DetailBtn", new Vector3(-240, 0, 0), row, nameof(PetShopCellManager.OnClickDetailBtn)), "btn_detail");
-        preview.AddComponent<Collider>().Size = new Vector2(120, 120);
+        row.m_TextState = Label(row.m_TextView, "State", Vector3.Zero, 150, 70);
+        row.m_TextState.WrapToWidth = true;
+        var preview = Icon(Button(cell, "DetailBtn", new Vector3(-180, 45, 0), row, nameof(PetShopCellManager.OnClickDetailBtn)), "btn_detail");
+        preview.FindChild("Icon")!.GetComponent<UISprite>()!.SetDimensions(50, 50);
+        preview.AddComponent<Collider>().Size = new Vector2(50, 50);
         cell.SetActive(false);
         return cell;
     }
@@ -106,7 +113,7 @@ public static class PetTemplates
         preview.m_TitleLabel = Label(obj, "Title", new Vector3(0, 150, 0));
         var sprites = new UISprite[5];
         for (var i = 0; i < 5; i++)
-            sprites[i] = Sprite(obj, "Pet" + PetHeroes.Letters[i], "", new Vector3(-240 + i * 120, 0, 0));
+            sprites[i] = Sprite(obj, "Pet" + PetHeroes.Letters[i], "", new Vector3(-240 + i * 120, 0, 0), 110, 110);
         (preview.m_KPetSprite, preview.m_SPetSprite, preview.m_APetSprite, preview.m_WPetSprite, preview.m_DPetSprite) = (sprites[0], sprites[1], sprites[2], sprites[3], sprites[4]);
         BackControl(CloseIcon(Button(obj, "CloseBtn", new Vector3(260, 150, 0), preview, nameof(PetShopDetailManager.Hide))));
     }

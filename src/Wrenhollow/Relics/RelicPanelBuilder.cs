@@ -31,8 +31,12 @@ public static class RelicPanelBuilder
 
         // The tab's two buttons head the page, so they are in view as it opens (it shows from its top); the rows and
         // the bonus texts below them scroll into the page area.
-        Button(content, "BuyRelicBtn", new Vector3(-100, 300, 0)).Bind(relic, nameof(Relic.OpenPurchaseRelic));
-        Button(content, "UpgradeRelicBtn", new Vector3(100, 300, 0)).Bind(relic, nameof(Relic.OpenReSellRelic));
+        var buy = Button(content, "BuyRelicBtn", new Vector3(-100, 300, 0));
+        buy.Bind(relic, nameof(Relic.OpenPurchaseRelic));
+        TemplateWidgets.Caption(buy.GameObject, "str_btn_relic_buy").SetDimensions(150, 70);
+        var upgrade = Button(content, "UpgradeRelicBtn", new Vector3(100, 300, 0));
+        upgrade.Bind(relic, nameof(Relic.OpenReSellRelic));
+        TemplateWidgets.Caption(upgrade.GameObject, "str_btn_relic_upgrade").SetDimensions(150, 70);
 
         string[] levelUps = [nameof(PuchaseGM.Relic_1), nameof(PuchaseGM.Relic_2), nameof(PuchaseGM.Relic_3)];
         int[] numbers = [1, 4, 5];
@@ -40,14 +44,18 @@ public static class RelicPanelBuilder
         {
             var line = new GameObject("BaseRelic" + numbers[row], content);
             line.Transform.LocalPosition = new Vector3(0, 160 - row * 140, 0);
-            Sprite(line, "Icon", "relic_base_" + numbers[row], active: true);
+            // The relic's picture between its texts at the left and its level-up button at the right.
+            Sprite(line, "Icon", "relic_base_" + numbers[row], active: true).SetDimensions(110, 110);
             relic.Label_Relic[row] = Label(line, "Label_Relic", new Vector3(-200, 30, 0));
             relic.Label_Yellow[row] = Label(line, "Label_Yellow", new Vector3(-200, -30, 0));
             var button = Button(line, "LevelUpBtn", new Vector3(160, 0, 0));
             button.Bind(purchase, levelUps[row]);
-            // The price first, then the gem mark that the top level hides.
-            relic.Label_Cost[row] = Label(button.GameObject, "Label_Cost", Vector3.Zero);
-            Sprite(button.GameObject, "Gem", "dia", active: true);
+            // The price, with the gem mark before it that the top level hides.
+            relic.Label_Cost[row] = Label(button.GameObject, "Label_Cost", new Vector3(20, 0, 0));
+            relic.Label_Cost[row]!.SetDimensions(100, 36);
+            var gem = Sprite(button.GameObject, "Gem", "dia", active: true);
+            gem.Transform.LocalPosition = new Vector3(-50, 0, 0);
+            gem.SetDimensions(TemplateWidgets.AmountIconSize, TemplateWidgets.AmountIconSize);
         }
 
         relic.RelicBoogafuntion = Label(content, "RelicBoogafuntion", new Vector3(-200, -220, 0));
@@ -65,7 +73,13 @@ public static class RelicPanelBuilder
         TemplateWidgets.Modal(window, 62);
         Sprite(window, "Back", "popup_bg", active: true).SetDimensions(560, 360);
         relic.PurchaseRelic = window;
-        relic.Label_value = Label(window, "Label_value", new Vector3(0, 40, 0));
+        // The question over the next relic's price in keys, the key icon before it.
+        var question = Label(window, "Question", new Vector3(0, 100, 0));
+        question.SetDimensions(500, 36);
+        question.Text = CSingleton<StringManager>.Instance.GetString("str_relic_buy_question");
+        relic.Label_value = Label(window, "Label_value", new Vector3(30, 30, 0));
+        relic.Label_value.SetDimensions(160, 36);
+        TemplateWidgets.AmountIcon(window, relic.Label_value, "key");
         var ok = Button(window, "OkBtn", new Vector3(-120, -110, 0));
         ok.Bind(relic, nameof(Relic.CallPurchaseRelic));
         TemplateWidgets.Caption(ok.GameObject, "Popup_OK");
@@ -74,6 +88,7 @@ public static class RelicPanelBuilder
         relic.BtnOKLock.Transform.LocalPosition = new Vector3(-120, -110, 0);
         var close = Button(window, "XBtn", new Vector3(120, -110, 0));
         close.Bind(relic, nameof(Relic.ClosePurchaseRelic));
+        TemplateWidgets.Caption(close.GameObject, "Popup_CANCEL");
         TemplateWidgets.BackControl(close.GameObject);
 
         // The two windows open over the screen, not inside the page, which scrolls and shows only its area: beside

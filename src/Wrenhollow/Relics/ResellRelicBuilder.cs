@@ -51,22 +51,23 @@ public static class ResellRelicBuilder
         }
         window.Lock = Inactive(Sprite(root, "Lock", "relic_lock", new Vector3(0, -250, 0)).GameObject);
 
-        var levelUp = Button(root, "RelicLvUpBtn", new Vector3(-150, -330, 0), window, nameof(ResellRelic.RelicUpgarde));
+        var levelUp = PricePlate(root, "RelicLvUpBtn", -150, window, nameof(ResellRelic.RelicUpgarde), "str_btn_level_up");
         window.m_LevelUpBtn = levelUp.GetComponent<UIButton>();
-        // Its caption above the price (in keys, or gems once keys run out) that the selected relic's level-up costs.
-        Caption(levelUp, "str_btn_level_up").Transform.LocalPosition = new Vector3(0, 35, 0);
-        window.Label_lvupkey = Label(levelUp, "Label_lvupkey", Vector3.Zero);
-        window.Img_Diakey[0] = Inactive(Sprite(levelUp, "Img_Dia", "dia", new Vector3(-60, 0, 0)).GameObject);
-        window.Img_Diakey[1] = Sprite(levelUp, "Img_Key", "key", new Vector3(-60, 0, 0)).GameObject;
-        window.Lock_lvupkey = Inactive(Sprite(levelUp, "Lock_lvupkey", "btn_lock", Vector3.Zero).GameObject);
-        window.Lock_MAx = Inactive(Sprite(levelUp, "Lock_MAx", "btn_max", Vector3.Zero).GameObject);
+        // The price (in keys, or gems once keys run out) that the selected relic's level-up costs, after its icon.
+        window.Label_lvupkey = Label(levelUp, "Label_lvupkey", PriceAt, PriceWidth, 36);
+        window.Img_Diakey[0] = Inactive(Sprite(levelUp, "Img_Dia", "dia", PriceIconAt, AmountIconSize, AmountIconSize).GameObject);
+        window.Img_Diakey[1] = Sprite(levelUp, "Img_Key", "key", PriceIconAt, AmountIconSize, AmountIconSize).GameObject;
+        window.Lock_lvupkey = Inactive(Sprite(levelUp, "Lock_lvupkey", "btn_lock", Vector3.Zero, PlateWidth, PlateHeight).GameObject);
+        window.Lock_MAx = Inactive(Sprite(levelUp, "Lock_MAx", "btn_max", Vector3.Zero, PlateWidth, PlateHeight).GameObject);
 
-        var sell = Button(root, "SellBtn", new Vector3(150, -330, 0), window, nameof(ResellRelic.DeleteRelicOpen));
-        window.Label_ResellDia = Label(sell, "Label_ResellDia", Vector3.Zero);
-        window.BtnOKLock = Inactive(Sprite(sell, "BtnOKLock", "btn_lock", Vector3.Zero).GameObject);
+        // The sale's fee in gems, after the gem icon.
+        var sell = PricePlate(root, "SellBtn", 150, window, nameof(ResellRelic.DeleteRelicOpen), "str_relic_sell");
+        window.Label_ResellDia = Label(sell, "Label_ResellDia", PriceAt, PriceWidth, 36);
+        Sprite(sell, "FeeIcon", "dia", PriceIconAt, AmountIconSize, AmountIconSize);
+        window.BtnOKLock = Inactive(Sprite(sell, "BtnOKLock", "btn_lock", Vector3.Zero, PlateWidth, PlateHeight).GameObject);
 
-        // Drawn last of the window's own content: it covers the buttons while nothing is selected.
-        window.R_block = Sprite(root, "R_block", "block", new Vector3(0, -330, 0)).GameObject;
+        // Drawn after the two plates and before their texts: it dims the buttons while nothing is selected.
+        window.R_block = Sprite(root, "R_block", "block", new Vector3(0, ButtonsY, 0), 2 * PlateWidth + 100, PlateHeight + 20).GameObject;
 
         // On the board's top right corner, above the first row of slots.
         var close = Button(root, "CloseUpgradeBtn", new Vector3(310, 510, 0), window, nameof(ResellRelic.CloseWindow));
@@ -86,6 +87,25 @@ public static class ResellRelicBuilder
 
         window.DeleteRelic = Dialog(root, window, purchase);
         return window;
+    }
+
+    // The level-up and sale buttons side by side under the selected relic's texts: a plate each, its caption above
+    // its price and the price's icon.
+    private const int ButtonsY = -330;
+    private const int PlateWidth = 220;
+    private const int PlateHeight = 110;
+    private const int PriceWidth = 120;
+    private static readonly Vector3 PriceAt = new(20, -18, 0);
+    private static readonly Vector3 PriceIconAt = new(-65, -18, 0);
+
+    private static GameObject PricePlate(GameObject root, string name, float x, Behaviour target, string method, string caption)
+    {
+        var button = Button(root, name, new Vector3(x, ButtonsY, 0), target, method);
+        Sprite(button, "Back", "btn_" + name.ToLowerInvariant(), Vector3.Zero, PlateWidth, PlateHeight);
+        var label = Caption(button, caption);
+        label.SetDimensions(PlateWidth - 20, 36);
+        label.Transform.LocalPosition = new Vector3(0, 25, 0);
+        return button;
     }
 
     // The slot list: its top row's middle in the window, its width and the height it shows (five rows and a half).
@@ -136,7 +156,7 @@ public static class ResellRelicBuilder
         sale.resellrelic = window;
         var icons = Obj(dialog, "Icons", new Vector3(0, 100, 0));
         for (var slot = 1; slot <= RelicAbility.BoughtCount; slot++)
-            sale.Item[slot - 1] = Inactive(Sprite(icons, "Relic" + slot, "relic_" + slot, Vector3.Zero).GameObject);
+            sale.Item[slot - 1] = Inactive(Sprite(icons, "Relic" + slot, "relic_" + slot, Vector3.Zero, 90, 90).GameObject);
         sale.m_StarImg = Sprite(dialog, "Star", "star1", new Vector3(0, 170, 0));
         sale.m_StarImg.SetDimensions(40, 40);
         sale.Lv = Line(dialog, "Lv", new Vector3(0, 30, 0), 200);

@@ -323,15 +323,12 @@ public static class MainSceneBuilder
         main.m_TopTableView.CellWidth = 200;
         main.m_TopTableView.CellHeight = 140;
         main.m_TopTableView.MaxPerLine = 5;
-        Button(top, "MissionBtn", main, nameof(IdleGameManager.OpenMission));
-        main.m_MissionNew = Sprite(top.Children[^1], "New", "icon_new", active: false).GameObject;
-        Button(top, "RouletteBtn", main, nameof(IdleGameManager.OpenRoulette));
-        main.m_RouletteNewIcon = Sprite(top.Children[^1], "New", "icon_new", active: false).GameObject;
-        Button(top, "PostBtn", main, nameof(IdleGameManager.OpenPost));
-        main.m_PostNewIcon = Sprite(top.Children[^1], "New", "icon_new", active: false).GameObject;
+        main.m_MissionNew = NewMark(Button(top, "MissionBtn", main, nameof(IdleGameManager.OpenMission)));
+        main.m_RouletteNewIcon = NewMark(Button(top, "RouletteBtn", main, nameof(IdleGameManager.OpenRoulette)));
+        main.m_PostNewIcon = NewMark(Button(top, "PostBtn", main, nameof(IdleGameManager.OpenPost)));
         var ads = Button(top, "AdsBtn", main, nameof(IdleGameManager.OpenAds));
         main.m_AdsSprite = ads.GetComponent<UISprite>();
-        main.m_AdsNewIcon = Sprite(ads, "New", "icon_new", active: false).GameObject;
+        main.m_AdsNewIcon = NewMark(ads);
         main.m_SpecialAttendBtn = Button(top, "SpecialAttendBtn", main, nameof(IdleGameManager.OpenSpecialAttend));
         Button(top, "AttendBtn", main, nameof(IdleGameManager.OnClickAttend));
         Button(top, "OptionBtn", main, nameof(IdleGameManager.OpenOption));
@@ -644,6 +641,16 @@ public static class MainSceneBuilder
     }
 
     private const int BottomButtonSize = 96;
+
+    // A top button's "new" badge: small, on the button's top right corner, so the button's picture still shows.
+    private static GameObject NewMark(GameObject button)
+    {
+        var mark = Sprite(button, "New", "icon_new", active: false);
+        mark.SetDimensions(44, 44);
+        mark.Transform.LocalPosition = new Vector3(42, 42, 0);
+        mark.Depth = 1;
+        return mark.GameObject;
+    }
 
     // Above any page's pictures and captions (labels are drawn at 2).
     private const int TabBarDepth = 5;

@@ -62,6 +62,7 @@ public static class AdsTemplates
         Board(popup, new Vector3(0, -10, 0), 760, 520);
         window.m_TitleLabel = Label(popup, "Title", new Vector3(0, 200, 0));
         window.m_ContentsImage = Sprite(popup, "Icon", "", new Vector3(0, 90, 0));
+        window.m_ContentsImage.SetDimensions(120, 120);
         window.m_ContentsLabel = Label(popup, "Text", new Vector3(0, -40, 0));
         // In lines that stay inside the popup's board.
         window.m_ContentsLabel.Width = 680;
@@ -78,6 +79,7 @@ public static class AdsTemplates
         // The offer's picture, its name with the detail button beside it, the offer's line under them, and the play
         // button at the right, clear of the texts.
         item.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-270, 0, 0));
+        item.m_IconSprite.SetDimensions(110, 110);
         item.m_NameLabel = Label(cell, "Name", new Vector3(-20, 45, 0), 300, 30);
         item.m_CommentLabel = Label(cell, "Comment", new Vector3(-20, -15, 0), 400, 30);
         item.m_CommentLabel.FontSize = 18;

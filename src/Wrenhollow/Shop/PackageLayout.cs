@@ -86,15 +86,23 @@ public static class PackageLayout
         var cell = Obj(holder, "Cell", Vector3.Zero);
         cell.AddComponent<Collider>().Size = new Vector2(700, 120);
         var c = cell.AddComponent<PackageCellManager>();
-        c.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-280, 0, 0));
-        c.m_NameLabel = Label(cell, "Name", new Vector3(-100, 30, 0));
-        c.m_PriceLabel = Label(cell, "Price", new Vector3(-100, -30, 0));
-        c.m_HotIcon = Sprite(cell, "Hot", "icon_hot", new Vector3(-320, 40, 0)).GameObject;
-        var buyBtn = Button(cell, "BuyBtn", new Vector3(250, 0, 0), c, nameof(PackageCellManager.OnClickBuyBtn));
+        // From the left: the package's picture with its "hot" mark on its corner, its name over its price, the detail
+        // button, and the buy plate at the right, whose not-sold text breaks into two lines within it.
+        c.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-290, 0, 0), 100, 100);
+        c.m_NameLabel = Label(cell, "Name", new Vector3(-110, 25, 0), 240, 36);
+        c.m_PriceLabel = Label(cell, "Price", new Vector3(-110, -25, 0), 240, 36);
+        var hot = Sprite(cell, "Hot", "icon_hot", new Vector3(-325, 40, 0), 50, 30);
+        hot.Depth = 1;
+        c.m_HotIcon = hot.GameObject;
+        var buyBtn = Button(cell, "BuyBtn", new Vector3(240, 0, 0), c, nameof(PackageCellManager.OnClickBuyBtn));
         c.m_BuyBtn = buyBtn.GetComponent<UIButton>();
         c.m_BuyBtn!.IsEnabled = false;
-        Label(buyBtn, "NotSold", Vector3.Zero).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_shop_not_sold");
-        c.m_DetailBtn = Icon(Button(cell, "DetailBtn", new Vector3(100, 0, 0), c, nameof(PackageCellManager.OnClickDetailBtn)), "btn_detail");
+        Sprite(buyBtn, "Back", "btn_buy", Vector3.Zero, 190, 90);
+        var notSold = Label(buyBtn, "NotSold", Vector3.Zero, 180, 80);
+        notSold.WrapToWidth = true;
+        notSold.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_shop_not_sold");
+        c.m_DetailBtn = Icon(Button(cell, "DetailBtn", new Vector3(70, 0, 0), c, nameof(PackageCellManager.OnClickDetailBtn)), "btn_detail");
+        c.m_DetailBtn.FindChild("Icon")!.GetComponent<UISprite>()!.SetDimensions(70, 70);
         cell.SetActive(false);
         manager.m_Scrollview = view;
         manager.m_ItemTemplate = cell;
@@ -111,10 +119,11 @@ public static class PackageLayout
         d.m_Grid = grid.AddComponent<UIGrid>();
         d.m_Grid.Arrange = UIGrid.Arrangement.Vertical;
         d.m_Grid.CellHeight = 70;
+        // Each count beside its currency's icon, which shows and hides with the count's line.
         d.m_DiaObj = Obj(grid, "Dia", Vector3.Zero);
-        d.m_DiaCntLabel = Label(d.m_DiaObj, "Count", Vector3.Zero);
+        d.m_DiaCntLabel = Amount(d.m_DiaObj, "Count", new Vector3(30, 0, 0), "dia", 200);
         d.m_HonorObj = Obj(grid, "Honor", Vector3.Zero);
-        d.m_HonorCntLabel = Label(d.m_HonorObj, "Count", Vector3.Zero);
+        d.m_HonorCntLabel = Amount(d.m_HonorObj, "Count", new Vector3(30, 0, 0), "honor", 200);
         d.m_AbilityObj_R = Obj(grid, "AbilityR", Vector3.Zero);
         d.m_AbilityLabel_R = Label(d.m_AbilityObj_R, "Text", Vector3.Zero);
         d.m_AbilityObj_B = Obj(grid, "AbilityB", Vector3.Zero);
@@ -131,19 +140,22 @@ public static class PackageLayout
         var p = root.AddComponent<BuyPopup>();
         Board(root, new Vector3(0, 20, 0), 700, 560);
         p.m_Title_name = Label(root, "Title", new Vector3(0, 220, 0));
-        p.m_Honor = Label(root, "Honor", new Vector3(-150, 100, 0));
-        p.m_Dia = Label(root, "Dia", new Vector3(0, 100, 0));
-        p.m_Powder = Label(root, "Powder", new Vector3(150, 100, 0));
-        p.m_Time = Label(root, "Time", new Vector3(0, 40, 0));
-        p.m_BuffItemImage = Sprite(root, "Buff", "", new Vector3(-150, 40, 0));
+        // What the pack pays, each amount after its icon, then the buff's picture beside how long it lasts.
+        p.m_Honor = Amount(root, "Honor", new Vector3(-170, 130, 0), "honor", 120);
+        p.m_Dia = Amount(root, "Dia", new Vector3(60, 130, 0), "dia", 120);
+        p.m_Powder = Amount(root, "Powder", new Vector3(280, 130, 0), "magic_powder", 120);
+        p.m_BuffItemImage = Sprite(root, "Buff", "", new Vector3(-60, 50, 0), 70, 70);
+        p.m_Time = Label(root, "Time", new Vector3(60, 50, 0), 160, 36);
         p.m_Before_Price = Label(root, "BeforePrice", new Vector3(-100, -40, 0));
         p.m_After_price = Label(root, "AfterPrice", new Vector3(100, -40, 0));
         p.m_limit = Label(root, "Limit", new Vector3(0, -100, 0));
         var buyBtn = Obj(root, "BuyBtn", new Vector3(0, -180, 0));
         p.m_BuyBtn = buyBtn.AddComponent<UIButton>();
         p.m_BuyBtn.IsEnabled = false;
-        p.m_BtnPrice = Label(buyBtn, "Price", new Vector3(0, 20, 0));
-        Label(buyBtn, "NotSold", new Vector3(0, -20, 0)).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_shop_not_sold");
+        // The switched-off button's plate holds its price over the not-sold line.
+        Sprite(buyBtn, "Back", "btn_buy", Vector3.Zero, 340, 100);
+        p.m_BtnPrice = Label(buyBtn, "Price", new Vector3(0, 20, 0), 300, 36);
+        Label(buyBtn, "NotSold", new Vector3(0, -22, 0), 320, 36).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_shop_not_sold");
         BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(280, 250, 0), p, nameof(BuyPopup.Close))));
         root.SetActive(false);
         return root;
@@ -168,12 +180,13 @@ public static class PackageLayout
     {
         var root = GameObject.CreateTemplate("growuppan");
         var row = root.AddComponent<GrowupPan>();
-        row.m_Label_stage = Label(root, "Stage", new Vector3(-250, 0, 0));
-        row.m_Label_dia = Label(root, "Dia", new Vector3(-100, 0, 0));
-        row.m_Label_honor = Label(root, "Honor", new Vector3(50, 0, 0));
-        row.m_Label_powder = Label(root, "Powder", new Vector3(200, 0, 0));
-        row.m_Label_buff = Label(root, "Buff", new Vector3(300, 0, 0));
-        row.m_BuffImage = Sprite(root, "BuffImage", "", new Vector3(300, 0, 0));
+        // The milestone's stage after its word, then each amount after its currency's icon, then the buff.
+        row.m_Label_stage = Titled(root, "Stage", new Vector3(-260, 0, 0), "str_growup_stage", 100, 80);
+        row.m_Label_dia = Amount(root, "Dia", new Vector3(-80, 0, 0), "dia", 100);
+        row.m_Label_honor = Amount(root, "Honor", new Vector3(70, 0, 0), "honor", 100);
+        row.m_Label_powder = Amount(root, "Powder", new Vector3(220, 0, 0), "magic_powder", 100);
+        row.m_Label_buff = Label(root, "Buff", new Vector3(330, 0, 0), 80, 36);
+        row.m_BuffImage = Sprite(root, "BuffImage", "", new Vector3(330, 0, 0), 50, 50);
         return root;
     }
 

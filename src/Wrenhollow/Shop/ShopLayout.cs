@@ -21,6 +21,10 @@ public static class ShopLayout
 
     private const int GemRowWidth = 720;
 
+    // A shop tab's plate: six of them side by side in the row above the pages.
+    private const int TabWidth = 110;
+    private const int TabHeight = 60;
+
     /// <summary>Builds the shop under <see cref="Menu.Panel_Shop"/>; the item page is the item shop object.</summary>
     public static void Place(World world, Menu menu, GameObject services, GameObject itemGM)
     {
@@ -39,6 +43,9 @@ public static class ShopLayout
 
         Link(menu.Tap_Dia, shop, nameof(Shop.Tab_Dia), shop.Shop1);
         LinkFreeGems(shop, panel, menu.Tap_FreeDia);
+        // The two tabs the menu makes take the plate of the shop's other tabs, so the row reads as one.
+        foreach (var first in new[] { menu.Tap_Dia, menu.Tap_FreeDia })
+            first?.GetComponent<UISprite>()?.SetDimensions(TabWidth, TabHeight);
         var pack = Tab(panel, "Tap_Pack", 1, shop, nameof(Shop.Tab_Pack), shop.Shop5, "str_tab_shop_packs");
         PackageLayout.Place(world, shop.Shop5, pack);
         // The item tab shows the item shop's page, the same page the menu's item tab shows.
@@ -131,10 +138,12 @@ public static class ShopLayout
         {
             var cell = Obj(shop.m_grid[grid]!.GameObject, name, Vector3.Zero);
             shop.VipItem[offer] = cell;
-            Caption(Button(cell, "PreviewBtn", new Vector3(-80, 0, 0), shop, preview), "str_btn_preview");
-            var buy = Obj(cell, "BuyBtn", new Vector3(80, 0, 0));
+            // Two plates side by side in the offer's half of the row; the not-sold text breaks into two lines on its own.
+            CaptionButton(cell, "PreviewBtn", new Vector3(-90, 0, 0), shop, preview, "str_btn_preview", 150, 70);
+            var buy = Obj(cell, "BuyBtn", new Vector3(85, 0, 0));
             buy.AddComponent<UIButton>().IsEnabled = false;
-            Label(buy, "NotSold", Vector3.Zero);
+            Sprite(buy, "Back", "btn_buy", Vector3.Zero, 170, 80);
+            Label(buy, "NotSold", Vector3.Zero, 160, 70).WrapToWidth = true;
         }
     }
 
@@ -216,8 +225,8 @@ public static class ShopLayout
     private static UIToggle Tab(GameObject panel, string name, int slot, Shop shop, string handler, GameObject? page, string caption)
     {
         // One row of shop tabs: the gem and free-gem tabs first, then these.
-        var obj = Obj(panel, name, new Vector3(-360 + (slot + 1) * 120, Menu.ShopTabRow, 0));
-        Caption(obj, caption).SetDimensions(110, 60);
+        var obj = Sprite(panel, name, "tab_" + name.ToLowerInvariant(), new Vector3(-360 + (slot + 1) * 120, Menu.ShopTabRow, 0), TabWidth, TabHeight).GameObject;
+        Caption(obj, caption).SetDimensions(TabWidth, TabHeight);
         var toggle = obj.AddComponent<UIToggle>();
         toggle.Group = 2;
         Link(toggle, shop, handler, page);

@@ -67,6 +67,27 @@ public sealed class FigureWordingTests
         }
     }
 
+    // Reached as a player reaches them in French: the relic tab's buttons and purchase question, the growth-pack
+    // milestones' stage word.
+    [Theory]
+    [InlineData("Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/BuyRelicBtn/Caption", "Acheter")]
+    [InlineData("Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/UpgradeRelicBtn/Caption", "Améliorer")]
+    [InlineData("Menu/Tabs/BTN_Relic>Menu/Panel_Relic/RELIC/BuyRelicBtn", "Menu/PurchaseRelic/Question", "Acheter la relique suivante pour :")]
+    [InlineData("Menu/Tabs/BTN_Shop>Menu/Panel_Shop/Tap_Pack>Menu/Panel_Shop/PackagePage/GrowUpPack/WindowBtn", "Menu/Panel_Shop/GrowUpWindow/Grid/growuppan/StageCaption", "Étape")]
+    public void A_window_of_the_relic_tab_and_the_growth_packs_reads_in_french(string presses, string label, string french)
+    {
+        using var rig = Unlocked("French");
+        var root = rig.Main.uiroot!;
+        foreach (var press in presses.Split('>'))
+        {
+            Assert.True(Finger.Press(root, press), press);
+            rig.World.Step();
+        }
+        var text = root.FindChild(label)!.GetComponent<UILabel>()!;
+        Assert.True(text.GameObject.ActiveInHierarchy, label);
+        Assert.Equal(french, text.Text);
+    }
+
     // The day countdowns print one digit a label, as the routine does at 13:59:55 left; laid out, the six read as a time.
     [Theory]
     [InlineData(Wrenhollow.Progression.AttendanceTemplates.AttendancePath)]
