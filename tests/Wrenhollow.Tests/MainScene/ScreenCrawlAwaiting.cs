@@ -13,7 +13,7 @@ internal static partial class ScreenCrawlAwaiting
     [
         // What the screens show, as a player reads them: texts under pictures and buttons, buttons on each other, sizes
         // never set, figures with nothing to name them, captions no text table holds, countdowns as digits apart, the
-        // story page's board; and the one replay that no longer reaches its screen.
+        // story page's board; and a tutorial tip the back key leaves standing behind the window it came over.
         ("AdRewardPopup", "UI Root/Notice/AdRewardPopup/Icon: keeps the default size 100 x 100, never set", "layout"),
         ("Book", "UI Root/Book/CloseBtn: keeps the default size 100 x 100, never set", "layout"),
         ("Book", "UI Root/Book/NormalList/0/Monster: keeps the default size 100 x 100, never set", "layout"),
@@ -161,6 +161,7 @@ internal static partial class ScreenCrawlAwaiting
         ("PetShop", "UI Root/PetShop/ScrollView/7/GoldPlus: keeps the default size 100 x 100, never set", "layout"),
         ("PetShop", "UI Root/PetShop/ScrollView/7/Icon: keeps the default size 100 x 100, never set", "layout"),
         ("Popup", "UI Root/ShopDetail/Popup/Icon: keeps the default size 100 x 100, never set", "layout"),
+        ("Popup", "the back key closed UI Root/Popup and left UI Root/TipGm/Take1_5 of it open", "layout"),
         ("Post", "UI Root/Post/CloseBtn: keeps the default size 100 x 100, never set", "layout"),
         ("Preview", "UI Root/Menu/Panel_Shop/Preview/Buff: keeps the default size 100 x 100, never set", "layout"),
         ("Preview", "UI Root/Menu/Panel_Shop/Preview/Dia \"16,500\": a figure with no word or icon beside it", "layout"),
@@ -348,7 +349,6 @@ internal static partial class ScreenCrawlAwaiting
         ("pop_material", "UI Root/pop_material/ScrollView/0: overlaps the button UI Root/pop_material/ScrollView/7/LockBtn", "layout"),
         ("pop_material", "UI Root/pop_material/Selected/InfoBtn/Icon: keeps the default size 100 x 100, never set", "layout"),
         ("pop_material", "UI Root/pop_material/Selected/Lock: keeps the default size 100 x 100, never set", "layout"),
-        ("replay", "the replay no longer reaches the screen: press 4 of 5, Menu/ReSellRelic/DeleteRelic/ConfirmSellBtn, found nothing to press", "crawler"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
