@@ -452,19 +452,44 @@ internal sealed partial class ScreenCrawl : IDisposable
         return sb.ToString();
     }
 
-    // An element's kind: its path with the rows of a list (numbered or repeated names) taken as one.
+    // An element's kind: its path with the rows of a list (numbered or repeated names) taken as one, as long as they
+    // take the same touches: a row to claim, a locked row and a row under way are kinds of their own.
     private static string Key(GameObject obj)
     {
         var parts = new List<string>();
+        GameObject? row = null;
         for (var o = obj; o is not null; o = o.Parent)
         {
             var inList = false;
             for (var p = o.Parent; p is not null && !inList; p = p.Parent)
                 inList = p.GetComponent<UIScrollView>() is not null;
+            if (inList && Digits().IsMatch(o.Name))
+                row = o;
             parts.Add(inList ? Digits().Replace(o.Name, "N") : o.Name);
         }
         parts.Reverse();
-        return string.Join('/', parts);
+        var key = string.Join('/', parts);
+        return row is null ? key : key + " [" + RowTouches(row) + "]";
+    }
+
+    // The buttons of a list's row that take a touch now, by their names within the row.
+    private static string RowTouches(GameObject row)
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        var stack = new Stack<(GameObject Obj, string Inside)>();
+        stack.Push((row, ""));
+        while (stack.Count > 0)
+        {
+            var (o, inside) = stack.Pop();
+            if (inside.Length > 0 && ScreenQuery.IsClickable(o) && UIInput.TakesTouches(o))
+                names.Add(inside);
+            foreach (var c in o.Children)
+            {
+                if (c is { IsAlive: true, ActiveSelf: true })
+                    stack.Push((c, inside.Length == 0 ? Digits().Replace(c.Name, "N") : inside + "/" + Digits().Replace(c.Name, "N")));
+            }
+        }
+        return string.Join(',', names);
     }
 
     [GeneratedRegex("[0-9]+")]
