@@ -10,7 +10,7 @@ namespace Wrenhollow.Tests.MainScene;
 /// A player far into the game, for whom every window and tab opens: the tutorial done and its locks gone, all five
 /// heroes fighting, reborn several times, relics bought and levelled, accessories and materials unlocked, every
 /// balance large enough for any price, a look of every kind worn by one hero, an accessory owned, the missions
-/// under way with one to claim, the opening story read and the day's boards already seen.
+/// under way with one to claim and the mileage bundles open, the opening story read and the day's boards already seen.
 /// </summary>
 internal static class UnlockedSave
 {
@@ -54,5 +54,7 @@ internal static class UnlockedSave
         GameDataManager.SetUserQuest(null);
         var daily = GameDataManager.GetUserQuestByType("D")[0];
         GameDataManager.UpdateMission(daily.NO, "D", daily.GOAL, null);
+        // The special missions done long ago, so their tab holds the mileage bundles.
+        CSingleton<DataManager>.Instance.CompleteSpecialMission = 1;
     }
 }
