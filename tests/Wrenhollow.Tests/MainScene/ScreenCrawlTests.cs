@@ -132,6 +132,16 @@ public sealed class ScreenCrawlTests
             (stale.Count == 0 ? "" : $"mended, so its awaited row goes:\n  {string.Join("\n  ", stale)}"));
     }
 
+    // Rows of one list that take other touches are pressed each: the dungeon list's closed tournament row (its rules,
+    // then its reward table) as well as the open row above it.
+    [Fact]
+    public void A_row_of_each_kind_a_list_holds_is_pressed()
+    {
+        var reached = Crawl("menu tabs").Reached;
+        Assert.Contains("UI Root/pop_dungeon_detail", reached);
+        Assert.Contains("UI Root/reward_personal", reached);
+    }
+
     private static Result Crawl(string name)
     {
         lock (Results)
