@@ -108,7 +108,7 @@ internal sealed partial class ScreenCrawl : IDisposable
     // open on it, the screen before it, and the press that closes it (once found).
     private sealed class Screen(List<string> path, string signature, HashSet<string> keys, HashSet<string> open, Screen? parent)
     {
-        public List<string> Path { get; } = path;
+        public List<string> Path { get; set; } = path;
         public string Signature { get; } = signature;
         public HashSet<string> Keys { get; } = keys;
         public HashSet<string> Open { get; } = open;
@@ -142,9 +142,12 @@ internal sealed partial class ScreenCrawl : IDisposable
             var after = Signature();
             if (after == screen.Signature)
             {
-                // A press that only changed a value: the screen after it is still looked at.
-                _at = path;
+                // A press that only changed a value (a row chosen): the screen after it is still looked at, and the presses
+                // after it start from what it changed, so a replay to them makes it too.
                 Check(next);
+                path = next;
+                screen.Path = next;
+                _at = next;
                 continue;
             }
             if (after == parent?.Signature)
@@ -185,6 +188,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         var front = Front(before);
         var next = new List<string>(screen.Path) { BackKey };
         var shown = front is null ? Signature() : null;
+        var page = front is not null && ScreenCrawlAllowances.InOverlay(front) ? Texts(front) : null;
         PressBack();
         _at = next;
         if (LeftScene())
@@ -218,7 +222,9 @@ internal sealed partial class ScreenCrawl : IDisposable
         var depthOf = ScreenQuery.Depth(front);
         foreach (var w in opened)
             Tell(next, front, $"the back key opened {ScreenQuery.PathOf(w)} over {ScreenQuery.PathOf(front)}");
-        if (opened.Count == 0 && after.Contains(front) && !ScreenCrawlAllowances.KeptOpen.Any(k => k.Window == front.Name))
+        // A tip of several pages turns to its next page first, as its own next button does.
+        var turned = page is not null && page != Texts(front);
+        if (opened.Count == 0 && after.Contains(front) && !turned && !ScreenCrawlAllowances.KeptOpen.Any(k => k.Window == front.Name))
             Tell(next, front, $"the back key left {ScreenQuery.PathOf(front)} open");
         // What came with the front window (its tip, its question) goes with it; what was open before it stays, and at the
         // start every board the start opened stands on its own.
@@ -252,6 +258,9 @@ internal sealed partial class ScreenCrawl : IDisposable
         }
         _at = null;
     }
+
+    private static string Texts(GameObject window) =>
+        string.Join('\n', ScreenChecks.Shown(window).Select(static o => o.GetComponent<UILabel>()?.Text).Where(static t => t is not null));
 
     private HashSet<string> OpenPaths() => [.. Windows().Select(ScreenQuery.PathOf)];
 
@@ -443,19 +452,44 @@ internal sealed partial class ScreenCrawl : IDisposable
         return sb.ToString();
     }
 
-    // An element's kind: its path with the rows of a list (numbered or repeated names) taken as one.
+    // An element's kind: its path with the rows of a list (numbered or repeated names) taken as one, as long as they
+    // take the same touches: a row to claim, a locked row and a row under way are kinds of their own.
     private static string Key(GameObject obj)
     {
         var parts = new List<string>();
+        GameObject? row = null;
         for (var o = obj; o is not null; o = o.Parent)
         {
             var inList = false;
             for (var p = o.Parent; p is not null && !inList; p = p.Parent)
                 inList = p.GetComponent<UIScrollView>() is not null;
+            if (inList && Digits().IsMatch(o.Name))
+                row = o;
             parts.Add(inList ? Digits().Replace(o.Name, "N") : o.Name);
         }
         parts.Reverse();
-        return string.Join('/', parts);
+        var key = string.Join('/', parts);
+        return row is null ? key : key + " [" + RowTouches(row) + "]";
+    }
+
+    // The buttons of a list's row that take a touch now, by their names within the row.
+    private static string RowTouches(GameObject row)
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        var stack = new Stack<(GameObject Obj, string Inside)>();
+        stack.Push((row, ""));
+        while (stack.Count > 0)
+        {
+            var (o, inside) = stack.Pop();
+            if (inside.Length > 0 && ScreenQuery.IsClickable(o) && UIInput.TakesTouches(o))
+                names.Add(inside);
+            foreach (var c in o.Children)
+            {
+                if (c is { IsAlive: true, ActiveSelf: true })
+                    stack.Push((c, inside.Length == 0 ? Digits().Replace(c.Name, "N") : inside + "/" + Digits().Replace(c.Name, "N")));
+            }
+        }
+        return string.Join(',', names);
     }
 
     [GeneratedRegex("[0-9]+")]

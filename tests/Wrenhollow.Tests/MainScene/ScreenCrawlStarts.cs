@@ -84,6 +84,25 @@ internal sealed partial class ScreenCrawl
             Owned.Relic(first, level);
     }, CloseStartWindows: true);
 
+    /// <summary>
+    /// A player far into the game to whom the game server has answered: the window its reply opens, filled from a reply
+    /// the tests feed (the build sends no server request of its own).
+    /// </summary>
+    public static Start Replied(string name, Action<MainSceneRig> reply) =>
+        new(name, static w =>
+        {
+            UnlockedSave.Apply(w);
+            CSingleton<PlayerData>.Instance.id = "me-123";
+        }, CloseStartWindows: true, Play: rig =>
+        {
+            reply(rig);
+            rig.World.RunFrames(PlayStep);
+        });
+
+    /// <summary>A tournament window opened and filled from its reply (a fixture), as the tournament's turn brings it.</summary>
+    public static Start Tournament(string name, string fixture, Action<Wrenhollow.Scenes.IdleGameManager, string> openAndFill) =>
+        Replied(name, rig => openAndFill(rig.Main, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Tournament", fixture))));
+
     /// <summary>The save read as the loading scene reads it, which makes the start a log-in: the day's boards and the first tip.</summary>
     public static void Loaded() => CSingleton<PlayerData>.Instance.LoginFlag = true;
 

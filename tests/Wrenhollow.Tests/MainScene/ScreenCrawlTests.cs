@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Wrenhollow.Online;
 
 namespace Wrenhollow.Tests.MainScene;
 
@@ -22,6 +23,8 @@ public sealed class ScreenCrawlTests
         HashSet<string> Cloned, int Screens, int Scenes, TimeSpan Took);
 
     private static readonly Dictionary<string, Result> Results = new(StringComparer.Ordinal);
+
+    private static readonly string[] TournamentWindows = ["rank", "result_", "reward_", "team", "Popup/"];
 
     private static readonly string[] Grouped = ["TopButtons/", "BottomButtons/", "RelicMenu/", "Menu/Tabs/", "Menu/"];
 
@@ -52,6 +55,35 @@ public sealed class ScreenCrawlTests
             static p => p.EndsWith("/RelicLvUpBtn", StringComparison.Ordinal))),
         ("spent", new Branch(ScreenCrawl.Spent, static p => Under(p, "Menu/Tabs/BTN_Item") || Under(p, "TopButtons/OptionBtn"),
             Within("Menu/Tabs/BTN_Item", "Services/Item/", "Notice/", "TopButtons/OptionBtn", "Option/CountryBtn", "Country/", "Popup/"))),
+        // The tournament's windows, each opened by its server reply (fed from the tests' fixtures) and crawled within.
+        ("personal ranking", new Branch(ScreenCrawl.Tournament("personal ranking", "personal_rank.json", static (m, reply) =>
+        {
+            m.ShowTournamentPersonalRankList();
+            m.m_TournamentPersonalRank!.GetComponent<TournamentPersonalRankManager>()!.OnReply(reply);
+        }), static _ => true, Within(TournamentWindows))),
+        ("team ranking", new Branch(ScreenCrawl.Tournament("team ranking", "team_rank.json", static (m, reply) =>
+        {
+            m.ShowTournamentTeamRankList();
+            m.m_TournamentTeamRank!.GetComponent<TournamentTeamRankManager>()!.OnReply(reply);
+        }), static _ => true, Within(TournamentWindows))),
+        ("personal result", new Branch(ScreenCrawl.Tournament("personal result", "personal_result.json", static (m, reply) =>
+        {
+            m.ShowTournamentPersonalResult();
+            m.m_TournamentPersonalResult!.GetComponent<TournamentPersonalResultManager>()!.OnReply(reply);
+        }), static _ => true, Within(TournamentWindows))),
+        ("team result", new Branch(ScreenCrawl.Tournament("team result", "team_result.json", static (m, reply) =>
+        {
+            m.ShowTournamentTeamResult();
+            m.m_TournamentTeamResult!.GetComponent<TournamentTeamResultManager>()!.OnReply(reply);
+        }), static _ => true, Within(TournamentWindows))),
+        // The month packs' replies: a day of each pack paid, and a pack run out.
+        ("month packs paid", new Branch(ScreenCrawl.Replied("month packs paid", static _ =>
+            ServerBrigde.Instance!.ReceiveRewardReply("{\"purchased_dia\":1,\"purchased_honor\":2,\"remained_dia_date\":29,\"remained_honor_date\":29}")),
+            static _ => true, Within("Notice/", "Popup/"))),
+        ("gem pack run out", new Branch(ScreenCrawl.Replied("gem pack run out", static _ => ServerBrigde.Instance!.MonthPack2(1, -1, null)),
+            static _ => true, Within("Notice2/", "Notice/", "Popup/"))),
+        ("honour pack run out", new Branch(ScreenCrawl.Replied("honour pack run out", static _ => ServerBrigde.Instance!.MonthPack1(1, -1, null)),
+            static _ => true, Within("Notice2/", "Notice/", "Popup/"))),
     ];
 
     private static Func<string, bool> Within(params string[] groups) =>
@@ -98,6 +130,16 @@ public sealed class ScreenCrawlTests
         Assert.True(unreached.Count == 0 && stale.Count == 0,
             (unreached.Count == 0 ? "" : $"{unreached.Count} window(s) the crawl never reached (list what nothing opens with its reason):\n  {string.Join("\n  ", unreached)}\n") +
             (stale.Count == 0 ? "" : $"mended, so its awaited row goes:\n  {string.Join("\n  ", stale)}"));
+    }
+
+    // Rows of one list that take other touches are pressed each: the dungeon list's closed tournament row (its rules,
+    // then its reward table) as well as the open row above it.
+    [Fact]
+    public void A_row_of_each_kind_a_list_holds_is_pressed()
+    {
+        var reached = Crawl("menu tabs").Reached;
+        Assert.Contains("UI Root/pop_dungeon_detail", reached);
+        Assert.Contains("UI Root/reward_personal", reached);
     }
 
     private static Result Crawl(string name)

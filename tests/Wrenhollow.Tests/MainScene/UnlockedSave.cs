@@ -1,3 +1,4 @@
+using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
@@ -8,7 +9,8 @@ namespace Wrenhollow.Tests.MainScene;
 /// <summary>
 /// A player far into the game, for whom every window and tab opens: the tutorial done and its locks gone, all five
 /// heroes fighting, reborn several times, relics bought and levelled, accessories and materials unlocked, every
-/// balance large enough for any price, the opening story read and the day's boards already seen.
+/// balance large enough for any price, a look of every kind worn by one hero, an accessory owned, the missions
+/// under way with one to claim and the mileage bundles open, the opening story read and the day's boards already seen.
 /// </summary>
 internal static class UnlockedSave
 {
@@ -43,5 +45,16 @@ internal static class UnlockedSave
             world.Store.SetInt("Ingredient_" + i, 20);
         for (var i = 1; i <= 4; i++)
             world.Store.SetInt("Catalyst_" + i, 20);
+        // The knight wears every look already, so each look on sale is owned by some heroes and sold at a share.
+        (p.CostumeK, p.CSwordK) = (int.MaxValue, int.MaxValue);
+        // An accessory owned, with the slots a new player's load gives.
+        GameDataManager.SetAccessorySlot();
+        Owned.Record(1, 1, 1);
+        // The missions as the load makes them, the first daily one done and waiting to be claimed beside those under way.
+        GameDataManager.SetUserQuest(null);
+        var daily = GameDataManager.GetUserQuestByType("D")[0];
+        GameDataManager.UpdateMission(daily.NO, "D", daily.GOAL, null);
+        // The special missions done long ago, so their tab holds the mileage bundles.
+        CSingleton<DataManager>.Instance.CompleteSpecialMission = 1;
     }
 }
