@@ -35,12 +35,15 @@ public static class TournamentTemplates
         Register(world, TeamResultPath, () => BuildResult<TournamentTeamResultManager, TournamentTeamResultCellManager>("result_tournament_team"));
     }
 
-    private static GameObject Root(string name)
+    private static GameObject Root(string name, int depth = Depth)
     {
         var root = GameObject.CreateTemplate(name);
-        Modal(root, Depth);
+        Modal(root, depth);
         return root;
     }
+
+    // The board of a ranking or result window: from over its title down past its row of buttons, its close inside.
+    private static void WindowBoard(GameObject root) => Board(root, new Vector3(0, -15, 0), 740, 1150);
 
     private static GameObject List(GameObject root) =>
         AttendanceTemplates.ScrollView(root, new Vector3(0, -100, 0), new Vector4(0, 0, 640, 600), UIScrollView.MovementKind.Vertical);
@@ -48,30 +51,76 @@ public static class TournamentTemplates
     private static GameObject Close(GameObject root, Behaviour window, string method) =>
         BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(320, 520, 0), window, method)));
 
-    // The reward table's three columns: the rank, the gems and the honour it pays.
+    // The reward table's three columns: the rank by its word, the gems and the honour it pays by their icons.
     private const int RankColumn = -220;
-    private const int DiaColumn = 0;
-    private const int HonorColumn = 200;
-    private const int RewardColumnWidth = 160;
+    private const int RankCaptionWidth = 80;
+    private const int DiaColumn = 40;
+    private const int HonorColumn = 230;
+    private const int RewardColumnWidth = 100;
 
-    private static GameObject Btn(GameObject root, string name, Vector3 pos, Behaviour window, string method) =>
-        AttendanceTemplates.SpriteButton(root, name, pos, window, method, "btn_" + name.ToLowerInvariant());
+    // The captions of the windows' buttons.
+    private const string LeaveCaption = "str_btn_tournament_leave";
+    private const string RulesCaption = "str_btn_tournament_rules";
+    private const string RewardsCaption = "str_btn_reward_table";
+    private const string RefreshCaption = "str_btn_tournament_refresh";
+    private const string MembersCaption = "str_btn_tournament_members";
+    private const string ClaimCaption = "popup_btn_receive";
+
+    // A ranking's reward line stands over the button row, above the button that opens the rewards.
+    private static UILabel RewardLabel(GameObject main) => Label(main, "RewardLabel", new Vector3(83, -482, 0), 300, 36);
+
+    // A team row's button to the team's members, at the row's right end.
+    private static void FindButton(GameObject row, Behaviour cell) =>
+        CaptionButton(row, "FindBtn", new Vector3(FindX, 0, 0), cell, nameof(TournamentTeamRowCell.OnClickFindButton), MembersCaption, 104, 56);
+
+    // The buttons under a window's list: four fit side by side within its board.
+    private const int ButtonWidth = 150;
+    private const int ButtonHeight = 64;
+
+    private static GameObject Btn(GameObject root, string name, Vector3 pos, Behaviour window, string method, string key) =>
+        CaptionButton(root, name, pos, window, method, key, ButtonWidth, ButtonHeight);
+
+    // A row's columns, left to right: the rank or its medal, the flag, the name, the stage and (team rows) the
+    // members button, each within the row's 620 so that its background holds them all.
+    private const int RowWidth = 620;
+    private const int RowHeight = 76;
+    private const int RankX = -270;
+    private const int FlagX = -200;
+    private const int NameX = -60;
+    private const int StageX = 120;
+    private const int StageWidth = 150;
+    private const int FindX = 252;
+
+    // Medals and flags are drawn at their picture's size and scaled down (0.8 and 0.45): these are the sizes of those
+    // pictures, so a row keeps its height whatever rank or nation it shows.
+    private const int MedalSide = 70;
+    private const int FlagWidth = 100;
+    private const int FlagHeight = 66;
+
+    // The places of one row's fields: the rank or medal, the flag, the name and the stage.
+    private static (GameObject RankObj, UILabel Rank, GameObject MedalObj, UISprite Medal, UISprite Flag, UILabel Name, UILabel Stage) Fields(GameObject row)
+    {
+        var rankObj = Obj(row, "Rank", new Vector3(RankX, 0, 0));
+        var rank = Label(rankObj, "RankLabel", Vector3.Zero, 60, 36);
+        var medalObj = Obj(row, "Medal", new Vector3(RankX, 0, 0));
+        var medal = Sprite(medalObj, "MedalSprite", "", Vector3.Zero, MedalSide, MedalSide);
+        medal.Depth = 1;
+        var flag = Sprite(row, "Nation", "", new Vector3(FlagX, 0, 0), FlagWidth, FlagHeight);
+        flag.Depth = 1;
+        var name = Label(row, "Name", new Vector3(NameX, 0, 0), NameWidth, 36);
+        var stage = Label(row, "Stage", new Vector3(StageX, 0, 0), StageWidth, 36);
+        return (rankObj, rank, medalObj, medal, flag, name, stage);
+    }
 
     // A list row with the fields of every tournament row.
     private static GameObject Row<T>(GameObject root) where T : TournamentRowCell, new()
     {
         var cell = Obj(root, "Cell", Vector3.Zero);
-        AttendanceTemplates.CellBox(cell, new Vector2(620, 80));
+        AttendanceTemplates.CellBox(cell, new Vector2(RowWidth, 80));
         var row = cell.AddComponent<T>();
-        row.m_Background = Sprite(cell, "Background", "list_bg", Vector3.Zero);
-        row.m_RankLabelObj = Obj(cell, "Rank", new Vector3(-270, 0, 0));
-        row.m_RankLabel = Label(row.m_RankLabelObj, "RankLabel", Vector3.Zero);
-        row.m_RankSpriteObj = Obj(cell, "Medal", new Vector3(-270, 0, 0));
-        row.m_RankSprite = Sprite(row.m_RankSpriteObj, "MedalSprite", "", Vector3.Zero);
-        row.m_NationSprite = Sprite(cell, "Nation", "", new Vector3(-200, 0, 0));
-        row.m_UserIdLabel = Label(cell, "Name", new Vector3(-60, 0, 0));
-        row.m_UserIdLabel.Width = NameWidth;
-        row.m_StageLabel = Label(cell, "Stage", new Vector3(200, 0, 0));
+        // The row's colour lies behind all its fields and holds them whole.
+        row.m_Background = Sprite(cell, "Background", "list_bg", Vector3.Zero, RowWidth, RowHeight);
+        (row.m_RankLabelObj, row.m_RankLabel, row.m_RankSpriteObj, row.m_RankSprite, row.m_NationSprite, row.m_UserIdLabel, row.m_StageLabel) = Fields(cell);
         cell.SetActive(false);
         return cell;
     }
@@ -80,13 +129,15 @@ public static class TournamentTemplates
     private static (GameObject Root, TWindow Window, GameObject Main) Ranking<TWindow, TCell>(string name)
         where TWindow : TournamentRankingWindow, new() where TCell : TournamentRowCell, new()
     {
-        var root = Root(name);
+        // The members of a team open over the team ranking, so they lie one step in front of it.
+        var root = Root(name, typeof(TWindow) == typeof(TournamentTeamRankByGroupManager) ? Depth + 1 : Depth);
         var w = root.AddComponent<TWindow>();
-        w.m_TitleLabel = Label(root, "Title", new Vector3(0, 500, 0));
+        WindowBoard(root);
+        w.m_TitleLabel = Label(root, "Title", new Vector3(0, 500, 0), 500, 50);
         var main = Obj(root, "Main", Vector3.Zero);
         w.m_MainObj = main;
-        w.m_GroupLabel = Label(main, "Group", new Vector3(0, 440, 0));
-        w.m_TimerLabel = Label(main, "Timer", new Vector3(200, 440, 0));
+        w.m_GroupLabel = Label(main, "Group", new Vector3(-90, 440, 0), 420, 40);
+        w.m_TimerLabel = Label(main, "Timer", new Vector3(240, 440, 0), 160, 40);
         w.m_ListObject = List(main);
         w.m_ItemTemplate = Row<TCell>(root);
         return (root, w, main);
@@ -96,23 +147,18 @@ public static class TournamentTemplates
     {
         var (root, w, main) = Ranking<TournamentPersonalRankManager, TournamentPersonalRankCellManager>("rank_tournament_personal");
         w.m_BackDarkObj = Inactive(Sprite(root, "BackDark", "black", Vector3.Zero).GameObject);
-        w.m_RewardLabel = Label(main, "RewardLabel", new Vector3(-200, -480, 0));
+        w.m_RewardLabel = RewardLabel(main);
         for (var i = 0; i < 3; i++)
         {
-            var header = Obj(main, "Header" + (i + 1), new Vector3(0, 360 - i * 80, 0));
-            w.m_RankLabelObjs[i] = Obj(header, "Rank", new Vector3(-270, 0, 0));
-            w.m_RankLabels[i] = Label(w.m_RankLabelObjs[i]!, "RankLabel", Vector3.Zero);
-            w.m_RankSpriteObj[i] = Obj(header, "Medal", new Vector3(-270, 0, 0));
-            w.m_RankSprite[i] = Sprite(w.m_RankSpriteObj[i]!, "MedalSprite", "", Vector3.Zero);
-            w.m_NationSprites[i] = Sprite(header, "Nation", "", new Vector3(-200, 0, 0));
-            w.m_UserIdLabels[i] = Label(header, "Name", new Vector3(-60, 0, 0));
-            w.m_UserIdLabels[i]!.Width = NameWidth;
-            w.m_StageLabels[i] = Label(header, "Stage", new Vector3(200, 0, 0));
+            // The player before, the player and the player after, in the columns of the list's rows, the last clear of
+            // the list's top (200).
+            var header = Obj(main, "Header" + (i + 1), new Vector3(0, 376 - i * 73, 0));
+            (w.m_RankLabelObjs[i], w.m_RankLabels[i], w.m_RankSpriteObj[i], w.m_RankSprite[i], w.m_NationSprites[i], w.m_UserIdLabels[i], w.m_StageLabels[i]) = Fields(header);
         }
-        w.m_ExistButton = Btn(main, "ExitBtn", new Vector3(-250, -540, 0), w, nameof(TournamentPersonalRankManager.OnClickExitBtn));
-        Btn(main, "IntroduceBtn", new Vector3(-80, -540, 0), w, nameof(TournamentPersonalRankManager.OnClickIntroduceBtn));
-        Btn(main, "RewardBtn", new Vector3(80, -540, 0), w, nameof(TournamentPersonalRankManager.OnClickRewardBtn));
-        Btn(main, "RefreshBtn", new Vector3(250, -540, 0), w, nameof(TournamentPersonalRankManager.OnClickRefreshBtn));
+        w.m_ExistButton = Btn(main, "ExitBtn", new Vector3(-250, -540, 0), w, nameof(TournamentPersonalRankManager.OnClickExitBtn), LeaveCaption);
+        Btn(main, "IntroduceBtn", new Vector3(-83, -540, 0), w, nameof(TournamentPersonalRankManager.OnClickIntroduceBtn), RulesCaption);
+        Btn(main, "RewardBtn", new Vector3(83, -540, 0), w, nameof(TournamentPersonalRankManager.OnClickRewardBtn), RewardsCaption);
+        Btn(main, "RefreshBtn", new Vector3(250, -540, 0), w, nameof(TournamentPersonalRankManager.OnClickRefreshBtn), RefreshCaption);
         Close(root, w, nameof(TournamentPersonalRankManager.OnClickCloseBtn));
         return root;
     }
@@ -120,12 +166,12 @@ public static class TournamentTemplates
     private static GameObject BuildTeamRank()
     {
         var (root, w, main) = Ranking<TournamentTeamRankManager, TournamentTeamRankCellManager>("rank_tournament_team");
-        w.m_RewardLabel = Label(main, "RewardLabel", new Vector3(-200, -480, 0));
-        Button(w.m_ItemTemplate!, "FindBtn", new Vector3(280, 0, 0), w.m_ItemTemplate!.GetComponent<TournamentTeamRankCellManager>()!, nameof(TournamentTeamRowCell.OnClickFindButton));
-        w.m_ExitButton = Btn(main, "ExitBtn", new Vector3(-250, -540, 0), w, nameof(TournamentTeamRankManager.OnClickExitBtn));
-        Btn(main, "IntroduceBtn", new Vector3(-80, -540, 0), w, nameof(TournamentTeamRankManager.OnClickIntroduceBtn));
-        Btn(main, "RewardBtn", new Vector3(80, -540, 0), w, nameof(TournamentTeamRankManager.OnClickRewardBtn));
-        Btn(main, "RefreshBtn", new Vector3(250, -540, 0), w, nameof(TournamentTeamRankManager.OnClickRefreshBtn));
+        w.m_RewardLabel = RewardLabel(main);
+        FindButton(w.m_ItemTemplate!, w.m_ItemTemplate!.GetComponent<TournamentTeamRankCellManager>()!);
+        w.m_ExitButton = Btn(main, "ExitBtn", new Vector3(-250, -540, 0), w, nameof(TournamentTeamRankManager.OnClickExitBtn), LeaveCaption);
+        Btn(main, "IntroduceBtn", new Vector3(-83, -540, 0), w, nameof(TournamentTeamRankManager.OnClickIntroduceBtn), RulesCaption);
+        Btn(main, "RewardBtn", new Vector3(83, -540, 0), w, nameof(TournamentTeamRankManager.OnClickRewardBtn), RewardsCaption);
+        Btn(main, "RefreshBtn", new Vector3(250, -540, 0), w, nameof(TournamentTeamRankManager.OnClickRefreshBtn), RefreshCaption);
         Close(root, w, nameof(TournamentTeamRankManager.OnClickCloseBtn));
         return root;
     }
@@ -133,7 +179,7 @@ public static class TournamentTemplates
     private static GameObject BuildTeamByGroup()
     {
         var (root, w, main) = Ranking<TournamentTeamRankByGroupManager, TournamentTeamRankByGroupCellManager>("team_rank");
-        Btn(main, "RefreshBtn", new Vector3(250, -540, 0), w, nameof(TournamentTeamRankByGroupManager.OnClickRefreshBtn));
+        Btn(main, "RefreshBtn", new Vector3(250, -540, 0), w, nameof(TournamentTeamRankByGroupManager.OnClickRefreshBtn), RefreshCaption);
         Close(root, w, nameof(TournamentTeamRankByGroupManager.OnClickCloseBtn));
         return root;
     }
@@ -148,18 +194,16 @@ public static class TournamentTemplates
         var cell = Obj(root, "Cell", Vector3.Zero);
         AttendanceTemplates.CellBox(cell, new Vector2(620, 80));
         var row = cell.AddComponent<TCell>();
-        var no = Label(cell, "No", new Vector3(RankColumn, 0, 0), RewardColumnWidth, 36);
-        var dia = Label(cell, "Dia", new Vector3(DiaColumn, 0, 0), RewardColumnWidth, 36);
-        var honor = Label(cell, "Honor", new Vector3(HonorColumn, 0, 0), RewardColumnWidth, 36);
+        // Each row names its own figures: "Rank" before the band, the gem and honour icons before what it pays.
+        var no = Titled(cell, "No", new Vector3(RankColumn, 0, 0), "str_tournament_reward_rank", RankCaptionWidth, RewardColumnWidth);
+        var dia = Amount(cell, "Dia", new Vector3(DiaColumn, 0, 0), "dia", RewardColumnWidth);
+        var honor = Amount(cell, "Honor", new Vector3(HonorColumn, 0, 0), "honor", RewardColumnWidth);
         cell.SetActive(false);
         window.m_ItemTemplate = cell;
         window.m_TitleLabel = Label(root, "Title", new Vector3(0, 500, 0), 500, 50);
+        // The reward line takes the same text as the title here: the table keeps it switched off rather than say it twice.
         window.m_RewardLabel = Label(root, "RewardLabel", new Vector3(0, 440, 0), 500, 40);
-        // The columns' heads over the list: the rank by its word, the gems and the honour by their icons.
-        var heads = Obj(root, "Heads", new Vector3(0, 260, 0));
-        Label(heads, "Rank", new Vector3(RankColumn, 0, 0), RewardColumnWidth, 36).Text = TournamentRows.Strings.GetString("str_tournament_reward_rank");
-        Sprite(heads, "Dia", "dia", new Vector3(DiaColumn, 0, 0)).SetDimensions(AmountIconSize, AmountIconSize);
-        Sprite(heads, "Honor", "honor", new Vector3(HonorColumn, 0, 0)).SetDimensions(AmountIconSize, AmountIconSize);
+        window.m_RewardLabel.GameObject.SetActive(false);
         switch (row)
         {
             case TournamentPersonalRewardCellManager p:
@@ -173,20 +217,24 @@ public static class TournamentTemplates
         return root;
     }
 
+    private const int ResultAmountWidth = 120;
+
     private static GameObject BuildResult<TWindow, TCell>(string name) where TWindow : TournamentResultWindow, new() where TCell : TournamentRowCell, new()
     {
         var root = Root(name);
         var w = root.AddComponent<TWindow>();
-        w.m_GroupLabel = Label(root, "Group", new Vector3(0, 500, 0));
-        w.m_UserIdLabel = Label(root, "Name", new Vector3(0, 440, 0));
-        w.m_StageLabel = Label(root, "Stage", new Vector3(0, 380, 0));
-        w.m_RewardDiaCntLabel = Label(root, "Dia", new Vector3(-200, 300, 0));
-        w.m_RewardHonorCntLabel = Label(root, "Honor", new Vector3(0, 300, 0));
-        w.m_RewardKeyCntLabel = Label(root, "Key", new Vector3(200, 300, 0));
+        WindowBoard(root);
+        w.m_GroupLabel = Label(root, "Group", new Vector3(0, 500, 0), 600, 40);
+        w.m_UserIdLabel = Label(root, "Name", new Vector3(0, 440, 0), 500, 40);
+        w.m_StageLabel = Label(root, "Stage", new Vector3(0, 380, 0), 300, 40);
+        // What the result pays, each figure by its currency's icon.
+        w.m_RewardDiaCntLabel = Amount(root, "Dia", new Vector3(-200, 300, 0), "dia", ResultAmountWidth);
+        w.m_RewardHonorCntLabel = Amount(root, "Honor", new Vector3(0, 300, 0), "honor", ResultAmountWidth);
+        w.m_RewardKeyCntLabel = Amount(root, "Key", new Vector3(200, 300, 0), "key", ResultAmountWidth);
         w.m_ListObject = List(root);
         w.m_ItemTemplate = Row<TCell>(root);
-        Btn(root, "RewardBtn", new Vector3(-150, -540, 0), w, nameof(TournamentResultWindow.OnClickRewardBtn));
-        Btn(root, "AcquireBtn", new Vector3(150, -540, 0), w, nameof(TournamentResultWindow.OnClickAcquireBtn));
+        Btn(root, "RewardBtn", new Vector3(-150, -540, 0), w, nameof(TournamentResultWindow.OnClickRewardBtn), RewardsCaption);
+        Btn(root, "AcquireBtn", new Vector3(150, -540, 0), w, nameof(TournamentResultWindow.OnClickAcquireBtn), ClaimCaption);
         Close(root, w, nameof(TournamentListWindow.OnClickCloseBtn));
         return root;
     }

@@ -172,8 +172,10 @@ public static class GuidanceLayout
 
         var ad = NoticeWindow(obj, "AdRewardPopup");
         notice.m_RewardPopup = ad;
-        notice.m_RewardImage = Sprite(ad, "Icon", "jewel", new Vector3(0, 60, 0));
-        notice.m_RewardCntLabel = Label(ad, "Count", new Vector3(0, 0, 0));
+        // The currency's icon over the amount it names, clear of the message below.
+        notice.m_RewardImage = Sprite(ad, "Icon", "jewel", new Vector3(0, 80, 0));
+        notice.m_RewardImage.SetDimensions(RewardIconSide, RewardIconSide);
+        notice.m_RewardCntLabel = Label(ad, "Count", new Vector3(0, 20, 0));
         notice.m_RewardMsg = Label(ad, "Message", new Vector3(0, -50, 0));
         Button(ad, "OkBtn", notice, nameof(Notice.OnClickAdRewardPopup), "Popup_CONFIRM");
 
@@ -185,10 +187,16 @@ public static class GuidanceLayout
         notice.m_RewardAcquireObj = acquire;
         notice.m_RewardAcquireTitleLabel = Label(acquire, "Title", new Vector3(0, 120, 0));
         notice.m_RewardAcquireMsgLabel = Label(acquire, "Message", new Vector3(0, 60, 0));
-        notice.m_RewardAcquireIcon = Sprite(acquire, "Icon", "jewel", new Vector3(-60, 0, 0));
-        notice.m_RewardAcquireCntLabel = Label(acquire, "Count", new Vector3(20, 0, 0));
+        notice.m_RewardAcquireMsgLabel.SetDimensions(520, 40);
+        // The icon below the message (drawn up to 1.2 times its size for honour), the amount just right of it.
+        notice.m_RewardAcquireIcon = Sprite(acquire, "Icon", "jewel", new Vector3(-50, -15, 0));
+        notice.m_RewardAcquireIcon.SetDimensions(RewardIconSide, RewardIconSide);
+        notice.m_RewardAcquireCntLabel = Label(acquire, "Count", new Vector3(40, -15, 0));
         Button(acquire, "OkBtn", notice, nameof(Notice.OnClickRewardPopupOkBtn), "Popup_CONFIRM");
     }
+
+    // The side of a reward notice's currency icon.
+    private const int RewardIconSide = 56;
 
     private static void BuildNotice2(GameObject root)
     {
@@ -201,9 +209,13 @@ public static class GuidanceLayout
         notice.ReBuy2 = PlainNotice(obj, "ReBuy2", "str_notice_month_honor_rebuy", notice, nameof(Notice2.ReBuy2_Close));
         notice.m_DetailRelic = PlainNotice(obj, "DetailRelic", "str_notice_relic_detail", notice, nameof(Notice2.CloseDetailRelic));
         Sprite(notice.m_DetailRelic, "New", "icon_new", new Vector3(200, 150, 0)).GameObject.AddComponent<New_icon>();
-        // The back key closes these through their close buttons: none is a step of the back-key chain.
-        foreach (var window in new[] { notice.Window_1, notice.Window_2, notice.ReBuy1, notice.ReBuy2, notice.m_DetailRelic })
+        // The back key closes these through their close buttons: none is a step of the back-key chain. An expiry
+        // window's own button closes it and offers the pack again; the back key only puts the window away, by its
+        // corner close, so it never opens an offer the player did not ask for.
+        foreach (var window in new[] { notice.ReBuy1, notice.ReBuy2, notice.m_DetailRelic })
             Framework.TemplateWidgets.BackControl(window!.FindChild("CloseBtn")!);
+        Dismiss(notice.Window_1!, notice, nameof(Notice2.Window_1_Close));
+        Dismiss(notice.Window_2!, notice, nameof(Notice2.Window_2_Close));
     }
 
     private static void BuildTips(GameObject root)
@@ -276,6 +288,18 @@ public static class GuidanceLayout
         window.FindChild("CloseBtn")!.GetComponent<UIButton>()!.Bind(target, off);
         return window;
     }
+
+    // A window's corner close that only hides it, and the back key's control.
+    private static void Dismiss(GameObject window, Behaviour target, string close)
+    {
+        var button = new GameObject(DismissName, window);
+        button.Transform.LocalPosition = new Vector3(246, 150, 0);
+        button.AddComponent<UIButton>().Bind(target, close);
+        Framework.TemplateWidgets.BackControl(Framework.TemplateWidgets.CloseIcon(button));
+    }
+
+    /// <summary>The name of an expiry window's corner close.</summary>
+    public const string DismissName = "DismissBtn";
 
     // Notices are read and closed before anything behind them is pressed.
     private static GameObject NoticeWindow(GameObject parent, string name) => Framework.TemplateWidgets.Modal(Window(parent, name, NoticeDepth), NoticeDepth);

@@ -144,7 +144,7 @@ public sealed class FigureWordingTests
         rig.World.Step();
         var table = root.FindChild("reward_personal")!;
         Assert.True(table.ActiveInHierarchy);
-        Assert.Equal(rig.Text("str_tournament_reward_rank"), table.FindChild("Heads/Rank")!.GetComponent<UILabel>()!.Text);
+        Assert.Equal(rig.Text("str_tournament_reward_rank"), table.FindChild("ScrollView/0/NoCaption")!.GetComponent<UILabel>()!.Text);
         var gems = table.GetComponentsInChildren<UILabel>().First(static l => l.GameObject.Name == "Dia" && l.GameObject.ActiveInHierarchy && l.Text.Length > 0);
         Assert.True(NamedBeside(table, gems, above: 400), "the gems column has no icon over it");
     }
