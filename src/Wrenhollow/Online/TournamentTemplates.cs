@@ -227,10 +227,11 @@ public static class TournamentTemplates
         w.m_GroupLabel = Label(root, "Group", new Vector3(0, 500, 0), 600, 40);
         w.m_UserIdLabel = Label(root, "Name", new Vector3(0, 440, 0), 500, 40);
         w.m_StageLabel = Label(root, "Stage", new Vector3(0, 380, 0), 300, 40);
-        // What the result pays, each figure by its currency's icon.
-        w.m_RewardDiaCntLabel = Amount(root, "Dia", new Vector3(-200, 300, 0), "dia", ResultAmountWidth);
-        w.m_RewardHonorCntLabel = Amount(root, "Honor", new Vector3(0, 300, 0), "honor", ResultAmountWidth);
-        w.m_RewardKeyCntLabel = Amount(root, "Key", new Vector3(200, 300, 0), "key", ResultAmountWidth);
+        // What the result pays, each figure by its currency's icon, far enough apart that no icon reads as its
+        // neighbour's.
+        w.m_RewardDiaCntLabel = Amount(root, "Dia", new Vector3(-230, 300, 0), "dia", ResultAmountWidth);
+        w.m_RewardHonorCntLabel = Amount(root, "Honor", new Vector3(20, 300, 0), "honor", ResultAmountWidth);
+        w.m_RewardKeyCntLabel = Amount(root, "Key", new Vector3(270, 300, 0), "key", ResultAmountWidth);
         w.m_ListObject = List(root);
         w.m_ItemTemplate = Row<TCell>(root);
         Btn(root, "RewardBtn", new Vector3(-150, -540, 0), w, nameof(TournamentResultWindow.OnClickRewardBtn), RewardsCaption);
