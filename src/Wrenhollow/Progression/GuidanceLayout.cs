@@ -298,8 +298,8 @@ public static class GuidanceLayout
         Framework.TemplateWidgets.BackControl(Framework.TemplateWidgets.CloseIcon(button));
     }
 
-    /// <summary>The name of an expiry window's corner close.</summary>
-    public const string DismissName = "DismissBtn";
+    // The name of an expiry window's corner close.
+    private const string DismissName = "DismissBtn";
 
     // Notices are read and closed before anything behind them is pressed.
     private static GameObject NoticeWindow(GameObject parent, string name) => Framework.TemplateWidgets.Modal(Window(parent, name, NoticeDepth), NoticeDepth);
