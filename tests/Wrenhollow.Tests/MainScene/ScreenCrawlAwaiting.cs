@@ -38,7 +38,6 @@ internal static partial class ScreenCrawlAwaiting
         ("Quest", "UI Root/Quest/Window/MileageList/3/Comment \"500 points: 200 gems, 30 honou…\": covered by the picture UI Root/Quest/Window/MileageList/3/Lock", "layout"),
         ("Quest", "UI Root/Quest/Window/MileageList/3/Comment \"500 points: 200 gems, 30 honou…\": lies across the picture UI Root/Quest/Window/MileageList/3/IconBase", "layout"),
         ("Quest", "UI Root/Quest/Window/MileageList/3/Comment \"500 points: 200 gems, 30 honou…\": lies across the picture UI Root/Quest/Window/MileageList/3/ReceiveBtn", "layout"),
-        ("ReSellRelic", "UI Root/Menu/ReSellRelic/Slots/Slot18/ReSellLV \"Lv.0\": a caption no text table holds", "layout"),
         ("RewardAcquirePopup", "UI Root/Notice/RewardAcquirePopup/Icon: keeps the default size 100 x 100, never set", "layout"),
         ("RewardAcquirePopup", "UI Root/Notice/RewardAcquirePopup/Message \"29 days left of your month pac…\": covered by the picture UI Root/Notice/RewardAcquirePopup/Icon", "layout"),
         ("Window_1", "the back key opened UI Root/Notice2/ReBuy1 over UI Root/Notice2/Window_1", "layout"),
