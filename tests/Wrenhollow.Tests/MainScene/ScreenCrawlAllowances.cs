@@ -66,6 +66,7 @@ internal static class ScreenCrawlAllowances
         ("UI Root/TipGm/TakeSpecial", "the first special drop's tip: the drop asks for no tip"),
         ("UI Root/Notice2/DetailRelic", "the relic detail notice: its opener (Notice2.OnClickDetailRelic) is bound to no button and has no caller"),
         ("UI Root/TipGm/m_TakeAcc", "the accessories' tip: the accessories are told by their new marks, not a tip"),
+        ("UI Root/pop_accessory/SlotPopup", "the accessory slot question: its only opener, the add-a-slot button, lies in the inventory row's second frame, which every row keeps hidden"),
     ];
 
     /// <summary>Whether an object lies in front of the windows by design: in a tip, or in a story playing over the screen.</summary>

@@ -18,9 +18,18 @@ internal static partial class ScreenCrawlAwaiting
         ("DetailPopup", "UI Root/Quest/DetailPopup/Honour \"250\": a figure with no word or icon beside it", "layout"),
         ("DetailPopup", "UI Root/Quest/DetailPopup/Powder \"3,000\": a figure with no word or icon beside it", "layout"),
         ("HeroDetailWindow", "UI Root/DetailUpgrade/HeroDetailWindow/Profiles/Ddetail_8: covered by UI Root/SynopStory/NextBtn", "layout"),
+        ("LoginReward", "UI Root/LoginReward/Amounts/DiaRow/Dia \"6\": a figure with no word or icon beside it", "layout"),
+        ("LoginReward", "UI Root/LoginReward/Amounts/GoldRow/Gold \"1.7L\": a figure with no word or icon beside it", "layout"),
+        ("LoginReward", "UI Root/LoginReward/Amounts/HonorRow/Honor \"3\": a figure with no word or icon beside it", "layout"),
+        ("LoginReward", "the back key closed UI Root/Attendance/DailyBoard behind UI Root/LoginReward", "layout"),
+        ("LoginReward", "the back key left UI Root/LoginReward open", "layout"),
+        ("Nohonor", "UI Root/Notice/Nohonor/Message \"Not enough honour. / Honour is…\": lies across the picture UI Root/Notice/Nohonor/Back", "layout"),
+        ("Nohonor", "UI Root/Notice/Nohonor: UI Root/Notice/Nohonor/Message \"Not enough honour. / Honour is…\" lies off its board UI Root/Notice/Nohonor/Back (-306, 20 to 306, 60 past -286, -190 to 286, 190)", "layout"),
         ("PackageDetail", "UI Root/Menu/Panel_Shop/PackageDetail/Grid/Dia/Count \"2,000\": a figure with no word or icon beside it", "layout"),
         ("PackageDetail", "UI Root/Menu/Panel_Shop/PackageDetail/Grid/Honor/Count \"200\": a figure with no word or icon beside it", "layout"),
+        ("Popup", "the back key closed UI Root/Attendance/DailyBoard behind UI Root/Popup", "layout"),
         ("Popup", "the back key closed UI Root/Popup and left UI Root/TipGm/Take1_5 of it open", "layout"),
+        ("Popup", "the back key left UI Root/Popup open", "layout"),
         ("Quest", "UI Root/Quest/Window/MileageList/0/Comment \"Spend gems to earn points (300…\": its text lies over UI Root/Quest/Window/MileageList/0/ReceiveBtn/Label \"Get gems\"", "layout"),
         ("Quest", "UI Root/Quest/Window/MileageList/0/Comment \"Spend gems to earn points (300…\": lies across the picture UI Root/Quest/Window/MileageList/0/IconBase", "layout"),
         ("Quest", "UI Root/Quest/Window/MileageList/0/Comment \"Spend gems to earn points (300…\": lies across the picture UI Root/Quest/Window/MileageList/0/ReceiveBtn", "layout"),
@@ -37,8 +46,10 @@ internal static partial class ScreenCrawlAwaiting
         ("Quest", "UI Root/Quest/Window/MileageList/3/Comment \"500 points: 200 gems, 30 honou…\": covered by the picture UI Root/Quest/Window/MileageList/3/Lock", "layout"),
         ("Quest", "UI Root/Quest/Window/MileageList/3/Comment \"500 points: 200 gems, 30 honou…\": lies across the picture UI Root/Quest/Window/MileageList/3/IconBase", "layout"),
         ("Quest", "UI Root/Quest/Window/MileageList/3/Comment \"500 points: 200 gems, 30 honou…\": lies across the picture UI Root/Quest/Window/MileageList/3/ReceiveBtn", "layout"),
-        ("ReSellRelic", "UI Root/Menu/ReSellRelic/Slots/Slot18/ReSellLV \"Lv.0\": a caption no text table holds", "layout"),
+        ("ReviewPopup", "UI Root/Menu/Panel_Shop/ReviewPopup/ReviewBtn: shows neither a caption nor a picture", "layout"),
+        ("ReviewPopup", "UI Root/Menu/Panel_Shop/ReviewPopup: draws no board (no opaque picture behind its 2 shown widget(s))", "layout"),
         ("main screen", "UI Root/MissionClear: keeps the default size 100 x 100, never set", "layout"),
+        ("main screen", "UI Root/Services/Item/ItemIcon/PowerX2: shows neither a caption nor a picture (only \"buff_powerx2\", \"buff_fill\")", "layout"),
         ("pop_accessory_shop", "UI Root/pop_accessory_shop/List/3/Comment \"Critical damage +30% / once ev…\": lies across the picture UI Root/pop_accessory_shop/List/3/BuyBtn/Back", "layout"),
         ("pop_accessory_shop", "UI Root/pop_accessory_shop/List/3/Comment \"Critical damage +30% / once ev…\": lies across the picture UI Root/pop_accessory_shop/List/3/BuyBtn/PriceIcon", "layout"),
         ("pop_accessory_shop", "UI Root/pop_accessory_shop/List/3/Comment \"Critical damage +30% / once ev…\": lies across the picture UI Root/pop_accessory_shop/List/3/Icon", "layout"),
@@ -50,14 +61,6 @@ internal static partial class ScreenCrawlAwaiting
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
     public static readonly (string Window, string OpenedBy, string Owner)[] NotReached =
     [
-        ("UI Root/Menu/Panel_Shop/ReviewPopup", "a press on a row, a price or a state the crawl's starts do not give (one row of each list is pressed)", "crawler"),
-        ("UI Root/Notice/Daily", "the month pack's notice, asked before a month pack's purchase, which the crawl's presses of the gem page do not reach", "crawler"),
-        ("UI Root/Notice/Nohonor", "the no-honour notice, from the item page's fourth catalyst row, which lies below the page's view and in a list the crawl presses one row of", "crawler"),
-        ("UI Root/TipGm/m_TakeFail", "the first failed forging's tip, after a forging that fails, which the seeded crawl's forgings do not", "crawler"),
-        ("UI Root/pop_material_combine", "the combine result, after a combine the crawl's materials tip in front of the materials window keeps it from pressing", "crawler"),
-        ("UI Root/pop_accessory/SlotPopup", "an owned accessory's slot, which the crawl's starts own none of", "crawler"),
-        ("template Prefab/Login/LoginReward", "the offline earnings, after an absence the crawl's starts do not give", "crawler"),
-        ("UI Root/pop_accessory_shop/ChangePopup", "the paid redraw's question, after the free redraw: a saved spent redraw is reset as the shop opens, and the free redraw's yes gives back a screen the crawl has seen", "crawler"),
     ];
 
     public static bool Awaits(string screen, string text) => Rows.Any(a => Matches(a, screen, text));

@@ -45,6 +45,45 @@ internal sealed partial class ScreenCrawl
     }, CloseStartWindows: false);
 
     /// <summary>
+    /// A player far into the game back after two hours away: the offline earnings in front of the day's boards. The
+    /// loading scene reads the clock before the main scene loads; without that reading the absence is measured against
+    /// a clock at zero and none is found, so the start reads it as the loading scene does.
+    /// </summary>
+    public static readonly Start BackAfterHours = new("back after hours", static w =>
+    {
+        UnlockedSave.Apply(w);
+        var data = CSingleton<DataManager>.Instance;
+        var clock = CSingleton<Wrenhollow.Online.ServerSource>.Instance;
+        clock.GetTime(null);
+        data.OffLineTime = clock.CurrentTime(data) - 2 * 3600;
+        Loaded();
+    }, CloseStartWindows: false);
+
+    /// <summary>
+    /// A player far into the game, the save changed first, who presses their way to a window: each press lands through
+    /// the hit test as a finger's does (its list dragged until it shows), and the window shows at the end. For windows
+    /// behind a row the crawl takes as one of a kind, or behind a screen the crawl has seen already.
+    /// </summary>
+    public static Start PressedTo(string name, string window, Action<World> change, params string[] presses) =>
+        new(name, w =>
+        {
+            UnlockedSave.Apply(w);
+            change(w);
+        }, CloseStartWindows: true, Play: rig =>
+        {
+            foreach (var press in presses)
+            {
+                var target = rig.Main.uiroot!.FindChild(press);
+                Assert.True(target is not null && Finger.Press(target), $"{name}: {press} took no press");
+                rig.World.RunFrames(PlayStep);
+            }
+            Assert.True(rig.Main.uiroot!.FindChild(window) is { ActiveInHierarchy: true }, $"{name}: {window} did not show after its presses");
+        });
+
+    /// <summary>The material and catalyst counts the save holds, read as the loading scene reads them.</summary>
+    public static void CountsLoaded(World world) => CSingleton<PlayerData>.Instance.LoadCountsFromStore(world.Store);
+
+    /// <summary>
     /// A player whose best stage reached the last story with pages and who has not seen it: the story plays as the first
     /// monster walks in, and its pages are turned to the end page, where the end-of-content screen shows.
     /// </summary>

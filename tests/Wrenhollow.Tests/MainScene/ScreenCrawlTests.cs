@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Wrenhollow.Framework;
 using Wrenhollow.Online;
+using Wrenhollow.Player;
 
 namespace Wrenhollow.Tests.MainScene;
 
@@ -76,6 +78,38 @@ public sealed class ScreenCrawlTests
             m.ShowTournamentTeamResult();
             m.m_TournamentTeamResult!.GetComponent<TournamentTeamResultManager>()!.OnReply(reply);
         }), static _ => true, Within(TournamentWindows))),
+        ("back after hours", new Branch(ScreenCrawl.BackAfterHours, static _ => true, Within("LoginReward/", "Popup/"))),
+        // Windows a player presses their way to past a row of a kind the crawl has pressed, or a screen it has seen.
+        ("no honour", new Branch(ScreenCrawl.PressedTo("no honour", "Notice/Nohonor", static _ => CSingleton<PlayerData>.Instance.Honor = 0,
+            "Menu/Tabs/BTN_Item", "Services/Item/ItemTab/Catal4/Buy_59", "PuchaseGM/PurchaseBtn/YesBtn"), static _ => true, Within("Notice/"))),
+        ("month pack notice", new Branch(ScreenCrawl.PressedTo("month pack notice", "Notice/Daily", static _ => { },
+            "Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Dia", "Menu/Panel_Shop/GemPage/Rows/MonthPacks/MonthPack_Dia/BuyBtn"), static _ => true, Within("Notice/"))),
+        // The growth pack owned with its stage-100 reward waiting, taken below stage 200: the review request.
+        ("growth pack review", new Branch(ScreenCrawl.PressedTo("growth pack review", "Menu/Panel_Shop/ReviewPopup", static _ =>
+        {
+            var p = CSingleton<PlayerData>.Instance;
+            (p.Stage, p.InitStage, p.GrowUpPack) = (150, 150, Wrenhollow.Shop.GrowUpPackBase.OwnedBit | 1);
+        }, "Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Pack", "Menu/Panel_Shop/PackagePage/GrowUpPack/Btn", "Popup/ConfirmBtn", "Popup/ConfirmBtn"),
+            static _ => true, Within("Menu/Panel_Shop/ReviewPopup"))),
+        // The free redraw taken, then the redraw again: the paid redraw's question.
+        ("paid redraw", new Branch(ScreenCrawl.PressedTo("paid redraw", "pop_accessory_shop/ChangePopup", static _ => { },
+            "RelicMenu/AccessoryMenu", "pop_accessory/ShopBtn", "pop_accessory_shop/ChangeBtn", "Popup/OkBtn", "pop_accessory_shop/ChangeBtn"),
+            static _ => true, Within("pop_accessory_shop/ChangePopup", "Popup/"))),
+        // The materials tip read long ago and the materials held: the combine's result after its notice.
+        ("combine", new Branch(ScreenCrawl.PressedTo("combine", "pop_material_combine", static w =>
+        {
+            w.Store.SetBool("ingretuto", true);
+            ScreenCrawl.CountsLoaded(w);
+        }, "BottomButtons/MaterialBtn", "pop_material/CombineBtn", "GetEffect/OkBtn"), static _ => true, Within("pop_material_combine"))),
+        // The knight's next sword one of the least likely, its materials held: the seeded roll fails, and the first failure's tip shows.
+        ("failed forging", new Branch(ScreenCrawl.PressedTo("failed forging", "TipGm/m_TakeFail", static w =>
+        {
+            CSingleton<PlayerData>.Instance.KSwordLV = 44;
+            for (var i = 1; i <= 38; i++)
+                w.Store.SetInt("Ingredient_" + i, 5000);
+            ScreenCrawl.CountsLoaded(w);
+        }, "Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/Row_K/OpenBtn", "Menu/SwordWindow/MakeBtn", "Menu/AdPopup/YesBtn", "GetEffect/OkBtn"),
+            static _ => true, Within("TipGm/"))),
         // The month packs' replies: a day of each pack paid, and a pack run out.
         ("month packs paid", new Branch(ScreenCrawl.Replied("month packs paid", static _ =>
             ServerBrigde.Instance!.ReceiveRewardReply("{\"purchased_dia\":1,\"purchased_honor\":2,\"remained_dia_date\":29,\"remained_honor_date\":29}")),

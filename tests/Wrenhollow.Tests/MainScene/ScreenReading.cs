@@ -183,7 +183,7 @@ internal static partial class ScreenReading
             if (!IsCaptionOrTitle(label, window) || ScreenCrawlAllowances.StandsAsWritten(label.GameObject))
                 continue;
             var text = ScreenQuery.Flatten(label.StrippedText).Trim();
-            if (IsFigure(text) || !text.Any(char.IsLetter) || CodeName().IsMatch(text))
+            if (IsFigure(text) || IsLevel(text) || !text.Any(char.IsLetter) || CodeName().IsMatch(text))
                 continue;
             if (tables.Missing(text) is { } missing)
                 yield return $"{Named(label)}: {missing}";
@@ -202,6 +202,12 @@ internal static partial class ScreenReading
     /// <summary>A text made only of numbers and their marks (signs, separators, unit letters after a number, a percent, brackets).</summary>
     public static bool IsFigure(string text) =>
         text.Any(char.IsAsciiDigit) && Number().Replace(text, "").All(static c => !char.IsLetter(c));
+
+    /// <summary>A level as the game prints one, "LV." or "Lv." and a number: a figure with its own word, not a caption.</summary>
+    public static bool IsLevel(string text) => Level().IsMatch(text);
+
+    [GeneratedRegex(@"^(LV|Lv)\. ?[0-9][0-9,]*$")]
+    private static partial Regex Level();
 
     private static List<(UILabel Label, UIBounds Box)> Labels(List<GameObject> shown) =>
         [.. shown.Select(static o => o.GetComponent<UILabel>())
