@@ -54,8 +54,6 @@ internal static partial class ScreenCrawlAwaiting
         ("pop_accessory_shop", "UI Root/pop_accessory_shop/List/3/Comment \"Critical damage +30% / once ev…\": lies across the picture UI Root/pop_accessory_shop/List/3/BuyBtn/PriceIcon", "layout"),
         ("pop_accessory_shop", "UI Root/pop_accessory_shop/List/3/Comment \"Critical damage +30% / once ev…\": lies across the picture UI Root/pop_accessory_shop/List/3/Icon", "layout"),
         ("pop_accessory_shop", "UI Root/pop_accessory_shop/List/3/Comment \"Critical damage +30% / once ev…\": the button UI Root/pop_accessory_shop/List/3/BuyBtn lies on it", "layout"),
-        ("reward_personal", "UI Root/reward_personal/Title \"Rewards by rank\": a caption no text table holds", "layout"),
-        ("reward_team", "UI Root/reward_team/Title \"Rewards by rank\": a caption no text table holds", "layout"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>

@@ -331,9 +331,14 @@ internal sealed partial class TextTables
             var flat = ScreenQuery.Flatten(text).Trim();
             if (Placeholder().IsMatch(flat))
                 _english.Add((new Regex("^" + string.Join("(.*)", Placeholder().Split(flat).Select(Regex.Escape)) + "$", RegexOptions.Singleline), key));
-            if (!_keysOf.TryGetValue(flat, out var keys))
-                _keysOf[flat] = keys = [];
-            keys.Add(key);
+            // A text the game cuts into pieces at its "]" marks (a title and a caption in one entry) shows each piece alone.
+            foreach (var shown in flat.Contains(']', StringComparison.Ordinal) ? [flat, .. flat.Split('[', ']').Select(static p => p.Trim()).Where(static p => p.Length > 0)] : new[] { flat })
+            {
+                if (!_keysOf.TryGetValue(shown, out var keys))
+                    _keysOf[shown] = keys = [];
+                if (!keys.Contains(key))
+                    keys.Add(key);
+            }
         }
     }
 
