@@ -18,7 +18,6 @@ internal static partial class ScreenCrawlAwaiting
         ("DetailPopup", "UI Root/Quest/DetailPopup/Gems \"1,500\": a figure with no word or icon beside it", "layout"),
         ("DetailPopup", "UI Root/Quest/DetailPopup/Honour \"250\": a figure with no word or icon beside it", "layout"),
         ("DetailPopup", "UI Root/Quest/DetailPopup/Powder \"3,000\": a figure with no word or icon beside it", "layout"),
-        ("HeroDetailWindow", "UI Root/DetailUpgrade/HeroDetailWindow/Profiles/Ddetail_8: covered by UI Root/SynopStory/NextBtn", "layout"),
         ("PackageDetail", "UI Root/Menu/Panel_Shop/PackageDetail/Grid/Dia/Count \"2,000\": a figure with no word or icon beside it", "layout"),
         ("PackageDetail", "UI Root/Menu/Panel_Shop/PackageDetail/Grid/Honor/Count \"200\": a figure with no word or icon beside it", "layout"),
         ("Popup", "the back key closed UI Root/Popup and left UI Root/TipGm/Take1_5 of it open", "layout"),
