@@ -72,10 +72,10 @@ public static class MissionTemplates
 
     private const int TabWidth = 150;
 
+    private const int TabHeight = 90;
+
     // Wide enough for a doubled bundle's amount, and narrow enough that a short one stays beside its icon.
     private const int DetailAmountWidth = 100;
-
-    private const int TabHeight = 90;
 
     private static UISprite Sized(UISprite sprite, int width, int height)
     {
