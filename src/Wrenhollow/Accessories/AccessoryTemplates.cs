@@ -322,25 +322,27 @@ public static class AccessoryTemplates
     }
 
     // An offer row: the accessory's picture; its name, ability and set's five parts one under another; the buy
-    // button with the honour picture beside the price.
+    // button with the honour picture beside the price. The ability breaks into lines within its column, and the row
+    // is tall enough for the three lines of the longest (a condition after the bonus).
     private static GameObject BuildShopCell(GameObject root)
     {
         var cell = Obj(root, "Offer", Vector3.Zero);
-        cell.AddComponent<Collider>().Size = new Vector2(620, 130);
+        cell.AddComponent<Collider>().Size = new Vector2(620, ShopRowHeight + 10);
         var offer = cell.AddComponent<AccessoryShopCellManager>();
-        RowBack(cell, "Back", 120);
+        RowBack(cell, "Back", ShopRowHeight);
         offer.m_IconImage = Picture(cell, "Icon", "", new Vector3(-250, 0, 0), 90);
         offer.m_SetObj = Inactive(Picture(cell, "SetMark", "star1", new Vector3(-290, 40, 0), 30).GameObject);
-        offer.m_NameLabel = Label(cell, "Name", new Vector3(-25, 40, 0), 350, 30);
-        offer.m_CommentLabel = Label(cell, "Comment", new Vector3(-25, 4, 0), 350, 40);
-        var parts = PartRow(cell, new Vector3(-25, -38, 0), 28, 36);
+        offer.m_NameLabel = Label(cell, "Name", new Vector3(-25, 55, 0), 350, 30);
+        offer.m_CommentLabel = Label(cell, "Comment", new Vector3(-25, 8, 0), 350, 60);
+        offer.m_CommentLabel.WrapToWidth = true;
+        var parts = PartRow(cell, new Vector3(-25, -50, 0), 28, 36);
         for (var k = 0; k < 5; k++)
             offer.m_SmallIcon[k] = Picture(parts.GameObject, "Part" + (k + 1).ToString(CultureInfo.InvariantCulture), "", Vector3.Zero, 28);
         parts.Reposition();
         offer.m_FadeBlock = Inactive(Sprite(cell, "Fade", "black_panel", Vector3.Zero).GameObject);
         // The sold row dims under its texts, which stay readable.
         var fade = offer.m_FadeBlock.GetComponent<UISprite>()!;
-        fade.SetDimensions(620, 120);
+        fade.SetDimensions(620, ShopRowHeight);
         fade.Depth = 1;
         var buy = Button(cell, "BuyBtn", new Vector3(230, 0, 0), offer, nameof(AccessoryShopCellManager.OnClickBuyBtn));
         offer.m_Buy = buy;
@@ -350,4 +352,6 @@ public static class AccessoryTemplates
         cell.SetActive(false);
         return cell;
     }
+
+    private const int ShopRowHeight = 150;
 }

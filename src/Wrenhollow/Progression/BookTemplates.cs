@@ -16,6 +16,15 @@ public static class BookTemplates
     /// <summary>The drawing depth of the book windows.</summary>
     public const int Depth = 68;
 
+    /// <summary>The story viewer's depth in front of the story list that plays a story again.</summary>
+    public const int StoryInFrontDepth = Depth + 1;
+
+    /// <summary>
+    /// The story viewer's depth over the main screen: in front of the menu's pages and lists (up to 20), behind every
+    /// window (from 30).
+    /// </summary>
+    public const int StoryOverScreenDepth = 25;
+
     /// <summary>Registers the book templates unless they are registered.</summary>
     public static void EnsureRegistered(World world)
     {
@@ -27,9 +36,10 @@ public static class BookTemplates
     /// <summary>The story viewer on the scene's story picture: its 47 pages, their talk objects and the next button.</summary>
     public static StorySpriteManager BuildViewer(GameObject root, UISprite picture)
     {
-        // In front of the story book that may have opened it. It holds nothing behind it: the prologue plays over the
-        // main screen at the first start, and the heroes fight on while it shows.
-        picture.GameObject.AddComponent<UIPanel>().Depth = Depth + 1;
+        // Over the main screen and behind its windows until a story list plays a story in front of itself. It holds
+        // nothing behind it: the prologue plays over the main screen at the first start, and the heroes fight on while
+        // it shows.
+        picture.GameObject.AddComponent<UIPanel>().Depth = StoryOverScreenDepth;
         // A page as wide as the screen's middle and tall enough to hold its talk and its next button; a page whose
         // picture knows its own size takes that size when it shows.
         picture.SetDimensions(StoryPageWidth, StoryPageHeight);

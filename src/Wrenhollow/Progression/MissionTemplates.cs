@@ -61,9 +61,10 @@ public static class MissionTemplates
         Modal(detail, Depth + 2);
         window.m_DetailPopup = detail;
         Board(detail, new Vector3(0, 20, 0), 620, 380);
-        window.m_DiaCntLabel = Label(detail, "Gems", new Vector3(-150, 0, 0), 140, 40);
-        window.m_HonorCntLabel = Label(detail, "Honour", new Vector3(0, 0, 0), 140, 40);
-        window.m_PowderCntLabel = Label(detail, "Powder", new Vector3(150, 0, 0), 140, 40);
+        // What the bundle pays, each amount after the icon of what it is, side by side across the board.
+        window.m_DiaCntLabel = Amount(detail, "Gems", new Vector3(-150, 0, 0), "dia", DetailAmountWidth);
+        window.m_HonorCntLabel = Amount(detail, "Honour", new Vector3(40, 0, 0), "honor", DetailAmountWidth);
+        window.m_PowderCntLabel = Amount(detail, "Powder", new Vector3(230, 0, 0), "magic_powder", DetailAmountWidth);
         BackControl(AttendanceTemplates.SpriteButton(detail, "CloseBtn", new Vector3(250, 150, 0), window, nameof(MissionManager.OnClickClose), "btn_close"))
             .GetComponent<UISprite>()!.SetDimensions(CloseIconSize, CloseIconSize);
         return root;
@@ -72,6 +73,9 @@ public static class MissionTemplates
     private const int TabWidth = 150;
 
     private const int TabHeight = 90;
+
+    // Wide enough for a doubled bundle's amount, and narrow enough that a short one stays beside its icon.
+    private const int DetailAmountWidth = 100;
 
     private static UISprite Sized(UISprite sprite, int width, int height)
     {
@@ -96,7 +100,9 @@ public static class MissionTemplates
         Label(second, "Label", Vector3.Zero, 90, 26);
         row.m_RewardCnt[1] = second;
         row.m_NameLabel = Label(cell, "Name", new Vector3(-20, 45, 0), 300, 34);
-        row.m_CommentLabel = Label(cell, "Comment", new Vector3(-20, 8, 0), 300, 34);
+        // A long comment (a bundle's contents) breaks into lines between the reward and the claim button, above the bar.
+        row.m_CommentLabel = Label(cell, "Comment", new Vector3(-20, 0, 0), 340, 60);
+        row.m_CommentLabel.WrapToWidth = true;
         row.m_StepLabel = Label(cell, "Step", new Vector3(110, -45, 0), 110, 30);
         var bar = Obj(row.m_TitleContents, "Progress", new Vector3(-110, -45, 0));
         bar.AddComponent<UISprite>().SetDimensions(180, 20);

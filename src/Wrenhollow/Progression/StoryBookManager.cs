@@ -161,6 +161,16 @@ public abstract class StoryListWindow : Behaviour, IMainSceneWindow
         if (_built && RefreshWhenShown)
             m_ListView.Refresh();
     }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => StorySpriteManager.m_Instance?.BehindWindows();
+
+    /// <summary>Plays a story in front of the list, which the player watches it from.</summary>
+    protected static void Play(string story_id)
+    {
+        StorySpriteManager.m_Instance?.InFrontOfNext();
+        IdleGameManager.Instance?.OpenStorySynop(story_id, null);
+    }
 }
 
 /// <summary>The story book: the prologue and the stage stories reached, to watch again.</summary>
@@ -171,7 +181,7 @@ public sealed class StoryBookManager : StoryListWindow
 
     /// <inheritdoc />
     protected override void Open(int value) =>
-        IdleGameManager.Instance?.OpenStorySynop(value == 0 ? "synop1" : "trial_" + value.ToString(CultureInfo.InvariantCulture), null);
+        Play(value == 0 ? "synop1" : "trial_" + value.ToString(CultureInfo.InvariantCulture));
 }
 
 /// <summary>The second story list: the stage stories only (its prologue cell opens nothing). No button opens it.</summary>
@@ -184,6 +194,6 @@ public sealed class TrialTopStoryBookManager : StoryListWindow
     protected override void Open(int value)
     {
         if (value > 0)
-            IdleGameManager.Instance?.OpenStorySynop("trial_" + value.ToString(CultureInfo.InvariantCulture), null);
+            Play("trial_" + value.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -48,6 +48,7 @@ public sealed class StorySpriteManager : Behaviour
 
     private readonly HashSet<string> _unknownTold = new(StringComparer.Ordinal);
     private bool _playing;
+    private bool _inFront;
     private string? _endsContentStory;
     private bool _endsContent;
 
@@ -57,12 +58,26 @@ public sealed class StorySpriteManager : Behaviour
     /// <summary>Marks the next opening of <paramref name="story_id"/> as the end of the game's current content.</summary>
     public void EndContentAfter(string story_id) => _endsContentStory = story_id;
 
+    /// <summary>
+    /// Plays the next story in front of the window that opens it (a story list, which stands in front of the main
+    /// screen's windows); any other story plays over the main screen, behind every window.
+    /// </summary>
+    public void InFrontOfNext() => _inFront = true;
+
+    /// <summary>
+    /// Puts the viewer back over the main screen, behind every window, so a window the player opens while a story
+    /// plays comes in front of it: the story list it played in front of has closed.
+    /// </summary>
+    public void BehindWindows() => Place(false);
+
     /// <summary>True while a story is shown.</summary>
     public bool IsPlaying => m_StoryImage is { } image && image.GameObject.ActiveSelf;
 
     /// <summary>Plays a story from its first page; an unknown id leaves the viewer as it was and runs the callback at once.</summary>
     public void SetSprite(string story_id, Action? action)
     {
+        var inFront = _inFront;
+        _inFront = false;
         if (!FirstPages.TryGetValue(story_id, out var first))
         {
             if (_unknownTold.Add(story_id))
@@ -79,6 +94,7 @@ public sealed class StorySpriteManager : Behaviour
         _endsContentStory = null;
         m_StoryNo = first;
         _playing = true;
+        Place(inFront);
         m_StoryImage?.GameObject.SetActive(true);
         SetStoryIndex();
     }
@@ -130,6 +146,14 @@ public sealed class StorySpriteManager : Behaviour
     {
         if (ReferenceEquals(m_Instance, this))
             m_Instance = null;
+    }
+
+    // The story plays over the main screen with the heroes fighting under it, and the player may open windows
+    // meanwhile: each of those comes in front of it. A story watched again from its list plays in front of the list.
+    private void Place(bool inFront)
+    {
+        if (m_StoryImage?.GameObject.GetComponent<UIPanel>() is { } panel)
+            panel.Depth = inFront ? BookTemplates.StoryInFrontDepth : BookTemplates.StoryOverScreenDepth;
     }
 
     private void HideTalks()

@@ -263,7 +263,11 @@ public static class MainSceneBuilder
 
         // Sized and placed over the level-up-all button by the upgrade page that holds the button.
         main.AllLvUpLock = Sprite(root, "AllLvUpLock", "btn_lock", active: false).GameObject;
+        // The mission-cleared banner shows for a moment in the clear band between the team skills and the relic
+        // menu, over the battle and on no text or button.
         main.m_MissionClear = Sprite(root, "MissionClear", "mission_clear", active: false);
+        main.m_MissionClear.SetDimensions(MissionClearWidth, MissionClearHeight);
+        main.m_MissionClear.Transform.LocalPosition = new Vector3(0, 160, 0);
         main.m_SynopStory = Sprite(root, "SynopStory", "synop", active: false);
         Progression.BookTemplates.BuildViewer(root, main.m_SynopStory);
         // The blocker over every main-screen button: the whole screen.
@@ -272,6 +276,9 @@ public static class MainSceneBuilder
         main.m_ALlBtnLock = blocker.GameObject;
         main.m_BlockPopup = BuildBlockPopup(root);
     }
+
+    private const int MissionClearWidth = 420;
+    private const int MissionClearHeight = 90;
 
     // The UI root's design screen, which the button blocker covers whole.
     private const int ScreenWidth = 1080;

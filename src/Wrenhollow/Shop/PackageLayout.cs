@@ -119,11 +119,13 @@ public static class PackageLayout
         d.m_Grid = grid.AddComponent<UIGrid>();
         d.m_Grid.Arrange = UIGrid.Arrangement.Vertical;
         d.m_Grid.CellHeight = 70;
-        // Each count beside its currency's icon, which shows and hides with the count's line.
+        // Each count beside its currency's icon, which shows and hides with the count's line. The count's box is no
+        // wider than its longest amount needs: its text stands in the box's middle, and a wide box would leave a
+        // short amount far from the icon at the box's left.
         d.m_DiaObj = Obj(grid, "Dia", Vector3.Zero);
-        d.m_DiaCntLabel = Amount(d.m_DiaObj, "Count", new Vector3(30, 0, 0), "dia", 200);
+        d.m_DiaCntLabel = Amount(d.m_DiaObj, "Count", new Vector3(30, 0, 0), "dia", PackageCountWidth);
         d.m_HonorObj = Obj(grid, "Honor", Vector3.Zero);
-        d.m_HonorCntLabel = Amount(d.m_HonorObj, "Count", new Vector3(30, 0, 0), "honor", 200);
+        d.m_HonorCntLabel = Amount(d.m_HonorObj, "Count", new Vector3(30, 0, 0), "honor", PackageCountWidth);
         d.m_AbilityObj_R = Obj(grid, "AbilityR", Vector3.Zero);
         d.m_AbilityLabel_R = Label(d.m_AbilityObj_R, "Text", Vector3.Zero);
         d.m_AbilityObj_B = Obj(grid, "AbilityB", Vector3.Zero);
@@ -133,6 +135,8 @@ public static class PackageLayout
         root.SetActive(false);
         return d;
     }
+
+    private const int PackageCountWidth = 110;
 
     private static GameObject BuildBuyPopup(GameObject page, string name)
     {

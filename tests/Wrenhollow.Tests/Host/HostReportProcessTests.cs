@@ -173,7 +173,8 @@ public sealed class HostReportProcessTests
         var (rc, output) = RunScript(folder, Start, "at 0:00 do windows", "at 0:00 do status", "at 0:00 try open mission");
 
         Assert.True(rc == 0, output);
-        Assert.Matches(@"open windows \(front first\): (\w+, )*DailyBoard, SpecialAttendance\n", output);
+        // The prologue plays behind the day's boards, which the player closes first.
+        Assert.Matches(@"open windows \(front first\): (\w+, )*DailyBoard, SpecialAttendance, SynopStory\n", output);
         Assert.DoesNotContain("Country", output, StringComparison.Ordinal);
         Assert.Matches(@"Knight +level 1  health [1-9]\d*/[1-9]\d*\n", output);
         // The boards lie in front: the mission button under them takes no press, rather than opening behind them.

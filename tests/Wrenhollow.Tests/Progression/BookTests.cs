@@ -102,6 +102,43 @@ public sealed class BookTests
             Assert.Equal(2, Viewer.m_StoryNo);
     }
 
+    // A story plays over the main screen: a window the player opens meanwhile comes in front of it, so the window's
+    // buttons under the story's next button take their presses. Watched again from the story book, it plays in front
+    // of the book; once the book closes, it is behind the windows again.
+    [Fact]
+    public void A_story_lies_behind_a_window_opened_while_it_plays_and_in_front_of_the_story_book_it_is_watched_from()
+    {
+        using var rig = Rig(250);
+        var next = Viewer.m_StoryImage!.GameObject.FindChild("NextBtn")!;
+        void PressAProfileUnderTheStory()
+        {
+            Assert.True(Finger.Press(rig.Main.uiroot!.FindDescendant("Upgrad")!, "K"));
+            var detail = rig.Main.uiroot!.FindDescendant("HeroDetailWindow")!;
+            var profile = detail.FindChild("Profiles/Ddetail_8")!;
+            Assert.NotNull(UIInput.TouchArea(next)!.Value.Intersect(UIInput.TouchArea(profile)!.Value));
+            Assert.True(Finger.Press(profile));
+            rig.Back();
+            rig.Back();
+            Assert.False(detail.ActiveInHierarchy);
+        }
+
+        rig.Main.OpenStorySynop("trial_100", null);
+        rig.World.Step();
+        PressAProfileUnderTheStory();
+        Assert.True(Viewer.IsPlaying);
+
+        Assert.True(Finger.Press(rig.Main.uiroot!.FindDescendant("TopButtons")!, "StoryBookBtn"));
+        rig.World.Step();
+        var book = rig.Main.m_StoryBook!.GetComponent<StoryBookManager>()!;
+        Assert.True(Finger.Press(book.m_ListView.m_listItem.Single(static c => c.m_Index == 1).m_CellObject));
+        Assert.Equal(StorySpriteManager.FirstPages["trial_50"], Viewer.m_StoryNo);
+        Assert.True(Finger.Press(next));
+        rig.Back();
+        Assert.False(book.GameObject.ActiveSelf);
+        Assert.True(Viewer.IsPlaying);
+        PressAProfileUnderTheStory();
+    }
+
     [Fact]
     public void The_last_story_cells_are_reordered_and_the_two_after_them_are_blank()
     {
