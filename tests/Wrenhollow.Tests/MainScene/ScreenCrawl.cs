@@ -230,8 +230,9 @@ internal sealed partial class ScreenCrawl : IDisposable
         // start every board the start opened stands on its own.
         if (!after.Contains(front))
         {
+            // A tip stays until it is read, also one the tutorial showed on its own while the window was open.
             var kept = screen.Parent?.Open ?? screen.Open;
-            foreach (var w in before.Where(w => !ReferenceEquals(w, front) && after.Contains(w) && !PlaysOver(w) && !kept.Contains(ScreenQuery.PathOf(w))))
+            foreach (var w in before.Where(w => !ReferenceEquals(w, front) && after.Contains(w) && !PlaysOver(w) && !ScreenCrawlAllowances.InOverlay(w) && !kept.Contains(ScreenQuery.PathOf(w))))
                 Tell(next, front, $"the back key closed {ScreenQuery.PathOf(front)} and left {ScreenQuery.PathOf(w)} of it open");
         }
         foreach (var w in before.Where(w => !ReferenceEquals(w, front) && !after.Contains(w) && ScreenQuery.Depth(w) < depthOf && !ScreenCrawlAllowances.InOverlay(w) && !PlaysOver(w)))

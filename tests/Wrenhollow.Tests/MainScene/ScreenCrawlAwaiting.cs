@@ -22,7 +22,6 @@ internal static partial class ScreenCrawlAwaiting
         ("Nohonor", "UI Root/Notice/Nohonor/Message \"Not enough honour. / Honour is…\": lies across the picture UI Root/Notice/Nohonor/Back", "layout"),
         ("Nohonor", "UI Root/Notice/Nohonor: UI Root/Notice/Nohonor/Message \"Not enough honour. / Honour is…\" lies off its board UI Root/Notice/Nohonor/Back (-306, 20 to 306, 60 past -286, -190 to 286, 190)", "layout"),
         ("Popup", "the back key closed UI Root/Attendance/DailyBoard behind UI Root/Popup", "layout"),
-        ("Popup", "the back key closed UI Root/Popup and left UI Root/TipGm/Take1_5 of it open", "layout"),
         ("Popup", "the back key left UI Root/Popup open", "layout"),
         ("ReviewPopup", "UI Root/Menu/Panel_Shop/ReviewPopup/ReviewBtn: shows neither a caption nor a picture", "layout"),
         ("ReviewPopup", "UI Root/Menu/Panel_Shop/ReviewPopup: draws no board (no opaque picture behind its 2 shown widget(s))", "layout"),
