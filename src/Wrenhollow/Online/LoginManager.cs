@@ -169,8 +169,7 @@ public sealed class LoginManager : Behaviour
         var popup = IdleGameManager.Instance?.cpopup;
         if (popup is null)
         {
-            GameObject.SetActive(false);
-            Grant();
+            TakeAsShown();
             return;
         }
         var strings = CSingleton<StringManager>.Instance;
@@ -183,6 +182,16 @@ public sealed class LoginManager : Behaviour
         }
         popup.SetBtnLabel("", "", strings.GetString("Popup_CONFIRM"));
         popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.GetString("str_get_reward"), null, null, Take, Take);
+    }
+
+    /// <summary>
+    /// The back key: hides the window and grants the reward as shown, as both answers of the confirmation would, so
+    /// the key neither leaves the reward on the screen nor puts it off.
+    /// </summary>
+    public void TakeAsShown()
+    {
+        GameObject.SetActive(false);
+        Grant();
     }
 
     /// <summary>Shows the automatic-advance switch's state.</summary>

@@ -24,7 +24,7 @@ public static class LoginTemplate
         window.TitleLabel = Label(root, "Title", new Vector3(0, 320, 0), 500, 50);
         window.m_StageLabel = Label(root, "Stage", new Vector3(0, 220, 0), 500, 40);
         // The four amounts one under another, each behind the icon of what it pays.
-        var amounts = Obj(root, "Amounts", new Vector3(30, 140, 0)).AddComponent<UIGrid>();
+        var amounts = Obj(root, "Amounts", new Vector3(20, 140, 0)).AddComponent<UIGrid>();
         (amounts.Arrange, amounts.CellHeight) = (UIGrid.Arrangement.Vertical, 60);
         window.m_GoldLabel = AmountRow(amounts, "Gold", "gold");
         window.m_KeyLabel = AmountRow(amounts, "Key", "key");
@@ -42,7 +42,9 @@ public static class LoginTemplate
         return root;
     }
 
-    private const int AmountWidth = 160;
+    // A label's text stands in the middle of its box: a box no wider than the longest amount ("999.9AB") keeps a
+    // single digit close enough to its icon to read as what the icon counts.
+    private const int AmountWidth = 100;
 
     // One row of the grid: the amount with its icon.
     private static UILabel AmountRow(UIGrid amounts, string name, string icon) =>

@@ -382,7 +382,7 @@ public sealed class Attendance : Behaviour
         for (var i = 0; i < 3; i++)
             Child(i)?.SetActive(false);
         _backKey = OnBackKey;
-        BackKeyChain.Register(BackKeyStep.AttendanceBoard, _backKey);
+        BackKeyChain.Register(BackKeyStep.AttendanceBoard, _backKey, GameObject);
     }
 
     /// <inheritdoc />

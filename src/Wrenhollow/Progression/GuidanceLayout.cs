@@ -208,7 +208,10 @@ public static class GuidanceLayout
         notice.ReBuy1 = PlainNotice(obj, "ReBuy1", "str_notice_month_dia_rebuy", notice, nameof(Notice2.ReBuy1_Close));
         notice.ReBuy2 = PlainNotice(obj, "ReBuy2", "str_notice_month_honor_rebuy", notice, nameof(Notice2.ReBuy2_Close));
         notice.m_DetailRelic = PlainNotice(obj, "DetailRelic", "str_notice_relic_detail", notice, nameof(Notice2.CloseDetailRelic));
-        Sprite(notice.m_DetailRelic, "New", "icon_new", new Vector3(200, 150, 0)).GameObject.AddComponent<New_icon>();
+        // The new mark in the board's corner, above the message.
+        var mark = Sprite(notice.m_DetailRelic, "New", "icon_new", new Vector3(236, 145, 0));
+        mark.SetDimensions(60, 60);
+        mark.GameObject.AddComponent<New_icon>();
         // The back key closes these through their close buttons: none is a step of the back-key chain. An expiry
         // window's own button closes it and offers the pack again; the back key only puts the window away, by its
         // corner close, so it never opens an offer the player did not ask for.
@@ -276,10 +279,17 @@ public static class GuidanceLayout
     private static GameObject PlainNotice(GameObject parent, string name, string messageKey, Behaviour target, string close)
     {
         var window = NoticeWindow(parent, name);
-        Label(window, "Message", new Vector3(0, 40, 0)).Text = Strings.GetString(messageKey);
+        // The message breaks into lines within the board, between an expiry window's corner close and the button.
+        var message = Label(window, "Message", new Vector3(0, 30, 0));
+        message.SetDimensions(PlainMessageWidth, 140);
+        message.WrapToWidth = true;
+        message.Text = Strings.GetString(messageKey);
         Button(window, "CloseBtn", target, close, "Popup_CONFIRM");
         return window;
     }
+
+    // Narrower than the board by the corner close on either side.
+    private const int PlainMessageWidth = 460;
 
     private static GameObject ExpiryWindow(GameObject parent, string name, string messageKey, Notice2 target, string off, string close)
     {

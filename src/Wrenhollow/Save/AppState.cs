@@ -273,7 +273,10 @@ public sealed class AppState : Behaviour
             SoundGM.instance?.CallSound_2();
             return;
         }
-        if (BackKeyChain.Offer(BackKeyStep.AttendanceBoard))
+        // The day's boards come first, unless another window of the chain lies in front of them (the offline earnings
+        // and its confirmation open over the boards at the start): that one closes first, the boards after it.
+        var boardsInFront = UIKeyBinding.FrontBlocker(World) is not { } front || BackKeyChain.Holds(BackKeyStep.AttendanceBoard, front.Element);
+        if (boardsInFront && BackKeyChain.Offer(BackKeyStep.AttendanceBoard))
             return;
         for (var step = BackKeyStep.Notices; step <= BackKeyStep.CostumePage; step++)
         {
@@ -283,6 +286,8 @@ public sealed class AppState : Behaviour
                 return;
             }
         }
+        if (!boardsInFront && BackKeyChain.Offer(BackKeyStep.AttendanceBoard))
+            return;
         if (_flag)
         {
             GameExitCancle();

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Wrenhollow.Engine;
 using Wrenhollow.Framework;
 
 namespace Wrenhollow.Save;
@@ -14,17 +15,45 @@ public static class BackKeyChain
     public const int StepCount = (int)BackKeyStep.CostumePage + 1;
 
     private static readonly Func<bool>?[] Handlers = new Func<bool>?[StepCount];
+    private static readonly GameObject?[] Windows = new GameObject?[StepCount];
 
-    static BackKeyChain() => StaticState.Register(static () => Array.Clear(Handlers));
+    static BackKeyChain() => StaticState.Register(static () =>
+    {
+        Array.Clear(Handlers);
+        Array.Clear(Windows);
+    });
 
-    /// <summary>Puts the back handler of a step's window in place (a later window replaces an earlier one).</summary>
-    public static void Register(BackKeyStep step, Func<bool> handler) => Handlers[(int)step] = handler;
+    /// <summary>
+    /// Puts the back handler of a step's window in place (a later window replaces an earlier one); the window, when
+    /// given, is the object under which everything the step closes lies.
+    /// </summary>
+    public static void Register(BackKeyStep step, Func<bool> handler, GameObject? window = null)
+    {
+        Handlers[(int)step] = handler;
+        Windows[(int)step] = window;
+    }
 
     /// <summary>Removes a step's handler when it is still the given one.</summary>
     public static void Unregister(BackKeyStep step, Func<bool> handler)
     {
         if (Handlers[(int)step] is { } current && current.Equals(handler))
+        {
             Handlers[(int)step] = null;
+            Windows[(int)step] = null;
+        }
+    }
+
+    /// <summary>Whether an element lies under the window a step registered with.</summary>
+    public static bool Holds(BackKeyStep step, GameObject element)
+    {
+        if (Windows[(int)step] is not { IsAlive: true } window)
+            return false;
+        for (var o = element; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, window))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Offers the back key to one step: true when its window was open and is now closed.</summary>

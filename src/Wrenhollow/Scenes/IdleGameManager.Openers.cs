@@ -316,6 +316,12 @@ public sealed partial class IdleGameManager
             popup.OnClickXBtn();
             return true;
         }
+        // The offline earnings stand in front of every window the start opens but the confirmation of their OK.
+        if (IsOpen(m_LoginObj) && m_LoginObj!.GetComponent<LoginManager>() is { } earnings)
+        {
+            earnings.TakeAsShown();
+            return true;
+        }
         if (ShopDetailManager.instance is { Active: true } offerDetail)
         {
             offerDetail.Hide();

@@ -197,9 +197,13 @@ public static class PackageLayout
     private static GameObject BuildReview(GameObject page, GrowUpPack basic)
     {
         var root = Modal(Obj(page, "ReviewPopup", Vector3.Zero), 70);
-        Label(root, "Text", Vector3.Zero).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_review_request");
-        Button(root, "ReviewBtn", new Vector3(-100, -100, 0), basic, nameof(GrowUpPack.OnClickReview));
-        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(100, -100, 0), basic, nameof(GrowUpPack.Btn_ReviewOff))));
+        // The request over the button that answers it; a corner close declines.
+        Board(root, Vector3.Zero, 520, 300);
+        var text = Label(root, "Text", new Vector3(0, 40, 0), 400, 100);
+        text.WrapToWidth = true;
+        text.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_review_request");
+        CaptionButton(root, "ReviewBtn", new Vector3(0, -80, 0), basic, nameof(GrowUpPack.OnClickReview), "str_btn_review", 260, 70);
+        BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(225, 115, 0), basic, nameof(GrowUpPack.Btn_ReviewOff))));
         root.SetActive(false);
         return root;
     }

@@ -121,6 +121,44 @@ public sealed class BackKeyFrontWindowTests
         Assert.False(AppState.Current!.EXIT!.ActiveSelf);
     }
 
+    // Back after hours away, the offline earnings (and the confirmation their OK asks) stand in front of the day's
+    // boards: the key takes the reward as shown and leaves the boards for the next press.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_takes_the_offline_earnings_in_front_of_the_days_boards_before_closing_a_board(bool confirming)
+    {
+        using var rig = new MainSceneRig(before: static w =>
+        {
+            Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
+            ScreenCrawl.BackAfterHours.Save(w);
+        });
+        rig.World.RunFrames(90);
+        var root = rig.Main.uiroot!;
+        var earnings = rig.Main.m_LoginObj;
+        var board = root.FindChild("Attendance/DailyBoard")!;
+        Assert.True(earnings is { ActiveInHierarchy: true }, "the offline earnings did not show after hours away");
+        Assert.True(board.ActiveInHierarchy, "the day's board did not show with the offline earnings");
+        if (confirming)
+        {
+            Assert.True(Finger.Press(earnings!.FindChild("OkBtn")!), "OK took no press");
+            rig.World.Step();
+        }
+        Assert.Equal(confirming, rig.Popup.isActive);
+        var gold = rig.Player.Gold;
+
+        rig.Back();
+
+        Assert.False(rig.Popup.isActive, "the back key left the confirmation open");
+        Assert.False(earnings!.ActiveInHierarchy, "the back key left the offline earnings open");
+        Assert.True(rig.Player.Gold > gold, "the back key closed the offline earnings without paying them");
+        Assert.Equal("", rig.Data.LoginPending);
+        Assert.True(board.ActiveInHierarchy, "the back key closed the day's board behind the offline earnings");
+
+        rig.Back();
+        Assert.False(board.ActiveInHierarchy, "the next back key left the day's board open");
+    }
+
     [Fact]
     public void A_modal_window_without_a_back_control_keeps_the_key_from_asking_to_leave_over_it()
     {

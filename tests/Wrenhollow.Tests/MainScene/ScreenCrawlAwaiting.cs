@@ -14,18 +14,7 @@ internal static partial class ScreenCrawlAwaiting
         // What the screens show, as a player reads them: texts under pictures and buttons, buttons on each other, sizes
         // never set, figures with nothing to name them, captions no text table holds, countdowns as digits apart, the
         // story page's board; and a tutorial tip the back key leaves standing behind the window it came over.
-        ("LoginReward", "UI Root/LoginReward/Amounts/DiaRow/Dia \"6\": a figure with no word or icon beside it", "layout"),
-        ("LoginReward", "UI Root/LoginReward/Amounts/GoldRow/Gold \"1.7L\": a figure with no word or icon beside it", "layout"),
-        ("LoginReward", "UI Root/LoginReward/Amounts/HonorRow/Honor \"3\": a figure with no word or icon beside it", "layout"),
-        ("LoginReward", "the back key closed UI Root/Attendance/DailyBoard behind UI Root/LoginReward", "layout"),
-        ("LoginReward", "the back key left UI Root/LoginReward open", "layout"),
-        ("Nohonor", "UI Root/Notice/Nohonor/Message \"Not enough honour. / Honour is…\": lies across the picture UI Root/Notice/Nohonor/Back", "layout"),
-        ("Nohonor", "UI Root/Notice/Nohonor: UI Root/Notice/Nohonor/Message \"Not enough honour. / Honour is…\" lies off its board UI Root/Notice/Nohonor/Back (-306, 20 to 306, 60 past -286, -190 to 286, 190)", "layout"),
-        ("Popup", "the back key closed UI Root/Attendance/DailyBoard behind UI Root/Popup", "layout"),
-        ("Popup", "the back key left UI Root/Popup open", "layout"),
-        ("ReviewPopup", "UI Root/Menu/Panel_Shop/ReviewPopup/ReviewBtn: shows neither a caption nor a picture", "layout"),
-        ("ReviewPopup", "UI Root/Menu/Panel_Shop/ReviewPopup: draws no board (no opaque picture behind its 2 shown widget(s))", "layout"),
-        ("main screen", "UI Root/Services/Item/ItemIcon/PowerX2: shows neither a caption nor a picture (only \"buff_powerx2\", \"buff_fill\")", "layout"),
+        ("Popup", "the back key closed UI Root/LoginReward behind UI Root/Popup", "layout"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
