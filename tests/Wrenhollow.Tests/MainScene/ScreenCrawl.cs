@@ -235,7 +235,8 @@ internal sealed partial class ScreenCrawl : IDisposable
             foreach (var w in before.Where(w => !ReferenceEquals(w, front) && after.Contains(w) && !PlaysOver(w) && !ScreenCrawlAllowances.InOverlay(w) && !kept.Contains(ScreenQuery.PathOf(w))))
                 Tell(next, front, $"the back key closed {ScreenQuery.PathOf(front)} and left {ScreenQuery.PathOf(w)} of it open");
         }
-        foreach (var w in before.Where(w => !ReferenceEquals(w, front) && !after.Contains(w) && ScreenQuery.Depth(w) < depthOf && !ScreenCrawlAllowances.InOverlay(w) && !PlaysOver(w)))
+        foreach (var w in before.Where(w => !ReferenceEquals(w, front) && !after.Contains(w) && ScreenQuery.Depth(w) < depthOf && !ScreenCrawlAllowances.InOverlay(w) && !PlaysOver(w) &&
+                     !ScreenCrawlAllowances.AnsweredWith.Any(a => a.Question == front.Name && a.Window == w.Name)))
             Tell(next, front, $"the back key closed {ScreenQuery.PathOf(w)} behind {ScreenQuery.PathOf(front)}");
         if (screen.Parent is not { } parent)
         {

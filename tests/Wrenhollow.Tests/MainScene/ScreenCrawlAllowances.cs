@@ -41,6 +41,12 @@ internal static class ScreenCrawlAllowances
         return false;
     }
 
+    /// <summary>Questions whose every answer closes the window that asked them, so the back key closes both, by name, and why.</summary>
+    public static readonly (string Question, string Window, string Reason)[] AnsweredWith =
+    [
+        ("Popup", "LoginReward", "the offline earnings' confirmation pays the reward on either answer and puts its window away with it"),
+    ];
+
     /// <summary>Windows the back key may leave open in a state of theirs, by name, and why (their own close refuses then too).</summary>
     public static readonly (string Window, string Reason)[] KeptOpen =
     [
