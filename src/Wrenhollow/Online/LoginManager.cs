@@ -148,11 +148,12 @@ public sealed class LoginManager : Behaviour
     /// <summary>A rewarded video, then the reward with gems, keys and gold doubled (once, from the base).</summary>
     public void OnClickShowAdButton()
     {
-        if (_reward is null)
+        if (_reward is not { } asked)
             return;
         CSingleton<AdvertisementManager>.Instance?.ExecuteAdvertisement(_ =>
         {
-            if (_reward is not { } shown)
+            // The video pays for the reward it was asked for: one taken while it played leaves the next one as it is.
+            if (_reward is not { } shown || !ReferenceEquals(shown, asked))
                 return;
             _reward = shown with { Doubled = true };
             if (_waiting.Count > 0)

@@ -32,7 +32,7 @@ public sealed class OfflineEarningsTests
 
     // Main scene whose start-up finds the player away: stage, best stage and seconds away as given.
     private static MainSceneRig Away(int stage, int best, int seconds, bool auto = true, KeyValueStore? store = null, bool freshStore = true,
-        DateTime? at = null) => new(before: w =>
+        DateTime? at = null, string? waiting = null) => new(before: w =>
     {
         var p = CSingleton<PlayerData>.Instance;
         var data = CSingleton<DataManager>.Instance;
@@ -45,6 +45,8 @@ public sealed class OfflineEarningsTests
             (p.Stage, p.BestStage, p.NewTuto, p.LoginAutoActive) = (stage, best, 7, auto);
             data.OffLineTime = clock.GetCurrentTime() - seconds;
         }
+        if (waiting is not null)
+            data.LoginPending = waiting;
         p.LoginFlag = true;
         LoginTemplate.EnsureRegistered(w);
     }, store: store, clock: at is { } start ? new Wrenhollow.Engine.Timing.SimulatedClock(startLocal: start) : null);
@@ -110,6 +112,31 @@ public sealed class OfflineEarningsTests
         Assert.Equal(rig.Player.Gold - gold, Wrenhollow.Battle.BattleLedger.GoldCredited - credited);
         Assert.False(w.GameObject.ActiveSelf);
         Assert.Equal("", rig.Data.LoginPending);
+    }
+
+    [Fact]
+    public void A_video_asked_for_a_reward_taken_while_it_played_doubles_no_other_reward()
+    {
+        // Two rewards waiting from an earlier start: the video is asked for the first, which is then taken while the
+        // video plays, and the second shows.
+        OfflineReward[] waiting = [new(150, 160, true, 10, 5, 100, 2, false, StageApplied: true), new(160, 170, true, 20, 6, 200, 3, false, StageApplied: true)];
+        using var rig = Away(150, 1000, 0, waiting: OfflineReward.ToText(waiting));
+        CSingleton<AdNetworkManager>.Instance.Init();
+        rig.World.Step();
+        var w = LoginManager.m_Instance!;
+        Assert.Equal(waiting[0], w.Reward);
+        var dia = rig.Player.Dia;
+
+        w.OnClickShowAdButton();
+        w.OnClickOkButton();
+        rig.Popup.OnClickConfirmBtn();
+        Assert.Equal(waiting[1], w.Reward);
+        rig.World.RunFor(GameSettings.Current.RewardedVideoSeconds + 1);
+
+        Assert.Equal(waiting[1], w.Reward);
+        Assert.Equal(20, w.m_DiaCnt);
+        Assert.Equal(dia + 10, rig.Player.Dia);
+        Assert.False(rig.Popup.isActive);
     }
 
     [Fact]
