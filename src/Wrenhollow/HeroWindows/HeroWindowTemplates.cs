@@ -84,15 +84,19 @@ public static class HeroWindowTemplates
         var strip = Sprite(obj, "Background", "alllvup_strip", new Vector3(-60, 0, 0));
         strip.SetDimensions(0, 80);
         bar.m_BackgroundObj = strip.GameObject;
-        bar.m_10Btn = Button(obj, "AllLvUp10", new Vector3(-100, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv10Up));
-        bar.m_100Btn = Button(obj, "AllLvUp100", new Vector3(-20, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv100Up));
-        bar.m_1000Btn = Button(obj, "AllLvUp1000", new Vector3(60, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv1000Up));
+        // The fold's buttons, side by side on the strip, each saying how many levels it buys every hero.
+        bar.m_10Btn = CaptionButton(obj, "AllLvUp10", new Vector3(-100, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv10Up), "str_btn_level_up_all_10", FoldWidth, AllLvUpHeight);
+        bar.m_100Btn = CaptionButton(obj, "AllLvUp100", new Vector3(-20, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv100Up), "str_btn_level_up_all_100", FoldWidth, AllLvUpHeight);
+        bar.m_1000Btn = CaptionButton(obj, "AllLvUp1000", new Vector3(60, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv1000Up), "str_btn_level_up_all_1000", FoldWidth, AllLvUpHeight);
         return x1;
     }
 
     // The x1 button's plate, which its lock covers whole.
     private const int AllLvUpWidth = 100;
     private const int AllLvUpHeight = 70;
+
+    // A fold button's plate: the buttons stand 80 apart, so each keeps a gap from the next.
+    private const int FoldWidth = 76;
 
     /// <summary>The hero information window: the worn gear of the five heroes, three tabs and the close button.</summary>
     public static GameObject BuildInfo()

@@ -75,6 +75,8 @@ public sealed class LevelUpAllBarTests
         Assert.Equal([11, 21, 31, 41, 51], Levels(rig.Player));
         Assert.Equal(ten, rig.Player.Gold);
         Assert.Equal((true, 100, true, false, false), Shown(bar));
+        // The unfolded buttons say what each buys.
+        Assert.Equal(["+10", "+100", "+1000"], new[] { bar.m_10Btn, bar.m_100Btn, bar.m_1000Btn }.Select(static b => b!.FindChild("Caption")!.GetComponent<Wrenhollow.Engine.UI.UILabel>()!.Text));
 
         Press(rig, "AllLvUp10");
         Assert.True(rig.World.RunUntil(() => !bar.m_IngFlag, 1));
