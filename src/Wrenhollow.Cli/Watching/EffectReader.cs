@@ -29,11 +29,15 @@ internal sealed class EffectReader(World world, StatusReader status)
         "KUpLock", "SUpLock", "AUpLock", "WUpLock", "DUpLock",
         "Stage", "BestStage", "EnemyNumber", "KillNormalMonster", "KillBossMonster", "BestStageForMissions", "MissionData",
         "TotalKey", "SavedTime", "PTsvae", "OffLineTime", "PlayTime", "KDieflag", "SDieflag", "ADieflag", "WDieflag", "DDieflag",
+        // A wipe is told as the wipe, with the stage it starts again at.
+        "TotalAllDie",
     };
 
     // Timers tick every frame (a pet's skill time, a buff's time left); the buffs and cool-downs are told in their own terms.
     private static bool IsTold(string key) =>
         Told.Contains(key) || Told.Contains(NameOf(key)) || key.StartsWith("Ingredient_", StringComparison.Ordinal) || RelicNumber(key) is not null
+        // A monster met for the first time is marked by the battle, not by a press.
+        || key.StartsWith("MonsetNum", StringComparison.Ordinal) || key.StartsWith("Show_Mon", StringComparison.Ordinal)
         || key.EndsWith("Time", StringComparison.OrdinalIgnoreCase) || key.EndsWith("Timer", StringComparison.OrdinalIgnoreCase)
         || IsBuffClock(key);
 

@@ -54,23 +54,37 @@ public sealed class PressReportTests
         Assert.Equal(["the Knight's level-up lock off"], off.Where(l => l.Contains("level-up lock", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void A_stage_the_battle_moves_during_a_press_is_not_told_as_the_press_s_doing()
+    [Theory]
+    [InlineData("Stage")]
+    [InlineData("TotalAllDie")]
+    [InlineData("MonsetNum41")]
+    public void A_value_the_battle_moves_during_a_press_is_not_told_as_the_press_s_doing(string key)
     {
         using var rig = Veteran();
         var actions = new GameActions(rig.World, new StatusReader(rig.World), () =>
         {
             rig.World.Step();
-            rig.Player.Stage++;
+            // What the battle writes in the press's frame: a stage won, a wipe counted, a monster met for the first time.
+            switch (key)
+            {
+                case "Stage":
+                    rig.Player.Stage++;
+                    break;
+                case "TotalAllDie":
+                    rig.Player.TotalAllDie++;
+                    break;
+                default:
+                    rig.World.Store.SetBool(key, true);
+                    rig.World.Store.SetBool(key.Replace("MonsetNum", "Show_Mon", StringComparison.Ordinal), true);
+                    break;
+            }
         });
         // Past the battle's first frames, whose own writes (the first monster met, the checkpoint) are not at stake here.
         rig.World.RunFor(1);
-        var stage = rig.Player.Stage;
 
         var lines = Press(actions, "OptionBtn");
 
-        Assert.Equal(stage + 1, rig.Player.Stage);
         Assert.Contains(lines, l => l.Contains("Option", StringComparison.Ordinal));
-        Assert.DoesNotContain(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"\bStage\b"));
+        Assert.DoesNotContain(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, $@"\b({key}|Show_Mon41)\b"));
     }
 }
