@@ -96,7 +96,13 @@ internal sealed class PlaySession : IDisposable
         _platform = new PlatformWatcher(_fileLog);
         World = new World(new WorldOptions
         {
-            Clock = clock, Seed = options.Seed, Store = store, LogSink = _platform, GameService = gameService, EventLog = events, Notifications = notifications,
+            Clock = clock,
+            Seed = options.Seed,
+            Store = store,
+            LogSink = _platform,
+            GameService = gameService,
+            EventLog = events,
+            Notifications = notifications,
             PurchaseStore = purchases,
         });
         World.Device.TargetFrameRate = options.Fps;

@@ -51,10 +51,10 @@ internal static class ActionParser
             case "status":
                 return NoArgs(words, ActionKind.Status, trimmed);
             case "expect":
-            {
-                var (condition, error) = Condition.Parse(rest);
-                return condition is null ? (null, $"expect: {error}") : (new HostAction(ActionKind.Expect, trimmed, Condition: condition), null);
-            }
+                {
+                    var (condition, error) = Condition.Parse(rest);
+                    return condition is null ? (null, $"expect: {error}") : (new HostAction(ActionKind.Expect, trimmed, Condition: condition), null);
+                }
             case "wait":
                 if (!(words.Length == 2 && PlayTime.TryParse(words[1], out var seconds) && seconds > 0))
                     return (null, "wait needs a time: wait 30s, wait 5m, wait 1:30");

@@ -79,9 +79,18 @@ public static class FileKind
     // of them (the kernel's message log) wait for the next message without end.
     private static readonly Dictionary<long, string> s_kernelFileSystems = new()
     {
-        [0x9fa0] = "proc", [0x62656572] = "sysfs", [0x64626720] = "debugfs", [0x74726163] = "tracefs",
-        [0x73636673] = "securityfs", [0x27e0eb] = "cgroup", [0x63677270] = "cgroup2", [0x62656570] = "configfs",
-        [0x6165676C] = "pstore", [0xcafe4a11] = "bpf", [0xde5e81e4] = "efivarfs", [0x65735543] = "fusectl",
+        [0x9fa0] = "proc",
+        [0x62656572] = "sysfs",
+        [0x64626720] = "debugfs",
+        [0x74726163] = "tracefs",
+        [0x73636673] = "securityfs",
+        [0x27e0eb] = "cgroup",
+        [0x63677270] = "cgroup2",
+        [0x62656570] = "configfs",
+        [0x6165676C] = "pstore",
+        [0xcafe4a11] = "bpf",
+        [0xde5e81e4] = "efivarfs",
+        [0x65735543] = "fusectl",
     };
 
     private static bool s_noStatfs;

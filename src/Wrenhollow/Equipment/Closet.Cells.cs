@@ -1,6 +1,6 @@
+using System.Numerics;
 using Wrenhollow.Battle;
 using Wrenhollow.Data;
-using System.Numerics;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;

@@ -84,28 +84,28 @@ public sealed class CharacterCollectCellManager : Behaviour
         switch (type)
         {
             case "P":
-            {
-                var pet = HeroGear.PetLevel(Value(entry, "worker"));
-                var shown = step == 13 && pet >= 13 ? pet : pet >= step ? step : 0;
-                return (shown, "Lv." + Text(shown), pet < step);
-            }
+                {
+                    var pet = HeroGear.PetLevel(Value(entry, "worker"));
+                    var shown = step == 13 && pet >= 13 ? pet : pet >= step ? step : 0;
+                    return (shown, "Lv." + Text(shown), pet < step);
+                }
             case "PS":
                 return (1, "", At(Data.m_PetShopList, step) < 1);
             case "R":
-            {
-                var lv = GetRelicLv(step);
-                return (lv, lv < Number(Value(entry, "maxLv")) ? "LV." + Text(lv) : "MAX", lv < 1);
-            }
+                {
+                    var lv = GetRelicLv(step);
+                    return (lv, lv < Number(Value(entry, "maxLv")) ? "LV." + Text(lv) : "MAX", lv < 1);
+                }
             case "AR":
-            {
-                var lv = At(Data.m_AncientLvList, step - 1);
-                return (lv, lv < 20 ? "LV." + Text(lv) : "MAX", lv < 1);
-            }
+                {
+                    var lv = At(Data.m_AncientLvList, step - 1);
+                    return (lv, lv < 20 ? "LV." + Text(lv) : "MAX", lv < 1);
+                }
             case "LR":
-            {
-                var lv = At(Data.m_LegendLvList, step - 1);
-                return (lv, lv < 9999 ? "LV." + Text(lv) : "MAX", lv < 1);
-            }
+                {
+                    var lv = At(Data.m_LegendLvList, step - 1);
+                    return (lv, lv < 9999 ? "LV." + Text(lv) : "MAX", lv < 1);
+                }
             default:
                 return (step, step < 5 ? "LV." + Text(step) : "MAX", step < 1);
         }

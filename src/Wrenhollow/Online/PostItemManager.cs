@@ -169,21 +169,21 @@ public sealed class PostItemManager : Behaviour
                 item?.Pack2(10800f);
                 break;
             case >= 12 and <= 14:
-            {
-                var n = code - 11;
-                p.SetDia(2000 * n);
-                p.SetHonor(200 * n);
-                data.m_PackageRebirthCtn += 3 * n;
-                break;
-            }
+                {
+                    var n = code - 11;
+                    p.SetDia(2000 * n);
+                    p.SetHonor(200 * n);
+                    data.m_PackageRebirthCtn += 3 * n;
+                    break;
+                }
             case >= 15 and <= 17:
-            {
-                var n = code - 14;
-                p.SetDia(6000 * n);
-                p.SetHonor(600 * n);
-                item?.Pack4(3600f * n);
-                break;
-            }
+                {
+                    var n = code - 14;
+                    p.SetDia(6000 * n);
+                    p.SetHonor(600 * n);
+                    item?.Pack4(3600f * n);
+                    break;
+                }
             case 18:
                 p.SetDia(6990);
                 SwordCostume(p, 1);

@@ -219,21 +219,21 @@ public sealed class Notice : Behaviour
         switch (type)
         {
             case "D":
-            {
-                var amount = data.m_DiaAdCnt + DiaAdBase;
-                if (doubled)
-                    amount *= 2;
-                player.SetDia(amount);
-                return amount;
-            }
+                {
+                    var amount = data.m_DiaAdCnt + DiaAdBase;
+                    if (doubled)
+                        amount *= 2;
+                    player.SetDia(amount);
+                    return amount;
+                }
             case "H":
-            {
-                var amount = data.m_HonorAdCnt + HonorAdBase;
-                if (doubled)
-                    amount *= 2;
-                player.SetHonor(amount);
-                return amount;
-            }
+                {
+                    var amount = data.m_HonorAdCnt + HonorAdBase;
+                    if (doubled)
+                        amount *= 2;
+                    player.SetHonor(amount);
+                    return amount;
+                }
             default:
                 return 0;
         }

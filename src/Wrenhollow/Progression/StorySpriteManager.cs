@@ -20,11 +20,31 @@ public sealed class StorySpriteManager : Behaviour
     /// <summary>The first page of each story.</summary>
     public static readonly IReadOnlyDictionary<string, int> FirstPages = new Dictionary<string, int>(StringComparer.Ordinal)
     {
-        ["event"] = 0, ["infinity"] = 2, ["jackpot"] = 4, ["trial_0"] = 6,
-        ["trial_50"] = 0, ["trial_100"] = 2, ["trial_150"] = 4, ["trial_200"] = 6, ["trial_250"] = 8, ["trial_300"] = 10,
-        ["trial_350"] = 12, ["trial_400"] = 14, ["trial_450"] = 16, ["trial_500"] = 18, ["trial_550"] = 20, ["trial_600"] = 22,
-        ["trial_650"] = 24, ["trial_700"] = 26, ["trial_750"] = 28, ["trial_800"] = 39, ["trial_850"] = 41, ["trial_900"] = 31,
-        ["trial_950"] = 39, ["trial_1000"] = 41, ["synop1"] = 44,
+        ["event"] = 0,
+        ["infinity"] = 2,
+        ["jackpot"] = 4,
+        ["trial_0"] = 6,
+        ["trial_50"] = 0,
+        ["trial_100"] = 2,
+        ["trial_150"] = 4,
+        ["trial_200"] = 6,
+        ["trial_250"] = 8,
+        ["trial_300"] = 10,
+        ["trial_350"] = 12,
+        ["trial_400"] = 14,
+        ["trial_450"] = 16,
+        ["trial_500"] = 18,
+        ["trial_550"] = 20,
+        ["trial_600"] = 22,
+        ["trial_650"] = 24,
+        ["trial_700"] = 26,
+        ["trial_750"] = 28,
+        ["trial_800"] = 39,
+        ["trial_850"] = 41,
+        ["trial_900"] = 31,
+        ["trial_950"] = 39,
+        ["trial_1000"] = 41,
+        ["synop1"] = 44,
     };
 
     /// <summary>The last page of every story.</summary>

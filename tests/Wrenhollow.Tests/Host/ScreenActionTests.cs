@@ -242,7 +242,12 @@ public sealed class ScreenActionTests
             var status = new StatusReader(world);
             return new Screen
             {
-                Root = root, Revival = revival, Shop = shop, RevivalOk = ok, ShopOk = shopOk, Popup = popup,
+                Root = root,
+                Revival = revival,
+                Shop = shop,
+                RevivalOk = ok,
+                ShopOk = shopOk,
+                Popup = popup,
                 Actions = new GameActions(world, status, world.Step),
             };
         }

@@ -1,8 +1,8 @@
 using Wrenhollow.Cli.Acting;
 using Wrenhollow.Cli.Watching;
+using Wrenhollow.Engine;
 using Wrenhollow.Engine.Logging;
 using Wrenhollow.Engine.UI;
-using Wrenhollow.Engine;
 using Wrenhollow.Equipment;
 using Wrenhollow.Scenes;
 

@@ -24,7 +24,8 @@ public sealed class ReplyFuzzTests
             var n = logs.Count("refused");
             logs.Clear();
             return n;
-        });
+        }
+        );
     }
 
     [Theory]

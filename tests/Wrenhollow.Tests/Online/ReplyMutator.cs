@@ -40,30 +40,30 @@ internal static class ReplyMutator
             case 0:
                 return valid[..random.Next(0, valid.Length)];
             case 1:
-            {
-                var at = random.Next(0, valid.Length);
-                return valid.Remove(at, Math.Min(random.Next(1, 20), valid.Length - at));
-            }
+                {
+                    var at = random.Next(0, valid.Length);
+                    return valid.Remove(at, Math.Min(random.Next(1, 20), valid.Length - at));
+                }
             case 2:
-            {
-                var at = random.Next(0, valid.Length);
-                var chars = valid.ToCharArray();
-                chars[at] = random.Next(0, 2) == 0 ? Tokens[random.Next(0, Tokens.Length)] : (char)random.Next(0, 128);
-                return new string(chars);
-            }
+                {
+                    var at = random.Next(0, valid.Length);
+                    var chars = valid.ToCharArray();
+                    chars[at] = random.Next(0, 2) == 0 ? Tokens[random.Next(0, Tokens.Length)] : (char)random.Next(0, 128);
+                    return new string(chars);
+                }
             case 3:
-            {
-                // Bytes that may no longer be UTF-8, read as the decoder reads them.
-                var bytes = Encoding.UTF8.GetBytes(valid);
-                bytes[random.Next(0, bytes.Length)] ^= (byte)(1 << random.Next(0, 8));
-                return Encoding.UTF8.GetString(bytes);
-            }
+                {
+                    // Bytes that may no longer be UTF-8, read as the decoder reads them.
+                    var bytes = Encoding.UTF8.GetBytes(valid);
+                    bytes[random.Next(0, bytes.Length)] ^= (byte)(1 << random.Next(0, 8));
+                    return Encoding.UTF8.GetString(bytes);
+                }
             default:
-            {
-                // A lone surrogate dropped in anywhere, raw or escaped: in a name, a value or between tokens.
-                var at = random.Next(0, valid.Length);
-                return valid.Insert(at, random.Next(0, 2) == 0 ? "\ud800" : "\\udc00");
-            }
+                {
+                    // A lone surrogate dropped in anywhere, raw or escaped: in a name, a value or between tokens.
+                    var at = random.Next(0, valid.Length);
+                    return valid.Insert(at, random.Next(0, 2) == 0 ? "\ud800" : "\\udc00");
+                }
         }
     }
 
@@ -120,52 +120,52 @@ internal static class ReplyMutator
         switch (element.ValueKind)
         {
             case JsonValueKind.Object:
-            {
-                text.Append('{');
-                var first = true;
-                foreach (var property in element.EnumerateObject())
                 {
-                    var at = index;
-                    var name = JsonSerializer.Serialize(property.Name);
-                    if (at == target && change == Change.Drop)
+                    text.Append('{');
+                    var first = true;
+                    foreach (var property in element.EnumerateObject())
                     {
-                        Skip(property.Value, ref index);
-                        continue;
+                        var at = index;
+                        var name = JsonSerializer.Serialize(property.Name);
+                        if (at == target && change == Change.Drop)
+                        {
+                            Skip(property.Value, ref index);
+                            continue;
+                        }
+                        if (at == target && change == Change.BadName)
+                            name = name[..^1] + (random.Next(0, 2) == 0 ? "\\ud800\"" : "\ud800\"");
+                        Comma(text, ref first).Append(name).Append(':');
+                        if (at == target && change == Change.Repeat)
+                        {
+                            // The member again, with its own value or another one.
+                            var start = text.Length;
+                            Write(property.Value, text, ref index, -1, change, random);
+                            var again = random.Next(0, 2) == 0 ? text.ToString(start, text.Length - start) : Values[random.Next(0, Values.Length)];
+                            text.Append(',').Append(name).Append(':').Append(again);
+                            continue;
+                        }
+                        Write(property.Value, text, ref index, target, change, random);
                     }
-                    if (at == target && change == Change.BadName)
-                        name = name[..^1] + (random.Next(0, 2) == 0 ? "\\ud800\"" : "\ud800\"");
-                    Comma(text, ref first).Append(name).Append(':');
-                    if (at == target && change == Change.Repeat)
-                    {
-                        // The member again, with its own value or another one.
-                        var start = text.Length;
-                        Write(property.Value, text, ref index, -1, change, random);
-                        var again = random.Next(0, 2) == 0 ? text.ToString(start, text.Length - start) : Values[random.Next(0, Values.Length)];
-                        text.Append(',').Append(name).Append(':').Append(again);
-                        continue;
-                    }
-                    Write(property.Value, text, ref index, target, change, random);
+                    text.Append('}');
+                    return;
                 }
-                text.Append('}');
-                return;
-            }
             case JsonValueKind.Array:
-            {
-                text.Append('[');
-                var first = true;
-                foreach (var item in element.EnumerateArray())
                 {
-                    if (index == target && change == Change.Drop)
+                    text.Append('[');
+                    var first = true;
+                    foreach (var item in element.EnumerateArray())
                     {
-                        Skip(item, ref index);
-                        continue;
+                        if (index == target && change == Change.Drop)
+                        {
+                            Skip(item, ref index);
+                            continue;
+                        }
+                        Comma(text, ref first);
+                        Write(item, text, ref index, target, change, random);
                     }
-                    Comma(text, ref first);
-                    Write(item, text, ref index, target, change, random);
+                    text.Append(']');
+                    return;
                 }
-                text.Append(']');
-                return;
-            }
             default:
                 text.Append(element.GetRawText());
                 return;

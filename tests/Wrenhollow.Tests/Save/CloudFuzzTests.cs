@@ -56,21 +56,21 @@ public sealed class CloudFuzzTests
         switch (random.Next(0, 4))
         {
             case 0:
-            {
-                var member = members[random.Next(0, members.Count)].Key;
-                return SaveFixture.WithMember(valid, member, Values[random.Next(0, Values.Length)]);
-            }
+                {
+                    var member = members[random.Next(0, members.Count)].Key;
+                    return SaveFixture.WithMember(valid, member, Values[random.Next(0, Values.Length)]);
+                }
             case 1:
-            {
-                var member = members[random.Next(0, members.Count)].Key;
-                return SaveFixture.WithMember(valid, member, null);
-            }
+                {
+                    var member = members[random.Next(0, members.Count)].Key;
+                    return SaveFixture.WithMember(valid, member, null);
+                }
             case 2:
-            {
-                // A member given again, later, with a value of its own kind: still valid.
-                var (name, value) = members[random.Next(0, members.Count)];
-                return valid[..^1] + $",\"{name}\":{value}}}";
-            }
+                {
+                    // A member given again, later, with a value of its own kind: still valid.
+                    var (name, value) = members[random.Next(0, members.Count)];
+                    return valid[..^1] + $",\"{name}\":{value}}}";
+                }
             default:
                 return ReplyMutator.Damage(valid, random);
         }
