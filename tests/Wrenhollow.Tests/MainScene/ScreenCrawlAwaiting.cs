@@ -11,9 +11,6 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
-        // What the screens show, as a player reads them: texts under pictures and buttons, buttons on each other, sizes
-        // never set, figures with nothing to name them, captions no text table holds, countdowns as digits apart, the
-        // story page's board; and a tutorial tip the back key leaves standing behind the window it came over.
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
