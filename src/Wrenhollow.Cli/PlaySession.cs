@@ -65,6 +65,9 @@ internal sealed class PlaySession : IDisposable
     private volatile string? _stopReason;
     private List<string>? _heldEvents;
 
+    // The action running now, or null between actions.
+    private HostAction? _acting;
+
     // Lines told once the view has stopped showing events (the copy made at the quit), printed with the summary.
     private List<string>? _afterPlay;
 
@@ -334,6 +337,7 @@ internal sealed class PlaySession : IDisposable
     {
         var held = new List<string>();
         _heldEvents = held;
+        _acting = action;
         ActionOutcome outcome = null!;
         try
         {
@@ -348,6 +352,7 @@ internal sealed class PlaySession : IDisposable
         finally
         {
             _heldEvents = null;
+            _acting = null;
         }
         FlushTyped();
         ShowOutcome(action, where, outcome, held);
@@ -435,6 +440,7 @@ internal sealed class PlaySession : IDisposable
         // A gain is told by what paid it where that tells it: an action its own, a video's as it ends, the offline
         // earnings' as their window closes.
         _watcher.TellGains = _heldEvents is null && !_videos.IsPaying && !_offline.IsShown;
+        _watcher.TellRebirths = _acting?.Kind != ActionKind.Rebirth;
         _watcher.Frame(_report);
         if (_reader.InMainScene)
         {
