@@ -228,10 +228,11 @@ internal sealed class HostOptions
           --seed     the seed of the game's random numbers (1 unless given)
           --start    the device's date and time when the run starts (ISO, e.g. 2026-01-05T23:59:00;
                      now unless given): a seed and a start repeat a run exactly
-          --script   runs the actions of FILE, one per line: "at TIME do ACTION"; a step the game
-                     refuses (not enough gold, a locked skill) ends the run with exit code 1, unless
-                     its line says "try" for "do" ("at 0:10 try level K x100"): then it is told and
-                     the run goes on
+          --script   runs the actions of FILE, one per line: "at TIME do ACTION", or
+                     "at TIME when VALUE OP NUMBER do ACTION" to wait from TIME on until the comparison
+                     holds ("at 0:30 when stage > 100 do rebirth"); a step the game refuses (not enough
+                     gold, a locked skill) ends the run with exit code 1, unless its line says "try" for
+                     "do" ("at 0:10 try level K x100"): then it is told and the run goes on
           --interactive  takes actions from the keyboard ("help" lists them); one that fails tells
                      its error and leaves the exit code alone
           --screens  writes a picture of the screen (SVG, opened by any browser) into DIR at every
@@ -245,16 +246,17 @@ internal sealed class HostOptions
 
         what a run prints:
           "game M:SS"    game time: it runs with the time scale and stands still while a popup holds the game
-          "[play M:SS]"  play time of an event: real seconds since the main screen first showed, as a script's
-                         "at TIME" counts them (it runs on while a popup holds the game)
+          "[play M:SS]"  play time of an event: the device's seconds since the main screen first showed, as a
+                         script's "at TIME" counts them (it runs on while a popup holds the game); real
+                         seconds with --realtime, simulated by a run as fast as the machine goes
           "K12x"         a hero by letter and level; an "x" after it marks a hero fallen in battle
           "tip: ..."     a tip page or a notice ("notice: ...") as the player reads it, when it shows;
                          a rewarded video, a link or a game-service screen is told the same way
 
         actions (scripts and --interactive):
           level HERO [x1|x10|x100]    skill team 1|2|3    skill HERO    rebirth
-          open WINDOW    windows    tree [WINDOW]    screen [FILE]    press BUTTON    answer ok|yes|cancel|no|confirm|close
-          scroll LIST down|up|to N
+          open WINDOW    windows    notifications    tree [WINDOW]    screen [FILE]    press BUTTON
+          answer ok|yes|cancel|no|confirm|close    scroll LIST down|up|to N
           back    status    expect VALUE OP NUMBER    wait TIME    quit
           HERO is K, S, A, W, D or knight, assassin, archer, wizard, doctor
         """;

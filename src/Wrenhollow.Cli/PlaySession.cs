@@ -28,7 +28,8 @@ internal sealed class PlaySession : IDisposable
     private const double ConditionLimit = 600;
 
     // Seconds of the machine's own time between two flushes of the save: what a crash can lose is bounded in wall
-    // time, and a fast simulated run does not write the disk every few simulated seconds.
+    // time, and a fast simulated run does not write the disk every few simulated seconds. The interval holds while
+    // the prompt waits and no frame runs; a typed command that changed the game is flushed as soon as it has run.
     private const double FlushEvery = 5;
 
     // Warnings about the save told at the end of a run; any more are counted.
@@ -63,6 +64,9 @@ internal sealed class PlaySession : IDisposable
     private volatile bool _stopRequested;
     private volatile string? _stopReason;
     private List<string>? _heldEvents;
+
+    // The action running now, or null between actions.
+    private HostAction? _acting;
 
     // Lines told once the view has stopped showing events (the copy made at the quit), printed with the summary.
     private List<string>? _afterPlay;
@@ -293,6 +297,10 @@ internal sealed class PlaySession : IDisposable
                     break;
                 if (_options.RealTime)
                     StepFrame();
+                // What no command changed (the start before the first prompt, a flush that failed) is written
+                // within the flush interval of wall time.
+                else if (World.Store.DirtyCount > 0 && _wall.Elapsed.TotalSeconds >= _nextFlush)
+                    Flush();
                 continue;
             }
             prompt = true;
@@ -312,6 +320,7 @@ internal sealed class PlaySession : IDisposable
                 var until = _reader.PlaySeconds + action.Seconds;
                 while (_reader.PlaySeconds < until && !_stopRequested && !World.IsQuitting)
                     StepFrame();
+                FlushTyped();
                 _console.Out.WriteLine($"  {Printing.Line(_reader.Capture())}");
                 continue;
             }
@@ -328,6 +337,7 @@ internal sealed class PlaySession : IDisposable
     {
         var held = new List<string>();
         _heldEvents = held;
+        _acting = action;
         ActionOutcome outcome = null!;
         try
         {
@@ -342,9 +352,19 @@ internal sealed class PlaySession : IDisposable
         finally
         {
             _heldEvents = null;
+            _acting = null;
         }
+        FlushTyped();
         ShowOutcome(action, where, outcome, held);
         return outcome;
+    }
+
+    // A game that waits at the prompt for the next line steps no frame, and so makes no flush of its own: what a
+    // typed command changed is written before its answer shows, so a kill at the prompt loses none of it.
+    private void FlushTyped()
+    {
+        if (_options.Interactive && !_options.RealTime && World.Store.DirtyCount > 0)
+            Flush();
     }
 
     private ActionOutcome AwaitMainScene(ActionOutcome outcome, int scenesBefore)
@@ -420,6 +440,7 @@ internal sealed class PlaySession : IDisposable
         // A gain is told by what paid it where that tells it: an action its own, a video's as it ends, the offline
         // earnings' as their window closes.
         _watcher.TellGains = _heldEvents is null && !_videos.IsPaying && !_offline.IsShown;
+        _watcher.TellRebirths = _acting?.Kind != ActionKind.Rebirth;
         _watcher.Frame(_report);
         if (_reader.InMainScene)
         {
@@ -431,15 +452,22 @@ internal sealed class PlaySession : IDisposable
         _auto?.Tick(World);
         // A fast simulated run reads the machine's clock every 64 frames (a few hundred microseconds), not every frame.
         if ((_options.RealTime || (World.Time.FrameCount & 63) == 0) && _wall.Elapsed.TotalSeconds >= _nextFlush)
-        {
-            if (World.Store.Flush() && World.Time.RealtimeSinceStartup >= _nextCopy)
-                _copyDue = true;
-            _nextFlush = _wall.Elapsed.TotalSeconds + FlushEvery;
-        }
-        if (_copyDue)
+            Flush();
+        else if (_copyDue)
             RefreshCopy();
         _screens?.Frame();
         _view.Frame(_reader, Progress);
+    }
+
+    // Writes the save's changes, then refreshes the last good copy when it is due (a confirmed purchase, or the
+    // minutes of play since the last one).
+    private void Flush()
+    {
+        if (World.Store.Flush() && World.Time.RealtimeSinceStartup >= _nextCopy)
+            _copyDue = true;
+        _nextFlush = _wall.Elapsed.TotalSeconds + FlushEvery;
+        if (_copyDue)
+            RefreshCopy();
     }
 
     // Copies the save as last flushed over the last good copy. A copy there that cannot be read is the player's

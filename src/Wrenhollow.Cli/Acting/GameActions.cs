@@ -59,8 +59,9 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         "wait TIME                  play on for a while (keyboard only: 30s, 5m, 1:30)",
         "quit                       leave through the game's quit path",
         "--",
-        "In a script (\"at TIME do ACTION\"), a step the game refuses (not enough gold, a locked skill, a button",
-        "that is not there) ends the run with exit code 1, unless the line says try for do (\"at 0:10 try level K x100\").",
+        "In a script (\"at TIME do ACTION\", or \"at TIME when VALUE OP NUMBER do ACTION\", which waits from TIME on",
+        "until the comparison holds), a step the game refuses (not enough gold, a locked skill, a button that is not",
+        "there) ends the run with exit code 1, unless the line says try for do (\"at 0:10 try level K x100\").",
         "A typed action that fails tells its error; the run goes on and its exit code stays 0.",
     ];
 

@@ -6,7 +6,8 @@ namespace Wrenhollow.Cli.Acting;
 /// <summary>
 /// A script of the player's actions, one per line: "at TIME [when VALUE OP NUMBER] do ACTION" ("do" may be left out
 /// without a condition), or "try" in place of "do" for a step whose refusal the run goes on past. TIME is play time:
-/// real seconds since the main screen first showed, which keep running while a popup holds the game still. Steps run
+/// the device's seconds since the main screen first showed (simulated unless the run is in real time), which keep
+/// running while a popup holds the game still. Steps run
 /// in the order written; a step waits for its time and its condition. Blank lines and lines starting with "#" are
 /// skipped.
 /// </summary>

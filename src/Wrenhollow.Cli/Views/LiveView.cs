@@ -57,7 +57,7 @@ internal sealed class LiveView(IAnsiConsole console) : IPlayView
         var rows = new List<IRenderable>();
         if (s.HasPlayer)
         {
-            rows.Add(new Markup($"[bold]Stage {s.Stage}[/] [grey](best {s.BestStage})[/]   rebirth {s.Rebirth}"));
+            rows.Add(new Markup($"[bold]Stage {Printing.GameStage(s)}[/] [grey](best {s.BestStage})[/]   rebirth {s.Rebirth}{Printing.RunStage(s, "   ")}"));
             rows.Add(new Markup(
                 $"[yellow]gold {Markup.Escape(Printing.Big(s.Gold))}[/]   [aqua]gems {Printing.Count(s.Gems)}[/]   " +
                 $"[mediumpurple]honour {Printing.Count(s.Honour)}[/]   [orange1]keys {Markup.Escape(Printing.Big(s.Keys))}[/]"));

@@ -20,7 +20,7 @@ internal static class Printing
         if (!s.HasPlayer)
             return $"{s.Scene} (starting)";
         var heroes = string.Join(' ', s.Heroes.Where(static h => h.Unlocked).Select(static h => $"{h.Letter}{h.Level}{(h.OnField && !h.Alive ? "x" : "")}"));
-        var line = $"stage {s.Stage} (best {s.BestStage})  gold {Big(s.Gold)}  gems {Count(s.Gems)}  honour {Count(s.Honour)}  keys {Big(s.Keys)}  kills {Count(s.Kills)}  bosses {Count(s.Bosses)}  wipes {Count(s.Wipes)}  heroes {heroes}";
+        var line = $"stage {GameStage(s)} (best {s.BestStage}){RunStage(s, "  ")}  gold {Big(s.Gold)}  gems {Count(s.Gems)}  honour {Count(s.Honour)}  keys {Big(s.Keys)}  kills {Count(s.Kills)}  bosses {Count(s.Bosses)}  wipes {Count(s.Wipes)}  heroes {heroes}";
         if (s.Buffs.Count > 0)
             line += "  buffs " + string.Join(", ", s.Buffs);
         return line;
@@ -35,7 +35,7 @@ internal static class Printing
             lines.Add($"The game did not reach the main screen (last scene: {s.Scene}).");
             return lines;
         }
-        lines.Add($"Stage {s.Stage} (best {s.BestStage}), rebirth {s.Rebirth}");
+        lines.Add($"Stage {GameStage(s)} (best {s.BestStage}), rebirth {s.Rebirth}{RunStage(s, "; ")}");
         lines.Add($"Gold {Big(s.Gold)}, gems {Count(s.Gems)}, honour {Count(s.Honour)}, keys {Big(s.Keys)}");
         lines.Add($"Kills {Count(s.Kills)}, bosses {Count(s.Bosses)}, wipes {Count(s.Wipes)}");
         foreach (var h in s.Heroes)
@@ -45,6 +45,13 @@ internal static class Printing
             lines.Add($"Popup: {popup}");
         return lines;
     }
+
+    /// <summary>The game's own stage: while the idle-king run plays, the one it put aside, not the run's.</summary>
+    public static int GameStage(StatusSnapshot s) => s.SetAsideStage ?? s.Stage;
+
+    /// <summary>The idle-king run's stage after a separator while the run plays; empty outside it.</summary>
+    public static string RunStage(StatusSnapshot s, string separator) =>
+        s.SetAsideStage is null ? "" : $"{separator}idle-king run at its stage {s.Stage}";
 
     public static string Hero(HeroStatus h)
     {

@@ -39,6 +39,9 @@ internal sealed class EventWatcher(StatusReader reader)
     /// </summary>
     public bool TellGains { get; set; } = true;
 
+    /// <summary>Whether a rebirth is told; the rebirth action tells its own, with the stage and keys it left.</summary>
+    public bool TellRebirths { get; set; } = true;
+
     /// <summary>Compares the state with the last frame's and hands each change to <paramref name="report"/>.</summary>
     public void Frame(Action<string> report)
     {
@@ -80,27 +83,30 @@ internal sealed class EventWatcher(StatusReader reader)
             var loaded = _seen;
             _seen = true;
             _cloudLoads = cloudLoads;
-            (_stage, _bosses, _rebirth, _wipes, _idleKing) = (stage, bosses, rebirth, wipes, IdleKingRun);
+            (_stage, _bosses, _rebirth, _wipes, _idleKing) = (stage, bosses, rebirth, wipes, StatusReader.IdleKingRun);
             (_gems, _honour, _keys) = (p.Dia, p.Honor, p.Key);
             ReadLevels(p, _levels);
             // A run saved as on comes back with the save: the stage shown is the run's.
-            var run = _idleKing ? $", in the idle-king run (the game's stage {GameStage} and levels come back when it ends)" : "";
+            var run = _idleKing ? $", in the idle-king run (the game's stage {StatusReader.SetAsideStage} and levels come back when it ends)" : "";
             report($"{(loaded ? "a cloud save was loaded" : "on the main screen")}: stage {stage} (best {p.BestStage}), gold {Printing.Big(p.Gold)}, gems {Printing.Count(p.Dia)}{run}");
             return true;
         }
         // A rebirth and a boss tell the gems and keys they left; any other gain is told on its own.
         var told = true;
-        var idleKing = IdleKingRun;
+        var idleKing = StatusReader.IdleKingRun;
         // The idle-king run puts the team on its own stage 1 with every hero at level 1, and gives the game's
         // stage and levels back at its end: neither is the team falling or a new start.
         // The run's end is seen as it is decided, before the game's stage is put back: the stage named is the one the
         // run put aside.
         if (idleKing != _idleKing)
             report(idleKing
-                ? $"the idle-king run began at stage {stage}, every hero at level 1 (the game's stage {GameStage} and levels come back when it ends)"
-                : $"the idle-king run ended at stage {_stage}: back to stage {GameStage}");
+                ? $"the idle-king run began at stage {stage}, every hero at level 1 (the game's stage {StatusReader.SetAsideStage} and levels come back when it ends)"
+                : $"the idle-king run ended at stage {_stage}: back to stage {StatusReader.SetAsideStage}");
         else if (rebirth > _rebirth)
-            report($"rebirth {_rebirth} -> {rebirth}: back to stage {stage}, keys now {Printing.Big(p.Key)}");
+        {
+            if (TellRebirths)
+                report($"rebirth {_rebirth} -> {rebirth}: back to stage {stage}, keys now {Printing.Big(p.Key)}");
+        }
         else if (bosses > _bosses)
             report($"the boss of stage {_stage} fell: stage {stage}, gems {Printing.Count(p.Dia)}, keys {Printing.Big(p.Key)}");
         else
@@ -137,14 +143,6 @@ internal sealed class EventWatcher(StatusReader reader)
         (_stage, _bosses, _rebirth, _wipes, _idleKing) = (stage, bosses, rebirth, wipes, idleKing);
         return false;
     }
-
-    // The run as saved: on from its start until its end is decided, and already on while a save with a run on loads,
-    // before the battle has read it back.
-    private static bool IdleKingRun =>
-        Framework.CSingleton<Player.DataManager>.HasInstance && Framework.CSingleton<Player.DataManager>.Instance.BangchiEnded == 1;
-
-    // The game's own stage, put aside while the run plays.
-    private static int GameStage => Framework.CSingleton<Player.DataManager>.Instance.BangchiStage;
 
     private void TellGained(Player.PlayerData p, bool currenciesTold, Action<string> report)
     {

@@ -12,10 +12,10 @@ internal sealed class StatusReader(World world)
 {
     private readonly HomeTeam?[] _heroes = new HomeTeam?[5];
 
-    /// <summary>Play time: real seconds since the main screen first showed (0 before).</summary>
+    /// <summary>Play time: the device's unscaled seconds (simulated unless in real time) since the main screen first showed (0 before).</summary>
     public double PlaySeconds => MainSceneSince is { } since ? world.Time.RealtimeSinceStartup - since : 0;
 
-    /// <summary>When the main screen first showed, in real seconds since start-up; null until then.</summary>
+    /// <summary>When the main screen first showed, in the device's unscaled seconds since start-up; null until then.</summary>
     public double? MainSceneSince { get; private set; }
 
     /// <summary>Whether the main scene runs now.</summary>
@@ -99,11 +99,22 @@ internal sealed class StatusReader(World world)
         var popup = ScreenQuery.ShownPopup(world) is { } shown ? PopupText(shown) : null;
         var snapshot = new StatusSnapshot(scene, world.Time.Time, PlaySeconds, world.Time.FrameCount, p is not null,
             p?.Stage ?? 0, p?.BestStage ?? 0, p?.Rebirth ?? 0, p?.Gold ?? 0, p?.Dia ?? 0, p?.Honor ?? 0, p?.Key ?? 0,
-            p?.KillNormalMonster ?? 0, p?.KillBossMonster ?? 0, p?.TotalAllDie ?? 0, heroes, BuffReader.Active(world), popup);
+            p?.KillNormalMonster ?? 0, p?.KillBossMonster ?? 0, p?.TotalAllDie ?? 0, heroes, BuffReader.Active(world), popup,
+            p is not null && IdleKingRun ? SetAsideStage : null);
         if (snapshot.HasPlayer)
             _lastPlayed = snapshot;
         return snapshot;
     }
+
+    /// <summary>
+    /// Whether the idle-king run plays, as saved: on from its start until its end is decided, and already on while a
+    /// save with a run on loads, before the battle has read it back.
+    /// </summary>
+    public static bool IdleKingRun =>
+        Framework.CSingleton<DataManager>.HasInstance && Framework.CSingleton<DataManager>.Instance.BangchiEnded == 1;
+
+    /// <summary>The game's own stage, put aside while the idle-king run plays on a stage of its own.</summary>
+    public static int SetAsideStage => Framework.CSingleton<DataManager>.Instance.BangchiStage;
 
     /// <summary>One value a condition names, read straight from the player's state (NaN before it is loaded).</summary>
     public double Value(string quantity)

@@ -2,7 +2,10 @@ using Wrenhollow.Cli.Acting;
 
 namespace Wrenhollow.Cli.Watching;
 
-/// <summary>What the player watches at one moment of a run.</summary>
+/// <summary>
+/// What the player watches at one moment of a run. <see cref="Stage"/> is the stage the battle plays: while the
+/// idle-king run plays, the run's own, and <see cref="SetAsideStage"/> the game's stage it put aside (null outside the run).
+/// </summary>
 internal sealed record StatusSnapshot(
     string Scene,
     double GameSeconds,
@@ -21,7 +24,8 @@ internal sealed record StatusSnapshot(
     int Wipes,
     IReadOnlyList<HeroStatus> Heroes,
     IReadOnlyList<string> Buffs,
-    string? Popup)
+    string? Popup,
+    int? SetAsideStage = null)
 {
     /// <summary>The value a condition names ("stage", "gold", a hero letter for its level ...).</summary>
     public double Value(string quantity)

@@ -24,8 +24,8 @@ internal sealed class HostProcess : IDisposable
     {
     }
 
-    // The host with the input piped to its standard input (closed after it), or none.
-    private HostProcess(string? input, string[] args)
+    // The host with the input piped to its standard input (closed after it unless the test types on), or none.
+    private HostProcess(string? input, string[] args, bool typing = false)
     {
         var start = new ProcessStartInfo(CanResetSignals ? "env" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = input is not null, UseShellExecute = false };
         if (CanResetSignals)
@@ -52,8 +52,21 @@ internal sealed class HostProcess : IDisposable
         if (input is not null)
         {
             _process.StandardInput.Write(input);
-            _process.StandardInput.Close();
+            if (typing)
+                _process.StandardInput.Flush();
+            else
+                _process.StandardInput.Close();
         }
+    }
+
+    /// <summary>The host with its standard input left open, as a player who has not typed the next line yet (see <see cref="Type"/>).</summary>
+    public static HostProcess Typing(params string[] args) => new("", args, typing: true);
+
+    /// <summary>Types one line into the input of a host made by <see cref="Typing"/>.</summary>
+    public void Type(string line)
+    {
+        _process.StandardInput.WriteLine(line);
+        _process.StandardInput.Flush();
     }
 
     /// <summary>Runs the host to its end and answers its exit code and everything it printed, in order.</summary>

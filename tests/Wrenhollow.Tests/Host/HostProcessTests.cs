@@ -46,6 +46,34 @@ public sealed class HostProcessTests
         Assert.Equal((null, null), SaveFolder.CheckPlayable(folder.Path));
     }
 
+    [Theory]
+    // Row: the command typed (none: only the start), the line that tells it ran, the saved value it leaves.
+    [InlineData("level K x10", "Knight level 1 -> 11", "KPower", "11")]
+    // The day's first start writes its date as done; the prompt waits, and the flush interval holds all the same.
+    [InlineData(null, null, "LastProcessedDate", "2026-01-05")]
+    public void A_kill_at_the_prompt_loses_nothing_done_before_it(string? command, string? told, string key, string saved)
+    {
+        using var folder = new TempSaveFolder();
+        HostScriptEndToEndTests.WriteVeteranSave(folder.Store);
+        using var host = HostProcess.Typing("play", "--interactive", "--start", "2026-01-05T10:00:00", "--save", folder.Path, "--plain");
+        host.WaitForLine("The game waits while you type");
+        if (command is not null)
+        {
+            host.Type(command);
+            host.WaitForLine(told!);
+        }
+        else
+        {
+            host.WaitFor(() => Saved(folder.Path, key) == saved, $"{key} saved while the prompt waits");
+        }
+
+        host.Signal("KILL");
+        host.WaitForExit();
+
+        Assert.Equal(saved, Saved(folder.Path, key));
+        Assert.Equal((null, null), SaveFolder.CheckPlayable(folder.Path));
+    }
+
     [Fact]
     public void A_second_game_on_the_same_save_is_refused_while_the_first_plays()
     {
@@ -59,6 +87,19 @@ public sealed class HostProcessTests
 
         first.Signal("TERM");
         Assert.Equal(0, first.WaitForExit());
+    }
+
+    // A value as the save on disk holds it, or null while it holds none (the file may be mid-write: read from a copy).
+    private static string? Saved(string dir, string key)
+    {
+        try
+        {
+            return SaveFolder.ReadEntries(dir).FirstOrDefault(e => e.Key == key)?.ValueText;
+        }
+        catch (SaveFolderException)
+        {
+            return null;
+        }
     }
 
     // The play time the save holds, or 0 while it holds none (the file may be mid-write: read from a copy).

@@ -58,6 +58,8 @@ public sealed class HostScriptEndToEndTests
             Assert.Contains("back closed DailyBoard", output, StringComparison.Ordinal);
             Assert.Contains("opened Option", output, StringComparison.Ordinal);
             Assert.Contains("back closed Option", output, StringComparison.Ordinal);
+            // Told once, by the step that made it.
+            Assert.Single(Regex.Matches(output, "rebirth 1 -> 2"));
             Assert.Matches(@"rebirth 1 -> 2 at stage 1\d\d: keys 0 -> \d+", output);
 
             var (stateRc, state, stateErr) = HostRun.Run("state", folder.Path);

@@ -59,6 +59,17 @@ public sealed class HostWordsTests
         }
     }
 
+    [Theory]
+    // Row: what both helps show, and a script line the parser takes for it.
+    [InlineData("notifications", "at 0 do notifications")]
+    [InlineData("at TIME when VALUE OP NUMBER do ACTION", "at 0:30 when stage > 100 do rebirth")]
+    public void Both_helps_list_what_the_parser_takes(string listed, string line)
+    {
+        Assert.Null(Script.Parse([line]).Error);
+        Assert.Contains(listed, HostOptions.Usage, StringComparison.Ordinal);
+        Assert.Contains(listed, string.Join('\n', GameActions.ActionsHelp), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Status_and_expect_tell_the_rebirth_count_the_main_screen_shows()
     {
@@ -109,6 +120,8 @@ public sealed class HostWordsTests
         run.Save_data(null);
         Assert.True(run.StartChangeState(1));
         Assert.True(rig.World.RunUntil(() => Watch(watcher, lines) && !run.IsChanging, 30));
+        // Inside the run, the game's own stage is the stage, and the run's is named as the run's.
+        Assert.Matches(@"^Stage 340 \(best 340\), rebirth \d+; idle-king run at its stage 1$", Do(Actions(rig), "status").Lines[0]);
         Assert.True(run.StartChangeState(2));
         Assert.True(rig.World.RunUntil(() => Watch(watcher, lines) && !run.IsChanging, 30));
 
