@@ -22,8 +22,11 @@ internal static class ScreenChecks
     private const float TextSlack = 10f;
 
     /// <summary>Every switched-on button of the window, brought into view by one drag of its list, takes a touch at its middle; no two share a box.</summary>
-    public static IEnumerable<string> Reach(World world, GameObject window)
+    /// <remarks>The window's lists stand where they stood before, once it has answered.</remarks>
+    public static List<string> Reach(World world, GameObject window)
     {
+        var found = new List<string>();
+        var lists = Places(window);
         var buttons = Belonging(window).Where(static o => ScreenQuery.IsClickable(o) && UIInput.TakesTouches(o)).ToList();
         foreach (var button in buttons)
         {
@@ -32,20 +35,84 @@ internal static class ScreenChecks
             DragIntoView(button);
             if (UIInput.TouchArea(button) is null)
             {
-                yield return $"{ScreenQuery.PathOf(button)}: out of view after one drag of its list";
+                found.Add($"{ScreenQuery.PathOf(button)}: out of view after one drag of its list");
                 continue;
             }
             if (UIInput.CoverOf(button) is { } cover && !ScreenCrawlAllowances.InOverlay(cover) && !ScreenCrawlAllowances.Purposeful.Any(p => p.Button == button.Name && p.Cover == cover.Name))
-                yield return $"{ScreenQuery.PathOf(button)}: covered by {ScreenQuery.PathOf(cover)}";
+                found.Add($"{ScreenQuery.PathOf(button)}: covered by {ScreenQuery.PathOf(cover)}");
         }
+        PutBack(lists);
         var targets = UIInput.TouchTargets(world).Where(t => InWindow(window, t.Element)).ToList();
         for (var i = 0; i < targets.Count; i++)
         {
             for (var j = i + 1; j < targets.Count; j++)
             {
                 if (SameBox(targets[i].Area, targets[j].Area))
-                    yield return $"{ScreenQuery.PathOf(targets[i].Element)}: shares its box with {ScreenQuery.PathOf(targets[j].Element)}";
+                    found.Add($"{ScreenQuery.PathOf(targets[i].Element)}: shares its box with {ScreenQuery.PathOf(targets[j].Element)}");
             }
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Reads a window as a player does: where its lists stand (as it opened), then each list paged from its start to its
+    /// end, a view's length a drag, read at every place it stops, the rows its clip cuts at either end told; every list
+    /// is put back where it stood. <paramref name="paged"/> says which lists to page (all when null).
+    /// </summary>
+    public static List<string> AtEveryPlace(GameObject window, Func<List<string>> read, Func<UIScrollView, bool>? paged = null)
+    {
+        var lists = Places(window);
+        var found = read();
+        foreach (var (view, _) in lists)
+        {
+            if (!view.ShouldMove() || paged?.Invoke(view) == false)
+                continue;
+            var opened = view.Transform.LocalPosition;
+            var page = view.Panel.GetViewSize();
+            var onward = view.CanMoveVertically ? new Vector2(0, page.Y) : new Vector2(-page.X, 0);
+            DragToEnd(view, -onward);
+            found.AddRange(CutAtEdge(view, atEnd: false));
+            for (var i = 0; ; i++)
+            {
+                // The place it opened at is read already.
+                if (view.Transform.LocalPosition != opened)
+                    found.AddRange(read());
+                var before = view.Panel.ClipOffset;
+                if (i == MaxPages || !view.Drag(onward) || view.Panel.ClipOffset == before)
+                    break;
+            }
+            found.AddRange(CutAtEdge(view, atEnd: true));
+            PutBack(lists);
+        }
+        return found;
+    }
+
+    // Pages a list is read at, at most: more than any list of the game holds.
+    private const int MaxPages = 60;
+
+    // Where each shown list of a window stands.
+    private static List<(UIScrollView View, Vector3 At)> Places(GameObject window) =>
+        [.. ShownLists(window).Select(static v => (v, v.Transform.LocalPosition))];
+
+    private static void PutBack(List<(UIScrollView View, Vector3 At)> lists)
+    {
+        foreach (var (view, at) in lists)
+        {
+            if (view.GameObject.IsAlive && view.Transform.LocalPosition != at)
+            {
+                view.MoveRelative(at - view.Transform.LocalPosition);
+                view.UpdateScrollbars(recalculateBounds: true);
+            }
+        }
+    }
+
+    private static void DragToEnd(UIScrollView view, Vector2 step)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var before = view.Panel.ClipOffset;
+            if (!view.Drag(step) || view.Panel.ClipOffset == before)
+                return;
         }
     }
 

@@ -36,6 +36,7 @@ internal sealed partial class ScreenCrawl : IDisposable
     private readonly int _maxDepth;
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
+    private readonly HashSet<(string List, int Looks)> _paged = [];
     private readonly Dictionary<string, string> _pageOf = new(StringComparer.Ordinal);
     private MainSceneRig? _rig;
     private int _scenes;
@@ -295,7 +296,9 @@ internal sealed partial class ScreenCrawl : IDisposable
         {
             var isRoot = ReferenceEquals(window, root);
             var name = isRoot ? "main screen" : window.Name;
-            var found = new List<string>();
+            // A list that shows just as it did when it was paged on this window reads as it read then.
+            var found = ScreenChecks.AtEveryPlace(window, () => Read(window, isRoot, open),
+                view => _paged.Add((ScreenQuery.PathOf(window) + "\n" + ScreenQuery.PathOf(view.GameObject), Looks(view.GameObject))));
             found.AddRange(ScreenChecks.Reach(World, window));
             if (!isRoot && !ScreenCrawlAllowances.InOverlay(window))
             {
@@ -304,25 +307,6 @@ internal sealed partial class ScreenCrawl : IDisposable
                 else if (!PlaysOver(window))
                     found.Add($"{ScreenQuery.PathOf(window)}: holds nothing behind it (no full-screen background)");
             }
-            found.AddRange(ScreenChecks.TextApart(window));
-            found.AddRange(ScreenChecks.OnScreen(window));
-            found.AddRange(ScreenChecks.Captions(window));
-            found.AddRange(ScreenReading.NothingOnText(World, window));
-            found.AddRange(ScreenReading.ButtonsApart(window));
-            found.AddRange(ScreenReading.SizesSet(window));
-            found.AddRange(ScreenReading.FiguresNamed(window));
-            found.AddRange(ScreenReading.NoCodeNames(window));
-            found.AddRange(ScreenReading.FromTextTable(window, Tables));
-            // A story playing over the screen is a window like any other: its page stands on a board, and nothing from
-            // behind shows on it; only its letting the screen's buttons take touches around it is allowed.
-            if (!isRoot)
-            {
-                var (board, boardFindings) = ScreenChecks.Board(window);
-                found.AddRange(boardFindings);
-                if (board is not null)
-                    found.AddRange(ScreenChecks.ShowThrough(World, window, board, open));
-            }
-            found.AddRange(ListEnds(window));
             foreach (var f in found)
                 Tell(path, name, f);
         }
@@ -337,34 +321,53 @@ internal sealed partial class ScreenCrawl : IDisposable
         }
     }
 
-    // Drags every shown list of the window to each end and looks at the rows cut there.
-    private List<string> ListEnds(GameObject window)
+    // What a player reads on the window where its lists stand now.
+    private List<string> Read(GameObject window, bool isRoot, List<GameObject> open)
     {
         var found = new List<string>();
-        foreach (var view in ScreenChecks.ShownLists(window))
+        found.AddRange(ScreenChecks.TextApart(window));
+        found.AddRange(ScreenChecks.OnScreen(window));
+        found.AddRange(ScreenChecks.Captions(window));
+        found.AddRange(ScreenReading.NothingOnText(World, window));
+        found.AddRange(ScreenReading.ButtonsApart(window));
+        found.AddRange(ScreenReading.SizesSet(window));
+        found.AddRange(ScreenReading.FiguresNamed(window));
+        found.AddRange(ScreenReading.NoCodeNames(window));
+        found.AddRange(ScreenReading.FromTextTable(window, Tables));
+        // A story playing over the screen is a window like any other: its page stands on a board, and nothing from
+        // behind shows on it; only its letting the screen's buttons take touches around it is allowed.
+        if (!isRoot)
         {
-            if (!view.ShouldMove())
-                continue;
-            var page = view.Panel.GetViewSize();
-            var onward = view.CanMoveVertically ? new System.Numerics.Vector2(0, page.Y) : new System.Numerics.Vector2(-page.X, 0);
-            Drag(view, -onward);
-            found.AddRange(ScreenChecks.CutAtEdge(view, atEnd: false));
-            Drag(view, onward);
-            found.AddRange(ScreenChecks.CutAtEdge(view, atEnd: true));
-            found.AddRange(ScreenChecks.TextApart(window));
-            Drag(view, -onward);
+            var (board, boardFindings) = ScreenChecks.Board(window);
+            found.AddRange(boardFindings);
+            if (board is not null)
+                found.AddRange(ScreenChecks.ShowThrough(World, window, board, open));
         }
         return found;
     }
 
-    private static void Drag(UIScrollView view, System.Numerics.Vector2 step)
+    // What a list shows, wherever it stands: every shown object with its place, size, text (its numbers as one) and picture.
+    private static int Looks(GameObject list)
     {
-        for (var i = 0; i < 200; i++)
+        var looks = new HashCode();
+        foreach (var o in ScreenChecks.Shown(list))
         {
-            var before = view.Panel.ClipOffset;
-            if (!view.Drag(step) || view.Panel.ClipOffset == before)
-                return;
+            looks.Add(o.Name);
+            if (o.GetComponent<UIScrollView>() is null)
+                looks.Add(o.Transform.LocalPosition);
+            if (o.GetComponent<UIWidget>() is { } w)
+            {
+                looks.Add(w.Enabled);
+                looks.Add(w.Width);
+                looks.Add(w.Height);
+                looks.Add(w.FinalAlpha);
+                // Figures that only count on (a price, a balance) leave the findings as they were, told with their numbers as one.
+                looks.Add(w is UILabel l ? Digits().Replace(l.Text, "N") : null);
+                looks.Add((w as UISprite)?.SpriteName);
+            }
+            looks.Add(UIInput.TakesTouches(o));
         }
+        return looks.ToHashCode();
     }
 
     private List<GameObject> MenuPages()

@@ -11,6 +11,18 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
+        // Seen once every place a list scrolls to is read: the item tab's rows, the pet tab's toggles, the packs page.
+        ("main screen", "/UseBtn: shows neither a caption nor a picture (only \"btn_use\", \"btn_use_lock\")", "layout"),
+        ("main screen", "/UseBtn: overlaps the button UI Root/Services/Item/ItemTab/", "layout"),
+        ("main screen", "\": lies across the picture UI Root/Services/Item/ItemTab/", "layout"),
+        ("main screen", "\": the button UI Root/Services/Item/ItemTab/", "layout"),
+        ("main screen", "ItemTab/PowderOffer/Amount \"1,000\": a figure with no word or icon beside it", "layout"),
+        ("main screen", "PetTopTap/AutoBtn: shows neither a caption nor a picture", "layout"),
+        ("main screen", "PetTopTap/AutoBtn/AutoOn: keeps the default size", "layout"),
+        ("main screen", "PetTopTap/AutoBtn/AutoOff: keeps the default size", "layout"),
+        ("main screen", "PetTopTap/CounterBtn/CounterOff: keeps the default size", "layout"),
+        ("main screen", "GrowUpPack/Btn/Label \"100 stage reward\": a caption no text table holds", "layout"),
+        ("pop_accessory_book", "\": lies across the picture UI Root/pop_accessory_book/List", "layout"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
