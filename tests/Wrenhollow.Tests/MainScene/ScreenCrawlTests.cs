@@ -99,7 +99,6 @@ public sealed class ScreenCrawlTests
         ("combine", new Branch(ScreenCrawl.PressedTo("combine", "pop_material_combine", static w =>
         {
             w.Store.SetBool("ingretuto", true);
-            ScreenCrawl.CountsLoaded(w);
         }, "BottomButtons/MaterialBtn", "pop_material/CombineBtn", "GetEffect/OkBtn"), static _ => true, Within("pop_material_combine"))),
         // The knight's next sword one of the least likely, its materials held: the seeded roll fails, and the first failure's tip shows.
         ("failed forging", new Branch(ScreenCrawl.PressedTo("failed forging", "TipGm/m_TakeFail", static w =>
@@ -107,7 +106,6 @@ public sealed class ScreenCrawlTests
             CSingleton<PlayerData>.Instance.KSwordLV = 44;
             for (var i = 1; i <= 38; i++)
                 w.Store.SetInt("Ingredient_" + i, 5000);
-            ScreenCrawl.CountsLoaded(w);
         }, "Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/Row_K/OpenBtn", "Menu/SwordWindow/MakeBtn", "Menu/AdPopup/YesBtn", "GetEffect/OkBtn"),
             static _ => true, Within("TipGm/"))),
         // The month packs' replies: a day of each pack paid, and a pack run out.
