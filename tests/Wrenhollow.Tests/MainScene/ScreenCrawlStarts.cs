@@ -30,6 +30,19 @@ internal sealed partial class ScreenCrawl
                 (p.KPower, p.KSwordLV, p.KWeaponLV) = (200, 30, 30);
         }, CloseStartWindows: false, Play: rig => PlayUntil(rig, $"the tip {tip}", () => ShownTip(tip), readTips: true));
 
+    // The platform's number for French, as the language window saves it.
+    private const int FrenchLanguage = 14;
+
+    /// <summary>
+    /// The far-advanced save of a player who chose French: the language is saved, so the loading scenes load the French
+    /// texts and tables before the main scene, as they do at each start of that player's game.
+    /// </summary>
+    public static readonly Start French = new("French", static w =>
+    {
+        UnlockedSave.Apply(w);
+        w.Store.SetInt(Wrenhollow.Data.GameDataManager.LanguageKey, FrenchLanguage);
+    }, CloseStartWindows: true);
+
     /// <summary>A player far into the game who lets it run without a touch until the away-from-keyboard overlay shows.</summary>
     public static readonly Start Away = new("away", UnlockedSave.Apply, CloseStartWindows: true,
         Play: static rig => PlayUntil(rig, "the away-from-keyboard overlay", () => rig.Main.BangChi is { ActiveInHierarchy: true }, readTips: false));

@@ -36,17 +36,25 @@ public sealed class ScreenCrawlTests
         ("Take1_5", false), ("Take1_8", false), ("Take2", true), ("Take3", true), ("Take4", true), ("Take5", true), ("Take12", true), ("Take101", true),
     ];
 
-    // The branches: the first start whole, and the far-advanced save by the group of its first press.
+    // The far-advanced save's branches, by the group of their first press.
+    private static readonly (string Name, Func<string, bool> FirstPress)[] Groups =
+    [
+        ("top buttons", static p => Under(p, "TopButtons/")),
+        ("bottom buttons", static p => Under(p, "BottomButtons/")),
+        ("relic menu", static p => Under(p, "RelicMenu/")),
+        ("menu tabs", static p => Under(p, "Menu/Tabs/")),
+        ("menu", static p => Under(p, "Menu/") && !Under(p, "Menu/Tabs/")),
+        ("back key", static p => p == ScreenCrawl.BackKey),
+        ("the rest", static p => p != ScreenCrawl.BackKey && !Grouped.Any(g => Under(p, g))),
+    ];
+
+    // The branches: the first start whole, and the far-advanced save by the group of its first press, in English and in French.
     private static readonly (string Name, Branch Branch)[] Branches =
     [
         ("first start", new Branch(ScreenCrawl.FirstStart, static _ => true)),
-        ("top buttons", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "TopButtons/"))),
-        ("bottom buttons", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "BottomButtons/"))),
-        ("relic menu", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "RelicMenu/"))),
-        ("menu tabs", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "Menu/Tabs/"))),
-        ("menu", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "Menu/") && !Under(p, "Menu/Tabs/"))),
-        ("back key", new Branch(ScreenCrawl.Unlocked, static p => p == ScreenCrawl.BackKey)),
-        ("the rest", new Branch(ScreenCrawl.Unlocked, static p => p != ScreenCrawl.BackKey && !Grouped.Any(g => Under(p, g)))),
+        .. Groups.Select(static g => (g.Name, new Branch(ScreenCrawl.Unlocked, g.FirstPress))),
+        // In French the crawl reads: the back key is pressed only where a screen shows nowhere else, its closing being the English branches' to check.
+        .. Groups.Select(static g => ("French " + g.Name, new Branch(ScreenCrawl.French, g.FirstPress, g.FirstPress(ScreenCrawl.BackKey) ? null : static p => p != ScreenCrawl.BackKey))),
         // Starts that show one window or tip: the crawl keeps to what it shows, the rest being the branches' above.
         ("first log-in", new Branch(ScreenCrawl.FirstLogIn, static _ => true, Within("TipGm/", "Attendance/"))),
         .. Tips.Select(static t => ("tip " + t.Tip, new Branch(ScreenCrawl.AtTip(t.Tip, t.StrongKnight), static _ => true, Within("TipGm/")))),
