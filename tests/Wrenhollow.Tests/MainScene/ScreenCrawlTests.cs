@@ -53,8 +53,8 @@ public sealed class ScreenCrawlTests
     [
         ("first start", new Branch(ScreenCrawl.FirstStart, static _ => true)),
         .. Groups.Select(static g => (g.Name, new Branch(ScreenCrawl.Unlocked, g.FirstPress))),
-        // In French the crawl reads: the back key is pressed only where a screen shows nowhere else, its closing being the English branches' to check.
-        .. Groups.Select(static g => ("French " + g.Name, new Branch(ScreenCrawl.French, g.FirstPress, g.FirstPress(ScreenCrawl.BackKey) ? null : static p => p != ScreenCrawl.BackKey))),
+        // In French one branch from every first press: the screens the English branches share are read once.
+        ("French", new Branch(ScreenCrawl.French, static _ => true)),
         // Starts that show one window or tip: the crawl keeps to what it shows, the rest being the branches' above.
         ("first log-in", new Branch(ScreenCrawl.FirstLogIn, static _ => true, Within("TipGm/", "Attendance/"))),
         .. Tips.Select(static t => ("tip " + t.Tip, new Branch(ScreenCrawl.AtTip(t.Tip, t.StrongKnight), static _ => true, Within("TipGm/")))),
