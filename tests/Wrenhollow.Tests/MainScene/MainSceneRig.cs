@@ -53,8 +53,8 @@ internal sealed class MainSceneRig : IDisposable
 
     /// <summary>
     /// The save in the store read as the loading scenes read it before the main scene: the saved language chosen and its
-    /// texts loaded, the tables loaded in it, the saved state restored (every saved value, the material and catalyst
-    /// counts, the packed records and lists) and the heroes' looks built. The restore makes the entry the day's log-in;
+    /// texts loaded, the clock read, the tables loaded in the language, the saved state restored (every saved value, the
+    /// material and catalyst counts, the packed records and lists) and the heroes' looks built. The restore makes the entry the day's log-in;
     /// whether it is stays the save writer's choice, since the main scene is entered again without one (after a language
     /// change or a cloud load) from the state the first entry read.
     /// </summary>
@@ -63,6 +63,7 @@ internal sealed class MainSceneRig : IDisposable
         var player = CSingleton<PlayerData>.Instance;
         var logIn = player.LoginFlag;
         GameDataManager.SetLanguage(null);
+        CSingleton<Wrenhollow.Online.ServerSource>.Instance.GetTime(null);
         GameDataManager.GetData(null);
         CSingleton<Wrenhollow.Save.DBManager>.Instance.LoadUserData(null);
         GameDataManager.SetCurrentCharacters();
