@@ -51,8 +51,9 @@ public static class MaterialTemplates
         var selected = Inactive(Obj(root, "Selected", new Vector3(0, -400, 0)));
         panel.m_SelectedObj[1] = selected;
         panel.m_NameLabel = Label(selected, "Name", new Vector3(-150, 120, 0));
+        // The material's lines across the board's middle, so a long one keeps on the board.
         for (var i = 0; i < panel.m_CommentLabel.Length; i++)
-            panel.m_CommentLabel[i] = Label(selected, "Comment" + i, new Vector3(-150, 80 - i * 40, 0));
+            panel.m_CommentLabel[i] = Label(selected, "Comment" + i, new Vector3(0, 80 - i * 40, 0), 720, 36);
         Icon(Button(selected, "InfoBtn", new Vector3(250, 120, 0), panel, nameof(MaterialManager.OnClickInfoBtn)), "btn_detail").FindChild("Icon")!.GetComponent<UISprite>()!.SetDimensions(70, 70);
         // One unit, then (for a while after a break-down) 100, 1000 and the whole stock, each caption saying how much.
         CaptionButton(selected, "RegretBtn", new Vector3(-240, -60, 0), panel, nameof(MaterialManager.OnClickRegreBtn), "str_btn_break_down", 150, 60);

@@ -81,15 +81,21 @@ public static class HeroWindowTemplates
         var obj = Obj(panel, "AllLvUp", new Vector3(0, -130, 0));
         var bar = obj.AddComponent<UpgradeGM>();
         var x1 = CaptionButton(obj, "AllLvUp1", new Vector3(-200, 0, 0), bar, nameof(UpgradeGM.Btn_AllLvUp), "str_btn_level_up_all", AllLvUpWidth, AllLvUpHeight);
-        var strip = Sprite(obj, "Background", "alllvup_strip", new Vector3(-60, 0, 0));
+        // Folded, the strip stands at its left edge, just right of the x1 button; it unfolds rightwards from there.
+        var strip = Sprite(obj, "Background", "alllvup_strip", new Vector3(StripLeft, 0, 0));
         strip.SetDimensions(0, 80);
         bar.m_BackgroundObj = strip.GameObject;
-        // The fold's buttons, side by side on the strip, each saying how many levels it buys every hero.
-        bar.m_10Btn = CaptionButton(obj, "AllLvUp10", new Vector3(-100, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv10Up), "str_btn_level_up_all_10", FoldWidth, AllLvUpHeight);
-        bar.m_100Btn = CaptionButton(obj, "AllLvUp100", new Vector3(-20, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv100Up), "str_btn_level_up_all_100", FoldWidth, AllLvUpHeight);
-        bar.m_1000Btn = CaptionButton(obj, "AllLvUp1000", new Vector3(60, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv1000Up), "str_btn_level_up_all_1000", FoldWidth, AllLvUpHeight);
+        // The fold's buttons, side by side on the strip, each saying how many levels it buys every hero; each tier's
+        // strip holds the buttons it shows with the same margin at both ends.
+        const float first = StripLeft + (100 - FoldWidth) / 2f + FoldWidth / 2f;
+        bar.m_10Btn = CaptionButton(obj, "AllLvUp10", new Vector3(first, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv10Up), "str_btn_level_up_all_10", FoldWidth, AllLvUpHeight);
+        bar.m_100Btn = CaptionButton(obj, "AllLvUp100", new Vector3(first + 80, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv100Up), "str_btn_level_up_all_100", FoldWidth, AllLvUpHeight);
+        bar.m_1000Btn = CaptionButton(obj, "AllLvUp1000", new Vector3(first + 160, 0, 0), bar, nameof(UpgradeGM.Btn_AllLv1000Up), "str_btn_level_up_all_1000", FoldWidth, AllLvUpHeight);
         return x1;
     }
+
+    // The strip's left edge: 5 right of the x1 button's plate (at -200, 100 wide).
+    private const float StripLeft = -145;
 
     // The x1 button's plate, which its lock covers whole.
     private const int AllLvUpWidth = 100;

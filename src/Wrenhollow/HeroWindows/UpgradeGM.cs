@@ -25,6 +25,11 @@ public sealed class UpgradeGM : Behaviour
     public UISprite? m_BackgroundSprite;
 
     public GameObject? m_10Btn;
+
+    // Where the strip starts, as the scene places it folded: it unfolds to the right from there, under the buttons it
+    // shows, and never reaches back under the x1 button.
+    private float _stripLeft;
+
     public GameObject? m_100Btn;
     public GameObject? m_1000Btn;
 
@@ -86,7 +91,12 @@ public sealed class UpgradeGM : Behaviour
     {
         var (width, shown) = idx switch { 4 => (260, 3), 3 => (180, 2), 2 => (100, 1), _ => (0, 0) };
         m_BackgroundObj?.SetActive(shown > 0);
-        m_BackgroundSprite?.SetDimensions(width, m_BackgroundSprite.Height);
+        if (m_BackgroundSprite is { } strip)
+        {
+            strip.SetDimensions(width, strip.Height);
+            var at = strip.Transform.LocalPosition;
+            strip.Transform.LocalPosition = at with { X = _stripLeft + width / 2f };
+        }
         m_10Btn?.SetActive(shown >= 1);
         m_100Btn?.SetActive(shown >= 2);
         m_1000Btn?.SetActive(shown >= 3);
@@ -121,6 +131,8 @@ public sealed class UpgradeGM : Behaviour
     protected override void Start()
     {
         m_BackgroundSprite = m_BackgroundObj?.GetComponent<UISprite>();
+        if (m_BackgroundSprite is { } strip)
+            _stripLeft = strip.Transform.LocalPosition.X - strip.Width / 2f;
         SetButtons(0);
     }
 

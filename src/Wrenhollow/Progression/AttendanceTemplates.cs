@@ -44,7 +44,9 @@ public static class AttendanceTemplates
         var daily = Modal(Window(root, "DailyBoard", Depth + 1), Depth + 1);
         Board(daily, new Vector3(0, 70, 0), 740, 1160);
         board.m_TopText = Label(daily, "TopText", new Vector3(0, 560, 0), 480, 50);
-        board.Label_Title = Label(daily, "Title", new Vector3(0, 500, 0), 660, 40);
+        // The rule under the name, in two lines where the language needs them, clear of the level under it.
+        board.Label_Title = Label(daily, "Title", new Vector3(0, 500, 0), 660, 50);
+        board.Label_Title.WrapToWidth = true;
         board.m_Label_lv = Label(daily, "Level", new Vector3(0, 450, 0), 200, 36);
         int gem = 0, honour = 0;
         for (var i = 0; i < AttendanceRewards.DaysPerLevel; i++)

@@ -119,7 +119,9 @@ public static class BookTemplates
         item.m_MonsterImage = Sprite(cell, "Monster", "", new Vector3(x, 5, 0));
         item.m_MonsterImage.SetDimensions(260, 260);
         item.m_NoLabel = Label(cell, "No", new Vector3(x, 82, 0), 150, 30);
-        item.m_NameLabel = Label(cell, "Name", new Vector3(x, -72, 0), special ? 200 : 156, 30);
+        // The name in two lines where the language's is longer than the column, between the picture and the cell's foot.
+        item.m_NameLabel = Label(cell, "Name", new Vector3(x, -76, 0), special ? 200 : 156, 40);
+        item.m_NameLabel.WrapToWidth = true;
         var mark = Sprite(cell, "New", "icon_new", new Vector3(x + 52, 52, 0));
         mark.SetDimensions(44, 26);
         mark.Depth = 1;

@@ -16,6 +16,9 @@ namespace Wrenhollow.Relics;
 /// </summary>
 public static class RelicPanelBuilder
 {
+    // From the page's left edge to the relic's picture, a little room kept on each side.
+    private const int EffectWidth = 280;
+
     /// <summary>Name of the purchase window object.</summary>
     public const string PurchaseWindowName = "PurchaseRelic";
 
@@ -47,7 +50,10 @@ public static class RelicPanelBuilder
             // The relic's picture between its texts at the left and its level-up button at the right.
             Sprite(line, "Icon", "relic_base_" + numbers[row], active: true).SetDimensions(110, 110);
             relic.Label_Relic[row] = Label(line, "Label_Relic", new Vector3(-200, 30, 0));
-            relic.Label_Yellow[row] = Label(line, "Label_Yellow", new Vector3(-200, -30, 0));
+            // The effect keeps left of the picture, in two lines where the language needs them.
+            relic.Label_Yellow[row] = Label(line, "Label_Yellow", new Vector3(-205, -30, 0));
+            relic.Label_Yellow[row]!.SetDimensions(EffectWidth, 50);
+            relic.Label_Yellow[row]!.WrapToWidth = true;
             var button = Button(line, "LevelUpBtn", new Vector3(160, 0, 0));
             button.Bind(purchase, levelUps[row]);
             // The price, with the gem mark before it that the top level hides.

@@ -71,6 +71,9 @@ public static class AdsTemplates
         return root;
     }
 
+    // From the picture's right edge to the play button's left edge, a little room kept on each side.
+    private const int CommentWidth = 360;
+
     private static GameObject BuildCell(GameObject root)
     {
         var cell = Obj(root, "AdCell", Vector3.Zero);
@@ -81,8 +84,10 @@ public static class AdsTemplates
         item.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-270, 0, 0));
         item.m_IconSprite.SetDimensions(110, 110);
         item.m_NameLabel = Label(cell, "Name", new Vector3(-20, 45, 0), 300, 30);
-        item.m_CommentLabel = Label(cell, "Comment", new Vector3(-20, -15, 0), 400, 30);
+        // The offer's line keeps between the picture and the play button, in two lines where the language needs them.
+        item.m_CommentLabel = Label(cell, "Comment", new Vector3(-25, -25, 0), CommentWidth, 48);
         item.m_CommentLabel.FontSize = 18;
+        item.m_CommentLabel.WrapToWidth = true;
         item.m_DetailObj = Button(cell, "DetailBtn", new Vector3(120, 50, 0), item, nameof(AdsCellManager.OnClickDetailObj));
         Sprite(item.m_DetailObj, "Icon", "btn_detail", Vector3.Zero).SetDimensions(60, 60);
         var play = Button(cell, "PlayBtn", new Vector3(240, 0, 0), item, nameof(AdsCellManager.OnClickPlayButton));

@@ -55,6 +55,26 @@ public sealed class LevelUpAllBarTests
         Assert.Equal((tier >= 2, width, tier >= 2, tier >= 3, tier >= 4), Shown(bar));
     }
 
+    // Unfolded, the strip lies under the buttons it shows, each whole on it, and reaches back under none but its own.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(3)]
+    [InlineData(2)]
+    public void Each_tier_s_strip_holds_the_buttons_it_shows_and_keeps_clear_of_the_x1_button(int tier)
+    {
+        using var rig = Rig(0);
+        var bar = Bar(rig);
+        bar.SetButtons(tier);
+        var strip = UIInput.ShownArea(bar.m_BackgroundSprite!)!.Value;
+        var x1 = UIInput.TouchArea(rig.Menu.Panel_Upgrade!.GameObject.FindChild("UPGRADE/AllLvUp/AllLvUp1")!)!.Value;
+        Assert.True(strip.Min.X >= x1.Max.X, $"the strip ({strip.Min.X}..{strip.Max.X}) reaches under the x1 button ({x1.Min.X}..{x1.Max.X})");
+        foreach (var button in new[] { bar.m_10Btn, bar.m_100Btn, bar.m_1000Btn }.Where(static b => b!.ActiveSelf))
+        {
+            var area = UIInput.TouchArea(button!)!.Value;
+            Assert.True(area.Min.X >= strip.Min.X && area.Max.X <= strip.Max.X, $"{button!.Name} ({area.Min.X}..{area.Max.X}) lies off the strip ({strip.Min.X}..{strip.Max.X})");
+        }
+    }
+
     [Fact]
     public void A_press_levels_every_hero_once_and_unfolds_x10_when_the_gold_left_is_exactly_their_10_level_cost()
     {

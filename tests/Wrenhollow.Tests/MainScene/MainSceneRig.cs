@@ -12,18 +12,21 @@ namespace Wrenhollow.Tests.MainScene;
 
 /// <summary>
 /// The real "MainScene" as its builder makes it, battle field included, on the simulated clock; its start has run
-/// unless asked otherwise.
+/// unless asked otherwise. Asked to, it reads the save <c>before</c> wrote as the scenes before the main scene read it
+/// (<see cref="ReadAsLoaded"/>), so the main scene starts from what a player with that save has.
 /// </summary>
 internal sealed class MainSceneRig : IDisposable
 {
     public MainSceneRig(Action<World>? before = null, bool start = true, bool tables = true, KeyValueStore? store = null,
-        Engine.Platform.Store.IPurchaseStore? purchases = null, Engine.Timing.SimulatedClock? clock = null)
+        Engine.Platform.Store.IPurchaseStore? purchases = null, Engine.Timing.SimulatedClock? clock = null, bool loaded = false)
     {
         World = TestWorlds.Create(store: store, purchases: purchases, clock: clock);
         if (tables)
             GameDataManager.GetData(null);
         MainSceneBuilder.Install(World);
         before?.Invoke(World);
+        if (loaded)
+            ReadAsLoaded();
         World.LoadSceneNow(SceneChain.MainSceneName);
         Enemy = Wrenhollow.Battle.Enemy.instance;
         Main = IdleGameManager.Instance!;
@@ -47,6 +50,25 @@ internal sealed class MainSceneRig : IDisposable
     public CPopup Popup => Main.cpopup!;
 
     public HomeTeam[] Heroes => Enemy is { } e ? [e.knight!, e.assassin!, e.archer!, e.wizard!, e.doctor!] : [];
+
+    /// <summary>
+    /// The save in the store read as the loading scenes read it before the main scene: the saved language chosen and its
+    /// texts loaded, the clock read, the tables loaded in the language, the saved state restored (every saved value, the
+    /// material and catalyst counts, the packed records and lists) and the heroes' looks built. The restore makes the entry the day's log-in;
+    /// whether it is stays the save writer's choice, since the main scene is entered again without one (after a language
+    /// change or a cloud load) from the state the first entry read.
+    /// </summary>
+    private void ReadAsLoaded()
+    {
+        var player = CSingleton<PlayerData>.Instance;
+        var logIn = player.LoginFlag;
+        GameDataManager.SetLanguage(null);
+        CSingleton<Wrenhollow.Online.ServerSource>.Instance.GetTime(null);
+        GameDataManager.GetData(null);
+        CSingleton<Wrenhollow.Save.DBManager>.Instance.LoadUserData(null);
+        GameDataManager.SetCurrentCharacters();
+        player.LoginFlag = logIn;
+    }
 
     /// <summary>The text a key stands for in the loaded language.</summary>
     public string Text(string key) => CSingleton<StringManager>.Instance.GetString(key);

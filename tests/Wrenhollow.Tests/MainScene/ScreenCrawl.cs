@@ -21,7 +21,6 @@ internal sealed partial class ScreenCrawl : IDisposable
     /// <summary>A press path step that presses the device's back key.</summary>
     public const string BackKey = "back";
 
-    private const int StartFrames = 90;
     private const int PressFrames = 2;
     private const int SpinnerFrames = 600;
 
@@ -596,17 +595,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         _templateNames.Clear();
         _templateRoots.Clear();
         Scenes++;
-        _rig = new MainSceneRig(before: w =>
-        {
-            Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
-            // A rewarded video plays out within the frames of its press.
-            Wrenhollow.Framework.GameSettings.Current.RewardedVideoSeconds = 0.01f;
-            _start.Save(w);
-        });
-        _rig.World.RunFrames(StartFrames);
-        if (_start.CloseStartWindows)
-            CloseStartWindows(_rig);
-        _start.Play?.Invoke(_rig);
+        _rig = Begin(_start);
         _scenes = _rig.World.Scenes.History.Count;
         _at = [];
     }

@@ -10,6 +10,8 @@ namespace Wrenhollow.Tests.MainScene;
 /// <summary>The start states beyond the two main ones: a tutorial step's tip, an absence, the idle overlay, the last story.</summary>
 internal sealed partial class ScreenCrawl
 {
+    private const int StartFrames = 90;
+
     // Frames of play a start may run until its state shows.
     private const int PlayBound = 40_000;
     private const int PlayStep = 10;
@@ -27,6 +29,19 @@ internal sealed partial class ScreenCrawl
             if (strongKnight)
                 (p.KPower, p.KSwordLV, p.KWeaponLV) = (200, 30, 30);
         }, CloseStartWindows: false, Play: rig => PlayUntil(rig, $"the tip {tip}", () => ShownTip(tip), readTips: true));
+
+    // The platform's number for French, as the language window saves it.
+    private const int FrenchLanguage = 14;
+
+    /// <summary>
+    /// The far-advanced save of a player who chose French: the language is saved, so the loading scenes load the French
+    /// texts and tables before the main scene, as they do at each start of that player's game.
+    /// </summary>
+    public static readonly Start French = new("French", static w =>
+    {
+        UnlockedSave.Apply(w);
+        w.Store.SetInt(Wrenhollow.Data.GameDataManager.LanguageKey, FrenchLanguage);
+    }, CloseStartWindows: true);
 
     /// <summary>A player far into the game who lets it run without a touch until the away-from-keyboard overlay shows.</summary>
     public static readonly Start Away = new("away", UnlockedSave.Apply, CloseStartWindows: true,
@@ -80,8 +95,26 @@ internal sealed partial class ScreenCrawl
             Assert.True(rig.Main.uiroot!.FindChild(window) is { ActiveInHierarchy: true }, $"{name}: {window} did not show after its presses");
         });
 
-    /// <summary>The material and catalyst counts the save holds, read as the loading scene reads them.</summary>
-    public static void CountsLoaded(World world) => CSingleton<PlayerData>.Instance.LoadCountsFromStore(world.Store);
+    /// <summary>
+    /// A fresh main scene standing at a start: the start's save written, then read as the loading scenes read it, so no
+    /// start holds a value a player with that save would not (counts the store holds and the player does not, say); the
+    /// scene's start run, the start's windows closed if asked, and its play run.
+    /// </summary>
+    public static MainSceneRig Begin(Start start)
+    {
+        var rig = new MainSceneRig(before: w =>
+        {
+            Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
+            // A rewarded video plays out within the frames of its press.
+            GameSettings.Current.RewardedVideoSeconds = 0.01f;
+            start.Save(w);
+        }, loaded: true);
+        rig.World.RunFrames(StartFrames);
+        if (start.CloseStartWindows)
+            CloseStartWindows(rig);
+        start.Play?.Invoke(rig);
+        return rig;
+    }
 
     /// <summary>
     /// A player whose best stage reached the last story with pages and who has not seen it: the story plays as the first

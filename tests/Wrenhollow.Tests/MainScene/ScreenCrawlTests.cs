@@ -36,17 +36,25 @@ public sealed class ScreenCrawlTests
         ("Take1_5", false), ("Take1_8", false), ("Take2", true), ("Take3", true), ("Take4", true), ("Take5", true), ("Take12", true), ("Take101", true),
     ];
 
-    // The branches: the first start whole, and the far-advanced save by the group of its first press.
+    // The far-advanced save's branches, by the group of their first press.
+    private static readonly (string Name, Func<string, bool> FirstPress)[] Groups =
+    [
+        ("top buttons", static p => Under(p, "TopButtons/")),
+        ("bottom buttons", static p => Under(p, "BottomButtons/")),
+        ("relic menu", static p => Under(p, "RelicMenu/")),
+        ("menu tabs", static p => Under(p, "Menu/Tabs/")),
+        ("menu", static p => Under(p, "Menu/") && !Under(p, "Menu/Tabs/")),
+        ("back key", static p => p == ScreenCrawl.BackKey),
+        ("the rest", static p => p != ScreenCrawl.BackKey && !Grouped.Any(g => Under(p, g))),
+    ];
+
+    // The branches: the first start whole, and the far-advanced save by the group of its first press, in English and in French.
     private static readonly (string Name, Branch Branch)[] Branches =
     [
         ("first start", new Branch(ScreenCrawl.FirstStart, static _ => true)),
-        ("top buttons", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "TopButtons/"))),
-        ("bottom buttons", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "BottomButtons/"))),
-        ("relic menu", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "RelicMenu/"))),
-        ("menu tabs", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "Menu/Tabs/"))),
-        ("menu", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "Menu/") && !Under(p, "Menu/Tabs/"))),
-        ("back key", new Branch(ScreenCrawl.Unlocked, static p => p == ScreenCrawl.BackKey)),
-        ("the rest", new Branch(ScreenCrawl.Unlocked, static p => p != ScreenCrawl.BackKey && !Grouped.Any(g => Under(p, g)))),
+        .. Groups.Select(static g => (g.Name, new Branch(ScreenCrawl.Unlocked, g.FirstPress))),
+        // In French one branch from every first press: the screens the English branches share are read once.
+        ("French", new Branch(ScreenCrawl.French, static _ => true)),
         // Starts that show one window or tip: the crawl keeps to what it shows, the rest being the branches' above.
         ("first log-in", new Branch(ScreenCrawl.FirstLogIn, static _ => true, Within("TipGm/", "Attendance/"))),
         .. Tips.Select(static t => ("tip " + t.Tip, new Branch(ScreenCrawl.AtTip(t.Tip, t.StrongKnight), static _ => true, Within("TipGm/")))),
@@ -99,7 +107,6 @@ public sealed class ScreenCrawlTests
         ("combine", new Branch(ScreenCrawl.PressedTo("combine", "pop_material_combine", static w =>
         {
             w.Store.SetBool("ingretuto", true);
-            ScreenCrawl.CountsLoaded(w);
         }, "BottomButtons/MaterialBtn", "pop_material/CombineBtn", "GetEffect/OkBtn"), static _ => true, Within("pop_material_combine"))),
         // The knight's next sword one of the least likely, its materials held: the seeded roll fails, and the first failure's tip shows.
         ("failed forging", new Branch(ScreenCrawl.PressedTo("failed forging", "TipGm/m_TakeFail", static w =>
@@ -107,7 +114,6 @@ public sealed class ScreenCrawlTests
             CSingleton<PlayerData>.Instance.KSwordLV = 44;
             for (var i = 1; i <= 38; i++)
                 w.Store.SetInt("Ingredient_" + i, 5000);
-            ScreenCrawl.CountsLoaded(w);
         }, "Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/Row_K/OpenBtn", "Menu/SwordWindow/MakeBtn", "Menu/AdPopup/YesBtn", "GetEffect/OkBtn"),
             static _ => true, Within("TipGm/"))),
         // The month packs' replies: a day of each pack paid, and a pack run out.

@@ -295,8 +295,9 @@ internal static partial class ScreenReading
 internal sealed partial class TextTables
 {
     private readonly Dictionary<string, Dictionary<string, string>> _byLanguage = new(StringComparer.Ordinal);
-    private readonly List<(Regex Pattern, string Key)> _english = [];
-    private readonly Dictionary<string, List<string>> _keysOf = new(StringComparer.Ordinal);
+
+    // Per language, the texts with placeholders as patterns, and the keys of every text as shown.
+    private readonly Dictionary<string, (List<(Regex Pattern, string Key)> Patterns, Dictionary<string, List<string>> KeysOf)> _shown = new(StringComparer.Ordinal);
 
     public TextTables(string root)
     {
@@ -326,28 +327,36 @@ internal sealed partial class TextTables
             }
             _byLanguage[Path.GetFileName(folder)] = table;
         }
-        foreach (var (key, text) in _byLanguage[TextTable.DefaultLanguage])
+        foreach (var (language, table) in _byLanguage)
         {
-            var flat = ScreenQuery.Flatten(text).Trim();
-            if (Placeholder().IsMatch(flat))
-                _english.Add((new Regex("^" + string.Join("(.*)", Placeholder().Split(flat).Select(Regex.Escape)) + "$", RegexOptions.Singleline), key));
-            // A text the game cuts into pieces at its "]" marks (a title and a caption in one entry) shows each piece alone.
-            foreach (var shown in flat.Contains(']', StringComparison.Ordinal) ? [flat, .. flat.Split('[', ']').Select(static p => p.Trim()).Where(static p => p.Length > 0)] : new[] { flat })
+            var (patterns, keysOf) = _shown[language] = ([], new(StringComparer.Ordinal));
+            foreach (var (key, text) in table)
             {
-                if (!_keysOf.TryGetValue(shown, out var keys))
-                    _keysOf[shown] = keys = [];
-                if (!keys.Contains(key))
-                    keys.Add(key);
+                var flat = ScreenQuery.Flatten(text).Trim();
+                if (Placeholder().IsMatch(flat))
+                    patterns.Add((new Regex("^" + string.Join("(.*)", Placeholder().Split(flat).Select(Regex.Escape)) + "$", RegexOptions.Singleline), key));
+                // A text the game cuts into pieces at its "]" marks (a title and a caption in one entry) shows each piece alone.
+                foreach (var shown in flat.Contains(']', StringComparison.Ordinal) ? [flat, .. flat.Split('[', ']').Select(static p => p.Trim()).Where(static p => p.Length > 0)] : new[] { flat })
+                {
+                    if (!keysOf.TryGetValue(shown, out var keys))
+                        keysOf[shown] = keys = [];
+                    if (!keys.Contains(key))
+                        keys.Add(key);
+                }
             }
         }
     }
 
     public IEnumerable<string> Languages => _byLanguage.Keys;
 
-    /// <summary>Why a shown English text is not the text table's, or null: no key holds it, or a language lacks its key.</summary>
-    public string? Missing(string shown)
+    /// <summary>
+    /// Why a text shown in a language (the loaded one unless named) is not the text table's, or null: no key of that
+    /// language holds it, or another language lacks its key.
+    /// </summary>
+    public string? Missing(string shown, string? language = null)
     {
-        var keys = _keysOf.GetValueOrDefault(shown) ?? [.. _english.Where(e => e.Pattern.IsMatch(shown)).Select(static e => e.Key)];
+        var (patterns, keysOf) = _shown.GetValueOrDefault(language ?? World.Current?.Text.Language ?? TextTable.DefaultLanguage, _shown[TextTable.DefaultLanguage]);
+        var keys = keysOf.GetValueOrDefault(shown) ?? [.. patterns.Where(e => e.Pattern.IsMatch(shown)).Select(static e => e.Key)];
         if (keys.Count == 0)
             return "a caption no text table holds";
         var lacking = _byLanguage.Where(l => !keys.Any(k => l.Value.ContainsKey(k))).Select(static l => l.Key).Order(StringComparer.Ordinal).ToList();

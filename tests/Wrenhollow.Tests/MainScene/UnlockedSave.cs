@@ -14,13 +14,16 @@ namespace Wrenhollow.Tests.MainScene;
 /// </summary>
 internal static class UnlockedSave
 {
-    /// <summary>Writes the save through the player's setters, before the main scene loads.</summary>
+    /// <summary>
+    /// Writes the save through the player's setters (into the store alone where the game keeps a value only there),
+    /// before the loading scenes read it.
+    /// </summary>
     public static void Apply(World world)
     {
         var p = CSingleton<PlayerData>.Instance;
         (p.NewTuto, p.Tuto, p.StoryPrologue) = (16, 16, true);
         // Past the stages that open the ancient and the legend relics.
-        (p.Stage, p.InitStage, p.BestStage, p.Rebirth) = (5200, 5200, 5500, 5);
+        (p.Stage, p.BestStage, p.Rebirth) = (5200, 5500, 5);
         (p.Gold, p.Key, p.TotalKey) = (1e30, 1e20, 1e20);
         (p.Dia, p.Honor, p.MagicPowder) = (1_000_000, 1_000_000, 100_000);
         (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (200, 200, 200, 200, 200);
@@ -32,8 +35,9 @@ internal static class UnlockedSave
         // The relic order drawn and saved long ago, so nothing draws from the world's random source at the start.
         p.RelicSetFlag = true;
         p.RelicArry = string.Join(",", Enumerable.Range(0, RelicAbility.BoughtCount));
-        for (var i = 1; i <= 5; i++)
-            world.Store.SetInt("Relic" + i, 10);
+        // The three base relics the relic tab levels (numbers 1, 4 and 5), each at level 10.
+        foreach (var number in new[] { 1, 4, 5 })
+            Owned.Relic(number, 10);
         // Eight relics bought in the saved order, which opens the accessories.
         var bought = RelicAbility.Instance.RelicNum;
         for (var i = 0; i < 8; i++)
