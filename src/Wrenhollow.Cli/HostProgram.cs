@@ -155,6 +155,8 @@ internal static class HostProgram
         {
             console.Fail(damagedLog);
         }
+        if (SaveFolder.CopySideLinks(options.SaveDir) is { } copyLinks)
+            console.Fail(copyLinks);
         LineSource? keyboard = options.Interactive ? new LineSource(input ?? Console.In, input is null && !Console.IsInputRedirected) : null;
         using var session = new PlaySession(options, console);
         onSession?.Invoke(session);

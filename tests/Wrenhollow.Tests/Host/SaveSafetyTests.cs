@@ -269,7 +269,7 @@ public sealed class SaveSafetyTests
 
         Assert.True(rc == 0, err);
         Assert.Contains("MainScene", output, StringComparison.Ordinal);
-        Assert.Equal($"wrenhollow: {service} is damaged (SQLite Error 26: 'file is not a database'): kept as {service}.damaged-1, the game service starts afresh", err.TrimEnd());
+        Assert.Equal($"wrenhollow: {service} is damaged (not a database): kept as {service}.damaged-1, the game service starts afresh", err.TrimEnd());
         Assert.Equal("this is not a database, it only sits where one should", File.ReadAllText(service + ".damaged-1"));
     }
 }
