@@ -46,14 +46,21 @@ public sealed class KeyValueStore : IDisposable
     private bool _clearAll;
     private bool _disposed;
 
-    private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn, bool openedSave = false)
+    private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn, bool openedSave = false, string? notOpened = null)
     {
         _path = path;
         _connection = connection;
         _entries = entries;
         _warn = warn;
         OpenedSave = openedSave;
+        NotOpened = notOpened;
     }
+
+    /// <summary>
+    /// Why a store opened on a file holds none (the file could not be opened, or a damaged one could not be replaced)
+    /// and plays in memory only, everything set on it lost at its end; null for a store on its file, or made in memory.
+    /// </summary>
+    public string? NotOpened { get; }
 
     /// <summary>
     /// Whether the file was there and read as a save: false for a store that made its file, started afresh after
@@ -111,7 +118,7 @@ public sealed class KeyValueStore : IDisposable
             // exactly as it is and nothing is written over it this session.
             connection?.Dispose();
             warn?.Invoke($"Store file '{fullPath}' could not be opened ({ex.Message}); playing unsaved in memory, the file is left untouched.");
-            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn);
+            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, notOpened: $"{fullPath} could not be opened ({ex.Message.TrimEnd('.')})");
         }
     }
 
@@ -917,7 +924,7 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception ex)
         {
             warn?.Invoke($"Store file '{fullPath}' is damaged ({reason}) and could not be moved aside ({ex.Message}); playing unsaved in memory.");
-            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn);
+            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, notOpened: $"{fullPath} is damaged ({reason}) and could not be moved aside ({ex.Message.TrimEnd('.')})");
         }
 
         SqliteConnection? connection = null;
@@ -933,7 +940,7 @@ public sealed class KeyValueStore : IDisposable
         {
             connection?.Dispose();
             warn?.Invoke($"Store file '{fullPath}' is damaged ({reason}), kept as '{aside}', and a new one could not be made ({ex.Message}); playing unsaved in memory.");
-            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn);
+            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, notOpened: $"{fullPath} is damaged ({reason}), kept as {aside}, and a new one could not be made ({ex.Message.TrimEnd('.')})");
         }
     }
 
