@@ -9,9 +9,10 @@ namespace Wrenhollow.Engine.Platform.Store;
 /// purchase is kept in a SQLite table (a file beside the save, or memory) until the game confirms it, so an
 /// unconfirmed one is reported again at the next initialisation, also by a later instance on the same file. Each paid
 /// purchase keeps the time it was paid by the attached world's clock, in whole seconds and always later than the one
-/// before it, whatever the clock did between two runs; a time no clock holds (a file changed by hand) is told once and
-/// the purchase is reported without it, still paid by its transaction id. Every product registered costs the
-/// configured price (0.99 USD unless set). Reports come on the next frame.
+/// before it, whatever the clock did between two runs; a time no clock holds or of another kind than a whole number (a
+/// file changed by hand) is told once and the purchase is reported without it, the time left as it is and the purchase
+/// still paid by its transaction id. Every product registered costs the configured price (0.99 USD unless set).
+/// Reports come on the next frame.
 /// </summary>
 public sealed class LocalPurchaseStore : IPurchaseStore
 {
