@@ -288,7 +288,7 @@ internal static class SaveFolder
         if (rows is not null && PurchaseGrants.LostBalances(rows) is { } balances)
             lost.Add($"{balances} could not be read and start afresh");
         if (!recordRead)
-            lost.Add("the record of granted purchases could not be read");
+            lost.Add("the rows hold no record of granted purchases");
         var what = lost.Count == 0 ? "" : $"{string.Join(", ", lost)}, and ";
         return recordRead
             ? $"{what}the store's file {store} is gone, so the purchases paid from the copy's time ({since}) on could not be checked: one the restored rows lack is lost with the save, unless that file is put back in place before the next play, whose start then pays it once"

@@ -64,7 +64,7 @@ public sealed class DamagedCopyMarkTests
 
     [Theory]
     // The store gone: the purchases since the copy cannot be checked, and the line says from when and what to do.
-    [InlineData("gone", false, false, "the gems could not be read and start afresh, the record of granted purchases could not be read, and the store's file {0} is gone, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked, nor which purchases the rows hold: put that file back in place before the next play to have its purchases paid, every one of them again, as none is recorded as granted")]
+    [InlineData("gone", false, false, "the gems could not be read and start afresh, the rows hold no record of granted purchases, and the store's file {0} is gone, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked, nor which purchases the rows hold: put that file back in place before the next play to have its purchases paid, every one of them again, as none is recorded as granted")]
     [InlineData("gone", true, true, "the store's file {0} is gone, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked: one the restored rows lack is lost with the save, unless that file is put back in place before the next play, whose start then pays it once")]
     [InlineData("damaged", false, false, "the gems could not be read, nor the store's purchases in {0}: no purchase is paid again, so the gems start afresh (the store tells of its file as the game starts)")]
     // An emptied store is damage like any other, never a store with no purchase.
