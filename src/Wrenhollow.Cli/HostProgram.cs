@@ -155,8 +155,17 @@ internal static class HostProgram
         {
             console.Fail(damagedLog);
         }
+        if (SaveFolder.CopySideLinks(options.SaveDir) is { } copyLinks)
+            console.Fail(copyLinks);
         LineSource? keyboard = options.Interactive ? new LineSource(input ?? Console.In, input is null && !Console.IsInputRedirected) : null;
         using var session = new PlaySession(options, console);
+        // A game played in memory in place of the player's save would read as a lost save and be lost at its end:
+        // whatever the checks above did not foresee, it is refused before a frame runs, the file left as it is.
+        if (session.World.Store.NotOpened is { } notOpened)
+        {
+            console.Fail($"{notOpened}: nothing is played, for a game played in memory in its place would be lost at its end");
+            return Failed;
+        }
         onSession?.Invoke(session);
         try
         {

@@ -238,19 +238,25 @@ internal static class SaveFolder
             kept = KeyValueStore.MoveSideFiles(store, aside);
         }
         var told = kept ? $"{damage}: kept as {aside}, and" : $"{damage}:";
+        var (paid, storeGone) = PaidPurchasesOf(dir);
+        // What the copy cannot tell without the store: the purchases paid since it was made, which the player's
+        // lost save held and the store would have paid back.
+        var unseen = storeGone ? StoreGone(dir, File.GetLastWriteTime(source), salvaged) : null;
+        var gone = unseen is null ? "" : $"; {unseen}";
         if (salvaged is not null)
         {
             // Which purchases the rows hold is decided from the store, not from the one row that may be gone: the
-            // record of grants is rebuilt, and the purchaser's start pays what the rows lack, once.
-            var paid = PaidPurchasesOf(dir);
-            var (record, note) = paid is null ? (null, StoreUnread(dir, salvaged)) : PurchaseGrants.Rebuild(salvaged, KeyValueStore.SalvageMark(source), paid);
+            // record of grants is rebuilt, and the purchaser's start pays what the rows lack, once. Without the store
+            // nothing is rebuilt, and the copy's mark is kept for a later restore that has the store again.
+            var salvagedMark = KeyValueStore.SalvageMark(source);
+            var (record, note) = storeGone ? (null, null) : paid is null ? (null, StoreUnread(dir, salvaged)) : PurchaseGrants.Rebuild(salvaged, salvagedMark, paid);
             var rows = record is null ? salvaged : WithRecord(salvaged, record);
             // The rows are written whole under the restore's name before the damaged copy is put aside, so a kill
             // anywhere leaves either the damaged copy in its place or a whole restore to rename; the damaged copy
             // is kept as it is, never written over by a later copy.
             foreach (var suffix in (string[])["", .. KeyValueStore.SideFileSuffixes])
                 File.Delete(building + suffix);
-            KeyValueStore.WriteFile(building, rows, paid is null ? 0 : PurchaseGrants.NewestHeld(record, paid));
+            KeyValueStore.WriteFile(building, rows, paid is null || storeGone ? salvagedMark : PurchaseGrants.NewestHeld(record, paid));
             var copyAside = Aside(source, stamp);
             File.Move(source, copyAside);
             // The restored rows are the last good copy from now on, so a second loss before the next refresh comes
@@ -258,16 +264,35 @@ internal static class SaveFolder
             CopyWhole(building, source);
             File.Move(building, store);
             var lacked = note is null ? "" : $"; {note}";
-            return $"{told} the last good copy {source} is damaged: the {salvaged.Count} rows of it that could be read are restored in its place and are the last good copy now{lacked} (the damaged copy is kept as {copyAside})";
+            return $"{told} the last good copy {source} is damaged: the {salvaged.Count} rows of it that could be read are restored in its place and are the last good copy now{lacked}{gone} (the damaged copy is kept as {copyAside})";
         }
         if (source == building)
         {
             File.Move(building, store);
-            return $"{told} the whole copy {building} that a restore left is put in its place";
+            return $"{told} the whole copy {building} that a restore left is put in its place{gone}";
         }
         // A kill here leaves no half copy where the save belongs, and the next start finds the good copy still there.
         CopyWhole(source, store);
-        return $"{told} the last good copy {source} is restored in its place";
+        return $"{told} the last good copy {source} is restored in its place{gone}";
+    }
+
+    // What a restore tells when the store's file is gone: the purchases paid since the copy was written cannot be
+    // checked against it, so one the copy lacks is lost with the save unless the store's file comes back; and what
+    // of the rows a purchase pays into could not be read (null rows: a whole copy).
+    private static string StoreGone(string dir, DateTime copied, IReadOnlyList<StoreFileRow>? rows)
+    {
+        var store = Path.GetFullPath(Path.Combine(dir, PurchaseStoreFile));
+        var since = copied.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        var recordRead = rows is null || rows.Any(r => r.Key == PurchaseGrants.RecordKey && KeyValueStore.TryDecodeRow(r.KindName, r.Value, out var kind, out _) && kind == StoreValueKind.String);
+        var lost = new List<string>();
+        if (rows is not null && PurchaseGrants.LostBalances(rows) is { } balances)
+            lost.Add($"{balances} could not be read and start afresh");
+        if (!recordRead)
+            lost.Add("the rows hold no record of granted purchases");
+        var what = lost.Count == 0 ? "" : $"{string.Join(", ", lost)}, and ";
+        return recordRead
+            ? $"{what}the store's file {store} is gone, so the purchases paid from the copy's time ({since}) on could not be checked: one the restored rows lack is lost with the save, unless that file is put back in place before the next play, whose start then pays it once"
+            : $"{what}the store's file {store} is gone, so the purchases paid from the copy's time ({since}) on could not be checked, nor which purchases the rows hold: put that file back in place before the next play to have its purchases paid, every one of them again, as none is recorded as granted";
     }
 
     // What a restore tells when the store's file cannot be read: no purchase is paid again, so a balance the rows
@@ -301,23 +326,23 @@ internal static class SaveFolder
     }
 
     // Every paid purchase of the folder's store, read from a copy of its file as the store itself reads it (so the
-    // folder is left as it is for the store to open and tell of); empty when there is no store file, null when it
-    // cannot be read.
-    private static IReadOnlyList<StorePurchase>? PaidPurchasesOf(string dir)
+    // folder is left as it is for the store to open and tell of); null when it cannot be read, and gone when there
+    // is no store file (nor a link to one).
+    private static (IReadOnlyList<StorePurchase>? Paid, bool Gone) PaidPurchasesOf(string dir)
     {
         var path = Path.Combine(dir, PurchaseStoreFile);
-        if (!File.Exists(path))
-            return [];
+        if (!File.Exists(path) && FileKind.Link(path) is null)
+            return (null, true);
         var copyDir = Path.Combine(Path.GetTempPath(), "wrenhollow-store-" + Guid.NewGuid().ToString("N"));
         try
         {
             var problems = new List<string>();
             using var store = LocalPurchaseStore.Open(CopyStore(path, copyDir, PurchaseStoreFile), problems.Add);
-            return problems.Count == 0 ? store.PaidPurchases() : null;
+            return (problems.Count == 0 ? store.PaidPurchases() : null, false);
         }
         catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            return null;
+            return (null, false);
         }
         finally
         {
@@ -440,17 +465,17 @@ internal static class SaveFolder
             throw new SaveFolderException($"{path} is a directory, not a save file: move it elsewhere to play in {dir}");
         if (!File.Exists(path))
             throw new SaveFolderException($"{dir} holds no save (no {StoreFile} in it)");
-        return ReadStore(path);
+        return ReadStore(path, played: true);
     }
 
-    private static IReadOnlyList<StoredEntry> ReadStore(string path)
+    private static IReadOnlyList<StoredEntry> ReadStore(string path, bool played = false)
     {
         // SQLite writes beside a database even to read it (the write-ahead log's index, the replay of an unfinished
         // write), so the save is read from a copy: the folder itself is only ever read.
         var copyDir = Path.Combine(Path.GetTempPath(), "wrenhollow-state-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var copy = CopyStore(path, copyDir, StoreFile);
+            var copy = CopyStore(path, copyDir, StoreFile, played);
             var rows = new List<StoredEntry>();
             foreach (var row in KeyValueStore.ReadFile(copy))
                 rows.Add(Decode(row));
@@ -520,28 +545,63 @@ internal static class SaveFolder
 
     // The store file with the journal or write-ahead log that belongs to it, so the copy reads as the game would. A
     // link to nothing in one of those places is named as what it is: the file is not damaged but out of reach (a
-    // drive not mounted), and neither restored over nor played afresh.
-    private static string CopyStore(string path, string copyDir, string name)
+    // drive not mounted), and neither restored over nor played afresh. A side file that is a link, wherever it leads,
+    // stops SQLite from opening the file at all: beside a file the game plays on (the save, the store) it refuses the
+    // read, beside a copy (which the game writes whole, with no side file) it is left out and the copy read alone.
+    private static string CopyStore(string path, string copyDir, string name, bool played = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        foreach (var (place, what) in (ReadOnlySpan<(string, string)>)[(path, ""), (path + "-journal", "rollback journal"), (path + "-wal", "write-ahead log")])
+        if (FileKind.Refusal(path) is { } notAFile)
+            throw new SaveFolderException(notAFile);
+        if (FileKind.BrokenLink(path) is { } broken)
+            throw new SaveFolderException($"{path} is {broken}: put back what it leads to, or move the link elsewhere, to play in {dir}");
+        foreach (var (suffix, _) in SideFiles)
         {
-            if (FileKind.Refusal(place) is { } notAFile)
-                throw new SaveFolderException(notAFile);
-            if (FileKind.BrokenLink(place) is { } broken)
-                throw new SaveFolderException(what.Length == 0
-                    ? $"{path} is {broken}: put back what it leads to, or move the link elsewhere, to play in {dir}"
-                    : $"{place}, the {what} of {path}, is {broken}: move the link elsewhere to play in {dir}");
+            if (FileKind.Refusal(path + suffix) is { } sideNotAFile)
+                throw new SaveFolderException(sideNotAFile);
+            if (played && SideLink(path, suffix, dir!) is { } link)
+                throw new SaveFolderException(link);
         }
         Directory.CreateDirectory(copyDir);
         var copy = Path.Combine(copyDir, name);
         File.Copy(path, copy);
         foreach (var suffix in new[] { "-journal", "-wal" })
         {
-            if (File.Exists(path + suffix))
+            if (File.Exists(path + suffix) && FileKind.Link(path + suffix) is null)
                 File.Copy(path + suffix, copy + suffix);
         }
         return copy;
+    }
+
+    // The side files SQLite keeps beside a database, by what each is to it.
+    private static readonly (string Suffix, string What)[] SideFiles = [("-journal", "rollback journal"), ("-wal", "write-ahead log"), ("-shm", "shared-memory index")];
+
+    // The refusal of a side file of a database the game plays on that is a link, with what the player can do: put
+    // the file it leads to in its place (what it holds belongs to the database), or move a link that leads nowhere.
+    private static string? SideLink(string path, string suffix, string dir)
+    {
+        var place = path + suffix;
+        if (FileKind.Link(place) is not { } link)
+            return null;
+        var what = SideFiles.First(s => s.Suffix == suffix).What;
+        if (FileKind.BrokenLink(place) is null)
+            return $"{place}, the {what} of {path}, is {link}, and SQLite opens no side file of a database through a link: put the file it leads to in place of the link to play in {dir}";
+        return link.StartsWith("a link to ", StringComparison.Ordinal)
+            ? $"{place}, the {what} of {path}, is {link}: put back what it leads to in place of the link, or move the link elsewhere, to play in {dir}"
+            : $"{place}, the {what} of {path}, is {link}: move the link elsewhere to play in {dir}";
+    }
+
+    /// <summary>
+    /// The one line that tells of side files beside the last good copy that are links (the copy is written whole and
+    /// has none of its own, so it is read without them and kept as it is), or null when there is none.
+    /// </summary>
+    public static string? CopySideLinks(string dir)
+    {
+        var copy = Path.GetFullPath(LastGoodPath(dir));
+        if (!File.Exists(copy) && FileKind.Link(copy) is null)
+            return null;
+        var links = SideFiles.Where(s => FileKind.Link(copy + s.Suffix) is not null).Select(s => $"{copy}{s.Suffix} is {FileKind.Link(copy + s.Suffix)}").ToList();
+        return links.Count == 0 ? null : $"{string.Join(", and ", links)}: the last good copy {copy} is written whole with no side file, so it is read without {(links.Count == 1 ? "it" : "them")} and kept";
     }
 
     private static bool IsOwnName(string name)

@@ -30,11 +30,25 @@ internal static class ServiceDatabase
         // of play: the file is tried for writing first.
         if (Storage.KeyValueStore.CannotWriteFile(path) is { } readOnly)
             return InMemory(readOnly);
+        // A file shorter than a database's header is no empty database to start afresh in without a word: nothing
+        // the game keeps (a purchase, a saved game) is ever written without the header, so what was there is gone.
+        if (Storage.KeyValueStore.ShortOfAHeader(path, emptyCounts: true) is { } cut)
+            return Afresh(cut == "" ? "is empty (0 bytes)" : $"is damaged ({cut})");
         try
         {
             return make(builder.ToString());
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            return Afresh($"is damaged ({e.Message.TrimEnd('.')})");
+        }
+        catch (SqliteException e)
+        {
+            return InMemory($"{path} could not be opened ({e.Message.TrimEnd('.')})");
+        }
+
+        // The damaged file kept aside under a free numbered name with its side files, and the service started on a new one.
+        T Afresh(string fault)
         {
             var aside = path + ".damaged-1";
             for (var n = 2; File.Exists(aside); n++)
@@ -43,17 +57,13 @@ internal static class ServiceDatabase
             {
                 Storage.KeyValueStore.MoveWithSideFiles(path, aside);
                 var fresh = make(builder.ToString());
-                warn?.Invoke($"{path} is damaged ({e.Message.TrimEnd('.')}): kept as {aside}, {service} starts afresh");
+                warn?.Invoke($"{path} {fault}: kept as {aside}, {service} starts afresh");
                 return fresh;
             }
             catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
             {
-                return InMemory($"{path} is damaged ({e.Message.TrimEnd('.')}) and could not be replaced ({again.Message.TrimEnd('.')})");
+                return InMemory($"{path} {fault} and could not be replaced ({again.Message.TrimEnd('.')})");
             }
-        }
-        catch (SqliteException e)
-        {
-            return InMemory($"{path} could not be opened ({e.Message.TrimEnd('.')})");
         }
     }
 }

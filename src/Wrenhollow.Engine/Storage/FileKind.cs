@@ -72,6 +72,14 @@ public static class FileKind
         }
     }
 
+    /// <summary>
+    /// What a link at the path is, whatever it leads to ("a link to X", or as <see cref="BrokenLink"/> names one that
+    /// leads to nothing), or null when the path is no link. SQLite opens a database through a link, but never a side
+    /// file of one (its journal, write-ahead log or shared-memory index): it fails to open the database instead.
+    /// </summary>
+    public static string? Link(string path) =>
+        new FileInfo(path).LinkTarget is not { } target ? null : BrokenLink(path) ?? $"a link to {target}";
+
     /// <summary>The one line that refuses a path <see cref="NotRegular"/> named, or null when it is a file or absent.</summary>
     public static string? Refusal(string path) => NotRegular(path) is { } kind ? $"{path} is {kind}, not a file" : null;
 

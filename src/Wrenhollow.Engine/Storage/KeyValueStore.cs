@@ -46,14 +46,21 @@ public sealed class KeyValueStore : IDisposable
     private bool _clearAll;
     private bool _disposed;
 
-    private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn, bool openedSave = false)
+    private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn, bool openedSave = false, string? notOpened = null)
     {
         _path = path;
         _connection = connection;
         _entries = entries;
         _warn = warn;
         OpenedSave = openedSave;
+        NotOpened = notOpened;
     }
+
+    /// <summary>
+    /// Why a store opened on a file holds none (the file could not be opened, or a damaged one could not be replaced)
+    /// and plays in memory only, everything set on it lost at its end; null for a store on its file, or made in memory.
+    /// </summary>
+    public string? NotOpened { get; }
 
     /// <summary>
     /// Whether the file was there and read as a save: false for a store that made its file, started afresh after
@@ -92,7 +99,7 @@ public sealed class KeyValueStore : IDisposable
             bool existed = File.Exists(fullPath);
             if (!existed)
                 CreateEmpty(fullPath);
-            else if (TooShort(fullPath) is { } cut)
+            else if (ShortOfAHeader(fullPath) is { } cut)
                 throw new InvalidDataException(cut);
             connection = Connect(fullPath);
             var entries = Load(connection, fullPath, warn);
@@ -111,7 +118,7 @@ public sealed class KeyValueStore : IDisposable
             // exactly as it is and nothing is written over it this session.
             connection?.Dispose();
             warn?.Invoke($"Store file '{fullPath}' could not be opened ({ex.Message}); playing unsaved in memory, the file is left untouched.");
-            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn);
+            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, notOpened: $"{fullPath} could not be opened ({ex.Message.TrimEnd('.')})");
         }
     }
 
@@ -122,7 +129,7 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public static IReadOnlyList<StoreFileRow> ReadFile(string path)
     {
-        if (TooShort(path) is { } cut)
+        if (ShortOfAHeader(path) is { } cut)
             throw new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged ({cut})");
         try
         {
@@ -154,10 +161,13 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    // A file shorter than a database's header is no empty database (that is 0 bytes, or a header and its pages) but
-    // damage, which SQLite may read as empty and a new game would then be written over: one that starts as a
-    // database does was cut short, any other is not a database. Null for a file of another length.
-    private static string? TooShort(string path)
+    /// <summary>
+    /// Why a file shorter than a database's header is no empty database (that is 0 bytes, or a header and its pages)
+    /// but damage, which SQLite may read as empty and a new game would then be written over: one that starts as a
+    /// database does was cut short, any other is not a database. Null for a file of another length; for one of 0
+    /// bytes, "" when <paramref name="emptyCounts"/> (a file whose service writes its header as it makes it).
+    /// </summary>
+    internal static string? ShortOfAHeader(string path, bool emptyCounts = false)
     {
         if (FileKind.NotRegular(path) is not null)
             return null;
@@ -167,6 +177,8 @@ public sealed class KeyValueStore : IDisposable
         {
             // Through a link, as SQLite reads it; a link to nothing is no file, cut or whole.
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (file.Length == 0 && emptyCounts)
+                return "";
             if (file.Length is 0 or >= DatabaseHeaderBytes)
                 return null;
             length = (int)file.Length;
@@ -233,8 +245,9 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>
     /// The number a copy keeps in its file's header (<see cref="BackupTo"/>, <see cref="WriteFile"/>), read from the
-    /// damaged file's header as it lies: it is there whenever <see cref="Salvage"/> finds any row, since the header
-    /// page is the one a salvage reads first. 0 for a file without one or with no header.
+    /// damaged file's header as it lies: it is there whenever the header is, which a salvage reads first (the rows of
+    /// a file whose header is gone are still found, each page size tried in turn, but its mark is gone with it). 0
+    /// for a file without one or with no header.
     /// </summary>
     public static long SalvageMark(string path)
     {
@@ -363,6 +376,10 @@ public sealed class KeyValueStore : IDisposable
             // A FIFO or a device would hold SQLite's opening or reading for ever.
             if (FileKind.NotRegular(file) is { } kind)
                 return $"{file} may not be written (it is {kind})";
+            // SQLite fails the opening of a database with a side file that is a link, wherever it leads; a link to
+            // nothing in the database's own place is a file out of reach, not one to make anew.
+            if ((file == fullPath ? FileKind.BrokenLink(file) : FileKind.Link(file)) is { } link)
+                return file == fullPath ? $"{file} is {link}" : $"{file} is {link}, and SQLite opens no side file of a database through a link";
             if (!File.Exists(file))
                 continue;
             try
@@ -907,7 +924,7 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception ex)
         {
             warn?.Invoke($"Store file '{fullPath}' is damaged ({reason}) and could not be moved aside ({ex.Message}); playing unsaved in memory.");
-            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn);
+            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, notOpened: $"{fullPath} is damaged ({reason}) and could not be moved aside ({ex.Message.TrimEnd('.')})");
         }
 
         SqliteConnection? connection = null;
@@ -923,7 +940,7 @@ public sealed class KeyValueStore : IDisposable
         {
             connection?.Dispose();
             warn?.Invoke($"Store file '{fullPath}' is damaged ({reason}), kept as '{aside}', and a new one could not be made ({ex.Message}); playing unsaved in memory.");
-            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn);
+            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, notOpened: $"{fullPath} is damaged ({reason}), kept as {aside}, and a new one could not be made ({ex.Message.TrimEnd('.')})");
         }
     }
 

@@ -15,20 +15,36 @@ internal static class StoreSalvage
     private const int HeaderBytes = 100;
     private const byte TableLeaf = 13;
 
+    // The page sizes a store file may have when its header no longer says: SQLite's usual one first, then the
+    // others it writes, smallest first.
+    private static readonly int[] s_pageSizes = [4096, 1024, 512, 2048, 8192, 16384, 32768, 65536];
+
     public static List<StoreFileRow> Read(byte[] file)
     {
-        var rows = new List<StoreFileRow>();
-        if (file.Length < HeaderBytes || !file.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8))
-            return rows;
+        if (file.Length < HeaderBytes)
+            return [];
         int pageSize = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(16));
         if (pageSize == 1)
             pageSize = 65536;
-        if (pageSize < 512 || (pageSize & (pageSize - 1)) != 0)
-            return rows;
         int usable = pageSize - file[20];
-        if (usable < 480)
-            return rows;
-        var free = FreePages(file, pageSize);
+        if (file.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8) && pageSize >= 512 && (pageSize & (pageSize - 1)) == 0 && usable >= 480)
+            return Pages(file, pageSize, usable, FreePages(file, pageSize));
+        // A header zeroed or written over takes the page size and the free list with it, not the rows on the leaf
+        // pages: each page size is tried in turn, and the one that reads the most rows is the file's. No free list
+        // is known, so a row an old page still holds may be read in place of a newer one only where the newer one
+        // is gone too.
+        var best = new List<StoreFileRow>();
+        foreach (var size in s_pageSizes)
+        {
+            if (size <= file.Length && Pages(file, size, size, []) is var rows && rows.Count > best.Count)
+                best = rows;
+        }
+        return best;
+    }
+
+    private static List<StoreFileRow> Pages(byte[] file, int pageSize, int usable, HashSet<int> free)
+    {
+        var rows = new List<StoreFileRow>();
         var keys = new HashSet<string>(StringComparer.Ordinal);
         int pages = (file.Length + pageSize - 1) / pageSize;
         for (int page = 1; page <= pages; page++)

@@ -76,12 +76,18 @@ public sealed class PurchaseStoreTimesTests : IDisposable
         Assert.Equal(times.Count, times.Distinct().Count());
     }
 
-    [Fact]
-    public void A_paid_time_no_clock_holds_is_told_once_and_the_purchase_stays_paid_in_its_place()
+    [Theory]
+    [InlineData("9223372036854775000 + seq", "a paid time no clock holds (9223372036854775002)")]
+    // Times of another kind than a whole number are damage as well, told and left as they are, never rewritten.
+    [InlineData("'noon'", "a paid time that is a text, not a number")]
+    [InlineData("1772445601.5", "a paid time that is a real number, not a whole one")]
+    [InlineData("x'0102'", "a paid time that is a blob, not a number")]
+    [InlineData("NULL", "no paid time (NULL)")]
+    public void A_paid_time_that_cannot_be_read_is_told_once_and_the_purchase_stays_paid_in_its_place(string damaged, string held)
     {
         var at = new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc);
         Pay(at, "cash1", "cash2", "cash3");
-        Sql("UPDATE store_transactions SET paid_at = 9223372036854775000 + seq WHERE seq = 2");
+        Sql($"UPDATE store_transactions SET paid_at = {damaged} WHERE seq = 2");
 
         var paid = Pay(at, "cash4");
         using (var store = LocalPurchaseStore.Open(StorePath, _told.Add))
@@ -93,6 +99,6 @@ public sealed class PurchaseStoreTimesTests : IDisposable
         Assert.Equal(["cash1", "cash2", "cash3", "cash4"], paid.Select(p => p.ProductId));
         Assert.Equal([at, default, at.AddSeconds(2), at.AddSeconds(3)], paid.Select(p => p.PaidAt));
         Assert.Equal(2, _told.Count);
-        Assert.All(_told, line => Assert.Equal("the store's purchase row 2 holds a paid time no clock holds (9223372036854775002): it is paid by its transaction id as any other, and kept in its place in the order paid", line));
+        Assert.All(_told, line => Assert.Equal($"the store's purchase row 2 holds {held}: it is paid by its transaction id as any other, and kept in its place in the order paid", line));
     }
 }

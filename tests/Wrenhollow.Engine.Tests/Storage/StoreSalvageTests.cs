@@ -95,6 +95,39 @@ public sealed class StoreSalvageTests : IDisposable
         Assert.Equal(expected, rows);
     }
 
+    [Theory]
+    [InlineData(4096)]
+    [InlineData(1024)]
+    [InlineData(65536)]
+    public void A_file_whose_header_is_zeroed_gives_back_every_row_at_each_page_size(int pageSize)
+    {
+        var path = Path.Combine(_folder, $"paged-{pageSize}.db");
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = $"PRAGMA page_size={pageSize}; CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value);";
+            cmd.ExecuteNonQuery();
+            cmd.CommandText = "INSERT INTO entries VALUES ($k, 'Int', $v)";
+            var key = cmd.Parameters.Add("$k", Microsoft.Data.Sqlite.SqliteType.Text);
+            var value = cmd.Parameters.Add("$v", Microsoft.Data.Sqlite.SqliteType.Integer);
+            for (var i = 0; i < 300; i++)
+            {
+                key.Value = $"Level{i:000}";
+                value.Value = i * 7;
+                cmd.ExecuteNonQuery();
+            }
+        }
+        var bytes = File.ReadAllBytes(path);
+        var whole = Salvage(bytes).Select(r => $"{r.Key}={r.Value}").Order(StringComparer.Ordinal).ToList();
+        Array.Clear(bytes, 0, 100);
+
+        var rows = Salvage(bytes).Select(r => $"{r.Key}={r.Value}").Order(StringComparer.Ordinal).ToList();
+
+        Assert.Equal(300, whole.Count);
+        Assert.Equal(whole, rows);
+    }
+
     private static byte[] Page(byte[] file, int page) => file.AsSpan((page - 1) * PageSize, PageSize).ToArray();
 
     [Fact]

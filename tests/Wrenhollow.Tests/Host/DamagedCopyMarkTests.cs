@@ -63,17 +63,24 @@ public sealed class DamagedCopyMarkTests
     }
 
     [Theory]
-    [InlineData("gone", "the gems could not be read and start afresh: the store holds no purchase to pay into them again")]
-    [InlineData("damaged", "the gems could not be read, nor the store's purchases in {0}: no purchase is paid again, so the gems start afresh (the store tells of its file as the game starts)")]
-    public void A_restore_whose_store_cannot_pay_a_lost_balance_back_names_the_balance_and_the_copy_it_kept(string store, string lost)
+    // The store gone: the purchases since the copy cannot be checked, and the line says from when and what to do.
+    [InlineData("gone", false, false, "the gems could not be read and start afresh, the rows hold no record of granted purchases, and the store's file {0} is gone, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked, nor which purchases the rows hold: put that file back in place before the next play to have its purchases paid, every one of them again, as none is recorded as granted")]
+    [InlineData("gone", true, true, "the store's file {0} is gone, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked: one the restored rows lack is lost with the save, unless that file is put back in place before the next play, whose start then pays it once")]
+    [InlineData("damaged", false, false, "the gems could not be read, nor the store's purchases in {0}: no purchase is paid again, so the gems start afresh (the store tells of its file as the game starts)")]
+    // An emptied store is damage like any other, never a store with no purchase.
+    [InlineData("emptied", false, false, "the gems could not be read, nor the store's purchases in {0}: no purchase is paid again, so the gems start afresh (the store tells of its file as the game starts)")]
+    public void A_restore_whose_store_cannot_pay_a_lost_balance_back_names_the_balance_and_the_copy_it_kept(string store, bool gems, bool record, string lost)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
         var purchases = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
         if (store == "damaged")
             File.WriteAllText(purchases, "no longer a database");
+        else if (store == "emptied")
+            File.WriteAllBytes(purchases, []);
         var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
-        WriteDamagedCopy(lastGood, 0, gems: false);
+        WriteDamagedCopy(lastGood, 0, gems, record);
+        File.SetLastWriteTime(lastGood, new DateTime(2026, 3, 2, 9, 30, 0, DateTimeKind.Local));
         File.WriteAllBytes(folder.Store, []);
 
         var (_, damage) = SaveFolder.CheckPlayable(folder.Path);
@@ -85,9 +92,9 @@ public sealed class DamagedCopyMarkTests
 
     // A copy of the balances without its record of grants, its header page's schema zeroed: SQLite cannot read it, its
     // leaf page and its header's mark are whole.
-    private static void WriteDamagedCopy(string path, long mark, bool gems = true)
+    private static void WriteDamagedCopy(string path, long mark, bool gems = true, bool record = false)
     {
-        KeyValueStore.WriteFile(path, [new StoreFileRow(gems ? "Dia" : "Kept", "Int", 1000L), new StoreFileRow("Honor", "Int", 50L)], mark);
+        KeyValueStore.WriteFile(path, [new StoreFileRow(gems ? "Dia" : "Kept", "Int", 1000L), new StoreFileRow("Honor", "Int", 50L), .. record ? [new StoreFileRow(PurchaseGrants.RecordKey, "String", "T1")] : (StoreFileRow[])[]], mark);
         var bytes = File.ReadAllBytes(path);
         Array.Clear(bytes, 100, PageSize - 100);
         File.WriteAllBytes(path, bytes);

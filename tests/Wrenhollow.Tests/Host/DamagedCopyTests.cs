@@ -92,6 +92,51 @@ public sealed class DamagedCopyTests
     }
 
     [Theory]
+    [InlineData("-wal", "nothing")]
+    [InlineData("-journal", "a file")]
+    public void A_side_file_of_a_sound_copy_that_is_a_link_is_told_and_the_copy_is_kept(string side, string leadsTo)
+    {
+        using var folder = new TempSaveFolder();
+        Play(folder);
+        var copy = File.ReadAllBytes(LastGood(folder));
+        var link = LastGood(folder) + side;
+        var target = Path.Combine(folder.Path, leadsTo == "nothing" ? "unmounted" : "elsewhere", SaveFolder.LastGoodFile + side);
+        if (leadsTo == "a file")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllText(target, "not the copy's");
+        }
+        File.CreateSymbolicLink(link, target);
+
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+
+        Assert.True(rc == 0, err);
+        var leads = leadsTo == "nothing" ? $"a link to {target}, which does not exist" : $"a link to {target}";
+        Assert.Equal($"wrenhollow: {link} is {leads}: the last good copy {LastGood(folder)} is written whole with no side file, so it is read without it and kept", err.TrimEnd());
+        Assert.Empty(Directory.GetFiles(folder.Path, SaveFolder.LastGoodFile + ".damaged-*"));
+        Assert.True(SaveFolder.HasGoodCopy(folder.Path));
+        Assert.NotEqual(copy, File.ReadAllBytes(LastGood(folder)));
+    }
+
+    [Theory]
+    [InlineData("a link to nothing", "is a link to {0}, which does not exist")]
+    [InlineData("a link to itself", "is a link that leads back to itself")]
+    public void A_copy_that_is_a_link_to_nothing_beside_an_emptied_save_is_refused_naming_the_link(string copy, string fault)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var nowhere = Path.Combine(folder.Path, "unmounted", SaveFolder.LastGoodFile);
+        File.CreateSymbolicLink(LastGood(folder), copy == "a link to itself" ? LastGood(folder) : nowhere);
+        File.WriteAllBytes(folder.Store, []);
+
+        var (refusal, damage) = SaveFolder.CheckPlayable(folder.Path);
+
+        Assert.Null(damage);
+        var told = string.Format(CultureInfo.InvariantCulture, fault, nowhere);
+        Assert.Equal($"{folder.Store} holds no game (0 bytes), and the last good copy {LastGood(folder)} {told}: nothing is played over them; move both elsewhere to start a new game in {folder.Path}", refusal);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(99)]
     [InlineData(100)]
@@ -144,9 +189,11 @@ public sealed class DamagedCopyTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("not a database at all")]
-    public void A_lost_or_damaged_save_gets_back_every_row_its_damaged_last_good_copy_still_holds(string save)
+    [InlineData("", "cut")]
+    [InlineData("not a database at all", "cut")]
+    // The header's 100 bytes zeroed, page size and all: every row is still on its leaf page.
+    [InlineData("", "header zeroed")]
+    public void A_lost_or_damaged_save_gets_back_every_row_its_damaged_last_good_copy_still_holds(string save, string damage)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
@@ -161,13 +208,20 @@ public sealed class DamagedCopyTests
         foreach (var file in Directory.GetFiles(folder.Path, "build.db*"))
             File.Delete(file);
         var whole = File.ReadAllBytes(LastGood(folder));
-        File.WriteAllBytes(LastGood(folder), whole[..(whole.Length - 2000)]);
+        if (damage == "cut")
+            whole = whole[..(whole.Length - 2000)];
+        else
+            Array.Clear(whole, 0, 100);
+        File.WriteAllBytes(LastGood(folder), whole);
         File.WriteAllText(folder.Store, save);
 
         Play(folder);
 
         var salvaged = KeyValueStore.Salvage(KeptAside(folder)).Select(r => $"{r.Key}={Convert.ToString(r.Value, CultureInfo.InvariantCulture)}").ToList();
-        Assert.InRange(salvaged.Count, 100, 599);
+        if (damage == "cut")
+            Assert.InRange(salvaged.Count, 100, 599);
+        else
+            Assert.Equal(600, salvaged.Count);
         var restored = SaveFolder.ReadEntries(folder.Path).Where(e => e.Key.StartsWith("Kept", StringComparison.Ordinal)).Select(e => $"{e.Key}={e.ValueText}");
         Assert.Equal(salvaged.Order(StringComparer.Ordinal), restored.Order(StringComparer.Ordinal));
     }

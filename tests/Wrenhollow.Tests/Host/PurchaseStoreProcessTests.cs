@@ -24,9 +24,12 @@ public sealed class PurchaseStoreProcessTests
     ];
 
     [Theory]
-    [InlineData("deleted")]
-    [InlineData("damaged")]
-    public void A_purchase_after_the_store_file_starts_afresh_is_paid_and_granted_once(string how)
+    [InlineData("deleted", null)]
+    [InlineData("damaged", "is damaged (not a database)")]
+    // Shorter than a database's header: neither is a store with no purchase yet.
+    [InlineData("emptied", "is empty (0 bytes)")]
+    [InlineData("cut", "is damaged (cut to 40 bytes, short of a database's 100-byte header)")]
+    public void A_purchase_after_the_store_file_starts_afresh_is_paid_and_granted_once(string how, string? told)
     {
         using var folder = VeteranFolder();
         Assert.True(Play(folder, BuyOnce).Code == 0);
@@ -35,12 +38,16 @@ public sealed class PurchaseStoreProcessTests
         SqliteConnection.ClearAllPools();
         if (how == "deleted")
             File.Delete(store);
-        else
+        else if (how == "damaged")
             File.WriteAllText(store, "no longer a database");
+        else
+            File.WriteAllBytes(store, File.ReadAllBytes(store)[..(how == "cut" ? 40 : 0)]);
 
         var (code, output) = Play(folder, BuyOnce);
 
         Assert.True(code == 0, output);
+        if (told is not null)
+            Assert.Contains($"wrenhollow: {store} {told}: kept as {store}.damaged-1, the store starts afresh", output, StringComparison.Ordinal);
         Assert.Equal("2800", Stored(folder, "Dia"));
         var granted = Stored(folder, "GrantedPurchases").Split(',');
         Assert.Equal(2, granted.Distinct().Count());
@@ -73,30 +80,50 @@ public sealed class PurchaseStoreProcessTests
     [Theory]
     [ReadOnlyFileRow]
     [InlineData("directory")]
+    // A link to nothing (a drive not mounted) is named as one, and so is a journal that is a link, through which
+    // SQLite opens no store.
+    [InlineData("a link to nothing")]
+    [InlineData("a journal that is a link")]
     public void A_store_file_that_may_not_be_written_is_found_at_the_start_and_a_purchase_on_it_takes_nothing(string what)
     {
         using var folder = VeteranFolder();
         var store = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
+        var why = what switch
+        {
+            "directory" => $"{store} may not be written (it is a directory)",
+            "a link to nothing" => $"{store} is a link to {store}.gone, which does not exist",
+            "a journal that is a link" => $"{store}-journal is a link to {store}.elsewhere, and SQLite opens no side file of a database through a link",
+            _ => $"{store} may not be written (no permission)",
+        };
         if (what == "directory")
             Directory.CreateDirectory(store);
+        else if (what == "a link to nothing")
+            File.CreateSymbolicLink(store, store + ".gone");
         else
         {
             LocalStoreFile(store);
-            Chattr("+i", store);
+            if (what == "a journal that is a link")
+            {
+                File.WriteAllBytes(store + ".elsewhere", []);
+                File.CreateSymbolicLink(store + "-journal", store + ".elsewhere");
+            }
+            else
+            {
+                Chattr("+i", store);
+            }
         }
         try
         {
             var (code, output) = Play(folder, [.. BuyOnce, "at 0:05 do expect gems = 1000"]);
 
             Assert.True(code == 0, output);
-            var cause = what == "directory" ? "it is a directory" : "no permission";
-            Assert.Contains($"wrenhollow: {store} may not be written ({cause}): the store runs in memory this time", output, StringComparison.Ordinal);
-            Assert.Contains($"wrenhollow: {store} may not be written ({cause}): the purchase of \"cash2\" is not made and nothing is paid", output, StringComparison.Ordinal);
+            Assert.Contains($"wrenhollow: {why}: the store runs in memory this time", output, StringComparison.Ordinal);
+            Assert.Contains($"wrenhollow: {why}: the purchase of \"cash2\" is not made and nothing is paid", output, StringComparison.Ordinal);
             Assert.Contains("Played ", output, StringComparison.Ordinal);
         }
         finally
         {
-            if (what != "directory")
+            if (what is not ("directory" or "a link to nothing" or "a journal that is a link"))
                 Chattr("-i", store);
         }
         Assert.Equal("1000", Stored(folder, "Dia"));

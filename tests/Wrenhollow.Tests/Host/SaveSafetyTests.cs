@@ -124,6 +124,42 @@ public sealed class SaveSafetyTests
     }
 
     [Fact]
+    public void A_save_that_cannot_be_opened_after_the_checks_is_not_played_over_with_a_game_in_memory()
+    {
+        using var folder = new TempSaveFolder();
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+        Assert.True(rc == 0, err);
+        static string Kept(string fingerprint) => string.Join("\n", fingerprint.Split('\n').Where(l => !l.StartsWith("save.db-wal 0 ", StringComparison.Ordinal) && !l.StartsWith(SaveFolder.LogFile, StringComparison.Ordinal)));
+        var before = folder.Fingerprint();
+        // After the folder's checks, a shared-memory index that is a link stands beside the save: SQLite opens no
+        // database through such a side file.
+        var store = Path.GetFullPath(folder.Store);
+        var elsewhere = folder.Path + ".elsewhere-shm";
+        File.WriteAllBytes(elsewhere, []);
+        KeyValueStore.BeforeProbeWrite = (probe, _) =>
+        {
+            if (probe.StartsWith(store, StringComparison.Ordinal) && !File.Exists(store + "-shm"))
+                File.CreateSymbolicLink(store + "-shm", elsewhere);
+        };
+        try
+        {
+            (rc, var output, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+
+            Assert.Equal(1, rc);
+            Assert.DoesNotContain("stage", output, StringComparison.Ordinal);
+            Assert.Equal($"wrenhollow: {store} could not be opened (SQLite Error 14: 'unable to open database file'): nothing is played, for a game played in memory in its place would be lost at its end", err.TrimEnd());
+        }
+        finally
+        {
+            KeyValueStore.BeforeProbeWrite = null;
+            File.Delete(store + "-shm");
+            File.Delete(elsewhere);
+        }
+        // The log tells of the attempt, and SQLite leaves an empty write-ahead log from it; nothing else is touched.
+        Assert.Equal(Kept(before), Kept(folder.Fingerprint()));
+    }
+
+    [Fact]
     public void A_damaged_write_ahead_log_beside_a_sound_save_is_told_in_one_line_kept_aside_and_the_save_plays()
     {
         using var folder = new TempSaveFolder();
@@ -269,7 +305,7 @@ public sealed class SaveSafetyTests
 
         Assert.True(rc == 0, err);
         Assert.Contains("MainScene", output, StringComparison.Ordinal);
-        Assert.Equal($"wrenhollow: {service} is damaged (SQLite Error 26: 'file is not a database'): kept as {service}.damaged-1, the game service starts afresh", err.TrimEnd());
+        Assert.Equal($"wrenhollow: {service} is damaged (not a database): kept as {service}.damaged-1, the game service starts afresh", err.TrimEnd());
         Assert.Equal("this is not a database, it only sits where one should", File.ReadAllText(service + ".damaged-1"));
     }
 }

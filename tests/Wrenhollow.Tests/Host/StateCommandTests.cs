@@ -119,9 +119,15 @@ public sealed class StateCommandTests
     [Theory]
     // A link into a place that is gone (a drive not mounted): the link is named, never a missing file, nor the save
     // blamed for its log.
-    [InlineData("save.db", "{0} is a link to {2}, which does not exist: put back what it leads to, or move the link elsewhere, to play in {1}")]
-    [InlineData("save.db-wal", "{0}-wal, the write-ahead log of {0}, is a link to {2}, which does not exist: move the link elsewhere to play in {1}")]
-    public void State_and_play_of_a_save_or_its_log_that_is_a_link_to_nothing_name_the_link(string link, string message)
+    [InlineData("save.db", "nothing", "{0} is a link to {2}, which does not exist: put back what it leads to, or move the link elsewhere, to play in {1}")]
+    [InlineData("save.db-wal", "nothing", "{0}-wal, the write-ahead log of {0}, is a link to {2}, which does not exist: put back what it leads to in place of the link, or move the link elsewhere, to play in {1}")]
+    [InlineData("save.db-shm", "nothing", "{0}-shm, the shared-memory index of {0}, is a link to {2}, which does not exist: put back what it leads to in place of the link, or move the link elsewhere, to play in {1}")]
+    [InlineData("save.db-journal", "itself", "{0}-journal, the rollback journal of {0}, is a link that leads back to itself: move the link elsewhere to play in {1}")]
+    // A side file that is a link to a real file: SQLite would not open the save through it, and the game would play
+    // a new one in memory in its place.
+    [InlineData("save.db-shm", "a file", "{0}-shm, the shared-memory index of {0}, is a link to {2}, and SQLite opens no side file of a database through a link: put the file it leads to in place of the link to play in {1}")]
+    [InlineData("save.db-wal", "a file", "{0}-wal, the write-ahead log of {0}, is a link to {2}, and SQLite opens no side file of a database through a link: put the file it leads to in place of the link to play in {1}")]
+    public void State_and_play_of_a_save_or_its_side_file_that_is_a_link_name_the_link(string link, string leadsTo, string message)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
@@ -131,10 +137,17 @@ public sealed class StateCommandTests
             store.SetInt("Rebirth", 3);
             Assert.True(store.Flush());
         }
-        foreach (var side in new[] { "-wal", "-shm" })
+        SqliteConnection.ClearAllPools();
+        foreach (var side in new[] { "-wal", "-shm", "-journal" })
             File.Delete(folder.Store + side);
-        var target = Path.Combine(folder.Path, "unmounted", link);
-        File.CreateSymbolicLink(Path.Combine(folder.Path, link), target);
+        var place = Path.Combine(folder.Path, link);
+        var target = leadsTo == "itself" ? place : Path.Combine(folder.Path, leadsTo == "a file" ? "elsewhere" : "unmounted", link);
+        if (leadsTo == "a file")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, []);
+        }
+        File.CreateSymbolicLink(place, target);
         var expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, message, folder.Store, folder.Path, target);
 
         var (rc, _, err) = HostRun.Run("state", folder.Path);

@@ -9,9 +9,10 @@ namespace Wrenhollow.Engine.Platform.Store;
 /// purchase is kept in a SQLite table (a file beside the save, or memory) until the game confirms it, so an
 /// unconfirmed one is reported again at the next initialisation, also by a later instance on the same file. Each paid
 /// purchase keeps the time it was paid by the attached world's clock, in whole seconds and always later than the one
-/// before it, whatever the clock did between two runs; a time no clock holds (a file changed by hand) is told once and
-/// the purchase is reported without it, still paid by its transaction id. Every product registered costs the
-/// configured price (0.99 USD unless set). Reports come on the next frame.
+/// before it, whatever the clock did between two runs; a time no clock holds or of another kind than a whole number (a
+/// file changed by hand) is told once and the purchase is reported without it, the time left as it is and the purchase
+/// still paid by its transaction id. Every product registered costs the configured price (0.99 USD unless set).
+/// Reports come on the next frame.
 /// </summary>
 public sealed class LocalPurchaseStore : IPurchaseStore
 {
@@ -282,11 +283,14 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         }
     }
 
-    // A file written before purchases kept their time (its table without the column, or a row an older store added):
-    // each such purchase gets the second after the one before it in the order paid, so the order of the times stays
-    // the order of payment; the purchases after it are stamped later still.
+    // A file written before purchases kept their time (its table without the column): each purchase gets the second
+    // after the one before it in the order paid, so the order of the times stays the order of payment; the
+    // purchases after them are stamped later still. In a file that has the column a time of another kind (a text, a
+    // real, a blob, NULL) is damage like a number no clock holds: it is told as the purchase is read, and left as it
+    // is, never given a made-up time that could repeat another purchase's or stand for the one it lost.
     private void GiveTimesToPaidRowsWithout()
     {
+        var untimed = new List<(long Seq, long PaidAt)>();
         using (var column = _db.CreateCommand())
         {
             column.CommandText = "SELECT count(*) FROM pragma_table_info('store_transactions') WHERE name = 'paid_at'";
@@ -294,20 +298,24 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             {
                 column.CommandText = "ALTER TABLE store_transactions ADD COLUMN paid_at INTEGER";
                 column.ExecuteNonQuery();
+                column.CommandText = "SELECT seq FROM store_transactions ORDER BY seq";
+                using var r = column.ExecuteReader();
+                while (r.Read())
+                {
+                    if (r.GetValue(0) is long seq)
+                        untimed.Add((seq, ++_lastPaidAt));
+                }
             }
         }
-        var untimed = new List<(long Seq, long PaidAt)>();
         using (var find = _db.CreateCommand())
         {
-            find.CommandText = "SELECT seq, paid_at FROM store_transactions ORDER BY seq";
+            find.CommandText = "SELECT paid_at FROM store_transactions";
             using var r = find.ExecuteReader();
             while (r.Read())
             {
                 // A time no clock holds says nothing of when the purchase was paid: later ones are stamped from the others.
-                if (r.GetValue(1) is long at)
-                    _lastPaidAt = Holds(at) ? Math.Max(_lastPaidAt, at) : _lastPaidAt;
-                else if (r.GetValue(0) is long seq)
-                    untimed.Add((seq, ++_lastPaidAt));
+                if (r.GetValue(0) is long at && Holds(at))
+                    _lastPaidAt = Math.Max(_lastPaidAt, at);
             }
         }
         foreach (var (seq, at) in untimed)
@@ -341,17 +349,24 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         return list;
     }
 
-    // A row's paid time. One no clock holds is told once; the purchase is still paid, as every purchase is, by its
-    // transaction id, and what needs its order (a restore that lost its record of grants) takes it from the rows'.
+    // A row's paid time. One no clock holds, or of another kind than a whole number, is told once; the purchase is
+    // still paid, as every purchase is, by its transaction id, and what needs its order (a restore that lost its
+    // record of grants) takes it from the rows'.
     private DateTime PaidTime(object seq, object paidAt)
     {
-        if (paidAt is not long at)
-            return default;
-        if (Holds(at))
+        if (paidAt is long at && Holds(at))
             return Time(at);
         var row = Convert.ToString(seq, System.Globalization.CultureInfo.InvariantCulture) ?? "?";
+        var held = paidAt switch
+        {
+            long number => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"a paid time no clock holds ({number})"),
+            string => "a paid time that is a text, not a number",
+            double => "a paid time that is a real number, not a whole one",
+            byte[] => "a paid time that is a blob, not a number",
+            _ => "no paid time (NULL)",
+        };
         if (_unreadable.Add(row + " time"))
-            _warn?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the store's purchase row {row} holds a paid time no clock holds ({at}): it is paid by its transaction id as any other, and kept in its place in the order paid"));
+            _warn?.Invoke($"the store's purchase row {row} holds {held}: it is paid by its transaction id as any other, and kept in its place in the order paid");
         return default;
     }
 
