@@ -196,8 +196,8 @@ public sealed class CNetworkManager : CSingleton<CNetworkManager>
         popup.Hide();
     }
 
-    // A dropped request calls nothing and shows nothing; the spinner it showed is hidden, so no spinner turns on
-    // for a request that is gone.
+    // A dropped request calls nothing and shows nothing; the spinner it showed is hidden, so none keeps turning for a
+    // request that is gone.
     private void Drop(NetworkData data)
     {
         _pending.Remove(data);

@@ -146,6 +146,7 @@ public sealed class RequestQueueTests
     [Theory]
     [InlineData("offline", 0)]
     [InlineData("no popup", 1)]
+    [InlineData("popup destroyed", 1)]
     [InlineData("http", 0)]
     [InlineData("relative", 0)]
     public void A_dropped_request_calls_nothing_and_shows_nothing(string how, int sent)
@@ -159,6 +160,8 @@ public sealed class RequestQueueTests
             "relative" => "game.example/rank.php",
             _ => Url,
         };
+        if (how == "popup destroyed")
+            GameObject.Destroy(rig.Popup.GameObject);
         rig.Post(url, how == "no popup" ? null : rig.Popup);
         rig.World.RunFor(30);
 
