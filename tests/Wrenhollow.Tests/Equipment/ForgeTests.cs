@@ -254,6 +254,20 @@ public sealed class ForgeTests
     }
 
     [Fact]
+    public void The_make_window_names_the_next_swords_level_as_its_row_does()
+    {
+        using var rig = new EquipmentRig();
+        var sword = Forge(rig);
+        rig.Player.KSwordLV = 4;
+        sword.KSwordItemInit();
+
+        sword.OpenMakeWindowK();
+
+        Assert.Equal("LV.6", sword.m_KSwordItem!.Label_lv!.Text);
+        Assert.Equal("LV.6", sword.m_SwordWindow!.m_SwordLv!.Text);
+    }
+
+    [Fact]
     public void A_kills_drop_refreshes_the_open_forges_rows()
     {
         using var rig = new EquipmentRig();

@@ -66,6 +66,24 @@ public sealed class HeroWindowTests
         Assert.False(info.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_worn_swords_lie_in_a_row_of_their_own_under_the_armour_and_above_the_tabs()
+    {
+        using var rig = Rig(static p => p.NowSwordIdx[0] = 12);
+        Host(rig)("open charinfo");
+        var info = CharacterInfoManager.Instance!;
+
+        var tabsTop = info.m_Tabs.Max(static t => UIInput.WidgetArea(t!.GetComponent<UIWidget>()!).Max.Y);
+        for (var i = 0; i < 5; i++)
+        {
+            var picture = UIInput.WidgetArea(info.m_SwordList[i]!);
+            var armour = UIInput.WidgetArea(info.m_ArmorList[i]!);
+            Assert.True(picture.Min.Y > tabsTop, $"sword {i} reaches down to {picture.Min.Y}, into the tabs from {tabsTop}");
+            Assert.True(picture.Max.Y <= armour.Min.Y + 0.5f, $"sword {i} reaches up to {picture.Max.Y}, into its armour from {armour.Min.Y}");
+            Assert.InRange(picture.Center.X - armour.Center.X, -0.5f, 0.5f);
+        }
+    }
+
     [Theory]
     [InlineData("English", "Best stage", "Country")]
     [InlineData("French", "Meilleur niveau", "Pays")]

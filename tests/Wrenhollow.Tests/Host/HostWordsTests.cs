@@ -83,17 +83,22 @@ public sealed class HostWordsTests
         Assert.True(Do(actions, "expect rebirth = 5").Ok);
     }
 
-    [Fact]
-    public void A_scripts_when_reads_the_rebirth_count_the_main_screen_shows()
+    // The save holds distinct counts, so a condition read from another count never comes true.
+    [Theory]
+    [InlineData("rebirth = 3")]
+    [InlineData("wipes = 2")]
+    public void A_scripts_when_reads_the_count_the_main_screen_shows(string condition)
     {
         using var folder = new TempSaveFolder();
         using (var store = Engine.Storage.KeyValueStore.Open(folder.Store))
         {
             store.SetInt("Rebirth", 3);
+            store.SetInt("m_TotalAllDie", 2);
+            store.SetInt("m_KillBossMonster", 5);
             Assert.True(store.Flush());
         }
         var script = folder.Path + ".script.txt";
-        File.WriteAllLines(script, ["at 0:00 when rebirth = 3 do status"]);
+        File.WriteAllLines(script, [$"at 0:00 when {condition} do status"]);
         try
         {
             var (rc, output, err) = HostRun.Run("play", "--script", script, "--minutes", "0.3", "--save", folder.Path);
@@ -186,6 +191,46 @@ public sealed class HostWordsTests
         Watch(watcher, lines);
 
         Assert.Equal(["the team fell at stage 1005 (wipe 1): it starts again at stage 1001"], lines.Where(static l => l.StartsWith("the team", StringComparison.Ordinal)));
+    }
+
+    // Read once before the wipe and once after the run it ended has ended, as a watcher that missed the frames between
+    // (several steps in one action) reads them.
+    [Fact]
+    public void A_wipe_that_ends_the_idle_king_run_is_told_as_the_runs_not_as_a_fall_of_the_games_stage()
+    {
+        using var rig = new MainSceneRig(before: static _ =>
+        {
+            WeakKnight(stage: 1005, blockStart: 1001);
+            var data = CSingleton<DataManager>.Instance;
+            (data.BangchiEnded, data.BangchiStage) = (1, 340);
+        });
+        var lines = new List<string>();
+        var watcher = new EventWatcher(new StatusReader(rig.World));
+        Watch(watcher, lines);
+
+        Assert.True(rig.World.RunUntil(() => rig.Data.BangchiEnded != 1, 60));
+        Watch(watcher, lines);
+
+        Assert.Equal(1, rig.Player.TotalAllDie);
+        Assert.Equal(
+        [
+            "the idle-king run ended at stage 1005: back to stage 340",
+            "the team fell at stage 1005 of the idle-king run (wipe 1)",
+        ], lines.Skip(1));
+    }
+
+    [Fact]
+    public void A_stage_that_falls_by_one_without_a_wipe_is_told()
+    {
+        using var rig = new MainSceneRig(before: static _ => Team(stage: 340));
+        var lines = new List<string>();
+        var watcher = new EventWatcher(new StatusReader(rig.World));
+        Watch(watcher, lines);
+
+        rig.Player.Stage = 339;
+        Watch(watcher, lines);
+
+        Assert.Equal("the team went back from stage 340 to stage 339", lines[^1]);
     }
 
     // One frame's watching, as the play loop does it; true, so it reads as a step of a wait's condition.

@@ -163,20 +163,55 @@ public sealed class BackKeyFrontWindowTests
     public void A_modal_window_without_a_back_control_keeps_the_key_from_asking_to_leave_over_it()
     {
         using var rig = UnlockedRig();
-        rig.World.Resources.RegisterTemplate("Prefab/Test/NoClose", static () =>
+        var window = OpenNoClose(rig, 50);
+
+        rig.Back();
+
+        Assert.True(window.ActiveInHierarchy);
+        Assert.False(AppState.Current!.EXIT!.ActiveSelf);
+    }
+
+    // A window in front of the day's boards that no step of the chain closes and that has no back control of its own:
+    // the key passes it by, as every step does, and closes the board behind it.
+    [Fact]
+    public void The_back_key_closes_the_days_board_behind_a_window_that_nothing_closes()
+    {
+        using var rig = new MainSceneRig(before: static w =>
+        {
+            Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
+            ScreenCrawl.BackAfterHours.Save(w);
+        });
+        rig.World.RunFrames(90);
+        var board = rig.Main.uiroot!.FindChild("Attendance/DailyBoard")!;
+        // The offline earnings in front of the boards first.
+        rig.Back();
+        Assert.True(board.ActiveInHierarchy, "the day's board did not show");
+        var window = OpenNoClose(rig, Wrenhollow.Progression.AttendanceTemplates.Depth + 20);
+        Assert.Same(window, UIKeyBinding.FrontBlocker(rig.World)!.Value.Element);
+
+        // The windows the chain lists close in its order (the special attendance behind the board among them), the
+        // board once no step closes one.
+        for (var i = 0; i < 3 && board.ActiveInHierarchy; i++)
+            rig.Back();
+
+        Assert.False(board.ActiveInHierarchy, "the back key left the day's board open behind the window");
+        Assert.True(window.ActiveInHierarchy);
+        Assert.False(AppState.Current!.EXIT!.ActiveSelf);
+    }
+
+    // A modal window of the main screen with neither a back control nor a step of the chain.
+    private static GameObject OpenNoClose(MainSceneRig rig, int depth)
+    {
+        rig.World.Resources.RegisterTemplate("Prefab/Test/NoClose", () =>
         {
             var root = GameObject.CreateTemplate("NoClose");
-            root.AddComponent<UIPanel>().Depth = 50;
+            root.AddComponent<UIPanel>().Depth = depth;
             root.AddComponent<UIBlocker>();
             return root;
         });
         GameObject? window = null;
         rig.Main.OpenPlain(ref window, "Prefab/Test/NoClose");
-
-        rig.Back();
-
-        Assert.True(window!.ActiveInHierarchy);
-        Assert.False(AppState.Current!.EXIT!.ActiveSelf);
+        return window!;
     }
 
     private static MainSceneRig UnlockedRig(bool tipsSeen = true)

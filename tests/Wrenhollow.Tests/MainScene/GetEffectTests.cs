@@ -85,6 +85,43 @@ public sealed class GetEffectTests
         Assert.False(effect.GameObject.ActiveSelf);
     }
 
+    // The success glow shines behind what the window shows: every picture of the reward on it is drawn in front.
+    [Theory]
+    [InlineData("accessory")]
+    [InlineData("gems")]
+    [InlineData("sword")]
+    public void The_reward_is_drawn_in_front_of_its_success_glow(string reward)
+    {
+        var (rig, effect) = Open();
+        using var _ = rig;
+        switch (reward)
+        {
+            case "accessory":
+                effect.AboutAccessory(null, 1, "acc_ring_3", "Ring");
+                break;
+            case "gems":
+                effect.GetDia(150);
+                break;
+            default:
+                effect.Effect_Sword("K", 3, success: true);
+                break;
+        }
+        rig.World.Step();
+        var glow = effect.Eff1!.GetComponent<UISprite>()!;
+        Assert.True(glow.GameObject.ActiveInHierarchy);
+        var shine = UIInput.WidgetArea(glow);
+        var pictures = effect.GameObject.GetComponentsInChildren<UISprite>()
+            .Where(s => s != glow && s.GameObject.ActiveInHierarchy && s.GameObject.Name != "Board" && UIInput.WidgetArea(s).Intersect(shine) is { Size: { X: > 0, Y: > 0 } })
+            .ToList();
+
+        Assert.NotEmpty(pictures);
+        foreach (var picture in pictures)
+        {
+            Assert.Same(UIPanel.Find(glow.GameObject), UIPanel.Find(picture.GameObject));
+            Assert.True(picture.Depth > glow.Depth, $"{picture.GameObject.Name} (depth {picture.Depth}) is drawn under the glow (depth {glow.Depth})");
+        }
+    }
+
     [Theory]
     [InlineData("English", "Evolved!")]
     [InlineData("French", "Évolution réussie !")]

@@ -117,6 +117,28 @@ public sealed class PlayTimeLoopTests
     }
 
     [Fact]
+    public void Sixty_ticks_of_a_second_make_a_minute_and_the_minute_carries_into_the_hour_and_the_day()
+    {
+        using var rig = new MainSceneRig(before: static _ =>
+        {
+            var d = CSingleton<DataManager>.Instance;
+            (d.m_PlayTimeDay, d.m_PlayTimeHour, d.m_PlayTimeMinute) = (2, 23, 59);
+        });
+        var clock = (Wrenhollow.Engine.Timing.SimulatedClock)rig.World.Clock;
+        rig.World.Time.TimeScale = 0f;
+        var start = rig.Player.PlayTime;
+        // One tick a frame.
+        clock.Step = 1.0;
+
+        rig.World.RunUntil(() => rig.Player.PlayTime - start >= 59, 100);
+        Assert.Equal((59f, 2, 23, 59), (rig.Player.PlayTime - start, rig.Data.m_PlayTimeDay, rig.Data.m_PlayTimeHour, rig.Data.m_PlayTimeMinute));
+        rig.World.RunFrames(1);
+        Assert.Equal((60f, 3, 0, 0), (rig.Player.PlayTime - start, rig.Data.m_PlayTimeDay, rig.Data.m_PlayTimeHour, rig.Data.m_PlayTimeMinute));
+        rig.World.RunUntil(() => rig.Player.PlayTime - start >= 120, 100);
+        Assert.Equal((3, 0, 1), (rig.Data.m_PlayTimeDay, rig.Data.m_PlayTimeHour, rig.Data.m_PlayTimeMinute));
+    }
+
+    [Fact]
     public void The_play_time_board_gets_the_total_play_time_not_the_hourly_mission_counter()
     {
         using var rig = new MainSceneRig(before: world =>

@@ -102,6 +102,24 @@ public sealed class WindowLayoutTests
             Assert.True(UIInput.CoverOf(icon) is null, $"{icon.Name} is covered by {UIInput.CoverOf(icon)?.Name}");
     }
 
+    // A top button's "new" mark sits on its top right corner and leaves the button's middle, its picture, in view.
+    [Theory]
+    [InlineData("MissionBtn")]
+    [InlineData("AdsBtn")]
+    public void A_top_buttons_new_mark_sits_on_its_corner_clear_of_its_middle(string name)
+    {
+        using var rig = Rig();
+        var button = rig.Main.uiroot!.FindDescendant("TopButtons")!.FindChild(name)!;
+        var mark = button.FindChild("New")!;
+        mark.SetActive(true);
+
+        var plate = UIInput.WidgetArea(button.GetComponent<UIWidget>()!);
+        var badge = UIInput.WidgetArea(mark.GetComponent<UIWidget>()!);
+        Assert.True(badge.Center.X > plate.Center.X && badge.Center.Y > plate.Center.Y, $"the mark ({badge}) is not on the top right of {name} ({plate})");
+        Assert.False(badge.Contains(plate.Center), $"the mark ({badge}) lies on the middle of {name} ({plate})");
+        Assert.True(plate.Contains(badge.Center), $"the mark ({badge}) lies off {name} ({plate})");
+    }
+
     private static MainSceneRig Rig() => new(before: static w =>
     {
         var p = CSingleton<PlayerData>.Instance;

@@ -23,6 +23,19 @@ public sealed class AccessoryRecordTests
         Assert.Equal([1, 2, 3, 4, 5], GameDataManager.GetAccessorySet(3));
     }
 
+    [Theory]
+    [InlineData("3_1_1,3_2_1,3_3_1,3_4_4", false)]
+    [InlineData("3_1_1,3_2_1,3_3_1,3_4_4,9_5_1", false)]
+    [InlineData("3_1_1,3_2_1,3_3_1,3_4_4,3_5_1", true)]
+    public void A_set_is_complete_only_with_all_five_of_its_parts_owned(string owned, bool complete)
+    {
+        using var world = TestWorlds.Create();
+        world.Store.SetString("AccData", owned);
+        GameDataManager.SetUserAccessoryData();
+
+        Assert.Equal(complete, GameDataManager.CheckAccSet(3));
+    }
+
     [Fact]
     public void Reading_skips_duplicates_and_damaged_records_and_lookups_answer_zero_for_what_is_not_owned()
     {

@@ -1,8 +1,10 @@
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Logging;
+using Wrenhollow.Engine.Net;
 using Wrenhollow.Engine.Platform;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Framework;
+using Wrenhollow.Online;
 using Wrenhollow.Save;
 
 namespace Wrenhollow.Tests.Save;
@@ -102,6 +104,7 @@ public sealed class AppStateTests : IDisposable
     [Theory]
     [InlineData("pause")]
     [InlineData("exit")]
+    [InlineData("network error exit")]
     public void Timers_handed_over_on_pause_or_exit_survive_a_kill_and_come_back_in_a_new_world(string how)
     {
         var path = Path.Combine(_folder, "save.db");
@@ -114,11 +117,13 @@ public sealed class AppStateTests : IDisposable
             rig.World.RunFor(3);
             if (how == "pause")
                 rig.World.Pause(true);
-            else
+            else if (how == "exit")
                 scene.State.GameExit();
+            else
+                LeaveFromNetworkError(rig);
             atPause = ((int)scene.Items!.Buff, (int)scene.Items.AdCooldown, scene.Items.PackageBuff, [.. scene.TeamSkills!.Cooldowns],
                 [.. scene.Heroes.Select(h => h.Pst)]);
-            Assert.Equal(how == "exit", rig.World.IsQuitting);
+            Assert.Equal(how != "pause", rig.World.IsQuitting);
         }
 
         using var again = new GameServiceRig(store: KeyValueStore.Open(path));
@@ -129,6 +134,18 @@ public sealed class AppStateTests : IDisposable
         Assert.Equal(atPause.Team, new[] { p.TStime1, p.TStime2, p.TStime3 });
         Assert.Equal(atPause.Pets, new[] { p.KPetSkillTime, p.SPetSkillTime, p.APetSkillTime, p.WPetSkillTime, p.DPetSkillTime });
         Assert.True(p.SavedTime > 0);
+    }
+
+    // The exit of a failed request's error popup.
+    private static void LeaveFromNetworkError(GameServiceRig rig)
+    {
+        const string url = "https://game.example/version.php";
+        ((FakeHttpClient)rig.World.Http).Route(url, FakeHttpResponse.Status(500));
+        PopupTemplate.EnsureRegistered(rig.World);
+        var popup = GameObject.Instantiate(rig.World.Resources.LoadTemplate(PopupTemplate.Path)!, null).GetComponent<CPopup>()!;
+        CSingleton<CNetworkManager>.Instance.POST(url, null, null, popup, false, false);
+        Assert.True(rig.World.RunUntil(() => popup.isActive, 1));
+        Assert.True(Finger.Press(popup.GameObject, "CancelBtn"));
     }
 
     [Fact]

@@ -106,6 +106,43 @@ public sealed class PackagePageTests
         Assert.Equal(banner ? -65f : 0f, manager.m_Scrollview.Parent!.Transform.LocalPosition.Y);
     }
 
+    // The banner's milestone 200 waits at stage 150 (its lock over the claim), milestone 100 is open to claim.
+    [Theory]
+    [InlineData(2, true, "English")]
+    [InlineData(3, false, "French")]
+    public void The_banners_texts_stay_on_their_plates_its_lock_covers_the_claim_and_its_buttons_lie_apart(int mask, bool locked, string language)
+    {
+        using var scene = new MainSceneRig(before: w => w.Text.Load(language));
+        scene.Player.GrowUpPack = mask;
+        scene.Player.Stage = 150;
+        OpenPackTab(scene);
+        var banner = scene.Main.uiroot!.FindChild(Page + "GrowUpPack")!;
+        Assert.True(banner.ActiveInHierarchy);
+
+        var claim = UIInput.WidgetArea(banner.FindChild("Btn/Back")!.GetComponent<UIWidget>()!);
+        OnPlate(GrowUpPack.instance!.m_Label_Grow!, claim);
+        var lockPicture = banner.FindChild("Lock")!;
+        Assert.Equal(locked, lockPicture.ActiveSelf);
+        if (locked)
+        {
+            var cover = UIInput.WidgetArea(lockPicture.GetComponent<UIWidget>()!);
+            Assert.True(cover.Intersect(claim) == claim, $"the lock ({cover}) leaves part of the claim ({claim}) bare");
+        }
+        var preview = UIInput.TouchArea(banner.FindChild("PreviewBtn")!)!.Value;
+        var milestones = UIInput.TouchArea(banner.FindChild("WindowBtn")!)!.Value;
+        Assert.False(preview.Intersect(milestones) is { Size: { X: > 0, Y: > 0 } }, $"the milestones button ({milestones}) lies on the preview button ({preview})");
+        // A package's buy plate below the banner, brought into view.
+        var cell = Cells(scene)[0].GameObject;
+        Finger.ScrollTo(cell);
+        OnPlate(cell.FindChild("BuyBtn/NotSold")!.GetComponent<UILabel>()!, UIInput.WidgetArea(cell.FindChild("BuyBtn/Back")!.GetComponent<UIWidget>()!));
+    }
+
+    private static void OnPlate(UILabel label, UIBounds plate)
+    {
+        var text = ScreenChecks.ClippedText(label)!.Value;
+        Assert.True(plate.Intersect(text) == text, $"\"{label.ShownText}\" ({text}) runs off its plate ({plate})");
+    }
+
     [Fact]
     public void Stage_101_shows_the_basic_banner_with_its_new_markers_and_moves_the_list_down()
     {

@@ -132,6 +132,19 @@ public sealed partial class StorePurchaseTests
     }
 
     [Fact]
+    public void The_attribution_event_forwards_every_field_of_the_purchase_the_signed_data_and_its_signature_apart()
+    {
+        using var rig = new Rig();
+        rig.Scene.World.RunFor(1);
+
+        rig.Store.Deliver("cash1", "T7", """{"Store":"LocalStore","TransactionID":"T7","Payload":"{\"json\":\"{\\\"orderId\\\":\\\"T7\\\"}\",\"signature\":\"c2lnbmVk\"}"}""");
+        rig.Scene.World.RunFor(1);
+
+        var t = rig.Scene.World.EventLog.Entries.Single(e => e.Kind == "transaction").Fields;
+        Assert.Equal(new[] { "cash1", "USD", "1", "0.99", "", "{\"orderId\":\"T7\"}", "c2lnbmVk" }, t);
+    }
+
+    [Fact]
     public void A_kill_before_the_grant_is_written_brings_the_purchase_back_once_at_the_next_start()
     {
         using var rig = new Rig();
