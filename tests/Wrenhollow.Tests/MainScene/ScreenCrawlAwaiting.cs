@@ -32,6 +32,11 @@ internal static partial class ScreenCrawlAwaiting
 
     public static bool Awaits(string screen, string text) => Rows.Any(a => Matches(a, screen, text));
 
+    /// <summary>The rows no finding matches any longer: mended, so they go.</summary>
+    public static IEnumerable<(string Screen, string Finding, string Owner)> Unmatched(
+        IEnumerable<(string Screen, string Finding, string Owner)> rows, IReadOnlyCollection<(string Screen, string Text)> found) =>
+        rows.Where(a => !found.Any(f => Matches(a, f.Screen, f.Text)));
+
     public static bool Matches((string Screen, string Finding, string Owner) row, string screen, string text) =>
         row.Screen == screen && Numbers().Replace(text, "N").Contains(Numbers().Replace(row.Finding, "N"), StringComparison.Ordinal);
 
