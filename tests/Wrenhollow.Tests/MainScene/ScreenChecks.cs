@@ -174,6 +174,33 @@ internal static class ScreenChecks
             yield return $"{ScreenQuery.PathOf(window)}: lets touches through to {through.Count} element(s) behind it: {string.Join(", ", through.Take(5))}";
     }
 
+    /// <summary>
+    /// Nothing behind the window takes a touch where a picture of the window lies over it: a window that lets the screen
+    /// behind it be pressed (a story playing over it) still holds the touches on what it covers.
+    /// </summary>
+    public static IEnumerable<string> NoTouchUnderPicture(World world, GameObject window)
+    {
+        var pictures = Shown(window).Select(static o => o.GetComponent<UIWidget>())
+            .Where(w => w is UISprite { Enabled: true } s && s.FinalAlpha >= 0.9f && s.SpriteName.Trim().Length > 0 && ReferenceEquals(ScreenQuery.WindowOf(s.GameObject), window))
+            .Select(static w => (Widget: w!, Area: UIInput.ShownArea(w!)))
+            .Where(static p => p.Area is not null)
+            .ToList();
+        if (pictures.Count == 0)
+            return [];
+        var depth = UIInput.PanelDepth(window);
+        var targets = UIInput.TouchTargets(world);
+        var found = new List<string>();
+        foreach (var t in targets)
+        {
+            if (IsUnder(t.Element, window) || ScreenCrawlAllowances.InFront(t.Element) || t.PanelDepth > depth)
+                continue;
+            if (pictures.FirstOrDefault(p => p.Area!.Value.Contains(t.Area.Center)) is { Widget: not null } picture &&
+                FrontAt(targets, t.Area.Center) is { } hit && ReferenceEquals(hit.Element, t.Element))
+                found.Add($"{ScreenQuery.PathOf(t.Element)}: takes touches under the picture {ScreenQuery.PathOf(picture.Widget.GameObject)} in front of it");
+        }
+        return found;
+    }
+
     /// <summary>What a touch at a point reaches, among targets already gathered.</summary>
     public static UIInput.TouchTarget? FrontAt(List<UIInput.TouchTarget> targets, Vector2 point)
     {

@@ -174,11 +174,27 @@ public sealed class ScreenChecksTests
                 Fixture.Label(clock, "Digit" + i, "5", new Vector3(-60 + 20 * i, -540, 0), 16, 36);
         }, static f => ScreenReading.FiguresNamed(f.Window), "Clock/Digit0 \"5\": a time shown as digits apart"),
         ["no code names"] = new(static f => Fixture.Label(f.Window, "PriceTag", "PriceTag", new Vector3(200, -500, 0), 200, 36),
-            static f => ScreenReading.NoCodeNames(f.Window), "UI Root/Window/PriceTag \"PriceTag\": shows its code name"),
+            static f => ScreenReading.NoCodeNames(f.Window, Tables), "UI Root/Window/PriceTag \"PriceTag\": shows its code name"),
         ["a title from the text table"] = new(static f => f.Title.Text = "Gloop of the frob",
             static f => ScreenReading.FromTextTable(f.Window, Tables), "UI Root/Window/Title \"Gloop of the frob\": a caption no text table holds"),
         ["a caption from the text table"] = new(static f => f.Caption.Text = "Weaponz",
             static f => ScreenReading.FromTextTable(f.Window, Tables), "UI Root/Window/TabBtn/Caption \"Weaponz\": a caption no text table holds"),
+        ["a caption fits its button"] = new(static f => f.Caption.Text = "Collection of weapons",
+            static f => ScreenReading.TextsFit(f.Window), "UI Root/Window/TabBtn/Caption \"Collection of weapons\": runs past its button UI Root/Window/TabBtn"),
+        ["an icon names the figure of its own row"] = new(static f => Fixture.Label(f.Window, "Gems", "500", new Vector3(-150, 370, 0), 160, 36, 30),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Gems \"500\": a figure with no word or icon beside it"),
+        ["a text key is a code name"] = new(static f => f.Title.Text = "str_tab_career",
+            static f => ScreenReading.NoCodeNames(f.Window, Tables), "UI Root/Window/Title \"str_tab_career\": shows a text key in place of its text"),
+        ["a time not as pairs apart"] = new(static f => Fixture.Label(f.Window, "Clock", "23 59 59", new Vector3(200, -500, 0), 200, 36),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Clock \"23 59 59\": a time shown as digits apart"),
+        ["a time not as pairs apart with a colon"] = new(static f => Fixture.Label(f.Window, "Clock", "23:59 59", new Vector3(200, -500, 0), 200, 36),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Clock \"23:59 59\": a time shown as digits apart"),
+        ["no touch under a picture in front"] = new(static f =>
+        {
+            // The window lets the screen behind it be pressed, as a story playing over it does.
+            f.Window.GetComponent<UIBlocker>()!.Enabled = false;
+            Fixture.Sprite(Fixture.Button(f.Root, "LevelUp", new Vector3(0, -500, 0)), "Icon", "gold", Vector3.Zero, 100, 100);
+        }, static f => ScreenChecks.NoTouchUnderPicture(f.World, f.Window), "UI Root/LevelUp: takes touches under the picture UI Root/Window/Board in front of it"),
     };
 
     public static TheoryData<string> CheckNames => [.. Cases.Keys];
@@ -210,8 +226,8 @@ public sealed class ScreenChecksTests
         name.GetComponent<UILabel>()!.Text = "ItemName";
         var opened = f.List.Transform.LocalPosition;
 
-        Assert.Empty(ScreenReading.NoCodeNames(f.Window));
-        var found = ScreenChecks.AtEveryPlace(f.Window, () => [.. ScreenReading.NoCodeNames(f.Window)]);
+        Assert.Empty(ScreenReading.NoCodeNames(f.Window, Tables));
+        var found = ScreenChecks.AtEveryPlace(f.Window, () => [.. ScreenReading.NoCodeNames(f.Window, Tables)]);
 
         Assert.Contains($"{ScreenQuery.PathOf(name)} \"ItemName\": shows its code name", found);
         Assert.Equal(opened, f.List.Transform.LocalPosition);

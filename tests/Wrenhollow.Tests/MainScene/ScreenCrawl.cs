@@ -311,7 +311,8 @@ internal sealed partial class ScreenCrawl : IDisposable
         found.AddRange(ScreenReading.ButtonsApart(window));
         found.AddRange(ScreenReading.SizesSet(window));
         found.AddRange(ScreenReading.FiguresNamed(window));
-        found.AddRange(ScreenReading.NoCodeNames(window));
+        found.AddRange(ScreenReading.NoCodeNames(window, Tables));
+        found.AddRange(ScreenReading.TextsFit(window));
         found.AddRange(ScreenReading.FromTextTable(window, Tables));
         // A story playing over the screen is a window like any other: its page stands on a board, and nothing from
         // behind shows on it; only its letting the screen's buttons take touches around it is allowed.
@@ -321,6 +322,7 @@ internal sealed partial class ScreenCrawl : IDisposable
             found.AddRange(boardFindings);
             if (board is not null)
                 found.AddRange(ScreenChecks.ShowThrough(World, window, board, open));
+            found.AddRange(ScreenChecks.NoTouchUnderPicture(World, window));
         }
         return found;
     }

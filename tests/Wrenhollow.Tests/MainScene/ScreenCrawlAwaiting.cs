@@ -23,6 +23,18 @@ internal static partial class ScreenCrawlAwaiting
         ("main screen", "PetTopTap/CounterBtn/CounterOff: keeps the default size", "layout"),
         ("main screen", "GrowUpPack/Btn/Label \"100 stage reward\": a caption no text table holds", "layout"),
         ("pop_accessory_book", "\": lies across the picture UI Root/pop_accessory_book/List", "layout"),
+        // Figures whose icon lies on another row, or farther than beside them: an icon names the figure of its own row only.
+        ("main screen", "UI Root/HUD/Label_Gold \"0\": a figure with no word or icon beside it", "layout"),
+        ("main screen", "UI Root/HUD/Label_Dia \"0\": a figure with no word or icon beside it", "layout"),
+        ("main screen", "UI Root/HUD/Label_Key \"0\": a figure with no word or icon beside it", "layout"),
+        ("main screen", "Panel_pet/Row_A/UpValue \"+ 30%\": a figure with no word or icon beside it", "layout"),
+        ("SwordWindow", "UI Root/Menu/SwordWindow/DiaPrice \"10\": a figure with no word or icon beside it", "layout"),
+        ("AdRewardPopup", "UI Root/Notice/AdRewardPopup/Count \"24\": a figure with no word or icon beside it", "layout"),
+        ("ResellNotice", "UI Root/Notice/ResellNotice/Dia \"0\": a figure with no word or icon beside it", "layout"),
+        ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"30\": a figure with no word or icon beside it", "layout"),
+        ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"1,000\": a figure with no word or icon beside it", "layout"),
+        // The story viewer lets the buttons under its picture take touches.
+        ("SynopStory", ": takes touches under the picture UI Root/SynopStory in front of it", "behaviour"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
