@@ -235,6 +235,46 @@ public sealed class ScreenChecksTests
         Assert.Equal(opened, f.List.Transform.LocalPosition);
     }
 
+    // A press that changes nothing and says nothing is told; one that writes a saved value, changes a shown text, opens a
+    // window or has the device open an address is not.
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("a saved value", false)]
+    [InlineData("a shown text", false)]
+    [InlineData("a window", false)]
+    [InlineData("an address", false)]
+    public void A_press_that_changes_nothing_and_says_nothing_is_told(string changes, bool told)
+    {
+        using var f = new Fixture();
+        var question = new GameObject("Question", f.Root);
+        question.AddComponent<UIPanel>().Depth = 40;
+        question.SetActive(false);
+        f.Close.GetComponent<UIButton>()!.AddClick(() =>
+        {
+            switch (changes)
+            {
+                case "a saved value":
+                    f.World.Store.SetInt("FixtureCount", 1);
+                    break;
+                case "a shown text":
+                    f.Caption.Text = "Monsters";
+                    break;
+                case "a window":
+                    question.SetActive(true);
+                    break;
+                case "an address":
+                    f.World.Device.OpenUrl("https://example.org/");
+                    break;
+            }
+        });
+        var watch = PressWatch.Before(f.World, f.Close);
+
+        Assert.Same(f.Close, UIInput.Touch(f.World, UIInput.TouchArea(f.Close)!.Value.Center));
+        f.World.RunFrames(2);
+
+        Assert.Equal(told ? "UI Root/Window/CloseBtn: its press changes nothing and says nothing (no saved value, window or shown text moved)" : null, watch.Dead());
+    }
+
     // The back key on a question (depth 40) over a window (30) opened from the main screen: it closes the question alone.
     public static TheoryData<string, string> BackKeyFaults => new()
     {

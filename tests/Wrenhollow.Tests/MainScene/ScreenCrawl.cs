@@ -132,6 +132,8 @@ internal sealed partial class ScreenCrawl : IDisposable
             if (!StandAt(path))
                 continue;
             var next = new List<string>(path) { press };
+            var pressed = Resolve(press);
+            var watch = pressed is null ? null : PressWatch.Before(World, pressed);
             if (!PressStep(press, next))
                 continue;
             _at = next;
@@ -140,6 +142,8 @@ internal sealed partial class ScreenCrawl : IDisposable
                 _at = null;
                 continue;
             }
+            if (watch?.Dead() is { } dead)
+                Tell(next, ScreenQuery.WindowOf(pressed!)?.Name ?? "main screen", dead);
             var after = Signature();
             if (after == screen.Signature)
             {
