@@ -83,7 +83,8 @@ internal static partial class ScreenReading
             if (o.GetComponent<UISprite>() is { Enabled: true } s && s.FinalAlpha >= 0.05f && s.SpriteName.Trim().Length > 0 && !InOtherButton(o, button) && UIInput.ShownArea(s) is { } a)
                 drawn = drawn is { } d ? d.Encapsulate(a) : a;
         }
-        return drawn;
+        // A button drawn as its text alone is the box its touch takes.
+        return drawn ?? UIInput.TouchArea(button);
     }
 
     private static bool InOtherButton(GameObject obj, GameObject button)
