@@ -12,8 +12,8 @@ namespace Wrenhollow.Cli.Acting;
 // keys, a cool-down) are told here in the game's terms, so a press never passes in silence.
 internal sealed partial class GameActions
 {
-    // The reason a pressed button's handler refused, or null when it is not one of those that refuse in silence.
-    private string? Refusal(GameObject pressed, GameObject? asker)
+    /// <summary>The reason a pressed button's handler refused, or null when it is not one of those that refuse in silence.</summary>
+    internal string? Refusal(GameObject pressed, GameObject? asker)
     {
         // The yes of a question an armour's price button asked: the buy takes the popup away and returns in silence.
         if (asker is not null && Above<Armoritem>(asker) is { m_GoldPrice: > 0 } armour && status.Player is { } player

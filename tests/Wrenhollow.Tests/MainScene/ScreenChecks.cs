@@ -116,6 +116,47 @@ internal static class ScreenChecks
         }
     }
 
+    /// <summary>
+    /// What the back key did to the open windows (front first, before and after it): it closes the front window, the tip
+    /// or question that came with it and nothing behind it, opens nothing over it, and a tip in front turns its page or
+    /// goes first. <paramref name="turned"/>: the front window turned to its next page; <paramref name="kept"/>: the
+    /// windows, by path, that stood open on the screen before the front one opened, which stay.
+    /// </summary>
+    public static List<string> BackKey(List<GameObject> before, List<GameObject> after, GameObject front, bool turned, IReadOnlySet<string> kept)
+    {
+        var found = new List<string>();
+        var opened = after.Where(w => !before.Contains(w)).ToList();
+        if (before.FirstOrDefault() is { } tip && ScreenCrawlAllowances.InOverlay(tip) && !ReferenceEquals(tip, front))
+        {
+            // A tip in front turns its page (or goes) first; nothing else opens or closes.
+            foreach (var w in opened)
+                found.Add($"the back key opened {ScreenQuery.PathOf(w)} over {ScreenQuery.PathOf(tip)}");
+            foreach (var w in before.Where(w => !ScreenCrawlAllowances.InOverlay(w) && !PlaysOver(w) && !after.Contains(w)))
+                found.Add($"the back key closed {ScreenQuery.PathOf(w)} behind {ScreenQuery.PathOf(tip)}");
+            return found;
+        }
+        var depthOf = ScreenQuery.Depth(front);
+        foreach (var w in opened)
+            found.Add($"the back key opened {ScreenQuery.PathOf(w)} over {ScreenQuery.PathOf(front)}");
+        // A tip of several pages turns to its next page first, as its own next button does.
+        if (opened.Count == 0 && after.Contains(front) && !turned && !ScreenCrawlAllowances.KeptOpen.Any(k => k.Window == front.Name))
+            found.Add($"the back key left {ScreenQuery.PathOf(front)} open");
+        // What came with the front window (its tip, its question) goes with it; what was open before it stays, and at the
+        // start every board the start opened stands on its own.
+        if (!after.Contains(front))
+        {
+            // A tip stays until it is read, also one the tutorial showed on its own while the window was open.
+            foreach (var w in before.Where(w => !ReferenceEquals(w, front) && after.Contains(w) && !PlaysOver(w) && !ScreenCrawlAllowances.InOverlay(w) && !kept.Contains(ScreenQuery.PathOf(w))))
+                found.Add($"the back key closed {ScreenQuery.PathOf(front)} and left {ScreenQuery.PathOf(w)} of it open");
+        }
+        foreach (var w in before.Where(w => !ReferenceEquals(w, front) && !after.Contains(w) && ScreenQuery.Depth(w) < depthOf && !ScreenCrawlAllowances.InOverlay(w) && !PlaysOver(w) &&
+                     !ScreenCrawlAllowances.AnsweredWith.Any(a => a.Question == front.Name && a.Window == w.Name)))
+            found.Add($"the back key closed {ScreenQuery.PathOf(w)} behind {ScreenQuery.PathOf(front)}");
+        return found;
+    }
+
+    private static bool PlaysOver(GameObject window) => ScreenCrawlAllowances.OpenOver.Any(o => o.Window == window.Name);
+
     /// <summary>The window holds every touch on what lies outside it: nothing behind it, the windows opened before it included, takes a press.</summary>
     public static IEnumerable<string> Holding(World world, GameObject window)
     {
@@ -131,6 +172,33 @@ internal static class ScreenChecks
         }
         if (through.Count > 0)
             yield return $"{ScreenQuery.PathOf(window)}: lets touches through to {through.Count} element(s) behind it: {string.Join(", ", through.Take(5))}";
+    }
+
+    /// <summary>
+    /// Nothing behind the window takes a touch where a picture of the window lies over it: a window that lets the screen
+    /// behind it be pressed (a story playing over it) still holds the touches on what it covers.
+    /// </summary>
+    public static IEnumerable<string> NoTouchUnderPicture(World world, GameObject window)
+    {
+        var pictures = Shown(window).Select(static o => o.GetComponent<UIWidget>())
+            .Where(w => w is UISprite { Enabled: true } s && s.FinalAlpha >= 0.9f && s.SpriteName.Trim().Length > 0 && ReferenceEquals(ScreenQuery.WindowOf(s.GameObject), window))
+            .Select(static w => (Widget: w!, Area: UIInput.ShownArea(w!)))
+            .Where(static p => p.Area is not null)
+            .ToList();
+        if (pictures.Count == 0)
+            return [];
+        var depth = UIInput.PanelDepth(window);
+        var targets = UIInput.TouchTargets(world);
+        var found = new List<string>();
+        foreach (var t in targets)
+        {
+            if (IsUnder(t.Element, window) || ScreenCrawlAllowances.InFront(t.Element) || t.PanelDepth > depth)
+                continue;
+            if (pictures.FirstOrDefault(p => p.Area!.Value.Contains(t.Area.Center)) is { Widget: not null } picture &&
+                FrontAt(targets, t.Area.Center) is { } hit && ReferenceEquals(hit.Element, t.Element))
+                found.Add($"{ScreenQuery.PathOf(t.Element)}: takes touches under the picture {ScreenQuery.PathOf(picture.Widget.GameObject)} in front of it");
+        }
+        return found;
     }
 
     /// <summary>What a touch at a point reaches, among targets already gathered.</summary>

@@ -131,6 +131,8 @@ internal sealed partial class ScreenCrawl : IDisposable
             if (!StandAt(path))
                 continue;
             var next = new List<string>(path) { press };
+            var pressed = Resolve(press);
+            var watch = pressed is null ? null : PressWatch.Before(World, pressed);
             if (!PressStep(press, next))
                 continue;
             _at = next;
@@ -139,6 +141,8 @@ internal sealed partial class ScreenCrawl : IDisposable
                 _at = null;
                 continue;
             }
+            if (watch?.Dead() is { } dead)
+                Tell(next, ScreenQuery.WindowOf(pressed!)?.Name ?? "main screen", dead);
             var after = Signature();
             if (after == screen.Signature)
             {
@@ -209,35 +213,14 @@ internal sealed partial class ScreenCrawl : IDisposable
             _at = null;
             return;
         }
+        var turned = page is not null && page != Texts(front);
+        foreach (var f in ScreenChecks.BackKey(before, after, front, turned, screen.Parent?.Open ?? screen.Open))
+            Tell(next, front, f);
         if (before.FirstOrDefault() is { } tip && ScreenCrawlAllowances.InOverlay(tip) && !ReferenceEquals(tip, front))
         {
-            // A tip in front turns its page (or goes) first; nothing else opens or closes.
-            foreach (var w in opened)
-                Tell(next, front, $"the back key opened {ScreenQuery.PathOf(w)} over {ScreenQuery.PathOf(tip)}");
-            foreach (var w in before.Where(w => !ScreenCrawlAllowances.InOverlay(w) && !PlaysOver(w) && !after.Contains(w)))
-                Tell(next, front, $"the back key closed {ScreenQuery.PathOf(w)} behind {ScreenQuery.PathOf(tip)}");
             _at = null;
             return;
         }
-        var depthOf = ScreenQuery.Depth(front);
-        foreach (var w in opened)
-            Tell(next, front, $"the back key opened {ScreenQuery.PathOf(w)} over {ScreenQuery.PathOf(front)}");
-        // A tip of several pages turns to its next page first, as its own next button does.
-        var turned = page is not null && page != Texts(front);
-        if (opened.Count == 0 && after.Contains(front) && !turned && !ScreenCrawlAllowances.KeptOpen.Any(k => k.Window == front.Name))
-            Tell(next, front, $"the back key left {ScreenQuery.PathOf(front)} open");
-        // What came with the front window (its tip, its question) goes with it; what was open before it stays, and at the
-        // start every board the start opened stands on its own.
-        if (!after.Contains(front))
-        {
-            // A tip stays until it is read, also one the tutorial showed on its own while the window was open.
-            var kept = screen.Parent?.Open ?? screen.Open;
-            foreach (var w in before.Where(w => !ReferenceEquals(w, front) && after.Contains(w) && !PlaysOver(w) && !ScreenCrawlAllowances.InOverlay(w) && !kept.Contains(ScreenQuery.PathOf(w))))
-                Tell(next, front, $"the back key closed {ScreenQuery.PathOf(front)} and left {ScreenQuery.PathOf(w)} of it open");
-        }
-        foreach (var w in before.Where(w => !ReferenceEquals(w, front) && !after.Contains(w) && ScreenQuery.Depth(w) < depthOf && !ScreenCrawlAllowances.InOverlay(w) && !PlaysOver(w) &&
-                     !ScreenCrawlAllowances.AnsweredWith.Any(a => a.Question == front.Name && a.Window == w.Name)))
-            Tell(next, front, $"the back key closed {ScreenQuery.PathOf(w)} behind {ScreenQuery.PathOf(front)}");
         if (screen.Parent is not { } parent)
         {
             _at = null;
@@ -331,7 +314,8 @@ internal sealed partial class ScreenCrawl : IDisposable
         found.AddRange(ScreenReading.ButtonsApart(window));
         found.AddRange(ScreenReading.SizesSet(window));
         found.AddRange(ScreenReading.FiguresNamed(window));
-        found.AddRange(ScreenReading.NoCodeNames(window));
+        found.AddRange(ScreenReading.NoCodeNames(window, Tables));
+        found.AddRange(ScreenReading.TextsFit(window));
         found.AddRange(ScreenReading.FromTextTable(window, Tables));
         // A story playing over the screen is a window like any other: its page stands on a board, and nothing from
         // behind shows on it; only its letting the screen's buttons take touches around it is allowed.
@@ -341,6 +325,7 @@ internal sealed partial class ScreenCrawl : IDisposable
             found.AddRange(boardFindings);
             if (board is not null)
                 found.AddRange(ScreenChecks.ShowThrough(World, window, board, open));
+            found.AddRange(ScreenChecks.NoTouchUnderPicture(World, window));
         }
         return found;
     }

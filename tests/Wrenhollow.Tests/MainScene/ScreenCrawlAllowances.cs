@@ -95,4 +95,16 @@ internal static class ScreenCrawlAllowances
         }
         return false;
     }
+
+    /// <summary>Buttons whose press may change nothing a player sees, by a pattern of their path, and why.</summary>
+    public static readonly (string Button, string Reason)[] Quiet =
+    [
+        (@"/(\w*Tab|Tab[A-Z]\w*|Tap_\w+|BTN_\w+|Tab_[KSAWD]|Hero[KSAWD])$", "a tab pressed while its page shows: the page it opens is the one in view"),
+        (@"/(pop_accessory|pop_accessory_book|Quest/Window)/[0-9]+$", "a numbered tab pressed while its page shows: the page it opens is the one in view"),
+        (@"/LegendRelic/Grid/Cell[0-9]+$|/Panel_pet/Row_[KSAWD]/ChoiceBtn$", "choosing what is chosen already: the choice stands as it is shown"),
+        (@"/Roulette/CloseBtn$", "the wheel cannot be closed while it turns: its close waits for the spin to end"),
+    ];
+
+    /// <summary>Whether a button's press may change nothing a player sees (<see cref="Quiet"/>).</summary>
+    public static bool IsQuiet(string path) => Quiet.Any(q => System.Text.RegularExpressions.Regex.IsMatch(path, q.Button));
 }

@@ -23,6 +23,35 @@ internal static partial class ScreenCrawlAwaiting
         ("main screen", "PetTopTap/CounterBtn/CounterOff: keeps the default size", "layout"),
         ("main screen", "GrowUpPack/Btn/Label \"100 stage reward\": a caption no text table holds", "layout"),
         ("pop_accessory_book", "\": lies across the picture UI Root/pop_accessory_book/List", "layout"),
+        // Figures whose icon lies on another row, or farther than beside them: an icon names the figure of its own row only.
+        ("main screen", "UI Root/HUD/Label_Gold \"0\": a figure with no word or icon beside it", "layout"),
+        ("main screen", "UI Root/HUD/Label_Dia \"0\": a figure with no word or icon beside it", "layout"),
+        ("main screen", "UI Root/HUD/Label_Key \"0\": a figure with no word or icon beside it", "layout"),
+        ("main screen", "Panel_pet/Row_A/UpValue \"+ 30%\": a figure with no word or icon beside it", "layout"),
+        ("SwordWindow", "UI Root/Menu/SwordWindow/DiaPrice \"10\": a figure with no word or icon beside it", "layout"),
+        ("AdRewardPopup", "UI Root/Notice/AdRewardPopup/Count \"24\": a figure with no word or icon beside it", "layout"),
+        ("ResellNotice", "UI Root/Notice/ResellNotice/Dia \"0\": a figure with no word or icon beside it", "layout"),
+        ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"30\": a figure with no word or icon beside it", "layout"),
+        ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"1,000\": a figure with no word or icon beside it", "layout"),
+        // The story viewer lets the buttons under its picture take touches.
+        ("SynopStory", ": takes touches under the picture UI Root/SynopStory in front of it", "behaviour"),
+        // Presses that change nothing and say nothing: the closet's wear on its weapons tab, the options' links with no
+        // address, a buy, a use, a level-up-all and a team skill refused in silence, a take-back with nothing chosen, a refresh.
+        ("Closet", "UI Root/Closet/ChangeBtn: its press changes nothing and says nothing", "behaviour"),
+        ("Option", "UI Root/Option/AchievementBtn: its press changes nothing and says nothing", "behaviour"),
+        ("Option", "UI Root/Option/FacebookBtn: its press changes nothing and says nothing", "behaviour"),
+        ("Option", "UI Root/Option/InstagramBtn: its press changes nothing and says nothing", "behaviour"),
+        ("Option", "UI Root/Option/RankBtn: its press changes nothing and says nothing", "behaviour"),
+        ("Option", "UI Root/Option/TwitterBtn: its press changes nothing and says nothing", "behaviour"),
+        ("PetShop", "UI Root/PetShop/ScrollView/0/BuyBtn: its press changes nothing and says nothing", "behaviour"),
+        ("main screen", "UI Root/Menu/Panel_Upgrade/UPGRADE/AllLvUp/AllLvUp1: its press changes nothing and says nothing", "behaviour"),
+        ("main screen", "UI Root/Services/Item/ItemTab/AutoSkill/UseBtn: its press changes nothing and says nothing", "behaviour"),
+        ("main screen", "UI Root/Services/Item/ItemTab/PowerX2/UseBtn: its press changes nothing and says nothing", "behaviour"),
+        ("main screen", "UI Root/Services/Item/ItemTab/Strike/UseBtn: its press changes nothing and says nothing", "behaviour"),
+        ("main screen", "UI Root/TeamSkills/TeamSkill1: its press changes nothing and says nothing", "behaviour"),
+        ("pop_material", "UI Root/pop_material/Selected/RegretBtn: its press changes nothing and says nothing", "behaviour"),
+        ("rank_tournament_personal", "UI Root/rank_tournament_personal/Main/RefreshBtn: its press changes nothing and says nothing", "behaviour"),
+        ("rank_tournament_team", "UI Root/rank_tournament_team/Main/RefreshBtn: its press changes nothing and says nothing", "behaviour"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
@@ -31,6 +60,11 @@ internal static partial class ScreenCrawlAwaiting
     ];
 
     public static bool Awaits(string screen, string text) => Rows.Any(a => Matches(a, screen, text));
+
+    /// <summary>The rows no finding matches any longer: mended, so they go.</summary>
+    public static IEnumerable<(string Screen, string Finding, string Owner)> Unmatched(
+        IEnumerable<(string Screen, string Finding, string Owner)> rows, IReadOnlyCollection<(string Screen, string Text)> found) =>
+        rows.Where(a => !found.Any(f => Matches(a, f.Screen, f.Text)));
 
     public static bool Matches((string Screen, string Finding, string Owner) row, string screen, string text) =>
         row.Screen == screen && Numbers().Replace(text, "N").Contains(Numbers().Replace(row.Finding, "N"), StringComparison.Ordinal);

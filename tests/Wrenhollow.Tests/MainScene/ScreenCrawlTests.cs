@@ -163,8 +163,8 @@ public sealed class ScreenCrawlTests
                 !ScreenCrawlAllowances.UnopenedWindows.Any(u => u.Window == b.Key) &&
                 !ScreenCrawlAwaiting.NotReached.Any(n => n.Window == b.Key))
             .Select(static b => b.Key).Order(StringComparer.Ordinal).ToList();
-        var findings = results.SelectMany(static r => r.Findings).ToList();
-        var stale = ScreenCrawlAwaiting.Rows.Where(a => !findings.Any(f => ScreenCrawlAwaiting.Matches(a, f.Screen, f.Text)))
+        var findings = results.SelectMany(static r => r.Findings).Select(static f => (f.Screen, f.Text)).ToList();
+        var stale = ScreenCrawlAwaiting.Unmatched(ScreenCrawlAwaiting.Rows, findings)
             .Select(static a => $"{a.Screen}: {a.Finding} (awaiting {a.Owner})")
             .Concat(ScreenCrawlAwaiting.NotReached.Where(n => reached.Contains(n.Window)).Select(static n => $"{n.Window} is reached now (awaiting {n.Owner})")).ToList();
         Assert.True(unreached.Count == 0 && stale.Count == 0,

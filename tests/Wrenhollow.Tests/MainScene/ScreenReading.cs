@@ -59,6 +59,47 @@ internal static partial class ScreenReading
         }
     }
 
+    /// <summary>Every text on a button fits the button: a caption or price laid on it lies wholly inside the pictures the button is drawn with (its plate, its icon).</summary>
+    public static IEnumerable<string> TextsFit(GameObject window)
+    {
+        foreach (var (label, box) in Labels(ScreenChecks.Belonging(window)))
+        {
+            // A text set beside or under the button (a count under a cell's icon, an unlock stage) is not its caption.
+            if (HolderButton(label.GameObject, window) is not { } button || Drawn(button) is not { } drawn || !drawn.Contains(box.Center))
+                continue;
+            if (!Holds(Grow(drawn, TextSlack, TextSlack), box))
+                yield return $"{Named(label)}: runs past its button {ScreenQuery.PathOf(button)}";
+        }
+    }
+
+    // What a button is drawn as: its own picture, else the shown pictures under it (not its texts, nor another button's), cut by its clip.
+    private static UIBounds? Drawn(GameObject button)
+    {
+        if (button.GetComponent<UIWidget>() is { Enabled: true } own)
+            return UIInput.ShownArea(own);
+        UIBounds? drawn = null;
+        foreach (var o in ScreenChecks.Shown(button))
+        {
+            if (o.GetComponent<UISprite>() is { Enabled: true } s && s.FinalAlpha >= 0.05f && s.SpriteName.Trim().Length > 0 && !InOtherButton(o, button) && UIInput.ShownArea(s) is { } a)
+                drawn = drawn is { } d ? d.Encapsulate(a) : a;
+        }
+        // A button drawn as its text alone is the box its touch takes.
+        return drawn ?? UIInput.TouchArea(button);
+    }
+
+    private static bool InOtherButton(GameObject obj, GameObject button)
+    {
+        for (var o = obj; o is not null && !ReferenceEquals(o, button); o = o.Parent)
+        {
+            if (ScreenQuery.IsClickable(o))
+                return true;
+        }
+        return false;
+    }
+
+    // A text's width is estimated from its letters, so a text that runs past its button by less than this is not told.
+    private const float TextSlack = 10f;
+
     // The nearest button above an object within its window.
     private static GameObject? HolderButton(GameObject obj, GameObject window)
     {
@@ -113,13 +154,13 @@ internal static partial class ScreenReading
         var labels = Labels(shown);
         var icons = shown.Select(static o => o.GetComponent<UIWidget>()).OfType<UISprite>()
             .Where(static s => s.Enabled && s.FinalAlpha >= 0.05f && s.SpriteName.Trim().Length > 0 && UIInput.ShownArea(s) is { } a && a.Size.X <= IconSide && a.Size.Y <= IconSide)
-            .Select(static s => UIInput.ShownArea(s)!.Value)
+            .Select(static s => (Icon: s, Box: UIInput.ShownArea(s)!.Value))
             .ToList();
         var digits = new List<(UILabel Label, UIBounds Box)>();
         foreach (var (label, box) in labels)
         {
             var text = ScreenQuery.Flatten(label.StrippedText).Trim();
-            if (SpacedDigits().IsMatch(text))
+            if (SpacedDigits().IsMatch(text) || SpacedTime().IsMatch(text) && text.Contains(' ', StringComparison.Ordinal))
             {
                 yield return $"{Named(label)}: a time shown as digits apart";
                 continue;
@@ -132,7 +173,7 @@ internal static partial class ScreenReading
                 continue;
             var size = label.FontSize * MathF.Abs(label.Transform.LossyScale.Y);
             var named = labels.Any(o => !ReferenceEquals(o.Label, label) && Names(box, o.Box, size) && !IsFigure(ScreenQuery.Flatten(o.Label.StrippedText).Trim()))
-                || icons.Any(i => Beside(box, i, size));
+                || icons.Any(i => Beside(box, i.Box, size) && OnItsRow(label, box, i.Icon, i.Box, window));
             if (!named)
                 yield return $"{Named(label)}: a figure with no word or icon beside it";
         }
@@ -156,12 +197,17 @@ internal static partial class ScreenReading
     private static bool Between(List<(UILabel Label, UIBounds Box)> colons, GameObject? holder, UIBounds left, UIBounds right) =>
         colons.Any(c => ReferenceEquals(c.Label.GameObject.Parent, holder) && c.Box.Center.X > left.Center.X && c.Box.Center.X < right.Center.X);
 
-    /// <summary>No text shows an object's code name (a widget's or its holder's name written as the text).</summary>
-    public static IEnumerable<string> NoCodeNames(GameObject window)
+    /// <summary>No text shows an object's code name (a widget's or its holder's name written as the text) or a key of the text tables in place of its text.</summary>
+    public static IEnumerable<string> NoCodeNames(GameObject window, TextTables tables)
     {
         foreach (var (label, _) in Labels(ScreenChecks.Belonging(window)))
         {
             var text = label.StrippedText.Trim();
+            if (tables.IsKey(text))
+            {
+                yield return $"{Named(label)}: shows a text key in place of its text";
+                continue;
+            }
             if (!CodeName().IsMatch(text))
                 continue;
             for (var o = label.GameObject; o is not null && !ReferenceEquals(o, window.Parent); o = o.Parent)
@@ -257,6 +303,12 @@ internal static partial class ScreenReading
         return icon.Contains(figure.Center) || Crosses(Grow(figure, reach, reach), icon, 0);
     }
 
+    // An icon names the figure of its own row: one the figure lies on, one on the figure's line, or one in the figure's
+    // own holder (a cell with its icon over its count); an icon of the row above or below names that row's figure.
+    private static bool OnItsRow(UILabel figure, UIBounds box, UISprite icon, UIBounds iconBox, GameObject window) =>
+        iconBox.Contains(box.Center) || (iconBox.Min.Y < box.Max.Y && box.Min.Y < iconBox.Max.Y)
+        || (ReferenceEquals(icon.GameObject.Parent, figure.GameObject.Parent) && !ReferenceEquals(figure.GameObject.Parent, window));
+
     // How far from a figure its icon may stand, however small the figure's letters.
     private const float IconReach = 70f;
 
@@ -285,6 +337,10 @@ internal static partial class ScreenReading
 
     [GeneratedRegex(@"^[0-9]( [0-9]){3,}$")]
     private static partial Regex SpacedDigits();
+
+    // Hours, minutes and seconds in pairs with a space for one of the colons ("23 59 59", "23:59 59").
+    [GeneratedRegex(@"^[0-9]{1,2}([ :]+[0-9]{1,2}){2,}$")]
+    private static partial Regex SpacedTime();
 
     // A name written as code writes it: one word of joined capitalised parts or with underscores.
     [GeneratedRegex(@"^([A-Z][a-z0-9]+){2,}$|^[A-Za-z][A-Za-z0-9]*_[A-Za-z0-9_]+$")]
@@ -348,6 +404,9 @@ internal sealed partial class TextTables
     }
 
     public IEnumerable<string> Languages => _byLanguage.Keys;
+
+    /// <summary>Whether a text is a key of a text table (shown as it stands, it is a code name).</summary>
+    public bool IsKey(string text) => _byLanguage.Values.Any(t => t.ContainsKey(text));
 
     /// <summary>
     /// Why a text shown in a language (the loaded one unless named) is not the text table's, or null: no key of that

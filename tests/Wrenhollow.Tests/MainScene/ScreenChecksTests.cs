@@ -1,0 +1,329 @@
+using System.Numerics;
+using Wrenhollow.Cli.Acting;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>
+/// Each of the crawler's checks on a small screen of its own: a window on its board with a title, a close, an amount,
+/// a captioned button and a list of rows, which every check passes, and the same screen with one fault planted, on
+/// which that check must report it. A check switched off, or a tolerance loosened past the fault, fails here.
+/// </summary>
+[Collection("Game")]
+public sealed class ScreenChecksTests
+{
+    private static readonly TextTables Tables = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+
+    /// <summary>
+    /// The small screen: under the UI root a modal window at depth 30 on a board of 800 x 1,200, its title "Collection"
+    /// at the top, a close in its corner, "1,000" beside the gold icon, a button captioned "Weapons", and a list of
+    /// eight rows ("Gear" and a pick button on a plate) whose view shows four; beside the window two menu pages, the
+    /// second hidden.
+    /// </summary>
+    internal sealed class Fixture : IDisposable
+    {
+        public const int Rows = 8;
+
+        public Fixture()
+        {
+            World = TestWorlds.Create();
+            Root = new GameObject(Wrenhollow.Scenes.SceneObjects.UiRootName);
+            Window = new GameObject("Window", Root);
+            Window.AddComponent<UIPanel>().Depth = 30;
+            Window.AddComponent<UIBlocker>();
+            Board = Sprite(Window, "Board", "popup_back", Vector3.Zero, 800, 1200);
+            Board.Depth = -1;
+            Title = Label(Window, "Title", "Collection", new Vector3(0, 520, 0), 400, 60, 40);
+            Close = Button(Window, "CloseBtn", new Vector3(360, 560, 0));
+            Sprite(Close, "Icon", "btn_close", Vector3.Zero, 60, 60);
+            Label(Window, "Gold", "1,000", new Vector3(-150, 420, 0), 160, 36, 30);
+            Sprite(Window, "GoldIcon", "gold", new Vector3(-260, 420, 0), 40, 40);
+            Tab = Button(Window, "TabBtn", new Vector3(0, 320, 0));
+            Sprite(Tab, "Back", "popup_back", Vector3.Zero, 240, 80);
+            Caption = Label(Tab, "Caption", "Weapons", Vector3.Zero, 230, 70, 30);
+            List = new GameObject("List", Window);
+            List.Transform.LocalPosition = new Vector3(0, -200, 0);
+            var panel = List.AddComponent<UIPanel>();
+            panel.ClippingKind = UIPanel.Clipping.SoftClip;
+            panel.BaseClipRegion = new Vector4(0, 0, 600, 400);
+            View = List.AddComponent<UIScrollView>();
+            View.Movement = UIScrollView.MovementKind.Vertical;
+            for (var i = 0; i < Rows; i++)
+            {
+                var row = new GameObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture), List);
+                row.Transform.LocalPosition = new Vector3(0, 150 - 100 * i, 0);
+                Sprite(row, "Plate", "popup_back", Vector3.Zero, 580, 90);
+                Label(row, "ItemName", "Gear", new Vector3(-150, 0, 0), 200, 40, 30);
+                Sprite(Button(row, "Pick", new Vector3(230, 0, 0)), "Icon", "btn_close", Vector3.Zero, 60, 60);
+            }
+            View.ResetPosition();
+            PageA = new GameObject("PageA", Root);
+            Label(PageA, "Text", "Monsters", new Vector3(0, -800, 0), 300, 40, 30);
+            PageB = new GameObject("PageB", Root);
+            Label(PageB, "Text", "Career", new Vector3(0, -850, 0), 300, 40, 30);
+            PageB.SetActive(false);
+        }
+
+        public World World { get; }
+
+        public GameObject Root { get; }
+
+        public GameObject Window { get; }
+
+        public UISprite Board { get; }
+
+        public UILabel Title { get; }
+
+        public GameObject Close { get; }
+
+        public GameObject Tab { get; }
+
+        public UILabel Caption { get; }
+
+        public GameObject List { get; }
+
+        public UIScrollView View { get; }
+
+        public GameObject PageA { get; }
+
+        public GameObject PageB { get; }
+
+        public GameObject Row(int i) => List.Children[i];
+
+        public void Dispose() => World.Dispose();
+
+        public static UISprite Sprite(GameObject parent, string name, string sprite, Vector3 at, int width, int height)
+        {
+            var s = new GameObject(name, parent).AddComponent<UISprite>();
+            s.Transform.LocalPosition = at;
+            s.Set(Wrenhollow.Framework.TemplateWidgets.Atlas, sprite);
+            s.SetDimensions(width, height);
+            return s;
+        }
+
+        public static UILabel Label(GameObject parent, string name, string text, Vector3 at, int width, int height, int size = 20)
+        {
+            var l = new GameObject(name, parent).AddComponent<UILabel>();
+            l.Transform.LocalPosition = at;
+            l.SetDimensions(width, height);
+            l.FontSize = size;
+            l.Depth = 2;
+            l.Text = text;
+            return l;
+        }
+
+        public static GameObject Button(GameObject parent, string name, Vector3 at)
+        {
+            var b = new GameObject(name, parent);
+            b.Transform.LocalPosition = at;
+            b.AddComponent<UIButton>();
+            return b;
+        }
+
+        // Something of the main screen drawn in front of the window, on a panel of its own.
+        public GameObject InFront(string name)
+        {
+            var hud = new GameObject(name, Root);
+            hud.AddComponent<UIPanel>().Depth = 50;
+            return hud;
+        }
+    }
+
+    private sealed record Case(Action<Fixture> Plant, Func<Fixture, IEnumerable<string>> Check, string Finding);
+
+    // Each check by name: the fault planted, the check run on the window, and a part of the finding it must report.
+    private static readonly Dictionary<string, Case> Cases = new(StringComparer.Ordinal)
+    {
+        ["reach: a button covered"] = new(static f => Fixture.Sprite(Fixture.Button(f.Window, "Cover", f.Tab.Transform.LocalPosition), "Icon", "gold", Vector3.Zero, 100, 100).Depth = 5,
+            static f => ScreenChecks.Reach(f.World, f.Window), "TabBtn: covered by UI Root/Window/Cover"),
+        ["reach: two buttons in one box"] = new(static f => Fixture.Sprite(Fixture.Button(f.Window, "Twin", f.Close.Transform.LocalPosition), "Icon", "btn_close", Vector3.Zero, 60, 60),
+            static f => ScreenChecks.Reach(f.World, f.Window), "CloseBtn: shares its box with UI Root/Window/Twin"),
+        ["holding: a button behind takes touches"] = new(static f => Fixture.Sprite(Fixture.Button(f.InFront("Hud"), "Spin", new Vector3(0, 0, 0)), "Icon", "gold", Vector3.Zero, 100, 100),
+            static f => ScreenChecks.Holding(f.World, f.Window), "lets touches through to 1 element(s) behind it: UI Root/Hud/Spin"),
+        ["texts apart"] = new(static f => Fixture.Label(f.Window, "Note", "Monsters", new Vector3(0, 484, 0), 300, 60, 40),
+            static f => ScreenChecks.TextApart(f.Window), "\"Collection\": its text lies over UI Root/Window/Note"),
+        ["on the screen"] = new(static f => f.Title.Transform.LocalPosition = new Vector3(460, 520, 0),
+            static f => ScreenChecks.OnScreen(f.Window), "UI Root/Window/Title: lies off the screen"),
+        ["a page alone under its tab"] = new(static f => f.PageB.SetActive(true),
+            static f => ScreenChecks.PageAlone(f.PageA, [f.PageA, f.PageB]), "UI Root/PageB/Text \"Career\": shows under another tab"),
+        ["a board holding the window"] = new(static f => Fixture.Label(f.Window, "Far", "Monsters", new Vector3(0, 620, 0), 300, 40),
+            static f => ScreenChecks.Board(f.Window).Findings, "UI Root/Window/Far \"Monsters\" lies off its board"),
+        ["no board"] = new(static f => f.Board.Alpha = 0.5f,
+            static f => ScreenChecks.Board(f.Window).Findings, "draws no board"),
+        ["nothing from behind on the board"] = new(static f => Fixture.Sprite(f.InFront("Hud"), "Badge", "gold", Vector3.Zero, 100, 100),
+            static f => ScreenChecks.ShowThrough(f.World, f.Window, ScreenChecks.Board(f.Window).Board!, [f.Window]), "UI Root/Hud/Badge from behind shows on its board"),
+        ["captions"] = new(static f => Fixture.Sprite(Fixture.Button(f.Window, "Mystery", new Vector3(-300, 100, 0)), "Icon", "no_such_picture", Vector3.Zero, 80, 80),
+            static f => ScreenChecks.Captions(f.Window), "Mystery: shows neither a caption nor a picture (only \"no_such_picture\")"),
+        ["a row cut at the list's end"] = new(static f => f.Row(Fixture.Rows - 1).FindChild("ItemName")!.GetComponent<UILabel>()!.Text = "Gear\nGear\nGear\nGear",
+            static f => ScreenChecks.AtEveryPlace(f.Window, static () => []), "List/7/ItemName \"Gear / Gear / Gear / Gear\": cut by its list's clip at its end"),
+        ["nothing on a text"] = new(static f => Fixture.Sprite(f.Window, "Stamp", "gold", new Vector3(125, 520, 0), 100, 100).Depth = 5,
+            static f => ScreenReading.NothingOnText(f.World, f.Window), "\"Collection\": covered by the picture UI Root/Window/Stamp"),
+        ["buttons apart"] = new(static f => Fixture.Sprite(Fixture.Button(f.Window, "Extra", new Vector3(165, 320, 0)), "Icon", "gold", Vector3.Zero, 100, 100),
+            static f => ScreenReading.ButtonsApart(f.Window), "TabBtn: overlaps the button UI Root/Window/Extra"),
+        ["sizes set"] = new(static f => new GameObject("Bare", f.Window).AddComponent<UISprite>().Set(Wrenhollow.Framework.TemplateWidgets.Atlas, "gold"),
+            static f => ScreenReading.SizesSet(f.Window), "UI Root/Window/Bare: keeps the default size 100 x 100"),
+        ["a figure named"] = new(static f => Fixture.Label(f.Window, "Count", "250", new Vector3(200, 420, 0), 100, 36),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Count \"250\": a figure with no word or icon beside it"),
+        ["a time not as digits apart in one text"] = new(static f => Fixture.Label(f.Window, "Clock", "2 3 5 9", new Vector3(200, -500, 0), 200, 36),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Clock \"2 3 5 9\": a time shown as digits apart"),
+        ["a time not as digits apart in labels"] = new(static f =>
+        {
+            var clock = new GameObject("Clock", f.Window);
+            for (var i = 0; i < 4; i++)
+                Fixture.Label(clock, "Digit" + i, "5", new Vector3(-60 + 20 * i, -540, 0), 16, 36);
+        }, static f => ScreenReading.FiguresNamed(f.Window), "Clock/Digit0 \"5\": a time shown as digits apart"),
+        ["no code names"] = new(static f => Fixture.Label(f.Window, "PriceTag", "PriceTag", new Vector3(200, -500, 0), 200, 36),
+            static f => ScreenReading.NoCodeNames(f.Window, Tables), "UI Root/Window/PriceTag \"PriceTag\": shows its code name"),
+        ["a title from the text table"] = new(static f => f.Title.Text = "Gloop of the frob",
+            static f => ScreenReading.FromTextTable(f.Window, Tables), "UI Root/Window/Title \"Gloop of the frob\": a caption no text table holds"),
+        ["a caption from the text table"] = new(static f => f.Caption.Text = "Weaponz",
+            static f => ScreenReading.FromTextTable(f.Window, Tables), "UI Root/Window/TabBtn/Caption \"Weaponz\": a caption no text table holds"),
+        ["a caption fits its button"] = new(static f => f.Caption.Text = "Collection of weapons",
+            static f => ScreenReading.TextsFit(f.Window), "UI Root/Window/TabBtn/Caption \"Collection of weapons\": runs past its button UI Root/Window/TabBtn"),
+        ["an icon names the figure of its own row"] = new(static f => Fixture.Label(f.Window, "Gems", "500", new Vector3(-150, 370, 0), 160, 36, 30),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Gems \"500\": a figure with no word or icon beside it"),
+        ["a text key is a code name"] = new(static f => f.Title.Text = "str_tab_career",
+            static f => ScreenReading.NoCodeNames(f.Window, Tables), "UI Root/Window/Title \"str_tab_career\": shows a text key in place of its text"),
+        ["a time not as pairs apart"] = new(static f => Fixture.Label(f.Window, "Clock", "23 59 59", new Vector3(200, -500, 0), 200, 36),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Clock \"23 59 59\": a time shown as digits apart"),
+        ["a time not as pairs apart with a colon"] = new(static f => Fixture.Label(f.Window, "Clock", "23:59 59", new Vector3(200, -500, 0), 200, 36),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Clock \"23:59 59\": a time shown as digits apart"),
+        ["no touch under a picture in front"] = new(static f =>
+        {
+            // The window lets the screen behind it be pressed, as a story playing over it does.
+            f.Window.GetComponent<UIBlocker>()!.Enabled = false;
+            Fixture.Sprite(Fixture.Button(f.Root, "LevelUp", new Vector3(0, -500, 0)), "Icon", "gold", Vector3.Zero, 100, 100);
+        }, static f => ScreenChecks.NoTouchUnderPicture(f.World, f.Window), "UI Root/LevelUp: takes touches under the picture UI Root/Window/Board in front of it"),
+    };
+
+    public static TheoryData<string> CheckNames => [.. Cases.Keys];
+
+    [Theory]
+    [MemberData(nameof(CheckNames))]
+    public void A_check_passes_the_good_screen_and_reports_its_fault_on_the_bad_one(string check)
+    {
+        var c = Cases[check];
+        using (var good = new Fixture())
+            Assert.Empty(c.Check(good));
+        using var bad = new Fixture();
+        c.Plant(bad);
+        var found = c.Check(bad).ToList();
+        Assert.True(found.Any(f => f.Contains(c.Finding, StringComparison.Ordinal)), $"{check}: \"{c.Finding}\" not among:\n  {string.Join("\n  ", found)}");
+    }
+
+    // A row out of view where the list opens (the last, the list at its top; the first, the list at its end) is read
+    // once a drag brings it in, and the list stands where it opened after the reading and after the reach check.
+    [Theory]
+    [InlineData(Fixture.Rows - 1, false)]
+    [InlineData(0, true)]
+    public void A_list_is_read_at_every_place_a_drag_brings_it_to_and_put_back_where_it_opened(int row, bool openedAtEnd)
+    {
+        using var f = new Fixture();
+        if (openedAtEnd)
+            f.View.SetDragAmount(0, 1, updateScrollbars: true);
+        var name = f.Row(row).FindChild("ItemName")!;
+        name.GetComponent<UILabel>()!.Text = "ItemName";
+        var opened = f.List.Transform.LocalPosition;
+
+        Assert.Empty(ScreenReading.NoCodeNames(f.Window, Tables));
+        var found = ScreenChecks.AtEveryPlace(f.Window, () => [.. ScreenReading.NoCodeNames(f.Window, Tables)]);
+
+        Assert.Contains($"{ScreenQuery.PathOf(name)} \"ItemName\": shows its code name", found);
+        Assert.Equal(opened, f.List.Transform.LocalPosition);
+        ScreenChecks.Reach(f.World, f.Window);
+        Assert.Equal(opened, f.List.Transform.LocalPosition);
+    }
+
+    // A press that changes nothing and says nothing is told; one that writes a saved value, changes a shown text, opens a
+    // window or has the device open an address is not.
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("a saved value", false)]
+    [InlineData("a shown text", false)]
+    [InlineData("a window", false)]
+    [InlineData("an address", false)]
+    public void A_press_that_changes_nothing_and_says_nothing_is_told(string changes, bool told)
+    {
+        using var f = new Fixture();
+        var question = new GameObject("Question", f.Root);
+        question.AddComponent<UIPanel>().Depth = 40;
+        question.SetActive(false);
+        f.Close.GetComponent<UIButton>()!.AddClick(() =>
+        {
+            switch (changes)
+            {
+                case "a saved value":
+                    f.World.Store.SetInt("FixtureCount", 1);
+                    break;
+                case "a shown text":
+                    f.Caption.Text = "Monsters";
+                    break;
+                case "a window":
+                    question.SetActive(true);
+                    break;
+                case "an address":
+                    f.World.Device.OpenUrl("https://example.org/");
+                    break;
+            }
+        });
+        var watch = PressWatch.Before(f.World, f.Close);
+
+        Assert.Same(f.Close, UIInput.Touch(f.World, UIInput.TouchArea(f.Close)!.Value.Center));
+        f.World.RunFrames(2);
+
+        Assert.Equal(told ? "UI Root/Window/CloseBtn: its press changes nothing and says nothing (no saved value, window or shown text moved)" : null, watch.Dead());
+    }
+
+    // The back key on a question (depth 40) over a window (30) opened from the main screen: it closes the question alone.
+    public static TheoryData<string, string> BackKeyFaults => new()
+    {
+        { "opened", "the back key opened UI Root/Exit over UI Root/Question" },
+        { "left open", "the back key left UI Root/Question open" },
+        { "closed behind", "the back key closed UI Root/Window behind UI Root/Question" },
+        { "left of it open", "the back key closed UI Root/Question and left UI Root/Window of it open" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackKeyFaults))]
+    public void The_back_key_closes_the_front_window_alone(string fault, string finding)
+    {
+        using var world = TestWorlds.Create();
+        var root = new GameObject(Wrenhollow.Scenes.SceneObjects.UiRootName);
+        GameObject Window(string name, int depth)
+        {
+            var w = new GameObject(name, root);
+            w.AddComponent<UIPanel>().Depth = depth;
+            w.AddComponent<UIBlocker>();
+            return w;
+        }
+        var (window, question, exit) = (Window("Window", 30), Window("Question", 40), Window("Exit", 50));
+        List<GameObject> before = [question, window];
+        HashSet<string> kept = [ScreenQuery.PathOf(window)];
+        Assert.Empty(ScreenChecks.BackKey(before, [window], question, turned: false, kept));
+
+        var (after, keptNow) = fault switch
+        {
+            "opened" => (new List<GameObject> { exit, question, window }, kept),
+            "left open" => (before, kept),
+            "closed behind" => ([], kept),
+            _ => ([window], new HashSet<string>()),
+        };
+        Assert.Contains(finding, ScreenChecks.BackKey(before, after, question, turned: false, keptNow));
+    }
+
+    // An awaited row stands for its finding whatever the numbers in it, on its own screen only; a row no finding
+    // matches is told as mended.
+    [Fact]
+    public void An_awaited_row_matches_its_finding_whatever_its_numbers_and_one_matching_none_is_told()
+    {
+        (string, string, string) row = ("Quest", "List/3/Reward \"50\": a figure with no word", "layout");
+        var found = new List<(string Screen, string Text)> { ("Quest", "UI Root/Quest/List/12/Reward \"700\": a figure with no word or icon beside it") };
+
+        Assert.True(ScreenCrawlAwaiting.Matches(row, "Quest", found[0].Text));
+        Assert.False(ScreenCrawlAwaiting.Matches(row, "Shop", found[0].Text));
+        Assert.False(ScreenCrawlAwaiting.Matches(row, "Quest", "UI Root/Quest/List/12/Reward \"700\": covered by the picture"));
+        Assert.Empty(ScreenCrawlAwaiting.Unmatched([row], found));
+        Assert.Equal([row], ScreenCrawlAwaiting.Unmatched([row], [("Shop", found[0].Text)]));
+    }
+}
