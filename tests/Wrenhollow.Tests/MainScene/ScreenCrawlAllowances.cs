@@ -101,7 +101,7 @@ internal static class ScreenCrawlAllowances
     [
         (@"/(\w*Tab|Tab[A-Z]\w*|Tap_\w+|BTN_\w+|Tab_[KSAWD]|Hero[KSAWD])$", "a tab pressed while its page shows: the page it opens is the one in view"),
         (@"/(pop_accessory|pop_accessory_book|Quest/Window)/[0-9]+$", "a numbered tab pressed while its page shows: the page it opens is the one in view"),
-        (@"/LegendRelic/Grid/Cell[0-9]+$|/Panel_pet/Row_[KSAWD]/ChoiceBtn$", "choosing what is chosen already: the choice stands as it is shown"),
+        (@"/LegendRelic/Grid/Cell[0-9]+$|/Panel_pet/Row_[KSAWD]/ChoiceBtn$|/Language/Grid/[0-9]+$", "choosing what is chosen already: the choice stands as it is shown"),
         (@"/Roulette/CloseBtn$", "the wheel cannot be closed while it turns: its close waits for the spin to end"),
     ];
 

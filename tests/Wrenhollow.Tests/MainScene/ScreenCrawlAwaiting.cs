@@ -11,6 +11,9 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
+        // Shown once the starts load the catalysts as a player's start does, and the special missions' counts are read.
+        ("pop_accessory_enchant", "Catalysts/1/Count \"20\": a figure with no word or icon beside it", "layout"),
+        ("Quest", "SpecialList/3/Count2/Label \"50\": a figure with no word or icon beside it", "layout"),
         // Seen once every place a list scrolls to is read: the item tab's rows, the pet tab's toggles, the packs page.
         ("main screen", "/UseBtn: shows neither a caption nor a picture (only \"btn_use\", \"btn_use_lock\")", "layout"),
         ("main screen", "/UseBtn: overlaps the button UI Root/Services/Item/ItemTab/", "layout"),
