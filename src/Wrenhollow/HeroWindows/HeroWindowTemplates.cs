@@ -81,7 +81,7 @@ public static class HeroWindowTemplates
         var obj = Obj(panel, "AllLvUp", new Vector3(0, -130, 0));
         var bar = obj.AddComponent<UpgradeGM>();
         var x1 = CaptionButton(obj, "AllLvUp1", new Vector3(-200, 0, 0), bar, nameof(UpgradeGM.Btn_AllLvUp), "str_btn_level_up_all", AllLvUpWidth, AllLvUpHeight);
-        var strip = Sprite(obj, "Background", "alllvup_strip", new Vector3(-60, 0, 0));
+        var strip = Sprite(obj, "Background", "alllvup_strip", new Vector3(UpgradeGM.StripLeft, 0, 0));
         strip.SetDimensions(0, 80);
         bar.m_BackgroundObj = strip.GameObject;
         // The fold's buttons, side by side on the strip, each saying how many levels it buys every hero.

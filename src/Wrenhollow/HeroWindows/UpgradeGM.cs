@@ -81,12 +81,21 @@ public sealed class UpgradeGM : Behaviour
         return sum;
     }
 
+    /// <summary>The strip's left edge in the bar, right of the x1 button.</summary>
+    public const float StripLeft = -145f;
+
     /// <summary>Shows the strip and the buttons of a fold tier (4 all three, 3 up to ×100, 2 ×10 only, else none).</summary>
     public void SetButtons(int idx)
     {
         var (width, shown) = idx switch { 4 => (260, 3), 3 => (180, 2), 2 => (100, 1), _ => (0, 0) };
         m_BackgroundObj?.SetActive(shown > 0);
         m_BackgroundSprite?.SetDimensions(width, m_BackgroundSprite.Height);
+        // The strip grows to the right from its left edge, clear of the x1 button, so it holds the buttons it shows.
+        if (m_BackgroundSprite is { } strip)
+        {
+            var at = strip.Transform.LocalPosition;
+            strip.Transform.LocalPosition = new System.Numerics.Vector3(StripLeft + width / 2f, at.Y, at.Z);
+        }
         m_10Btn?.SetActive(shown >= 1);
         m_100Btn?.SetActive(shown >= 2);
         m_1000Btn?.SetActive(shown >= 3);
