@@ -387,7 +387,7 @@ public sealed partial class ResellRelic : Behaviour
         {
             PrintForm.Percent => Strings.Concat(NumberText.Grouped(m, 0), "%"),
             PrintForm.PercentOneDecimal => Strings.Concat(NumberText.Grouped(m, 1), "%"),
-            PrintForm.Count => Strings.Concat(NumberText.Grouped(m, 0), Strings.GetString("str_info_count")),
+            PrintForm.Count => Strings.Concat(NumberText.Grouped(m, 0), Strings.CountText("str_info_count", MathF.Round(m, MidpointRounding.AwayFromZero))),
             _ => Strings.Concat(NumberText.Grouped(m, 0), Strings.GetString("str_second")),
         };
         return (Strings.Concat(key, value), true);
