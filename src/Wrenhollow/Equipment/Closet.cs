@@ -244,6 +244,35 @@ public sealed partial class Closet : Behaviour
             tab[1]?.SetActive(!armour);
         Armor?.SetActive(armour);
         Weapon?.SetActive(!armour);
+        _armourPage = armour;
+        DropHiddenSelection();
+    }
+
+    // The page and the hero whose cells show: the info panel and its Wear button speak only of a cell among them.
+    private bool _armourPage = true;
+    private int _hero;
+
+    // A selection made on the other page or on another hero's cells is dropped with them, its texts and its Wear
+    // button too, so the window never offers to put on a piece it does not show.
+    private void DropHiddenSelection()
+    {
+        if (m_Type is not { } type || ((type == "armor") == _armourPage && EquipmentHeroes.Index(m_SelectJob) == _hero))
+            return;
+        var h = EquipmentHeroes.Index(m_SelectJob);
+        m_Type = null;
+        Set_Bot("", "", "");
+        m_ArmorLock?.SetActive(true);
+        foreach (var state in m_BtnState)
+            state?.SetActive(false);
+        if (h < 0)
+            return;
+        // The preview showed the chosen piece on its hero; it shows what the hero wears again.
+        var player = CSingleton<PlayerData>.Instance;
+        if (type == "armor")
+            ShowArmor(h, m_SelectJob, player.NowArmorIdx[h], player.NowArmorFlag[h]);
+        else
+            ShowSword(h, m_SelectJob, player.NowSwordIdx[h], player.NowSwordFlag[h]);
+        m_Grid?.Reposition();
     }
 
     private void HeroTab(int h)
@@ -259,6 +288,8 @@ public sealed partial class Closet : Behaviour
     // One hero's grids at a time, on both pages: the hero tabs switch between them.
     private void ShowHero(int h)
     {
+        _hero = h;
+        DropHiddenSelection();
         for (var i = 0; i < m_ArmorScrollview.Length; i++)
             m_ArmorScrollview[i]?.GameObject.SetActive(i == h);
         for (var i = 0; i < m_WeaponScrollview.Length; i++)

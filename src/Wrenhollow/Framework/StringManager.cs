@@ -16,6 +16,16 @@ public sealed class StringManager : CSingleton<StringManager>
         return text.Contains("##", StringComparison.Ordinal) ? text.Replace("##", ",", StringComparison.Ordinal) : text;
     }
 
+    /// <summary>
+    /// The text of <paramref name="key"/> for a count: where the count is one and the text table holds the key's
+    /// singular entry (the key and "_one"), that entry ("1 time", not "1 times"); else the key's own text.
+    /// </summary>
+    public string CountText(string key, double count) =>
+        count == 1 && World.Text.Has(key + SingularSuffix) ? GetString(key + SingularSuffix) : GetString(key);
+
+    /// <summary>What a singular entry's key adds to the key of its text.</summary>
+    public const string SingularSuffix = "_one";
+
     /// <summary>Ordinal equality; two absent texts are equal, an absent and a present one are not.</summary>
     public bool Compare(string? a, string? b) => string.Equals(a, b, StringComparison.Ordinal);
 

@@ -84,11 +84,11 @@ public sealed class CharacterCareerManager : Behaviour
         SetText(m_TotalWaitLabel, p.AppVersion > CounterVersion
             ? DayHourMinute(data.m_NeglectTimeDay, data.m_NeglectTimeHour, data.m_NeglectTimeMinute)
             : timer.PlayTimeTimer(p.TotalWaitTime));
-        SetText(m_TotalRebirthLabel, Strings.AddComma(p.Rebirth) + Strings.GetString("str_info_count"));
+        SetText(m_TotalRebirthLabel, Strings.AddComma(p.Rebirth) + Strings.CountText("str_info_count", p.Rebirth));
         SetText(m_BestStageLabel, Strings.AddComma(p.BestStage));
         SetText(m_KillMonsterLabel, Strings.AddComma(p.KillNormalMonster));
         SetText(m_KillBossMonsterLabel, Strings.AddComma(p.KillBossMonster));
-        SetText(m_TotalDieLabel, Strings.AddComma(p.TotalAllDie) + Strings.GetString("str_info_count"));
+        SetText(m_TotalDieLabel, Strings.AddComma(p.TotalAllDie) + Strings.CountText("str_info_count", p.TotalAllDie));
         SetText(m_NonamedDungeon, Strings.AddComma(data.BangchiMaxStage));
         double attack = 0, health = 0;
         for (var i = 0; i < 5; i++)

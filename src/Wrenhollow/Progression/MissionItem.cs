@@ -133,7 +133,7 @@ public sealed class MissionItem : Behaviour
         if (m_NameLabel is not null)
             m_NameLabel.Text = q.NAME ?? "";
         if (m_CommentLabel is not null)
-            m_CommentLabel.Text = !mileage && q.TYPE == "S" && q.NO is 1 or 5 ? q.INFO ?? "" : strings.Format(q.INFO ?? "", q.GOAL);
+            m_CommentLabel.Text = !mileage && q.TYPE == "S" && q.NO is 1 or 5 ? q.INFO ?? "" : strings.Format(Comment(q), q.GOAL);
         SetCounts(q, mileage);
         m_DetailBtn?.SetActive(mileage && idx >= 1);
         if (m_ReceiveBtnLabel is not null)
@@ -237,5 +237,17 @@ public sealed class MissionItem : Behaviour
         var code = q.R_TYPE ?? "";
         if (code.Contains('I', StringComparison.Ordinal) || code is "A" or "R")
             second?.SetActive(false);
+    }
+
+    /// <summary>The key of a mission's singular description in the text table: "str_quest_", its list type and number, "_one".</summary>
+    public static string SingularKey(Quest q) => string.Concat("str_quest_", q.TYPE, q.NO.ToString(CultureInfo.InvariantCulture), StringManager.SingularSuffix);
+
+    // A goal of one reads in the singular where the text table gives the mission's singular description ("Rebirth 1
+    // time"); any other goal reads the table's description.
+    private string Comment(Quest q)
+    {
+        if (q.GOAL == 1 && World.Text.Has(SingularKey(q)))
+            return CSingleton<StringManager>.Instance.GetString(SingularKey(q));
+        return q.INFO ?? "";
     }
 }

@@ -66,6 +66,9 @@ public sealed class RouletteManager : Behaviour, IMainSceneWindow
     internal UILabel? TitleLabel;
     internal UILabel? StartLabel;
 
+    /// <summary>What the last spin won, under the start button; hidden until a spin has stopped.</summary>
+    public UILabel? WonLabel { get; set; }
+
     private Routine? _spin;
     private Routine? _coolDownLabel;
 
@@ -267,12 +270,22 @@ public sealed class RouletteManager : Behaviour, IMainSceneWindow
         {
             var prize = m_RouletteList[m_RewardIdx - 1];
             GrantPrize(prize.no, prize.time);
+            TellWon(prize);
         }
         CSingleton<TimeManager>.Instance.StartRouletteTimer();
         if (m_Effect is { } effect)
             effect.RouletteReward(m_RouletteList, m_RewardIdx, 1, AfterResult);
         else
             AfterResult();
+    }
+
+    // The result window shows the prize for two seconds only; the wheel keeps saying what its last spin won.
+    private void TellWon(Roulette prize)
+    {
+        if (WonLabel is not { } label)
+            return;
+        label.Text = string.Format(InvariantNumberFormat.Instance, CSingleton<StringManager>.Instance.GetString("str_roulette_won"), prize.name ?? "");
+        label.GameObject.SetActive(true);
     }
 
     private void AfterResult()

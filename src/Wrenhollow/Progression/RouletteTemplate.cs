@@ -54,6 +54,9 @@ public static class RouletteTemplate
         window.StartLabel = Label(start, "Label", new Vector3(25, 0, 0), 160, 60);
         window.m_FaceObj = StartSign(start, "Face", "roulette_free");
         window.m_AdObj = Inactive(StartSign(start, "Ad", "play_video"));
+        // Under the start button, inside the board: what the last spin won, once a spin has stopped.
+        window.WonLabel = Label(root, "WonLabel", new Vector3(0, -400, 0), 560, 30);
+        window.WonLabel.GameObject.SetActive(false);
         CloseIcon(Button(root, "CloseBtn", new Vector3(300, 420, 0), window, nameof(RouletteManager.Hide)));
         root.SetActive(false);
         return root;

@@ -76,10 +76,15 @@ public sealed class ReSellItem : Behaviour
         m_Dark?.SetActive(false);
     }
 
-    /// <summary>The not-owned state.</summary>
+    /// <summary>The not-owned state: "Lv.0" under the dark cover, and nothing of a relic owned before (a sold one).</summary>
     public void LV0(string str)
     {
         RelicUi.Set(ReSellLV, "Lv.0");
+        // A sold relic's name with its old level, its side bonus and its description would read as owned; a relic
+        // never owned shows none of them, and the selection writes them again for the slot it chooses.
+        RelicUi.Set(R_name_lv, "");
+        RelicUi.Set(R_Pulspower, "");
+        RelicUi.Set(R_introduce, "");
         m_Dark?.SetActive(true);
     }
 

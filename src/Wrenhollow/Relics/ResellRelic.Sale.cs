@@ -99,6 +99,7 @@ public sealed partial class ResellRelic
         RingOnOff(20);
         Relic.instance?.Relic_ReSelect(RelicNum);
         SeletNum = 0;
+        OfferLevelUp(false);
         Relic.instance?.Relicinit();
         Notice.instance?.OpenNotiece6(abcprint.Calcul(Totalpirce), gems);
         R_block?.SetActive(true);

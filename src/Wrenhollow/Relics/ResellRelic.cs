@@ -323,6 +323,7 @@ public sealed partial class ResellRelic : Behaviour
         SeletNum = 0;
         RelicNum = 0;
         R_block?.SetActive(true);
+        OfferLevelUp(false);
         Init();
         foreach (var label in R_label)
             RelicUi.Set(label, "");
@@ -361,8 +362,7 @@ public sealed partial class ResellRelic : Behaviour
         m_Relicinfo = relics.Get_RelicInfo(relic);
         var below = RelicAbility.LevelOf(relic)!.Value < m_Relicinfo.MaxLv;
         // The cover alone stops no press: at the top level the button itself is off.
-        if (m_LevelUpBtn is not null)
-            m_LevelUpBtn.IsEnabled = below;
+        OfferLevelUp(below);
         if (below)
         {
             Lock_MAx?.SetActive(false);
@@ -387,10 +387,18 @@ public sealed partial class ResellRelic : Behaviour
         {
             PrintForm.Percent => Strings.Concat(NumberText.Grouped(m, 0), "%"),
             PrintForm.PercentOneDecimal => Strings.Concat(NumberText.Grouped(m, 1), "%"),
-            PrintForm.Count => Strings.Concat(NumberText.Grouped(m, 0), Strings.GetString("str_info_count")),
+            PrintForm.Count => Strings.Concat(NumberText.Grouped(m, 0), Strings.CountText("str_info_count", MathF.Round(m, MidpointRounding.AwayFromZero))),
             _ => Strings.Concat(NumberText.Grouped(m, 0), Strings.GetString("str_second")),
         };
         return (Strings.Concat(key, value), true);
+    }
+
+    // The level-up button takes a press only with a slot chosen below its top level: with none it would level nothing
+    // and say nothing, and the cover that dims it stops no press.
+    internal void OfferLevelUp(bool on)
+    {
+        if (m_LevelUpBtn is not null)
+            m_LevelUpBtn.IsEnabled = on;
     }
 
     private ReSellItem? Cell(int index) => index >= 0 && index < Item.Length ? Item[index]?.GetComponent<ReSellItem>() : null;

@@ -201,6 +201,15 @@ public sealed partial class GameManager : Behaviour
 
     public static void OpenDeveloperStore() => Open(Current.androidDeveloperStore);
 
+    /// <summary>The maker's store page the more-games link opens; empty when none is configured.</summary>
+    public static string DeveloperStoreAddress => Instance is { IsAlive: true } gm ? gm.androidDeveloperStore : GameSettings.Current.DeveloperStoreAddress;
+
+    /// <summary>The maker's page on that network; empty when none is configured.</summary>
+    public static string FacebookAddress => Instance is { IsAlive: true } gm ? gm.facebookPage : "";
+
+    /// <summary>The maker's page on that network; empty when none is configured.</summary>
+    public static string InstagramAddress => Instance is { IsAlive: true } gm ? gm.instagramPage : "";
+
     public static void OpenFacebookPage() => Open(Current.facebookPage);
 
     public static void OpenInstagramPage() => Open(Current.instagramPage);

@@ -428,7 +428,11 @@ public static class MainSceneBuilder
         Button(obj, "CharInfoBtn", menu, nameof(Menu.CharInfoOpen)).Transform.LocalPosition = new Vector3(420, 520, 0);
         string[] revive = [nameof(Menu.KRebrithWindow_ON), nameof(Menu.SRebrithWindow_ON), nameof(Menu.ARebrithWindow_ON), nameof(Menu.WRebrithWindow_ON), nameof(Menu.DRebrithWindow_ON)];
         for (var i = 0; i < revive.Length; i++)
-            Button(obj, revive[i], menu, revive[i]).Transform.LocalPosition = new Vector3(-280 + i * 140, 520, 0);
+        {
+            var button = Button(obj, revive[i], menu, revive[i]);
+            button.Transform.LocalPosition = new Vector3(-280 + i * 140, 520, 0);
+            menu.ReviveButtons[i] = button.GetComponent<UIButton>();
+        }
 
         menu.RebrithWindow = BuildRevivalWindow(root, menu);
         menu.NoDia = BuildNoDia(root, menu);
@@ -596,7 +600,7 @@ public static class MainSceneBuilder
     {
         var revival = Framework.TemplateWidgets.Modal(Window(root, "RebrithWindow"), 60);
         Question(revival, "str_revive_question");
-        Captioned(revival, "BuyBtn", menu, nameof(Menu.Revival), new Vector3(0, -80, 0), "str_revive_buy");
+        menu.RevivalBuy = Captioned(revival, "BuyBtn", menu, nameof(Menu.Revival), new Vector3(0, -80, 0), "str_revive_buy").GetComponent<UIButton>();
         var close = Framework.TemplateWidgets.BackControl(Button(revival, "XBtn", menu, nameof(Menu.RebrithWindow_OFF)));
         close.Transform.LocalPosition = new Vector3(240, 160, 0);
         close.GetComponent<UISprite>()!.SetDimensions(80, 80);
@@ -611,12 +615,13 @@ public static class MainSceneBuilder
     }
 
     // An answer: a button with its caption, at its own place.
-    private static void Captioned(GameObject window, string name, Behaviour target, string handler, Vector3 position, string key)
+    private static GameObject Captioned(GameObject window, string name, Behaviour target, string handler, Vector3 position, string key)
     {
         var button = Button(window, name, target, handler);
         button.Transform.LocalPosition = position;
         button.GetComponent<UISprite>()!.SetDimensions(220, 100);
         Label(button, "Label", Vector3.Zero).Text = CSingleton<StringManager>.Instance.GetString(key);
+        return button;
     }
 
     private static GameObject Window(GameObject parent, string name)

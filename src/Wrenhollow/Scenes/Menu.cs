@@ -59,6 +59,12 @@ public sealed partial class Menu : Behaviour
     /// <summary>The not-enough-gems window.</summary>
     public GameObject? NoDia;
 
+    /// <summary>Each hero's revive button, in the order K, S, A, W, D.</summary>
+    public UIButton?[] ReviveButtons = new UIButton?[5];
+
+    /// <summary>The revival window's buy button.</summary>
+    public UIButton? RevivalBuy;
+
     public UIScrollView? Panel_Upgrade;
     public UIScrollView? Panel_Weapon;
     public UIScrollView? Panel_Relic;
@@ -365,11 +371,34 @@ public sealed partial class Menu : Behaviour
     }
 
     /// <inheritdoc />
+    protected override void Update() => OfferRevivals();
+
+    /// <inheritdoc />
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
             instance = null;
     }
+
+    // A hero's revive button is offered only while that hero is down and another still stands: a standing hero has
+    // nothing to buy, and with all five down the team's own revival comes and the button does nothing. The open
+    // question's buy button follows the hero it names, who may stand up again while it is open.
+    private void OfferRevivals()
+    {
+        var allDown = AllDieCheack();
+        for (var i = 0; i < ReviveButtons.Length; i++)
+        {
+            if (ReviveButtons[i] is { } button)
+                button.IsEnabled = !allDown && IsDown(HeroOf(ReviveLetters[i]));
+        }
+        if (RevivalBuy is not null)
+            RevivalBuy.IsEnabled = IsDown(HeroOf(CharStr));
+    }
+
+    private static readonly string[] ReviveLetters = ["K", "S", "A", "W", "D"];
+
+    // Fallen, and unlocked: a locked hero is not in the fight to be revived.
+    private static bool IsDown(HomeTeam? hero) => hero is { HeroLevel: > 0, LiveFlag: false };
 
     private static PlayerData Player => CSingleton<PlayerData>.Instance;
 
@@ -409,6 +438,7 @@ public sealed partial class Menu : Behaviour
         Click();
         RebrithWindow?.SetActive(true);
         CharStr = letter;
+        OfferRevivals();
     }
 
     private static HomeTeam? HeroOf(string letter)

@@ -36,6 +36,12 @@ public sealed class Option : Behaviour
     /// <summary>The maker's page on that network; configuration.</summary>
     public string twitterPage = "";
 
+    /// <summary>The link buttons: the maker's pages on three networks and its store page.</summary>
+    public UIButton? m_FacebookBtn;
+    public UIButton? m_InstagramBtn;
+    public UIButton? m_TwitterBtn;
+    public UIButton? m_MoreGameBtn;
+
     // Each cloud request gets a number; an answer for an older one (after the time-out) is ignored.
     private int _cloudRequest;
     private Routine? _cloudWatch;
@@ -190,6 +196,23 @@ public sealed class Option : Behaviour
         ShowSound(World.Store.GetBool("SoundFlag"));
         ShowSaveMode(World.Store.GetBool("SMFlag"));
         m_GameVersion.Text = "App Version " + World.Device.Version;
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        // A link with no address configured has nowhere to go: it stays in its place but takes no press, so it never
+        // answers a player with silence.
+        Offer(m_FacebookBtn, GameManager.FacebookAddress);
+        Offer(m_InstagramBtn, GameManager.InstagramAddress);
+        Offer(m_TwitterBtn, twitterPage);
+        Offer(m_MoreGameBtn, GameManager.DeveloperStoreAddress);
+    }
+
+    private static void Offer(UIButton? link, string address)
+    {
+        if (link is not null)
+            link.IsEnabled = address.Length > 0;
     }
 
     /// <inheritdoc />

@@ -50,10 +50,11 @@ public static class OptionTemplates
         // The community button has no page to open: it keeps its place but takes no press, so it never answers a
         // player with silence.
         Link(root, "CommunityBtn", -225, option, nameof(Option.OnClickCommunityBtn), "str_option_community").GetComponent<UIButton>()!.IsEnabled = false;
-        Link(root, "FacebookBtn", -75, option, nameof(Option.OnClickFacebookButton), "str_option_facebook");
-        Link(root, "InstagramBtn", 75, option, nameof(Option.OnClickInstagramButton), "str_option_instagram");
-        Link(root, "TwitterBtn", 225, option, nameof(Option.OnClickTwitterButton), "str_option_twitter");
-        Button(root, "MoreGameBtn", new Vector3(0, -360, 0), option, nameof(Option.OnClickMoregameButton), "str_option_more_games");
+        // The others take a press only once their address is configured (the window switches them each time it shows).
+        option.m_FacebookBtn = Link(root, "FacebookBtn", -75, option, nameof(Option.OnClickFacebookButton), "str_option_facebook").GetComponent<UIButton>();
+        option.m_InstagramBtn = Link(root, "InstagramBtn", 75, option, nameof(Option.OnClickInstagramButton), "str_option_instagram").GetComponent<UIButton>();
+        option.m_TwitterBtn = Link(root, "TwitterBtn", 225, option, nameof(Option.OnClickTwitterButton), "str_option_twitter").GetComponent<UIButton>();
+        option.m_MoreGameBtn = Button(root, "MoreGameBtn", new Vector3(0, -360, 0), option, nameof(Option.OnClickMoregameButton), "str_option_more_games").GetComponent<UIButton>();
         option.m_GameVersion = Label(root, "Version", new Vector3(0, -420, 0));
         option.m_GameVersion.SetDimensions(400, 30);
         Close(root, new Vector3(250, 410, 0), option, nameof(Option.Btn_X));

@@ -107,6 +107,48 @@ public sealed class WardrobeTests
         Assert.False(closet.m_WeaponScrollview[0]!.GameObject.ActiveInHierarchy);
     }
 
+    // The Knight owns armour 0 to 2 and sword 0 to 1; the window is opened and pressed as a player does.
+    private static (MainScene.MainSceneRig Rig, GameObject Window) OpenInScene()
+    {
+        var rig = new MainScene.MainSceneRig(before: static _ =>
+        {
+            var p = CSingleton<Wrenhollow.Player.PlayerData>.Instance;
+            (p.NewTuto, p.BestStage, p.StoryPrologue) = (13, 150, true);
+            (p.KWeaponLV, p.KSwordLV) = (2, 1);
+        });
+        Assert.True(Finger.Press(rig.Main.uiroot!.FindDescendant("ClosetBtn")!));
+        rig.World.Step();
+        return (rig, rig.Main.uiroot!.FindDescendant("Closet")!);
+    }
+
+    [Theory]
+    [InlineData("TabWeapon")]
+    [InlineData("HeroS")]
+    public void A_tab_switch_drops_the_selection_of_the_cells_it_hides_and_wear_puts_on_only_what_the_panel_shows(string tab)
+    {
+        var (rig, window) = OpenInScene();
+        using var _ = rig;
+        var closet = window.GetComponent<Closet>()!;
+        var wear = window.FindChild("ChangeBtn")!;
+        Assert.True(Finger.Press(closet.ArmorCells(0)[2].GameObject));
+        Assert.True(UIInput.TakesTouches(wear));
+        Assert.NotEqual("", closet.m_ItemName!.Text);
+
+        Assert.True(Finger.Press(window, tab));
+
+        // Nothing of the armour stays: no name, no bonus, no Wear, and the preview shows the worn armour again.
+        Assert.Equal(("", ""), (closet.m_ItemName.Text, closet.m_Text1!.Text));
+        Assert.False(wear.ActiveInHierarchy);
+        Assert.Equal("Klv0", closet.m_ArmorList[0]!.SpriteName);
+
+        // A cell of the page shown is what Wear puts on.
+        Assert.True(Finger.Press(window, "TabWeapon"));
+        Assert.True(Finger.Press(window, "HeroK"));
+        Assert.True(Finger.Press(closet.SwordCells(0)[1].GameObject));
+        Assert.True(Finger.Press(wear));
+        Assert.Equal((1, false, 0), (rig.Player.NowSwordIdx[0], rig.Player.NowSwordFlag[0], rig.Player.NowArmorIdx[0]));
+    }
+
     internal static Closet Open(EquipmentRig rig)
     {
         EquipmentTemplates.EnsureRegistered(rig.World);

@@ -35,6 +35,22 @@ public sealed class HeroWindowTests
 
     private static UILabel Label(GameObject root, string path) => root.FindChild(path)!.GetComponent<UILabel>()!;
 
+    // A count of one reads in the singular, in both languages; the others keep the plural.
+    [Theory]
+    [InlineData("English", 1, 1, "1 time", "1 time")]
+    [InlineData("English", 2, 0, "2 times", "0 times")]
+    [InlineData("French", 1, 3, "1 fois", "3 fois")]
+    public void The_career_counts_read_in_the_singular_for_one(string language, int rebirths, int wipes, string rebirthText, string wipeText)
+    {
+        using var rig = Rig(p => (p.Rebirth, p.TotalAllDie) = (rebirths, wipes));
+        rig.World.Text.Load(language);
+        Assert.True(Finger.Press(rig.Main.uiroot!.FindDescendant("CharInfoBtn")!));
+        rig.World.Step();
+        var career = CharacterInfoManager.Instance!.GameObject.FindChild("Career")!;
+
+        Assert.Equal((rebirthText, wipeText), (Label(career, "Rebirths").Text, Label(career, "TeamDefeats").Text));
+    }
+
     [Fact]
     public void The_host_opens_the_information_window_switches_its_tabs_and_the_back_key_closes_it()
     {

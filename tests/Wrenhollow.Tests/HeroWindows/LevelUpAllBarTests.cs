@@ -53,6 +53,16 @@ public sealed class LevelUpAllBarTests
         bar.CheckGold(0);
 
         Assert.Equal((tier >= 2, width, tier >= 2, tier >= 3, tier >= 4), Shown(bar));
+        // The strip holds the buttons it unfolds whole, and lies clear of the x1 button.
+        if (tier < 2)
+            return;
+        var strip = UIInput.WidgetArea(bar.m_BackgroundSprite!);
+        foreach (var button in new[] { bar.m_10Btn!, bar.m_100Btn!, bar.m_1000Btn! }.Where(static b => b.ActiveSelf))
+        {
+            var area = UIInput.TouchArea(button)!.Value;
+            Assert.True(strip.Contains(area.Min) && strip.Contains(area.Max), $"{button.Name} {area} runs past the strip {strip}");
+        }
+        Assert.True(UIInput.TouchArea(bar.GameObject.FindChild("AllLvUp1")!)!.Value.Max.X < strip.Min.X);
     }
 
     // Unfolded, the strip lies under the buttons it shows, each whole on it, and reaches back under none but its own.

@@ -96,7 +96,8 @@ public sealed class HostReportProcessTests
             "at 0:01 try press RelicLvUpBtn", "at 0:01 do press Slot1", "at 0:01 try press RelicLvUpBtn");
 
         Assert.True(rc == 0, output);
-        Assert.Contains("refused: no relic is chosen: press a slot that holds one first\n", output, StringComparison.Ordinal);
+        // With no slot chosen the level-up takes no press.
+        Assert.Contains("UI Root/Menu/ReSellRelic/RelicLvUpBtn is switched off\n", output, StringComparison.Ordinal);
         Assert.Contains(told, output, StringComparison.Ordinal);
         if (keys > 0)
             Assert.Contains("  keys 60 -> 35\n", output, StringComparison.Ordinal);

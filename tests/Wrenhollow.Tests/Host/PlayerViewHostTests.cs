@@ -123,12 +123,13 @@ public sealed class PlayerViewHostTests
         WriteSave(folder.Store);
 
         var (rc, output) = RunScript(folder,
-            "at 0:01 do open option", "at 0:01 do press RankBtn", "at 0:02 do press AchievementBtn", "at 0:02 do press TwitterBtn", "at 0:02 do press MoreGameBtn");
+            "at 0:01 do open option", "at 0:01 do press RankBtn", "at 0:02 do press AchievementBtn", "at 0:02 try press TwitterBtn", "at 0:02 do press MoreGameBtn");
 
         Assert.True(rc == 0, output);
         Assert.Contains("opened the leaderboards screen (not drawn here)", output, StringComparison.Ordinal);
         Assert.Contains("opened the achievements screen (not drawn here)", output, StringComparison.Ordinal);
-        Assert.Matches(@"press TwitterBtn\n.*pressed UI Root/Option/TwitterBtn\n.*no address is configured for this link\n", output);
+        // A link with no address configured takes no press.
+        Assert.Matches(@"press TwitterBtn\n.*UI Root/Option/TwitterBtn is switched off\n", output);
         Assert.Matches(@"press MoreGameBtn\n.*pressed UI Root/Option/MoreGameBtn\n.*link: https://\S+\n", output);
     }
 

@@ -38,6 +38,12 @@ public sealed class BackKeyFrontWindowTests
     public void The_back_key_closes_the_window_in_front_and_leaves_the_ones_behind_it_open(string name, string[] presses)
     {
         using var rig = UnlockedRig();
+        // A revive button is offered only while its hero is down.
+        if (presses[0].EndsWith("RebrithWindow_ON", StringComparison.Ordinal))
+        {
+            rig.Enemy!.knight!.StartDie();
+            rig.World.Step();
+        }
         foreach (var press in presses.SkipLast(1))
             Open(rig, press);
         var front = Open(rig, presses[^1]);

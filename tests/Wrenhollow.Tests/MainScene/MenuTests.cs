@@ -68,6 +68,42 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void A_revive_button_is_offered_only_while_its_hero_is_down_and_the_question_only_while_the_hero_it_names_is()
+    {
+        using var rig = new MainSceneRig(before: static _ =>
+        {
+            var p = CSingleton<PlayerData>.Instance;
+            (p.NewTuto, p.BestStage, p.StoryPrologue, p.Dia) = (13, 150, true, 50);
+            (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (5, 5, 5, 5, 5);
+        });
+        var menu = rig.Menu.GameObject;
+        var archer = rig.Enemy!.archer!;
+        archer.StartDie();
+        rig.World.Step();
+
+        // The standing Knight's button takes no press; the fallen Archer's opens the question.
+        Assert.False(Finger.Press(menu, "KRebrithWindow_ON"));
+        Assert.False(rig.Menu.RebrithWindow!.ActiveSelf);
+        Assert.True(Finger.Press(menu, "ARebrithWindow_ON"));
+        Assert.True(rig.Menu.RebrithWindow.ActiveSelf);
+        var buy = rig.Menu.RebrithWindow.FindChild("BuyBtn")!;
+        Assert.True(Wrenhollow.Engine.UI.UIInput.TakesTouches(buy));
+
+        // Up again while the question is open: nothing is left to buy.
+        archer.Revival(false);
+        rig.World.Step();
+        Assert.False(Finger.Press(buy));
+        Assert.Equal(50, rig.Player.Dia);
+
+        // With all five down no button is offered: the team's own revival comes.
+        foreach (var hero in rig.Heroes)
+            hero.LiveFlag = false;
+        rig.World.Step();
+        foreach (var letter in new[] { "K", "S", "A", "W", "D" })
+            Assert.False(Finger.Press(menu, letter + "RebrithWindow_ON"), letter);
+    }
+
+    [Fact]
     public void The_retreat_asks_with_the_checkpoint_stage_followed_by_its_text()
     {
         using var rig = WithGems(0);

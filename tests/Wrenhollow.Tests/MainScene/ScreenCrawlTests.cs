@@ -99,6 +99,17 @@ public sealed class ScreenCrawlTests
             (p.Stage, p.InitStage, p.GrowUpPack) = (150, 150, Wrenhollow.Shop.GrowUpPackBase.OwnedBit | 1);
         }, "Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Pack", "Menu/Panel_Shop/PackagePage/GrowUpPack/Btn", "Popup/ConfirmBtn", "Popup/ConfirmBtn"),
             static _ => true, Within("Menu/Panel_Shop/ReviewPopup"))),
+        // The growth pack not owned, its free rewards taken: its banner's button asks to buy it.
+        ("growth pack purchase", new Branch(ScreenCrawl.PressedTo("growth pack purchase", "Menu/Panel_Shop/BuyPopup",
+            static _ => CSingleton<PlayerData>.Instance.GrowUpPack = 0,
+            "Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Pack", "Menu/Panel_Shop/PackagePage/GrowUpPack/Btn"), static _ => true, Within("Menu/Panel_Shop/BuyPopup"))),
+        // A bought relic chosen in the upgrade window, then its sale: the dialog, the confirmation and the sale's notice.
+        ("relic sale", new Branch(ScreenCrawl.PressedTo("relic sale", "Menu/ReSellRelic/DeleteRelic", static _ => { },
+            "Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/UpgradeRelicBtn", "Menu/ReSellRelic/Slots/Slot1", "Menu/ReSellRelic/SellBtn"),
+            static _ => true, Within("Menu/ReSellRelic/DeleteRelic", "PuchaseGM/", "Notice/"))),
+        // The pet shop's first skin previewed.
+        ("pet skin preview", new Branch(ScreenCrawl.PressedTo("pet skin preview", "PetShop/Preview", static _ => { },
+            "BottomButtons/PetShopBtn", "PetShop/ScrollView/0/DetailBtn"), static _ => true, Within("PetShop/Preview"))),
         // The free redraw taken, then the redraw again: the paid redraw's question.
         ("paid redraw", new Branch(ScreenCrawl.PressedTo("paid redraw", "pop_accessory_shop/ChangePopup", static _ => { },
             "RelicMenu/AccessoryMenu", "pop_accessory/ShopBtn", "pop_accessory_shop/ChangeBtn", "Popup/OkBtn", "pop_accessory_shop/ChangeBtn"),

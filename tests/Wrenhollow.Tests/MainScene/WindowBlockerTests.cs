@@ -48,6 +48,8 @@ public sealed class WindowBlockerTests
             var p = CSingleton<PlayerData>.Instance;
             (p.NewTuto, p.BestStage, p.Stage, p.Rebirth, p.SpecialState, p.StoryPrologue) = (13, 6000, 150, 2, 16, true);
             (p.KPet, p.SPet, p.APet, p.WPet, p.DPet) = (1, 1, 1, 1, 1);
+            // The Assassin stands beside the Knight, whose revival is offered once he falls.
+            p.SPower = 5;
             // The materials tip has been read.
             w.Store.SetBool("ingretuto", true);
             Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
@@ -56,6 +58,11 @@ public sealed class WindowBlockerTests
         // The accessory entry of the relic menu, as the accessory tip leaves it.
         rig.Main.SetAccessoryNewIcon(false);
         rig.World.Step();
+        if (presses.StartsWith("KRebrithWindow_ON", StringComparison.Ordinal))
+        {
+            rig.Enemy!.knight!.StartDie();
+            rig.World.Step();
+        }
         var behind = UIInput.TouchTargets(rig.World);
         foreach (var press in presses.Split('>'))
         {

@@ -124,6 +124,25 @@ public sealed class MissionWindowTests : IDisposable
         Assert.False(_rig.Main.m_Roulette is { ActiveSelf: true });
     }
 
+    // The infinite missions start at a goal of one: their descriptions read in the singular there, and the table's
+    // own once the goal has grown.
+    [Fact]
+    public void A_goal_of_one_reads_in_the_singular_and_a_larger_goal_in_the_plural()
+    {
+        Open();
+        Assert.True(Finger.Press(Window.GameObject.FindChild("Window/3")!));
+        _rig.World.Step();
+        string Comment(int no) => Rows(2).First(r => r.m_QuestList[r.m_Index].NO == no).m_CommentLabel!.Text;
+        Assert.Equal(("Rebirth 1 time", "Play for 1 hour", "Log in on 1 day"), (Comment(2), Comment(3), Comment(6)));
+
+        Mission("I", 2).GOAL = 2;
+        Window.GameObject.SetActive(false);
+        Open();
+        Assert.True(Finger.Press(Window.GameObject.FindChild("Window/3")!));
+        _rig.World.Step();
+        Assert.Equal("Rebirth 2 times", Comment(2));
+    }
+
     [Fact]
     public void A_mission_listed_twice_pays_once_and_closing_the_question_claims_like_confirming()
     {

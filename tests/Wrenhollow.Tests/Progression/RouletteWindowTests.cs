@@ -122,6 +122,23 @@ public sealed class RouletteWindowTests
     }
 
     [Fact]
+    public void Once_the_result_window_has_closed_the_wheel_still_says_what_its_last_spin_won()
+    {
+        using var rig = Rig();
+        var w = Open(rig);
+        Assert.False(w.WonLabel!.GameObject.ActiveInHierarchy);
+
+        Assert.True(Finger.Press(w.m_StartBtn!));
+        Assert.True(rig.World.RunUntil(() => rig.Player.RouletteFree == 1, 3));
+        rig.World.RunFor(GetEffect.ShowSeconds + 0.5);
+
+        Assert.False(Result(rig).GameObject.ActiveSelf);
+        var prize = w.m_RouletteList[w.m_RewardIdx - 1];
+        Assert.True(w.WonLabel.GameObject.ActiveInHierarchy);
+        Assert.Equal(string.Format(InvariantNumberFormat.Instance, rig.Text("str_roulette_won"), prize.name), w.WonLabel.Text);
+    }
+
+    [Fact]
     public void A_first_spin_that_no_slot_passed_pays_the_slot_the_wheel_stands_on()
     {
         using var rig = Rig();

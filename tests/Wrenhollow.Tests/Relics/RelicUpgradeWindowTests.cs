@@ -395,6 +395,42 @@ public sealed class RelicUpgradeWindowTests
         Assert.Equal(rig.Scene.Text("str_resell_not_owned"), rig.Scene.Popup._msg.Text);
     }
 
+    // Two relics owned, slot 1 sold through the window: its row then reads as slot 3's, a relic never owned, and so
+    // it does once the window opens again; the level-up takes a press only while a slot is chosen.
+    [Fact]
+    public void A_sold_relics_row_reads_as_one_never_owned_and_the_level_up_waits_for_a_chosen_slot()
+    {
+        using var rig = new Rig(owned: () =>
+        {
+            var p = CSingleton<PlayerData>.Instance;
+            Owned.Relic(3, 5);
+            p.RelicSequence_3 = 0;
+            Owned.Relic(11, 3);
+            p.RelicSequence_11 = 1;
+        });
+        (rig.Player.Dia, rig.Player.Key) = (1000, 1e6);
+        rig.Open();
+        static (string, string, string, string, bool) Reads(ReSellItem c) =>
+            (c.ReSellLV!.Text, c.R_name_lv!.Text, c.R_Pulspower!.Text, c.R_introduce!.Text, c.m_Dark!.ActiveSelf);
+        var neverOwned = Reads(rig.Cell(3));
+        Assert.Equal(("Lv.0", "", "", "", true), neverOwned);
+        Assert.False(rig.Press("ReSellRelic/RelicLvUpBtn"));
+
+        rig.Select(1);
+        Assert.True(rig.Press("ReSellRelic/RelicLvUpBtn"));
+        Assert.Equal(6, rig.Player.Relic3);
+        rig.Sell();
+
+        Assert.Equal(0, rig.Player.Relic3);
+        Assert.Equal(neverOwned, Reads(rig.Cell(1)));
+        Assert.True(Finger.Press(Notice.instance!.Child6!.FindDescendant("CloseBtn")!));
+        Assert.False(rig.Press("ReSellRelic/RelicLvUpBtn"));
+        Assert.True(rig.Press("ReSellRelic/CloseUpgradeBtn"));
+        rig.Open();
+        Assert.Equal(neverOwned, Reads(rig.Cell(1)));
+        Assert.NotEqual(neverOwned, Reads(rig.Cell(2)));
+    }
+
     // Left by its close button in its corner, or by the back key, which closes it the same way (no exit question).
     [Theory]
     [InlineData(false)]

@@ -46,6 +46,31 @@ public sealed class OptionWindowTests
         Assert.False(button.Click());
     }
 
+    // The pages on the three networks have no address in the product's settings; the store page has one.
+    [Theory]
+    [InlineData("FacebookBtn")]
+    [InlineData("InstagramBtn")]
+    [InlineData("TwitterBtn")]
+    public void A_link_takes_a_press_only_while_its_address_is_configured(string name)
+    {
+        var (world, option) = MainScene();
+        using var _w = world;
+        var link = option.GameObject.FindChild(name)!;
+        Assert.False(Finger.Press(link));
+        Assert.Empty(world.Device.OpenedUrls);
+        Assert.True(Finger.Press(option.GameObject, "MoreGameBtn"));
+        Assert.Equal([GameSettings.Current.DeveloperStoreAddress], world.Device.OpenedUrls);
+
+        const string page = "https://example.org/wrenhollow";
+        var app = GameManager.Instance ?? new GameObject(nameof(GameManager)).AddComponent<GameManager>();
+        (app.facebookPage, app.instagramPage, option.twitterPage) = (page, page, page);
+        option.GameObject.SetActive(false);
+        option.GameObject.SetActive(true);
+
+        Assert.True(Finger.Press(link));
+        Assert.Equal(page, world.Device.OpenedUrls[^1]);
+    }
+
     [Fact]
     public void The_saved_power_saving_choice_takes_effect_when_the_window_is_made_and_the_switches_toggle_back()
     {
