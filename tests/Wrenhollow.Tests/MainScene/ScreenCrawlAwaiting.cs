@@ -42,10 +42,7 @@ internal static partial class ScreenCrawlAwaiting
         // address, a buy, a use, a level-up-all and a team skill refused in silence, a take-back with nothing chosen, a refresh.
         ("Closet", "UI Root/Closet/ChangeBtn: its press changes nothing and says nothing", "behaviour"),
         ("Option", "UI Root/Option/AchievementBtn: its press changes nothing and says nothing", "behaviour"),
-        ("Option", "UI Root/Option/FacebookBtn: its press changes nothing and says nothing", "behaviour"),
-        ("Option", "UI Root/Option/InstagramBtn: its press changes nothing and says nothing", "behaviour"),
         ("Option", "UI Root/Option/RankBtn: its press changes nothing and says nothing", "behaviour"),
-        ("Option", "UI Root/Option/TwitterBtn: its press changes nothing and says nothing", "behaviour"),
         ("PetShop", "UI Root/PetShop/ScrollView/0/BuyBtn: its press changes nothing and says nothing", "behaviour"),
         ("main screen", "UI Root/Menu/Panel_Upgrade/UPGRADE/AllLvUp/AllLvUp1: its press changes nothing and says nothing", "behaviour"),
         ("main screen", "UI Root/Services/Item/ItemTab/AutoSkill/UseBtn: its press changes nothing and says nothing", "behaviour"),
