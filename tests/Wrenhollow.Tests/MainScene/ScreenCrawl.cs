@@ -599,7 +599,7 @@ internal sealed partial class ScreenCrawl : IDisposable
             // A rewarded video plays out within the frames of its press.
             Wrenhollow.Framework.GameSettings.Current.RewardedVideoSeconds = 0.01f;
             _start.Save(w);
-        });
+        }, readStory: false);
         _rig.World.RunFrames(StartFrames);
         if (_start.CloseStartWindows)
             CloseStartWindows(_rig);
