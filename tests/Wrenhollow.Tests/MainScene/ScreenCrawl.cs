@@ -701,12 +701,13 @@ internal sealed partial class ScreenCrawl : IDisposable
         }
     }
 
-    /// <summary>Closes what shows over the main screen at the start (the day's boards, a tip), as a player does.</summary>
+    /// <summary>Closes what shows over the main screen at the start (the day's boards, a tip, the prologue), as a player does.</summary>
     public static void CloseStartWindows(MainSceneRig rig)
     {
         for (var i = 0; i < 10 && ScreenQuery.OpenWindows(rig.World).Count > 0; i++)
         {
             Finger.ReadTips(rig.World);
+            Finger.ReadStory();
             if (ScreenQuery.OpenWindows(rig.World).Count > 0)
                 rig.Back();
         }

@@ -40,6 +40,9 @@ public sealed class ScreenCrawlTests
     private static readonly (string Name, Branch Branch)[] Branches =
     [
         ("first start", new Branch(ScreenCrawl.FirstStart, static _ => true)),
+        // The prologue's page holds the touches on what it covers: the new player's screen under it is crawled once it is
+        // read. The team skills stay unpressed: they end the first stage, whose tip would open by time during a later press.
+        ("prologue read", new Branch(new ScreenCrawl.Start("prologue read", static _ => { }, CloseStartWindows: true), static _ => true, static p => !Under(p, "TeamSkills/"))),
         ("top buttons", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "TopButtons/"))),
         ("bottom buttons", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "BottomButtons/"))),
         ("relic menu", new Branch(ScreenCrawl.Unlocked, static p => Under(p, "RelicMenu/"))),
