@@ -35,6 +35,8 @@ public sealed class PackagePageHostTests
         Assert.Contains("opened GrowUpWindow", output, StringComparison.Ordinal);
         Assert.Contains("opened ReviewPopup", output, StringComparison.Ordinal);
         Assert.DoesNotContain("not reached", output, StringComparison.Ordinal);
+        // A scroll of the page tells no empty list of the page's own as a row in view, where no package shows.
+        Assert.DoesNotContain("in view: ScrollView", output, StringComparison.Ordinal);
         var (_, state, _) = HostRun.Run("state", folder.Path);
         Assert.Matches(@"(?m)^GrowUpPack\s+\S+\s+2\b", state);
     }
