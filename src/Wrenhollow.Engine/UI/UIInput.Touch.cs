@@ -209,20 +209,13 @@ public static partial class UIInput
     public static bool TryClipArea(GameObject obj, out UIBounds area)
     {
         UIBounds? view = null;
-        var clipped = false;
         for (var p = UIPanel.Find(obj); p is not null; p = p.ParentPanel)
         {
-            if (!Clips(p))
-                continue;
-            var region = ClipRegion(p);
-            if (!clipped)
-                view = region;
-            else if (view is { } v)
-                view = Shared(v, region) ?? new UIBounds(v.Center, v.Center);
-            clipped = true;
+            if (Clips(p))
+                view = view is { } v ? Shared(v, ClipRegion(p)) ?? new UIBounds(v.Center, v.Center) : ClipRegion(p);
         }
         area = view ?? default;
-        return clipped;
+        return view is not null;
     }
 
     /// <summary>A widget's rectangle on the screen: its size, scaled as its transform is, about its place.</summary>
