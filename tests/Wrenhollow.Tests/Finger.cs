@@ -35,6 +35,22 @@ internal static class Finger
         }
     }
 
+    /// <summary>
+    /// Reads the story playing over the screen to its end through its own next button, as a player does before pressing
+    /// what lies under it; each page turns within its press, so no frame passes. A window open in front of the story
+    /// (the day's boards, the offline earnings) is dealt with first: while one covers the button, the story waits.
+    /// </summary>
+    public static void ReadStory()
+    {
+        for (var i = 0; i < MaxDrags && StorySpriteManager.m_Instance is { IsPlaying: true, m_StoryImage: { } page }; i++)
+        {
+            var next = page.GameObject.FindChild("NextBtn")!;
+            if (UIInput.Unreachable(next) is not null)
+                return;
+            Assert.True(Press(next), "the story's next button took no press");
+        }
+    }
+
     private static GameObject? ShownTipButton()
     {
         if (TipGm.instance is not { IsAlive: true } tips || !tips.GameObject.ActiveInHierarchy)

@@ -10,9 +10,10 @@ namespace Wrenhollow.Cli.Views;
 
 /// <summary>
 /// Draws the screen as an SVG picture (plain text, opened by any browser): every shown widget as its rectangle at its
-/// place, back to front by depth, sprites named, labels with their text in the lines the game breaks it into; buttons
-/// outlined, greyed when covered or switched off; each modal window's full-screen background as a veil with the
-/// window's name; the open windows listed above the picture.
+/// place, back to front by depth, sprites named, labels with their text in the lines the game breaks it into, each cut
+/// by the clip of the list that holds it as the player sees it (what lies wholly outside is not drawn); buttons outlined
+/// where they take touches, greyed when covered or switched off; each modal window's full-screen background as a veil
+/// with the window's name; the open windows listed above the picture.
 /// </summary>
 internal static class ScreenPicture
 {
@@ -27,7 +28,9 @@ internal static class ScreenPicture
         Button,
     }
 
-    private readonly record struct Item(Kind Kind, GameObject Obj, UIBounds Area, int PanelDepth, int WidgetDepth, int Order, string Text, bool Greyed);
+    // Area is what shows of the item (its clipped rectangle); a widget is drawn at its whole rectangle (Full), cut by its Clip.
+    private readonly record struct Item(Kind Kind, GameObject Obj, UIBounds Area, int PanelDepth, int WidgetDepth, int Order, string Text, bool Greyed,
+        UIBounds Full = default, UIBounds? Clip = null);
 
     /// <summary>The SVG text of what the world's screen shows now.</summary>
     public static string Svg(World world)
@@ -68,8 +71,9 @@ internal static class ScreenPicture
             : a.WidgetDepth != b.WidgetDepth ? a.WidgetDepth.CompareTo(b.WidgetDepth)
             : a.Order != b.Order ? a.Order.CompareTo(b.Order)
             : a.Kind.CompareTo(b.Kind));
+        var clips = new Dictionary<UIBounds, string>();
         foreach (var item in items)
-            Draw(svg, item, bounds);
+            Draw(svg, item, bounds, clips);
         svg.Append("</svg>\n");
         return svg.ToString();
     }
@@ -101,10 +105,12 @@ internal static class ScreenPicture
         var panel = UIInput.PanelDepth(obj);
         if (obj.GetComponent<UIWidget>() is { Enabled: true } widget && UIInput.ShownArea(widget) is { } area)
         {
+            var full = UIInput.WidgetArea(widget);
+            UIBounds? clip = UIInput.TryClipArea(obj, out var view) ? view : null;
             if (widget is UILabel label)
-                items.Add(new Item(Kind.Label, obj, area, panel, widget.Depth, order, label.ShownText, false));
+                items.Add(new Item(Kind.Label, obj, area, panel, widget.Depth, order, label.ShownText, false, full, clip));
             else
-                items.Add(new Item(Kind.Sprite, obj, area, panel, widget.Depth, order, widget is UISprite s ? s.SpriteName.Trim() : obj.Name, false));
+                items.Add(new Item(Kind.Sprite, obj, area, panel, widget.Depth, order, widget is UISprite s ? s.SpriteName.Trim() : obj.Name, false, full, clip));
         }
         if (obj.GetComponent<UIBlocker>() is { Enabled: true })
             items.Add(new Item(Kind.Veil, obj, default, panel, int.MinValue, order, obj.Name, false));
@@ -112,9 +118,16 @@ internal static class ScreenPicture
             Collect(child, items, ref order);
     }
 
-    private static void Draw(StringBuilder svg, Item item, UIBounds screen)
+    private static void Draw(StringBuilder svg, Item item, UIBounds screen, Dictionary<UIBounds, string> clips)
     {
-        var area = item.Kind == Kind.Veil ? screen : item.Area;
+        var area = item.Kind switch
+        {
+            Kind.Veil => screen,
+            Kind.Button => item.Area,
+            _ => item.Full,
+        };
+        // The clip's definition goes before the group that uses it.
+        var clip = item.Kind is Kind.Sprite or Kind.Label ? ClipPath(svg, item, clips) : "";
         var x = area.Min.X;
         var y = -area.Max.Y;
         var w = area.Size.X;
@@ -122,7 +135,7 @@ internal static class ScreenPicture
         switch (item.Kind)
         {
             case Kind.Sprite:
-                svg.Append(CultureInfo.InvariantCulture, $"<g><title>{Escape(ScreenQuery.PathOf(item.Obj))}</title><rect x=\"{N(x)}\" y=\"{N(y)}\" width=\"{N(w)}\" height=\"{N(h)}\" fill=\"#dde6f0\" fill-opacity=\"0.85\" stroke=\"#8aa\" stroke-width=\"1\"/>");
+                svg.Append(CultureInfo.InvariantCulture, $"<g{clip}><title>{Escape(ScreenQuery.PathOf(item.Obj))}</title><rect x=\"{N(x)}\" y=\"{N(y)}\" width=\"{N(w)}\" height=\"{N(h)}\" fill=\"#dde6f0\" fill-opacity=\"0.85\" stroke=\"#8aa\" stroke-width=\"1\"/>");
                 if (item.Text.Length > 0)
                     svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{N(x + 3)}\" y=\"{N(y + 12)}\" font-size=\"10\" fill=\"#567\">{Escape(item.Text)}</text>");
                 svg.Append("</g>\n");
@@ -130,7 +143,7 @@ internal static class ScreenPicture
             case Kind.Label:
                 if (item.Text.Trim().Length == 0)
                     break;
-                DrawLines(svg, item, x + w / 2, y + h / 2);
+                DrawLines(svg, item, x + w / 2, y + h / 2, clip);
                 break;
             case Kind.Veil:
                 svg.Append(CultureInfo.InvariantCulture, $"<g><title>{Escape(item.Text)} (modal)</title><rect x=\"{N(x)}\" y=\"{N(y)}\" width=\"{N(w)}\" height=\"{N(h)}\" fill=\"#000\" fill-opacity=\"0.25\"/><text x=\"{N(x + 8)}\" y=\"{N(y + h - 8)}\" font-size=\"18\" fill=\"#fff\">{Escape(item.Text)}</text></g>\n");
@@ -144,11 +157,11 @@ internal static class ScreenPicture
 
     // A label as the game shows it: each of its lines (its own breaks and those its width makes) on a line of its
     // own, the block centred on the label's middle.
-    private static void DrawLines(StringBuilder svg, Item item, float middleX, float middleY)
+    private static void DrawLines(StringBuilder svg, Item item, float middleX, float middleY, string clip)
     {
         var lines = item.Text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
         var first = middleY + LabelBaseline - (lines.Length - 1) * LabelLineHeight / 2;
-        svg.Append(CultureInfo.InvariantCulture, $"<g><title>{Escape(ScreenQuery.PathOf(item.Obj))}</title><text font-size=\"{N(LabelFontSize)}\" text-anchor=\"middle\" fill=\"#111\">");
+        svg.Append(CultureInfo.InvariantCulture, $"<g{clip}><title>{Escape(ScreenQuery.PathOf(item.Obj))}</title><text font-size=\"{N(LabelFontSize)}\" text-anchor=\"middle\" fill=\"#111\">");
         for (var i = 0; i < lines.Length; i++)
         {
             // An empty line draws nothing but keeps its height, as a blank line of the label does.
@@ -157,6 +170,20 @@ internal static class ScreenPicture
                 svg.Append(CultureInfo.InvariantCulture, $"<tspan x=\"{N(middleX)}\" y=\"{N(first + i * LabelLineHeight)}\">{Escape(line)}</tspan>");
         }
         svg.Append("</text></g>\n");
+    }
+
+    // The clip a widget is cut by, as an attribute of its group: each clip area defined once, before its first use.
+    private static string ClipPath(StringBuilder svg, Item item, Dictionary<UIBounds, string> clips)
+    {
+        if (item.Clip is not { } clip)
+            return "";
+        if (!clips.TryGetValue(clip, out var id))
+        {
+            id = "clip" + clips.Count.ToString(CultureInfo.InvariantCulture);
+            clips.Add(clip, id);
+            svg.Append(CultureInfo.InvariantCulture, $"<clipPath id=\"{id}\"><rect x=\"{N(clip.Min.X)}\" y=\"{N(-clip.Max.Y)}\" width=\"{N(clip.Size.X)}\" height=\"{N(clip.Size.Y)}\"/></clipPath>\n");
+        }
+        return " clip-path=\"url(#" + id + ")\"";
     }
 
     private const float LabelFontSize = 16f;

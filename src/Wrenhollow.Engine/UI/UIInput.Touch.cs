@@ -24,8 +24,8 @@ public static partial class UIInput
     }
 
     /// <summary>
-    /// Whether an element takes touches now: shown, and carrying a button, toggle, canvas button or full-screen
-    /// background that is switched on (a switched-off one lets the touch through to what lies under it).
+    /// Whether an element takes touches now: shown, and carrying a button, toggle, canvas button, full-screen
+    /// background or touch hold that is switched on (a switched-off one lets the touch through to what lies under it).
     /// </summary>
     public static bool TakesTouches(GameObject obj)
     {
@@ -37,7 +37,7 @@ public static partial class UIInput
             return true;
         if (obj.GetComponent<Button>() is { Enabled: true, Interactable: true })
             return CanvasAllows(obj);
-        return obj.GetComponent<UIBlocker>() is { Enabled: true };
+        return obj.GetComponent<UIBlocker>() is { Enabled: true } || obj.GetComponent<UITouchHold>() is { Enabled: true };
     }
 
     /// <summary>
@@ -145,7 +145,8 @@ public static partial class UIInput
         else if (obj.GetComponent<UIWidget>() is { } widget)
         {
             area = WidgetArea(widget);
-            depth = widget.Depth;
+            // A hold lies under whatever else its panel draws on it.
+            depth = obj.GetComponent<UITouchHold>() is not null && obj.GetComponent<UIButton>() is null && obj.GetComponent<UIToggle>() is null ? int.MinValue : widget.Depth;
         }
         else if (obj.GetComponent<RectTransform>() is { } rect)
         {
@@ -190,10 +191,32 @@ public static partial class UIInput
 
     private static bool IsTouchElement(GameObject obj) =>
         obj.GetComponent<UIButton>() is not null || obj.GetComponent<UIToggle>() is not null ||
-        obj.GetComponent<Button>() is not null || obj.GetComponent<UIBlocker>() is not null;
+        obj.GetComponent<Button>() is not null || obj.GetComponent<UIBlocker>() is not null || obj.GetComponent<UITouchHold>() is not null;
 
     /// <summary>What shows of a widget on the screen: its rectangle cut to the clipping panels above it, or null when none of it shows.</summary>
     public static UIBounds? ShownArea(UIWidget widget) => Clip(widget.GameObject, WidgetArea(widget));
+
+    /// <summary>
+    /// What shows of an area drawn under an element (a label's text, which may run past its widget): the area cut to
+    /// the clipping panels above the element, or null when none of it shows.
+    /// </summary>
+    public static UIBounds? ShownPart(GameObject obj, UIBounds area) => Clip(obj, area);
+
+    /// <summary>
+    /// Whether clipping panels above an element limit what of it shows, and the part of the screen they leave to be
+    /// seen and touched, where all of them show (an empty area at the first one's middle when they share none).
+    /// </summary>
+    public static bool TryClipArea(GameObject obj, out UIBounds area)
+    {
+        UIBounds? view = null;
+        for (var p = UIPanel.Find(obj); p is not null; p = p.ParentPanel)
+        {
+            if (Clips(p))
+                view = view is { } v ? Shared(v, ClipRegion(p)) ?? new UIBounds(v.Center, v.Center) : ClipRegion(p);
+        }
+        area = view ?? default;
+        return view is not null;
+    }
 
     /// <summary>A widget's rectangle on the screen: its size, scaled as its transform is, about its place.</summary>
     public static UIBounds WidgetArea(UIWidget widget)
@@ -214,23 +237,35 @@ public static partial class UIInput
         return new UIBounds(min, min + size);
     }
 
-    // Clipping panels above the element show only their region: what lies outside it takes no touch.
+    // Clipping panels above the element show only their region: what lies outside it is not seen and takes no touch.
     private static UIBounds? Clip(GameObject obj, UIBounds area)
     {
         UIBounds? clipped = area;
         for (var p = UIPanel.Find(obj); p is not null && clipped is { } c; p = p.ParentPanel)
         {
-            if (p.ClippingKind == UIPanel.Clipping.None || p.ClippingKind == UIPanel.Clipping.ConstrainButDontClip)
-                continue;
-            var t = p.Transform;
-            var scale = t.LossyScale;
-            var region = p.FinalClipRegion;
-            var centre = new Vector2(t.Position.X + region.X * scale.X, t.Position.Y + region.Y * scale.Y);
-            var half = new Vector2(region.Z * MathF.Abs(scale.X), region.W * MathF.Abs(scale.Y)) * 0.5f;
-            clipped = c.Intersect(new UIBounds(centre - half, centre + half));
+            if (Clips(p))
+                clipped = Shared(c, ClipRegion(p));
         }
         return clipped;
     }
+
+    private static bool Clips(UIPanel p) => p.ClippingKind is not (UIPanel.Clipping.None or UIPanel.Clipping.ConstrainButDontClip);
+
+    /// <summary>A clipping panel's region on the screen, where it lies now and as far as it has scrolled.</summary>
+    public static UIBounds ClipRegion(UIPanel p)
+    {
+        var t = p.Transform;
+        var scale = t.LossyScale;
+        var region = p.FinalClipRegion;
+        var centre = new Vector2(t.Position.X + region.X * scale.X, t.Position.Y + region.Y * scale.Y);
+        var half = new Vector2(region.Z * MathF.Abs(scale.X), region.W * MathF.Abs(scale.Y)) * 0.5f;
+        return new UIBounds(centre - half, centre + half);
+    }
+
+    // What two areas share, when that has an area: a row whose edge only meets the clip's edge shows nothing of it and
+    // takes no touch there.
+    private static UIBounds? Shared(UIBounds a, UIBounds b) =>
+        a.Intersect(b) is { } s && s.Size.X > 0 && s.Size.Y > 0 ? s : null;
 
     private static bool CanvasAllows(GameObject obj)
     {

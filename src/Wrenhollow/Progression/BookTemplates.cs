@@ -36,10 +36,12 @@ public static class BookTemplates
     /// <summary>The story viewer on the scene's story picture: its 47 pages, their talk objects and the next button.</summary>
     public static StorySpriteManager BuildViewer(GameObject root, UISprite picture)
     {
-        // Over the main screen and behind its windows until a story list plays a story in front of itself. It holds
-        // nothing behind it: the prologue plays over the main screen at the first start, and the heroes fight on while
-        // it shows.
+        // Over the main screen and behind its windows until a story list plays a story in front of itself. The
+        // prologue plays over the main screen at the first start, the heroes fighting on under it: the page holds the
+        // touches on what it covers (nothing under the picture takes a press), and leaves the rest of the screen and
+        // the windows opened in front of it to the player; its next button, drawn on it, hears its own.
         picture.GameObject.AddComponent<UIPanel>().Depth = StoryOverScreenDepth;
+        picture.GameObject.AddComponent<UITouchHold>();
         // A page as wide as the screen's middle and tall enough to hold its talk and its next button; a page whose
         // picture knows its own size takes that size when it shows.
         picture.SetDimensions(StoryPageWidth, StoryPageHeight);

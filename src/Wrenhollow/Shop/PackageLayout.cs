@@ -43,10 +43,14 @@ public static class PackageLayout
         GrowUpPack.instance ??= basic;
         GrowUpPack23.instance ??= tier;
         PackageDetailManager.m_Instance ??= details;
+        var place = page.FindChild("Packages")!;
         tab.AddChange(() =>
         {
-            if (tab.Value)
-                manager.OnShown();
+            if (!tab.Value)
+                return;
+            manager.OnShown();
+            // The list follows the lowest banner shown, so the page's first view holds the first package under it.
+            place.Transform.LocalPosition = new Vector3(0, ListPlace(tier.m_GrowUpPack!.ActiveSelf ? TierBannerFoot : BasicBannerFoot), 0);
         });
     }
 
@@ -74,10 +78,13 @@ public static class PackageLayout
         return pack;
     }
 
-    // The list's scroll view sits under a holder that moves down while a banner shows.
+    // The list's scroll view sits under a holder that moves down while a banner shows. The holder's place lifts the
+    // list's first row to just below the lower banner (while one shows) or to the page's top, so the page scrolls
+    // from its banners straight into its packages, with no empty stretch between them.
     private static void BuildList(PackageManager manager, GameObject page)
     {
-        var holder = Obj(page, "PackageList", Vector3.Zero);
+        var place = Obj(page, "Packages", new Vector3(0, ListPlace(TierBannerFoot), 0));
+        var holder = Obj(place, "PackageList", Vector3.Zero);
         var view = ScrollView(holder, new Vector3(0, -432, 0), 720, 370);
         // The page scrolls in the shop's area, which is shorter than the list's own region under the banners: the
         // page alone clips (the list keeps its size for laying out its rows), so one drag of the page brings any
@@ -106,7 +113,19 @@ public static class PackageLayout
         cell.SetActive(false);
         manager.m_Scrollview = view;
         manager.m_ItemTemplate = cell;
+        // The page scrolls the list as a whole and the list never scrolls on its own, so it recycles no cell: it
+        // makes one for every package, past the rows its own region holds.
+        manager.m_ListView.m_AddRowORColumn = Types.Length;
     }
+
+    // Where the list's holder stands in the page for its first row's top to lie 10 below a banner's foot, with a banner
+    // shown (the holder 65 lower, a list 250 high, its view 432 below the holder: the first row's top 372 below the
+    // place). With no banner the list (370 high) heads the page, which starts at its content's top wherever it stands.
+    private static float ListPlace(float bannerFoot) => bannerFoot - 10 + 372;
+
+    // The feet of the two banners' rows (their buttons 90 high at 380 and 250).
+    private const float BasicBannerFoot = 335;
+    private const float TierBannerFoot = 205;
 
     private static PackageDetailManager BuildDetails(GameObject page)
     {

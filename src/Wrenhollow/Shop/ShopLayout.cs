@@ -37,7 +37,8 @@ public static class ShopLayout
         shop.Shop2 = itemGM;
         shop.AllItem = ItemTemplates.Rows(itemGM);
         shop.ItemArryInit();
-        shop.Shop5 = Page(panel, "PackagePage");
+        // The package page lays out its banners and its own list (PackageLayout): it needs no empty list of the page's.
+        shop.Shop5 = Page(panel, "PackagePage", list: false);
         shop.costume_att = CostumePage(world, menu, panel, EquipmentTemplates.CostumeSwordPath);
         shop.costume_def = CostumePage(world, menu, panel, EquipmentTemplates.CostumeArmorPath);
 

@@ -21,6 +21,11 @@ public sealed class HitTestTests
     [InlineData("both sit in a list scrolled away from them", "")]
     [InlineData("a list shows them", "High")]
     [InlineData("high is a picture with a button on its parent", "HighHolder")]
+    [InlineData("both sit in a list whose edge only meets theirs", "")]
+    [InlineData("a picture in front holds the touches on it", "Story")]
+    [InlineData("a picture in front holds the touches on it but a button drawn on it", "StoryBtn")]
+    [InlineData("a picture in front holds the touches on it beside them", "High")]
+    [InlineData("a picture in front holds the touches on it but is switched off", "High")]
     public void A_touch_reaches_the_front_most_element_that_takes_touches_there(string fixture, string reached)
     {
         using var world = TestWorld.Create();
@@ -32,7 +37,8 @@ public sealed class HitTestTests
             holder = new GameObject("List", screen);
             var clip = holder.AddComponent<UIPanel>();
             clip.ClippingKind = UIPanel.Clipping.SoftClip;
-            clip.BaseClipRegion = new Vector4(0, fixture.Contains("away", StringComparison.Ordinal) ? 400 : 0, 300, 200);
+            // Scrolled away, the region lies far above them; at its edge, its foot is their top (y 50).
+            clip.BaseClipRegion = new Vector4(0, fixture.Contains("away", StringComparison.Ordinal) ? 400 : fixture.Contains("edge", StringComparison.Ordinal) ? 150 : 0, 300, 200);
         }
         var low = Button(holder, "Low", new Vector2(0, 0), depth: 0);
         var high = Button(holder, "High", new Vector2(50, 0), depth: 0);
@@ -70,12 +76,55 @@ public sealed class HitTestTests
                 window.SetActive(false);
         }
 
+        if (fixture.Contains("holds", StringComparison.Ordinal))
+        {
+            // A story's page over the screen in a panel of its own, not a modal window: it has no full-screen background.
+            var story = new GameObject("Story", screen);
+            story.Transform.LocalPosition = new Vector3(fixture.Contains("beside", StringComparison.Ordinal) ? 600 : 0, 0, 0);
+            story.AddComponent<UIPanel>().Depth = 10;
+            story.AddComponent<UISprite>().SetDimensions(300, 300);
+            var hold = story.AddComponent<UITouchHold>();
+            hold.Enabled = !fixture.Contains("switched off", StringComparison.Ordinal);
+            if (fixture.Contains("button drawn", StringComparison.Ordinal))
+                Button(story, "StoryBtn", new Vector2(25, 0), depth: 0);
+        }
+
         var hit = UIInput.HitTest(world, new Vector2(25, 0));
 
         Assert.Equal(reached, hit?.Name ?? "");
         // A direct click goes where the touch at the element's middle goes, or is refused naming why.
         if (reached == "")
             Assert.Contains("High shows nowhere", Assert.Throws<InvalidOperationException>(() => UIInput.Click(high)).Message, StringComparison.Ordinal);
+    }
+
+    // A page clipped to y -100..100 holds a list clipped to y 0..300, scrolled by 50: what shows of the list lies where
+    // both show, and a row cut at that edge shows and takes touches only in its part inside.
+    [Fact]
+    public void A_list_inside_a_clipped_page_shows_and_takes_touches_only_where_both_clips_show()
+    {
+        using var world = TestWorld.Create();
+        var screen = new GameObject("Screen");
+        screen.AddComponent<UIPanel>();
+        Assert.False(UIInput.TryClipArea(screen, out _));
+        var page = new GameObject("Page", screen);
+        var pageClip = page.AddComponent<UIPanel>();
+        (pageClip.ClippingKind, pageClip.BaseClipRegion) = (UIPanel.Clipping.SoftClip, new Vector4(0, 0, 400, 200));
+        var list = new GameObject("List", page);
+        var listClip = list.AddComponent<UIPanel>();
+        (listClip.ClippingKind, listClip.BaseClipRegion, listClip.ClipOffset) = (UIPanel.Clipping.SoftClip, new Vector4(0, 100, 200, 300), new Vector2(0, 50));
+        var row = Button(list, "Row", new Vector2(0, 0), depth: 0);
+        var gone = Button(list, "Gone", new Vector2(0, -150), depth: 0);
+
+        Assert.True(UIInput.TryClipArea(row, out var view));
+        Assert.Equal(new UIBounds(new Vector2(-100, 0), new Vector2(100, 100)), view);
+        Assert.Equal(new UIBounds(new Vector2(-50, 0), new Vector2(50, 50)), UIInput.TouchArea(row));
+        Assert.Equal(UIInput.TouchArea(row), UIInput.ShownArea(row.GetComponent<UISprite>()!));
+        // A text running past its widget is cut by the same clips.
+        Assert.Equal(new UIBounds(new Vector2(-100, 0), new Vector2(100, 20)), UIInput.ShownPart(row, new UIBounds(new Vector2(-300, -20), new Vector2(300, 20))));
+        Assert.Same(row, UIInput.HitTest(world, new Vector2(0, 25)));
+        Assert.Null(UIInput.HitTest(world, new Vector2(0, -25)));
+        Assert.Null(UIInput.ShownArea(gone.GetComponent<UISprite>()!));
+        Assert.Contains("Gone shows nowhere", Assert.Throws<InvalidOperationException>(() => UIInput.Click(gone)).Message, StringComparison.Ordinal);
     }
 
     [Fact]

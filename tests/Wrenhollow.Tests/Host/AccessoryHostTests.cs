@@ -82,6 +82,8 @@ public sealed class AccessoryHostTests
     {
         using var s = KeyValueStore.Open(store);
         s.SetInt("NewTuto", 7);
+        // The opening story read: its pages would hold the touches on what they cover.
+        s.SetBool("StoryPrologue", true);
         s.SetInt("SpecialState", 16);
         foreach (var relic in new[] { 3, 7, 9, 10, 11 })
             s.SetInt("Relic" + relic, 1);

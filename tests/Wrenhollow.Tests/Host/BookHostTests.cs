@@ -19,7 +19,8 @@ public sealed class BookHostTests
 
         var (rc, output, _) = HostRun.RunWithInput(
             "back\nback\npress next\npress next\npress next\nopen book\npress Book/SpecialTab\npress Book/CloseBtn\nopen storybook\npress StoryBook/ScrollView/2\n" +
-            "press StoryBook/CloseBtn\npress BTN_Dungeon\npress Dungeon/ScrollView/0/DetailBtn\nwindows\nquit\n",
+            // The story watched again plays in front of the book, whose close takes no touch until it ends.
+            "press StoryBook/CloseBtn\npress next\npress next\npress StoryBook/CloseBtn\npress BTN_Dungeon\npress Dungeon/ScrollView/0/DetailBtn\nwindows\nquit\n",
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(rc == 0, output);
@@ -28,6 +29,7 @@ public sealed class BookHostTests
         Assert.Contains("opened StoryBook", output, StringComparison.Ordinal);
         Assert.Contains("2 [button] \"Stage 200\"", output, StringComparison.Ordinal);
         Assert.Contains("3 [button, switched off] \"Stage 300\"", output, StringComparison.Ordinal);
+        Assert.Contains("CloseBtn is covered by SynopStory", output, StringComparison.Ordinal);
         Assert.Matches(@"open windows \(front first\): (\w+, )*pop_dungeon_detail", output);
         Assert.DoesNotContain("not reached", output, StringComparison.Ordinal);
         Assert.DoesNotContain("not available yet", output, StringComparison.Ordinal);

@@ -83,6 +83,8 @@ public sealed class HostReportProcessTests
             s.SetInt("Stage", 150);
             s.SetInt("BestStage", 150);
             s.SetInt("NewTuto", 13);
+            // The opening story read: its pages would hold the touches on what they cover.
+            s.SetBool("StoryPrologue", true);
             s.SetInt("Rebirth", 2);
             s.SetInt("Relic3", 1);
             s.SetDouble("Key", keys);

@@ -14,6 +14,8 @@ public sealed class PetHostTests
             s.SetInt("Stage", 150);
             s.SetInt("BestStage", 150);
             s.SetInt("NewTuto", 7);
+            // The opening story read: its pages would hold the touches on what they cover.
+            s.SetBool("StoryPrologue", true);
             s.SetBool("RelicSetFlag", true);
             s.SetString("RelicArry", string.Join(",", Enumerable.Range(0, 20)));
             s.SetInt("Dia", 1000);

@@ -13,6 +13,8 @@ public sealed class RelicTabHostTests
         using (var s = KeyValueStore.Open(folder.Store))
         {
             s.SetInt("NewTuto", 13);
+            // The opening story read: its pages would hold the touches on what they cover.
+            s.SetBool("StoryPrologue", true);
             s.SetInt("Dia", 1000);
             s.SetDouble("Key", 60);
             Assert.True(s.Flush());
@@ -40,6 +42,8 @@ public sealed class RelicTabHostTests
         using (var s = KeyValueStore.Open(folder.Store))
         {
             s.SetInt("NewTuto", 13);
+            // The opening story read: its pages would hold the touches on what they cover.
+            s.SetBool("StoryPrologue", true);
             s.SetInt("BestStage", 6000);
             s.SetInt("Rebirth", 2);
             s.SetInt("Dia", 100000);
@@ -74,6 +78,8 @@ public sealed class RelicTabHostTests
         using (var s = KeyValueStore.Open(folder.Store))
         {
             s.SetInt("NewTuto", 13);
+            // The opening story read: its pages would hold the touches on what they cover.
+            s.SetBool("StoryPrologue", true);
             s.SetInt("Rebirth", 2);
             s.SetInt("Dia", 1000);
             // Relic 21 (slot 8) at level 2 evolves next, for 100 gems.

@@ -171,6 +171,39 @@ public sealed class ScreenActionTests
         Assert.DoesNotContain(Message, svg, StringComparison.Ordinal);
     }
 
+    // A list clipped to y -100..100: one row's text half inside at its top edge, one scrolled far above, one text beside the list.
+    [Fact]
+    public void The_picture_draws_a_row_cut_by_its_lists_edge_at_its_place_cut_there_and_leaves_out_a_row_scrolled_away()
+    {
+        using var world = TestWorlds.Create();
+        var root = new GameObject("UI Root");
+        root.AddComponent<UIPanel>();
+        var list = new GameObject("List", root);
+        var clip = list.AddComponent<UIPanel>();
+        (clip.ClippingKind, clip.BaseClipRegion) = (UIPanel.Clipping.SoftClip, new System.Numerics.Vector4(0, 0, 400, 200));
+        UILabel Text(GameObject parent, string name, float y, string text)
+        {
+            var obj = new GameObject(name, parent);
+            obj.Transform.LocalPosition = new System.Numerics.Vector3(0, y, 0);
+            var label = obj.AddComponent<UILabel>();
+            label.SetDimensions(300, 40);
+            label.Text = text;
+            return label;
+        }
+        Text(list, "Cut", 100, "half shown");
+        Text(list, "Away", 300, "scrolled away");
+        Text(root, "Free", 500, "beside the list");
+
+        var svg = Cli.Views.ScreenPicture.Svg(world);
+
+        Assert.DoesNotContain("scrolled away", svg, StringComparison.Ordinal);
+        var id = System.Text.RegularExpressions.Regex.Match(svg, "<clipPath id=\"(clip\\d+)\"><rect x=\"-200\" y=\"-100\" width=\"400\" height=\"200\"/></clipPath>").Groups[1].Value;
+        Assert.True(id.Length > 0, svg);
+        // The cut row's text stands at its own middle (y 100, -100 down the picture), the list's clip cutting it.
+        Assert.Matches($"<g clip-path=\"url\\(#{id}\\)\"><title>UI Root/List/Cut</title><text [^>]*><tspan x=\"0\" y=\"-94\">half shown</tspan>", svg);
+        Assert.Matches("<g><title>UI Root/Free</title><text [^>]*><tspan x=\"0\" y=\"-494\">beside the list</tspan>", svg);
+    }
+
     private static HostAction Parse(string text) => ActionParser.Parse(text).Action!;
 
     // A small screen: a HUD with a window button, two windows (one in front of the other) and the common popup.

@@ -12,13 +12,15 @@ namespace Wrenhollow.Tests.MainScene;
 
 /// <summary>
 /// The real "MainScene" as its builder makes it, battle field included, on the simulated clock; its start has run
-/// unless asked otherwise. Asked to, it reads the save <c>before</c> wrote as the scenes before the main scene read it
-/// (<see cref="ReadAsLoaded"/>), so the main scene starts from what a player with that save has.
+/// unless asked otherwise, and a new player has read the prologue that plays over the screen at the first start
+/// (whose pages hold the touches on what they cover) unless asked to leave it playing. Asked to, it reads the save
+/// <c>before</c> wrote as the scenes before the main scene read it (<see cref="ReadAsLoaded"/>), so the main scene
+/// starts from what a player with that save has.
 /// </summary>
 internal sealed class MainSceneRig : IDisposable
 {
     public MainSceneRig(Action<World>? before = null, bool start = true, bool tables = true, KeyValueStore? store = null,
-        Engine.Platform.Store.IPurchaseStore? purchases = null, Engine.Timing.SimulatedClock? clock = null, bool loaded = false)
+        Engine.Platform.Store.IPurchaseStore? purchases = null, Engine.Timing.SimulatedClock? clock = null, bool loaded = false, bool readStory = true)
     {
         World = TestWorlds.Create(store: store, purchases: purchases, clock: clock);
         if (tables)
@@ -31,8 +33,11 @@ internal sealed class MainSceneRig : IDisposable
         Enemy = Wrenhollow.Battle.Enemy.instance;
         Main = IdleGameManager.Instance!;
         Menu = Wrenhollow.Scenes.Menu.instance!;
-        if (start)
-            World.Step();
+        if (!start)
+            return;
+        World.Step();
+        if (readStory)
+            Finger.ReadStory();
     }
 
     public World World { get; }

@@ -38,7 +38,7 @@ internal static class ScreenChecks
                 found.Add($"{ScreenQuery.PathOf(button)}: out of view after one drag of its list");
                 continue;
             }
-            if (UIInput.CoverOf(button) is { } cover && !ScreenCrawlAllowances.InOverlay(cover) && !ScreenCrawlAllowances.Purposeful.Any(p => p.Button == button.Name && p.Cover == cover.Name))
+            if (UIInput.CoverOf(button) is { } cover && !ScreenCrawlAllowances.InFront(cover) && !ScreenCrawlAllowances.Purposeful.Any(p => p.Button == button.Name && p.Cover == cover.Name))
                 found.Add($"{ScreenQuery.PathOf(button)}: covered by {ScreenQuery.PathOf(cover)}");
         }
         PutBack(lists);
@@ -378,26 +378,9 @@ internal static class ScreenChecks
 
     /// <summary>What a list's panel shows of it on the screen.</summary>
     // A label's text as the clipping panels above it cut it, or null when none of it shows.
-    public static UIBounds? ClippedText(UILabel label)
-    {
-        UIBounds? box = TextBox(label);
-        for (var p = UIPanel.Find(label.GameObject); p is not null && box is { } b; p = p.ParentPanel)
-        {
-            if (p.ClippingKind is not (UIPanel.Clipping.None or UIPanel.Clipping.ConstrainButDontClip))
-                box = b.Intersect(ClipArea(p));
-        }
-        return box;
-    }
+    public static UIBounds? ClippedText(UILabel label) => UIInput.ShownPart(label.GameObject, TextBox(label));
 
-    public static UIBounds ClipArea(UIPanel panel)
-    {
-        var t = panel.Transform;
-        var scale = t.LossyScale;
-        var region = panel.FinalClipRegion;
-        var centre = new Vector2(t.Position.X + region.X * scale.X, t.Position.Y + region.Y * scale.Y);
-        var half = new Vector2(region.Z * MathF.Abs(scale.X), region.W * MathF.Abs(scale.Y)) * 0.5f;
-        return new UIBounds(centre - half, centre + half);
-    }
+    public static UIBounds ClipArea(UIPanel panel) => UIInput.ClipRegion(panel);
 
     // What a button shows: a text of its own, a picture the manifest knows, and the sprite names it shows in their place.
     private static (bool Text, bool Picture, List<string> Bare) Face(GameObject button)

@@ -401,7 +401,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         var kinds = new HashSet<string>(StringComparer.Ordinal);
         foreach (var t in targets)
         {
-            if (t.Element.GetComponent<UIBlocker>() is not null && !ScreenQuery.IsClickable(t.Element))
+            if ((t.Element.GetComponent<UIBlocker>() is not null || t.Element.GetComponent<UITouchHold>() is not null) && !ScreenQuery.IsClickable(t.Element))
                 continue;
             if (!Reaches(targets, t) || (standing is not null && !standing.Any(w => ScreenChecks.IsUnder(t.Element, w))))
                 continue;
@@ -678,12 +678,13 @@ internal sealed partial class ScreenCrawl : IDisposable
         }
     }
 
-    /// <summary>Closes what shows over the main screen at the start (the day's boards, a tip), as a player does.</summary>
+    /// <summary>Closes what shows over the main screen at the start (the day's boards, a tip, the prologue), as a player does.</summary>
     public static void CloseStartWindows(MainSceneRig rig)
     {
         for (var i = 0; i < 10 && ScreenQuery.OpenWindows(rig.World).Count > 0; i++)
         {
             Finger.ReadTips(rig.World);
+            Finger.ReadStory();
             if (ScreenQuery.OpenWindows(rig.World).Count > 0)
                 rig.Back();
         }

@@ -22,7 +22,7 @@ internal static class ScreenCrawlAllowances
     /// <summary>Windows that play over the main screen and leave its buttons to the player, by name, and why.</summary>
     public static readonly (string Window, string Reason)[] OpenOver =
     [
-        ("SynopStory", "the story plays over the main screen, the heroes fighting on under it, and leaves the screen's buttons to the player"),
+        ("SynopStory", "the story plays over the main screen, the heroes fighting on under it: its pages hold the touches on what they cover, and the buttons around them and the windows opened in front of it are the player's"),
     ];
 
     /// <summary>Texts the game shows as they stand, not through the text table, by the name of the holder they lie under, and why.</summary>

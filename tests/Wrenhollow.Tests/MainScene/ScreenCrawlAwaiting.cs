@@ -37,7 +37,6 @@ internal static partial class ScreenCrawlAwaiting
         ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"30\": a figure with no word or icon beside it", "layout"),
         ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"1,000\": a figure with no word or icon beside it", "layout"),
         // The story viewer lets the buttons under its picture take touches.
-        ("SynopStory", ": takes touches under the picture UI Root/SynopStory in front of it", "behaviour"),
         // Presses that change nothing and say nothing: the closet's wear on its weapons tab, the options' links with no
         // address, a buy, a use, a level-up-all and a team skill refused in silence, a take-back with nothing chosen, a refresh.
         ("Closet", "UI Root/Closet/ChangeBtn: its press changes nothing and says nothing", "behaviour"),
@@ -46,7 +45,6 @@ internal static partial class ScreenCrawlAwaiting
         ("PetShop", "UI Root/PetShop/ScrollView/0/BuyBtn: its press changes nothing and says nothing", "behaviour"),
         ("main screen", "UI Root/Menu/Panel_Upgrade/UPGRADE/AllLvUp/AllLvUp1: its press changes nothing and says nothing", "behaviour"),
         ("main screen", "UI Root/Services/Item/ItemTab/AutoSkill/UseBtn: its press changes nothing and says nothing", "behaviour"),
-        ("main screen", "UI Root/Services/Item/ItemTab/PowerX2/UseBtn: its press changes nothing and says nothing", "behaviour"),
         ("main screen", "UI Root/Services/Item/ItemTab/Strike/UseBtn: its press changes nothing and says nothing", "behaviour"),
         ("main screen", "UI Root/TeamSkills/TeamSkill1: its press changes nothing and says nothing", "behaviour"),
         ("pop_material", "UI Root/pop_material/Selected/RegretBtn: its press changes nothing and says nothing", "behaviour"),

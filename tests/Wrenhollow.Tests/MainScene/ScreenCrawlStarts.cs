@@ -108,7 +108,7 @@ internal sealed partial class ScreenCrawl
             // A rewarded video plays out within the frames of its press.
             GameSettings.Current.RewardedVideoSeconds = 0.01f;
             start.Save(w);
-        }, loaded: true);
+        }, loaded: true, readStory: false);
         rig.World.RunFrames(StartFrames);
         if (start.CloseStartWindows)
             CloseStartWindows(rig);

@@ -55,6 +55,9 @@ public sealed class ScreenCrawlTests
         .. Groups.Select(static g => (g.Name, new Branch(ScreenCrawl.Unlocked, g.FirstPress))),
         // In French one branch from every first press: the screens the English branches share are read once.
         ("French", new Branch(ScreenCrawl.French, static _ => true)),
+        // The prologue's page holds the touches on what it covers: the new player's screen under it is crawled once it is
+        // read. The team skills stay unpressed: they end the first stage, whose tip would open by time during a later press.
+        ("prologue read", new Branch(new ScreenCrawl.Start("prologue read", static _ => { }, CloseStartWindows: true), static _ => true, static p => !Under(p, "TeamSkills/"))),
         // Starts that show one window or tip: the crawl keeps to what it shows, the rest being the branches' above.
         ("first log-in", new Branch(ScreenCrawl.FirstLogIn, static _ => true, Within("TipGm/", "Attendance/"))),
         .. Tips.Select(static t => ("tip " + t.Tip, new Branch(ScreenCrawl.AtTip(t.Tip, t.StrongKnight), static _ => true, Within("TipGm/")))),

@@ -51,7 +51,7 @@ public sealed class BookTests
     [Fact]
     public void A_fresh_save_plays_the_prologue_and_its_flag_is_set_once_at_its_end()
     {
-        using var rig = new MainSceneRig();
+        using var rig = new MainSceneRig(readStory: false);
         Assert.True(Viewer.IsPlaying);
         Assert.False(rig.Player.StoryPrologue);
 
@@ -102,41 +102,55 @@ public sealed class BookTests
             Assert.Equal(2, Viewer.m_StoryNo);
     }
 
-    // A story plays over the main screen: a window the player opens meanwhile comes in front of it, so the window's
-    // buttons under the story's next button take their presses. Watched again from the story book, it plays in front
-    // of the book; once the book closes, it is behind the windows again.
+    // A story plays over the main screen and holds the touches on its page: a main-screen button under it takes none,
+    // while a window the player opens from a button around it comes in front of it and its buttons take their presses.
+    // Watched again from the story book, it plays in front of the book, whose close under it takes no touch until the
+    // story ends; then the story is behind the windows again.
     [Fact]
-    public void A_story_lies_behind_a_window_opened_while_it_plays_and_in_front_of_the_story_book_it_is_watched_from()
+    public void A_story_holds_the_touches_on_its_page_and_lies_behind_a_window_opened_while_it_plays_and_in_front_of_the_book_it_is_watched_from()
     {
         using var rig = Rig(250);
-        var next = Viewer.m_StoryImage!.GameObject.FindChild("NextBtn")!;
-        void PressAProfileUnderTheStory()
+        var page = Viewer.m_StoryImage!.GameObject;
+        var next = page.FindChild("NextBtn")!;
+        var levelUp = rig.Main.uiroot!.FindDescendant("Upgrad")!.FindChild("K")!;
+        void AWindowInFrontTakesItsPresses()
         {
-            Assert.True(Finger.Press(rig.Main.uiroot!.FindDescendant("Upgrad")!, "K"));
-            var detail = rig.Main.uiroot!.FindDescendant("HeroDetailWindow")!;
-            var profile = detail.FindChild("Profiles/Ddetail_8")!;
-            Assert.NotNull(UIInput.TouchArea(next)!.Value.Intersect(UIInput.TouchArea(profile)!.Value));
-            Assert.True(Finger.Press(profile));
-            rig.Back();
-            rig.Back();
-            Assert.False(detail.ActiveInHierarchy);
+            Assert.True(Finger.Press(rig.Main.uiroot!.FindDescendant("TopButtons")!, "MissionBtn"));
+            rig.World.Step();
+            var window = Cli.Acting.ScreenQuery.FrontModal(rig.World)!;
+            var close = window.GetComponentsInChildren<UIButton>().Select(static b => b.GameObject).First(static b => b.Name == "CloseBtn");
+            Assert.NotNull(UIInput.TouchArea(close)!.Value.Intersect(UIInput.TouchArea(page)!.Value));
+            Assert.True(Finger.Press(close));
+            Assert.False(window.ActiveInHierarchy);
         }
 
         rig.Main.OpenStorySynop("trial_100", null);
         rig.World.Step();
-        PressAProfileUnderTheStory();
+        var refused = Assert.Throws<InvalidOperationException>(() => Finger.Press(levelUp));
+        Assert.Contains("covered by SynopStory", refused.Message, StringComparison.Ordinal);
+        Assert.Same(page, UIInput.Touch(rig.World, UIInput.TouchArea(levelUp)!.Value.Center));
+        AWindowInFrontTakesItsPresses();
         Assert.True(Viewer.IsPlaying);
+        Assert.True(Finger.Press(next));
+        Assert.True(Finger.Press(next));
+        Assert.False(Viewer.IsPlaying);
 
         Assert.True(Finger.Press(rig.Main.uiroot!.FindDescendant("TopButtons")!, "StoryBookBtn"));
         rig.World.Step();
         var book = rig.Main.m_StoryBook!.GetComponent<StoryBookManager>()!;
+        var close = book.GameObject.FindChild("CloseBtn")!;
         Assert.True(Finger.Press(book.m_ListView.m_listItem.Single(static c => c.m_Index == 1).m_CellObject));
         Assert.Equal(StorySpriteManager.FirstPages["trial_50"], Viewer.m_StoryNo);
+        Assert.Throws<InvalidOperationException>(() => Finger.Press(close));
+        Assert.True(book.GameObject.ActiveSelf);
         Assert.True(Finger.Press(next));
-        rig.Back();
+        Assert.True(Finger.Press(next));
+        Assert.False(Viewer.IsPlaying);
+        Assert.True(Finger.Press(close));
         Assert.False(book.GameObject.ActiveSelf);
-        Assert.True(Viewer.IsPlaying);
-        PressAProfileUnderTheStory();
+
+        rig.Main.OpenStorySynop("trial_100", null);
+        AWindowInFrontTakesItsPresses();
     }
 
     [Fact]

@@ -67,14 +67,15 @@ internal sealed class DayCycleRig : IDisposable
     }
 
     /// <summary>
-    /// Presses a button as a finger does, after reading the tips in front of it and closing the away overlay that
-    /// long play opens; false when it takes no press.
+    /// Presses a button as a finger does, after reading the tips in front of it and the prologue once no board lies
+    /// in front of it, and closing the away overlay that long play opens; false when it takes no press.
     /// </summary>
     public bool Press(GameObject? button)
     {
         if (button is null)
             return false;
         Finger.ReadTips(World);
+        Finger.ReadStory();
         if (Wrenhollow.Scenes.IdleGameManager.Instance?.BangChi is { ActiveInHierarchy: true } away)
             Assert.True(Finger.Press(away.FindChild("XBtn")!), "the away overlay's close button took no press");
         return Finger.Press(button);

@@ -90,6 +90,42 @@ public sealed class PackagePageTests
     }
 
     [Theory]
+    [InlineData(3, 150)]
+    [InlineData(0, 50)]
+    public void Every_package_shows_in_the_page_area_as_the_picture_draws_it_and_its_details_open(int mask, int stage)
+    {
+        using var scene = new MainSceneRig(before: static _ => CSingleton<Wrenhollow.Player.PlayerData>.Instance.StoryPrologue = true);
+        (scene.Player.GrowUpPack, scene.Player.Stage) = (mask, stage);
+        OpenPackTab(scene);
+        var manager = PackageManager.instance!;
+        var page = scene.Main.uiroot!.FindChild(Page.TrimEnd('/'))!;
+        var area = scene.Menu.OnScreen(Wrenhollow.Scenes.Menu.ShopPageArea);
+
+        // Dragged from its top to its end, the page never shows its area empty: the list begins where the banners end.
+        var view = page.GetComponent<UIScrollView>()!;
+        for (var step = 0; step < 60 && view.Drag(new System.Numerics.Vector2(0, 40)); step++)
+        {
+            var shown = page.GetComponentsInChildren<UIWidget>().Where(static w => w.GameObject.ActiveInHierarchy)
+                .Select(UIInput.ShownArea).OfType<UIBounds>().Where(static a => a.Size.Y >= 40).ToList();
+            Assert.True(shown.Count > 0, $"the package page shows nothing at drag {step} ({view.Panel.ClipOffset})");
+        }
+        view.ResetPosition();
+
+        for (var i = 0; i < manager.m_TypeList.Count; i++)
+        {
+            var cell = Assert.Single(Cells(scene), c => c.m_Idx == i);
+            var name = cell.m_NameLabel!;
+            Finger.ScrollTo(name.GameObject);
+            Assert.True(UIInput.ShownArea(name) is { } shown && area.Contains(shown.Center) && shown.Size.Y >= name.Height / 2f, $"{name.Text} does not show in the page area");
+            Assert.Contains(">" + System.Net.WebUtility.HtmlEncode(name.Text) + "</tspan>", Cli.Views.ScreenPicture.Svg(scene.World), StringComparison.Ordinal);
+            Assert.True(Finger.Press(cell.m_DetailBtn!));
+            var detail = PackageDetailManager.m_Instance!;
+            Assert.True(detail.IsOpen);
+            Assert.True(Finger.Press(detail.GameObject.FindChild("CloseBtn")!));
+        }
+    }
+
+    [Theory]
     [InlineData(3, 150, true)]
     [InlineData(3, 50, false)]
     public void The_list_makes_room_for_a_growth_banner(int mask, int stage, bool banner)
@@ -353,6 +389,6 @@ public sealed class PackagePageTests
     }
 
     private static List<PackageCellManager> Cells(MainSceneRig scene) =>
-        scene.Main.uiroot!.FindChild(Page + "PackageList/ScrollView")!.Children
+        scene.Main.uiroot!.FindChild(Page + "Packages/PackageList/ScrollView")!.Children
             .Where(static c => c.ActiveSelf).Select(static c => c.GetComponent<PackageCellManager>()!).OrderBy(static c => c.m_Idx).ToList();
 }
