@@ -171,20 +171,25 @@ public static class EquipmentTemplates
         {
             var cell = Obj(root, "Cell_" + EquipmentHeroes.Letters[i], new Vector3(0, 300 - i * 150, 0));
             var row = cell.AddComponent<Armoritem>();
-            row.m_ArmorImg = Sprite(cell, "ArmorImg", "", new Vector3(-250, 0, 0));
-            row.m_Lv = Label(cell, "Lv", new Vector3(-250, -50, 0));
-            row.m_ArmorName = Label(cell, "Name", new Vector3(-60, 40, 0));
-            row.m_Comment = Label(cell, "Comment", new Vector3(-60, 0, 0));
-            var buy = Button(cell, "BuyBtn", new Vector3(220, 0, 0), row, nameof(Armoritem.Btn_Click));
+            // As a forge row: the armour's picture over its level at the left, its detail button on the picture's
+            // corner, its name over its comment, and the buy button at the right, the price behind the icon of the
+            // currency it is paid in.
+            row.m_ArmorImg = Sprite(cell, "ArmorImg", "", new Vector3(-250, 10, 0), 120, 120);
+            row.m_Lv = Label(cell, "Lv", new Vector3(-250, -55, 0), 140, 30);
+            row.m_ArmorName = Label(cell, "Name", new Vector3(-60, 40, 0), 260, 34);
+            row.m_Comment = Label(cell, "Comment", new Vector3(-60, -5, 0), 260, 34);
+            var buy = Button(cell, "BuyBtn", new Vector3(240, 0, 0), row, nameof(Armoritem.Btn_Click));
             row.m_BuyBtn = buy;
-            row.m_Price = Label(buy, "Price", Vector3.Zero);
-            row.m_DiaImg = Inactive(Obj(buy, "DiaImg", new Vector3(-50, 0, 0)));
-            row.m_GoldImg = Inactive(Obj(buy, "GoldImg", new Vector3(-50, 0, 0)));
+            Sprite(buy, "Back", "btn_buy", Vector3.Zero, 170, 70);
+            row.m_Price = Label(buy, "Price", new Vector3(22, 0, 0), 110, 36);
+            row.m_DiaImg = Inactive(Sprite(buy, "DiaImg", "dia", new Vector3(-55, 0, 0), AmountIconSize, AmountIconSize).GameObject);
+            row.m_GoldImg = Inactive(Sprite(buy, "GoldImg", "gold", new Vector3(-55, 0, 0), AmountIconSize, AmountIconSize).GameObject);
             row.m_Lock = Inactive(Obj(buy, "Lock", Vector3.Zero));
             // Beside the price button, not over it: a touch meant for the free armour must not land on the purchase.
             row.m_FreeArmorBtn = Inactive(Button(cell, "FreeBtn", new Vector3(100, 0, 0), row, nameof(Armoritem.Btn_Free)));
             row.m_LockMax = Inactive(Obj(cell, "LockMax", Vector3.Zero));
-            Icon(Button(cell, "DetailBtn", new Vector3(-250, 0, 0), row, nameof(Armoritem.Btn_Detail)), "btn_detail");
+            var detailButton = Button(cell, "DetailBtn", new Vector3(-190, 50, 0), row, nameof(Armoritem.Btn_Detail));
+            Sprite(detailButton, "Icon", "btn_detail", Vector3.Zero, 44, 44);
             page.m_Cell[i] = cell;
         }
         var detailObj = Obj(root, "DetailArmor", Vector3.Zero);

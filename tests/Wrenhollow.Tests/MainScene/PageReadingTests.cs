@@ -16,6 +16,7 @@ public sealed class PageReadingTests
     [InlineData("French", "Menu/Tabs/BTN_Item", "Services/Item/ItemTab")]
     [InlineData("English", "Menu/Tabs/BTN_Pet", "Menu/Panel_pet")]
     [InlineData("English", "Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge")]
+    [InlineData("English", "Menu/Tabs/BTN_Weapon", "Menu/Panel_Weapon/ArmorPage")]
     [InlineData("English", "Menu/Tabs/BTN_Shop>Menu/Panel_Shop/Tap_Costume_Armor", "Menu/Panel_Shop/CostumeArmor")]
     [InlineData("English", "Menu/Tabs/BTN_Shop>Menu/Panel_Shop/Tap_Pack", "Menu/Panel_Shop/PackagePage/GrowUpPack")]
     public void A_page_reads_clean_wherever_a_drag_brings_it(string language, string presses, string page)
