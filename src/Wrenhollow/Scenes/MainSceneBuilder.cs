@@ -366,7 +366,11 @@ public static class MainSceneBuilder
         relics.Transform.LocalPosition = new Vector3(240, 50, 0);
         main.relicGrid = relics.AddComponent<UIGrid>();
         main.relicGrid.CellWidth = RelicMenuCell;
-        main.relicNewIcon = Sprite(relics, "RelicNew", "icon_new", active: false).GameObject;
+        // The group's mark stands left of the first menu, outside the grid, so it takes no menu's cell.
+        var groupMark = Sprite(root, "RelicNew", "icon_new", active: false);
+        groupMark.SetDimensions(RelicNewMark, RelicNewMark);
+        groupMark.Transform.LocalPosition = relics.Transform.LocalPosition + new Vector3(-BottomButtonSize / 2 - RelicNewMark / 2 - 4, BottomButtonSize / 2 - RelicNewMark / 2, 0);
+        main.relicNewIcon = groupMark.GameObject;
         main.accessoryMenu = Button(relics, "AccessoryMenu", main, nameof(IdleGameManager.OpenAccessory));
         main.accessoryNewIcon = Sprite(main.accessoryMenu, "New", "icon_new", active: false).GameObject;
         DetailCorner(Button(main.accessoryMenu, "AccessoryDetailBtn", main, nameof(IdleGameManager.OnClickAccDetail)));
@@ -378,6 +382,13 @@ public static class MainSceneBuilder
         DetailCorner(Button(main.legendMenu, "LegendDetailBtn", main, nameof(IdleGameManager.OnClickLegendDetail)));
         foreach (var menu in new[] { main.accessoryMenu, main.ancientMenu, main.legendMenu })
             menu.GetComponent<UISprite>()!.SetDimensions(BottomButtonSize, BottomButtonSize);
+        // Each menu's own mark on its top left corner, its help on the right.
+        foreach (var mark in new[] { main.accessoryNewIcon, main.ancientNewIcon, main.legendNewIcon })
+        {
+            mark.GetComponent<UISprite>()!.SetDimensions(RelicNewMark, RelicNewMark);
+            mark.Transform.LocalPosition = new Vector3(-(BottomButtonSize - RelicNewMark) / 2, (BottomButtonSize - RelicNewMark) / 2, 0);
+            mark.GetComponent<UISprite>()!.Depth = 1;
+        }
     }
 
     // The heroes' skill buttons, Knight to Doctor, in one row across the battle screen above the team skills: on the
@@ -659,6 +670,9 @@ public static class MainSceneBuilder
 
     // The relic menus' spacing: three of them fill the screen's right from the monster's health bar to the edge.
     private const int RelicMenuCell = 120;
+
+    // The side of a relic menu's "new" mark.
+    private const int RelicNewMark = 36;
 
     // A top button's "new" badge: small, on the button's top right corner, so the button's picture still shows.
     private static GameObject NewMark(GameObject button)

@@ -122,6 +122,27 @@ public sealed class WindowLayoutTests
     }
 
     [Fact]
+    public void The_relic_menus_new_marks_show_on_their_menus_which_stay_on_the_screen()
+    {
+        using var rig = Unlocked();
+        var root = rig.Main.uiroot!;
+        rig.Main.SetAccessoryNewIcon(true);
+        rig.Main.SetAncientNewIcon(true);
+        rig.Main.SetLegendNewIcon(true);
+        rig.World.Step();
+        var menus = root.FindChild("RelicMenu")!;
+        foreach (var name in new[] { "AccessoryMenu", "AncientMenu", "LegendMenu" })
+        {
+            var menu = menus.FindChild(name)!;
+            var area = UIInput.TouchArea(menu)!.Value;
+            Assert.True(area.Min.X >= -540 && area.Max.X <= 540, $"{name} ({area}) runs off the screen");
+            var mark = UIInput.WidgetArea(menu.FindChild("New")!.GetComponent<UISprite>()!);
+            Assert.True(area.Intersect(mark) == mark, $"{name}'s new mark ({mark}) is not on it ({area})");
+        }
+        Assert.DoesNotContain(ScreenReading.SizesSet(root), static f => f.Contains("/RelicMenu/", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_material_windows_padlocks_show_whole_in_every_column_of_its_list()
     {
         using var rig = Unlocked();
