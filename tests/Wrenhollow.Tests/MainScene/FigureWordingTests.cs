@@ -59,6 +59,10 @@ public sealed class FigureWordingTests
     [InlineData("English", "Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Costume_Sword/Caption")]
     [InlineData("English", "RelicMenu/LegendMenu", "LegendRelic/Grid/Cell5/Name")]
     [InlineData("French", "TopButtons/AttendBtn", "Attendance/DailyBoard/Title")]
+    [InlineData("English", "BottomButtons/RebirthBtn", "Revival/Options/X2Btn/Label")]
+    [InlineData("French", "BottomButtons/RebirthBtn", "Revival/Options/X2Btn/Label")]
+    [InlineData("French", "TopButtons/OptionBtn", "Option/AttendBtn/Caption")]
+    [InlineData("French", "RelicMenu/AccessoryMenu", "pop_accessory/BookBtn/Caption")]
     public void A_caption_keeps_within_its_box_and_its_button(string language, string presses, string caption)
     {
         using var rig = Unlocked(language);
