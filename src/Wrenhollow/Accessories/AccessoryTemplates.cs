@@ -45,8 +45,9 @@ public static class AccessoryTemplates
         // The honour the shop's offers are paid in, beside its picture.
         window.m_HonorCntLabel = Amount(root, "HonorCnt", new Vector3(-140, -580, 0), HonourIcon, 220);
         window.m_TotalRelicRateLabel = Total(root, "TotalRelicRate", new Vector3(160, -580, 0));
-        Caption(Button(root, "ShopBtn", new Vector3(-150, -640, 0), window, nameof(AccessoryManager.OnClickBuyBtn)), "str_btn_shop");
-        Caption(Button(root, "BookBtn", new Vector3(150, -640, 0), window, nameof(AccessoryManager.OnClickBookBtn)), "str_btn_book");
+        // Two plates under the totals, each caption within its own.
+        CaptionButton(root, "ShopBtn", new Vector3(-150, -640, 0), window, nameof(AccessoryManager.OnClickBuyBtn), "str_btn_shop", 200, 70);
+        CaptionButton(root, "BookBtn", new Vector3(150, -640, 0), window, nameof(AccessoryManager.OnClickBookBtn), "str_btn_book", 200, 70);
         // In the board's top right corner, above the last tab.
         BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(290, 700, 0), window, nameof(AccessoryManager.OnClickCloseBtn))));
         // A question inside the window: one step in front of it, holding the window's buttons while it shows.

@@ -27,6 +27,10 @@ public static class MaterialTemplates
         Register(world, MaterialCombineManager.CellPath, BuildCombineCell);
     }
 
+    // The materials list's columns and the side of its cells.
+    private const int MaterialColumns = 6;
+    private const int MaterialCell = 110;
+
     /// <summary>The materials panel.</summary>
     public static GameObject BuildPanel()
     {
@@ -36,8 +40,9 @@ public static class MaterialTemplates
         Sprite(root, "WindowBack", "popup_bg", new Vector3(0, 40, 0)).SetDimensions(800, 1440);
         var panel = root.AddComponent<MaterialManager>();
 
-        // Room for every material at once: six columns of seven rows of 120-unit cells.
-        var view = ScrollView(root, new Vector3(0, 150, 0), 720, 840);
+        // Room for every material at once: six columns of seven rows of 110-unit cells. The list makes as many
+        // columns as its width holds cells, rounded, so its width is whole columns: a seventh would be cut at its edge.
+        var view = ScrollView(root, new Vector3(0, 150, 0), MaterialColumns * MaterialCell, 840);
         panel.m_ListObject = view;
         panel.m_ItemTemplate = BuildItemCell(root);
 
@@ -114,7 +119,7 @@ public static class MaterialTemplates
     private static GameObject BuildItemCell(GameObject root)
     {
         var cell = Obj(root, "Cell", Vector3.Zero);
-        cell.AddComponent<Collider>().Size = new Vector2(110, 110);
+        cell.AddComponent<Collider>().Size = new Vector2(MaterialCell, MaterialCell);
         var item = cell.AddComponent<MaterialItemManager>();
         cell.AddComponent<UIButton>().Bind(item, nameof(MaterialItemManager.OnClickItemBtn));
         item.m_RingImage = Sprite(cell, "Ring", "material_ring", Vector3.Zero);
@@ -125,7 +130,8 @@ public static class MaterialTemplates
         item.m_CntLabel = Label(cell, "Count", new Vector3(0, -40, 0), 100, 24);
         // A small padlock on the cell's top right corner, drawn over the cell's picture and count, so a touch on it
         // reaches the lock and a touch anywhere else on the cell selects the material.
-        var lockBtn = Button(cell, "LockBtn", new Vector3(36, 36, 0), item, nameof(MaterialItemManager.OnClickLockBtn));
+        // Inside the cell's box, so a cell of the last column shows its padlock whole.
+        var lockBtn = Button(cell, "LockBtn", new Vector3(34, 34, 0), item, nameof(MaterialItemManager.OnClickLockBtn));
         item.m_LockObj[0] = LockPicture(lockBtn, "Locked", "material_lock");
         item.m_LockObj[1] = LockPicture(lockBtn, "Unlocked", "material_unlock");
         cell.SetActive(false);

@@ -186,9 +186,12 @@ public static class BattleField
         hero.Label_Health = Line(panel, "Label_Health", new Vector3(-270, -10, 0), 300);
         // The word that says the bar's figures are the hero's health, on the bar's line right of it.
         Line(panel, "HealthTitle", new Vector3(-10, -10, 0), 110).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_career_health");
+        // Each value on the top line after the word that names it: the level's "LV." is its own word.
         hero.LV_Power = Line(panel, "LV_Power", new Vector3(-420, 40, 0), 140);
-        hero.Value_Power = Line(panel, "Value_Power", new Vector3(-230, 40, 0), 220);
-        hero.Value_Health = Line(panel, "Value_Health", new Vector3(-10, 40, 0), 200);
+        Line(panel, "AttackTitle", new Vector3(-295, 40, 0), 110).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_career_attack");
+        hero.Value_Power = Line(panel, "Value_Power", new Vector3(-180, 40, 0), 120);
+        Line(panel, "FullHealthTitle", new Vector3(-55, 40, 0), 110).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_career_health");
+        hero.Value_Health = Line(panel, "Value_Health", new Vector3(60, 40, 0), 120);
         hero.Label_Cost1 = Line(panel, "Label_Cost1", LevelUpPlace, LevelUpWidth - 10);
         var costLock = Sprite(panel, "CostLock", "btn_lock");
         costLock.SetDimensions(LevelUpWidth, LevelUpHeight);
@@ -196,8 +199,8 @@ public static class BattleField
         hero.OBJ_Lock = [costLock.GameObject];
         // While the hero is dead it lies over the row's texts and health bar.
         var dead = Sprite(panel, "LockBtn", "btn_revive");
-        dead.SetDimensions(460, 90);
-        dead.Transform.LocalPosition = new Vector3(-270, 15, 0);
+        dead.SetDimensions(600, 90);
+        dead.Transform.LocalPosition = new Vector3(-200, 15, 0);
         hero.LockBtn = dead.GameObject;
         hero.LockBtn.SetActive(false);
         var levelUp = new GameObject("LevelUpBtn", panel);

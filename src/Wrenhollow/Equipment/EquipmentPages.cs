@@ -25,9 +25,11 @@ public static class EquipmentPages
         forge.WizardCharChange = enemy.wizard?.CC;
         forge.DoctorCharChange = enemy.doctor?.CC;
         // The magic-powder count belongs to the forge's page, so it shows with the sword tab alone: at the page's top,
-        // left of the forge's two tabs.
-        menu.m_PowderCntLabel = SceneObjects.Label(forgeObject, "PowderCnt", new Vector3(-400, 450, 0));
+        // left of the forge's two tabs, after the powder's icon.
+        menu.m_PowderCntLabel = Framework.TemplateWidgets.Amount(forgeObject, "PowderCnt", new Vector3(-330, EquipmentTemplates.ForgeTabRow, 0), "magic_powder", 160);
         menu.AddPage("BTN_Sword", forgeObject);
+        // The forge's rows scroll in their own list under its tabs, so the page itself stands still in the page area.
+        menu.Panel_Sword.Enabled = false;
 
         var armourObject = GameObject.Instantiate(world.Resources.LoadTemplate(EquipmentTemplates.ArmorPagePath)!, menu.Panel_Weapon!.GameObject);
         var armour = armourObject.GetComponent<Weapon>()!;

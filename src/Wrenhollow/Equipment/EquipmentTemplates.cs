@@ -44,37 +44,58 @@ public static class EquipmentTemplates
     // The spacing of the five heroes' set pictures in the forge's window and the armour detail.
     private const int SetCell = 120;
 
-    /// <summary>The forge panel: five rows, the detail window, the video offer and the ready marker.</summary>
+    // The forge's top row (its tabs and the magic-powder count) along the top of the page area, in the page's space,
+    // and its list of rows filling the page area below that row.
+    public const float ForgeTabRow = 420;
+    private const int ForgeTabWidth = 200;
+    private const int ForgeTabHeight = 64;
+    private const float ForgeListTop = 380;
+    private const int ForgeListHeight = 320;
+    private const int ForgeRowHeight = 150;
+
+    /// <summary>
+    /// The forge panel: its two tabs along the page's top, and under them its five rows in a list of their own, the
+    /// detail window, the video offer and the ready marker.
+    /// </summary>
     public static GameObject BuildForge()
     {
         var root = GameObject.CreateTemplate("SwordForge");
         root.AddComponent<UIPanel>().Depth = 20;
         var sword = root.AddComponent<Sword>();
+        // The rows scroll below the tabs, within the page area under the forge's top row: the tabs stay in view.
+        var list = ScrollView(root, new Vector3(0, ForgeListTop - ForgeListHeight / 2f, 0), (int)Scenes.Menu.PageArea.Z, ForgeListHeight, "Rows");
+        list.GetComponent<UIScrollView>()!.StartsWhenShown = true;
+        var grid = Obj(list, "Grid", new Vector3(0, ForgeListHeight / 2f - ForgeRowHeight / 2f, 0)).AddComponent<UIGrid>();
+        grid.Arrange = UIGrid.Arrangement.Vertical;
+        grid.CellHeight = ForgeRowHeight;
         string[] openers = [nameof(Sword.OpenMakeWindowK), nameof(Sword.OpenMakeWindowS), nameof(Sword.OpenMakeWindowA), nameof(Sword.OpenMakeWindowW), nameof(Sword.OpenMakeWindowD)];
         var rows = new GameObject?[5];
         for (var i = 0; i < 5; i++)
         {
             var letter = EquipmentHeroes.Letters[i];
-            var row = Obj(root, "Row_" + letter, new Vector3(0, 300 - i * 150, 0));
+            var row = Obj(grid.GameObject, "Row_" + letter, Vector3.Zero);
             var item = row.AddComponent<SwordItem>();
             item.Class = letter;
-            item.m_SwordImg = Sprite(row, "SwordImg", "", new Vector3(-250, 0, 0));
-            item.Label_lv = Label(row, "Lv", new Vector3(-250, -50, 0));
-            item.SwordName = Label(row, "Name", new Vector3(-60, 40, 0));
+            // The sword's picture over its level at the left, its name over the four materials with their counts, the
+            // make button at the right.
+            item.m_SwordImg = Sprite(row, "SwordImg", "", new Vector3(-250, 10, 0), 120, 120);
+            item.Label_lv = Label(row, "Lv", new Vector3(-250, -50, 0), 140, 30);
+            item.SwordName = Label(row, "Name", new Vector3(20, 45, 0), 360, 30);
             for (var k = 0; k < 4; k++)
             {
-                item.m_IngredientImg[k] = Sprite(row, "Ingredient" + k, "", new Vector3(-100 + k * 80, -10, 0));
-                item.Label_cnt[k] = Label(row, "Count" + k, new Vector3(-100 + k * 80, -50, 0));
+                item.m_IngredientImg[k] = Sprite(row, "Ingredient" + k, "", new Vector3(-100 + k * 80, -5, 0), 160, 160);
+                item.Label_cnt[k] = Label(row, "Count" + k, new Vector3(-100 + k * 80, -50, 0), 80, 30);
             }
             item.ImgON = Inactive(Obj(row, "Ready", new Vector3(230, 40, 0)));
             Button(row, "OpenBtn", new Vector3(230, 0, 0), sword, openers[i]);
             sword.m_SwordLock[i] = Inactive(Obj(row, "Lock", Vector3.Zero));
             rows[i] = row;
         }
+        grid.Reposition();
         (sword.KSwordItem, sword.SSwordItem, sword.ASwordItem, sword.WSwordItem, sword.DSwordItem) = (rows[0], rows[1], rows[2], rows[3], rows[4]);
-        sword.m_ReadyImg = Inactive(Obj(root, "ReadyImg", new Vector3(300, 420, 0)));
-        Button(root, "IngredientTab", new Vector3(-150, 450, 0), sword, nameof(Sword.OnChild_ingredient));
-        Button(root, "SwordTab", new Vector3(150, 450, 0), sword, nameof(Sword.OnChild_Sword));
+        sword.m_ReadyImg = Inactive(Obj(root, "ReadyImg", new Vector3(300, ForgeTabRow, 0)));
+        CaptionButton(root, "IngredientTab", new Vector3(-60, ForgeTabRow, 0), sword, nameof(Sword.OnChild_ingredient), "str_tab_forge_materials", ForgeTabWidth, ForgeTabHeight);
+        CaptionButton(root, "SwordTab", new Vector3(160, ForgeTabRow, 0), sword, nameof(Sword.OnChild_Sword), "str_tab_forge_swords", ForgeTabWidth, ForgeTabHeight);
         Button(root, "ResultCloseBtn", new Vector3(0, -450, 0), sword, nameof(Sword.Btn_SwordMakeWindowOff));
 
         var windowObj = Obj(root, "SwordWindow", Vector3.Zero);
@@ -150,20 +171,25 @@ public static class EquipmentTemplates
         {
             var cell = Obj(root, "Cell_" + EquipmentHeroes.Letters[i], new Vector3(0, 300 - i * 150, 0));
             var row = cell.AddComponent<Armoritem>();
-            row.m_ArmorImg = Sprite(cell, "ArmorImg", "", new Vector3(-250, 0, 0));
-            row.m_Lv = Label(cell, "Lv", new Vector3(-250, -50, 0));
-            row.m_ArmorName = Label(cell, "Name", new Vector3(-60, 40, 0));
-            row.m_Comment = Label(cell, "Comment", new Vector3(-60, 0, 0));
-            var buy = Button(cell, "BuyBtn", new Vector3(220, 0, 0), row, nameof(Armoritem.Btn_Click));
+            // As a forge row: the armour's picture over its level at the left, its detail button on the picture's
+            // corner, its name over its comment, and the buy button at the right, the price behind the icon of the
+            // currency it is paid in.
+            row.m_ArmorImg = Sprite(cell, "ArmorImg", "", new Vector3(-250, 10, 0), 120, 120);
+            row.m_Lv = Label(cell, "Lv", new Vector3(-250, -55, 0), 140, 30);
+            row.m_ArmorName = Label(cell, "Name", new Vector3(-60, 40, 0), 260, 34);
+            row.m_Comment = Label(cell, "Comment", new Vector3(-60, -5, 0), 260, 34);
+            var buy = Button(cell, "BuyBtn", new Vector3(240, 0, 0), row, nameof(Armoritem.Btn_Click));
             row.m_BuyBtn = buy;
-            row.m_Price = Label(buy, "Price", Vector3.Zero);
-            row.m_DiaImg = Inactive(Obj(buy, "DiaImg", new Vector3(-50, 0, 0)));
-            row.m_GoldImg = Inactive(Obj(buy, "GoldImg", new Vector3(-50, 0, 0)));
+            Sprite(buy, "Back", "btn_buy", Vector3.Zero, 170, 70);
+            row.m_Price = Label(buy, "Price", new Vector3(22, 0, 0), 110, 36);
+            row.m_DiaImg = Inactive(Sprite(buy, "DiaImg", "dia", new Vector3(-55, 0, 0), AmountIconSize, AmountIconSize).GameObject);
+            row.m_GoldImg = Inactive(Sprite(buy, "GoldImg", "gold", new Vector3(-55, 0, 0), AmountIconSize, AmountIconSize).GameObject);
             row.m_Lock = Inactive(Obj(buy, "Lock", Vector3.Zero));
             // Beside the price button, not over it: a touch meant for the free armour must not land on the purchase.
             row.m_FreeArmorBtn = Inactive(Button(cell, "FreeBtn", new Vector3(100, 0, 0), row, nameof(Armoritem.Btn_Free)));
             row.m_LockMax = Inactive(Obj(cell, "LockMax", Vector3.Zero));
-            Icon(Button(cell, "DetailBtn", new Vector3(-250, 0, 0), row, nameof(Armoritem.Btn_Detail)), "btn_detail");
+            var detailButton = Button(cell, "DetailBtn", new Vector3(-190, 50, 0), row, nameof(Armoritem.Btn_Detail));
+            Sprite(detailButton, "Icon", "btn_detail", Vector3.Zero, 44, 44);
             page.m_Cell[i] = cell;
         }
         var detailObj = Obj(root, "DetailArmor", Vector3.Zero);
@@ -392,16 +418,21 @@ public static class EquipmentTemplates
         var cell = Obj(root, "Cell", Vector3.Zero);
         cell.AddComponent<Collider>().Size = new Vector2(600, 160);
         var component = cell.AddComponent<TCell>();
-        component.m_NameLabel = Label(cell, "Name", new Vector3(-100, 40, 0));
-        component.m_AbilityLabel = Label(cell, "Ability", new Vector3(-100, 0, 0));
-        component.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0));
+        // The look's picture at the left with its preview button on its corner, its name over its bonus, and the buy
+        // button at the right: the price in gems behind the gem's icon, as the partial-price question shows it.
+        component.m_NameLabel = Label(cell, "Name", new Vector3(-40, 40, 0), 300, 34);
+        component.m_AbilityLabel = Label(cell, "Ability", new Vector3(-40, -5, 0), 300, 34);
+        component.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0), 120, 120);
         component.m_HaveObj = Inactive(Obj(cell, "Have", new Vector3(220, 0, 0)));
         component.m_NotHaveObj = Obj(cell, "NotHave", new Vector3(220, 0, 0));
         var buy = Button(component.m_NotHaveObj, "BuyBtn", Vector3.Zero, component, nameof(CostumeShopCell.OnClickBuyBtn));
         buy.AddComponent<Collider>();
+        Sprite(buy, "Back", "btn_buy", Vector3.Zero, 160, 70);
+        Sprite(buy, "Gem", "jewel", new Vector3(-48, 0, 0), AmountIconSize, AmountIconSize);
         component.m_BuyBtn = buy.GetComponent<UIButton>();
-        component.m_PriceLabel = Label(buy, "Price", Vector3.Zero);
-        Icon(Button(cell, "DetailBtn", new Vector3(-240, 0, 0), component, nameof(CostumeShopCell.OnClickDetailBtn)), "btn_detail");
+        component.m_PriceLabel = Label(buy, "Price", new Vector3(20, 0, 0), 100, 36);
+        var detail = Button(cell, "DetailBtn", new Vector3(-180, 45, 0), component, nameof(CostumeShopCell.OnClickDetailBtn));
+        Sprite(detail, "Icon", "btn_detail", Vector3.Zero, 44, 44);
         cell.SetActive(false);
         manager.m_ListObject = view;
         manager.m_ItemTemplate = cell;

@@ -70,37 +70,40 @@ public static class ItemTemplates
         tab.AddComponent<UIPanel>().Depth = 0;
         tab.Transform.LocalPosition = new Vector3(0, 200, 0);
         // One column of rows, top to bottom; the shop lays them out again with its own rows (the same column, a hidden row skipped).
+        // Each row: its comment over its count at the left, then its use button and its buy button, a gap between them.
         var next = 0;
-        GameObject NextRow(string name) => Sprite(tab, name, "shop_item_bg", 600, 110, new Vector3(0, -RowStep * next++, 0)).GameObject;
+        GameObject NextRow(string name) => Sprite(tab, name, "shop_item_bg", RowWidth, 110, new Vector3(0, -RowStep * next++, 0)).GameObject;
         var gold = NextRow("GoldOffer");
-        item.Item1Value = Label(gold, "Value", new Vector3(60, 0, 0));
+        item.Item1Value = Label(gold, "Value", new Vector3(-40, 0, 0), 300, 36);
         BuyButton(gold, 50);
         var powder = NextRow("PowderOffer");
-        item.m_PowderCntLabel = Label(powder, "Amount", new Vector3(60, 0, 0));
+        // The magic powder it sells, after the powder's icon.
+        item.m_PowderCntLabel = Label(powder, "Amount", new Vector3(-120, 0, 0), 120, 36);
+        Framework.TemplateWidgets.AmountIcon(powder, item.m_PowderCntLabel, "magic_powder");
         BuyButton(powder, 60);
 
         for (var r = 0; r < RowNames.Length; r++)
         {
             var row = NextRow(RowNames[r]);
-            item.Label_Item_Cnt[r] = Label(row, "Count", new Vector3(-200, -30, 0));
-            var comment = Label(row, "Comment", new Vector3(0, 20, 0));
+            item.Label_Item_Cnt[r] = Label(row, "Count", CountPlace, CommentWidth, 30);
+            var comment = Comment(row);
             if (r == RowNames.Length - 1)
                 item.m_GameSpeedUpLabel = comment;
             else if (RowCommentIndex[r] >= 0)
                 item.Label_Item[RowCommentIndex[r]] = comment;
-            var use = Sprite(row, "UseBtn", "btn_use", 120, 60, new Vector3(160, 0, 0)).GameObject;
+            var use = Sprite(row, "UseBtn", "btn_use", ButtonWidth, 60, new Vector3(UseX, 0, 0)).GameObject;
             use.AddComponent<UIButton>().Bind(item, UseHandlers[r]);
-            item.LockUse[r] = Sprite(use, "Lock", "btn_use_lock", 120, 60, Vector3.Zero).GameObject;
+            item.LockUse[r] = Sprite(use, "Lock", "btn_use_lock", ButtonWidth, 60, Vector3.Zero).GameObject;
             BuyButton(row, RowCodes[r]);
         }
 
         for (var c = 0; c < 4; c++)
         {
             var row = NextRow("Catal" + (c + 1).ToString(CultureInfo.InvariantCulture));
-            item.Label_Catal_Cnt[c] = Label(row, "Count", new Vector3(-200, -30, 0));
+            item.Label_Catal_Cnt[c] = Label(row, "Count", CountPlace, CommentWidth, 30);
             if (c < 3)
             {
-                var comment = Label(row, "Comment", new Vector3(0, 20, 0));
+                var comment = Comment(row);
                 if (c == 0)
                     item.m_LowCatalComment = comment;
                 else if (c == 1)
@@ -110,6 +113,26 @@ public static class ItemTemplates
             }
             BuyButton(row, 56 + c);
         }
+    }
+
+    // An item row's width and its parts along it: the buy button at the right end, the use button left of it with a
+    // gap (the buy button clear of the story viewer's next button at the screen's right), and the room the comment
+    // and the count have left of both.
+    private const int RowWidth = 640;
+    private const int ButtonWidth = 110;
+    private const float BuyX = 235;
+    private const float UseX = 115;
+    private const int CommentWidth = 300;
+    private static readonly Vector3 CommentPlace = new(-140, 22, 0);
+    private static readonly Vector3 CountPlace = new(-140, -32, 0);
+
+    // A comment in one or two lines within its room.
+    private static UILabel Comment(GameObject row)
+    {
+        var comment = Label(row, "Comment", CommentPlace, CommentWidth, 40);
+        comment.FontSize = 18;
+        comment.WrapToWidth = true;
+        return comment;
     }
 
     /// <summary>The item page's rows of an item manager made from this template, top to bottom.</summary>
@@ -134,7 +157,7 @@ public static class ItemTemplates
             icon.AddComponent<UIButton>().Bind(item, ClickHandlers[slot]);
             var fill = Sprite(icon, "Fill", "buff_fill", 70, 70, Vector3.Zero);
             fill.Type = UISprite.SpriteType.Filled;
-            var time = Label(icon, "Time", new Vector3(0, -50, 0));
+            var time = Label(icon, "Time", new Vector3(0, -50, 0), 90, 26);
             time.GameObject.SetActive(false);
             item.LeftTime[slot] = time;
             switch (slot)
@@ -175,10 +198,11 @@ public static class ItemTemplates
     // A buy button with its price on it: the currency's icon and the amount.
     private static void BuyButton(GameObject row, int code)
     {
-        var buy = Sprite(row, "Buy_" + code.ToString(CultureInfo.InvariantCulture), "btn_buy", 120, 60, new Vector3(240, 0, 0)).GameObject;
+        var buy = Sprite(row, "Buy_" + code.ToString(CultureInfo.InvariantCulture), "btn_buy", ButtonWidth, 60, new Vector3(BuyX, 0, 0)).GameObject;
         buy.AddComponent<UIButton>();
         Sprite(buy, "Currency", code == Item.HonourCode ? "trophy_icon" : "jewel", 30, 30, new Vector3(-30, 0, 0));
-        Label(buy, "Price", new Vector3(15, 0, 0)).Text = Item.PriceOf(code).ToString(CultureInfo.InvariantCulture);
+        var price = Label(buy, "Price", new Vector3(15, 0, 0), 70, 30);
+        price.Text = Item.PriceOf(code).ToString(CultureInfo.InvariantCulture);
     }
 
     private static UISprite Sprite(GameObject parent, string name, string sprite, int w, int h, Vector3 pos)
@@ -191,12 +215,13 @@ public static class ItemTemplates
         return s;
     }
 
-    private static UILabel Label(GameObject parent, string name, Vector3 pos)
+    private static UILabel Label(GameObject parent, string name, Vector3 pos, int width, int height)
     {
         var obj = new GameObject(name, parent);
         obj.Transform.LocalPosition = pos;
         var label = obj.AddComponent<UILabel>();
         label.Depth = 2;
+        label.SetDimensions(width, height);
         return label;
     }
 }

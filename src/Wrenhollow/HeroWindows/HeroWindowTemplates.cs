@@ -384,7 +384,7 @@ public static class HeroWindowTemplates
         profiles.Introduce.Height = 160;
         GameObject?[][] portraits = [profiles.KIMG, profiles.SIMG, profiles.AIMG, profiles.WIMG, profiles.DIMG];
         // A grid of the forty profile buttons below the passives, a row of eight per hero, inside the window.
-        const int cellWidth = 72;
+        const int cellWidth = 80;
         var buttons = Obj(detailWindow, "Profiles", new Vector3(-3.5f * cellWidth, ProfilesTop, 0));
         var grid = buttons.AddComponent<UIGrid>();
         (grid.MaxPerLine, grid.CellWidth, grid.CellHeight) = (8, cellWidth, 44);
@@ -398,13 +398,13 @@ public static class HeroWindowTemplates
                 var portrait = Sprite(popup, "Portrait" + letter + n, "profile_" + letter.ToLowerInvariant() + n, new Vector3(-180, 180, 0));
                 portrait.SetDimensions(180, 200);
                 portraits[h][n - 1] = Inactive(portrait.GameObject);
-                // Each button shows whose profile it opens: the portrait at its left, the first name beside it.
+                // Each button shows whose profile it opens by the first name, the whole plate its room: the longest
+                // ("Kestrel") stays inside with a margin at either end.
                 var button = Button(buttons, name, Vector3.Zero, profiles, name);
                 Sprite(button, "Back", "btn_profile", Vector3.Zero).SetDimensions(cellWidth - 4, 40);
-                Sprite(button, "Icon", "profile_" + letter.ToLowerInvariant() + n, new Vector3(-22, 0, 0)).SetDimensions(24, 32);
-                var caption = Label(button, "Caption", new Vector3(10, 0, 0));
+                var caption = Label(button, "Caption", Vector3.Zero);
                 caption.Text = HeroProfiles.All[h][n - 1].Name.Split(' ')[0];
-                (caption.FontSize, caption.Width, caption.Height) = (13, 44, 32);
+                (caption.FontSize, caption.Width, caption.Height) = (15, cellWidth - 12, 32);
             }
         }
         grid.Reposition();

@@ -18,6 +18,10 @@ public static class PetTab
     // The side of a row's pet picture and of the lock laid over it: the row's height less its level line.
     private const int PictureSide = 110;
 
+    // The switches bar's two switches.
+    private const int SwitchWidth = 200;
+    private const int SwitchHeight = 64;
+
     /// <summary>The name of hero <paramref name="i"/>'s row under the pet panel.</summary>
     public static string RowName(int i) => "Row_" + PetHeroes.Letters[i];
 
@@ -52,7 +56,9 @@ public static class PetTab
             // A long ability breaks into two lines within its room, clear of the detail button at its right.
             pet.Introduce[i] = Label(row, "Introduce", new Vector3(-30, 32, 0), 240, 50);
             pet.Introduce[i]!.WrapToWidth = true;
-            pet.Label_UpValue[i] = Label(row, "UpValue", new Vector3(-30, -30, 0), 240, 28);
+            // The next step's gain after the word that says it is the next step's.
+            Label(row, "NextCaption", new Vector3(-150, -30, 0), 80, 28).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_pet_next_step");
+            pet.Label_UpValue[i] = Label(row, "UpValue", new Vector3(-5, -30, 0), 200, 28);
             var unowned = Label(row, "NotOwned", new Vector3(-30, 0, 0), 240, 28);
             pet.StageUnlockLabel[i] = unowned.GameObject;
             var claim = Inactive(Sprite(row, "FreeClaim", "icon_free", new Vector3(-170, 55, 0)).GameObject);
@@ -88,14 +94,15 @@ public static class PetTab
 
     private static void BuildBar(GameObject panel)
     {
-        var obj = Obj(panel, nameof(PetTopTap), new Vector3(0, 450, 0));
+        // Along the page's top, above the first row: each switch a plate of its own showing its state.
+        var obj = Obj(panel, nameof(PetTopTap), new Vector3(0, 415, 0));
         var bar = obj.AddComponent<PetTopTap>();
         var auto = Obj(obj, "AutoBtn", new Vector3(-150, 0, 0));
         var counter = Obj(obj, "CounterBtn", new Vector3(150, 0, 0));
-        bar.ONOFF[0] = Sprite(auto, "AutoOn", "pet_auto_on", Vector3.Zero).GameObject;
-        bar.ONOFF[1] = Sprite(auto, "AutoOff", "pet_auto_off", Vector3.Zero).GameObject;
-        bar.ONOFF[2] = Sprite(counter, "CounterOn", "pet_counter_on", Vector3.Zero).GameObject;
-        bar.ONOFF[3] = Sprite(counter, "CounterOff", "pet_counter_off", Vector3.Zero).GameObject;
+        bar.ONOFF[0] = Sprite(auto, "AutoOn", "pet_auto_on", Vector3.Zero, SwitchWidth, SwitchHeight).GameObject;
+        bar.ONOFF[1] = Sprite(auto, "AutoOff", "pet_auto_off", Vector3.Zero, SwitchWidth, SwitchHeight).GameObject;
+        bar.ONOFF[2] = Sprite(counter, "CounterOn", "pet_counter_on", Vector3.Zero, SwitchWidth, SwitchHeight).GameObject;
+        bar.ONOFF[3] = Sprite(counter, "CounterOff", "pet_counter_off", Vector3.Zero, SwitchWidth, SwitchHeight).GameObject;
         var autoButton = auto.AddComponent<UIButton>();
         autoButton.Bind(bar, nameof(PetTopTap.BtnPetOnOff));
         var counterButton = counter.AddComponent<UIButton>();

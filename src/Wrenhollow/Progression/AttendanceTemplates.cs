@@ -44,8 +44,9 @@ public static class AttendanceTemplates
         var daily = Modal(Window(root, "DailyBoard", Depth + 1), Depth + 1);
         Board(daily, new Vector3(0, 70, 0), 740, 1160);
         board.m_TopText = Label(daily, "TopText", new Vector3(0, 560, 0), 480, 50);
-        // The rule under the name, in two lines where the language needs them, clear of the level under it.
-        board.Label_Title = Label(daily, "Title", new Vector3(0, 500, 0), 660, 50);
+        // A long line in two within the board (the French one), between the top text and the level.
+        board.Label_Title = Label(daily, "Title", new Vector3(0, 500, 0), 560, 44);
+        board.Label_Title.FontSize = 18;
         board.Label_Title.WrapToWidth = true;
         board.m_Label_lv = Label(daily, "Level", new Vector3(0, 450, 0), 200, 36);
         int gem = 0, honour = 0;
@@ -62,7 +63,7 @@ public static class AttendanceTemplates
                 board.m_HonorValue[honour++] = amount;
             (board.Yellow[i], board.RedV[i]) = DayMarks(cell);
         }
-        Countdown(daily, new Vector3(-150, -300, 0), board.m_Digits);
+        NewDayCountdown(daily, -300, board.m_Digits);
         (board.m_ClaimBtn, board.Btn_Lock) = Claim(daily, board, nameof(Attendance.GetItem));
         Close(daily, new Vector3(300, 560, 0), board, nameof(Attendance.Btn_X));
 
@@ -110,9 +111,11 @@ public static class AttendanceTemplates
         var last = Obj(root, "Step7", new Vector3(0, -100, 0));
         Label(last, "Step", new Vector3(-150, 0, 0), 60, 40).Text = "7";
         Sprite(last, "Icon", "special_step7", Vector3.Zero).SetDimensions(160, 160);
+        // What step 7 pays, under its picture, as each step's cell names its reward under its own.
+        Label(last, "Reward", new Vector3(0, -95, 0), 400, 36).Text = CSingleton<StringManager>.Instance.GetString("str_special_attend_step7_reward");
         SpriteButton(last, "DetailSwordBtn", new Vector3(150, 0, 0), window, nameof(SpecialAttendManager.OnClickDetailSword), "btn_detail")
             .GetComponent<UISprite>()!.SetDimensions(60, 60);
-        Countdown(root, new Vector3(-150, -250, 0), window.m_Digits);
+        NewDayCountdown(root, -250, window.m_Digits);
         (window.m_AcquireBtn, window.m_LockObj) = Claim(root, window, nameof(SpecialAttendManager.OnClickAcquireBtn));
         Close(root, new Vector3(340, 420, 0), window, nameof(SpecialAttendManager.Hide));
         return root;
@@ -137,11 +140,30 @@ public static class AttendanceTemplates
         day.m_CheckIcon = Inactive(Sprite(cell, "Taken", "attend_check", Vector3.Zero).GameObject);
         cell.SetActive(false);
         window.m_ItemTemplate = cell;
-        Countdown(root, new Vector3(-150, -450, 0), window.m_Digits);
+        NewDayCountdown(root, -450, window.m_Digits);
         SpriteButton(root, "GetBtn", new Vector3(0, -520, 0), window, nameof(AttendManager.OnClickGetBtn), "btn_receive");
         SpriteButton(root, "CloseBtn", new Vector3(300, 500, 0), window, nameof(AttendManager.OnClickCloseBtn), "btn_close");
         return root;
     }
+
+    // The time left of the day just after the words that say what it counts down to, the two centred on the board
+    // together however long the words are in the language loaded.
+    private static void NewDayCountdown(GameObject board, float y, UILabel?[] digits)
+    {
+        var caption = Label(board, "CountdownCaption", Vector3.Zero, 0, 36);
+        caption.Text = CSingleton<StringManager>.Instance.GetString("str_attendance_next_in");
+        var words = caption.Text.Length * caption.FontSize * UILabel.AverageLetterWidth;
+        var left = -(words + CountdownGap + CountdownWidth) / 2;
+        caption.SetDimensions((int)MathF.Ceiling(words) + 4, 36);
+        caption.Transform.LocalPosition = new Vector3(left + words / 2, y, 0);
+        // The countdown is placed by its first digit's middle, half a digit's cell in from its left.
+        Countdown(board, new Vector3(left + words + CountdownGap + CountdownCell / 2f, y, 0), digits);
+    }
+
+    // The countdown's six digits and two colons, a cell each, and the room between it and its words.
+    private const int CountdownCell = 26;
+    private const int CountdownWidth = 8 * CountdownCell;
+    private const int CountdownGap = 12;
 
     /// <summary>A scrolling list area: a clipped panel with a scroll view.</summary>
     internal static GameObject ScrollView(GameObject parent, Vector3 position, Vector4 clip, UIScrollView.MovementKind movement)

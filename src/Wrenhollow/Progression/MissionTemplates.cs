@@ -104,6 +104,8 @@ public static class MissionTemplates
         row.m_CommentLabel = Label(cell, "Comment", new Vector3(-20, 0, 0), 340, 60);
         row.m_CommentLabel.WrapToWidth = true;
         row.m_StepLabel = Label(cell, "Step", new Vector3(110, -45, 0), 110, 30);
+        // A row without the bar names its count of steps by a word on its line; a row with the bar has the bar.
+        Label(row.m_CommonContents, "StepCaption", new Vector3(-10, -45, 0), 140, 30).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_mission_progress");
         var bar = Obj(row.m_TitleContents, "Progress", new Vector3(-110, -45, 0));
         bar.AddComponent<UISprite>().SetDimensions(180, 20);
         row.m_Progress = bar.AddComponent<UISlider>();

@@ -82,7 +82,9 @@ public static class RebirthTemplate
     // The caption breaks into two lines where one is wider than the plate ("Renaissance x2 (vidéo)").
     private static UILabel OptionCaption(GameObject option)
     {
-        var label = Label(option, "Label", new Vector3(0, 20, 0), OptionWidth - 10, 50);
+        // Broken into lines narrower than the plate, so a caption drawn wider than the average letter still fits it.
+        var label = Label(option, "Label", new Vector3(0, 20, 0), OptionWidth - 40, 50);
+        label.FontSize = 18;
         label.WrapToWidth = true;
         return label;
     }

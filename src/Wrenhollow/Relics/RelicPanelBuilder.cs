@@ -64,8 +64,9 @@ public static class RelicPanelBuilder
             gem.SetDimensions(TemplateWidgets.AmountIconSize, TemplateWidgets.AmountIconSize);
         }
 
-        relic.RelicBoogafuntion = Label(content, "RelicBoogafuntion", new Vector3(-200, -220, 0));
-        relic.AccBoogafuntion = Label(content, "AccBoogafuntion", new Vector3(200, -220, 0));
+        // The team's two bonuses, each under the word that says whose bonus it is.
+        relic.RelicBoogafuntion = BonusWithTitle(content, "RelicBoogafuntion", "RelicBonusTitle", "str_relic_tab_relic_bonus", -200);
+        relic.AccBoogafuntion = BonusWithTitle(content, "AccBoogafuntion", "AccBonusTitle", "str_relic_tab_accessory_bonus", 200);
         relic.reSeliItem = new GameObject("RelicItems", content);
 
         var lights = new GameObject("Lights", content);
@@ -107,6 +108,16 @@ public static class RelicPanelBuilder
             menu.ActiveFalse.Add(w);
         }
         return relic;
+    }
+
+    private static UILabel BonusWithTitle(GameObject content, string name, string title, string key, float x)
+    {
+        var heading = Label(content, title, new Vector3(x, -185, 0));
+        heading.SetDimensions(340, 32);
+        heading.Text = CSingleton<StringManager>.Instance.GetString(key);
+        var bonus = Label(content, name, new Vector3(x, -225, 0));
+        bonus.SetDimensions(340, 36);
+        return bonus;
     }
 
     private static UIButton Button(GameObject parent, string name, Vector3 position)

@@ -96,8 +96,12 @@ public static class RelicTemplates
             cell.m_IconSprite = Sprite(obj, "Icon", "", new Vector3(0, 20, 0));
             cell.m_IconSprite.SetDimensions(100, 100);
             cell.m_NameLabel = Label(obj, "Name", new Vector3(0, -55, 0), 190, 26);
+            // The longest name ("Heart of Wrenhollow") within the cell.
+            cell.m_NameLabel.FontSize = 18;
             cell.m_LevelLabel = Label(obj, "Level", new Vector3(0, -85, 0), 190, 26);
             cell.m_DiaLvLabel = Label(obj, "DiaLv", new Vector3(65, 90, 0), 60, 26);
+            // The gem's icon before the gem level, shown and hidden with it: the levels bought with gems.
+            Sprite(cell.m_DiaLvLabel.GameObject, "Icon", "dia", new Vector3(-42, 0, 0)).SetDimensions(26, 26);
             cell.m_RingObj = Inactive(Sprite(obj, "Ring", "relic_ring", new Vector3(0, 20, 0)).GameObject);
             cell.m_RingObj.GetComponent<UISprite>()!.SetDimensions(110, 110);
             cell.m_LockObj = Sprite(obj, "Lock", "relic_lock", new Vector3(0, 20, 0)).GameObject;

@@ -252,8 +252,11 @@ public static class MainSceneBuilder
             teamSkills.Label_time[k] = SkillText(skill, "Label_Time", Vector3.Zero, TeamSkillSide - 10);
             teamSkills.Label_time[k]!.GameObject.SetActive(false);
             main.LockTeamSkill[k] = SkillCover(skill, "Lock", "teamskill_lock", active: true).GameObject;
-            main.m_LabelTeamSkillStage[k] = SkillText(skill, "Label_Stage", new Vector3(0, -TeamSkillSide / 2 - 16, 0), 180);
+            // Two short lines under the button ("Unlocked at" over "stage 180"), narrower than the button in every language.
+            main.m_LabelTeamSkillStage[k] = SkillText(skill, "Label_Stage", new Vector3(0, -TeamSkillSide / 2 - 24, 0), 130);
             main.m_LabelTeamSkillStage[k]!.FontSize = 18;
+            main.m_LabelTeamSkillStage[k]!.Height = 40;
+            main.m_LabelTeamSkillStage[k]!.WrapToWidth = true;
             var light = SkillCover(skill, "Light", "teamskill_light", active: false).GameObject;
             var glow = SkillCover(skill, "Glow", "teamskill_glow", active: false).GameObject;
             glow.AddComponent<TeamskillActiveTimer>();
@@ -357,10 +360,17 @@ public static class MainSceneBuilder
         main.ingredientNewIcon = Sprite(bottom.Children[^1], "New", "icon_new", active: false).GameObject;
         main.swordNewIcon = Sprite(bottom, "SwordNew", "icon_new", active: false).GameObject;
 
+        // Right of the monster's health bar and above the bottom buttons, under the idle-king board: the menus grow
+        // rightwards to the screen's edge, each a little smaller than a top button, its help corner inside the screen.
         var relics = new GameObject("RelicMenu", root);
-        relics.Transform.LocalPosition = new Vector3(0, 40, 0);
+        relics.Transform.LocalPosition = new Vector3(240, 50, 0);
         main.relicGrid = relics.AddComponent<UIGrid>();
-        main.relicNewIcon = Sprite(relics, "RelicNew", "icon_new", active: false).GameObject;
+        main.relicGrid.CellWidth = RelicMenuCell;
+        // The group's mark stands left of the first menu, outside the grid, so it takes no menu's cell.
+        var groupMark = Sprite(root, "RelicNew", "icon_new", active: false);
+        groupMark.SetDimensions(RelicNewMark, RelicNewMark);
+        groupMark.Transform.LocalPosition = relics.Transform.LocalPosition + new Vector3(-BottomButtonSize / 2 - RelicNewMark / 2 - 4, BottomButtonSize / 2 - RelicNewMark / 2, 0);
+        main.relicNewIcon = groupMark.GameObject;
         main.accessoryMenu = Button(relics, "AccessoryMenu", main, nameof(IdleGameManager.OpenAccessory));
         main.accessoryNewIcon = Sprite(main.accessoryMenu, "New", "icon_new", active: false).GameObject;
         DetailCorner(Button(main.accessoryMenu, "AccessoryDetailBtn", main, nameof(IdleGameManager.OnClickAccDetail)));
@@ -370,6 +380,15 @@ public static class MainSceneBuilder
         main.legendMenu = Button(relics, "LegendMenu", main, nameof(IdleGameManager.OnClickLegendRelic));
         main.legendNewIcon = Sprite(main.legendMenu, "New", "icon_new", active: false).GameObject;
         DetailCorner(Button(main.legendMenu, "LegendDetailBtn", main, nameof(IdleGameManager.OnClickLegendDetail)));
+        foreach (var menu in new[] { main.accessoryMenu, main.ancientMenu, main.legendMenu })
+            menu.GetComponent<UISprite>()!.SetDimensions(BottomButtonSize, BottomButtonSize);
+        // Each menu's own mark on its top left corner, its help on the right.
+        foreach (var mark in new[] { main.accessoryNewIcon, main.ancientNewIcon, main.legendNewIcon })
+        {
+            mark.GetComponent<UISprite>()!.SetDimensions(RelicNewMark, RelicNewMark);
+            mark.Transform.LocalPosition = new Vector3(-(BottomButtonSize - RelicNewMark) / 2, (BottomButtonSize - RelicNewMark) / 2, 0);
+            mark.GetComponent<UISprite>()!.Depth = 1;
+        }
     }
 
     // The heroes' skill buttons, Knight to Doctor, in one row across the battle screen above the team skills: on the
@@ -654,6 +673,12 @@ public static class MainSceneBuilder
 
     private const int BottomButtonSize = 96;
 
+    // The relic menus' spacing: three of them fill the screen's right from the monster's health bar to the edge.
+    private const int RelicMenuCell = 120;
+
+    // The side of a relic menu's "new" mark.
+    private const int RelicNewMark = 36;
+
     // A top button's "new" badge: small, on the button's top right corner, so the button's picture still shows.
     private static GameObject NewMark(GameObject button)
     {
@@ -679,7 +704,7 @@ public static class MainSceneBuilder
     // A help button on the corner of the menu button it explains: small, and clear of that button's middle.
     private static void DetailCorner(GameObject button)
     {
-        button.Transform.LocalPosition = new Vector3(45, 45, 0);
+        button.Transform.LocalPosition = new Vector3(36, 36, 0);
         button.GetComponent<UISprite>()!.SetDimensions(40, 40);
     }
 

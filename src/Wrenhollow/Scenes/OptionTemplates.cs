@@ -171,6 +171,8 @@ public static class OptionTemplates
         var caption = Framework.TemplateWidgets.Caption(obj, captionKey);
         caption.Transform.LocalPosition = new Vector3(captionX, 0, 0);
         caption.SetDimensions(captionX == 0 ? 190 : 100, 40);
+        // The longest ("Présence quotidienne") within the plate.
+        caption.FontSize = 17;
         return obj;
     }
 

@@ -56,7 +56,8 @@ public abstract class GrowUpPackBase : Behaviour
             if ((mask & bit) == 0)
                 continue;
             var claim = firstClaim + 100 * k;
-            BuyPopup.SetText(m_Label_Grow, Text(claim - 1) + Strings.GetString("str_growup_btn_comment"));
+            // The stage and its words in one text of the text tables, the stage in the place its language puts it.
+            BuyPopup.SetText(m_Label_Grow, Strings.Format(Strings.GetString("str_growup_btn_comment"), claim - 1));
             if (Player.Stage < claim)
             {
                 m_Lock?.SetActive(true);

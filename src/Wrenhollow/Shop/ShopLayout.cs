@@ -25,6 +25,9 @@ public static class ShopLayout
     private const int TabWidth = 110;
     private const int TabHeight = 60;
 
+    // Small enough that the longest tab caption ("Sword looks") stays inside its plate.
+    private const int TabFontSize = 17;
+
     /// <summary>Builds the shop under <see cref="Menu.Panel_Shop"/>; the item page is the item shop object.</summary>
     public static void Place(World world, Menu menu, GameObject services, GameObject itemGM)
     {
@@ -46,7 +49,11 @@ public static class ShopLayout
         LinkFreeGems(shop, panel, menu.Tap_FreeDia);
         // The two tabs the menu makes take the plate of the shop's other tabs, so the row reads as one.
         foreach (var first in new[] { menu.Tap_Dia, menu.Tap_FreeDia })
+        {
             first?.GetComponent<UISprite>()?.SetDimensions(TabWidth, TabHeight);
+            if (first?.GameObject.FindChild("Caption")?.GetComponent<UILabel>() is { } caption)
+                caption.FontSize = TabFontSize;
+        }
         var pack = Tab(panel, "Tap_Pack", 1, shop, nameof(Shop.Tab_Pack), shop.Shop5, "str_tab_shop_packs");
         PackageLayout.Place(world, shop.Shop5, pack);
         // The item tab shows the item shop's page, the same page the menu's item tab shows.
@@ -227,7 +234,9 @@ public static class ShopLayout
     {
         // One row of shop tabs: the gem and free-gem tabs first, then these.
         var obj = Sprite(panel, name, "tab_" + name.ToLowerInvariant(), new Vector3(-360 + (slot + 1) * 120, Menu.ShopTabRow, 0), TabWidth, TabHeight).GameObject;
-        Caption(obj, caption).SetDimensions(TabWidth, TabHeight);
+        var label = Caption(obj, caption);
+        label.SetDimensions(TabWidth, TabHeight);
+        label.FontSize = TabFontSize;
         var toggle = obj.AddComponent<UIToggle>();
         toggle.Group = 2;
         Link(toggle, shop, handler, page);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wrenhollow.Cli.Acting;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
@@ -23,11 +24,21 @@ public sealed class FigureWordingTests
     [InlineData("away", "", "LoginReward/Amounts/KeyRow/Key")]
     [InlineData("away", "", "LoginReward/Amounts/DiaRow/Dia")]
     [InlineData("away", "", "LoginReward/Amounts/HonorRow/Honor")]
-    public void A_figure_stands_beside_the_word_or_icon_that_names_it(string start, string press, string figure)
+    [InlineData("unlocked", "Menu/Tabs/BTN_UpgradeGroup", "Menu/Panel_Upgrade/UPGRADE/KnightPanel/Value_Power")]
+    [InlineData("unlocked", "Menu/Tabs/BTN_UpgradeGroup", "Menu/Panel_Upgrade/UPGRADE/KnightPanel/Value_Health")]
+    [InlineData("unlocked", "Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/PowderCnt")]
+    [InlineData("unlocked", "Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/RelicBoogafuntion", 20)]
+    [InlineData("unlocked", "Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/AccBoogafuntion", 20)]
+    [InlineData("unlocked", "RelicMenu/LegendMenu", "LegendRelic/Grid/Cell1/DiaLv")]
+    [InlineData("unlocked", "Menu/Tabs/BTN_Pet", "Menu/Panel_pet/Row_K/UpValue")]
+    [InlineData("unlocked", "Menu/Tabs/BTN_Shop>Menu/Panel_Shop/Tap_Costume_Armor", "Menu/Panel_Shop/CostumeArmor/ScrollView/0/NotHave/BuyBtn/Price")]
+    [InlineData("unlocked", "Menu/Tabs/BTN_Item", "Services/Item/ItemTab/PowderOffer/Amount")]
+    [InlineData("specials", "TopButtons/MissionBtn>Quest/Window/4", "Quest/Window/SpecialList/1/Step")]
+    public void A_figure_stands_beside_the_word_or_icon_that_names_it(string start, string presses, string figure, float above = 0)
     {
-        using var rig = start == "away" ? Away() : Unlocked();
+        using var rig = start == "away" ? Away() : Unlocked(specials: start == "specials");
         var root = rig.Main.uiroot!;
-        if (press.Length > 0)
+        foreach (var press in presses.Split('>', StringSplitOptions.RemoveEmptyEntries))
         {
             Assert.True(Finger.Press(root, press), press);
             rig.World.Step();
@@ -35,7 +46,50 @@ public sealed class FigureWordingTests
         var label = root.FindChild(figure)!.GetComponent<UILabel>()!;
         Assert.True(label.GameObject.ActiveInHierarchy, figure);
         Assert.Matches(@"\d", label.StrippedText);
-        Assert.True(NamedBeside(root, label), $"{figure} \"{label.StrippedText}\" stands with no word or icon beside it");
+        Assert.True(NamedBeside(root, label, above), $"{figure} \"{label.StrippedText}\" stands with no word or icon beside it");
+    }
+
+    // Measured as a sans face draws it (a letter some 0.55 of the size, wider than the checks' average), a caption
+    // stays inside its own box (unless it breaks into lines there) and its button, or a title on its board, in
+    // English and in French.
+    [Theory]
+    [InlineData("English", "Menu/Tabs/BTN_UpgradeGroup>Menu/Panel_Upgrade/UPGRADE/Upgrad/K", "Profiles/Sdetail_3/Caption")]
+    [InlineData("English", "", "TeamSkills/TeamSkill2/Label_Stage")]
+    [InlineData("French", "", "TeamSkills/TeamSkill2/Label_Stage")]
+    [InlineData("English", "Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Costume_Sword/Caption")]
+    [InlineData("English", "RelicMenu/LegendMenu", "LegendRelic/Grid/Cell5/Name")]
+    [InlineData("French", "TopButtons/AttendBtn", "Attendance/DailyBoard/Title")]
+    [InlineData("English", "BottomButtons/RebirthBtn", "Revival/Options/X2Btn/Label")]
+    [InlineData("French", "BottomButtons/RebirthBtn", "Revival/Options/X2Btn/Label")]
+    [InlineData("French", "TopButtons/OptionBtn", "Option/AttendBtn/Caption")]
+    [InlineData("French", "RelicMenu/AccessoryMenu", "pop_accessory/BookBtn/Caption")]
+    public void A_caption_keeps_within_its_box_and_its_button(string language, string presses, string caption)
+    {
+        using var rig = Unlocked(language);
+        var root = rig.Main.uiroot!;
+        foreach (var press in presses.Split('>', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Assert.True(Finger.Press(root, press), press);
+            rig.World.Step();
+        }
+        var slash = caption.IndexOf('/', StringComparison.Ordinal);
+        var label = (root.FindChild(caption) ?? root.FindDescendant(caption[..slash])?.FindChild(caption[(slash + 1)..]))!.GetComponent<UILabel>()!;
+        Assert.True(label.GameObject.ActiveInHierarchy && label.StrippedText.Length > 0, caption);
+        var lines = label.ShownText.Split('\n');
+        var half = new Vector2(lines.Max(static l => l.Length) * label.FontSize * 0.55f, lines.Length * label.FontSize) / 2;
+        var centre = new Vector2(label.Transform.Position.X, label.Transform.Position.Y);
+        var text = new UIBounds(centre - half, centre + half);
+        var rooms = new List<(UIBounds Room, string What)>();
+        if (!label.WrapToWidth)
+            rooms.Add((UIInput.WidgetArea(label), "its box"));
+        var holder = label.GameObject.Parent;
+        while (holder is not null && holder.GetComponent<UIButton>() is null && holder.GetComponent<UIToggle>() is null && holder.FindChild("Board") is null)
+            holder = holder.Parent;
+        rooms.Add(holder!.GetComponent<UIButton>() is null && holder.GetComponent<UIToggle>() is null
+            ? (UIInput.WidgetArea(holder.FindChild("Board")!.GetComponent<UISprite>()!), "its board")
+            : (UIInput.TouchArea(holder)!.Value, "its button"));
+        foreach (var (room, what) in rooms)
+            Assert.True(room.Intersect(text) == text, $"\"{label.ShownText}\" ({text}) runs past {what} ({room})");
     }
 
     [Fact]
@@ -108,6 +162,29 @@ public sealed class FigureWordingTests
         // Each character in a place of its own, so none lies on the next.
         var boxes = countdown.Children.Select(static c => UIInput.WidgetArea(c.GetComponent<UILabel>()!)).ToList();
         Assert.All(boxes.Zip(boxes.Skip(1)), static pair => Assert.False(Overlap(pair.First, pair.Second)));
+        // And the words just before it say what it counts down to, on its board as it shows.
+        for (var o = countdown; o is not null && !ReferenceEquals(o, window.Parent); o = o.Parent)
+            o.SetActive(true);
+        Assert.True(NamedBeside(window, digits[0].GetComponent<UILabel>()!), "the countdown stands with no word before it");
+    }
+
+    [Fact]
+    public void Each_step_of_the_seven_day_attendance_names_its_reward_under_its_picture()
+    {
+        using var rig = Unlocked();
+        var root = rig.Main.uiroot!;
+        Assert.True(Finger.Press(root, "TopButtons/SpecialAttendBtn"));
+        rig.World.Step();
+        var window = root.FindChild("SpecialAttendance")!;
+        var pictures = ScreenChecks.Shown(window).Where(static o => o.Name == "Icon" && o.GetComponent<UISprite>() is { SpriteName.Length: > 0 }).ToList();
+        Assert.Equal(7, pictures.Count);
+        var texts = ScreenChecks.Shown(window).Select(static o => o.GetComponent<UILabel>()).OfType<UILabel>().Where(static l => l.StrippedText.Trim().Length > 0).ToList();
+        foreach (var picture in pictures)
+        {
+            var area = UIInput.WidgetArea(picture.GetComponent<UISprite>()!);
+            Assert.True(texts.Any(t => TextBox(t) is var box && box.Max.Y <= area.Min.Y + 3 && area.Min.Y - box.Max.Y <= 40 && box.Min.X < area.Max.X && area.Min.X < box.Max.X),
+                $"{ScreenQuery.PathOf(picture)} names no reward under it");
+        }
     }
 
     [Fact]
@@ -157,7 +234,7 @@ public sealed class FigureWordingTests
         _ => "str_rebirth_x6",
     };
 
-    private static MainSceneRig Unlocked(string language = "English")
+    private static MainSceneRig Unlocked(string language = "English", bool specials = false)
     {
         var rig = new MainSceneRig(before: w =>
         {
@@ -165,6 +242,9 @@ public sealed class FigureWordingTests
                 w.Text.Load(language);
             Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
             UnlockedSave.Apply(w);
+            // The special missions still open: their tab lists them, the gifts among them, in place of the bundles.
+            if (specials)
+                CSingleton<DataManager>.Instance.CompleteSpecialMission = 0;
         });
         ScreenCrawl.CloseStartWindows(rig);
         return rig;

@@ -128,7 +128,7 @@ public sealed class ScreenCrawlTests
             CSingleton<PlayerData>.Instance.KSwordLV = 44;
             for (var i = 1; i <= 38; i++)
                 w.Store.SetInt("Ingredient_" + i, 5000);
-        }, "Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/Row_K/OpenBtn", "Menu/SwordWindow/MakeBtn", "Menu/AdPopup/YesBtn", "GetEffect/OkBtn"),
+        }, "Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/OpenBtn", "Menu/SwordWindow/MakeBtn", "Menu/AdPopup/YesBtn", "GetEffect/OkBtn"),
             static _ => true, Within("TipGm/"))),
         // The month packs' replies: a day of each pack paid, and a pack run out.
         ("month packs paid", new Branch(ScreenCrawl.Replied("month packs paid", static _ =>

@@ -27,7 +27,7 @@ public sealed class ScreenPagesTests
 
         Press(actions, "BTN_Sword");
         Assert.Equal((false, true, false), (rows.ActiveInHierarchy, forge.ActiveInHierarchy, armour.ActiveInHierarchy));
-        Assert.Contains(Buttons(rig), static p => p.EndsWith("Menu/Panel_Sword/SwordForge/Row_K/OpenBtn", StringComparison.Ordinal));
+        Assert.Contains(Buttons(rig), static p => p.EndsWith("Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/OpenBtn", StringComparison.Ordinal));
         Assert.Same(Sword.Instance, forge.GetComponent<Sword>());
 
         Press(actions, "BTN_Weapon");

@@ -120,6 +120,101 @@ public sealed class WindowLayoutTests
         Assert.True(plate.Contains(badge.Center), $"the mark ({badge}) lies off {name} ({plate})");
     }
 
+    [Fact]
+    public void The_relic_menus_lie_clear_of_the_monsters_health_bar_on_the_screen()
+    {
+        using var rig = Unlocked();
+        var root = rig.Main.uiroot!;
+        var menus = root.FindChild("RelicMenu")!;
+        // A boss's bar, the widest, with its gold rim.
+        var bar = rig.Enemy!.m_HealthParent!;
+        var parts = bar.GetComponentsInChildren<UISprite>().Select(UIInput.WidgetArea).ToList();
+        var buttons = menus.GetComponentsInChildren<UIButton>().Select(static b => b.GameObject).ToList();
+        Assert.Equal(6, buttons.Count(static b => b.ActiveInHierarchy));
+        foreach (var button in buttons)
+        {
+            var area = UIInput.TouchArea(button)!.Value;
+            Assert.All(parts, part => Assert.False(Overlap(area, part), $"{button.Name} ({area}) lies on the health bar ({part})"));
+            Assert.True(area.Min.X >= -540 && area.Max.X <= 540, $"{button.Name} ({area}) runs off the screen");
+        }
+    }
+
+    [Fact]
+    public void The_relic_menus_new_marks_show_on_their_menus_which_stay_on_the_screen()
+    {
+        using var rig = Unlocked();
+        var root = rig.Main.uiroot!;
+        rig.Main.SetAccessoryNewIcon(true);
+        rig.Main.SetAncientNewIcon(true);
+        rig.Main.SetLegendNewIcon(true);
+        rig.World.Step();
+        var menus = root.FindChild("RelicMenu")!;
+        foreach (var name in new[] { "AccessoryMenu", "AncientMenu", "LegendMenu" })
+        {
+            var menu = menus.FindChild(name)!;
+            var area = UIInput.TouchArea(menu)!.Value;
+            Assert.True(area.Min.X >= -540 && area.Max.X <= 540, $"{name} ({area}) runs off the screen");
+            var mark = UIInput.WidgetArea(menu.FindChild("New")!.GetComponent<UISprite>()!);
+            Assert.True(area.Intersect(mark) == mark, $"{name}'s new mark ({mark}) is not on it ({area})");
+        }
+        Assert.DoesNotContain(ScreenReading.SizesSet(root), static f => f.Contains("/RelicMenu/", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_material_windows_padlocks_show_whole_in_every_column_of_its_list()
+    {
+        using var rig = Unlocked();
+        var root = rig.Main.uiroot!;
+        Assert.True(Finger.Press(root, "BottomButtons/MaterialBtn"));
+        rig.World.Step();
+        var list = root.FindChild("pop_material")!.GetComponentsInChildren<UIScrollView>().Single();
+        var clip = ScreenChecks.ClipArea(list.Panel);
+        var locks = ScreenChecks.Shown(list.GameObject).Where(static o => o.Name == "LockBtn").ToList();
+        Assert.True(locks.Count >= 30, $"{locks.Count} cells shown");
+        foreach (var lockButton in locks)
+        {
+            foreach (var picture in ScreenChecks.Shown(lockButton).Select(static o => o.GetComponent<UISprite>()).OfType<UISprite>())
+            {
+                var area = UIInput.WidgetArea(picture);
+                Assert.True(clip.Intersect(area) == area, $"{ScreenQuery.PathOf(picture.GameObject)} ({area}) is cut by the list's edge ({clip})");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_sword_forges_tabs_stay_at_its_top_while_its_rows_scroll_under_them()
+    {
+        using var rig = Unlocked();
+        var root = rig.Main.uiroot!;
+        Assert.True(Finger.Press(root, "Menu/Tabs/BTN_Sword"));
+        rig.World.Step();
+        var forge = root.FindChild("Menu/Panel_Sword/SwordForge")!;
+        var tabs = new[] { forge.FindChild("IngredientTab")!, forge.FindChild("SwordTab")! };
+        var before = tabs.Select(static t => UIInput.TouchArea(t)!.Value).ToList();
+        // A finger drags the page each way as far as it goes, then brings the last row's button into view.
+        foreach (var view in root.FindChild("Menu/Panel_Sword")!.GetComponentsInChildren<UIScrollView>())
+        {
+            view.Drag(new System.Numerics.Vector2(0, 2000));
+            view.Drag(new System.Numerics.Vector2(0, -2000));
+            view.Drag(new System.Numerics.Vector2(0, 2000));
+        }
+        var last = forge.FindDescendant("Row_D")!.FindChild("OpenBtn")!;
+        Finger.ScrollTo(last);
+        Assert.True(UIInput.TouchArea(last) is not null && UIInput.CoverOf(last) is null, "the last row's button is out of reach");
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            Assert.Equal(before[i], UIInput.TouchArea(tabs[i]));
+            Assert.Null(UIInput.CoverOf(tabs[i]));
+        }
+    }
+
+    private static MainSceneRig Unlocked()
+    {
+        var rig = new MainSceneRig(before: UnlockedSave.Apply);
+        ScreenCrawl.CloseStartWindows(rig);
+        return rig;
+    }
+
     private static MainSceneRig Rig() => new(before: static w =>
     {
         var p = CSingleton<PlayerData>.Instance;

@@ -207,7 +207,7 @@ public sealed class PackagePageTests
         var pack = GrowUpPack.instance!;
         var row = GameDataManager.GetGrowPackAtStage(100);
 
-        Assert.Equal("100" + scene.Text("str_growup_btn_comment"), pack.m_Label_Grow!.Text);
+        Assert.Equal("100 stage reward", pack.m_Label_Grow!.Text);
         Assert.False(pack.m_Lock!.ActiveSelf);
         Assert.True(MemoryPool.instance!.NewIconGU[0]!.ActiveSelf);
         Assert.Equal(3, scene.Player.GrowUpPack);
@@ -217,7 +217,7 @@ public sealed class PackagePageTests
         Assert.Equal(2, scene.Player.GrowUpPack);
         Assert.Equal((row.m_Dia, row.m_Honor, row.m_Powder), (scene.Player.Dia, scene.Player.Honor, scene.Player.MagicPowder));
         Assert.Equal(scene.Text("str_growup_reward_to_post"), scene.Popup.msg.Text);
-        Assert.Equal("200" + scene.Text("str_growup_btn_comment"), pack.m_Label_Grow.Text);
+        Assert.Equal("200 stage reward", pack.m_Label_Grow.Text);
         Assert.True(pack.m_Lock.ActiveSelf);
         Assert.False(MemoryPool.instance.NewIconGU[0]!.ActiveSelf);
     }
