@@ -9,6 +9,26 @@ namespace Wrenhollow.Tests.MainScene;
 [Collection("Game")]
 public sealed class GetEffectTests
 {
+    // The window showing one kind of reward, a frame after it opened.
+    private static (MainSceneRig Rig, GetEffect Effect) Shown(string reward)
+    {
+        var (rig, effect) = Open();
+        switch (reward)
+        {
+            case "accessory":
+                effect.AboutAccessory(null, 1, "acc_ring_3", "Ring");
+                break;
+            case "gems":
+                effect.GetDia(150);
+                break;
+            default:
+                effect.Effect_Sword("K", 3, success: true);
+                break;
+        }
+        rig.World.Step();
+        return (rig, effect);
+    }
+
     private static (MainSceneRig Rig, GetEffect Effect) Open()
     {
         var rig = new MainSceneRig();
@@ -51,21 +71,8 @@ public sealed class GetEffectTests
     [InlineData("sword")]
     public void The_OK_button_lies_apart_from_the_reward_on_the_board_and_its_press_closes_the_window(string reward)
     {
-        var (rig, effect) = Open();
+        var (rig, effect) = Shown(reward);
         using var _ = rig;
-        switch (reward)
-        {
-            case "accessory":
-                effect.AboutAccessory(null, 1, "acc_ring_3", "Ring");
-                break;
-            case "gems":
-                effect.GetDia(150);
-                break;
-            default:
-                effect.Effect_Sword("K", 3, success: true);
-                break;
-        }
-        rig.World.Step();
         var ok = effect.GameObject.FindChild("OkBtn")!;
         var button = UIInput.TouchArea(ok)!.Value;
         var board = UIInput.ShownArea(effect.GameObject.FindChild("Board")!.GetComponent<UIWidget>()!)!.Value;
@@ -92,21 +99,8 @@ public sealed class GetEffectTests
     [InlineData("sword")]
     public void The_reward_is_drawn_in_front_of_its_success_glow(string reward)
     {
-        var (rig, effect) = Open();
+        var (rig, effect) = Shown(reward);
         using var _ = rig;
-        switch (reward)
-        {
-            case "accessory":
-                effect.AboutAccessory(null, 1, "acc_ring_3", "Ring");
-                break;
-            case "gems":
-                effect.GetDia(150);
-                break;
-            default:
-                effect.Effect_Sword("K", 3, success: true);
-                break;
-        }
-        rig.World.Step();
         var glow = effect.Eff1!.GetComponent<UISprite>()!;
         Assert.True(glow.GameObject.ActiveInHierarchy);
         var shine = UIInput.WidgetArea(glow);
