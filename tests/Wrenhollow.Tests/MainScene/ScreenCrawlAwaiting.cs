@@ -11,11 +11,6 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
-        // Shown once the starts load the catalysts as a player's start does, and the special missions' counts are read.
-        ("pop_accessory_enchant", "Catalysts/1/Count \"20\": a figure with no word or icon beside it", "layout"),
-        ("Quest", "SpecialList/3/Count2/Label \"50\": a figure with no word or icon beside it", "layout"),
-        // Seen once every place a list scrolls to is read: the item tab's rows, the pet tab's toggles, the packs page.
-        ("pop_accessory_book", "\": lies across the picture UI Root/pop_accessory_book/List", "layout"),
         // Presses that change nothing and say nothing: the closet's wear on its weapons tab, the options' game-service
         // address, a buy, a use, a level-up-all and a team skill refused in silence, a take-back with nothing chosen, a refresh.
         ("Closet", "UI Root/Closet/ChangeBtn: its press changes nothing and says nothing", "behaviour"),
