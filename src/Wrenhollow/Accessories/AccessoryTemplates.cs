@@ -164,10 +164,11 @@ public static class AccessoryTemplates
             var button = Picture(row, n.ToString(CultureInfo.InvariantCulture), catalysts[n - 1], new Vector3(-240 + (n - 1) * 160, 0, 0), 90).GameObject;
             window.m_CatalystBtns[n - 1] = button.AddComponent<UIButton>();
             button.AddComponent<AccessoryPressedButton>().m_Window = window;
-            // The count under the picture, clear of the ring and the cover drawn on it.
-            window.m_CatalystCntLabels[n - 1] = Label(button, "Count", new Vector3(0, -65, 0), 120, 30);
             window.m_SelectedRingImage[n - 1] = Inactive(Picture(button, "Ring", "material_ring", Vector3.Zero, 100).GameObject);
             window.m_CatalystBlockObj[n - 1] = Inactive(Picture(button, "Block", "block", Vector3.Zero, 90).GameObject);
+            // The count on the picture's lower part, within it, so it reads as this catalyst's and not as a
+            // neighbour's; made after the ring and the cover, so it is drawn in front of them.
+            window.m_CatalystCntLabels[n - 1] = Label(button, "Count", new Vector3(0, -28, 0), 86, 30);
         }
         var enchant = CaptionButton(root, "EnchantBtn", new Vector3(0, -320, 0), window, nameof(AccessoryEnchantManager.OnClickEnchantBtn), "str_accessary_label_enchant", 240, 80);
         window.m_EnchantBtn = enchant.GetComponent<UIButton>();
@@ -318,6 +319,16 @@ public static class AccessoryTemplates
         RowBack(cell, "Back", 140);
         (row.m_IconImage, row.m_LvLabel) = RowPicture(cell);
         (row.m_NameLabel, row.m_CommentLabel, row.m_AddedRateLabel) = RowTexts(cell);
+        // The book's rows have the width of the picture's column to spare: the texts take all the room right of the
+        // picture, the description a little smaller and broken into lines there, so a long one stays off the picture.
+        foreach (var text in new[] { row.m_NameLabel, row.m_CommentLabel, row.m_AddedRateLabel })
+        {
+            text.Transform.LocalPosition = text.Transform.LocalPosition with { X = BookTextX };
+            text.SetDimensions(BookTextWidth, text.Height);
+        }
+        row.m_CommentLabel.FontSize = 18;
+        row.m_CommentLabel.Height = 60;
+        row.m_CommentLabel.WrapToWidth = true;
         cell.SetActive(false);
         return cell;
     }
@@ -355,4 +366,8 @@ public static class AccessoryTemplates
     }
 
     private const int ShopRowHeight = 150;
+
+    // The book row's text column: from just right of the row's picture to the row's right edge.
+    private const float BookTextX = 60;
+    private const int BookTextWidth = 470;
 }

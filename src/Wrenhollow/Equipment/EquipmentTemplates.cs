@@ -119,7 +119,8 @@ public static class EquipmentTemplates
             window.m_Ingre_name[k] = Sized(Label(windowObj, "IngreName" + k, new Vector3(-240 + k * 160, -150, 0)), 150);
             window.Label_cnt[k] = Sized(Label(windowObj, "IngreCount" + k, new Vector3(-240 + k * 160, -180, 0)), 150);
         }
-        window.m_DiaPrice = Sized(Label(windowObj, "DiaPrice", new Vector3(0, -230, 0)), 120);
+        // The gem price by the gem's icon, a label no wider than a long price so a short one stands by its icon too.
+        window.m_DiaPrice = Framework.TemplateWidgets.Amount(windowObj, "DiaPrice", new Vector3(0, -230, 0), "dia", 90);
         string[] catalysts = [nameof(Sword.Catal_Low), nameof(Sword.Catal_Middle), nameof(Sword.Catal_High), nameof(Sword.Catal_Super)];
         for (var k = 0; k < 4; k++)
         {

@@ -94,6 +94,8 @@ public static class ItemTemplates
             var use = Sprite(row, "UseBtn", "btn_use", ButtonWidth, 60, new Vector3(UseX, 0, 0)).GameObject;
             use.AddComponent<UIButton>().Bind(item, UseHandlers[r]);
             item.LockUse[r] = Sprite(use, "Lock", "btn_use_lock", ButtonWidth, 60, Vector3.Zero).GameObject;
+            // After the lock, so the caption reads over the lock too while the row has none to use.
+            Framework.TemplateWidgets.Caption(use, "str_btn_use").SetDimensions(ButtonWidth - 10, 50);
             BuyButton(row, RowCodes[r]);
         }
 

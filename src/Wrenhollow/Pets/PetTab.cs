@@ -99,16 +99,25 @@ public static class PetTab
         var bar = obj.AddComponent<PetTopTap>();
         var auto = Obj(obj, "AutoBtn", new Vector3(-150, 0, 0));
         var counter = Obj(obj, "CounterBtn", new Vector3(150, 0, 0));
-        bar.ONOFF[0] = Sprite(auto, "AutoOn", "pet_auto_on", Vector3.Zero, SwitchWidth, SwitchHeight).GameObject;
-        bar.ONOFF[1] = Sprite(auto, "AutoOff", "pet_auto_off", Vector3.Zero, SwitchWidth, SwitchHeight).GameObject;
-        bar.ONOFF[2] = Sprite(counter, "CounterOn", "pet_counter_on", Vector3.Zero, SwitchWidth, SwitchHeight).GameObject;
-        bar.ONOFF[3] = Sprite(counter, "CounterOff", "pet_counter_off", Vector3.Zero, SwitchWidth, SwitchHeight).GameObject;
+        bar.ONOFF[0] = SwitchState(auto, "AutoOn", "pet_auto_on", "str_btn_pet_auto_on");
+        bar.ONOFF[1] = SwitchState(auto, "AutoOff", "pet_auto_off", "str_btn_pet_auto_off");
+        bar.ONOFF[2] = SwitchState(counter, "CounterOn", "pet_counter_on", "str_btn_pet_counter_on");
+        bar.ONOFF[3] = SwitchState(counter, "CounterOff", "pet_counter_off", "str_btn_pet_counter_off");
         var autoButton = auto.AddComponent<UIButton>();
         autoButton.Bind(bar, nameof(PetTopTap.BtnPetOnOff));
         var counterButton = counter.AddComponent<UIButton>();
         counterButton.Bind(bar, nameof(PetTopTap.BtnAttackOnOff));
         bar.BtnColl[0] = autoButton;
         bar.BtnColl[1] = counterButton;
+    }
+
+    // One shown state of a switch: its plate with the words that say which switch it is and whether it is on, as
+    // the plates of the two states look alike but for their captions.
+    private static GameObject SwitchState(GameObject button, string name, string sprite, string key)
+    {
+        var plate = Sprite(button, name, sprite, Vector3.Zero, SwitchWidth, SwitchHeight).GameObject;
+        Caption(plate, key).SetDimensions(SwitchWidth - 10, SwitchHeight - 10);
+        return plate;
     }
 
     // The buy control: plain state, gem mark, price, maximum mark and the no-gems lock, switched by its itemBtnState.

@@ -75,9 +75,10 @@ public static class AttendanceTemplates
         for (var i = 0; i < pictures.Length; i++)
         {
             if (pictures[i].Length > 0)
-                board.IMGIndex[i] = Inactive(Sized(Sprite(popup, "Picture" + i, pictures[i], new Vector3(0, 20, 0)), 110, 110).GameObject);
+                board.IMGIndex[i] = Inactive(Sized(Sprite(popup, "Picture" + i, pictures[i], new Vector3(-70, 0, 0)), 110, 110).GameObject);
         }
-        board.Label_Color = Label(popup, "Amount", new Vector3(0, -60, 0), 240, 36);
+        // The amount just right of the picture that says what it is, on the picture's line.
+        board.Label_Color = Label(popup, "Amount", new Vector3(55, 0, 0), 120, 36);
         var ok = SpriteButton(popup, "OkBtn", new Vector3(0, -160, 0), board, nameof(Attendance.Btn_PopupOK), "btn_ok");
         ok.GetComponent<UISprite>()!.SetDimensions(ButtonWidth, ButtonHeight);
         Caption(ok, "Popup_OK").SetDimensions(ButtonWidth - 20, ButtonHeight - 10);

@@ -163,19 +163,21 @@ public static class GuidanceLayout
         sold.Text = Strings.GetString("str_relic_sold");
         sold.SetDimensions(500, 40);
         Sprite(resell, "KeyIcon", "key", new Vector3(-60, 40, 0)).SetDimensions(40, 40);
-        notice.Label_notice6 = Label(resell, "Message", new Vector3(40, 40, 0));
-        notice.Label_notice6.SetDimensions(140, 36);
+        // Each figure in a label no wider than a long refund, so a short one ("0") still stands by its icon.
+        notice.Label_notice6 = Label(resell, "Message", new Vector3(20, 40, 0));
+        notice.Label_notice6.SetDimensions(100, 36);
         Sprite(resell, "DiaIcon", "jewel", new Vector3(-60, -20, 0)).SetDimensions(40, 40);
-        notice.Label_ResellDia = Label(resell, "Dia", new Vector3(40, -20, 0));
-        notice.Label_ResellDia.SetDimensions(140, 36);
+        notice.Label_ResellDia = Label(resell, "Dia", new Vector3(20, -20, 0));
+        notice.Label_ResellDia.SetDimensions(100, 36);
         Button(resell, "CloseBtn", notice, nameof(Notice.CloseNotice6), "Popup_CONFIRM");
 
         var ad = NoticeWindow(obj, "AdRewardPopup");
         notice.m_RewardPopup = ad;
-        // The currency's icon over the amount it names, clear of the message below.
-        notice.m_RewardImage = Sprite(ad, "Icon", "jewel", new Vector3(0, 80, 0));
+        // The currency's icon with the amount it names just right of it on one line, clear of the message below.
+        notice.m_RewardImage = Sprite(ad, "Icon", "jewel", new Vector3(-50, 40, 0));
         notice.m_RewardImage.SetDimensions(RewardIconSide, RewardIconSide);
-        notice.m_RewardCntLabel = Label(ad, "Count", new Vector3(0, 20, 0));
+        notice.m_RewardCntLabel = Label(ad, "Count", new Vector3(30, 40, 0));
+        notice.m_RewardCntLabel.SetDimensions(100, 36);
         notice.m_RewardMsg = Label(ad, "Message", new Vector3(0, -50, 0));
         Button(ad, "OkBtn", notice, nameof(Notice.OnClickAdRewardPopup), "Popup_CONFIRM");
 

@@ -96,7 +96,8 @@ public static class MissionTemplates
         row.m_IconBase = Sized(Sprite(cell, "IconBase", "icon_base", new Vector3(-260, 0, 0)), 100, 100);
         row.m_RewardImage = Sized(Sprite(cell, "Reward", "", new Vector3(-260, 5, 0)), 72, 72);
         row.m_RewardCnt[0] = Inactive(Sized(Sprite(cell, "Count1", "mission_count_base", new Vector3(-260, -55, 0)), 90, 26).GameObject);
-        var second = Obj(cell, "Count2", new Vector3(-260, -55, 0));
+        // Within the base's height, so no edge of the list shows the count without the picture it counts.
+        var second = Obj(cell, "Count2", new Vector3(-260, -38, 0));
         Label(second, "Label", Vector3.Zero, 90, 26);
         row.m_RewardCnt[1] = second;
         row.m_NameLabel = Label(cell, "Name", new Vector3(-20, 45, 0), 300, 34);

@@ -121,9 +121,7 @@ public static class MainSceneBuilder
         label.GameObject.SetParent(page);
         label.Transform.LocalPosition = place;
         label.SetDimensions(width, 36);
-        var mark = Sprite(page, label.GameObject.Name + "Icon", icon, active: true);
-        mark.SetDimensions(40, 40);
-        mark.Transform.LocalPosition = place - new Vector3(width / 2 + 30, 0, 0);
+        Framework.TemplateWidgets.AmountIcon(page, label, icon);
     }
 
     // Each tab's page shows within the page area alone (what lies outside it is neither seen nor touched) and scrolls
@@ -225,10 +223,11 @@ public static class MainSceneBuilder
         // The second key and honour labels go to the pages where those are spent (PlaceSecondBalances).
         main.Label_Key = [Label(hud, "Label_Key", Vector3.Zero), Label(hud, "Label_Key2", Vector3.Zero)];
         main.Label_Honor = [Label(hud, "Label_Honor", Vector3.Zero), Label(hud, "Label_Honor2", Vector3.Zero)];
-        // The four balances across the HUD, each behind its currency's icon.
+        // The four balances across the HUD, each behind its currency's icon; a label no wider than a long balance
+        // needs, as its figure is centred in it and a short one ("0") would otherwise stand far from its icon.
         (UILabel Label, string Icon)[] balances = [(main.Label_Gold, "gold"), (main.Label_Dia, "dia"), (main.Label_Key[0]!, "key"), (main.Label_Honor[0]!, "honor")];
         for (var i = 0; i < balances.Length; i++)
-            Balance(balances[i].Label, hud, balances[i].Icon, new Vector3(-280 + i * 200, -60, 0), 130);
+            Balance(balances[i].Label, hud, balances[i].Icon, new Vector3(-280 + i * 200, -60, 0), 100);
         main.Label_Stage.SetDimensions(300, 40);
         // Beside the stage: the rebirth count after its word, the magic powder behind its icon.
         main.Label_Rebirth = Framework.TemplateWidgets.Titled(hud, "Label_Rebirth", new Vector3(-360, 0, 0), "str_hud_rebirth", 110, 60);

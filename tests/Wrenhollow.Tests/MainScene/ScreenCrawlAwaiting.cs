@@ -11,22 +11,6 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
-        // Shown once the starts load the catalysts as a player's start does, and the special missions' counts are read.
-        ("pop_accessory_enchant", "Catalysts/1/Count \"20\": a figure with no word or icon beside it", "layout"),
-        ("Quest", "SpecialList/3/Count2/Label \"50\": a figure with no word or icon beside it", "layout"),
-        // Seen once every place a list scrolls to is read: the item tab's rows, the pet tab's toggles, the packs page.
-        ("main screen", "/UseBtn: shows neither a caption nor a picture (only \"btn_use\", \"btn_use_lock\")", "layout"),
-        ("main screen", "PetTopTap/AutoBtn: shows neither a caption nor a picture", "layout"),
-        ("pop_accessory_book", "\": lies across the picture UI Root/pop_accessory_book/List", "layout"),
-        // Figures whose icon lies on another row, or farther than beside them: an icon names the figure of its own row only.
-        ("main screen", "UI Root/HUD/Label_Gold \"0\": a figure with no word or icon beside it", "layout"),
-        ("main screen", "UI Root/HUD/Label_Dia \"0\": a figure with no word or icon beside it", "layout"),
-        ("main screen", "UI Root/HUD/Label_Key \"0\": a figure with no word or icon beside it", "layout"),
-        ("SwordWindow", "UI Root/Menu/SwordWindow/DiaPrice \"10\": a figure with no word or icon beside it", "layout"),
-        ("AdRewardPopup", "UI Root/Notice/AdRewardPopup/Count \"24\": a figure with no word or icon beside it", "layout"),
-        ("ResellNotice", "UI Root/Notice/ResellNotice/Dia \"0\": a figure with no word or icon beside it", "layout"),
-        ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"30\": a figure with no word or icon beside it", "layout"),
-        ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"1,000\": a figure with no word or icon beside it", "layout"),
         // Presses that change nothing and say nothing: the closet's wear on its weapons tab, the options' game-service
         // address, a buy, a use, a level-up-all and a team skill refused in silence, a take-back with nothing chosen, a refresh.
         ("Closet", "UI Root/Closet/ChangeBtn: its press changes nothing and says nothing", "behaviour"),
