@@ -219,7 +219,21 @@ public sealed class ScreenChecksTests
             static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Power \"1,234\": a figure with no word or icon beside it",
             static f => Line(f, -500, ("Level", "LV.200", -380), ("AttackTitle", "Attack", -250), ("Power", "1,234", -140), ("HealthTitle", "Health", -20), ("Health", "5,678", 100))),
         ["a word names the nearest figure of its line"] = new(static f => Line(f, -500, ("AttackTitle", "Attack", -300), ("Power", "1,234", -150), ("Health", "5,678", 50)),
-            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Health \"5,678\": a figure with no word or icon beside it"),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Health \"5,678\": a figure with no word or icon beside it",
+            static f =>
+            {
+                // A table: its rows' words and its columns' heads, a caption with its share in brackets, a bar's percentage.
+                Line(f, -460, ("Now", "Now", -100), ("Next", "Next level", 150));
+                Line(f, -500, ("AttackTitle", "Attack", -300), ("Power", "1,234", -100), ("NextPower", "1,300", 150));
+                Line(f, -540, ("HealthTitle", "Health", -300), ("Health", "5,678", -100), ("NextHealth", "6,000", 150));
+                Line(f, -580, ("SetTitle", "Set bonus", -300), ("Set", "0%", -100), ("NextSet", "5%", 150));
+                Line(f, -620, ("RelicsTitle", "Relics (379%)", -300), ("Relics", "39.8A", -100));
+                var bar = new GameObject("Progress", f.Window);
+                bar.Transform.LocalPosition = new Vector3(-200, -680, 0);
+                bar.AddComponent<UISprite>().SetDimensions(180, 20);
+                bar.AddComponent<UISlider>();
+                Line(f, -680, ("Percent", "40%", -60));
+            }),
         ["a word above names only the column it stands over"] = new(static f => SentenceBeside(f, "Defeat the monsters", "0 / 0", 100),
             static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Step \"0 / 0\": a figure with no word or icon beside it",
             static f =>

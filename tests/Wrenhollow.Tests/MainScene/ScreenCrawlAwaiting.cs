@@ -19,14 +19,28 @@ internal static partial class ScreenCrawlAwaiting
         ("main screen", "PetTopTap/AutoBtn: shows neither a caption nor a picture", "layout"),
         ("pop_accessory_book", "\": lies across the picture UI Root/pop_accessory_book/List", "layout"),
         // Figures whose icon lies on another row, or farther than beside them: an icon names the figure of its own row only.
-        ("main screen", "UI Root/HUD/Label_Gold \"0\": a figure with no word or icon beside it", "layout"),
-        ("main screen", "UI Root/HUD/Label_Dia \"0\": a figure with no word or icon beside it", "layout"),
-        ("main screen", "UI Root/HUD/Label_Key \"0\": a figure with no word or icon beside it", "layout"),
         ("SwordWindow", "UI Root/Menu/SwordWindow/DiaPrice \"10\": a figure with no word or icon beside it", "layout"),
         ("AdRewardPopup", "UI Root/Notice/AdRewardPopup/Count \"24\": a figure with no word or icon beside it", "layout"),
-        ("ResellNotice", "UI Root/Notice/ResellNotice/Dia \"0\": a figure with no word or icon beside it", "layout"),
         ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"30\": a figure with no word or icon beside it", "layout"),
         ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"1,000\": a figure with no word or icon beside it", "layout"),
+        // Figures a word names only where it is a word (no level, colon, figure of its own or word that names nothing),
+        // and a text reckoned at the width the picture's face draws it: a rank with no head over its column, a
+        // countdown on a button that says not what it counts down to, and French texts longer than their room.
+        ("rank_tournament_team", "Rank/RankLabel \"5\": a figure with no word or icon beside it", "layout"),
+        ("pop_accessory_shop", "UI Root/pop_accessory_shop/ChangeBtn/Dia/Countdown \"00:00\": a figure with no word or icon beside it", "layout"),
+        ("pop_accessory_shop", "/Name \"Source-de-Vie Bague\": its text lies over", "layout"),
+        ("pop_accessory_book", "/Label \"Boucle d'oreille\": runs past its button", "layout"),
+        ("pop_accessory_book", "/Label \"Boucle d'oreille\": the button", "layout"),
+        ("pop_accessory_book", "/Label \"Boucle d'oreille\": lies across the picture", "layout"),
+        ("pop_accessory", "/Label \"Boucle d'oreille\": runs past its button", "layout"),
+        ("pop_accessory", "/Label \"Boucle d'oreille\": the button", "layout"),
+        ("pop_accessory", "/Label \"Boucle d'oreille\": lies across the picture", "layout"),
+        ("main screen", "GrowUpPack/Title \"Pack de croissance : débutant\": the button UI Root/Menu/Panel_Shop/PackagePage/GrowUpPack/PreviewBtn lies on it", "layout"),
+        ("main screen", "GrowUpPack/Title \"Pack de croissance : débutant\": lies across the picture", "layout"),
+        ("RelicDetail", "UI Root/RelicDetail/Title \"Les accessoires renforcent cha…\": its text lies over", "layout"),
+        ("Quest", "ReceiveBtn/Label \"Obtenir des gemmes\": runs past its button", "layout"),
+        ("Quest", "Common/StepCaption \"Progression\": its text lies over", "layout"),
+        ("HeroDetailWindow", "PassiveText1 \"5 % de chances de protéger un…\": lies across the picture", "layout"),
         // Presses that change nothing and say nothing: the closet's wear on its weapons tab, the options' game-service
         // address, a buy, a use, a level-up-all and a team skill refused in silence, a take-back with nothing chosen, a refresh.
         ("Closet", "UI Root/Closet/ChangeBtn: its press changes nothing and says nothing", "behaviour"),

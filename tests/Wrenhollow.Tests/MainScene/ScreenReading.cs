@@ -158,11 +158,17 @@ internal static partial class ScreenReading
         var shown = ScreenChecks.Belonging(window);
         var labels = Labels(shown);
         var icons = shown.Select(static o => o.GetComponent<UIWidget>()).OfType<UISprite>()
-            .Where(static s => s.Enabled && s.FinalAlpha >= 0.05f && s.SpriteName.Trim().Length > 0 && UIInput.ShownArea(s) is { } a && a.Size.X <= IconSide && a.Size.Y <= IconSide)
-            .Select(static s => (Icon: s, Box: UIInput.ShownArea(s)!.Value))
+            // A progress bar names the figure at its end as an icon does.
+            // What names a figure names it whole, where a list's clip cuts it away too: a drag brings the row whole into view.
+            .Where(static s => s.Enabled && s.FinalAlpha >= 0.05f && (s.SpriteName.Trim().Length > 0 || s.GameObject.GetComponent<UISlider>() is not null) &&
+                (UIInput.WidgetArea(s) is { } a && a.Size.X <= IconSide && a.Size.Y <= IconSide || s.GameObject.GetComponent<UISlider>() is not null))
+            .Select(static s => (Icon: s, Box: UIInput.WidgetArea(s)))
             .ToList();
         var texts = labels.Select(static l => (l.Label, l.Box, Text: ScreenQuery.Flatten(l.Label.StrippedText).Trim())).ToList();
-        var words = texts.Where(static t => IsWord(t.Text)).ToList();
+        var words = shown.Select(static o => o.GetComponent<UILabel>())
+            .Where(static l => l is { Enabled: true } && l.FinalAlpha >= 0.05f && IsWord(ScreenQuery.Flatten(l.StrippedText).Trim()))
+            .Select(static l => (Label: l!, Box: ScreenChecks.TextBox(l!)))
+            .ToList();
         var figures = new List<(UILabel Label, UIBounds Box)>();
         var digits = new List<(UILabel Label, UIBounds Box)>();
         foreach (var (label, box, text) in texts)
@@ -206,11 +212,25 @@ internal static partial class ScreenReading
         foreach (var (label, box) in figures)
         {
             var size = label.FontSize * MathF.Abs(label.Transform.LossyScale.Y);
-            var named = words.Any(w => !ReferenceEquals(w.Label, label) && Names(box, w.Box, size, figures))
-                || icons.Any(i => Beside(box, i.Box, size) && OnItsRow(label, box, i.Icon, i.Box, window));
+            var named = words.Any(w => !ReferenceEquals(w.Label, label) && Seen(w.Label, label) && Names(box, w.Box, size, figures))
+                || icons.Any(i => Seen(i.Icon, label) && Beside(box, i.Box, size) && OnItsRow(label, box, i.Icon, i.Box, window));
             if (!named)
                 yield return $"{Named(label)}: a figure with no word or icon beside it";
         }
+    }
+
+    // A namer shows where its figure does: in view, or cut away by the clip of the list that holds the figure too.
+    private static bool Seen(UIWidget namer, UIWidget figure) =>
+        UIInput.ShownArea(namer) is not null || ListOf(namer.GameObject) is { } list && ReferenceEquals(list, ListOf(figure.GameObject));
+
+    private static GameObject? ListOf(GameObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<UIScrollView>() is not null)
+                return o;
+        }
+        return null;
     }
 
     // The digits of one time read as one figure, named by its first digit, over all of them.
@@ -222,8 +242,15 @@ internal static partial class ScreenReading
 
     // A text that names a figure: it has letters, holds no figure of its own, is no level and more than a word that
     // says a figure is one.
-    private static bool IsWord(string text) =>
-        text.Any(char.IsLetter) && !text.Any(char.IsAsciiDigit) && !IsLevel(text) && !GenericWords.Contains(text.TrimEnd(':', ' '));
+    // A figure in brackets after a caption ("Relics (379%)") is a part of the caption, which still names a figure beside.
+    private static bool IsWord(string text)
+    {
+        var words = Bracketed().Replace(text, "");
+        return words.Any(char.IsLetter) && !words.Any(char.IsAsciiDigit) && !IsLevel(text) && !GenericWords.Contains(words.Trim().TrimEnd(':'));
+    }
+
+    [GeneratedRegex(@"\([^()]*\)")]
+    private static partial Regex Bracketed();
 
     // A figure whose only word is one that names nothing ("Bonus 379%"): it reads as a bare figure.
     private static bool IsBareFigure(string text) =>
@@ -330,9 +357,24 @@ internal static partial class ScreenReading
         var gap = Gap(figure.Min.X, figure.Max.X, word.Min.X, word.Max.X);
         if (OnLine(figure, word, size) && gap <= RowReach)
             return !figures.Any(f => f.Box != figure && OnLine(f.Box, word, f.Label.FontSize * MathF.Abs(f.Label.Transform.LossyScale.Y)) && Gap(f.Box.Min.X, f.Box.Max.X, word.Min.X, word.Max.X) < gap);
-        var over = word.Min.X - TextCross <= figure.Center.X && figure.Center.X <= word.Max.X + TextCross || figure.Min.X <= word.Center.X && word.Center.X <= figure.Max.X;
-        return over && word.Min.Y >= figure.Max.Y - TextCross && word.Min.Y - figure.Max.Y <= 2.5f * size;
+        if (!Over(word, figure))
+            return false;
+        // The column runs down from its head through the figures under one another, each just below the one above.
+        for (var top = figure; ;)
+        {
+            if (word.Min.Y >= top.Max.Y - TextCross && word.Min.Y - top.Max.Y <= 2.5f * size)
+                return true;
+            var up = figures.Select(static f => f.Box).Where(b => b != top && Over(b, figure) && b.Min.Y >= top.Max.Y - TextCross && b.Min.Y - top.Max.Y <= 2.5f * size && b.Max.Y < word.Min.Y + TextCross)
+                .OrderBy(static b => b.Min.Y).Take(1).ToList();
+            if (up.Count == 0)
+                return false;
+            top = up[0];
+        }
     }
+
+    // A text stands over a figure's column: the figure's middle under it, or its middle over the figure.
+    private static bool Over(UIBounds above, UIBounds figure) =>
+        above.Min.X - TextCross <= figure.Center.X && figure.Center.X <= above.Max.X + TextCross || figure.Min.X <= above.Center.X && above.Center.X <= figure.Max.X;
 
     private static bool OnLine(UIBounds figure, UIBounds word, float size) => MathF.Abs(word.Center.Y - figure.Center.Y) < 0.6f * size;
 
