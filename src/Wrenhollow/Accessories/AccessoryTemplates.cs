@@ -266,7 +266,9 @@ public static class AccessoryTemplates
             tab.Height = 80;
             tab.GameObject.AddComponent<UIButton>();
             tab.GameObject.AddComponent<AccessoryPressedButton>().m_Window = window;
-            window.m_TabLabels[k] = Label(tab.GameObject, "Label", Vector3.Zero, 110, 40);
+            // A kind's name longer than the tab (the French earring's) in two lines on it.
+            window.m_TabLabels[k] = Label(tab.GameObject, "Label", Vector3.Zero, 110, 60);
+            window.m_TabLabels[k]!.WrapToWidth = true;
             // The tab's back is the list's own area, behind every row it shows.
             var back = Sprite(root, "Back" + number, "popup_bg", ListCentre);
             back.SetDimensions(ListWidth, ListHeight);

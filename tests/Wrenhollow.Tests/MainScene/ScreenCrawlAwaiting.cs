@@ -29,17 +29,6 @@ internal static partial class ScreenCrawlAwaiting
         ("rank_tournament_team", "Rank/RankLabel \"5\": a figure with no word or icon beside it", "layout"),
         ("pop_accessory_shop", "UI Root/pop_accessory_shop/ChangeBtn/Dia/Countdown \"00:00\": a figure with no word or icon beside it", "layout"),
         ("pop_accessory_shop", "/Name \"Source-de-Vie Bague\": its text lies over", "layout"),
-        ("pop_accessory_book", "/Label \"Boucle d'oreille\": runs past its button", "layout"),
-        ("pop_accessory_book", "/Label \"Boucle d'oreille\": the button", "layout"),
-        ("pop_accessory_book", "/Label \"Boucle d'oreille\": lies across the picture", "layout"),
-        ("pop_accessory", "/Label \"Boucle d'oreille\": runs past its button", "layout"),
-        ("pop_accessory", "/Label \"Boucle d'oreille\": the button", "layout"),
-        ("pop_accessory", "/Label \"Boucle d'oreille\": lies across the picture", "layout"),
-        ("main screen", "GrowUpPack/Title \"Pack de croissance : débutant\": the button UI Root/Menu/Panel_Shop/PackagePage/GrowUpPack/PreviewBtn lies on it", "layout"),
-        ("main screen", "GrowUpPack/Title \"Pack de croissance : débutant\": lies across the picture", "layout"),
-        ("RelicDetail", "UI Root/RelicDetail/Title \"Les accessoires renforcent cha…\": its text lies over", "layout"),
-        ("Quest", "ReceiveBtn/Label \"Obtenir des gemmes\": runs past its button", "layout"),
-        ("Quest", "Common/StepCaption \"Progression\": its text lies over", "layout"),
         ("HeroDetailWindow", "PassiveText1 \"5 % de chances de protéger un…\": lies across the picture", "layout"),
         // Presses that change nothing and say nothing: the closet's wear on its weapons tab, the options' game-service
         // address, a buy, a use, a level-up-all and a team skill refused in silence, a take-back with nothing chosen, a refresh.
