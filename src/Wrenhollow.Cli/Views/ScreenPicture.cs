@@ -29,8 +29,9 @@ internal static class ScreenPicture
     }
 
     // Area is what shows of the item (its clipped rectangle); a widget is drawn at its whole rectangle (Full), cut by its Clip.
+    // TextSize is a label's letters' height on the screen: its font size times its scale.
     private readonly record struct Item(Kind Kind, GameObject Obj, UIBounds Area, int PanelDepth, int WidgetDepth, int Order, string Text, bool Greyed,
-        UIBounds Full = default, UIBounds? Clip = null);
+        UIBounds Full = default, UIBounds? Clip = null, float TextSize = 0);
 
     /// <summary>The SVG text of what the world's screen shows now.</summary>
     public static string Svg(World world)
@@ -108,7 +109,7 @@ internal static class ScreenPicture
             var full = UIInput.WidgetArea(widget);
             UIBounds? clip = UIInput.TryClipArea(obj, out var view) ? view : null;
             if (widget is UILabel label)
-                items.Add(new Item(Kind.Label, obj, area, panel, widget.Depth, order, label.ShownText, false, full, clip));
+                items.Add(new Item(Kind.Label, obj, area, panel, widget.Depth, order, label.ShownText, false, full, clip, label.FontSize * MathF.Abs(label.Transform.LossyScale.Y)));
             else
                 items.Add(new Item(Kind.Sprite, obj, area, panel, widget.Depth, order, widget is UISprite s ? s.SpriteName.Trim() : obj.Name, false, full, clip));
         }
@@ -156,18 +157,20 @@ internal static class ScreenPicture
     }
 
     // A label as the game shows it: each of its lines (its own breaks and those its width makes) on a line of its
-    // own, the block centred on the label's middle.
+    // own at the label's size, a line as high as the letters, the block centred on the label's middle. The face is
+    // one whose letters average the width the game's wrapping and the checks reckon with.
     private static void DrawLines(StringBuilder svg, Item item, float middleX, float middleY, string clip)
     {
         var lines = item.Text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
-        var first = middleY + LabelBaseline - (lines.Length - 1) * LabelLineHeight / 2;
-        svg.Append(CultureInfo.InvariantCulture, $"<g{clip}><title>{Escape(ScreenQuery.PathOf(item.Obj))}</title><text font-size=\"{N(LabelFontSize)}\" text-anchor=\"middle\" fill=\"#111\">");
+        var size = item.TextSize;
+        var first = middleY + LabelBaseline * size - (lines.Length - 1) * size / 2;
+        svg.Append(CultureInfo.InvariantCulture, $"<g{clip}><title>{Escape(ScreenQuery.PathOf(item.Obj))}</title><text font-size=\"{N(size)}\" text-anchor=\"middle\" fill=\"#111\">");
         for (var i = 0; i < lines.Length; i++)
         {
             // An empty line draws nothing but keeps its height, as a blank line of the label does.
             var line = lines[i].Trim();
             if (line.Length > 0)
-                svg.Append(CultureInfo.InvariantCulture, $"<tspan x=\"{N(middleX)}\" y=\"{N(first + i * LabelLineHeight)}\">{Escape(line)}</tspan>");
+                svg.Append(CultureInfo.InvariantCulture, $"<tspan x=\"{N(middleX)}\" y=\"{N(first + i * size)}\">{Escape(line)}</tspan>");
         }
         svg.Append("</text></g>\n");
     }
@@ -186,9 +189,8 @@ internal static class ScreenPicture
         return " clip-path=\"url(#" + id + ")\"";
     }
 
-    private const float LabelFontSize = 16f;
-    private const float LabelLineHeight = 19f;
-    private const float LabelBaseline = 6f;
+    // How far below a line's middle its baseline lies, as a share of the letters' height.
+    private const float LabelBaseline = 0.35f;
 
     private static string N(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
 

@@ -59,10 +59,10 @@ public sealed class UILabel : UIWidget
     public int FontSize { get; set; } = 20;
 
     /// <summary>
-    /// The width a letter takes on average, as a share of the font size: there is no font here, and a proportional
-    /// face's letters average about this.
+    /// The width a letter takes on average, as a share of the font size: there is no font here, and a sans face's
+    /// letters (the host's picture draws with one) average about this. A text wraps, is laid out and is checked by it.
     /// </summary>
-    public const float AverageLetterWidth = 0.45f;
+    public const float AverageLetterWidth = 0.55f;
 
     /// <summary>
     /// Whether the text breaks into lines at its spaces to keep within the label's width, as a label of fixed width

@@ -43,7 +43,7 @@ public static class AccessoryTemplates
         window.m_TotalCntLabel = Total(root, "TotalCnt", new Vector3(-160, -540, 0));
         window.m_TotalSetCntLabel = Total(root, "TotalSetCnt", new Vector3(160, -540, 0));
         // The honour the shop's offers are paid in, beside its picture.
-        window.m_HonorCntLabel = Amount(root, "HonorCnt", new Vector3(-140, -580, 0), HonourIcon, 220);
+        window.m_HonorCntLabel = Amount(root, "HonorCnt", new Vector3(-140, -580, 0), HonourIcon, 160);
         window.m_TotalRelicRateLabel = Total(root, "TotalRelicRate", new Vector3(160, -580, 0));
         // Two plates under the totals, each caption within its own.
         CaptionButton(root, "ShopBtn", new Vector3(-150, -640, 0), window, nameof(AccessoryManager.OnClickBuyBtn), "str_btn_shop", 200, 70);
@@ -267,7 +267,9 @@ public static class AccessoryTemplates
             tab.Height = 80;
             tab.GameObject.AddComponent<UIButton>();
             tab.GameObject.AddComponent<AccessoryPressedButton>().m_Window = window;
-            window.m_TabLabels[k] = Label(tab.GameObject, "Label", Vector3.Zero, 110, 40);
+            // A kind's name longer than the tab (the French earring's) in two lines on it.
+            window.m_TabLabels[k] = Label(tab.GameObject, "Label", Vector3.Zero, 110, 60);
+            window.m_TabLabels[k]!.WrapToWidth = true;
             // The tab's back is the list's own area, behind every row it shows.
             var back = Sprite(root, "Back" + number, "popup_bg", ListCentre);
             back.SetDimensions(ListWidth, ListHeight);

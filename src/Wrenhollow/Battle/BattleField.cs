@@ -186,12 +186,13 @@ public static class BattleField
         hero.Label_Health = Line(panel, "Label_Health", new Vector3(-270, -10, 0), 300);
         // The word that says the bar's figures are the hero's health, on the bar's line right of it.
         Line(panel, "HealthTitle", new Vector3(-10, -10, 0), 110).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_career_health");
-        // Each value on the top line after the word that names it: the level's "LV." is its own word.
+        // Each value on the top line after the word that names it, the word nearer its own value than the one before
+        // it: the level's "LV." is its own word.
         hero.LV_Power = Line(panel, "LV_Power", new Vector3(-420, 40, 0), 140);
         Line(panel, "AttackTitle", new Vector3(-295, 40, 0), 110).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_career_attack");
         hero.Value_Power = Line(panel, "Value_Power", new Vector3(-180, 40, 0), 120);
-        Line(panel, "FullHealthTitle", new Vector3(-55, 40, 0), 110).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_career_health");
-        hero.Value_Health = Line(panel, "Value_Health", new Vector3(60, 40, 0), 120);
+        Line(panel, "FullHealthTitle", new Vector3(-40, 40, 0), 110).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_career_health");
+        hero.Value_Health = Line(panel, "Value_Health", new Vector3(75, 40, 0), 120);
         hero.Label_Cost1 = Line(panel, "Label_Cost1", LevelUpPlace, LevelUpWidth - 10);
         var costLock = Sprite(panel, "CostLock", "btn_lock");
         costLock.SetDimensions(LevelUpWidth, LevelUpHeight);

@@ -206,15 +206,16 @@ public static class HeroWindowTemplates
             toggle.Bind(career, nameof(CharacterCareerManager.OnChangeValue));
         }
         y -= 130;
-        // The chosen hero's breakdown: each column's total under its title, then its five parts, text and value.
+        // The chosen hero's breakdown: each column's total under its title, then its five parts, text and value, each
+        // value nearer its own text than the other column's.
         career.m_TotalAttack = Titled(obj, "TotalAttack", "str_career_attack", -160, y);
         career.m_TotalHealth = Titled(obj, "TotalHealth", "str_career_health", 160, y);
         for (var i = 0; i < 5; i++)
         {
             var row = y - CareerLine * (i + 1);
             career.m_AttDescLabels.Add(Label(obj, "AttText" + i, new Vector3(-240, row, 0), 180, CareerLine));
-            career.m_AttValuelabels.Add(Label(obj, "AttValue" + i, new Vector3(-80, row, 0), 130, CareerLine));
-            career.m_HpDescLabels.Add(Label(obj, "HpText" + i, new Vector3(80, row, 0), 180, CareerLine));
+            career.m_AttValuelabels.Add(Label(obj, "AttValue" + i, new Vector3(-100, row, 0), 130, CareerLine));
+            career.m_HpDescLabels.Add(Label(obj, "HpText" + i, new Vector3(100, row, 0), 180, CareerLine));
             career.m_HpAttValuelabels.Add(Label(obj, "HpValue" + i, new Vector3(240, row, 0), 130, CareerLine));
         }
         y -= CareerLine * 7;
@@ -318,8 +319,10 @@ public static class HeroWindowTemplates
         detail.Name = Line(window, "Name", new Vector3(0, 480, 0), 400);
         detail.Speed = Line(window, "Speed", new Vector3(0, 440, 0), 400);
         detail.Skill1 = Line(window, "SkillName", new Vector3(0, 395, 0), 600);
+        // In two lines where it is longer than the window's width.
         detail.Introduce = Line(window, "Introduce", new Vector3(0, 150, 0), 600);
         detail.Introduce.Height = 70;
+        detail.Introduce.WrapToWidth = true;
         // The hero's picture and class badge left and right of the skill text, between it and the introduction.
         detail.m_Character = Sprite(window, "Character", "", new Vector3(-220, 250, 0));
         detail.m_Character.SetDimensions(140, 140);

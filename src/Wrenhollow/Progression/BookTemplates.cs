@@ -130,7 +130,10 @@ public static class BookTemplates
         item.m_NewMark = Inactive(mark.GameObject);
         if (special)
         {
-            item.m_PlaceLabel = Label(cell, "Place", new Vector3(10, 50, 0), 240, 36);
+            // Where the monster is met, in two lines where it is longer than its column, clear of the reward's icon.
+            item.m_PlaceLabel = Label(cell, "Place", new Vector3(10, 50, 0), 240, 44);
+            item.m_PlaceLabel.FontSize = 18;
+            item.m_PlaceLabel.WrapToWidth = true;
             item.m_Material_Path = Sprite(cell, "Material", "", new Vector3(-40, -20, 0));
             item.m_Material_Path.SetDimensions(60, 60);
             item.m_Material_cnt = Label(cell, "MaterialCnt", new Vector3(50, -20, 0), 80, 36);

@@ -105,8 +105,11 @@ public static class MissionTemplates
         row.m_CommentLabel = Label(cell, "Comment", new Vector3(-20, 0, 0), 340, 60);
         row.m_CommentLabel.WrapToWidth = true;
         row.m_StepLabel = Label(cell, "Step", new Vector3(110, -45, 0), 110, 30);
-        // A row without the bar names its count of steps by a word on its line; a row with the bar has the bar.
-        Label(row.m_CommonContents, "StepCaption", new Vector3(-10, -45, 0), 140, 30).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_mission_progress");
+        // A row without the bar names its count of steps by a word on its line; a row with the bar has the bar. The
+        // word a little smaller than the count, so the French one ends before the longest count begins.
+        var stepCaption = Label(row.m_CommonContents, "StepCaption", new Vector3(-10, -45, 0), 140, 30);
+        stepCaption.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_mission_progress");
+        stepCaption.FontSize = 18;
         var bar = Obj(row.m_TitleContents, "Progress", new Vector3(-110, -45, 0));
         bar.AddComponent<UISprite>().SetDimensions(180, 20);
         row.m_Progress = bar.AddComponent<UISlider>();
@@ -114,7 +117,9 @@ public static class MissionTemplates
         var button = AttendanceTemplates.SpriteButton(cell, "ReceiveBtn", new Vector3(240, 0, 0), row, nameof(MissionItem.OnClickBtn), "btn_receive");
         button.GetComponent<UISprite>()!.SetDimensions(140, 80);
         row.m_ReceiveBtn = button;
+        // A caption longer than the button (the French "get gems") in two lines on it.
         row.m_ReceiveBtnLabel = Label(button, "Label", Vector3.Zero, 130, 70);
+        row.m_ReceiveBtnLabel.WrapToWidth = true;
         row.m_Lock = Inactive(Sized(Sprite(cell, "Lock", "btn_lock", new Vector3(240, 0, 0)), 140, 80).GameObject);
         row.m_Lock.GetComponent<UISprite>()!.Depth = 3;
         row.m_Complete = Inactive(Sized(Sprite(cell, "Complete", "mission_complete", new Vector3(240, 0, 0)), 140, 80).GameObject);

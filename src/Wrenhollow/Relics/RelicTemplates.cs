@@ -160,12 +160,12 @@ public static class RelicTemplates
         Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(600, 500);
         help.m_IconSprite = Sprite(root, "Icon", "", new Vector3(-220, 180, 0), 90, 90);
         help.m_NameLabel = Label(root, "Name", new Vector3(0, 180, 0));
-        help.m_TitleLabel = Label(root, "Title", new Vector3(0, 100, 0));
-        help.m_TitleLabel2 = Label(root, "Title2", new Vector3(0, 60, 0));
-        // Both lines of the help break within the board.
+        help.m_TitleLabel = Label(root, "Title", new Vector3(0, 105, 0));
+        help.m_TitleLabel2 = Label(root, "Title2", new Vector3(0, 38, 0));
+        // Both lines of the help break within the board, each with room for three lines (the French ones).
         foreach (var title in new[] { help.m_TitleLabel, help.m_TitleLabel2 })
             (title.Width, title.WrapToWidth) = (500, true);
-        help.m_AccessoryObj = Obj(root, "Accessory", new Vector3(0, -60, 0));
+        help.m_AccessoryObj = Obj(root, "Accessory", new Vector3(0, -80, 0));
         Sprite(help.m_AccessoryObj, "Sample", "acc_sample", Vector3.Zero, 400, 140);
         help.m_AncientObj = Obj(root, "Ancient", new Vector3(0, -60, 0));
         help.m_AncientNameLabel = Label(help.m_AncientObj, "Name", new Vector3(0, 20, 0));

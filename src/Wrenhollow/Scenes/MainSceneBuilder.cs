@@ -231,7 +231,7 @@ public static class MainSceneBuilder
         main.Label_Stage.SetDimensions(300, 40);
         // Beside the stage: the rebirth count after its word, the magic powder behind its icon.
         main.Label_Rebirth = Framework.TemplateWidgets.Titled(hud, "Label_Rebirth", new Vector3(-360, 0, 0), "str_hud_rebirth", 110, 60);
-        main.m_MagicPower = Framework.TemplateWidgets.Amount(hud, "Label_MagicPower", new Vector3(360, 0, 0), "magic_powder", 160);
+        main.m_MagicPower = Framework.TemplateWidgets.Amount(hud, "Label_MagicPower", new Vector3(360, 0, 0), "magic_powder", 130);
 
         var skills = new GameObject("TeamSkills", root);
         // Far enough apart that each locked skill's "unlocked at stage" line stands under its own button.

@@ -62,7 +62,10 @@ public static class PackageLayout
         var banner = Inactive(Obj(page, name, pos));
         var pack = page.AddComponent<T>();
         pack.m_GrowUpPack = banner;
+        // A title longer than its room (the French ones) in two lines, left of the preview.
         pack.m_Label_title = Label(banner, "Title", new Vector3(-235, 25, 0), 230, 40);
+        pack.m_Label_title.FontSize = 18;
+        pack.m_Label_title.WrapToWidth = true;
         pack.m_Label_limite = Label(banner, "Limit", new Vector3(-235, -25, 0), 230, 36);
         var button = Button(banner, "Btn", new Vector3(265, 0, 0), pack, "Btn_Click");
         Sprite(button, "Back", "btn_receive", Vector3.Zero).SetDimensions(170, 90);

@@ -24,8 +24,8 @@ public sealed class LabelWrapTests
         using var world = TestWorld.Create();
         var label = new GameObject("Label").AddComponent<UILabel>();
         label.FontSize = 20;
-        // Ten letters of 9 units fill 90.
-        label.Width = 90;
+        // Room for ten letters of the average width.
+        label.Width = (int)MathF.Round(10 * label.FontSize * UILabel.AverageLetterWidth);
         label.Text = "[ff0000]one two three[-] four";
 
         Assert.Equal("one two three four", label.ShownText);

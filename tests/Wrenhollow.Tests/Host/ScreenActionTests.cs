@@ -200,8 +200,31 @@ public sealed class ScreenActionTests
         var id = System.Text.RegularExpressions.Regex.Match(svg, "<clipPath id=\"(clip\\d+)\"><rect x=\"-200\" y=\"-100\" width=\"400\" height=\"200\"/></clipPath>").Groups[1].Value;
         Assert.True(id.Length > 0, svg);
         // The cut row's text stands at its own middle (y 100, -100 down the picture), the list's clip cutting it.
-        Assert.Matches($"<g clip-path=\"url\\(#{id}\\)\"><title>UI Root/List/Cut</title><text [^>]*><tspan x=\"0\" y=\"-94\">half shown</tspan>", svg);
-        Assert.Matches("<g><title>UI Root/Free</title><text [^>]*><tspan x=\"0\" y=\"-494\">beside the list</tspan>", svg);
+        Assert.Matches($"<g clip-path=\"url\\(#{id}\\)\"><title>UI Root/List/Cut</title><text [^>]*><tspan x=\"0\" y=\"-93\">half shown</tspan>", svg);
+        Assert.Matches("<g><title>UI Root/Free</title><text [^>]*><tspan x=\"0\" y=\"-493\">beside the list</tspan>", svg);
+    }
+
+    // A text is drawn as large as the label shows it, its font size times its scale, its lines as far apart as its
+    // letters are high: the picture's texts are as wide as the checks reckon them.
+    [Theory]
+    [InlineData(20, 1f, "20", "-3", "17")]
+    [InlineData(40, 1f, "40", "-6", "34")]
+    [InlineData(10, 2f, "20", "-3", "17")]
+    public void The_picture_draws_a_text_at_its_labels_size_and_scale(int fontSize, float scale, string drawn, string firstLine, string secondLine)
+    {
+        using var world = TestWorlds.Create();
+        var root = new GameObject("UI Root");
+        root.AddComponent<UIPanel>();
+        var holder = new GameObject("Holder", root);
+        holder.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
+        var label = new GameObject("Two", holder).AddComponent<UILabel>();
+        label.SetDimensions(300, 80);
+        label.FontSize = fontSize;
+        label.Text = "first\nsecond";
+
+        var svg = Cli.Views.ScreenPicture.Svg(world);
+
+        Assert.Matches($"<title>UI Root/Holder/Two</title><text font-size=\"{drawn}\" [^>]*><tspan x=\"0\" y=\"{firstLine}\">first</tspan><tspan x=\"0\" y=\"{secondLine}\">second</tspan>", svg);
     }
 
     private static HostAction Parse(string text) => ActionParser.Parse(text).Action!;

@@ -49,7 +49,7 @@ public sealed class FigureWordingTests
         Assert.True(NamedBeside(root, label, above), $"{figure} \"{label.StrippedText}\" stands with no word or icon beside it");
     }
 
-    // Measured as a sans face draws it (a letter some 0.55 of the size, wider than the checks' average), a caption
+    // Measured as the picture's sans face draws it (a letter the average width the checks reckon with), a caption
     // stays inside its own box (unless it breaks into lines there) and its button, or a title on its board, in
     // English and in French.
     [Theory]
@@ -76,7 +76,7 @@ public sealed class FigureWordingTests
         var label = (root.FindChild(caption) ?? root.FindDescendant(caption[..slash])?.FindChild(caption[(slash + 1)..]))!.GetComponent<UILabel>()!;
         Assert.True(label.GameObject.ActiveInHierarchy && label.StrippedText.Length > 0, caption);
         var lines = label.ShownText.Split('\n');
-        var half = new Vector2(lines.Max(static l => l.Length) * label.FontSize * 0.55f, lines.Length * label.FontSize) / 2;
+        var half = new Vector2(lines.Max(static l => l.Length) * label.FontSize * UILabel.AverageLetterWidth, lines.Length * label.FontSize) / 2;
         var centre = new Vector2(label.Transform.Position.X, label.Transform.Position.Y);
         var text = new UIBounds(centre - half, centre + half);
         var rooms = new List<(UIBounds Room, string What)>();
@@ -291,7 +291,7 @@ public sealed class FigureWordingTests
         return false;
     }
 
-    // What a label's text covers: its lines at its font size, a letter some 0.45 of the size wide.
+    // What a label's text covers: its lines at its font size, a letter of the average width.
     private static UIBounds TextBox(UILabel label)
     {
         var lines = label.ShownText.Split('\n');

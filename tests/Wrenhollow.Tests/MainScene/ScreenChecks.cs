@@ -535,8 +535,8 @@ internal static class ScreenChecks
         }
     }
 
-    // What a label's text covers: its lines at its font size, a letter some 0.45 of the size wide (a proportional face's average), about its place.
-    private static UIBounds TextBox(UILabel label)
+    // What a label's text covers: its lines at its font size, a letter of the average width (as the picture's face draws it), about its place.
+    public static UIBounds TextBox(UILabel label)
     {
         var lines = label.ShownText.Split('\n');
         var scale = label.Transform.LossyScale;

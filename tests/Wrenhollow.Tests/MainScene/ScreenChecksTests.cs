@@ -130,7 +130,33 @@ public sealed class ScreenChecksTests
         }
     }
 
-    private sealed record Case(Action<Fixture> Plant, Func<Fixture, IEnumerable<string>> Check, string Finding);
+    // A case's mended screen, when it has one: the fault's layout as a designer mends it, which the check passes.
+    private sealed record Case(Action<Fixture> Plant, Func<Fixture, IEnumerable<string>> Check, string Finding, Action<Fixture>? Mended = null);
+
+    // A row of texts on one line low in the window, each centred at its x.
+    private static void Line(Fixture f, float y, params (string Name, string Text, float X)[] texts)
+    {
+        foreach (var (name, text, x) in texts)
+            Fixture.Label(f.Window, name, text, new Vector3(x, y, 0), 200, 36);
+    }
+
+    // A sentence over a figure's line whose text ends just left of where the figure's begins: a word above it, not over its column.
+    private static void SentenceBeside(Fixture f, string sentence, string figure, float figureAt)
+    {
+        var letter = 20 * UILabel.AverageLetterWidth;
+        Fixture.Label(f.Window, "Comment", sentence, new Vector3(figureAt - figure.Length * letter / 2 - 10 - sentence.Length * letter / 2, -470, 0), 400, 36);
+        Fixture.Label(f.Window, "Step", figure, new Vector3(figureAt, -510, 0), 110, 30);
+    }
+
+    // A countdown of a digit and a colon a label each, as the game's board lays one, starting at x.
+    private static void Countdown(Fixture f, float x)
+    {
+        var clock = new GameObject("Countdown", f.Window);
+        clock.Transform.LocalPosition = new Vector3(x, -600, 0);
+        var cell = 0;
+        foreach (var c in "23:59:59")
+            Fixture.Label(clock, c == ':' ? "Colon" + cell : "Digit" + cell, c.ToString(), new Vector3(26 * cell++, 0, 0), 26, 36);
+    }
 
     // Each check by name: the fault planted, the check run on the window, and a part of the finding it must report.
     private static readonly Dictionary<string, Case> Cases = new(StringComparer.Ordinal)
@@ -189,6 +215,54 @@ public sealed class ScreenChecksTests
             static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Clock \"23 59 59\": a time shown as digits apart"),
         ["a time not as pairs apart with a colon"] = new(static f => Fixture.Label(f.Window, "Clock", "23:59 59", new Vector3(200, -500, 0), 200, 36),
             static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Clock \"23:59 59\": a time shown as digits apart"),
+        ["a level names no other figure"] = new(static f => Line(f, -500, ("Level", "LV.200", -380), ("Power", "1,234", -180), ("Health", "5,678", 20)),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Power \"1,234\": a figure with no word or icon beside it",
+            static f => Line(f, -500, ("Level", "LV.200", -380), ("AttackTitle", "Attack", -250), ("Power", "1,234", -140), ("HealthTitle", "Health", -20), ("Health", "5,678", 100))),
+        ["a word names the nearest figure of its line"] = new(static f => Line(f, -500, ("AttackTitle", "Attack", -300), ("Power", "1,234", -150), ("Health", "5,678", 50)),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Health \"5,678\": a figure with no word or icon beside it",
+            static f =>
+            {
+                // A table: its rows' words and its columns' heads, a caption with its share in brackets, a bar's percentage.
+                Line(f, -460, ("Now", "Now", -100), ("Next", "Next level", 150));
+                Line(f, -500, ("AttackTitle", "Attack", -300), ("Power", "1,234", -100), ("NextPower", "1,300", 150));
+                Line(f, -540, ("HealthTitle", "Health", -300), ("Health", "5,678", -100), ("NextHealth", "6,000", 150));
+                Line(f, -580, ("SetTitle", "Set bonus", -300), ("Set", "0%", -100), ("NextSet", "5%", 150));
+                Line(f, -620, ("RelicsTitle", "Relics (379%)", -300), ("Relics", "39.8A", -100));
+                var bar = new GameObject("Progress", f.Window);
+                bar.Transform.LocalPosition = new Vector3(-200, -680, 0);
+                bar.AddComponent<UISprite>().SetDimensions(180, 20);
+                bar.AddComponent<UISlider>();
+                Line(f, -680, ("Percent", "40%", -60));
+            }),
+        ["a word above names only the column it stands over"] = new(static f => SentenceBeside(f, "Defeat the monsters", "0 / 0", 100),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Step \"0 / 0\": a figure with no word or icon beside it",
+            static f =>
+            {
+                SentenceBeside(f, "Defeat the monsters", "0 / 0", 100);
+                Fixture.Label(f.Window, "StepCaption", "Progress", new Vector3(-40, -510, 0), 140, 30);
+            }),
+        ["a text with a figure of its own lends its word to none"] = new(static f => Line(f, -500, ("Ability", "Gold +20%", -100), ("Price", "1,500", 220)),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Price \"1,500\": a figure with no word or icon beside it",
+            static f =>
+            {
+                Line(f, -500, ("Ability", "Gold +20%", -100), ("Price", "1,500", 240));
+                Fixture.Sprite(f.Window, "Gem", "jewel", new Vector3(180, -500, 0), 40, 40);
+            }),
+        ["a word that names nothing leaves its figure bare"] = new(static f => Line(f, -500, ("Bonus", "Bonus 379%", -200)),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Bonus \"Bonus 379%\": a figure with no word or icon beside it",
+            static f =>
+            {
+                Fixture.Label(f.Window, "BonusTitle", "Relic bonus", new Vector3(-200, -460, 0), 340, 32);
+                Line(f, -500, ("Bonus", "Bonus 379%", -200));
+                Line(f, -560, ("Sentence", "Bonus gold for 3 days", -200));
+            }),
+        ["a colon is no word"] = new(static f => Countdown(f, -100),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Countdown/Digit0 \"2\": a figure with no word or icon beside it",
+            static f =>
+            {
+                Fixture.Label(f.Window, "CountdownCaption", "Next day in", new Vector3(-180, -600, 0), 120, 36);
+                Countdown(f, -100);
+            }),
         ["no touch under a picture in front"] = new(static f =>
         {
             // The window lets the screen behind it be pressed, as a story playing over it does.
@@ -206,6 +280,12 @@ public sealed class ScreenChecksTests
         var c = Cases[check];
         using (var good = new Fixture())
             Assert.Empty(c.Check(good));
+        if (c.Mended is { } mend)
+        {
+            using var mended = new Fixture();
+            mend(mended);
+            Assert.Empty(c.Check(mended));
+        }
         using var bad = new Fixture();
         c.Plant(bad);
         var found = c.Check(bad).ToList();

@@ -148,54 +148,116 @@ internal static partial class ScreenReading
     /// Every figure the window shows (a number, an amount, a percentage, a count, a time) stands beside a word or an
     /// icon that says what it counts, or inside a sentence; a countdown reads as a time, not as digits apart.
     /// </summary>
+    /// <remarks>
+    /// A word names the nearest figure on its line, or the figures of the column it stands over. What is no word names
+    /// nothing: a level ("LV.200", a figure with its word), a text that holds a figure of its own (its word is that
+    /// figure's), a colon, a word that says a figure is one but not what it counts ("Bonus").
+    /// </remarks>
     public static IEnumerable<string> FiguresNamed(GameObject window)
     {
         var shown = ScreenChecks.Belonging(window);
         var labels = Labels(shown);
         var icons = shown.Select(static o => o.GetComponent<UIWidget>()).OfType<UISprite>()
-            .Where(static s => s.Enabled && s.FinalAlpha >= 0.05f && s.SpriteName.Trim().Length > 0 && UIInput.ShownArea(s) is { } a && a.Size.X <= IconSide && a.Size.Y <= IconSide)
-            .Select(static s => (Icon: s, Box: UIInput.ShownArea(s)!.Value))
+            // A progress bar names the figure at its end as an icon does.
+            // What names a figure names it whole, where a list's clip cuts it away too: a drag brings the row whole into view.
+            .Where(static s => s.Enabled && s.FinalAlpha >= 0.05f && (s.SpriteName.Trim().Length > 0 || s.GameObject.GetComponent<UISlider>() is not null) &&
+                (UIInput.WidgetArea(s) is { } a && a.Size.X <= IconSide && a.Size.Y <= IconSide || s.GameObject.GetComponent<UISlider>() is not null))
+            .Select(static s => (Icon: s, Box: UIInput.WidgetArea(s)))
             .ToList();
+        var texts = labels.Select(static l => (l.Label, l.Box, Text: ScreenQuery.Flatten(l.Label.StrippedText).Trim())).ToList();
+        var words = shown.Select(static o => o.GetComponent<UILabel>())
+            .Where(static l => l is { Enabled: true } && l.FinalAlpha >= 0.05f && IsWord(ScreenQuery.Flatten(l.StrippedText).Trim()))
+            .Select(static l => (Label: l!, Box: ScreenChecks.TextBox(l!)))
+            .ToList();
+        var figures = new List<(UILabel Label, UIBounds Box)>();
         var digits = new List<(UILabel Label, UIBounds Box)>();
-        foreach (var (label, box) in labels)
+        foreach (var (label, box, text) in texts)
         {
-            var text = ScreenQuery.Flatten(label.StrippedText).Trim();
             if (SpacedDigits().IsMatch(text) || SpacedTime().IsMatch(text) && text.Contains(' ', StringComparison.Ordinal))
             {
                 yield return $"{Named(label)}: a time shown as digits apart";
                 continue;
             }
-            if (!IsFigure(text))
+            if (!IsFigure(text) && !IsBareFigure(text))
                 continue;
             if (text.Length == 1)
                 digits.Add((label, box));
-            if (text.Any(static c => char.GetUnicodeCategory(c) == UnicodeCategory.CurrencySymbol))
-                continue;
-            var size = label.FontSize * MathF.Abs(label.Transform.LossyScale.Y);
-            var named = labels.Any(o => !ReferenceEquals(o.Label, label) && Names(box, o.Box, size) && !IsFigure(ScreenQuery.Flatten(o.Label.StrippedText).Trim()))
-                || icons.Any(i => Beside(box, i.Box, size) && OnItsRow(label, box, i.Icon, i.Box, window));
-            if (!named)
-                yield return $"{Named(label)}: a figure with no word or icon beside it";
+            else if (!text.Any(static c => char.GetUnicodeCategory(c) == UnicodeCategory.CurrencySymbol))
+                figures.Add((label, box));
         }
         // Single digits side by side on one line of one holder, a few letters apart at most: a countdown spread over labels
-        // of a digit each, unless colons stand between its pairs, which make it read as a time.
-        var colons = labels.Where(static l => ScreenQuery.Flatten(l.Label.StrippedText).Trim() == ":").ToList();
+        // of a digit each, unless colons stand between its pairs, which make it read as a time, one figure.
+        var colons = texts.Where(static t => t.Text == ":").Select(static t => (t.Label, t.Box)).ToList();
         foreach (var line in digits.GroupBy(static d => (d.Label.GameObject.Parent, MathF.Round(d.Box.Center.Y))))
         {
             var run = new List<(UILabel Label, UIBounds Box)>();
+            var time = new List<(UILabel Label, UIBounds Box)>();
             foreach (var d in line.OrderBy(static d => d.Box.Min.X))
             {
-                if (run.Count > 0 && (d.Box.Min.X - run[^1].Box.Max.X > 4 * d.Label.FontSize || Between(colons, line.Key.Parent, run[^1].Box, d.Box)))
+                var apart = time.Count > 0 && d.Box.Min.X - time[^1].Box.Max.X > 4 * d.Label.FontSize;
+                if (apart)
+                {
+                    figures.Add(Together(time));
+                    time.Clear();
+                }
+                time.Add(d);
+                if (run.Count > 0 && (apart || Between(colons, line.Key.Parent, run[^1].Box, d.Box)))
                     run.Clear();
                 run.Add(d);
                 if (run.Count == 4)
                     yield return $"{Named(run[0].Label)}: a time shown as digits apart";
             }
+            figures.Add(Together(time));
+        }
+        foreach (var (label, box) in figures)
+        {
+            var size = label.FontSize * MathF.Abs(label.Transform.LossyScale.Y);
+            var named = words.Any(w => !ReferenceEquals(w.Label, label) && Seen(w.Label, label) && Names(box, w.Box, size, figures))
+                || icons.Any(i => Seen(i.Icon, label) && Beside(box, i.Box, size) && OnItsRow(label, box, i.Icon, i.Box, window));
+            if (!named)
+                yield return $"{Named(label)}: a figure with no word or icon beside it";
         }
     }
 
+    // A namer shows where its figure does: in view, or cut away by the clip of the list that holds the figure too.
+    private static bool Seen(UIWidget namer, UIWidget figure) =>
+        UIInput.ShownArea(namer) is not null || ListOf(namer.GameObject) is { } list && ReferenceEquals(list, ListOf(figure.GameObject));
+
+    private static GameObject? ListOf(GameObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<UIScrollView>() is not null)
+                return o;
+        }
+        return null;
+    }
+
+    // The digits of one time read as one figure, named by its first digit, over all of them.
+    private static (UILabel Label, UIBounds Box) Together(List<(UILabel Label, UIBounds Box)> digits) =>
+        (digits[0].Label, digits.Skip(1).Aggregate(digits[0].Box, static (a, d) => a.Encapsulate(d.Box)));
+
     private static bool Between(List<(UILabel Label, UIBounds Box)> colons, GameObject? holder, UIBounds left, UIBounds right) =>
         colons.Any(c => ReferenceEquals(c.Label.GameObject.Parent, holder) && c.Box.Center.X > left.Center.X && c.Box.Center.X < right.Center.X);
+
+    // A text that names a figure: it has letters, holds no figure of its own, is no level and more than a word that
+    // says a figure is one.
+    // A figure in brackets after a caption ("Relics (379%)") is a part of the caption, which still names a figure beside.
+    private static bool IsWord(string text)
+    {
+        var words = Bracketed().Replace(text, "");
+        return words.Any(char.IsLetter) && !words.Any(char.IsAsciiDigit) && !IsLevel(text) && !GenericWords.Contains(words.Trim().TrimEnd(':'));
+    }
+
+    [GeneratedRegex(@"\([^()]*\)")]
+    private static partial Regex Bracketed();
+
+    // A figure whose only word is one that names nothing ("Bonus 379%"): it reads as a bare figure.
+    private static bool IsBareFigure(string text) =>
+        text.Any(char.IsAsciiDigit) && GenericWords.Contains(new string([.. Number().Replace(text, " ").Where(static c => char.IsLetter(c) || c == ' ')]).Trim().TrimEnd(':'));
+
+    // Words that say a figure is a figure, but not what it counts, in the game's languages.
+    private static readonly HashSet<string> GenericWords = new(["Bonus", "Total", "Value", "Amount", "Count", "Valeur", "Montant", "Nombre"], StringComparer.OrdinalIgnoreCase);
 
     /// <summary>No text shows an object's code name (a widget's or its holder's name written as the text) or a key of the text tables in place of its text.</summary>
     public static IEnumerable<string> NoCodeNames(GameObject window, TextTables tables)
@@ -288,13 +350,33 @@ internal static partial class ScreenReading
 
     private static UIBounds Grow(UIBounds b, float x, float y) => new(b.Min - new Vector2(x, y), b.Max + new Vector2(x, y));
 
-    // A word names a figure on its line (a row's caption and its value, as far apart as a row runs) or just above it (a column's head).
-    private static bool Names(UIBounds figure, UIBounds word, float size)
+    // A word names the nearest figure on its line (a row's caption and its value, as far apart as a row runs), or the
+    // figures just below it whose column it stands over (a column's head).
+    private static bool Names(UIBounds figure, UIBounds word, float size, List<(UILabel Label, UIBounds Box)> figures)
     {
-        var sameLine = MathF.Abs(word.Center.Y - figure.Center.Y) < 0.6f * size && Gap(figure.Min.X, figure.Max.X, word.Min.X, word.Max.X) <= RowReach;
-        var above = word.Min.Y >= figure.Max.Y - TextCross && word.Min.Y - figure.Max.Y <= 2.5f * size && Gap(figure.Min.X, figure.Max.X, word.Min.X, word.Max.X) <= size;
-        return sameLine || above;
+        var gap = Gap(figure.Min.X, figure.Max.X, word.Min.X, word.Max.X);
+        if (OnLine(figure, word, size) && gap <= RowReach)
+            return !figures.Any(f => f.Box != figure && OnLine(f.Box, word, f.Label.FontSize * MathF.Abs(f.Label.Transform.LossyScale.Y)) && Gap(f.Box.Min.X, f.Box.Max.X, word.Min.X, word.Max.X) < gap);
+        if (!Over(word, figure))
+            return false;
+        // The column runs down from its head through the figures under one another, each just below the one above.
+        for (var top = figure; ;)
+        {
+            if (word.Min.Y >= top.Max.Y - TextCross && word.Min.Y - top.Max.Y <= 2.5f * size)
+                return true;
+            var up = figures.Select(static f => f.Box).Where(b => b != top && Over(b, figure) && b.Min.Y >= top.Max.Y - TextCross && b.Min.Y - top.Max.Y <= 2.5f * size && b.Max.Y < word.Min.Y + TextCross)
+                .OrderBy(static b => b.Min.Y).Take(1).ToList();
+            if (up.Count == 0)
+                return false;
+            top = up[0];
+        }
     }
+
+    // A text stands over a figure's column: the figure's middle under it, or its middle over the figure.
+    private static bool Over(UIBounds above, UIBounds figure) =>
+        above.Min.X - TextCross <= figure.Center.X && figure.Center.X <= above.Max.X + TextCross || figure.Min.X <= above.Center.X && above.Center.X <= figure.Max.X;
+
+    private static bool OnLine(UIBounds figure, UIBounds word, float size) => MathF.Abs(word.Center.Y - figure.Center.Y) < 0.6f * size;
 
     // An icon names a figure it lies under, or one just beside or above it.
     private static bool Beside(UIBounds figure, UIBounds icon, float size)
