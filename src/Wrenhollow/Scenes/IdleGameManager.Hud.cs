@@ -36,14 +36,27 @@ public sealed partial class IdleGameManager
         if (enemy is null)
             return;
         var sum = 0d;
-        sum += OpenHeroCost(enemy.knight, player.KPower);
-        sum += OpenHeroCost(enemy.assassin, player.SPower);
-        sum += OpenHeroCost(enemy.archer, player.APower);
-        sum += OpenHeroCost(enemy.wizard, player.WPower);
-        sum += OpenHeroCost(enemy.doctor, player.DPower);
+        var cheapest = double.PositiveInfinity;
+        Open(enemy.knight, player.KPower);
+        Open(enemy.assassin, player.SPower);
+        Open(enemy.archer, player.APower);
+        Open(enemy.wizard, player.WPower);
+        Open(enemy.doctor, player.DPower);
         // While a hero is still locked the cover keeps whatever state it has.
         if (player.KPower >= 1 && player.SPower >= 1 && player.APower >= 1 && player.WPower >= 1 && player.DPower >= 1)
             AllLvUpLock?.SetActive(sum > player.Gold);
+        // The x1 press levels only heroes that have joined, with their level-up open and their next level paid: with
+        // none such it would level no one (all locked, the others still to join, or the gold short), so it takes none.
+        if (AllLvUpButton is not null)
+            AllLvUpButton.IsEnabled = cheapest <= player.Gold;
+
+        void Open(HomeTeam? hero, int level)
+        {
+            var cost = OpenHeroCost(hero, level);
+            sum += cost;
+            if (cost > 0)
+                cheapest = Math.Min(cheapest, cost);
+        }
     }
 
     /// <summary>The stage label (gold on boss stages, infinity from stage 30001); the monster's walk-in is over.</summary>

@@ -15,7 +15,8 @@ internal static partial class ScreenCrawlAwaiting
         ("pop_accessory_enchant", "Catalysts/1/Count \"20\": a figure with no word or icon beside it", "layout"),
         ("Quest", "SpecialList/3/Count2/Label \"50\": a figure with no word or icon beside it", "layout"),
         // Seen once every place a list scrolls to is read: the item tab's rows, the pet tab's toggles, the packs page.
-        ("main screen", "/UseBtn: shows neither a caption nor a picture (only \"btn_use\", \"btn_use_lock\")", "layout"),
+        // A use button shows its lock only while none is left, when it takes no press either.
+        ("main screen", "/UseBtn: shows neither a caption nor a picture (only \"btn_use\"", "layout"),
         ("main screen", "PetTopTap/AutoBtn: shows neither a caption nor a picture", "layout"),
         ("pop_accessory_book", "\": lies across the picture UI Root/pop_accessory_book/List", "layout"),
         // Figures whose icon lies on another row, or farther than beside them: an icon names the figure of its own row only.
@@ -27,19 +28,6 @@ internal static partial class ScreenCrawlAwaiting
         ("ResellNotice", "UI Root/Notice/ResellNotice/Dia \"0\": a figure with no word or icon beside it", "layout"),
         ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"30\": a figure with no word or icon beside it", "layout"),
         ("RewardPopup", "UI Root/Attendance/RewardPopup/Amount \"1,000\": a figure with no word or icon beside it", "layout"),
-        // Presses that change nothing and say nothing: the closet's wear on its weapons tab, the options' game-service
-        // address, a buy, a use, a level-up-all and a team skill refused in silence, a take-back with nothing chosen, a refresh.
-        ("Closet", "UI Root/Closet/ChangeBtn: its press changes nothing and says nothing", "behaviour"),
-        ("Option", "UI Root/Option/AchievementBtn: its press changes nothing and says nothing", "behaviour"),
-        ("Option", "UI Root/Option/RankBtn: its press changes nothing and says nothing", "behaviour"),
-        ("PetShop", "UI Root/PetShop/ScrollView/0/BuyBtn: its press changes nothing and says nothing", "behaviour"),
-        ("main screen", "UI Root/Menu/Panel_Upgrade/UPGRADE/AllLvUp/AllLvUp1: its press changes nothing and says nothing", "behaviour"),
-        ("main screen", "UI Root/Services/Item/ItemTab/AutoSkill/UseBtn: its press changes nothing and says nothing", "behaviour"),
-        ("main screen", "UI Root/Services/Item/ItemTab/Strike/UseBtn: its press changes nothing and says nothing", "behaviour"),
-        ("main screen", "UI Root/TeamSkills/TeamSkill1: its press changes nothing and says nothing", "behaviour"),
-        ("pop_material", "UI Root/pop_material/Selected/RegretBtn: its press changes nothing and says nothing", "behaviour"),
-        ("rank_tournament_personal", "UI Root/rank_tournament_personal/Main/RefreshBtn: its press changes nothing and says nothing", "behaviour"),
-        ("rank_tournament_team", "UI Root/rank_tournament_team/Main/RefreshBtn: its press changes nothing and says nothing", "behaviour"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
