@@ -26,8 +26,6 @@ internal sealed partial class GameActions
             return TeamSkillRefusal(pressed, n - '0', skills) ?? (n == '1' && NoBlowLands() is { } none ? $"team skill 1 struck nothing and stays ready: {none}" : null);
         if (pressed is { Name: "UseBtn", Parent.Name: "Strike" } && status.Player is { ItemCnt1: > 0 } striker && NoBlowLands() is { } noTarget)
             return $"the strike item struck nothing and is kept ({striker.ItemCnt1} left): {noTarget}";
-        if (pressed.Name == "AllLvUp1" && pressed.Parent?.GetComponent<HeroWindows.UpgradeGM>() is { } bar)
-            return AllLevelRefusal(bar);
         if (pressed.Name is "RankBtn" or "AchievementBtn" && Above<Scenes.Option>(pressed) is not null && !world.GameService.IsSignedIn)
             return $"the game service's sign-in was refused: its {(pressed.Name == "RankBtn" ? "leaderboards" : "achievements")} screen needs a signed-in player";
         if (pressed.Parent?.Name == "HeroSkills" && pressed.Name.EndsWith("Skill", StringComparison.Ordinal)
@@ -55,25 +53,6 @@ internal sealed partial class GameActions
             : index == 0 && p.NewTuto == 0 ? "the Knight's levels open with the tutorial's stage-2 tip"
             : p.Gold < price ? $"{amount} level{(amount == 1 ? "" : "s")} cost {Printing.Big(price)}, gold is {Printing.Big(p.Gold)}"
             : "the game refused it";
-    }
-
-    // The x1 run levels the heroes one after another on the battle's time, each through its own checks.
-    private string AllLevelRefusal(HeroWindows.UpgradeGM bar)
-    {
-        if (bar.m_IngFlag)
-            return "the level-up-all run is under way: the heroes after the first take their levels as the battle's time runs on";
-        var gold = status.Player!.Gold;
-        var reasons = new List<string>();
-        for (var i = 0; i < HeroNames.Names.Length; i++)
-        {
-            if (status.Hero(i) is not { HeroLevel: > 0 } hero)
-                continue;
-            var price = hero.PriceOf(hero.HeroLevel, 1);
-            reasons.Add(HeroNames.Names[i] + ": " + (!hero.UpLockFlag ? "its level-up lock is on"
-                : Menu.instance is { ReturnDoing: true } ? "a rebirth is under way"
-                : $"1 level costs {Printing.Big(price)}, gold is {Printing.Big(gold)}"));
-        }
-        return "no hero took a level (" + (reasons.Count == 0 ? "none has joined the team" : string.Join("; ", reasons)) + ")";
     }
 
     private string RelicRefusal(ResellRelic window)
