@@ -115,14 +115,20 @@ internal sealed partial class GameActions
     private static string HeroSkillRefusal(HomeTeam hero, int index)
     {
         var name = HeroNames.Names[index];
-        var enemy = Enemy.instance;
         var why = !hero.LiveFlag ? $"the {name} is down"
             : !hero.SKillFlag ? $"it is still charging (bar at {Math.Floor(hero.SkillGaugeValue * 100f).ToString(CultureInfo.InvariantCulture)} %)"
-            : enemy is { BackFlag: true } ? "the team is falling back to the block's first stage"
+            : NoBlowLands() ?? "the game refused it";
+        return $"the {name}'s skill did not fire: {why}";
+    }
+
+    /// <summary>Why no blow can land on the monster now, as its own hit checks decide it, or null when one can.</summary>
+    private static string? NoBlowLands()
+    {
+        var enemy = Enemy.instance;
+        return enemy is { BackFlag: true } ? "the team is falling back to the block's first stage"
             : enemy is { m_MoveFlag: true } ? "the monster is still walking in"
             : enemy is not { EnemyLive: true } ? "no monster is alive to strike"
-            : "the game refused it";
-        return $"the {name}'s skill did not fire: {why}";
+            : null;
     }
 
     private ActionOutcome Rebirth()

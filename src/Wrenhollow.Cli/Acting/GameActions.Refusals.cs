@@ -21,8 +21,17 @@ internal sealed partial class GameActions
             return $"the {HeroNames.Names[Math.Max(0, HeroNames.Index(armour.m_Job))]}'s next armour costs {Printing.Big(armour.m_GoldPrice)} gold, gold is {Printing.Big(player.Gold)}";
         if (pressed.Name == "LevelUpBtn" && HeroOfPanel(pressed.Parent) is { } hero && status.Hero(hero) is { } team)
             return $"{HeroNames.Names[hero]} stays at level {team.HeroLevel}: {LevelRefusal(team, hero, 1)}";
+        // The team strike and the strike item wait for a blow that can land, and keep themselves meanwhile.
         if (pressed.Parent?.Name == "TeamSkills" && pressed.Name is ['T', 'e', 'a', 'm', 'S', 'k', 'i', 'l', 'l', >= '1' and <= '3' and var n] && TeamSkillGM.Instance is { } skills)
-            return TeamSkillRefusal(pressed, n - '0', skills);
+            return TeamSkillRefusal(pressed, n - '0', skills) ?? (n == '1' && NoBlowLands() is { } none ? $"team skill 1 struck nothing and stays ready: {none}" : null);
+        if (pressed is { Name: "UseBtn", Parent.Name: "Strike" } && status.Player is { ItemCnt1: > 0 } striker && NoBlowLands() is { } noTarget)
+            return $"the strike item struck nothing and is kept ({striker.ItemCnt1} left): {noTarget}";
+        // The x1 run levels the heroes one after another on the battle's time: while that stands still (a team strike's
+        // hit-stop), the heroes after a skipped first wait for it.
+        if (pressed.Name == "AllLvUp1" && pressed.Parent?.GetComponent<HeroWindows.UpgradeGM>() is { m_IngFlag: true })
+            return "the level-up-all run is under way: it levels the heroes one after another as the battle's time runs";
+        if (pressed.Name is "RankBtn" or "AchievementBtn" && Above<Scenes.Option>(pressed) is not null && !world.GameService.IsSignedIn)
+            return $"the game service's sign-in was refused: its {(pressed.Name == "RankBtn" ? "leaderboards" : "achievements")} screen needs a signed-in player";
         if (pressed.Parent?.Name == "HeroSkills" && pressed.Name.EndsWith("Skill", StringComparison.Ordinal)
             && Array.IndexOf(HeroNames.Names, pressed.Name[..^5]) is >= 0 and var skilled && status.Hero(skilled) is { } caster)
             return HeroSkillRefusal(caster, skilled);

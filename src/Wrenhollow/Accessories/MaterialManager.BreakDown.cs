@@ -123,6 +123,7 @@ public sealed partial class MaterialManager
             Effect?.GetMagicPowder(player.MagicPowder - before);
         var left = CountAt(position);
         m_LockObj?.SetActive(left < 1);
+        ShowStock(left);
         m_1000Btn?.SetActive(left > 0);
         m_100Btn?.SetActive(left >= 1000);
         m_10Btn?.SetActive(left >= 100);

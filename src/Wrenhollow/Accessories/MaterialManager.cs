@@ -65,6 +65,9 @@ public sealed partial class MaterialManager : Behaviour, IMainSceneWindow
     /// <summary>Shown while the selected material is locked or has none left.</summary>
     public GameObject? m_LockObj;
 
+    /// <summary>The break-down of one unit of the selected material.</summary>
+    public UIButton? m_RegretBtn;
+
     public GameObject? m_InfoParent;
     public GameObject? m_InfoObj;
     public UISprite? m_InfoImage;
@@ -129,8 +132,13 @@ public sealed partial class MaterialManager : Behaviour, IMainSceneWindow
     }
 
     /// <summary>Fills the cell that shows position idx.</summary>
-    public void OnUpdateItem(int idx, GameObject cell) =>
+    public void OnUpdateItem(int idx, GameObject cell)
+    {
         cell.GetComponent<MaterialItemManager>()?.SetData(m_MaterialList, idx, _select, _select, m_SelectedIdx);
+        // A drop refreshes the list: the selected material's first unit switches its break-down on.
+        if (idx == m_SelectedIdx)
+            ShowStock(CountAt(idx));
+    }
 
     /// <summary>The number of materials in the list.</summary>
     public int OnGetItemCount() => m_MaterialList.Count;
@@ -258,5 +266,13 @@ public sealed partial class MaterialManager : Behaviour, IMainSceneWindow
                 label.Text = i < comments.Count ? comments[i] : "";
         }
         m_LockObj?.SetActive(IsLocked(m_SelectedIdx) || CountAt(m_SelectedIdx) <= 0);
+        ShowStock(CountAt(m_SelectedIdx));
+    }
+
+    // A material with none left has no unit to break down: its one-unit button takes no press until some come.
+    private void ShowStock(int left)
+    {
+        if (m_RegretBtn is not null)
+            m_RegretBtn.IsEnabled = left >= 1;
     }
 }

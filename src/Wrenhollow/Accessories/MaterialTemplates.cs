@@ -61,7 +61,7 @@ public static class MaterialTemplates
             panel.m_CommentLabel[i] = Label(selected, "Comment" + i, new Vector3(0, 80 - i * 40, 0), 720, 36);
         Icon(Button(selected, "InfoBtn", new Vector3(250, 120, 0), panel, nameof(MaterialManager.OnClickInfoBtn)), "btn_detail").FindChild("Icon")!.GetComponent<UISprite>()!.SetDimensions(70, 70);
         // One unit, then (for a while after a break-down) 100, 1000 and the whole stock, each caption saying how much.
-        CaptionButton(selected, "RegretBtn", new Vector3(-240, -60, 0), panel, nameof(MaterialManager.OnClickRegreBtn), "str_btn_break_down", 150, 60);
+        panel.m_RegretBtn = CaptionButton(selected, "RegretBtn", new Vector3(-240, -60, 0), panel, nameof(MaterialManager.OnClickRegreBtn), "str_btn_break_down", 150, 60).GetComponent<UIButton>();
         panel.m_10Btn = Inactive(CaptionButton(selected, "Regret10Btn", new Vector3(-80, -60, 0), panel, nameof(MaterialManager.OnClickRegret10Btn), "str_btn_break_down_100", 150, 60));
         panel.m_100Btn = Inactive(CaptionButton(selected, "Regret100Btn", new Vector3(80, -60, 0), panel, nameof(MaterialManager.OnClickRegret100Btn), "str_btn_break_down_1000", 150, 60));
         panel.m_1000Btn = Inactive(CaptionButton(selected, "Regret1000Btn", new Vector3(240, -60, 0), panel, nameof(MaterialManager.OnClickRegret1000Btn), "str_btn_break_down_stock", 150, 60));

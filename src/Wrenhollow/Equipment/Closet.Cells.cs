@@ -49,6 +49,9 @@ public sealed partial class Closet
             ShowSword(i, m_Jobs[i], player.NowSwordIdx[i], player.NowSwordFlag[i]);
         }
         m_Grid?.Reposition();
+        // The selection kept from an earlier opening may have been put on since: the forge, the armour shop and the
+        // costume shop put on what they make or sell.
+        SwitchWear();
     }
 
     /// <summary>Swords owned by the team: the five levels, the five first swords, and every sword look each hero holds.</summary>

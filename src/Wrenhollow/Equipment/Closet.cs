@@ -175,6 +175,30 @@ public sealed partial class Closet : Behaviour
         m_BtnState[0]?.SetActive(lockflag);
         if (m_BtnState.Length > 1)
             m_BtnState[1]?.SetActive(!lockflag);
+        SwitchWear();
+    }
+
+    /// <summary>Whether hero job wears the piece now: the worn index and its look flag, as the appearance stores them.</summary>
+    public static bool Wears(string type, string job, int idx, bool costume)
+    {
+        var h = EquipmentHeroes.Index(job);
+        if (h < 0)
+            return false;
+        var player = CSingleton<PlayerData>.Instance;
+        return type == "armor"
+            ? player.NowArmorIdx[h] == idx && player.NowArmorFlag[h] == costume
+            : player.NowSwordIdx[h] == idx && player.NowSwordFlag[h] == costume;
+    }
+
+    // Wear on the piece the hero has on already would put on nothing new: there the button reads "Worn" and takes no press.
+    private void SwitchWear()
+    {
+        if (m_BtnState.Length < 2 || m_BtnState[1] is not { } wear || wear.GetComponent<UIButton>() is not { } button)
+            return;
+        var worn = m_Type is { } type && Wears(type, m_SelectJob, m_SelectArmor, m_CostumeFlag);
+        button.IsEnabled = !worn;
+        if (wear.FindChild("Caption")?.GetComponent<UILabel>() is { } caption)
+            caption.Text = CSingleton<StringManager>.Instance.GetString(worn ? "str_already_use" : "str_btn_wear");
     }
 
     /// <summary>Moves the hero's armour-page ring onto the cell and shows it.</summary>
@@ -199,6 +223,7 @@ public sealed partial class Closet : Behaviour
             look?.Change(m_SelectJob, m_SelectArmor, m_CostumeFlag);
         else
             look?.ReplaceSword(m_SelectJob, m_SelectArmor, m_CostumeFlag);
+        SwitchWear();
     }
 
     /// <summary>Whether hero job owns the piece: a level up to the hero's level, or a look whose bit is in the hero's set.</summary>

@@ -31,6 +31,9 @@ public sealed partial class Item
     /// <summary>Locks over the use buttons of rows 1 to 7, shown while the row's count is below 1.</summary>
     public GameObject?[] LockUse = new GameObject?[7];
 
+    /// <summary>The use buttons of rows 1 to 7, switched off with their lock.</summary>
+    public UIButton?[] UseButtons = new UIButton?[7];
+
     /// <summary>Count labels of catalysts 1 to 4.</summary>
     public UILabel?[] Label_Catal_Cnt = new UILabel?[4];
 
@@ -316,6 +319,9 @@ public sealed partial class Item
     {
         SetText(Label_Item_Cnt[row - 1], Format("str_item_count", count));
         LockUse[row - 1]?.SetActive(count < 1);
+        // The lock only shows that none is left; the button itself takes no press then, having nothing to use.
+        if (UseButtons[row - 1] is { } use)
+            use.IsEnabled = count >= 1;
     }
 
     private void PrintCatalyst(int idx, UILabel? comment, int percent, string letter)

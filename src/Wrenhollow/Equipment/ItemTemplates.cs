@@ -92,7 +92,8 @@ public static class ItemTemplates
             else if (RowCommentIndex[r] >= 0)
                 item.Label_Item[RowCommentIndex[r]] = comment;
             var use = Sprite(row, "UseBtn", "btn_use", ButtonWidth, 60, new Vector3(UseX, 0, 0)).GameObject;
-            use.AddComponent<UIButton>().Bind(item, UseHandlers[r]);
+            item.UseButtons[r] = use.AddComponent<UIButton>();
+            item.UseButtons[r]!.Bind(item, UseHandlers[r]);
             item.LockUse[r] = Sprite(use, "Lock", "btn_use_lock", ButtonWidth, 60, Vector3.Zero).GameObject;
             // After the lock, so the caption reads over the lock too while the row has none to use.
             Framework.TemplateWidgets.Caption(use, "str_btn_use").SetDimensions(ButtonWidth - 10, 50);

@@ -29,7 +29,7 @@ public static class HeroWindowTemplates
     /// Places the windows under the UI root and the hero tabs, detail buttons and bar on the upgrade tab's page,
     /// beside the heroes' level panels that the battle field built there, which the tabs switch.
     /// </summary>
-    public static void Place(World world, GameObject uiRoot, GameObject levelRows)
+    public static void Place(World world, GameObject uiRoot, GameObject levelRows, Scenes.IdleGameManager main)
     {
         EnsureRegistered(world);
         foreach (var path in (string[])[InfoPath, DetailPath])
@@ -39,6 +39,7 @@ public static class HeroWindowTemplates
         }
         BuildUpgradeTabs(levelRows);
         var x1 = BuildBar(levelRows);
+        main.AllLvUpButton = x1.GetComponent<UIButton>();
         // The main screen's level-up-all lock lies over the x1 button, on its page, so it shows and scrolls with the
         // button and never over another tab: while it shows, the button takes no press.
         if (uiRoot.FindChild("AllLvUpLock") is { } cover)

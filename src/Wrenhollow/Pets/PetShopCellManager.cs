@@ -31,6 +31,9 @@ public sealed class PetShopCellManager : Behaviour
     /// <summary>Shown on every row but the first.</summary>
     public GameObject? m_GoldPlusObj;
 
+    /// <summary>The buy control, which holds the price and the state view.</summary>
+    public UIButton? m_BuyBtn;
+
     private static StringManager Strings => CSingleton<StringManager>.Instance;
 
     /// <summary>Fills the row <paramref name="index"/> of <paramref name="rows"/>; keeps <paramref name="action"/> when one is given.</summary>
@@ -58,11 +61,12 @@ public sealed class PetShopCellManager : Behaviour
         var owned = PetShopManager.IsOwned(index);
         m_DiaView?.SetActive(!owned);
         m_TextView?.SetActive(owned);
+        var worn = CSingleton<PlayerData>.Instance.EquipedPet == PetShopManager.Number(row);
         if (owned && m_TextState is not null)
-        {
-            var worn = CSingleton<PlayerData>.Instance.EquipedPet == PetShopManager.Number(row);
             m_TextState.Text = Strings.GetString(worn ? "str_already_use" : "str_pet_shop_change_skin");
-        }
+        // The worn skin's row reads "Worn": its control has nothing to do there and takes no press.
+        if (m_BuyBtn is not null)
+            m_BuyBtn.IsEnabled = !worn;
     }
 
     /// <summary>The buy control: nothing on the worn skin's row.</summary>

@@ -89,6 +89,7 @@ public static class PetTemplates
         row.m_NameLabel = Label(cell, "Name", new Vector3(-20, 30, 0), 260, 36);
         row.m_GoldPlusObj = Sprite(cell, "GoldPlus", "pet_gold_plus", new Vector3(-20, -30, 0), 120, 40).GameObject;
         var buy = Button(cell, "BuyBtn", new Vector3(220, 0, 0), row, nameof(PetShopCellManager.OnClickBuyBtn));
+        row.m_BuyBtn = buy.GetComponent<UIButton>();
         buy.AddComponent<Collider>().Size = new Vector2(160, 80);
         Sprite(buy, "Back", "btn_buy", Vector3.Zero, 160, 80);
         row.m_DiaView = Obj(buy, "DiaView", Vector3.Zero);

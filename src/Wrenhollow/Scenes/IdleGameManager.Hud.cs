@@ -36,14 +36,30 @@ public sealed partial class IdleGameManager
         if (enemy is null)
             return;
         var sum = 0d;
-        sum += OpenHeroCost(enemy.knight, player.KPower);
-        sum += OpenHeroCost(enemy.assassin, player.SPower);
-        sum += OpenHeroCost(enemy.archer, player.APower);
-        sum += OpenHeroCost(enemy.wizard, player.WPower);
-        sum += OpenHeroCost(enemy.doctor, player.DPower);
+        var levels = false;
+        Open(enemy.knight, player.KPower);
+        Open(enemy.assassin, player.SPower);
+        Open(enemy.archer, player.APower);
+        Open(enemy.wizard, player.WPower);
+        Open(enemy.doctor, player.DPower);
         // While a hero is still locked the cover keeps whatever state it has.
         if (player.KPower >= 1 && player.SPower >= 1 && player.APower >= 1 && player.WPower >= 1 && player.DPower >= 1)
             AllLvUpLock?.SetActive(sum > player.Gold);
+        // The x1 press levels only heroes that have joined, with their level-up open and their next level paid: with
+        // none such it would level no one (all locked, the others still to join, or the gold short), so it takes none,
+        // as it takes none under its cover.
+        if (AllLvUpButton is not null)
+            AllLvUpButton.IsEnabled = levels && AllLvUpLock is not { ActiveSelf: true };
+
+        // A hero whose level-up is open adds its next level's price, which also shows or hides its own button's cover.
+        void Open(HomeTeam? hero, int level)
+        {
+            if (hero is not { UpLockFlag: true } || level < 1)
+                return;
+            var cost = hero.GoldCost();
+            sum += cost;
+            levels |= cost <= player.Gold;
+        }
     }
 
     /// <summary>The stage label (gold on boss stages, infinity from stage 30001); the monster's walk-in is over.</summary>
@@ -272,9 +288,6 @@ public sealed partial class IdleGameManager
         }
         return count;
     }
-
-    private static double OpenHeroCost(HomeTeam? hero, int level) =>
-        hero is { UpLockFlag: true } && level >= 1 ? hero.GoldCost() : 0d;
 
     // The mission-cleared notice as a state machine that runs again: the fade-in, then 3 s of real time counted from
     // that first step (looked at each frame), then the notice hidden in the frame the wait runs out.

@@ -98,6 +98,9 @@ public sealed partial class IdleGameManager : Behaviour, IMainSceneHud, IMainSce
 
     public GameObject? AllLvUpLock;
 
+    /// <summary>The level-up-all bar's ×1 button, which <see cref="AllLvUpLock"/> covers.</summary>
+    public UIButton? AllLvUpButton;
+
     /// <summary>The away-from-keyboard overlay's object.</summary>
     public GameObject? BangChi;
 

@@ -80,7 +80,7 @@ public static class MainSceneBuilder
         var levelRows = new GameObject("UPGRADE", menu.Panel_Upgrade!.GameObject);
         menu.AddPage("BTN_UpgradeGroup", levelRows);
         var battle = BattleField.Build(world, new GameObject("BattleField"), levelRows, SkillRow(root));
-        HeroWindows.HeroWindowTemplates.Place(world, root, levelRows);
+        HeroWindows.HeroWindowTemplates.Place(world, root, levelRows, main);
         EquipmentPages.Place(world, menu, main, battle.GetComponentInChildren<Enemy>(includeInactive: true)!, free);
         if (main.m_Pet is { } pet && menu.Panel_pet is { } petPanel)
             Pets.PetTab.Build(petPanel.GameObject, pet, purchase);

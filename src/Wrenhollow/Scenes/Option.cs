@@ -42,6 +42,10 @@ public sealed class Option : Behaviour
     public UIButton? m_TwitterBtn;
     public UIButton? m_MoreGameBtn;
 
+    /// <summary>The buttons of the game service's leaderboards and achievements screens.</summary>
+    public UIButton? m_RankBtn;
+    public UIButton? m_AchievementBtn;
+
     // Each cloud request gets a number; an answer for an older one (after the time-out) is ignored.
     private int _cloudRequest;
     private Routine? _cloudWatch;
@@ -207,6 +211,12 @@ public sealed class Option : Behaviour
         Offer(m_InstagramBtn, GameManager.InstagramAddress);
         Offer(m_TwitterBtn, twitterPage);
         Offer(m_MoreGameBtn, GameManager.DeveloperStoreAddress);
+        // Without a game service there is no leaderboards or achievements screen to open.
+        var service = SceneChain.GameService is not null;
+        if (m_RankBtn is not null)
+            m_RankBtn.IsEnabled = service;
+        if (m_AchievementBtn is not null)
+            m_AchievementBtn.IsEnabled = service;
     }
 
     private static void Offer(UIButton? link, string address)

@@ -43,8 +43,8 @@ public static class OptionTemplates
         option.m_LoadBtnLabel = Label(load, "Label", Vector3.Zero);
         Button(root, "LanguageBtn", new Vector3(-150, 60, 0), option, nameof(Option.OnClickLanguageBtn), "str_option_language");
         Button(root, "CountryBtn", new Vector3(150, 60, 0), option, nameof(Option.OnClickCountryBtn), "str_option_country");
-        Button(root, "RankBtn", new Vector3(-150, -60, 0), option, nameof(Option.Rank), "str_option_rank");
-        Button(root, "AchievementBtn", new Vector3(150, -60, 0), option, nameof(Option.Achievement), "str_option_achievement");
+        option.m_RankBtn = Button(root, "RankBtn", new Vector3(-150, -60, 0), option, nameof(Option.Rank), "str_option_rank").GetComponent<UIButton>();
+        option.m_AchievementBtn = Button(root, "AchievementBtn", new Vector3(150, -60, 0), option, nameof(Option.Achievement), "str_option_achievement").GetComponent<UIButton>();
         Button(root, "AttendBtn", new Vector3(0, -180, 0), option, nameof(Option.OnClickAttendBtn), "str_attendance");
         // The four links in one row under the attendance, the more-games link under them and the version at the bottom.
         // The community button has no page to open: it keeps its place but takes no press, so it never answers a

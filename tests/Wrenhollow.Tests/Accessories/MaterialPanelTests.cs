@@ -86,6 +86,21 @@ public sealed class MaterialPanelTests
     }
 
     [Fact]
+    public void A_material_with_none_left_takes_no_one_unit_press_until_a_unit_comes_and_its_last_unit_switches_it_off()
+    {
+        using var rig = new MaterialRig();
+        rig.SetCount(Catalyst4, 0);
+        rig.Select(Catalyst4);
+        Assert.False(rig.Press("Selected/RegretBtn"));
+
+        rig.SetCount(Catalyst4, 1);
+        Assert.True(rig.Press("Selected/RegretBtn"));
+        rig.RunGame(0.15);
+        Assert.Equal(0, rig.Count(Catalyst4));
+        Assert.False(rig.Press("Selected/RegretBtn"));
+    }
+
+    [Fact]
     public void After_one_unit_of_150_the_whole_stock_and_100_buttons_show_for_2_game_seconds_and_a_hidden_button_takes_no_press()
     {
         using var rig = new MaterialRig();

@@ -121,6 +121,28 @@ public sealed class WardrobeTests
         return (rig, rig.Main.uiroot!.FindDescendant("Closet")!);
     }
 
+    [Fact]
+    public void Wear_on_the_piece_the_hero_has_on_reads_worn_and_takes_no_press_and_another_owned_one_is_put_on()
+    {
+        var (rig, window) = OpenInScene();
+        using var _ = rig;
+        var closet = window.GetComponent<Closet>()!;
+        var wear = window.FindChild("ChangeBtn")!;
+        string Caption() => wear.FindChild("Caption")!.GetComponent<UILabel>()!.Text;
+
+        Assert.True(Finger.Press(closet.ArmorCells(0)[0].GameObject));
+        Assert.True(wear.ActiveInHierarchy);
+        Assert.Equal(rig.Text("str_already_use"), Caption());
+        Assert.False(Finger.Press(wear));
+
+        Assert.True(Finger.Press(closet.ArmorCells(0)[2].GameObject));
+        Assert.Equal(rig.Text("str_btn_wear"), Caption());
+        Assert.True(Finger.Press(wear));
+        Assert.Equal((2, false), (rig.Player.NowArmorIdx[0], rig.Player.NowArmorFlag[0]));
+        Assert.Equal(rig.Text("str_already_use"), Caption());
+        Assert.False(Finger.Press(wear));
+    }
+
     [Theory]
     [InlineData("TabWeapon")]
     [InlineData("HeroS")]

@@ -198,6 +198,35 @@ public sealed class LevelUpAllBarTests
         Assert.Equal(others + locked, UpgradeGM.GetNeedGold(4));
     }
 
+    // The Knight alone has joined: locked, or its next level above the gold, the x1 would level no one.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_no_hero_it_would_level_the_x1_takes_no_press_until_one_can_take_a_level(bool locked)
+    {
+        using var rig = new MainSceneRig(before: static _ =>
+        {
+            var p = CSingleton<PlayerData>.Instance;
+            (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (10, 0, 0, 0, 0);
+            (p.NewTuto, p.StoryPrologue, p.Gold) = (7, true, 1e12);
+        });
+        var page = rig.Menu.Panel_Upgrade!.GameObject;
+        var x1 = page.FindChild("UPGRADE/AllLvUp/AllLvUp1")!;
+        if (locked)
+            Assert.True(Finger.Press(page, "UPGRADE/KnightPanel/UpLock"));
+        else
+            rig.Player.Gold = 1;
+
+        Assert.False(Finger.Press(x1));
+
+        if (locked)
+            Assert.True(Finger.Press(page, "UPGRADE/KnightPanel/UpLock"));
+        else
+            rig.Player.Gold = 1e12;
+        Assert.True(Finger.Press(x1));
+        Assert.Equal(11, rig.Player.KPower);
+    }
+
     [Fact]
     public void While_the_gold_is_below_the_next_levels_the_main_screens_lock_takes_the_x1_press()
     {

@@ -143,7 +143,8 @@ public sealed class HostReportProcessTests
         Assert.Matches(@"refused: UI Root/Menu/Panel_Upgrade is covered by \S+ \(in DailyBoard\)\n", output);
         Assert.Contains("refused: UI Root/Menu/Panel_Upgrade is covered by Quest\n", output, StringComparison.Ordinal);
         // The pet shop's rows below its view are clipped away: neither list offers them as free.
-        Assert.Matches(@"PetShop: BuyBtn ""Worn"", (DetailBtn, BuyBtn ""500"", ){4}DetailBtn, BuyBtn ""500"" \(outside what its page shows\)", output);
+        // The worn skin's row takes no press: there is nothing to buy or put on.
+        Assert.Matches(@"PetShop: BuyBtn ""Worn"" \(switched off\), (DetailBtn, BuyBtn ""500"", ){4}DetailBtn, BuyBtn ""500"" \(outside what its page shows\)", output);
         Assert.Contains("BuyBtn [button, outside what its page shows] \"500\"\n", output, StringComparison.Ordinal);
         // A row past the end is refused, and the list stays where the finger found it.
         Assert.Contains("refused: UI Root/PetShop/ScrollView has no row 25 (in view: 0, 1, 2, 3, 4)\n", output, StringComparison.Ordinal);

@@ -263,6 +263,38 @@ public sealed class HostWordsTests
         Assert.DoesNotContain(last.Lines, static l => l.StartsWith("Knight level", StringComparison.Ordinal) && l.Contains(" for ", StringComparison.Ordinal));
     }
 
+    // Presses the game lets pass without a word on the screen, each with the state that makes it so: the host names why.
+    public static TheoryData<string, string[], string> SilentRefusals => new()
+    {
+        { "no monster", ["press TeamSkill1"], "team skill 1 struck nothing and stays ready: " },
+        { "no monster", ["press BTN_Item", "press Strike/UseBtn"], "the strike item struck nothing and is kept (2 left): " },
+        { "sign-in refused", ["open option", "press RankBtn"], "the game service's sign-in was refused: its leaderboards screen needs a signed-in player" },
+        { "sign-in refused", ["open option", "press AchievementBtn"], "the game service's sign-in was refused: its achievements screen needs a signed-in player" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SilentRefusals))]
+    public void A_press_the_game_lets_pass_in_silence_is_refused_with_its_reason(string state, string[] steps, string reason)
+    {
+        using var rig = new MainSceneRig(before: w =>
+        {
+            Team(stage: 340);
+            CSingleton<PlayerData>.Instance.ItemCnt1 = 2;
+            Wrenhollow.Save.GPGSManager.Install(w);
+            ((Wrenhollow.Engine.Platform.GameService.LocalGameService)w.GameService).RefuseSignIn = state == "sign-in refused";
+        });
+        var actions = Actions(rig);
+        if (state == "no monster")
+            rig.Enemy!.EnemyLive = false;
+
+        var outcomes = steps.Select(s => Do(actions, s)).ToList();
+        var last = outcomes[^1];
+
+        Assert.False(last.Ok, string.Join("\n", outcomes.SelectMany(static o => o.Lines)));
+        Assert.True(last.Lines[^1].StartsWith(reason, StringComparison.Ordinal), string.Join("\n", outcomes.SelectMany(static o => o.Lines)));
+        Assert.Equal(2, rig.Player.ItemCnt1);
+    }
+
     [Fact]
     public void A_buff_clock_ticking_through_a_press_is_not_told_as_its_doing()
     {

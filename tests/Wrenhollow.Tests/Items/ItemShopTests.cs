@@ -122,4 +122,28 @@ public sealed class ItemShopTests
         Assert.Equal(("Forge success +15%", "Forge success +30%", "Forge success +63%"), (f.Item.m_LowCatalComment!.Text, f.Item.m_MiddleCatalComment!.Text, f.Item.m_HighCatalComment!.Text));
         Assert.Equal("Owned: 7", f.Item.Label_Catal_Cnt[1]!.Text);
     }
+
+    // A row's use button with none left takes no press; the one bought through its buy button and the question's yes is used.
+    [Theory]
+    [InlineData("AutoSkill", 52)]
+    [InlineData("PowerX2", 53)]
+    public void A_use_button_takes_a_press_only_while_an_item_of_its_row_is_left(string row, int code)
+    {
+        using var rig = new MainScene.MainSceneRig(before: static _ =>
+        {
+            var p = Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance;
+            (p.NewTuto, p.StoryPrologue, p.BestStage, p.Dia) = (13, true, 150, 1000);
+        });
+        var ui = rig.Main.uiroot!;
+        Assert.True(Finger.Press(ui, "Menu/Tabs/BTN_Item"));
+        var tab = ui.FindChild("Services/Item/ItemTab")!;
+        var use = tab.FindChild(row + "/UseBtn")!;
+        Assert.False(Finger.Press(use));
+
+        Assert.True(Finger.Press(tab, row + "/Buy_" + code.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(Finger.Press(ui, "PuchaseGM/PurchaseBtn/YesBtn"));
+        Assert.True(Finger.Press(use));
+
+        Assert.False(Finger.Press(use));
+    }
 }

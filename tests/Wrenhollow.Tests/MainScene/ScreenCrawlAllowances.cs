@@ -103,6 +103,7 @@ internal static class ScreenCrawlAllowances
         (@"/(pop_accessory|pop_accessory_book|Quest/Window)/[0-9]+$", "a numbered tab pressed while its page shows: the page it opens is the one in view"),
         (@"/LegendRelic/Grid/Cell[0-9]+$|/Panel_pet/Row_[KSAWD]/ChoiceBtn$|/Language/Grid/[0-9]+$", "choosing what is chosen already: the choice stands as it is shown"),
         (@"/Roulette/CloseBtn$", "the wheel cannot be closed while it turns: its close waits for the spin to end"),
+        (@"/rank_tournament_(personal|team)/Main/RefreshBtn$", "a ranking's refresh asks no server (the game sends no tournament request): it draws again the rows it holds, which stand as shown"),
     ];
 
     /// <summary>Whether a button's press may change nothing a player sees (<see cref="Quiet"/>).</summary>

@@ -18,19 +18,6 @@ internal static partial class ScreenCrawlAwaiting
         ("pop_accessory_shop", "UI Root/pop_accessory_shop/ChangeBtn/Dia/Countdown \"00:00\": a figure with no word or icon beside it", "layout"),
         ("pop_accessory_shop", "/Name \"Source-de-Vie Bague\": its text lies over", "layout"),
         ("HeroDetailWindow", "PassiveText1 \"5 % de chances de protéger un…\": lies across the picture", "layout"),
-        // Presses that change nothing and say nothing: the closet's wear on its weapons tab, the options' game-service
-        // address, a buy, a use, a level-up-all and a team skill refused in silence, a take-back with nothing chosen, a refresh.
-        ("Closet", "UI Root/Closet/ChangeBtn: its press changes nothing and says nothing", "behaviour"),
-        ("Option", "UI Root/Option/AchievementBtn: its press changes nothing and says nothing", "behaviour"),
-        ("Option", "UI Root/Option/RankBtn: its press changes nothing and says nothing", "behaviour"),
-        ("PetShop", "UI Root/PetShop/ScrollView/0/BuyBtn: its press changes nothing and says nothing", "behaviour"),
-        ("main screen", "UI Root/Menu/Panel_Upgrade/UPGRADE/AllLvUp/AllLvUp1: its press changes nothing and says nothing", "behaviour"),
-        ("main screen", "UI Root/Services/Item/ItemTab/AutoSkill/UseBtn: its press changes nothing and says nothing", "behaviour"),
-        ("main screen", "UI Root/Services/Item/ItemTab/Strike/UseBtn: its press changes nothing and says nothing", "behaviour"),
-        ("main screen", "UI Root/TeamSkills/TeamSkill1: its press changes nothing and says nothing", "behaviour"),
-        ("pop_material", "UI Root/pop_material/Selected/RegretBtn: its press changes nothing and says nothing", "behaviour"),
-        ("rank_tournament_personal", "UI Root/rank_tournament_personal/Main/RefreshBtn: its press changes nothing and says nothing", "behaviour"),
-        ("rank_tournament_team", "UI Root/rank_tournament_team/Main/RefreshBtn: its press changes nothing and says nothing", "behaviour"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>

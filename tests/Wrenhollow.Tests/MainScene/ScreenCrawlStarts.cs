@@ -107,6 +107,9 @@ internal sealed partial class ScreenCrawl
             Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
             // A rewarded video plays out within the frames of its press.
             GameSettings.Current.RewardedVideoSeconds = 0.01f;
+            // The game service the boot installs and the loading scene sets up: the options open its screens.
+            Wrenhollow.Save.GPGSManager.Install(w);
+            Wrenhollow.Scenes.SceneChain.GameService!.SetConfig();
             start.Save(w);
         }, loaded: true, readStory: false);
         rig.World.RunFrames(StartFrames);

@@ -30,6 +30,8 @@ internal static class UnlockedSave
         (p.KSwordLV, p.SSwordLV, p.ASwordLV, p.WSwordLV, p.DSwordLV) = (30, 30, 30, 30, 30);
         (p.KWeaponLV, p.SWeaponLV, p.AWeaponLV, p.WWeaponLV, p.DWeaponLV) = (30, 30, 30, 30, 30);
         (p.KPet, p.SPet, p.APet, p.WPet, p.DPet) = (5, 5, 5, 5, 5);
+        // A few strike items kept for a hard boss, so the item tab's use button of that row takes a press.
+        p.ItemCnt1 = 3;
         // The accessories and the accessory tip are open.
         p.SpecialState |= 16 | Wrenhollow.Progression.TipGm.AccessoryBit;
         // The relic order drawn and saved long ago, so nothing draws from the world's random source at the start.

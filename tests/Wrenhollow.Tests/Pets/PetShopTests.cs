@@ -92,7 +92,8 @@ public sealed class PetShopTests
         rig.Player.EquipedPet = 0;
         rig.Open();
 
-        rig.Press(rig.Cell(0), "BuyBtn");
+        // The worn row reads "Worn" and its control takes no press: there is nothing to buy or put on.
+        Assert.False(Finger.Press(rig.Cell(0).GameObject.FindDescendant("BuyBtn")!));
         Assert.False(rig.Popup.isActive);
         Assert.Equal(300, rig.Player.Dia);
 
@@ -105,8 +106,11 @@ public sealed class PetShopTests
         Assert.Equal(rig.Pets.Scene.Text("str_already_use"), rig.State(2));
         Assert.Equal("petskin02_S_1", rig.Pets.Scene.Main.m_PetImages[1]!.SpriteName);
 
-        rig.Press(rig.Cell(2), "BuyBtn");
+        // The row just put on takes no more presses; the one worn before takes one again.
+        Assert.False(Finger.Press(rig.Cell(2).GameObject.FindDescendant("BuyBtn")!));
         Assert.False(rig.Popup.isActive);
+        rig.Press(rig.Cell(0), "BuyBtn");
+        Assert.Equal(0, rig.Player.EquipedPet);
 
         rig.Pets.Scene.Back();
         Assert.False(rig.Window!.ActiveSelf);

@@ -71,6 +71,25 @@ public sealed class OptionWindowTests
         Assert.Equal(page, world.Device.OpenedUrls[^1]);
     }
 
+    [Theory]
+    [InlineData("RankBtn", "leaderboards")]
+    [InlineData("AchievementBtn", "achievements")]
+    public void A_service_screen_button_opens_its_screen_through_the_sign_in_and_takes_no_press_without_a_game_service(string name, string screen)
+    {
+        var (world, option) = MainScene();
+        using var _w = world;
+        var button = option.GameObject.FindChild(name)!;
+
+        Assert.True(Finger.Press(button));
+        world.Step();
+        Assert.Equal([screen], ((Wrenhollow.Engine.Platform.GameService.LocalGameService)world.GameService).ScreensShown);
+
+        SceneChain.GameService = null;
+        option.GameObject.SetActive(false);
+        option.GameObject.SetActive(true);
+        Assert.False(Finger.Press(button));
+    }
+
     [Fact]
     public void The_saved_power_saving_choice_takes_effect_when_the_window_is_made_and_the_switches_toggle_back()
     {
