@@ -74,18 +74,29 @@ public static class AccessoryTemplates
         var digits = new UILabel?[6];
         Countdown(day, new Vector3(30, 0, 0), digits);
         (shop.m_Hour1, shop.m_Hour2, shop.m_Minute1, shop.m_Minute2, shop.m_Second1, shop.m_Second2) = (digits[0], digits[1], digits[2], digits[3], digits[4], digits[5]);
-        // The redraw button: what it does over the mark of what it costs (free, or gems and the paid hour's countdown).
+        // The redraw button: what it does over the mark of what it costs, free, or the gems it costs over the time
+        // left until it is free again.
         var change = Button(root, "ChangeBtn", new Vector3(0, -480, 0), shop, nameof(AccessoryShopManager.OnClickChangeBtn));
-        Sprite(change, "Back", "btn_changebtn", Vector3.Zero).SetDimensions(300, 100);
-        Caption(change, "str_btn_accessory_redraw").Transform.LocalPosition = new Vector3(0, 22, 0);
-        shop.m_FreeObj = Label(change, "Free", new Vector3(0, -22, 0), 280, 30).GameObject;
-        var paid = Obj(change, "Dia", new Vector3(0, -22, 0));
+        Sprite(change, "Back", "btn_changebtn", Vector3.Zero).SetDimensions(300, 120);
+        Caption(change, "str_btn_accessory_redraw").Transform.LocalPosition = new Vector3(0, 35, 0);
+        shop.m_FreeObj = Label(change, "Free", new Vector3(0, -20, 0), 280, 30).GameObject;
+        var paid = Obj(change, "Dia", Vector3.Zero);
         shop.m_DiaObj = paid;
-        Price(paid, new Vector3(-40, 0, 0), GemIcon, AccessoryShopManager.RedrawPrice);
-        shop.m_DiaCntLabel = Label(paid, "Countdown", new Vector3(70, 0, 0), 100, 30);
+        // The figure just right of the middle, so that it and its gem to its left stand centred together.
+        Price(paid, new Vector3(35, 0, 0), GemIcon, AccessoryShopManager.RedrawPrice);
+        shop.m_DiaCntLabel = FreeIn(paid, -35);
         BuildChangePopup(root, shop);
         BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(290, 610, 0), shop, nameof(AccessoryShopManager.Hide))));
         return root;
+    }
+
+    // The paid hour's countdown ("00:00") just after the words that say it ends in a free redraw, the two centred on
+    // the button together however long the words are in the language loaded.
+    private static UILabel FreeIn(GameObject paid, float y)
+    {
+        const int TimeWidth = 60;
+        var start = CaptionBefore(paid, "CountdownCaption", "str_accessory_shop_free_in", y, TimeWidth, 10, 30);
+        return Label(paid, "Countdown", new Vector3(start + TimeWidth / 2f, y, 0), TimeWidth, 30);
     }
 
     // The paid redraw's question, in front of the shop on a board of its own: the sentence names the price, which the
@@ -347,7 +358,10 @@ public static class AccessoryTemplates
         offer.m_IconImage = Picture(cell, "Icon", "", new Vector3(-250, 0, 0), 90);
         offer.m_SetObj = Inactive(Picture(cell, "SetMark", "star1", new Vector3(-290, 40, 0), 30).GameObject);
         offer.m_NameLabel = Label(cell, "Name", new Vector3(-25, 55, 0), 350, 30);
-        offer.m_CommentLabel = Label(cell, "Comment", new Vector3(-25, 8, 0), 350, 60);
+        // The ability between the name and the set's parts: four lines of a smaller size where a language lengthens
+        // both its halves.
+        offer.m_CommentLabel = Label(cell, "Comment", new Vector3(-25, 4, 0), 350, 72);
+        offer.m_CommentLabel.FontSize = 18;
         offer.m_CommentLabel.WrapToWidth = true;
         var parts = PartRow(cell, new Vector3(-25, -50, 0), 28, 36);
         for (var k = 0; k < 5; k++)

@@ -186,6 +186,22 @@ internal static class TemplateWidgets
     }
 
     /// <summary>
+    /// The caption of <paramref name="key"/>, as wide as its words are estimated, laid so that it and a figure
+    /// <paramref name="figureWidth"/> wide after it, <paramref name="gap"/> apart, stand centred together about x 0 at
+    /// <paramref name="y"/>, however long the words are in the language loaded. Answers where the figure's left edge goes.
+    /// </summary>
+    public static float CaptionBefore(GameObject parent, string name, string key, float y, float figureWidth, float gap, int height)
+    {
+        var caption = Label(parent, name, Vector3.Zero, 0, height);
+        caption.Text = CSingleton<StringManager>.Instance.GetString(key);
+        var words = caption.Text.Length * caption.FontSize * UILabel.AverageLetterWidth;
+        var left = -(words + gap + figureWidth) / 2;
+        caption.SetDimensions((int)MathF.Ceiling(words) + 4, height);
+        caption.Transform.LocalPosition = new Vector3(left + words / 2, y, 0);
+        return left + words + gap;
+    }
+
+    /// <summary>
     /// The six digit labels of a countdown (tens and units of hours, minutes and seconds, one digit each) in a row
     /// rightwards from <paramref name="pos"/> with a colon between the pairs, so the six read as one time, "13:59:55".
     /// </summary>

@@ -347,7 +347,10 @@ public static class HeroWindowTemplates
             var y = PassiveRow(i);
             detail.Pname[i] = Line(window, "PassiveName" + (i + 1), new Vector3(-80, y + 18, 0), 300);
             detail.Plv[i] = Line(window, "PassiveLevel" + (i + 1), new Vector3(230, y + 18, 0), 140);
-            detail.Ptext[i] = Line(window, "PassiveText" + (i + 1), new Vector3(-10, y - 18, 0), 420);
+            // Between the picture and the unlock level, in two lines under the name where the language lengthens it.
+            detail.Ptext[i] = Line(window, "PassiveText" + (i + 1), new Vector3(-10, y - 20, 0), 420);
+            detail.Ptext[i]!.Height = 40;
+            detail.Ptext[i]!.WrapToWidth = true;
             detail.PUnlocklv[i] = Line(window, "PassiveUnlock" + (i + 1), new Vector3(250, y - 18, 0), 100);
             detail.PUnlocklv[i]!.Text = "LV." + ((i + 1) * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }

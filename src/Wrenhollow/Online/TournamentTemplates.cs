@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
 using Wrenhollow.Progression;
 using static Wrenhollow.Framework.TemplateWidgets;
 
@@ -94,14 +95,19 @@ public static class TournamentTemplates
     // Medals and flags are drawn at their picture's size and scaled down (0.8 and 0.45): these are the sizes of those
     // pictures, so a row keeps its height whatever rank or nation it shows.
     private const int MedalSide = 70;
+    private const int RankCaptionSize = 16;
     private const int FlagWidth = 100;
     private const int FlagHeight = 66;
 
     // The places of one row's fields: the rank or medal, the flag, the name and the stage.
     private static (GameObject RankObj, UILabel Rank, GameObject MedalObj, UISprite Medal, UISprite Flag, UILabel Name, UILabel Stage) Fields(GameObject row)
     {
+        // A rank past the medals is a bare number, so the word "Rank" stands small over it, shown and hidden with it.
         var rankObj = Obj(row, "Rank", new Vector3(RankX, 0, 0));
-        var rank = Label(rankObj, "RankLabel", Vector3.Zero, 60, 36);
+        var rank = Label(rankObj, "RankLabel", new Vector3(0, -8, 0), 60, 28);
+        var head = Label(rankObj, "RankCaption", new Vector3(0, 18, 0), 60, 20);
+        head.FontSize = RankCaptionSize;
+        head.Text = CSingleton<StringManager>.Instance.GetString("str_tournament_reward_rank");
         var medalObj = Obj(row, "Medal", new Vector3(RankX, 0, 0));
         var medal = Sprite(medalObj, "MedalSprite", "", Vector3.Zero, MedalSide, MedalSide);
         medal.Depth = 1;

@@ -151,14 +151,9 @@ public static class AttendanceTemplates
     // together however long the words are in the language loaded.
     private static void NewDayCountdown(GameObject board, float y, UILabel?[] digits)
     {
-        var caption = Label(board, "CountdownCaption", Vector3.Zero, 0, 36);
-        caption.Text = CSingleton<StringManager>.Instance.GetString("str_attendance_next_in");
-        var words = caption.Text.Length * caption.FontSize * UILabel.AverageLetterWidth;
-        var left = -(words + CountdownGap + CountdownWidth) / 2;
-        caption.SetDimensions((int)MathF.Ceiling(words) + 4, 36);
-        caption.Transform.LocalPosition = new Vector3(left + words / 2, y, 0);
+        var start = CaptionBefore(board, "CountdownCaption", "str_attendance_next_in", y, CountdownWidth, CountdownGap, 36);
         // The countdown is placed by its first digit's middle, half a digit's cell in from its left.
-        Countdown(board, new Vector3(left + words + CountdownGap + CountdownCell / 2f, y, 0), digits);
+        Countdown(board, new Vector3(start + CountdownCell / 2f, y, 0), digits);
     }
 
     // The countdown's six digits and two colons, a cell each, and the room between it and its words.

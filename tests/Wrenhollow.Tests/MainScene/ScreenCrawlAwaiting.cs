@@ -11,13 +11,6 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
-        // Figures a word names only where it is a word (no level, colon, figure of its own or word that names nothing),
-        // and a text reckoned at the width the picture's face draws it: a rank with no head over its column, a
-        // countdown on a button that says not what it counts down to, and French texts longer than their room.
-        ("rank_tournament_team", "Rank/RankLabel \"5\": a figure with no word or icon beside it", "layout"),
-        ("pop_accessory_shop", "UI Root/pop_accessory_shop/ChangeBtn/Dia/Countdown \"00:00\": a figure with no word or icon beside it", "layout"),
-        ("pop_accessory_shop", "/Name \"Source-de-Vie Bague\": its text lies over", "layout"),
-        ("HeroDetailWindow", "PassiveText1 \"5 % de chances de protéger un…\": lies across the picture", "layout"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
