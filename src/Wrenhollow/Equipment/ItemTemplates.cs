@@ -91,6 +91,9 @@ public static class ItemTemplates
                 item.m_GameSpeedUpLabel = comment;
             else if (RowCommentIndex[r] >= 0)
                 item.Label_Item[RowCommentIndex[r]] = comment;
+            else
+                // The strike has no timed text of the game's to write here: the row says once what it does.
+                comment.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_strike_comment");
             var use = Sprite(row, "UseBtn", "btn_use", ButtonWidth, 60, new Vector3(UseX, 0, 0)).GameObject;
             item.UseButtons[r] = use.AddComponent<UIButton>();
             item.UseButtons[r]!.Bind(item, UseHandlers[r]);
@@ -104,15 +107,18 @@ public static class ItemTemplates
         {
             var row = NextRow("Catal" + (c + 1).ToString(CultureInfo.InvariantCulture));
             item.Label_Catal_Cnt[c] = Label(row, "Count", CountPlace, CommentWidth, 30);
-            if (c < 3)
+            var comment = Comment(row);
+            if (c == 0)
+                item.m_LowCatalComment = comment;
+            else if (c == 1)
+                item.m_MiddleCatalComment = comment;
+            else if (c == 2)
+                item.m_HighCatalComment = comment;
+            else
             {
-                var comment = Comment(row);
-                if (c == 0)
-                    item.m_LowCatalComment = comment;
-                else if (c == 1)
-                    item.m_MiddleCatalComment = comment;
-                else
-                    item.m_HighCatalComment = comment;
+                // The top catalyst's bonus takes no accessory share, so nothing rewrites it: it is worded once.
+                var strings = Framework.CSingleton<Framework.StringManager>.Instance;
+                comment.Text = strings.Format(strings.GetString("str_catal_commnet"), Sword.SuperCatalystBonus);
             }
             BuyButton(row, 56 + c);
         }

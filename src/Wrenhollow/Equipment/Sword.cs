@@ -205,6 +205,9 @@ public sealed partial class Sword : Behaviour
             m_Label_Rate2.Text = strings.Format(strings.GetString("str_accessary_enchant_increase"), bonus);
     }
 
+    /// <summary>The top catalyst's bonus in percentage points: a sure success, whatever the accessories.</summary>
+    public const int SuperCatalystBonus = 100;
+
     /// <summary>The catalyst bonus of the chosen catalyst in percentage points (the first chosen of 1 to 4); 0 when none is chosen.</summary>
     public int CatalystBonus()
     {
@@ -216,7 +219,7 @@ public sealed partial class Sword : Behaviour
             return 30 + (int)MathF.Ceiling(100f * acc.Get_Ability("W", 47));
         if (FlagHigh)
             return 50 + (int)MathF.Ceiling(100f * acc.Get_Ability("D", 47));
-        return FlagSuper ? 100 : 0;
+        return FlagSuper ? SuperCatalystBonus : 0;
     }
 
     public void OpenMakeWindowK() => OpenFor("K");

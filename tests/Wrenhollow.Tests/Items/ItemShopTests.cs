@@ -123,6 +123,18 @@ public sealed class ItemShopTests
         Assert.Equal("Owned: 7", f.Item.Label_Catal_Cnt[1]!.Text);
     }
 
+    // Every row of the page says what it sells, also those whose text the game never rewrites: the strike and the top catalyst.
+    [Theory]
+    [InlineData("English", "Strike", "Fells the monster before you at once")]
+    [InlineData("English", "Catal4", "Forge success +100%")]
+    [InlineData("French", "Catal4", "Réussite de forge +100 %")]
+    public void A_row_with_no_timed_text_still_says_what_it_sells(string language, string row, string comment)
+    {
+        using var rig = new MainScene.MainSceneRig(before: w => w.Text.Load(language));
+        var label = rig.Main.uiroot!.FindDescendant("Services")!.FindChild("Item/" + ItemTemplates.PageName + "/" + row + "/Comment")!.GetComponent<Engine.UI.UILabel>()!;
+        Assert.Equal(comment, label.Text);
+    }
+
     // A row's use button with none left takes no press; the one bought through its buy button and the question's yes is used.
     [Theory]
     [InlineData("AutoSkill", 52)]
