@@ -98,14 +98,9 @@ public sealed class CostumeShopTests
     [InlineData("French", "Oui", "Non")]
     public void The_partial_price_question_names_the_look_and_its_price_and_its_buttons_say_what_they_answer(string language, string yes, string no)
     {
-        using var rig = new Wrenhollow.Tests.MainScene.MainSceneRig(before: w =>
-        {
-            w.Text.Load(language);
-            Wrenhollow.Tests.MainScene.UnlockedSave.Apply(w);
-            // The knight alone holds the first look: the others buy it at four fifths of its price.
-            CSingleton<Wrenhollow.Player.PlayerData>.Instance.CostumeK = GameDataManager.m_ShopCostumeArmorList[0].m_BitNo;
-        });
-        Wrenhollow.Tests.MainScene.ScreenCrawl.CloseStartWindows(rig);
+        // The knight alone holds the first look: the others buy it at four fifths of its price.
+        using var rig = Wrenhollow.Tests.MainScene.UnlockedSave.Rig(language, static _ =>
+            CSingleton<Wrenhollow.Player.PlayerData>.Instance.CostumeK = GameDataManager.m_ShopCostumeArmorList[0].m_BitNo);
         var root = rig.Main.uiroot!;
         var look = GameDataManager.m_ShopCostumeArmorList[0];
         var price = int.Parse(look.m_Price!.Split('/')[1], System.Globalization.CultureInfo.InvariantCulture) / 5 * 4;

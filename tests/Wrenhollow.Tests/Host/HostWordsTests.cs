@@ -351,12 +351,7 @@ public sealed class HostWordsTests
     [MemberData(nameof(ScreenPresses))]
     public void A_press_that_saves_nothing_tells_what_it_showed_or_why_it_did_nothing(string[] steps, int catalysts, string told)
     {
-        using var rig = new MainSceneRig(before: w =>
-        {
-            UnlockedSave.Apply(w);
-            w.Store.SetBool("ingretuto", true);
-        });
-        ScreenCrawl.CloseStartWindows(rig);
+        using var rig = UnlockedSave.Rig(more: static w => w.Store.SetBool("ingretuto", true));
         rig.Player.m_Catal[0] = catalysts;
         var actions = Actions(rig);
 

@@ -220,18 +220,8 @@ public sealed class BackKeyFrontWindowTests
         return window!;
     }
 
-    private static MainSceneRig UnlockedRig(bool tipsSeen = true)
-    {
-        var rig = new MainSceneRig(before: w =>
-        {
-            Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
-            UnlockedSave.Apply(w);
-            if (tipsSeen)
-                w.Store.SetBool("ingretuto", true);
-        });
-        ScreenCrawl.CloseStartWindows(rig);
-        return rig;
-    }
+    private static MainSceneRig UnlockedRig(bool tipsSeen = true) =>
+        UnlockedSave.Rig(more: tipsSeen ? static w => w.Store.SetBool("ingretuto", true) : null);
 
     private static List<GameObject> ModalWindows(MainSceneRig rig) =>
         [.. ScreenQuery.OpenWindows(rig.World).Where(static w => w.GetComponent<UIBlocker>() is not null)];

@@ -234,21 +234,9 @@ public sealed class FigureWordingTests
         _ => "str_rebirth_x6",
     };
 
-    private static MainSceneRig Unlocked(string language = "English", bool specials = false)
-    {
-        var rig = new MainSceneRig(before: w =>
-        {
-            if (language != "English")
-                w.Text.Load(language);
-            Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
-            UnlockedSave.Apply(w);
-            // The special missions still open: their tab lists them, the gifts among them, in place of the bundles.
-            if (specials)
-                CSingleton<DataManager>.Instance.CompleteSpecialMission = 0;
-        });
-        ScreenCrawl.CloseStartWindows(rig);
-        return rig;
-    }
+    // The special missions still open: their tab lists them, the gifts among them, in place of the bundles.
+    private static MainSceneRig Unlocked(string language = "English", bool specials = false) =>
+        UnlockedSave.Rig(language, specials ? static _ => CSingleton<DataManager>.Instance.CompleteSpecialMission = 0 : null);
 
     // A player back after an hour away at stage 150 of a best of 1000: the offline earnings show at the start.
     private static MainSceneRig Away() => new(before: w =>

@@ -21,13 +21,7 @@ public sealed class PageReadingTests
     [InlineData("English", "Menu/Tabs/BTN_Shop>Menu/Panel_Shop/Tap_Pack", "Menu/Panel_Shop/PackagePage/GrowUpPack")]
     public void A_page_reads_clean_wherever_a_drag_brings_it(string language, string presses, string page)
     {
-        using var rig = new MainSceneRig(before: w =>
-        {
-            if (language != "English")
-                w.Text.Load(language);
-            UnlockedSave.Apply(w);
-        });
-        ScreenCrawl.CloseStartWindows(rig);
+        using var rig = UnlockedSave.Rig(language);
         var root = rig.Main.uiroot!;
         foreach (var press in presses.Split('>'))
         {

@@ -1,5 +1,6 @@
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
 using Wrenhollow.Relics;
@@ -14,6 +15,24 @@ namespace Wrenhollow.Tests.MainScene;
 /// </summary>
 internal static class UnlockedSave
 {
+    /// <summary>
+    /// The main scene on this save in a language (its text loaded before the scene is built), with anything more a test
+    /// writes to it, and the day's boards and tips closed as a player closes them.
+    /// </summary>
+    public static MainSceneRig Rig(string language = TextTable.DefaultLanguage, Action<World>? more = null)
+    {
+        var rig = new MainSceneRig(before: w =>
+        {
+            if (language != TextTable.DefaultLanguage)
+                w.Text.Load(language);
+            Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
+            Apply(w);
+            more?.Invoke(w);
+        });
+        ScreenCrawl.CloseStartWindows(rig);
+        return rig;
+    }
+
     /// <summary>
     /// Writes the save through the player's setters (into the store alone where the game keeps a value only there),
     /// before the loading scenes read it.

@@ -208,12 +208,7 @@ public sealed class WindowLayoutTests
         }
     }
 
-    private static MainSceneRig Unlocked()
-    {
-        var rig = new MainSceneRig(before: UnlockedSave.Apply);
-        ScreenCrawl.CloseStartWindows(rig);
-        return rig;
-    }
+    private static MainSceneRig Unlocked() => UnlockedSave.Rig();
 
     private static MainSceneRig Rig() => new(before: static w =>
     {
