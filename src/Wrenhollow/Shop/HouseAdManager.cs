@@ -14,8 +14,9 @@ namespace Wrenhollow.Shop;
 /// video and an image, for a single-entry advertisement no screen shows). A small version file per kind decides
 /// whether the data file is downloaded again or read from the cache; its date is stored once the data file is
 /// cached. A fetch that fails is tried again without end, after a pause that grows to a minute, on this manager, so
-/// it ends with the manager; with no web base configured nothing is fetched. Links open only as https on the configured store hosts, else as the
-/// package's store page; package and file names that are not plain names are refused.
+/// it ends with the manager; with no web base configured nothing is fetched. Links open only as https on the
+/// configured store hosts, else as the package's store page; package and file names that are not plain names are
+/// refused.
 /// </summary>
 public sealed class HouseAdManager : Behaviour
 {
