@@ -414,8 +414,7 @@ public sealed class MemoryPool : Behaviour
         if (Fatal is null)
             return;
         Fatal.SetActive(true);
-        // One hide per banner, started over on each call: an older hide would cut a fresh banner short.
-        StopCoroutine(nameof(DeactiveFatal));
+        // Every call starts a hide of its own and none replaces another: the first hide ends the banner.
         StartDelayedCall(nameof(DeactiveFatal), WaitBanner, _hideFatal ??= DeactiveFatal);
     }
 

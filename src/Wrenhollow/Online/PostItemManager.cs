@@ -138,7 +138,8 @@ public sealed class PostItemManager : Behaviour
                 p.SetHonor(whole);
                 break;
             case 3:
-                p.SetKey(count);
+                // The post's exact count, fraction included, straight onto the balance: the lifetime total is not raised.
+                p.Key = PlayerData.Finite(p.Key, count);
                 break;
             case 4:
                 p.AddPowder(whole);

@@ -222,12 +222,9 @@ public sealed partial class DataManager : CSingleton<DataManager>
         selected_idx >= 0 && selected_idx < SlotMaterials.Length ? SlotMaterials[selected_idx] : 0;
 
     /// <summary>Display name (element 0) and price in won (element 1) of a store product; two absent entries for an unknown one.</summary>
-    public string?[] PurchaseSKU(string sku)
-    {
-        // The VIP edition sells the same products under the same ids with "_vip" after them.
-        var id = sku.EndsWith("_vip", StringComparison.Ordinal) ? sku[..^4] : sku;
-        return Products.TryGetValue(id, out var product) ? [product[0], product[1]] : new string?[2];
-    }
+    /// <remarks>The table holds the plain ids only: an id of the VIP edition, with "_vip" after it, is unknown.</remarks>
+    public string?[] PurchaseSKU(string sku) =>
+        Products.TryGetValue(sku, out var product) ? [product[0], product[1]] : new string?[2];
 
     /// <summary>The number of wardrobe sword costumes all of whose bits are in <paramref name="BitFlag"/>.</summary>
     public int SwordCount(int BitFlag)

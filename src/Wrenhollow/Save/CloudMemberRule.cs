@@ -11,4 +11,7 @@ internal enum CloudMemberRule
 
     /// <summary>Applied as 0 when the text's value is below 1 (clock times that were never set).</summary>
     AppliedZeroBelowOne,
+
+    /// <summary>Applied as whole seconds, as an int reads it: the fraction dropped toward zero, within an int's range (the buff times).</summary>
+    AppliedWholeSeconds,
 }

@@ -213,9 +213,9 @@ internal static class CloudMembers
         One(list, "Item7", null, StoreValueKind.Int);
         One(list, "Item10", null, StoreValueKind.Int);
         One(list, "Item11", null, StoreValueKind.Int);
-        One(list, "Bufftime2", null, StoreValueKind.Float);
-        One(list, "Bufftime3", null, StoreValueKind.Float);
-        One(list, "Bufftime4", null, StoreValueKind.Float);
+        One(list, "Bufftime2", null, StoreValueKind.Float, rule: CloudMemberRule.AppliedWholeSeconds);
+        One(list, "Bufftime3", null, StoreValueKind.Float, rule: CloudMemberRule.AppliedWholeSeconds);
+        One(list, "Bufftime4", null, StoreValueKind.Float, rule: CloudMemberRule.AppliedWholeSeconds);
         One(list, "ItemCnt1", null, StoreValueKind.Int);
         One(list, "ItemCnt2", null, StoreValueKind.Int);
         One(list, "ItemCnt3", null, StoreValueKind.Int);

@@ -91,6 +91,8 @@ internal static class CloudTextReader
         }
         if (member.Rule == CloudMemberRule.AppliedZeroBelowOne && number < 1)
             number = 0;
+        else if (member.Rule == CloudMemberRule.AppliedWholeSeconds)
+            number = Math.Clamp(Math.Truncate(number), int.MinValue, int.MaxValue);
         value = CloudStagedValue.Number(member, number);
         return true;
     }

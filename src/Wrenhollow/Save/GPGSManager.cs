@@ -95,19 +95,14 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
     }
 
     /// <summary>
-    /// The start-up sign-in, tried automatically once per installation. The callback gets whether a player is signed
-    /// in: true at once when one is, false at once when the one try has been used.
+    /// The start-up sign-in, tried automatically once per installation. The callback gets true at once when a player
+    /// is signed in or the one try has been used (whether or not anyone is signed in), else the try's outcome.
     /// </summary>
     public void SignIn(Action<bool>? callback)
     {
-        if (Service.IsSignedIn)
+        if (Service.IsSignedIn || Store.GetInt(TryLoginKey) != 0)
         {
             callback?.Invoke(true);
-            return;
-        }
-        if (Store.GetInt(TryLoginKey) != 0)
-        {
-            callback?.Invoke(false);
             return;
         }
         Store.SetInt(TryLoginKey, 1);

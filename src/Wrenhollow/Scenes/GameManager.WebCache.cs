@@ -31,19 +31,19 @@ public sealed partial class GameManager
         while (!InternetEnabled)
             yield return new WaitForSecondsRealtime(1f);
         var text = new StringBuilder();
-        yield return FetchText(text, address, 0);
+        yield return FetchText(text, address);
         parse(text.ToString(), action);
     }
 
     /// <summary>
-    /// Fetches the text at the address, retrying until it arrives (or, with <paramref name="maxAttempts"/> above 0,
-    /// until that many attempts failed, leaving <paramref name="result"/> as it was), and appends it to <paramref name="result"/>.
+    /// Fetches the text at the address, retrying until it arrives, and appends it to <paramref name="result"/>; it
+    /// ends with the behaviour that runs it.
     /// </summary>
-    public static IEnumerator LoadWebTextRoutine(StringBuilder result, string address, int maxAttempts = 0)
+    public static IEnumerator LoadWebTextRoutine(StringBuilder result, string address)
     {
         while (!InternetEnabled)
             yield return new WaitForSecondsRealtime(1f);
-        yield return FetchText(result, address, maxAttempts);
+        yield return FetchText(result, address);
     }
 
     /// <summary>Fills <paramref name="result"/> from the cached file, or fetches the text and writes the file. The path must lie in the cache folder.</summary>
@@ -67,9 +67,10 @@ public sealed partial class GameManager
     /// <summary>
     /// Loads a picture from the cached file, or downloads it (retrying until a real picture arrives) and writes the
     /// file; then hands the texture to <paramref name="show"/> and calls <paramref name="done"/>. The path must lie in the cache folder.
-    /// With <paramref name="maxAttempts"/> above 0 it gives up after that many failed downloads, and neither action runs.
+    /// With <paramref name="keepTrying"/> it stops before an attempt once that answers false (its asker is gone), and
+    /// neither action runs.
     /// </summary>
-    public static IEnumerator LoadCachedWebImageRoutine(string localPath, string address, Action<WebTexture>? show, Action? done, int maxAttempts = 0)
+    public static IEnumerator LoadCachedWebImageRoutine(string localPath, string address, Action<WebTexture>? show, Action? done, Func<bool>? keepTrying = null)
     {
         if (!IsInCacheFolder(localPath))
             yield break;
@@ -82,10 +83,9 @@ public sealed partial class GameManager
             loaded = bytes is not null && CheckPngFile(bytes) && texture.LoadImage(bytes);
         }
         var delay = 1f;
-        var attempts = 0;
         while (!loaded)
         {
-            if (GaveUp(ref attempts, maxAttempts, address))
+            if (keepTrying is not null && !keepTrying())
                 yield break;
             var request = Http.Get(address, MaxImageBytes);
             yield return request;
@@ -108,18 +108,14 @@ public sealed partial class GameManager
     /// <summary>
     /// Downloads a video to the cached file when it is missing (retrying until it arrives), then hands the file's path
     /// to <paramref name="setSource"/> (the video player) and calls <paramref name="done"/> a frame later. The path must lie in the cache folder.
-    /// With <paramref name="maxAttempts"/> above 0 it gives up after that many failed downloads, and neither action runs.
     /// </summary>
-    public static IEnumerator LoadCachedWebVideoRoutine(string localPath, string address, Action<string>? setSource, Action? done, int maxAttempts = 0)
+    public static IEnumerator LoadCachedWebVideoRoutine(string localPath, string address, Action<string>? setSource, Action? done)
     {
         if (!IsInCacheFolder(localPath))
             yield break;
         var delay = 1f;
-        var attempts = 0;
         while (!File.Exists(localPath))
         {
-            if (GaveUp(ref attempts, maxAttempts, address))
-                yield break;
             var request = Http.Get(address, MaxVideoBytes);
             yield return request;
             if (request.Succeeded)
@@ -225,14 +221,11 @@ public sealed partial class GameManager
     private static IHttpClient Http => World.Current?.Http ?? throw new InvalidOperationException("No world is running.");
 
     // Sends the GET again after every error, with a growing real-time pause, so a missing file does not hammer the server.
-    private static IEnumerator FetchText(StringBuilder result, string address, int maxAttempts)
+    private static IEnumerator FetchText(StringBuilder result, string address)
     {
         var delay = 1f;
-        var attempts = 0;
         while (true)
         {
-            if (GaveUp(ref attempts, maxAttempts, address))
-                yield break;
             var request = Http.Get(address, MaxTextBytes);
             yield return request;
             if (request.Succeeded)
@@ -244,15 +237,6 @@ public sealed partial class GameManager
             yield return new WaitForSecondsRealtime(delay);
             delay = Math.Min(delay * 2, MaxRetryDelay);
         }
-    }
-
-    // Counts an attempt; true (with a log line) once a capped fetch has used all of its attempts.
-    private static bool GaveUp(ref int attempts, int maxAttempts, string address)
-    {
-        if (maxAttempts <= 0 || attempts++ < maxAttempts)
-            return false;
-        CLogManager.LogWarning($"Web file {address}: given up after {maxAttempts} attempts");
-        return true;
     }
 
     private static bool IsInCacheFolder(string localPath)

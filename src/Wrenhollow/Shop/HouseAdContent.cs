@@ -26,6 +26,9 @@ public sealed class HouseAdContent : Behaviour
     /// <summary>The icon's picture once it has arrived.</summary>
     public WebTexture? iconTexture;
 
+    // Counts the icon loads started, so a download knows when a later fill has taken its cell.
+    private int _loads;
+
     /// <summary>Fills the cell with a game.</summary>
     public void Init(HouseAdImageData data)
     {
@@ -53,6 +56,7 @@ public sealed class HouseAdContent : Behaviour
     /// <summary>Makes the cell an empty one.</summary>
     public void Init()
     {
+        _loads++;
         fileName = "";
         storeLink = "";
         installed = false;
@@ -74,7 +78,10 @@ public sealed class HouseAdContent : Behaviour
         }
         if (fileName.Contains("http", StringComparison.Ordinal))
             fileName = HouseAdManager.GetFileNameFromUrl(fileName);
-        GameManager.StartStaticCoroutine(GameManager.LoadCachedWebImageRoutine(path.Local, path.Address, t => iconTexture = t, FinishLoad, HouseAdManager.MaxAttempts));
+        // The download retries without end: it stops once the cell is gone or filled again, so a pooled cell
+        // reopened many times keeps one download at most.
+        var load = ++_loads;
+        GameManager.StartStaticCoroutine(GameManager.LoadCachedWebImageRoutine(path.Local, path.Address, t => iconTexture = t, FinishLoad, () => IsAlive && _loads == load));
     }
 
     /// <summary>The icon has arrived.</summary>

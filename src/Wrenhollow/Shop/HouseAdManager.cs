@@ -13,15 +13,13 @@ namespace Wrenhollow.Shop;
 /// the popup data (games with an icon each, for the promotion screen) and this game's native data (games with a
 /// video and an image, for a single-entry advertisement no screen shows). A small version file per kind decides
 /// whether the data file is downloaded again or read from the cache; its date is stored once the data file is
-/// cached. Every fetch gives up after <see cref="MaxAttempts"/> attempts and leaves its kind unloaded; with no web
-/// base configured nothing is fetched. Links open only as https on the configured store hosts, else as the
-/// package's store page; package and file names that are not plain names are refused.
+/// cached. A fetch that fails is tried again without end, after a pause that grows to a minute, on this manager, so
+/// it ends with the manager; with no web base configured nothing is fetched. Links open only as https on the
+/// configured store hosts, else as the package's store page; package and file names that are not plain names are
+/// refused.
 /// </summary>
 public sealed class HouseAdManager : Behaviour
 {
-    /// <summary>How many times a promotion file is asked for before its kind stays unloaded for the run.</summary>
-    public const int MaxAttempts = 5;
-
     /// <summary>The prefix of a bare package name.</summary>
     public const string PackagePrefix = "com.veldrin.";
 
@@ -299,9 +297,9 @@ public sealed class HouseAdManager : Behaviour
         var entry = list[index];
         var owner = instance is { IsAlive: true } m ? (Behaviour)m : null;
         if (HaveToShowNativeVideo)
-            StartMedia(owner, entry.videoFileName, NativeVideoFolderUrl, path => GameManager.LoadCachedWebVideoRoutine(path.Local, path.Address, video, null, MaxAttempts));
+            StartMedia(owner, entry.videoFileName, NativeVideoFolderUrl, path => GameManager.LoadCachedWebVideoRoutine(path.Local, path.Address, video, null));
         else
-            StartMedia(owner, entry.imageFileName, NativeIconFolderUrl, path => GameManager.LoadCachedWebImageRoutine(path.Local, path.Address, image, null, MaxAttempts));
+            StartMedia(owner, entry.imageFileName, NativeIconFolderUrl, path => GameManager.LoadCachedWebImageRoutine(path.Local, path.Address, image, null));
         storeLink = entry.androidStoreLink;
         gameName = entry.gameName;
         contents = entry.contents;
@@ -380,10 +378,10 @@ public sealed class HouseAdManager : Behaviour
             yield return new WaitForSecondsRealtime(1f);
         var text = new StringBuilder();
         var baseAddress = GameManager.Domain + "/" + kind.Folder + "/";
-        yield return GameManager.LoadWebTextRoutine(text, baseAddress + kind.VersionFile, MaxAttempts);
+        yield return GameManager.LoadWebTextRoutine(text, baseAddress + kind.VersionFile);
         if (text.Length == 0)
         {
-            CLogManager.LogWarning($"HouseAdManager: the {kind.Name} version file did not arrive: the {kind.Name} data stays unloaded");
+            CLogManager.LogWarning($"HouseAdManager: the {kind.Name} version file is empty: the {kind.Name} data stays unloaded");
             yield break;
         }
         DateTime date;
@@ -409,10 +407,10 @@ public sealed class HouseAdManager : Behaviour
             Parse(kind, cached);
             yield break;
         }
-        yield return GameManager.LoadWebTextRoutine(text, baseAddress + kind.DataFile, MaxAttempts);
+        yield return GameManager.LoadWebTextRoutine(text, baseAddress + kind.DataFile);
         if (text.Length == 0)
         {
-            CLogManager.LogWarning($"HouseAdManager: the {kind.Name} data file did not arrive: the {kind.Name} data stays unloaded");
+            CLogManager.LogWarning($"HouseAdManager: the {kind.Name} data file is empty: the {kind.Name} data stays unloaded");
             yield break;
         }
         var data = text.ToString();

@@ -24,6 +24,7 @@ public sealed class HitTestTests
     [InlineData("both sit in a list whose edge only meets theirs", "")]
     [InlineData("a picture in front holds the touches on it", "Story")]
     [InlineData("a picture in front holds the touches on it but a button drawn on it", "StoryBtn")]
+    [InlineData("a picture in front holds the touches on it but a button drawn on it, made before it at a lower depth", "StoryBtn")]
     [InlineData("a picture in front holds the touches on it beside them", "High")]
     [InlineData("a picture in front holds the touches on it but is switched off", "High")]
     public void A_touch_reaches_the_front_most_element_that_takes_touches_there(string fixture, string reached)
@@ -82,10 +83,17 @@ public sealed class HitTestTests
             var story = new GameObject("Story", screen);
             story.Transform.LocalPosition = new Vector3(fixture.Contains("beside", StringComparison.Ordinal) ? 600 : 0, 0, 0);
             story.AddComponent<UIPanel>().Depth = 10;
-            story.AddComponent<UISprite>().SetDimensions(300, 300);
-            var hold = story.AddComponent<UITouchHold>();
+            // The hold on a picture of its own, made after a button its panel draws under it.
+            var made = fixture.Contains("made before it", StringComparison.Ordinal);
+            if (made)
+                Button(story, "StoryBtn", new Vector2(25, 0), depth: 0);
+            var held = made ? new GameObject("Picture", story) : story;
+            var picture = held.AddComponent<UISprite>();
+            picture.SetDimensions(300, 300);
+            picture.Depth = made ? 2 : 0;
+            var hold = held.AddComponent<UITouchHold>();
             hold.Enabled = !fixture.Contains("switched off", StringComparison.Ordinal);
-            if (fixture.Contains("button drawn", StringComparison.Ordinal))
+            if (fixture.Contains("button drawn", StringComparison.Ordinal) && !made)
                 Button(story, "StoryBtn", new Vector2(25, 0), depth: 0);
         }
 

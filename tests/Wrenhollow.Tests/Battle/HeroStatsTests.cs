@@ -160,4 +160,25 @@ public sealed class HeroStatsTests
         Assert.Equal(attack, knight.AttackPower);
         Assert.Equal(0f, knight.m_Acc28value);
     }
+
+    // The boost's bound is the single-precision 0.3, a little above the double 0.3: a hero at exactly that share of
+    // its health gets it, one a step above does not.
+    [Theory]
+    [InlineData(0.3, true)]
+    [InlineData((double)0.3f, true)]
+    [InlineData(0.3000002, false)]
+    public void The_low_health_boosts_hold_up_to_the_single_precision_thirty_percent(double share, bool boosted)
+    {
+        using var f = new BattleFixture();
+        LevelAll(f, 60);
+        Owned.Accessory("K", 28, 50f);
+        var knight = f.Knight;
+        Recompute(knight);
+        knight.Nhealth = knight.Fhealth * share;
+        Assert.Equal(share, knight.Nhealth / knight.Fhealth);
+
+        knight.SetHP();
+
+        Assert.Equal(boosted ? 0.5f : 0f, knight.m_Acc28value);
+    }
 }

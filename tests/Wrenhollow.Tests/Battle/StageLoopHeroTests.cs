@@ -98,6 +98,27 @@ public sealed class StageLoopHeroTests
         Assert.False(f.Archer.Revival(true));
     }
 
+    // The accessory that stands a hero up again after the hit that felled it works only when that hit was the hero's
+    // first of the stage.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_hit_revival_stands_a_hero_up_only_after_its_first_hit_of_the_stage(bool firstHit)
+    {
+        using var f = new StageLoopField(stage: 40).Start();
+        Owned.Accessory("K", 14, 100f);
+        var knight = f.Knight;
+        knight.m_oneskillstage = -1;
+        if (!firstHit)
+            knight.HitChar(1);
+
+        knight.HitChar(1e9);
+        Assert.False(knight.LiveFlag);
+        f.World.RunFor(1);
+
+        Assert.Equal(firstHit, knight.LiveFlag);
+    }
+
     [Fact]
     public void A_hero_revived_while_it_falls_keeps_its_place()
     {

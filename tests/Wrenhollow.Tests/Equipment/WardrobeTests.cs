@@ -143,6 +143,65 @@ public sealed class WardrobeTests
         Assert.False(Finger.Press(wear));
     }
 
+    [Fact]
+    public void Wear_on_the_weapons_page_reads_the_worn_sword_not_the_worn_armour()
+    {
+        var (rig, window) = OpenInScene();
+        using var _ = rig;
+        var closet = window.GetComponent<Closet>()!;
+        var wear = window.FindChild("ChangeBtn")!;
+        string Caption() => wear.FindChild("Caption")!.GetComponent<UILabel>()!.Text;
+        // The Knight in armour 1 and sword 0: the worn sword's index is not the armour's.
+        Assert.True(Finger.Press(closet.ArmorCells(0)[1].GameObject));
+        Assert.True(Finger.Press(wear));
+        Assert.Equal((1, 0), (rig.Player.NowArmorIdx[0], rig.Player.NowSwordIdx[0]));
+
+        Assert.True(Finger.Press(window, "TabWeapon"));
+        Assert.True(Finger.Press(closet.SwordCells(0)[0].GameObject));
+        Assert.Equal(rig.Text("str_already_use"), Caption());
+        Assert.False(Finger.Press(wear));
+
+        Assert.True(Finger.Press(closet.SwordCells(0)[1].GameObject));
+        Assert.Equal(rig.Text("str_btn_wear"), Caption());
+        Assert.True(Finger.Press(wear));
+        Assert.Equal((1, 1), (rig.Player.NowArmorIdx[0], rig.Player.NowSwordIdx[0]));
+    }
+
+    [Fact]
+    public void The_wardrobe_reopened_after_a_shop_put_on_its_selected_look_reads_worn()
+    {
+        var (rig, window) = OpenInScene();
+        using var _ = rig;
+        var closet = window.GetComponent<Closet>()!;
+        var wear = window.FindChild("ChangeBtn")!;
+        string Caption() => wear.FindChild("Caption")!.GetComponent<UILabel>()!.Text;
+        // The Knight holds one of the shop's looks, not worn: its wardrobe cell offers Wear.
+        var look = GameDataManager.m_ShopCostumeArmorList[2];
+        var cellIndex = GameDataManager.m_ClosetCostumeArmorList.FindIndex(c => c.m_BitNo == look.m_BitNo);
+        rig.Player.CostumeK = look.m_BitNo;
+        closet.Refresh();
+        Assert.True(Finger.Press(closet.ArmorLookCells(0)[cellIndex].GameObject));
+        Assert.Equal(rig.Text("str_btn_wear"), Caption());
+        Assert.True(Finger.Press(window, "CloseBtn"));
+
+        // The costume shop sells the look to the other four and dresses all five in it.
+        var page = GameObject.Instantiate(rig.World.Resources.LoadTemplate(EquipmentTemplates.CostumeArmorPath)!, null).GetComponent<CostumeArmorManager>()!;
+        rig.World.Step();
+        var price = int.Parse(look.m_Price!.Split('/')[1], System.Globalization.CultureInfo.InvariantCulture) / 5 * 4;
+        rig.Player.Dia = price;
+        page.Callback(look.m_IdxNo, CostumeShopCell.OwnedBySome, price);
+        page.OnClickOkBtn();
+        rig.Popup.OnClickConfirmBtn();
+        GameObject.Destroy(page.GameObject);
+        Assert.Equal((cellIndex, true), (rig.Player.NowArmorIdx[0], rig.Player.NowArmorFlag[0]));
+
+        Assert.True(Finger.Press(rig.Main.uiroot!.FindDescendant("ClosetBtn")!));
+        rig.World.Step();
+        Assert.True(wear.ActiveInHierarchy);
+        Assert.Equal(rig.Text("str_already_use"), Caption());
+        Assert.False(Finger.Press(wear));
+    }
+
     [Theory]
     [InlineData("TabWeapon")]
     [InlineData("HeroS")]

@@ -39,6 +39,7 @@ public sealed class HeroWindowTests
     [Theory]
     [InlineData("English", 1, 1, "1 time", "1 time")]
     [InlineData("English", 2, 0, "2 times", "0 times")]
+    [InlineData("English", 1, 2, "1 time", "2 times")]
     [InlineData("French", 1, 3, "1 fois", "3 fois")]
     public void The_career_counts_read_in_the_singular_for_one(string language, int rebirths, int wipes, string rebirthText, string wipeText)
     {

@@ -228,6 +228,22 @@ public sealed class LevelUpAllBarTests
     }
 
     [Fact]
+    public void With_the_gold_exactly_the_next_levels_price_the_x1_takes_the_press()
+    {
+        using var rig = new MainSceneRig(before: static _ =>
+        {
+            var p = CSingleton<PlayerData>.Instance;
+            (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (10, 0, 0, 0, 0);
+            (p.NewTuto, p.StoryPrologue, p.Gold) = (7, true, 1);
+        });
+        var x1 = rig.Menu.Panel_Upgrade!.GameObject.FindChild("UPGRADE/AllLvUp/AllLvUp1")!;
+        rig.Player.Gold = rig.Enemy!.knight!.GoldCost();
+
+        Assert.True(Finger.Press(x1));
+        Assert.Equal(11, rig.Player.KPower);
+    }
+
+    [Fact]
     public void While_the_gold_is_below_the_next_levels_the_main_screens_lock_takes_the_x1_press()
     {
         using var rig = Rig(1e6);

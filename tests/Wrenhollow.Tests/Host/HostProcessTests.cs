@@ -47,8 +47,10 @@ public sealed class HostProcessTests
     }
 
     [Theory]
-    // Row: the command typed (none: only the start), the line that tells it ran, the saved value it leaves.
+    // Row: the command typed (none: only the start), the start of the line that tells it ran, the saved value it leaves.
     [InlineData("level K x10", "Knight level 1 -> 11", "KPower", "11")]
+    // A typed wait plays on with no prompt's flush of its own: what it played is written before its answer shows.
+    [InlineData("wait 2m", "stage 141 (best 150)", "Stage", "141")]
     // The day's first start writes its date as done; the prompt waits, and the flush interval holds all the same.
     [InlineData(null, null, "LastProcessedDate", "2026-01-05")]
     public void A_kill_at_the_prompt_loses_nothing_done_before_it(string? command, string? told, string key, string saved)
@@ -60,7 +62,7 @@ public sealed class HostProcessTests
         if (command is not null)
         {
             host.Type(command);
-            host.WaitForLine(told!);
+            host.WaitFor(() => host.Output.Split('\n').Any(l => l.TrimStart().StartsWith(told!, StringComparison.Ordinal)), $"a line beginning \"{told}\"");
         }
         else
         {

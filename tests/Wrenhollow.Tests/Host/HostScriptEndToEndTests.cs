@@ -80,23 +80,48 @@ public sealed class HostScriptEndToEndTests
     }
 
     [Fact]
+    public void A_rebirth_chosen_by_pressing_the_rebirth_windows_buttons_is_told_once()
+    {
+        using var folder = new TempSaveFolder();
+        WriteVeteranSave(folder.Store);
+
+        var (rc, output, err) = PlayScript(folder,
+            "at 0:01 do back",
+            "at 0:01 do back",
+            "at 0:02 when stage > 100 do open rebirth",
+            "at 0:02 do press RebirthBtn",
+            "at 0:02 do answer ok",
+            "at 0:04 do expect rebirth = 2");
+
+        Assert.True(rc == 0, err + output);
+        Assert.Single(Regex.Matches(output, @"rebirth 1 -> 2: back to stage \d+"));
+    }
+
+    [Fact]
     public void A_script_step_that_cannot_be_done_ends_the_run_with_one_line_and_the_save_keeps_what_was_played()
     {
         using var folder = new TempSaveFolder();
         WriteVeteranSave(folder.Store);
+
+        var (rc, output, err) = PlayScript(folder, "at 0:01 do level K x10", "at 0:02 do press LaunchRocketBtn", "at 0:03 do level K x10");
+
+        Assert.Equal(1, rc);
+        Assert.StartsWith("wrenhollow: script line 2 (press LaunchRocketBtn): no button \"LaunchRocketBtn\" on the screen", err, StringComparison.Ordinal);
+        Assert.Single(err.TrimEnd().Split('\n'));
+        Assert.Contains("Knight level 1 -> 11", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("line 3", output, StringComparison.Ordinal);
+        var (_, state, _) = HostRun.Run("state", folder.Path);
+        Assert.Equal("11", Stored(state, "KPower"));
+    }
+
+    // Plays the script's lines on the save, from a script file beside the folder that is gone afterwards.
+    private static (int Code, string Out, string Err) PlayScript(TempSaveFolder folder, params string[] lines)
+    {
         var script = Path.Combine(folder.Path, "..", Path.GetFileName(folder.Path) + ".script.txt");
-        File.WriteAllLines(script, ["at 0:01 do level K x10", "at 0:02 do press LaunchRocketBtn", "at 0:03 do level K x10"]);
+        File.WriteAllLines(script, lines);
         try
         {
-            var (rc, output, err) = HostRun.Run("play", "--script", script, "--save", folder.Path);
-
-            Assert.Equal(1, rc);
-            Assert.StartsWith("wrenhollow: script line 2 (press LaunchRocketBtn): no button \"LaunchRocketBtn\" on the screen", err, StringComparison.Ordinal);
-            Assert.Single(err.TrimEnd().Split('\n'));
-            Assert.Contains("Knight level 1 -> 11", output, StringComparison.Ordinal);
-            Assert.DoesNotContain("line 3", output, StringComparison.Ordinal);
-            var (_, state, _) = HostRun.Run("state", folder.Path);
-            Assert.Equal("11", Stored(state, "KPower"));
+            return HostRun.Run("play", "--script", script, "--save", folder.Path);
         }
         finally
         {

@@ -32,6 +32,32 @@ public sealed class SaveSafetyTests
     }
 
     [Fact]
+    public void A_save_kept_through_a_link_to_a_real_file_plays_and_is_written_where_the_link_leads()
+    {
+        using var folder = new TempSaveFolder();
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.2", "--save", folder.Path);
+        Assert.True(rc == 0, err);
+        var real = folder.Path + ".kept-elsewhere.db";
+        File.Move(folder.Store, real);
+        File.CreateSymbolicLink(folder.Store, real);
+        static float PlayTime(string dir) => float.Parse(SaveFolder.ReadEntries(dir).Single(e => e.Key == "PlayTime").ValueText, System.Globalization.CultureInfo.InvariantCulture);
+        var before = PlayTime(folder.Path);
+        try
+        {
+            (rc, var output, err) = HostRun.Run("play", "--minutes", "0.2", "--save", folder.Path);
+
+            Assert.True(rc == 0, err + output);
+            Assert.Contains("stage", output, StringComparison.Ordinal);
+            Assert.Equal(real, new FileInfo(folder.Store).LinkTarget);
+            Assert.True(PlayTime(folder.Path) > before);
+        }
+        finally
+        {
+            File.Delete(real);
+        }
+    }
+
+    [Fact]
     public void Two_damaged_saves_in_one_second_are_each_kept_under_a_name_of_their_own()
     {
         using var folder = new TempSaveFolder();

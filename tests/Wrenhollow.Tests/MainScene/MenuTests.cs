@@ -13,6 +13,14 @@ public sealed class MenuTests
         p.Dia = dia;
     });
 
+    // A player past the tutorial with 50 gems and four heroes at level 5, the Doctor at the level given (0: locked).
+    private static MainSceneRig PastTheTutorial(int doctor) => new(before: _ =>
+    {
+        var p = CSingleton<PlayerData>.Instance;
+        (p.NewTuto, p.BestStage, p.StoryPrologue, p.Dia) = (13, 150, true, 50);
+        (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (5, 5, 5, 5, doctor);
+    });
+
     [Fact]
     public void Ten_gems_revive_a_fallen_hero_and_nine_open_the_no_gems_window()
     {
@@ -70,12 +78,7 @@ public sealed class MenuTests
     [Fact]
     public void A_revive_button_is_offered_only_while_its_hero_is_down_and_the_question_only_while_the_hero_it_names_is()
     {
-        using var rig = new MainSceneRig(before: static _ =>
-        {
-            var p = CSingleton<PlayerData>.Instance;
-            (p.NewTuto, p.BestStage, p.StoryPrologue, p.Dia) = (13, 150, true, 50);
-            (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (5, 5, 5, 5, 5);
-        });
+        using var rig = PastTheTutorial(doctor: 5);
         var menu = rig.Menu.GameObject;
         var archer = rig.Enemy!.archer!;
         archer.StartDie();
@@ -101,6 +104,20 @@ public sealed class MenuTests
         rig.World.Step();
         foreach (var letter in new[] { "K", "S", "A", "W", "D" })
             Assert.False(Finger.Press(menu, letter + "RebrithWindow_ON"), letter);
+    }
+
+    [Fact]
+    public void A_locked_heros_revive_button_takes_no_press_while_another_hero_is_down()
+    {
+        using var rig = PastTheTutorial(doctor: 0);
+        rig.Enemy!.archer!.StartDie();
+        rig.World.Step();
+
+        Assert.False(rig.Enemy.doctor!.LiveFlag);
+        Assert.Equal([false, false, true, false, false], rig.Menu.ReviveButtons.Select(static b => b!.IsEnabled));
+        Assert.False(Finger.Press(rig.Menu.GameObject, "DRebrithWindow_ON"));
+        Assert.False(rig.Menu.RebrithWindow!.ActiveSelf);
+        Assert.Equal(50, rig.Player.Dia);
     }
 
     [Fact]

@@ -161,6 +161,26 @@ public sealed class WindowLayoutTests
     }
 
     [Fact]
+    public void A_fallen_heros_revive_cover_lies_over_its_rows_level_and_health()
+    {
+        using var rig = Rig();
+        var knight = rig.Enemy!.knight!;
+        knight.StartDie();
+        rig.World.Step();
+        var cover = UIInput.WidgetArea(knight.LockBtn!.GetComponent<UISprite>()!);
+        var row = knight.LockBtn.Parent!;
+
+        Assert.True(knight.LockBtn.ActiveSelf);
+        foreach (var name in new[] { "LV_Power", "Label_Health", "HealthTitle" })
+        {
+            var text = ScreenChecks.TextBox(row.FindChild(name)!.GetComponent<UILabel>()!);
+            Assert.True(cover.Intersect(text) == text, $"{name} ({text}) lies outside the cover ({cover})");
+        }
+        var bar = UIInput.WidgetArea(knight.HealthBar!);
+        Assert.True(cover.Intersect(bar) == bar, $"the health bar ({bar}) lies outside the cover ({cover})");
+    }
+
+    [Fact]
     public void The_material_windows_padlocks_show_whole_in_every_column_of_its_list()
     {
         using var rig = Unlocked();

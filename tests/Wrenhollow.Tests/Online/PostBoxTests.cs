@@ -56,7 +56,7 @@ public sealed class PostBoxTests : IDisposable
         { 0, 0, 0, 0, 0, 0, 0, 0, "" },
         { 1, 150, 0, 0, 0, 0, 0, 0, "" },
         { 2, 0, 20, 0, 0, 0, 0, 0, "" },
-        { 3, 0, 0, 2, 0, 0, 0, 0, "" },
+        { 3, 0, 0, 2.5, 0, 0, 0, 0, "" },
         { 4, 0, 0, 0, 33, 0, 0, 0, "" },
         { 5, 28500, 3000, 0, 36000, 0, 0, 0, "x2" },
         { 6, 65000, 7250, 0, 95000, 0, 0, 0, "P2" },
@@ -93,7 +93,7 @@ public sealed class PostBoxTests : IDisposable
         Receive(box, 100 + code);
 
         Assert.Equal((gems, honour, keys, powder), (p.Dia, p.Honor, p.Key, p.MagicPowder));
-        Assert.Equal(0d, p.TotalKey - keys); // keys go through the one key grant, lifetime total included
+        Assert.Equal(0d, p.TotalKey); // a post's keys leave the lifetime total as it was
         Assert.Equal(rebirths, rig.Data.m_PackageRebirthCtn);
         Assert.Equal([sword, sword, sword, sword, sword], new[] { p.CSwordK, p.CSwordS, p.CSwordA, p.CSwordW, p.CSwordD });
         Assert.Equal([armour, armour, armour, armour, armour], new[] { p.CostumeK, p.CostumeS, p.CostumeA, p.CostumeW, p.CostumeD });
@@ -188,7 +188,7 @@ public sealed class PostBoxTests : IDisposable
             var box = OpenAndFill(rig, reply);
             Receive(box, 7);
             Receive(box, 8);
-            Assert.Equal((int.MaxValue, double.MaxValue, double.MaxValue), (p.MagicPowder, p.Key, p.TotalKey));
+            Assert.Equal((int.MaxValue, double.MaxValue, 1e308), (p.MagicPowder, p.Key, p.TotalKey));
             rig.World.Store.Flush();
         }
 

@@ -49,12 +49,13 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Products_are_known_by_their_identifiers_with_or_without_the_vip_suffix()
+    public void Products_are_known_by_their_plain_identifiers_only()
     {
         using var world = TestWorlds.Create();
         var data = CSingleton<DataManager>.Instance;
         Assert.Equal(new string?[] { "보석 150개", "1000" }, data.PurchaseSKU("cash1"));
-        Assert.Equal(new string?[] { "명예 3,200개", "99000" }, data.PurchaseSKU("ahonor6_vip"));
+        Assert.Equal(new string?[] { "명예 3,200개", "99000" }, data.PurchaseSKU("ahonor6"));
+        Assert.Equal(new string?[2], data.PurchaseSKU("ahonor6_vip"));
         Assert.Equal(new string?[2], data.PurchaseSKU("cash9_vip"));
         Assert.Equal(new string?[2], data.PurchaseSKU("_vip"));
     }

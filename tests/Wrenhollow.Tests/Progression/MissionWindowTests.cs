@@ -144,6 +144,22 @@ public sealed class MissionWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_claim_whose_completion_is_refused_pays_nothing()
+    {
+        var quest = ReadyDaily("D", 75);
+        Open();
+        var gems = _rig.Player.Dia;
+        Assert.True(Press(Rows(0)[1]));
+        // Between the question and its yes the mission stopped being ready (a new day's reset): the completion refuses it.
+        Mission("D", quest.NO).READY = 0;
+
+        _rig.Popup.OnClickConfirmBtn();
+
+        Assert.Equal(gems, _rig.Player.Dia);
+        Assert.Equal(0, Mission("D", quest.NO).OPEN);
+    }
+
+    [Fact]
     public void A_mission_listed_twice_pays_once_and_closing_the_question_claims_like_confirming()
     {
         var quest = ReadyDaily("D", 40);

@@ -135,16 +135,19 @@ public sealed class CloudReaderTests
     }
 
     [Fact]
-    public void Buff_times_keep_their_fraction_and_a_large_dungeon_key_count_stays_whole()
+    public void Buff_times_come_back_in_whole_seconds_and_a_large_dungeon_key_count_stays_whole()
     {
         using var world = SaveFixture.CreateWorld();
         var text = SaveFixture.Db.SetCloudString();
         text = SaveFixture.WithMember(text, "Bufftime2", "12.7");
+        text = SaveFixture.WithMember(text, "Bufftime3", "-3.9");
+        text = SaveFixture.WithMember(text, "Bufftime4", "9.99e20");
         text = SaveFixture.WithMember(text, "m_Local_Key", "3500000000");
 
         Assert.True(SaveFixture.Db.GetCloudString(text, null));
 
-        Assert.Equal(12.7f, SaveFixture.Player.Bufftime2);
+        var p = SaveFixture.Player;
+        Assert.Equal((12f, -3f, (float)int.MaxValue), (p.Bufftime2, p.Bufftime3, p.Bufftime4));
         Assert.Equal(3_500_000_000d, SaveFixture.Data.m_Local_Key);
     }
 

@@ -40,12 +40,15 @@ public sealed class GameServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_start_up_sign_in_copies_the_profile_only_when_it_succeeds(bool refused)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)] // a later start answers true at once while no one is signed in: nothing to copy
+    public void The_start_up_sign_in_copies_the_profile_only_when_it_succeeds(bool refused, bool tried)
     {
         using var rig = new GameServiceRig(Device(), configure: false);
         rig.Service.RefuseSignIn = refused;
+        if (tried)
+            rig.Store.SetInt(GPGSManager.TryLoginKey, 1);
         rig.Player.id = "saved-id";
         rig.Player.GName = "Saved";
         GameBoot.Install(rig.World);
@@ -53,12 +56,12 @@ public sealed class GameServiceTests : IDisposable
         rig.World.LoadSceneNow(SceneChain.LoadingSceneName);
         rig.World.RunFor(0.3);
 
-        Assert.Equal(refused ? ("saved-id", "Saved") : ("p-ada", "Ada"), (rig.Player.id, rig.Player.GName));
+        Assert.Equal(refused || tried ? ("saved-id", "Saved") : ("p-ada", "Ada"), (rig.Player.id, rig.Player.GName));
         Assert.Equal(1, rig.Store.GetInt(GPGSManager.TryLoginKey));
     }
 
     [Fact]
-    public void Sign_in_is_tried_once_per_installation_and_then_reports_whether_a_player_is_signed_in()
+    public void Sign_in_is_tried_once_per_installation_and_then_answers_true_at_once_signed_in_or_not()
     {
         using var rig = new GameServiceRig(Device());
         rig.Service.RefuseSignIn = true;
@@ -68,7 +71,7 @@ public sealed class GameServiceTests : IDisposable
         rig.Service.RefuseSignIn = false;
         var answers = new List<bool>();
         rig.Gpgs.SignIn(answers.Add);
-        Assert.Equal([false], answers);
+        Assert.Equal([true], answers);
         rig.World.RunFrames(5);
         Assert.False(rig.Service.IsSignedIn);
         Assert.Equal("", rig.Gpgs.LocalUserId);
@@ -134,7 +137,9 @@ public sealed class GameServiceTests : IDisposable
         rig.Player.SavedDate = "héllo 勇者";
 
         Assert.True(rig.Await(rig.Gpgs.SaveToCloud));
-        var saved = rig.State;
+        // The running package buff comes back in whole seconds.
+        var packageAtSave = MathF.Truncate(rig.Player.Bufftime2);
+        var saved = SaveFixture.WithMember(rig.State, "Bufftime2", packageAtSave.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var buffAtSave = rig.Player.Item3;
         Assert.InRange(buffAtSave, 595, 598);
         Assert.True(rig.Spinner.m_IsActive, "the spinner is the caller's to hide after a success");
@@ -145,7 +150,7 @@ public sealed class GameServiceTests : IDisposable
         Assert.True(rig.Await(rig.Gpgs.LoadFromServer));
 
         Assert.Equal(saved, rig.State);
-        Assert.Equal((12345d, "héllo 勇者", buffAtSave), (rig.Player.Gold, rig.Player.SavedDate, rig.Player.Item3));
+        Assert.Equal((12345d, "héllo 勇者", buffAtSave, packageAtSave), (rig.Player.Gold, rig.Player.SavedDate, rig.Player.Item3, rig.Player.Bufftime2));
         Assert.Equal("", rig.Gpgs.LastFailure);
         foreach (var line in new[] { "OnSavedGameOpenedToSave", "SaveGame", "OnSavedGameWritten", "OnSavedGameOpenedToLoad", "LoadGameData", "OnSavedGameDataRead" })
             Assert.Contains(rig.Log.Entries, e => e.Message == line);

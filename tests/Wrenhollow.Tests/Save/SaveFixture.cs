@@ -179,6 +179,8 @@ internal static class SaveFixture
             StoreValueKind.Int when name.EndsWith("SwordLV", StringComparison.Ordinal) || name.EndsWith("WeaponLV", StringComparison.Ordinal) => random.Next(0, 50),
             StoreValueKind.Int when name.Length == 4 && name.EndsWith("Pet", StringComparison.Ordinal) => random.Next(0, 16),
             StoreValueKind.Int => random.Next(1, 100000),
+            // Buff times come back in whole seconds, so the state holds whole ones.
+            StoreValueKind.Float when name.StartsWith("Bufftime", StringComparison.Ordinal) => (float)random.Next(0, 5000),
             // Floats come back exactly: 15 digits of the widened value are more than a float needs.
             StoreValueKind.Float => (float)(random.NextDouble() * 5000),
             // Whole amounts below 10^15, and one beyond it that 15 digits hold exactly.

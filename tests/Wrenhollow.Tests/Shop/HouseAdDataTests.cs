@@ -1,3 +1,4 @@
+using Wrenhollow.Engine;
 using Wrenhollow.Engine.Net;
 using Wrenhollow.Engine.Storage;
 using Wrenhollow.Scenes;
@@ -58,32 +59,38 @@ public sealed class HouseAdDataTests : IDisposable
     }
 
     [Fact]
-    public void A_cut_download_leaves_the_data_unloaded_after_its_capped_attempts_keeps_the_old_date_and_downloads_again_next_start()
+    public void A_cut_download_is_tried_again_in_the_same_run_and_its_date_is_stored_only_once_the_data_is_cached()
     {
-        using (var rig = new HouseAdRig(_cache, KeyValueStore.Open(_save), routes: Serve("21.03.05", FakeHttpResponse.Failure("connection reset"))))
-        {
-            rig.World.RunFor(120);
-            Assert.False(HouseAdManager.LoadedPopupData);
-            Assert.Equal(HouseAdManager.MaxAttempts, rig.Asked(PopupData));
-            Assert.False(rig.World.Store.Has("HouseAdPopupYear"));
-            Assert.Equal(1, TestWorlds.Logs(rig.World).Count("the popup data file did not arrive"));
-            rig.World.Store.Flush();
-        }
+        using var rig = new HouseAdRig(_cache, KeyValueStore.Open(_save), routes: Serve("21.03.05", FakeHttpResponse.Failure("connection reset")));
+        rig.World.RunFor(40);
+        Assert.False(HouseAdManager.LoadedPopupData);
+        Assert.False(rig.World.Store.Has("HouseAdPopupYear"));
+        Assert.True(rig.Asked(PopupData) > 5, "a failing download goes on past any count of attempts");
 
-        using var next = new HouseAdRig(_cache, KeyValueStore.Open(_save), routes: Serve("21.03.05"));
-        Assert.Equal(1, next.Asked(PopupData));
+        rig.Http.Route(PopupData, FakeHttpResponse.Text(Data));
+        rig.World.RunFor(40);
+
         Assert.True(HouseAdManager.LoadedPopupData);
+        Assert.Equal(Data, File.ReadAllText(CacheFile));
+        Assert.Equal(2021, rig.World.Store.GetInt("HouseAdPopupYear"));
     }
 
     [Fact]
-    public void A_version_file_that_never_arrives_is_asked_for_a_capped_number_of_times()
+    public void A_version_file_that_never_arrives_is_asked_for_without_end_at_most_once_a_minute_until_its_manager_goes()
     {
         using var rig = new HouseAdRig(_cache, routes: http => http.Route(PopupVersion, FakeHttpResponse.Status(500)));
-
         rig.World.RunFor(300);
+        var early = rig.Asked(PopupVersion);
 
-        Assert.Equal(HouseAdManager.MaxAttempts, rig.Asked(PopupVersion));
+        rig.World.RunFor(600);
+        // The pause has grown to its minute: ten more attempts in ten minutes, however long it goes on.
+        Assert.InRange(rig.Asked(PopupVersion) - early, 9, 10);
         Assert.False(HouseAdManager.LoadedPopupData);
+
+        GameObject.Destroy(rig.Manager.GameObject);
+        var last = rig.Asked(PopupVersion);
+        rig.World.RunFor(300);
+        Assert.Equal(last, rig.Asked(PopupVersion));
     }
 
     [Fact]

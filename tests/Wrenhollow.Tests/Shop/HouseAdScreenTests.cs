@@ -117,4 +117,40 @@ public sealed class HouseAdScreenTests : IDisposable
         Assert.False(HouseAdScreen.instance!.houseAdBox!.GameObject.ActiveSelf);
         Assert.False(HouseAdScreen.instance.blind!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_missing_icon_is_asked_for_without_end_by_one_download_a_cell_which_stops_when_the_cell_is_filled_again_or_gone()
+    {
+        using var rig = new HouseAdRig(_cache, start: false); // no icon is on the server
+        HouseAdManager.LoadPopupDatas(PopupText(Game("g0", icon: "g0.png")));
+        var cell = new GameObject("Cell").AddComponent<HouseAdContent>();
+        var game = HouseAdManager.PopupImageDatas[0];
+        int Asked() => rig.Asked("https://h/icons/g0.png");
+
+        cell.Init(game);
+        cell.LoadImage();
+        cell.Init(game);
+        cell.LoadImage();
+        rig.World.RunFor(300);
+        var early = Asked();
+        rig.World.RunFor(600);
+        // One download, its pause grown to a minute: the first fill's stopped at its next try, the second's goes on.
+        Assert.InRange(Asked() - early, 9, 10);
+
+        cell.Init();
+        var atEmpty = Asked();
+        rig.World.RunFor(300);
+        Assert.Equal(atEmpty, Asked());
+
+        cell.Init(game);
+        cell.LoadImage();
+        rig.World.RunFor(30);
+        Assert.True(Asked() > atEmpty + 3);
+        GameObject.Destroy(cell.GameObject);
+        rig.World.Step();
+        var atDestroy = Asked();
+        rig.World.RunFor(300);
+        Assert.Equal(atDestroy, Asked());
+        Assert.False(cell.IsLoaded);
+    }
 }

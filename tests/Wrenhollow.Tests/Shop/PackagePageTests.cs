@@ -74,7 +74,8 @@ public sealed class PackagePageTests
         using var scene = new MainSceneRig();
         OpenPackTab(scene);
         var manager = PackageManager.instance!;
-        manager.m_TypeList.Insert(0, PackageManager.OnceItemType(1));
+        // Not the first cell: the grant drops the cell of its own package, wherever it stands.
+        manager.m_TypeList.Insert(2, PackageManager.OnceItemType(1));
 
         manager.Callback("MP", 2);
         scene.Main.SendPost_OncePackageItem(1);

@@ -6,7 +6,7 @@ namespace Wrenhollow.Tests.Skills;
 public sealed class EffectPoolTests
 {
     [Fact]
-    public void A_second_critical_banner_stays_its_full_time()
+    public void A_second_critical_hit_leaves_the_first_hide_standing_and_the_banner_stays_off()
     {
         using var f = SkillFixture.Quiet();
         var pool = MemoryPool.instance!;
@@ -14,10 +14,11 @@ public sealed class EffectPoolTests
         pool.CallFatal();
         f.World.RunFor(0.5);
         pool.CallFatal();
-        // The first call's hide would have come at 0.7 s.
-        f.World.RunFor(0.4);
         Assert.True(pool.Fatal!.ActiveSelf);
-        f.World.RunFor(0.35);
+        // The first call's hide comes at 0.7 s and ends the banner; the second's finds it off.
+        f.World.RunFor(0.25);
+        Assert.False(pool.Fatal.ActiveSelf);
+        f.World.RunFor(0.6);
         Assert.False(pool.Fatal.ActiveSelf);
     }
 }
