@@ -13,8 +13,8 @@ namespace Wrenhollow.Progression;
 /// <summary>
 /// The attendance boards: the 20-day daily board, the five-day returning-player board and their reward popup. One
 /// claim per date of the game clock across both boards, allowed only on a date later than the last claim's, so a
-/// clock set back never pays a date twice. Amounts are worked out from the claim count each time a board is shown
-/// and at the claim, so a new level pays at once. The end-of-day countdown runs while the object is on and, when it
+/// clock set back never pays a date twice. The daily board's level and amounts are worked out from the claim count at
+/// its first showing and then kept, shown and paid, until the board is made again with the next main scene. The end-of-day countdown runs while the object is on and, when it
 /// passes midnight, lifts the lock of a board left open. The back key closes the popup, then an open board.
 /// </summary>
 public sealed class Attendance : Behaviour
@@ -111,7 +111,6 @@ public sealed class Attendance : Behaviour
     {
         var player = Player;
         FirstShow();
-        SetLabel();
         Active = true;
         if (ClaimedToday)
         {
@@ -196,16 +195,28 @@ public sealed class Attendance : Behaviour
     /// <summary>The daily claim button: pays the next day of the cycle and shows it in the reward popup.</summary>
     public void GetItem()
     {
-        if (ClaimDaily() is not { } paid)
+        FirstShow();
+        if (Claim((day, _) => BoardReward(day)) is not { } paid)
             return;
         OpenOK(paid.Day, paid.Gems ? PictureGems : PictureHonour, paid.Amount, paid.Gems ? Color_dia : Color_honor, bokgi: false);
     }
 
     /// <summary>
-    /// The daily claim of both daily windows: on a date later than the last claim's, records and counts the claim and
-    /// pays the next day of the cycle at the level of the claims made before it; null when today's claim is made.
+    /// The list window's daily claim: on a date later than the last claim's, records and counts the claim and pays the
+    /// next day of the cycle at the level of the claims made before it, as its cells show it; null when today's claim
+    /// is made.
     /// </summary>
-    public static (int Day, bool Gems, int Amount)? ClaimDaily()
+    public static (int Day, bool Gems, int Amount)? ClaimDaily() => Claim(static (day, before) => AttendanceRewards.Reward(day, AttendanceRewards.Level(before)));
+
+    // The board's reward of a day: the amounts it has shown since its first showing.
+    private (bool Gems, int Amount) BoardReward(int day)
+    {
+        var block = Math.Clamp(day, 0, AttendanceRewards.DaysPerLevel - 1) / 5;
+        return AttendanceRewards.IsGemDay(day) ? (true, m_BasicDia[block]) : (false, m_BasicHonor[block]);
+    }
+
+    // Records and counts today's claim and pays the reward of the day, given the day index and the claims before it.
+    private static (int Day, bool Gems, int Amount)? Claim(Func<int, int, (bool Gems, int Amount)> reward)
     {
         var player = Player;
         var today = CSingleton<ServerSource>.Instance.GetDateToInt();
@@ -221,7 +232,7 @@ public sealed class Attendance : Behaviour
             CSingleton<GPGSManager>.Instance.ReportScore(player.AttendLV, AttendanceBoard);
         AttendPlus();
         var day = before % AttendanceRewards.DaysPerLevel;
-        var (gems, amount) = AttendanceRewards.Reward(day, AttendanceRewards.Level(before));
+        var (gems, amount) = reward(day, before);
         if (gems)
             GetDia(amount);
         else
@@ -348,7 +359,7 @@ public sealed class Attendance : Behaviour
             CLogManager.LogWarning("Attendance: no item manager, the returning-player buff is not granted");
     }
 
-    /// <summary>Fills the level bonus, the block amounts and the 20 amount labels from the claims made so far.</summary>
+    /// <summary>Fills the level bonus, the block amounts and the 20 amount labels from the claims made so far (at the board's first showing).</summary>
     public void SetLabel()
     {
         var level = AttendanceRewards.Level(Player.AttendLV);
@@ -416,6 +427,7 @@ public sealed class Attendance : Behaviour
             m_TopText.Text = Strings.GetString("str_attendance");
         if (Label_Title is not null)
             Label_Title.Text = Strings.GetString("str_attendance_name");
+        SetLabel();
     }
 
     // A board left open over midnight becomes claimable for the new date.

@@ -1,3 +1,4 @@
+using Wrenhollow.Battle;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Physics;
 using Wrenhollow.Engine.UI;
@@ -10,8 +11,9 @@ namespace Wrenhollow.Progression;
 
 /// <summary>
 /// One cell of the dungeon tab: index 0 the idle-king dungeon, 1 the personal tournament, above that the team
-/// tournament. It shows the mode's icon, title and state, its countdown while the mode is shut, and a door that is open only while the mode
-/// can be entered; only the idle-king door enters anything.
+/// tournament. It shows the mode's icon, title and state, its countdown (which runs on through "00:00:00" and keeps its
+/// last text once its timer falls below zero), and a door that is open only while the mode can be entered; only the
+/// idle-king door enters anything.
 /// </summary>
 public sealed class DungeonCellManager : Behaviour
 {
@@ -74,7 +76,7 @@ public sealed class DungeonCellManager : Behaviour
     {
         var data = CSingleton<DataManager>.Instance;
         if (idx == 0)
-            return Strings.GetString(data.BangchiEnded < 1 ? "str_dungeon_time_1" : "str_dungeon_time_2");
+            return Strings.GetString(BossOpen(data) ? "str_dungeon_time_1" : "str_dungeon_time_2");
         var (closedToday, lastRoom, inning, ready) = Round(idx);
         if (closedToday || lastRoom || inning < 1 || TournamentFlags(data))
             return Strings.GetString("str_dungeon_t_time");
@@ -86,7 +88,7 @@ public sealed class DungeonCellManager : Behaviour
     {
         var data = CSingleton<DataManager>.Instance;
         if (idx == 0)
-            return data.BangchiEnded < 1;
+            return BossOpen(data);
         var (closedToday, _, inning, ready) = Round(idx);
         return !closedToday && !TournamentFlags(data) && inning > 0 && !ready;
     }
@@ -121,6 +123,10 @@ public sealed class DungeonCellManager : Behaviour
     /// <summary>The details button: the rules popup of the cell's mode.</summary>
     public void OnClickDetailButton() => m_DetailCallback?.Invoke(m_Index);
 
+    // Not entered today, and no entry on its way: from the press on, the run's wait before its first fight is the run's,
+    // so the cell says the day's run is taken and its door enters nothing more.
+    private static bool BossOpen(DataManager data) => data.BangchiEnded < 1 && BangchiGM.instance is not { IsAlive: true, IsChanging: true };
+
     private static bool TournamentFlags(DataManager data) => data.m_ExitTournament || data.m_PlayingTournament || data.m_GetTournamentReward;
 
     // Closed on the mode's days off (Friday for the personal, Monday and Wednesday for the team tournament).
@@ -146,15 +152,6 @@ public sealed class DungeonCellManager : Behaviour
             m_BoxCollider.Enabled = open;
     }
 
-    // The countdown tells how long a shut mode stays shut: beside "Open now" it would contradict the state, and a
-    // timer that holds no time left (none runs) has nothing to tell.
-    private void ShowCountdown(int idx, float left)
-    {
-        var shown = left > 0 && !IsOpen(idx);
-        if (m_TimeLabel is { } label && label.GameObject.ActiveSelf != shown)
-            label.GameObject.SetActive(shown);
-    }
-
     private IEnumerator<object?> Timer(int idx)
     {
         var t = CSingleton<TimeManager>.Instance;
@@ -166,7 +163,6 @@ public sealed class DungeonCellManager : Behaviour
                 1 => t.m_DungeonPersonalTournamentTimer,
                 _ => t.m_DungeonTeamTournamentTimer,
             };
-            ShowCountdown(idx, left);
             if (left < 0)
                 yield break;
             var parts = _split.itemtimer(left);

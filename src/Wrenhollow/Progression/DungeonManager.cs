@@ -54,7 +54,8 @@ public sealed class DungeonManager : Behaviour
 
     /// <summary>
     /// The idle-king cell's enter button: once a day, outside a tournament. The run's controller runs the entry, so
-    /// closing this window meanwhile does not cut it short.
+    /// closing this window meanwhile does not cut it short; the cells are filled again at once, so the idle-king door
+    /// is switched off from the press on.
     /// </summary>
     public void OnClickBangchiKing()
     {
@@ -69,6 +70,8 @@ public sealed class DungeonManager : Behaviour
             GameDataManager.UpdateMission(4, "I", null);
             gm.StartChangeState(1);
         });
+        // The run is under way from here: its cell says so and its door is switched off at once, not at the next showing.
+        ResetListView();
     }
 
     /// <inheritdoc />

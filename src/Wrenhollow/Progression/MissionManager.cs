@@ -23,6 +23,9 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
     /// <summary>The list types in their binding order; the first four are the tabs' lists.</summary>
     public static readonly string[] Types = ["D", "W", "I", "S", "M"];
 
+    /// <summary>The roulette reward opens the wheel only once the best stage is above this one.</summary>
+    public const int RouletteBestStage = 40;
+
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
 
     // Mileage bundles by mission number: points taken, gems, honour, powder.
@@ -312,8 +315,9 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
             // The roulette's open flag is left to its opener: set here, it would tell of a window that did not open.
             if (Player.RouletteFree >= 2)
                 return Refuse("str_today_unavailable", sized: false);
-            if (Player.BestStage <= 40)
-                return Refuse("str_mission_lock", sized: true);
+            // The roulette's own lock says what opens it; the sword lock's text tells of the attendance board's.
+            if (Player.BestStage <= RouletteBestStage)
+                return Refuse("str_mission_roulette_lock", sized: true, RouletteBestStage);
             // A window that freezes play keeps the roulette shut: the player closes it and claims again.
             if (World.Time.TimeScale == 0f)
                 return Refuse("str_mission_roulette_paused", sized: false);
@@ -330,12 +334,14 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
         return false;
     }
 
-    private static bool Refuse(string messageKey, bool sized)
+    // The refusal's popup, its text's placeholder {0} filled with the figure when one is given.
+    private static bool Refuse(string messageKey, bool sized, int? figure = null)
     {
         var main = IdleGameManager.Instance;
         if (sized)
             main?.cpopup?.SetWidget(570, 380);
-        main?.Notice(Strings.GetString(messageKey), "Popup_CONFIRM", closeOnX: true);
+        var text = Strings.GetString(messageKey);
+        main?.Notice(figure is { } n ? Strings.Format(text, n) : text, "Popup_CONFIRM", closeOnX: true);
         return true;
     }
 

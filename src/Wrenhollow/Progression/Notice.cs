@@ -210,33 +210,33 @@ public sealed class Notice : Behaviour
     /// <inheritdoc cref="CloseNotice6"/>
     public void ClosePowderNotice() => PowderNotice?.SetActive(false);
 
-    // Pays the ad reward of a type and answers the amount: the best-stage bonus plus the base, doubled under event 4.
-    private static int PayAdReward(string type)
+    /// <summary>
+    /// What a gem ("D") or honour ("H") video pays: the base and the best-stage bonus, each doubled while event 4 runs;
+    /// the offer's cell shows these two figures and the reward pays their sum. (0, 0) for any other type.
+    /// </summary>
+    public static (int Base, int Bonus) AdAmounts(string type)
     {
         var data = CSingleton<DataManager>.Instance;
-        var player = CSingleton<PlayerData>.Instance;
-        var doubled = data.GetCurrentEvent(4);
-        switch (type)
+        var twice = data.GetCurrentEvent(4) ? 2 : 1;
+        return type switch
         {
-            case "D":
-                {
-                    var amount = data.m_DiaAdCnt + DiaAdBase;
-                    if (doubled)
-                        amount *= 2;
-                    player.SetDia(amount);
-                    return amount;
-                }
-            case "H":
-                {
-                    var amount = data.m_HonorAdCnt + HonorAdBase;
-                    if (doubled)
-                        amount *= 2;
-                    player.SetHonor(amount);
-                    return amount;
-                }
-            default:
-                return 0;
-        }
+            "D" => (DiaAdBase * twice, data.m_DiaAdCnt * twice),
+            "H" => (HonorAdBase * twice, data.m_HonorAdCnt * twice),
+            _ => (0, 0),
+        };
+    }
+
+    // Pays the ad reward of a type and answers the amount.
+    private static int PayAdReward(string type)
+    {
+        var player = CSingleton<PlayerData>.Instance;
+        var (reward, bonus) = AdAmounts(type);
+        var amount = reward + bonus;
+        if (type == "D")
+            player.SetDia(amount);
+        else if (type == "H")
+            player.SetHonor(amount);
+        return amount;
     }
 
     // Two draws, each one roll shared by the five heroes: a free skill, then a free pet skill, where the hero's

@@ -25,11 +25,13 @@ public sealed class AdsCellManager : Behaviour
     public UILabel? m_NameLabel;
     public UILabel? m_CommentLabel;
     public UILabel? m_ButtonLabel;
-    public int m_AdDiaCnt = Progression.Notice.DiaAdBase;
-    public int m_AdHonorCnt = Progression.Notice.HonorAdBase;
     public Action<int>? m_Callback;
 
     private Routine? _countdown;
+
+    // The figures the comment line shows: a bonus that changes while the page shows (a boss of a new hundred of
+    // stages, event 4 beginning or ending) is shown again before a video can pay it.
+    private (int Base, int Bonus, bool Doubled) _shown = (-1, -1, false);
 
     private static StringManager Strings => CSingleton<StringManager>.Instance;
 
@@ -60,7 +62,7 @@ public sealed class AdsCellManager : Behaviour
         }
         m_DetailObj?.SetActive(index is 0 or 1);
         SetText(m_NameLabel, Strings.GetString(Names[kind]));
-        SetText(m_CommentLabel, Comment(index));
+        WriteComment(Shown(index));
         if (index is >= 0 and <= 2)
         {
             if (GetAdTime(index) > 0)
@@ -102,18 +104,45 @@ public sealed class AdsCellManager : Behaviour
             IdleGameManager.Instance?.OnClickDetailAD(m_Index + 1);
     }
 
-    /// <summary>What the offer pays, as the comment line shows it (doubled while event 4 runs).</summary>
-    public string Comment(int index)
+    /// <summary>What offer <paramref name="index"/> pays, as its comment line shows it: the figures its reward pays (doubled while event 4 runs).</summary>
+    public static string Comment(int index) => Comment(index, Shown(index));
+
+    /// <inheritdoc />
+    protected override void Update()
     {
-        var data = CSingleton<DataManager>.Instance;
-        var twice = data.GetCurrentEvent(4) ? 2 : 1;
-        return index switch
+        if (m_Index is < 0 or > 2)
+            return;
+        var now = Shown(m_Index);
+        if (now != _shown)
+            WriteComment(now);
+    }
+
+    private static string Comment(int index, (int Base, int Bonus, bool Doubled) shown) => index switch
+    {
+        0 => string.Format(InvariantNumberFormat.Instance, Strings.CountText("str_video_message", shown.Bonus), shown.Base, shown.Bonus),
+        1 => string.Format(InvariantNumberFormat.Instance, Strings.GetString("str_video_message2"), shown.Base, shown.Bonus),
+        2 => Strings.Concat("[E6961CFF]", Strings.GetString(shown.Doubled ? "str_game_speed_5" : "str_game_speed_1"), "[-]"),
+        _ => "",
+    };
+
+    // The figures behind an offer's comment line: the ad reward's amounts of the gem and honour offers, and for every
+    // offer whether event 4 runs.
+    private static (int Base, int Bonus, bool Doubled) Shown(int index)
+    {
+        var doubled = CSingleton<DataManager>.Instance.GetCurrentEvent(4);
+        var (reward, bonus) = index switch
         {
-            0 => string.Format(InvariantNumberFormat.Instance, Strings.GetString("str_video_message"), m_AdDiaCnt * twice, data.m_DiaAdCnt * twice),
-            1 => string.Format(InvariantNumberFormat.Instance, Strings.GetString("str_video_message2"), m_AdHonorCnt * twice, data.m_HonorAdCnt * twice),
-            2 => Strings.Concat("[E6961CFF]", Strings.GetString(twice == 2 ? "str_game_speed_5" : "str_game_speed_1"), "[-]"),
-            _ => "",
+            0 => Progression.Notice.AdAmounts("D"),
+            1 => Progression.Notice.AdAmounts("H"),
+            _ => (0, 0),
         };
+        return (reward, bonus, doubled);
+    }
+
+    private void WriteComment((int Base, int Bonus, bool Doubled) shown)
+    {
+        _shown = shown;
+        SetText(m_CommentLabel, Comment(m_Index, shown));
     }
 
     private IEnumerator AdTimer(int index)

@@ -47,8 +47,6 @@ public sealed class Shop : Behaviour
     public CPopup? cpopup;
     public UILabel? m_DiaLabel;
     public UILabel? m_HonorLabel;
-    public int m_AdDiaCnt = 24;
-    public int m_AdHonorCnt = 6;
     public UILabel? m_DiaDailyLabel;
     public UILabel? m_HonorDailyLabel;
     public UILabel? m_GameSpeedAds;
@@ -139,12 +137,9 @@ public sealed class Shop : Behaviour
         if (!TabOn("Tap_FreeDia"))
             return;
         SoundGM.instance?.CallSound_1();
-        var data = CSingleton<DataManager>.Instance;
-        var doubled = data.GetCurrentEvent(4);
-        var factor = doubled ? 2 : 1;
-        SetText(m_DiaLabel, Format(Strings.GetString("str_video_message"), m_AdDiaCnt * factor, data.m_DiaAdCnt * factor));
-        SetText(m_HonorLabel, Format(Strings.GetString("str_video_message2"), m_AdHonorCnt * factor, data.m_HonorAdCnt * factor));
-        SetText(m_GameSpeedAds, "[E6961CFF]" + Strings.GetString(doubled ? "str_game_speed_5" : "str_game_speed_1") + "[-]");
+        SetText(m_DiaLabel, AdsCellManager.Comment(0));
+        SetText(m_HonorLabel, AdsCellManager.Comment(1));
+        SetText(m_GameSpeedAds, AdsCellManager.Comment(2));
         if (IdleGameManager.Instance?.cpopup is { isActive: true } popup)
             popup.Hide();
         Scroll(Shop4)?.ResetPosition();

@@ -8,8 +8,11 @@ namespace Wrenhollow.Tests.Battle;
 [Collection("Game")]
 public sealed class StageLoopHeroTests
 {
-    [Fact]
-    public void A_fresh_knight_attacks_first_after_its_full_interval()
+    [Theory]
+    // Restarted with the credit of an earlier fight -> the hit's time: the full interval, or 2.22 s of it already gathered
+    [InlineData(false, 2.264 + 0.3, 0.01)]
+    [InlineData(true, 2.264 - 2.22 + 0.3, 0.07)]
+    public void A_fresh_knight_attacks_first_after_its_full_interval_and_a_restarted_one_with_its_credit_taken_off(bool credit, double after, double slack)
     {
         using var f = new StageLoopField(stage: 40, level: 1).Start();
         f.RunUntilFighting();
@@ -18,13 +21,32 @@ public sealed class StageLoopHeroTests
             hero.stopC_loop();
         // Swings already under way still land; let them.
         f.World.RunFor(1);
-        f.Knight.firstAttack = false;
+        f.Knight.firstAttack = credit;
         var hits = BattleLedger.Hits;
         var start = f.World.Time.Time;
         f.Knight.startC_loop();
         Assert.True(f.World.RunUntil(() => BattleLedger.Hits > hits, 10));
         // 2.83 × (1 − 0.2) of interval, then the 0.3 s swing; the timer counts from the frame it starts in.
-        Assert.InRange(f.World.Time.Time - start, 2.264 + 0.3 - 0.04, 2.264 + 0.3 + 0.01);
+        Assert.InRange(f.World.Time.Time - start, after - 0.04, after + slack);
+    }
+
+    [Theory]
+    // The Knight's first sword gives 1.8 % of critical rate: 18 per mille, against a draw in [0, 1000)
+    [InlineData(17, true)]
+    [InlineData(19, false)]
+    public void A_swing_is_critical_when_its_sword_rate_in_per_mille_is_above_the_draw(int draw, bool critical)
+    {
+        using var f = SkillFixture.Quiet();
+        SkillFixture.Unkillable(f.Enemy);
+        f.Player.KSwordLV = 1;
+        var knight = f.Knight;
+        Assert.Equal(0, knight.CriPlus());
+        var (power, fatal, health) = (knight.AttackPower, knight.FatalValue(), f.Enemy.EHealth);
+        // The swing's pick, the critical draw, then the spread at its middle (a factor of 1).
+        f.World.Random.Replace(new ScriptedRandom([0, draw, .. Enumerable.Repeat(0.5, 40)]));
+        knight.StartCoroutine(knight.C_Attack());
+        f.World.RunFor(0.5);
+        Assert.Equal(Math.Round(power * (critical ? fatal : 1)), health - f.Enemy.EHealth, 0);
     }
 
     [Fact]

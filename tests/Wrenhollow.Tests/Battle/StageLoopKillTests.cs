@@ -55,6 +55,24 @@ public sealed class StageLoopKillTests
         Assert.False(f.Archer.LiveFlag);
     }
 
+    [Fact]
+    public void The_next_monster_walks_in_at_3_2_a_second_of_game_time_and_fights_once_the_walk_has_lasted_1_5_seconds()
+    {
+        using var f = new StageLoopField(stage: 3).Start();
+        f.RunUntilFighting();
+        var e = f.Enemy;
+        e.EnemyHit(Enemy.StrikeAll, false, false, false);
+        float X() => e.m_MonsterParent!.Transform.LocalPosition.X;
+        Assert.True(f.World.RunUntil(() => e.m_MoveFlag && X() < Enemy.WalkInStartX, 10));
+        var (x, start) = (X(), f.World.Time.Time);
+        Assert.True(f.World.RunUntil(() => f.World.Time.Time - start >= 0.5, 10));
+
+        Assert.Equal(3.2, (x - X()) / (f.World.Time.Time - start), 2);
+        f.RunUntilFighting();
+        // Read from the walk's first step, one frame in; the fight starts in the frame after the arrival.
+        Assert.InRange(f.World.Time.Time - start, 1.5 - 0.1, 1.5 + 0.05);
+    }
+
     [Theory]
     [InlineData(50, 3)]
     [InlineData(60, 0)]

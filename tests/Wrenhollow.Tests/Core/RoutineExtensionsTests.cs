@@ -39,10 +39,14 @@ public sealed class RoutineExtensionsTests
         Assert.False(target.ActiveSelf);
     }
 
-    [Fact]
-    public void SafeExecute_times_out_in_the_first_frame_past_the_limit_and_never_without_one()
+    [Theory]
+    // The time-out counts real time, whatever the game's speed: frozen play or the normal speed 2
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void SafeExecute_times_out_in_the_first_frame_past_the_limit_and_never_without_one(float timeScale)
     {
         using var world = TestWorlds.Create();
+        world.Time.TimeScale = timeScale;
         var owner = new GameObject("owner").AddComponent<Owner>();
         double? timedOutAt = null;
         var neverDone = false;

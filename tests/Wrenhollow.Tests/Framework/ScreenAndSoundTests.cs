@@ -156,6 +156,12 @@ public sealed class ScreenAndSoundTests
         sound.CallBmgNormal();
         Assert.Equal((true, false, false), (sound.BGMT.ActiveSelf, sound.BGMNormal.ActiveSelf, sound.BGMBoss.ActiveSelf));
         DataManager.Instance.m_BangchiKingOpen = false;
+        // A tournament being played takes the special track too.
+        DataManager.Instance.m_PlayingTournament = true;
+        sound.CallBmgBoss();
+        sound.CallBmgNormal();
+        Assert.Equal((true, false, false), (sound.BGMT.ActiveSelf, sound.BGMNormal.ActiveSelf, sound.BGMBoss.ActiveSelf));
+        DataManager.Instance.m_PlayingTournament = false;
         sound.CallBmgNormal();
         Assert.Equal((false, true, false), (sound.BGMT.ActiveSelf, sound.BGMNormal.ActiveSelf, sound.BGMBoss.ActiveSelf));
         sound.SoundOFF(false);

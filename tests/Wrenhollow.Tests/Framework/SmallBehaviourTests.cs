@@ -58,7 +58,7 @@ public sealed class SmallBehaviourTests
     }
 
     [Fact]
-    public void The_combining_label_cycles_its_dots_on_real_time()
+    public void The_combining_label_cycles_its_dots_every_half_second_of_real_time()
     {
         using var world = TestWorlds.Create();
         var obj = new GameObject("Name");
@@ -67,15 +67,60 @@ public sealed class SmallBehaviourTests
         obj.AddComponent<Label_NameBlink>().Label = label;
         world.Time.TimeScale = 0;
         obj.SetActive(true);
-        var seen = new List<string> { label.Text };
+        var start = world.Time.RealtimeSinceStartup;
+        var seen = new List<(string Text, double At)> { (label.Text, 0) };
         for (var i = 0; i < 100; i++)
         {
             world.Step();
-            if (seen[^1] != label.Text)
-                seen.Add(label.Text);
+            if (seen[^1].Text != label.Text)
+                seen.Add((label.Text, world.Time.RealtimeSinceStartup - start));
         }
 
-        Assert.Equal(["Combining.", "Combining..", "Combining...", "Combining."], seen);
+        Assert.Equal(["Combining.", "Combining..", "Combining...", "Combining."], seen.Select(static s => s.Text));
+        // Each in the first frame past its half second; the frame that reaches 1.5 s keeps its text for one frame more.
+        const double frame = 1.0 / 60;
+        Assert.InRange(seen[1].At, 0.5 - 1e-6, 0.5 + frame + 1e-6);
+        Assert.InRange(seen[2].At, 1.0 - 1e-6, 1.0 + frame + 1e-6);
+        Assert.InRange(seen[3].At, 1.5 - 1e-6, 1.5 + 2 * frame + 1e-6);
+    }
+
+    [Theory]
+    // size -> the camera's place: 7 the raid framing, 5 the normal one, any other leaves it where it stands
+    [InlineData(7f, 1f, -0.4f)]
+    [InlineData(5f, 0f, 0f)]
+    [InlineData(6f, 3f, 3f)]
+    public void The_camera_size_takes_its_framing(float size, float x, float y)
+    {
+        using var world = TestWorlds.Create();
+        var camera = new GameObject("Camera").AddComponent<Wrenhollow.Battle.CameraShake>();
+        Assert.Equal(camera.originalPos, camera.Transform.LocalPosition);
+        camera.Transform.LocalPosition = new System.Numerics.Vector3(3f, 3f, -10f);
+
+        camera.SetCameraSize(size);
+
+        Assert.Equal(size, camera.OrthographicSize);
+        Assert.Equal(new System.Numerics.Vector3(x, y, -10f), camera.Transform.LocalPosition);
+    }
+
+    [Theory]
+    // speed -> the share of the way to the target covered in a frame: clamped to [0, 1]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(1f, 1f)]
+    [InlineData(3f, 1f)]
+    [InlineData(-1f, 0f)]
+    public void A_trace_covers_its_speed_clamped_to_0_and_1_of_the_way_each_frame(float speed, float share)
+    {
+        using var world = TestWorlds.Create();
+        var target = new GameObject("Target");
+        target.Transform.LocalPosition = new System.Numerics.Vector3(8f, 4f, 0f);
+        var trace = new GameObject("Follower").AddComponent<Trace>();
+        (trace.Target, trace.Speed) = (target, speed);
+
+        world.Step();
+
+        var p = trace.Transform.LocalPosition;
+        Assert.Equal(8f * share, p.X, 4);
+        Assert.Equal(4f * share, p.Y, 4);
     }
 
     [Fact]

@@ -8,22 +8,25 @@ namespace Wrenhollow.Tests.MainScene;
 [Collection("Game")]
 public sealed class GrantTests
 {
-    [Fact]
-    public void A_costume_pack_pays_its_currency_and_sets_its_costume_bit_for_all_five_heroes()
+    [Theory]
+    // pack type, closet -> the bit set in every hero's armour or sword word; type 1 pays gems, type 2 honour
+    [InlineData(1, 1, 0x40, 0)]
+    [InlineData(2, 1, 0x80000, 0)]
+    [InlineData(1, 2, 0, 0x1)]
+    [InlineData(2, 2, 0, 0x800)]
+    public void A_costume_pack_pays_its_currency_and_sets_its_costume_bit_for_all_five_heroes(int type, int closet, int armour, int sword)
     {
         using var rig = new MainSceneRig();
         var p = rig.Player;
-        p.CostumeS = 0x40;
+        // A bit owned already stays.
+        p.CostumeS = armour;
 
-        rig.Main.SendPost_ClosetPack(1, 1, 500);
-        Assert.Equal(500, p.Dia);
-        Assert.Equal([0x40, 0x40, 0x40, 0x40, 0x40], new[] { p.CostumeK, p.CostumeS, p.CostumeA, p.CostumeW, p.CostumeD });
-        Assert.Equal(0, p.CSwordK);
-
-        rig.Main.SendPost_ClosetPack(2, 2, 300);
-        Assert.Equal(300, p.Honor);
-        Assert.Equal([0x800, 0x800, 0x800, 0x800, 0x800], new[] { p.CSwordK, p.CSwordS, p.CSwordA, p.CSwordW, p.CSwordD });
-        Assert.Equal(0x800, rig.World.Store.GetInt("CSwordD"));
+        rig.Main.SendPost_ClosetPack(type, closet, 500);
+        Assert.Equal(type == 1 ? (500, 0) : (0, 500), (p.Dia, p.Honor));
+        Assert.Equal(Enumerable.Repeat(armour, 5), new[] { p.CostumeK, p.CostumeS, p.CostumeA, p.CostumeW, p.CostumeD });
+        Assert.Equal(Enumerable.Repeat(sword, 5), new[] { p.CSwordK, p.CSwordS, p.CSwordA, p.CSwordW, p.CSwordD });
+        Assert.Equal(armour, rig.World.Store.GetInt("CostumeD"));
+        Assert.Equal(sword, rig.World.Store.GetInt("CSwordD"));
     }
 
     [Fact]

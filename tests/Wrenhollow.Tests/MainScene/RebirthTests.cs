@@ -49,9 +49,18 @@ public sealed class RebirthTests
         Assert.True(p.m_Init);
 
         var start = rig.World.Time.Time;
+        // A level-up waits for the transition's first wait: gold enough, and still refused until it ends.
+        p.Gold = 1e6;
+        var assassin = rig.Enemy!.assassin!;
+        assassin.UpgradPower(false);
+        Assert.True(rig.World.RunUntil(() => rig.World.Time.Time - start >= 1.9, 5));
+        assassin.UpgradPower(false);
+        Assert.Equal(1, p.SPower);
         Assert.True(rig.World.RunUntil(() => !p.m_Init, 5));
         Assert.InRange(rig.World.Time.Time - start, 1.97 - 1e-6, 1.97 + 2.5 * 2 / 60.0);
         Assert.False(rig.Menu.ReturnDoing);
+        assassin.UpgradPower(false);
+        Assert.Equal(2, p.SPower);
         Assert.Equal("2", rig.Main.Label_Rebirth!.Text);
         Assert.Equal("Stage 1", rig.Main.Label_Stage!.Text);
 

@@ -59,19 +59,20 @@ public sealed class AttendanceTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_21st_claim_pays_the_first_level_at_once_also_when_the_board_stayed_open_over_midnight(bool openOverMidnight)
+    // Whether the board stayed open over midnight -> what it shows and pays at the 21st claim
+    [InlineData(false, "LV.2", "60", "12", 60)]
+    [InlineData(true, "LV.1", "30", "6", 30)]
+    public void The_21st_claim_pays_the_first_level_on_a_board_made_after_the_20th_and_a_board_left_open_pays_the_level_it_opened_with(
+        bool openOverMidnight, string level, string firstGems, string firstHonour, int paid)
     {
         _rig.Launch(Day1);
         _rig.Player.AttendLV = 19;
+        // Made again with the save's 19 claims: a board shows the level of its first showing.
+        _rig.Launch(Day1.AddHours(1));
         _rig.Main.OpenNormalAttend();
         Assert.Equal("150", _rig.Board.m_DiaValue[11]!.Text);
         Assert.True(ClaimDaily());
         ClosePopup();
-        Assert.Equal("LV.2", _rig.Board.m_Label_lv!.Text);
-        Assert.Equal("60", _rig.Board.m_DiaValue[0]!.Text);
-        Assert.Equal("12", _rig.Board.m_HonorValue[0]!.Text);
 
         if (openOverMidnight)
         {
@@ -85,9 +86,13 @@ public sealed class AttendanceTests : IDisposable
         {
             _rig.Launch(Day1.AddDays(1));
         }
+        Assert.Equal(level, _rig.Board.m_Label_lv!.Text);
+        Assert.Equal(firstGems, _rig.Board.m_DiaValue[0]!.Text);
+        Assert.Equal(firstHonour, _rig.Board.m_HonorValue[0]!.Text);
         var gems = _rig.Player.Dia;
         Assert.True(ClaimDaily());
-        Assert.Equal(gems + 60, _rig.Player.Dia);
+        Assert.Equal(gems + paid, _rig.Player.Dia);
+        Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), _rig.Board.Label_Color!.Text);
         Assert.Equal(21, _rig.Player.AttendLV);
     }
 

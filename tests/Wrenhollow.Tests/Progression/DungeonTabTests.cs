@@ -84,58 +84,61 @@ public sealed class DungeonTabTests
         }
     }
 
-    [Fact]
-    public void The_countdowns_show_hours_minutes_and_seconds_and_stop_below_zero()
+    [Theory]
+    // BangchiEnded, solo timer -> the boss cell's countdown; it shows beside every state, "00" included, and runs on
+    [InlineData(0, 3725.5f, "[01:02:05 left]")]
+    [InlineData(1, 3725.5f, "[01:02:05 left]")]
+    [InlineData(1, 0f, "[00:00:00 left]")]
+    public void The_countdowns_show_hours_minutes_and_seconds_in_every_state_and_stop_below_zero(int ended, float timer, string shown)
     {
         using var rig = new MainSceneRig();
+        rig.Data.BangchiEnded = ended;
         var timers = CSingleton<TimeManager>.Instance;
-        timers.m_DungeonSoloTimer = 3725.5f;
+        timers.m_DungeonSoloTimer = timer;
         ShowTab(rig);
         rig.World.Step();
-        Assert.Equal("[01:02:05 left]", Cell(0).m_TimeLabel!.Text);
-        Assert.Equal("[00:00:00 left]", Cell(1).m_TimeLabel!.Text);
+        var (boss, personal) = (Cell(0).m_TimeLabel!, Cell(1).m_TimeLabel!);
+        Assert.Equal(shown, boss.Text);
+        Assert.True(boss.GameObject.ActiveInHierarchy);
+        // The personal tournament's timer stands at 0 (no schedule starts it): its countdown shows "00" and runs on.
+        Assert.Equal("[00:00:00 left]", personal.Text);
+        Assert.True(personal.GameObject.ActiveInHierarchy);
+        timers.m_DungeonPersonalTournamentTimer = 5;
+        rig.World.Step();
+        Assert.Equal("[00:00:05 left]", personal.Text);
 
         timers.m_DungeonSoloTimer = -1;
         rig.World.Step();
         timers.m_DungeonSoloTimer = 10;
         rig.World.Step();
-        Assert.Equal("[01:02:05 left]", Cell(0).m_TimeLabel!.Text);
-    }
-
-    [Theory]
-    // BangchiEnded, solo timer -> countdown shown
-    [InlineData(0, 3725.5f, false)]
-    [InlineData(1, 3725.5f, true)]
-    [InlineData(1, 0f, false)]
-    public void A_cell_shows_either_its_open_state_or_the_countdown_of_a_shut_mode(int ended, float timer, bool countdown)
-    {
-        using var rig = new MainSceneRig();
-        rig.Data.BangchiEnded = ended;
-        CSingleton<TimeManager>.Instance.m_DungeonSoloTimer = timer;
-        ShowTab(rig);
-        rig.World.Step();
-
-        var boss = Cell(0);
-        Assert.Equal(countdown, boss.m_TimeLabel!.GameObject.ActiveInHierarchy);
-        if (countdown)
-            Assert.Equal("[01:02:05 left]", boss.m_TimeLabel.Text);
-        // The personal tournament is not open and its timer runs not: nothing to count down.
-        Assert.False(Cell(1).m_TimeLabel!.GameObject.ActiveInHierarchy);
+        Assert.Equal(shown, boss.Text);
+        Assert.True(boss.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
-    public void The_boss_door_enters_the_run_and_then_stays_closed()
+    public void The_boss_door_enters_the_run_and_is_switched_off_from_the_press_on()
     {
         using var rig = new MainSceneRig();
         ShowTab(rig);
         var total = rig.Player.TotalBangchi;
+        var door = Cell(0).m_DoorButton!;
+        // The monster is between lives: the run waits for the next one before it starts.
+        var enemy = Enemy.instance!;
+        enemy.EnemyLive = false;
 
-        Assert.True(Cell(0).m_DoorButton!.Click());
+        Assert.True(Finger.Press(door.GameObject));
+        // At once, before the run has started: the day's run is taken and the door enters nothing more.
+        Assert.Equal(0, rig.Data.BangchiEnded);
+        Assert.Equal(rig.Text("str_dungeon_time_2"), Cell(0).m_CommentLabel!.Text);
+        Assert.False(door.IsEnabled);
+        Assert.Equal(DungeonCellManager.DoorClosed, Cell(0).m_DoorIcon!.SpriteName);
+        Assert.False(Finger.Press(door.GameObject));
+        enemy.EnemyLive = true;
         Assert.True(rig.World.RunUntil(() => rig.Data.BangchiEnded == 1 && !BangchiGM.instance!.IsChanging, 30));
 
         Assert.Equal(total + 1, rig.Player.TotalBangchi);
-        DungeonManager.m_Instance!.ResetListView();
-        Assert.False(Cell(0).m_DoorButton!.IsEnabled);
+        Assert.False(door.IsEnabled);
+        Assert.Equal(rig.Text("str_dungeon_time_2"), Cell(0).m_CommentLabel!.Text);
     }
 
     [Fact]

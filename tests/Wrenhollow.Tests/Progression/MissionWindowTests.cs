@@ -52,7 +52,7 @@ public sealed class MissionWindowTests : IDisposable
 
     public static TheoryData<string, int, int, bool, bool, string?, int[]> Rewards => new()
     {
-        // code, roulette spins used, best stage, attendance claimed today, claimed, popup, paid (gems, honour, powder, keys, catalysts 1-3)
+        // code, roulette spins used, best stage, attendance claimed today, claimed, popup (its text key, or its text), paid (gems, honour, powder, keys, catalysts 1-3)
         { "D", 0, 1, false, true, null, [75, 0, 0, 0, 0, 0, 0] },
         { "H", 0, 1, false, true, null, [0, 75, 0, 0, 0, 0, 0] },
         { "P", 0, 1, false, true, null, [0, 0, 75, 0, 0, 0, 0] },
@@ -63,7 +63,7 @@ public sealed class MissionWindowTests : IDisposable
         { "I,13", 0, 1, false, true, null, [0, 0, 0, 0, 0, 0, 0] },
         { "B", 0, 1, false, true, null, [0, 0, 0, 0, 0, 0, 0] },
         { "R", 2, 100, false, false, "str_today_unavailable", [0, 0, 0, 0, 0, 0, 0] },
-        { "R", 0, 40, false, false, "str_mission_lock", [0, 0, 0, 0, 0, 0, 0] },
+        { "R", 0, 40, false, false, "Not unlocked yet: the roulette opens once your best stage passes 40.", [0, 0, 0, 0, 0, 0, 0] },
         { "R", 0, 41, false, true, null, [0, 0, 0, 0, 0, 0, 0] },
         { "A", 0, 1, true, false, "str_today_unavailable", [0, 0, 0, 0, 0, 0, 0] },
         { "A", 0, 1, false, true, null, [0, 0, 0, 0, 0, 0, 0] },
@@ -95,7 +95,7 @@ public sealed class MissionWindowTests : IDisposable
         Assert.Equal(claimed ? 1 : 0, Mission("D", quest.NO).OPEN);
         Assert.Equal(!claimed, Rows(0)[1].m_ReceiveBtn!.GetComponent<UIButton>()!.IsEnabled);
         if (popup is not null)
-            Assert.Equal(_rig.Text(popup), _rig.Popup._msg.Text);
+            Assert.Equal(popup.Contains(' ', StringComparison.Ordinal) ? popup : _rig.Text(popup), _rig.Popup._msg.Text);
         if (code == "R")
             Assert.Equal(claimed, _rig.Main.m_Roulette is { ActiveSelf: true });
         if (code == "A")

@@ -56,6 +56,25 @@ public sealed class FreeGemsPageTests
     }
 
     [Fact]
+    public void The_gem_cell_shows_the_bonus_its_video_pays_also_when_the_bonus_grows_while_the_page_shows()
+    {
+        using var rig = Rig();
+        rig.Data.m_DiaAdCnt = 1;
+        var cells = OpenPage(rig);
+        Assert.Equal("Watch a video for 24 gems + 1 bonus gem.", cells[0].m_CommentLabel!.Text);
+
+        // The boss of a new hundred of stages gives the bonus of best stage 5,500 while the page shows.
+        rig.Data.m_DiaAdCnt = 55;
+        rig.World.Step();
+        Assert.Equal("Watch a video for 24 gems + 55 bonus gems.", cells[0].m_CommentLabel!.Text);
+        var dia = rig.Player.Dia;
+        Press(cells[0], "PlayBtn");
+        rig.World.RunFor(Video + 0.5);
+        Assert.Equal(dia + 79, rig.Player.Dia);
+        Assert.Equal("79", Wrenhollow.Progression.Notice.instance!.m_RewardCntLabel!.Text);
+    }
+
+    [Fact]
     public void A_gem_cell_pays_after_its_video_then_counts_its_cool_down_and_ignores_presses_meanwhile()
     {
         using var rig = Rig();
