@@ -326,8 +326,9 @@ internal static class SaveFolder
     }
 
     // Every paid purchase of the folder's store, read from a copy of its file as the store itself reads it (so the
-    // folder is left as it is for the store to open and tell of); null when it cannot be read, and gone when there
-    // is no store file (nor a link to one).
+    // folder is left as it is for the store to open and tell of): a damaged file gives the purchases that can still
+    // be read from it, as the store's own start takes them; null when none can be read, and gone when there is no
+    // store file (nor a link to one).
     private static (IReadOnlyList<StorePurchase>? Paid, bool Gone) PaidPurchasesOf(string dir)
     {
         var path = Path.Combine(dir, PurchaseStoreFile);
@@ -336,9 +337,8 @@ internal static class SaveFolder
         var copyDir = Path.Combine(Path.GetTempPath(), "wrenhollow-store-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var problems = new List<string>();
-            using var store = LocalPurchaseStore.Open(CopyStore(path, copyDir, PurchaseStoreFile), problems.Add);
-            return (problems.Count == 0 ? store.PaidPurchases() : null, false);
+            using var store = LocalPurchaseStore.Open(CopyStore(path, copyDir, PurchaseStoreFile));
+            return (store.LostPurchases ? null : store.PaidPurchases(), false);
         }
         catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {

@@ -246,7 +246,7 @@ internal static class StoreSalvage
     {
         if (values.Length is not (5 or 6) || values[0] is not null || values[1] is not string id || values[2] is not string product || values[3] is not string receipt || values[4] is not (0L or 1L))
             return null;
-        return new SalvagedPurchase(rowid, id, product, receipt, (long)values[4]! == 1, values.Length == 6 ? values[5] : null);
+        return new SalvagedPurchase(rowid, id, product, receipt, (long)values[4]! == 1, values.Length == 6, values.Length == 6 ? values[5] : null);
     }
 
     private static readonly UTF8Encoding Strict = new(false, throwOnInvalidBytes: true);
@@ -296,5 +296,5 @@ internal static class StoreSalvage
     }
 }
 
-/// <summary>One row of a purchase store's table as salvaged from its pages; the paid time as it lies (null when the file has no such column or holds NULL).</summary>
-internal sealed record SalvagedPurchase(long Seq, string TransactionId, string ProductId, string Receipt, bool Confirmed, object? PaidAt);
+/// <summary>One row of a purchase store's table as salvaged from its pages; the paid time as it lies (null for NULL), where the file has that column (<c>Timed</c>).</summary>
+internal sealed record SalvagedPurchase(long Seq, string TransactionId, string ProductId, string Receipt, bool Confirmed, bool Timed, object? PaidAt);
