@@ -30,13 +30,17 @@ public sealed class DamagedCopyMarkTests
     }
 
     [Theory]
-    [InlineData("2026-03-02T10:00:00", false)]
+    [InlineData("2026-03-02T10:00:00", "")]
     // The copy's second purchase is paid at the first second past 32 bits.
-    [InlineData("2106-02-07T06:28:15", false)]
-    [InlineData("9899-12-31T23:00:00", false)]
+    [InlineData("2106-02-07T06:28:15", "")]
+    [InlineData("9899-12-31T23:00:00", "")]
     // The later purchase's paid time changed by hand to one no clock holds: its place in the order paid still counts.
-    [InlineData("2026-03-02T10:00:00", true)]
-    public void The_mark_of_a_copy_that_lost_its_record_holds_its_purchases_and_pays_the_one_made_after_it(string start, bool unreadableTime)
+    [InlineData("2026-03-02T10:00:00", "an unreadable time")]
+    // The later purchase given the copy's own paid time: the first purchase at that time is the copy's, not the last.
+    [InlineData("2026-03-02T10:00:00", "the copy's time")]
+    // The store's first page zeroed: its purchases are read from its other pages, as its own start reads them.
+    [InlineData("2026-03-02T10:00:00", "the store's first page zeroed")]
+    public void The_mark_of_a_copy_that_lost_its_record_holds_its_purchases_and_pays_the_one_made_after_it(string start, string fault)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
@@ -46,8 +50,12 @@ public sealed class DamagedCopyMarkTests
         var mark = PurchaseGrants.NewestHeld(record, held);
         // After the copy was written, on a clock a day behind.
         Pay(folder, at.AddDays(-1), "cash2");
-        if (unreadableTime)
+        if (fault == "an unreadable time")
             Sql(folder, "UPDATE store_transactions SET paid_at = 9223372036854775000 + seq WHERE seq = 3");
+        else if (fault == "the copy's time")
+            Sql(folder, "UPDATE store_transactions SET paid_at = (SELECT paid_at FROM store_transactions WHERE seq = 2) WHERE seq = 3");
+        else if (fault == "the store's first page zeroed")
+            ZeroFirstPage(Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile));
         var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
         WriteDamagedCopy(lastGood, mark);
         File.WriteAllBytes(folder.Store, []);
@@ -97,6 +105,13 @@ public sealed class DamagedCopyMarkTests
         KeyValueStore.WriteFile(path, [new StoreFileRow(gems ? "Dia" : "Kept", "Int", 1000L), new StoreFileRow("Honor", "Int", 50L), .. record ? [new StoreFileRow(PurchaseGrants.RecordKey, "String", "T1")] : (StoreFileRow[])[]], mark);
         var bytes = File.ReadAllBytes(path);
         Array.Clear(bytes, 100, PageSize - 100);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    private static void ZeroFirstPage(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        Array.Clear(bytes, 0, PageSize);
         File.WriteAllBytes(path, bytes);
     }
 
