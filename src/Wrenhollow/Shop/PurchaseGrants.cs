@@ -127,7 +127,7 @@ public static class PurchaseGrants
         var what = string.Join(", ", lost);
         if (record is null && !byTime && (gems || honour))
             return (rebuilt, string.Create(CultureInfo.InvariantCulture, $"{what} could not be read, nor which purchases {source} held: the player's {lacking} purchases are granted again"));
-        return (rebuilt, string.Create(CultureInfo.InvariantCulture, $"{what} could not be read: of the store's {ours.Count} paid purchases the rows hold {held.Count}{(record is null ? $" (those paid by {source}'s last refresh)" : "")}, and the other {lacking} are paid again"));
+        return (rebuilt, string.Create(CultureInfo.InvariantCulture, $"{what} could not be read: of the store's {ours.Count} paid purchases the rows hold {held.Count}{(record is null ? $" (those paid by {(source == "the copy" ? "the copy's last refresh" : $"the refresh of the last copy {source} came from")})" : "")}, and the other {lacking} are paid again"));
     }
 
     /// <summary>The balances real-money purchases pay into that the rows lack ("the gems", "the honour", or both), or null.</summary>

@@ -74,9 +74,11 @@ public sealed class DamagedCopyMarkTests
     // The store gone: the purchases since the copy cannot be checked, and the line says from when and what to do.
     [InlineData("gone", false, false, "the gems could not be read and start afresh, the rows hold no record of granted purchases, and the store's file {0} is gone, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked, nor which purchases the rows hold: put that file back in place before the next play to have its purchases paid, every one of them again, as none is recorded as granted")]
     [InlineData("gone", true, true, "the store's file {0} is gone, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked: one the restored rows lack is lost with the save, unless that file is put back in place before the next play, whose start then pays it once")]
-    [InlineData("damaged", false, false, "the gems could not be read, nor the store's purchases in {0}: no purchase is paid again, so the gems start afresh (the store tells of its file as the game starts)")]
-    // An emptied store is damage like any other, never a store with no purchase.
-    [InlineData("emptied", false, false, "the gems could not be read, nor the store's purchases in {0}: no purchase is paid again, so the gems start afresh (the store tells of its file as the game starts)")]
+    // A store that cannot be read is damage like any other, never a store with no purchase: the line names what the
+    // rows lack and the span of purchases it could not check.
+    [InlineData("damaged", false, false, "the gems could not be read and start afresh, the rows hold no record of granted purchases, and no purchase of the store's file {0} can be read, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked, nor which purchases the rows hold: none is paid again, and one the restored rows lack is lost (the store tells of its file as the game starts)")]
+    [InlineData("emptied", false, false, "the gems could not be read and start afresh, the rows hold no record of granted purchases, and no purchase of the store's file {0} can be read, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked, nor which purchases the rows hold: none is paid again, and one the restored rows lack is lost (the store tells of its file as the game starts)")]
+    [InlineData("cut", true, true, "no purchase of the store's file {0} can be read, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked: none is paid again, and one the restored rows lack is lost (the store tells of its file as the game starts)")]
     public void A_restore_whose_store_cannot_pay_a_lost_balance_back_names_the_balance_and_the_copy_it_kept(string store, bool gems, bool record, string lost)
     {
         using var folder = new TempSaveFolder();
@@ -86,6 +88,8 @@ public sealed class DamagedCopyMarkTests
             File.WriteAllText(purchases, "no longer a database");
         else if (store == "emptied")
             File.WriteAllBytes(purchases, []);
+        else if (store == "cut")
+            File.WriteAllBytes(purchases, [.. "SQLite format 3\0"u8, .. new byte[34]]);
         var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
         WriteDamagedCopy(lastGood, 0, gems, record);
         File.SetLastWriteTime(lastGood, new DateTime(2026, 3, 2, 9, 30, 0, DateTimeKind.Local));
