@@ -60,6 +60,13 @@ internal static class SaveFolder
         if (NotAFileInPlace(dir) is { } inTheWay)
             return (inTheWay, null);
         var store = StorePath(dir);
+        // A side file of the save that is a link stops SQLite from opening the save, also one a restore or a new
+        // game would put in its place: it is named with what to do whether or not the save is there.
+        foreach (var (suffix, _) in SideFiles)
+        {
+            if (SideLink(store, suffix, dir) is { } link)
+                return (link, null);
+        }
         string lacking;
         if (Path.Exists(store))
         {
@@ -204,10 +211,12 @@ internal static class SaveFolder
     }
 
     // The files a play opens in the folder through SQLite or the host's own restore and copy: one that is not a
-    // regular file would hold the opening for ever (a FIFO waits for a writer) or be read without end (a device).
+    // regular file would hold the opening for ever (a FIFO waits for a writer) or be read without end (a device), and
+    // a directory would stop a restore halfway (the salvaged rows are written under the restore's name, with a
+    // journal of their own beside it).
     private static string? NotAFileInPlace(string dir)
     {
-        foreach (var name in (string[])[StoreFile, LastGoodFile])
+        foreach (var name in (string[])[StoreFile, LastGoodFile, RestoringFile])
         {
             var path = Path.Combine(dir, name);
             foreach (var place in (string[])[path, .. KeyValueStore.SideFileSuffixes.Select(suffix => path + suffix)])
