@@ -91,7 +91,7 @@ public sealed class DamagedCopyMarkTests
         else if (store == "cut")
             File.WriteAllBytes(purchases, [.. "SQLite format 3\0"u8, .. new byte[34]]);
         var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
-        WriteDamagedCopy(lastGood, 0, gems, record);
+        WriteDamagedCopy(lastGood, 0, gems, record ? "T1" : null);
         File.SetLastWriteTime(lastGood, new DateTime(2026, 3, 2, 9, 30, 0, DateTimeKind.Local));
         File.WriteAllBytes(folder.Store, []);
 
@@ -102,11 +102,57 @@ public sealed class DamagedCopyMarkTests
         Assert.EndsWith($"; {string.Format(CultureInfo.InvariantCulture, lost, purchases)} (the damaged copy is kept as {kept})", told, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_restore_without_the_store_keeps_the_rows_record_and_the_copy_s_mark_for_a_later_restore_that_has_the_store_again(bool record)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var at = new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc);
+        var held = Pay(folder, at, "cash1", "ahonor1");
+        var ids = string.Join(",", held.Select(p => p.TransactionId));
+        var mark = PurchaseGrants.NewestHeld(ids, held);
+        Pay(folder, at.AddHours(1), "cash2");
+        var purchases = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
+        var away = folder.Path + ".purchases.db";
+        File.Move(purchases, away);
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        WriteDamagedCopy(lastGood, mark, record: record ? ids : null);
+        File.WriteAllBytes(folder.Store, []);
+        var now = new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Local);
+
+        var told = SaveFolder.RestoreLastGood(folder.Path, SaveFolder.CheckPlayable(folder.Path).Damage!, now);
+
+        Assert.Contains($"the store's file {purchases} is gone", told, StringComparison.Ordinal);
+        Assert.Equal(record ? ids : null, SaveFolder.ReadEntries(folder.Path).SingleOrDefault(e => e.Key == PurchaseGrants.RecordKey)?.ValueText);
+        Assert.Equal(mark, KeyValueStore.SalvageMark(lastGood));
+
+        // The store's file put back, and the save and its new copy lost again.
+        File.Move(away, purchases);
+        File.WriteAllBytes(folder.Store, []);
+        ZeroSchema(lastGood);
+        told = SaveFolder.RestoreLastGood(folder.Path, SaveFolder.CheckPlayable(folder.Path).Damage!, now.AddMinutes(1));
+
+        Assert.Equal(ids, SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == PurchaseGrants.RecordKey).ValueText);
+        if (record)
+            Assert.DoesNotContain("paid again", told, StringComparison.Ordinal);
+        else
+            Assert.Contains("the record of granted purchases could not be read: of the store's 3 paid purchases the rows hold 2 (those paid by the copy's last refresh), and the other 1 are paid again", told, StringComparison.Ordinal);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        File.Delete(away);
+    }
+
     // A copy of the balances without its record of grants, its header page's schema zeroed: SQLite cannot read it, its
     // leaf page and its header's mark are whole.
-    private static void WriteDamagedCopy(string path, long mark, bool gems = true, bool record = false)
+    private static void WriteDamagedCopy(string path, long mark, bool gems = true, string? record = null)
     {
-        KeyValueStore.WriteFile(path, [new StoreFileRow(gems ? "Dia" : "Kept", "Int", 1000L), new StoreFileRow("Honor", "Int", 50L), .. record ? [new StoreFileRow(PurchaseGrants.RecordKey, "String", "T1")] : (StoreFileRow[])[]], mark);
+        KeyValueStore.WriteFile(path, [new StoreFileRow(gems ? "Dia" : "Kept", "Int", 1000L), new StoreFileRow("Honor", "Int", 50L), .. record is not null ? [new StoreFileRow(PurchaseGrants.RecordKey, "String", record)] : (StoreFileRow[])[]], mark);
+        ZeroSchema(path);
+    }
+
+    private static void ZeroSchema(string path)
+    {
         var bytes = File.ReadAllBytes(path);
         Array.Clear(bytes, 100, PageSize - 100);
         File.WriteAllBytes(path, bytes);

@@ -55,6 +55,8 @@ public sealed class PurchaseGrantsTests
     [InlineData("100 ? 101 160", 101u, "T1,T2,T3", 3, 1)]
     // A time below the mark after one above it (a file changed by hand): neither is sure, both are paid again.
     [InlineData("100 200 150 300", 150u, "T1", 1, 3)]
+    // A time below the mark after the marked purchase: every purchase up to it was the copy's.
+    [InlineData("100 160 150 170", 160u, "T1,T2,T3", 3, 1)]
     // A mark on the first purchase.
     [InlineData("100 101 160", 100u, "T1", 1, 2)]
     public void Without_its_record_a_copy_holds_the_purchases_its_mark_places_in_the_store_s_order(string times, uint mark, string record, int held, int lacking)
