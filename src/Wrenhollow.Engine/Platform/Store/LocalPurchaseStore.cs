@@ -278,17 +278,18 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         var path = _db.DataSource;
         if (string.IsNullOrEmpty(path) || path == ":memory:" || !File.Exists(path))
             return null;
+        // A cut is named as one first: the check would report only what it does to the last page.
         using var cmd = _db.CreateCommand();
-        cmd.CommandText = "PRAGMA quick_check";
-        if (cmd.ExecuteScalar() is string check && check != "ok")
-            return $"its check finds: {string.Join("; ", check.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(line => !line.StartsWith("***", StringComparison.Ordinal)))}";
         cmd.CommandText = "PRAGMA page_size";
         var size = (long)cmd.ExecuteScalar()!;
-        cmd.CommandText = "PRAGMA page_count";
-        var pages = (long)cmd.ExecuteScalar()!;
         var length = new FileInfo(path).Length;
         if (length % size != 0)
             return string.Create(CultureInfo.InvariantCulture, $"cut inside a page: its {length} bytes are no whole number of its {size}-byte pages");
+        cmd.CommandText = "PRAGMA quick_check";
+        if (cmd.ExecuteScalar() is string check && check != "ok")
+            return $"its check finds: {string.Join("; ", check.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(line => !line.StartsWith("***", StringComparison.Ordinal)))}";
+        cmd.CommandText = "PRAGMA page_count";
+        var pages = (long)cmd.ExecuteScalar()!;
         return length < pages * size ? string.Create(CultureInfo.InvariantCulture, $"cut short: {length} bytes of its {pages * size}") : null;
     }
 
