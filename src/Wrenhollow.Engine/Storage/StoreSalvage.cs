@@ -154,28 +154,28 @@ internal static class StoreSalvage
         }
         if (at + local > page.Length)
             return null;
-        var payload = new byte[size];
-        page.Slice(at, local).CopyTo(payload);
-        int copied = local;
-        if (copied == size)
-            return payload;
+        if (local == size)
+            return page.Slice(at, local).ToArray();
         if (at + local + 4 > page.Length)
             return null;
+        // Grown as the chain of overflow pages proves whole, so a size that damage made huge costs no more room than
+        // the pages that follow it.
+        using var payload = new MemoryStream(local + usable);
+        payload.Write(page.Slice(at, local));
         long next = BinaryPrimitives.ReadUInt32BigEndian(page[(at + local)..]);
         var seen = new HashSet<long>();
-        var link = new byte[4];
-        while (copied < size)
+        var over = new byte[usable];
+        while (payload.Length < size)
         {
             if (next <= 0 || next * pageSize > file.Length || !seen.Add(next))
                 return null;
-            long over = (next - 1) * pageSize;
-            int take = (int)Math.Min(size - copied, usable - 4);
-            if (file.ReadAt(over, link) < 4 || file.ReadAt(over + 4, payload.AsSpan(copied, take)) < take)
+            int take = (int)Math.Min(size - payload.Length, usable - 4);
+            if (file.ReadAt((next - 1) * pageSize, over.AsSpan(0, 4 + take)) < 4 + take)
                 return null;
-            copied += take;
-            next = BinaryPrimitives.ReadUInt32BigEndian(link);
+            payload.Write(over, 4, take);
+            next = BinaryPrimitives.ReadUInt32BigEndian(over);
         }
-        return payload;
+        return payload.ToArray();
     }
 
     // The values of a record: a whole number, a real, a text, a blob or null each; null for bytes that are no record
