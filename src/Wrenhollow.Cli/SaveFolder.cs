@@ -60,6 +60,13 @@ internal static class SaveFolder
         if (NotAFileInPlace(dir) is { } inTheWay)
             return (inTheWay, null);
         var store = StorePath(dir);
+        // A side file of the save that is a link stops SQLite from opening the save, also one a restore or a new
+        // game would put in its place: it is named with what to do whether or not the save is there.
+        foreach (var (suffix, _) in SideFiles)
+        {
+            if (SideLink(store, suffix, dir) is { } link)
+                return (link, null);
+        }
         string lacking;
         if (Path.Exists(store))
         {
@@ -97,12 +104,25 @@ internal static class SaveFolder
     // rather than played afresh over both. With no copy at all, the refusal given (null: a new game).
     private static (string? Refusal, string? Damage) Restorable(string dir, string damage, string? noCopy)
     {
-        if (GoodCopy(dir) is not null)
+        if (GoodCopy(dir) is not null || SalvageSource(dir) is not null)
             return (null, damage);
         if (DamagedCopy(dir) is not { } damaged)
             return (noCopy, null);
-        var (rows, why) = SalvageOf(damaged);
-        return rows > 0 ? (null, damage) : (NothingReadable(dir, damage, damaged, why), null);
+        return (NothingReadable(dir, damage, damaged, SalvageOf(damaged).Why), null);
+    }
+
+    // Where no good copy can serve, the damaged file whose readable rows are restored: the save itself when rows of
+    // it can be read (it is the player's newest game), unless the damaged last good copy gives more; else that copy
+    // when rows of it can be read; null when neither gives any.
+    private static (string Path, bool Save)? SalvageSource(string dir)
+    {
+        var copy = DamagedCopy(dir);
+        var copyRows = copy is null ? 0 : SalvageOf(copy).Rows;
+        var save = Path.GetFullPath(StorePath(dir));
+        var saveRows = File.Exists(save) && FileKind.BrokenLink(save) is null ? SalvageOf(save).Rows : 0;
+        if (saveRows > 0 && saveRows >= copyRows)
+            return (save, true);
+        return copy is not null && copyRows > 0 ? (copy, false) : null;
     }
 
     private static string NothingReadable(string dir, string damage, string copy, string why) =>
@@ -191,10 +211,12 @@ internal static class SaveFolder
     }
 
     // The files a play opens in the folder through SQLite or the host's own restore and copy: one that is not a
-    // regular file would hold the opening for ever (a FIFO waits for a writer) or be read without end (a device).
+    // regular file would hold the opening for ever (a FIFO waits for a writer) or be read without end (a device), and
+    // a directory would stop a restore halfway (the salvaged rows are written under the restore's name, with a
+    // journal of their own beside it).
     private static string? NotAFileInPlace(string dir)
     {
-        foreach (var name in (string[])[StoreFile, LastGoodFile])
+        foreach (var name in (string[])[StoreFile, LastGoodFile, RestoringFile])
         {
             var path = Path.Combine(dir, name);
             foreach (var place in (string[])[path, .. KeyValueStore.SideFileSuffixes.Select(suffix => path + suffix)])
@@ -215,17 +237,42 @@ internal static class SaveFolder
     {
         var store = Path.GetFullPath(StorePath(dir));
         var building = Path.GetFullPath(Path.Combine(dir, RestoringFile));
+        var lastGood = Path.GetFullPath(LastGoodPath(dir));
         var source = GoodCopy(dir);
         IReadOnlyList<StoreFileRow>? salvaged = null;
+        var fromSave = false;
         if (source is null)
         {
-            source = DamagedCopy(dir) ?? throw new SaveFolderException($"{damage}, and the good copy is gone since the folder was checked");
+            (source, fromSave) = SalvageSource(dir) ?? throw new SaveFolderException(DamagedCopy(dir) is { } copy
+                ? NothingReadable(dir, damage, copy, "is damaged and no row of it can be read")
+                : $"{damage}, and the good copy is gone since the folder was checked");
             salvaged = KeyValueStore.Salvage(source);
-            if (salvaged.Count == 0)
-                throw new SaveFolderException(NothingReadable(dir, damage, source, "is damaged and no row of it can be read"));
         }
         var stamp = now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = Aside(store, stamp);
+        var (paid, storeGone) = PaidPurchasesOf(dir);
+        var whose = fromSave ? "the save" : "the copy";
+        // What the rows cannot tell without the store: the purchases paid since they were written, which the player's
+        // lost save held and the store would have paid back.
+        var unseen = storeGone ? StoreGone(dir, whose, File.GetLastWriteTime(source), salvaged) : paid is null ? StoreUnread(dir, whose, File.GetLastWriteTime(source), salvaged) : null;
+        var gone = unseen is null ? "" : $"; {unseen}";
+        string? note = null;
+        if (salvaged is not null)
+        {
+            // Which purchases the rows hold is decided from the store, not from the one row that may be gone: the
+            // record of grants is rebuilt, and the purchaser's start pays what the rows lack, once. Without the store
+            // nothing is rebuilt, and the copy's mark is kept for a later restore that has the store again.
+            var salvagedMark = KeyValueStore.SalvageMark(source);
+            string? record;
+            (record, note) = paid is null ? (null, null) : PurchaseGrants.Rebuild(salvaged, salvagedMark, paid, whose);
+            var rows = record is null ? salvaged : WithRecord(salvaged, record);
+            // The rows are written whole under the restore's name before anything damaged is put aside, so a kill
+            // anywhere leaves either the damaged files in their places or a whole restore to rename; a damaged file
+            // is kept as it is, never written over by a later copy.
+            foreach (var suffix in (string[])["", .. KeyValueStore.SideFileSuffixes])
+                File.Delete(building + suffix);
+            KeyValueStore.WriteFile(building, rows, paid is null ? salvagedMark : PurchaseGrants.NewestHeld(record, paid));
+        }
         bool kept;
         if (File.Exists(store))
         {
@@ -238,33 +285,20 @@ internal static class SaveFolder
             kept = KeyValueStore.MoveSideFiles(store, aside);
         }
         var told = kept ? $"{damage}: kept as {aside}, and" : $"{damage}:";
-        var (paid, storeGone) = PaidPurchasesOf(dir);
-        // What the copy cannot tell without the store: the purchases paid since it was made, which the player's
-        // lost save held and the store would have paid back.
-        var unseen = storeGone ? StoreGone(dir, File.GetLastWriteTime(source), salvaged) : null;
-        var gone = unseen is null ? "" : $"; {unseen}";
         if (salvaged is not null)
         {
-            // Which purchases the rows hold is decided from the store, not from the one row that may be gone: the
-            // record of grants is rebuilt, and the purchaser's start pays what the rows lack, once. Without the store
-            // nothing is rebuilt, and the copy's mark is kept for a later restore that has the store again.
-            var salvagedMark = KeyValueStore.SalvageMark(source);
-            var (record, note) = storeGone ? (null, null) : paid is null ? (null, StoreUnread(dir, salvaged)) : PurchaseGrants.Rebuild(salvaged, salvagedMark, paid);
-            var rows = record is null ? salvaged : WithRecord(salvaged, record);
-            // The rows are written whole under the restore's name before the damaged copy is put aside, so a kill
-            // anywhere leaves either the damaged copy in its place or a whole restore to rename; the damaged copy
-            // is kept as it is, never written over by a later copy.
-            foreach (var suffix in (string[])["", .. KeyValueStore.SideFileSuffixes])
-                File.Delete(building + suffix);
-            KeyValueStore.WriteFile(building, rows, paid is null || storeGone ? salvagedMark : PurchaseGrants.NewestHeld(record, paid));
-            var copyAside = Aside(source, stamp);
-            File.Move(source, copyAside);
             // The restored rows are the last good copy from now on, so a second loss before the next refresh comes
             // back to them, not to a new game.
-            CopyWhole(building, source);
+            var copyAside = File.Exists(lastGood) ? Aside(lastGood, stamp) : null;
+            if (copyAside is not null)
+                File.Move(lastGood, copyAside);
+            CopyWhole(building, lastGood);
             File.Move(building, store);
             var lacked = note is null ? "" : $"; {note}";
-            return $"{told} the last good copy {source} is damaged: the {salvaged.Count} rows of it that could be read are restored in its place and are the last good copy now{lacked}{gone} (the damaged copy is kept as {copyAside})";
+            var copyKept = copyAside is null ? "" : $" (the damaged copy is kept as {copyAside})";
+            return fromSave
+                ? $"{damage}: kept as {aside}, and no good copy can take its place: the {salvaged.Count} rows of it that could be read are restored in its place and are the last good copy now{lacked}{gone}{copyKept}"
+                : $"{told} the last good copy {source} is damaged: the {salvaged.Count} rows of it that could be read are restored in its place and are the last good copy now{lacked}{gone}{copyKept}";
         }
         if (source == building)
         {
@@ -276,33 +310,44 @@ internal static class SaveFolder
         return $"{told} the last good copy {source} is restored in its place{gone}";
     }
 
-    // What a restore tells when the store's file is gone: the purchases paid since the copy was written cannot be
-    // checked against it, so one the copy lacks is lost with the save unless the store's file comes back; and what
+    // What a restore tells when the store's file is gone: the purchases paid since the rows were written cannot be
+    // checked against it, so one the rows lack is lost with the save unless the store's file comes back; and what
     // of the rows a purchase pays into could not be read (null rows: a whole copy).
-    private static string StoreGone(string dir, DateTime copied, IReadOnlyList<StoreFileRow>? rows)
+    private static string StoreGone(string dir, string whose, DateTime written, IReadOnlyList<StoreFileRow>? rows)
     {
         var store = Path.GetFullPath(Path.Combine(dir, PurchaseStoreFile));
-        var since = copied.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        var (what, recordRead) = Unchecked(rows);
+        var since = Since(whose, written);
+        return recordRead
+            ? $"{what}the store's file {store} is gone, so the purchases paid from {since} on could not be checked: one the restored rows lack is lost with the save, unless that file is put back in place before the next play, whose start then pays it once"
+            : $"{what}the store's file {store} is gone, so the purchases paid from {since} on could not be checked, nor which purchases the rows hold: put that file back in place before the next play to have its purchases paid, every one of them again, as none is recorded as granted";
+    }
+
+    // What a restore tells when the store's file is there but no purchase of it can be read (emptied, or damaged
+    // past reading): none is paid again, so a balance the rows lack is lost with it and so is a purchase paid after
+    // the rows were written, and the line says which, and the span it could not check.
+    private static string StoreUnread(string dir, string whose, DateTime written, IReadOnlyList<StoreFileRow>? rows)
+    {
+        var store = Path.GetFullPath(Path.Combine(dir, PurchaseStoreFile));
+        var (what, recordRead) = Unchecked(rows);
+        var record = recordRead ? "" : ", nor which purchases the rows hold";
+        return $"{what}no purchase of the store's file {store} can be read, so the purchases paid from {Since(whose, written)} on could not be checked{record}: none is paid again, and one the restored rows lack is lost (the store tells of its file as the game starts)";
+    }
+
+    private static string Since(string whose, DateTime written) =>
+        $"{whose}'s time ({written.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)})";
+
+    // What of the rows a purchase pays into could not be read, as the start of a line ("" for nothing), and whether
+    // their record of granted purchases was read (null rows: a whole copy, whose rows all are).
+    private static (string What, bool RecordRead) Unchecked(IReadOnlyList<StoreFileRow>? rows)
+    {
         var recordRead = rows is null || rows.Any(r => r.Key == PurchaseGrants.RecordKey && KeyValueStore.TryDecodeRow(r.KindName, r.Value, out var kind, out _) && kind == StoreValueKind.String);
         var lost = new List<string>();
         if (rows is not null && PurchaseGrants.LostBalances(rows) is { } balances)
             lost.Add($"{balances} could not be read and start afresh");
         if (!recordRead)
             lost.Add("the rows hold no record of granted purchases");
-        var what = lost.Count == 0 ? "" : $"{string.Join(", ", lost)}, and ";
-        return recordRead
-            ? $"{what}the store's file {store} is gone, so the purchases paid from the copy's time ({since}) on could not be checked: one the restored rows lack is lost with the save, unless that file is put back in place before the next play, whose start then pays it once"
-            : $"{what}the store's file {store} is gone, so the purchases paid from the copy's time ({since}) on could not be checked, nor which purchases the rows hold: put that file back in place before the next play to have its purchases paid, every one of them again, as none is recorded as granted";
-    }
-
-    // What a restore tells when the store's file cannot be read: no purchase is paid again, so a balance the rows
-    // lack is lost with it, and the line says which.
-    private static string StoreUnread(string dir, IReadOnlyList<StoreFileRow> rows)
-    {
-        var store = Path.GetFullPath(Path.Combine(dir, PurchaseStoreFile));
-        return PurchaseGrants.LostBalances(rows) is { } lost
-            ? $"{lost} could not be read, nor the store's purchases in {store}: no purchase is paid again, so {lost} start afresh (the store tells of its file as the game starts)"
-            : $"the store's purchases in {store} could not be read: none is paid again (the store tells of its file as the game starts)";
+        return (lost.Count == 0 ? "" : $"{string.Join(", ", lost)}, and ", recordRead);
     }
 
     // Copied under the building name, made durable and renamed into place.
@@ -326,8 +371,9 @@ internal static class SaveFolder
     }
 
     // Every paid purchase of the folder's store, read from a copy of its file as the store itself reads it (so the
-    // folder is left as it is for the store to open and tell of); null when it cannot be read, and gone when there
-    // is no store file (nor a link to one).
+    // folder is left as it is for the store to open and tell of): a damaged file gives the purchases that can still
+    // be read from it, as the store's own start takes them; null when none can be read, and gone when there is no
+    // store file (nor a link to one).
     private static (IReadOnlyList<StorePurchase>? Paid, bool Gone) PaidPurchasesOf(string dir)
     {
         var path = Path.Combine(dir, PurchaseStoreFile);
@@ -336,9 +382,8 @@ internal static class SaveFolder
         var copyDir = Path.Combine(Path.GetTempPath(), "wrenhollow-store-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var problems = new List<string>();
-            using var store = LocalPurchaseStore.Open(CopyStore(path, copyDir, PurchaseStoreFile), problems.Add);
-            return (problems.Count == 0 ? store.PaidPurchases() : null, false);
+            using var store = LocalPurchaseStore.Open(CopyStore(path, copyDir, PurchaseStoreFile));
+            return (store.LostPurchases ? null : store.PaidPurchases(), false);
         }
         catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {

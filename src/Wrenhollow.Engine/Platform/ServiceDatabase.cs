@@ -4,8 +4,8 @@ namespace Wrenhollow.Engine.Platform;
 
 /// <summary>
 /// Opens the SQLite file of a local platform service: a damaged file is moved aside under a numbered name and the
-/// service starts afresh on a new one, and a file that cannot be opened leaves the service in memory for the run;
-/// either is told once through the warning.
+/// service starts afresh on a new one (with what of the old one's rows a salvage of the service's own reads), and a
+/// file that cannot be opened leaves the service in memory for the run; either is told once through the warning.
 /// </summary>
 internal static class ServiceDatabase
 {
@@ -15,9 +15,11 @@ internal static class ServiceDatabase
 
     /// <summary>
     /// Opens the service on its file; <paramref name="inMemory"/> takes why the file could not be used (the file
-    /// and the cause, as the warning tells them).
+    /// and the cause, as the warning tells them). <paramref name="salvage"/>, given the new service and the damaged
+    /// file kept aside, puts into the new one what of the old one it can read and answers how the warning tells that
+    /// (null: nothing was read, the service starts afresh).
     /// </summary>
-    public static T Open<T>(string path, string service, Func<string, T> make, Func<string, T> inMemory, Action<string>? warn)
+    public static T Open<T>(string path, string service, Func<string, T> make, Func<string, T> inMemory, Action<string>? warn, Func<T, string, string?>? salvage = null)
     {
         T InMemory(string why)
         {
@@ -57,7 +59,8 @@ internal static class ServiceDatabase
             {
                 Storage.KeyValueStore.MoveWithSideFiles(path, aside);
                 var fresh = make(builder.ToString());
-                warn?.Invoke($"{path} {fault}: kept as {aside}, {service} starts afresh");
+                var read = salvage?.Invoke(fresh, aside);
+                warn?.Invoke($"{path} {fault}: kept as {aside}, {read ?? service + " starts afresh"}");
                 return fresh;
             }
             catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)

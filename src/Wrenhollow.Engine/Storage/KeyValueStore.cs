@@ -206,7 +206,8 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>
     /// The rows a damaged store file still holds, read from its pages as they lie rather than through the tree SQLite
     /// walks (whose inner pages a file cut short has often lost); only rows a load would take, each key once. Reads
-    /// the file and changes nothing; a file that is no database gives none.
+    /// the file a page at a time (a file of any size in the room of its rows) and changes nothing; a file that is no
+    /// database gives none.
     /// </summary>
     public static IReadOnlyList<StoreFileRow> Salvage(string path)
     {
@@ -214,7 +215,7 @@ public sealed class KeyValueStore : IDisposable
             throw new StoreFileException(StoreFileFault.Unreadable, notAFile);
         try
         {
-            return StoreSalvage.Read(File.ReadAllBytes(path));
+            return StoreSalvage.Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -255,7 +256,7 @@ public sealed class KeyValueStore : IDisposable
             throw new StoreFileException(StoreFileFault.Unreadable, notAFile);
         try
         {
-            return StoreSalvage.Mark(File.ReadAllBytes(path));
+            return StoreSalvage.Mark(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

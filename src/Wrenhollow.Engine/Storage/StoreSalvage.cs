@@ -1,61 +1,100 @@
 using System.Buffers.Binary;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Wrenhollow.Engine.Storage;
 
 /// <summary>
-/// Reads the rows of a damaged store file straight from its pages: every table leaf page that is still whole gives
+/// Reads the rows of a damaged SQLite file straight from its pages: every table leaf page that is still whole gives
 /// the rows written on it, whatever became of the pages above it that SQLite would walk down from (a file cut short
-/// loses its last pages, often the tree's inner ones). Only rows of the store's own shape are taken (key, kind name,
-/// value), pages on the file's free list are left out (they hold old versions of rows), and a key found twice keeps
-/// its first reading.
+/// loses its last pages, often the tree's inner ones). Only rows of the shape asked for are taken, pages on the file's
+/// free list are left out (they hold old versions of rows), and a row found twice keeps its first reading. The file is
+/// read a page at a time, never held whole, so a file of any size is read in the room of a few pages and the rows.
 /// </summary>
 internal static class StoreSalvage
 {
     private const int HeaderBytes = 100;
     private const byte TableLeaf = 13;
 
-    // The page sizes a store file may have when its header no longer says: SQLite's usual one first, then the
-    // others it writes, smallest first.
+    // The most columns a row of either shape has; a record with more is of another table.
+    private const int MostColumns = 8;
+
+    // The page sizes a file may have when its header no longer says: SQLite's usual one first, then the others it
+    // writes, smallest first.
     private static readonly int[] s_pageSizes = [4096, 1024, 512, 2048, 8192, 16384, 32768, 65536];
 
-    public static List<StoreFileRow> Read(byte[] file)
+    /// <summary>The rows of a store of the game's own shape (key, kind name, value) that a load would take, each key once.</summary>
+    public static List<StoreFileRow> Read(string path) =>
+        Rows(path, static (_, values) => EntryRow(values), static row => row.Key);
+
+    /// <summary>
+    /// The rows of a purchase store's table (its id column, transaction id, product id, receipt, confirmed, and the
+    /// paid time where the file has that column), each row once, in the order found.
+    /// </summary>
+    public static List<SalvagedPurchase> Purchases(string path) =>
+        Rows(path, static (rowid, values) => PurchaseRow(rowid, values), static row => row.Seq.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    // A copy's mark: the header's two numbers of the caller's own, the application id its high half and the user
+    // version its low one (a copy of an older build set only the user version, and reads the same).
+    public static long Mark(string path)
     {
+        using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var header = new byte[HeaderBytes];
+        if (RandomAccess.Read(file, header, 0) < HeaderBytes || !header.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8))
+            return 0;
+        return ((long)BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(68)) << 32) | BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(60));
+    }
+
+    private static List<T> Rows<T>(string path, Func<long, object?[], T?> shape, Func<T, string> key)
+        where T : class
+    {
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var file = new PagedFile(handle);
         if (file.Length < HeaderBytes)
             return [];
-        int pageSize = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(16));
+        var header = new byte[HeaderBytes];
+        file.ReadAt(0, header);
+        int pageSize = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(16));
         if (pageSize == 1)
             pageSize = 65536;
-        int usable = pageSize - file[20];
-        if (file.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8) && pageSize >= 512 && (pageSize & (pageSize - 1)) == 0 && usable >= 480)
-            return Pages(file, pageSize, usable, FreePages(file, pageSize));
+        int usable = pageSize - header[20];
+        if (header.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8) && pageSize >= 512 && (pageSize & (pageSize - 1)) == 0 && usable >= 480)
+            return Pages(file, pageSize, usable, FreePages(file, header, pageSize), shape, key);
         // A header zeroed or written over takes the page size and the free list with it, not the rows on the leaf
         // pages: each page size is tried in turn, and the one that reads the most rows is the file's. No free list
         // is known, so a row an old page still holds may be read in place of a newer one only where the newer one
         // is gone too.
-        var best = new List<StoreFileRow>();
+        var best = new List<T>();
         foreach (var size in s_pageSizes)
         {
-            if (size <= file.Length && Pages(file, size, size, []) is var rows && rows.Count > best.Count)
+            if (size <= file.Length && Pages(file, size, size, [], shape, key) is var rows && rows.Count > best.Count)
                 best = rows;
         }
         return best;
     }
 
-    private static List<StoreFileRow> Pages(byte[] file, int pageSize, int usable, HashSet<int> free)
+    private static List<T> Pages<T>(PagedFile file, int pageSize, int usable, HashSet<long> free, Func<long, object?[], T?> shape, Func<T, string> key)
+        where T : class
     {
-        var rows = new List<StoreFileRow>();
+        var rows = new List<T>();
         var keys = new HashSet<string>(StringComparer.Ordinal);
-        int pages = (file.Length + pageSize - 1) / pageSize;
-        for (int page = 1; page <= pages; page++)
+        var page = new byte[pageSize];
+        long pages = (file.Length + pageSize - 1) / pageSize;
+        for (long number = 1; number <= pages; number++)
         {
-            if (free.Contains(page))
+            if (free.Contains(number))
                 continue;
+            // A page cut short keeps the cells that lie whole before the cut.
+            int length = file.ReadAt((number - 1) * pageSize, page);
             try
             {
-                ReadLeaf(file, page, pageSize, usable, rows, keys);
+                ReadLeaf(file, page.AsSpan(0, length), number == 1 ? HeaderBytes : 0, pageSize, usable, (rowid, values) =>
+                {
+                    if (shape(rowid, values) is { } row && keys.Add(key(row)))
+                        rows.Add(row);
+                });
             }
-            catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or DecoderFallbackException or OverflowException)
+            catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException)
             {
                 // A page whose bytes do not hold together is passed over; the rows of the other pages still count.
             }
@@ -63,55 +102,45 @@ internal static class StoreSalvage
         return rows;
     }
 
-    // A copy's mark: the header's two numbers of the caller's own, the application id its high half and the user
-    // version its low one (a copy of an older build set only the user version, and reads the same).
-    public static long Mark(byte[] file) =>
-        file.Length < HeaderBytes || !file.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8)
-            ? 0
-            : ((long)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(68)) << 32) | BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(60));
-
-    private static HashSet<int> FreePages(byte[] file, int pageSize)
+    private static HashSet<long> FreePages(PagedFile file, byte[] header, int pageSize)
     {
-        var free = new HashSet<int>();
-        int trunk = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(32)), int.MaxValue);
+        var free = new HashSet<long>();
+        var trunkPage = new byte[pageSize];
+        long trunk = BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(32));
         // A chain that loops or leaves the file ends the list.
-        while (trunk > 0 && free.Add(trunk) && (long)trunk * pageSize <= file.Length)
+        while (trunk > 0 && free.Add(trunk) && trunk * pageSize <= file.Length)
         {
-            int at = (trunk - 1) * pageSize;
-            int count = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 4)), (pageSize - 8) / 4);
+            file.ReadAt((trunk - 1) * pageSize, trunkPage);
+            int count = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(trunkPage.AsSpan(4)), (pageSize - 8) / 4);
             for (int i = 0; i < count; i++)
-                free.Add((int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 8 + i * 4)), int.MaxValue));
-            trunk = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at)), int.MaxValue);
+                free.Add(BinaryPrimitives.ReadUInt32BigEndian(trunkPage.AsSpan(8 + i * 4)));
+            trunk = BinaryPrimitives.ReadUInt32BigEndian(trunkPage);
         }
         return free;
     }
 
-    private static void ReadLeaf(byte[] file, int page, int pageSize, int usable, List<StoreFileRow> rows, HashSet<string> keys)
+    private static void ReadLeaf(PagedFile file, ReadOnlySpan<byte> page, int header, int pageSize, int usable, Action<long, object?[]> found)
     {
-        int start = (page - 1) * pageSize;
-        int header = start + (page == 1 ? HeaderBytes : 0);
-        if (header + 8 > file.Length || file[header] != TableLeaf)
+        if (header + 8 > page.Length || page[header] != TableLeaf)
             return;
-        // A page cut short keeps the cells that lie whole before the cut.
-        int end = Math.Min(start + pageSize, file.Length);
-        int cells = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(header + 3));
+        int cells = BinaryPrimitives.ReadUInt16BigEndian(page[(header + 3)..]);
         for (int c = 0; c < cells; c++)
         {
             int pointerAt = header + 8 + c * 2;
-            if (pointerAt + 2 > end)
+            if (pointerAt + 2 > page.Length)
                 return;
-            int at = start + BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(pointerAt));
-            if (at >= end)
+            int at = BinaryPrimitives.ReadUInt16BigEndian(page[pointerAt..]);
+            if (at >= page.Length)
                 continue;
-            long payload = Varint(file, ref at, end);
-            Varint(file, ref at, end);
-            if (Payload(file, at, end, payload, pageSize, usable) is { } record && Row(record) is { } row && keys.Add(row.Key))
-                rows.Add(row);
+            long payload = Varint(page, ref at);
+            long rowid = Varint(page, ref at);
+            if (Payload(file, page, at, payload, pageSize, usable) is { } record && Record(record) is { } values)
+                found(rowid, values);
         }
     }
 
     // The cell's payload whole, following its overflow pages; null when a part of it is gone.
-    private static byte[]? Payload(byte[] file, int at, int end, long size, int pageSize, int usable)
+    private static byte[]? Payload(PagedFile file, ReadOnlySpan<byte> page, int at, long size, int pageSize, int usable)
     {
         if (size < 0 || size > file.Length)
             return null;
@@ -123,72 +152,101 @@ internal static class StoreSalvage
             int spill = (int)(least + (size - least) % (usable - 4));
             local = spill <= most ? spill : least;
         }
-        if (at + local > end)
+        if (at + local > page.Length)
             return null;
-        var payload = new byte[size];
-        file.AsSpan(at, local).CopyTo(payload);
-        int copied = local;
-        if (copied == size)
-            return payload;
-        if (at + local + 4 > end)
+        if (local == size)
+            return page.Slice(at, local).ToArray();
+        if (at + local + 4 > page.Length)
             return null;
-        long next = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + local));
+        // Grown as the chain of overflow pages proves whole, so a size that damage made huge costs no more room than
+        // the pages that follow it.
+        using var payload = new MemoryStream(local + usable);
+        payload.Write(page.Slice(at, local));
+        long next = BinaryPrimitives.ReadUInt32BigEndian(page[(at + local)..]);
         var seen = new HashSet<long>();
-        while (copied < size)
+        var over = new byte[usable];
+        while (payload.Length < size)
         {
             if (next <= 0 || next * pageSize > file.Length || !seen.Add(next))
                 return null;
-            int over = (int)((next - 1) * pageSize);
-            int take = (int)Math.Min(size - copied, usable - 4);
-            file.AsSpan(over + 4, take).CopyTo(payload.AsSpan(copied));
-            copied += take;
-            next = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(over));
+            int take = (int)Math.Min(size - payload.Length, usable - 4);
+            if (file.ReadAt((next - 1) * pageSize, over.AsSpan(0, 4 + take)) < 4 + take)
+                return null;
+            payload.Write(over, 4, take);
+            next = BinaryPrimitives.ReadUInt32BigEndian(over);
         }
-        return payload;
+        return payload.ToArray();
     }
 
-    // A record of the store's shape: text key, kind name, then an integer or a text value; null for any other.
-    private static StoreFileRow? Row(byte[] record)
+    // The values of a record: a whole number, a real, a text, a blob or null each; null for bytes that are no record
+    // of at most MostColumns columns (a text that is no UTF-8 included).
+    private static object?[]? Record(byte[] record)
     {
         int at = 0;
-        long headerSize = Varint(record, ref at, record.Length);
-        if (headerSize < 4 || headerSize > record.Length)
+        long headerSize = Varint(record, ref at);
+        if (headerSize < 2 || headerSize > record.Length)
             return null;
-        var types = new List<long>(3);
-        while (at < headerSize && types.Count < 4)
-            types.Add(Varint(record, ref at, (int)headerSize));
-        if (types.Count != 3)
-            return null;
+        var types = new List<long>(MostColumns);
+        while (at < headerSize)
+        {
+            if (types.Count == MostColumns)
+                return null;
+            types.Add(Varint(record.AsSpan(0, (int)headerSize), ref at));
+        }
         int body = (int)headerSize;
-        var values = new object?[3];
-        for (int i = 0; i < 3; i++)
+        var values = new object?[types.Count];
+        for (int i = 0; i < types.Count; i++)
         {
             long type = types[i];
-            int length = type switch
+            long length = type switch
             {
-                >= 13 when type % 2 == 1 => (int)((type - 13) / 2),
-                >= 12 => (int)((type - 12) / 2),
-                >= 1 and <= 4 => (int)type,
+                >= 12 => (type - 12) / 2,
+                >= 1 and <= 4 => type,
                 5 => 6,
                 6 or 7 => 8,
+                10 or 11 => -1,
                 _ => 0,
             };
-            if (body + length > record.Length)
+            if (length < 0 || body + length > record.Length)
                 return null;
-            var bytes = record.AsSpan(body, length);
-            values[i] = type switch
+            var bytes = record.AsSpan(body, (int)length);
+            try
             {
-                >= 13 when type % 2 == 1 => Strict.GetString(bytes),
-                >= 1 and <= 6 => Integer(bytes),
-                8 => 0L,
-                9 => 1L,
-                _ => null,
-            };
-            body += length;
+                values[i] = type switch
+                {
+                    >= 13 when type % 2 == 1 => Strict.GetString(bytes),
+                    >= 12 => bytes.ToArray(),
+                    >= 1 and <= 6 => Integer(bytes),
+                    7 => BinaryPrimitives.ReadDoubleBigEndian(bytes),
+                    8 => 0L,
+                    9 => 1L,
+                    _ => null,
+                };
+            }
+            catch (DecoderFallbackException)
+            {
+                return null;
+            }
+            body += (int)length;
         }
-        if (values[0] is not string key || values[1] is not string kind || values[2] is null || values[2] is string text && KeyValueStore.ZeroedTail(text))
+        return values;
+    }
+
+    // A row of the game's store: text key, kind name, then a value a load takes.
+    private static StoreFileRow? EntryRow(object?[] values)
+    {
+        if (values.Length != 3 || values[0] is not string key || values[1] is not string kind || values[2] is not (long or string) || values[2] is string text && KeyValueStore.ZeroedTail(text))
             return null;
         return KeyValueStore.TryDecodeRow(kind, values[2]!, out _, out _) ? new StoreFileRow(key, kind, values[2]!) : null;
+    }
+
+    // A row of the purchase store's table: its id column is the row's own number (so the record holds null there),
+    // then three texts, the confirmation (0 or 1) and, in a file that has the column, the paid time as it lies.
+    private static SalvagedPurchase? PurchaseRow(long rowid, object?[] values)
+    {
+        if (values.Length is not (5 or 6) || values[0] is not null || values[1] is not string id || values[2] is not string product || values[3] is not string receipt || values[4] is not (0L or 1L))
+            return null;
+        return new SalvagedPurchase(rowid, id, product, receipt, (long)values[4]! == 1, values.Length == 6, values.Length == 6 ? values[5] : null);
     }
 
     private static readonly UTF8Encoding Strict = new(false, throwOnInvalidBytes: true);
@@ -201,12 +259,12 @@ internal static class StoreSalvage
         return value;
     }
 
-    private static long Varint(byte[] bytes, ref int at, int end)
+    private static long Varint(ReadOnlySpan<byte> bytes, ref int at)
     {
         long value = 0;
         for (int i = 0; i < 9; i++)
         {
-            if (at >= end)
+            if (at >= bytes.Length)
                 throw new ArgumentOutOfRangeException(nameof(at), "a number runs past the page");
             byte b = bytes[at++];
             if (i == 8)
@@ -217,4 +275,26 @@ internal static class StoreSalvage
         }
         return value;
     }
+
+    // The file read where asked, as much as lies there.
+    private sealed class PagedFile(SafeFileHandle handle)
+    {
+        public long Length { get; } = RandomAccess.GetLength(handle);
+
+        public int ReadAt(long offset, Span<byte> into)
+        {
+            int read = 0;
+            while (read < into.Length && offset + read < Length)
+            {
+                int got = RandomAccess.Read(handle, into[read..], offset + read);
+                if (got == 0)
+                    break;
+                read += got;
+            }
+            return read;
+        }
+    }
 }
+
+/// <summary>One row of a purchase store's table as salvaged from its pages; the paid time as it lies (null for NULL), where the file has that column (<c>Timed</c>).</summary>
+internal sealed record SalvagedPurchase(long Seq, string TransactionId, string ProductId, string Receipt, bool Confirmed, bool Timed, object? PaidAt);

@@ -21,83 +21,62 @@ public static class PurchaseGrants
     /// <summary>
     /// The time (whole seconds since 1970 by the store's clock, each purchase's its own) of the newest of the store's
     /// purchases, in the order paid, that the record names and whose time the store could read, or 0 when it names
-    /// none of them. A time the store holds for more than one purchase (a file of an older store, or changed by
-    /// hand) counts only when the record names every purchase paid at it: <see cref="Rebuild"/> takes the last of
-    /// them as the copy's, and a later one the copy lacked would be lost.
+    /// none of them; only a time whose reading by <see cref="Rebuild"/> takes no purchase the record lacks as held (a
+    /// time several purchases share, in a file of an older store or changed by hand, marks the first of them, and a
+    /// record that lacks that one cannot take it).
     /// </summary>
     public static long NewestHeld(string? record, IReadOnlyList<StorePurchase> paid)
     {
         if (string.IsNullOrEmpty(record))
             return 0;
         var granted = new HashSet<string>(record.Split(','), StringComparer.Ordinal);
-        var allHeld = new Dictionary<long, bool>();
-        foreach (var purchase in paid)
+        var times = paid.Where(p => granted.Contains(p.TransactionId)).Select(p => Seconds(p.PaidAt)).Where(at => at > 0).Distinct().OrderDescending();
+        foreach (var at in times)
         {
-            if (Seconds(purchase.PaidAt) is var at and > 0)
-                allHeld[at] = allHeld.GetValueOrDefault(at, true) && granted.Contains(purchase.TransactionId);
+            if (Marked(at, paid) is { } held && Enumerable.Range(0, paid.Count).All(i => !held[i] || granted.Contains(paid[i].TransactionId)))
+                return at;
         }
-        long newest = 0;
-        foreach (var purchase in paid)
-        {
-            if (granted.Contains(purchase.TransactionId) && Seconds(purchase.PaidAt) is var at and > 0 && allHeld[at])
-                newest = at;
-        }
-        return newest;
+        return 0;
     }
 
-    // Where the copy's mark falls in the store's order: the last purchase paid at that time, or, when none is (its
-    // time since damaged), the one purchase without a readable time that lies after every readable time below the
-    // mark and before every one above it. Of several such, which one was the copy's is not known: none of them is
-    // taken as held, so one is paid again rather than lost. Matched is false for a mark that names no purchase of
-    // the store (none kept, or one made with another store).
-    private static (bool Matched, int Last) Marked(long mark, IReadOnlyList<StorePurchase> paid)
+    // Which purchases, in the store's order, a copy whose mark is this time held, where the store writes its paid
+    // times strictly rising in that order: one at or before a purchase whose readable time is below the mark was the
+    // copy's, and so was the first paid at the mark's time (or, when none is, its time since damaged, the first
+    // without a readable time after the last readable one below the mark: the marked purchase is that one or a later
+    // one, so that one was the copy's either way); one at or after a readable time above the mark was not. Every
+    // other (a second purchase at the mark's time, one more without a readable time next to the marked one) is not
+    // taken as held, so it is paid again rather than lost. Null for a mark that names no purchase of the store (none
+    // kept, or one made with another store).
+    private static bool[]? Marked(long mark, IReadOnlyList<StorePurchase> paid)
     {
         if (mark <= 0)
-            return (false, -1);
-        var last = -1;
-        for (var i = 0; i < paid.Count; i++)
+            return null;
+        var at = paid.Select(p => Seconds(p.PaidAt)).ToArray();
+        var lastBelow = Array.FindLastIndex(at, t => t > 0 && t < mark);
+        var firstAbove = Array.FindIndex(at, t => t > mark) is var above and >= 0 ? above : at.Length;
+        var marked = Array.IndexOf(at, mark);
+        if (marked < 0)
         {
-            if (Seconds(paid[i].PaidAt) == mark)
-                last = i;
+            marked = lastBelow + 1;
+            if (marked >= firstAbove || at[marked] != 0)
+                return null;
         }
-        if (last >= 0)
-            return (true, last);
-        var below = new long[paid.Count];
-        long highest = 0;
-        for (var i = 0; i < paid.Count; i++)
-        {
-            below[i] = highest;
-            highest = Math.Max(highest, Seconds(paid[i].PaidAt));
-        }
-        var gap = new List<int>();
-        long lowestAfter = long.MaxValue;
-        for (var i = paid.Count - 1; i >= 0; i--)
-        {
-            var at = Seconds(paid[i].PaidAt);
-            if (at == 0 && below[i] < mark && lowestAfter > mark)
-                gap.Add(i);
-            if (at > 0)
-                lowestAfter = Math.Min(lowestAfter, at);
-        }
-        return gap.Count switch
-        {
-            0 => (false, -1),
-            1 => (true, gap[0]),
-            _ => (true, gap[^1] - 1),
-        };
+        var upTo = Math.Max(lastBelow, marked);
+        return [.. Enumerable.Range(0, at.Length).Select(i => i <= upTo && i < firstAbove)];
     }
 
     /// <summary>
     /// The record of granted purchases the salvaged rows hold, made from the store, and the words that tell what the
     /// rows lacked (null when their own record stands as it is). A purchase is held when the balance it paid into was
-    /// read and the rows' own record names it; without that record, when it was paid no later, in the store's order,
-    /// than the copy's newest held purchase, the last one paid at <paramref name="mark"/> (or the one whose time was
-    /// lost between the readable times around the mark). Where neither can be read (no
-    /// mark, or one that names no purchase of this store) every purchase whose balance was read is taken as lacking
-    /// and the words say it is granted again. A balance that could not be read is named in the words, also when no
-    /// purchase of the store pays into it.
+    /// read and the rows' own record names it; without that record, when the store's order places it in the copy
+    /// marked <paramref name="mark"/> (see <see cref="Marked"/>); a purchase whose place neither the times nor the
+    /// order can tell is paid again. Where neither can be read (no mark, or one that names no purchase of this store)
+    /// every purchase whose balance was read is taken as lacking and the words say it is granted again. A balance
+    /// that could not be read is named in the words, also when no purchase of the store pays into it. The counts the
+    /// words give are of purchases, each id once, as the purchaser's start pays them. <paramref name="source"/> names
+    /// the file the rows come from ("the copy", "the save").
     /// </summary>
-    public static (string Record, string? Told) Rebuild(IReadOnlyList<StoreFileRow> rows, long mark, IReadOnlyList<StorePurchase> paid)
+    public static (string Record, string? Told) Rebuild(IReadOnlyList<StoreFileRow> rows, long mark, IReadOnlyList<StorePurchase> paid, string source = "the copy")
     {
         string? record = null;
         bool gems = false, honour = false;
@@ -112,21 +91,23 @@ public static class PurchaseGrants
             else if (row.Key == SavedValues.Honor.Key && kind == StoreValueKind.Int)
                 honour = true;
         }
-        var ours = paid.Where(p => p.TransactionId.Length > 0 && InAppPurchaser.GrantTypeInAnyEdition(p.ProductId) is not null).ToList();
+        var ours = paid.Where(p => p.TransactionId.Length > 0 && InAppPurchaser.GrantTypeInAnyEdition(p.ProductId) is not null).DistinctBy(p => p.TransactionId, StringComparer.Ordinal).ToList();
         // A mark names one purchase of the store it was made with; one that names none was made with another store.
-        // The purchases up to it in the order paid are the copy's, also one whose own time the store could not read.
-        var (byTime, marked) = Marked(mark, paid);
+        var byMark = Marked(mark, paid);
+        var byTime = byMark is not null;
         var ids = record?.Split(',', StringSplitOptions.RemoveEmptyEntries) ?? [];
         var named = new HashSet<string>(ids, StringComparer.Ordinal);
         var held = new List<string>();
+        var counted = new HashSet<string>(StringComparer.Ordinal);
         var lacking = 0;
         for (var i = 0; i < paid.Count; i++)
         {
             var purchase = paid[i];
-            if (purchase.TransactionId.Length == 0 || InAppPurchaser.GrantTypeInAnyEdition(purchase.ProductId) is not { } grant)
+            // One purchase the store lists twice under one id is paid once, as the purchaser pays by id.
+            if (purchase.TransactionId.Length == 0 || InAppPurchaser.GrantTypeInAnyEdition(purchase.ProductId) is not { } grant || !counted.Add(purchase.TransactionId))
                 continue;
             var balanceRead = grant == 1 ? gems : honour;
-            var isHeld = balanceRead && (record is not null ? named.Contains(purchase.TransactionId) : i <= marked);
+            var isHeld = balanceRead && (record is not null ? named.Contains(purchase.TransactionId) : byMark?[i] == true);
             if (isHeld)
                 held.Add(purchase.TransactionId);
             else
@@ -145,8 +126,8 @@ public static class PurchaseGrants
             return (rebuilt, null);
         var what = string.Join(", ", lost);
         if (record is null && !byTime && (gems || honour))
-            return (rebuilt, string.Create(CultureInfo.InvariantCulture, $"{what} could not be read, nor which purchases the copy held: the player's {lacking} purchases are granted again"));
-        return (rebuilt, string.Create(CultureInfo.InvariantCulture, $"{what} could not be read: of the store's {ours.Count} paid purchases the rows hold {held.Count}{(record is null ? " (those paid by the copy's last refresh)" : "")}, and the other {lacking} are paid again"));
+            return (rebuilt, string.Create(CultureInfo.InvariantCulture, $"{what} could not be read, nor which purchases {source} held: the player's {lacking} purchases are granted again"));
+        return (rebuilt, string.Create(CultureInfo.InvariantCulture, $"{what} could not be read: of the store's {ours.Count} paid purchases the rows hold {held.Count}{(record is null ? $" (those paid by {(source == "the copy" ? "the copy's last refresh" : $"the refresh of the last copy {source} came from")})" : "")}, and the other {lacking} are paid again"));
     }
 
     /// <summary>The balances real-money purchases pay into that the rows lack ("the gems", "the honour", or both), or null.</summary>

@@ -7,7 +7,9 @@ namespace Wrenhollow.Engine.Tests.Platform;
 
 /// <summary>
 /// The paid times of the local store's file: what a restore orders purchases by, over every clock the game accepts,
-/// a clock set back between runs, an older file without times and a time changed by hand to one no clock holds.
+/// a clock set back between runs, an older file without times and a time changed by hand to one no clock holds; and
+/// the file's rows where it meets damage: a file damaged or cut short keeps every purchase that can be read, and an id
+/// its own receipt contradicts is the receipt's.
 /// </summary>
 [Collection("World")]
 public sealed class PurchaseStoreTimesTests : IDisposable
@@ -100,5 +102,75 @@ public sealed class PurchaseStoreTimesTests : IDisposable
         Assert.Equal([at, default, at.AddSeconds(2), at.AddSeconds(3)], paid.Select(p => p.PaidAt));
         Assert.Equal(2, _told.Count);
         Assert.All(_told, line => Assert.Equal($"the store's purchase row 2 holds {held}: it is paid by its transaction id as any other, and kept in its place in the order paid", line));
+    }
+
+    [Theory]
+    [InlineData("first page zeroed", "is damaged (SQLite Error 26: 'file is not a database')", 34)]
+    // SQLite opens both without a word, reads the cut page's rows as phantom ones and writes past them.
+    [InlineData("cut inside its last page", "is damaged (cut inside a page: its {0} bytes are no whole number of its 4096-byte pages)", 0)]
+    [InlineData("its free list's count written over", "is damaged (its check finds: Freelist: size is 0 but should be 5)", 34)]
+    public void A_damaged_store_is_kept_aside_and_the_new_one_holds_every_purchase_that_can_be_read_paid_and_confirmed_as_it_was(string damage, string fault, int readable)
+    {
+        var at = new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc);
+        var paid = Pay(at, [.. Enumerable.Repeat("cash1", 30), "ahonor1", "cash2", "cash3", "cash4"]);
+        Sql("UPDATE store_transactions SET confirmed = 1 WHERE seq <= 31");
+        var bytes = File.ReadAllBytes(StorePath);
+        Assert.True(bytes.Length >= 3 * 4096, "the purchases fit on fewer than three pages");
+        if (damage == "first page zeroed")
+            Array.Clear(bytes, 0, 4096);
+        else if (damage == "cut inside its last page")
+            bytes = bytes[..^300];
+        else
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(36), 5);
+        File.WriteAllBytes(StorePath, bytes);
+
+        List<StorePurchase> kept;
+        List<string> unconfirmed;
+        using (var store = LocalPurchaseStore.Open(StorePath, _told.Add))
+        {
+            kept = [.. store.PaidPurchases()];
+            unconfirmed = [.. store.Unconfirmed];
+            Assert.False(store.LostPurchases);
+        }
+
+        var aside = StorePath + ".damaged-1";
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        // Each purchase read is the one paid, in its place in the order paid; a cut loses only rows of the cut page.
+        Assert.InRange(kept.Count, readable == 0 ? 28 : 34, 34);
+        Assert.Equal(paid.Where(p => kept.Any(k => k.TransactionId == p.TransactionId)), kept);
+        Assert.Equal(kept.Skip(31 - (34 - kept.Count)).Select(p => p.ProductId), unconfirmed);
+        var confirmed = kept.Count - unconfirmed.Count;
+        Assert.Equal($"{StorePath} {string.Format(CultureInfo.InvariantCulture, fault, bytes.Length)}: kept as {aside}, the store starts afresh with the {kept.Count} purchases that could be read from it ({confirmed} of them confirmed, the other {unconfirmed.Count} reported again)", Assert.Single(_told));
+        // The next purchase is later than every one kept, and the new file opens without a word.
+        var next = Pay(at.AddDays(-1), "cash5");
+        Assert.True(next[^1].PaidAt > paid[^1].PaidAt);
+        Assert.Single(_told);
+    }
+
+    [Fact]
+    public void A_store_row_whose_id_its_own_receipt_contradicts_is_the_receipt_s_purchase_told_once_and_mended()
+    {
+        var at = new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc);
+        var paid = Pay(at, "cash1", "cash2", "cash3");
+        // A bit flipped in the second row's id; the third row's receipt names another id in one of its places only,
+        // so it contradicts nothing.
+        Sql("UPDATE store_transactions SET transaction_id = 'LOCAM' || substr(transaction_id, 6) WHERE seq = 2");
+        var receipt = paid[2].Receipt;
+        var orderAt = receipt.IndexOf("orderId", StringComparison.Ordinal);
+        var other = receipt[..orderAt] + receipt[orderAt..].Replace(paid[2].TransactionId, "LOCAL.other", StringComparison.Ordinal);
+        Assert.Contains(paid[2].TransactionId, other, StringComparison.Ordinal);
+        Sql($"UPDATE store_transactions SET receipt = '{other.Replace("'", "''", StringComparison.Ordinal)}' WHERE seq = 3");
+
+        using (var store = LocalPurchaseStore.Open(StorePath, _told.Add))
+        {
+            Assert.Equal(paid.Select(p => p.TransactionId), store.PaidPurchases().Select(p => p.TransactionId));
+            Assert.Contains("LOCAL.other", store.PaidPurchases()[2].Receipt, StringComparison.Ordinal);
+            store.Confirm(paid[1].TransactionId);
+            Assert.Equal(["cash1", "cash3"], store.Unconfirmed);
+        }
+        using (var again = LocalPurchaseStore.Open(StorePath, _told.Add))
+            Assert.Equal(paid.Select(p => p.TransactionId), again.PaidPurchases().Select(p => p.TransactionId));
+
+        Assert.Equal([$"the store's purchase row 2 holds a transaction id its own receipt contradicts: it is the purchase {paid[1].TransactionId} the receipt names, and the row is mended"], _told);
     }
 }

@@ -146,4 +146,23 @@ public sealed class StoreSalvageTests : IDisposable
         var values = Salvage(whole).ToDictionary(r => r.Key, r => r.Value);
         Assert.All(cut, r => Assert.Equal(values[r.Key], r.Value));
     }
+
+    [Fact]
+    public void A_file_of_any_size_is_read_a_page_at_a_time_never_held_whole()
+    {
+        var path = Path.Combine(_folder, "large.db");
+        File.WriteAllBytes(path, StoreOf("large", [("Gold", 5), ("Stage", 40)]));
+        // Grown to 256 MiB of zeroed pages past its own (a sparse file: nothing is written to the disk).
+        const long Size = 256L << 20;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Write))
+            file.SetLength(Size);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var rows = KeyValueStore.Salvage(path);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(["Gold=5", "Stage=40"], rows.Select(r => $"{r.Key}={r.Value}").Order(StringComparer.Ordinal));
+        Assert.True(allocated < Size / 16, $"{allocated} bytes allocated to read a file of {Size}");
+        Assert.Equal(0, KeyValueStore.SalvageMark(path));
+    }
 }

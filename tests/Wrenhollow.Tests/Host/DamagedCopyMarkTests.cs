@@ -30,13 +30,17 @@ public sealed class DamagedCopyMarkTests
     }
 
     [Theory]
-    [InlineData("2026-03-02T10:00:00", false)]
+    [InlineData("2026-03-02T10:00:00", "")]
     // The copy's second purchase is paid at the first second past 32 bits.
-    [InlineData("2106-02-07T06:28:15", false)]
-    [InlineData("9899-12-31T23:00:00", false)]
+    [InlineData("2106-02-07T06:28:15", "")]
+    [InlineData("9899-12-31T23:00:00", "")]
     // The later purchase's paid time changed by hand to one no clock holds: its place in the order paid still counts.
-    [InlineData("2026-03-02T10:00:00", true)]
-    public void The_mark_of_a_copy_that_lost_its_record_holds_its_purchases_and_pays_the_one_made_after_it(string start, bool unreadableTime)
+    [InlineData("2026-03-02T10:00:00", "an unreadable time")]
+    // The later purchase given the copy's own paid time: the first purchase at that time is the copy's, not the last.
+    [InlineData("2026-03-02T10:00:00", "the copy's time")]
+    // The store's first page zeroed: its purchases are read from its other pages, as its own start reads them.
+    [InlineData("2026-03-02T10:00:00", "the store's first page zeroed")]
+    public void The_mark_of_a_copy_that_lost_its_record_holds_its_purchases_and_pays_the_one_made_after_it(string start, string fault)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
@@ -46,8 +50,12 @@ public sealed class DamagedCopyMarkTests
         var mark = PurchaseGrants.NewestHeld(record, held);
         // After the copy was written, on a clock a day behind.
         Pay(folder, at.AddDays(-1), "cash2");
-        if (unreadableTime)
+        if (fault == "an unreadable time")
             Sql(folder, "UPDATE store_transactions SET paid_at = 9223372036854775000 + seq WHERE seq = 3");
+        else if (fault == "the copy's time")
+            Sql(folder, "UPDATE store_transactions SET paid_at = (SELECT paid_at FROM store_transactions WHERE seq = 2) WHERE seq = 3");
+        else if (fault == "the store's first page zeroed")
+            ZeroFirstPage(Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile));
         var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
         WriteDamagedCopy(lastGood, mark);
         File.WriteAllBytes(folder.Store, []);
@@ -66,9 +74,11 @@ public sealed class DamagedCopyMarkTests
     // The store gone: the purchases since the copy cannot be checked, and the line says from when and what to do.
     [InlineData("gone", false, false, "the gems could not be read and start afresh, the rows hold no record of granted purchases, and the store's file {0} is gone, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked, nor which purchases the rows hold: put that file back in place before the next play to have its purchases paid, every one of them again, as none is recorded as granted")]
     [InlineData("gone", true, true, "the store's file {0} is gone, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked: one the restored rows lack is lost with the save, unless that file is put back in place before the next play, whose start then pays it once")]
-    [InlineData("damaged", false, false, "the gems could not be read, nor the store's purchases in {0}: no purchase is paid again, so the gems start afresh (the store tells of its file as the game starts)")]
-    // An emptied store is damage like any other, never a store with no purchase.
-    [InlineData("emptied", false, false, "the gems could not be read, nor the store's purchases in {0}: no purchase is paid again, so the gems start afresh (the store tells of its file as the game starts)")]
+    // A store that cannot be read is damage like any other, never a store with no purchase: the line names what the
+    // rows lack and the span of purchases it could not check.
+    [InlineData("damaged", false, false, "the gems could not be read and start afresh, the rows hold no record of granted purchases, and no purchase of the store's file {0} can be read, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked, nor which purchases the rows hold: none is paid again, and one the restored rows lack is lost (the store tells of its file as the game starts)")]
+    [InlineData("emptied", false, false, "the gems could not be read and start afresh, the rows hold no record of granted purchases, and no purchase of the store's file {0} can be read, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked, nor which purchases the rows hold: none is paid again, and one the restored rows lack is lost (the store tells of its file as the game starts)")]
+    [InlineData("cut", true, true, "no purchase of the store's file {0} can be read, so the purchases paid from the copy's time (2026-03-02 09:30:00) on could not be checked: none is paid again, and one the restored rows lack is lost (the store tells of its file as the game starts)")]
     public void A_restore_whose_store_cannot_pay_a_lost_balance_back_names_the_balance_and_the_copy_it_kept(string store, bool gems, bool record, string lost)
     {
         using var folder = new TempSaveFolder();
@@ -78,8 +88,10 @@ public sealed class DamagedCopyMarkTests
             File.WriteAllText(purchases, "no longer a database");
         else if (store == "emptied")
             File.WriteAllBytes(purchases, []);
+        else if (store == "cut")
+            File.WriteAllBytes(purchases, [.. "SQLite format 3\0"u8, .. new byte[34]]);
         var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
-        WriteDamagedCopy(lastGood, 0, gems, record);
+        WriteDamagedCopy(lastGood, 0, gems, record ? "T1" : null);
         File.SetLastWriteTime(lastGood, new DateTime(2026, 3, 2, 9, 30, 0, DateTimeKind.Local));
         File.WriteAllBytes(folder.Store, []);
 
@@ -90,13 +102,66 @@ public sealed class DamagedCopyMarkTests
         Assert.EndsWith($"; {string.Format(CultureInfo.InvariantCulture, lost, purchases)} (the damaged copy is kept as {kept})", told, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_restore_without_the_store_keeps_the_rows_record_and_the_copy_s_mark_for_a_later_restore_that_has_the_store_again(bool record)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var at = new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc);
+        var held = Pay(folder, at, "cash1", "ahonor1");
+        var ids = string.Join(",", held.Select(p => p.TransactionId));
+        var mark = PurchaseGrants.NewestHeld(ids, held);
+        Pay(folder, at.AddHours(1), "cash2");
+        var purchases = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
+        var away = folder.Path + ".purchases.db";
+        File.Move(purchases, away);
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        WriteDamagedCopy(lastGood, mark, record: record ? ids : null);
+        File.WriteAllBytes(folder.Store, []);
+        var now = new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Local);
+
+        var told = SaveFolder.RestoreLastGood(folder.Path, SaveFolder.CheckPlayable(folder.Path).Damage!, now);
+
+        Assert.Contains($"the store's file {purchases} is gone", told, StringComparison.Ordinal);
+        Assert.Equal(record ? ids : null, SaveFolder.ReadEntries(folder.Path).SingleOrDefault(e => e.Key == PurchaseGrants.RecordKey)?.ValueText);
+        Assert.Equal(mark, KeyValueStore.SalvageMark(lastGood));
+
+        // The store's file put back, and the save and its new copy lost again.
+        File.Move(away, purchases);
+        File.WriteAllBytes(folder.Store, []);
+        ZeroSchema(lastGood);
+        told = SaveFolder.RestoreLastGood(folder.Path, SaveFolder.CheckPlayable(folder.Path).Damage!, now.AddMinutes(1));
+
+        Assert.Equal(ids, SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == PurchaseGrants.RecordKey).ValueText);
+        if (record)
+            Assert.DoesNotContain("paid again", told, StringComparison.Ordinal);
+        else
+            Assert.Contains("the record of granted purchases could not be read: of the store's 3 paid purchases the rows hold 2 (those paid by the copy's last refresh), and the other 1 are paid again", told, StringComparison.Ordinal);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        File.Delete(away);
+    }
+
     // A copy of the balances without its record of grants, its header page's schema zeroed: SQLite cannot read it, its
     // leaf page and its header's mark are whole.
-    private static void WriteDamagedCopy(string path, long mark, bool gems = true, bool record = false)
+    private static void WriteDamagedCopy(string path, long mark, bool gems = true, string? record = null)
     {
-        KeyValueStore.WriteFile(path, [new StoreFileRow(gems ? "Dia" : "Kept", "Int", 1000L), new StoreFileRow("Honor", "Int", 50L), .. record ? [new StoreFileRow(PurchaseGrants.RecordKey, "String", "T1")] : (StoreFileRow[])[]], mark);
+        KeyValueStore.WriteFile(path, [new StoreFileRow(gems ? "Dia" : "Kept", "Int", 1000L), new StoreFileRow("Honor", "Int", 50L), .. record is not null ? [new StoreFileRow(PurchaseGrants.RecordKey, "String", record)] : (StoreFileRow[])[]], mark);
+        ZeroSchema(path);
+    }
+
+    private static void ZeroSchema(string path)
+    {
         var bytes = File.ReadAllBytes(path);
         Array.Clear(bytes, 100, PageSize - 100);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    private static void ZeroFirstPage(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        Array.Clear(bytes, 0, PageSize);
         File.WriteAllBytes(path, bytes);
     }
 

@@ -51,6 +51,42 @@ public sealed class DamagedCopyPurchaseTests
         Assert.True(restored >= pages, $"only {restored} of {cases.Count} damaged copies gave rows to play");
     }
 
+    [Fact]
+    public void A_damaged_store_beside_an_older_save_pays_at_the_start_the_purchases_the_save_lacks_and_none_twice()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var purchases = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
+        IReadOnlyList<StorePurchase> paid;
+        using (var store = LocalPurchaseStore.Open(purchases))
+        {
+            for (var i = 0; i < 4; i++)
+                store.Deliver("cash2");
+            paid = store.PaidPurchases();
+            foreach (var purchase in paid)
+                store.Confirm(purchase.TransactionId);
+        }
+        // The save (and its copy) two purchases behind the store, whose first page is then zeroed.
+        using (var save = KeyValueStore.Open(folder.Store))
+        {
+            save.SetInt("Dia", 1000);
+            save.SetInt("Honor", 50);
+            save.SetString("GrantedPurchases", $"{paid[0].TransactionId},{paid[1].TransactionId}");
+            Assert.True(save.Flush());
+            Assert.True(save.BackupTo(Path.Combine(folder.Path, SaveFolder.LastGoodFile)));
+        }
+        var bytes = File.ReadAllBytes(purchases);
+        Array.Clear(bytes, 0, PageSize);
+        File.WriteAllBytes(purchases, bytes);
+        Assert.Equal((null, null), SaveFolder.CheckPlayable(folder.Path));
+
+        var faults = new List<string>();
+        Check("a damaged store", folder, paid, (1000 + 2 * 900, 50), "", faults);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Equal(bytes, File.ReadAllBytes(purchases + ".damaged-1"));
+    }
+
     // One damaged copy beside an emptied save: refused naming both files, or restored and started with every purchase
     // paid once, the restored rows the last good copy at once. Answers whether it was restored.
     private static bool Restore(string name, byte[] copy, TempSaveFolder played, Dictionary<string, string> copied, IReadOnlyList<StorePurchase> paid, (int Gems, int Honour) whole, List<string> faults)

@@ -225,4 +225,48 @@ public sealed class DamagedCopyTests
         var restored = SaveFolder.ReadEntries(folder.Path).Where(e => e.Key.StartsWith("Kept", StringComparison.Ordinal)).Select(e => $"{e.Key}={e.ValueText}");
         Assert.Equal(salvaged.Order(StringComparer.Ordinal), restored.Order(StringComparer.Ordinal));
     }
+
+    [Theory]
+    [InlineData("gone")]
+    [InlineData("empty")]
+    // A copy cut short that still gives a row, fewer than the save does.
+    [InlineData("cut")]
+    public void A_damaged_save_whose_rows_can_all_be_read_is_salvaged_in_place_when_no_good_copy_can_serve(string copy)
+    {
+        using var folder = new TempSaveFolder();
+        var cutCopy = WholeCopy(folder)[..^100];
+        using (var store = KeyValueStore.Open(folder.Store))
+        {
+            for (var i = 0; i < 600; i++)
+                store.SetInt($"Kept{i:000}", i * 11);
+            Assert.True(store.Flush());
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var save = File.ReadAllBytes(folder.Store);
+        // The table's top page, which SQLite walks down from and which holds no row itself, given a kind no page has.
+        Assert.Equal(5, save[4096]);
+        save[4096] = 0xFF;
+        File.WriteAllBytes(folder.Store, save);
+        if (copy == "empty")
+            File.WriteAllBytes(LastGood(folder), []);
+        else if (copy == "cut")
+            File.WriteAllBytes(LastGood(folder), cutCopy);
+        Assert.Throws<SaveFolderException>(() => SaveFolder.ReadEntries(folder.Path));
+
+        var (refusal, damage) = SaveFolder.CheckPlayable(folder.Path);
+        Assert.Null(refusal);
+        var told = SaveFolder.RestoreLastGood(folder.Path, damage!, new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Local));
+
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, SaveFolder.StoreFile + ".damaged-*"));
+        Assert.Equal(save, File.ReadAllBytes(aside));
+        Assert.StartsWith($"{damage}: kept as {aside}, and no good copy can take its place: the 600 rows of it that could be read are restored in its place and are the last good copy now", told, StringComparison.Ordinal);
+        var restored = SaveFolder.ReadEntries(folder.Path).Where(e => e.Key.StartsWith("Kept", StringComparison.Ordinal)).ToList();
+        Assert.Equal(600, restored.Count);
+        Assert.All(restored, e => Assert.Equal(int.Parse(e.Key[4..], CultureInfo.InvariantCulture) * 11, int.Parse(e.ValueText, CultureInfo.InvariantCulture)));
+        Assert.True(SaveFolder.HasGoodCopy(folder.Path));
+        if (copy == "gone")
+            Assert.DoesNotContain("the damaged copy is kept", told, StringComparison.Ordinal);
+        else
+            Assert.EndsWith($" (the damaged copy is kept as {KeptAside(folder)})", told, StringComparison.Ordinal);
+    }
 }

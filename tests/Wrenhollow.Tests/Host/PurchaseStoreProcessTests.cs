@@ -29,6 +29,9 @@ public sealed class PurchaseStoreProcessTests
     // Shorter than a database's header: neither is a store with no purchase yet.
     [InlineData("emptied", "is empty (0 bytes)")]
     [InlineData("cut", "is damaged (cut to 40 bytes, short of a database's 100-byte header)")]
+    // SQLite would open it and play on, reading the cut page's rows as phantom ones: the purchase on its whole pages
+    // goes into the new file, confirmed as it was, and is not paid again.
+    [InlineData("cut inside its last page", "is damaged (cut inside a page: its {0} bytes are no whole number of its 4096-byte pages)")]
     public void A_purchase_after_the_store_file_starts_afresh_is_paid_and_granted_once(string how, string? told)
     {
         using var folder = VeteranFolder();
@@ -40,14 +43,17 @@ public sealed class PurchaseStoreProcessTests
             File.Delete(store);
         else if (how == "damaged")
             File.WriteAllText(store, "no longer a database");
+        else if (how == "cut inside its last page")
+            File.WriteAllBytes(store, File.ReadAllBytes(store)[..^300]);
         else
             File.WriteAllBytes(store, File.ReadAllBytes(store)[..(how == "cut" ? 40 : 0)]);
+        told = told is null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, told, new FileInfo(store).Length);
 
         var (code, output) = Play(folder, BuyOnce);
 
         Assert.True(code == 0, output);
         if (told is not null)
-            Assert.Contains($"wrenhollow: {store} {told}: kept as {store}.damaged-1, the store starts afresh", output, StringComparison.Ordinal);
+            Assert.Contains($"wrenhollow: {store} {told}: kept as {store}.damaged-1, the store starts afresh{(how == "cut inside its last page" ? " with the 1 purchases that could be read from it (1 of them confirmed, the other 0 reported again)" : "")}", output, StringComparison.Ordinal);
         Assert.Equal("2800", Stored(folder, "Dia"));
         var granted = Stored(folder, "GrantedPurchases").Split(',');
         Assert.Equal(2, granted.Distinct().Count());

@@ -222,6 +222,8 @@ public sealed class SaveSafetyTests
     [Theory]
     [InlineData(SaveFolder.RestoringFile)]
     [InlineData(SaveFolder.StoreFile + ".empty")]
+    // Where the journal of the restore's rows would be written.
+    [InlineData(SaveFolder.RestoringFile + "-journal")]
     public void A_directory_in_one_of_the_save_s_places_is_named_as_a_directory_and_nothing_changes(string name)
     {
         using var folder = new TempSaveFolder();

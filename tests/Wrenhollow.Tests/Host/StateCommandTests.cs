@@ -158,6 +158,41 @@ public sealed class StateCommandTests
     }
 
     [Theory]
+    [InlineData("-wal", "nothing", true, "{0}-wal, the write-ahead log of {0}, is a link to {2}, which does not exist: put back what it leads to in place of the link, or move the link elsewhere, to play in {1}")]
+    [InlineData("-wal", "a file", false, "{0}-wal, the write-ahead log of {0}, is a link to {2}, and SQLite opens no side file of a database through a link: put the file it leads to in place of the link to play in {1}")]
+    [InlineData("-journal", "itself", true, "{0}-journal, the rollback journal of {0}, is a link that leads back to itself: move the link elsewhere to play in {1}")]
+    public void Play_beside_a_missing_save_whose_side_file_is_a_link_names_the_link_and_what_to_do(string side, string leadsTo, bool copy, string message)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        if (copy)
+        {
+            using var store = KeyValueStore.Open(folder.Store);
+            store.SetInt("Rebirth", 3);
+            Assert.True(store.Flush());
+            Assert.True(store.BackupTo(Path.Combine(folder.Path, SaveFolder.LastGoodFile)));
+        }
+        SqliteConnection.ClearAllPools();
+        foreach (var file in Directory.GetFiles(folder.Path, SaveFolder.StoreFile + "*"))
+            File.Delete(file);
+        var place = folder.Store + side;
+        var target = leadsTo == "itself" ? place : Path.Combine(folder.Path, leadsTo == "a file" ? "elsewhere" : "unmounted", SaveFolder.StoreFile + side);
+        if (leadsTo == "a file")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, []);
+        }
+        File.CreateSymbolicLink(place, target);
+        var expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, message, folder.Store, folder.Path, target);
+
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.05", "--save", folder.Path);
+
+        Assert.Equal(1, rc);
+        Assert.Equal($"wrenhollow: {expected}", err.TrimEnd());
+        Assert.Equal((expected, null), SaveFolder.CheckPlayable(folder.Path));
+    }
+
+    [Theory]
     [InlineData(true, "the next play restores the good copy {0} in its place")]
     [InlineData(false, "a new game starts in it at the next play")]
     public void State_of_an_emptied_save_says_it_holds_no_game_and_what_the_next_play_makes_of_it(bool copy, string next)

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Wrenhollow.Engine.Storage;
 
 namespace Wrenhollow.Engine.Platform.Store;
 
@@ -11,8 +13,11 @@ namespace Wrenhollow.Engine.Platform.Store;
 /// purchase keeps the time it was paid by the attached world's clock, in whole seconds and always later than the one
 /// before it, whatever the clock did between two runs; a time no clock holds or of another kind than a whole number (a
 /// file changed by hand) is told once and the purchase is reported without it, the time left as it is and the purchase
-/// still paid by its transaction id. Every product registered costs the configured price (0.99 USD unless set).
-/// Reports come on the next frame.
+/// still paid by its transaction id. A row whose transaction id its own receipt contradicts is damaged: the receipt's
+/// id is the purchase's, told once and mended in the row. A file SQLite would open without a word though damaged (its
+/// own check finds a broken page, or the file is cut inside a page) is kept aside as damaged like one it cannot open,
+/// and the new file takes every purchase that can still be read from the old one's pages, paid and confirmed as it
+/// was. Every product registered costs the configured price (0.99 USD unless set). Reports come on the next frame.
 /// </summary>
 public sealed class LocalPurchaseStore : IPurchaseStore
 {
@@ -23,6 +28,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     private readonly string? _cannotKeep;
     private readonly Action<string>? _warn;
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
+    private bool _lostPurchases;
     private World? _world;
     private IPurchaseListener? _listener;
     private long _lastPaidAt;
@@ -36,6 +42,8 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         try
         {
             _db.Open();
+            if (FileDamage() is { } damage)
+                throw new SqliteException(damage, SqliteCorrupt);
             using var cmd = _db.CreateCommand();
             cmd.CommandText = """
                 CREATE TABLE IF NOT EXISTS store_transactions (
@@ -57,17 +65,26 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         }
     }
 
+    // SQLite's result code for a file whose bytes are damaged.
+    private const int SqliteCorrupt = 11;
+
     /// <summary>A store whose purchases live in memory and end with it.</summary>
     public static LocalPurchaseStore InMemory() => new("Data Source=:memory:");
 
     /// <summary>
     /// A store on a database file (created when missing). A damaged file is kept aside under another name and the
-    /// store starts afresh; a file that cannot be written or opened leaves the store in memory for the run, where it
-    /// takes no purchase (it could not keep one), each refused with one line through <paramref name="warn"/>; the
-    /// file's trouble is told once through it at the start.
+    /// store starts afresh with the purchases that can still be read from it; a file that cannot be written or opened
+    /// leaves the store in memory for the run, where it takes no purchase (it could not keep one), each refused with
+    /// one line through <paramref name="warn"/>; the file's trouble is told once through it at the start.
     /// </summary>
     public static LocalPurchaseStore Open(string path, Action<string>? warn = null) =>
-        ServiceDatabase.Open(path, "the store", c => new LocalPurchaseStore(c, warn), why => new LocalPurchaseStore("Data Source=:memory:", warn, why), warn);
+        ServiceDatabase.Open(path, "the store", c => new LocalPurchaseStore(c, warn), why => new LocalPurchaseStore("Data Source=:memory:", warn, why) { _lostPurchases = true }, warn, static (store, aside) => store.TakePurchasesOf(aside));
+
+    /// <summary>
+    /// Whether the purchases the store lists may lack some its file held: it runs in memory, or its file was damaged
+    /// and no purchase of it could be read.
+    /// </summary>
+    public bool LostPurchases => _lostPurchases;
 
     /// <summary>When set, the next initialisation fails with this reason.</summary>
     public string? FailInitialization { get; set; }
@@ -254,6 +271,76 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     private static string NewTransactionId() =>
         "LOCAL." + Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
 
+    // Damage SQLite opens without a word and finds only at a later read or write, or never (it reads the rows of a
+    // page cut short as phantom ones, and writes past them): a page its own check finds broken, or a file cut short.
+    private string? FileDamage()
+    {
+        var path = _db.DataSource;
+        if (string.IsNullOrEmpty(path) || path == ":memory:" || !File.Exists(path))
+            return null;
+        // A cut is named as one first: the check would report only what it does to the last page.
+        using var cmd = _db.CreateCommand();
+        cmd.CommandText = "PRAGMA page_size";
+        var size = (long)cmd.ExecuteScalar()!;
+        var length = new FileInfo(path).Length;
+        if (length % size != 0)
+            return string.Create(CultureInfo.InvariantCulture, $"cut inside a page: its {length} bytes are no whole number of its {size}-byte pages");
+        cmd.CommandText = "PRAGMA quick_check";
+        if (cmd.ExecuteScalar() is string check && check != "ok")
+            return $"its check finds: {string.Join("; ", check.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(line => !line.StartsWith("***", StringComparison.Ordinal)))}";
+        cmd.CommandText = "PRAGMA page_count";
+        var pages = (long)cmd.ExecuteScalar()!;
+        return length < pages * size ? string.Create(CultureInfo.InvariantCulture, $"cut short: {length} bytes of its {pages * size}") : null;
+    }
+
+    // The purchases that can still be read from the pages of a damaged file kept aside, each put into this new store
+    // as it was (its number in the order paid, id, receipt, confirmation and time), in one transaction; answers how
+    // the warning tells it, or null when none could be read. A file from before the times gets them in the order paid.
+    private string? TakePurchasesOf(string aside)
+    {
+        List<SalvagedPurchase> rows;
+        try
+        {
+            rows = StoreSalvage.Purchases(aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            rows = [];
+        }
+        if (rows.Count == 0)
+        {
+            _lostPurchases = true;
+            return null;
+        }
+        rows.Sort((a, b) => a.Seq.CompareTo(b.Seq));
+        foreach (var row in rows)
+        {
+            if (row.PaidAt is long at && Holds(at))
+                _lastPaidAt = Math.Max(_lastPaidAt, at);
+        }
+        using (var transaction = _db.BeginTransaction())
+        {
+            using var insert = _db.CreateCommand();
+            insert.Transaction = transaction;
+            insert.CommandText = "INSERT INTO store_transactions (seq, transaction_id, product_id, receipt, confirmed, paid_at) VALUES ($s, $t, $p, $r, $c, $a)";
+            var seq = insert.Parameters.Add("$s", SqliteType.Integer);
+            var id = insert.Parameters.Add("$t", SqliteType.Text);
+            var product = insert.Parameters.Add("$p", SqliteType.Text);
+            var receipt = insert.Parameters.Add("$r", SqliteType.Text);
+            var confirmed = insert.Parameters.Add("$c", SqliteType.Integer);
+            var paidAt = insert.Parameters.Add(new SqliteParameter { ParameterName = "$a" });
+            foreach (var row in rows)
+            {
+                (seq.Value, id.Value, product.Value, receipt.Value, confirmed.Value) = (row.Seq, row.TransactionId, row.ProductId, row.Receipt, row.Confirmed ? 1 : 0);
+                paidAt.Value = row.Timed ? row.PaidAt ?? DBNull.Value : ++_lastPaidAt;
+                insert.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        var confirmedCount = rows.Count(r => r.Confirmed);
+        return string.Create(CultureInfo.InvariantCulture, $"the store starts afresh with the {rows.Count} purchases that could be read from it ({confirmedCount} of them confirmed, the other {rows.Count - confirmedCount} reported again)");
+    }
+
     // A file written by an older store may hold a paid purchase whose id and receipt were never written (the id was
     // a second write after the row): it was paid, so it gets its id now and is reported like any other.
     private void GiveIdsToPaidRowsWithout()
@@ -332,21 +419,81 @@ public sealed class LocalPurchaseStore : IPurchaseStore
 
     // The purchases of the rows that match, oldest first. A file made by something else may hold rows its own table
     // allowed (a NULL or a number where a text belongs): such a row is told once and passed over, and the rows after
-    // it are read as usual.
+    // it are read as usual. A row whose id its own receipt contradicts (a bit of it flipped on the disk) is the
+    // purchase its receipt names, told once and mended in the file, so that its confirmation finds it and an older
+    // build reads it the same.
     private List<StorePurchase> Rows(string where)
     {
         var list = new List<StorePurchase>();
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = $"SELECT seq, transaction_id, product_id, receipt, paid_at FROM store_transactions WHERE {where} ORDER BY seq";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
+        var mend = new List<(long Seq, string Id)>();
+        using (var cmd = _db.CreateCommand())
         {
-            if (r.GetValue(1) is string id && r.GetValue(2) is string product && r.GetValue(3) is string receipt)
-                list.Add(new StorePurchase(id, product, receipt, PaidTime(r.GetValue(0), r.GetValue(4))));
-            else
-                Unreadable(r.GetValue(0));
+            cmd.CommandText = $"SELECT seq, transaction_id, product_id, receipt, paid_at FROM store_transactions WHERE {where} ORDER BY seq";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                if (r.GetValue(1) is string id && r.GetValue(2) is string product && r.GetValue(3) is string receipt)
+                {
+                    if (id.Length > 0 && ReceiptId(receipt) is { } named && named != id && r.GetValue(0) is long seq)
+                    {
+                        id = named;
+                        mend.Add((seq, id));
+                    }
+                    list.Add(new StorePurchase(id, product, receipt, PaidTime(r.GetValue(0), r.GetValue(4))));
+                }
+                else
+                {
+                    Unreadable(r.GetValue(0));
+                }
+            }
         }
+        foreach (var (seq, id) in mend)
+            Mend(seq, id);
         return list;
+    }
+
+    // The transaction id a receipt of the store's own form names, where it names one in both its places (its
+    // "TransactionID" and its payload's order id); null for any other receipt.
+    private static string? ReceiptId(string receipt)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(receipt);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("TransactionID", out var named) || named.ValueKind != JsonValueKind.String
+                || !doc.RootElement.TryGetProperty("Payload", out var payload) || payload.ValueKind != JsonValueKind.String)
+                return null;
+            using var inner = JsonDocument.Parse(payload.GetString()!);
+            if (inner.RootElement.ValueKind != JsonValueKind.Object || !inner.RootElement.TryGetProperty("json", out var json) || json.ValueKind != JsonValueKind.String)
+                return null;
+            using var order = JsonDocument.Parse(json.GetString()!);
+            var id = named.GetString();
+            return order.RootElement.ValueKind == JsonValueKind.Object && order.RootElement.TryGetProperty("orderId", out var orderId) && orderId.ValueKind == JsonValueKind.String && orderId.GetString() == id ? id : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private void Mend(long seq, string id)
+    {
+        var row = seq.ToString(CultureInfo.InvariantCulture);
+        var mended = "";
+        try
+        {
+            using var update = _db.CreateCommand();
+            update.CommandText = "UPDATE store_transactions SET transaction_id = $t WHERE seq = $s";
+            update.Parameters.AddWithValue("$t", id);
+            update.Parameters.AddWithValue("$s", seq);
+            update.ExecuteNonQuery();
+            mended = ", and the row is mended";
+        }
+        catch (SqliteException e)
+        {
+            mended = $" (the row could not be mended: {e.Message.TrimEnd('.')})";
+        }
+        if (_unreadable.Add(row + " id"))
+            _warn?.Invoke($"the store's purchase row {row} holds a transaction id its own receipt contradicts: it is the purchase {id} the receipt names{mended}");
     }
 
     // A row's paid time. One no clock holds, or of another kind than a whole number, is told once; the purchase is
