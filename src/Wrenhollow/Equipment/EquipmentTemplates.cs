@@ -84,7 +84,8 @@ public static class EquipmentTemplates
             for (var k = 0; k < 4; k++)
             {
                 item.m_IngredientImg[k] = Sprite(row, "Ingredient" + k, "", new Vector3(-100 + k * 80, -5, 0), 160, 160);
-                item.Label_cnt[k] = Label(row, "Count" + k, new Vector3(-100 + k * 80, -50, 0), 80, 30);
+                // 80 apart: each count keeps 8 short of its slot so two never touch.
+                item.Label_cnt[k] = Label(row, "Count" + k, new Vector3(-100 + k * 80, -50, 0), 72, 30);
             }
             item.ImgON = Inactive(Obj(row, "Ready", new Vector3(230, 40, 0)));
             Button(row, "OpenBtn", new Vector3(230, 0, 0), sword, openers[i]);

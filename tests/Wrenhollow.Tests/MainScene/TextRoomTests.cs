@@ -17,16 +17,17 @@ public sealed class TextRoomTests
     // The forge window's four material names and counts, 160 apart.
     [InlineData("English", "unlocked", "Menu/Tabs/BTN_Sword>Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/OpenBtn", "Menu/SwordWindow", "IngreName,IngreCount")]
     [InlineData("French", "unlocked", "Menu/Tabs/BTN_Sword>Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/OpenBtn", "Menu/SwordWindow", "IngreName,IngreCount")]
-    // The forge rows' four counts, 80 apart under their materials.
-    [InlineData("English", "unlocked", "Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/Rows", "Count")]
+    // The forge rows' four counts, 80 apart under their materials, and the window's, 160 apart, with thousands of each.
+    [InlineData("English", "hoarded", "Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/Rows", "Count")]
     [InlineData("French", "new", "Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/Rows", "Count")]
+    [InlineData("English", "hoarded", "Menu/Tabs/BTN_Sword>Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/OpenBtn", "Menu/SwordWindow", "IngreName,IngreCount")]
     // The armour rows' names beside their detail buttons and their free-claim comments left of the price.
     [InlineData("English", "new", "Menu/Tabs/BTN_Weapon", "Menu/Panel_Weapon/ArmorPage", "Name,Comment")]
     [InlineData("French", "new", "Menu/Tabs/BTN_Weapon", "Menu/Panel_Weapon/ArmorPage", "Name,Comment")]
     [InlineData("French", "unlocked", "Menu/Tabs/BTN_Weapon", "Menu/Panel_Weapon/ArmorPage", "Name,Comment")]
     // The ancient relics' names, effects and locks beside their gem prices.
-    [InlineData("English", "unlocked", "RelicMenu/AncientMenu", "AncientRelic", "Name,Comment,Lock,Unlock")]
-    [InlineData("French", "unlocked", "RelicMenu/AncientMenu", "AncientRelic", "Name,Comment,Lock,Unlock")]
+    [InlineData("English", "unlocked", "RelicMenu/AncientMenu", "AncientRelic", "Name,Comment,Stage,Price")]
+    [InlineData("French", "unlocked", "RelicMenu/AncientMenu", "AncientRelic", "Name,Comment,Stage,Price")]
     // The pets' abilities left of their detail buttons.
     [InlineData("French", "unlocked", "Menu/Tabs/BTN_Pet", "Menu/Panel_pet", "Introduce")]
     [InlineData("English", "unlocked", "Menu/Tabs/BTN_Pet", "Menu/Panel_pet", "Introduce")]
@@ -45,6 +46,18 @@ public sealed class TextRoomTests
         var holder = root.FindChild(window)!;
         Assert.True(holder.ActiveInHierarchy, window);
         var wanted = names.Split(',');
+        var read = 0;
+        // Read wherever a drag brings the window's lists, every row in view once.
+        var faults = ScreenChecks.AtEveryPlace(holder, () => Faults(holder, wanted, ref read)).Where(static f => f.Contains(" runs into ", StringComparison.Ordinal)).Distinct().ToList();
+        Assert.True(read > 0, $"{window} shows no {names}");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // A letter's breadth of clear space each side of a text, as a designer leaves between two things side by side.
+    private const float Gap = 6;
+
+    private static List<string> Faults(GameObject holder, string[] wanted, ref int read)
+    {
         var texts = holder.GetComponentsInChildren<UILabel>()
             .Where(static l => l.GameObject.ActiveInHierarchy && l.Enabled && l.StrippedText.Trim().Length > 0)
             .Select(static l => (Label: l, Box: ScreenChecks.ClippedText(l)))
@@ -57,25 +70,33 @@ public sealed class TextRoomTests
             .Where(static p => p.Area is not null)
             .Select(static p => (p.Sprite, Area: p.Area!.Value))
             .ToList();
-        var read = texts.Where(t => wanted.Any(w => t.Label.GameObject.Name.StartsWith(w, StringComparison.Ordinal))).ToList();
-        Assert.NotEmpty(read);
         var faults = new List<string>();
-        foreach (var (label, box) in read)
+        foreach (var (label, box) in texts.Where(t => wanted.Any(w => t.Label.GameObject.Name.StartsWith(w, StringComparison.Ordinal))))
         {
+            read++;
+            var room = new UIBounds(box.Min - new System.Numerics.Vector2(Gap, 0), box.Max + new System.Numerics.Vector2(Gap, 0));
             foreach (var (other, otherBox) in texts)
             {
-                if (!ReferenceEquals(other, label) && Overlap(box, otherBox))
+                if (!ReferenceEquals(other, label) && Overlap(room, otherBox))
                     faults.Add($"{ScreenQuery.PathOf(label.GameObject)} \"{label.StrippedText}\" runs into {ScreenQuery.PathOf(other.GameObject)} \"{other.StrippedText}\"");
             }
             // A picture the text lies on whole holds it (a row's plate, the board); one it only reaches into is a neighbour.
             foreach (var (sprite, area) in pictures)
             {
-                if (Overlap(box, area) && !Holds(area, box))
+                if (Overlap(room, area) && !Holds(area, box))
                     faults.Add($"{ScreenQuery.PathOf(label.GameObject)} \"{label.StrippedText}\" runs into the picture {ScreenQuery.PathOf(sprite.GameObject)} ({sprite.SpriteName})");
             }
         }
-        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+        return faults;
     }
+
+    // The far-advanced save with tens of thousands of every material put by.
+    private static readonly ScreenCrawl.Start Hoarded = new("hoarded", static w =>
+    {
+        UnlockedSave.Apply(w);
+        for (var i = 1; i <= 38; i++)
+            w.Store.SetInt("Ingredient_" + i, 12_345);
+    }, CloseStartWindows: true);
 
     // The far-advanced save, or a new player's first start, read as the loading scenes read it: a French player's saved
     // language loads the French texts and data tables.
@@ -83,6 +104,8 @@ public sealed class TextRoomTests
     {
         if (start == "unlocked")
             return ScreenCrawl.Begin(language == "French" ? ScreenCrawl.French : ScreenCrawl.Unlocked);
+        if (start == "hoarded")
+            return ScreenCrawl.Begin(Hoarded);
         return new MainSceneRig(before: w =>
         {
             if (language == "French")
