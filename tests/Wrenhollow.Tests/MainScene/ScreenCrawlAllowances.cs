@@ -42,6 +42,7 @@ internal static class ScreenCrawlAllowances
         (@"^[0-9]+min$", "a roulette prize's minutes are the number followed by \"min\", whatever the language"),
         (@"\((Lv\.[0-9]+|MAX)\)$", "a relic's name in the upgrade window is followed by its level in brackets, with no space: \"(Lv.3)\", \"(MAX)\""),
         (@"[0-9]{1,3}(,[0-9]{3})+", "counts are grouped by thousands with \",\" in every language, the game's one grouping"),
+        (@"^Stage$", "the idle-king run's third goal reward is labelled \"Stage\" as the game writes it, whatever the language"),
         (@"[0-9]%", "the game writes \"%\" straight after its figure in every language; the text tables write it so too, so a list never mixes two forms"),
     ];
 
