@@ -65,7 +65,7 @@ public sealed class BangChi : Behaviour
             // Written in place at every kill while the overlay is up: the count with "," groups, in its text.
             Span<char> count = stackalloc char[16];
             player.BangChiKillCnt.TryFormat(count, out var digits, "#,0", CultureInfo.InvariantCulture);
-            var format = Strings.GetString("str_bangchi_monster");
+            var format = Strings.CountText("str_bangchi_monster", player.BangChiKillCnt);
             if (!Strings.TryFillInto(Label_KillCnt, format, count[..digits]))
                 Label_KillCnt.Text = string.Format(CultureInfo.InvariantCulture, format, Count(player.BangChiKillCnt));
         }

@@ -191,9 +191,16 @@ public static class BattleField
         hero.LV_Power = Line(panel, "LV_Power", new Vector3(-420, 40, 0), 140);
         Line(panel, "AttackTitle", new Vector3(-295, 40, 0), 110).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_career_attack");
         hero.Value_Power = Line(panel, "Value_Power", new Vector3(-180, 40, 0), 120);
-        Line(panel, "FullHealthTitle", new Vector3(-40, 40, 0), 110).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_career_health");
+        // The full health has a word of its own, apart from the bar's health beneath it.
+        Line(panel, "FullHealthTitle", new Vector3(-40, 40, 0), 110).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_hero_full_health");
         hero.Value_Health = Line(panel, "Value_Health", new Vector3(75, 40, 0), 120);
-        hero.Label_Cost1 = Line(panel, "Label_Cost1", LevelUpPlace, LevelUpWidth - 10);
+        // The button says what it does over its price, the price after the gold icon that says what it is paid in.
+        hero.Label_Cost1 = Line(panel, "Label_Cost1", LevelUpPlace + LevelUpPriceLine + new Vector3(LevelUpIconSide / 2f, 0, 0), LevelUpWidth - LevelUpIconSide - 20);
+        var goldIcon = Sprite(panel, "CostIcon", "gold");
+        goldIcon.SetDimensions(LevelUpIconSide, LevelUpIconSide);
+        goldIcon.Depth = 2;
+        goldIcon.Transform.LocalPosition = LevelUpPlace + LevelUpPriceLine - new Vector3(LevelUpWidth / 2f - LevelUpIconSide / 2f - 8, 0, 0);
+        Line(panel, "LevelUpCaption", LevelUpPlace + new Vector3(0, 18, 0), LevelUpWidth - 10).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_btn_level_up");
         var costLock = Sprite(panel, "CostLock", "btn_lock");
         costLock.SetDimensions(LevelUpWidth, LevelUpHeight);
         costLock.Transform.LocalPosition = LevelUpPlace;
@@ -509,6 +516,9 @@ public static class BattleField
     private const int LevelUpWidth = 150;
     private const int LevelUpHeight = 80;
     private const int UpLockSide = 70;
+    // The level-up button's price line, under its caption, and the side of the gold icon that starts it.
+    private static readonly Vector3 LevelUpPriceLine = new(0, -16, 0);
+    private const int LevelUpIconSide = 24;
 
     // A label of one line at its place, drawn over the pictures of its row.
     private static UILabel Line(GameObject parent, string name, Vector3 pos, int width)

@@ -84,7 +84,8 @@ public static class EquipmentTemplates
             for (var k = 0; k < 4; k++)
             {
                 item.m_IngredientImg[k] = Sprite(row, "Ingredient" + k, "", new Vector3(-100 + k * 80, -5, 0), 160, 160);
-                item.Label_cnt[k] = Label(row, "Count" + k, new Vector3(-100 + k * 80, -50, 0), 80, 30);
+                // 80 apart: each count keeps 8 short of its slot so two never touch.
+                item.Label_cnt[k] = Label(row, "Count" + k, new Vector3(-100 + k * 80, -50, 0), 72, 30);
             }
             item.ImgON = Inactive(Obj(row, "Ready", new Vector3(230, 40, 0)));
             Button(row, "OpenBtn", new Vector3(230, 0, 0), sword, openers[i]);
@@ -116,8 +117,10 @@ public static class EquipmentTemplates
         for (var k = 0; k < 4; k++)
         {
             window.m_IngreImg[k] = Picture(windowObj, "Ingre" + k, new Vector3(-240 + k * 160, -110, 0), 64);
-            window.m_Ingre_name[k] = Sized(Label(windowObj, "IngreName" + k, new Vector3(-240 + k * 160, -150, 0)), 150);
-            window.Label_cnt[k] = Sized(Label(windowObj, "IngreCount" + k, new Vector3(-240 + k * 160, -180, 0)), 150);
+            // A material's name breaks into two lines within its slot, 10 short of the next; its count under it.
+            var name = window.m_Ingre_name[k] = Label(windowObj, "IngreName" + k, new Vector3(-240 + k * 160, -162, 0), 150, 40);
+            (name.FontSize, name.WrapToWidth) = (18, true);
+            window.Label_cnt[k] = Sized(Label(windowObj, "IngreCount" + k, new Vector3(-240 + k * 160, -198, 0)), 150);
         }
         // The gem price by the gem's icon, a label no wider than a long price so a short one stands by its icon too.
         window.m_DiaPrice = Framework.TemplateWidgets.Amount(windowObj, "DiaPrice", new Vector3(0, -230, 0), "dia", 90);
@@ -162,6 +165,9 @@ public static class EquipmentTemplates
         return button;
     }
 
+    // The armour row's comment, from just right of the armour's picture to short of the free button.
+    private const int ArmourCommentWidth = 240;
+
     /// <summary>The armour page: five rows and the detail popup.</summary>
     public static GameObject BuildArmorPage()
     {
@@ -177,8 +183,11 @@ public static class EquipmentTemplates
             // currency it is paid in.
             row.m_ArmorImg = Sprite(cell, "ArmorImg", "", new Vector3(-250, 10, 0), 120, 120);
             row.m_Lv = Label(cell, "Lv", new Vector3(-250, -55, 0), 140, 30);
-            row.m_ArmorName = Label(cell, "Name", new Vector3(-60, 40, 0), 260, 34);
-            row.m_Comment = Label(cell, "Comment", new Vector3(-60, -5, 0), 260, 34);
+            // The name right of the detail button and above the price button's top, as long as its shortening leaves it.
+            row.m_ArmorName = Label(cell, "Name", new Vector3(-5, 45, 0), 320, 34);
+            // A free claim's comment is a sentence: it breaks into lines between the picture and the free button.
+            row.m_Comment = Label(cell, "Comment", new Vector3(-65, -10, 0), ArmourCommentWidth, 60);
+            (row.m_Comment.FontSize, row.m_Comment.WrapToWidth) = (18, true);
             var buy = Button(cell, "BuyBtn", new Vector3(240, 0, 0), row, nameof(Armoritem.Btn_Click));
             row.m_BuyBtn = buy;
             Sprite(buy, "Back", "btn_buy", Vector3.Zero, 170, 70);
@@ -421,8 +430,10 @@ public static class EquipmentTemplates
         var component = cell.AddComponent<TCell>();
         // The look's picture at the left with its preview button on its corner, its name over its bonus, and the buy
         // button at the right: the price in gems behind the gem's icon, as the partial-price question shows it.
-        component.m_NameLabel = Label(cell, "Name", new Vector3(-40, 40, 0), 300, 34);
-        component.m_AbilityLabel = Label(cell, "Ability", new Vector3(-40, -5, 0), 300, 34);
+        // Both right of the picture and its detail button and short of the buy button; a long bonus takes two lines.
+        component.m_NameLabel = Label(cell, "Name", new Vector3(-20, 40, 0), 280, 34);
+        component.m_AbilityLabel = Label(cell, "Ability", new Vector3(-20, -10, 0), 300, 40);
+        (component.m_AbilityLabel.FontSize, component.m_AbilityLabel.WrapToWidth) = (18, true);
         component.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0), 120, 120);
         component.m_HaveObj = Inactive(Obj(cell, "Have", new Vector3(220, 0, 0)));
         component.m_NotHaveObj = Obj(cell, "NotHave", new Vector3(220, 0, 0));

@@ -27,6 +27,15 @@ internal static class LabelFit
     }
 
     /// <summary>
+    /// The font size at which <paramref name="letters"/> letters of the average width fill no more than
+    /// <paramref name="width"/>, at most <paramref name="largest"/> and never below a readable 12.
+    /// </summary>
+    public static int SizeToFit(int width, int letters, int largest) =>
+        letters <= 0 ? largest : Math.Clamp((int)(width / (letters * UILabel.AverageLetterWidth)), SmallestSize, largest);
+
+    private const int SmallestSize = 12;
+
+    /// <summary>
     /// When the label is wider than 292 pixels: step k = 1, 2, 3 ... replaces the text by itself less its last k
     /// characters followed by "...", while it is wider than 293 pixels. A text used up ends as "...".
     /// </summary>

@@ -164,7 +164,12 @@ public sealed class SwordItem : Behaviour
         n += NumberText.WriteGrouped(need, text[n..]);
         text[n++] = ')';
         label.SetText(text[..n]);
+        // The four counts stand 80 apart under their materials: a long one takes a smaller size, not its neighbour's room.
+        label.FontSize = LabelFit.SizeToFit(label.Width, n, CountSize);
     }
+
+    // The size of a row's material count while it fits its slot.
+    private const int CountSize = 20;
 
     // "LV." and the level, written into the label in place: every drop refreshes the forge rows.
     private static void SetLevel(UILabel? label, int level)

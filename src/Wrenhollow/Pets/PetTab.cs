@@ -54,7 +54,7 @@ public static class PetTab
             // button, the buy button; none reaches into another's room.
             levels[i] = Label(row, "Lv", new Vector3(-250, -65, 0), 100, 26);
             // A long ability breaks into two lines within its room, clear of the detail button at its right.
-            pet.Introduce[i] = Label(row, "Introduce", new Vector3(-30, 32, 0), 240, 50);
+            pet.Introduce[i] = Label(row, "Introduce", new Vector3(-40, 32, 0), 220, 50);
             pet.Introduce[i]!.WrapToWidth = true;
             // The next step's gain after the word that says it is the next step's.
             Label(row, "NextCaption", new Vector3(-150, -30, 0), 80, 28).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_pet_next_step");

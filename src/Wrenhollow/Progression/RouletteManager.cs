@@ -325,8 +325,10 @@ public sealed class RouletteManager : Behaviour, IMainSceneWindow
             m_AdObj?.SetActive(false);
             m_FaceObj?.SetActive(true);
         }
+        // At rest with no cool-down the line over the button says what its next press costs: the day's free spin, or a
+        // video (the button's own caption already reads "Spin").
         if (timer <= 0 && m_TextLabel[0] is { } label)
-            label.Text = CSingleton<StringManager>.Instance.GetString("str_roulette_start");
+            label.Text = CSingleton<StringManager>.Instance.GetString(used <= 0 ? "str_roulette_free_ready" : "str_roulette_video_ready");
     }
 
     private IEnumerator CoolDownLabel()

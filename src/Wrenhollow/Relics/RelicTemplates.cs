@@ -54,9 +54,11 @@ public static class RelicTemplates
         item.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-240, 18, 0));
         item.m_IconSprite.SetDimensions(80, 80);
         item.m_LevelLabel = Label(cell, "Level", new Vector3(-240, -45, 0), 110, 26);
-        item.m_NameLabel = Label(cell, "Name", new Vector3(-10, 40, 0), 340, 30);
-        item.m_CommentLabel = Label(cell, "Comment", new Vector3(-10, 0, 0), 340, 30);
-        item.m_StageLabel = Label(cell, "Stage", new Vector3(-10, -40, 0), 340, 30);
+        // The texts keep between the picture and the gem's icon; an effect too long for one line takes two.
+        item.m_NameLabel = Label(cell, "Name", new Vector3(-12, 40, 0), 350, 30);
+        item.m_CommentLabel = Label(cell, "Comment", new Vector3(-12, 0, 0), 350, 40);
+        (item.m_CommentLabel.FontSize, item.m_CommentLabel.WrapToWidth) = (18, true);
+        item.m_StageLabel = Label(cell, "Stage", new Vector3(-12, -40, 0), 350, 30);
         item.m_DiaObj = Obj(cell, "Dia", new Vector3(240, 0, 0));
         Sprite(item.m_DiaObj, "Gem", "dia", new Vector3(-45, 0, 0)).SetDimensions(40, 40);
         item.m_PriceLabel = Label(item.m_DiaObj, "Price", new Vector3(20, 0, 0), 90, 30);

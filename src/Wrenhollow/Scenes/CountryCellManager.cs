@@ -12,6 +12,9 @@ public sealed class CountryCellManager : Behaviour
 {
     public UISprite m_National = null!;
     public GameObject m_SelectedImg = null!;
+
+    /// <summary>The nation's name under its flag.</summary>
+    public UILabel? NameLabel;
     public Action<Continent, int>? m_Action;
     public int m_SelectedIdx;
     public Continent m_Continent;
@@ -43,7 +46,15 @@ public sealed class CountryCellManager : Behaviour
         m_National.MakePixelPerfect();
         m_National.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         m_SelectedImg.SetActive(m_National.SpriteName == CSingleton<DataManager>.Instance.m_CountryCodePath);
+        if (NameLabel is not null)
+            NameLabel.Text = CountryName(m_National.SpriteName);
     }
+
+    // A name broken for its cell (after a hyphen) reads whole within a sentence.
+    private static string OneLine(string name) => name.Replace("\n", "", StringComparison.Ordinal);
+
+    /// <summary>The name of the nation a flag stands for, in the loaded language (by the flag's sprite, "asia_3").</summary>
+    public static string CountryName(string flag) => CSingleton<StringManager>.Instance.GetString("str_country_" + flag);
 
     /// <summary>A choice of this flag: free the first time, 1000 gems for a later change, nothing for the flag already chosen.</summary>
     public void OnClickCountry()
@@ -53,17 +64,24 @@ public sealed class CountryCellManager : Behaviour
         var flag = m_National.SpriteName;
         if (flag == stored)
             return;
+        var text = CSingleton<StringManager>.Instance;
+        // Each question names the nation it is about and the price of a later change.
+        var price = text.AddComma(m_RechoiceDiaCnt);
         if (stored.Length > 0)
         {
-            CountryManager.Instance?.ShowPopup(Rechoice);
+            if (CountryManager.Instance is { } window)
+            {
+                if (window.m_DiaMsg is not null)
+                    window.m_DiaMsg.Text = string.Format(InvariantNumberFormat.Instance, text.GetString("str_country_rechoice_question"), OneLine(CountryName(flag)), price);
+                window.ShowPopup(Rechoice);
+            }
             return;
         }
         var popup = SceneObjects.CommonPopup();
         if (popup is null)
             return;
-        var text = CSingleton<StringManager>.Instance;
         popup.SetBtnLabel(text.GetString("popup_btn_yes"), text.GetString("popup_btn_no"), "");
-        popup.Init(CPopup.TYPE.SELECT, text.GetString("popup_title_alert"), text.GetString("str_option_country_change"), () =>
+        popup.Init(CPopup.TYPE.SELECT, text.GetString("popup_title_alert"), string.Format(InvariantNumberFormat.Instance, text.GetString("str_option_country_change"), OneLine(CountryName(flag)), price), () =>
         {
             popup.Hide();
             Choose(flag);

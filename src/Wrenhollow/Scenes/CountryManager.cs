@@ -14,6 +14,9 @@ public sealed class CountryManager : Behaviour
     /// <summary>The gem-cost question shown before a re-choice.</summary>
     public GameObject m_DiaPopup = null!;
 
+    /// <summary>The gem question's text, which names the nation asked for.</summary>
+    public Wrenhollow.Engine.UI.UILabel? m_DiaMsg;
+
     /// <summary>The action of the gem question's yes button.</summary>
     public Action? m_Callback;
 

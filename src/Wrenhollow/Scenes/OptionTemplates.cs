@@ -103,12 +103,13 @@ public static class OptionTemplates
         var question = Sprite(root, "DiaPopup", "popup_bg", 500, 300, Vector3.Zero).GameObject;
         Framework.TemplateWidgets.Modal(question, 70);
         Framework.TemplateWidgets.Board(question, Vector3.Zero, 500, 300);
+        // Its text names the flag pressed, written as the question opens.
         var ask = Label(question, "Msg", new Vector3(0, 50, 0));
-        ask.Text = string.Format(CultureInfo.InvariantCulture, Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_country_rechoice_question"), CountryCellManager.RechoiceGems);
         (ask.Width, ask.WrapToWidth) = (440, true);
         Button(question, "YesBtn", new Vector3(-110, -90, 0), window, nameof(CountryManager.OnClickYesBtn), "Popup_OK");
         Framework.TemplateWidgets.BackControl(Button(question, "NoBtn", new Vector3(110, -90, 0), window, nameof(CountryManager.OnClickNoBtn), "Popup_CANCEL"));
         window.m_DiaPopup = question;
+        window.m_DiaMsg = ask;
         Framework.TemplateWidgets.BackControl(Close(root, new Vector3(270, 515, 0), window, nameof(CountryManager.Hide)));
         return root;
     }
@@ -127,8 +128,12 @@ public static class OptionTemplates
         box.Shape = ColliderShape.Box;
         box.Size = new Vector2(110, 110);
         var manager = cell.AddComponent<CountryCellManager>();
-        manager.m_National = Sprite(cell, "Flag", "", 100, 70, Vector3.Zero);
+        // The flag in the cell's upper part, the nation's name under it in up to two lines within the cell's pitch.
+        manager.m_National = Sprite(cell, "Flag", "", 100, 70, new Vector3(0, 12, 0));
         manager.m_SelectedImg = Sprite(cell, "Selected", "flag_selected", 110, 110, Vector3.Zero).GameObject;
+        var nation = Label(cell, "Name", new Vector3(0, -33, 0));
+        (nation.FontSize, nation.Width, nation.Height, nation.WrapToWidth) = (13, 114, 30, true);
+        manager.NameLabel = nation;
         cell.AddComponent<UIButton>().Bind(manager, nameof(CountryCellManager.OnClickCountry));
         var button = Sprite(tabs, name + "Tab", "btn_tab", 120, 60, new Vector3(-260 + order * 130, 420, 0)).GameObject;
         Framework.TemplateWidgets.Caption(button, "str_continent_" + name.ToLowerInvariant()).SetDimensions(110, 50);

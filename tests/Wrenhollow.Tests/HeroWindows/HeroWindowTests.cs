@@ -103,7 +103,7 @@ public sealed class HeroWindowTests
 
     [Theory]
     [InlineData("English", "Best stage", "Country")]
-    [InlineData("French", "Meilleur niveau", "Pays")]
+    [InlineData("French", "Meilleur étage", "Pays")]
     public void Every_career_figure_stands_beside_its_title_in_the_players_language(string language, string bestStage, string country)
     {
         using var rig = new MainSceneRig(before: w =>

@@ -88,7 +88,7 @@ public sealed class PlayerViewHostTests
         Assert.True(rc == 0, output);
         // The hero panel's price label reads as the level-up button's caption; the lock beside it takes none.
         Assert.Matches(@"LevelUpBtn \[button[^\]]*\] ""price \d+""\n\[play [\d:]+\] +UpLock \[button[^\]]*\]\n", output);
-        Assert.Matches(@"Language: (\S+ ""[^""]+"", )*14 ""French""", output);
+        Assert.Matches(@"Language: (\S+ ""[^""]+"", )*14 ""Français""", output);
         Assert.Matches(@"(?s)Buffs: .*open windows \(front first\): Language, Option\b", output);
     }
 
@@ -140,7 +140,7 @@ public sealed class PlayerViewHostTests
         WriteSave(folder.Store);
 
         var (rc, output) = RunScript(folder,
-            "at 0:01 do open option", "at 0:01 do press LanguageBtn", "at 0:01 do press French", "at 0:01 do answer yes", "at 0:01 do windows", "at 0:01 do open mission");
+            "at 0:01 do open option", "at 0:01 do press LanguageBtn", "at 0:01 do press Français", "at 0:01 do answer yes", "at 0:01 do windows", "at 0:01 do open mission");
 
         Assert.True(rc == 0, output);
         Assert.Contains("the scenes were built anew (TempScene -> MainScene); back on the main screen", output, StringComparison.Ordinal);

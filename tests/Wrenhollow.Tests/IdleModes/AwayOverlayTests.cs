@@ -65,6 +65,22 @@ public sealed class AwayOverlayTests
         Assert.True(Player.BTsave < 100f);
     }
 
+    // One kill reads in the singular, in each language; the count keeps its thousands separators.
+    [Theory]
+    [InlineData("English", 1, "1 monster defeated")]
+    [InlineData("English", 2, "2 monsters defeated")]
+    [InlineData("English", 1234, "1,234 monsters defeated")]
+    [InlineData("French", 1, "1 monstre vaincu")]
+    [InlineData("French", 3, "3 monstres vaincus")]
+    public void The_kill_tally_reads_in_the_singular_for_one_monster(string language, int kills, string shown)
+    {
+        using var world = TestWorlds.Create();
+        world.Text.Load(language);
+        var overlay = Overlay(shown: true);
+        overlay.PlusKillCnt(kills);
+        Assert.Equal(shown, overlay.Label_KillCnt!.Text);
+    }
+
     [Fact]
     public void Hidden_by_the_back_key_the_bonuses_stop_and_the_tallies_stay_until_the_close_button()
     {

@@ -127,7 +127,7 @@ public sealed class ItemShopTests
     [Theory]
     [InlineData("English", "Strike", "Fells the monster before you at once")]
     [InlineData("English", "Catal4", "Forge success +100%")]
-    [InlineData("French", "Catal4", "Réussite de forge +100 %")]
+    [InlineData("French", "Catal4", "Réussite de forge +100%")]
     public void A_row_with_no_timed_text_still_says_what_it_sells(string language, string row, string comment)
     {
         using var rig = new MainScene.MainSceneRig(before: w => w.Text.Load(language));

@@ -26,6 +26,7 @@ public sealed class FigureWordingTests
     [InlineData("away", "", "LoginReward/Amounts/HonorRow/Honor")]
     [InlineData("unlocked", "Menu/Tabs/BTN_UpgradeGroup", "Menu/Panel_Upgrade/UPGRADE/KnightPanel/Value_Power")]
     [InlineData("unlocked", "Menu/Tabs/BTN_UpgradeGroup", "Menu/Panel_Upgrade/UPGRADE/KnightPanel/Value_Health")]
+    [InlineData("unlocked", "Menu/Tabs/BTN_UpgradeGroup", "Menu/Panel_Upgrade/UPGRADE/KnightPanel/Label_Cost1")]
     [InlineData("unlocked", "Menu/Tabs/BTN_Sword", "Menu/Panel_Sword/SwordForge/PowderCnt")]
     [InlineData("unlocked", "Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/RelicBoogafuntion", 20)]
     [InlineData("unlocked", "Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/AccBoogafuntion", 20)]
@@ -47,6 +48,24 @@ public sealed class FigureWordingTests
         Assert.True(label.GameObject.ActiveInHierarchy, figure);
         Assert.Matches(@"\d", label.StrippedText);
         Assert.True(NamedBeside(root, label, above), $"{figure} \"{label.StrippedText}\" stands with no word or icon beside it");
+    }
+
+    // A hero row names its bar's health and its full health with two words, and its level-up button says what it does
+    // over the price it asks, all inside the button, in English and in French.
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    public void A_hero_row_names_each_health_apart_and_its_level_up_button_says_what_it_does(string language)
+    {
+        using var rig = Unlocked(language);
+        var row = rig.Main.uiroot!.FindChild("Menu/Panel_Upgrade/UPGRADE/KnightPanel")!;
+        UILabel Text(string name) => row.FindChild(name)!.GetComponent<UILabel>()!;
+        Assert.NotEqual(Text("HealthTitle").StrippedText, Text("FullHealthTitle").StrippedText);
+        Assert.Equal(rig.Text("str_btn_level_up"), Text("LevelUpCaption").StrippedText);
+        var button = UIInput.TouchArea(row.FindChild("LevelUpBtn")!)!.Value;
+        foreach (var area in new[] { TextBox(Text("LevelUpCaption")), TextBox(Text("Label_Cost1")), UIInput.WidgetArea(row.FindChild("CostIcon")!.GetComponent<UISprite>()!) })
+            Assert.True(button.Intersect(area) == area, $"{area} lies outside the level-up button ({button})");
+        Assert.False(Overlap(TextBox(Text("LevelUpCaption")), TextBox(Text("Label_Cost1"))));
     }
 
     // Measured as the picture's sans face draws it (a letter the average width the checks reckon with), a caption
@@ -127,7 +146,7 @@ public sealed class FigureWordingTests
     [InlineData("Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/BuyRelicBtn/Caption", "Acheter")]
     [InlineData("Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/UpgradeRelicBtn/Caption", "Améliorer")]
     [InlineData("Menu/Tabs/BTN_Relic>Menu/Panel_Relic/RELIC/BuyRelicBtn", "Menu/PurchaseRelic/Question", "Acheter la relique suivante pour :")]
-    [InlineData("Menu/Tabs/BTN_Shop>Menu/Panel_Shop/Tap_Pack>Menu/Panel_Shop/PackagePage/GrowUpPack/WindowBtn", "Menu/Panel_Shop/GrowUpWindow/Grid/growuppan/StageCaption", "Étape")]
+    [InlineData("Menu/Tabs/BTN_Shop>Menu/Panel_Shop/Tap_Pack>Menu/Panel_Shop/PackagePage/GrowUpPack/WindowBtn", "Menu/Panel_Shop/GrowUpWindow/Grid/growuppan/StageCaption", "Étage")]
     public void A_window_of_the_relic_tab_and_the_growth_packs_reads_in_french(string presses, string label, string french)
     {
         using var rig = Unlocked("French");

@@ -31,6 +31,24 @@ internal static class ScreenCrawlAllowances
         ("Profiles", "the forty hero profiles are fixed texts of the game in one language: their first names caption the buttons that open them"),
     ];
 
+    /// <summary>
+    /// Texts the game writes in one fixed form in every language, by a pattern of the text, and why they stand so: a
+    /// French screen reads them as an English one does.
+    /// </summary>
+    public static readonly (string Text, string Reason)[] FixedForms =
+    [
+        (@"^Lv\.[0-9]+$", "a pet's stage in the hero window's collection is labelled \"Lv.\" with a lower-case v, every other level \"LV.\": the game's own labels, whatever the language"),
+        (@"^No\. [0-9]{3,}$", "a monster book's entry is \"No. \" and its number padded to three digits, whatever the language"),
+        (@"^[0-9]+min$", "a roulette prize's minutes are the number followed by \"min\", whatever the language"),
+        (@"\((Lv\.[0-9]+|MAX)\)$", "a relic's name in the upgrade window is followed by its level in brackets, with no space: \"(Lv.3)\", \"(MAX)\""),
+        (@"[0-9]{1,3}(,[0-9]{3})+", "counts are grouped by thousands with \",\" in every language, the game's one grouping"),
+        (@"^Stage$", "the idle-king run's third goal reward is labelled \"Stage\" as the game writes it, whatever the language"),
+        (@"[0-9]%", "the game writes \"%\" straight after its figure in every language; the text tables write it so too, so a list never mixes two forms"),
+    ];
+
+    /// <summary>Whether a shown text is in a form the game writes alike in every language (<see cref="FixedForms"/>).</summary>
+    public static bool InFixedForm(string text) => FixedForms.Any(f => System.Text.RegularExpressions.Regex.IsMatch(text, f.Text));
+
     public static bool StandsAsWritten(GameObject obj)
     {
         for (var o = obj; o is not null; o = o.Parent)

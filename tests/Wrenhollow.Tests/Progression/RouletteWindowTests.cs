@@ -82,6 +82,8 @@ public sealed class RouletteWindowTests
         Assert.Equal(12, w.m_RouletteList.Count);
         Assert.Contains(w.m_RouletteList, static r => r.no == 19);
         Assert.True(w.m_FaceObj!.ActiveSelf);
+        // The line over the button says what its press costs, never its own caption again.
+        Assert.Equal("Your free spin of the day is ready", w.m_TextLabel[0]!.Text);
 
         w.OnClickStartBtn();
         Assert.True(w.m_ExecuteRoulette);
@@ -100,6 +102,8 @@ public sealed class RouletteWindowTests
         rig.World.RunFor(0.2);
         Assert.False(w.m_ExecuteRoulette);
         Assert.True(w.m_AdObj!.ActiveSelf);
+        Assert.Equal("Watch a video to spin again", w.m_TextLabel[0]!.Text);
+        Assert.NotEqual(w.StartLabel!.Text, w.m_TextLabel[0]!.Text);
 
         // The second spin wants a video; the wheel turns only once it is rewarded.
         w.OnClickStartBtn();

@@ -42,7 +42,10 @@ public sealed class CountryWindowTests
 
         var cell = Cell(window, "Africa", 2);
         Assert.Equal("africa_3", cell.m_National.SpriteName);
+        // The flag is named under it, and the question names the nation it asks about and the price of a later change.
+        Assert.Equal("Benin", cell.NameLabel!.Text);
         cell.OnClickCountry();
+        Assert.Equal("Choose Benin as your country?\nA later change costs 1,000 gems.", CpopupManager.Instance!.Call().msg.Text);
         CpopupManager.Instance!.Call().OnClickOkBtn();
 
         Assert.Equal("africa_3", data.m_CountryCodePath);
@@ -71,7 +74,7 @@ public sealed class CountryWindowTests
         Cell(window, "Europe", 0).OnClickCountry();
         Assert.True(window.m_DiaPopup.ActiveSelf);
         // The question says what the change costs and its buttons what they do.
-        Assert.Equal("Change your country for 1000 gems?", window.m_DiaPopup.FindChild("Msg")!.GetComponent<Wrenhollow.Engine.UI.UILabel>()!.Text);
+        Assert.Equal("Change your country to Albania for 1,000 gems?", window.m_DiaPopup.FindChild("Msg")!.GetComponent<Wrenhollow.Engine.UI.UILabel>()!.Text);
         Assert.Equal(["OK", "Cancel"], new[] { "YesBtn", "NoBtn" }.Select(b => window.m_DiaPopup.FindChild(b + "/Caption")!.GetComponent<Wrenhollow.Engine.UI.UILabel>()!.Text));
         window.OnClickYesBtn();
 
@@ -80,6 +83,32 @@ public sealed class CountryWindowTests
         Assert.Equal(changed ? 0 : 999, player.Dia);
         Assert.Equal(changed ? 0 : 1, openers.NoGems);
         Assert.True(window.GameObject.ActiveSelf);
+    }
+
+    // Every flag of every continent has a name of its own in each language, and it keeps within its cell's pitch.
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    public void Every_flag_is_named_within_its_cell(string language)
+    {
+        var (world, window, _) = Open();
+        using var _w = world;
+        world.Text.Load(language);
+        foreach (var tab in window.GameObject.FindChild("Tabs")!.Children.Select(static t => t.GetComponent<CountryTab>()).OfType<CountryTab>())
+        {
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            for (var i = 0; i < tab.NATION_CNT; i++)
+            {
+                var flag = CountryCellManager.PrefixOf(tab.Continent) + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(world.Text.Has("str_country_" + flag), flag);
+                var name = CountryCellManager.CountryName(flag);
+                Assert.True(names.Add(name), $"{flag}: {name} names two flags");
+                var label = new GameObject("Name").AddComponent<UILabel>();
+                (label.Text, label.FontSize, label.Width, label.WrapToWidth) = (name, 13, 114, true);
+                var lines = label.ShownText.Split('\n');
+                Assert.True(lines.Length <= 2 && lines.Max(static l => l.Length) * 13 * UILabel.AverageLetterWidth <= 114, $"{flag}: \"{name}\" runs past its cell");
+            }
+        }
     }
 
     [Fact]

@@ -21,13 +21,16 @@ public sealed class TemplateLanguageTests
         Assert.Equal("Son", Caption(rig.World.Resources.LoadTemplate(OptionTemplates.OptionPath)!));
     }
 
-    // The buttons name the languages in the language the player reads, never by the name the text table loads them by.
+    // Each button names its language in that language, whichever is loaded: a player who chose one they cannot read
+    // finds their own by its name.
     [Theory]
-    [InlineData("English", "15", "German")]
-    [InlineData("English", "40", "Chinese (Simplified)")]
-    [InlineData("French", "15", "Allemand")]
-    [InlineData("French", "10", "Anglais")]
-    public void The_language_buttons_read_each_languages_name_in_the_loaded_language(string loaded, string code, string shown)
+    [InlineData("English", "15", "Deutsch")]
+    [InlineData("English", "40", "简体中文")]
+    [InlineData("English", "14", "Français")]
+    [InlineData("French", "15", "Deutsch")]
+    [InlineData("French", "10", "English")]
+    [InlineData("French", "14", "Français")]
+    public void The_language_buttons_name_each_language_in_its_own_whichever_is_loaded(string loaded, string code, string shown)
     {
         using var rig = new MainSceneRig();
         rig.World.Text.Load(loaded);
