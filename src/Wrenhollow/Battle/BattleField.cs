@@ -475,6 +475,8 @@ public static class BattleField
             main.m_PetParents[i] = skins.Parents[i];
             main.m_PetSkins[i] = skins.Pictures[i];
         }
+        if (main.uiroot?.FindChild("Menu/Tabs") is { } tabs && enemy.GameObject.Parent?.GetComponentInChildren<MemoryPool>(includeInactive: true) is { } pool)
+            PlaceTabHints(pool, tabs);
         main.KnightCharChange = heroes[0].CC;
         main.AssassinCharChange = heroes[1].CC;
         main.ArcherCharChange = heroes[2].CC;
@@ -563,6 +565,22 @@ public static class BattleField
     private const int BarWidth = 264;
     private const float BarY = 2.6f;
     private const int PetSkillSide = 90;
+
+    // The hint arrows that something new waits under the weapon and pet tabs: on the tab's corner, each darting right
+    // as it shows.
+    private static void PlaceTabHints(MemoryPool pool, GameObject tabs)
+    {
+        string[] under = ["BTN_Weapon", "BTN_Pet"];
+        for (var i = 0; i < pool.TapNewIcon.Length && i < under.Length; i++)
+        {
+            if (pool.TapNewIcon[i] is not { } hint || tabs.FindChild(under[i]) is not { } tab)
+                continue;
+            hint.SetParent(tab);
+            hint.Transform.LocalPosition = new Vector3(30, 30, 0);
+            Mark(hint, "tap_new_arrow", 30, 30, 5);
+            hint.AddComponent<DirectioinGM>();
+        }
+    }
 
     // The shield the Knight's pet raises over each living hero, kept in front of its hero.
     private static void BuildShields(GameObject field, TeamSkillGM teamSkills, HomeTeam[] heroes)

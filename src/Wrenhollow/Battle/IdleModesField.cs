@@ -112,7 +112,7 @@ public static class IdleModesField
     private const float BoardX = 290;
     private const int BoardWidth = 440;
     private const int LineHeight = 28;
-    private const float LeaveY = 345;
+    private const float LeaveY = 340;
 
     // The HUD's balance line (below the HUD's middle), the balances' places on it (as the HUD lays them), and the
     // line the texts of a win show on, under it and above the buttons' rows.

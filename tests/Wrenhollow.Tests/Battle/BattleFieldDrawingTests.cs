@@ -127,4 +127,23 @@ public sealed class BattleFieldDrawingTests
         // Under way, the skill cannot be fired again.
         Assert.True(button.FindChild("Lock")!.ActiveSelf);
     }
+
+    [Fact]
+    public void Something_new_under_the_weapon_tab_shows_its_hint_arrow_on_the_tab_darting_right_from_its_place()
+    {
+        using var f = Scene();
+        var pool = MemoryPool.instance!;
+        var arrow = pool.TapNewIcon[0]!;
+        Assert.Equal("BTN_Weapon", arrow.Parent!.Name);
+        var first = arrow.Transform.LocalPosition;
+
+        pool.NewIconWeapon(true);
+        f.World.RunFor(0.5);
+
+        Assert.True(arrow.ActiveInHierarchy && arrow.GetComponent<UISprite>()!.IsValid);
+        Assert.True(arrow.Transform.LocalPosition.X > first.X);
+        pool.NewIconWeapon(false);
+        pool.NewIconWeapon(true);
+        Assert.Equal(first, arrow.Transform.LocalPosition);
+    }
 }
