@@ -36,6 +36,9 @@ public sealed class IdleKingScreenTests
         Assert.False(retreat.ActiveInHierarchy);
         Assert.False(Finger.Press(retreat), "the screen's retreat took a press in a run");
         Assert.False(special.ActiveInHierarchy);
+        // The special attendance's window, shown meanwhile (as the day's boards show it at a start in a run), leaves it hidden.
+        Wrenhollow.Progression.SpecialAttendManager.instance?.SetBtnState();
+        Assert.False(special.ActiveInHierarchy);
         Assert.False(balances.ActiveInHierarchy);
         Assert.True(gm.m_Bangchi_gold_dia_honor!.ActiveInHierarchy);
         // Each goal's bar shows its progress on a foreground of its own.

@@ -13,16 +13,23 @@ namespace Wrenhollow.Tests.MainScene;
 /// </summary>
 internal static class BattleFieldReading
 {
+    // The last reading, by world and frame: a list dragged from place to place is read again at each place within one
+    // frame, while the battle behind it stands still.
+    private static (World? World, long Frame, List<string> Found) _last;
+
     /// <summary>What the battle fields of the world show wrong, one line a finding.</summary>
-    public static IEnumerable<string> Read(World world)
+    public static IReadOnlyList<string> Read(World world)
     {
+        if (ReferenceEquals(_last.World, world) && _last.Frame == world.Time.FrameCount)
+            return _last.Found;
+        var found = new List<string>();
         foreach (var root in world.Roots)
         {
-            if (!root.ActiveInHierarchy || root.GetComponent<UIWorldView>() is null)
-                continue;
-            foreach (var finding in HeroesDrawn(root).Concat(MarksDraw(root)).Concat(TextsApart(root)))
-                yield return finding;
+            if (root.ActiveInHierarchy && root.GetComponent<UIWorldView>() is not null)
+                found.AddRange(HeroesDrawn(root).Concat(MarksDraw(root)).Concat(TextsApart(root)));
         }
+        _last = (world, world.Time.FrameCount, found);
+        return found;
     }
 
     /// <summary>Each living hero's eight parts and weapons show a picture the sprite manifest knows, inside the battle's view.</summary>

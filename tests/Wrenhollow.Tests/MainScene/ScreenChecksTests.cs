@@ -427,6 +427,7 @@ public sealed class ScreenChecksTests
                 pool.CallPetskillEF("K", true);
                 break;
         }
+        f.World.Step();
         var found = BattleFieldReading.Read(f.World).ToList();
         Assert.True(found.Any(x => x.Contains(finding, StringComparison.Ordinal)), $"{fault}: \"{finding}\" not among:\n  {string.Join("\n  ", found)}");
     }
