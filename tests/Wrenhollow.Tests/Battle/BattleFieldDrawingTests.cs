@@ -122,7 +122,11 @@ public sealed class BattleFieldDrawingTests
             Assert.InRange(shields[i]!.Transform.Position.X - heroes[i].Transform.Position.X, 0.1f, 0.5f);
         }
         Assert.True(MemoryPool.instance!.PetskillEF[0]!.ActiveSelf);
+        // The marks stand with their hero wherever it goes.
+        knight.Transform.LocalPosition += new System.Numerics.Vector3(0.3f, 0f, 0f);
+        f.World.Step();
         Assert.InRange(MemoryPool.instance.PetskillEF[0]!.Transform.Position.X, knight.Transform.Position.X - 0.01f, knight.Transform.Position.X + 0.01f);
+        Assert.InRange(shields[0]!.Transform.Position.X - knight.Transform.Position.X, 0.1f, 0.5f);
         Assert.Empty(BattleFieldReading.MarksDraw(f.Root));
         // Under way, the skill cannot be fired again.
         Assert.True(button.FindChild("Lock")!.ActiveSelf);
