@@ -163,7 +163,7 @@ public static partial class UIInput
             if (area is null)
             {
                 var t = obj.Transform;
-                var centre = new Vector2(t.Position.X, t.Position.Y);
+                var centre = UIWorldView.ScreenPlace(t);
                 var scale = t.LossyScale;
                 var half = new Vector2(BareSize * MathF.Abs(scale.X), BareSize * MathF.Abs(scale.Y)) * 0.5f;
                 area = new UIBounds(centre - half, centre + half);
@@ -208,7 +208,7 @@ public static partial class UIInput
     /// </summary>
     public static bool TryClipArea(GameObject obj, out UIBounds area)
     {
-        UIBounds? view = null;
+        UIBounds? view = UIWorldView.Of(obj)?.Screen;
         for (var p = UIPanel.Find(obj); p is not null; p = p.ParentPanel)
         {
             if (Clips(p))
@@ -218,11 +218,11 @@ public static partial class UIInput
         return view is not null;
     }
 
-    /// <summary>A widget's rectangle on the screen: its size, scaled as its transform is, about its place.</summary>
+    /// <summary>A widget's rectangle on the screen: its size, scaled as its transform is, about its place (seen through its world view, if any).</summary>
     public static UIBounds WidgetArea(UIWidget widget)
     {
         var t = widget.Transform;
-        var centre = new Vector2(t.Position.X, t.Position.Y);
+        var centre = UIWorldView.ScreenPlace(t);
         var scale = t.LossyScale;
         var half = new Vector2(widget.Width * MathF.Abs(scale.X), widget.Height * MathF.Abs(scale.Y)) * 0.5f;
         return new UIBounds(centre - half, centre + half);
@@ -237,10 +237,11 @@ public static partial class UIInput
         return new UIBounds(min, min + size);
     }
 
-    // Clipping panels above the element show only their region: what lies outside it is not seen and takes no touch.
+    // Clipping panels above the element show only their region: what lies outside it is not seen and takes no touch;
+    // a part of the world drawn through a view shows only inside the view.
     private static UIBounds? Clip(GameObject obj, UIBounds area)
     {
-        UIBounds? clipped = area;
+        UIBounds? clipped = UIWorldView.Of(obj) is { } view ? Shared(area, view.Screen) : area;
         for (var p = UIPanel.Find(obj); p is not null && clipped is { } c; p = p.ParentPanel)
         {
             if (Clips(p))

@@ -27,6 +27,19 @@ public static class BattleField
     /// <summary>The name of the battle field's own root under the given parent.</summary>
     public const string RootName = "Battle";
 
+    /// <summary>The screen pixels a world unit of the battle takes.</summary>
+    public const float PixelsPerUnit = 80f;
+
+    /// <summary>
+    /// Where the battle shows on the main screen: the band between the menus below and the team skills and the heroes'
+    /// skill buttons above, across the screen's width.
+    /// </summary>
+    public static readonly UIBounds ScreenBand = new(new Vector2(-540, -20), new Vector2(540, 370));
+
+    // The world point drawn at the band's middle while the camera rests: the ground line a little above the band's foot,
+    // the heroes left of the middle and the monster right of it.
+    private static readonly Vector2 BandMiddle = new(0.2f, 2.8125f);
+
     // Where the heroes stand (local x, y under the battle root), in the order K, S, A, W, D.
     private static readonly Vector3[] HeroPlaces =
     [
@@ -53,6 +66,8 @@ public static class BattleField
         var root = new GameObject(RootName, parent);
         root.SetActive(false);
         BattleLayers.SetUp(world.Physics);
+        // The battle is drawn in world units through its camera into its band of the screen.
+        var view = parent.Parent is null ? parent.AddComponent<UIWorldView>() : null;
 
         var anchors = new GameObject("Anchors", root);
         var die = Place(anchors, "DiePosition", new Vector3(-4f, -3f, 0f));
@@ -64,6 +79,9 @@ public static class BattleField
         var petComponent = pets.AddComponent<PetComponent>();
         PetField.BuildModels(pets, petComponent, places);
         var skins = PetField.BuildSkins(root, places);
+        // A pet a little smaller than its hero.
+        foreach (var picture in pets.GetComponentsInChildren<UISprite>(includeInactive: true).Concat(skins.Root.GetComponentsInChildren<UISprite>(includeInactive: true)))
+            picture.SetDimensions(40, 40);
 
         var knight = BuildHero<Knight>(root, levelRows ?? root, skillButtons ?? root, "Knight", places[0], pets);
         var assassin = BuildHero<Assassin>(root, levelRows ?? root, skillButtons ?? root, "Assassin", places[1], pets);
@@ -91,14 +109,18 @@ public static class BattleField
         enemy.OBJ_wizard = wizard.GameObject;
         enemy.OBJ_doctor = doctor.GameObject;
 
-        BuildPool(root);
-        new GameObject("BattleCamera", root).AddComponent<CameraShake>();
+        HomeTeam[] team = [knight, assassin, archer, wizard, doctor];
+        BuildPool(root, team);
+        var camera = new GameObject("BattleCamera", root);
+        camera.AddComponent<CameraShake>();
+        if (view is not null)
+            (view.PixelsPerUnit, view.Screen, view.LookAt, view.Camera) = (PixelsPerUnit, ScreenBand, BandMiddle, camera);
         BuildPickups(root);
         BuildGround(root);
         BuildBackground(root);
         IdleModesField.Build(root);
 
-        LinkMainScreen(world, enemy, petComponent, skins, die, places, [knight, assassin, archer, wizard, doctor]);
+        LinkMainScreen(world, enemy, petComponent, skins, die, places, team);
         root.SetActive(true);
         return root;
     }
@@ -115,30 +137,37 @@ public static class BattleField
         monster.AddComponent<MonsterItem>();
         enemy.m_MonsterParent = monster;
         Throwarrow.AddMonsterTarget(monster);
-        enemy.m_MonsterShadowImage = Sprite(monster, "Shadow", "shadow");
-        enemy.m_MonsterImage1 = Sprite(monster, "Image1", "");
-        enemy.m_MonsterImage2 = Sprite(monster, "Image2", "");
+        // The monster's pictures are drawn at its scale (smaller for a normal monster than for a boss); its shadow
+        // lies under its feet.
+        enemy.m_MonsterShadowImage = Sized(Sprite(monster, "Shadow", "shadow"), 120, 30, -1, new Vector3(0f, -MonsterSide / 2f / PixelsPerUnit, 0f));
+        enemy.m_MonsterImage1 = Sized(Sprite(monster, "Image1", ""), MonsterSide, MonsterSide, 1, Vector3.Zero);
+        enemy.m_MonsterImage2 = Sized(Sprite(monster, "Image2", ""), MonsterSide, MonsterSide, 1, Vector3.Zero);
         enemy.m_MonsterImage2.GameObject.SetActive(false);
-        enemy.m_MonsterOaura = new GameObject("Aura", monster);
+        enemy.m_MonsterOaura = Sized(Sprite(monster, "Aura", "monster_aura"), MonsterSide + 40, MonsterSide + 40, 0, Vector3.Zero).GameObject;
         enemy.m_MonsterOaura.SetActive(false);
         enemy.m_StunStars = StunStars(monster);
         monster.SetActive(false);
-        enemy.m_Curse = new GameObject("Curse", obj);
-        enemy.m_Curse.SetActive(false);
 
+        // The bar above the monster's head, clear of its picture: the monster's name over the bar, its health figure on
+        // the bar, each on a line of its own.
         var bar = new GameObject("HealthBar", obj);
-        bar.Transform.LocalPosition = new Vector3(Enemy.FightX, 3f, 0f);
+        bar.Transform.LocalPosition = new Vector3(Enemy.FightX, BarY, 0f);
         enemy.m_HealthParent = bar;
-        enemy.HealthBarBase = Sprite(bar, "Base", "hp_base");
-        enemy.HealthBar = Sprite(bar, "Fill", "hp_fill");
+        enemy.HealthBarBase = Sized(Sprite(bar, "Base", "hp_base"), BarWidth, 18, 0, Vector3.Zero);
+        enemy.HealthBar = Sized(Sprite(bar, "Fill", "hp_fill"), BarWidth - 4, 14, 1, Vector3.Zero);
         enemy.HealthBar.Type = UISprite.SpriteType.Filled;
-        enemy.GoldColor = Sprite(bar, "GoldColor", "hp_gold");
+        enemy.GoldColor = Sized(Sprite(bar, "GoldColor", "hp_gold"), BarWidth - 4, 14, 2, Vector3.Zero);
         enemy.GoldColor.GameObject.SetActive(false);
-        enemy.Label_Health = Label(bar, "Label_Health");
-        enemy.Label_EName = Label(bar, "Label_EName");
+        enemy.Label_Health = BarText(bar, "Label_Health", 0f, 16);
+        enemy.Label_EName = BarText(bar, "Label_EName", 28f, 20);
+        // The curse of the Wizard's pet left of the bar, while it lies on the monsters.
+        enemy.m_Curse = Sized(Sprite(obj, "Curse", "curse_mark"), 30, 30, 0, new Vector3(Enemy.FightX - (BarWidth / 2f + 24f) / PixelsPerUnit, BarY, 0f)).GameObject;
+        enemy.m_Curse.SetActive(false);
 
         enemy.BossEffect = Effect(obj, "BossEffect", 2f);
         enemy.BossClear = Effect(obj, "BossClear", 2f);
+        foreach (var boss in new[] { enemy.BossEffect, enemy.BossClear })
+            Mark(boss, MonsterSide, MonsterSide).Transform.LocalPosition = new Vector3(Enemy.FightX, 1.5f, 0f);
         enemy.Weapon = new GameObject("Weapon", obj);
         var touch = new GameObject("Btn_back", obj);
         var collider = touch.AddComponent<Collider>();
@@ -154,26 +183,27 @@ public static class BattleField
         obj.Transform.LocalPosition = place.Transform.LocalPosition;
         obj.AddComponent<Animator>();
         var body = new GameObject("CC", obj);
-        body.AddComponent<CharChange>();
+        var look = body.AddComponent<CharChange>();
         var hero = obj.AddComponent<T>();
+        HeroFigure.Build(body, look, hero.m_Job);
         hero.CC = body;
         hero.Pet = pets;
-        hero.DeathIcon = Sprite(obj, "DeathIcon", "icon_death").GameObject;
+        hero.DeathIcon = Sized(Sprite(obj, "DeathIcon", "icon_death"), 40, 40, 8, new Vector3(0f, 55f / PixelsPerUnit, 0f)).GameObject;
         hero.DeathIcon.SetActive(false);
         hero.m_Razer = Effect(obj, "Razer", 1f);
-        hero.DemageFont = Label(obj, "DemageFont");
+        hero.DemageFont = HeroText(obj, "DemageFont", 60f);
         hero.DemageFont.GameObject.AddComponent<EffectLifetime>().Seconds = 0.6f;
         hero.DemageFont.GameObject.SetActive(false);
         hero.HealFont = new UILabel?[3];
         for (var i = 0; i < hero.HealFont.Length; i++)
         {
-            var heal = Label(obj, "HealFont" + i);
+            var heal = HeroText(obj, "HealFont" + i, 82f + 22f * i);
             heal.GameObject.AddComponent<EffectLifetime>().Seconds = 0.8f;
             heal.GameObject.SetActive(false);
             hero.HealFont[i] = heal;
         }
 
-        BuildSkillButton(hero, skills, name);
+        look.m_DiaLock = BuildSkillButton(hero, skills, name);
 
         // The hero's row of the upgrade tab: level, values, price, bars and buttons.
         var panel = new GameObject(name + "Panel", rows);
@@ -228,14 +258,34 @@ public static class BattleField
         hero.OBJ10 = Inactive(panel, "X10");
         hero.OBJ100 = Inactive(panel, "X100");
         hero.OBJ1000 = Inactive(panel, "X1000");
-        var petButton = new GameObject("PetSkillButton", panel);
-        hero.Lock = [new GameObject("Lock", petButton)];
+        BuildPetSkillButton(hero, panel, name);
+        // The worn armour's picture on the hero's row, beside its pet-skill button.
+        var character = Framework.TemplateWidgets.Sprite(panel, "Character", "", new Vector3(290, 20, 0));
+        character.SetDimensions(70, 70);
+        look.m_Character = character;
         return hero;
+    }
+
+    // The hero's pet-skill button on its row, right of the row's texts, with the lock that covers it while the pet
+    // skill is not ready; the whole button is hidden while the hero has no pet.
+    private static void BuildPetSkillButton(HomeTeam hero, GameObject panel, string name)
+    {
+        var button = new GameObject("PetSkillButton", panel);
+        button.Transform.LocalPosition = new Vector3(195, 20, 0);
+        var face = button.AddComponent<UISprite>();
+        face.Set(SkillAtlas, "btn_petskill_" + name.ToLowerInvariant());
+        face.SetDimensions(PetSkillSide, PetSkillSide);
+        button.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_PeTSkill));
+        var cover = Cover(button, "Lock", "btn_petskill_lock", PetSkillSide, 2);
+        var state = button.AddComponent<PetSkillLock>();
+        (state.Hero, state.Cover) = (hero, cover);
+        hero.Lock = [cover];
     }
 
     // The hero's skill button, its skill bar along the button's foot: shown under every tab, so a charged skill can
     // be fired whatever page the menu shows.
-    private static void BuildSkillButton(HomeTeam hero, GameObject skills, string name)
+    // Answers the lock shown over the button while the hero is down, which keeps the button from a press.
+    private static GameObject BuildSkillButton(HomeTeam hero, GameObject skills, string name)
     {
         var button = new GameObject(name + "Skill", skills);
         var face = button.AddComponent<UISprite>();
@@ -258,9 +308,12 @@ public static class BattleField
         // A start begins with an empty skill bar: the gauge charges from the first attacks.
         bar.FillAmount = 0f;
         hero.SKillBar = bar;
+        var down = Cover(button, name + "DownLock", "skill_lock", SkillButtonSize, 3);
+        down.SetActive(false);
+        return down;
     }
 
-    private static void BuildPool(GameObject root)
+    private static void BuildPool(GameObject root, HomeTeam[] team)
     {
         var obj = new GameObject(nameof(MemoryPool), root);
         var pool = obj.AddComponent<MemoryPool>();
@@ -312,9 +365,22 @@ public static class BattleField
         pool.AssPetSkill = PerHero(obj, "AssPetSkill", 0f);
         pool.AssPetPaticle = PerHero(obj, "AssPetPaticle", 0f);
         pool.CharHit = Effect(obj, "CharHit", 0.3f);
-        pool.CharMiss = Inactive(obj, "CharMiss");
+        pool.CharMiss = Mark(Inactive(obj, "CharMiss"), "mark_miss", 60, 24, 9);
         pool.PetskillEF = PerHero(obj, "PetskillEF", 0f);
-        pool.Loyalty = Inactive(obj, "Loyalty");
+        // The pet skills' marks stand with their heroes: the start flash and the Assassin's aura over the hero, its
+        // particles above it, and the lasting mark of a pet skill under way over the hero's head.
+        FollowHeroes(pool.Petskill, team, "fx_petskill", 70, 70, 9, 0f);
+        FollowHeroes(pool.AssPetSkill, team, "fx_asspetskill", 70, 90, -1, 0f);
+        FollowHeroes(pool.AssPetPaticle, team, "fx_asspetpaticle", 60, 30, 9, 40f);
+        FollowHeroes(pool.PetskillEF, team, "petskill_mark", 30, 30, 9, 64f);
+        // The Knight's guard: a speech box over the Knight while it takes a hit for another hero.
+        pool.Loyalty = Mark(Inactive(obj, "Loyalty"), "speech_guard", 90, 40, 9);
+        if (team[0] is { } guard)
+        {
+            pool.Loyalty.Transform.LocalPosition = guard.Transform.LocalPosition + new Vector3(0f, 0.15f, 0f);
+            var speech = pool.Loyalty.AddComponent<Charfollow>();
+            (speech.Talkbox, speech.TargetOBJ) = (true, guard.GameObject);
+        }
         pool.m_SetEffect = PerHero(obj, "SetEffect", 0.8f);
     }
 
@@ -325,11 +391,11 @@ public static class BattleField
         var templates = new GameObject("Templates", obj);
         templates.SetActive(false);
         var child = obj.AddComponent<ChildManager>();
-        child.m_Materials = Pickup(templates, "Material", coin: false);
-        child.m_Golds = Pickup(templates, "Gold", coin: true);
-        child.m_Dias = Pickup(templates, "Dia", coin: false);
-        child.m_Honors = Pickup(templates, "Honor", coin: false);
-        child.m_Keys = Pickup(templates, "Key", coin: false);
+        child.m_Materials = Pickup(templates, "Material", coin: false, "");
+        child.m_Golds = Pickup(templates, "Gold", coin: true, "gold");
+        child.m_Dias = Pickup(templates, "Dia", coin: false, "dia");
+        child.m_Honors = Pickup(templates, "Honor", coin: false, "honor");
+        child.m_Keys = Pickup(templates, "Key", coin: false, "key");
     }
 
     // A wide floor under the fighters: flung pickups and the Archer's own arrows land on it.
@@ -346,11 +412,12 @@ public static class BattleField
     private static GameObject StunStars(GameObject monster)
     {
         var stars = new GameObject("StunStars", monster);
-        stars.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        // Round the top of the monster's head, under its bar.
+        stars.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
         var spin = stars.AddComponent<ArcherSturn>();
         for (var i = 0; i < spin.Child.Length; i++)
         {
-            var star = Sprite(stars, "Star" + i, "stun_star").GameObject;
+            var star = Sized(Sprite(stars, "Star" + i, "stun_star"), 16, 16, 4, Vector3.Zero).GameObject;
             var angle = i * MathF.PI / 4f;
             star.Transform.LocalPosition = new Vector3(0.4f * MathF.Cos(angle), 0.15f * MathF.Sin(angle), 0f);
             spin.Child[i] = star;
@@ -359,6 +426,9 @@ public static class BattleField
         return stars;
     }
 
+    // The three tiles behind everything, each wider than the step between them, so the row covers the battle's band
+    // wherever the scroll has brought it; their pictures are the stage's band's, a background set's at the first 50
+    // stages, a tournament's and the idle-king run's.
     private static void BuildBackground(GameObject root)
     {
         var obj = new GameObject("BG", root);
@@ -367,9 +437,18 @@ public static class BattleField
         {
             var tile = Sprite(obj, "BG" + i, "");
             tile.Transform.LocalPosition = new Vector3(-0.8f + 4.92f * i, 0f, 0f);
+            tile.SetDimensions((int)(3 * 4.92f * PixelsPerUnit), 1040);
+            tile.Depth = -10;
             bg.BG[i] = tile;
         }
+        bg.m_MakSa.AddRange(Numbered("bg_set_", 3));
+        bg.IMG.AddRange(Numbered("bg_stage_", 30));
+        bg.TIMG.AddRange(Numbered("bg_tournament_", 3));
+        bg.m_BangchiBG = "bg_idleking";
     }
+
+    private static IEnumerable<string> Numbered(string prefix, int count) =>
+        Enumerable.Range(1, count).Select(i => prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     // The main screen's controller keeps the heroes' places, their looks, the pets and the lock overlays, which lie on
     // the skill buttons of the heroes still to join; the monster runner the overlay.
@@ -377,13 +456,17 @@ public static class BattleField
     {
         IdleGameManager? main = null;
         BangChi? overlay = null;
+        TeamSkillGM? teamSkills = null;
         var roots = world.Roots;
-        for (var i = 0; i < roots.Count && (main is null || overlay is null); i++)
+        for (var i = 0; i < roots.Count && (main is null || overlay is null || teamSkills is null); i++)
         {
             main ??= roots[i].GetComponentInChildren<IdleGameManager>(includeInactive: true);
             overlay ??= roots[i].GetComponentInChildren<BangChi>(includeInactive: true);
+            teamSkills ??= roots[i].GetComponentInChildren<TeamSkillGM>(includeInactive: true);
         }
         enemy.bangchi = overlay;
+        if (teamSkills is not null && enemy.GameObject.Parent is { } field)
+            BuildShields(field, teamSkills, heroes);
         if (main is null)
             return;
         main.DiePosition = die;
@@ -399,6 +482,8 @@ public static class BattleField
             main.m_PetParents[i] = skins.Parents[i];
             main.m_PetSkins[i] = skins.Pictures[i];
         }
+        if (main.uiroot?.FindChild("Menu/Tabs") is { } tabs && enemy.GameObject.Parent?.GetComponentInChildren<MemoryPool>(includeInactive: true) is { } pool)
+            PlaceTabHints(pool, tabs);
         main.KnightCharChange = heroes[0].CC;
         main.AssassinCharChange = heroes[1].CC;
         main.ArcherCharChange = heroes[2].CC;
@@ -408,14 +493,113 @@ public static class BattleField
         {
             if (heroes[i + 1].SKillBar?.GameObject.Parent is not { } button)
                 continue;
-            var cover = new GameObject(heroes[i + 1].m_Job + "Lock", button);
+            var cover = Cover(button, heroes[i + 1].m_Job + "Lock", "char_lock", SkillButtonSize, 2);
             cover.SetActive(false);
-            var picture = cover.AddComponent<UISprite>();
-            picture.Set(SkillAtlas, "char_lock");
-            picture.SetDimensions(SkillButtonSize, SkillButtonSize);
-            picture.Depth = 2;
-            cover.AddComponent<CoverBlocks>().Covered = button;
             main.CharLock[i] = cover;
+        }
+    }
+
+    // Marks of each hero (in the order K, S, A, W, D) that stand with their hero: a picture each, kept over its hero
+    // at a height of its own (in pixels above the hero's middle).
+    private static void FollowHeroes(GameObject?[] marks, HomeTeam[] team, string sprite, int width, int height, int depth, float above)
+    {
+        for (var i = 0; i < marks.Length && i < team.Length; i++)
+        {
+            if (marks[i] is not { } mark)
+                continue;
+            Mark(mark, sprite, width, height, depth);
+            mark.Transform.LocalPosition = team[i].Transform.LocalPosition + new Vector3(0f, above / PixelsPerUnit, 0f);
+            mark.AddComponent<Charfollow>().TargetOBJ = team[i].GameObject;
+        }
+    }
+
+    // A lock over a square button, which keeps the button from a press while it shows.
+    private static GameObject Cover(GameObject button, string name, string sprite, int side, int depth)
+    {
+        var cover = new GameObject(name, button);
+        var picture = cover.AddComponent<UISprite>();
+        picture.Set(SkillAtlas, sprite);
+        picture.SetDimensions(side, side);
+        picture.Depth = depth;
+        cover.AddComponent<CoverBlocks>().Covered = button;
+        return cover;
+    }
+
+    // A picture on a mark object that had none.
+    private static GameObject Mark(GameObject obj, string sprite, int width, int height, int depth)
+    {
+        var picture = obj.AddComponent<UISprite>();
+        picture.Set(SkillAtlas, sprite);
+        picture.SetDimensions(width, height);
+        picture.Depth = depth;
+        return obj;
+    }
+
+    private static GameObject Mark(GameObject obj, int width, int height) => Mark(obj, "fx_" + obj.Name.ToLowerInvariant(), width, height, 9);
+
+    private static UISprite Sized(UISprite sprite, int width, int height, int depth, Vector3 position)
+    {
+        sprite.SetDimensions(width, height);
+        sprite.Depth = depth;
+        sprite.Transform.LocalPosition = position;
+        return sprite;
+    }
+
+    // A text of the monster's bar, its height above the bar's middle in pixels.
+    private static UILabel BarText(GameObject bar, string name, float above, int fontSize)
+    {
+        var label = Label(bar, name);
+        label.Transform.LocalPosition = new Vector3(0f, above / PixelsPerUnit, 0f);
+        label.SetDimensions(BarWidth, fontSize + 6);
+        label.FontSize = fontSize;
+        label.Depth = 3;
+        return label;
+    }
+
+    // A number that rises over a hero (a hit taken, a heal), its height above the hero's middle in pixels.
+    private static UILabel HeroText(GameObject hero, string name, float above)
+    {
+        var label = Label(hero, name);
+        label.Transform.LocalPosition = new Vector3(0f, above / PixelsPerUnit, 0f);
+        label.SetDimensions(110, 24);
+        label.FontSize = 18;
+        label.Depth = 9;
+        return label;
+    }
+
+    // The monster's picture side before its scale, the bar's width and the bar's height above the battle's origin.
+    private const int MonsterSide = 190;
+    private const int BarWidth = 264;
+    private const float BarY = 2.6f;
+    private const int PetSkillSide = 90;
+
+    // The hint arrows that something new waits under the weapon and pet tabs: on the tab's corner, each darting right
+    // as it shows.
+    private static void PlaceTabHints(MemoryPool pool, GameObject tabs)
+    {
+        string[] under = ["BTN_Weapon", "BTN_Pet"];
+        for (var i = 0; i < pool.TapNewIcon.Length && i < under.Length; i++)
+        {
+            if (pool.TapNewIcon[i] is not { } hint || tabs.FindChild(under[i]) is not { } tab)
+                continue;
+            hint.SetParent(tab);
+            hint.Transform.LocalPosition = new Vector3(30, 30, 0);
+            Mark(hint, "tap_new_arrow", 30, 30, 5);
+            hint.AddComponent<DirectioinGM>();
+        }
+    }
+
+    // The shield the Knight's pet raises over each living hero, kept in front of its hero.
+    private static void BuildShields(GameObject field, TeamSkillGM teamSkills, HomeTeam[] heroes)
+    {
+        var holder = new GameObject("Shields", field);
+        for (var i = 0; i < teamSkills.Shield.Length && i < heroes.Length; i++)
+        {
+            var shield = Mark(Inactive(holder, "Shield" + Letters[i]), "shield_mark", 30, 50, 8);
+            var follow = shield.AddComponent<Charfollow>();
+            (follow.shield, follow.TargetOBJ, follow.value, follow.Posy) = (true, heroes[i].GameObject, 26f / PixelsPerUnit, 0f);
+            shield.Transform.LocalPosition = heroes[i].Transform.LocalPosition + new Vector3(follow.value, 0f, 0f);
+            teamSkills.Shield[i] = shield;
         }
     }
 
@@ -473,11 +657,16 @@ public static class BattleField
     }
 
     // A pickup template: flung by its body, gone where it lands (a coin at once, anything else after a short rest).
-    // It is kept switched off, so its pool's copies wait switched off until they are flung.
-    private static GameObject Pickup(GameObject parent, string name, bool coin)
+    // It is kept switched off, so its pool's copies wait switched off until they are flung. It shows what it pays (a
+    // material the picture its drop names).
+    private static GameObject Pickup(GameObject parent, string name, bool coin, string picture)
     {
         var obj = new GameObject(name, parent) { Layer = BattleLayers.Pickup };
         obj.SetActive(false);
+        var sprite = obj.AddComponent<UISprite>();
+        sprite.SpriteName = picture;
+        sprite.SetDimensions(24, 24);
+        sprite.Depth = 8;
         obj.AddComponent<DropedItem>();
         obj.AddComponent<Rigidbody>().GravityScale = 1f;
         obj.AddComponent<Collider>().Radius = 0.1f;

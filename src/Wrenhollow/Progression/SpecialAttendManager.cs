@@ -86,13 +86,16 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
     /// <inheritdoc />
     public void CloseWindow() => Hide();
 
-    /// <summary>Shows the main screen's button and the lock while the event runs; otherwise hides both button and window.</summary>
+    /// <summary>
+    /// Shows the main screen's button (not during an idle-king run, which hides it until its end) and the lock while
+    /// the event runs; otherwise hides both button and window.
+    /// </summary>
     public void SetBtnState()
     {
         var main = IdleGameManager.Instance;
         if (EventRuns)
         {
-            main?.m_SpecialAttendBtn?.SetActive(true);
+            main?.m_SpecialAttendBtn?.SetActive(!CSingleton<DataManager>.Instance.m_BangchiKingOpen);
             ClaimCover.Set(m_LockObj, m_AcquireBtn, CSingleton<PlayerData>.Instance.Get <= 0);
             return;
         }

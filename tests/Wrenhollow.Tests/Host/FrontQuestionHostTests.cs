@@ -45,7 +45,7 @@ public sealed class FrontQuestionHostTests
             "play", "--interactive", "--save", folder.Path);
 
         Assert.True(code == 0, output);
-        Assert.Matches(@"pressed \S*/BangchiGM/Board/Stagebase/LeaveBtn", output);
+        Assert.Matches(@"pressed UI Root/BangchiBoard/Stagebase/LeaveBtn", output);
         Assert.Contains("answered ok to \"Notice: Leave the Idle King dungeon?", output, StringComparison.Ordinal);
         var state = HostRun.Run("state", folder.Path).Out;
         // The run is over for the day and the player's stage and levels are back.

@@ -392,6 +392,46 @@ public sealed class ScreenChecksTests
         Assert.Contains(finding, ScreenChecks.BackKey(before, after, question, turned: false, keptNow));
     }
 
+    // The battle field, read with the main screen: the fight as the scene starts it reads clean; a hero's part with no
+    // picture, the monster's name laid on its health figure, a shield with nothing to draw and a pet-skill mark naming
+    // no picture are each told.
+    [Theory]
+    [InlineData("a hero's part", "Battle/Wizard/CC/Head: a part of a hero in the fight that draws nothing")]
+    [InlineData("a text on a text", ": its text lies over BattleField/Battle/Enemy/HealthBar/Label_EName")]
+    [InlineData("a mark", "Battle/Shields/ShieldK: a mark shown that draws nothing")]
+    [InlineData("a picture", "MemoryPool/PetskillEFK: a picture shown that draws nothing")]
+    public void The_battle_field_reads_clean_and_reports_its_fault(string fault, string finding)
+    {
+        using var f = new Battle.StageLoopField(level: 50, stage: 12, mainScene: true);
+        f.Player.StoryPrologue = true;
+        f.Start();
+        f.World.RunFor(2);
+        Assert.Empty(BattleFieldReading.Read(f.World));
+
+        switch (fault)
+        {
+            case "a hero's part":
+                f.Wizard.CC!.GetComponent<Wrenhollow.Equipment.CharChange>()!.m_Head!.SpriteName = "";
+                break;
+            case "a text on a text":
+                f.Enemy.Label_EName!.Transform.LocalPosition = f.Enemy.Label_Health!.Transform.LocalPosition;
+                break;
+            case "a mark":
+                var shields = Wrenhollow.Battle.TeamSkillGM.instance!;
+                shields.Shield[0]!.GetComponent<UISprite>()!.Enabled = false;
+                shields.TeamShieldOn(true);
+                break;
+            default:
+                var pool = Wrenhollow.Battle.MemoryPool.instance!;
+                pool.PetskillEF[0]!.GetComponent<UISprite>()!.SpriteName = "";
+                pool.CallPetskillEF("K", true);
+                break;
+        }
+        f.World.Step();
+        var found = BattleFieldReading.Read(f.World).ToList();
+        Assert.True(found.Any(x => x.Contains(finding, StringComparison.Ordinal)), $"{fault}: \"{finding}\" not among:\n  {string.Join("\n  ", found)}");
+    }
+
     // An awaited row stands for its finding whatever the numbers in it, on its own screen only; a row no finding
     // matches is told as mended.
     [Fact]

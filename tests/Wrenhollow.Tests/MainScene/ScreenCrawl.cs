@@ -317,6 +317,9 @@ internal sealed partial class ScreenCrawl : IDisposable
         found.AddRange(ScreenReading.NoCodeNames(window, Tables));
         found.AddRange(ScreenReading.TextsFit(window));
         found.AddRange(ScreenReading.FromTextTable(window, Tables));
+        // The battle shows behind the main screen and is read with it.
+        if (isRoot)
+            found.AddRange(BattleFieldReading.Read(World));
         // A story playing over the screen is a window like any other: its page stands on a board, and nothing from
         // behind shows on it; only its letting the screen's buttons take touches around it is allowed.
         if (!isRoot)

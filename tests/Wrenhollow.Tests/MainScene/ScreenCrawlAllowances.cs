@@ -29,6 +29,7 @@ internal static class ScreenCrawlAllowances
     public static readonly (string Holder, string Reason)[] AsTheyStand =
     [
         ("Profiles", "the forty hero profiles are fixed texts of the game in one language: their first names caption the buttons that open them"),
+        ("Goals", "each idle-king goal's title is the goal stage with its thousands separators and then the text of \"str_dungeon_bangchi_stageclear\", as the run writes it"),
     ];
 
     /// <summary>
