@@ -236,6 +236,7 @@ public static class EquipmentTemplates
             row.m_Lock = goldLock;
             // Beside the price button, not over it: a touch meant for the free armour must not land on the purchase.
             row.m_FreeArmorBtn = Inactive(Button(cell, "FreeBtn", new Vector3(100, 0, 0), row, nameof(Armoritem.Btn_Free)));
+            Caption(row.m_FreeArmorBtn, "str_btn_free_armour").SetDimensions(90, 50);
             // At the last armour the top-level plate lies over the price button and keeps it and the free claim from use.
             row.m_LockMax = Inactive(TopLevelLock(cell, "LockMax", buy.Transform.LocalPosition, 170, 70, buy));
             Covers(row.m_LockMax, row.m_FreeArmorBtn);
