@@ -31,6 +31,7 @@ public sealed class MarksAndLocksTests
     private static PlayerData Player => CSingleton<PlayerData>.Instance;
 
     private const string ArmourRow = "Menu/Panel_Weapon/ArmorPage/Cell_K/";
+    private const string MonthPack = "Menu/Panel_Shop/GemPage/Rows/MonthPacks/MonthPack_Dia/";
     private const string ForgeRow = "Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/";
 
     private static readonly Dictionary<string, Case> Cases = new(StringComparer.Ordinal)
@@ -63,6 +64,12 @@ public sealed class MarksAndLocksTests
         // The pack owned, its stage-100 reward waiting below stage 101.
         ["a growth pack's lock"] = new(static _ => (Player.GrowUpPack, Player.Stage, Player.InitStage) = (GrowUpPackBase.OwnedBit | 1, 50, 50),
             static r => Press(r, "Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Pack"), "Menu/Panel_Shop/PackagePage/GrowUpPack/Lock", "Menu/Panel_Shop/PackagePage/GrowUpPack/Btn"),
+        ["a running month pack's lock"] = new(static _ => { }, static r =>
+        {
+            Press(r, "Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Dia");
+            Wrenhollow.Online.ServerBrigde.Instance!.GemPackPurchaseReply("{\"purchased_dia\":1,\"remained_dia_date\":29}");
+            r.World.Step();
+        }, MonthPack + "BtnLock", MonthPack + "BuyBtn"),
         ["a pet's lock marker"] = new(static _ => Player.KPet = 0, static r => Press(r, "Menu/Tabs/BTN_Pet"), "Menu/Panel_pet/Row_K/Lock", "Menu/Panel_pet/Row_K/ChoiceBtn"),
     };
 
