@@ -22,7 +22,7 @@ internal static partial class ScreenReading
     /// </summary>
     public static IEnumerable<string> MarksDrawn(World world, GameObject window)
     {
-        var shown = ScreenChecks.Belonging(window).ToHashSet();
+        var shown = Marked(window).ToHashSet();
         foreach (var (mark, holder) in Marks(world))
         {
             if (!shown.Contains(mark) || ScreenQuery.IsClickable(mark) || Lays(mark) || !Displays(mark) || Draws(mark))
@@ -38,7 +38,7 @@ internal static partial class ScreenReading
     /// </summary>
     public static IEnumerable<string> LocksHold(World world, GameObject window)
     {
-        var shown = ScreenChecks.Belonging(window);
+        var shown = Marked(window);
         var targets = UIInput.TouchTargets(world);
         foreach (var lockObj in shown.Where(static o => LockName().IsMatch(o.Name) && !ScreenQuery.IsClickable(o)))
         {
@@ -57,6 +57,13 @@ internal static partial class ScreenReading
             }
         }
     }
+
+    // What a window shows that its marks may lie in; on the main screen also the pages with a panel of their own (the
+    // forge, the armour page), which are the screen's and no window's.
+    private static List<GameObject> Marked(GameObject window) =>
+        window.Name == Wrenhollow.Scenes.SceneObjects.UiRootName
+            ? [.. ScreenChecks.Shown(window).Where(static o => ScreenQuery.WindowOf(o) is not { } w || !ScreenQuery.IsModal(w))]
+            : ScreenChecks.Belonging(window);
 
     // A lock by its name ("Lock", "LockMax", "BtnLock", a "Block" overlay), not the locked or unlocked face of a switch.
     [GeneratedRegex("(?i)(?<!un)lock(?!ed)")]
