@@ -7,7 +7,8 @@ namespace Wrenhollow.Cli.Watching;
 
 /// <summary>
 /// What a press changed on the screen around it when it changed nothing saved: the texts of its window (a rate, a
-/// chosen relic's name, a pet's shown skill) and the parts of it shown or hidden (a tab's page, a selection mark).
+/// chosen relic's name, a pet's shown skill), the parts of it shown or hidden (a tab's page, a selection mark) and the
+/// pictures its shown parts draw (a story's next page).
 /// It is read only for a press that told nothing else, so a page that moves on its own (a countdown) stays quiet.
 /// </summary>
 internal sealed class ShownChange
@@ -19,11 +20,12 @@ internal sealed class ShownChange
     private readonly GameObject _scope;
     private readonly HashSet<GameObject> _shown = [];
     private readonly Dictionary<UILabel, string> _texts = [];
+    private readonly Dictionary<UISprite, string> _pictures = [];
 
     private ShownChange(GameObject scope)
     {
         _scope = scope;
-        Read(scope, _shown, _texts);
+        Read(scope, _shown, _texts, _pictures);
     }
 
     /// <summary>The state of the window a pressed element lies in (or its part of the main screen).</summary>
@@ -35,7 +37,8 @@ internal sealed class ShownChange
         var lines = new List<string>();
         var shown = new HashSet<GameObject>();
         var texts = new Dictionary<UILabel, string>();
-        Read(_scope, shown, texts);
+        var pictures = new Dictionary<UISprite, string>();
+        Read(_scope, shown, texts, pictures);
         var appeared = Outermost(shown, _shown);
         var gone = Outermost(_shown, shown);
         if (appeared.Count > 0)
@@ -48,6 +51,13 @@ internal sealed class ShownChange
                 break;
             if (_texts.TryGetValue(label, out var was) && was != text && !IsTick(was, text))
                 lines.Add($"{NameOf(label.GameObject)} \"{Cut(was)}\" -> \"{Cut(text)}\"");
+        }
+        foreach (var (sprite, picture) in pictures)
+        {
+            if (lines.Count >= MostLines)
+                break;
+            if (_pictures.TryGetValue(sprite, out var was) && was != picture)
+                lines.Add($"{sprite.GameObject.Name} draws {picture} in place of {was}");
         }
         return lines;
     }
@@ -63,15 +73,18 @@ internal sealed class ShownChange
         return o;
     }
 
-    private static void Read(GameObject obj, HashSet<GameObject> shown, Dictionary<UILabel, string> texts)
+    private static void Read(GameObject obj, HashSet<GameObject> shown, Dictionary<UILabel, string> texts, Dictionary<UISprite, string> pictures)
     {
         if (!obj.IsAlive || !obj.ActiveSelf)
             return;
         shown.Add(obj);
         if (obj.GetComponent<UILabel>() is { } label)
             texts[label] = ScreenQuery.Flatten(label.StrippedText);
+        // A picture that animates by itself changes its frame with no press.
+        else if (obj.GetComponent<UISprite>() is { } sprite && obj.GetComponent<UISpriteAnimation>() is null)
+            pictures[sprite] = sprite.SpriteName;
         foreach (var child in obj.Children)
-            Read(child, shown, texts);
+            Read(child, shown, texts, pictures);
     }
 
     // The objects of one set that the other lacks, without those whose parent is among them too.

@@ -52,7 +52,10 @@ public static class MaterialTemplates
         CaptionButton(root, "AllRegretBtn", new Vector3(200, -620, 0), panel, nameof(MaterialManager.OnClickAllRegretBtn), "str_btn_break_down_all", 180);
         CloseIcon(Button(root, "CloseBtn", new Vector3(320, 700, 0), panel, nameof(MaterialManager.CloseWindow)));
 
-        panel.m_SelectedObj[0] = Obj(root, "NoSelection", new Vector3(0, -400, 0));
+        // Until a material is chosen its place asks for one.
+        var none = Label(root, "NoSelection", new Vector3(0, -400, 0), 560, 36);
+        none.Text = CSingleton<StringManager>.Instance.GetString("str_material_choose");
+        panel.m_SelectedObj[0] = none.GameObject;
         var selected = Inactive(Obj(root, "Selected", new Vector3(0, -400, 0)));
         panel.m_SelectedObj[1] = selected;
         panel.m_NameLabel = Label(selected, "Name", new Vector3(-150, 120, 0));

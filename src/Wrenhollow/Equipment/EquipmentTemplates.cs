@@ -41,6 +41,35 @@ public static class EquipmentTemplates
         return label;
     }
 
+    // A mark the screen shows or hides to tell a state: a picture of the UI atlas of the size given.
+    private static GameObject Mark(GameObject parent, string name, string sprite, Vector3 pos, int width, int height) =>
+        Sprite(parent, name, sprite, pos, width, height).GameObject;
+
+    // The cover keeps the button under it from taking presses while it shows.
+    private static void Covers(GameObject cover, GameObject? button)
+    {
+        if (button is not null)
+            cover.AddComponent<Progression.CoverBlocks>().Covered = button;
+    }
+
+    // The plate over a button at the top level, saying so, which keeps the button from use.
+    private static GameObject TopLevelLock(GameObject parent, string name, Vector3 pos, int width, int height, GameObject button)
+    {
+        var plate = Mark(parent, name, "max_plate", pos, width, height);
+        plate.GetComponent<UISprite>()!.Depth = 3;
+        var words = Label(plate, "Label", Vector3.Zero, width - 10, height - 10);
+        (words.Depth, words.WrapToWidth) = (4, true);
+        words.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_equip_max");
+        Covers(plate, button);
+        return plate;
+    }
+
+    // A forge row's make button, and the ready mark on its corner.
+    private const float OpenX = 270;
+    private const int OpenWidth = 120;
+    private const int OpenHeight = 70;
+    private const int ReadySide = 40;
+
     // The spacing of the five heroes' set pictures in the forge's window and the armour detail.
     private const int SetCell = 120;
 
@@ -87,14 +116,17 @@ public static class EquipmentTemplates
                 // 80 apart: each count keeps 8 short of its slot so two never touch.
                 item.Label_cnt[k] = Label(row, "Count" + k, new Vector3(-100 + k * 80, -50, 0), 72, 30);
             }
-            item.ImgON = Inactive(Obj(row, "Ready", new Vector3(230, 40, 0)));
-            Button(row, "OpenBtn", new Vector3(230, 0, 0), sword, openers[i]);
-            sword.m_SwordLock[i] = Inactive(Obj(row, "Lock", Vector3.Zero));
+            // The make button at the row's right end, clear of the name, its ready mark on its corner; at the top
+            // level the lock lies over it and keeps the row from being opened.
+            var open = CaptionButton(row, "OpenBtn", new Vector3(OpenX, 0, 0), sword, openers[i], "str_btn_forge", OpenWidth, OpenHeight);
+            item.ImgON = Inactive(Mark(row, "Ready", "icon_ready", new Vector3(OpenX + OpenWidth / 2, OpenHeight / 2, 0), ReadySide, ReadySide));
+            sword.m_SwordLock[i] = Inactive(TopLevelLock(row, "Lock", new Vector3(OpenX, 0, 0), OpenWidth, OpenHeight, open));
             rows[i] = row;
         }
         grid.Reposition();
         (sword.KSwordItem, sword.SSwordItem, sword.ASwordItem, sword.WSwordItem, sword.DSwordItem) = (rows[0], rows[1], rows[2], rows[3], rows[4]);
-        sword.m_ReadyImg = Inactive(Obj(root, "ReadyImg", new Vector3(300, ForgeTabRow, 0)));
+        // Beside the swords' tab: a row is ready to forge.
+        sword.m_ReadyImg = Inactive(Mark(root, "ReadyImg", "icon_ready", new Vector3(290, ForgeTabRow, 0), ReadySide, ReadySide));
         CaptionButton(root, "IngredientTab", new Vector3(-60, ForgeTabRow, 0), sword, nameof(Sword.OnChild_ingredient), "str_tab_forge_materials", ForgeTabWidth, ForgeTabHeight);
         CaptionButton(root, "SwordTab", new Vector3(160, ForgeTabRow, 0), sword, nameof(Sword.OnChild_Sword), "str_tab_forge_swords", ForgeTabWidth, ForgeTabHeight);
         Button(root, "ResultCloseBtn", new Vector3(0, -450, 0), sword, nameof(Sword.Btn_SwordMakeWindowOff));
@@ -106,6 +138,8 @@ public static class EquipmentTemplates
         window.m_MainName = Sized(Label(windowObj, "MainName", new Vector3(0, 350, 0)), 400);
         window.m_SwordLv = Sized(Label(windowObj, "SwordLv", new Vector3(0, 310, 0)), 200);
         window.Label_Lv = Sized(Label(windowObj, "LabelLv", new Vector3(0, 280, 0)), 200);
+        // The big sword on its base.
+        window.m_BaseIcon = Mark(windowObj, "BaseIcon", "icon_base", new Vector3(0, 200, 0), 120, 120);
         window.m_BigImage = Picture(windowObj, "BigImage", new Vector3(0, 200, 0), 110);
         FigureHeads(windowObj, 130);
         (window.m_NowPower, window.m_NextPower) = FigureRow(windowObj, "Power", 100, "str_att");
@@ -113,7 +147,8 @@ public static class EquipmentTemplates
         (window.m_NowSet, window.m_NextSet) = FigureRow(windowObj, "Set", 20, "str_equip_set");
         // The five heroes' set pictures in one row across the window.
         window.m_Grid = SetRow(windowObj, "SetGrid", "Set", -30, window.m_SmallIcons);
-        window.SetLine = Inactive(Obj(windowObj, "SetLine", new Vector3(0, -30, 0)));
+        // The line under the five set pictures, drawn when every hero holds the sword.
+        window.SetLine = Inactive(Mark(windowObj, "SetLine", "set_line", new Vector3(0, -85, 0), 5 * SetCell, 6));
         for (var k = 0; k < 4; k++)
         {
             window.m_IngreImg[k] = Picture(windowObj, "Ingre" + k, new Vector3(-240 + k * 160, -110, 0), 64);
@@ -131,17 +166,26 @@ public static class EquipmentTemplates
             Sprite(button, "Icon", "catalyst_" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero).SetDimensions(90, 90);
             window.m_CatalCnt[k] = Label(button, "Count", new Vector3(0, -40, 0));
             window.m_CatalCnt[k]!.SetDimensions(90, 28);
-            window.Lock[k] = Inactive(Obj(button, "Lock", Vector3.Zero));
-            sword.Ring[k] = Inactive(Obj(button, "Ring", Vector3.Zero));
+            // The ring of the chosen catalyst around its icon, behind its count; the lock of one not owned over it,
+            // which keeps it from being chosen.
+            sword.Ring[k] = Inactive(Mark(button, "Ring", "material_ring", Vector3.Zero, 100, 100));
+            var noneOwned = Inactive(Mark(button, "Lock", "material_lock", Vector3.Zero, 90, 90));
+            noneOwned.GetComponent<UISprite>()!.Depth = 3;
+            Covers(noneOwned, button);
+            window.Lock[k] = noneOwned;
         }
         // The chances under the catalysts, one a line, and the make button under them.
         sword.m_Label_Rate = Label(windowObj, "Rate", new Vector3(0, -385, 0));
         sword.m_Label_Rate.SetDimensions(500, 28);
         sword.m_Label_Rate2 = Label(windowObj, "Rate2", new Vector3(0, -415, 0));
         sword.m_Label_Rate2.SetDimensions(500, 28);
-        window.Block = Inactive(Obj(windowObj, "Block", new Vector3(0, -480, 0)));
-        window.m_BaseIcon = Obj(windowObj, "BaseIcon", Vector3.Zero);
-        CaptionButton(windowObj, "MakeBtn", new Vector3(0, -480, 0), sword, nameof(Sword.Btn_ASk), "str_btn_forge", 200);
+        var make = CaptionButton(windowObj, "MakeBtn", new Vector3(0, -480, 0), sword, nameof(Sword.Btn_ASk), "str_btn_forge", 200);
+        // While a material is short the lock lies over the make button, whose caption shows through it, and keeps it
+        // from use: the counts in the not-enough colour above say what is missing.
+        var block = Inactive(Mark(windowObj, "Block", "btn_lock", new Vector3(0, -480, 0), 200, 70));
+        (block.GetComponent<UISprite>()!.Depth, block.GetComponent<UISprite>()!.Alpha) = (3, 0.7f);
+        Covers(block, make);
+        window.Block = block;
         CaptionButton(windowObj, "CloseBtn", new Vector3(260, 400, 0), sword, nameof(Sword.OpenMakeWindowOff), "str_btn_close", 120, 60);
         windowObj.SetActive(false);
 
@@ -194,10 +238,17 @@ public static class EquipmentTemplates
             row.m_Price = Label(buy, "Price", new Vector3(22, 0, 0), 110, 36);
             row.m_DiaImg = Inactive(Sprite(buy, "DiaImg", "dia", new Vector3(-55, 0, 0), AmountIconSize, AmountIconSize).GameObject);
             row.m_GoldImg = Inactive(Sprite(buy, "GoldImg", "gold", new Vector3(-55, 0, 0), AmountIconSize, AmountIconSize).GameObject);
-            row.m_Lock = Inactive(Obj(buy, "Lock", Vector3.Zero));
+            // The gold lock over the price button, the price showing through it: too little gold to buy.
+            var goldLock = Inactive(Mark(buy, "Lock", "btn_lock", Vector3.Zero, 170, 70));
+            (goldLock.GetComponent<UISprite>()!.Depth, goldLock.GetComponent<UISprite>()!.Alpha) = (3, 0.7f);
+            Covers(goldLock, buy);
+            row.m_Lock = goldLock;
             // Beside the price button, not over it: a touch meant for the free armour must not land on the purchase.
             row.m_FreeArmorBtn = Inactive(Button(cell, "FreeBtn", new Vector3(100, 0, 0), row, nameof(Armoritem.Btn_Free)));
-            row.m_LockMax = Inactive(Obj(cell, "LockMax", Vector3.Zero));
+            Caption(row.m_FreeArmorBtn, "str_btn_free_armour").SetDimensions(90, 50);
+            // At the last armour the top-level plate lies over the price button and keeps it and the free claim from use.
+            row.m_LockMax = Inactive(TopLevelLock(cell, "LockMax", buy.Transform.LocalPosition, 170, 70, buy));
+            Covers(row.m_LockMax, row.m_FreeArmorBtn);
             var detailButton = Button(cell, "DetailBtn", new Vector3(-190, 50, 0), row, nameof(Armoritem.Btn_Detail));
             Sprite(detailButton, "Icon", "btn_detail", Vector3.Zero, 44, 44);
             page.m_Cell[i] = cell;
@@ -228,8 +279,9 @@ public static class EquipmentTemplates
         // In the board's top right corner, clear of the page tabs.
         var close = Button(root, "CloseBtn", new Vector3(310, 460, 0), closet, nameof(Closet.Btn_Close));
         Sprite(close, "Icon", "btn_close", Vector3.Zero).SetDimensions(70, 70);
-        closet.tab[0] = Obj(root, "TabArmorOn", new Vector3(-150, 450, 0));
-        closet.tab[1] = Obj(root, "TabWeaponOn", new Vector3(150, 450, 0));
+        // The highlight of the page tab chosen, drawn round its strip.
+        closet.tab[0] = Mark(root, "TabArmorOn", "closet_tab_on", new Vector3(-150, 450, 0), 230, 66);
+        closet.tab[1] = Mark(root, "TabWeaponOn", "closet_tab_on", new Vector3(150, 450, 0), 230, 66);
         ClosetTab(Button(root, "TabArmor", new Vector3(-150, 450, 0), closet, nameof(Closet.Tab_Armor)), 220, "str_tab_armour");
         ClosetTab(Button(root, "TabWeapon", new Vector3(150, 450, 0), closet, nameof(Closet.Tab_Weapon)), 220, "str_tab_weapon");
         string[] heroTabs = [nameof(Closet.Tab_Kni), nameof(Closet.Tab_Ass), nameof(Closet.Tab_Arc), nameof(Closet.Tab_Wiz), nameof(Closet.Tab_Doc)];
@@ -250,12 +302,12 @@ public static class EquipmentTemplates
             closet.m_ArmorScrollview[h] = armourView.GetComponent<UIScrollView>();
             closet.m_ArmorGrid[h] = ClosetGrid(armourView, "Grid");
             closet.m_ArmorCostumeGrid[h] = ClosetGrid(armourView, "CostumeGrid");
-            closet.m_RingArmorEf[h] = Inactive(Obj(armourView, "Ring", Vector3.Zero));
+            closet.m_RingArmorEf[h] = Inactive(ClosetRing(armourView));
             var swordView = ClosetView(closet.Weapon, "View" + letter);
             closet.m_WeaponScrollview[h] = swordView.GetComponent<UIScrollView>();
             closet.m_SwordGrid[h] = ClosetGrid(swordView, "Grid");
             closet.m_SwordCostumeGrid[h] = ClosetGrid(swordView, "CostumeGrid");
-            closet.m_RingSwordEf[h] = Inactive(Obj(swordView, "Ring", Vector3.Zero));
+            closet.m_RingSwordEf[h] = Inactive(ClosetRing(swordView));
         }
         // The five heroes side by side above the lists, in the columns of the cells.
         var preview = Obj(root, "Preview", new Vector3(-2 * ClosetCellWidth, 250, 0));
@@ -271,8 +323,16 @@ public static class EquipmentTemplates
         closet.m_ItemName = Label(root, "ItemName", new Vector3(0, -300, 0));
         closet.m_Text1 = Label(root, "Text1", new Vector3(0, -340, 0));
         closet.m_Text2 = Label(root, "Text2", new Vector3(0, -380, 0));
-        closet.m_ArmorLock = Obj(root, "InfoCover", new Vector3(0, -340, 0));
-        closet.m_BtnState[0] = Inactive(Obj(root, "LockedBtn", new Vector3(250, -340, 0)));
+        // Until a cell is chosen the info panel asks for one.
+        var cover = Label(root, "InfoCover", new Vector3(0, -340, 0), 500, 36);
+        cover.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_closet_choose");
+        closet.m_ArmorLock = cover.GameObject;
+        // A piece the hero does not own: in the Wear button's place, a lock that says so.
+        var notOwned = Inactive(Mark(root, "LockedBtn", "btn_lock", new Vector3(250, -340, 0), 160, 60));
+        var notOwnedWords = Label(notOwned, "Label", Vector3.Zero, 150, 50);
+        (notOwnedWords.Depth, notOwnedWords.WrapToWidth) = (3, true);
+        notOwnedWords.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_closet_not_owned");
+        closet.m_BtnState[0] = notOwned;
         var wear = Button(root, "ChangeBtn", new Vector3(250, -340, 0), closet, nameof(Closet.Btn_Change));
         Caption(wear, "str_btn_wear");
         closet.m_BtnState[1] = Inactive(wear);
@@ -294,6 +354,14 @@ public static class EquipmentTemplates
         var grid = obj.AddComponent<UIGrid>();
         (grid.CellWidth, grid.CellHeight, grid.MaxPerLine) = (ClosetCellWidth, ClosetCellHeight, Closet.CellsPerRow);
         return obj;
+    }
+
+    // The ring round the chosen cell: the cell frame's size, so it rings the picture and leaves the level under it clear.
+    private static GameObject ClosetRing(GameObject view)
+    {
+        var ring = Mark(view, "Ring", "material_ring", Vector3.Zero, 100, 100);
+        ring.GetComponent<UISprite>()!.Depth = 1;
+        return ring;
     }
 
     private const int ClosetListWidth = 660;
@@ -435,7 +503,12 @@ public static class EquipmentTemplates
         component.m_AbilityLabel = Label(cell, "Ability", new Vector3(-20, -10, 0), 300, 40);
         (component.m_AbilityLabel.FontSize, component.m_AbilityLabel.WrapToWidth) = (18, true);
         component.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-240, 0, 0), 120, 120);
-        component.m_HaveObj = Inactive(Obj(cell, "Have", new Vector3(220, 0, 0)));
+        // The owned mark in the buy button's place: every hero has the look.
+        var have = Inactive(Mark(cell, "Have", "owned_plate", new Vector3(220, 0, 0), 160, 70));
+        var haveWords = Label(have, "Label", Vector3.Zero, 150, 60);
+        (haveWords.Depth, haveWords.WrapToWidth) = (3, true);
+        haveWords.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_costume_owned");
+        component.m_HaveObj = have;
         component.m_NotHaveObj = Obj(cell, "NotHave", new Vector3(220, 0, 0));
         var buy = Button(component.m_NotHaveObj, "BuyBtn", Vector3.Zero, component, nameof(CostumeShopCell.OnClickBuyBtn));
         buy.AddComponent<Collider>();

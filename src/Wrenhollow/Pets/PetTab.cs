@@ -72,6 +72,8 @@ public static class PetTab
             var lockMark = Sprite(row, "Lock", "pet_lock", new Vector3(-250, 0, 0));
             lockMark.SetDimensions(PictureSide, PictureSide);
             var locked = lockMark.GameObject;
+            // While the pet is not owned its lock keeps the choice under it from being pressed.
+            locked.AddComponent<Progression.CoverBlocks>().Covered = choice;
             locked.AddComponent<PetLockGM>().Class = letter;
         }
         (pet.KItme, pet.SItme, pet.AItme, pet.WItme, pet.DItme) = (items[0], items[1], items[2], items[3], items[4]);

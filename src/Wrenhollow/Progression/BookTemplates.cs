@@ -52,7 +52,8 @@ public static class BookTemplates
         {
             var n = page.ToString(CultureInfo.InvariantCulture);
             viewer.m_Sprites.Add("Image/Story/page_" + n);
-            viewer.m_Talks.Add(Inactive(Obj(picture.GameObject, "Talk" + n, new Vector3(0, -400, 0))));
+            // No page carries talk lines of its own: its picture tells it whole, and its talk entry stays empty.
+            viewer.m_Talks.Add(null);
         }
         AttendanceTemplates.SpriteButton(picture.GameObject, "NextBtn", new Vector3(300, -550, 0), viewer, nameof(StorySpriteManager.OnClickNextBtn), "btn_next")
             .GetComponent<UISprite>()!.SetDimensions(100, 80);

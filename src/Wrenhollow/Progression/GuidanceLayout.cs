@@ -119,7 +119,7 @@ public static class GuidanceLayout
             badge.UnlockStage = stage;
             badge.StoreName = key;
             badge.WPS = tab;
-            Sprite(row, "New", "icon_new", Vector3.Zero).GameObject.SetActive(false);
+            Badge(row, "New");
             badges.Add(row);
         }
         if (Battle.MemoryPool.instance is { } pool)
@@ -146,10 +146,22 @@ public static class GuidanceLayout
     {
         if (parent is null)
             return null;
-        var mark = Sprite(parent, name, "icon_new", Vector3.Zero).GameObject;
-        mark.SetActive(false);
-        return mark;
+        return Badge(parent, name);
     }
+
+    // A "new" badge, hidden, small on the top right corner of what it marks (the middle of a row with no picture).
+    private static GameObject Badge(GameObject parent, string name)
+    {
+        var mark = Sprite(parent, name, "icon_new", Vector3.Zero);
+        mark.SetDimensions(BadgeSide, BadgeSide);
+        mark.Depth = 1;
+        if (parent.GetComponent<UIWidget>() is { } face)
+            mark.Transform.LocalPosition = new Vector3(face.Width / 2f - BadgeSide / 2f, face.Height / 2f - BadgeSide / 2f, 0);
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
+    }
+
+    private const int BadgeSide = 40;
 
     private static void BuildNotices(GameObject root)
     {

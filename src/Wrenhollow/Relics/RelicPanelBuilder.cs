@@ -67,7 +67,7 @@ public static class RelicPanelBuilder
         // The team's two bonuses, each under the word that says whose bonus it is.
         relic.RelicBoogafuntion = BonusWithTitle(content, "RelicBoogafuntion", "RelicBonusTitle", "str_relic_tab_relic_bonus", -200);
         relic.AccBoogafuntion = BonusWithTitle(content, "AccBoogafuntion", "AccBonusTitle", "str_relic_tab_accessory_bonus", 200);
-        relic.reSeliItem = new GameObject("RelicItems", content);
+        // The panel's template holds nothing for a purchase to switch off and on again: the field stays empty.
 
         var lights = new GameObject("Lights", content);
         for (var i = 0; i < relic.UpgradeLight.Length; i++)

@@ -67,6 +67,9 @@ public static class MainSceneBuilder
         BuildHud(root, main);
         BuildButtonGrids(root, main);
         var menu = BuildMenu(root, itemGM);
+        // The forge's "new" mark lies on the menu's sword tab, made by now.
+        if (root.FindChild("Menu/Tabs/BTN_Sword") is { } swordTab)
+            main.swordNewIcon = CornerMark(swordTab, "SwordNew");
         Shop.AdsTemplates.Place(world, menu, root);
         Shop.ShopLayout.Place(world, menu, services, itemGM);
         BuildResultWindow(root, main);
@@ -251,6 +254,8 @@ public static class MainSceneBuilder
             teamSkills.Label_time[k] = SkillText(skill, "Label_Time", Vector3.Zero, TeamSkillSide - 10);
             teamSkills.Label_time[k]!.GameObject.SetActive(false);
             main.LockTeamSkill[k] = SkillCover(skill, "Lock", "teamskill_lock", active: true).GameObject;
+            // A skill not unlocked yet takes no press.
+            main.LockTeamSkill[k]!.AddComponent<Progression.CoverBlocks>().Covered = skill;
             // Two short lines under the button ("Unlocked at" over "stage 180"), narrower than the button in every language.
             main.m_LabelTeamSkillStage[k] = SkillText(skill, "Label_Stage", new Vector3(0, -TeamSkillSide / 2 - 24, 0), 130);
             main.m_LabelTeamSkillStage[k]!.FontSize = 18;
@@ -356,8 +361,7 @@ public static class MainSceneBuilder
         Button(bottom, "MaterialBtn", main, nameof(IdleGameManager.OpenMaterial));
         foreach (var cell in bottom.Children)
             cell.GetComponent<UISprite>()!.SetDimensions(BottomButtonSize, BottomButtonSize);
-        main.ingredientNewIcon = Sprite(bottom.Children[^1], "New", "icon_new", active: false).GameObject;
-        main.swordNewIcon = Sprite(bottom, "SwordNew", "icon_new", active: false).GameObject;
+        main.ingredientNewIcon = CornerMark(bottom.Children[^1], "New");
 
         // Right of the monster's health bar and above the bottom buttons, under the idle-king board: the menus grow
         // rightwards to the screen's edge, each a little smaller than a top button, its help corner inside the screen.
@@ -677,6 +681,19 @@ public static class MainSceneBuilder
 
     // The side of a relic menu's "new" mark.
     private const int RelicNewMark = 36;
+
+    // A "new" badge of the side of a top button's, on the top right corner of the button's picture.
+    private static GameObject CornerMark(GameObject button, string name)
+    {
+        var mark = Sprite(button, name, "icon_new", active: false);
+        mark.SetDimensions(NewMarkSide, NewMarkSide);
+        var face = button.GetComponent<UIWidget>();
+        mark.Transform.LocalPosition = face is null ? Vector3.Zero : new Vector3(face.Width / 2f - NewMarkSide / 2f, face.Height / 2f - NewMarkSide / 2f, 0);
+        mark.Depth = 1;
+        return mark.GameObject;
+    }
+
+    private const int NewMarkSide = 44;
 
     // A top button's "new" badge: small, on the button's top right corner, so the button's picture still shows.
     private static GameObject NewMark(GameObject button)

@@ -45,7 +45,9 @@ public static class HouseAdTemplates
         var bottom = Button(boxObj, "BottomBtn", new Vector3(0, -440, 0), box, nameof(HouseAdBox.OnClickBottomButton));
         box.bottomButtonText = Label(bottom, "Label", Vector3.Zero);
         box.popupCheck = Inactive(Button(boxObj, "CheckBox", new Vector3(-200, -380, 0), box, nameof(HouseAdBox.OnClickCheckBox)));
-        box.checkImage = Inactive(Obj(box.popupCheck, "Tick", Vector3.Zero));
+        Sprite(box.popupCheck, "Box", "check_box", Vector3.Zero, 48, 48);
+        box.checkImage = Inactive(Sprite(box.popupCheck, "Tick", "check_tick", Vector3.Zero, 40, 40).GameObject);
+        box.checkImage.GetComponent<UISprite>()!.Depth = 1;
         Button(boxObj, "VideoArea", new Vector3(0, 200, 0), box, nameof(HouseAdBox.OnClickVideo)).SetActive(false);
         box.contents = Obj(boxObj, "Contents", Vector3.Zero);
         var viewport = Obj(box.contents, "Viewport", Vector3.Zero);
@@ -72,10 +74,22 @@ public static class HouseAdTemplates
         var icon = Button(cell, "GameIcon", Vector3.Zero, content, nameof(HouseAdContent.OnClickGameIcon));
         content.gameIcon = icon;
         content.gameIconImage = icon.AddComponent<Image>();
-        content.newIcon = Inactive(Obj(cell, "New", new Vector3(60, 60, 0)));
-        content.installBar = Inactive(Obj(cell, "InstallBar", new Vector3(0, -70, 0)));
-        content.completeBar = Inactive(Obj(cell, "InstalledBar", new Vector3(0, -70, 0)));
+        // The "new" mark on the icon's corner, and under the icon the bar that says whether the game is on the device.
+        content.newIcon = Inactive(Sprite(cell, "New", "icon_new", new Vector3(60, 60, 0), 50, 30).GameObject);
+        content.newIcon.GetComponent<UISprite>()!.Depth = 1;
+        content.installBar = Inactive(Bar(cell, "InstallBar", "install_bar", "str_housead_install"));
+        content.completeBar = Inactive(Bar(cell, "InstalledBar", "installed_bar", "str_housead_installed"));
         cell.SetActive(false);
         return cell;
+    }
+
+    // A bar under a cell's icon with the words it says.
+    private static GameObject Bar(GameObject cell, string name, string sprite, string key)
+    {
+        var bar = Sprite(cell, name, sprite, new Vector3(0, -70, 0), (int)CellSize.X - 10, 30);
+        var words = Label(bar.GameObject, "Label", Vector3.Zero, (int)CellSize.X - 20, 28);
+        words.FontSize = 18;
+        words.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString(key);
+        return bar.GameObject;
     }
 }

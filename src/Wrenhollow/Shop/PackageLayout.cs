@@ -73,6 +73,8 @@ public static class PackageLayout
         pack.m_Label_Grow.WrapToWidth = true;
         pack.m_Lock = Inactive(Sprite(banner, "Lock", "lock", new Vector3(265, 0, 0)).GameObject);
         pack.m_Lock.GetComponent<UISprite>()!.SetDimensions(170, 90);
+        // A milestone not reached yet: the locked button takes no press.
+        pack.m_Lock.AddComponent<Progression.CoverBlocks>().Covered = button;
         CaptionButton(banner, "PreviewBtn", new Vector3(-35, 0, 0), pack, "OpenPriview", "str_btn_preview", 130, 70);
         CaptionButton(banner, "WindowBtn", new Vector3(105, 0, 0), pack, "Btn_GrowUpWindow", "str_btn_growup_milestones", 130, 70);
         pack.m_BuyPopup = buy;

@@ -167,7 +167,9 @@ public static class ShopLayout
         title.SetDimensions(300, 30);
         title.Transform.LocalPosition = new Vector3(0, 65, 0);
         var days = Label(cell, "DaysLeft", new Vector3(0, 40, 0));
-        var running = Inactive(Obj(cell, "BtnLock", Vector3.Zero));
+        // While the pack runs its lock lies behind the days and the countdown and keeps the pack from a second purchase.
+        var running = Inactive(Sprite(cell, "BtnLock", "btn_lock", Vector3.Zero, 320, 170).GameObject);
+        running.AddComponent<Progression.CoverBlocks>().Covered = button;
         var countdown = Label(cell, "Countdown", new Vector3(0, -40, 0));
         countdown.GameObject.SetActive(false);
         return (button, days, running, countdown);

@@ -321,14 +321,16 @@ public sealed class HostWordsTests
         using var rig = new MainSceneRig(before: static _ =>
         {
             Team(stage: 340);
-            // The Knight's third armour is sold for gold.
+            // The Knight's third armour is sold for gold, which the player holds when the question opens.
             CSingleton<PlayerData>.Instance.KWeaponLV = 2;
-            CSingleton<PlayerData>.Instance.Gold = 0;
+            CSingleton<PlayerData>.Instance.Gold = 1e9;
         });
         var actions = Actions(rig);
         Assert.True(Do(actions, "press BTN_Weapon").Ok);
         var asked = Do(actions, "press Cell_K/BuyBtn");
         Assert.True(asked.Ok, string.Join("\n", asked.Lines));
+        // Spent while the question waits, which holds play and so the gold lock's next look.
+        rig.Player.Gold = 0;
 
         var yes = Do(actions, "answer yes");
 
@@ -343,8 +345,8 @@ public sealed class HostWordsTests
         { ["press BTN_Relic", "press UpgradeRelicBtn", "press Slot1"], 0, "R_introduce \"\" -> \"Gold from monsters +15%\"" },
         // A catalyst owned is chosen, and the forge's rate rises by its bonus.
         { ["press BTN_Sword", "press Row_K/OpenBtn", "press Catalyst1"], 5, "Rate2 \"Catalyst +0%\" -> \"Catalyst +10%\"" },
-        // One none of which is left is refused with why.
-        { ["press BTN_Sword", "press Row_K/OpenBtn", "press Catalyst1"], 0, "no catalyst 1 is left to add to the forge" },
+        // One none of which is left lies under its lock, which keeps it from being chosen.
+        { ["press BTN_Sword", "press Row_K/OpenBtn", "press Catalyst1"], 0, "UI Root/Menu/SwordWindow/Catalyst1 is switched off" },
     };
 
     [Theory]

@@ -130,6 +130,14 @@ public sealed class ScreenChecksTests
         }
     }
 
+    // A behaviour of the game's kind that keeps a mark to show or hide it.
+    private sealed class Holder : Behaviour
+    {
+        public GameObject? Mark;
+
+        public static void Keep(GameObject window, GameObject mark) => window.AddComponent<Holder>().Mark = mark;
+    }
+
     // A case's mended screen, when it has one: the fault's layout as a designer mends it, which the check passes.
     private sealed record Case(Action<Fixture> Plant, Func<Fixture, IEnumerable<string>> Check, string Finding, Action<Fixture>? Mended = null);
 
@@ -181,6 +189,19 @@ public sealed class ScreenChecksTests
             static f => ScreenChecks.ShowThrough(f.World, f.Window, ScreenChecks.Board(f.Window).Board!, [f.Window]), "UI Root/Hud/Badge from behind shows on its board"),
         ["captions"] = new(static f => Fixture.Sprite(Fixture.Button(f.Window, "Mystery", new Vector3(-300, 100, 0)), "Icon", "no_such_picture", Vector3.Zero, 80, 80),
             static f => ScreenChecks.Captions(f.Window), "Mystery: shows neither a caption nor a picture (only \"no_such_picture\")"),
+        ["a mark draws"] = new(static f => Holder.Keep(f.Window, new GameObject("Ready", f.Window)),
+            static f => ScreenReading.MarksDrawn(f.World, f.Window), "UI Root/Window/Ready: a mark (Holder.Mark) shown that draws nothing",
+            static f => Holder.Keep(f.Window, Fixture.Sprite(f.Window, "Ready", "btn_close", new Vector3(300, 420, 0), 40, 40).GameObject)),
+        ["a mark draws a picture the manifest knows"] = new(static f => Holder.Keep(f.Window, Fixture.Sprite(f.Window, "Owned", "no_such_mark", new Vector3(300, 420, 0), 40, 40).GameObject),
+            static f => ScreenReading.MarksDrawn(f.World, f.Window), "UI Root/Window/Owned: a mark (Holder.Mark) shown that draws nothing (only \"no_such_mark\")"),
+        ["a lock holds its button"] = new(static f => Fixture.Sprite(f.Window, "Lock", "btn_lock", f.Tab.Transform.LocalPosition, 240, 80).Depth = 5,
+            static f => ScreenReading.LocksHold(f.World, f.Window), "UI Root/Window/Lock: a lock over UI Root/Window/TabBtn, which still takes its presses",
+            static f =>
+            {
+                var cover = Fixture.Sprite(f.Window, "Lock", "btn_lock", f.Tab.Transform.LocalPosition, 240, 80);
+                cover.Depth = 5;
+                cover.GameObject.AddComponent<Wrenhollow.Progression.CoverBlocks>().Covered = f.Tab;
+            }),
         ["a row cut at the list's end"] = new(static f => f.Row(Fixture.Rows - 1).FindChild("ItemName")!.GetComponent<UILabel>()!.Text = "Gear\nGear\nGear\nGear",
             static f => ScreenChecks.AtEveryPlace(f.Window, static () => []), "List/7/ItemName \"Gear / Gear / Gear / Gear\": cut by its list's clip at its end"),
         ["nothing on a text"] = new(static f => Fixture.Sprite(f.Window, "Stamp", "gold", new Vector3(125, 520, 0), 100, 100).Depth = 5,

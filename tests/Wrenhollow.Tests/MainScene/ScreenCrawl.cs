@@ -282,6 +282,7 @@ internal sealed partial class ScreenCrawl : IDisposable
             var found = ScreenChecks.AtEveryPlace(window, () => Read(window, isRoot, open),
                 view => _paged.Add((ScreenQuery.PathOf(window) + "\n" + ScreenQuery.PathOf(view.GameObject), Looks(view.GameObject))));
             found.AddRange(ScreenChecks.Reach(World, window));
+            found.AddRange(ScreenReading.MarksDrawn(World, window));
             if (!isRoot && !ScreenCrawlAllowances.InOverlay(window))
             {
                 if (ScreenQuery.IsModal(window))
@@ -320,6 +321,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         // The battle shows behind the main screen and is read with it.
         if (isRoot)
             found.AddRange(BattleFieldReading.Read(World));
+        found.AddRange(ScreenReading.LocksHold(World, window));
         // A story playing over the screen is a window like any other: its page stands on a board, and nothing from
         // behind shows on it; only its letting the screen's buttons take touches around it is allowed.
         if (!isRoot)

@@ -11,6 +11,7 @@ internal static class ScreenCrawlAllowances
     /// </summary>
     public static readonly (string Button, string Cover, string Reason)[] Purposeful =
     [
+        ("SellBtn", "R_block", "the relic sale's button stays on under the block until a relic is chosen: its press says \"choose a relic first\""),
     ];
 
     /// <summary>What shows in front of every window by design, by the name of its holder under the UI root, and why.</summary>

@@ -11,6 +11,13 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
+        // The battle field's hero rows and the idle-king run's blocker, built with the battle field.
+        ("main screen", "Panel/CostLock: a lock over UI Root/Menu/Panel_Upgrade/UPGRADE/", "marks74-merge"),
+        ("main screen", "/PetSkillButton/Lock: a mark (", "marks74-merge"),
+        ("main screen", "Panel/X10: a mark (", "marks74-merge"),
+        ("main screen", "UI Root/AllBtnLock: a lock over ", "marks74-merge"),
+        // A tournament rank that does not read as a number shows its medal with no picture.
+        ("rank_tournament_personal", "/Medal: a mark (TournamentPersonalRankCellManager.m_RankSpriteObj) shown that draws nothing", "marks74-merge"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>

@@ -68,6 +68,11 @@ internal static class UnlockedSave
         }
         for (var i = 1; i <= 38; i++)
             world.Store.SetInt("Ingredient_" + i, 20);
+        // Enough of the level-30 swords' first two materials that every hero's next sword can be forged: the forge's make
+        // button is free of its lock and opens the video question.
+        (int Number, int Count)[] forge = [(24, 65), (19, 40)];
+        foreach (var (number, count) in forge)
+            world.Store.SetInt(PlayerData.IngredientKey(CSingleton<DataManager>.Instance.ExecReturnIdx(number - 1)), count);
         for (var i = 1; i <= 4; i++)
             world.Store.SetInt("Catalyst_" + i, 20);
         // The knight wears every look already, so each look on sale is owned by some heroes and sold at a share.

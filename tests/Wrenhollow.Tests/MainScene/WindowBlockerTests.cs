@@ -50,8 +50,10 @@ public sealed class WindowBlockerTests
             (p.KPet, p.SPet, p.APet, p.WPet, p.DPet) = (1, 1, 1, 1, 1);
             // The Assassin stands beside the Knight, whose revival is offered once he falls.
             p.SPower = 5;
-            // The materials tip has been read.
+            // The materials tip has been read, and the materials held: the forge's make button is free of its lock.
             w.Store.SetBool("ingretuto", true);
+            for (var i = 1; i < p.m_Material.Length; i++)
+                p.m_Material[i] = 5000;
             Wrenhollow.Progression.RebirthTemplate.EnsureRegistered(w);
         });
         var root = rig.Main.uiroot!;
