@@ -11,12 +11,8 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
-        ("pop_accessory_enchant", "pop_accessory_enchant/CurrentRate \"2%\": a figure with no word or icon beside it", "crawl74-merge"),
-        ("pop_accessory_enchant", "pop_accessory_enchant/NextRate \"5%\": a figure with no word or icon beside it", "crawl74-merge"),
         ("main screen", "/OpenBtn: shows neither a caption nor a picture", "crawl74-merge"),
         ("main screen", "SwordForge/ResultCloseBtn: out of view after one drag of its list", "crawl74-merge"),
-        ("main screen", "RELIC/RelicBoogafuntion \"Bonus", "crawl74-merge"),
-        ("main screen", "RELIC/AccBoogafuntion \"Bonus 2%\": a figure with no word or icon beside it", "crawl74-merge"),
         ("main screen", "CostumeArmor/ScrollView/11/Ability \"Coût de niveau des héros -1 %\": lies across the picture", "crawl74-merge"),
         ("main screen", ": lies across the picture UI Root/Menu/Panel_Weapon/ArmorPage/Cell_K/ArmorImg", "crawl74-merge"),
         ("main screen", ": lies across the picture UI Root/Menu/Panel_Weapon/ArmorPage/Cell_S/ArmorImg", "crawl74-merge"),

@@ -188,7 +188,7 @@ public sealed class ScreenCrawlTests
                 .Select(static u => $"{u.Window} ({u.Reason}) is no window left unreached")).ToList();
         Assert.True(unreached.Count == 0 && stale.Count == 0,
             (unreached.Count == 0 ? "" : $"{unreached.Count} window(s) the crawl never reached (list what nothing opens with its reason):\n  {string.Join("\n  ", unreached)}\n") +
-            (stale.Count == 0 ? "" : $"mended, so its awaited row goes:\n  {string.Join("\n  ", stale)}"));
+            (stale.Count == 0 ? "" : $"rows that stand for nothing any longer (mended, or no window left unreached), so they go:\n  {string.Join("\n  ", stale)}"));
     }
 
     // Rows of one list that take other touches are pressed each: the dungeon list's closed tournament row (its rules,
