@@ -301,11 +301,12 @@ public sealed class ScreenChecksTests
                 Line(f, -540, ("Price", "4,321", 200));
             },
             static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Price \"4,321\": a figure with no word or icon beside it",
+            // Over a column of two, the word heads both: the lower one too, which stands as near to it as the first.
             static f =>
             {
                 Line(f, -500, ("SkinName", "Dragon", 200));
-                Line(f, -540, ("Price", "4,321", 200));
-                Fixture.Sprite(f.Window, "Gem", "jewel", new Vector3(110, -540, 0), 40, 40);
+                Line(f, -530, ("Price", "4,321", 200));
+                Line(f, -560, ("Stock", "1,234", 200));
             }),
         ["a time of two pairs apart"] = new(static f => Fixture.Label(f.Window, "Clock", "04 59", new Vector3(200, -500, 0), 200, 36),
             static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Clock \"04 59\": a time shown as digits apart"),

@@ -24,7 +24,6 @@ internal static partial class ScreenCrawlAwaiting
         ("ReSellRelic", "ReSellRelic/Lock: keeps the default size 100 x 100, never set", "crawl74-merge"),
         ("SwordWindow", "SwordWindow/IngreCount0 \"(", "crawl74-merge"),
         ("PetDetailWindow", "PetDetailWindow/Lv \"6/15\": a figure with no word or icon beside it", "crawl74-merge"),
-        ("DetailArmor", "DetailArmor/NextSet \"124%\": a figure with no word or icon beside it", "crawl74-merge"),
         ("pop_material", "pop_material/Selected/RegretBtn: its press changes nothing and says nothing", "crawl74-merge"),
         ("GetEffect", "the back key opened UI Root/pop_material_combine over UI Root/GetEffect", "crawl74-merge"),
         ("rank_tournament_team", "Rank/RankLabel \"5\": a figure with no word or icon beside it", "crawl74-merge"),

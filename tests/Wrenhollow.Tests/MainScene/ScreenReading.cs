@@ -370,7 +370,7 @@ internal static partial class ScreenReading
         for (var top = figure; ;)
         {
             if (word.Min.Y >= top.Max.Y - TextCross && word.Min.Y - top.Max.Y <= 2.5f * size)
-                return top != figure || figures.Any(f => f.Box != figure && Over(word, f.Box) && figure.Min.Y >= f.Box.Max.Y - TextCross && figure.Min.Y - f.Box.Max.Y <= 2.5f * size);
+                return top != figure || figures.Any(f => f.Box != figure && Over(word, f.Box) && f.Box.Max.Y <= word.Min.Y + TextCross && figure.Min.Y - f.Box.Max.Y <= 2.5f * size);
             var up = figures.Select(static f => f.Box).Where(b => b != top && Over(b, figure) && b.Min.Y >= top.Max.Y - TextCross && b.Min.Y - top.Max.Y <= 2.5f * size && b.Max.Y < word.Min.Y + TextCross)
                 .OrderBy(static b => b.Min.Y).Take(1).ToList();
             if (up.Count == 0)
