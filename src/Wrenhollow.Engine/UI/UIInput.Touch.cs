@@ -47,6 +47,21 @@ public static partial class UIInput
     /// </summary>
     public static UIBounds? TouchArea(GameObject obj) => Measure(obj).Area;
 
+    /// <summary>
+    /// Where a finger touches an element: the middle of its whole area, when that lies in the view of the lists that
+    /// clip it; null when its middle is clipped away (a row only a sliver of which shows at a list's edge takes no press
+    /// there until a drag brings it in) or nothing of it shows. A full-screen background is touched in the middle of what shows of it.
+    /// </summary>
+    public static Vector2? TouchPoint(GameObject obj)
+    {
+        var (whole, _) = MeasureWhole(obj);
+        if (Clip(obj, whole) is not { } shown)
+            return null;
+        if (float.IsInfinity(whole.Min.X) || float.IsInfinity(whole.Max.X) || float.IsInfinity(whole.Min.Y) || float.IsInfinity(whole.Max.Y))
+            return shown.Center;
+        return shown.Contains(whole.Center) ? whole.Center : null;
+    }
+
     /// <summary>Every element that takes touches now, in tree order (the later lies in front at equal depths).</summary>
     public static List<TouchTarget> TouchTargets(World world)
     {
@@ -80,9 +95,9 @@ public static partial class UIInput
     /// </summary>
     public static bool Touch(GameObject target)
     {
-        if (!TakesTouches(target) || TouchArea(target) is not { } area)
+        if (!TakesTouches(target) || TouchPoint(target) is not { } point)
             return false;
-        return ReferenceEquals(Touch(target.World, area.Center), target);
+        return ReferenceEquals(Touch(target.World, point), target);
     }
 
     /// <summary>What a touch on the middle of a shown element would reach in its place, or null when the element would hear it itself (or shows nowhere).</summary>
@@ -91,9 +106,9 @@ public static partial class UIInput
     /// <summary>As <see cref="CoverOf(GameObject)"/>, against targets already gathered (one walk of the screen for many questions).</summary>
     public static GameObject? CoverOf(GameObject target, List<TouchTarget> targets)
     {
-        if (Measure(target).Area is not { } area)
+        if (TouchPoint(target) is not { } point)
             return null;
-        var front = Front(targets, area.Center)?.Element;
+        var front = Front(targets, point)?.Element;
         return front is null || ReferenceEquals(front, target) ? null : front;
     }
 
@@ -135,6 +150,13 @@ public static partial class UIInput
 
     private static (UIBounds? Area, int Depth) Measure(GameObject obj)
     {
+        var (area, depth) = MeasureWhole(obj);
+        return (Clip(obj, area), depth);
+    }
+
+    // The element's area before any clip cuts it, and the depth it is touched at.
+    private static (UIBounds Area, int Depth) MeasureWhole(GameObject obj)
+    {
         UIBounds? area;
         int depth;
         if (obj.GetComponent<UIBlocker>() is not null && obj.GetComponent<UIButton>() is null && obj.GetComponent<UIToggle>() is null)
@@ -170,7 +192,7 @@ public static partial class UIInput
                 depth = 0;
             }
         }
-        return (Clip(obj, area.Value), depth);
+        return (area.Value, depth);
     }
 
     // The widgets an element shows below it, leaving out those of another element that takes touches.

@@ -31,11 +31,13 @@ public static partial class UIInput
     {
         if (!TakesTouches(target))
             return $"{target.Name} takes no touch (its button, toggle or background is switched off)";
-        if (TouchArea(target) is not { } area)
+        if (TouchArea(target) is null)
             return $"{target.Name} shows nowhere on the screen (scrolled out of view or clipped away)";
-        var front = HitTest(target.World, area.Center);
+        if (TouchPoint(target) is not { } point)
+            return $"{target.Name} shows only a sliver at its list's edge (its middle is scrolled out of view)";
+        var front = HitTest(target.World, point);
         return ReferenceEquals(front, target) ? null
-            : string.Create(CultureInfo.InvariantCulture, $"{target.Name} is covered by {front?.Name} at its middle ({area.Center.X:0.#}, {area.Center.Y:0.#})");
+            : string.Create(CultureInfo.InvariantCulture, $"{target.Name} is covered by {front?.Name} at its middle ({point.X:0.#}, {point.Y:0.#})");
     }
 
     // Every behaviour on the touched element hears OnClick.

@@ -141,11 +141,12 @@ public static class AccessoryTemplates
         set.Reposition();
         window.m_UniqueAbilityLabel = Label(root, "UniqueAbility", new Vector3(0, 355, 0), 620, 30);
         window.m_AddedAbilityLabel = Label(root, "AddedAbility", new Vector3(0, 315, 0), 620, 30);
-        // The relic bonus now and after one more level, each under the words that say which.
-        Title(root, "CurrentRateTitle", new Vector3(-160, 255, 0), "str_accessary_relic_rate_now");
-        window.m_CurrentIncreaseRate = Label(root, "CurrentRate", new Vector3(-160, 220, 0), 300, 30);
-        Title(root, "NextRateTitle", new Vector3(160, 255, 0), "str_accessary_relic_rate_next");
-        window.m_NextIncreaseRate = Label(root, "NextRate", new Vector3(160, 220, 0), 300, 30);
+        // The relic bonus now and after one more level, a line each, each beside the words that say which: a word over
+        // one figure heads no column.
+        Title(root, "CurrentRateTitle", new Vector3(-120, 255, 0), "str_accessary_relic_rate_now", 340);
+        window.m_CurrentIncreaseRate = Label(root, "CurrentRate", new Vector3(200, 255, 0), 200, 30);
+        Title(root, "NextRateTitle", new Vector3(-120, 220, 0), "str_accessary_relic_rate_next", 340);
+        window.m_NextIncreaseRate = Label(root, "NextRate", new Vector3(200, 220, 0), 200, 30);
         window.m_EnchantSuccessRateLabel = Label(root, "SuccessRate", new Vector3(-160, 155, 0), 300, 30);
         window.m_EnchantIncreaseRateLabel = Label(root, "IncreaseRate", new Vector3(160, 155, 0), 300, 30);
 

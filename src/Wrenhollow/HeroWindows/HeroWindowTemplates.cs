@@ -170,8 +170,7 @@ public static class HeroWindowTemplates
         var y = 290;
         UILabel Line(string name, string title)
         {
-            Label(obj, name + "Title", new Vector3(-150, y, 0), 320, CareerLine).Text = Strings.GetString(title);
-            var value = Label(obj, name, new Vector3(170, y, 0), 300, CareerLine);
+            var value = TableLine(obj, name, title, y);
             y -= CareerLine;
             return value;
         }
@@ -219,10 +218,19 @@ public static class HeroWindowTemplates
             career.m_HpDescLabels.Add(Label(obj, "HpText" + i, new Vector3(100, row, 0), 180, CareerLine));
             career.m_HpAttValuelabels.Add(Label(obj, "HpValue" + i, new Vector3(240, row, 0), 130, CareerLine));
         }
-        y -= CareerLine * 7;
-        career.m_CriRate = Titled(obj, "CriRate", "str_career_crit_rate", -160, y);
-        career.m_CriDamage = Titled(obj, "CriDamage", "str_career_crit_damage", 160, y);
+        // The critical values as two more lines of the table, each title beside its value: a title over one bare
+        // figure would head no column.
+        y -= CareerLine * 6;
+        career.m_CriRate = TableLine(obj, "CriRate", "str_career_crit_rate", y);
+        career.m_CriDamage = TableLine(obj, "CriDamage", "str_career_crit_damage", y - CareerLine);
         return obj;
+    }
+
+    // A line of the career table: its title on the left, its value on the right.
+    private static UILabel TableLine(GameObject parent, string name, string title, int y)
+    {
+        Label(parent, name + "Title", new Vector3(-150, y, 0), 320, CareerLine).Text = Strings.GetString(title);
+        return Label(parent, name, new Vector3(170, y, 0), 300, CareerLine);
     }
 
     // The height of one career line.
@@ -266,12 +274,14 @@ public static class HeroWindowTemplates
         var painter = cell.AddComponent<CharacterCollectCellManager>();
         painter.m_PetBase = CellPicture(cell, "PetBase", "cell_pet", Vector3.Zero, CellBase).GameObject;
         painter.m_AccBase = CellPicture(cell, "AccBase", "cell_acc", Vector3.Zero, CellBase).GameObject;
-        painter.m_ItemObj = CellPicture(cell, "Item", "", new Vector3(0, CellItemRise, 0), CellItem);
+        // The piece is drawn at up to its full size (a pet skin, a relic, an accessory): smaller than a worn piece's,
+        // so it keeps within its plate, above the level line.
+        painter.m_ItemObj = CellPicture(cell, "Item", "", new Vector3(0, CollectItemRise, 0), CollectItem);
         painter.m_Star = CellPicture(cell, "Star", "star1", new Vector3(0, 40, 0), CellMark);
         painter.m_SetObj = CellPicture(cell, "Set", "icon_set", new Vector3(-40, 40, 0), CellMark).GameObject;
         painter.m_LabelObj = Label(cell, "Level", new Vector3(0, CellLevelLine, 0), 100, 24);
         painter.m_DiaLvLabel = Label(cell, "DiaLevel", new Vector3(36, 40, 0), 40, 24);
-        painter.m_LockObj = CellPicture(cell, "Lock", "icon_lock", new Vector3(0, CellItemRise, 0), 40).GameObject;
+        painter.m_LockObj = CellPicture(cell, "Lock", "icon_lock", new Vector3(0, CollectItemRise, 0), 40).GameObject;
         collect.m_ItemTemplate = cell;
         return obj;
     }
@@ -283,6 +293,10 @@ public static class HeroWindowTemplates
     private const int CellItemRise = 10;
     private const int CellLevelLine = -40;
     private const int CellMark = 28;
+
+    // A collection cell's piece: at a scale of 1 it spans y -28 to 52, inside the plate's 58 and clear of the level line's top at -28.
+    private const int CollectItem = 80;
+    private const int CollectItemRise = 12;
 
     private static UISprite CellPicture(GameObject cell, string name, string sprite, Vector3 pos, int side)
     {

@@ -64,9 +64,10 @@ public static class RelicPanelBuilder
             gem.SetDimensions(TemplateWidgets.AmountIconSize, TemplateWidgets.AmountIconSize);
         }
 
-        // The team's two bonuses, each under the word that says whose bonus it is.
-        relic.RelicBoogafuntion = BonusWithTitle(content, "RelicBoogafuntion", "RelicBonusTitle", "str_relic_tab_relic_bonus", -200);
-        relic.AccBoogafuntion = BonusWithTitle(content, "AccBoogafuntion", "AccBonusTitle", "str_relic_tab_accessory_bonus", 200);
+        // The team's two bonuses, a line each, each beside the words that say whose bonus it is: its own text's word
+        // ("Bonus") names no bonus, and a heading over one figure heads no column.
+        relic.RelicBoogafuntion = BonusWithTitle(content, "RelicBoogafuntion", "RelicBonusTitle", "str_relic_tab_relic_bonus", -185);
+        relic.AccBoogafuntion = BonusWithTitle(content, "AccBoogafuntion", "AccBonusTitle", "str_relic_tab_accessory_bonus", -225);
         // The panel's template holds nothing for a purchase to switch off and on again: the field stays empty.
 
         var lights = new GameObject("Lights", content);
@@ -110,13 +111,13 @@ public static class RelicPanelBuilder
         return relic;
     }
 
-    private static UILabel BonusWithTitle(GameObject content, string name, string title, string key, float x)
+    private static UILabel BonusWithTitle(GameObject content, string name, string title, string key, float y)
     {
-        var heading = Label(content, title, new Vector3(x, -185, 0));
+        var heading = Label(content, title, new Vector3(-60, y, 0));
         heading.SetDimensions(340, 32);
         heading.Text = CSingleton<StringManager>.Instance.GetString(key);
-        var bonus = Label(content, name, new Vector3(x, -225, 0));
-        bonus.SetDimensions(340, 36);
+        var bonus = Label(content, name, new Vector3(160, y, 0));
+        bonus.SetDimensions(200, 36);
         return bonus;
     }
 

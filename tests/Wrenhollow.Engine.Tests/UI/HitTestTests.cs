@@ -135,6 +135,34 @@ public sealed class HitTestTests
         Assert.Contains("Gone shows nowhere", Assert.Throws<InvalidOperationException>(() => UIInput.Click(gone)).Message, StringComparison.Ordinal);
     }
 
+    // A list's view ends at y 0; a row (y -90..10) shows only its top 10 px there. A touch in that sliver reaches it,
+    // one just below the view reaches nothing, and a press of the row by name, which touches its middle (y -40, out of
+    // view), is refused until a drag brings the middle in.
+    [Fact]
+    public void A_row_showing_only_a_sliver_at_its_lists_edge_takes_no_press_at_its_middle()
+    {
+        using var world = TestWorld.Create();
+        var screen = new GameObject("Screen");
+        screen.AddComponent<UIPanel>();
+        var list = new GameObject("List", screen);
+        var clip = list.AddComponent<UIPanel>();
+        (clip.ClippingKind, clip.BaseClipRegion) = (UIPanel.Clipping.SoftClip, new Vector4(0, 100, 300, 200));
+        var row = Button(list, "Row", new Vector2(0, -40), depth: 0);
+
+        Assert.Equal(new UIBounds(new Vector2(-50, -0f), new Vector2(50, 10)), UIInput.TouchArea(row));
+        Assert.Null(UIInput.TouchPoint(row));
+        Assert.Same(row, UIInput.HitTest(world, new Vector2(0, 5)));
+        Assert.Null(UIInput.HitTest(world, new Vector2(0, -5)));
+        Assert.False(UIInput.Touch(row));
+        Assert.Contains("Row shows only a sliver", Assert.Throws<InvalidOperationException>(() => UIInput.Click(row)).Message, StringComparison.Ordinal);
+        Assert.Equal(0, row.GetComponent<UIButton>()!.ClickCount);
+
+        clip.ClipOffset = new Vector2(0, -60);
+        Assert.Equal(new Vector2(0, -40), UIInput.TouchPoint(row));
+        Assert.True(UIInput.Click(row));
+        Assert.Equal(1, row.GetComponent<UIButton>()!.ClickCount);
+    }
+
     [Fact]
     public void Only_the_front_element_hears_a_touch_and_a_covered_one_reports_what_covers_it()
     {

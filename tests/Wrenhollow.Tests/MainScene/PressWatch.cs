@@ -42,10 +42,15 @@ internal sealed class PressWatch
     /// <summary>The state a press on <paramref name="pressed"/> starts from.</summary>
     public static PressWatch Before(World world, GameObject pressed) => new(world, pressed);
 
-    /// <summary>The finding once the press has run, or null when it changed or told something.</summary>
-    public string? Dead()
+    /// <summary>
+    /// The finding once the press has run, or null when it changed or told something. A tab's press (<see
+    /// cref="ScreenCrawlAllowances.IsTab"/>) is let pass unless <paramref name="tabs"/> is false: the crawl then asks
+    /// whether its page shows.
+    /// </summary>
+    public string? Dead(bool tabs = true)
     {
-        if (_world.IsQuitting || !_pressed.IsAlive || ScreenCrawlAllowances.IsQuiet(ScreenQuery.PathOf(_pressed)))
+        var path = ScreenQuery.PathOf(_pressed);
+        if (_world.IsQuitting || !_pressed.IsAlive || ScreenCrawlAllowances.IsQuiet(path) || tabs && ScreenCrawlAllowances.IsTab(path))
             return null;
         if (!ScreenQuery.OpenWindows(_world).SequenceEqual(_windows) || Platform(_world) != (_urls, _screens) || _effects.Since(_state).Count > 0 || _shown.Since().Count > 0)
             return null;

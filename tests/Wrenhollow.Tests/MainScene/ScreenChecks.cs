@@ -33,7 +33,7 @@ internal static class ScreenChecks
             if (!button.ActiveInHierarchy || !UIInput.TakesTouches(button))
                 continue;
             DragIntoView(button);
-            if (UIInput.TouchArea(button) is null)
+            if (UIInput.TouchPoint(button) is null)
             {
                 found.Add($"{ScreenQuery.PathOf(button)}: out of view after one drag of its list");
                 continue;
@@ -173,6 +173,23 @@ internal static class ScreenChecks
         if (through.Count > 0)
             yield return $"{ScreenQuery.PathOf(window)}: lets touches through to {through.Count} element(s) behind it: {string.Join(", ", through.Take(5))}";
     }
+
+    /// <summary>
+    /// A window that is not a page of the main screen holds what lies behind it: a full-screen background (a modal
+    /// window's) keeps the screen behind from a touch; one without lets a player press through it.
+    /// </summary>
+    public static IEnumerable<string> HoldsBehind(GameObject window)
+    {
+        if (!ScreenQuery.IsModal(window))
+            yield return $"{ScreenQuery.PathOf(window)}: holds nothing behind it (no full-screen background)";
+    }
+
+    /// <summary>
+    /// The back key on the main screen, with no window open: it asks to leave the game (a window opens) or turns a
+    /// page that stands in for a window back (the screen changes); one that does neither is told.
+    /// </summary>
+    public static string? MainScreenBackKey(IReadOnlyCollection<GameObject> opened, bool changed) =>
+        opened.Count == 0 && !changed ? "the back key on the main screen asks nothing (no question to leave)" : null;
 
     /// <summary>
     /// Nothing behind the window takes a touch where a picture of the window lies over it: a window that lets the screen

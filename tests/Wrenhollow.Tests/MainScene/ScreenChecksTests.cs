@@ -63,6 +63,12 @@ public sealed class ScreenChecksTests
             PageB = new GameObject("PageB", Root);
             Label(PageB, "Text", "Career", new Vector3(0, -850, 0), 300, 40, 30);
             PageB.SetActive(false);
+            // The question to leave, which the back key opens on the main screen.
+            var exit = new GameObject("Exit", Root);
+            exit.AddComponent<UIPanel>().Depth = 60;
+            exit.AddComponent<UIBlocker>();
+            exit.SetActive(false);
+            Root.AddComponent<LeaveOnBack>().Question = exit;
         }
 
         public World World { get; }
@@ -138,6 +144,18 @@ public sealed class ScreenChecksTests
         public static void Keep(GameObject window, GameObject mark) => window.AddComponent<Holder>().Mark = mark;
     }
 
+    // The back key on the main screen asks to leave.
+    internal sealed class LeaveOnBack : Behaviour
+    {
+        public GameObject? Question { get; set; }
+
+        protected override void Update()
+        {
+            if (World.Input.GetKeyDown(Wrenhollow.Engine.Platform.KeyCode.Escape))
+                Question?.SetActive(true);
+        }
+    }
+
     // A case's mended screen, when it has one: the fault's layout as a designer mends it, which the check passes.
     private sealed record Case(Action<Fixture> Plant, Func<Fixture, IEnumerable<string>> Check, string Finding, Action<Fixture>? Mended = null);
 
@@ -164,6 +182,17 @@ public sealed class ScreenChecksTests
         var cell = 0;
         foreach (var c in "23:59:59")
             Fixture.Label(clock, c == ':' ? "Colon" + cell : "Digit" + cell, c.ToString(), new Vector3(26 * cell++, 0, 0), 26, 36);
+    }
+
+    // The main screen's back key, pressed with no window open: what it opened and whether the screen changed.
+    private static IEnumerable<string> MainScreenBack(Fixture f)
+    {
+        f.Window.SetActive(false);
+        var before = ScreenQuery.OpenWindows(f.World);
+        f.World.Input.Press(Wrenhollow.Engine.Platform.KeyCode.Escape);
+        f.World.RunFrames(2);
+        var opened = ScreenQuery.OpenWindows(f.World).Where(w => !before.Contains(w)).ToList();
+        return ScreenChecks.MainScreenBackKey(opened, changed: false) is { } found ? [found] : [];
     }
 
     // Each check by name: the fault planted, the check run on the window, and a part of the finding it must report.
@@ -273,8 +302,7 @@ public sealed class ScreenChecksTests
             static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Bonus \"Bonus 379%\": a figure with no word or icon beside it",
             static f =>
             {
-                Fixture.Label(f.Window, "BonusTitle", "Relic bonus", new Vector3(-200, -460, 0), 340, 32);
-                Line(f, -500, ("Bonus", "Bonus 379%", -200));
+                Line(f, -500, ("BonusTitle", "Relic bonus", -330), ("Bonus", "Bonus 379%", -100));
                 Line(f, -560, ("Sentence", "Bonus gold for 3 days", -200));
             }),
         ["a colon is no word"] = new(static f => Countdown(f, -100),
@@ -284,6 +312,25 @@ public sealed class ScreenChecksTests
                 Fixture.Label(f.Window, "CountdownCaption", "Next day in", new Vector3(-180, -600, 0), 120, 36);
                 Countdown(f, -100);
             }),
+        ["a window holds what lies behind it"] = new(static f => GameObject.Destroy(f.Window.GetComponent<UIBlocker>()),
+            static f => ScreenChecks.HoldsBehind(f.Window), "UI Root/Window: holds nothing behind it (no full-screen background)"),
+        ["the back key on the main screen asks to leave"] = new(static f => f.Root.GetComponent<LeaveOnBack>()!.Enabled = false,
+            static f => MainScreenBack(f), "the back key on the main screen asks nothing (no question to leave)"),
+        ["a word over one figure heads no column"] = new(static f =>
+            {
+                Line(f, -500, ("SkinName", "Dragon", 200));
+                Line(f, -540, ("Price", "4,321", 200));
+            },
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Price \"4,321\": a figure with no word or icon beside it",
+            // Over a column of two, the word heads both: the lower one too, which stands as near to it as the first.
+            static f =>
+            {
+                Line(f, -500, ("SkinName", "Dragon", 200));
+                Line(f, -530, ("Price", "4,321", 200));
+                Line(f, -560, ("Stock", "1,234", 200));
+            }),
+        ["a time of two pairs apart"] = new(static f => Fixture.Label(f.Window, "Clock", "04 59", new Vector3(200, -500, 0), 200, 36),
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Clock \"04 59\": a time shown as digits apart"),
         ["no touch under a picture in front"] = new(static f =>
         {
             // The window lets the screen behind it be pressed, as a story playing over it does.

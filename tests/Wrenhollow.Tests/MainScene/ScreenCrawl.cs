@@ -124,9 +124,12 @@ internal sealed partial class ScreenCrawl : IDisposable
         Check(path);
         if (depth >= _maxDepth)
             return;
-        foreach (var press in Pressable(parent?.Keys))
+        // The kinds of row whose press only chose the row (a piece shown with its Wear): a second row of each is chosen
+        // too, since the first may stand in a state of its own (the piece worn) that leaves the window's buttons off.
+        var chose = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (press, kind, second) in Pressable(parent?.Keys))
         {
-            if ((depth == 0 && !_firstPress(press)) || !_anyPress(press))
+            if ((depth == 0 && !_firstPress(press)) || !_anyPress(press) || (second && !chose.Contains(kind)))
                 continue;
             if (!StandAt(path))
                 continue;
@@ -143,6 +146,16 @@ internal sealed partial class ScreenCrawl : IDisposable
             }
             if (watch?.Dead() is { } dead)
                 Tell(next, ScreenQuery.WindowOf(pressed!)?.Name ?? "main screen", dead);
+            else if (watch?.Dead(tabs: false) is not null)
+            {
+                if (TabBringsBack(pressed!, next) is not { } back)
+                {
+                    _at = null;
+                    continue;
+                }
+                next = back;
+                _at = next;
+            }
             var after = Signature();
             if (after == screen.Signature)
             {
@@ -152,6 +165,7 @@ internal sealed partial class ScreenCrawl : IDisposable
                 path = next;
                 screen.Path = next;
                 _at = next;
+                chose.Add(kind);
                 continue;
             }
             if (after == parent?.Signature)
@@ -170,6 +184,64 @@ internal sealed partial class ScreenCrawl : IDisposable
             return;
         if (StandAt(path))
             BackKeyCheck(screen, depth);
+    }
+
+    // A tab whose press changed nothing stood on its own page, or it is dead: another tab of its row is pressed, and
+    // the tab must bring its page back. Answers the presses the rig then stands at, or null when it stands elsewhere.
+    private List<string>? TabBringsBack(GameObject tab, List<string> path)
+    {
+        var window = ScreenQuery.WindowOf(tab)?.Name ?? "main screen";
+        var quiet = new List<string>();
+        foreach (var other in RowOfTabs(tab))
+        {
+            var otherPath = ScreenQuery.PathOf(other);
+            var otherWatch = PressWatch.Before(World, other);
+            List<string> there = [.. path, otherPath];
+            if (!PressStep(otherPath, there) || LeftScene())
+                return null;
+            // A tab of the row that changes nothing either is dead or shows the page in view, so the tab pressed first
+            // is: the next one is tried, and with none that changes anything, the row is told.
+            if (otherWatch.Dead(tabs: false) is not null)
+            {
+                quiet.Add(otherPath);
+                path = there;
+                continue;
+            }
+            var watch = PressWatch.Before(World, tab);
+            List<string> back = [.. there, ScreenQuery.PathOf(tab)];
+            if (!PressStep(back[^1], back) || LeftScene())
+                return null;
+            if (watch.Dead(tabs: false) is { } dead)
+                Tell(back, window, dead + " once another tab's page shows");
+            return back;
+        }
+        if (quiet.Count > 0)
+            Tell(path, window, $"{ScreenQuery.PathOf(tab)}: its press changes nothing and says nothing, nor does that of {string.Join(", ", quiet)}: one of these tabs shows no page of its own");
+        return path;
+    }
+
+    // The other tabs of a tab's row: its siblings that are tabs named as it is (a common head or tail of their names,
+    // "TabArmor" and "TabWeapon", "CareerTab" and "EquipTab", or numbers), that a touch reaches now.
+    private List<GameObject> RowOfTabs(GameObject tab)
+    {
+        if (tab.Parent is not { } row)
+            return [];
+        var targets = UIInput.TouchTargets(World);
+        return [.. row.Children.Where(c => !ReferenceEquals(c, tab) && c.ActiveInHierarchy && ScreenCrawlAllowances.IsTab(ScreenQuery.PathOf(c)) && NamedAlike(c.Name, tab.Name) &&
+            targets.Any(t => ReferenceEquals(t.Element, c) && Reaches(targets, t)))];
+    }
+
+    private static bool NamedAlike(string a, string b)
+    {
+        if (a.All(char.IsAsciiDigit) && b.All(char.IsAsciiDigit))
+            return true;
+        var head = 0;
+        while (head < a.Length && head < b.Length && a[head] == b[head])
+            head++;
+        var tail = 0;
+        while (tail < a.Length && tail < b.Length && a[^(tail + 1)] == b[^(tail + 1)])
+            tail++;
+        return head >= 3 || tail >= 3;
     }
 
     // Back from a screen to the one given: the back key, and where that leaves the screen's own window open (it asked to
@@ -206,8 +278,8 @@ internal sealed partial class ScreenCrawl : IDisposable
         if (front is null)
         {
             // A page that stands in for a window (a costume page of the shop) turns back to the page it came from.
-            if (opened.Count == 0 && Signature() == shown)
-                Tell(next, "main screen", "the back key on the main screen asks nothing (no question to leave)");
+            if (ScreenChecks.MainScreenBackKey(opened, changed: Signature() != shown) is { } silent)
+                Tell(next, "main screen", silent);
             else if (!_seen.Contains(Signature()) && depth < _maxDepth)
                 Explore(next, screen, depth + 1);
             _at = null;
@@ -259,6 +331,12 @@ internal sealed partial class ScreenCrawl : IDisposable
     // The open windows, front first; a panel of a menu page is the page's, not a window.
     private List<GameObject> Windows() => [.. ScreenQuery.OpenWindows(World).Where(w => ScreenQuery.IsModal(w) || !OnPage(w))];
 
+    // The panels of the main screen's pages that stand as windows of their own (a costume page, the sword forge): read
+    // as the main screen is, where their page shows.
+    private List<GameObject> PagePanels() => [.. ScreenQuery.OpenWindows(World).Where(IsPagePanel)];
+
+    private bool IsPagePanel(GameObject window) => !ScreenQuery.IsModal(window) && OnPage(window);
+
     private bool OnPage(GameObject obj) =>
         ScreenChecks.IsUnder(obj, _rig!.Menu.GameObject) || (_rig.Main.uiroot!.FindChild("Services/Item") is { } items && ScreenChecks.IsUnder(obj, items));
 
@@ -273,10 +351,10 @@ internal sealed partial class ScreenCrawl : IDisposable
         }
         var front = Front(open);
         var root = _rig!.Main.uiroot!;
-        var looked = front is null ? [root, .. open] : open.Where(w => ScreenQuery.Depth(w) >= ScreenQuery.Depth(front) || ReferenceEquals(w, front)).ToList();
+        var looked = front is null ? [root, .. PagePanels(), .. open] : open.Where(w => ScreenQuery.Depth(w) >= ScreenQuery.Depth(front) || ReferenceEquals(w, front)).ToList();
         foreach (var window in looked)
         {
-            var isRoot = ReferenceEquals(window, root);
+            var isRoot = ReferenceEquals(window, root) || IsPagePanel(window);
             var name = isRoot ? "main screen" : window.Name;
             // A list that shows just as it did when it was paged on this window reads as it read then.
             var found = ScreenChecks.AtEveryPlace(window, () => Read(window, isRoot, open),
@@ -288,7 +366,7 @@ internal sealed partial class ScreenCrawl : IDisposable
                 if (ScreenQuery.IsModal(window))
                     found.AddRange(ScreenChecks.Holding(World, window));
                 else if (!PlaysOver(window))
-                    found.Add($"{ScreenQuery.PathOf(window)}: holds nothing behind it (no full-screen background)");
+                    found.AddRange(ScreenChecks.HoldsBehind(window));
             }
             foreach (var f in found)
                 Tell(path, name, f);
@@ -393,8 +471,9 @@ internal sealed partial class ScreenCrawl : IDisposable
     private static string Short(string step) =>
         step.StartsWith(Wrenhollow.Scenes.SceneObjects.UiRootName + "/", StringComparison.Ordinal) ? step[(Wrenhollow.Scenes.SceneObjects.UiRootName.Length + 1)..] : step;
 
-    // The buttons a touch reaches now whose kind the screen before did not show, one of each kind, in tree order.
-    private List<string> Pressable(HashSet<string>? parentKeys)
+    // The buttons a touch reaches now whose kind the screen before did not show, one of each kind, in tree order, and
+    // a second row of each kind of a list's rows (marked as such).
+    private List<(string Path, string Kind, bool Second)> Pressable(HashSet<string>? parentKeys)
     {
         var open = Windows();
         var front = Front(open);
@@ -402,8 +481,9 @@ internal sealed partial class ScreenCrawl : IDisposable
         // through to the screen behind is a finding of its own.
         var standing = front is null ? null : open.Where(w => ScreenQuery.Depth(w) >= ScreenQuery.Depth(front) || ReferenceEquals(w, front)).ToList();
         var targets = UIInput.TouchTargets(World);
-        var list = new List<string>();
+        var list = new List<(string Path, string Kind, bool Second)>();
         var kinds = new HashSet<string>(StringComparer.Ordinal);
+        var seconds = new HashSet<string>(StringComparer.Ordinal);
         foreach (var t in targets)
         {
             if ((t.Element.GetComponent<UIBlocker>() is not null || t.Element.GetComponent<UITouchHold>() is not null) && !ScreenQuery.IsClickable(t.Element))
@@ -412,9 +492,12 @@ internal sealed partial class ScreenCrawl : IDisposable
                 continue;
             var key = Key(t.Element);
             var path = ScreenQuery.PathOf(t.Element);
-            if ((parentKeys?.Contains(key) == true && !_again(path)) || !kinds.Add(key))
+            if (parentKeys?.Contains(key) == true && !_again(path))
                 continue;
-            list.Add(path);
+            if (kinds.Add(key))
+                list.Add((path, key, false));
+            else if (key.EndsWith(']') && seconds.Add(key))
+                list.Add((path, key, true));
         }
         return list;
     }
@@ -431,10 +514,12 @@ internal sealed partial class ScreenCrawl : IDisposable
         return keys;
     }
 
+    // A touch at the element's middle reaches it: a row only a sliver of which shows at its list's edge is not pressed there.
     private static bool Reaches(List<UIInput.TouchTarget> targets, UIInput.TouchTarget t) =>
-        ScreenChecks.FrontAt(targets, t.Area.Center) is { } hit && ReferenceEquals(hit.Element, t.Element);
+        UIInput.TouchPoint(t.Element) is { } point && ScreenChecks.FrontAt(targets, point) is { } hit && ReferenceEquals(hit.Element, t.Element);
 
-    // What the screen is: its open windows and the kinds of element a touch reaches on it.
+    // What the screen is: its open windows, the kinds of element a touch reaches on it, and the lists it shows (two tabs
+    // of a window whose rows take no touch differ in the list each shows).
     private string Signature()
     {
         var sb = new StringBuilder();
@@ -443,11 +528,26 @@ internal sealed partial class ScreenCrawl : IDisposable
         sb.Append('\n');
         foreach (var k in ReachableKeys().Order(StringComparer.Ordinal))
             sb.Append(k).Append('\n');
+        foreach (var list in ShownLists().Order(StringComparer.Ordinal))
+            sb.Append(list).Append('\n');
         return sb.ToString();
     }
 
+    // The lists shown on the screen, the rows of a list taken as one.
+    private SortedSet<string> ShownLists()
+    {
+        var lists = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var o in ScreenChecks.Shown(_rig!.Main.uiroot!))
+        {
+            if (o.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true })
+                lists.Add("list " + Digits().Replace(ScreenQuery.PathOf(o), "N"));
+        }
+        return lists;
+    }
+
     // An element's kind: its path with the rows of a list (numbered or repeated names) taken as one, as long as they
-    // take the same touches: a row to claim, a locked row and a row under way are kinds of their own.
+    // take the same touches and show the same marks: a row to claim, a locked row and a row under way, a worn and an
+    // unworn piece, one owned and one not are kinds of their own.
     private static string Key(GameObject obj)
     {
         var parts = new List<string>();
@@ -457,33 +557,53 @@ internal sealed partial class ScreenCrawl : IDisposable
             var inList = false;
             for (var p = o.Parent; p is not null && !inList; p = p.Parent)
                 inList = p.GetComponent<UIScrollView>() is not null;
-            if (inList && Digits().IsMatch(o.Name))
+            if (inList && (Digits().IsMatch(o.Name) || Repeated(o)))
                 row = o;
             parts.Add(inList ? Digits().Replace(o.Name, "N") : o.Name);
         }
         parts.Reverse();
         var key = string.Join('/', parts);
-        return row is null ? key : key + " [" + RowTouches(row) + "]";
+        return row is null ? key : key + " [" + RowTouches(row) + " | " + RowMarks(row) + "]";
     }
 
+    // What a list's row shows: its shown parts, by their names within the row (a worn mark, a lock, an owned mark); a
+    // picture dimmed or tinted (a piece not owned) shows a state of its own.
+    private static string RowMarks(GameObject row) =>
+        string.Join(',', new SortedSet<string>(RowParts(row).Select(static p =>
+            p.Obj.GetComponent<UISprite>() is { Enabled: true } s && s.Color != Color.White ? p.Inside + "~" : p.Inside), StringComparer.Ordinal));
+
     // The buttons of a list's row that take a touch now, by their names within the row.
-    private static string RowTouches(GameObject row)
+    private static string RowTouches(GameObject row) =>
+        string.Join(',', new SortedSet<string>(RowParts(row).Where(static p => ScreenQuery.IsClickable(p.Obj) && UIInput.TakesTouches(p.Obj)).Select(static p => p.Inside),
+            StringComparer.Ordinal));
+
+    // The shown parts below a row, each with its path within the row, numbers taken as one.
+    private static IEnumerable<(GameObject Obj, string Inside)> RowParts(GameObject row)
     {
-        var names = new SortedSet<string>(StringComparer.Ordinal);
         var stack = new Stack<(GameObject Obj, string Inside)>();
         stack.Push((row, ""));
         while (stack.Count > 0)
         {
             var (o, inside) = stack.Pop();
-            if (inside.Length > 0 && ScreenQuery.IsClickable(o) && UIInput.TakesTouches(o))
-                names.Add(inside);
+            if (inside.Length > 0)
+                yield return (o, inside);
             foreach (var c in o.Children)
             {
                 if (c is { IsAlive: true, ActiveSelf: true })
                     stack.Push((c, inside.Length == 0 ? Digits().Replace(c.Name, "N") : inside + "/" + Digits().Replace(c.Name, "N")));
             }
         }
-        return string.Join(',', names);
+    }
+
+    private static bool Repeated(GameObject obj)
+    {
+        var same = 0;
+        foreach (var c in obj.Parent!.ChildList)
+        {
+            if (c.Name == obj.Name && ++same > 1)
+                return true;
+        }
+        return false;
     }
 
     [GeneratedRegex("[0-9]+")]
@@ -530,11 +650,11 @@ internal sealed partial class ScreenCrawl : IDisposable
         if (Resolve(step) is not { } target)
             return false;
         Finger.ScrollTo(target);
-        if (UIInput.TouchArea(target) is not { } area || !ReferenceEquals(UIInput.HitTest(World, area.Center), target))
+        if (UIInput.TouchPoint(target) is not { } point || !ReferenceEquals(UIInput.HitTest(World, point), target))
             return false;
         try
         {
-            UIInput.Touch(World, area.Center);
+            UIInput.Touch(World, point);
             Settle(path);
         }
         catch (TargetInvocationException e)

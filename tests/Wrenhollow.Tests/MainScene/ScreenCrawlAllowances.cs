@@ -76,9 +76,7 @@ internal static class ScreenCrawlAllowances
     /// <summary>Windows the scene builds that nothing opens, by the behaviour that runs them, and why.</summary>
     public static readonly (Type Behaviour, string Reason)[] Unopened =
     [
-        (typeof(Wrenhollow.Progression.TrialTopStoryBookManager), "the second story list: nothing opens it"),
         (typeof(Wrenhollow.Progression.AttendManager), "the attendance list window: no button opens it"),
-        (typeof(Wrenhollow.HeroWindows.CharacterPartsManager), "the hero body-parts preview: no caller"),
         (typeof(Wrenhollow.Shop.HouseAdScreen), "the promotion screen: made hidden with the scene, and nothing shows it"),
         (typeof(Wrenhollow.Framework.BlockPopup), "the blocking window: its opener has no caller"),
     ];
@@ -119,12 +117,25 @@ internal static class ScreenCrawlAllowances
     /// <summary>Buttons whose press may change nothing a player sees, by a pattern of their path, and why.</summary>
     public static readonly (string Button, string Reason)[] Quiet =
     [
-        (@"/(\w*Tab|Tab[A-Z]\w*|Tap_\w+|BTN_\w+|Tab_[KSAWD]|Hero[KSAWD])$", "a tab pressed while its page shows: the page it opens is the one in view"),
-        (@"/(pop_accessory|pop_accessory_book|Quest/Window)/[0-9]+$", "a numbered tab pressed while its page shows: the page it opens is the one in view"),
-        (@"/LegendRelic/Grid/Cell[0-9]+$|/Panel_pet/Row_[KSAWD]/ChoiceBtn$|/Language/Grid/[0-9]+$", "choosing what is chosen already: the choice stands as it is shown"),
+        (@"/LegendRelic/Grid/Cell[0-9]+$|/Panel_pet/Row_[KSAWD]/ChoiceBtn$|/Language/Grid/[0-9]+$|/pop_material/ScrollView/[0-9]+$|/Country/Tabs/\w+/List/[0-9]+$|/ReSellRelic/Slots/Slot[0-9]+$",
+            "choosing what is chosen already (a material, a flag, a relic to sell): the choice stands as it is shown"),
         (@"/Roulette/CloseBtn$", "the wheel cannot be closed while it turns: its close waits for the spin to end"),
         (@"/rank_tournament_(personal|team)/Main/RefreshBtn$", "a ranking's refresh asks no server (the game sends no tournament request): it draws again the rows it holds, which stand as shown"),
     ];
+
+    /// <summary>
+    /// Tabs, by a pattern of their path: a tab pressed while its page shows changes nothing, the page it opens being
+    /// the one in view. The crawl lets such a press pass only once another tab of its row has shown its own page and
+    /// the tab has brought its page back.
+    /// </summary>
+    public static readonly (string Button, string Reason)[] Tabs =
+    [
+        (@"/(\w*Tab|Tab[A-Z]\w*|Tap_\w+|BTN_\w+|Tab_[KSAWD]|Hero[KSAWD])$", "a tab pressed while its page shows: the page it opens is the one in view"),
+        (@"/(pop_accessory|pop_accessory_book|Quest/Window)/[0-9]+$", "a numbered tab pressed while its page shows: the page it opens is the one in view"),
+    ];
+
+    /// <summary>Whether a button is a tab (<see cref="Tabs"/>).</summary>
+    public static bool IsTab(string path) => Tabs.Any(q => System.Text.RegularExpressions.Regex.IsMatch(path, q.Button));
 
     /// <summary>Whether a button's press may change nothing a player sees (<see cref="Quiet"/>).</summary>
     public static bool IsQuiet(string path) => Quiet.Any(q => System.Text.RegularExpressions.Regex.IsMatch(path, q.Button));

@@ -180,10 +180,15 @@ public sealed class ScreenCrawlTests
         var findings = results.SelectMany(static r => r.Findings).Select(static f => (f.Screen, f.Text)).ToList();
         var stale = ScreenCrawlAwaiting.Unmatched(ScreenCrawlAwaiting.Rows, findings)
             .Select(static a => $"{a.Screen}: {a.Finding} (awaiting {a.Owner})")
-            .Concat(ScreenCrawlAwaiting.NotReached.Where(n => reached.Contains(n.Window)).Select(static n => $"{n.Window} is reached now (awaiting {n.Owner})")).ToList();
+            .Concat(ScreenCrawlAwaiting.NotReached.Where(n => reached.Contains(n.Window)).Select(static n => $"{n.Window} is reached now (awaiting {n.Owner})"))
+            // A window let go unopened that the scene no longer builds, or that the crawl reaches, is no allowance.
+            .Concat(ScreenCrawlAllowances.Unopened.Where(u => !built.Any(b => b.Value.Contains(u.Behaviour) && !reached.Contains(b.Key)))
+                .Select(static u => $"{u.Behaviour.Name} ({u.Reason}) runs no window left unreached"))
+            .Concat(ScreenCrawlAllowances.UnopenedWindows.Where(u => !built.Any(b => b.Key == u.Window) || reached.Contains(u.Window))
+                .Select(static u => $"{u.Window} ({u.Reason}) is no window left unreached")).ToList();
         Assert.True(unreached.Count == 0 && stale.Count == 0,
             (unreached.Count == 0 ? "" : $"{unreached.Count} window(s) the crawl never reached (list what nothing opens with its reason):\n  {string.Join("\n  ", unreached)}\n") +
-            (stale.Count == 0 ? "" : $"mended, so its awaited row goes:\n  {string.Join("\n  ", stale)}"));
+            (stale.Count == 0 ? "" : $"rows that stand for nothing any longer (mended, or no window left unreached), so they go:\n  {string.Join("\n  ", stale)}"));
     }
 
     // Rows of one list that take other touches are pressed each: the dungeon list's closed tournament row (its rules,

@@ -351,19 +351,26 @@ internal static partial class ScreenReading
     private static UIBounds Grow(UIBounds b, float x, float y) => new(b.Min - new Vector2(x, y), b.Max + new Vector2(x, y));
 
     // A word names the nearest figure on its line (a row's caption and its value, as far apart as a row runs), or the
-    // figures just below it whose column it stands over (a column's head).
+    // figures just below it whose column it stands over (a column's head): a column holds two figures at least, so a
+    // word over one bare figure (a name over a price) names none of it.
     private static bool Names(UIBounds figure, UIBounds word, float size, List<(UILabel Label, UIBounds Box)> figures)
     {
         var gap = Gap(figure.Min.X, figure.Max.X, word.Min.X, word.Max.X);
         if (OnLine(figure, word, size) && gap <= RowReach)
             return !figures.Any(f => f.Box != figure && OnLine(f.Box, word, f.Label.FontSize * MathF.Abs(f.Label.Transform.LossyScale.Y)) && Gap(f.Box.Min.X, f.Box.Max.X, word.Min.X, word.Max.X) < gap);
+        return HeadsColumn(figure, word, size, figures);
+    }
+
+    // The column runs down from its head through the figures under one another, each just below the one above, and
+    // holds more than the one figure.
+    private static bool HeadsColumn(UIBounds figure, UIBounds word, float size, List<(UILabel Label, UIBounds Box)> figures)
+    {
         if (!Over(word, figure))
             return false;
-        // The column runs down from its head through the figures under one another, each just below the one above.
         for (var top = figure; ;)
         {
             if (word.Min.Y >= top.Max.Y - TextCross && word.Min.Y - top.Max.Y <= 2.5f * size)
-                return true;
+                return top != figure || figures.Any(f => f.Box != figure && Over(word, f.Box) && f.Box.Max.Y <= word.Min.Y + TextCross && figure.Min.Y - f.Box.Max.Y <= 2.5f * size);
             var up = figures.Select(static f => f.Box).Where(b => b != top && Over(b, figure) && b.Min.Y >= top.Max.Y - TextCross && b.Min.Y - top.Max.Y <= 2.5f * size && b.Max.Y < word.Min.Y + TextCross)
                 .OrderBy(static b => b.Min.Y).Take(1).ToList();
             if (up.Count == 0)
@@ -420,8 +427,9 @@ internal static partial class ScreenReading
     [GeneratedRegex(@"^[0-9]( [0-9]){3,}$")]
     private static partial Regex SpacedDigits();
 
-    // Hours, minutes and seconds in pairs with a space for one of the colons ("23 59 59", "23:59 59").
-    [GeneratedRegex(@"^[0-9]{1,2}([ :]+[0-9]{1,2}){2,}$")]
+    // Hours, minutes and seconds, or minutes and seconds, in pairs with a space for one of the colons ("23 59 59",
+    // "23:59 59", "04 59").
+    [GeneratedRegex(@"^[0-9]{1,2}([ :]+[0-9]{2}){1,}$")]
     private static partial Regex SpacedTime();
 
     // A name written as code writes it: one word of joined capitalised parts or with underscores.

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
+
+namespace Wrenhollow.Tests.MainScene;
+
+/// <summary>
+/// The crawl on a far-advanced save with one fault planted where its reading used to pass it by: a page with a panel
+/// of its own, a tab whose rows take no touch, a row in its second state, a tab whose page does not show, a row only
+/// a sliver of which shows. The crawl stands where the plant's presses bring it and must report the fault.
+/// </summary>
+[Collection("Game")]
+public sealed class ScreenCrawlPlantedTests
+{
+    // The presses to the screen, the fault planted there, the presses the crawl makes from it and how deep, and the
+    // screen and a part of the finding it must report.
+    private sealed record Plant(string[] Open, Action<MainSceneRig> Fault, Func<string, bool> Presses, int Depth, string Screen, string Finding);
+
+    private static GameObject At(MainSceneRig rig, string path) =>
+        rig.Main.uiroot!.FindChild(path) ?? throw new InvalidOperationException($"no {path}");
+
+    // A text showing its own name, laid on an object of the screen.
+    private static void CodeName(MainSceneRig rig, string on, string name) =>
+        ScreenChecksTests.Fixture.Label(At(rig, on), name, name, Vector3.Zero, 200, 30);
+
+    private static void Dead(MainSceneRig rig, string button) => At(rig, button).GetComponent<UIButton>()!.ClearClicks();
+
+    private static Func<string, bool> Ending(params string[] names) =>
+        p => names.Any(n => p.EndsWith("/" + n, StringComparison.Ordinal));
+
+    private static Func<string, bool> Under(string window) =>
+        p => p.StartsWith(Wrenhollow.Scenes.SceneObjects.UiRootName + "/" + window + "/", StringComparison.Ordinal);
+
+    private static readonly Dictionary<string, Plant> Plants = new(StringComparer.Ordinal)
+    {
+        ["a code name on the sword forge's first row"] = new(["Menu/Tabs/BTN_Sword"],
+            static r => CodeName(r, "Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K", "RowNote"), static _ => false, 0,
+            "main screen", "Row_K/RowNote \"RowNote\": shows its code name"),
+        ["a code name on a costume page's first row"] = new(["Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Costume_Armor"],
+            static r => CodeName(r, "Menu/Panel_Shop/CostumeArmor/ScrollView/0", "CellNote"), static _ => false, 0,
+            "main screen", "ScrollView/0/CellNote \"CellNote\": shows its code name"),
+        // The equipment tab's rows take no touch, nor do the collection tab's: the collection tab is told apart by its list.
+        ["a code name on the hero window's collection tab"] = new(["Menu/CharInfoBtn"],
+            static r => CodeName(r, "CharacterInfo/Collect", "CollectNote"), Ending("EquipTab", "CollectTab"), 1,
+            "CharacterInfo", "Collect/CollectNote \"CollectNote\": shows its code name"),
+        // The closet opens on its first piece, worn: a second piece is chosen, and its Wear pressed.
+        ["a dead Wear for a piece not worn"] = new(["BottomButtons/ClosetBtn"],
+            static r => Dead(r, "Closet/ChangeBtn"), static p => Under("Closet")(p) && !p.EndsWith("/CloseBtn", StringComparison.Ordinal) && !p.Contains("Tab", StringComparison.Ordinal), 2,
+            "Closet", "Closet/ChangeBtn: its press changes nothing and says nothing"),
+        ["a dead closet tab"] = new(["BottomButtons/ClosetBtn"],
+            static r => Dead(r, "Closet/TabWeapon"), Ending("TabWeapon"), 1,
+            "Closet", "Closet/TabWeapon: its press changes nothing and says nothing"),
+        ["a dead mission tab"] = new(["TopButtons/MissionBtn"],
+            static r => Dead(r, "Quest/Window/2"), Ending("Quest/Window/2"), 1,
+            "Quest", "Quest/Window/2: its press changes nothing and says nothing (no saved value, window or shown text moved) once another tab's page shows"),
+        // With the pet rows' list held still, the third row's detail button shows a sliver at the list's foot: no drag
+        // brings its middle in, and no touch there reaches it.
+        ["a row's button a sliver of which shows"] = new(["Menu/Tabs/BTN_Pet"],
+            static r => r.Menu.Panel_pet!.Enabled = false, static _ => false, 0,
+            "main screen", "Panel_pet/Row_A/DetailBtn: out of view after one drag of its list"),
+    };
+
+    public static TheoryData<string> PlantNames => [.. Plants.Keys];
+
+    [Theory]
+    [MemberData(nameof(PlantNames))]
+    public void The_crawl_reports_a_fault_planted_where_its_reading_used_to_pass_by(string name)
+    {
+        var plant = Plants[name];
+        var start = new ScreenCrawl.Start(name, UnlockedSave.Apply, CloseStartWindows: true, Play: rig =>
+        {
+            foreach (var press in plant.Open)
+                Assert.True(Finger.Press(At(rig, press)), $"{press} took no press");
+            rig.World.RunFrames(2);
+            plant.Fault(rig);
+            rig.World.RunFrames(2);
+        });
+        using var crawl = new ScreenCrawl(start, plant.Presses, plant.Depth, static (_, _) => true, Path.GetTempPath(), plant.Presses);
+        crawl.Run();
+
+        Assert.True(crawl.Findings.Any(f => f.Screen == plant.Screen && f.Text.Contains(plant.Finding, StringComparison.Ordinal)),
+            $"{name}: \"{plant.Finding}\" on {plant.Screen} not among:\n  {string.Join("\n  ", crawl.Findings.Select(static f => $"{f.Screen}: {f.Text} after {f.Path}"))}");
+    }
+}
