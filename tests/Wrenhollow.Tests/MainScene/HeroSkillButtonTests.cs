@@ -59,7 +59,7 @@ public sealed class HeroSkillButtonTests
         Assert.False(UIInput.Touch(button));
         Assert.Equal(0, archer.SkillsFired);
 
-        rig.Main.CallCharLock("A");
+        archer.UnLockChar(true);
         FightOn(rig);
         Charge(archer);
         Assert.True(UIInput.Touch(button));
