@@ -8,8 +8,22 @@ namespace Wrenhollow.Engine.UI;
 /// </summary>
 public sealed class UIKeyBinding : Behaviour
 {
+    private List<Behaviour> _boundTargets = new();
+    private List<string> _boundMethods = new();
+
     /// <summary>The key that presses the button.</summary>
     public KeyCode Key { get; set; } = KeyCode.Escape;
+
+    /// <summary>
+    /// Binds a method of a behaviour (by name, no arguments) that the key runs in place of the button's click: for a
+    /// button that goes on to what follows its window (a notice whose close opens the result), where the key only
+    /// closes the window. A clone of the template calls its own copy.
+    /// </summary>
+    public void Bind(Behaviour target, string methodName)
+    {
+        _boundTargets.Add(target);
+        _boundMethods.Add(methodName);
+    }
 
     /// <summary>
     /// The front-most shown button bound to a key that would take a touch now (switched on), ranked as touches rank
@@ -45,7 +59,13 @@ public sealed class UIKeyBinding : Behaviour
     {
         if (!IsActiveAndEnabled || !UIInput.TakesTouches(GameObject))
             return false;
-        UIInput.Deliver(GameObject);
+        if (_boundMethods.Count > 0)
+            BoundCalls.Invoke(_boundTargets, _boundMethods, this);
+        else
+            UIInput.Deliver(GameObject);
         return true;
     }
+
+    /// <inheritdoc />
+    protected override void OnCloned() => _boundMethods = new List<string>(_boundMethods);
 }

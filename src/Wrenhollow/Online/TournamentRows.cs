@@ -177,16 +177,19 @@ public abstract class TournamentRowCell : Behaviour
         Paint(TournamentRows.Strings.Compare(TournamentRows.Get(row, "user_id"), CSingleton<PlayerData>.Instance.id));
     }
 
-    /// <summary>Ranks above 3 as a number, the others as the medal (a rank that does not parse takes the empty medal).</summary>
+    /// <summary>
+    /// Ranks 1 to 3 as their medal, ranks above as a number; a rank that does not read as one (0 or less) has no
+    /// medal to show, so it reads "-", as a rank not yet given does.
+    /// </summary>
     protected void ShowRank(int rank)
     {
-        var medal = rank <= 3;
+        var medal = rank is >= 1 and <= 3;
         m_RankLabelObj?.SetActive(!medal);
         m_RankSpriteObj?.SetActive(medal);
         if (!medal)
         {
             if (m_RankLabel is not null)
-                m_RankLabel.Text = TournamentRows.Number(rank);
+                m_RankLabel.Text = rank > 0 ? TournamentRows.Number(rank) : "-";
             return;
         }
         if (m_RankSprite is null)

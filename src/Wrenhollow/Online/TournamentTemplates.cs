@@ -85,8 +85,8 @@ public static class TournamentTemplates
     // members button, each within the row's 620 so that its background holds them all.
     private const int RowWidth = 620;
     private const int RowHeight = 76;
-    private const int RankX = -270;
-    private const int FlagX = -200;
+    private const int RankX = -255;
+    private const int FlagX = -180;
     private const int NameX = -60;
     private const int StageX = 120;
     private const int StageWidth = 150;
@@ -96,23 +96,31 @@ public static class TournamentTemplates
     // pictures, so a row keeps its height whatever rank or nation it shows.
     private const int MedalSide = 70;
     private const int RankCaptionSize = 16;
+
+    // The rank's word and its number each take half of the rank's 100 before the flag.
+    private const int RankHalf = 50;
     private const int FlagWidth = 100;
     private const int FlagHeight = 66;
 
-    // The places of one row's fields: the rank or medal, the flag, the name and the stage.
-    private static (GameObject RankObj, UILabel Rank, GameObject MedalObj, UISprite Medal, UISprite Flag, UILabel Name, UILabel Stage) Fields(GameObject row)
+    // The places of one row's fields: the rank or medal, the flag (a team has none), the name and the stage.
+    private static (GameObject RankObj, UILabel Rank, GameObject MedalObj, UISprite Medal, UISprite? Flag, UILabel Name, UILabel Stage) Fields(GameObject row, bool flagged = true)
     {
-        // A rank past the medals is a bare number, so the word "Rank" stands small over it, shown and hidden with it.
+        // A rank past the medals is a bare number, so the word "Rank" stands small just before it on its line, shown
+        // and hidden with it.
         var rankObj = Obj(row, "Rank", new Vector3(RankX, 0, 0));
-        var rank = Label(rankObj, "RankLabel", new Vector3(0, -8, 0), 60, 28);
-        var head = Label(rankObj, "RankCaption", new Vector3(0, 18, 0), 60, 20);
+        var head = Label(rankObj, "RankCaption", new Vector3(-RankHalf / 2f, 0, 0), RankHalf, 28);
+        var rank = Label(rankObj, "RankLabel", new Vector3(RankHalf / 2f, 0, 0), RankHalf, 28);
         head.FontSize = RankCaptionSize;
         head.Text = CSingleton<StringManager>.Instance.GetString("str_tournament_reward_rank");
         var medalObj = Obj(row, "Medal", new Vector3(RankX, 0, 0));
         var medal = Sprite(medalObj, "MedalSprite", "", Vector3.Zero, MedalSide, MedalSide);
         medal.Depth = 1;
-        var flag = Sprite(row, "Nation", "", new Vector3(FlagX, 0, 0), FlagWidth, FlagHeight);
-        flag.Depth = 1;
+        UISprite? flag = null;
+        if (flagged)
+        {
+            flag = Sprite(row, "Nation", "", new Vector3(FlagX, 0, 0), FlagWidth, FlagHeight);
+            flag.Depth = 1;
+        }
         var name = Label(row, "Name", new Vector3(NameX, 0, 0), NameWidth, 36);
         var stage = Label(row, "Stage", new Vector3(StageX, 0, 0), StageWidth, 36);
         return (rankObj, rank, medalObj, medal, flag, name, stage);
@@ -126,7 +134,7 @@ public static class TournamentTemplates
         var row = cell.AddComponent<T>();
         // The row's colour lies behind all its fields and holds them whole.
         row.m_Background = Sprite(cell, "Background", "list_bg", Vector3.Zero, RowWidth, RowHeight);
-        (row.m_RankLabelObj, row.m_RankLabel, row.m_RankSpriteObj, row.m_RankSprite, row.m_NationSprite, row.m_UserIdLabel, row.m_StageLabel) = Fields(cell);
+        (row.m_RankLabelObj, row.m_RankLabel, row.m_RankSpriteObj, row.m_RankSprite, row.m_NationSprite, row.m_UserIdLabel, row.m_StageLabel) = Fields(cell, !typeof(TournamentTeamRowCell).IsAssignableFrom(typeof(T)));
         cell.SetActive(false);
         return cell;
     }

@@ -294,6 +294,21 @@ public sealed class GetEffect : Behaviour
     /// <summary>Closes the window on its next frame.</summary>
     public void EFOver() => second = ShowSeconds;
 
+    /// <summary>
+    /// The back key: closes the window now and, for the combining notice, the combine result that would follow it
+    /// too, so that the key opens nothing. The draw was granted at its press; the materials panel behind is refreshed
+    /// as the result would have refreshed it.
+    /// </summary>
+    public void OnBackKey()
+    {
+        if (CBWFalg)
+        {
+            CBWFalg = false;
+            MaterialCombineManager.Instance?.m_ResetAction?.Invoke();
+        }
+        Close();
+    }
+
     /// <summary>Hides every relic icon.</summary>
     public void AllRelicOff()
     {

@@ -539,6 +539,8 @@ public static class MainSceneBuilder
         var ok = Button(window, "OkBtn", effect, nameof(GetEffect.EFOver));
         TemplateWidgets.Caption(ok, "Popup_OK");
         TemplateWidgets.BackControl(ok).Transform.LocalPosition = new Vector3(0, -230, 0);
+        // OK goes on to what follows the notice; the back key closes only what the window shows.
+        ok.GetComponent<UIKeyBinding>()!.Bind(effect, nameof(GetEffect.OnBackKey));
 
         static UISprite Picture(GameObject parent, string name, string sprite, bool active, Vector3 at, int width, int height, int depth = 1)
         {

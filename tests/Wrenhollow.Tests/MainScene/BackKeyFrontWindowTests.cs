@@ -28,6 +28,7 @@ public sealed class BackKeyFrontWindowTests
         { "dungeon rules", ["Menu/Tabs/BTN_Dungeon", "Menu/Dungeon/ScrollView/0/DetailBtn"] },
         { "reward in front of the relic purchase", ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/BuyRelicBtn", "Menu/PurchaseRelic/OkBtn"] },
         { "material information", ["BottomButtons/MaterialBtn", "pop_material/ScrollView/0", "pop_material/Selected/InfoBtn"] },
+        { "combining notice", ["BottomButtons/MaterialBtn", "pop_material/CombineBtn"] },
         { "pet shop detail", ["BottomButtons/PetShopBtn", "PetShop/ScrollView/0/DetailBtn"] },
         { "rebirth x3 question", ["BottomButtons/RebirthBtn", "Revival/Options/X3Btn"] },
         { "languages", ["TopButtons/OptionBtn", "Option/LanguageBtn"] },
@@ -51,11 +52,13 @@ public sealed class BackKeyFrontWindowTests
         var behind = ModalWindows(rig).Where(w => !ReferenceEquals(w, front)).ToList();
 
         rig.Back();
+        rig.World.Step();
 
         Assert.False(front!.ActiveInHierarchy, $"{name}: the back key left {front.Name} open");
         Assert.False(AppState.Current!.EXIT!.ActiveSelf, $"{name}: the back key asked to leave with {front.Name} open");
         foreach (var window in behind)
             Assert.True(window.ActiveInHierarchy, $"{name}: the back key closed {window.Name}, which lay behind {front.Name}");
+        Assert.All(ModalWindows(rig), w => Assert.True(behind.Contains(w), $"{name}: the back key opened {w.Name} over {front.Name}"));
     }
 
     [Theory]

@@ -190,8 +190,10 @@ public sealed class TournamentTests
         Assert.True(fourth.m_RankLabelObj!.ActiveSelf);
         Assert.Equal("4", fourth.m_RankLabel!.Text);
         Assert.Equal("AVeryLongPlaye...", fourth.m_UserIdLabel!.Text);
-        Assert.True(unparsed.m_RankSpriteObj!.ActiveSelf);
-        Assert.Equal("", unparsed.m_RankSprite!.SpriteName);
+        // A rank that does not read as a number has no medal: it reads "-", its medal hidden.
+        Assert.False(unparsed.m_RankSpriteObj!.ActiveSelf);
+        Assert.True(unparsed.m_RankLabelObj!.ActiveSelf);
+        Assert.Equal("-", unparsed.m_RankLabel!.Text);
 
         // The leave question: yes closes it and the window.
         w.OnClickExitBtn();
@@ -256,6 +258,25 @@ public sealed class TournamentTests
         Assert.Equal(0f, rig.World.Time.TimeScale);
         w.OnClickCloseBtn();
         Assert.True(rig.World.Time.TimeScale > 0f);
+    }
+
+    // A rank past the medals reads with its word on its line, in the list's rows and the ranking's own rows, in both
+    // languages.
+    [Theory]
+    [InlineData("English", "Rank")]
+    [InlineData("French", "Rang")]
+    public void A_rank_past_the_medals_stands_beside_its_word(string language, string word)
+    {
+        using var rig = UnlockedSave.Rig(language);
+        rig.Player.id = "me-123";
+        rig.Main.ShowTournamentTeamRankList();
+        var rank = rig.Main.m_TournamentTeamRank!.GetComponent<TournamentTeamRankManager>()!;
+        rank.OnReply(Fixture("team_rank.json"));
+        rig.World.Step();
+        var fifth = Cell<TournamentTeamRankCellManager>(rank.m_ListView, 2);
+        Assert.Equal("5", fifth.m_RankLabel!.Text);
+        Assert.Equal(word, fifth.m_RankLabelObj!.FindChild("RankCaption")!.GetComponent<UILabel>()!.Text);
+        Assert.DoesNotContain(ScreenReading.FiguresNamed(rank.GameObject), static f => f.Contains("RankLabel", StringComparison.Ordinal));
     }
 
     [Fact]
