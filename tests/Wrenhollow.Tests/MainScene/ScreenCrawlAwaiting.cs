@@ -17,12 +17,6 @@ internal static partial class ScreenCrawlAwaiting
         ("main screen", "UI Root/AllBtnLock: a lock over ", "marks74-merge"),
         // A tournament rank that does not read as a number shows its medal with no picture.
         ("rank_tournament_personal", "/Medal: a mark (TournamentPersonalRankCellManager.m_RankSpriteObj) shown that draws nothing", "marks74-merge"),
-        ("main screen", "SwordForge/ResultCloseBtn: out of view after one drag of its list", "crawl74-merge"),
-        ("Quest", "DailyList/0/Summary/Percent \"33.33333%\": lies across the picture", "crawl74-merge"),
-        ("ReSellRelic", "ReSellRelic/Lock: keeps the default size 100 x 100, never set", "crawl74-merge"),
-        ("SwordWindow", "SwordWindow/IngreCount0 \"(", "crawl74-merge"),
-        ("PetDetailWindow", "PetDetailWindow/Lv \"6/15\": a figure with no word or icon beside it", "crawl74-merge"),
-        ("GetEffect", "the back key opened UI Root/pop_material_combine over UI Root/GetEffect", "crawl74-merge"),
         ("rank_tournament_team", "Rank/RankLabel \"5\": a figure with no word or icon beside it", "crawl74-merge"),
     ];
 
