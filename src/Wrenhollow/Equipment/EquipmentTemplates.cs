@@ -129,7 +129,6 @@ public static class EquipmentTemplates
         sword.m_ReadyImg = Inactive(Mark(root, "ReadyImg", "icon_ready", new Vector3(290, ForgeTabRow, 0), ReadySide, ReadySide));
         CaptionButton(root, "IngredientTab", new Vector3(-60, ForgeTabRow, 0), sword, nameof(Sword.OnChild_ingredient), "str_tab_forge_materials", ForgeTabWidth, ForgeTabHeight);
         CaptionButton(root, "SwordTab", new Vector3(160, ForgeTabRow, 0), sword, nameof(Sword.OnChild_Sword), "str_tab_forge_swords", ForgeTabWidth, ForgeTabHeight);
-        Button(root, "ResultCloseBtn", new Vector3(0, -450, 0), sword, nameof(Sword.Btn_SwordMakeWindowOff));
 
         var windowObj = Obj(root, "SwordWindow", Vector3.Zero);
         var window = windowObj.AddComponent<SwordWindow>();
@@ -151,11 +150,14 @@ public static class EquipmentTemplates
         window.SetLine = Inactive(Mark(windowObj, "SetLine", "set_line", new Vector3(0, -85, 0), 5 * SetCell, 6));
         for (var k = 0; k < 4; k++)
         {
-            window.m_IngreImg[k] = Picture(windowObj, "Ingre" + k, new Vector3(-240 + k * 160, -110, 0), 64);
+            // Each material a cell of its own, its picture over its name and the count that is that material's: the
+            // count reads as the material's, not as a figure under a neighbour's name.
+            var slot = Obj(windowObj, "Material" + k, new Vector3(-240 + k * 160, 0, 0));
+            window.m_IngreImg[k] = Picture(slot, "Ingre" + k, new Vector3(0, -110, 0), 64);
             // A material's name breaks into two lines within its slot, 10 short of the next; its count under it.
-            var name = window.m_Ingre_name[k] = Label(windowObj, "IngreName" + k, new Vector3(-240 + k * 160, -162, 0), 150, 40);
+            var name = window.m_Ingre_name[k] = Label(slot, "IngreName" + k, new Vector3(0, -162, 0), 150, 40);
             (name.FontSize, name.WrapToWidth) = (18, true);
-            window.Label_cnt[k] = Sized(Label(windowObj, "IngreCount" + k, new Vector3(-240 + k * 160, -198, 0)), 150);
+            window.Label_cnt[k] = Sized(Label(slot, "IngreCount" + k, new Vector3(0, -198, 0)), 150);
         }
         // The gem price by the gem's icon, a label no wider than a long price so a short one stands by its icon too.
         window.m_DiaPrice = Framework.TemplateWidgets.Amount(windowObj, "DiaPrice", new Vector3(0, -230, 0), "dia", 90);

@@ -107,7 +107,13 @@ public sealed partial class Sword
             ShowMaterialsShort();
         }
         if (result is ResultSuccess or ResultFailure)
+        {
             UseChosenCatalyst();
+            // The result window's closing (its OK, or its time) dismisses the forge's result: the first sword's tip and
+            // the set effect wait for it.
+            if (m_Effect is not null)
+                m_Effect.m_Action = Btn_SwordMakeWindowOff;
+        }
         SoundGM.instance?.CallSound_3();
         Catal_init();
         PrintRAte();

@@ -23,6 +23,9 @@ public static class PetTemplates
         Register(world, ShopPath, BuildShop);
     }
 
+    // Room for the longest level, "15/15".
+    private const int LevelWidth = 80;
+
     /// <summary>The pet detail window, its content under one window object that the window shows and hides.</summary>
     public static GameObject BuildDetail()
     {
@@ -34,7 +37,9 @@ public static class PetTemplates
         // From above the hero's mini picture, where the close button has its corner, to below the last skill line.
         Sprite(window, "Back", "popup_bg", new Vector3(0, 155, 0)).SetDimensions(640, 710);
         detail.Name = Label(window, "Name", new Vector3(0, 360, 0));
-        detail.Lv = Label(window, "Lv", new Vector3(0, 320, 0));
+        // The level out of the top level after the word that names it, the two centred together under the name.
+        var levelAt = CaptionBefore(window, "LvCaption", "str_pet_level", 320, LevelWidth, 10, 36);
+        detail.Lv = Label(window, "Lv", new Vector3(levelAt + LevelWidth / 2f, 320, 0), LevelWidth, 36);
         detail.Ab = Label(window, "Ab", new Vector3(-150, 100, 0));
         detail.Ab1 = Label(window, "Ab1", new Vector3(0, 60, 0));
         detail.Ab2 = Label(window, "Ab2", new Vector3(150, 100, 0));

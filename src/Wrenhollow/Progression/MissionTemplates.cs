@@ -110,10 +110,11 @@ public static class MissionTemplates
         var stepCaption = Label(row.m_CommonContents, "StepCaption", new Vector3(-10, -45, 0), 140, 30);
         stepCaption.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_mission_progress");
         stepCaption.FontSize = 18;
-        var bar = Obj(row.m_TitleContents, "Progress", new Vector3(-110, -45, 0));
-        bar.AddComponent<UISprite>().SetDimensions(180, 20);
+        // The bar's percent (or the mileage's points) on the bar, which holds it whole: "33.33333%" reads inside it.
+        var bar = Obj(row.m_TitleContents, "Progress", new Vector3(-100, -45, 0));
+        bar.AddComponent<UISprite>().SetDimensions(200, 30);
         row.m_Progress = bar.AddComponent<UISlider>();
-        row.m_ProgressLabel = Label(row.m_TitleContents, "Percent", new Vector3(20, -45, 0), 70, 30);
+        row.m_ProgressLabel = Label(bar, "Percent", Vector3.Zero, 190, 30);
         var button = AttendanceTemplates.SpriteButton(cell, "ReceiveBtn", new Vector3(240, 0, 0), row, nameof(MissionItem.OnClickBtn), "btn_receive");
         button.GetComponent<UISprite>()!.SetDimensions(140, 80);
         row.m_ReceiveBtn = button;

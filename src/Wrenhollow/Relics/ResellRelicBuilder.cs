@@ -49,7 +49,9 @@ public static class ResellRelicBuilder
             window.R_label[i] = Label(root, "R_label" + (i + 1), new Vector3(0, -140 - i * 30, 0));
             window.R_label[i]!.SetDimensions(SlotRowWidth, 30);
         }
-        window.Lock = Inactive(Sprite(root, "Lock", "relic_lock", new Vector3(0, -250, 0)).GameObject);
+        // The padlock of a selected relic whose bonus is still nothing, in the band between the slots and the two
+        // plates, clear of both.
+        window.Lock = Inactive(Sprite(root, "Lock", "relic_lock", new Vector3(0, LockY, 0), LockSide, LockSide).GameObject);
 
         var levelUp = PricePlate(root, "RelicLvUpBtn", -150, window, nameof(ResellRelic.RelicUpgarde), "str_btn_level_up");
         window.m_LevelUpBtn = levelUp.GetComponent<UIButton>();
@@ -95,6 +97,8 @@ public static class ResellRelicBuilder
     private const int PlateWidth = 220;
     private const int PlateHeight = 110;
     private const int PriceWidth = 120;
+    private const int LockY = -240;
+    private const int LockSide = 60;
     private static readonly Vector3 PriceAt = new(20, -18, 0);
     private static readonly Vector3 PriceIconAt = new(-65, -18, 0);
 

@@ -223,6 +223,32 @@ public sealed class ForgeTests
         Assert.Equal(1, rig.World.Store.GetInt("NowSwordIdx1"));
     }
 
+    // No bare button of the forge's page answers for its result: the result window's closing, by its OK or its time,
+    // is what dismisses it, and the first sword's tip then follows.
+    [Fact]
+    public void Closing_the_result_window_dismisses_the_forge_result()
+    {
+        using var rig = new EquipmentRig();
+        var sword = Forge(rig);
+        Assert.Null(sword.GameObject.FindChild("ResultCloseBtn"));
+        var shown = new GameObject("GetEffect");
+        sword.m_Effect = shown.AddComponent<Wrenhollow.Scenes.GetEffect>();
+        CSingleton<SwordDataManager>.Instance.GetSwordList()[1].m_rate = 100f;
+        rig.Player.Dia = 1000;
+        GiveMaterials(rig, 0, "S");
+        sword.OpenMakeWindowS();
+        rig.Script(0);
+
+        sword.MakeSword("S", false);
+
+        Assert.True(shown.ActiveSelf);
+        Assert.NotNull(sword.m_TakeSword);
+        sword.m_Effect.EFOver();
+        rig.World.Step();
+        Assert.False(shown.ActiveSelf);
+        Assert.Null(sword.m_TakeSword);
+    }
+
     [Fact]
     public void Accessories_take_their_share_off_the_price_and_the_counts()
     {

@@ -50,6 +50,36 @@ public sealed class FigureWordingTests
         Assert.True(NamedBeside(root, label, above), $"{figure} \"{label.StrippedText}\" stands with no word or icon beside it");
     }
 
+    // The crawler's readings of figures, of what lies on a text and of sizes left unset find nothing on the forge's
+    // make window (each count in its material's cell), the pet detail (the level after its word), the mission rows
+    // (the percent on the bar that holds it) and the relic upgrade window with its padlock shown, in both languages.
+    [Theory]
+    [InlineData("English", "Menu/Tabs/BTN_Sword>Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/OpenBtn", "Menu/SwordWindow", "Material0/IngreCount0")]
+    [InlineData("French", "Menu/Tabs/BTN_Sword>Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/OpenBtn", "Menu/SwordWindow", "Material0/IngreCount0")]
+    [InlineData("English", "Menu/Tabs/BTN_Pet>Menu/Panel_pet/Row_K/DetailBtn", "PetDetail/PetDetailWindow", "Lv")]
+    [InlineData("French", "Menu/Tabs/BTN_Pet>Menu/Panel_pet/Row_K/DetailBtn", "PetDetail/PetDetailWindow", "Lv")]
+    [InlineData("English", "TopButtons/MissionBtn", "Quest", "Window/DailyList/0/Summary/Progress/Percent")]
+    [InlineData("French", "TopButtons/MissionBtn", "Quest", "Window/DailyList/0/Summary/Progress/Percent")]
+    [InlineData("English", "Menu/Tabs/BTN_Relic>Menu/Panel_Relic/RELIC/UpgradeRelicBtn", "Menu/ReSellRelic", "Lock")]
+    public void A_window_reads_its_figures_by_their_words_with_nothing_on_its_texts(string language, string presses, string path, string shown)
+    {
+        using var rig = Unlocked(language);
+        var root = rig.Main.uiroot!;
+        foreach (var press in presses.Split('>'))
+        {
+            Assert.True(Finger.Press(root, press), press);
+            rig.World.Step();
+        }
+        var window = root.FindChild(path)!;
+        var part = window.FindChild(shown)!;
+        // The padlock of a relic whose bonus is nothing, whichever slot is selected; the longest percent a row writes, a third.
+        part.SetActive(true);
+        window.FindChild("Window/DailyList/0")?.GetComponent<Wrenhollow.Progression.MissionItem>()?.SetProgressBar(1, 3);
+        Assert.True(part.ActiveInHierarchy, shown);
+        var found = ScreenReading.FiguresNamed(window).Concat(ScreenReading.NothingOnText(rig.World, window)).Concat(ScreenReading.SizesSet(window)).ToList();
+        Assert.True(found.Count == 0, string.Join("\n", found));
+    }
+
     // A hero row names its bar's health and its full health with two words, and its level-up button says what it does
     // over the price it asks, all inside the button, in English and in French.
     [Theory]

@@ -15,11 +15,6 @@ internal static partial class ScreenCrawlAwaiting
         ("main screen", "Panel/CostLock: a lock over UI Root/Menu/Panel_Upgrade/UPGRADE/", "marks74-merge"),
         ("main screen", "Panel/X10: a mark (", "marks74-merge"),
         ("main screen", "UI Root/AllBtnLock: a lock over ", "marks74-merge"),
-        ("main screen", "SwordForge/ResultCloseBtn: out of view after one drag of its list", "crawl74-merge"),
-        ("Quest", "DailyList/0/Summary/Percent \"33.33333%\": lies across the picture", "crawl74-merge"),
-        ("ReSellRelic", "ReSellRelic/Lock: keeps the default size 100 x 100, never set", "crawl74-merge"),
-        ("SwordWindow", "SwordWindow/IngreCount0 \"(", "crawl74-merge"),
-        ("PetDetailWindow", "PetDetailWindow/Lv \"6/15\": a figure with no word or icon beside it", "crawl74-merge"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
