@@ -265,7 +265,8 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
     private ActionOutcome PressAndReport(Clickable target, string what, bool showNewWindow = false)
     {
         if (!target.IsEnabled)
-            return ActionOutcome.Failed($"{target.Path} is switched off");
+            // A hero's level-up button is switched off under its gold lock: the press is told as the gold's refusal.
+            return ActionOutcome.Failed(target.Name == "LevelUpBtn" && Refusal(target.Object, null) is { } why ? why : $"{target.Path} is switched off");
         if (target.Cover is { } cover)
             return ActionOutcome.Failed($"{target.Name} is covered by {ScreenQuery.CoverName(cover)}");
         if (UIInput.TouchArea(target.Object) is null)

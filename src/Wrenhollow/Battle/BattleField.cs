@@ -244,6 +244,8 @@ public static class BattleField
         var levelUp = new GameObject("LevelUpBtn", panel);
         levelUp.Transform.LocalPosition = LevelUpPlace;
         levelUp.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpgradPower));
+        // While the gold is short the cover keeps the button from a press, which would buy nothing.
+        costLock.GameObject.AddComponent<Progression.CoverBlocks>().Covered = levelUp;
         // Its price shows over it, beside it on the row: the icon tells the button apart while no price shows.
         Framework.TemplateWidgets.Sprite(levelUp, "Icon", "btn_levelup", Vector3.Zero).SetDimensions(LevelUpWidth, LevelUpHeight);
         var upLock = new GameObject("UpLock", panel);
@@ -255,15 +257,24 @@ public static class BattleField
         Framework.TemplateWidgets.Sprite(upLock, "Off", "btn_lock_off", Vector3.Zero).SetDimensions(UpLockSide, UpLockSide);
         upLock.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpLock));
         hero.UpLock = upLock;
-        hero.OBJ10 = Inactive(panel, "X10");
-        hero.OBJ100 = Inactive(panel, "X100");
-        hero.OBJ1000 = Inactive(panel, "X1000");
+        // The x10, x100 and x1000 buttons under the row's right end, shown while the gold covers that many levels.
+        hero.OBJ10 = Multiplier(panel, hero, "X10", 0, nameof(HomeTeam.UP10), "str_btn_level_up_all_10");
+        hero.OBJ100 = Multiplier(panel, hero, "X100", 1, nameof(HomeTeam.UP100), "str_btn_level_up_all_100");
+        hero.OBJ1000 = Multiplier(panel, hero, "X1000", 2, nameof(HomeTeam.UP1000), "str_btn_level_up_all_1000");
         BuildPetSkillButton(hero, panel, name);
         // The worn armour's picture on the hero's row, beside its pet-skill button.
         var character = Framework.TemplateWidgets.Sprite(panel, "Character", "", new Vector3(290, 20, 0));
         character.SetDimensions(70, 70);
         look.m_Character = character;
         return hero;
+    }
+
+    // One of the row's multiplier buttons, the n-th from the left, hidden until the gold covers its levels.
+    private static GameObject Multiplier(GameObject panel, HomeTeam hero, string name, int n, string method, string key)
+    {
+        var button = Framework.TemplateWidgets.CaptionButton(panel, name, MultiplierPlace + new Vector3(n * MultiplierStep, 0, 0), hero, method, key, MultiplierWidth, MultiplierHeight);
+        button.SetActive(false);
+        return button;
     }
 
     // The hero's pet-skill button on its row, right of the row's texts, with the lock that covers it while the pet
@@ -705,6 +716,12 @@ public static class BattleField
     private const int LevelUpWidth = 150;
     private const int LevelUpHeight = 80;
     private const int UpLockSide = 70;
+    // The multiplier buttons stand in a line under the pet-skill button, the look and the level lock, clear of the
+    // health bar's line above and of the level-up-all bar below.
+    private static readonly Vector3 MultiplierPlace = new(250, -60, 0);
+    private const int MultiplierStep = 90;
+    private const int MultiplierWidth = 80;
+    private const int MultiplierHeight = 50;
     // The level-up button's price line, under its caption, and the side of the gold icon that starts it.
     private static readonly Vector3 LevelUpPriceLine = new(0, -16, 0);
     private const int LevelUpIconSide = 24;

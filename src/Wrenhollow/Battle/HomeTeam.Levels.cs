@@ -35,6 +35,9 @@ public abstract partial class HomeTeam
     {
         var level = HeroLevel;
         cost1 = level == 0 && LockedPrice >= 0 ? LockedPrice : PriceOf(level, 1);
+        // The cover keeps the level-up button from use: it never stays over a price the gold now pays.
+        if (cost1 <= Player.Gold)
+            OBJ_Lock[0]?.SetActive(false);
         if (flag && Label_Cost1 is not null)
             ABCPrint.Print(Label_Cost1, default, cost1);
     }

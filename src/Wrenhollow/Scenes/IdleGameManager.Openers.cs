@@ -402,6 +402,9 @@ public sealed partial class IdleGameManager
                 BangChi.SetActive(false);
             return true;
         }
+        // The idle-king run's entry holds the whole main screen until the run stands: the back key waits with it.
+        if (IsOpen(m_ALlBtnLock))
+            return true;
         return false;
     }
 

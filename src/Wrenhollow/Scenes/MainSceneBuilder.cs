@@ -277,12 +277,17 @@ public static class MainSceneBuilder
         main.m_MissionClear.Transform.LocalPosition = new Vector3(0, 160, 0);
         main.m_SynopStory = Sprite(root, "SynopStory", "synop", active: false);
         Progression.BookTemplates.BuildViewer(root, main.m_SynopStory);
-        // The blocker over every main-screen button: the whole screen.
+        // The blocker over every main-screen button: the whole screen, in front of the menu's pages and lists and of a
+        // story played over them, behind every window, so a window that opens meanwhile is the player's.
         var blocker = Sprite(root, "AllBtnLock", "block", active: false);
         blocker.SetDimensions(ScreenWidth, ScreenHeight);
+        blocker.GameObject.AddComponent<UIPanel>().Depth = AllBtnLockDepth;
+        blocker.GameObject.AddComponent<UIBlocker>();
         main.m_ALlBtnLock = blocker.GameObject;
         main.m_BlockPopup = BuildBlockPopup(root);
     }
+
+    private const int AllBtnLockDepth = Progression.BookTemplates.StoryOverScreenDepth + 1;
 
     private const int MissionClearWidth = 420;
     private const int MissionClearHeight = 90;

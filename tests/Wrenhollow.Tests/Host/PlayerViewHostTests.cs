@@ -148,18 +148,20 @@ public sealed class PlayerViewHostTests
         Assert.Contains("opened Quest", output, StringComparison.Ordinal);
     }
 
+    // The level action, and a finger on the level-up button that its gold lock keeps from use: both tell the gold short.
     [Theory]
-    [InlineData("do", 1)]
-    [InlineData("try", 0)]
-    public void A_refused_script_step_fails_the_run_unless_its_line_says_try(string word, int code)
+    [InlineData("do", 1, "level K x100", "100 levels")]
+    [InlineData("try", 0, "level K x100", "100 levels")]
+    [InlineData("try", 0, "press LevelUpBtn", "1 level")]
+    public void A_refused_script_step_fails_the_run_unless_its_line_says_try(string word, int code, string step, string levels)
     {
         using var folder = new TempSaveFolder();
         WriteSave(folder.Store);
 
-        var (rc, output) = RunScript(folder, $"at 0:01 {word} level K x100", "at 0:02 do expect K = 1");
+        var (rc, output) = RunScript(folder, $"at 0:01 {word} {step}", "at 0:02 do expect K = 1");
 
         Assert.True(rc == code, output);
-        Assert.Matches(@"Knight stays at level 1: 100 levels cost \S+, gold is 0", output);
+        Assert.Matches($@"Knight stays at level 1: {levels} cost \S+, gold is 0", output);
         Assert.Equal(code == 0, output.Contains("ok: K = 1", StringComparison.Ordinal));
     }
 

@@ -32,6 +32,7 @@ public sealed class MarksAndLocksTests
 
     private const string ArmourRow = "Menu/Panel_Weapon/ArmorPage/Cell_K/";
     private const string MonthPack = "Menu/Panel_Shop/GemPage/Rows/MonthPacks/MonthPack_Dia/";
+    private const string HeroRow = "Menu/Panel_Upgrade/UPGRADE/KnightPanel/";
     private const string ForgeRow = "Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/";
 
     private static readonly Dictionary<string, Case> Cases = new(StringComparer.Ordinal)
@@ -70,6 +71,12 @@ public sealed class MarksAndLocksTests
             Wrenhollow.Online.ServerBrigde.Instance!.GemPackPurchaseReply("{\"purchased_dia\":1,\"remained_dia_date\":29}");
             r.World.Step();
         }, MonthPack + "BtnLock", MonthPack + "BuyBtn"),
+        // No gold for the Knight's next level: the cover lies over the level-up button.
+        ["a hero row's gold lock"] = new(static _ => Player.Gold = 0, static _ => { }, HeroRow + "CostLock", HeroRow + "LevelUpBtn"),
+        // A level bought with gold for many more shows the row's multiplier buttons.
+        ["a hero row's x10 button"] = new(static _ => { }, static r => Press(r, HeroRow + "LevelUpBtn"), HeroRow + "X10", null),
+        // The idle-king run's entry locks every button of the main screen until the run stands.
+        ["the main screen's button lock"] = new(static _ => { }, static r => r.Main.AllBtnLock(true), "AllBtnLock", "Menu/Tabs/BTN_Weapon"),
         ["a pet's lock marker"] = new(static _ => Player.KPet = 0, static r => Press(r, "Menu/Tabs/BTN_Pet"), "Menu/Panel_pet/Row_K/Lock", "Menu/Panel_pet/Row_K/ChoiceBtn"),
     };
 
@@ -101,6 +108,24 @@ public sealed class MarksAndLocksTests
             Finger.ScrollTo(button);
             Assert.False(UIInput.Touch(button), $"{name}: {path} still takes a press under {c.Mark}");
         }
+    }
+
+    // A price that falls within the gold with no gold moving (the levels set back) lifts the gold lock at once: the
+    // level-up button takes the press that buys the level.
+    [Fact]
+    public void A_hero_rows_gold_lock_goes_once_the_price_falls_within_the_gold()
+    {
+        using var rig = UnlockedSave.Rig();
+        var knight = rig.Enemy!.knight!;
+        var button = rig.Main.uiroot!.FindChild(HeroRow + "LevelUpBtn")!;
+        Player.Gold = knight.cost1 / 2;
+        Assert.False(UIInput.Touch(button));
+
+        Player.KPower = 1;
+        knight.PrintCost(true);
+
+        Assert.True(UIInput.Touch(button));
+        Assert.Equal(2, Player.KPower);
     }
 
     // A skill the team has not unlocked yet lies under its lock, which takes the press the skill would fire on.

@@ -71,6 +71,7 @@ internal static class ScreenCrawlAllowances
     public static readonly (string Window, string Reason)[] KeptOpen =
     [
         ("Roulette", "the wheel cannot be closed while it turns: its close button and the back key wait for the spin to end"),
+        ("AllBtnLock", "the idle-king run's entry holds the main screen for the seconds it takes to change it: the back key waits for it, as every button under it does"),
     ];
 
     /// <summary>Windows the scene builds that nothing opens, by the behaviour that runs them, and why.</summary>

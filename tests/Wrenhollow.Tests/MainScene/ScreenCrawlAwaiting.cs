@@ -11,10 +11,9 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
-        // The battle field's hero rows and the idle-king run's blocker, built with the battle field.
-        ("main screen", "Panel/CostLock: a lock over UI Root/Menu/Panel_Upgrade/UPGRADE/", "marks74-merge"),
-        ("main screen", "Panel/X10: a mark (", "marks74-merge"),
-        ("main screen", "UI Root/AllBtnLock: a lock over ", "marks74-merge"),
+        // Reached once a rebirth's empty gold leaves the hero rows' level-up buttons under their gold locks: a break-down
+        // of one unit of a material with units left shows no change at once.
+        ("pop_material", "UI Root/pop_material/Selected/RegretBtn: its press changes nothing and says nothing", "the break-down's wait"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
