@@ -92,6 +92,10 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>The toggles shown in this world, which a radio group switches off together. Kept by the world, not in a
+    /// static list, so a world that ended is not held by its toggles.</summary>
+    internal List<UI.UIToggle> ShownToggles { get; } = new();
+
     /// <summary>The running world, or null when none is.</summary>
     public static World? Current { get; private set; }
 

@@ -3,7 +3,6 @@ namespace Wrenhollow.Engine.UI;
 /// <summary>An on/off switch. Toggles of one group (not 0) act as radio buttons. Change handlers run also when code switches it.</summary>
 public sealed class UIToggle : Behaviour
 {
-    private static readonly List<UIToggle> Shown = new();
     private List<Behaviour> _boundTargets = new();
     private List<string> _boundMethods = new();
     private List<Action> _handlers = new();
@@ -42,12 +41,13 @@ public sealed class UIToggle : Behaviour
             Checkmark.Alpha = state ? 1f : 0f;
         if (state && Group != 0)
         {
-            for (var i = Shown.Count - 1; i >= 0; i--)
+            var shown = World.ShownToggles;
+            for (var i = shown.Count - 1; i >= 0; i--)
             {
-                if (i >= Shown.Count)
+                if (i >= shown.Count)
                     continue;
-                var other = Shown[i];
-                if (!ReferenceEquals(other, this) && other.Group == Group && other.IsAlive && ReferenceEquals(other.World, World))
+                var other = shown[i];
+                if (!ReferenceEquals(other, this) && other.Group == Group && other.IsAlive)
                     other.Set(false, notify);
             }
         }
@@ -94,13 +94,14 @@ public sealed class UIToggle : Behaviour
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        Shown.RemoveAll(static t => !t.IsAlive);
-        if (!Shown.Contains(this))
-            Shown.Add(this);
+        var shown = World.ShownToggles;
+        shown.RemoveAll(static t => !t.IsAlive);
+        if (!shown.Contains(this))
+            shown.Add(this);
     }
 
     /// <inheritdoc />
-    protected override void OnDisable() => Shown.Remove(this);
+    protected override void OnDisable() => World.ShownToggles.Remove(this);
 
     /// <inheritdoc />
     protected override void OnCloned()

@@ -26,7 +26,8 @@ public abstract partial class HomeTeam : Behaviour
     private protected static readonly WholePowers PowPowers = new(PowValue);
     internal static readonly WholePowers GoldPowers = new(GoldValue);
 
-    static HomeTeam() => StaticState.Register(static () => instance = null);
+    // The relic sum's stamp holds the lists and the player state it was made for: they go with their world.
+    static HomeTeam() => StaticState.Register(static () => (instance, _relicSumStamp) = (null, default));
 
     /// <summary>The first hero created in the scene; the relic, accessory and career screens call the team formulas on it.</summary>
     public static HomeTeam? instance;

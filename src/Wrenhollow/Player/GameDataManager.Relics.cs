@@ -204,6 +204,9 @@ public partial class GameDataManager
     private static float _relicMastery;
     private static FigureStamp _relicMasteryStamp;
 
+    // A kept stamp holds the lists and the player state it was made for: they go with their world.
+    static GameDataManager() => StaticState.Register(static () => (_relicGoldStamp, _relicMasteryStamp) = (default, default));
+
     private static T Kept<T>(ref T value, ref FigureStamp kept, Func<AccAbility, T> sum)
     {
         var stamp = FigureInputs.Stamp(CSingleton<PlayerData>.Instance);

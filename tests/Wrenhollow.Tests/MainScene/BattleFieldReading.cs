@@ -14,13 +14,14 @@ namespace Wrenhollow.Tests.MainScene;
 internal static class BattleFieldReading
 {
     // The last reading, by world and frame: a list dragged from place to place is read again at each place within one
-    // frame, while the battle behind it stands still.
-    private static (World? World, long Frame, List<string> Found) _last;
+    // frame, while the battle behind it stands still. The world is held weakly: a reading must not keep a world whose
+    // test has ended.
+    private static (WeakReference<World>? World, long Frame, List<string> Found) _last;
 
     /// <summary>What the battle fields of the world show wrong, one line a finding.</summary>
     public static IReadOnlyList<string> Read(World world)
     {
-        if (ReferenceEquals(_last.World, world) && _last.Frame == world.Time.FrameCount)
+        if (_last.World is not null && _last.World.TryGetTarget(out var last) && ReferenceEquals(last, world) && _last.Frame == world.Time.FrameCount)
             return _last.Found;
         var found = new List<string>();
         foreach (var root in world.Roots)
@@ -28,7 +29,7 @@ internal static class BattleFieldReading
             if (root.ActiveInHierarchy && root.GetComponent<UIWorldView>() is not null)
                 found.AddRange(HeroesDrawn(root).Concat(MarksDraw(root)).Concat(TextsApart(root)));
         }
-        _last = (world, world.Time.FrameCount, found);
+        _last = (new WeakReference<World>(world), world.Time.FrameCount, found);
         return found;
     }
 

@@ -17,8 +17,6 @@ public sealed class ScreenCrawlTests
 {
     private const int MaxDepth = 6;
 
-    private static readonly Dictionary<string, Branch> Done = new(StringComparer.Ordinal);
-
     private sealed record Branch(ScreenCrawl.Start Start, Func<string, bool> FirstPress, Func<string, bool>? AnyPress = null, Func<string, bool>? Again = null);
 
     private sealed record Result(string Replays, List<ScreenCrawl.Finding> Findings, HashSet<string> Reached, Dictionary<string, List<Type>> Built,
