@@ -41,6 +41,8 @@ internal sealed partial class GameActions
             return $"no catalyst {c - '0'} is left to add to the forge";
         if (pressed.Name == "RelicLvUpBtn" && Above<ResellRelic>(pressed) is { } window)
             return RelicRefusal(window);
+        if (pressed.Name == "SellBtn" && Above<ResellRelic>(pressed) is { BtnOKLock.ActiveSelf: true } sale)
+            return SaleRefusal(sale);
         if (pressed.Name == "PlayBtn" && Above<AdsCellManager>(pressed) is { m_Index: >= 0 and <= 2 } cell && AdsCellManager.GetAdTime(cell.m_Index) is > 0 and var left)
             return $"this video offer is cooling down: {Printing.Clock(left)} left";
         return null;
@@ -75,6 +77,12 @@ internal sealed partial class GameActions
             ? $"relic {relic}'s next level costs {Printing.Big(keys)} keys, keys are {Printing.Big(have)}"
             : $"relic {relic} stays at level {level}";
     }
+
+    // The sale's lock shows: no bought relic is owned, or the chosen slot's is not.
+    private static string SaleRefusal(ResellRelic window) =>
+        window.SeletNum != 0 && RelicAbility.LevelOf(RelicAbility.RelicOfSlot(window.SeletNum)) is not { Value: > 0 }
+            ? $"relic {RelicAbility.RelicOfSlot(window.SeletNum)} is not owned: there is nothing to sell"
+            : "no bought relic is owned: there is nothing to sell";
 
     // "KnightPanel" is the Knight's row of the upgrade page.
     private static int? HeroOfPanel(GameObject? panel)

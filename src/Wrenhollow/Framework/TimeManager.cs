@@ -93,7 +93,7 @@ public sealed class TimeManager : CSingleton<TimeManager>
             // A countdown already running is the offer's one countdown: leave it, unless time away must come off.
             if (away == 0 && _adTimers[slot] is { IsDone: false })
                 continue;
-            var v = Math.Clamp(GetAdValue(player, idx) - away, 0, AdCaps[slot]);
+            var v = Resumed(GetAdValue(player, idx), away, AdCaps[slot]);
             SetAdValue(player, idx, v);
             if (v > 0)
                 this.RestartCoroutine(ref _adTimers[slot], AdCountdown(idx, v));
@@ -212,7 +212,7 @@ public sealed class TimeManager : CSingleton<TimeManager>
         }
     }
 
-    private void StartRoulette(int away)
+    private void StartRoulette(long away)
     {
         var data = CSingleton<DataManager>.Instance;
         if (CSingleton<PlayerData>.Instance.RouletteFree < 2)
@@ -222,7 +222,7 @@ public sealed class TimeManager : CSingleton<TimeManager>
             data.m_RouletteTimer = 0;
             return;
         }
-        var v = Math.Clamp(data.m_RouletteTimer - away, 0, RouletteCap);
+        var v = Resumed(data.m_RouletteTimer, away, RouletteCap);
         data.m_RouletteTimer = v;
         if (v <= 0)
         {
@@ -400,12 +400,16 @@ public sealed class TimeManager : CSingleton<TimeManager>
     }
 
     // The absence this load comes back from; measuring it stamps now, so the shortened values and the stamp they
-    // count to reach the store together. A clock set back gives no time away, never extra cool-down.
-    private static int TakeAbsence(ref bool resumed)
+    // count to reach the store together. Under a clock set back it is below 0: each cool-down rises by as much, up
+    // to its cap, since the clock it will count to now stands that far behind the time the value was stored at.
+    private static long TakeAbsence(ref bool resumed)
     {
         resumed = true;
-        return LastSeen.OfThisLoad().Seconds;
+        return LastSeen.OfThisLoad().Elapsed;
     }
+
+    // A stored cool-down less the time away, within 0 and its cap (in longs: the time away may be any int).
+    private static int Resumed(int stored, long away, int cap) => (int)Math.Clamp(stored - away, 0, cap);
 
     private void StopSlot(ref Routine? slot)
     {

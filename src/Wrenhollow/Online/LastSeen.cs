@@ -18,8 +18,14 @@ public static class LastSeen
 
     static LastSeen() => StaticState.Register(Loaded);
 
-    /// <summary>Seconds between the stamp and the clock (0 under a clock set back), and whether there was a stamp at all.</summary>
-    public readonly record struct Absence(int Seconds, bool Stamped);
+    /// <summary>
+    /// The clock's time less the stamp (below 0 by as much as the clock was set back), and whether there was a stamp at all.
+    /// </summary>
+    public readonly record struct Absence(long Elapsed, bool Stamped)
+    {
+        /// <summary>Seconds between the stamp and the clock: the time away, 0 under a clock set back.</summary>
+        public int Seconds => (int)Math.Clamp(Elapsed, 0, int.MaxValue);
+    }
 
     /// <summary>Moves the stamp to the clock's time now; a later stamp (the clock set back) stays.</summary>
     public static void Stamp(DataManager data, ServerSource clock) => Stamp(data, clock.CurrentTime(data));
@@ -43,7 +49,8 @@ public static class LastSeen
         var data = CSingleton<DataManager>.Instance;
         var now = CSingleton<ServerSource>.Instance.CurrentTime(data);
         var stamp = data.OffLineTime;
-        measured = new Absence(Math.Max(0, now - stamp), stamp >= 1);
+        // In longs: a stamp read from a damaged save may lie anywhere in an int.
+        measured = new Absence((long)now - stamp, stamp >= 1);
         _measured = measured;
         Stamp(data, now);
         return measured;

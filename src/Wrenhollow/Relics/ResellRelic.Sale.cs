@@ -8,10 +8,19 @@ namespace Wrenhollow.Relics;
 // taken and the keys and gems refunded, the level set back to 0 and the relic put back among the unbought ones.
 public sealed partial class ResellRelic
 {
-    /// <summary>The sale button: the refund in the dialog, or the no-selection alert.</summary>
+    /// <summary>
+    /// The sale button: the refund in the dialog, or the no-selection alert. A relic not owned has nothing to refund:
+    /// no question is asked for it (its lock keeps the button from a press), and the player is told.
+    /// </summary>
     public void DeleteRelicOpen()
     {
         SoundGM.instance?.CallSound_1();
+        if (SeletNum != 0 && !ChosenOwned())
+        {
+            CLogManager.Log($"ResellRelic: relic {RelicAbility.RelicOfSlot(SeletNum)} is not owned; no sale is asked");
+            IdleGameManager.Instance?.Notice(Strings.GetString("str_resell_not_owned"), "Popup_CONFIRM", closeOnX: true);
+            return;
+        }
         RelicUi.Set(Label_sellPrice, abcprint.Calcul(Totalpirce));
         RelicUi.Set(Label_DiaPrice, GemText(m_Relicinfo.TotalDia));
         if (SeletNum != 0)
@@ -51,9 +60,8 @@ public sealed partial class ResellRelic
     /// <summary>
     /// Carries the sale of the relic the dialog named out: the fee (50 gems a relic owned) must be at hand before any
     /// refund is counted; then one gem change of the evolution gems less the fee, the keys back, the level 0, the
-    /// order told, the heroes refreshed and the notice shown. A relic not owned is refused without a fee: it has
-    /// nothing to refund; one that changed since the dialog opened (another relic in its slot, another level or
-    /// refund) is refused and the player told.
+    /// order told, the heroes refreshed and the notice shown. The dialog names only an owned relic; one that changed
+    /// since it opened (another relic in its slot, another level or refund) is refused and the player told.
     /// </summary>
     public void Callback(bool flag)
     {
@@ -79,13 +87,6 @@ public sealed partial class ResellRelic
             StaleQuestion.Tell("the relic sale dialog", change);
             return;
         }
-        var relic = RelicAbility.RelicOfSlot(SeletNum);
-        if (RelicAbility.LevelOf(relic) is not { Value: > 0 })
-        {
-            CLogManager.Log($"ResellRelic: relic {relic} is not owned; its sale is refused");
-            IdleGameManager.Instance?.Notice(Strings.GetString("str_resell_not_owned"), "Popup_CONFIRM", closeOnX: true);
-            return;
-        }
         var gems = m_Relicinfo.TotalDia;
         player.SetDia(gems - fee);
         player.SetKey(Totalpirce);
@@ -96,10 +97,11 @@ public sealed partial class ResellRelic
             cell.SetActive(false);
             cell.SetActive(true);
         }
+        // The selection goes before the fee is rewritten, so the sale's lock follows the relics still owned, not the
+        // one just sold.
+        SeletNum = 0;
         RingOnOff(20);
         Relic.instance?.Relic_ReSelect(RelicNum);
-        SeletNum = 0;
-        OfferLevelUp(false);
         Relic.instance?.Relicinit();
         Notice.instance?.OpenNotiece6(abcprint.Calcul(Totalpirce), gems);
         R_block?.SetActive(true);

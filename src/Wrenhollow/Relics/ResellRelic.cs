@@ -80,22 +80,19 @@ public sealed partial class ResellRelic : Behaviour
     public UILabel? Label_DiaPrice;
     public UILabel?[] R_label = new UILabel?[3];
 
-    /// <summary>Cover over the level-up price while the keys are short.</summary>
+    /// <summary>Cover over the level-up button while the keys are short.</summary>
     public GameObject? Lock_lvupkey;
 
-    /// <summary>Cover shown while the selected relic is at its top level.</summary>
+    /// <summary>Cover over the level-up button while the selected relic is at its top level.</summary>
     public GameObject? Lock_MAx;
-
-    /// <summary>The level-up button, switched off while the selected relic is at its top level.</summary>
-    public UIButton? m_LevelUpBtn;
 
     /// <summary>Cover shown while the selected relic's main bonus is 0 (not owned).</summary>
     public GameObject? Lock;
 
-    /// <summary>Cover over the sale button while no bought relic is owned.</summary>
+    /// <summary>Cover over the sale button while no bought relic is owned or the chosen slot's relic is not.</summary>
     public GameObject? BtnOKLock;
 
-    /// <summary>Cover shown while no slot is selected.</summary>
+    /// <summary>Cover shown while no slot is selected; the level-up button under it takes no press.</summary>
     public GameObject? R_block;
 
     /// <summary>The level-up lights the window switches off.</summary>
@@ -179,21 +176,20 @@ public sealed partial class ResellRelic : Behaviour
         return ReturnValue[count];
     }
 
-    /// <summary>Writes the fee label; with no bought relic owned it reads "20" and the sale button is covered.</summary>
+    /// <summary>
+    /// Writes the fee label (with no bought relic owned it reads "20") and covers the sale button while there is nothing
+    /// to sell: no bought relic owned, or a slot chosen whose relic is not owned, whose question would promise a
+    /// refund the sale never pays.
+    /// </summary>
     public void Init()
     {
         var fee = TotalRelicCnt();
-        if (fee != 0)
-        {
-            RelicUi.Set(Label_ResellDia, Number(fee));
-            BtnOKLock?.SetActive(false);
-        }
-        else
-        {
-            RelicUi.Set(Label_ResellDia, "20");
-            BtnOKLock?.SetActive(true);
-        }
+        RelicUi.Set(Label_ResellDia, fee != 0 ? Number(fee) : "20");
+        BtnOKLock?.SetActive(fee == 0 || !ChosenOwned());
     }
+
+    // No slot chosen, or the chosen slot's relic owned.
+    private bool ChosenOwned() => SeletNum == 0 || RelicAbility.LevelOf(RelicAbility.RelicOfSlot(SeletNum)) is { Value: > 0 };
 
     /// <summary>Drops the no-selection cover, rewrites the fee and rings cell <paramref name="num"/> (0-based) alone; 20 rings none.</summary>
     public void RingOnOff(int num)
@@ -323,7 +319,6 @@ public sealed partial class ResellRelic : Behaviour
         SeletNum = 0;
         RelicNum = 0;
         R_block?.SetActive(true);
-        OfferLevelUp(false);
         Init();
         foreach (var label in R_label)
             RelicUi.Set(label, "");
@@ -360,10 +355,7 @@ public sealed partial class ResellRelic : Behaviour
         Lock?.SetActive(!owned);
         cell?.init2(text);
         m_Relicinfo = relics.Get_RelicInfo(relic);
-        var below = RelicAbility.LevelOf(relic)!.Value < m_Relicinfo.MaxLv;
-        // The cover alone stops no press: at the top level the button itself is off.
-        OfferLevelUp(below);
-        if (below)
+        if (RelicAbility.LevelOf(relic)!.Value < m_Relicinfo.MaxLv)
         {
             Lock_MAx?.SetActive(false);
             UpGradeBtnSetting(relic);
@@ -391,14 +383,6 @@ public sealed partial class ResellRelic : Behaviour
             _ => Strings.Concat(NumberText.Grouped(m, 0), Strings.GetString("str_second")),
         };
         return (Strings.Concat(key, value), true);
-    }
-
-    // The level-up button takes a press only with a slot chosen below its top level: with none it would level nothing
-    // and say nothing, and the cover that dims it stops no press.
-    internal void OfferLevelUp(bool on)
-    {
-        if (m_LevelUpBtn is not null)
-            m_LevelUpBtn.IsEnabled = on;
     }
 
     private ReSellItem? Cell(int index) => index >= 0 && index < Item.Length ? Item[index]?.GetComponent<ReSellItem>() : null;

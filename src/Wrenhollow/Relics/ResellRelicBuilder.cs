@@ -54,22 +54,24 @@ public static class ResellRelicBuilder
         window.Lock = Inactive(Sprite(root, "Lock", "relic_lock", new Vector3(0, LockY, 0), LockSide, LockSide).GameObject);
 
         var levelUp = PricePlate(root, "RelicLvUpBtn", -150, window, nameof(ResellRelic.RelicUpgarde), "str_btn_level_up");
-        window.m_LevelUpBtn = levelUp.GetComponent<UIButton>();
         // The price (in keys, or gems once keys run out) that the selected relic's level-up costs, after its icon.
         window.Label_lvupkey = Label(levelUp, "Label_lvupkey", PriceAt, PriceWidth, 36);
         window.Img_Diakey[0] = Inactive(Sprite(levelUp, "Img_Dia", "dia", PriceIconAt, AmountIconSize, AmountIconSize).GameObject);
         window.Img_Diakey[1] = Sprite(levelUp, "Img_Key", "key", PriceIconAt, AmountIconSize, AmountIconSize).GameObject;
-        window.Lock_lvupkey = Inactive(Sprite(levelUp, "Lock_lvupkey", "btn_lock", Vector3.Zero, PlateWidth, PlateHeight).GameObject);
-        window.Lock_MAx = Inactive(Sprite(levelUp, "Lock_MAx", "btn_max", Vector3.Zero, PlateWidth, PlateHeight).GameObject);
+        // Each lock keeps the level-up from a press while it shows: too few keys buy nothing, a top level has no step.
+        window.Lock_lvupkey = Covering(Inactive(Sprite(levelUp, "Lock_lvupkey", "btn_lock", Vector3.Zero, PlateWidth, PlateHeight).GameObject), levelUp);
+        window.Lock_MAx = Covering(Inactive(Sprite(levelUp, "Lock_MAx", "btn_max", Vector3.Zero, PlateWidth, PlateHeight).GameObject), levelUp);
 
         // The sale's fee in gems, after the gem icon.
         var sell = PricePlate(root, "SellBtn", 150, window, nameof(ResellRelic.DeleteRelicOpen), "str_relic_sell");
         window.Label_ResellDia = Label(sell, "Label_ResellDia", PriceAt, PriceWidth, 36);
         Sprite(sell, "FeeIcon", "dia", PriceIconAt, AmountIconSize, AmountIconSize);
-        window.BtnOKLock = Inactive(Sprite(sell, "BtnOKLock", "btn_lock", Vector3.Zero, PlateWidth, PlateHeight).GameObject);
+        // With nothing to sell (no bought relic owned, or the chosen slot's relic not owned) the lock keeps the sale from a press.
+        window.BtnOKLock = Covering(Inactive(Sprite(sell, "BtnOKLock", "btn_lock", Vector3.Zero, PlateWidth, PlateHeight).GameObject), sell);
 
-        // Drawn after the two plates and before their texts: it dims the buttons while nothing is selected.
-        window.R_block = Sprite(root, "R_block", "block", new Vector3(0, ButtonsY, 0), 2 * PlateWidth + 100, PlateHeight + 20).GameObject;
+        // Drawn after the two plates and before their texts: it dims the buttons while nothing is selected. The level-up
+        // then levels nothing and takes no press; the sale stays on, its press asking for a relic to be chosen.
+        window.R_block = Covering(Sprite(root, "R_block", "block", new Vector3(0, ButtonsY, 0), 2 * PlateWidth + 100, PlateHeight + 20).GameObject, levelUp);
 
         // On the board's top right corner, above the first row of slots.
         var close = Button(root, "CloseUpgradeBtn", new Vector3(310, 510, 0), window, nameof(ResellRelic.CloseWindow));
@@ -101,6 +103,12 @@ public static class ResellRelicBuilder
     private const int LockSide = 60;
     private static readonly Vector3 PriceAt = new(20, -18, 0);
     private static readonly Vector3 PriceIconAt = new(-65, -18, 0);
+
+    private static GameObject Covering(GameObject cover, GameObject button)
+    {
+        cover.AddComponent<Progression.CoverBlocks>().Covered = button;
+        return cover;
+    }
 
     private static GameObject PricePlate(GameObject root, string name, float x, Behaviour target, string method, string caption)
     {

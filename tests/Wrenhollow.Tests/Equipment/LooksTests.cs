@@ -74,6 +74,21 @@ public sealed class LooksTests
     }
 
     [Fact]
+    public void The_archers_thrown_arrows_take_its_swords_second_picture_and_its_hand_the_first()
+    {
+        using var rig = new EquipmentRig();
+        var archer = rig.Looks[2];
+        var body = archer.GameObject;
+        archer._Throw = [new GameObject("Arrow1", body), new GameObject("Arrow2", body)];
+
+        archer.ReplaceSword("A", 3, false);
+
+        Assert.NotEqual(Part(2, "weapon1"), Part(2, "weapon2"));
+        Assert.Equal(Part(2, "weapon1"), archer._Weapon[0]!.GetComponent<UISprite>()!.SpriteName);
+        Assert.All(archer._Throw, t => Assert.Equal(Part(2, "weapon2"), t!.GetComponent<UISprite>()!.SpriteName));
+    }
+
+    [Fact]
     public void A_hit_shows_the_hit_face_and_a_shorter_red_flash_on_game_time()
     {
         using var rig = new EquipmentRig();

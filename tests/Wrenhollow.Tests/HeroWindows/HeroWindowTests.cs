@@ -84,7 +84,7 @@ public sealed class HeroWindowTests
     }
 
     [Fact]
-    public void The_worn_swords_lie_in_a_row_of_their_own_under_the_armour_and_above_the_tabs()
+    public void The_worn_swords_lie_at_half_their_size_in_a_row_of_their_own_under_the_armour_and_above_the_tabs()
     {
         using var rig = Rig(static p => p.NowSwordIdx[0] = 12);
         Host(rig)("open charinfo");
@@ -98,6 +98,10 @@ public sealed class HeroWindowTests
             Assert.True(picture.Min.Y > tabsTop, $"sword {i} reaches down to {picture.Min.Y}, into the tabs from {tabsTop}");
             Assert.True(picture.Max.Y <= armour.Min.Y + 0.5f, $"sword {i} reaches up to {picture.Max.Y}, into its armour from {armour.Min.Y}");
             Assert.InRange(picture.Center.X - armour.Center.X, -0.5f, 0.5f);
+            // Each sword is drawn at half its picture's size, the armour at its own.
+            var (sword, body) = (info.m_SwordList[i]!, info.m_ArmorList[i]!);
+            Assert.Equal((sword.Width / 2f, sword.Height / 2f), (picture.Size.X, picture.Size.Y));
+            Assert.Equal(((float)body.Width, (float)body.Height), (armour.Size.X, armour.Size.Y));
         }
     }
 

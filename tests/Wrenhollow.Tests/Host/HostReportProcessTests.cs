@@ -95,12 +95,14 @@ public sealed class HostReportProcessTests
 
         var (rc, output) = RunScript(folder, Start,
             "at 0:01 do back", "at 0:01 do back", "at 0:01 do press BTN_Relic", "at 0:01 do press UpgradeRelicBtn",
-            "at 0:01 try press RelicLvUpBtn", "at 0:01 do press Slot1", "at 0:01 try press RelicLvUpBtn");
+            "at 0:01 try press RelicLvUpBtn", "at 0:01 do press Slot1", "at 0:01 try press RelicLvUpBtn", "at 0:01 do press Slot2", "at 0:01 try press SellBtn");
 
         Assert.True(rc == 0, output);
-        // With no slot chosen the level-up takes no press.
-        Assert.Contains("UI Root/Menu/ReSellRelic/RelicLvUpBtn is switched off\n", output, StringComparison.Ordinal);
+        // With no slot chosen the level-up takes no press, and says why.
+        Assert.Contains("refused: no relic is chosen: press a slot that holds one first\n", output, StringComparison.Ordinal);
         Assert.Contains(told, output, StringComparison.Ordinal);
+        // Relic 11 (slot 2) is not owned: its sale lies under its lock, which says why.
+        Assert.Contains("refused: relic 11 is not owned: there is nothing to sell\n", output, StringComparison.Ordinal);
         if (keys > 0)
             Assert.Contains("  keys 60 -> 35\n", output, StringComparison.Ordinal);
     }

@@ -34,6 +34,8 @@ public sealed class MarksAndLocksTests
     private const string MonthPack = "Menu/Panel_Shop/GemPage/Rows/MonthPacks/MonthPack_Dia/";
     private const string HeroRow = "Menu/Panel_Upgrade/UPGRADE/KnightPanel/";
     private const string ForgeRow = "Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/";
+    private const string RelicWindow = "Menu/ReSellRelic/";
+    private static readonly string[] OpenRelicWindow = ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/UpgradeRelicBtn"];
 
     private static readonly Dictionary<string, Case> Cases = new(StringComparer.Ordinal)
     {
@@ -77,6 +79,17 @@ public sealed class MarksAndLocksTests
         ["a hero row's x10 button"] = new(static _ => { }, static r => Press(r, HeroRow + "LevelUpBtn"), HeroRow + "X10", null),
         // The idle-king run's entry locks every button of the main screen until the run stands.
         ["the main screen's button lock"] = new(static _ => { }, static r => r.Main.AllBtnLock(true), "AllBtnLock", "Menu/Tabs/BTN_Weapon"),
+        // The relic of the first slot owned, its next key level beyond the keys.
+        ["the relic level-up's key lock"] = new(static _ => Player.Key = 0, static r => Press(r, [.. OpenRelicWindow, RelicWindow + "Slots/Slot1"]),
+            RelicWindow + "RelicLvUpBtn/Lock_lvupkey", RelicWindow + "RelicLvUpBtn"),
+        ["the relic sale's lock with no bought relic owned"] = new(static _ =>
+        {
+            foreach (var relic in Wrenhollow.Relics.RelicAbility.Instance.RelicNum)
+                Owned.Relic(relic, 0);
+        }, static r => Press(r, OpenRelicWindow), RelicWindow + "SellBtn/BtnOKLock", RelicWindow + "SellBtn"),
+        // Slot 4's relic (17) is not among the save's eight bought ones: its sale would refund nothing.
+        ["the relic sale's lock on a relic not owned"] = new(static _ => { }, static r => Press(r, [.. OpenRelicWindow, RelicWindow + "Slots/Slot4"]),
+            RelicWindow + "SellBtn/BtnOKLock", RelicWindow + "SellBtn"),
         ["a pet's lock marker"] = new(static _ => Player.KPet = 0, static r => Press(r, "Menu/Tabs/BTN_Pet"), "Menu/Panel_pet/Row_K/Lock", "Menu/Panel_pet/Row_K/ChoiceBtn"),
     };
 

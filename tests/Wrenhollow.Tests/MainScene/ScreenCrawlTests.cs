@@ -108,6 +108,14 @@ public sealed class ScreenCrawlTests
         ("relic sale", new Branch(ScreenCrawl.PressedTo("relic sale", "Menu/ReSellRelic/DeleteRelic", static _ => { },
             "Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/UpgradeRelicBtn", "Menu/ReSellRelic/Slots/Slot1", "Menu/ReSellRelic/SellBtn"),
             static _ => true, Within("Menu/ReSellRelic/DeleteRelic", "PuchaseGM/", "Notice/"))),
+        // No bought relic owned and no keys: the first slot chosen shows the key lock over the level-up and the sale's lock.
+        ("relic locks", new Branch(ScreenCrawl.PressedTo("relic locks", "Menu/ReSellRelic/SellBtn/BtnOKLock", static _ =>
+        {
+            CSingleton<PlayerData>.Instance.Key = 0;
+            foreach (var relic in Wrenhollow.Relics.RelicAbility.Instance.RelicNum)
+                Owned.Relic(relic, 0);
+        }, "Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/UpgradeRelicBtn", "Menu/ReSellRelic/Slots/Slot1"),
+            static _ => true, Within("Menu/ReSellRelic/"))),
         // The pet shop's first skin previewed.
         ("pet skin preview", new Branch(ScreenCrawl.PressedTo("pet skin preview", "PetShop/Preview", static _ => { },
             "BottomButtons/PetShopBtn", "PetShop/ScrollView/0/DetailBtn"), static _ => true, Within("PetShop/Preview"))),

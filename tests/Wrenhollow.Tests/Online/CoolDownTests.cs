@@ -26,17 +26,21 @@ public sealed class CoolDownTests
     [Theory]
     [InlineData(500, 200, 300)] // resumes with the time away taken off
     [InlineData(500, 600, 0)] // ran out while away: no countdown
-    [InlineData(500, -300, 500)] // the clock was set back: no reduction, never more cool-down
+    [InlineData(500, -300, 600)] // the clock was set back: the cool-down rises by as much, to its cap at most
+    [InlineData(100, -300, 400)]
     [InlineData(5000, 0, 600)] // a damaged value is held to the cap
     public void A_gem_offer_cool_down_resumes_less_the_time_away_within_its_cap(int stored, int away, int expected)
     {
-        var (world, player, _, screen) = Resume(away);
+        var (world, player, data, screen) = Resume(away);
         using var _w = world;
         player.ShopRaward = stored;
+        var now = CSingleton<ServerSource>.Instance.GetCurrentTime();
 
         CSingleton<TimeManager>.Instance.ExecuteTimer();
 
         Assert.Equal(expected, player.ShopRaward);
+        // The stamp moves to now, but never back: once the clock is right again, the time it was set back pays nothing.
+        Assert.Equal(Math.Max(now, now - away), data.OffLineTime);
         Assert.Equal(expected, world.Store.GetInt("ShopRaward"));
         Assert.True(screen.AdsButtonChecks > 0);
         world.RunFor(10);
@@ -91,6 +95,8 @@ public sealed class CoolDownTests
     [InlineData(2, 100, 150, 0, true)] // ran out while away: 0, not -50
     [InlineData(2, 100, 30, 70, false)]
     [InlineData(2, 99999, 0, 1800, false)] // held to the cap
+    [InlineData(2, 100, -300, 400, false)] // the clock was set back: the cool-down rises by as much
+    [InlineData(2, 1700, -300, 1800, false)] // to its cap at most
     public void The_roulette_cool_down_resumes_within_0_and_1800(int freeUsed, int stored, int away, int expected, bool ready)
     {
         var (world, player, data, screen) = Resume(away);

@@ -36,6 +36,7 @@ public sealed class NewDayTests
     [InlineData(5, -1, 47, "daily", 47, -1)]
     [InlineData(6, -1, 47, "return", 40, 0)] // six whole days away: the returning-player board from its first day
     [InlineData(6, -1, 20, "return", 20, 0)]
+    [InlineData(6, -1, 59, "return", 40, 0)] // rounded down to a whole 20, never up to 60
     [InlineData(2, 3, 39, "return", 39, 3)] // a returning-player board under way
     public void The_first_launch_of_a_day_opens_the_right_attendance_board(int daysSinceClaim, int bokgi, int count, string board, int countAfter, int bokgiAfter)
     {

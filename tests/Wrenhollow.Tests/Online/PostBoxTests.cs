@@ -86,13 +86,16 @@ public sealed class PostBoxTests : IDisposable
     {
         using var rig = new MainSceneRig();
         var p = rig.Player;
+        // Keys held already: a post's keys come on top of them.
+        const double held = 7;
+        p.Key = held;
         var box = OpenAndFill(rig);
 
         Receive(box, 100 + code);
         rig.World.Step();
         Receive(box, 100 + code);
 
-        Assert.Equal((gems, honour, keys, powder), (p.Dia, p.Honor, p.Key, p.MagicPowder));
+        Assert.Equal((gems, honour, held + keys, powder), (p.Dia, p.Honor, p.Key, p.MagicPowder));
         Assert.Equal(0d, p.TotalKey); // a post's keys leave the lifetime total as it was
         Assert.Equal(rebirths, rig.Data.m_PackageRebirthCtn);
         Assert.Equal([sword, sword, sword, sword, sword], new[] { p.CSwordK, p.CSwordS, p.CSwordA, p.CSwordW, p.CSwordD });

@@ -98,9 +98,11 @@ public sealed class RelicUpgradeWindowTests
         Assert.True(rig.WindowObject.ActiveSelf);
         Assert.True(rig.Window.R_block!.ActiveSelf);
         Assert.Equal(0, rig.Window.SeletNum);
-        // No bought relic: the fee reads 20 and the sale is covered.
+        // No bought relic: the fee reads 20 and the sale is covered, its button taking no press.
         Assert.Equal("20", rig.Window.Label_ResellDia!.Text);
         Assert.True(rig.Window.BtnOKLock!.ActiveSelf);
+        Assert.False(rig.Press("ReSellRelic/SellBtn"));
+        Assert.False(rig.Scene.Popup.isActive);
 
         // A purchase made with the window closed rewrites its fee.
         Assert.True(rig.Press("ReSellRelic/CloseUpgradeBtn"));
@@ -142,6 +144,8 @@ public sealed class RelicUpgradeWindowTests
         Assert.Equal("35", rig.Window.Label_lvupkey!.Text);
         Assert.True(rig.Window.Lock_lvupkey!.ActiveSelf);
         Assert.True(rig.Window.Img_Diakey[1]!.ActiveSelf);
+        // The keys short, the lock keeps the button from a press.
+        Assert.False(rig.Press("ReSellRelic/RelicLvUpBtn"));
         rig.Player.Key = 35;
         rig.Select(1);
         Assert.False(rig.Window.Lock_lvupkey.ActiveSelf);
@@ -370,13 +374,16 @@ public sealed class RelicUpgradeWindowTests
         Assert.False(rig.Window.DeleteRelic!.ActiveSelf);
     }
 
+    // No question of a sale that would promise a refund the sale never pays: a slot whose relic is not owned gets the
+    // sale's lock, which keeps the button from a press, and its handler, reached all the same, asks nothing.
     [Fact]
-    public void A_slot_not_owned_is_dark_and_locked_and_its_sale_is_refused_without_a_fee_while_no_selection_asks_for_one()
+    public void A_slot_not_owned_is_dark_and_its_sale_locked_with_no_question_while_no_selection_asks_for_one()
     {
         using var rig = new Rig(owned: () => Owned.Relic(3, 5));
         rig.Player.Dia = 500;
         rig.Open();
-        rig.Press("ReSellRelic/SellBtn");
+        Assert.False(rig.Window.BtnOKLock!.ActiveSelf);
+        Assert.True(rig.Press("ReSellRelic/SellBtn"));
         Assert.False(rig.Window.DeleteRelic!.ActiveSelf);
         Assert.Equal(rig.Scene.Text("str_resell_relic"), rig.Scene.Popup._msg.Text);
         rig.Scene.Popup.OnClickConfirmBtn();
@@ -387,12 +394,22 @@ public sealed class RelicUpgradeWindowTests
         Assert.True(rig.Window.Lock!.ActiveSelf);
         Assert.Equal("Lv.0", cell.ReSellLV!.Text);
         Assert.True(cell.m_Dark!.ActiveSelf);
+        Assert.True(rig.Window.BtnOKLock.ActiveSelf);
+        Assert.False(rig.Press("ReSellRelic/SellBtn"));
+        Assert.False(rig.Window.DeleteRelic.ActiveSelf);
 
-        rig.Sell();
-        Assert.Equal((500, 0d, 0), (rig.Player.Dia, rig.Player.Key, rig.Player.Relic11));
-        Assert.Equal(5, rig.Player.Relic3);
+        rig.Window.DeleteRelicOpen();
+        rig.Scene.World.Step();
         Assert.False(rig.Window.DeleteRelic.ActiveSelf);
         Assert.Equal(rig.Scene.Text("str_resell_not_owned"), rig.Scene.Popup._msg.Text);
+        Assert.Equal((500, 0d, 0, 5), (rig.Player.Dia, rig.Player.Key, rig.Player.Relic11, rig.Player.Relic3));
+        rig.Scene.Popup.OnClickConfirmBtn();
+
+        // The owned relic chosen again: its sale is asked.
+        rig.Select(1);
+        Assert.False(rig.Window.BtnOKLock.ActiveSelf);
+        Assert.True(rig.Press("ReSellRelic/SellBtn"));
+        Assert.True(rig.Window.DeleteRelic.ActiveSelf);
     }
 
     // Two relics owned, slot 1 sold through the window: its row then reads as slot 3's, a relic never owned, and so
@@ -422,6 +439,8 @@ public sealed class RelicUpgradeWindowTests
         rig.Sell();
 
         Assert.Equal(0, rig.Player.Relic3);
+        // Relic 11 still owned: nothing is chosen, and the sale is not locked for the relic just sold.
+        Assert.False(rig.Window.BtnOKLock!.ActiveSelf);
         Assert.Equal(neverOwned, Reads(rig.Cell(1)));
         Assert.True(Finger.Press(Notice.instance!.Child6!.FindDescendant("CloseBtn")!));
         Assert.False(rig.Press("ReSellRelic/RelicLvUpBtn"));

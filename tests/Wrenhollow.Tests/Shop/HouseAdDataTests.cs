@@ -58,6 +58,25 @@ public sealed class HouseAdDataTests : IDisposable
         Assert.True(HouseAdManager.LoadedPopupData);
     }
 
+    // The data cached under 21.03.05 07h: a version file of a later date fetches it again and stores that date; one of
+    // an earlier date (a server rolled back) reads the cache and keeps the stored one.
+    [Theory]
+    [InlineData("21.03.05.08", 1, 8)]
+    [InlineData("21.04.01.00", 1, 0)]
+    [InlineData("22.01.01.00", 1, 0)]
+    [InlineData("21.03.05.06", 0, 7)]
+    [InlineData("20.12.31.23", 0, 7)]
+    public void With_the_data_cached_only_a_later_version_date_fetches_it_again(string version, int fetched, int storedHour)
+    {
+        using (var rig = new HouseAdRig(_cache, KeyValueStore.Open(_save), routes: Serve("21.03.05.07")))
+            rig.World.Store.Flush();
+
+        using var again = new HouseAdRig(_cache, KeyValueStore.Open(_save), routes: Serve(version));
+        Assert.True(HouseAdManager.LoadedPopupData);
+        Assert.Equal(fetched, again.Asked(PopupData));
+        Assert.Equal(storedHour, again.World.Store.GetInt("HouseAdPopupHour"));
+    }
+
     [Fact]
     public void A_cut_download_is_tried_again_in_the_same_run_and_its_date_is_stored_only_once_the_data_is_cached()
     {
