@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
@@ -16,8 +17,9 @@ namespace Wrenhollow.Tests.MainScene;
 public sealed class MarksAndLocksTests
 {
     // A state of the save, the presses that show the mark (paths under the UI root, or an action of the rig), the
-    // mark's path, and the button the mark keeps from use (none for a mark that only tells).
-    private sealed record Case(Action<World> Save, Action<MainSceneRig> Reach, string Mark, string? Covered);
+    // mark's path, the button the mark lies over and keeps from use (none for a mark that only tells), the words of
+    // the text tables a mark that says its state writes, and the button whose place a mark standing for it takes.
+    private sealed record Case(Action<World> Save, Action<MainSceneRig> Reach, string Mark, string? Covered, string? Words = null, string? InPlaceOf = null);
 
     private static void Press(MainSceneRig rig, params string[] paths)
     {
@@ -40,8 +42,8 @@ public sealed class MarksAndLocksTests
         // Armour 31 costs about 2.8e38 gold, far more than the save's 1e30.
         ["the armour's gold lock"] = new(static _ => { }, static r => Press(r, "Menu/Tabs/BTN_Weapon"), ArmourRow + "BuyBtn/Lock", ArmourRow + "BuyBtn"),
         ["the armour's top-level plate"] = new(static _ => Player.KWeaponLV = CSingleton<ArmorDataManager>.Instance.GetArmorList().Count - 1,
-            static r => Press(r, "Menu/Tabs/BTN_Weapon"), ArmourRow + "LockMax", ArmourRow + "BuyBtn"),
-        ["the forge row's top-level lock"] = new(static _ => Player.KSwordLV = 49, static r => Press(r, "Menu/Tabs/BTN_Sword"), ForgeRow + "Lock", ForgeRow + "OpenBtn"),
+            static r => Press(r, "Menu/Tabs/BTN_Weapon"), ArmourRow + "LockMax", ArmourRow + "BuyBtn", "str_equip_max"),
+        ["the forge row's top-level lock"] = new(static _ => Player.KSwordLV = 49, static r => Press(r, "Menu/Tabs/BTN_Sword"), ForgeRow + "Lock", ForgeRow + "OpenBtn", "str_equip_max"),
         ["the forge row's ready mark"] = new(static w => Owns(w, 1000), static r => Press(r, "Menu/Tabs/BTN_Sword"), ForgeRow + "Ready", null),
         ["the forge's ready marker"] = new(static w => Owns(w, 1000), static r => Press(r, "Menu/Tabs/BTN_Sword"), "Menu/Panel_Sword/SwordForge/ReadyImg", null),
         ["the forge window's catalyst lock"] = new(static _ => Player.m_Catal[0] = 0, static r => Press(r, "Menu/Tabs/BTN_Sword", ForgeRow + "OpenBtn"),
@@ -54,14 +56,15 @@ public sealed class MarksAndLocksTests
         {
             Press(r, "BottomButtons/ClosetBtn");
             Assert.True(Finger.Press(Closet.instance!.m_ArmorCellList_K[^1].GameObject));
-        }, "Closet/LockedBtn", null),
+        }, "Closet/LockedBtn", null, "str_closet_not_owned", "Closet/ChangeBtn"),
         ["the closet's ring on the piece chosen"] = new(static _ => { }, static r =>
         {
             Press(r, "BottomButtons/ClosetBtn");
             Assert.True(Finger.Press(Closet.instance!.m_ArmorCellList_K[0].GameObject));
         }, "Closet/Armor/ViewK/Ring", null),
         ["a bought look's owned mark"] = new(static _ => (Player.CostumeS, Player.CostumeA, Player.CostumeW, Player.CostumeD) = (int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue),
-            static r => Press(r, "Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Costume_Armor"), "Menu/Panel_Shop/CostumeArmor/ScrollView/0/Have", null),
+            static r => Press(r, "Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Costume_Armor"), "Menu/Panel_Shop/CostumeArmor/ScrollView/0/Have", null, "str_costume_owned",
+            "Menu/Panel_Shop/CostumeArmor/ScrollView/0/NotHave/BuyBtn"),
         // The pack owned, its stage-100 reward waiting below stage 101.
         ["a growth pack's lock"] = new(static _ => (Player.GrowUpPack, Player.Stage, Player.InitStage) = (GrowUpPackBase.OwnedBit | 1, 50, 50),
             static r => Press(r, "Menu/Tabs/BTN_Shop", "Menu/Panel_Shop/Tap_Pack"), "Menu/Panel_Shop/PackagePage/GrowUpPack/Lock", "Menu/Panel_Shop/PackagePage/GrowUpPack/Btn"),
@@ -77,6 +80,8 @@ public sealed class MarksAndLocksTests
         ["a hero row's x10 button"] = new(static _ => { }, static r => Press(r, HeroRow + "LevelUpBtn"), HeroRow + "X10", null),
         // The idle-king run's entry locks every button of the main screen until the run stands.
         ["the main screen's button lock"] = new(static _ => { }, static r => r.Main.AllBtnLock(true), "AllBtnLock", "Menu/Tabs/BTN_Weapon"),
+        // The Knight's pet skill cooling down: its lock lies over the row's pet-skill button.
+        ["a pet skill's lock"] = new(static _ => (Player.AutoFlagK, Player.KPetSkillTime) = (false, 0f), static _ => { }, HeroRow + "PetSkillButton/Lock", HeroRow + "PetSkillButton"),
         ["a pet's lock marker"] = new(static _ => Player.KPet = 0, static r => Press(r, "Menu/Tabs/BTN_Pet"), "Menu/Panel_pet/Row_K/Lock", "Menu/Panel_pet/Row_K/ChoiceBtn"),
     };
 
@@ -102,12 +107,60 @@ public sealed class MarksAndLocksTests
 
         Assert.True(mark.ActiveInHierarchy, $"{name}: {c.Mark} is not shown");
         Assert.True(ScreenReading.Draws(mark), $"{name}: {c.Mark} draws nothing");
+        if (c.Words is { } key)
+        {
+            // Its words read over its picture.
+            var words = CSingleton<StringManager>.Instance.GetString(key);
+            var label = ScreenChecks.Shown(mark).Select(static o => o.GetComponent<UILabel>()).FirstOrDefault(l => l?.StrippedText == words);
+            Assert.True(label is not null, $"{name}: {c.Mark} does not say \"{words}\"");
+            Assert.All(DrawOrder.Pictures(mark), p => Assert.True(DrawOrder.InFront(label, p), $"{name}: {p.GameObject.Name} is drawn over the words"));
+        }
+        if (c.InPlaceOf is { } stands)
+        {
+            var place = UIWorldView.ScreenPlace(root.FindChild(stands)!.Transform);
+            Assert.True(Vector2.Distance(place, UIWorldView.ScreenPlace(mark.Transform)) < 1, $"{name}: {c.Mark} is not in the place of {stands}");
+        }
         if (c.Covered is { } path)
         {
             var button = root.FindChild(path)!;
             Finger.ScrollTo(button);
+            LiesOver(name, mark, button);
             Assert.False(UIInput.Touch(button), $"{name}: {path} still takes a press under {c.Mark}");
         }
+    }
+
+    // A lock drawn over its button: a picture of it lies over the button's middle and covers each picture the button
+    // shows there, drawn in front of it.
+    private static void LiesOver(string name, GameObject mark, GameObject button)
+    {
+        var middle = UIInput.TouchPoint(button) ?? throw new InvalidOperationException($"{name}: {button.Name} shows nowhere");
+        var face = ScreenChecks.Shown(button).Where(o => !ScreenChecks.IsUnder(o, mark)).Select(static o => o.GetComponent<UISprite>())
+            .OfType<UISprite>().Where(p => p.Enabled && UIInput.WidgetArea(p).Contains(middle)).ToList();
+        var cover = DrawOrder.Pictures(mark).Where(p => UIInput.WidgetArea(p).Contains(middle)).ToList();
+        Assert.True(cover.Count > 0, $"{name}: no picture of {mark.Name} lies over the middle of {button.Name}");
+        foreach (var under in face)
+        {
+            var area = UIInput.WidgetArea(under);
+            Assert.True(cover.Any(p => DrawOrder.InFront(p, under) && Covers(UIInput.WidgetArea(p), area)),
+                $"{name}: {mark.Name} is not drawn over the whole of {under.GameObject.Name} ({area}) of {button.Name}");
+        }
+    }
+
+    private static bool Covers(UIBounds outer, UIBounds inner) =>
+        outer.Min.X <= inner.Min.X + 1 && outer.Min.Y <= inner.Min.Y + 1 && outer.Max.X >= inner.Max.X - 1 && outer.Max.Y >= inner.Max.Y - 1;
+
+    // At the last armour the plate keeps the free claim from use too, should the row show it.
+    [Fact]
+    public void The_armours_top_level_plate_keeps_the_free_claim_from_use()
+    {
+        using var rig = UnlockedSave.Rig(more: Cases["the armour's top-level plate"].Save);
+        Press(rig, "Menu/Tabs/BTN_Weapon");
+        var free = rig.Main.uiroot!.FindChild(ArmourRow + "FreeBtn")!;
+
+        free.SetActive(true);
+
+        Assert.True(rig.Main.uiroot.FindChild(ArmourRow + "LockMax")!.ActiveInHierarchy);
+        Assert.False(UIInput.Touch(free));
     }
 
     // A price that falls within the gold with no gold moving (the levels set back) lifts the gold lock at once: the
