@@ -77,7 +77,7 @@ public sealed class MarksAndLocksTests
         // No gold for the Knight's next level: the cover lies over the level-up button.
         ["a hero row's gold lock"] = new(static _ => Player.Gold = 0, static _ => { }, HeroRow + "CostLock", HeroRow + "LevelUpBtn"),
         // A level bought with gold for many more shows the row's multiplier buttons.
-        ["a hero row's x10 button"] = new(static _ => { }, static r => Press(r, HeroRow + "LevelUpBtn"), HeroRow + "X10", null),
+        ["a hero row's x10 button"] = new(static _ => { }, static r => Press(r, HeroRow + "LevelUpBtn"), HeroRow + "X10", null, "str_btn_level_up_all_10"),
         // The idle-king run's entry locks every button of the main screen until the run stands.
         ["the main screen's button lock"] = new(static _ => { }, static r => r.Main.AllBtnLock(true), "AllBtnLock", "Menu/Tabs/BTN_Weapon"),
         // The Knight's pet skill cooling down: its lock lies over the row's pet-skill button.
@@ -163,22 +163,37 @@ public sealed class MarksAndLocksTests
         Assert.False(UIInput.Touch(free));
     }
 
-    // A price that falls within the gold with no gold moving (the levels set back) lifts the gold lock at once: the
-    // level-up button takes the press that buys the level.
-    [Fact]
-    public void A_hero_rows_gold_lock_goes_once_the_price_falls_within_the_gold()
+    // A price the gold pays lifts the gold lock at once, a price equal to the gold too, whether the gold rises to it or
+    // the price falls to it with no gold moving (the levels set back): the level-up button takes the press that buys
+    // the level.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_hero_rows_gold_lock_goes_once_the_price_falls_within_the_gold(bool levelsSetBack, bool exactly)
     {
         using var rig = UnlockedSave.Rig();
         var knight = rig.Enemy!.knight!;
         var button = rig.Main.uiroot!.FindChild(HeroRow + "LevelUpBtn")!;
         Player.Gold = knight.cost1 / 2;
+        rig.World.Step();
         Assert.False(UIInput.Touch(button));
 
-        Player.KPower = 1;
-        knight.PrintCost(true);
+        if (levelsSetBack)
+        {
+            var price = knight.PriceOf(1, 1);
+            Player.Gold = exactly ? price : price * 2;
+            Player.KPower = 1;
+            knight.PrintCost(true);
+        }
+        else
+        {
+            Player.Gold = knight.cost1;
+            rig.World.Step();
+        }
 
         Assert.True(UIInput.Touch(button));
-        Assert.Equal(2, Player.KPower);
+        Assert.Equal(levelsSetBack ? 2 : 201, Player.KPower);
     }
 
     // A skill the team has not unlocked yet lies under its lock, which takes the press the skill would fire on.
