@@ -196,6 +196,31 @@ public sealed class MarksAndLocksTests
         Assert.Equal(levelsSetBack ? 2 : 201, Player.KPower);
     }
 
+    // A button under two covers (a price under its gold lock and its top-level plate) takes no press until both hide,
+    // whichever hides first; a cover shown again keeps it from use again.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_button_under_two_covers_takes_a_press_only_once_both_hide(int first)
+    {
+        using var world = TestWorlds.Create();
+        var presses = 0;
+        var button = new GameObject("Buy");
+        button.AddComponent<UISprite>().SetDimensions(100, 60);
+        button.AddComponent<UIButton>().AddClick(() => presses++);
+        var covers = new[] { new GameObject("Lock", button), new GameObject("LockMax", button) };
+        foreach (var cover in covers)
+            cover.AddComponent<Wrenhollow.Progression.CoverBlocks>().Covered = button;
+
+        covers[first].SetActive(false);
+        Assert.False(UIInput.Touch(button), "one cover hidden of two");
+        covers[1 - first].SetActive(false);
+        Assert.True(UIInput.Touch(button), "both covers hidden");
+        covers[first].SetActive(true);
+        Assert.False(UIInput.Touch(button), "one cover shown again");
+        Assert.Equal(1, presses);
+    }
+
     // A skill the team has not unlocked yet lies under its lock, which takes the press the skill would fire on.
     [Fact]
     public void A_team_skill_still_locked_takes_no_press()
