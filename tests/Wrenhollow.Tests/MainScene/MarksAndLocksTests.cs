@@ -221,6 +221,41 @@ public sealed class MarksAndLocksTests
         Assert.Equal(1, presses);
     }
 
+    // The wardrobe's highlight of the page tab chosen lies round that tab's strip, behind its strip and caption; the
+    // ring of the piece chosen lies on that piece's cell, in front of its frame and picture, its level clear of it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_wardrobes_tab_highlight_and_ring_stand_on_what_they_mark(bool swords)
+    {
+        using var rig = UnlockedSave.Rig();
+        Press(rig, "BottomButtons/ClosetBtn");
+        if (swords)
+            Press(rig, "Closet/TabWeapon");
+        var closet = Closet.instance!;
+        var cell = swords ? closet.m_SwordCellList_K[0].GameObject : closet.m_ArmorCellList_K[0].GameObject;
+        Assert.True(Finger.Press(cell));
+        rig.World.Step();
+
+        var root = rig.Main.uiroot!;
+        var tab = root.FindChild(swords ? "Closet/TabWeapon" : "Closet/TabArmor")!;
+        var highlight = root.FindChild(swords ? "Closet/TabWeaponOn" : "Closet/TabArmorOn")!.GetComponent<UISprite>()!;
+        Assert.True(highlight.GameObject.ActiveInHierarchy);
+        var strip = tab.FindChild("Strip")!.GetComponent<UISprite>()!;
+        Assert.True(Covers(UIInput.WidgetArea(highlight), UIInput.WidgetArea(strip)), "the highlight does not lie round its tab");
+        Assert.Equal(UIInput.WidgetArea(strip).Center, UIInput.WidgetArea(highlight).Center);
+        foreach (var part in new UIWidget[] { strip, tab.FindChild("Caption")!.GetComponent<UILabel>()! })
+            Assert.True(DrawOrder.InFront(part, highlight), $"the highlight is drawn over the tab's {part.GameObject.Name}");
+
+        var ring = (swords ? closet.m_RingSwordEf[0] : closet.m_RingArmorEf[0])!.GetComponent<UISprite>()!;
+        Assert.True(ring.GameObject.ActiveInHierarchy);
+        var frame = cell.FindChild("Frame")!.GetComponent<UISprite>()!;
+        Assert.Equal(UIInput.WidgetArea(frame).Center, UIInput.WidgetArea(ring).Center);
+        foreach (var part in new[] { frame, cell.FindChild("Img")!.GetComponent<UISprite>()! })
+            Assert.True(DrawOrder.InFront(ring, part), $"the ring is drawn behind the cell's {part.GameObject.Name}");
+        Assert.False(UIInput.WidgetArea(ring).Contains(UIInput.WidgetArea(cell.FindChild("Lv")!.GetComponent<UILabel>()!).Center), "the ring lies on the cell's level");
+    }
+
     // A skill the team has not unlocked yet lies under its lock, which takes the press the skill would fire on.
     [Fact]
     public void A_team_skill_still_locked_takes_no_press()
