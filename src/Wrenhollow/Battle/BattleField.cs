@@ -233,6 +233,8 @@ public static class BattleField
         Line(panel, "LevelUpCaption", LevelUpPlace + new Vector3(0, 18, 0), LevelUpWidth - 10).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_btn_level_up");
         var costLock = Sprite(panel, "CostLock", "btn_lock");
         costLock.SetDimensions(LevelUpWidth, LevelUpHeight);
+        // Drawn over the button's picture, under its caption and price, which the player still reads.
+        costLock.Depth = 1;
         costLock.Transform.LocalPosition = LevelUpPlace;
         hero.OBJ_Lock = [costLock.GameObject];
         // While the hero is dead it lies over the row's texts and health bar.

@@ -1,4 +1,6 @@
 using Wrenhollow.Battle;
+using Wrenhollow.Data;
+using Wrenhollow.Engine;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Equipment;
 using Wrenhollow.Framework;
@@ -40,6 +42,29 @@ public sealed class BattleFieldDrawingTests
         foreach (var part in HeroFigure.Parts(wizard))
             Assert.NotNull(UIInput.ShownArea(part!.GetComponent<UISprite>()!));
         Assert.Empty(BattleFieldReading.HeroesDrawn(f.Root));
+        // The Wizard's row on the upgrade page shows the armour it wears.
+        var portrait = RowPart(f, "WizardPanel/Character").GetComponent<UISprite>()!;
+        Assert.Equal(CSingleton<ArmorDataManager>.Instance.Get_SpriteName("W", 12), portrait.SpriteName);
+        Assert.True(portrait.IsValid, portrait.SpriteName);
+    }
+
+    // The Assassin fights with a weapon in each hand, one on either side of it, each a picture of its sword.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    public void The_assassin_holds_a_weapon_in_each_hand(int swordLevel)
+    {
+        using var f = Scene(p => p.SSwordLV = swordLevel);
+        var look = f.Assassin.CC!.GetComponent<CharChange>()!;
+        look.ReplaceSword("S", 3, false);
+
+        var hands = look._Weapon.Select(static w => w!.GetComponent<UISprite>()!).ToList();
+        Assert.Equal(2, hands.Count);
+        Assert.All(hands, static h => Assert.True(h.IsValid && UIInput.ShownArea(h) is not null, h.SpriteName));
+        Assert.Equal(swordLevel == 0 ? "Image/Class/4/S/weapon2" : "Image/Class/4/S/weapon1", hands[1].SpriteName);
+        var middle = UIWorldView.ScreenPlace(f.Assassin.Transform).X;
+        Assert.Contains(hands, h => UIInput.WidgetArea(h).Center.X > middle);
+        Assert.Contains(hands, h => UIInput.WidgetArea(h).Center.X < middle);
     }
 
     [Fact]
@@ -53,6 +78,13 @@ public sealed class BattleFieldDrawingTests
 
         archer.DieChar();
 
+        // The death mark shows over the fallen hero's head.
+        var death = archer.DeathIcon!.GetComponent<UISprite>()!;
+        Assert.True(archer.DeathIcon.ActiveInHierarchy && death.IsValid, death.SpriteName);
+        var mark = UIInput.ShownArea(death) ?? throw new InvalidOperationException("the death mark shows nowhere");
+        var body = UIInput.WidgetArea(look._Head!.GetComponent<UISprite>()!);
+        Assert.InRange(mark.Center.X, body.Min.X, body.Max.X);
+        Assert.True(mark.Center.Y > body.Center.Y, $"the death mark {mark} under the head {body}");
         Assert.True(look.m_DiaLock.ActiveInHierarchy);
         Assert.True(look.m_DiaLock.GetComponent<UISprite>()!.IsValid);
         Assert.False(Finger.Press(button), "the fallen Archer's skill button took a press");
@@ -77,10 +109,13 @@ public sealed class BattleFieldDrawingTests
 
         BGMove.instance!.BGChange();
 
+        // Behind every hero's parts, the pets and the monster.
+        var fighters = f.Root.GetComponentsInChildren<UISprite>(includeInactive: true).Where(static s => !s.GameObject.Name.StartsWith("BG", StringComparison.Ordinal)).ToList();
         foreach (var tile in BGMove.instance.BG)
         {
             Assert.Equal(picture, tile!.SpriteName);
             Assert.True(tile.IsValid, picture);
+            Assert.All(fighters, p => Assert.True(DrawOrder.InFront(p, tile), $"{p.GameObject.Name} is drawn behind {tile.GameObject.Name}"));
         }
         // The row of tiles covers the battle's band from edge to edge.
         var band = BattleField.ScreenBand;
@@ -131,6 +166,53 @@ public sealed class BattleFieldDrawingTests
         // Under way, the skill cannot be fired again.
         Assert.True(button.FindChild("Lock")!.ActiveSelf);
     }
+
+    // Each hero's pet-skill button shows that hero's face, and every mark of a pet skill stands with its own hero
+    // wherever that hero goes.
+    [Fact]
+    public void Each_pet_skill_button_and_mark_belongs_to_its_own_hero()
+    {
+        using var f = Scene();
+        var faces = new[] { "Knight", "Assassin", "Archer", "Wizard", "Doctor" }.Select(n => RowPart(f, n + "Panel/PetSkillButton").GetComponent<UISprite>()!).ToList();
+        Assert.All(faces, static face => Assert.True(face.IsValid, face.SpriteName));
+        Assert.Equal(faces.Count, faces.Select(static face => face.SpriteName).Distinct().Count());
+        Assert.All(faces, static face => Assert.Contains(face.GameObject.Parent!.Name[..^"Panel".Length].ToLowerInvariant(), face.SpriteName, StringComparison.Ordinal));
+
+        var pool = MemoryPool.instance!;
+        GameObject?[][] marks = [pool.Petskill, pool.AssPetSkill, pool.AssPetPaticle, pool.PetskillEF];
+        foreach (var mark in marks.SelectMany(static m => m))
+            mark!.SetActive(true);
+        HomeTeam[] heroes = f.Heroes;
+        for (var i = 0; i < heroes.Length; i++)
+            heroes[i].Transform.LocalPosition += new System.Numerics.Vector3(0.2f * (i + 1), 0f, 0f);
+        f.World.Step();
+
+        foreach (var kind in marks)
+        {
+            for (var i = 0; i < heroes.Length; i++)
+                Assert.InRange(kind[i]!.Transform.Position.X - heroes[i].Transform.Position.X, -0.01f, 0.01f);
+        }
+    }
+
+    // The battle is seen through its camera: as a shake moves the camera, everything drawn of the battle moves the
+    // other way on the screen.
+    [Fact]
+    public void The_battle_drawn_follows_its_cameras_shake()
+    {
+        using var f = Scene();
+        var head = f.Knight.CC!.GetComponent<CharChange>()!._Head!.GetComponent<UISprite>()!;
+        var before = UIInput.WidgetArea(head).Center;
+
+        CameraShake.instance!.Transform.LocalPosition += new System.Numerics.Vector3(0.1f, 0.05f, 0f);
+
+        var moved = UIInput.WidgetArea(head).Center - before;
+        Assert.InRange(moved.X, -0.1f * BattleField.PixelsPerUnit - 0.5f, -0.1f * BattleField.PixelsPerUnit + 0.5f);
+        Assert.InRange(moved.Y, -0.05f * BattleField.PixelsPerUnit - 0.5f, -0.05f * BattleField.PixelsPerUnit + 0.5f);
+    }
+
+    // A part of a hero's row on the upgrade page.
+    private static GameObject RowPart(StageLoopField f, string path) =>
+        f.World.Roots.Select(r => r.FindChild("Menu/Panel_Upgrade/UPGRADE/" + path)).First(static o => o is not null)!;
 
     [Fact]
     public void Something_new_under_the_weapon_tab_shows_its_hint_arrow_on_the_tab_darting_right_from_its_place()

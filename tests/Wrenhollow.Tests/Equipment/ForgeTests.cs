@@ -279,6 +279,27 @@ public sealed class ForgeTests
         Assert.Equal(SwordItem.EnoughColor, row.Label_cnt[0]!.Color);
     }
 
+    // A row's count keeps to its slot: the largest size at which its letters fit, at most the rows' size and never
+    // below a readable 12.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(1500)]
+    [InlineData(1_234_567)]
+    public void A_rows_count_takes_the_largest_size_its_slot_holds(int owned)
+    {
+        using var rig = new EquipmentRig();
+        var sword = Forge(rig);
+        rig.Player.m_Material[rig.Data.ExecReturnIdx(CSingleton<SwordDataManager>.Instance.GetIngreNumber(0, 0) - 1)] = owned;
+
+        sword.KSwordItemInit();
+
+        var count = sword.m_KSwordItem!.Label_cnt[0]!;
+        var letter = count.StrippedText.Length * Wrenhollow.Engine.UI.UILabel.AverageLetterWidth;
+        Assert.InRange(count.FontSize, 12, 20);
+        Assert.True(count.FontSize == 12 || count.FontSize * letter <= count.Width, $"\"{count.StrippedText}\" at {count.FontSize} runs past its {count.Width}");
+        Assert.True(count.FontSize == 20 || (count.FontSize + 1) * letter > count.Width, $"\"{count.StrippedText}\" at {count.FontSize} could be larger");
+    }
+
     [Fact]
     public void The_make_window_names_the_next_swords_level_as_its_row_does()
     {

@@ -1,6 +1,8 @@
 using Wrenhollow.Battle;
 using Wrenhollow.Cli.Acting;
 using Wrenhollow.Cli.Watching;
+using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
 
@@ -52,6 +54,26 @@ public sealed class PressReportTests
 
         Assert.Equal(["the Knight's level-up lock on"], on.Where(l => l.Contains("level-up lock", StringComparison.Ordinal)));
         Assert.Equal(["the Knight's level-up lock off"], off.Where(l => l.Contains("level-up lock", StringComparison.Ordinal)));
+    }
+
+    // A press that changes a picture of its part of the screen tells the picture drawn now in place of the one before;
+    // a picture that animates by itself changes its frame with no press, and is not told.
+    [Fact]
+    public void A_picture_a_press_changed_is_told_as_drawn_in_place_of_the_old_one_and_an_animations_frame_is_not()
+    {
+        using var world = TestWorlds.Create();
+        var part = new GameObject("Board", new GameObject("UI Root"));
+        var page = new GameObject("Page", part).AddComponent<UISprite>();
+        page.SpriteName = "story_page_1";
+        var spin = new GameObject("Spin", part).AddComponent<UISprite>();
+        spin.SpriteName = "spin_1";
+        spin.GameObject.AddComponent<UISpriteAnimation>();
+        var next = new GameObject("NextBtn", part);
+        var before = ShownChange.Take(next);
+
+        (page.SpriteName, spin.SpriteName) = ("story_page_2", "spin_2");
+
+        Assert.Equal(["Page draws story_page_2 in place of story_page_1"], before.Since());
     }
 
     [Theory]

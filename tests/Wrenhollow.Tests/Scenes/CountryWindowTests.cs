@@ -85,6 +85,27 @@ public sealed class CountryWindowTests
         Assert.True(window.GameObject.ActiveSelf);
     }
 
+    // A name broken for its narrow cell ("Nouvelle-" over "Zélande") reads on one line in the question about it,
+    // the first choice's and a later change's alike.
+    [Theory]
+    [InlineData(false, "Choisir « Nouvelle-Zélande » comme pays ?\nUn changement ultérieur coûte 1,000 gemmes.")]
+    [InlineData(true, "Changer de pays pour « Nouvelle-Zélande » contre 1,000 gemmes ?")]
+    public void A_question_names_a_nation_broken_in_its_cell_on_one_line(bool rechoice, string question)
+    {
+        var (world, window, _) = Open();
+        using var _w = world;
+        world.Text.Load("French");
+        if (rechoice)
+            CSingleton<DataManager>.Instance.m_CountryCodePath = "asia_12";
+        var cell = Cell(window, "Oceania", 3);
+        Assert.Contains('\n', CountryCellManager.CountryName(cell.m_National.SpriteName));
+
+        cell.OnClickCountry();
+
+        var asked = rechoice ? window.m_DiaMsg!.Text : CpopupManager.Instance!.Call().msg.Text;
+        Assert.Equal(question, asked);
+    }
+
     // Every flag of every continent has a name of its own in each language, and it keeps within its cell's pitch.
     [Theory]
     [InlineData("English")]

@@ -74,6 +74,21 @@ public sealed class FreeGemsPageTests
         Assert.Equal("79", Wrenhollow.Progression.Notice.instance!.m_RewardCntLabel!.Text);
     }
 
+    // Event 4 beginning while the page shows doubles every offer, the game speed's too: each cell says so at once.
+    [Fact]
+    public void Every_cell_shows_its_doubled_offer_when_event_4_begins_while_the_page_shows()
+    {
+        using var rig = Rig();
+        var cells = OpenPage(rig);
+        Assert.Equal("[E6961CFF]Double game speed for 10 minutes![-]", cells[2].m_CommentLabel!.Text);
+
+        rig.Data.m_OperationEventLists.Add(new() { ["event_idx"] = 4, ["start_time"] = 0, ["end_time"] = int.MaxValue });
+        rig.World.Step();
+
+        Assert.Equal(["Watch a video for 48 gems + 6 bonus gems.", "Watch a video for 12 honour + 2 bonus honour.", "[E6961CFF]Double game speed for 20 minutes![-]"],
+            cells.Select(static c => c.m_CommentLabel!.Text));
+    }
+
     [Fact]
     public void A_gem_cell_pays_after_its_video_then_counts_its_cool_down_and_ignores_presses_meanwhile()
     {
