@@ -11,9 +11,10 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
-        // Reached once a rebirth's empty gold leaves the hero rows' level-up buttons under their gold locks: a break-down
-        // of one unit of a material with units left shows no change at once.
-        ("pop_material", "UI Root/pop_material/Selected/RegretBtn: its press changes nothing and says nothing", "the break-down's wait"),
+        // Reached once a breastplate bought for the rebirth stands the forge page on a screen of its own: neither tab of
+        // the forge shows a page of its own yet.
+        ("SwordForge", "UI Root/Menu/Panel_Sword/SwordForge/SwordTab: its press changes nothing and says nothing, nor does that of UI Root/Menu/Panel_Sword/SwordForge/IngredientTab",
+            "the forge's Materials tab and its page"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
