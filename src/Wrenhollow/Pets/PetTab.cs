@@ -58,7 +58,9 @@ public static class PetTab
             pet.Introduce[i]!.WrapToWidth = true;
             // The next step's gain after the word that says it is the next step's.
             Label(row, "NextCaption", new Vector3(-150, -30, 0), 80, 28).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_pet_next_step");
-            pet.Label_UpValue[i] = Label(row, "UpValue", new Vector3(-5, -30, 0), 200, 28);
+            // A gain in words (a French "attack speed up") breaks into two lines within its room, clear of "Next".
+            pet.Label_UpValue[i] = Label(row, "UpValue", new Vector3(-5, -30, 0), 200, 56);
+            pet.Label_UpValue[i]!.WrapToWidth = true;
             var unowned = Label(row, "NotOwned", new Vector3(-30, 0, 0), 240, 28);
             pet.StageUnlockLabel[i] = unowned.GameObject;
             var claim = Inactive(Sprite(row, "FreeClaim", "icon_free", new Vector3(-170, 55, 0)).GameObject);

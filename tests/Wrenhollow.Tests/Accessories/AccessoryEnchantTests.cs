@@ -65,6 +65,8 @@ public sealed class AccessoryEnchantTests
         Assert.Equal(1, GameDataManager.GetUserAccessoryLevel(Set, 3));
         Assert.Equal((1000 - 160, 8, 450), (rig.Player.Honor, rig.Player.m_Material[15], rig.Player.Dia));
         Assert.True(rig.Reward.ribbon_fail!.ActiveSelf);
+        // The loss's ribbon is a picture, as the win's is.
+        Assert.True(rig.Reward.ribbon_fail.GetComponent<Wrenhollow.Engine.UI.UISprite>()!.IsValid, "the loss's ribbon names no picture the sprite manifest knows");
         rig.CloseReward();
         Assert.Same(cell, rig.Cell(3, 0));
 

@@ -90,9 +90,21 @@ internal static class ScreenChecks
     // Pages a list is read at, at most: more than any list of the game holds.
     private const int MaxPages = 60;
 
-    // Where each shown list of a window stands.
+    // Where each list the window moves in (a page's panel inside its tab's scrolling page) and each shown list of the
+    // window stands, outermost first.
     private static List<(UIScrollView View, Vector3 At)> Places(GameObject window) =>
-        [.. ShownLists(window).Select(static v => (v, v.Transform.LocalPosition))];
+        [.. ListsAbove(window).Concat(ShownLists(window)).Select(static v => (v, v.Transform.LocalPosition))];
+
+    private static IEnumerable<UIScrollView> ListsAbove(GameObject window)
+    {
+        var above = new List<UIScrollView>();
+        for (var o = window.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } v && o.GetComponent<UIPanel>() is { ClippingKind: not (UIPanel.Clipping.None or UIPanel.Clipping.ConstrainButDontClip) })
+                above.Insert(0, v);
+        }
+        return above;
+    }
 
     private static void PutBack(List<(UIScrollView View, Vector3 At)> lists)
     {

@@ -233,6 +233,14 @@ public sealed class ScreenChecksTests
             }),
         ["a row cut at the list's end"] = new(static f => f.Row(Fixture.Rows - 1).FindChild("ItemName")!.GetComponent<UILabel>()!.Text = "Gear\nGear\nGear\nGear",
             static f => ScreenChecks.AtEveryPlace(f.Window, static () => []), "List/7/ItemName \"Gear / Gear / Gear / Gear\": cut by its list's clip at its end"),
+        // A panel of its own inside a list (a tab's page in its scrolling page) is read wherever the list moves it.
+        ["a panel read where its list moves it"] = new(static f =>
+            {
+                f.Row(Fixture.Rows - 1).AddComponent<UIPanel>();
+                f.Row(Fixture.Rows - 1).FindChild("ItemName")!.GetComponent<UILabel>()!.Text = "ItemName";
+            },
+            static f => ScreenChecks.AtEveryPlace(f.Row(Fixture.Rows - 1), () => [.. ScreenReading.NoCodeNames(f.Row(Fixture.Rows - 1), Tables)]),
+            "List/7/ItemName \"ItemName\": shows its code name"),
         ["nothing on a text"] = new(static f => Fixture.Sprite(f.Window, "Stamp", "gold", new Vector3(125, 520, 0), 100, 100).Depth = 5,
             static f => ScreenReading.NothingOnText(f.World, f.Window), "\"Collection\": covered by the picture UI Root/Window/Stamp"),
         ["buttons apart"] = new(static f => Fixture.Sprite(Fixture.Button(f.Window, "Extra", new Vector3(165, 320, 0)), "Icon", "gold", Vector3.Zero, 100, 100),

@@ -22,6 +22,10 @@ internal sealed partial class ScreenCrawl : IDisposable
     public const string BackKey = "back";
 
     private const int PressFrames = 2;
+
+    // The longest wait of game time the game takes before it answers a press (a break-down's tenth of a second): a
+    // press settles at least that long while play runs.
+    private const double AnswerWait = 0.1;
     private const int SpinnerFrames = 600;
 
     private readonly Start _start;
@@ -33,7 +37,9 @@ internal sealed partial class ScreenCrawl : IDisposable
     // Buttons pressed again on a screen after a press that changed what they do (a row chosen, then its action).
     private readonly Func<string, bool> _again;
     private readonly int _maxDepth;
-    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+    // The screens stood on, each with the depth it was crawled at: a screen first reached at the depth bound, where
+    // nothing on it is pressed, is crawled again once a shorter way reaches it.
+    private readonly Dictionary<string, int> _seen = new(StringComparer.Ordinal);
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
     private readonly HashSet<(string List, int Looks)> _paged = [];
     private readonly Dictionary<string, string> _pageOf = new(StringComparer.Ordinal);
@@ -119,17 +125,17 @@ internal sealed partial class ScreenCrawl : IDisposable
     private void Explore(List<string> path, Screen? parent, int depth)
     {
         var screen = new Screen(path, Signature(), ReachableKeys(), OpenPaths(), parent);
-        _seen.Add(screen.Signature);
+        // A screen crawled again from a shorter way reads as it read the first time.
+        var read = _seen.ContainsKey(screen.Signature);
+        _seen[screen.Signature] = depth;
         CollectBuilt();
-        Check(path);
+        if (!read)
+            Check(path);
         if (depth >= _maxDepth)
             return;
-        // The kinds of row whose press only chose the row (a piece shown with its Wear): a second row of each is chosen
-        // too, since the first may stand in a state of its own (the piece worn) that leaves the window's buttons off.
-        var chose = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (press, kind, second) in Pressable(parent?.Keys))
+        foreach (var press in Pressable(parent?.Keys))
         {
-            if ((depth == 0 && !_firstPress(press)) || !_anyPress(press) || (second && !chose.Contains(kind)))
+            if ((depth == 0 && !_firstPress(press)) || !_anyPress(press))
                 continue;
             if (!StandAt(path))
                 continue;
@@ -165,7 +171,6 @@ internal sealed partial class ScreenCrawl : IDisposable
                 path = next;
                 screen.Path = next;
                 _at = next;
-                chose.Add(kind);
                 continue;
             }
             if (after == parent?.Signature)
@@ -175,7 +180,7 @@ internal sealed partial class ScreenCrawl : IDisposable
                 _at = parent.Path;
                 continue;
             }
-            if (!_seen.Contains(after))
+            if (Unexplored(after, depth + 1))
                 Explore(next, screen, depth + 1);
             else if (_at is not null && Same(_at, next))
                 PutBack(screen);
@@ -185,6 +190,9 @@ internal sealed partial class ScreenCrawl : IDisposable
         if (StandAt(path))
             BackKeyCheck(screen, depth);
     }
+
+    // A screen not stood on yet, or stood on only at the depth bound, where none of its buttons was pressed.
+    private bool Unexplored(string signature, int depth) => !_seen.TryGetValue(signature, out var at) || at >= _maxDepth && depth < _maxDepth;
 
     // A tab whose press changed nothing stood on its own page, or it is dead: another tab of its row is pressed, and
     // the tab must bring its page back. Answers the presses the rig then stands at, or null when it stands elsewhere.
@@ -280,7 +288,7 @@ internal sealed partial class ScreenCrawl : IDisposable
             // A page that stands in for a window (a costume page of the shop) turns back to the page it came from.
             if (ScreenChecks.MainScreenBackKey(opened, changed: Signature() != shown) is { } silent)
                 Tell(next, "main screen", silent);
-            else if (!_seen.Contains(Signature()) && depth < _maxDepth)
+            else if (depth < _maxDepth && Unexplored(Signature(), depth + 1))
                 Explore(next, screen, depth + 1);
             _at = null;
             return;
@@ -472,8 +480,9 @@ internal sealed partial class ScreenCrawl : IDisposable
         step.StartsWith(Wrenhollow.Scenes.SceneObjects.UiRootName + "/", StringComparison.Ordinal) ? step[(Wrenhollow.Scenes.SceneObjects.UiRootName.Length + 1)..] : step;
 
     // The buttons a touch reaches now whose kind the screen before did not show, one of each kind, in tree order, and
-    // a second row of each kind of a list's rows (marked as such).
-    private List<(string Path, string Kind, bool Second)> Pressable(HashSet<string>? parentKeys)
+    // of a list's rows a second row of each kind too: each row's own buttons (a detail, a buy, a level-up) act on
+    // their own row, and a row that only chose itself leaves the second in a state of its own (the piece worn).
+    private List<string> Pressable(HashSet<string>? parentKeys)
     {
         var open = Windows();
         var front = Front(open);
@@ -481,7 +490,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         // through to the screen behind is a finding of its own.
         var standing = front is null ? null : open.Where(w => ScreenQuery.Depth(w) >= ScreenQuery.Depth(front) || ReferenceEquals(w, front)).ToList();
         var targets = UIInput.TouchTargets(World);
-        var list = new List<(string Path, string Kind, bool Second)>();
+        var list = new List<string>();
         var kinds = new HashSet<string>(StringComparer.Ordinal);
         var seconds = new HashSet<string>(StringComparer.Ordinal);
         foreach (var t in targets)
@@ -494,10 +503,8 @@ internal sealed partial class ScreenCrawl : IDisposable
             var path = ScreenQuery.PathOf(t.Element);
             if (parentKeys?.Contains(key) == true && !_again(path))
                 continue;
-            if (kinds.Add(key))
-                list.Add((path, key, false));
-            else if (key.EndsWith(']') && seconds.Add(key))
-                list.Add((path, key, true));
+            if (kinds.Add(key) || key.EndsWith(']') && seconds.Add(key))
+                list.Add(path);
         }
         return list;
     }
@@ -673,11 +680,14 @@ internal sealed partial class ScreenCrawl : IDisposable
         Settle(null);
     }
 
-    // The frames a press takes to show what it does; the busy spinner's work runs to its end, the spinner looked at once
-    // while it shows.
+    // The frames a press takes to show what it does, and the game's own wait before its answer; the busy spinner's
+    // work runs to its end, the spinner looked at once while it shows.
     private void Settle(List<string>? path)
     {
+        var answered = World.Time.Time + AnswerWait;
         World.RunFrames(PressFrames);
+        for (var i = 0; i < SpinnerFrames && World.Time.TimeScale > 0 && World.Time.Time < answered && !LeftScene(); i++)
+            World.Step();
         if (path is not null && Spinning())
             Check(path);
         for (var i = 0; i < SpinnerFrames && Spinning(); i++)

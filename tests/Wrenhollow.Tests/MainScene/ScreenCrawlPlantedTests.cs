@@ -12,9 +12,10 @@ namespace Wrenhollow.Tests.MainScene;
 [Collection("Game")]
 public sealed class ScreenCrawlPlantedTests
 {
-    // The presses to the screen, the fault planted there, the presses the crawl makes from it and how deep, and the
-    // screen and a part of the finding it must report.
-    private sealed record Plant(string[] Open, Action<MainSceneRig> Fault, Func<string, bool> Presses, int Depth, string Screen, string Finding);
+    // The presses to the screen, the fault planted there, the presses the crawl makes from it and how deep, the
+    // screen and a part of the finding it must report, and the start it is planted on (the far-advanced save unless named).
+    private sealed record Plant(string[] Open, Action<MainSceneRig> Fault, Func<string, bool> Presses, int Depth, string Screen, string Finding,
+        ScreenCrawl.Start? From = null);
 
     private static GameObject At(MainSceneRig rig, string path) =>
         rig.Main.uiroot!.FindChild(path) ?? throw new InvalidOperationException($"no {path}");
@@ -24,6 +25,31 @@ public sealed class ScreenCrawlPlantedTests
         ScreenChecksTests.Fixture.Label(At(rig, on), name, name, Vector3.Zero, 200, 30);
 
     private static void Dead(MainSceneRig rig, string button) => At(rig, button).GetComponent<UIButton>()!.ClearClicks();
+
+    // A button of the top row, pressed before the menu's, that opens a window over the main screen; the window's close
+    // shows one more button on the main screen, which stands then as a screen of its own.
+    private static void Detour(MainSceneRig rig)
+    {
+        var top = At(rig, "TopButtons");
+        var more = ScreenChecksTests.Fixture.Button(top, "MoreBtn", new Vector3(0, -700, 0));
+        ScreenChecksTests.Fixture.Sprite(more, "Icon", "gold", Vector3.Zero, 80, 80);
+        more.SetActive(false);
+        var window = new GameObject("Detour", rig.Main.uiroot!);
+        window.AddComponent<UIPanel>().Depth = 80;
+        window.AddComponent<UIBlocker>();
+        ScreenChecksTests.Fixture.Sprite(window, "Board", "popup_back", Vector3.Zero, 600, 400).Depth = -1;
+        var close = ScreenChecksTests.Fixture.Button(window, "CloseDetourBtn", new Vector3(250, 150, 0));
+        ScreenChecksTests.Fixture.Sprite(close, "Icon", "btn_close", Vector3.Zero, 60, 60);
+        close.GetComponent<UIButton>()!.AddClick(() =>
+        {
+            window.SetActive(false);
+            more.SetActive(true);
+        });
+        window.SetActive(false);
+        var open = ScreenChecksTests.Fixture.Button(top, "DetourBtn", new Vector3(100, -700, 0));
+        ScreenChecksTests.Fixture.Sprite(open, "Icon", "gold", Vector3.Zero, 80, 80);
+        open.GetComponent<UIButton>()!.AddClick(() => window.SetActive(true));
+    }
 
     private static Func<string, bool> Ending(params string[] names) =>
         p => names.Any(n => p.EndsWith("/" + n, StringComparison.Ordinal));
@@ -55,6 +81,24 @@ public sealed class ScreenCrawlPlantedTests
             "Quest", "Quest/Window/2: its press changes nothing and says nothing (no saved value, window or shown text moved) once another tab's page shows"),
         // With the pet rows' list held still, the third row's detail button shows a sliver at the list's foot: no drag
         // brings its middle in, and no touch there reaches it.
+        // Each pet skin's row carries its own preview button: a second row of a kind is pressed as well as the first
+        // (the first skin's row stands in a state of its own).
+        ["a dead preview button on the pet shop's second row"] = new(["BottomButtons/PetShopBtn"],
+            static r => Dead(r, "PetShop/ScrollView/2/DetailBtn"), Ending("DetailBtn"), 1,
+            "PetShop", "PetShop/ScrollView/2/DetailBtn: its press changes nothing and says nothing"),
+        // The hero window opened first at the depth bound, past a window whose close leaves the main screen changed, and
+        // then from the start: it is crawled from there, its collection tab read.
+        ["the collection tab first reached at the bound"] = new([],
+            static r =>
+            {
+                Detour(r);
+                CodeName(r, "CharacterInfo/Collect", "CollectNote");
+            }, Ending("DetourBtn", "CloseDetourBtn", "CharInfoBtn", "CollectTab"), 3,
+            "CharacterInfo", "Collect/CollectNote \"CollectNote\": shows its code name", ScreenCrawl.French),
+        // The shields show only while the Knight's pet skill runs: the start where it runs reads them.
+        ["a shield that draws nothing"] = new([],
+            static r => r.World.Roots.First(static o => o.Name == "BattleField").FindChild("Battle/Shields/ShieldK")!.GetComponent<UISprite>()!.Enabled = false,
+            static _ => false, 0, "main screen", "Battle/Shields/ShieldK: a mark shown that draws nothing", ScreenCrawl.PetSkills),
         ["a row's button a sliver of which shows"] = new(["Menu/Tabs/BTN_Pet"],
             static r => r.Menu.Panel_pet!.Enabled = false, static _ => false, 0,
             "main screen", "Panel_pet/Row_A/DetailBtn: out of view after one drag of its list"),
@@ -67,8 +111,10 @@ public sealed class ScreenCrawlPlantedTests
     public void The_crawl_reports_a_fault_planted_where_its_reading_used_to_pass_by(string name)
     {
         var plant = Plants[name];
-        var start = new ScreenCrawl.Start(name, UnlockedSave.Apply, CloseStartWindows: true, Play: rig =>
+        var from = plant.From ?? ScreenCrawl.Unlocked;
+        var start = new ScreenCrawl.Start(name, from.Save, from.CloseStartWindows, Play: rig =>
         {
+            from.Play?.Invoke(rig);
             foreach (var press in plant.Open)
                 Assert.True(Finger.Press(At(rig, press)), $"{press} took no press");
             rig.World.RunFrames(2);

@@ -140,6 +140,19 @@ internal sealed partial class ScreenCrawl
         return false;
     }, readTips: false));
 
+    /// <summary>
+    /// A player far into the game who left it while the heroes' pet skills ran: they run on from the start, the
+    /// Knight's shields over the heroes and each pet skill's mark shown on the battle field.
+    /// </summary>
+    public static readonly Start PetSkills = new("pet skills", static w =>
+    {
+        UnlockedSave.Apply(w);
+        var p = CSingleton<PlayerData>.Instance;
+        (p.KSkillTimer, p.SSkillTimer, p.ASkillTimer, p.WSkillTimer) = (30f, 20f, 30f, 30f);
+    }, CloseStartWindows: true, Play: static rig => PlayUntil(rig, "the pet skills' marks", static () =>
+        TeamSkillGM.instance?.Shield.Any(static s => s is { ActiveInHierarchy: true }) == true &&
+        MemoryPool.instance?.PetskillEF.Any(static e => e is { ActiveInHierarchy: true }) == true, readTips: false));
+
     /// <summary>A player far into the game with no honour and no gems left, who chose a flag long ago.</summary>
     public static readonly Start Spent = new("spent", static w =>
     {

@@ -60,6 +60,8 @@ public sealed class ScreenCrawlTests
         ("first log-in", new Branch(ScreenCrawl.FirstLogIn, static _ => true, Within("TipGm/", "Attendance/"))),
         .. Tips.Select(static t => ("tip " + t.Tip, new Branch(ScreenCrawl.AtTip(t.Tip, t.StrongKnight), static _ => true, Within("TipGm/")))),
         ("away", new Branch(ScreenCrawl.Away, static _ => true, Within("BangChi/"))),
+        // The battle field with the pet skills running, read with the main screen; its windows are the branches' above.
+        ("pet skills", new Branch(ScreenCrawl.PetSkills, static _ => false)),
         ("returning", new Branch(ScreenCrawl.Returning, static _ => true, Within("Attendance/", "Notice/", "SpecialAttendance/"))),
         ("last story", new Branch(ScreenCrawl.LastStory, static _ => true, Within("Talk_END/"))),
         ("evolving", new Branch(ScreenCrawl.Evolving, static p => Under(p, "Menu/Tabs/BTN_Relic"), Within("Menu/", "Notice/", "Popup/"),

@@ -31,6 +31,9 @@ public sealed class TextRoomTests
     // The pets' abilities left of their detail buttons.
     [InlineData("French", "unlocked", "Menu/Tabs/BTN_Pet", "Menu/Panel_pet", "Introduce")]
     [InlineData("English", "unlocked", "Menu/Tabs/BTN_Pet", "Menu/Panel_pet", "Introduce")]
+    // The Knight's pet bought a level up to the step before the attack speed's: its next gain in words after "Next".
+    [InlineData("French", "unlocked", "Menu/Tabs/BTN_Pet>Menu/Panel_pet/Row_K/BuyBtn>PuchaseGM/PurchaseBtn/YesBtn", "Menu/Panel_pet", "UpValue,NextCaption")]
+    [InlineData("English", "unlocked", "Menu/Tabs/BTN_Pet>Menu/Panel_pet/Row_K/BuyBtn>PuchaseGM/PurchaseBtn/YesBtn", "Menu/Panel_pet", "UpValue,NextCaption")]
     // The looks' names beside their detail buttons.
     [InlineData("French", "unlocked", "Menu/Tabs/BTN_Shop>Menu/Panel_Shop/Tap_Costume_Armor", "Menu/Panel_Shop/CostumeArmor", "Name,Ability")]
     [InlineData("French", "unlocked", "Menu/Tabs/BTN_Shop>Menu/Panel_Shop/Tap_Costume_Sword", "Menu/Panel_Shop/CostumeSword", "Name,Ability")]
