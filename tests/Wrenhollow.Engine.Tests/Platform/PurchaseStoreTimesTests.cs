@@ -147,30 +147,59 @@ public sealed class PurchaseStoreTimesTests : IDisposable
         Assert.Single(_told);
     }
 
-    [Fact]
-    public void A_store_row_whose_id_its_own_receipt_contradicts_is_the_receipt_s_purchase_told_once_and_mended()
+    [Theory]
+    // A bit flipped in the second row's id, its receipt whole: both of the receipt's ids name the purchase.
+    [InlineData("id flipped", "", "T1 T2 T3", "the store's purchase row 2 holds a transaction id its own receipt contradicts: it is the purchase T2 the receipt names, and the row is mended")]
+    // The receipt's order id changed as well: its two ids disagree, and alone they mend nothing.
+    [InlineData("id flipped, order id changed", "", "T1 T2' T3", null)]
+    // The save's record holds the receipt's TransactionID: that id is the purchase's, never paid twice.
+    [InlineData("id flipped, order id changed", "T1 T2", "T1 T2 T3", "the store's purchase row 2 holds a transaction id its own receipt contradicts: it is the purchase T2 the receipt names, which the save records as granted, and the row is mended")]
+    // Another row's receipt in a sound row: the id another row holds is never taken, nor one the record contradicts.
+    [InlineData("third row's receipt", "", "T1 T2 T3", "the store's purchase row 2 holds the receipt of the purchase T3, which contradicts its id T2, but another row of the store holds that id: the row keeps its id")]
+    [InlineData("third row's receipt, third row gone", "T1 T2", "T1 T2", "the store's purchase row 2 holds the receipt of the purchase T3, which contradicts its id T2, but the save records the row's own id as granted: the row keeps its id")]
+    public void A_store_row_whose_id_its_own_receipt_contradicts_is_the_receipt_s_purchase_only_where_nothing_holds_otherwise(string damage, string record, string ids, string? told)
     {
         var at = new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc);
         var paid = Pay(at, "cash1", "cash2", "cash3");
-        // A bit flipped in the second row's id; the third row's receipt names another id in one of its places only,
-        // so it contradicts nothing.
-        Sql("UPDATE store_transactions SET transaction_id = 'LOCAM' || substr(transaction_id, 6) WHERE seq = 2");
+        string Named(string id) => id.Replace("T2'", "LOCAM" + paid[1].TransactionId[5..], StringComparison.Ordinal).Replace("T1", paid[0].TransactionId, StringComparison.Ordinal)
+            .Replace("T2", paid[1].TransactionId, StringComparison.Ordinal).Replace("T3", paid[2].TransactionId, StringComparison.Ordinal);
+        static string Quoted(string text) => "'" + text.Replace("'", "''", StringComparison.Ordinal) + "'";
+        // The third row's receipt names another id in one of its places only, so it contradicts nothing.
         var receipt = paid[2].Receipt;
         var orderAt = receipt.IndexOf("orderId", StringComparison.Ordinal);
         var other = receipt[..orderAt] + receipt[orderAt..].Replace(paid[2].TransactionId, "LOCAL.other", StringComparison.Ordinal);
-        Assert.Contains(paid[2].TransactionId, other, StringComparison.Ordinal);
-        Sql($"UPDATE store_transactions SET receipt = '{other.Replace("'", "''", StringComparison.Ordinal)}' WHERE seq = 3");
+        Sql($"UPDATE store_transactions SET receipt = {Quoted(other)} WHERE seq = 3");
+        if (damage.StartsWith("id flipped", StringComparison.Ordinal))
+            Sql("UPDATE store_transactions SET transaction_id = 'LOCAM' || substr(transaction_id, 6) WHERE seq = 2");
+        if (damage == "id flipped, order id changed")
+        {
+            var second = paid[1].Receipt;
+            var secondOrder = second.IndexOf("orderId", StringComparison.Ordinal);
+            Sql($"UPDATE store_transactions SET receipt = {Quoted(second[..secondOrder] + second[secondOrder..].Replace(paid[1].TransactionId, "LOCAL.other", StringComparison.Ordinal))} WHERE seq = 2");
+        }
+        if (damage.StartsWith("third row's receipt", StringComparison.Ordinal))
+            Sql($"UPDATE store_transactions SET receipt = {Quoted(paid[2].Receipt)} WHERE seq = 2");
+        if (damage.EndsWith("third row gone", StringComparison.Ordinal))
+            Sql("DELETE FROM store_transactions WHERE seq = 3");
+        var granted = record.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Named).ToHashSet();
+        var expected = ids.Split(' ').Select(Named).ToList();
 
         using (var store = LocalPurchaseStore.Open(StorePath, _told.Add))
         {
-            Assert.Equal(paid.Select(p => p.TransactionId), store.PaidPurchases().Select(p => p.TransactionId));
-            Assert.Contains("LOCAL.other", store.PaidPurchases()[2].Receipt, StringComparison.Ordinal);
-            store.Confirm(paid[1].TransactionId);
-            Assert.Equal(["cash1", "cash3"], store.Unconfirmed);
+            store.ReadGrantsBy(granted.Contains);
+            Assert.Equal(expected, store.PaidPurchases().Select(p => p.TransactionId));
+            if (expected.Count == 3)
+                Assert.Contains("LOCAL.other", store.PaidPurchases()[2].Receipt, StringComparison.Ordinal);
+            store.Confirm(expected[1]);
+            Assert.Equal(expected.Count == 3 ? ["cash1", "cash3"] : ["cash1"], store.Unconfirmed);
         }
+        // A mend is in the file, and a row kept is read the same again.
         using (var again = LocalPurchaseStore.Open(StorePath, _told.Add))
-            Assert.Equal(paid.Select(p => p.TransactionId), again.PaidPurchases().Select(p => p.TransactionId));
+        {
+            again.ReadGrantsBy(granted.Contains);
+            Assert.Equal(expected, again.PaidPurchases().Select(p => p.TransactionId));
+        }
 
-        Assert.Equal([$"the store's purchase row 2 holds a transaction id its own receipt contradicts: it is the purchase {paid[1].TransactionId} the receipt names, and the row is mended"], _told);
+        Assert.Equal(told is null ? [] : [told.Replace("T2", paid[1].TransactionId, StringComparison.Ordinal).Replace("T3", paid[2].TransactionId, StringComparison.Ordinal)], _told.Distinct());
     }
 }
