@@ -78,6 +78,35 @@ public sealed class PurchaseStoreTimesTests : IDisposable
         Assert.Equal(times.Count, times.Distinct().Count());
     }
 
+    [Fact]
+    public void A_damaged_file_of_the_older_form_gives_each_purchase_its_own_time_in_the_order_paid_before_every_later_one()
+    {
+        // Rows of a kilobyte, three to a page: the first thirty deleted free their pages, which the next thirty take,
+        // so the pages hold the purchases out of the order paid.
+        var receipt = new string('r', 1200);
+        Sql($"""
+            CREATE TABLE store_transactions (seq INTEGER PRIMARY KEY AUTOINCREMENT, transaction_id TEXT NOT NULL,
+                product_id TEXT NOT NULL, receipt TEXT NOT NULL, confirmed INTEGER NOT NULL DEFAULT 0);
+            WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 60)
+                INSERT INTO store_transactions (transaction_id, product_id, receipt, confirmed) SELECT printf('T%02d', i), 'cash1', '{receipt}', 1 FROM n;
+            DELETE FROM store_transactions WHERE seq <= 30;
+            WITH RECURSIVE n(i) AS (SELECT 61 UNION ALL SELECT i + 1 FROM n WHERE i < 90)
+                INSERT INTO store_transactions (transaction_id, product_id, receipt, confirmed) SELECT printf('T%02d', i), 'cash1', '{receipt}', 1 FROM n;
+            """);
+        SqliteConnection.ClearAllPools();
+        var bytes = File.ReadAllBytes(StorePath);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(36), 99);
+        File.WriteAllBytes(StorePath, bytes);
+
+        var paid = Pay(new DateTime(1970, 1, 1, 0, 0, 30, DateTimeKind.Utc), "cash2");
+
+        Assert.Equal(File.ReadAllBytes(StorePath + ".damaged-1"), bytes);
+        Assert.Equal([.. Enumerable.Range(31, 60).Select(i => $"T{i:00}"), paid[^1].TransactionId], paid.Select(p => p.TransactionId));
+        var times = paid.Select(p => p.PaidAt).ToList();
+        Assert.Equal(times.Order(), times);
+        Assert.Equal(times.Count, times.Distinct().Count());
+    }
+
     [Theory]
     [InlineData("9223372036854775000 + seq", "a paid time no clock holds (9223372036854775002)")]
     // Times of another kind than a whole number are damage as well, told and left as they are, never rewritten.
@@ -109,28 +138,38 @@ public sealed class PurchaseStoreTimesTests : IDisposable
     // SQLite opens both without a word, reads the cut page's rows as phantom ones and writes past them.
     [InlineData("cut inside its last page", "is damaged (cut inside a page: its {0} bytes are no whole number of its 4096-byte pages)", 0)]
     [InlineData("its free list's count written over", "is damaged (its check finds: Freelist: size is 0 but should be 5)", 34)]
+    [InlineData("cut by one byte", "is damaged (cut inside a page: its {0} bytes are no whole number of its 4096-byte pages)", 0)]
     public void A_damaged_store_is_kept_aside_and_the_new_one_holds_every_purchase_that_can_be_read_paid_and_confirmed_as_it_was(string damage, string fault, int readable)
     {
         var at = new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc);
-        var paid = Pay(at, [.. Enumerable.Repeat("cash1", 30), "ahonor1", "cash2", "cash3", "cash4"]);
-        Sql("UPDATE store_transactions SET confirmed = 1 WHERE seq <= 31");
+        Pay(at, [.. Enumerable.Repeat("cash1", 30), "ahonor1", "cash2", "cash3", "cash4"]);
+        // The first purchase's time changed by hand to the newest: a later purchase is later than every time kept.
+        Sql("UPDATE store_transactions SET confirmed = 1 WHERE seq <= 31; UPDATE store_transactions SET paid_at = paid_at + 3600 WHERE seq = 1");
+        var paid = Pay(at);
         var bytes = File.ReadAllBytes(StorePath);
         Assert.True(bytes.Length >= 3 * 4096, "the purchases fit on fewer than three pages");
         if (damage == "first page zeroed")
             Array.Clear(bytes, 0, 4096);
         else if (damage == "cut inside its last page")
             bytes = bytes[..^300];
+        else if (damage == "cut by one byte")
+            bytes = bytes[..^1];
         else
             System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(36), 5);
         File.WriteAllBytes(StorePath, bytes);
 
         List<StorePurchase> kept;
         List<string> unconfirmed;
+        StorePurchase next;
         using (var store = LocalPurchaseStore.Open(StorePath, _told.Add))
         {
             kept = [.. store.PaidPurchases()];
             unconfirmed = [.. store.Unconfirmed];
             Assert.False(store.LostPurchases);
+            // Paid by the store that took them, on a clock a day behind.
+            using var world = new World(new WorldOptions { Clock = new SimulatedClock(1.0 / 60.0, at.AddDays(-1)), PurchaseStore = store });
+            store.Deliver("cash5");
+            next = store.PaidPurchases()[^1];
         }
 
         var aside = StorePath + ".damaged-1";
@@ -142,8 +181,8 @@ public sealed class PurchaseStoreTimesTests : IDisposable
         var confirmed = kept.Count - unconfirmed.Count;
         Assert.Equal($"{StorePath} {string.Format(CultureInfo.InvariantCulture, fault, bytes.Length)}: kept as {aside}, the store starts afresh with the {kept.Count} purchases that could be read from it ({confirmed} of them confirmed, the other {unconfirmed.Count} reported again)", Assert.Single(_told));
         // The next purchase is later than every one kept, and the new file opens without a word.
-        var next = Pay(at.AddDays(-1), "cash5");
-        Assert.True(next[^1].PaidAt > paid[^1].PaidAt);
+        Assert.True(next.PaidAt > kept.Max(p => p.PaidAt));
+        Assert.True(Pay(at.AddDays(-1), "cash6")[^1].PaidAt > next.PaidAt);
         Assert.Single(_told);
     }
 
