@@ -78,7 +78,11 @@ internal static class SaveFolder
             }
             catch (SaveFolderException e) when (e.Fault == StoreFileFault.Damaged)
             {
-                return Restorable(dir, e.Message, $"{e.Message}, and there is no good copy to restore: move {store} elsewhere to start a new game in {dir}{KeptHint(dir)}");
+                return Restorable(dir, e.Message, NoCopy(dir, e.Message));
+            }
+            catch (SaveFolderException e) when (e.Fault == StoreFileFault.NotASave && ShownAsTheGames(dir, store, e.Message) is { } damage)
+            {
+                return Restorable(dir, damage, NoCopy(dir, damage));
             }
             catch (SaveFolderException e)
             {
@@ -95,8 +99,27 @@ internal static class SaveFolder
             lacking = File.Exists(store + "-wal") ? $"{store} is missing (only its write-ahead log is left)" : $"{store} is missing";
         }
         // An empty or missing save beside a good copy is a save lost on the way (a kill inside a restore, a file
-        // emptied outside the game): the copy is the player's game, never a new one.
-        return Restorable(dir, lacking, null);
+        // emptied outside the game): the copy is the player's game, never a new one. The game never leaves its save
+        // at 0 bytes (a new one is made whole under another name and renamed), so one of 0 bytes was emptied outside
+        // it, and with no copy to restore it is refused rather than played afresh over.
+        return Restorable(dir, lacking, File.Exists(store) && new FileInfo(store).Length == 0 ? NoCopy(dir, lacking) : null);
+    }
+
+    private static string NoCopy(string dir, string damage) =>
+        $"{damage}, and there is no good copy to restore: move {StorePath(dir)} elsewhere to start a new game in {dir}{KeptHint(dir)}";
+
+    // A database in the save's place whose table is not a save's, in a folder whose last good copy or store's file
+    // shows the game played there: it is the player's save damaged (a bit flipped in its table's definition), not
+    // another program's file. The damage in the words the folder's restore tells; null when nothing shows it.
+    private static string? ShownAsTheGames(string dir, string store, string notASave)
+    {
+        var prefix = $"{store} is not a Wrenhollow save (";
+        if (!notASave.StartsWith(prefix, StringComparison.Ordinal) || !notASave.EndsWith(')'))
+            return null;
+        var copy = Path.GetFullPath(LastGoodPath(dir));
+        var purchases = Path.GetFullPath(Path.Combine(dir, PurchaseStoreFile));
+        var shown = File.Exists(copy) ? $"the last good copy {copy}" : File.Exists(purchases) ? $"the store's file {purchases}" : null;
+        return shown is null ? null : $"{store} is damaged ({notASave[prefix.Length..^1]}, while {shown} shows it is the game's save)";
     }
 
     // A save lost or damaged (told by damage) is restored from a good copy; a copy that is there but damaged is the
@@ -241,9 +264,14 @@ internal static class SaveFolder
         var source = GoodCopy(dir);
         IReadOnlyList<StoreFileRow>? salvaged = null;
         var fromSave = false;
+        // A save whose every row SQLite reads, though its check finds it damaged, is newer than the last good copy,
+        // which could not be refreshed from it since: its rows are the player's game, unless they give fewer.
+        var overOlderCopy = source == lastGood && NewerThanTheCopy(dir, lastGood);
+        if (overOlderCopy)
+            source = null;
         if (source is null)
         {
-            (source, fromSave) = SalvageSource(dir) ?? throw new SaveFolderException(DamagedCopy(dir) is { } copy
+            (source, fromSave) = overOlderCopy ? (store, true) : SalvageSource(dir) ?? throw new SaveFolderException(DamagedCopy(dir) is { } copy
                 ? NothingReadable(dir, damage, copy, "is damaged and no row of it can be read")
                 : $"{damage}, and the good copy is gone since the folder was checked");
             salvaged = KeyValueStore.Salvage(source);
@@ -269,9 +297,7 @@ internal static class SaveFolder
             // The rows are written whole under the restore's name before anything damaged is put aside, so a kill
             // anywhere leaves either the damaged files in their places or a whole restore to rename; a damaged file
             // is kept as it is, never written over by a later copy.
-            foreach (var suffix in (string[])["", .. KeyValueStore.SideFileSuffixes])
-                File.Delete(building + suffix);
-            KeyValueStore.WriteFile(building, rows, paid is null ? salvagedMark : PurchaseGrants.NewestHeld(record, paid));
+            WriteRestore(dir, damage, building, rows, paid is null ? salvagedMark : PurchaseGrants.NewestHeld(record, paid));
         }
         bool kept;
         if (File.Exists(store))
@@ -289,14 +315,16 @@ internal static class SaveFolder
         {
             // The restored rows are the last good copy from now on, so a second loss before the next refresh comes
             // back to them, not to a new game.
-            var copyAside = File.Exists(lastGood) ? Aside(lastGood, stamp) : null;
+            var copyAside = File.Exists(lastGood) && !overOlderCopy ? Aside(lastGood, stamp) : null;
             if (copyAside is not null)
                 File.Move(lastGood, copyAside);
             CopyWhole(building, lastGood);
             File.Move(building, store);
             var lacked = note is null ? "" : $"; {note}";
             var copyKept = copyAside is null ? "" : $" (the damaged copy is kept as {copyAside})";
-            return fromSave
+            return overOlderCopy
+                ? $"{damage}: kept as {aside}, and the {salvaged.Count} rows of it that could be read, newer than the last good copy {lastGood}, are restored in its place and are the last good copy now{lacked}{gone}"
+                : fromSave
                 ? $"{damage}: kept as {aside}, and no good copy can take its place: the {salvaged.Count} rows of it that could be read are restored in its place and are the last good copy now{lacked}{gone}{copyKept}"
                 : $"{told} the last good copy {source} is damaged: the {salvaged.Count} rows of it that could be read are restored in its place and are the last good copy now{lacked}{gone}{copyKept}";
         }
@@ -308,6 +336,71 @@ internal static class SaveFolder
         // A kill here leaves no half copy where the save belongs, and the next start finds the good copy still there.
         CopyWhole(source, store);
         return $"{told} the last good copy {source} is restored in its place{gone}";
+    }
+
+    // Whether the save is damaged though SQLite reads every row of it (its check of the pages or its table's
+    // definition shows the damage) and the salvage of it gives at least as many rows as the last good copy holds.
+    private static bool NewerThanTheCopy(string dir, string copy)
+    {
+        var save = Path.GetFullPath(StorePath(dir));
+        try
+        {
+            ReadStore(save, played: true);
+            return false;
+        }
+        catch (SaveFolderException e) when (e.RowsRead)
+        {
+            try
+            {
+                return KeyValueStore.Salvage(save).Count >= ReadStore(copy).Count;
+            }
+            catch (Exception inner) when (inner is StoreFileException or SaveFolderException)
+            {
+                return false;
+            }
+        }
+        catch (SaveFolderException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Called with each file a salvage clears from the restore's name before it writes the rows there (tests make one stay).</summary>
+    internal static Action<string>? BeforeClearing { get; set; }
+
+    // The salvaged rows written whole under the restore's name. What stands there (a file a kill left, or another
+    // program's) that cannot be removed or written is named, with what to do: nothing else is changed yet.
+    private static void WriteRestore(string dir, string damage, string building, IReadOnlyList<StoreFileRow> rows, long mark)
+    {
+        string? clearing = null;
+        try
+        {
+            foreach (var suffix in (string[])["", .. KeyValueStore.SideFileSuffixes])
+            {
+                clearing = building + suffix;
+                BeforeClearing?.Invoke(clearing);
+                File.Delete(clearing);
+            }
+            clearing = null;
+            KeyValueStore.WriteFile(building, rows, mark);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            var cause = e is UnauthorizedAccessException ? "no permission" : e.Message.TrimEnd('.');
+            if (clearing is not null)
+                throw new SaveFolderException($"{damage}, and {clearing} is in the way of its restore and cannot be removed ({cause}): nothing is changed; move it elsewhere to play in {dir}");
+            foreach (var suffix in (string[])["", .. KeyValueStore.SideFileSuffixes])
+            {
+                try
+                {
+                    File.Delete(building + suffix);
+                }
+                catch (Exception left) when (left is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
+            throw new SaveFolderException($"{damage}, and its rows could not be written under {building} to restore them ({cause}): nothing is changed; make room in {dir}, or let {building} be written, to play");
+        }
     }
 
     // What a restore tells when the store's file is gone: the purchases paid since the rows were written cannot be
@@ -529,7 +622,7 @@ internal static class SaveFolder
         catch (StoreFileException e)
         {
             // The store names the copy; the player knows the file in the save folder.
-            throw new SaveFolderException(e.Message.Replace(Path.Combine(copyDir, StoreFile), path, StringComparison.Ordinal), e.Fault);
+            throw new SaveFolderException(e.Message.Replace(Path.Combine(copyDir, StoreFile), path, StringComparison.Ordinal), e.Fault) { RowsRead = e.RowsRead };
         }
         catch (IOException e)
         {

@@ -7,4 +7,7 @@ internal sealed class SaveFolderException(string message, StoreFileFault? fault 
 {
     /// <summary>What is wrong with the store file, when the store file is at fault.</summary>
     public StoreFileFault? Fault { get; } = fault;
+
+    /// <summary>Whether every row of the damaged store file reads (only its check shows the damage).</summary>
+    public bool RowsRead { get; init; }
 }

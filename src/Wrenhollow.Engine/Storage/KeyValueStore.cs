@@ -129,7 +129,7 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public static IReadOnlyList<StoreFileRow> ReadFile(string path)
     {
-        if (ShortOfAHeader(path) is { } cut)
+        if ((ShortOfAHeader(path) ?? CutInsideAPage(path)) is { } cut)
             throw new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged ({cut})");
         try
         {
@@ -137,16 +137,22 @@ public sealed class KeyValueStore : IDisposable
             if (Inspect(connection) is { } notASave)
                 throw new StoreFileException(StoreFileFault.NotASave, $"{path} is not a Wrenhollow save ({notASave})");
             var rows = new List<StoreFileRow>();
-            using var select = connection.CreateCommand();
-            select.CommandText = HasEntries(connection) ? "SELECT key, kind, value FROM entries ORDER BY key" : "SELECT 1 WHERE 0";
-            using var reader = select.ExecuteReader();
-            while (reader.Read())
+            using (var select = connection.CreateCommand())
             {
-                var key = reader.GetValue(0) as string ?? Convert.ToString(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture) ?? "";
-                if (reader.GetValue(2) is string text && ZeroedTail(text))
-                    throw new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged (the end of its row \"{key}\" is zeroed)");
-                rows.Add(new StoreFileRow(key, reader.GetValue(1) as string, reader.GetValue(2)));
+                select.CommandText = HasEntries(connection) ? "SELECT key, kind, value FROM entries ORDER BY key" : "SELECT 1 WHERE 0";
+                using var reader = select.ExecuteReader();
+                while (reader.Read())
+                {
+                    var key = reader.GetValue(0) as string ?? Convert.ToString(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+                    if (reader.GetValue(2) is string text && ZeroedTail(text))
+                        throw new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged (the end of its row \"{key}\" is zeroed)");
+                    rows.Add(new StoreFileRow(key, reader.GetValue(1) as string, reader.GetValue(2)));
+                }
             }
+            // SQLite reads every row of a file whose pages its own check finds broken, or whose table's definition a
+            // flipped bit changed: read as a save it would play on damaged, and no copy of it could be made whole.
+            if ((TableDamage(connection) ?? PageDamage(connection)) is { } damage)
+                throw new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged ({damage})") { RowsRead = true };
             return rows;
         }
         catch (SqliteException e)
@@ -196,6 +202,61 @@ public sealed class KeyValueStore : IDisposable
     }
 
     private const int DatabaseHeaderBytes = 100;
+
+    /// <summary>
+    /// Why a database file whose length is no whole number of the pages its header gives is damage (a cut inside its
+    /// last page, whose rows SQLite may read as phantom ones or fail to read at all), or null for any other file.
+    /// </summary>
+    internal static string? CutInsideAPage(string path)
+    {
+        if (FileKind.NotRegular(path) is not null)
+            return null;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var header = new byte[DatabaseHeaderBytes];
+            if (file.Length < DatabaseHeaderBytes)
+                return null;
+            file.ReadExactly(header);
+            if (!header.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8))
+                return null;
+            int size = (header[16] << 8) | header[17];
+            size = size == 1 ? 65536 : size;
+            if (size < 512 || (size & (size - 1)) != 0 || file.Length % size == 0)
+                return null;
+            return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"cut inside a page: its {file.Length} bytes are no whole number of its {size}-byte pages");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // The definition of the entries table as SQLite keeps it for every file the game writes, then and now.
+    private const string TableDefinition = "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value)";
+
+    // Why a file whose entries table has the game's columns holds a definition the game never writes, or null.
+    private static string? TableDamage(SqliteConnection connection)
+    {
+        using var find = connection.CreateCommand();
+        find.CommandText = "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'entries'";
+        return find.ExecuteScalar() is not string sql || sql == TableDefinition ? null : "its entries table's definition is not the one the game writes";
+    }
+
+    // What SQLite's check of the pages finds broken, or null when it finds nothing.
+    private static string? PageDamage(SqliteConnection connection)
+    {
+        using var check = connection.CreateCommand();
+        check.CommandText = "PRAGMA quick_check";
+        using var reader = check.ExecuteReader();
+        var found = new List<string>();
+        while (reader.Read())
+        {
+            if (reader.GetValue(0) is string line && line != "ok" && !line.StartsWith("***", StringComparison.Ordinal))
+                found.Add(line.Trim());
+        }
+        return found.Count == 0 ? null : $"its check finds: {string.Join("; ", found.Take(3))}{(found.Count > 3 ? "; ..." : "")}";
+    }
 
     /// <summary>
     /// Whether a text ends in zero bytes, which the game never writes: what a long text's last overflow page reads as
@@ -456,6 +517,8 @@ public sealed class KeyValueStore : IDisposable
     // Why a copy is not whole, or null when it is: SQLite's own page check, then the rows counted on both sides.
     private static string? CopyFault(SqliteConnection source, SqliteConnection copy)
     {
+        if (TableDamage(copy) is { } definition)
+            return $"the copy fails its check: {definition}";
         using (var check = copy.CreateCommand())
         {
             check.CommandText = "PRAGMA quick_check";

@@ -18,4 +18,10 @@ public sealed class StoreFileException(StoreFileFault fault, string message) : E
 {
     /// <summary>What kind of fault it is.</summary>
     public StoreFileFault Fault { get; } = fault;
+
+    /// <summary>
+    /// Whether SQLite reads every row of the damaged file (only its check of the pages, or its table's definition,
+    /// shows the damage): the rows are then whole, and as new as the file.
+    /// </summary>
+    public bool RowsRead { get; init; }
 }

@@ -81,7 +81,12 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
     public static bool IsInitialized() => World.Current?.PurchaseStore.IsInitialized == true;
 
     /// <summary>Registers the products with the store (or, once it runs, names this purchaser its listener again).</summary>
-    public void InitializePurchasing() => Store.Initialize(ProductIds, this);
+    public void InitializePurchasing()
+    {
+        // A store row whose id lost a bit is the purchase its receipt names where the record of grants holds that id.
+        Store.ReadGrantsBy(static id => IsGranted(CSingleton<DataManager>.Instance.GrantedPurchases, id));
+        Store.Initialize(ProductIds, this);
+    }
 
     /// <summary>Starts the purchase of a product; the attempt tells how it ended once the store answers.</summary>
     public PurchaseAttempt BuyProductID(string productId)

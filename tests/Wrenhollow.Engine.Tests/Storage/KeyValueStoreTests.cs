@@ -437,7 +437,11 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("random bytes", StoreFileFault.Damaged, "is damaged (not a database)")]
     [InlineData("1 byte", StoreFileFault.Damaged, "is damaged (cut to 1 byte, short of a database's 100-byte header)")]
     [InlineData("99 bytes", StoreFileFault.Damaged, "is damaged (cut to 99 bytes, short of a database's 100-byte header)")]
-    [InlineData("100 bytes", StoreFileFault.Damaged, "is damaged (SQLite Error 11: 'database disk image is malformed')")]
+    [InlineData("100 bytes", StoreFileFault.Damaged, "is damaged (cut inside a page: its 100 bytes are no whole number of its 4096-byte pages)")]
+    // SQLite reads the rows of each of these without a word: only a read of the pages or of the definition finds them.
+    [InlineData("one byte short", StoreFileFault.Damaged, "is damaged (cut inside a page: its 12287 bytes are no whole number of its 4096-byte pages)")]
+    [InlineData("a cell on its leaf twice", StoreFileFault.Damaged, "is damaged (its check finds: wrong # of entries in index sqlite_autoindex_entries_1)")]
+    [InlineData("a bit flipped in its definition", StoreFileFault.Damaged, "is damaged (its entries table's definition is not the one the game writes)")]
     [InlineData("other columns", StoreFileFault.NotASave, "is not a Wrenhollow save (its entries table has other columns)")]
     [InlineData("other tables", StoreFileFault.NotASave, "is not a Wrenhollow save (no entries table)")]
     public void Reading_a_file_that_is_not_a_save_names_the_file_and_the_fault(string content, StoreFileFault fault, string message)
@@ -447,12 +451,33 @@ public sealed class KeyValueStoreTests : IDisposable
             File.WriteAllBytes(SavePath, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 + 11)).ToArray());
         else if (content.EndsWith("byte", StringComparison.Ordinal) || content.EndsWith("bytes", StringComparison.Ordinal))
             File.WriteAllBytes(SavePath, CopyOfASave()[..int.Parse(content.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)]);
+        else if (content == "one byte short")
+            File.WriteAllBytes(SavePath, CopyOfASave()[..^1]);
+        else if (content == "a cell on its leaf twice")
+            File.WriteAllBytes(SavePath, WithACellTwice(CopyOfASave(), 2));
+        else if (content == "a bit flipped in its definition")
+            RunSql(SavePath, "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NMT NULL, value); INSERT INTO entries VALUES ('Gold', 'Int', 1)");
         else
             RunSql(SavePath, content == "other columns" ? "CREATE TABLE entries (name TEXT)" : "CREATE TABLE scores (name TEXT)");
 
         var e = Assert.Throws<StoreFileException>(() => KeyValueStore.ReadFile(SavePath));
         Assert.Equal(fault, e.Fault);
         Assert.Equal(SavePath + " " + message, e.Message);
+        // Only damage SQLite reads past leaves every row whole.
+        Assert.Equal(content is "a cell on its leaf twice" or "a bit flipped in its definition", e.RowsRead);
+    }
+
+    /// <summary>A store file whose table leaf page lists its last cell a second time, as a flipped bit can leave it: SQLite reads its rows, its check finds the page broken.</summary>
+    internal static byte[] WithACellTwice(byte[] file, int page, int pageSize = 4096)
+    {
+        var bytes = (byte[])file.Clone();
+        var at = (page - 1) * pageSize;
+        Assert.Equal(13, bytes[at]);
+        var cells = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at + 3));
+        var last = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at + 8 + (cells - 1) * 2));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at + 8 + cells * 2), last);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at + 3), (ushort)(cells + 1));
+        return bytes;
     }
 
     [Fact]
@@ -601,9 +626,11 @@ public sealed class KeyValueStoreTests : IDisposable
 
     [Theory]
     // The second copy comes out whole, or loses a row before its check, as a copy that did not come out whole would.
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_backup_is_one_standalone_file_replaced_only_by_a_copy_found_whole(bool shortOfARow)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    // A bit of the table's definition flipped in the save: the copy of it would be a damaged save, never a good copy.
+    [InlineData(false, true)]
+    public void A_backup_is_one_standalone_file_replaced_only_by_a_copy_found_whole(bool shortOfARow, bool definitionChanged)
     {
         string copy = Path.Combine(_folder, "nested", "save.last-good.db");
         using var store = OpenSave();
@@ -613,18 +640,20 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetInt("Gold", 2);
         store.SetString("Hero", "Ada");
         Assert.True(store.Flush());
-        if (shortOfARow)
+        if (shortOfARow || definitionChanged)
         {
             KeyValueStore.BeforeCopyCheck = c =>
             {
-                using var delete = c.CreateCommand();
-                delete.CommandText = "DELETE FROM entries WHERE key = 'Hero'";
-                delete.ExecuteNonQuery();
+                using var damage = c.CreateCommand();
+                damage.CommandText = shortOfARow ? "DELETE FROM entries WHERE key = 'Hero'"
+                    : "PRAGMA writable_schema = ON; UPDATE sqlite_master SET sql = replace(sql, 'kind TEXT NOT NULL', 'kind TEXT NMT NULL') WHERE name = 'entries'; PRAGMA writable_schema = OFF";
+                damage.ExecuteNonQuery();
             };
         }
+        var whole = !shortOfARow && !definitionChanged;
         try
         {
-            Assert.Equal(!shortOfARow, store.BackupTo(copy));
+            Assert.Equal(whole, store.BackupTo(copy));
         }
         finally
         {
@@ -633,9 +662,10 @@ public sealed class KeyValueStoreTests : IDisposable
 
         Assert.Equal(["save.db", "save.db-shm", "save.db-wal", "save.last-good.db"], Directory.GetFiles(Path.GetDirectoryName(copy)!).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         var rows = KeyValueStore.ReadFile(copy);
-        Assert.Equal(shortOfARow ? ["Gold"] : ["Gold", "Hero"], rows.Select(r => r.Key));
-        Assert.Equal(shortOfARow ? 1L : 2L, rows[0].Value);
-        Assert.Equal(shortOfARow ? [$"Store copy '{Path.GetFullPath(copy)}' could not be written (the copy holds 1 of 2 rows); the previous copy is kept."] : [], _warnings);
+        Assert.Equal(whole ? ["Gold", "Hero"] : ["Gold"], rows.Select(r => r.Key));
+        Assert.Equal(whole ? 2L : 1L, rows[0].Value);
+        var fault = shortOfARow ? "the copy holds 1 of 2 rows" : "the copy fails its check: its entries table's definition is not the one the game writes";
+        Assert.Equal(whole ? [] : [$"Store copy '{Path.GetFullPath(copy)}' could not be written ({fault}); the previous copy is kept."], _warnings);
     }
 
     // A whole copy of a save of a few rows, as a backup writes it.

@@ -5,7 +5,8 @@ namespace Wrenhollow.Engine.Tests.Storage;
 
 /// <summary>
 /// The salvage of a damaged store file against pages laid out by hand: a leaf page that sits on the free list (an old
-/// version of rows), a free list whose first trunk lies past a cut file's end, and a last leaf page cut in its middle.
+/// version of rows), a free list whose first trunk lies past a cut file's end or breaks its own rules, a header's page
+/// size that no file has, a last leaf page cut in its middle and a text's last overflow page cut short.
 /// </summary>
 public sealed class StoreSalvageTests : IDisposable
 {
@@ -164,5 +165,61 @@ public sealed class StoreSalvageTests : IDisposable
         Assert.Equal(["Gold=5", "Stage=40"], rows.Select(r => $"{r.Key}={r.Value}").Order(StringComparer.Ordinal));
         Assert.True(allocated < Size / 16, $"{allocated} bytes allocated to read a file of {Size}");
         Assert.Equal(0, KeyValueStore.SalvageMark(path));
+    }
+
+    [Theory]
+    // A page size the header can hold but SQLite never writes: the sizes it writes are tried instead.
+    [InlineData("page size not a power of two")]
+    // A chain of free-list trunks that comes back to its start, which read without end would never finish.
+    [InlineData("a free-list trunk pointing to itself")]
+    // A trunk counting more leaves than its page holds.
+    [InlineData("a trunk's leaf count past its page")]
+    public async Task A_header_or_free_list_that_breaks_its_own_rules_still_gives_every_row(string damage)
+    {
+        var live = StoreOf("live", [("Gold", 5), ("Stage", 40)]);
+        byte[] damaged;
+        if (damage == "page size not a power of two")
+        {
+            damaged = (byte[])live.Clone();
+            BinaryPrimitives.WriteUInt16BigEndian(damaged.AsSpan(16), 3000);
+        }
+        else
+        {
+            var trunk = Pages(live) + 1;
+            var trunkPage = new byte[PageSize];
+            if (damage == "a free-list trunk pointing to itself")
+                BinaryPrimitives.WriteUInt32BigEndian(trunkPage, (uint)trunk);
+            else
+                BinaryPrimitives.WriteUInt32BigEndian(trunkPage.AsSpan(4), 1 << 16);
+            damaged = WithFreeList([.. live, .. trunkPage], trunk, 1);
+            BinaryPrimitives.WriteUInt32BigEndian(damaged.AsSpan(28), (uint)trunk);
+        }
+
+        // A read that never ends fails here rather than holding the run.
+        var rows = await Task.Run(() => Salvage(damaged)).WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.Equal(["Gold=5", "Stage=40"], rows.Select(r => $"{r.Key}={r.Value}").Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_row_whose_last_overflow_page_is_cut_short_is_lost_never_read_with_other_bytes()
+    {
+        var path = Path.Combine(_folder, "long.db");
+        var copy = Path.Combine(_folder, "long.copy.db");
+        var story = string.Concat(Enumerable.Range(0, 5000).Select(i => (i % 997).ToString("000", System.Globalization.CultureInfo.InvariantCulture)));
+        using (var store = KeyValueStore.Open(path))
+        {
+            store.SetInt("Gold", 5);
+            store.SetString("Story", story);
+            Assert.True(store.Flush());
+            Assert.True(store.BackupTo(copy));
+        }
+        var whole = File.ReadAllBytes(copy);
+        Assert.Equal(story, Salvage(whole).Single(r => r.Key == "Story").Value);
+
+        // The last page, the end of the text's chain of overflow pages, keeps its link and a few bytes of the text.
+        var rows = Salvage(whole[..^(PageSize - 8)]);
+
+        Assert.Equal(["Gold=5"], rows.Select(r => $"{r.Key}={r.Value}"));
     }
 }

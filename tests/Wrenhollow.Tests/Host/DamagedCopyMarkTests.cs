@@ -143,6 +143,41 @@ public sealed class DamagedCopyMarkTests
         File.Delete(away);
     }
 
+    [Theory]
+    // The store there: the rows' record holds every purchase, and the copy they become keeps the newest one's time,
+    // not the older mark the damaged save's header kept from the copy it was once restored from.
+    [InlineData(false)]
+    // The store gone: the line speaks of the save's rows and the save's time, not of a copy's.
+    [InlineData(true)]
+    public void A_salvage_in_place_marks_its_copy_with_the_newest_purchase_its_rows_hold_and_tells_of_the_save(bool storeGone)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var paid = Pay(folder, new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc), "cash1", "ahonor1", "cash2");
+        var ids = string.Join(",", paid.Select(p => p.TransactionId));
+        var older = PurchaseGrants.NewestHeld(string.Join(",", ids.Split(',')[..2]), paid);
+        var purchases = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
+        if (storeGone)
+            File.Delete(purchases);
+        WriteDamagedCopy(folder.Store, older, record: ids);
+        File.SetLastWriteTime(folder.Store, new DateTime(2026, 3, 2, 11, 15, 0, DateTimeKind.Local));
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+
+        var told = SaveFolder.RestoreLastGood(folder.Path, SaveFolder.CheckPlayable(folder.Path).Damage!, new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Local));
+
+        Assert.Contains("no good copy can take its place: the 3 rows of it that could be read are restored in its place", told, StringComparison.Ordinal);
+        Assert.Equal(ids, SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == PurchaseGrants.RecordKey).ValueText);
+        if (storeGone)
+        {
+            Assert.EndsWith($"; the store's file {purchases} is gone, so the purchases paid from the save's time (2026-03-02 11:15:00) on could not be checked: one the restored rows lack is lost with the save, unless that file is put back in place before the next play, whose start then pays it once", told, StringComparison.Ordinal);
+            Assert.Equal(older, KeyValueStore.SalvageMark(lastGood));
+        }
+        else
+        {
+            Assert.Equal((paid[2].PaidAt - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerSecond, KeyValueStore.SalvageMark(lastGood));
+        }
+    }
+
     // A copy of the balances without its record of grants, its header page's schema zeroed: SQLite cannot read it, its
     // leaf page and its header's mark are whole.
     private static void WriteDamagedCopy(string path, long mark, bool gems = true, string? record = null)

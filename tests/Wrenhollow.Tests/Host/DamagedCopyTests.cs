@@ -35,15 +35,16 @@ public sealed class DamagedCopyTests
         Assert.True(SaveFolder.HasGoodCopy(folder.Path));
     }
 
-    // A whole copy of a save of a few rows, as the game makes it.
-    private static byte[] WholeCopy(TempSaveFolder folder)
+    // A whole copy of a save of a few rows (or of the given ones), as the game makes it.
+    private static byte[] WholeCopy(TempSaveFolder folder, IEnumerable<(string Key, int Value)>? rows = null)
     {
         Directory.CreateDirectory(folder.Path);
         var build = Path.Combine(folder.Path, "build.db");
         var copy = Path.Combine(folder.Path, "build.copy.db");
         using (var store = KeyValueStore.Open(build))
         {
-            store.SetInt("Dia", 1000);
+            foreach (var (key, value) in rows ?? [("Dia", 1000)])
+                store.SetInt(key, value);
             Assert.True(store.Flush());
             Assert.True(store.BackupTo(copy));
         }
@@ -226,15 +227,12 @@ public sealed class DamagedCopyTests
         Assert.Equal(salvaged.Order(StringComparer.Ordinal), restored.Order(StringComparer.Ordinal));
     }
 
-    [Theory]
-    [InlineData("gone")]
-    [InlineData("empty")]
-    // A copy cut short that still gives a row, fewer than the save does.
-    [InlineData("cut")]
-    public void A_damaged_save_whose_rows_can_all_be_read_is_salvaged_in_place_when_no_good_copy_can_serve(string copy)
+    // A save of 600 rows of the player's own (Kept000 = 0, Kept001 = 11, ...), its pages damaged: its table's top
+    // page, which SQLite walks down from and which holds no row itself, given a kind no page has, or (SQLite still
+    // reading every row) a leaf page listing its last cell twice, which only its check finds. Answers its bytes.
+    private static byte[] DamagedSave(TempSaveFolder folder, bool rowsRead = false)
     {
-        using var folder = new TempSaveFolder();
-        var cutCopy = WholeCopy(folder)[..^100];
+        Directory.CreateDirectory(folder.Path);
         using (var store = KeyValueStore.Open(folder.Store))
         {
             for (var i = 0; i < 600; i++)
@@ -243,14 +241,46 @@ public sealed class DamagedCopyTests
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         var save = File.ReadAllBytes(folder.Store);
-        // The table's top page, which SQLite walks down from and which holds no row itself, given a kind no page has.
         Assert.Equal(5, save[4096]);
-        save[4096] = 0xFF;
+        if (rowsRead)
+        {
+            var leaf = Enumerable.Range(2, save.Length / 4096 - 1).First(p => save[(p - 1) * 4096] == 13);
+            var at = (leaf - 1) * 4096;
+            var cells = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(save.AsSpan(at + 3));
+            save.AsSpan(at + 8 + (cells - 1) * 2, 2).CopyTo(save.AsSpan(at + 8 + cells * 2));
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(save.AsSpan(at + 3), (ushort)(cells + 1));
+        }
+        else
+            save[4096] = 0xFF;
         File.WriteAllBytes(folder.Store, save);
+        return save;
+    }
+
+    [Theory]
+    [InlineData("gone")]
+    [InlineData("empty")]
+    // A copy cut short that still gives a row, fewer than the save does.
+    [InlineData("cut")]
+    // A damaged copy that gives as many rows as the save: the save's are the newer game.
+    [InlineData("as many")]
+    // A save whose every row SQLite reads though its check fails, beside a good copy that could not be refreshed
+    // from it since: its rows are newer than the copy's, and become the copy.
+    [InlineData("older")]
+    public void A_damaged_save_whose_rows_can_all_be_read_is_salvaged_in_place_when_no_good_copy_can_serve(string copy)
+    {
+        using var folder = new TempSaveFolder();
+        var cutCopy = WholeCopy(folder)[..^100];
+        // The same 600 keys as a copy of an older game holds them (Kept001 = 7, ...).
+        var older = WholeCopy(folder, Enumerable.Range(0, 600).Select(i => ($"Kept{i:000}", i * 7)));
+        var save = DamagedSave(folder, rowsRead: copy == "older");
         if (copy == "empty")
             File.WriteAllBytes(LastGood(folder), []);
         else if (copy == "cut")
             File.WriteAllBytes(LastGood(folder), cutCopy);
+        else if (copy == "as many")
+            File.WriteAllBytes(LastGood(folder), [.. new byte[100], .. older[100..]]);
+        else if (copy == "older")
+            File.WriteAllBytes(LastGood(folder), older);
         Assert.Throws<SaveFolderException>(() => SaveFolder.ReadEntries(folder.Path));
 
         var (refusal, damage) = SaveFolder.CheckPlayable(folder.Path);
@@ -259,14 +289,49 @@ public sealed class DamagedCopyTests
 
         var aside = Assert.Single(Directory.GetFiles(folder.Path, SaveFolder.StoreFile + ".damaged-*"));
         Assert.Equal(save, File.ReadAllBytes(aside));
-        Assert.StartsWith($"{damage}: kept as {aside}, and no good copy can take its place: the 600 rows of it that could be read are restored in its place and are the last good copy now", told, StringComparison.Ordinal);
+        Assert.StartsWith(copy == "older"
+            ? $"{damage}: kept as {aside}, and the 600 rows of it that could be read, newer than the last good copy {LastGood(folder)}, are restored in its place and are the last good copy now"
+            : $"{damage}: kept as {aside}, and no good copy can take its place: the 600 rows of it that could be read are restored in its place and are the last good copy now", told, StringComparison.Ordinal);
         var restored = SaveFolder.ReadEntries(folder.Path).Where(e => e.Key.StartsWith("Kept", StringComparison.Ordinal)).ToList();
         Assert.Equal(600, restored.Count);
         Assert.All(restored, e => Assert.Equal(int.Parse(e.Key[4..], CultureInfo.InvariantCulture) * 11, int.Parse(e.ValueText, CultureInfo.InvariantCulture)));
         Assert.True(SaveFolder.HasGoodCopy(folder.Path));
-        if (copy == "gone")
+        Assert.Equal(11L, KeyValueStore.ReadFile(LastGood(folder)).Single(r => r.Key == "Kept001").Value);
+        if (copy is "gone" or "older")
             Assert.DoesNotContain("the damaged copy is kept", told, StringComparison.Ordinal);
         else
             Assert.EndsWith($" (the damaged copy is kept as {KeptAside(folder)})", told, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(SaveFolder.RestoringFile)]
+    [InlineData(SaveFolder.RestoringFile + "-journal")]
+    public void A_file_in_the_way_of_a_salvage_in_place_is_named_with_what_to_do_and_nothing_changes(string name)
+    {
+        using var folder = new TempSaveFolder();
+        DamagedSave(folder);
+        var inTheWay = Path.GetFullPath(Path.Combine(folder.Path, name));
+        File.WriteAllText(inTheWay, "left here by another program");
+        var (_, damage) = SaveFolder.CheckPlayable(folder.Path);
+        // The folder's lock is taken before the restore, and stays as a lock does.
+        static string Kept(string fingerprint) => string.Join("\n", fingerprint.Split('\n').Where(l => !l.StartsWith(SaveFolder.LockFile, StringComparison.Ordinal)));
+        var before = Kept(folder.Fingerprint());
+        SaveFolder.BeforeClearing = path =>
+        {
+            if (path == inTheWay)
+                throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        };
+        try
+        {
+            var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
+
+            Assert.Equal(1, rc);
+            Assert.Equal($"wrenhollow: {damage}, and {inTheWay} is in the way of its restore and cannot be removed (no permission): nothing is changed; move it elsewhere to play in {folder.Path}", err.TrimEnd());
+        }
+        finally
+        {
+            SaveFolder.BeforeClearing = null;
+        }
+        Assert.Equal(before, Kept(folder.Fingerprint()));
     }
 }

@@ -31,6 +31,40 @@ public sealed class SaveSafetyTests
             float.Parse(saved, System.Globalization.CultureInfo.InvariantCulture), output);
     }
 
+    [Theory]
+    // A save cut inside its last page (40,977 bytes of its header's eleven pages) beside a good copy: SQLite read it
+    // as "disk I/O error", with no step to take.
+    [InlineData("ioerr", "is damaged (cut inside a page: its 40977 bytes are no whole number of its 4096-byte pages): kept as {0}, and the last good copy {1} is restored in its place", 309)]
+    // Two bits flipped in the table's definition over time, the save's column "value" read as "valte" and the copy's
+    // "NOT NULL" as "NMT NULL" (which SQLite reads): both are the game's damaged, and the rows of the save are taken.
+    [InlineData("schemaflip", "is damaged (its entries table has other columns, while the last good copy {1} shows it is the game's save): kept as {0}, and no good copy can take its place: the 308 rows of it that could be read are restored in its place and are the last good copy now (the damaged copy is kept as {2})", 308)]
+    public void A_folder_a_random_attack_left_damaged_plays_on_from_what_its_files_hold(string fixture, string told, int rows)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var from = Path.Combine(AppContext.BaseDirectory, "Fixtures", "DamagedSaves", fixture);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            var to = Path.Combine(folder.Path, Path.GetFileName(file));
+            File.Copy(file, to);
+            File.SetAttributes(to, File.GetAttributes(to) & ~FileAttributes.ReadOnly);
+        }
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--idle", "--save", folder.Path);
+
+        Assert.True(rc == 0, err);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, SaveFolder.StoreFile + ".damaged-*"));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(from, SaveFolder.StoreFile)), File.ReadAllBytes(aside));
+        var copyAside = Directory.GetFiles(folder.Path, SaveFolder.LastGoodFile + ".damaged-*").SingleOrDefault() ?? "";
+        Assert.Equal($"wrenhollow: {folder.Store} {string.Format(System.Globalization.CultureInfo.InvariantCulture, told, aside, lastGood, copyAside)}", err.Split('\n')[0]);
+        var restored = SaveFolder.ReadEntries(folder.Path);
+        Assert.InRange(restored.Count, rows, rows + 1);
+        Assert.Equal("5500", restored.Single(e => e.Key == "Stage").ValueText);
+        // The copy is the game's whole, its table's definition as the game writes it.
+        Assert.True(SaveFolder.HasGoodCopy(folder.Path));
+    }
+
     [Fact]
     public void A_save_kept_through_a_link_to_a_real_file_plays_and_is_written_where_the_link_leads()
     {
@@ -238,12 +272,14 @@ public sealed class SaveSafetyTests
     }
 
     [Fact]
-    public void A_save_left_empty_by_a_kill_in_its_first_instant_is_played_as_a_new_game()
+    public void A_save_left_unmade_by_a_kill_in_its_first_instant_is_played_as_a_new_game()
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
-        File.WriteAllBytes(folder.Store, []);
-        File.WriteAllBytes(folder.Store + "-journal", []);
+        // A new save is made under a name of its own and renamed whole: a kill leaves it half made there, never in
+        // the save's place.
+        File.WriteAllBytes(folder.Store + ".empty", []);
+        File.WriteAllBytes(folder.Store + ".empty-journal", []);
 
         var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
 
@@ -253,14 +289,20 @@ public sealed class SaveSafetyTests
 
     [Theory]
     // No copy, or one emptied or damaged past reading (a copy the game never leaves empty, which is named too).
-    [InlineData(null)]
-    [InlineData("damaged as well")]
-    [InlineData("")]
-    public void A_damaged_save_with_no_good_copy_is_refused_naming_the_files_to_move_and_nothing_changes(string? lastGood)
+    [InlineData("not a database at all", null)]
+    [InlineData("not a database at all", "damaged as well")]
+    [InlineData("not a database at all", "")]
+    // A save the game never leaves empty, emptied beside the store's paid purchases: no new game takes them over it.
+    [InlineData("", null)]
+    [InlineData("", "")]
+    public void A_damaged_save_with_no_good_copy_is_refused_naming_the_files_to_move_and_nothing_changes(string save, string? lastGood)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
-        File.WriteAllText(folder.Store, "not a database at all");
+        using (var store = Engine.Platform.Store.LocalPurchaseStore.Open(Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile)))
+            store.Deliver("cash1");
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        File.WriteAllText(folder.Store, save);
         var copy = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
         if (lastGood is not null)
             File.WriteAllText(copy, lastGood);
@@ -269,9 +311,10 @@ public sealed class SaveSafetyTests
         var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
 
         Assert.Equal(1, rc);
+        var damage = save.Length == 0 ? $"{folder.Store} holds no game (0 bytes)" : $"{folder.Store} is damaged (not a database)";
         Assert.Equal(lastGood is null
-            ? $"wrenhollow: {folder.Store} is damaged (not a database), and there is no good copy to restore: move {folder.Store} elsewhere to start a new game in {folder.Path}"
-            : $"wrenhollow: {folder.Store} is damaged (not a database), and the last good copy {copy} {(lastGood.Length == 0 ? "is empty (0 bytes)" : "is damaged and no row of it can be read")}: nothing is played over them; move both elsewhere to start a new game in {folder.Path}", err.TrimEnd());
+            ? $"wrenhollow: {damage}, and there is no good copy to restore: move {folder.Store} elsewhere to start a new game in {folder.Path}"
+            : $"wrenhollow: {damage}, and the last good copy {copy} {(lastGood.Length == 0 ? "is empty (0 bytes)" : "is damaged and no row of it can be read")}: nothing is played over them; move both elsewhere to start a new game in {folder.Path}", err.TrimEnd());
         Assert.Equal(before, folder.Fingerprint());
     }
 

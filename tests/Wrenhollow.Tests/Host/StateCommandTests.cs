@@ -194,7 +194,8 @@ public sealed class StateCommandTests
 
     [Theory]
     [InlineData(true, "the next play restores the good copy {0} in its place")]
-    [InlineData(false, "a new game starts in it at the next play")]
+    // The game never leaves its save at 0 bytes: with no copy, the emptied save is refused rather than played afresh over.
+    [InlineData(false, "the next play refuses the folder: {1} holds no game (0 bytes), and there is no good copy to restore: move {1} elsewhere to start a new game in {2}")]
     public void State_of_an_emptied_save_says_it_holds_no_game_and_what_the_next_play_makes_of_it(bool copy, string next)
     {
         using var folder = new TempSaveFolder();
@@ -215,6 +216,6 @@ public sealed class StateCommandTests
         var (rc, output, _) = HostRun.Run("state", folder.Path);
 
         Assert.Equal(0, rc);
-        Assert.EndsWith($"{folder.Store} holds no game: {string.Format(System.Globalization.CultureInfo.InvariantCulture, next, lastGood)}", output.TrimEnd(), StringComparison.Ordinal);
+        Assert.EndsWith($"{folder.Store} holds no game: {string.Format(System.Globalization.CultureInfo.InvariantCulture, next, lastGood, folder.Store, folder.Path)}", output.TrimEnd(), StringComparison.Ordinal);
     }
 }

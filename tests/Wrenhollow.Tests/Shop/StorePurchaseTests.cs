@@ -48,6 +48,9 @@ public sealed partial class StorePurchaseTests
 
         public void Kill() => Scene.World.Dispose();
 
+        /// <summary>The store's file of paid purchases.</summary>
+        public string PurchasesPath => Path.Combine(_dir, "purchases.db");
+
         /// <summary>The save file, as a restore from an older copy would put it back.</summary>
         public string SavePath => Path.Combine(_dir, "save.db");
 
@@ -163,8 +166,12 @@ public sealed partial class StorePurchaseTests
         Assert.Equal(dia + 900, rig.Player.Dia);
     }
 
-    [Fact]
-    public void A_kill_after_the_grant_is_written_but_before_the_store_hears_it_pays_nothing_again()
+    [Theory]
+    [InlineData(false)]
+    // Meanwhile a bit of the store row's id flipped and its receipt's order id changed: the receipt's TransactionID,
+    // which the save's record holds, is the purchase's.
+    [InlineData(true)]
+    public void A_kill_after_the_grant_is_written_but_before_the_store_hears_it_pays_nothing_again(bool idDamaged)
     {
         // The world dies between the written grant and the confirmation, which never reaches the store.
         using var rig = new Rig(static s => s.DropConfirms = true);
@@ -173,6 +180,26 @@ public sealed partial class StorePurchaseTests
         rig.Buy("Gems", 5500);
         Assert.Equal(dia + 900, rig.Player.Dia);
         Assert.Equal(["cash2"], rig.Store.Unconfirmed);
+        rig.Kill();
+        if (idDamaged)
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={rig.PurchasesPath};Pooling=False");
+            db.Open();
+            using var damage = db.CreateCommand();
+            damage.CommandText = "SELECT transaction_id, receipt FROM store_transactions";
+            string id, receipt;
+            using (var row = damage.ExecuteReader())
+            {
+                Assert.True(row.Read());
+                (id, receipt) = (row.GetString(0), row.GetString(1));
+            }
+            var orderAt = receipt.IndexOf("orderId", StringComparison.Ordinal);
+            damage.CommandText = "UPDATE store_transactions SET transaction_id = $id, receipt = $receipt";
+            damage.Parameters.AddWithValue("$id", "LOCAM" + id[5..]);
+            damage.Parameters.AddWithValue("$receipt", receipt[..orderAt] + receipt[orderAt..].Replace(id, "LOCAL.other", StringComparison.Ordinal));
+            Assert.Equal(1, damage.ExecuteNonQuery());
+        }
 
         rig.Restart();
 

@@ -35,6 +35,13 @@ public interface IPurchaseStore : IDisposable
     /// older copy) or been lost (a damaged copy).
     /// </summary>
     IReadOnlyList<StorePurchase> PaidPurchases();
+
+    /// <summary>
+    /// Names the game's record of granted purchases (whether it holds a transaction id): a row of the store whose id
+    /// its own receipt contradicts is read by it, the receipt's id taken where the record holds it and never where the
+    /// record holds the row's own id.
+    /// </summary>
+    void ReadGrantsBy(Func<string, bool> granted);
 }
 
 /// <summary>What the store tells the game, on the main loop.</summary>

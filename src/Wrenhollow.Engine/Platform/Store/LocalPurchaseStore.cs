@@ -32,6 +32,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     private World? _world;
     private IPurchaseListener? _listener;
     private long _lastPaidAt;
+    private Func<string, bool>? _granted;
     private bool _disposed;
 
     private LocalPurchaseStore(string connectionString, Action<string>? warn = null, string? cannotKeep = null)
@@ -103,6 +104,9 @@ public sealed class LocalPurchaseStore : IPurchaseStore
 
     /// <inheritdoc />
     public IReadOnlyList<StorePurchase> PaidPurchases() => Rows("1");
+
+    /// <inheritdoc />
+    public void ReadGrantsBy(Func<string, bool> granted) => _granted = granted;
 
     /// <summary>How the next purchases end, in order; a purchase with nothing queued is paid.</summary>
     public void QueueOutcome(params PurchaseOutcome[] outcomes)
@@ -434,7 +438,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             {
                 if (r.GetValue(1) is string id && r.GetValue(2) is string product && r.GetValue(3) is string receipt)
                 {
-                    if (id.Length > 0 && ReceiptId(receipt) is { } named && named != id && r.GetValue(0) is long seq)
+                    if (id.Length > 0 && r.GetValue(0) is long seq && ReceiptId(seq, id, receipt) is { } named)
                     {
                         id = named;
                         mend.Add((seq, id));
@@ -452,22 +456,69 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         return list;
     }
 
-    // The transaction id a receipt of the store's own form names, where it names one in both its places (its
-    // "TransactionID" and its payload's order id); null for any other receipt.
-    private static string? ReceiptId(string receipt)
+    // The id a row's purchase is when its receipt contradicts the row's own id (a bit of the id flipped on the
+    // disk), or null when the row's id stands: the receipt's, where both its places name it (its "TransactionID" and
+    // its payload's order id) or where the game's record of grants holds its "TransactionID" (the other place lost
+    // or changed); never an id another row holds, nor one the record does not hold while it holds the row's own,
+    // which confirms the row's id whatever receipt lies in the row.
+    private string? ReceiptId(long seq, string id, string receipt)
+    {
+        var (named, agreed) = ReceiptIds(receipt);
+        if (named is null || named.Length == 0 || named == id)
+            return null;
+        var held = _granted?.Invoke(named) == true;
+        if (!agreed && !held)
+            return null;
+        string? kept = _granted?.Invoke(id) == true && !held ? "the save records the row's own id as granted"
+            : OtherRowHolds(seq, named) ? "another row of the store holds that id"
+            : null;
+        if (kept is null)
+            return named;
+        var row = seq.ToString(CultureInfo.InvariantCulture);
+        if (_unreadable.Add(row + " receipt"))
+            _warn?.Invoke($"the store's purchase row {row} holds the receipt of the purchase {named}, which contradicts its id {id}, but {kept}: the row keeps its id");
+        return null;
+    }
+
+    private bool OtherRowHolds(long seq, string id)
+    {
+        using var cmd = _db.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM store_transactions WHERE transaction_id = $t AND seq <> $s";
+        cmd.Parameters.AddWithValue("$t", id);
+        cmd.Parameters.AddWithValue("$s", seq);
+        return (long)cmd.ExecuteScalar()! > 0;
+    }
+
+    // The transaction id a receipt of the store's own form names in its "TransactionID", and whether its payload's
+    // order id names the same; null for any other receipt.
+    private static (string? Named, bool Agreed) ReceiptIds(string receipt)
     {
         try
         {
             using var doc = JsonDocument.Parse(receipt);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("TransactionID", out var named) || named.ValueKind != JsonValueKind.String
-                || !doc.RootElement.TryGetProperty("Payload", out var payload) || payload.ValueKind != JsonValueKind.String)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("TransactionID", out var named) || named.ValueKind != JsonValueKind.String)
+                return (null, false);
+            var id = named.GetString();
+            return (id, OrderId(doc.RootElement) == id);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return (null, false);
+        }
+    }
+
+    // The order id in a receipt's payload, or null where the payload cannot be read.
+    private static string? OrderId(JsonElement receipt)
+    {
+        try
+        {
+            if (!receipt.TryGetProperty("Payload", out var payload) || payload.ValueKind != JsonValueKind.String)
                 return null;
             using var inner = JsonDocument.Parse(payload.GetString()!);
             if (inner.RootElement.ValueKind != JsonValueKind.Object || !inner.RootElement.TryGetProperty("json", out var json) || json.ValueKind != JsonValueKind.String)
                 return null;
             using var order = JsonDocument.Parse(json.GetString()!);
-            var id = named.GetString();
-            return order.RootElement.ValueKind == JsonValueKind.Object && order.RootElement.TryGetProperty("orderId", out var orderId) && orderId.ValueKind == JsonValueKind.String && orderId.GetString() == id ? id : null;
+            return order.RootElement.ValueKind == JsonValueKind.Object && order.RootElement.TryGetProperty("orderId", out var orderId) && orderId.ValueKind == JsonValueKind.String ? orderId.GetString() : null;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
@@ -493,7 +544,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             mended = $" (the row could not be mended: {e.Message.TrimEnd('.')})";
         }
         if (_unreadable.Add(row + " id"))
-            _warn?.Invoke($"the store's purchase row {row} holds a transaction id its own receipt contradicts: it is the purchase {id} the receipt names{mended}");
+            _warn?.Invoke($"the store's purchase row {row} holds a transaction id its own receipt contradicts: it is the purchase {id} the receipt names{(_granted?.Invoke(id) == true ? ", which the save records as granted" : "")}{mended}");
     }
 
     // A row's paid time. One no clock holds, or of another kind than a whole number, is told once; the purchase is
