@@ -31,8 +31,11 @@ internal sealed class ShownChange
     /// <summary>The state of the window a pressed element lies in (or its part of the main screen).</summary>
     public static ShownChange Take(GameObject pressed) => new(ScopeOf(pressed));
 
-    /// <summary>Each change since the state was taken, in the words of the screen.</summary>
-    public List<string> Since()
+    /// <summary>
+    /// Each change since the state was taken, in the words of the screen; a change of an object <paramref name="apart"/>
+    /// answers true for (a tab's own highlight, when the question is whether its page moved) is not told.
+    /// </summary>
+    public List<string> Since(Func<GameObject, bool>? apart = null)
     {
         var lines = new List<string>();
         var shown = new HashSet<GameObject>();
@@ -41,6 +44,11 @@ internal sealed class ShownChange
         Read(_scope, shown, texts, pictures);
         var appeared = Outermost(shown, _shown);
         var gone = Outermost(_shown, shown);
+        if (apart is not null)
+        {
+            appeared.RemoveAll(o => apart(o));
+            gone.RemoveAll(o => apart(o));
+        }
         if (appeared.Count > 0)
             lines.Add("shows " + string.Join(", ", appeared.Take(MostLines).Select(static o => o.Name)));
         if (gone.Count > 0)
@@ -49,14 +57,14 @@ internal sealed class ShownChange
         {
             if (lines.Count >= MostLines)
                 break;
-            if (_texts.TryGetValue(label, out var was) && was != text && !IsTick(was, text))
+            if (_texts.TryGetValue(label, out var was) && was != text && !IsTick(was, text) && apart?.Invoke(label.GameObject) != true)
                 lines.Add($"{NameOf(label.GameObject)} \"{Cut(was)}\" -> \"{Cut(text)}\"");
         }
         foreach (var (sprite, picture) in pictures)
         {
             if (lines.Count >= MostLines)
                 break;
-            if (_pictures.TryGetValue(sprite, out var was) && was != picture)
+            if (_pictures.TryGetValue(sprite, out var was) && was != picture && apart?.Invoke(sprite.GameObject) != true)
                 lines.Add($"{sprite.GameObject.Name} draws {picture} in place of {was}");
         }
         return lines;

@@ -59,7 +59,8 @@ public sealed class ResourceStore
     }
 
     /// <summary>Whether a sprite (picture) of that name or path exists.</summary>
-    public bool HasSprite(string name) => (_sprites ??= LoadManifest("Manifest/Sprites")).Contains(name);
+    /// <remarks>A name carrying spaces at its ends (an atlas's "option_top ") is the sprite of the name within them.</remarks>
+    public bool HasSprite(string name) => (_sprites ??= LoadManifest("Manifest/Sprites")).Contains(name.Trim());
 
     /// <summary>Whether an atlas of that name or path exists.</summary>
     public bool HasAtlas(string name) => (_atlases ??= LoadManifest("Manifest/Atlases")).Contains(name);

@@ -79,7 +79,7 @@ public static class AccessoryTemplates
         var change = Button(root, "ChangeBtn", new Vector3(0, -480, 0), shop, nameof(AccessoryShopManager.OnClickChangeBtn));
         Sprite(change, "Back", "btn_changebtn", Vector3.Zero).SetDimensions(300, 120);
         Caption(change, "str_btn_accessory_redraw").Transform.LocalPosition = new Vector3(0, 35, 0);
-        shop.m_FreeObj = Label(change, "Free", new Vector3(0, -20, 0), 280, 30).GameObject;
+        shop.m_FreeObj = Label(change, "FreeCaption", new Vector3(0, -20, 0), 280, 30).GameObject;
         var paid = Obj(change, "Dia", Vector3.Zero);
         shop.m_DiaObj = paid;
         // The figure just right of the middle, so that it and its gem to its left stand centred together.
@@ -320,7 +320,7 @@ public static class AccessoryTemplates
         (item.m_IconImage, item.m_LvLabel) = RowPicture(cell);
         item.m_SetImage = Inactive(Picture(cell, "SetMark", "star1", new Vector3(-290, 50, 0), 30).GameObject);
         (item.m_NameLabel, item.m_CommentLabel, item.m_AddedRateLabel) = RowTexts(cell);
-        item.m_EnchantLabel = Sized(Label(cell, "Enchant", new Vector3(230, 0, 0)), 120);
+        item.m_EnchantLabel = Sized(Label(cell, "EnchantCaption", new Vector3(230, 0, 0)), 120);
         cell.SetActive(false);
         return cell;
     }

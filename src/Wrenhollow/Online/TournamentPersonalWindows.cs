@@ -89,6 +89,8 @@ public sealed class TournamentPersonalRankManager : TournamentRankingWindow
         }
         if (m_NationSprites[i] is { } flag)
         {
+            // A missing entry has no nation: its flag stays hidden rather than draw a picture of nothing.
+            flag.GameObject.SetActive(present);
             flag.Set(TemplateWidgets.Atlas, node?.Text("nation") ?? "-");
             flag.MakePixelPerfect();
             flag.Transform.LocalScale = new System.Numerics.Vector3(0.45f, 0.45f, 1f);

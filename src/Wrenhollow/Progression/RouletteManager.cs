@@ -17,7 +17,8 @@ namespace Wrenhollow.Progression;
 /// and then for a rewarded video, every spin from the second on followed by a 1800 s cool-down. The wheel turns on
 /// unscaled time and slows to a stop; the pointer records the last slot that passed it. When the wheel stops the
 /// prize, the spin's count, the weekly mission, the cool-down and the buff are all written in that one step; the
-/// result window only shows them. The window cannot be closed during a spin.
+/// result window only shows them. Its close button waits for a spin to end; the back key hides it at once, the spin
+/// cut short counted and its prize never drawn.
 /// </summary>
 public sealed class RouletteManager : Behaviour, IMainSceneWindow
 {
@@ -145,8 +146,19 @@ public sealed class RouletteManager : Behaviour, IMainSceneWindow
         GameObject.SetActive(false);
     }
 
-    /// <inheritdoc />
-    public void CloseWindow() => Hide();
+    /// <summary>
+    /// The back key: hides the window at once, also while the wheel turns; a spin so cut short stays counted as one of
+    /// the day's and grants nothing. While the result of a stopped spin shows, the window waits for it as its close does.
+    /// </summary>
+    public void CloseWindow()
+    {
+        if (m_ExecuteRoulette && m_Factor > 0)
+        {
+            Player.RouletteFree = PlayerData.Saturated(Player.RouletteFree, 1);
+            m_ExecuteRoulette = false;
+        }
+        Hide();
+    }
 
     /// <inheritdoc />
     protected override void Awake()

@@ -56,11 +56,14 @@ public sealed class TrialTopStoryBookCell : Behaviour
         if (!shown)
         {
             SetTouchable(false);
+            // A cell past the last story is blank: its plate draws nothing, so it is not drawn at all.
             if (m_Background is not null)
-                m_Background.SpriteName = "";
+                (m_Background.SpriteName, m_Background.Enabled) = ("", false);
             return;
         }
         SetTouchable(true);
+        if (m_Background is not null)
+            m_Background.Enabled = true;
         m_Background?.Set(TemplateWidgets.Atlas, "option_top ");
         stageNum = StageOf(index);
         string picture;

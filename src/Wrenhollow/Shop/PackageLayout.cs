@@ -100,7 +100,7 @@ public static class PackageLayout
         var c = cell.AddComponent<PackageCellManager>();
         // From the left: the package's picture with its "hot" mark on its corner, its name over its price, the detail
         // button, and the buy plate at the right, whose not-sold text breaks into two lines within it.
-        c.m_IconSprite = Sprite(cell, "Icon", "", new Vector3(-290, 0, 0), 100, 100);
+        c.m_IconSprite = Sprite(cell, "Icon", "pack_icon_0", new Vector3(-290, 0, 0), 100, 100);
         c.m_NameLabel = Label(cell, "Name", new Vector3(-110, 25, 0), 240, 36);
         c.m_PriceLabel = Label(cell, "Price", new Vector3(-110, -25, 0), 240, 36);
         var hot = Sprite(cell, "Hot", "icon_hot", new Vector3(-325, 40, 0), 50, 30);
@@ -215,6 +215,8 @@ public static class PackageLayout
         row.m_Label_powder = Amount(root, "Powder", new Vector3(220, 0, 0), "magic_powder", 100);
         row.m_Label_buff = Label(root, "Buff", new Vector3(330, 0, 0), 80, 36);
         row.m_BuffImage = Sprite(root, "BuffImage", "", new Vector3(330, 0, 0), 50, 50);
+        // No milestone names a buff picture: the picture stays hidden rather than show a frame with nothing in it.
+        row.m_BuffImage.GameObject.SetActive(false);
         return root;
     }
 

@@ -1,6 +1,7 @@
 using Wrenhollow.Cli.Acting;
 using Wrenhollow.Cli.Watching;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
 
 namespace Wrenhollow.Tests.MainScene;
 
@@ -23,8 +24,12 @@ internal sealed class PressWatch
     private readonly int _urls;
     private readonly int _screens;
 
+    // The row of tabs the pressed element stands in (itself among them), each with its touch area, when it is a tab.
+    private readonly List<(GameObject Tab, UIBounds Area)> _row;
+
     private PressWatch(World world, GameObject pressed)
     {
+        _row = RowOf(pressed);
         var status = new StatusReader(world);
         (_world, _pressed) = (world, pressed);
         _effects = new EffectReader(world, status);
@@ -45,17 +50,61 @@ internal sealed class PressWatch
     /// <summary>
     /// The finding once the press has run, or null when it changed or told something. A tab's press (<see
     /// cref="ScreenCrawlAllowances.IsTab"/>) is let pass unless <paramref name="tabs"/> is false: the crawl then asks
-    /// whether its page shows.
+    /// whether its page shows. A tab's own switch and the highlight its row moves are no effect of the press: its
+    /// page or content must move.
     /// </summary>
     public string? Dead(bool tabs = true)
     {
         var path = ScreenQuery.PathOf(_pressed);
-        if (_world.IsQuitting || !_pressed.IsAlive || ScreenCrawlAllowances.IsQuiet(path) || tabs && ScreenCrawlAllowances.IsTab(path))
+        if (_world.IsQuitting || !_pressed.IsAlive || ScreenCrawlAllowances.IsQuiet(_pressed) || tabs && ScreenCrawlAllowances.IsTab(path))
             return null;
-        if (!ScreenQuery.OpenWindows(_world).SequenceEqual(_windows) || Platform(_world) != (_urls, _screens) || _effects.Since(_state).Count > 0 || _shown.Since().Count > 0)
+        var state = _row.Count == 0 ? _state : _state with { Toggles = _state.Toggles.Where(t => !OnRow(t.Key.GameObject)).ToDictionary() };
+        if (!ScreenQuery.OpenWindows(_world).SequenceEqual(_windows) || Platform(_world) != (_urls, _screens) || _effects.Since(state).Count > 0 ||
+            _shown.Since(_row.Count == 0 ? null : OnRow).Count > 0)
             return null;
         if (_actions.Refusal(_pressed, null) is not null)
             return null;
         return $"{ScreenQuery.PathOf(_pressed)}: its press changes nothing and says nothing (no saved value, window or shown text moved)";
+    }
+
+    // A tab's row: the tab and its siblings named as tabs alike (or toggles of its group), each where a touch takes it.
+    private static List<(GameObject Tab, UIBounds Area)> RowOf(GameObject pressed)
+    {
+        var toggle = pressed.GetComponent<UIToggle>();
+        if (!ScreenCrawlAllowances.IsTab(ScreenQuery.PathOf(pressed)) && toggle is not { Group: not 0 } || pressed.Parent is not { } parent)
+            return [];
+        var row = new List<(GameObject, UIBounds)>();
+        foreach (var c in parent.Children)
+        {
+            var alike = ReferenceEquals(c, pressed) || toggle is { Group: not 0 } && c.GetComponent<UIToggle>()?.Group == toggle.Group ||
+                ScreenCrawlAllowances.IsTab(ScreenQuery.PathOf(c)) && ScreenCrawl.NamedAlike(c.Name, pressed.Name);
+            if (alike && c.ActiveInHierarchy && UIInput.TouchArea(c) is { } area)
+                row.Add((c, area));
+        }
+        return row;
+    }
+
+    // What a row of tabs shows of the choice itself: the tabs (their faces, captions, switches) and a highlight laid
+    // over one of them, every picture of it about the size of a tab and on it.
+    private bool OnRow(GameObject obj)
+    {
+        if (_row.Any(r => ScreenChecks.IsUnder(obj, r.Tab)))
+            return true;
+        var widgets = Everything(obj).Select(static o => o.GetComponent<UIWidget>()).Where(static w => w is not null).ToList();
+        return widgets.Count > 0 && widgets.All(w => UIInput.WidgetArea(w!) is var a && _row.Any(r => r.Area.Contains(a.Center) &&
+            a.Size.X <= HighlightGrowth * r.Area.Size.X && a.Size.Y <= HighlightGrowth * r.Area.Size.Y));
+    }
+
+    // How much larger than its tab a highlight drawn round it may be.
+    private const float HighlightGrowth = 1.5f;
+
+    private static IEnumerable<GameObject> Everything(GameObject root)
+    {
+        yield return root;
+        foreach (var c in root.Children)
+        {
+            foreach (var o in Everything(c))
+                yield return o;
+        }
     }
 }

@@ -151,7 +151,7 @@ internal static class ScreenChecks
         foreach (var w in opened)
             found.Add($"the back key opened {ScreenQuery.PathOf(w)} over {ScreenQuery.PathOf(front)}");
         // A tip of several pages turns to its next page first, as its own next button does.
-        if (opened.Count == 0 && after.Contains(front) && !turned && !ScreenCrawlAllowances.KeptOpen.Any(k => k.Window == front.Name))
+        if (opened.Count == 0 && after.Contains(front) && !turned && !ScreenCrawlAllowances.IsKeptOpen(front))
             found.Add($"the back key left {ScreenQuery.PathOf(front)} open");
         // What came with the front window (its tip, its question) goes with it; what was open before it stays, and at the
         // start every board the start opened stands on its own.
@@ -307,7 +307,8 @@ internal static class ScreenChecks
             return (null, findings);
         // The board is the largest opaque picture; it must lie behind the rest and hold it.
         // A button's face or a list's row is never the board.
-        var board = shown.Where(w => w is UISprite && w.FinalAlpha >= 0.9f && !OnButtonOrRow(w.GameObject, window))
+        // A picture with no sprite draws nothing, so it is no board.
+        var board = shown.Where(w => w is UISprite s && s.SpriteName.Trim().Length > 0 && w.FinalAlpha >= 0.9f && !OnButtonOrRow(w.GameObject, window))
             .OrderByDescending(static w => Area(UIInput.WidgetArea(w)))
             .ThenBy(static w => w.Depth)
             .FirstOrDefault();
@@ -317,6 +318,8 @@ internal static class ScreenChecks
             findings.Add($"{path}: draws no board (no opaque picture behind its {shown.Count} shown widget(s))");
             return (null, findings);
         }
+        if (board is UISprite { IsValid: false } unknown)
+            findings.Add($"{path}: its board {ScreenQuery.PathOf(board.GameObject)} draws nothing (\"{unknown.SpriteName}\" is no picture the manifest knows)");
         var area = UIInput.WidgetArea(board);
         var off = shown.Where(w => !ReferenceEquals(w, board) && !Holds(area, Extent(w), w is UILabel ? TextSlack : Slack)).ToList();
         if (off.Count * 2 > shown.Count)

@@ -136,12 +136,87 @@ public sealed class ScreenChecksTests
         }
     }
 
-    // A behaviour of the game's kind that keeps a mark to show or hide it.
+    // A behaviour of the game's kind that keeps a mark to show or hide it, alone or among others in an array or a list.
     private sealed class Holder : Behaviour
     {
         public GameObject? Mark;
+        public GameObject?[] Locks = [];
+        public List<GameObject> Rings = [];
 
         public static void Keep(GameObject window, GameObject mark) => window.AddComponent<Holder>().Mark = mark;
+    }
+
+    // A mark shown that draws nothing: a picture of a sprite the manifest knows, made to draw nothing by <paramref name="spoil"/>.
+    private static GameObject Spoilt(Fixture f, string name, Action<UISprite> spoil)
+    {
+        var mark = Fixture.Sprite(f.Window, name, "btn_close", new Vector3(300, 420, 0), 40, 40);
+        spoil(mark);
+        return mark.GameObject;
+    }
+
+    // A row of tabs low in the window, "TabOne" chosen with its page and highlight shown; "TabTwo" shows its highlight
+    // and, unless <paramref name="pageStays"/>, its own page in place of the first.
+    private static void TabRow(Fixture f, bool pageStays)
+    {
+        var pages = new[] { new GameObject("PageOne", f.Window), new GameObject("PageTwo", f.Window) };
+        Fixture.Label(pages[0], "Text", "Monsters", new Vector3(0, -480, 0), 300, 40, 30);
+        Fixture.Label(pages[1], "Text", "Career", new Vector3(0, -480, 0), 300, 40, 30);
+        pages[1].SetActive(false);
+        string[] names = ["TabOne", "TabTwo"];
+        var on = new GameObject[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var at = new Vector3(-150 + 300 * i, -400, 0);
+            on[i] = Fixture.Sprite(f.Window, names[i] + "On", "btn_close", at, 230, 66).GameObject;
+            on[i].SetActive(i == 0);
+            var tab = Fixture.Button(f.Window, names[i], at);
+            Fixture.Sprite(tab, "Back", "popup_back", Vector3.Zero, 220, 60).Depth = 1;
+            var chosen = i;
+            tab.GetComponent<UIButton>()!.AddClick(() =>
+            {
+                for (var j = 0; j < 2; j++)
+                {
+                    on[j].SetActive(j == chosen);
+                    if (!pageStays)
+                        pages[j].SetActive(j == chosen);
+                }
+            });
+        }
+    }
+
+    // The second tab of the row pressed, its page and not its highlight asked for (none when the screen has no row).
+    private static IEnumerable<string> SecondTab(Fixture f)
+    {
+        if (f.Window.FindChild("TabTwo") is not { } tab)
+            return [];
+        var watch = PressWatch.Before(f.World, tab);
+        Assert.True(UIInput.Click(tab));
+        f.World.RunFrames(2);
+        return watch.Dead(tabs: false) is { } dead ? [dead] : [];
+    }
+
+    // The language window, the language of code 0 in use, with one choice row that no handler answers.
+    private static void LanguageRow(Fixture f, string code)
+    {
+        var window = new GameObject("Language", f.Root);
+        window.AddComponent<Wrenhollow.Scenes.LanguageManager>();
+        window.AddComponent<UIPanel>().Depth = 70;
+        window.SetActive(true);
+        Wrenhollow.Scenes.LanguageManager.Instance!.m_SelectedIdx = 0;
+        var row = Fixture.Button(new GameObject("Grid", window), code, new Vector3(0, -700, 0));
+        Fixture.Sprite(row, "Flag", "btn_close", Vector3.Zero, 60, 60);
+    }
+
+    // The language window's choice row pressed (none when the screen has no language window).
+    private static IEnumerable<string> PressLanguageRow(Fixture f)
+    {
+        if (f.Root.FindChild("Language/Grid") is not { } grid)
+            return [];
+        var row = grid.Children[0];
+        var watch = PressWatch.Before(f.World, row);
+        Assert.True(UIInput.Click(row));
+        f.World.RunFrames(2);
+        return watch.Dead() is { } dead ? [dead] : [];
     }
 
     // The back key on the main screen asks to leave.
@@ -339,6 +414,74 @@ public sealed class ScreenChecksTests
             }),
         ["a time of two pairs apart"] = new(static f => Fixture.Label(f.Window, "Clock", "04 59", new Vector3(200, -500, 0), 200, 36),
             static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/Clock \"04 59\": a time shown as digits apart"),
+        ["every picture draws one the manifest knows"] = new(static f => Fixture.Sprite(f.Window, "Fill", "no_such_bar", new Vector3(0, -500, 0), 300, 20),
+            static f => ScreenReading.PicturesDrawn(f.Window), "UI Root/Window/Fill: a picture shown that draws nothing (\"no_such_bar\" is no picture the manifest knows)"),
+        ["a picture with no sprite draws nothing"] = new(static f => Fixture.Sprite(f.Window, "Icon", "", new Vector3(300, 420, 0), 40, 40),
+            static f => ScreenReading.PicturesDrawn(f.Window), "UI Root/Window/Icon: a picture shown that draws nothing (no sprite)"),
+        ["a board with no sprite is no board"] = new(static f => f.Board.SpriteName = "",
+            static f => ScreenChecks.Board(f.Window).Findings, "UI Root/Window: draws no board"),
+        ["a board draws one the manifest knows"] = new(static f => f.Board.SpriteName = "no_such_board",
+            static f => ScreenChecks.Board(f.Window).Findings, "UI Root/Window: its board UI Root/Window/Board draws nothing (\"no_such_board\""),
+        ["a tab's highlight is no page"] = new(static f => TabRow(f, pageStays: true),
+            static f => SecondTab(f), "UI Root/Window/TabTwo: its press changes nothing and says nothing",
+            static f => TabRow(f, pageStays: false)),
+        ["a button's plate names no figure on it"] = new(static f =>
+            {
+                var buy = Fixture.Button(f.Window, "BuyBtn", new Vector3(200, -500, 0));
+                Fixture.Sprite(buy, "Plate", "popup_back", Vector3.Zero, 150, 60).Depth = 1;
+                Fixture.Label(buy, "Price", "1,500", new Vector3(20, 0, 0), 90, 30);
+            },
+            static f => ScreenReading.FiguresNamed(f.Window), "UI Root/Window/BuyBtn/Price \"1,500\": a figure with no word or icon beside it",
+            static f =>
+            {
+                var buy = Fixture.Button(f.Window, "BuyBtn", new Vector3(200, -500, 0));
+                Fixture.Sprite(buy, "Plate", "popup_back", Vector3.Zero, 150, 60).Depth = 1;
+                Fixture.Label(buy, "Price", "1,500", new Vector3(20, 0, 0), 90, 30);
+                Fixture.Sprite(buy, "Gem", "jewel", new Vector3(-45, 0, 0), 36, 36).Depth = 2;
+            }),
+        ["a one-word code name"] = new(static f => Fixture.Label(f.Window, "Level", "Level", new Vector3(200, -500, 0), 200, 36),
+            static f => ScreenReading.NoCodeNames(f.Window, Tables), "UI Root/Window/Level \"Level\": shows its code name"),
+        ["a code name no table holds, wherever it stands"] = new(static f => Fixture.Label(f.Row(0), "Name", "FirstRowName", new Vector3(60, 0, 0), 200, 36),
+            static f => ScreenReading.NoCodeNames(f.Window, Tables), "List/0/Name \"FirstRowName\": shows a code name no text or data table holds"),
+        ["a caption written as a code name"] = new(static f => f.Caption.Text = "WeaponTab",
+            static f => ScreenReading.FromTextTable(f.Window, Tables), "UI Root/Window/TabBtn/Caption \"WeaponTab\": a caption no text table holds"),
+        ["a caption's fixed form stands for no text"] = new(static f => f.Caption.Text = "Weaponz(Lv.3)",
+            static f => ScreenReading.FromTextTable(f.Window, Tables), "UI Root/Window/TabBtn/Caption \"Weaponz(Lv.3)\": a caption no text table holds",
+            static f => f.Caption.Text = "Weapons(Lv.3)"),
+        ["choosing a row not chosen"] = new(static f => LanguageRow(f, "1"),
+            static f => PressLanguageRow(f), "UI Root/Language/Grid/1: its press changes nothing and says nothing",
+            static f => LanguageRow(f, "0")),
+        ["a lock allowance excuses its own cover alone"] = new(static f =>
+            {
+                var sell = Fixture.Button(f.Window, "SellBtn", new Vector3(0, -500, 0));
+                Fixture.Sprite(sell, "Back", "popup_back", Vector3.Zero, 200, 70);
+                Fixture.Sprite(f.Window, "BtnLock", "btn_lock", new Vector3(0, -500, 0), 200, 70).Depth = 5;
+            },
+            static f => f.Window.FindChild("SellBtn") is null ? [] : ScreenReading.LocksHold(f.World, f.Window), "UI Root/Window/BtnLock: a lock over UI Root/Window/SellBtn, which still takes its presses",
+            static f =>
+            {
+                var sell = Fixture.Button(f.Window, "SellBtn", new Vector3(0, -500, 0));
+                Fixture.Sprite(sell, "Back", "popup_back", Vector3.Zero, 200, 70);
+                Fixture.Sprite(f.Window, "R_block", "btn_lock", new Vector3(0, -500, 0), 200, 70).Depth = 5;
+            }),
+        ["a lock that draws nothing holds nothing"] = new(static f => Fixture.Sprite(f.Window, "Lock", "btn_lock", f.Tab.Transform.LocalPosition, 240, 80).Depth = 5,
+            static f => ScreenReading.LocksHold(f.World, f.Window), "UI Root/Window/Lock: a lock over UI Root/Window/TabBtn",
+            static f => Fixture.Sprite(f.Window, "Lock", "btn_lock", f.Tab.Transform.LocalPosition, 240, 80).Alpha = 0),
+        ["a mark at alpha 0 draws nothing"] = new(static f => Holder.Keep(f.Window, Spoilt(f, "Ready", static s => s.Alpha = 0)),
+            static f => ScreenReading.MarksDrawn(f.World, f.Window), "UI Root/Window/Ready: a mark (Holder.Mark) shown that draws nothing"),
+        ["a mark of an empty label draws nothing"] = new(static f => Holder.Keep(f.Window, Fixture.Label(f.Window, "Owned", "", new Vector3(300, 420, 0), 80, 36).GameObject),
+            static f => ScreenReading.MarksDrawn(f.World, f.Window), "UI Root/Window/Owned: a mark (Holder.Mark) shown that draws nothing"),
+        ["a lock that draws nothing is a mark that draws nothing"] = new(static f =>
+            {
+                var cover = Spoilt(f, "Lock", static s => s.SpriteName = "");
+                cover.AddComponent<Wrenhollow.Progression.CoverBlocks>().Covered = f.Tab;
+                Holder.Keep(f.Window, cover);
+            },
+            static f => ScreenReading.MarksDrawn(f.World, f.Window), "UI Root/Window/Lock: a mark (Holder.Mark) shown that draws nothing"),
+        ["a mark kept in an array"] = new(static f => f.Window.AddComponent<Holder>().Locks = [null, Spoilt(f, "SwordLock", static s => s.Enabled = false)],
+            static f => ScreenReading.MarksDrawn(f.World, f.Window), "UI Root/Window/SwordLock: a mark (Holder.Locks) shown that draws nothing"),
+        ["a mark kept in a list"] = new(static f => f.Window.AddComponent<Holder>().Rings = [Spoilt(f, "Ring", static s => s.SpriteName = "no_such_ring")],
+            static f => ScreenReading.MarksDrawn(f.World, f.Window), "UI Root/Window/Ring: a mark (Holder.Rings) shown that draws nothing (only \"no_such_ring\")"),
         ["no touch under a picture in front"] = new(static f =>
         {
             // The window lets the screen behind it be pressed, as a story playing over it does.
@@ -468,11 +611,27 @@ public sealed class ScreenChecksTests
         Assert.Contains(finding, ScreenChecks.BackKey(before, after, question, turned: false, keptNow));
     }
 
+    // The back key leaves a window open only in the state its allowance names: the wheel's spin hides at the back key,
+    // and the idle-king entry's cover waits only while the entry changes the screen.
+    [Theory]
+    [InlineData("Roulette")]
+    [InlineData("AllBtnLock")]
+    public void The_back_key_leaving_a_window_open_is_told_outside_the_state_that_keeps_it(string name)
+    {
+        using var world = TestWorlds.Create();
+        var window = new GameObject(name, new GameObject(Wrenhollow.Scenes.SceneObjects.UiRootName));
+        window.AddComponent<UIPanel>().Depth = 30;
+        window.AddComponent<UIBlocker>();
+
+        Assert.Contains($"the back key left UI Root/{name} open", ScreenChecks.BackKey([window], [window], window, turned: false, new HashSet<string>()));
+    }
+
     // The battle field, read with the main screen: the fight as the scene starts it reads clean; a hero's part with no
     // picture, the monster's name laid on its health figure, a shield with nothing to draw and a pet-skill mark naming
     // no picture are each told.
     [Theory]
     [InlineData("a hero's part", "Battle/Wizard/CC/Head: a part of a hero in the fight that draws nothing")]
+    [InlineData("a hero missing one part", "Battle/Wizard: a hero with no body to draw")]
     [InlineData("a text on a text", ": its text lies over BattleField/Battle/Enemy/HealthBar/Label_EName")]
     [InlineData("a mark", "Battle/Shields/ShieldK: a mark shown that draws nothing")]
     [InlineData("a picture", "MemoryPool/PetskillEFK: a picture shown that draws nothing")]
@@ -488,6 +647,9 @@ public sealed class ScreenChecksTests
         {
             case "a hero's part":
                 f.Wizard.CC!.GetComponent<Wrenhollow.Equipment.CharChange>()!.m_Head!.SpriteName = "";
+                break;
+            case "a hero missing one part":
+                f.Wizard.CC!.GetComponent<Wrenhollow.Equipment.CharChange>()!._Leg2 = null;
                 break;
             case "a text on a text":
                 f.Enemy.Label_EName!.Transform.LocalPosition = f.Enemy.Label_Health!.Transform.LocalPosition;

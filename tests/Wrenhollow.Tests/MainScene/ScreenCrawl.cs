@@ -221,6 +221,13 @@ internal sealed partial class ScreenCrawl : IDisposable
                 return null;
             if (watch.Dead(tabs: false) is { } dead)
                 Tell(back, window, dead + " once another tab's page shows");
+            else
+            {
+                // The tab brings its page back, so its page showed at first: a tab pressed then that changed nothing
+                // showed no page of its own, whatever another tab of the row does.
+                foreach (var q in quiet)
+                    Tell(back, window, $"{q}: its press changes nothing and says nothing while another tab's page shows");
+            }
             return back;
         }
         if (quiet.Count > 0)
@@ -239,7 +246,7 @@ internal sealed partial class ScreenCrawl : IDisposable
             targets.Any(t => ReferenceEquals(t.Element, c) && Reaches(targets, t)))];
     }
 
-    private static bool NamedAlike(string a, string b)
+    internal static bool NamedAlike(string a, string b)
     {
         if (a.All(char.IsAsciiDigit) && b.All(char.IsAsciiDigit))
             return true;
@@ -404,6 +411,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         found.AddRange(ScreenReading.NoCodeNames(window, Tables));
         found.AddRange(ScreenReading.TextsFit(window));
         found.AddRange(ScreenReading.FromTextTable(window, Tables));
+        found.AddRange(ScreenReading.PicturesDrawn(window));
         // The battle shows behind the main screen and is read with it.
         if (isRoot)
             found.AddRange(BattleFieldReading.Read(World));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Wrenhollow.Engine;
 
 namespace Wrenhollow.Tests.MainScene;
@@ -48,8 +49,9 @@ internal static class ScreenCrawlAllowances
         (@"[0-9]%", "the game writes \"%\" straight after its figure in every language; the text tables write it so too, so a list never mixes two forms"),
     ];
 
-    /// <summary>Whether a shown text is in a form the game writes alike in every language (<see cref="FixedForms"/>).</summary>
-    public static bool InFixedForm(string text) => FixedForms.Any(f => System.Text.RegularExpressions.Regex.IsMatch(text, f.Text));
+    /// <summary>A shown text with the parts the game writes alike in every language (<see cref="FixedForms"/>) taken out: what a text table must hold.</summary>
+    public static string WithoutFixedForms(string text) =>
+        FixedForms.Aggregate(text, static (t, f) => System.Text.RegularExpressions.Regex.Replace(t, f.Text, "")).Trim();
 
     public static bool StandsAsWritten(GameObject obj)
     {
@@ -67,12 +69,18 @@ internal static class ScreenCrawlAllowances
         ("Popup", "LoginReward", "the offline earnings' confirmation pays the reward on either answer and puts its window away with it"),
     ];
 
-    /// <summary>Windows the back key may leave open in a state of theirs, by name, and why (their own close refuses then too).</summary>
-    public static readonly (string Window, string Reason)[] KeptOpen =
+    /// <summary>
+    /// Windows the back key may leave open in a state of theirs, by name, the state, and why (their own close refuses
+    /// then too): in any other state the back key closes them.
+    /// </summary>
+    public static readonly (string Window, Func<GameObject, bool> While, string Reason)[] KeptOpen =
     [
-        ("Roulette", "the wheel cannot be closed while it turns: its close button and the back key wait for the spin to end"),
-        ("AllBtnLock", "the idle-king run's entry holds the main screen for the seconds it takes to change it: the back key waits for it, as every button under it does"),
+        ("AllBtnLock", static _ => Wrenhollow.Battle.BangchiGM.instance is { IsChanging: true },
+            "the idle-king run's entry holds the main screen for the seconds it takes to change it: the back key waits for it, as every button under it does"),
     ];
+
+    /// <summary>Whether the back key may leave a window open in the state it stands in (<see cref="KeptOpen"/>).</summary>
+    public static bool IsKeptOpen(GameObject window) => KeptOpen.Any(k => k.Window == window.Name && k.While(window));
 
     /// <summary>Windows the scene builds that nothing opens, by the behaviour that runs them, and why.</summary>
     public static readonly (Type Behaviour, string Reason)[] Unopened =
@@ -115,14 +123,46 @@ internal static class ScreenCrawlAllowances
         return false;
     }
 
-    /// <summary>Buttons whose press may change nothing a player sees, by a pattern of their path, and why.</summary>
-    public static readonly (string Button, string Reason)[] Quiet =
+    /// <summary>
+    /// Buttons whose press may change nothing a player sees, by a pattern of their path, the state that holds after
+    /// such a press (none: any), and why: a press in any other state is told.
+    /// </summary>
+    public static readonly (string Button, Func<GameObject, bool>? After, string Reason)[] Quiet =
     [
-        (@"/LegendRelic/Grid/Cell[0-9]+$|/Panel_pet/Row_[KSAWD]/ChoiceBtn$|/Language/Grid/[0-9]+$|/pop_material/ScrollView/[0-9]+$|/Country/Tabs/\w+/List/[0-9]+$|/ReSellRelic/Slots/Slot[0-9]+$",
-            "choosing what is chosen already (a material, a flag, a relic to sell): the choice stands as it is shown"),
-        (@"/Roulette/CloseBtn$", "the wheel cannot be closed while it turns: its close waits for the spin to end"),
-        (@"/rank_tournament_(personal|team)/Main/RefreshBtn$", "a ranking's refresh asks no server (the game sends no tournament request): it draws again the rows it holds, which stand as shown"),
+        (@"/LegendRelic/Grid/Cell[0-9]+$", static b => b.GetComponent<Wrenhollow.Relics.LegendRelicCellManager>()?.m_RingObj is { ActiveSelf: true },
+            "choosing the relic chosen already: its ring stands where it is shown"),
+        (@"/Panel_pet/Row_[KSAWD]/ChoiceBtn$", static b => PetAppears(b.Parent!.Name[^1..]),
+            "choosing a pet again shows it again with its appearance effect on the battle field, which is no part of the menu"),
+        (@"/Language/Grid/[0-9]+$", static b => Wrenhollow.Scenes.LanguageManager.Instance?.m_SelectedIdx.ToString(CultureInfo.InvariantCulture) == b.Name,
+            "choosing the language in use: nothing to change to"),
+        (@"/pop_material/ScrollView/[0-9]+$", static b => Above<Wrenhollow.Accessories.MaterialManager>(b)?.m_SelectedIdx == b.GetComponent<Wrenhollow.Accessories.MaterialItemManager>()?.m_SelectedIdx,
+            "choosing the material chosen already: its ring and view stand as shown"),
+        (@"/Country/Tabs/\w+/List/[0-9]+$", static b => b.GetComponent<Wrenhollow.Scenes.CountryCellManager>()?.m_SelectedImg is { ActiveSelf: true },
+            "choosing the flag chosen already: a flag is changed only for another one"),
+        (@"/ReSellRelic/Slots/Slot[0-9]+$", static b => Above<Wrenhollow.Relics.ResellRelic>(b)?.SeletNum.ToString(CultureInfo.InvariantCulture) == b.Name["Slot".Length..],
+            "choosing the relic slot chosen already: its relic stands as shown"),
+        (@"/Roulette/CloseBtn$", static b => Above<Wrenhollow.Progression.RouletteManager>(b) is { m_ExecuteRoulette: true },
+            "the wheel cannot be closed while it turns: its close waits for the spin to end"),
+        (@"/rank_tournament_(personal|team)/Main/RefreshBtn$", null,
+            "a ranking's refresh asks no server (the game sends no tournament request): it draws again the rows it holds, which stand as shown"),
     ];
+
+    // The pet of a hero's letter shows its appearance effect on the battle field.
+    private static bool PetAppears(string letter) =>
+        Wrenhollow.Battle.MemoryPool.instance is { } pool && Array.IndexOf(Wrenhollow.Pets.PetHeroes.Letters, letter) is >= 0 and var i &&
+        i < pool.PetEffect.Length && pool.PetEffect[i] is { ActiveInHierarchy: true };
+
+    // The behaviour of a window that runs it, found from one of its buttons.
+    private static T? Above<T>(GameObject obj)
+        where T : Behaviour
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<T>() is { } found)
+                return found;
+        }
+        return null;
+    }
 
     /// <summary>
     /// Tabs, by a pattern of their path: a tab pressed while its page shows changes nothing, the page it opens being
@@ -138,6 +178,10 @@ internal static class ScreenCrawlAllowances
     /// <summary>Whether a button is a tab (<see cref="Tabs"/>).</summary>
     public static bool IsTab(string path) => Tabs.Any(q => System.Text.RegularExpressions.Regex.IsMatch(path, q.Button));
 
-    /// <summary>Whether a button's press may change nothing a player sees (<see cref="Quiet"/>).</summary>
-    public static bool IsQuiet(string path) => Quiet.Any(q => System.Text.RegularExpressions.Regex.IsMatch(path, q.Button));
+    /// <summary>Whether a button's press may change nothing a player sees, in the state it left (<see cref="Quiet"/>).</summary>
+    public static bool IsQuiet(GameObject pressed)
+    {
+        var path = Wrenhollow.Cli.Acting.ScreenQuery.PathOf(pressed);
+        return Quiet.Any(q => System.Text.RegularExpressions.Regex.IsMatch(path, q.Button) && (q.After?.Invoke(pressed) ?? true));
+    }
 }

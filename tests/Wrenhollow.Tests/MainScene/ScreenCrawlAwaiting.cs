@@ -22,6 +22,12 @@ internal static partial class ScreenCrawlAwaiting
         // The video offer's question shows only once the game has run long enough since the start; a fresh scene replaying
         // the presses reaches the offer sooner than the crawl did.
         ("replay", "the replay no longer reaches the screen: press 7 of 15, Popup/ConfirmBtn, found nothing to press", "the crawl's replay of a time-bound offer"),
+        // Found once a tab's own highlight is no effect of its press: two heroes not yet joined have the same figures,
+        // and the breakdown says whose it is only by the highlight of its hero toggle.
+        ("CharacterInfo", "UI Root/CharacterInfo/Career/3: its press changes nothing and says nothing", "the hero window: the career breakdown names the hero it shows"),
+        // Found once a pet row's choice is excused only when its pet appears again: after the team skills the Knight's
+        // pet choice plays no appearance effect.
+        ("main screen", "UI Root/Menu/Panel_pet/Row_K/ChoiceBtn: its press changes nothing and says nothing", "pets: a pet's choice that can show nothing (its hero down) switched off, or its appearance played"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>

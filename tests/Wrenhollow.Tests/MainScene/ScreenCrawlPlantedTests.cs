@@ -79,6 +79,10 @@ public sealed class ScreenCrawlPlantedTests
         ["a dead mission tab"] = new(["TopButtons/MissionBtn"],
             static r => Dead(r, "Quest/Window/2"), Ending("Quest/Window/2"), 1,
             "Quest", "Quest/Window/2: its press changes nothing and says nothing (no saved value, window or shown text moved) once another tab's page shows"),
+        // The chosen first tab pressed: the crawl tries the others, and the dead second one is told though the third works.
+        ["a dead mission tab beside one that works"] = new(["TopButtons/MissionBtn"],
+            static r => Dead(r, "Quest/Window/2"), Ending("Quest/Window/1"), 1,
+            "Quest", "Quest/Window/2: its press changes nothing and says nothing while another tab's page shows"),
         // With the pet rows' list held still, the third row's detail button shows a sliver at the list's foot: no drag
         // brings its middle in, and no touch there reaches it.
         // Each pet skin's row carries its own preview button: a second row of a kind is pressed as well as the first

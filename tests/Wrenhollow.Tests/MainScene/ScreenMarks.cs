@@ -33,6 +33,21 @@ internal static partial class ScreenReading
     }
 
     /// <summary>
+    /// Every picture the window shows (a bar's fill, a board, an icon, a mark) names a picture the sprite manifest knows:
+    /// one with no sprite, or a sprite the manifest does not list, draws nothing where the player looks for it.
+    /// </summary>
+    public static IEnumerable<string> PicturesDrawn(GameObject window)
+    {
+        foreach (var obj in ScreenChecks.Belonging(window))
+        {
+            if (obj.GetComponent<UISprite>() is not { Enabled: true, IsValid: false } sprite || sprite.FinalAlpha < 0.05f || UIInput.ShownArea(sprite) is not { } area || area.Size.X < 2 || area.Size.Y < 2)
+                continue;
+            var name = sprite.SpriteName.Trim();
+            yield return $"{ScreenQuery.PathOf(obj)}: a picture shown that draws nothing ({(name.Length == 0 ? "no sprite" : $"\"{name}\" is no picture the manifest knows")})";
+        }
+    }
+
+    /// <summary>
     /// A lock shown over a button keeps it from use: no switched-on button whose middle a shown lock's picture covers
     /// takes the touch there, but the lock itself when it is a button of its own.
     /// </summary>

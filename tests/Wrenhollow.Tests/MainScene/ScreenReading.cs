@@ -213,11 +213,30 @@ internal static partial class ScreenReading
         {
             var size = label.FontSize * MathF.Abs(label.Transform.LossyScale.Y);
             var named = words.Any(w => !ReferenceEquals(w.Label, label) && Seen(w.Label, label) && Names(box, w.Box, size, figures))
-                || icons.Any(i => Seen(i.Icon, label) && Beside(box, i.Box, size) && OnItsRow(label, box, i.Icon, i.Box, window));
+                || icons.Any(i => Seen(i.Icon, label) && Beside(box, i.Box, size) && OnItsRow(label, box, i.Icon, i.Box, window) && !IsPlate(i.Icon, label, box, window));
             if (!named)
                 yield return $"{Named(label)}: a figure with no word or icon beside it";
         }
     }
+
+    // The plate of the button a figure stands on: its own picture, or a picture of it (not of a button inside it)
+    // covering most of its touch area, that the figure is laid on whole, and a bar a text is laid along (wider than
+    // tall). A count on or at the foot of a cell's square icon is named by the icon; a price laid on its button's plate is not.
+    private static bool IsPlate(UISprite picture, UILabel figure, UIBounds box, GameObject window)
+    {
+        if (HolderButton(figure.GameObject, window) is not { } button || !ScreenChecks.IsUnder(picture.GameObject, button) || InOtherButton(picture.GameObject, button) ||
+            UIInput.TouchArea(button) is not { } touch || touch.Size.X * touch.Size.Y <= 0)
+            return false;
+        var area = UIInput.WidgetArea(picture);
+        return area.Size.X >= PlateAspect * area.Size.Y && Holds(area, box) && (ReferenceEquals(picture.GameObject, button) ||
+            area.Intersect(touch) is { } shared && shared.Size.X * shared.Size.Y >= PlateShare * touch.Size.X * touch.Size.Y);
+    }
+
+    // How much wider than tall a plate is, at least: a square picture is an icon.
+    private const float PlateAspect = 1.25f;
+
+    // How much of a button's touch area its plate covers, at least.
+    private const float PlateShare = 0.8f;
 
     // A namer shows where its figure does: in view, or cut away by the clip of the list that holds the figure too.
     private static bool Seen(UIWidget namer, UIWidget figure) =>
@@ -259,7 +278,11 @@ internal static partial class ScreenReading
     // Words that say a figure is a figure, but not what it counts, in the game's languages.
     private static readonly HashSet<string> GenericWords = new(["Bonus", "Total", "Value", "Amount", "Count", "Valeur", "Montant", "Nombre"], StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>No text shows an object's code name (a widget's or its holder's name written as the text) or a key of the text tables in place of its text.</summary>
+    /// <summary>
+    /// No text shows a code name or a key of the text tables in place of its text: its own object's name, whatever its
+    /// form ("Level", "Comment"); a holder's name written as code writes one; or any text written as code writes a name
+    /// (joined capitalised parts, underscores) that no text or data table holds ("FirstRowName").
+    /// </summary>
     public static IEnumerable<string> NoCodeNames(GameObject window, TextTables tables)
     {
         foreach (var (label, _) in Labels(ScreenChecks.Belonging(window)))
@@ -270,16 +293,20 @@ internal static partial class ScreenReading
                 yield return $"{Named(label)}: shows a text key in place of its text";
                 continue;
             }
+            if (string.Equals(label.GameObject.Name, text, StringComparison.Ordinal))
+            {
+                yield return $"{Named(label)}: shows its code name";
+                continue;
+            }
             if (!CodeName().IsMatch(text))
                 continue;
-            for (var o = label.GameObject; o is not null && !ReferenceEquals(o, window.Parent); o = o.Parent)
-            {
-                if (string.Equals(o.Name, text, StringComparison.Ordinal))
-                {
-                    yield return $"{Named(label)}: shows its code name";
-                    break;
-                }
-            }
+            var holder = false;
+            for (var o = label.GameObject.Parent; o is not null && !ReferenceEquals(o, window.Parent) && !holder; o = o.Parent)
+                holder = string.Equals(o.Name, text, StringComparison.Ordinal);
+            if (holder)
+                yield return $"{Named(label)}: shows its code name";
+            else if (!tables.Holds(text))
+                yield return $"{Named(label)}: shows a code name no text or data table holds";
         }
     }
 
@@ -291,9 +318,10 @@ internal static partial class ScreenReading
             if (!IsCaptionOrTitle(label, window) || ScreenCrawlAllowances.StandsAsWritten(label.GameObject))
                 continue;
             var text = ScreenQuery.Flatten(label.StrippedText).Trim();
-            if (IsFigure(text) || IsLevel(text) || !text.Any(char.IsLetter) || CodeName().IsMatch(text))
+            if (IsFigure(text) || IsLevel(text) || !text.Any(char.IsLetter))
                 continue;
-            if (tables.Missing(text) is { } missing)
+            // A part the game writes alike in every language ("(Lv.3)" after a name, "15min") is no text of a table: the rest is.
+            if (tables.Missing(text) is { } missing && ScreenCrawlAllowances.WithoutFixedForms(text) is var rest && (rest == text || rest.Any(char.IsLetter) && tables.Missing(rest) is not null))
                 yield return $"{Named(label)}: {missing}";
         }
     }
@@ -497,6 +525,11 @@ internal sealed partial class TextTables
 
     /// <summary>Whether a text is a key of a text table (shown as it stands, it is a code name).</summary>
     public bool IsKey(string text) => _byLanguage.Values.Any(t => t.ContainsKey(text));
+
+    /// <summary>Whether a text is one of a table's texts in some language, as it stands or filled into a text with placeholders.</summary>
+    /// <remarks>A text that is only placeholders ("{0} {1}") holds nothing of its own.</remarks>
+    public bool Holds(string shown) =>
+        _shown.Values.Any(l => l.KeysOf.ContainsKey(shown) || l.Patterns.Any(e => e.Pattern.ToString().Replace("(.*)", "", StringComparison.Ordinal).Any(char.IsLetter) && e.Pattern.IsMatch(shown)));
 
     /// <summary>
     /// Why a text shown in a language (the loaded one unless named) is not the text table's, or null: no key of that

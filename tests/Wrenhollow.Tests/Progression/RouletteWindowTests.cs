@@ -36,8 +36,7 @@ public sealed class RouletteWindowTests
         using var f = new ItemFixture();
         f.Player.ItemCnt7 = 2;
         Assert.Equal(buff is not null, RouletteManager.GrantPrize(prize, 10));
-        string[] all = ["Item3", "Item4", "Item5", "Item7", "Item10", "Item11"];
-        foreach (var key in all)
+        foreach (var key in BuffKeys)
             Assert.True(key == buff ? f.World.Store.GetInt(key) is >= 599 and <= 600 : f.World.Store.GetInt(key) == 0, key);
         Assert.Equal(2, f.Player.ItemCnt7);
     }
@@ -51,6 +50,9 @@ public sealed class RouletteWindowTests
     [InlineData(-330f, 12)]
     [InlineData(-359f, 1)]
     public void The_pointer_stands_on_the_slot_nearest_the_top(float panelDegrees, int slot) => Assert.Equal(slot, RouletteManager.SlotAt(panelDegrees));
+
+    // The saved seconds of the buffs a prize can start.
+    private static readonly string[] BuffKeys = ["Item3", "Item4", "Item5", "Item7", "Item10", "Item11"];
 
     private static MainSceneRig Rig(KeyValueStore? store = null)
     {
@@ -88,9 +90,8 @@ public sealed class RouletteWindowTests
         w.OnClickStartBtn();
         Assert.True(w.m_ExecuteRoulette);
         Assert.Equal(0, rig.Player.RouletteFree);
-        // Closing is refused while the wheel turns, by the button and by the back key.
+        // The close button is refused while the wheel turns.
         w.Hide();
-        rig.Back();
         Assert.True(w.GameObject.ActiveSelf);
         Assert.True(rig.World.RunUntil(() => rig.Player.RouletteFree == 1, 3));
         var prize = w.m_RouletteList[w.m_RewardIdx - 1];
@@ -123,6 +124,29 @@ public sealed class RouletteWindowTests
         Assert.Equal((2, ads), (rig.Player.RouletteFree, rig.World.EventLog.Entries.Count(static e => e.Kind == "ad")));
         w.Hide();
         Assert.False(w.GameObject.ActiveSelf);
+    }
+
+    // The back key hides the wheel at once, also while it turns: the spin cut short stays counted, nothing is granted
+    // nor reported, and the wheel shown again stands at rest, its next spin a video's.
+    [Fact]
+    public void The_back_key_hides_the_turning_wheel_its_spin_counted_and_nothing_granted()
+    {
+        using var rig = Rig();
+        var w = Open(rig);
+        w.OnClickStartBtn();
+        rig.World.RunFrames(10);
+
+        rig.Back();
+
+        Assert.False(w.GameObject.ActiveSelf);
+        Assert.Equal(1, rig.Player.RouletteFree);
+        rig.World.RunFor(3);
+        Assert.False(Result(rig).GameObject.ActiveSelf);
+        Assert.Equal(0, Wrenhollow.Data.GameDataManager.GetUserQuestByNo("W", 4).CNT);
+        Assert.DoesNotContain(BuffKeys, k => rig.World.Store.GetInt(k) > 0);
+        Open(rig);
+        Assert.False(w.m_ExecuteRoulette);
+        Assert.True(w.m_AdObj!.ActiveSelf);
     }
 
     [Fact]
@@ -192,7 +216,6 @@ public sealed class RouletteWindowTests
         using var reopened = KeyValueStore.Open(folder.Store);
         var paid = stopped && flushed;
         Assert.Equal(paid ? 1 : 0, reopened.GetInt("m_RouletteFree"));
-        string[] buffs = ["Item3", "Item4", "Item5", "Item7", "Item10", "Item11"];
-        Assert.Equal(paid, buffs.Any(k => reopened.GetInt(k) > 0));
+        Assert.Equal(paid, BuffKeys.Any(k => reopened.GetInt(k) > 0));
     }
 }
