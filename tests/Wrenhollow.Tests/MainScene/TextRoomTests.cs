@@ -37,14 +37,7 @@ public sealed class TextRoomTests
     public void A_text_keeps_to_its_own_room_clear_of_its_neighbours(string language, string start, string presses, string window, string names)
     {
         using var rig = Rig(language, start);
-        var root = rig.Main.uiroot!;
-        foreach (var press in presses.Split('>'))
-        {
-            Assert.True(Finger.Press(root, press), press);
-            rig.World.Step();
-        }
-        var holder = root.FindChild(window)!;
-        Assert.True(holder.ActiveInHierarchy, window);
+        var holder = Finger.PressTo(rig.World, rig.Main.uiroot!, presses, window);
         var wanted = names.Split(',');
         var read = 0;
         // Read wherever a drag brings the window's lists, every row in view once.
