@@ -280,6 +280,41 @@ public sealed class WindowLayoutTests
         }
     }
 
+    // The two tabs switch two pages, each shown under its own tab's highlight, at every press and not only the first:
+    // the materials page shows each material held, its picture over its count, and nothing of one not held.
+    [Fact]
+    public void The_sword_forges_tabs_each_show_their_own_page_under_their_highlight()
+    {
+        using var rig = Unlocked();
+        rig.World.Store.SetBool("ingretuto", true);
+        var player = CSingleton<PlayerData>.Instance;
+        player.m_Material[CSingleton<DataManager>.Instance.ExecReturnIdx(0)] = 1234;
+        player.m_Material[CSingleton<DataManager>.Instance.ExecReturnIdx(1)] = 0;
+        var root = rig.Main.uiroot!;
+        Assert.True(Finger.Press(root, "Menu/Tabs/BTN_Sword"));
+        rig.World.Step();
+        var forge = root.FindChild("Menu/Panel_Sword/SwordForge")!;
+        var (rows, materials) = (forge.FindChild("Rows")!, forge.FindChild("MaterialsPage")!);
+        var (swordsOn, materialsOn) = (forge.FindChild("SwordTab/On")!, forge.FindChild("IngredientTab/On")!);
+        Assert.True(rows.ActiveInHierarchy && swordsOn.ActiveSelf && !materials.ActiveSelf && !materialsOn.ActiveSelf);
+
+        for (var round = 0; round < 2; round++)
+        {
+            Assert.True(Finger.Press(forge.FindChild("IngredientTab")!));
+            rig.World.Step();
+            Assert.True(materials.ActiveInHierarchy && materialsOn.ActiveSelf && !rows.ActiveSelf && !swordsOn.ActiveSelf, $"press {round + 1} of the materials tab");
+            var grid = materials.FindDescendant("Grid")!;
+            Assert.True(grid.FindChild("0") is { ActiveSelf: true } held && held.FindChild("Count")!.GetComponent<UILabel>()!.Text == "1,234"
+                && held.FindChild("Icon")!.GetComponent<UISprite>()!.IsValid, "the material held shows its picture and count");
+            Assert.False(grid.FindChild("1")!.ActiveSelf, "a material not held shows");
+            Assert.Empty(ScreenReading.SizesSet(materials));
+
+            Assert.True(Finger.Press(forge.FindChild("SwordTab")!));
+            rig.World.Step();
+            Assert.True(rows.ActiveInHierarchy && swordsOn.ActiveSelf && !materials.ActiveSelf && !materialsOn.ActiveSelf, $"press {round + 1} of the swords tab");
+        }
+    }
+
     private static MainSceneRig Unlocked() => UnlockedSave.Rig();
 
     private static MainSceneRig Rig() => new(before: static w =>
