@@ -246,11 +246,10 @@ public static class MainSceneBuilder
         {
             var skill = new GameObject("TeamSkill" + (k + 1), skills);
             skill.Transform.LocalPosition = new Vector3(k * 190, 0, 0);
-            // The skill's own picture is the button's face: a ready skill, its covers and countdown hidden, still shows
-            // which of the three it is, and its touch area is the picture's.
-            var face = skill.AddComponent<UISprite>();
-            face.SpriteName = "btn_teamskill_" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            face.SetDimensions(TeamSkillSide, TeamSkillSide);
+            // The skill's own picture under its covers: a ready skill, its covers and countdown hidden, still shows
+            // which of the three it is and takes the touch on it.
+            Sprite(skill, "Face", "btn_teamskill_" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), active: true)
+                .SetDimensions(TeamSkillSide, TeamSkillSide);
             skill.AddComponent<UIButton>().Bind(teamSkills, "TeamSkill_" + (k + 1));
             // The cool-down's fill, the lock and the glows cover the button alike; its countdown is written over them
             // and the unlock stage under the button, clear of every picture.

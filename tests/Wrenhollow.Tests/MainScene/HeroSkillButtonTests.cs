@@ -59,12 +59,14 @@ public sealed class HeroSkillButtonTests
             var skill = rig.Main.uiroot!.FindChild("TeamSkills/TeamSkill" + k)!;
             Assert.False(skill.FindChild("Timer")!.ActiveSelf);
             Assert.False(skill.FindChild("Lock")!.ActiveSelf);
-            var face = skill.GetComponent<UISprite>();
-            Assert.True(face is { IsValid: true, Enabled: true }, $"TeamSkill{k} shows no picture the manifest knows");
+            var face = skill.FindChild("Face")?.GetComponent<UISprite>();
+            Assert.True(face is { IsValid: true, Enabled: true } && face.GameObject.ActiveInHierarchy, $"TeamSkill{k} shows no picture the manifest knows");
             Assert.True(faces.Add(face!.SpriteName), $"TeamSkill{k} shares its picture");
+            var picture = UIInput.WidgetArea(face);
+            Assert.Equal((110f, 110f), (picture.Size.X, picture.Size.Y));
             var area = UIInput.TouchArea(skill)!.Value;
-            Assert.Equal((110f, 110f), (area.Size.X, area.Size.Y));
-            Assert.Same(skill, UIInput.HitTest(rig.World, area.Center));
+            Assert.True(area.Intersect(picture) == picture, $"TeamSkill{k}'s touch ({area}) leaves out its picture ({picture})");
+            Assert.Same(skill, UIInput.HitTest(rig.World, picture.Center));
         }
     }
 
