@@ -25,6 +25,22 @@ internal static class Finger
     public static bool Press(GameObject root, string path) =>
         Press(root.FindChild(path) ?? throw new InvalidOperationException($"{root.Name} has no {path}"));
 
+    /// <summary>
+    /// Presses the elements of a path list under a root one after another ("Menu/Tabs/BTN_Sword>Menu/...") with a frame
+    /// after each, and answers the element the last opened: the window found by <paramref name="window"/>, shown.
+    /// </summary>
+    public static GameObject PressTo(World world, GameObject root, string presses, string window)
+    {
+        foreach (var press in presses.Split('>'))
+        {
+            Assert.True(Press(root, press), press);
+            world.Step();
+        }
+        var holder = root.FindChild(window) ?? throw new InvalidOperationException($"{root.Name} has no {window}");
+        Assert.True(holder.ActiveInHierarchy, window);
+        return holder;
+    }
+
     /// <summary>Reads the tips shown, page by page, through each one's own button, as a player does before anything under them.</summary>
     public static void ReadTips(World world)
     {

@@ -245,10 +245,15 @@ public static class AccessoryTemplates
     private static (UISprite Icon, UILabel Lv) RowPicture(GameObject cell) =>
         (Picture(cell, "Icon", "", new Vector3(-240, 12, 0), 84), Label(cell, "Lv", new Vector3(-240, -48, 0), 100, 30));
 
-    // A row's name, description and relic bonus, one under another right of its picture.
-    private static (UILabel Name, UILabel Comment, UILabel Rate) RowTexts(GameObject cell) =>
-        (Sized(Label(cell, "Name", new Vector3(-40, 45, 0)), 400), Sized(Label(cell, "Comment", new Vector3(-40, 0, 0)), 400),
-            Sized(Label(cell, "AddedRate", new Vector3(-40, -45, 0)), 400));
+    // A row's name, description and relic bonus, one under another in the column right of its picture, centred on x
+    // and width wide; the description a little smaller and broken into lines there, so a long one stays in its column.
+    private static (UILabel Name, UILabel Comment, UILabel Rate) RowTexts(GameObject cell, float x, int width)
+    {
+        var texts = (Sized(Label(cell, "Name", new Vector3(x, 45, 0)), width), Sized(Label(cell, "Comment", new Vector3(x, 0, 0)), width),
+            Sized(Label(cell, "AddedRate", new Vector3(x, -45, 0)), width));
+        (texts.Item2.FontSize, texts.Item2.Height, texts.Item2.WrapToWidth) = (18, 60, true);
+        return texts;
+    }
 
     private static UILabel Sized(UILabel label, int width)
     {
@@ -319,8 +324,12 @@ public static class AccessoryTemplates
         Button(item.m_EmptySlot, "PlusSlotBtn", Vector3.Zero, item, nameof(AccessoryItemManager.OnClickPlusSlotBtn));
         (item.m_IconImage, item.m_LvLabel) = RowPicture(cell);
         item.m_SetImage = Inactive(Picture(cell, "SetMark", "star1", new Vector3(-290, 50, 0), 30).GameObject);
-        (item.m_NameLabel, item.m_CommentLabel, item.m_AddedRateLabel) = RowTexts(cell);
-        item.m_EnchantLabel = Sized(Label(cell, "EnchantCaption", new Vector3(230, 0, 0)), 120);
+        // The name and the effect take the whole room right of the picture, which the longest effect fills in three
+        // lines; the relic bonus under them stops short of the enchant word at the row's bottom right.
+        (item.m_NameLabel, item.m_CommentLabel, item.m_AddedRateLabel) = RowTexts(cell, InventoryTextX, InventoryTextWidth);
+        item.m_AddedRateLabel.Transform.LocalPosition = new Vector3(InventoryRateX, -45, 0);
+        item.m_AddedRateLabel.Width = InventoryRateWidth;
+        item.m_EnchantLabel = Sized(Label(cell, "EnchantCaption", new Vector3(230, -45, 0)), 120);
         cell.SetActive(false);
         return cell;
     }
@@ -332,17 +341,8 @@ public static class AccessoryTemplates
         var row = cell.AddComponent<AccessoryBookItemManager>();
         RowBack(cell, "Back", 140);
         (row.m_IconImage, row.m_LvLabel) = RowPicture(cell);
-        (row.m_NameLabel, row.m_CommentLabel, row.m_AddedRateLabel) = RowTexts(cell);
-        // The book's rows have the width of the picture's column to spare: the texts take all the room right of the
-        // picture, the description a little smaller and broken into lines there, so a long one stays off the picture.
-        foreach (var text in new[] { row.m_NameLabel, row.m_CommentLabel, row.m_AddedRateLabel })
-        {
-            text.Transform.LocalPosition = text.Transform.LocalPosition with { X = BookTextX };
-            text.SetDimensions(BookTextWidth, text.Height);
-        }
-        row.m_CommentLabel.FontSize = 18;
-        row.m_CommentLabel.Height = 60;
-        row.m_CommentLabel.WrapToWidth = true;
+        // The book's rows have the width of the enchant column to spare: the texts take all the room right of the picture.
+        (row.m_NameLabel, row.m_CommentLabel, row.m_AddedRateLabel) = RowTexts(cell, BookTextX, BookTextWidth);
         cell.SetActive(false);
         return cell;
     }
@@ -383,6 +383,13 @@ public static class AccessoryTemplates
     }
 
     private const int ShopRowHeight = 150;
+
+    // The inventory row's text column, from just right of the row's picture to the row's right edge, and the relic
+    // bonus's, which ends short of the enchant word.
+    private const float InventoryTextX = 50;
+    private const int InventoryTextWidth = 480;
+    private const float InventoryRateX = -15;
+    private const int InventoryRateWidth = 350;
 
     // The book row's text column: from just right of the row's picture to the row's right edge.
     private const float BookTextX = 60;

@@ -106,7 +106,7 @@ public sealed partial class MaterialManager : Behaviour, IMainSceneWindow
     /// <summary>Hides the panel the way its close button does.</summary>
     public void CloseWindow() => GameObject.SetActive(false);
 
-    /// <summary>Reprints the powder and the list (flag false), and always the forge's five rows, whose owned counts follow the panel's.</summary>
+    /// <summary>Reprints the powder and the list (flag false), and always the forge's five rows and its materials page, whose owned counts follow the panel's.</summary>
     public void Setting(bool flag)
     {
         if (!flag)
@@ -116,6 +116,7 @@ public sealed partial class MaterialManager : Behaviour, IMainSceneWindow
         }
         if (Sword.Instance is { } forge)
         {
+            forge.Materials?.Refresh();
             forge.KSwordItemInit();
             forge.SSwordItemInit();
             forge.ASwordItemInit();

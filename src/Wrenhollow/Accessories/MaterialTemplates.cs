@@ -39,6 +39,8 @@ public static class MaterialTemplates
         // A board of its own under the list, its buttons and the chosen material, so the screen behind does not read as part of it.
         Sprite(root, "WindowBack", "popup_bg", new Vector3(0, 40, 0)).SetDimensions(800, 1440);
         var panel = root.AddComponent<MaterialManager>();
+        // Across the board's top, above the powder and the combine, left of the close button in its corner.
+        Title(root, new Vector3(0, 700, 0), "str_title_materials", 500);
 
         // Room for every material at once: six columns of seven rows of 110-unit cells. The list makes as many
         // columns as its width holds cells, rounded, so its width is whole columns: a seventh would be cut at its edge.

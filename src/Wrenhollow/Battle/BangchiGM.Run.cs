@@ -151,6 +151,9 @@ public sealed partial class BangchiGM
     /// <summary>Pays the tally out and, after a notice when the restored stage is above 10, invokes <paramref name="callback"/>.</summary>
     public void GameEnd(Action? callback)
     {
+        // What the run pays, named in the notice after it.
+        var data = Data;
+        var (gems, honour, keys) = (data.m_Local_Dia, data.m_Local_Honor, data.m_Local_Key);
         FinishLeave();
         BGMove.instance?.BGChange();
         var main = IdleGameManager.Instance;
@@ -169,7 +172,9 @@ public sealed partial class BangchiGM
         }
         var strings = CSingleton<StringManager>.Instance;
         popup.SetBtnLabel(null, null, strings.GetString("Popup_CONFIRM"));
-        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.GetString("str_get_reward"),
+        var amounts = string.Format(InvariantNumberFormat.Instance, strings.GetString("str_get_reward_amounts"),
+            strings.AddComma(gems), strings.AddComma(honour), new ABCPrint().Calcul(keys));
+        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.GetString("str_get_reward") + "\n" + amounts,
             null, null, () => Closing(popup, callback), () => Closing(popup, callback));
     }
 

@@ -174,7 +174,8 @@ public sealed partial class BangchiGM : Behaviour
             return;
         }
         popup.SetBtnLabel(strings.GetString("popup_btn_yes"), strings.GetString("popup_btn_no"), null);
-        popup.Init(CPopup.TYPE.SELECT, strings.GetString("popup_title_alert"), strings.GetString("str_dungeon_bangchi_exit"),
+        // The text's first line is the question; its second, which the options show during a tournament, is not this run's.
+        popup.Init(CPopup.TYPE.SELECT, strings.GetString("popup_title_alert"), strings.GetString("str_dungeon_bangchi_exit").Split('\n')[0],
             () =>
             {
                 popup.Hide();

@@ -237,10 +237,11 @@ public static class BattleField
         costLock.Depth = 1;
         costLock.Transform.LocalPosition = LevelUpPlace;
         hero.OBJ_Lock = [costLock.GameObject];
-        // While the hero is dead it lies over the row's texts and health bar.
+        // While the hero is dead it lies over the row's texts and health bar, each label's whole box (the full health's
+        // too, whose long figures reach furthest right), and stops short of the pet-skill button.
         var dead = Sprite(panel, "LockBtn", "btn_revive");
-        dead.SetDimensions(600, 90);
-        dead.Transform.LocalPosition = new Vector3(-200, 15, 0);
+        dead.SetDimensions(640, 90);
+        dead.Transform.LocalPosition = new Vector3(-180, 15, 0);
         hero.LockBtn = dead.GameObject;
         hero.LockBtn.SetActive(false);
         var levelUp = new GameObject("LevelUpBtn", panel);

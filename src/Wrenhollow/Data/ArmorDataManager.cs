@@ -114,7 +114,9 @@ public sealed class ArmorDataManager : CSingleton<ArmorDataManager>
                     _ => G("str_playtime_day").Replace("{0}", P(2), StringComparison.Ordinal),
                 };
             case "W":
-                return single ? SwordLevelLine(G, "str_job_w", P(0)) : P(3) + G("str_return_auto_get");
+                // One rebirth reads in the singular.
+                return single ? SwordLevelLine(G, "str_job_w", P(0))
+                    : P(3) + strings.CountText("str_return_auto_get", int.TryParse(P(3), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var rebirths) ? rebirths : 0);
             case "D":
                 return single ? SwordLevelLine(G, "str_job_d", P(0)) : G("str_shop_msg_armor") + " " + P(4) + G("str_cnt_beyond_get");
             default:

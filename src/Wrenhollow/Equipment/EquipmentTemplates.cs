@@ -82,6 +82,44 @@ public static class EquipmentTemplates
     private const int ForgeListHeight = 320;
     private const int ForgeRowHeight = 150;
 
+    // The highlight of a chosen tab, over its plate and under its caption.
+    private static GameObject TabHighlight(GameObject tab)
+    {
+        var on = Sprite(tab, "On", "tab_on", Vector3.Zero, ForgeTabWidth, ForgeTabHeight);
+        on.Depth = 1;
+        return on.GameObject;
+    }
+
+    // The materials page: in the rows' place, a list of the materials held, a cell each as the materials window lays
+    // them out (the picture over its count), whole columns across the page; a line while none is held.
+    private static ForgeMaterials BuildForgeMaterials(GameObject root)
+    {
+        var page = Obj(root, "MaterialsPage", Vector3.Zero).AddComponent<ForgeMaterials>();
+        var list = ScrollView(page.GameObject, new Vector3(0, ForgeListTop - ForgeListHeight / 2f, 0), ForgeMaterialColumns * ForgeMaterialCell, ForgeListHeight, "Materials");
+        list.GetComponent<UIScrollView>()!.StartsWhenShown = true;
+        var grid = Obj(list, "Grid", new Vector3(-(ForgeMaterialColumns - 1) * ForgeMaterialCell / 2f, ForgeListHeight / 2f - ForgeMaterialCell / 2f, 0)).AddComponent<UIGrid>();
+        (grid.CellWidth, grid.CellHeight, grid.MaxPerLine) = (ForgeMaterialCell, ForgeMaterialCell, ForgeMaterialColumns);
+        // A cell for every material position, the tables loaded or not: the page shows those the player holds.
+        const int count = Accessories.MaterialManager.CatalystStart + Player.PlayerData.CatalystCount;
+        page.Icons = new UISprite?[count];
+        page.Counts = new UILabel?[count];
+        for (var i = 0; i < count; i++)
+        {
+            var cell = Obj(grid.GameObject, i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero);
+            page.Icons[i] = Sprite(cell, "Icon", "", new Vector3(0, 12, 0), 76, 76);
+            page.Counts[i] = Label(cell, "Count", new Vector3(0, -40, 0), 100, 24);
+        }
+        page.Grid = grid;
+        var none = Label(page.GameObject, "None", new Vector3(0, ForgeListTop - ForgeListHeight / 2f, 0), 700, 36);
+        none.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_forge_no_materials");
+        page.None = none.GameObject;
+        return page;
+    }
+
+    // The materials page's columns and the side of its cells, those of the materials window.
+    private const int ForgeMaterialColumns = 9;
+    private const int ForgeMaterialCell = 110;
+
     /// <summary>
     /// The forge panel: its two tabs along the page's top, and under them its five rows in a list of their own, the
     /// detail window, the video offer and the ready marker.
@@ -127,8 +165,15 @@ public static class EquipmentTemplates
         (sword.KSwordItem, sword.SSwordItem, sword.ASwordItem, sword.WSwordItem, sword.DSwordItem) = (rows[0], rows[1], rows[2], rows[3], rows[4]);
         // Beside the swords' tab: a row is ready to forge.
         sword.m_ReadyImg = Inactive(Mark(root, "ReadyImg", "icon_ready", new Vector3(290, ForgeTabRow, 0), ReadySide, ReadySide));
-        CaptionButton(root, "IngredientTab", new Vector3(-60, ForgeTabRow, 0), sword, nameof(Sword.OnChild_ingredient), "str_tab_forge_materials", ForgeTabWidth, ForgeTabHeight);
-        CaptionButton(root, "SwordTab", new Vector3(160, ForgeTabRow, 0), sword, nameof(Sword.OnChild_Sword), "str_tab_forge_swords", ForgeTabWidth, ForgeTabHeight);
+        var materialsTab = CaptionButton(root, "IngredientTab", new Vector3(-60, ForgeTabRow, 0), sword, nameof(Sword.OnChild_ingredient), "str_tab_forge_materials", ForgeTabWidth, ForgeTabHeight);
+        var swordsTab = CaptionButton(root, "SwordTab", new Vector3(160, ForgeTabRow, 0), sword, nameof(Sword.OnChild_Sword), "str_tab_forge_swords", ForgeTabWidth, ForgeTabHeight);
+        // The two tabs switch the materials page and the rows, the chosen tab under its highlight; the rows show first.
+        var tabs = sword.Tabs = root.AddComponent<IngreWindow>();
+        tabs.Tap = [TabHighlight(materialsTab), TabHighlight(swordsTab)];
+        var materials = BuildForgeMaterials(root);
+        sword.Materials = materials;
+        tabs.Child = [materials.GameObject, list];
+        tabs.Show(Sword.SwordsTab);
 
         var windowObj = Obj(root, "SwordWindow", Vector3.Zero);
         var window = windowObj.AddComponent<SwordWindow>();

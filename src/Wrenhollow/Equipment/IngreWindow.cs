@@ -19,6 +19,12 @@ public sealed class IngreWindow : Behaviour
     private void Switch(int shown)
     {
         SoundGM.instance?.CallSound_1();
+        Show(shown);
+    }
+
+    /// <summary>Shows tab <paramref name="shown"/>'s highlight and page and hides the other's, without a sound of its own (the caller's tab plays its own).</summary>
+    public void Show(int shown)
+    {
         for (var i = 0; i < 2; i++)
         {
             if (i < Tap.Length)

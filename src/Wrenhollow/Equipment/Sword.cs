@@ -274,10 +274,11 @@ public sealed partial class Sword : Behaviour
         }
     }
 
-    /// <summary>The materials tab.</summary>
+    /// <summary>The materials tab: shows the materials page under its highlight, and the first time the materials tip.</summary>
     public void OnChild_ingredient()
     {
         SoundGM.instance?.CallSound_1();
+        Tabs?.Show(MaterialsTab);
         var store = World.Store;
         if (store.GetBool("ingretuto"))
             return;
@@ -285,8 +286,21 @@ public sealed partial class Sword : Behaviour
         store.SetBool("ingretuto", true);
     }
 
-    /// <summary>The swords tab.</summary>
-    public void OnChild_Sword() => SoundGM.instance?.CallSound_2();
+    /// <summary>The swords tab: shows the forge's rows under its highlight.</summary>
+    public void OnChild_Sword()
+    {
+        SoundGM.instance?.CallSound_2();
+        Tabs?.Show(SwordsTab);
+    }
+
+    /// <summary>The switcher of the forge's two tabs: the materials page (tab 0) and the swords' rows (tab 1).</summary>
+    public IngreWindow? Tabs;
+
+    /// <summary>The materials page, refreshed whenever the materials change.</summary>
+    public ForgeMaterials? Materials;
+
+    public const int MaterialsTab = 0;
+    public const int SwordsTab = 1;
 
     /// <inheritdoc />
     protected override void Awake()

@@ -174,6 +174,21 @@ internal static class TemplateWidgets
         return mark;
     }
 
+    /// <summary>The font size of a window's title, larger than the texts under it.</summary>
+    public const int TitleFontSize = 28;
+
+    /// <summary>
+    /// A window's title: the text of <paramref name="key"/> on one line <paramref name="width"/> wide across the
+    /// board's top at <paramref name="pos"/>, clear of the close button in its corner. Answers the label.
+    /// </summary>
+    public static UILabel Title(GameObject board, Vector3 pos, string key, int width)
+    {
+        var title = Label(board, "Title", pos, width, 40);
+        title.FontSize = TitleFontSize;
+        title.Text = CSingleton<StringManager>.Instance.GetString(key);
+        return title;
+    }
+
     /// <summary>
     /// A figure with the word that names it: the caption of <paramref name="key"/> ends just left of
     /// <paramref name="pos"/> and the figure's label of <paramref name="width"/> starts just right of it. Answers the

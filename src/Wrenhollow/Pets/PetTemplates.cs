@@ -76,6 +76,8 @@ public static class PetTemplates
         Modal(root, 40);
         var shop = root.AddComponent<PetShopManager>();
         Board(root, new Vector3(0, 40, 0), 740, 960);
+        // Across the board's top, above the list, left of the close button in its corner.
+        Title(root, new Vector3(0, 455, 0), "str_title_pet_shop", 500);
         shop.m_ListObject = ScrollView(root, Vector3.Zero, 640, 800);
         shop.m_ItemTemplate = BuildCell(root);
         CloseIcon(Button(root, "CloseBtn", new Vector3(300, 450, 0), shop, nameof(PetShopManager.Close)));

@@ -15,7 +15,8 @@ public sealed partial class PlayerData : CSingleton<PlayerData>
     public const string MainSceneName = "MainScene";
 
     private const int MaterialCount = 39;
-    private const int CatalystCount = 4;
+    /// <summary>The kinds of catalyst the player holds.</summary>
+    public const int CatalystCount = 4;
     private static readonly string[] IngredientKeys = MakeKeys("Ingredient_", MaterialCount, 0);
     private static readonly string[] CatalystKeys = MakeKeys("Catalyst_", CatalystCount, 1);
 

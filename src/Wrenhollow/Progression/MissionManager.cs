@@ -315,7 +315,8 @@ public sealed class MissionManager : Behaviour, IMainSceneWindow
             // The roulette's open flag is left to its opener: set here, it would tell of a window that did not open.
             if (Player.RouletteFree >= 2)
                 return Refuse("str_today_unavailable", sized: false);
-            // The roulette's own lock says what opens it; the sword lock's text tells of the attendance board's.
+            // The roulette itself may be open below this stage: the words name what this reward needs and that nothing
+            // is spent, as the reward stays to be claimed.
             if (Player.BestStage <= RouletteBestStage)
                 return Refuse("str_mission_roulette_lock", sized: true, RouletteBestStage);
             // A window that freezes play keeps the roulette shut: the player closes it and claims again.

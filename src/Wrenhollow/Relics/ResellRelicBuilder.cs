@@ -31,6 +31,8 @@ public static class ResellRelicBuilder
                 window.UpgradeLight.Add(light);
         }
         Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1100);
+        // Across the board's top, above the slots' list, left of the close button in its corner.
+        Title(root, new Vector3(0, 510, 0), "str_title_relic_upgrade", 500);
 
         // The 20 slots as a list of rows between the window's top and the selected relic's texts, one row a relic with
         // its picture and level at the left and its name, side bonus and description side by side at the right.

@@ -246,6 +246,10 @@ public static class MainSceneBuilder
         {
             var skill = new GameObject("TeamSkill" + (k + 1), skills);
             skill.Transform.LocalPosition = new Vector3(k * 190, 0, 0);
+            // The skill's own picture under its covers: a ready skill, its covers and countdown hidden, still shows
+            // which of the three it is and takes the touch on it.
+            Sprite(skill, "Face", "btn_teamskill_" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), active: true)
+                .SetDimensions(TeamSkillSide, TeamSkillSide);
             skill.AddComponent<UIButton>().Bind(teamSkills, "TeamSkill_" + (k + 1));
             // The cool-down's fill, the lock and the glows cover the button alike; its countdown is written over them
             // and the unlock stage under the button, clear of every picture.
@@ -270,11 +274,12 @@ public static class MainSceneBuilder
 
         // Sized and placed over the level-up-all button by the upgrade page that holds the button.
         main.AllLvUpLock = Sprite(root, "AllLvUpLock", "btn_lock", active: false).GameObject;
-        // The mission-cleared banner shows for a moment in the clear band between the team skills and the relic
-        // menu, over the battle and on no text or button.
+        // The mission-cleared banner shows for a moment over the battle's empty left end, under the team skills' lines
+        // and left of the heroes: on no text or button, nor on the monster's name and health bar, which a fight
+        // goes on showing meanwhile.
         main.m_MissionClear = Sprite(root, "MissionClear", "mission_clear", active: false);
         main.m_MissionClear.SetDimensions(MissionClearWidth, MissionClearHeight);
-        main.m_MissionClear.Transform.LocalPosition = new Vector3(0, 160, 0);
+        main.m_MissionClear.Transform.LocalPosition = new Vector3(-385, 130, 0);
         main.m_SynopStory = Sprite(root, "SynopStory", "synop", active: false);
         Progression.BookTemplates.BuildViewer(root, main.m_SynopStory);
         // The blocker over every main-screen button: the whole screen, in front of the menu's pages and lists and of a
@@ -289,8 +294,8 @@ public static class MainSceneBuilder
 
     private const int AllBtnLockDepth = Progression.BookTemplates.StoryOverScreenDepth + 1;
 
-    private const int MissionClearWidth = 420;
-    private const int MissionClearHeight = 90;
+    private const int MissionClearWidth = 270;
+    private const int MissionClearHeight = 80;
 
     // The UI root's design screen, which the button blocker covers whole.
     private const int ScreenWidth = 1080;

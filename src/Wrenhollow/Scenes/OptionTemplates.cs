@@ -29,6 +29,8 @@ public static class OptionTemplates
     {
         var root = Framework.TemplateWidgets.Modal(GameObject.CreateTemplate("Option"), 50);
         Sprite(root, "Back", "option_bg", 620, 900, Vector3.Zero);
+        // Across the board's top, left of the close button in its corner.
+        Framework.TemplateWidgets.Title(root, new Vector3(0, 410, 0), "str_title_option", 360);
         var option = root.AddComponent<Option>();
         // Each switch's caption at the button's left, its on and off pictures at its right.
         var sound = Button(root, "SoundBtn", new Vector3(-150, 300, 0), option, nameof(Option.Sound), "str_option_sound", -45);

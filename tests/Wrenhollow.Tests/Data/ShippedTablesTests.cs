@@ -140,6 +140,15 @@ public sealed class ShippedTablesTests
                     Assert.DoesNotContain("str_", comment, StringComparison.Ordinal);
                 }
             }
+            // The free claims by rebirths and by stages read as sentences: one rebirth in the singular, the figure a
+            // count of stages cleared, never a bare "50:" before the words.
+            if (language == "English")
+            {
+                var claims = Enumerable.Range(1, 48).SelectMany(lv => new[] { armours.GetComment("W", lv), armours.GetComment("K", lv) }).ToList();
+                Assert.Contains(claims, static c => c.StartsWith("1 rebirth: ", StringComparison.Ordinal));
+                Assert.DoesNotContain(claims, static c => c.StartsWith("1 rebirths", StringComparison.Ordinal) || System.Text.RegularExpressions.Regex.IsMatch(c, "^[0-9,]+:"));
+                Assert.Contains(claims, static c => c.EndsWith(" stages cleared: claim it free", StringComparison.Ordinal));
+            }
             Assert.Equal(Enumerable.Range(0, 50), swords.GetSwordList().Select(s => (int)s.Lv));
             foreach (var row in swords.GetIngredientList())
             {

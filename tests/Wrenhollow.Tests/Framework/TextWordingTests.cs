@@ -14,6 +14,17 @@ public sealed partial class TextWordingTests
     // mixes the two and a line never breaks before the sign.
     [InlineData("French", @"[0-9}][ \u00a0\u202f]%", "\"%\" follows its number without a space")]
     [InlineData("English", @"[0-9}][ \u00a0\u202f]%", "\"%\" follows its number without a space")]
+    // Each hero, and each of a hero's figures, has one name: the one its tab and its career show.
+    [InlineData("French", @"(?i)\b(magicien|doctoresse|mage|médecin)\b", "the Wizard is the \"Sorcier\" and the Doctor the \"Docteur\"")]
+    [InlineData("French", @"\bPV\b|\bvie\b", "health is \"santé\"")]
+    [InlineData("French", @"\bATQ\b", "attack is \"attaque\"")]
+    [InlineData("French", @"(?i)\bsets?\b", "a set is an \"ensemble\"")]
+    // A sign stands against its figure, as the figures the game builds write it ("+60%", "-25 s").
+    [InlineData("French", @"^[+\-−] [0-9{]", "a sign stands against its figure")]
+    [InlineData("English", @"^[+\-−] [0-9{]", "a sign stands against its figure")]
+    // Words joined to a figure agree with every figure: no "d'honneur" after a bare number, no "honour" counted as a
+    // thing ("6 honneur").
+    [InlineData("French", @"\{[0-9]\} (d'honneur|honneur)\b", "honour is never counted as a thing")]
     public void Every_text_of_a_language_words_one_thing_one_way(string language, string pattern, string rule)
     {
         var found = Texts(language).Where(t => Regex.IsMatch(t.Text, pattern)).Select(static t => $"{t.Where}: {t.Text}").ToList();

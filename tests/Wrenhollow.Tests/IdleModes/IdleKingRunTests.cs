@@ -32,6 +32,8 @@ public sealed class IdleKingRunTests
         var before = f.Player.Dia;
         f.Gm.OnClickBtn();
         Assert.True(f.Popup.isActive);
+        // The question asks only about this run: the text's tournament line is the options' message.
+        Assert.Equal("Leave the Idle King dungeon?", f.Popup.msg.Text);
         f.Popup.OnClickOkBtn();
         f.RunUntilSettled();
 
@@ -42,6 +44,8 @@ public sealed class IdleKingRunTests
         Assert.Equal(before + 20, f.Player.Dia);
         Assert.Equal(0, f.Data.m_Local_Dia);
         Assert.True(f.Popup.isActive, "the end notice shows");
+        // It names what the run paid.
+        Assert.Equal("Your rewards have been received.\nGems +20, honour +0, keys +0", f.Popup.msg.Text);
         // The player's own pet flags are back: only the Assassin's was on.
         Assert.Equal((false, true, false), (f.Player.AutoFlagK, f.Player.AutoFlagS, f.Player.AutoFlagD));
 

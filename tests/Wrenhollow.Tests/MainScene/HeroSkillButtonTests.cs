@@ -47,6 +47,29 @@ public sealed class HeroSkillButtonTests
         Assert.False(wizard.SKillFlag);
     }
 
+    // A ready team skill has its covers and countdown hidden: its own picture is what shows it and takes its touch.
+    [Fact]
+    public void A_ready_team_skill_shows_its_own_picture_and_takes_the_touch_on_it()
+    {
+        using var rig = new MainSceneRig(before: static _ => CSingleton<PlayerData>.Instance.Stage = 300);
+        rig.World.RunFor(0.1);
+        var faces = new HashSet<string>(StringComparer.Ordinal);
+        for (var k = 1; k <= 3; k++)
+        {
+            var skill = rig.Main.uiroot!.FindChild("TeamSkills/TeamSkill" + k)!;
+            Assert.False(skill.FindChild("Timer")!.ActiveSelf);
+            Assert.False(skill.FindChild("Lock")!.ActiveSelf);
+            var face = skill.FindChild("Face")?.GetComponent<UISprite>();
+            Assert.True(face is { IsValid: true, Enabled: true } && face.GameObject.ActiveInHierarchy, $"TeamSkill{k} shows no picture the manifest knows");
+            Assert.True(faces.Add(face!.SpriteName), $"TeamSkill{k} shares its picture");
+            var picture = UIInput.WidgetArea(face);
+            Assert.Equal((110f, 110f), (picture.Size.X, picture.Size.Y));
+            var area = UIInput.TouchArea(skill)!.Value;
+            Assert.True(area.Intersect(picture) == picture, $"TeamSkill{k}'s touch ({area}) leaves out its picture ({picture})");
+            Assert.Same(skill, UIInput.HitTest(rig.World, picture.Center));
+        }
+    }
+
     [Fact]
     public void A_hero_still_to_join_has_its_skill_button_under_its_lock_until_it_joins()
     {

@@ -11,10 +11,6 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
-        // Reached once a breastplate bought for the rebirth stands the forge page on a screen of its own: neither tab of
-        // the forge shows a page of its own yet.
-        ("SwordForge", "UI Root/Menu/Panel_Sword/SwordForge/SwordTab: its press changes nothing and says nothing, nor does that of UI Root/Menu/Panel_Sword/SwordForge/IngredientTab",
-            "the forge's Materials tab and its page"),
         // Reached once a hero's skill levels a relic with the relic tab open: the level-up light is shown with no place,
         // no size and a picture the manifest does not list.
         ("main screen", "UI Root/Menu/Panel_Relic/RELIC/Lights/Light1: keeps the default size 100 x 100, never set", "the relic level-up light, not mended yet"),

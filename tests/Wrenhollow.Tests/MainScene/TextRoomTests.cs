@@ -37,17 +37,13 @@ public sealed class TextRoomTests
     // The looks' names beside their detail buttons.
     [InlineData("French", "unlocked", "Menu/Tabs/BTN_Shop>Menu/Panel_Shop/Tap_Costume_Armor", "Menu/Panel_Shop/CostumeArmor", "Name,Ability")]
     [InlineData("French", "unlocked", "Menu/Tabs/BTN_Shop>Menu/Panel_Shop/Tap_Costume_Sword", "Menu/Panel_Shop/CostumeSword", "Name,Ability")]
+    // The accessory inventory's owned rows: name, effect and relic bonus between the accessory's picture and its enchant word.
+    [InlineData("English", "adorned", "RelicMenu/AccessoryMenu", "pop_accessory", "Name,Comment,AddedRate,Enchant")]
+    [InlineData("French", "adorned", "RelicMenu/AccessoryMenu", "pop_accessory", "Name,Comment,AddedRate,Enchant")]
     public void A_text_keeps_to_its_own_room_clear_of_its_neighbours(string language, string start, string presses, string window, string names)
     {
         using var rig = Rig(language, start);
-        var root = rig.Main.uiroot!;
-        foreach (var press in presses.Split('>'))
-        {
-            Assert.True(Finger.Press(root, press), press);
-            rig.World.Step();
-        }
-        var holder = root.FindChild(window)!;
-        Assert.True(holder.ActiveInHierarchy, window);
+        var holder = Finger.PressTo(rig.World, rig.Main.uiroot!, presses, window);
         var wanted = names.Split(',');
         var read = 0;
         // Read wherever a drag brings the window's lists, every row in view once.
@@ -101,6 +97,18 @@ public sealed class TextRoomTests
             w.Store.SetInt("Ingredient_" + i, 12_345);
     }, CloseStartWindows: true);
 
+    // The far-advanced save with the brooches of the longest effects in both languages owned, one at the top level.
+    private static ScreenCrawl.Start Adorned(string language) => new("adorned", w =>
+    {
+        UnlockedSave.Apply(w);
+        if (language == "French")
+            w.Store.SetInt(Wrenhollow.Data.GameDataManager.LanguageKey, FrenchLanguage);
+        Owned.Record(41, 1, 3);
+        Owned.Record(26, 1, 1);
+        Owned.Record(36, 1, 5);
+        Owned.Record(37, 1, 2);
+    }, CloseStartWindows: true);
+
     // The far-advanced save, or a new player's first start, read as the loading scenes read it: a French player's saved
     // language loads the French texts and data tables.
     private static MainSceneRig Rig(string language, string start)
@@ -109,6 +117,8 @@ public sealed class TextRoomTests
             return ScreenCrawl.Begin(language == "French" ? ScreenCrawl.French : ScreenCrawl.Unlocked);
         if (start == "hoarded")
             return ScreenCrawl.Begin(Hoarded);
+        if (start == "adorned")
+            return ScreenCrawl.Begin(Adorned(language));
         return new MainSceneRig(before: w =>
         {
             if (language == "French")

@@ -139,6 +139,57 @@ public sealed class WindowLayoutTests
         }
     }
 
+    // Windows that say what they are across their board's top, in every language: a text of the table, on one line
+    // that holds it at a sans face's width, on the board and clear of every button.
+    [Theory]
+    [InlineData("English", "TopButtons/OptionBtn", "Option")]
+    [InlineData("French", "TopButtons/OptionBtn", "Option")]
+    [InlineData("English", "BottomButtons/MaterialBtn", "pop_material")]
+    [InlineData("French", "BottomButtons/MaterialBtn", "pop_material")]
+    [InlineData("English", "Menu/Tabs/BTN_Relic>Menu/Panel_Relic/RELIC/UpgradeRelicBtn", "Menu/ReSellRelic")]
+    [InlineData("French", "Menu/Tabs/BTN_Relic>Menu/Panel_Relic/RELIC/UpgradeRelicBtn", "Menu/ReSellRelic")]
+    [InlineData("English", "BottomButtons/PetShopBtn", "PetShop")]
+    [InlineData("French", "BottomButtons/PetShopBtn", "PetShop")]
+    public void A_window_shows_its_title_on_its_board_clear_of_its_buttons(string language, string presses, string window)
+    {
+        using var rig = ScreenCrawl.Begin(language == "French" ? ScreenCrawl.French : ScreenCrawl.Unlocked);
+        var holder = Finger.PressTo(rig.World, rig.Main.uiroot!, presses, window);
+        var title = holder.FindChild("Title")?.GetComponent<UILabel>();
+        Assert.True(title is { Enabled: true } && title.GameObject.ActiveInHierarchy && title.Text.Trim().Length > 0, window + " shows no title");
+        Assert.DoesNotContain("str_", title!.Text, StringComparison.Ordinal);
+        Assert.True(title.Text.Length * title.FontSize * SansLetterWidth <= title.Width, $"\"{title.Text}\" is wider than its line ({title.Width})");
+        var box = UIInput.WidgetArea(title);
+        var board = ScreenChecks.Board(holder).Board;
+        Assert.NotNull(board);
+        var back = UIInput.WidgetArea(board!);
+        Assert.True(back.Intersect(box) == box, $"the title ({box}) runs off the board ({back})");
+        foreach (var button in holder.GetComponentsInChildren<UIButton>().Where(static b => b.GameObject.ActiveInHierarchy))
+        {
+            var area = UIInput.TouchArea(button.GameObject);
+            Assert.False(area is { } a && Overlap(a, box), $"the title ({box}) lies on {ScreenQuery.PathOf(button.GameObject)} ({area})");
+        }
+    }
+
+    // A letter's width in a sans face, wider than the checks' average, which a caption or title must leave room for.
+    private const float SansLetterWidth = 0.55f;
+
+    // The banner shows for a moment over the battle while a fight goes on: the monster's name and bar stay readable.
+    [Fact]
+    public void The_mission_cleared_banner_lies_clear_of_the_monsters_name_and_health_bar()
+    {
+        using var rig = Unlocked();
+        rig.Main.ClearMission();
+        rig.World.Step();
+        var banner = rig.Main.m_MissionClear!;
+        Assert.True(banner.GameObject.ActiveInHierarchy);
+        var area = UIInput.WidgetArea(banner);
+        var bar = rig.Enemy!.m_HealthParent!;
+        var parts = bar.GetComponentsInChildren<UISprite>().Select(static s => (s.GameObject.Name, Area: UIInput.WidgetArea(s)))
+            .Concat(bar.GetComponentsInChildren<UILabel>().Select(static l => (l.GameObject.Name, Area: UIInput.WidgetArea(l)))).ToList();
+        Assert.Contains(parts, static p => p.Name == "Label_EName");
+        Assert.All(parts, part => Assert.False(Overlap(area, part.Area), $"the banner ({area}) lies on {part.Name} ({part.Area})"));
+    }
+
     [Fact]
     public void The_relic_menus_new_marks_show_on_their_menus_which_stay_on_the_screen()
     {
@@ -171,10 +222,11 @@ public sealed class WindowLayoutTests
         var row = knight.LockBtn.Parent!;
 
         Assert.True(knight.LockBtn.ActiveSelf);
-        foreach (var name in new[] { "LV_Power", "Label_Health", "HealthTitle" })
+        // Each label's whole box, which its longest figure fills: a short figure inside the cover says nothing of a long one.
+        foreach (var name in new[] { "LV_Power", "AttackTitle", "Value_Power", "FullHealthTitle", "Value_Health", "Label_Health", "HealthTitle" })
         {
-            var text = ScreenChecks.TextBox(row.FindChild(name)!.GetComponent<UILabel>()!);
-            Assert.True(cover.Intersect(text) == text, $"{name} ({text}) lies outside the cover ({cover})");
+            var box = UIInput.WidgetArea(row.FindChild(name)!.GetComponent<UILabel>()!);
+            Assert.True(cover.Intersect(box) == box, $"{name} ({box}) lies outside the cover ({cover})");
         }
         var bar = UIInput.WidgetArea(knight.HealthBar!);
         Assert.True(cover.Intersect(bar) == bar, $"the health bar ({bar}) lies outside the cover ({cover})");
@@ -225,6 +277,41 @@ public sealed class WindowLayoutTests
         {
             Assert.Equal(before[i], UIInput.TouchArea(tabs[i]));
             Assert.Null(UIInput.CoverOf(tabs[i]));
+        }
+    }
+
+    // The two tabs switch two pages, each shown under its own tab's highlight, at every press and not only the first:
+    // the materials page shows each material held, its picture over its count, and nothing of one not held.
+    [Fact]
+    public void The_sword_forges_tabs_each_show_their_own_page_under_their_highlight()
+    {
+        using var rig = Unlocked();
+        rig.World.Store.SetBool("ingretuto", true);
+        var player = CSingleton<PlayerData>.Instance;
+        player.m_Material[CSingleton<DataManager>.Instance.ExecReturnIdx(0)] = 1234;
+        player.m_Material[CSingleton<DataManager>.Instance.ExecReturnIdx(1)] = 0;
+        var root = rig.Main.uiroot!;
+        Assert.True(Finger.Press(root, "Menu/Tabs/BTN_Sword"));
+        rig.World.Step();
+        var forge = root.FindChild("Menu/Panel_Sword/SwordForge")!;
+        var (rows, materials) = (forge.FindChild("Rows")!, forge.FindChild("MaterialsPage")!);
+        var (swordsOn, materialsOn) = (forge.FindChild("SwordTab/On")!, forge.FindChild("IngredientTab/On")!);
+        Assert.True(rows.ActiveInHierarchy && swordsOn.ActiveSelf && !materials.ActiveSelf && !materialsOn.ActiveSelf);
+
+        for (var round = 0; round < 2; round++)
+        {
+            Assert.True(Finger.Press(forge.FindChild("IngredientTab")!));
+            rig.World.Step();
+            Assert.True(materials.ActiveInHierarchy && materialsOn.ActiveSelf && !rows.ActiveSelf && !swordsOn.ActiveSelf, $"press {round + 1} of the materials tab");
+            var grid = materials.FindDescendant("Grid")!;
+            Assert.True(grid.FindChild("0") is { ActiveSelf: true } held && held.FindChild("Count")!.GetComponent<UILabel>()!.Text == "1,234"
+                && held.FindChild("Icon")!.GetComponent<UISprite>()!.IsValid, "the material held shows its picture and count");
+            Assert.False(grid.FindChild("1")!.ActiveSelf, "a material not held shows");
+            Assert.Empty(ScreenReading.SizesSet(materials));
+
+            Assert.True(Finger.Press(forge.FindChild("SwordTab")!));
+            rig.World.Step();
+            Assert.True(rows.ActiveInHierarchy && swordsOn.ActiveSelf && !materials.ActiveSelf && !materialsOn.ActiveSelf, $"press {round + 1} of the swords tab");
         }
     }
 

@@ -63,7 +63,9 @@ public sealed class MissionWindowTests : IDisposable
         { "I,13", 0, 1, false, true, null, [0, 0, 0, 0, 0, 0, 0] },
         { "B", 0, 1, false, true, null, [0, 0, 0, 0, 0, 0, 0] },
         { "R", 2, 100, false, false, "str_today_unavailable", [0, 0, 0, 0, 0, 0, 0] },
-        { "R", 0, 40, false, false, "Not unlocked yet: the roulette opens once your best stage passes 40.", [0, 0, 0, 0, 0, 0, 0] },
+        // Below the reward's own stage, though the roulette itself is open: the words say what it needs and that nothing went.
+        { "R", 0, 21, false, false, "This reward's free spin needs a best stage above 40. Nothing is spent: claim it here once you pass it.", [0, 0, 0, 0, 0, 0, 0] },
+        { "R", 0, 40, false, false, "This reward's free spin needs a best stage above 40. Nothing is spent: claim it here once you pass it.", [0, 0, 0, 0, 0, 0, 0] },
         { "R", 0, 41, false, true, null, [0, 0, 0, 0, 0, 0, 0] },
         { "A", 0, 1, true, false, "str_today_unavailable", [0, 0, 0, 0, 0, 0, 0] },
         { "A", 0, 1, false, true, null, [0, 0, 0, 0, 0, 0, 0] },
