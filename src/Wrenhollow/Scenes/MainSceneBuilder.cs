@@ -274,12 +274,12 @@ public static class MainSceneBuilder
 
         // Sized and placed over the level-up-all button by the upgrade page that holds the button.
         main.AllLvUpLock = Sprite(root, "AllLvUpLock", "btn_lock", active: false).GameObject;
-        // The mission-cleared banner shows for a moment over the battle's empty left end, under the team skills' lines
-        // and left of the heroes: on no text or button, nor on the monster's name and health bar, which a fight
-        // goes on showing meanwhile.
+        // The mission-cleared banner shows for a moment in the battle's one corner that nothing else takes: right of
+        // the monster's health bar, above the relic menus and under the idle-king run's goals, clear of the running
+        // buffs' icons on the left and of every text or button, since a fight goes on showing meanwhile.
         main.m_MissionClear = Sprite(root, "MissionClear", "mission_clear", active: false);
         main.m_MissionClear.SetDimensions(MissionClearWidth, MissionClearHeight);
-        main.m_MissionClear.Transform.LocalPosition = new Vector3(-385, 130, 0);
+        main.m_MissionClear.Transform.LocalPosition = new Vector3(420, 152, 0);
         main.m_SynopStory = Sprite(root, "SynopStory", "synop", active: false);
         Progression.BookTemplates.BuildViewer(root, main.m_SynopStory);
         // The blocker over every main-screen button: the whole screen, in front of the menu's pages and lists and of a
@@ -294,8 +294,8 @@ public static class MainSceneBuilder
 
     private const int AllBtnLockDepth = Progression.BookTemplates.StoryOverScreenDepth + 1;
 
-    private const int MissionClearWidth = 270;
-    private const int MissionClearHeight = 80;
+    private const int MissionClearWidth = 230;
+    private const int MissionClearHeight = 70;
 
     // The UI root's design screen, which the button blocker covers whole.
     private const int ScreenWidth = 1080;

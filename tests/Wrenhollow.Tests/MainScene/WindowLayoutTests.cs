@@ -175,19 +175,37 @@ public sealed class WindowLayoutTests
 
     // The banner shows for a moment over the battle while a fight goes on: the monster's name and bar stay readable.
     [Fact]
-    public void The_mission_cleared_banner_lies_clear_of_the_monsters_name_and_health_bar()
+    public void The_mission_cleared_banner_lies_clear_of_the_monsters_name_and_health_bar_and_of_what_the_battle_screen_shows()
     {
         using var rig = Unlocked();
+        var root = rig.Main.uiroot!;
+        // Everything that may show beside a fight at once: every running buff's icon with its time, the idle-king run's
+        // board with its goals, the team skills with their stage lines and the relic menus.
+        var icons = root.FindChild("Services/Item/ItemIcon")!;
+        foreach (var icon in icons.Children)
+        {
+            icon.SetActive(true);
+            icon.FindChild("Time")!.SetActive(true);
+        }
+        icons.GetComponent<UIGrid>()!.Reposition();
+        var board = root.FindChild("BangchiBoard")!;
+        board.SetActive(true);
+        foreach (var part in board.GetComponentsInChildren<UIWidget>(includeInactive: true))
+            part.GameObject.SetActive(true);
         rig.Main.ClearMission();
         rig.World.Step();
         var banner = rig.Main.m_MissionClear!;
         Assert.True(banner.GameObject.ActiveInHierarchy);
         var area = UIInput.WidgetArea(banner);
-        var bar = rig.Enemy!.m_HealthParent!;
-        var parts = bar.GetComponentsInChildren<UISprite>().Select(static s => (s.GameObject.Name, Area: UIInput.WidgetArea(s)))
-            .Concat(bar.GetComponentsInChildren<UILabel>().Select(static l => (l.GameObject.Name, Area: UIInput.WidgetArea(l)))).ToList();
-        Assert.Contains(parts, static p => p.Name == "Label_EName");
+        var holders = new[] { rig.Enemy!.m_HealthParent!, icons, board, root.FindChild("TeamSkills")!, root.FindChild("RelicMenu")! };
+        var parts = holders.SelectMany(static h => h.GetComponentsInChildren<UIWidget>())
+            .Where(static w => w.GameObject.ActiveInHierarchy)
+            .Select(static w => (Name: ScreenQuery.PathOf(w.GameObject), Area: UIInput.WidgetArea(w))).ToList();
+        Assert.Contains(parts, static p => p.Name.EndsWith("/Label_EName", StringComparison.Ordinal));
+        Assert.Contains(parts, static p => p.Name.EndsWith("/GameSpeed/Time", StringComparison.Ordinal));
+        Assert.Contains(parts, static p => p.Name.EndsWith("/Goal2/Title2", StringComparison.Ordinal));
         Assert.All(parts, part => Assert.False(Overlap(area, part.Area), $"the banner ({area}) lies on {part.Name} ({part.Area})"));
+        Assert.True(area.Min.X >= -540 && area.Max.X <= 540, $"the banner ({area}) runs off the screen");
     }
 
     [Fact]
