@@ -99,7 +99,8 @@ internal static partial class ScreenReading
             .Select(static s => s!.SpriteName.Trim()).Distinct()];
 
     // An object the game shows or hides to be seen: it carries nothing but the toolkit's widgets and touch parts and the
-    // cover that keeps a button under it from use; one with a behaviour of its own (a sound, a service) is no mark.
+    // cover that keeps a button under it from use; one with a behaviour of its own (a sound, a service) is no mark, so
+    // neither is the object of the behaviour whose field names it.
     private static bool Displays(GameObject obj) =>
         ScreenChecks.Shown(obj).All(static o => o.Components.All(static c => c.GetType().Namespace == typeof(UIWidget).Namespace || c is Wrenhollow.Progression.CoverBlocks));
 
@@ -132,7 +133,7 @@ internal static partial class ScreenReading
                     {
                         foreach (var mark in Held(field.GetValue(behaviour)))
                         {
-                            if (mark.IsAlive && !ReferenceEquals(mark, obj) && seen.Add(mark))
+                            if (mark.IsAlive && seen.Add(mark))
                                 yield return (mark, behaviour.GetType().Name + "." + field.Name);
                         }
                     }
