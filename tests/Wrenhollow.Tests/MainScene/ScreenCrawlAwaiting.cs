@@ -15,9 +15,6 @@ internal static partial class ScreenCrawlAwaiting
         // the forge shows a page of its own yet.
         ("SwordForge", "UI Root/Menu/Panel_Sword/SwordForge/SwordTab: its press changes nothing and says nothing, nor does that of UI Root/Menu/Panel_Sword/SwordForge/IngredientTab",
             "the forge's Materials tab and its page"),
-        // The video offer's question shows only once the game has run long enough since the start; a fresh scene replaying
-        // the presses reaches the offer sooner than the crawl did.
-        ("replay", "the replay no longer reaches the screen: press 7 of 15, Popup/ConfirmBtn, found nothing to press", "the crawl's replay of a time-bound offer"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
