@@ -11,13 +11,19 @@ namespace Wrenhollow.Relics;
 /// Lays out the relic tab's content under the menu's relic panel: the "RELIC" object with <see cref="Relic"/>, the
 /// buy button with its purchase window and the upgrade window's button with the window itself
 /// (<see cref="ResellRelicBuilder"/>) along the top, then the three base relic rows whose level-up buttons ask the
-/// gem-spend confirmation, the bonus texts and the 26 level-up lights. The content is shown by the relic tab and
+/// gem-spend confirmation, each with its level-up light on its picture, and the bonus texts. The content is shown by the relic tab and
 /// hidden by every other tab.
 /// </summary>
 public static class RelicPanelBuilder
 {
     // From the page's left edge to the relic's picture, a little room kept on each side.
     private const int EffectWidth = 280;
+
+    /// <summary>Name of a relic's level-up light, on the relic's picture wherever the relic stands.</summary>
+    public const string LightName = "Light";
+
+    /// <summary>Picture of a relic's level-up light.</summary>
+    public const string LightSprite = "relic_light";
 
     /// <summary>Name of the purchase window object.</summary>
     public const string PurchaseWindowName = "PurchaseRelic";
@@ -49,6 +55,10 @@ public static class RelicPanelBuilder
             line.Transform.LocalPosition = new Vector3(0, 160 - row * 140, 0);
             // The relic's picture between its texts at the left and its level-up button at the right.
             Sprite(line, "Icon", "relic_base_" + numbers[row], active: true).SetDimensions(110, 110);
+            // The relic's level-up light glows on its picture, a little round it and clear of the texts at its left.
+            var light = Sprite(line, LightName, LightSprite, active: false);
+            light.SetDimensions(120, 120);
+            relic.UpgradeLight[numbers[row] - 1] = light.GameObject;
             relic.Label_Relic[row] = Label(line, "Label_Relic", new Vector3(-200, 30, 0));
             // The effect keeps left of the picture, in two lines where the language needs them.
             relic.Label_Yellow[row] = Label(line, "Label_Yellow", new Vector3(-205, -30, 0));
@@ -70,9 +80,7 @@ public static class RelicPanelBuilder
         relic.AccBoogafuntion = BonusWithTitle(content, "AccBoogafuntion", "AccBonusTitle", "str_relic_tab_accessory_bonus", -225);
         // The panel's template holds nothing for a purchase to switch off and on again: the field stays empty.
 
-        var lights = new GameObject("Lights", content);
-        for (var i = 0; i < relic.UpgradeLight.Length; i++)
-            relic.UpgradeLight[i] = Sprite(lights, "Light" + (i + 1), "relic_light", active: false).GameObject;
+        // The bought relics' lights stand on their slots in the upgrade window, which levels them.
         ResellRelicBuilder.Build(content, relic, purchase);
 
         var window = new GameObject(PurchaseWindowName, content);

@@ -25,11 +25,6 @@ public static class ResellRelicBuilder
         var window = root.AddComponent<ResellRelic>();
         relic.ReSellRelic = root;
         purchase.resellrelic = window;
-        foreach (var light in relic.UpgradeLight)
-        {
-            if (light is not null)
-                window.UpgradeLight.Add(light);
-        }
         Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1100);
         // Across the board's top, above the slots' list, left of the close button in its corner.
         Title(root, new Vector3(0, 510, 0), "str_title_relic_upgrade", 500);
@@ -43,8 +38,14 @@ public static class ResellRelicBuilder
         grid.Arrange = UIGrid.Arrangement.Vertical;
         grid.CellHeight = SlotRowHeight;
         for (var i = 0; i < RelicAbility.BoughtCount; i++)
-            window.Item[i] = Cell(slots, window, i + 1);
+            window.Item[i] = Cell(slots, window, relic, i + 1);
         grid.Reposition();
+        // Numbers 2, 6 and 8 name no relic, so nothing lights their entries and they stay empty.
+        foreach (var light in relic.UpgradeLight)
+        {
+            if (light is not null)
+                window.UpgradeLight.Add(light);
+        }
 
         for (var i = 0; i < window.R_label.Length; i++)
         {
@@ -128,7 +129,7 @@ public static class ResellRelicBuilder
     private const int SlotRowHeight = 110;
     private const int SlotsHeight = 580;
 
-    private static GameObject Cell(GameObject slots, ResellRelic window, int slot)
+    private static GameObject Cell(GameObject slots, ResellRelic window, Relic relic, int slot)
     {
         var obj = Button(slots, "Slot" + slot, Vector3.Zero, window, "Btn_" + slot);
         var cell = obj.AddComponent<ReSellItem>();
@@ -138,6 +139,8 @@ public static class ResellRelicBuilder
         Sprite(obj, "Back", "list_bg", Vector3.Zero).SetDimensions(SlotRowWidth, SlotRowHeight - 10);
         var icon = new Vector3(-SlotRowWidth / 2 + 55, 0, 0);
         Sprite(obj, "Icon", "relic_" + slot, icon).SetDimensions(90, 90);
+        // The relic's level-up light glows on its picture, behind its star, ring and shade.
+        relic.UpgradeLight[cell.Num - 1] = Inactive(Sprite(obj, RelicPanelBuilder.LightName, RelicPanelBuilder.LightSprite, icon, 100, 100).GameObject);
         cell.m_StarImg = Sprite(obj, "Star", "star1", icon + new Vector3(0, 32, 0));
         cell.m_StarImg.SetDimensions(30, 30);
         cell.ReSellRing = Inactive(Sprite(obj, "Ring", "relic_ring", icon).GameObject);

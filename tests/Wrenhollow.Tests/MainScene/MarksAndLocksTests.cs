@@ -18,7 +18,8 @@ public sealed class MarksAndLocksTests
 {
     // A state of the save, the presses that show the mark (paths under the UI root, or an action of the rig), the
     // mark's path, the button the mark lies over and keeps from use (none for a mark that only tells), the words of
-    // the text tables a mark that says its state writes, and the button whose place a mark standing for it takes.
+    // the text tables a mark that says its state writes, and the button whose place a mark standing for it takes (or
+    // the picture a mark shown on it stands on).
     private sealed record Case(Action<World> Save, Action<MainSceneRig> Reach, string Mark, string? Covered, string? Words = null, string? InPlaceOf = null);
 
     private static void Press(MainSceneRig rig, params string[] paths)
@@ -37,6 +38,7 @@ public sealed class MarksAndLocksTests
     private const string HeroRow = "Menu/Panel_Upgrade/UPGRADE/KnightPanel/";
     private const string ForgeRow = "Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/";
     private const string RelicWindow = "Menu/ReSellRelic/";
+    private const string BaseRelic = "Menu/Panel_Relic/RELIC/BaseRelic1/";
     private static readonly string[] OpenRelicWindow = ["Menu/Tabs/BTN_Relic", "Menu/Panel_Relic/RELIC/UpgradeRelicBtn"];
 
     private static readonly Dictionary<string, Case> Cases = new(StringComparer.Ordinal)
@@ -93,6 +95,12 @@ public sealed class MarksAndLocksTests
         // Slot 4's relic (17) is not among the save's eight bought ones: its sale would refund nothing.
         ["the relic sale's lock on a relic not owned"] = new(static _ => { }, static r => Press(r, [.. OpenRelicWindow, RelicWindow + "Slots/Slot4"]),
             RelicWindow + "SellBtn/BtnOKLock", RelicWindow + "SellBtn"),
+        // A relic's level-up light glows on the relic's picture where the relic stands: a base relic's on the tab's
+        // row, a bought relic's on its slot of the upgrade window that levels it.
+        ["a base relic's level-up light"] = new(static _ => { }, static r => Press(r, "Menu/Tabs/BTN_Relic", BaseRelic + "LevelUpBtn", "PuchaseGM/PurchaseBtn/YesBtn"),
+            BaseRelic + "Light", null, InPlaceOf: BaseRelic + "Icon"),
+        ["a bought relic's level-up light"] = new(static _ => { }, static r => Press(r, [.. OpenRelicWindow, RelicWindow + "Slots/Slot1", RelicWindow + "RelicLvUpBtn"]),
+            RelicWindow + "Slots/Slot1/Light", null, InPlaceOf: RelicWindow + "Slots/Slot1/Icon"),
         // The Knight's pet skill cooling down: its lock lies over the row's pet-skill button.
         ["a pet skill's lock"] = new(static _ => (Player.AutoFlagK, Player.KPetSkillTime) = (false, 0f), static _ => { }, HeroRow + "PetSkillButton/Lock", HeroRow + "PetSkillButton"),
         ["a pet's lock marker"] = new(static _ => Player.KPet = 0, static r => Press(r, "Menu/Tabs/BTN_Pet"), "Menu/Panel_pet/Row_K/Lock", "Menu/Panel_pet/Row_K/ChoiceBtn"),
@@ -120,6 +128,7 @@ public sealed class MarksAndLocksTests
 
         Assert.True(mark.ActiveInHierarchy, $"{name}: {c.Mark} is not shown");
         Assert.True(ScreenReading.Draws(mark), $"{name}: {c.Mark} draws nothing");
+        Assert.Empty(ScreenReading.SizesSet(mark));
         if (c.Words is { } key)
         {
             // Its words read over its picture.

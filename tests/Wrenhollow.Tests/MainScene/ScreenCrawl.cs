@@ -13,8 +13,10 @@ namespace Wrenhollow.Tests.MainScene;
 /// screen it stands on, follows every window, page, question, tip and overlay that opens, to a bounded depth, and asks
 /// of every screen it reaches what <see cref="ScreenChecks"/> asks. A branch is put back by the game's own way out
 /// (a close button or the back key that returns to the screen before it, or a press that opens it again), and where
-/// that does not give the screen back, by a fresh scene replaying the presses; the world is seeded, so a replay
-/// reaches the same screen.
+/// that does not give the screen back, by a fresh scene replaying the presses: the screen's own, or where those do
+/// not give it back (a window opened and closed again on the way left a press that still counts, such as an offer's
+/// cool-down), every press the crawl's run had made in its scene, each at the frame it was made at. The world is
+/// seeded, so those reach the same screen; a replay that does not is a finding.
 /// </summary>
 internal sealed partial class ScreenCrawl : IDisposable
 {
@@ -48,6 +50,11 @@ internal sealed partial class ScreenCrawl : IDisposable
 
     // The presses the rig stands at, or null when it stands somewhere the crawl does not know.
     private List<string>? _at;
+
+    // Every press made in the rig's scene, with the frame it was made at: the presses a screen's path leaves out (a
+    // window opened and closed again, whose press still counts, such as an offer's cool-down it started) and the frames
+    // the crawl's reading took, which a fresh scene replays to stand where the crawl's own run stood.
+    private readonly List<(string Step, long Frame)> _made = [];
 
     /// <summary>
     /// A start state: its name, the save written before the scene loads, whether the start's windows are closed first, and
@@ -110,11 +117,13 @@ internal sealed partial class ScreenCrawl : IDisposable
 
     public void Dispose() => _rig?.Dispose();
 
-    // A screen the crawl stands on: the presses to it, what it is, the kinds of element a touch reaches on it, the windows
-    // open on it, the screen before it, and the press that closes it (once found).
-    private sealed class Screen(List<string> path, string signature, HashSet<string> keys, HashSet<string> open, Screen? parent)
+    // A screen the crawl stands on: the presses to it, every press the scene had made when the crawl stood on it, what
+    // it is, the kinds of element a touch reaches on it, the windows open on it, the screen before it, and the press
+    // that closes it (once found).
+    private sealed class Screen(List<string> path, List<(string Step, long Frame)> made, string signature, HashSet<string> keys, HashSet<string> open, Screen? parent)
     {
         public List<string> Path { get; set; } = path;
+        public List<(string Step, long Frame)> Made { get; set; } = made;
         public string Signature { get; } = signature;
         public HashSet<string> Keys { get; } = keys;
         public HashSet<string> Open { get; } = open;
@@ -124,7 +133,7 @@ internal sealed partial class ScreenCrawl : IDisposable
 
     private void Explore(List<string> path, Screen? parent, int depth)
     {
-        var screen = new Screen(path, Signature(), ReachableKeys(), OpenPaths(), parent);
+        var screen = new Screen(path, [.. _made], Signature(), ReachableKeys(), OpenPaths(), parent);
         // A screen crawled again from a shorter way reads as it read the first time.
         var read = _seen.ContainsKey(screen.Signature);
         _seen[screen.Signature] = depth;
@@ -137,7 +146,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         {
             if ((depth == 0 && !_firstPress(press)) || !_anyPress(press))
                 continue;
-            if (!StandAt(path))
+            if (!StandAt(screen))
                 continue;
             var next = new List<string>(path) { press };
             var pressed = Resolve(press);
@@ -170,6 +179,7 @@ internal sealed partial class ScreenCrawl : IDisposable
                 Check(next);
                 path = next;
                 screen.Path = next;
+                screen.Made = [.. _made];
                 _at = next;
                 continue;
             }
@@ -187,7 +197,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         }
         if ((depth == 0 && !_firstPress(BackKey)) || !_anyPress(BackKey))
             return;
-        if (StandAt(path))
+        if (StandAt(screen))
             BackKeyCheck(screen, depth);
     }
 
@@ -624,36 +634,73 @@ internal sealed partial class ScreenCrawl : IDisposable
     [GeneratedRegex("[0-9]+")]
     private static partial Regex Digits();
 
-    // Stands the rig at a press path: where it is already, by pressing on from where it stands, or by a fresh scene replaying it.
-    private bool StandAt(List<string> path)
+    // Stands the rig on a screen: where it is already, by pressing on from where it stands, or in a fresh scene, by the
+    // screen's presses or, where they do not give it back, by every press the crawl's run had made when it stood there,
+    // each at its frame. The seeded scene gives the screen back from those; one that does not is told, never passed over.
+    private bool StandAt(Screen screen)
     {
+        var path = screen.Path;
         if (_at is not null && Same(_at, path))
             return true;
-        if (_at is not null && _at.Count < path.Count && Same(_at, path[.._at.Count]) && Replay(path, _at.Count))
+        if (_at is not null && _at.Count < path.Count && Same(_at, path[.._at.Count]) && Replay(path, _at.Count) is null && Signature() == screen.Signature)
+        {
+            _at = path;
             return true;
+        }
         var why = _at is null ? "lost" : "elsewhere";
         Replays[why] = Replays.GetValueOrDefault(why) + 1;
         NewScene();
-        return Replay(path, 0, fresh: true);
+        if (Replay(path, 0) is null && Signature() == screen.Signature)
+        {
+            _at = path;
+            return true;
+        }
+        Replays["every press made"] = Replays.GetValueOrDefault("every press made") + 1;
+        NewScene();
+        var made = screen.Made.Select(static m => m.Step).ToList();
+        var missed = Replay(made, 0, screen.Made.Select(static m => m.Frame).ToList()) ?? Elsewhere(screen, made.Count);
+        if (missed is null)
+        {
+            _at = path;
+            return true;
+        }
+        Tell(made[..missed.Value.Presses], "replay", "the replay no longer reaches the screen: " + missed.Value.Text);
+        _at = null;
+        return false;
     }
 
-    // Presses on along the path; in a fresh seeded scene every press must reach what it reached the first time, so one
-    // that finds nothing to press is told, never passed over.
-    private bool Replay(List<string> path, int from, bool fresh = false)
+    // Presses on along the path (each at its frame of the crawl's run, when given); answers how far it got and why it
+    // stopped when a press finds nothing to press or leaves the scene, or null once every press is made.
+    private (int Presses, string Text)? Replay(List<string> path, int from, List<long>? frames = null)
     {
         for (var i = from; i < path.Count; i++)
         {
-            if (!PressStep(path[i], path[..(i + 1)]) || LeftScene())
+            while (frames is not null && World.Time.FrameCount < frames[i] && !LeftScene())
+                World.Step();
+            if (LeftScene() || !PressStep(path[i], path[..(i + 1)]) || LeftScene())
             {
-                if (fresh)
-                    Tell(path[..(i + 1)], "replay", $"the replay no longer reaches the screen: press {i + 1} of {path.Count}, {Short(path[i])}, {(LeftScene() ? "left the scene" : "found nothing to press")}");
                 _at = null;
-                return false;
+                return (i + 1, $"press {i + 1} of {path.Count}, {Short(path[i])}, {(LeftScene() ? "left the scene" : "found nothing to press")}");
             }
             _at = path[..(i + 1)];
         }
-        return true;
+        return null;
     }
+
+    // Every press made, and the screen stands otherwise than the crawl saw it: what differs.
+    private (int Presses, string Text)? Elsewhere(Screen screen, int presses)
+    {
+        if (Signature() == screen.Signature)
+            return null;
+        var open = OpenPaths();
+        var windows = open.SetEquals(screen.Open)
+            ? "another screen, its windows the same"
+            : $"{Names(open)} open where the crawl saw {Names(screen.Open)}";
+        return (presses, (presses == 1 ? "after its one press, " : $"after all {presses} presses, ") + windows);
+    }
+
+    private static string Names(HashSet<string> open) =>
+        open.Count == 0 ? "none" : string.Join(", ", open.Order(StringComparer.Ordinal).Select(Short));
 
     private bool PressStep(string step, List<string> path)
     {
@@ -664,9 +711,11 @@ internal sealed partial class ScreenCrawl : IDisposable
         }
         if (Resolve(step) is not { } target)
             return false;
+        var frame = World.Time.FrameCount;
         Finger.ScrollTo(target);
         if (UIInput.TouchPoint(target) is not { } point || !ReferenceEquals(UIInput.HitTest(World, point), target))
             return false;
+        _made.Add((step, frame));
         try
         {
             UIInput.Touch(World, point);
@@ -684,6 +733,7 @@ internal sealed partial class ScreenCrawl : IDisposable
 
     private void PressBack()
     {
+        _made.Add((BackKey, World.Time.FrameCount));
         World.Input.Press(Wrenhollow.Engine.Platform.KeyCode.Escape);
         Settle(null);
     }
@@ -720,6 +770,7 @@ internal sealed partial class ScreenCrawl : IDisposable
     private void NewScene()
     {
         _rig?.Dispose();
+        _made.Clear();
         _templateNames.Clear();
         _templateRoots.Clear();
         Scenes++;

@@ -11,13 +11,6 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
-        // Reached once a hero's skill levels a relic with the relic tab open: the level-up light is shown with no place,
-        // no size and a picture the manifest does not list.
-        ("main screen", "UI Root/Menu/Panel_Relic/RELIC/Lights/Light1: keeps the default size 100 x 100, never set", "the relic level-up light, not mended yet"),
-        ("main screen", "UI Root/Menu/Panel_Relic/RELIC/Lights/Light1: a mark (ResellRelic.UpgradeLight) shown that draws nothing", "the relic level-up light, not mended yet"),
-        // The video offer's question shows only once the game has run long enough since the start; a fresh scene replaying
-        // the presses reaches the offer sooner than the crawl did.
-        ("replay", "the replay no longer reaches the screen: press 7 of 15, Popup/ConfirmBtn, found nothing to press", "the crawl's replay of a time-bound offer"),
         // Found once a tab's own highlight is no effect of its press: two heroes not yet joined have the same figures,
         // and the breakdown says whose it is only by the highlight of its hero toggle.
         ("CharacterInfo", "UI Root/CharacterInfo/Career/3: its press changes nothing and says nothing", "the hero window: the career breakdown names the hero it shows"),

@@ -31,24 +31,52 @@ public sealed class ScreenCrawlPlantedTests
     private static void Detour(MainSceneRig rig)
     {
         var top = At(rig, "TopButtons");
-        var more = ScreenChecksTests.Fixture.Button(top, "MoreBtn", new Vector3(0, -700, 0));
-        ScreenChecksTests.Fixture.Sprite(more, "Icon", "gold", Vector3.Zero, 80, 80);
+        var more = IconButton(top, "MoreBtn", new Vector3(0, -700, 0), "gold", static () => { });
         more.SetActive(false);
-        var window = new GameObject("Detour", rig.Main.uiroot!);
-        window.AddComponent<UIPanel>().Depth = 80;
-        window.AddComponent<UIBlocker>();
-        ScreenChecksTests.Fixture.Sprite(window, "Board", "popup_back", Vector3.Zero, 600, 400).Depth = -1;
-        var close = ScreenChecksTests.Fixture.Button(window, "CloseDetourBtn", new Vector3(250, 150, 0));
-        ScreenChecksTests.Fixture.Sprite(close, "Icon", "btn_close", Vector3.Zero, 60, 60);
-        close.GetComponent<UIButton>()!.AddClick(() =>
+        var window = Window(rig, "Detour", 80);
+        IconButton(window, "CloseDetourBtn", new Vector3(250, 150, 0), "btn_close", () =>
         {
             window.SetActive(false);
             more.SetActive(true);
         });
+        IconButton(top, "DetourBtn", new Vector3(100, -700, 0), "gold", () => window.SetActive(true));
+    }
+
+    // A window over the main screen, hidden: its panel, the blocker that holds the touches behind it, and its board.
+    private static GameObject Window(MainSceneRig rig, string name, int depth)
+    {
+        var window = new GameObject(name, rig.Main.uiroot!);
+        window.AddComponent<UIPanel>().Depth = depth;
+        window.AddComponent<UIBlocker>();
+        ScreenChecksTests.Fixture.Sprite(window, "Board", "popup_back", Vector3.Zero, 600, 400).Depth = -1;
         window.SetActive(false);
-        var open = ScreenChecksTests.Fixture.Button(top, "DetourBtn", new Vector3(100, -700, 0));
-        ScreenChecksTests.Fixture.Sprite(open, "Icon", "gold", Vector3.Zero, 80, 80);
-        open.GetComponent<UIButton>()!.AddClick(() => window.SetActive(true));
+        return window;
+    }
+
+    private static GameObject IconButton(GameObject parent, string name, Vector3 at, string icon, Action press)
+    {
+        var button = ScreenChecksTests.Fixture.Button(parent, name, at);
+        ScreenChecksTests.Fixture.Sprite(button, "Icon", icon, Vector3.Zero, icon == "btn_close" ? 60 : 80, icon == "btn_close" ? 60 : 80);
+        button.GetComponent<UIButton>()!.AddClick(press);
+        return button;
+    }
+
+    // Two buttons of the top row open one offer: its first window, or its second where the offer says so (an offer
+    // whose cool-down an earlier press started opens another). On the second a press changes only its words, and
+    // another opens a third window in front of it.
+    private static void Offer(MainSceneRig rig, Func<bool> second)
+    {
+        var top = At(rig, "TopButtons");
+        var first = Window(rig, "OfferFirst", 80);
+        IconButton(first, "CloseFirstBtn", new Vector3(250, 150, 0), "btn_close", () => first.SetActive(false));
+        var next = Window(rig, "OfferSecond", 80);
+        var words = ScreenChecksTests.Fixture.Label(next, "Words", "Ready", new Vector3(0, 100, 0), 200, 30);
+        IconButton(next, "WordsBtn", new Vector3(-150, -50, 0), "gold", () => words.Text = "Watched");
+        var third = Window(rig, "OfferThird", 90);
+        IconButton(next, "LeaveBtn", new Vector3(0, -50, 0), "gold", () => third.SetActive(true));
+        IconButton(next, "CloseSecondBtn", new Vector3(250, 150, 0), "btn_close", () => next.SetActive(false));
+        foreach (var (name, x) in new[] { ("OfferBtn", 0), ("OfferBtn2", 100) })
+            IconButton(top, name, new Vector3(x, -700, 0), "gold", () => (second() ? next : first).SetActive(true));
     }
 
     private static Func<string, bool> Ending(params string[] names) =>
@@ -130,5 +158,38 @@ public sealed class ScreenCrawlPlantedTests
 
         Assert.True(crawl.Findings.Any(f => f.Screen == plant.Screen && f.Text.Contains(plant.Finding, StringComparison.Ordinal)),
             $"{name}: \"{plant.Finding}\" on {plant.Screen} not among:\n  {string.Join("\n  ", crawl.Findings.Select(static f => $"{f.Screen}: {f.Text} after {f.Path}"))}");
+    }
+
+    // The crawl reaches the offer's second window past the first one's close, a press its path there leaves out, and
+    // stands on it again through a fresh scene once the third window has left it elsewhere. A scene in which the
+    // presses decide the offer (each press after the scene's first opens the second) gives the second window back from
+    // the presses the crawl's run made; an offer the presses do not decide (the second window in the crawl's first
+    // scene alone) is told, the press that changes only the second's words left out there, so the presses made reach
+    // another screen rather than a press that finds nothing.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fresh_scene_gives_a_screen_back_from_the_presses_made_and_a_replay_that_does_not_is_told(bool decided)
+    {
+        var scenes = 0;
+        var from = ScreenCrawl.Unlocked;
+        var start = new ScreenCrawl.Start("offer", from.Save, from.CloseStartWindows, Play: rig =>
+        {
+            var scene = ++scenes;
+            var presses = 0;
+            Offer(rig, () => decided ? ++presses > 1 : scene == 1);
+            rig.World.RunFrames(2);
+        });
+        var presses = decided ? Ending("OfferBtn", "OfferBtn2", "CloseFirstBtn", "WordsBtn", "LeaveBtn", "CloseSecondBtn")
+            : Ending("OfferBtn", "OfferBtn2", "CloseFirstBtn", "LeaveBtn", "CloseSecondBtn");
+        using var crawl = new ScreenCrawl(start, presses, 2, static (_, _) => true, Path.GetTempPath(), presses);
+        crawl.Run();
+
+        var replays = crawl.Findings.Where(static f => f.Screen == "replay").Select(static f => $"{f.Text} after {f.Path}").ToList();
+        Assert.Contains("UI Root/OfferThird", crawl.Reached);
+        if (decided)
+            Assert.True(replays.Count == 0, string.Join("\n", replays));
+        else
+            Assert.Contains(replays, static r => r.Contains("the replay no longer reaches the screen: after its one press, OfferFirst open where the crawl saw OfferSecond", StringComparison.Ordinal));
     }
 }
