@@ -206,8 +206,11 @@ public static class HeroWindowTemplates
             toggle.Bind(career, nameof(CharacterCareerManager.OnChangeValue));
         }
         y -= 130;
-        // The chosen hero's breakdown: each column's total under its title, then its five parts, text and value, each
-        // value nearer its own text than the other column's.
+        // The chosen hero's name over its breakdown, so switching between two heroes of the same figures still shows
+        // whose they are; then each column's total under its title, then its five parts, text and value, each value
+        // nearer its own text than the other column's.
+        career.m_HeroName = Label(obj, "BreakdownHero", new Vector3(0, y + CareerLine, 0), 400, CareerLine);
+        y -= CareerLine;
         career.m_TotalAttack = Titled(obj, "TotalAttack", "str_career_attack", -160, y);
         career.m_TotalHealth = Titled(obj, "TotalHealth", "str_career_health", 160, y);
         for (var i = 0; i < 5; i++)

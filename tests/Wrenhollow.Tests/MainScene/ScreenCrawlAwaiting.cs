@@ -22,9 +22,6 @@ internal static partial class ScreenCrawlAwaiting
         // The video offer's question shows only once the game has run long enough since the start; a fresh scene replaying
         // the presses reaches the offer sooner than the crawl did.
         ("replay", "the replay no longer reaches the screen: press 7 of 15, Popup/ConfirmBtn, found nothing to press", "the crawl's replay of a time-bound offer"),
-        // Found once a tab's own highlight is no effect of its press: two heroes not yet joined have the same figures,
-        // and the breakdown says whose it is only by the highlight of its hero toggle.
-        ("CharacterInfo", "UI Root/CharacterInfo/Career/3: its press changes nothing and says nothing", "the hero window: the career breakdown names the hero it shows"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>
