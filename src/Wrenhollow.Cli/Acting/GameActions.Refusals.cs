@@ -43,6 +43,9 @@ internal sealed partial class GameActions
             return RelicRefusal(window);
         if (pressed.Name == "SellBtn" && Above<ResellRelic>(pressed) is { BtnOKLock.ActiveSelf: true } sale)
             return SaleRefusal(sale);
+        // A pet's choice shows it again beside its hero, so it stays switched off while the hero is down.
+        if (pressed.Name == "ChoiceBtn" && pressed.Parent?.Name is ['R', 'o', 'w', '_', var row] && Array.IndexOf(HeroNames.Letters, row.ToString()) is >= 0 and var petHero)
+            return PetChoiceRefusal(petHero);
         if (pressed.Name == "PlayBtn" && Above<AdsCellManager>(pressed) is { m_Index: >= 0 and <= 2 } cell && AdsCellManager.GetAdTime(cell.m_Index) is > 0 and var left)
             return $"this video offer is cooling down: {Printing.Clock(left)} left";
         return null;
@@ -76,6 +79,15 @@ internal sealed partial class GameActions
         return relics.CostEvolution(relic) == 0 && have < keys
             ? $"relic {relic}'s next level costs {Printing.Big(keys)} keys, keys are {Printing.Big(have)}"
             : $"relic {relic} stays at level {level}";
+    }
+
+    // A choice that took the press showed its pet: no refusal.
+    private string? PetChoiceRefusal(int hero)
+    {
+        var name = HeroNames.Names[hero];
+        return Pets.PetHeroes.Level(hero) == 0 ? $"the {name} has no pet yet: buy its first level to choose it"
+            : status.Hero(hero) is not { LiveFlag: true } ? $"the {name} is down: its pet shows again once the {name} stands"
+            : null;
     }
 
     // The sale's lock shows: no bought relic is owned, or the chosen slot's is not.

@@ -267,7 +267,7 @@ internal sealed partial class GameActions(World world, StatusReader status, Acti
         if (!target.IsEnabled)
             // A level-up or sale button is switched off under its lock (short gold or keys, nothing to sell): the press
             // is told as the refusal the lock stands for.
-            return ActionOutcome.Failed(target.Name is "LevelUpBtn" or "RelicLvUpBtn" or "SellBtn" && Refusal(target.Object, null) is { } why ? why : $"{target.Path} is switched off");
+            return ActionOutcome.Failed(target.Name is "LevelUpBtn" or "RelicLvUpBtn" or "SellBtn" or "ChoiceBtn" && Refusal(target.Object, null) is { } why ? why : $"{target.Path} is switched off");
         if (target.Cover is { } cover)
             return ActionOutcome.Failed($"{target.Name} is covered by {ScreenQuery.CoverName(cover)}");
         if (UIInput.TouchArea(target.Object) is null)

@@ -203,11 +203,14 @@ internal static class TemplateWidgets
     /// <summary>
     /// The caption of <paramref name="key"/>, as wide as its words are estimated, laid so that it and a figure
     /// <paramref name="figureWidth"/> wide after it, <paramref name="gap"/> apart, stand centred together about x 0 at
-    /// <paramref name="y"/>, however long the words are in the language loaded. Answers where the figure's left edge goes.
+    /// <paramref name="y"/>, however long the words are in the language loaded, at <paramref name="fontSize"/> (the label's
+    /// own size where none is given). Answers where the figure's left edge goes.
     /// </summary>
-    public static float CaptionBefore(GameObject parent, string name, string key, float y, float figureWidth, float gap, int height)
+    public static float CaptionBefore(GameObject parent, string name, string key, float y, float figureWidth, float gap, int height, int? fontSize = null)
     {
         var caption = Label(parent, name, Vector3.Zero, 0, height);
+        if (fontSize is { } size)
+            caption.FontSize = size;
         caption.Text = CSingleton<StringManager>.Instance.GetString(key);
         var words = caption.Text.Length * caption.FontSize * UILabel.AverageLetterWidth;
         var left = -(words + gap + figureWidth) / 2;

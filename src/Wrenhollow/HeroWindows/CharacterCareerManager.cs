@@ -41,6 +41,9 @@ public sealed class CharacterCareerManager : Behaviour
     public UILabel? m_NonamedDungeon;
     public List<UILabel?> m_LevelLabels = new();
     public int m_ClickedIdx;
+
+    /// <summary>The name of the hero whose breakdown shows, over it.</summary>
+    public UILabel? m_HeroName;
     public UILabel? m_TotalAttack;
     public List<UILabel?> m_AttDescLabels = new();
     public List<UILabel?> m_AttValuelabels = new();
@@ -207,6 +210,7 @@ public sealed class CharacterCareerManager : Behaviour
         Row(m_HpDescLabels, m_HpAttValuelabels, 2, Percent("str_charinfo_armor", a), n * a);
         Row(m_HpDescLabels, m_HpAttValuelabels, 3, Percent("str_charinfo_relic", r), n * r);
         Row(m_HpDescLabels, m_HpAttValuelabels, 4, Filled("str_charinfo_acc", hero?.AccPercentString("HP") ?? "0"), n * accShare + n * accHP);
+        SetText(m_HeroName, h is >= 0 and <= 4 ? Strings.GetString(TemplateWidgets.HeroCaption(HeroGear.Letters[h])) : "");
         SetText(m_TotalAttack, m_ABCPrint.Calcul(info.TotalAP));
         SetText(m_TotalHealth, m_ABCPrint.Calcul(info.TotalHP));
         SetText(m_CriRate, c.ToString("G7", CultureInfo.InvariantCulture) + "%");

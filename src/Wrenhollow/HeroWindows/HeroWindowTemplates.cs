@@ -206,10 +206,12 @@ public static class HeroWindowTemplates
             toggle.Bind(career, nameof(CharacterCareerManager.OnChangeValue));
         }
         y -= 130;
-        // The chosen hero's breakdown: each column's total under its title, then its five parts, text and value, each
-        // value nearer its own text than the other column's.
-        career.m_TotalAttack = Titled(obj, "TotalAttack", "str_career_attack", -160, y);
-        career.m_TotalHealth = Titled(obj, "TotalHealth", "str_career_health", 160, y);
+        // The chosen hero's name over its breakdown, so switching between two heroes of the same figures still shows
+        // whose they are; then each column's total beside its title, then its five parts, text and value, each value
+        // nearer its own text than the other column's.
+        career.m_HeroName = Label(obj, "BreakdownHero", new Vector3(0, y + CareerLine, 0), 400, CareerLine);
+        career.m_TotalAttack = Titled(obj, "TotalAttack", "str_career_attack", -240, y);
+        career.m_TotalHealth = Titled(obj, "TotalHealth", "str_career_health", 100, y);
         for (var i = 0; i < 5; i++)
         {
             var row = y - CareerLine * (i + 1);
@@ -236,11 +238,12 @@ public static class HeroWindowTemplates
     // The height of one career line.
     private const int CareerLine = 34;
 
-    // A figure of the breakdown with the title that says what it counts on the line above it.
+    // A total of the breakdown beside the title that says what it counts, as its parts' lines under it stand: a title
+    // over one figure alone would head no column.
     private static UILabel Titled(GameObject parent, string name, string title, int x, int y)
     {
-        Label(parent, name + "Title", new Vector3(x, y + CareerLine, 0), 300, CareerLine).Text = Strings.GetString(title);
-        return Label(parent, name, new Vector3(x, y, 0), 300, CareerLine);
+        Label(parent, name + "Title", new Vector3(x, y, 0), 180, CareerLine).Text = Strings.GetString(title);
+        return Label(parent, name, new Vector3(x + 140, y, 0), 130, CareerLine);
     }
 
     private static Framework.StringManager Strings => Framework.CSingleton<Framework.StringManager>.Instance;

@@ -76,6 +76,16 @@ public sealed partial class Pet
         }
         if (IdleGameManager.Instance is { } main && i < main.m_PetParents.Length)
             main.m_PetParents[i]?.SetActive(!PetHeroes.DeadFlag(i));
+        SettleChoice(i);
+    }
+
+    // A pet's choice shows it again beside its hero, which a hero that is down (or not on the field) cannot show: the
+    // choice is switched off until the hero stands again, as its death and revival show or hide the pet through
+    // here. An unowned pet's choice stays off under its lock.
+    private void SettleChoice(int i)
+    {
+        if (ChoiceBtn[i] is { } choice)
+            choice.IsEnabled = PetHeroes.Level(i) > 0 && PetHeroes.Hero(i) is { LiveFlag: true };
     }
 
     // The first model switched on, in tier order; none while the pet is hidden, its hero dead or a skin worn.

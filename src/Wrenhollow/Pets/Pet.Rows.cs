@@ -157,10 +157,13 @@ public sealed partial class Pet
         return entry;
     }
 
-    // The bar and the lock markers follow every change of a pet level at once, not only their own start.
-    private static void SettleSwitches()
+    // The bar and the lock markers follow every change of a pet level at once, not only their own start; a lock that
+    // hides lets its choice take presses again, which a hero that is down keeps off.
+    private void SettleSwitches()
     {
         PetTopTap.Instance?.Settle();
         PetLockGM.SettleAll();
+        for (var i = 0; i < 5; i++)
+            SettleChoice(i);
     }
 }

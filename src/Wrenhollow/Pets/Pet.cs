@@ -84,6 +84,9 @@ public sealed partial class Pet : Behaviour
     /// <summary>The detail buttons of the rows, bound to the detail window once it is made.</summary>
     public GameObject?[] DetailBtn = new GameObject?[5];
 
+    /// <summary>The rows' pet pictures as buttons: a press shows the pet again beside its hero.</summary>
+    public UIButton?[] ChoiceBtn = new UIButton?[5];
+
     private const string AttackSpeedKey = "str_attack_speed";
     private const string CounterSkillKey = "str_counterskill";
 

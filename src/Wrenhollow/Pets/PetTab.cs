@@ -41,7 +41,8 @@ public static class PetTab
             var letter = PetHeroes.Letters[i];
             var row = Obj(panel, RowName(i), new Vector3(0, 300 - i * 160, 0));
             var choice = Obj(row, "ChoiceBtn", new Vector3(-250, 0, 0));
-            choice.AddComponent<UIButton>().AddClick(choices[i]);
+            pet.ChoiceBtn[i] = choice.AddComponent<UIButton>();
+            pet.ChoiceBtn[i]!.AddClick(choices[i]);
             for (var t = 0; t < 5; t++)
             {
                 var picture = Sprite(choice, "Img" + t, "", Vector3.Zero);

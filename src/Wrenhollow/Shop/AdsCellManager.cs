@@ -25,6 +25,18 @@ public sealed class AdsCellManager : Behaviour
     public UILabel? m_NameLabel;
     public UILabel? m_CommentLabel;
     public UILabel? m_ButtonLabel;
+
+    /// <summary>The words before the play button's countdown that say it ends in the offer's return; shown while it counts.</summary>
+    public UILabel? m_WaitCaption;
+
+    /// <summary>Where the countdown stands on the play button, after its words.</summary>
+    public float m_CountdownX;
+
+    /// <summary>The room of the countdown ("59:59") on the play button, no wider than it needs.</summary>
+    public const int CountdownWidth = 56;
+
+    /// <summary>The room of the button's caption ("Watch") in its middle.</summary>
+    public int m_CaptionWidth;
     public Action<int>? m_Callback;
 
     private Routine? _countdown;
@@ -71,11 +83,11 @@ public sealed class AdsCellManager : Behaviour
                 this.RestartCoroutine(ref _countdown, AdTimer(index));
                 return;
             }
-            SetText(m_ButtonLabel, Strings.GetString("str_video"));
+            SetCaption(Strings.GetString("str_video"));
         }
         else
         {
-            SetText(m_ButtonLabel, Strings.GetString("str_gogo"));
+            SetCaption(Strings.GetString("str_gogo"));
         }
     }
 
@@ -147,15 +159,34 @@ public sealed class AdsCellManager : Behaviour
 
     private IEnumerator AdTimer(int index)
     {
+        ShowWait(true);
         while (GetAdTime(index) > 0)
         {
             SetText(m_ButtonLabel, ItemTimer.MinutesSeconds(GetAdTime(index)));
             yield return null;
         }
-        SetText(m_ButtonLabel, Strings.GetString("str_video"));
+        SetCaption(Strings.GetString("str_video"));
         if (AdsManager.m_Instance is { m_ActiveObj: true } page)
             page.Reset();
         IdleGameManager.Instance?.CheckAdsBtnState();
+    }
+
+    // The button's own caption in its middle, the countdown's words hidden.
+    private void SetCaption(string text)
+    {
+        ShowWait(false);
+        SetText(m_ButtonLabel, text);
+    }
+
+    // While the cool-down counts, its words stand before the countdown, which steps aside to their right in a room of
+    // its own width; the button's caption stands in its middle in the room the template gave it.
+    private void ShowWait(bool waiting)
+    {
+        m_WaitCaption?.GameObject.SetActive(waiting);
+        if (m_ButtonLabel is not { } label)
+            return;
+        label.Transform.LocalPosition = new System.Numerics.Vector3(waiting ? m_CountdownX : 0, 0, 0);
+        label.SetDimensions(waiting ? CountdownWidth : m_CaptionWidth, label.Height);
     }
 
     private static void SetText(UILabel? label, string text)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Physics;
 using Wrenhollow.Engine.UI;
+using Wrenhollow.Framework;
 using Wrenhollow.Scenes;
 using static Wrenhollow.Framework.TemplateWidgets;
 
@@ -74,6 +75,8 @@ public static class AdsTemplates
     // From the picture's right edge to the play button's left edge, a little room kept on each side.
     private const int CommentWidth = 360;
 
+    private const int PlayWidth = 164;
+
     private static GameObject BuildCell(GameObject root)
     {
         var cell = Obj(root, "AdCell", Vector3.Zero);
@@ -90,9 +93,16 @@ public static class AdsTemplates
         item.m_CommentLabel.WrapToWidth = true;
         item.m_DetailObj = Button(cell, "DetailBtn", new Vector3(120, 50, 0), item, nameof(AdsCellManager.OnClickDetailObj));
         Sprite(item.m_DetailObj, "Icon", "btn_detail", Vector3.Zero).SetDimensions(60, 60);
-        var play = Button(cell, "PlayBtn", new Vector3(240, 0, 0), item, nameof(AdsCellManager.OnClickPlayButton));
-        Sprite(play, "Back", "btn_play", Vector3.Zero).SetDimensions(130, 80);
-        item.m_ButtonLabel = Label(play, "Label", Vector3.Zero, 120, 36);
+        // Wide enough for the cool-down's words and its countdown on one line, its right edge short of the cell's.
+        var play = Button(cell, "PlayBtn", new Vector3(250, 0, 0), item, nameof(AdsCellManager.OnClickPlayButton));
+        Sprite(play, "Back", "btn_play", Vector3.Zero).SetDimensions(PlayWidth, 80);
+        item.m_ButtonLabel = Label(play, "Label", Vector3.Zero, PlayWidth - 10, 36);
+        // Before the cool-down's countdown, the words that say what it ends in, the two centred on the button together;
+        // the cell shows the words only while it counts.
+        item.m_CountdownX = CaptionBefore(play, "WaitCaption", "str_video_back_in", 0, AdsCellManager.CountdownWidth, 4, 30, fontSize: 16) + AdsCellManager.CountdownWidth / 2f;
+        item.m_CaptionWidth = item.m_ButtonLabel.Width;
+        item.m_WaitCaption = play.FindChild("WaitCaption")!.GetComponent<UILabel>();
+        item.m_WaitCaption!.GameObject.SetActive(false);
         cell.SetActive(false);
         return cell;
     }

@@ -52,6 +52,28 @@ public sealed class HeroWindowTests
         Assert.Equal((rebirthText, wipeText), (Label(career, "Rebirths").Text, Label(career, "TeamDefeats").Text));
     }
 
+    // Two heroes not yet joined have the same figures: the breakdown's name says whose they are.
+    [Theory]
+    [InlineData("English", "Archer", "Wizard")]
+    [InlineData("French", "Archère", "Sorcier")]
+    public void The_career_breakdown_names_the_hero_it_shows(string language, string archer, string wizard)
+    {
+        using var rig = Rig();
+        rig.World.Text.Load(language);
+        Assert.True(Finger.Press(rig.Main.uiroot!.FindDescendant("CharInfoBtn")!));
+        rig.World.Step();
+        var career = CharacterInfoManager.Instance!.GameObject.FindChild("Career")!;
+        var name = Label(career, "BreakdownHero");
+
+        Assert.True(Finger.Press(career.FindChild("3")!));
+        rig.World.Step();
+        Assert.Equal(archer, name.Text);
+        var figures = Label(career, "TotalAttack").Text;
+        Assert.True(Finger.Press(career.FindChild("4")!));
+        rig.World.Step();
+        Assert.Equal((wizard, figures), (name.Text, Label(career, "TotalAttack").Text));
+    }
+
     [Fact]
     public void The_host_opens_the_information_window_switches_its_tabs_and_the_back_key_closes_it()
     {

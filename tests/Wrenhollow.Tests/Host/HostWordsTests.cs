@@ -270,6 +270,8 @@ public sealed class HostWordsTests
         { "no monster", ["press BTN_Item", "press Strike/UseBtn"], "the strike item struck nothing and is kept (2 left): " },
         { "sign-in refused", ["open option", "press RankBtn"], "the game service's sign-in was refused: its leaderboards screen needs a signed-in player" },
         { "sign-in refused", ["open option", "press AchievementBtn"], "the game service's sign-in was refused: its achievements screen needs a signed-in player" },
+        // A pet's choice shows it beside its hero, and is switched off while the hero is down.
+        { "assassin down", ["press BTN_Pet", "press Row_S/ChoiceBtn"], "the Assassin is down: its pet shows again once the Assassin stands" },
     };
 
     [Theory]
@@ -280,12 +282,15 @@ public sealed class HostWordsTests
         {
             Team(stage: 340);
             CSingleton<PlayerData>.Instance.ItemCnt1 = 2;
+            CSingleton<PlayerData>.Instance.SPet = 2;
             Wrenhollow.Save.GPGSManager.Install(w);
             ((Wrenhollow.Engine.Platform.GameService.LocalGameService)w.GameService).RefuseSignIn = state == "sign-in refused";
         });
         var actions = Actions(rig);
         if (state == "no monster")
             rig.Enemy!.EnemyLive = false;
+        if (state == "assassin down")
+            rig.Heroes[1].DieChar();
 
         var outcomes = steps.Select(s => Do(actions, s)).ToList();
         var last = outcomes[^1];

@@ -52,7 +52,8 @@ public sealed class FigureWordingTests
 
     // The crawler's readings of figures, of what lies on a text and of sizes left unset find nothing on the forge's
     // make window (each count in its material's cell), the pet detail (the level after its word), the mission rows
-    // (the percent on the bar that holds it) and the relic upgrade window with its padlock shown, in both languages.
+    // (the percent on the bar that holds it), the relic upgrade window with its padlock shown and the career breakdown, in
+    // both languages.
     [Theory]
     [InlineData("English", "Menu/Tabs/BTN_Sword>Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/OpenBtn", "Menu/SwordWindow", "Material0/IngreCount0")]
     [InlineData("French", "Menu/Tabs/BTN_Sword>Menu/Panel_Sword/SwordForge/Rows/Grid/Row_K/OpenBtn", "Menu/SwordWindow", "Material0/IngreCount0")]
@@ -61,6 +62,9 @@ public sealed class FigureWordingTests
     [InlineData("English", "TopButtons/MissionBtn", "Quest", "Window/DailyList/0/Summary/Progress/Percent")]
     [InlineData("French", "TopButtons/MissionBtn", "Quest", "Window/DailyList/0/Summary/Progress/Percent")]
     [InlineData("English", "Menu/Tabs/BTN_Relic>Menu/Panel_Relic/RELIC/UpgradeRelicBtn", "Menu/ReSellRelic", "Lock")]
+    // The career breakdown's totals beside their titles, under the name of the hero they are of.
+    [InlineData("English", "Menu/CharInfoBtn>CharacterInfo/Career/1", "CharacterInfo", "Career/BreakdownHero")]
+    [InlineData("French", "Menu/CharInfoBtn>CharacterInfo/Career/1", "CharacterInfo", "Career/BreakdownHero")]
     public void A_window_reads_its_figures_by_their_words_with_nothing_on_its_texts(string language, string presses, string path, string shown)
     {
         using var rig = Unlocked(language);

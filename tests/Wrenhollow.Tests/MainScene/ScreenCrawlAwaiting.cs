@@ -11,12 +11,6 @@ internal static partial class ScreenCrawlAwaiting
 {
     public static readonly (string Screen, string Finding, string Owner)[] Rows =
     [
-        // Found once a tab's own highlight is no effect of its press: two heroes not yet joined have the same figures,
-        // and the breakdown says whose it is only by the highlight of its hero toggle.
-        ("CharacterInfo", "UI Root/CharacterInfo/Career/3: its press changes nothing and says nothing", "the hero window: the career breakdown names the hero it shows"),
-        // Found once a pet row's choice is excused only when its pet appears again: after the team skills the Knight's
-        // pet choice plays no appearance effect.
-        ("main screen", "UI Root/Menu/Panel_pet/Row_K/ChoiceBtn: its press changes nothing and says nothing", "pets: a pet's choice that can show nothing (its hero down) switched off, or its appearance played"),
     ];
 
     /// <summary>Windows the scene builds that the crawl does not reach yet, by path, with what opens them and who brings the crawl there.</summary>

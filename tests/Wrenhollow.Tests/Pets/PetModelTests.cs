@@ -1,5 +1,6 @@
 using Wrenhollow.Engine;
 using Wrenhollow.Engine.Media;
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Pets;
 
 namespace Wrenhollow.Tests.Pets;
@@ -107,5 +108,34 @@ public sealed class PetModelTests
 
         rig.Buy(1);
         Assert.True(effect.ActiveSelf);
+    }
+
+    // A pet's choice shows it again beside its hero: a hero that is down has none to show, so its choice takes no press
+    // from its death to its revival, whether the pet was owned before the death or bought after it.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void A_pets_choice_shows_it_again_beside_its_standing_hero_and_is_switched_off_while_the_hero_is_down(int level)
+    {
+        // Past the tutorial, whose tips would come in front of the tab while the battle runs.
+        using var rig = new PetRig(setup: p => (p.SPet, p.NewTuto, p.Tuto, p.StoryPrologue) = (level, 16, 16, true));
+        rig.ShowTab();
+        var effect = Wrenhollow.Battle.MemoryPool.instance!.PetEffect[1]!;
+        var choice = rig.In(1, "ChoiceBtn");
+        var assassin = rig.Scene.Heroes[1];
+
+        assassin.DieChar();
+        rig.World.Step();
+        if (level == 0)
+            rig.Buy(1);
+        rig.World.RunFor(2);
+        Assert.False(effect.ActiveSelf);
+        Assert.False(choice.GetComponent<UIButton>()!.IsEnabled, "a choice that can show nothing takes presses while its hero is down");
+
+        Assert.True(assassin.Revival(false));
+        rig.World.RunFor(2);
+        Assert.False(effect.ActiveSelf);
+        rig.Press(choice);
+        Assert.True(effect.ActiveSelf, "the choice showed the pet of a standing hero without its appearance");
     }
 }

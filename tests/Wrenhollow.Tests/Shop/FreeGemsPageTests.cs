@@ -103,6 +103,9 @@ public sealed class FreeGemsPageTests
         Wrenhollow.Progression.Notice.instance!.OnClickAdRewardPopup();
         rig.World.RunFor(1);
         Assert.Matches(@"^09:5\d$", cells[0].m_ButtonLabel!.Text);
+        // The countdown on the button after the words that say what it ends in, which the ready cells do not show.
+        Assert.Equal([true, false, false], cells.Select(static c => c.m_WaitCaption!.GameObject.ActiveSelf));
+        Assert.True(cells[0].m_WaitCaption!.Transform.LocalPosition.X < cells[0].m_ButtonLabel!.Transform.LocalPosition.X);
 
         Press(cells[0], "PlayBtn");
         rig.World.RunFor(Video + 1);
