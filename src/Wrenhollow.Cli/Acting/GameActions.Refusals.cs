@@ -72,6 +72,8 @@ internal sealed partial class GameActions
         var relics = RelicAbility.Instance;
         var level = RelicAbility.LevelOf(relic)?.Value ?? 0;
         var top = relics.Get_RelicInfo(relic).MaxLv;
+        if (level <= 0)
+            return $"relic {relic} is not owned: it takes levels once it is bought on the relic tab";
         if (level >= top)
             return $"relic {relic} is at its top level ({top})";
         var keys = relics.CostRelic(relic);

@@ -52,11 +52,11 @@ public static class ResellRelicBuilder
             window.R_label[i] = Label(root, "R_label" + (i + 1), new Vector3(0, -140 - i * 30, 0));
             window.R_label[i]!.SetDimensions(SlotRowWidth, 30);
         }
-        // The padlock of a selected relic whose bonus is still nothing, in the band between the slots and the two
-        // plates, clear of both.
-        window.Lock = Inactive(Sprite(root, "Lock", "relic_lock", new Vector3(0, LockY, 0), LockSide, LockSide).GameObject);
-
         var levelUp = PricePlate(root, "RelicLvUpBtn", -150, window, nameof(ResellRelic.RelicUpgarde), "str_btn_level_up");
+        // The padlock of a selected relic whose bonus is still nothing (a relic not owned), in the band between the slots
+        // and the two plates, clear of both: a relic not owned takes no level, so the level-up takes no press under it.
+        window.Lock = Covering(Inactive(Sprite(root, "Lock", "relic_lock", new Vector3(0, LockY, 0), LockSide, LockSide).GameObject), levelUp);
+
         // The price (in keys, or gems once keys run out) that the selected relic's level-up costs, after its icon.
         window.Label_lvupkey = Label(levelUp, "Label_lvupkey", PriceAt, PriceWidth, 36);
         window.Img_Diakey[0] = Inactive(Sprite(levelUp, "Img_Dia", "dia", PriceIconAt, AmountIconSize, AmountIconSize).GameObject);

@@ -95,13 +95,14 @@ public sealed class HostReportProcessTests
 
         var (rc, output) = RunScript(folder, Start,
             "at 0:01 do back", "at 0:01 do back", "at 0:01 do press BTN_Relic", "at 0:01 do press UpgradeRelicBtn",
-            "at 0:01 try press RelicLvUpBtn", "at 0:01 do press Slot1", "at 0:01 try press RelicLvUpBtn", "at 0:01 do press Slot2", "at 0:01 try press SellBtn");
+            "at 0:01 try press RelicLvUpBtn", "at 0:01 do press Slot1", "at 0:01 try press RelicLvUpBtn", "at 0:01 do press Slot2", "at 0:01 try press RelicLvUpBtn", "at 0:01 try press SellBtn");
 
         Assert.True(rc == 0, output);
         // With no slot chosen the level-up takes no press, and says why.
         Assert.Contains("refused: no relic is chosen: press a slot that holds one first\n", output, StringComparison.Ordinal);
         Assert.Contains(told, output, StringComparison.Ordinal);
-        // Relic 11 (slot 2) is not owned: its sale lies under its lock, which says why.
+        // Relic 11 (slot 2) is not owned: it takes no level, and its sale lies under its lock; both say why.
+        Assert.Contains("refused: relic 11 is not owned: it takes levels once it is bought on the relic tab\n", output, StringComparison.Ordinal);
         Assert.Contains("refused: relic 11 is not owned: there is nothing to sell\n", output, StringComparison.Ordinal);
         if (keys > 0)
             Assert.Contains("  keys 60 -> 35\n", output, StringComparison.Ordinal);

@@ -134,6 +134,25 @@ public sealed class RelicUpgradeWindowTests
         Assert.Equal("50", rig.Window.Label_ResellDia!.Text);
     }
 
+    // A relic not owned takes no level, however many keys there are: its padlock keeps the level-up from a press.
+    [Fact]
+    public void A_relic_not_owned_takes_no_press_of_its_level_up_with_keys_enough()
+    {
+        using var rig = new Rig(owned: () => Owned.Relic(3, 2));
+        rig.Player.Key = 1e9;
+        rig.Open();
+        rig.Select(2);
+        Assert.True(rig.Window.Lock!.ActiveSelf);
+        Assert.False(rig.Window.Lock_lvupkey!.ActiveSelf);
+        Assert.False(rig.Press("ReSellRelic/RelicLvUpBtn"));
+        Assert.Equal((0, 1e9), (rig.Player.Relic11, rig.Player.Key));
+
+        rig.Select(1);
+        Assert.False(rig.Window.Lock.ActiveSelf);
+        Assert.True(rig.Press("ReSellRelic/RelicLvUpBtn"));
+        Assert.Equal(3, rig.Player.Relic3);
+    }
+
     [Fact]
     public void A_key_level_is_taken_at_once_and_the_slot_shows_the_next_price_and_closing_reprints_the_bonus()
     {
