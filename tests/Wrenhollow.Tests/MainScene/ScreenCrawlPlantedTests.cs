@@ -153,7 +153,8 @@ public sealed class ScreenCrawlPlantedTests
             plant.Fault(rig);
             rig.World.RunFrames(2);
         });
-        using var crawl = new ScreenCrawl(start, plant.Presses, plant.Depth, static (_, _) => true, Path.GetTempPath(), plant.Presses);
+        using var pictures = Pictures();
+        using var crawl = new ScreenCrawl(start, plant.Presses, plant.Depth, static (_, _) => true, pictures.Path, plant.Presses);
         crawl.Run();
 
         Assert.True(crawl.Findings.Any(f => f.Screen == plant.Screen && f.Text.Contains(plant.Finding, StringComparison.Ordinal)),
@@ -182,7 +183,8 @@ public sealed class ScreenCrawlPlantedTests
         });
         var presses = decided ? Ending("OfferBtn", "OfferBtn2", "CloseFirstBtn", "WordsBtn", "LeaveBtn", "CloseSecondBtn")
             : Ending("OfferBtn", "OfferBtn2", "CloseFirstBtn", "LeaveBtn", "CloseSecondBtn");
-        using var crawl = new ScreenCrawl(start, presses, 2, static (_, _) => true, Path.GetTempPath(), presses);
+        using var pictures = Pictures();
+        using var crawl = new ScreenCrawl(start, presses, 2, static (_, _) => true, pictures.Path, presses);
         crawl.Run();
 
         var replays = crawl.Findings.Where(static f => f.Screen == "replay").Select(static f => $"{f.Text} after {f.Path}").ToList();
@@ -191,5 +193,13 @@ public sealed class ScreenCrawlPlantedTests
             Assert.True(replays.Count == 0, string.Join("\n", replays));
         else
             Assert.Contains(replays, static r => r.Contains("the replay no longer reaches the screen: after its one press, OfferFirst open where the crawl saw OfferSecond", StringComparison.Ordinal));
+    }
+
+    // The findings' pictures in a folder of the test's own, gone when it ends.
+    private static Host.TempSaveFolder Pictures()
+    {
+        var folder = new Host.TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        return folder;
     }
 }
