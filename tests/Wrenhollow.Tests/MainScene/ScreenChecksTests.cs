@@ -190,7 +190,7 @@ public sealed class ScreenChecksTests
         if (f.Window.FindChild("TabTwo") is not { } tab)
             return [];
         var watch = PressWatch.Before(f.World, tab);
-        Assert.True(UIInput.Click(tab));
+        Assert.True(Finger.Press(tab));
         f.World.RunFrames(2);
         return watch.Dead(tabs: false) is { } dead ? [dead] : [];
     }
@@ -214,7 +214,7 @@ public sealed class ScreenChecksTests
             return [];
         var row = grid.Children[0];
         var watch = PressWatch.Before(f.World, row);
-        Assert.True(UIInput.Click(row));
+        Assert.True(Finger.Press(row));
         f.World.RunFrames(2);
         return watch.Dead() is { } dead ? [dead] : [];
     }
