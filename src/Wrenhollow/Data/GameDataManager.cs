@@ -571,14 +571,28 @@ public partial class GameDataManager
     /// <summary>A copy of the armour look on sale numbered no; the empty record when none.</summary>
     public static Costume GetCostumeArmorForShopByNo(int no) => FindCostume(m_ShopCostumeArmorList, no);
 
-    /// <summary>Loads "Acc"; the honour price is the table's price divided by 5.</summary>
+    /// <summary>
+    /// Loads "Acc"; the honour price is the table's price divided by 5. A row past the game's accessories (a set number
+    /// above <see cref="CConstants.MAX_ACC_TYPE_COUNT"/>, or past the first <see cref="CConstants.MAX_ACC_COUNT"/> rows)
+    /// is left out, with one log line for the table.
+    /// </summary>
     public static void GetAccessaryDataList()
     {
+        var (taken, left) = (0, 0);
         foreach (XmlNode row in RowsOf("Acc"))
         {
+            var set = TableFields.Int(row, "set_no");
+            // The shop's pool, the owned records and the book know no set past the kind count and no accessory past
+            // the count: such a row could be shown but never drawn, bought or counted.
+            if (set > CConstants.MAX_ACC_TYPE_COUNT || taken >= CConstants.MAX_ACC_COUNT)
+            {
+                left++;
+                continue;
+            }
+            taken++;
             m_AccessaryDataList.Add(new Accessary
             {
-                m_SetNo = TableFields.Int(row, "set_no"),
+                m_SetNo = set,
                 m_AccNo = TableFields.Int(row, "acc_no"),
                 m_Name = TableFields.Text(row, "name"),
                 m_Parts = TableFields.Text(row, "parts"),
@@ -586,6 +600,11 @@ public partial class GameDataManager
                 m_Price = TableFields.Int(row, "price") / 5,
                 m_Value = TableFields.Float(row, "val"),
             });
+        }
+        if (left > 0)
+        {
+            CLogManager.LogWarning(
+                $"Acc: {left} of {taken + left} rows left out; the game has {CConstants.MAX_ACC_COUNT} accessories in sets 1 to {CConstants.MAX_ACC_TYPE_COUNT}.");
         }
         FigureInputs.Changed();
     }

@@ -5,6 +5,13 @@ public static class CConstants
 {
     public static string server_url => GameSettings.Current.ServerUrl;
     public const int MAX_PET_SHOP_CNT = 20;
+
+    /// <summary>The accessories there are at most: the accessory table holds no more rows than this.</summary>
+    public const int MAX_ACC_COUNT = 250;
+
+    /// <summary>The accessory sets there are at most: set numbers run from 1 to this.</summary>
+    public const int MAX_ACC_TYPE_COUNT = 50;
+
     public const int ENEMY_HEALTH_BG_BOSS_WIDTH = 350;
     public const int ENEMY_HEALTH_BG_BOSS_HEIGHT = 23;
     public const int ENEMY_HEALTH_BG_NORMAL_WIDTH = 264;

@@ -1,6 +1,7 @@
 using Wrenhollow.Battle;
 using Wrenhollow.Data;
 using Wrenhollow.Engine;
+using Wrenhollow.Framework;
 using Wrenhollow.Tests.Skills;
 
 namespace Wrenhollow.Tests.Battle;
@@ -31,14 +32,19 @@ public sealed class StageLoopHeroTests
     }
 
     [Theory]
-    // The Knight's first sword gives 1.8 % of critical rate: 18 per mille, against a draw in [0, 1000)
-    [InlineData(17, true)]
-    [InlineData(19, false)]
-    public void A_swing_is_critical_when_its_sword_rate_in_per_mille_is_above_the_draw(int draw, bool critical)
+    // A sword of 1.8 % critical rate gives 18 per mille, against a draw in [0, 1000); only a draw strictly below the
+    // rate is critical, so a sword of no rate never is and one of 100 % always is.
+    [InlineData(1.8f, 17, true)]
+    [InlineData(1.8f, 18, false)]
+    [InlineData(1.8f, 19, false)]
+    [InlineData(0f, 0, false)]
+    [InlineData(100f, 999, true)]
+    public void A_swing_is_critical_when_its_sword_rate_in_per_mille_is_above_the_draw(float swordRate, int draw, bool critical)
     {
         using var f = SkillFixture.Quiet();
         SkillFixture.Unkillable(f.Enemy);
         f.Player.KSwordLV = 1;
+        CSingleton<SwordDataManager>.Instance.GetSwordList()[1].m_critical = swordRate;
         var knight = f.Knight;
         Assert.Equal(0, knight.CriPlus());
         var (power, fatal, health) = (knight.AttackPower, knight.FatalValue(), f.Enemy.EHealth);
@@ -47,6 +53,39 @@ public sealed class StageLoopHeroTests
         knight.StartCoroutine(knight.C_Attack());
         f.World.RunFor(0.5);
         Assert.Equal(Math.Round(power * (critical ? fatal : 1)), health - f.Enemy.EHealth, 0);
+    }
+
+    // Three strikes at a tenth of the interval, with team skill 3's third of it running or not; the fourth comes after
+    // the interval the team skill leaves (a third) or the whole one.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_triple_attack_strikes_three_times_at_a_tenth_of_the_interval_and_wins_over_team_skill_3(bool teamSkill3)
+    {
+        using var f = SkillFixture.Quiet();
+        SkillFixture.Unkillable(f.Enemy);
+        var knight = f.Knight;
+        f.Player.TeamSkill3Flag = teamSkill3;
+        knight.firstAttack = false;
+        knight.m_TripleAttack = 3;
+        // The normal speed setting takes a fifth off every interval.
+        var interval = knight.AttackSpeed * 0.8;
+        int Swings() => knight.ani!.TriggerCount("attack1") + knight.ani.TriggerCount("attack2");
+        var (before, start) = (Swings(), f.World.Time.Time);
+        var at = new List<double>();
+        knight.startC_loop();
+        while (at.Count < 4 && f.World.Time.Time - start < 10)
+        {
+            f.World.Step();
+            if (Swings() - before > at.Count)
+                at.Add(f.World.Time.Time - start);
+        }
+
+        // The timer counts from the frame it starts in, and each strike comes on a whole frame (1/30 s of game time).
+        double[] due = [0.1 * interval, 0.2 * interval, 0.3 * interval, 0.3 * interval + (teamSkill3 ? 0.33 : 1) * interval];
+        Assert.Equal(4, at.Count);
+        for (var i = 0; i < 4; i++)
+            Assert.InRange(at[i], due[i] - 1 / 30.0, due[i] + (i + 1) / 30.0);
     }
 
     [Fact]

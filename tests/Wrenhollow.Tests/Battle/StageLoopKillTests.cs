@@ -55,22 +55,52 @@ public sealed class StageLoopKillTests
         Assert.False(f.Archer.LiveFlag);
     }
 
-    [Fact]
-    public void The_next_monster_walks_in_at_3_2_a_second_of_game_time_and_fights_once_the_walk_has_lasted_1_5_seconds()
+    // A monster that already stands left of its stop does not walk, but its walk-in lasts as long.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_next_monster_walks_in_at_3_2_a_second_of_game_time_and_fights_once_the_walk_has_lasted_1_5_seconds(bool leftOfItsStop)
     {
         using var f = new StageLoopField(stage: 3).Start();
         f.RunUntilFighting();
         var e = f.Enemy;
         e.EnemyHit(Enemy.StrikeAll, false, false, false);
-        float X() => e.m_MonsterParent!.Transform.LocalPosition.X;
-        Assert.True(f.World.RunUntil(() => e.m_MoveFlag && X() < Enemy.WalkInStartX, 10));
+        var root = e.m_MonsterParent!.Transform;
+        float X() => root.LocalPosition.X;
+        Assert.True(f.World.RunUntil(() => e.m_MoveFlag && (leftOfItsStop || X() < Enemy.WalkInStartX), 10));
+        if (leftOfItsStop)
+            root.LocalPosition = root.LocalPosition with { X = 1f };
         var (x, start) = (X(), f.World.Time.Time);
         Assert.True(f.World.RunUntil(() => f.World.Time.Time - start >= 0.5, 10));
 
-        Assert.Equal(3.2, (x - X()) / (f.World.Time.Time - start), 2);
+        Assert.Equal(leftOfItsStop ? 0 : 3.2, (x - X()) / (f.World.Time.Time - start), 2);
         f.RunUntilFighting();
         // Read from the walk's first step, one frame in; the fight starts in the frame after the arrival.
         Assert.InRange(f.World.Time.Time - start, 1.5 - 0.1, 1.5 + 0.05);
+        Assert.Equal(Enemy.FightX, X(), 3);
+    }
+
+    // After the boss, the tiles are drawn anew for stage 11 and for every stage 51, 101, ...; any other stage keeps
+    // the tiles as they are (here a picture no stage has, to show whether they were drawn anew).
+    [Theory]
+    [InlineData(10, "bg_set_1")]
+    [InlineData(20, "unchanged")]
+    [InlineData(50, "bg_stage_2")]
+    [InlineData(100, "bg_stage_3")]
+    [InlineData(110, "unchanged")]
+    public void The_background_changes_after_the_boss_on_stage_11_and_every_fiftieth_stage_plus_one(int bossStage, string picture)
+    {
+        using var f = new StageLoopField(stage: bossStage).Start();
+        f.RunUntilFighting();
+        var tiles = BGMove.instance!.BG;
+        foreach (var tile in tiles)
+            tile!.SpriteName = "unchanged";
+
+        f.Enemy.EnemyHit(Enemy.StrikeAll, false, false, false);
+        f.RunUntilFighting();
+
+        Assert.Equal(bossStage + 1, f.Player.Stage);
+        Assert.All(tiles, tile => Assert.Equal(picture, tile!.SpriteName));
     }
 
     [Theory]

@@ -245,4 +245,34 @@ public sealed class TableLoadingTests
         using var world = DataFixture.Loaded();
         test();
     }
+
+    // The game's accessories are sets 1 to 50 of five parts each; a row past them is left out, told once.
+    [Theory]
+    [InlineData(50, 0, 0, 250, false)]
+    [InlineData(50, 50, 6, 250, true)] // a 251st row
+    [InlineData(3, 51, 1, 15, true)] // a set number past the last set
+    public void An_accessory_table_keeps_to_the_games_250_accessories_in_50_sets_with_one_line(int sets, int extraSet, int extraPart, int kept, bool told)
+    {
+        using var world = DataFixture.Create();
+        var rows = new System.Text.StringBuilder("<root>");
+        void Row(int set, int part) => rows.Append(System.Globalization.CultureInfo.InvariantCulture,
+            $"<accessary><set_no>{set}</set_no><acc_no>{part}</acc_no><name>A{set}-{part}</name><price>500</price><val>1</val></accessary>");
+        for (var set = 1; set <= sets; set++)
+        {
+            for (var part = 1; part <= 5; part++)
+                Row(set, part);
+        }
+        if (extraSet > 0)
+            Row(extraSet, extraPart);
+        world.Resources.Overrides["XML/English/Acc"] = rows.Append("</root>").ToString();
+
+        GameDataManager.GetData(null);
+
+        Assert.Equal(kept, GameDataManager.m_AccessaryDataList.Count);
+        Assert.Equal(kept, GameDataManager.AccessoryCount());
+        Assert.All(GameDataManager.m_AccessaryDataList, static a => Assert.InRange(a.m_SetNo, 1, 50));
+        var logs = TestWorlds.Logs(world);
+        Assert.Equal(told ? 1 : 0, logs.Count(LogLevel.Warning));
+        Assert.Equal(told ? 1 : 0, logs.Count($"Acc: 1 of {kept + 1} rows left out"));
+    }
 }

@@ -202,6 +202,28 @@ public sealed class WardrobeTests
         Assert.False(Finger.Press(wear));
     }
 
+    // The preview holds each hero's sword at half its picture's size, and its armour whole: as the window opens, as
+    // a sword and a sword look are pressed, and as a tab switch puts the worn sword back.
+    [Fact]
+    public void The_preview_shows_every_sword_at_half_size_whichever_way_it_comes()
+    {
+        var (rig, window) = OpenInScene();
+        using var _ = rig;
+        var closet = window.GetComponent<Closet>()!;
+        var half = new System.Numerics.Vector3(0.5f, 0.5f, 1f);
+        Assert.All(closet.m_SwordList, s => Assert.Equal(half, s!.Transform.LocalScale));
+        Assert.All(closet.m_ArmorList, static a => Assert.Equal(System.Numerics.Vector3.One, a!.Transform.LocalScale));
+        var knight = closet.m_SwordList[0]!;
+
+        Assert.True(Finger.Press(window, "TabWeapon"));
+        Assert.True(Finger.Press(closet.SwordCells(0)[1].GameObject));
+        Assert.Equal(("Klv1", half), (knight.SpriteName, knight.Transform.LocalScale));
+        Assert.True(Finger.Press(closet.SwordLookCells(0)[0].GameObject));
+        Assert.Equal(half, knight.Transform.LocalScale);
+        Assert.True(Finger.Press(window, "TabArmor"));
+        Assert.Equal(("Klv0", half), (knight.SpriteName, knight.Transform.LocalScale));
+    }
+
     [Theory]
     [InlineData("TabWeapon")]
     [InlineData("HeroS")]

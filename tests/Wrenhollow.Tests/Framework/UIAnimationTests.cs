@@ -260,4 +260,24 @@ public sealed class UIAnimationTests
         world.RunFor(0.6);
         Assert.Equal((new Vector2(0, 1), new Vector2(10, 20), 1f), (rt.Pivot, rt.AnchoredPosition, Scale(a)));
     }
+
+    // The swing's height shrinks by (1 - t / bounceTime) each frame: its peaks, a quarter and three quarters into each
+    // 0.2 s swing, fall from 1.19 to well inside 0.03 of the element's scale by the third swing.
+    [Fact]
+    public void A_bounces_height_dies_away_over_its_time()
+    {
+        using var world = TestWorlds.Create();
+        var a = Make(e => e.animType = AnimType.Bounce);
+        var scales = new List<float> { Scale(a) };
+        for (var frame = 1; frame <= 21; frame++)
+        {
+            world.Step();
+            scales.Add(Scale(a));
+        }
+        (int Frame, double Scale)[] peaks = [(3, 1.1902), (9, 0.8640), (15, 1.0703), (21, 0.9743)];
+        foreach (var (frame, scale) in peaks)
+            Assert.Equal(scale, scales[frame], 0.0005);
+        world.RunFor(2);
+        Assert.Equal(1f, Scale(a));
+    }
 }

@@ -130,4 +130,42 @@ public sealed class CoolDownTests
         Assert.Equal(0, data.m_RouletteTimer);
         Assert.True(screen.RouletteNew);
     }
+
+    // Seven innings an hour apart, each open for 30 min; the last one opened either 100 s ago (open) or 2000 s ago
+    // (closed 200 s ago). Innings 1 to 5 that closed point at the next one; from the sixth on a closed inning is the
+    // day's last room, and the countdown aims at the next day's opening.
+    [Theory]
+    [InlineData(false, 1, false, 1, false, false, 1700)]
+    [InlineData(false, 5, true, 6, true, false, 1600)]
+    [InlineData(false, 6, false, 6, false, false, 1700)]
+    [InlineData(false, 6, true, 6, true, true, 86400)]
+    [InlineData(false, 7, true, 7, true, true, 86400)]
+    [InlineData(true, 5, true, 6, true, false, 1600)]
+    [InlineData(true, 6, true, 6, true, true, 86400)]
+    public void A_tournament_countdown_moves_to_the_next_inning_up_to_the_fifth_and_from_the_sixth_waits_for_the_next_day(
+        bool team, int opened, bool closed, int inning, bool ready, bool lastRoom, int seconds)
+    {
+        var (world, _, data, _) = Resume(0);
+        using var _w = world;
+        var now = CSingleton<ServerSource>.Instance.GetCurrentTime();
+        Assert.Equal(0, data.m_DayOfWeek); // a Sunday: both tournaments run
+        var latest = now - (closed ? 2000 : 100);
+        for (var i = 0; i < 7; i++)
+        {
+            data.m_TournamentOpenTimeArray.Add(latest + 3600 * (i - (opened - 1)));
+            data.m_TournamentCloseTimeArray.Add(latest + 3600 * (i - (opened - 1)) + 1800);
+        }
+        (data.m_NextTournamentOpenTime, data.m_NextTournamenetTeamOpenTime) = (now + 86400, now + 86400);
+        var timers = CSingleton<TimeManager>.Instance;
+
+        if (team)
+            timers.StartTeamTournamentTimer();
+        else
+            timers.StartPersonalTournamentTimer();
+
+        var shown = team
+            ? (timers.m_DungeonTeamTournamentInning, timers.m_DungeonTeamTournamentReady, timers.m_DungeonTeamTournamentLastRoom, timers.m_DungeonTeamTournamentTimer)
+            : (timers.m_DungeonPersonalTournamentInning, timers.m_DungeonPersonalTournamentReady, timers.m_DungeonPersonalTournamentLastRoom, timers.m_DungeonPersonalTournamentTimer);
+        Assert.Equal((inning, ready, lastRoom, (float)seconds), shown);
+    }
 }

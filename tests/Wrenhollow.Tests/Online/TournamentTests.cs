@@ -236,9 +236,12 @@ public sealed class TournamentTests
     }
 
     [Fact]
-    public void The_personal_result_pays_the_rank_7_band_doubled_freezes_after_2_s_and_closing_lifts_it()
+    public void The_personal_result_pays_the_rank_7_band_and_the_keys_with_their_bonus_doubled_freezes_after_2_s_and_closing_lifts_it()
     {
         using var rig = Rig();
+        // Relic 1 at level 20: a key bonus of 200 %.
+        rig.Player.Relic1 = 20;
+        Assert.Equal(200f, CSingleton<CharInfo>.Instance.KeyPlus());
         rig.Main.ShowTournamentPersonalResult();
         var w = rig.Main.m_TournamentPersonalResult!.GetComponent<TournamentPersonalResultManager>()!;
         w.OnReply(Fixture("personal_result.json"));
@@ -246,9 +249,9 @@ public sealed class TournamentTests
         Assert.Equal("[7Group] Ranking.7", w.m_GroupLabel!.Text);
         Assert.Equal(("Wren", "Stage 350"), (w.m_UserIdLabel!.Text, w.m_StageLabel!.Text));
         Assert.Equal(("3,000", "300"), (w.m_RewardDiaCntLabel!.Text, w.m_RewardHonorCntLabel!.Text));
-        var baseKeys = new RelicKeyCalculate().RelicCaculate(350);
-        var keys = 2 * (baseKeys + baseKeys * (CSingleton<CharInfo>.Instance.KeyPlus() / 100f));
-        Assert.Equal(new ABCPrint().Calcul(keys), w.m_RewardKeyCntLabel!.Text);
+        // Stage 350's rebirth keys are 545; with the bonus 545 + 1090, doubled: 3,270.
+        Assert.Equal(545, new RelicKeyCalculate().RelicCaculate(350));
+        Assert.Equal("3.3A", w.m_RewardKeyCntLabel!.Text);
         Assert.Equal(TournamentRows.OwnRow, Cell<TournamentPersonalResultCellManager>(w.m_ListView, 0).m_Background!.Color);
 
         rig.World.Time.TimeScale = 2;

@@ -106,6 +106,28 @@ public sealed class SceneChainTests
         Assert.Equal(0.456f, manager.m_LoadingSlider.Value, 3);
     }
 
+    // A force-update notice that arrives while the main scene loads is carried under the app object only once the
+    // load is past 0.8, so that it outlives the scene change.
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(0.81f, true)]
+    [InlineData(1f, true)]
+    public void The_update_notice_is_carried_over_the_scene_change_once_the_load_is_past_0_8(float progress, bool carried)
+    {
+        var (world, _) = Boot();
+        using var _w = world;
+        ArriveAt(world, SceneChain.TempSceneName);
+        var manager = GameObject.FindObjectOfType<TempSceneManager>()!;
+        GameManager.ShowForceUpdatePopup();
+        var sceneCamera = GameManager.popup!.Parent;
+        Assert.NotEqual(GameManager.Instance!.GameObject, sceneCamera);
+
+        manager.SetProgress(progress);
+
+        Assert.Equal(carried ? GameManager.Instance.GameObject : sceneCamera, GameManager.popup.Parent);
+    }
+
     [Theory]
     [InlineData("y\t1.3", "1.2", true)]
     [InlineData("y\t1.10", "1.9", true)]
