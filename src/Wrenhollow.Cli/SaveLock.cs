@@ -15,11 +15,12 @@ internal sealed class SaveLock : IDisposable
     public static (SaveLock? Lock, string? Error) Take(string dir)
     {
         var path = Path.Combine(dir, SaveFolder.LockFile);
-        if (Engine.Storage.FileKind.NotRegular(path) is { } kind)
-            return (null, $"{path} may not be written (it is {kind})");
+        // Named as anything else in the way of the game's files is, with the step that clears it.
+        if (Engine.Storage.FileKind.Refusal(path) is { } notAFile)
+            return (null, $"{notAFile}: move it elsewhere to play in {dir}");
         // A link that leads nowhere fails the opening as a held lock would; a dangling one would make its target.
         if (Engine.Storage.FileKind.BrokenLink(path) is { } broken)
-            return (null, $"{path} may not be written (it is {broken})");
+            return (null, $"{path} may not be written (it is {broken}): move the link elsewhere to play in {dir}");
         try
         {
             return (new SaveLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)), null);

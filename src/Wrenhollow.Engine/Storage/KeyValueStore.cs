@@ -46,6 +46,9 @@ public sealed class KeyValueStore : IDisposable
     private bool _clearAll;
     private bool _disposed;
 
+    // Why the last rebuild of a damaged file failed, told once.
+    private string? _rebuildTold;
+
     private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn, bool openedSave = false, string? notOpened = null)
     {
         _path = path;
@@ -244,19 +247,8 @@ public sealed class KeyValueStore : IDisposable
     }
 
     // What SQLite's check of the pages finds broken, or null when it finds nothing.
-    private static string? PageDamage(SqliteConnection connection)
-    {
-        using var check = connection.CreateCommand();
-        check.CommandText = "PRAGMA quick_check";
-        using var reader = check.ExecuteReader();
-        var found = new List<string>();
-        while (reader.Read())
-        {
-            if (reader.GetValue(0) is string line && line != "ok" && !line.StartsWith("***", StringComparison.Ordinal))
-                found.Add(line.Trim());
-        }
-        return found.Count == 0 ? null : $"its check finds: {string.Join("; ", found.Take(3))}{(found.Count > 3 ? "; ..." : "")}";
-    }
+    private static string? PageDamage(SqliteConnection connection) =>
+        SqliteCheck.Finding(connection) is { } faults ? $"its check finds: {faults}" : null;
 
     /// <summary>
     /// Whether a text ends in zero bytes, which the game never writes: what a long text's last overflow page reads as
@@ -519,13 +511,8 @@ public sealed class KeyValueStore : IDisposable
     {
         if (TableDamage(copy) is { } definition)
             return $"the copy fails its check: {definition}";
-        using (var check = copy.CreateCommand())
-        {
-            check.CommandText = "PRAGMA quick_check";
-            var result = check.ExecuteScalar() as string;
-            if (result != "ok")
-                return $"the copy fails its check: {result}";
-        }
+        if (SqliteCheck.Finding(copy) is { } faults)
+            return $"the copy fails its check: {faults}";
         long Rows(SqliteConnection c)
         {
             using var count = c.CreateCommand();
@@ -683,6 +670,10 @@ public sealed class KeyValueStore : IDisposable
         {
             WriteChanges(_connection);
         }
+        catch (SqliteException ex) when (IsDamagedFile(ex))
+        {
+            return WriteWhole(ex.Message.TrimEnd('.'));
+        }
         catch (Exception ex)
         {
             _warn?.Invoke($"Store flush to '{_path}' failed and was rolled back; {DirtyCount} changes kept for the next flush ({ex.Message}).");
@@ -691,6 +682,82 @@ public sealed class KeyValueStore : IDisposable
         _dirty.Clear();
         _clearAll = false;
         return true;
+    }
+
+    /// <summary>Called once the whole new file is written under its building name, before the damaged file is moved aside (tests stop a rebuild here).</summary>
+    internal static Action<string>? BeforeRebuildMove { get; set; }
+
+    // A flush that finds the file malformed (a page broken under the game, or damage the start's check missed) can
+    // never be written into it; but the store holds every value of the game in memory, newer than any copy. They
+    // are written whole into a new file under the building name, the damaged file is kept aside as it is, and the
+    // new one renamed into its place: a kill leaves the damaged file in place, or kept aside beside a whole file to
+    // rename (which a restore takes for the newest copy). Rows a load skipped as unreadable stay in the file kept
+    // aside. Told once; a rebuild that fails keeps the changes for the next flush, which tries again.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the rebuild, the changes stay in memory for the next flush and the game plays on.")]
+    private bool WriteWhole(string reason)
+    {
+        string path = _path!;
+        string building = path + BuildingSuffix;
+        string? aside = null;
+        try
+        {
+            foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
+                File.Delete(building + suffix);
+            WriteFile(building, WholeRows());
+            BeforeRebuildMove?.Invoke(building);
+            // Closing folds the write-ahead log's frames, the last flushes' changes, into the file kept aside.
+            _connection!.Dispose();
+            _connection = null;
+            aside = MoveAside(path);
+            File.Move(building, path);
+        }
+        catch (Exception ex)
+        {
+            string told;
+            if (aside is null)
+            {
+                // Nothing is moved yet: the damaged file stays the store's, and the next flush tries again.
+                TryDelete(building);
+                _connection ??= TryConnect(path);
+                told = $"Store file '{path}' is damaged ({reason}), and a new file could not be written in its place ({Cause(ex)}); {DirtyCount} changes kept for the next flush.";
+            }
+            else
+            {
+                told = $"Store file '{path}' is damaged ({reason}): kept as '{aside}', and the whole new file '{building}' could not be put in its place ({Cause(ex)}); the next start restores it.";
+            }
+            // A disk that stays full fails every flush's rebuild alike: it is told once.
+            if (_rebuildTold != Cause(ex))
+                _warn?.Invoke(told);
+            _rebuildTold = Cause(ex);
+            return false;
+        }
+        _dirty.Clear();
+        _clearAll = false;
+        _warn?.Invoke($"Store file '{path}' is damaged ({reason}): kept as '{aside}', and the game's {_entries.Count} values are written whole into a new file in its place, so nothing played is lost.");
+        _connection = TryConnect(path);
+        if (_connection is not null)
+            UseWriteAheadLog(_connection);
+        return true;
+    }
+
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A file that cannot be opened again leaves the store in memory, which the next flush tells.")]
+    private SqliteConnection? TryConnect(string path)
+    {
+        try
+        {
+            return Connect(path);
+        }
+        catch (Exception ex)
+        {
+            _warn?.Invoke($"Store file '{path}' could not be opened again ({ex.Message}); later changes stay in memory.");
+            return null;
+        }
+    }
+
+    private IEnumerable<StoreFileRow> WholeRows()
+    {
+        foreach (var (key, entry) in _entries)
+            yield return new StoreFileRow(key, s_kindNames[(int)entry.Kind], entry.Kind == StoreValueKind.String ? entry.Text! : entry.Bits);
     }
 
     /// <summary>Closes the file without flushing.</summary>

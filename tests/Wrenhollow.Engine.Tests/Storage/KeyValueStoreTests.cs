@@ -163,6 +163,79 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(3, afterRetry.Keys.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    // A rebuild that cannot be written (a full disk) keeps the changes and the damaged file, tells it once, and the
+    // next flush tries again.
+    [InlineData(true)]
+    public void A_flush_that_finds_its_file_malformed_writes_every_value_whole_into_a_new_file_and_keeps_the_damaged_one_aside(bool rebuildFailsFirst)
+    {
+        var planted = SaveWithItsIndexZeroedUnderARunningStore(out var store);
+        using (store)
+        {
+            store.SetInt("Gold", 9);
+            store.Delete("Level001");
+            store.SetString("Hero", "Bea");
+            var want = store.Keys.Order(StringComparer.Ordinal).Select(k => $"{k}={(store.KindOf(k) == StoreValueKind.String ? store.GetString(k) : store.GetInt(k))}").ToList();
+            if (rebuildFailsFirst)
+            {
+                KeyValueStore.BeforeRebuildMove = _ => throw new IOException("No space left on device");
+                try
+                {
+                    Assert.False(store.Flush());
+                    store.SetInt("Gold", 10);
+                    want[want.IndexOf("Gold=9")] = "Gold=10";
+                    Assert.False(store.Flush());
+                }
+                finally
+                {
+                    KeyValueStore.BeforeRebuildMove = null;
+                }
+                Assert.Equal([$"Store file '{SavePath}' is damaged (SQLite Error 11: 'database disk image is malformed'), and a new file could not be written in its place (No space left on device); 3 changes kept for the next flush."], _warnings);
+                Assert.Equal(planted, File.ReadAllBytes(SavePath));
+                Assert.False(File.Exists(SavePath + ".new"));
+                _warnings.Clear();
+            }
+
+            Assert.True(store.Flush());
+            Assert.Equal(0, store.DirtyCount);
+            var aside = SavePath + ".corrupt-1";
+            Assert.Equal([$"Store file '{SavePath}' is damaged (SQLite Error 11: 'database disk image is malformed'): kept as '{aside}', and the game's {want.Count} values are written whole into a new file in its place, so nothing played is lost."], _warnings);
+            Assert.Equal(planted, File.ReadAllBytes(aside));
+            // The new file is a sound save of every value the game holds, and takes the later flushes.
+            Assert.Equal(want, KeyValueStore.ReadFile(SavePath).Select(r => $"{r.Key}={r.Value}"));
+            store.SetInt("Gold", 11);
+            Assert.True(store.Flush());
+        }
+        using var reopened = OpenSave();
+        Assert.Equal(11, reopened.GetInt("Gold"));
+        Assert.Equal("Bea", reopened.GetString("Hero"));
+        Assert.False(reopened.Has("Level001"));
+        Assert.Single(_warnings);
+        Assert.Equal(["save.db", "save.db-shm", "save.db-wal", "save.db.corrupt-1"], Directory.GetFiles(Path.GetDirectoryName(SavePath)!).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    // A save of 300 rows (Level000 = 0, Level001 = 7, ...) opened by a store, then the root page of its key index
+    // zeroed on disk under it: the load read only the table, so the store's first write is the first to read the
+    // broken page. Answers the file's bytes as planted.
+    private byte[] SaveWithItsIndexZeroedUnderARunningStore(out KeyValueStore store)
+    {
+        using (var first = OpenSave())
+        {
+            for (int i = 0; i < 300; i++)
+                first.SetInt($"Level{i:000}", i * 7);
+            Assert.True(first.Flush());
+        }
+        var root = (long)RunSql(SavePath, "SELECT rootpage FROM sqlite_master WHERE name = 'sqlite_autoindex_entries_1'")!;
+        store = OpenSave();
+        using (var file = new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+        {
+            file.Position = (root - 1) * 4096;
+            file.Write(new byte[4096]);
+        }
+        return File.ReadAllBytes(SavePath);
+    }
+
     [Fact]
     public void A_process_dying_inside_a_large_flush_leaves_files_that_reopen_to_the_last_good_save()
     {
@@ -440,21 +513,24 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("100 bytes", StoreFileFault.Damaged, "is damaged (cut inside a page: its 100 bytes are no whole number of its 4096-byte pages)")]
     // SQLite reads the rows of each of these without a word: only a read of the pages or of the definition finds them.
     [InlineData("one byte short", StoreFileFault.Damaged, "is damaged (cut inside a page: its 12287 bytes are no whole number of its 4096-byte pages)")]
-    [InlineData("a cell on its leaf twice", StoreFileFault.Damaged, "is damaged (its check finds: wrong # of entries in index sqlite_autoindex_entries_1)")]
+    // Two cells of the key index's page sharing bytes (the cell lost to it left over as unreported free bytes): page faults
+    // SQLite gives only in its "*** in database main ***" row, with no row of an index after it.
+    [InlineData("two cells of its index page overlapping", StoreFileFault.Damaged, "is damaged (its check finds: Multiple uses for byte {0} of page 3; Fragmentation of 8 bytes reported as 0 on page 3)")]
     [InlineData("a bit flipped in its definition", StoreFileFault.Damaged, "is damaged (its entries table's definition is not the one the game writes)")]
     [InlineData("other columns", StoreFileFault.NotASave, "is not a Wrenhollow save (its entries table has other columns)")]
     [InlineData("other tables", StoreFileFault.NotASave, "is not a Wrenhollow save (no entries table)")]
     public void Reading_a_file_that_is_not_a_save_names_the_file_and_the_fault(string content, StoreFileFault fault, string message)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        int overlap = 0;
         if (content == "random bytes")
             File.WriteAllBytes(SavePath, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 + 11)).ToArray());
         else if (content.EndsWith("byte", StringComparison.Ordinal) || content.EndsWith("bytes", StringComparison.Ordinal))
             File.WriteAllBytes(SavePath, CopyOfASave()[..int.Parse(content.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)]);
         else if (content == "one byte short")
             File.WriteAllBytes(SavePath, CopyOfASave()[..^1]);
-        else if (content == "a cell on its leaf twice")
-            File.WriteAllBytes(SavePath, WithACellTwice(CopyOfASave(), 2));
+        else if (content == "two cells of its index page overlapping")
+            File.WriteAllBytes(SavePath, WithCellsOverlapping(CopyOfASave(), 3, out overlap));
         else if (content == "a bit flipped in its definition")
             RunSql(SavePath, "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NMT NULL, value); INSERT INTO entries VALUES ('Gold', 'Int', 1)");
         else
@@ -462,21 +538,24 @@ public sealed class KeyValueStoreTests : IDisposable
 
         var e = Assert.Throws<StoreFileException>(() => KeyValueStore.ReadFile(SavePath));
         Assert.Equal(fault, e.Fault);
-        Assert.Equal(SavePath + " " + message, e.Message);
+        Assert.Equal(SavePath + " " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, overlap), e.Message);
         // Only damage SQLite reads past leaves every row whole.
-        Assert.Equal(content is "a cell on its leaf twice" or "a bit flipped in its definition", e.RowsRead);
+        Assert.Equal(content is "two cells of its index page overlapping" or "a bit flipped in its definition", e.RowsRead);
     }
 
-    /// <summary>A store file whose table leaf page lists its last cell a second time, as a flipped bit can leave it: SQLite reads its rows, its check finds the page broken.</summary>
-    internal static byte[] WithACellTwice(byte[] file, int page, int pageSize = 4096)
+    /// <summary>
+    /// A store file whose index leaf page points its second cell at its first, as a flipped bit can leave it: two
+    /// cells share bytes (answered: the first's offset), SQLite reads every row through the table, and only its check
+    /// of the pages finds the fault.
+    /// </summary>
+    internal static byte[] WithCellsOverlapping(byte[] file, int page, out int overlap, int pageSize = 4096)
     {
         var bytes = (byte[])file.Clone();
         var at = (page - 1) * pageSize;
-        Assert.Equal(13, bytes[at]);
-        var cells = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at + 3));
-        var last = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at + 8 + (cells - 1) * 2));
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at + 8 + cells * 2), last);
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at + 3), (ushort)(cells + 1));
+        Assert.Equal(10, bytes[at]);
+        Assert.True(System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at + 3)) >= 2);
+        overlap = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at + 8));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at + 10), (ushort)overlap);
         return bytes;
     }
 
@@ -675,6 +754,7 @@ public sealed class KeyValueStoreTests : IDisposable
         using (var store = KeyValueStore.Open(Path.Combine(_folder, "source.db")))
         {
             store.SetInt("Gold", 1);
+            store.SetInt("Gems", 2);
             Assert.True(store.Flush());
             Assert.True(store.BackupTo(copy));
         }

@@ -39,7 +39,7 @@ public sealed class LogFileProcessTests
         var (code, _, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
 
         Assert.Equal(1, code);
-        Assert.Equal($"wrenhollow: {lockPath} may not be written (it is {string.Format(System.Globalization.CultureInfo.InvariantCulture, told, lockPath)})", err.Trim());
+        Assert.Equal($"wrenhollow: {lockPath} may not be written (it is {string.Format(System.Globalization.CultureInfo.InvariantCulture, told, lockPath)}): move the link elsewhere to play in {folder.Path}", err.Trim());
     }
 
     [Fact]
@@ -52,6 +52,6 @@ public sealed class LogFileProcessTests
         var (code, output) = HostProcess.Run(null, "play", "--minutes", "0.1", "--save", folder.Path, "--plain");
 
         Assert.Equal(1, code);
-        Assert.Equal($"wrenhollow: {lockPath} may not be written (it is a directory)", output);
+        Assert.Equal($"wrenhollow: {lockPath} is a directory, not a file: move it elsewhere to play in {folder.Path}", output);
     }
 }

@@ -29,7 +29,7 @@ public sealed class NotAFileProcessTests
     }
 
     [Theory]
-    [InlineData(SaveFolder.LockFile, "wrenhollow: {0} may not be written (it is a FIFO)")]
+    [InlineData(SaveFolder.LockFile, "wrenhollow: {0} is a FIFO, not a file: move it elsewhere to play in {1}")]
     [InlineData(SaveFolder.GameServiceFile, "wrenhollow: {0} may not be written (it is a FIFO): the game service runs in memory this time")]
     [InlineData(SaveFolder.PurchaseStoreFile, "wrenhollow: {0} may not be written (it is a FIFO): the store runs in memory this time")]
     public void A_fifo_in_place_of_the_lock_or_a_service_s_file_is_told_in_one_line(string name, string told)
@@ -42,7 +42,7 @@ public sealed class NotAFileProcessTests
         var (code, output) = HostProcess.Run(null, "play", "--minutes", "0.1", "--save", folder.Path, "--plain");
 
         Assert.Equal(name == SaveFolder.LockFile ? 1 : 0, code);
-        Assert.Single(output.Split('\n'), l => l == string.Format(System.Globalization.CultureInfo.InvariantCulture, told, fifo));
+        Assert.Single(output.Split('\n'), l => l == string.Format(System.Globalization.CultureInfo.InvariantCulture, told, fifo, folder.Path));
     }
 
     [Theory]

@@ -38,7 +38,12 @@ public sealed class SaveSafetyTests
     // Two bits flipped in the table's definition over time, the save's column "value" read as "valte" and the copy's
     // "NOT NULL" as "NMT NULL" (which SQLite reads): both are the game's damaged, and the rows of the save are taken.
     [InlineData("schemaflip", "is damaged (its entries table has other columns, while the last good copy {1} shows it is the game's save): kept as {0}, and no good copy can take its place: the 308 rows of it that could be read are restored in its place and are the last good copy now (the damaged copy is kept as {2})", 308)]
-    public void A_folder_a_random_attack_left_damaged_plays_on_from_what_its_files_hold(string fixture, string told, int rows)
+    // Two cells of an index page sharing bytes, beside a sound copy: SQLite reads every row, and its check gives the
+    // fault alone in its "*** in database main ***" row. Played on as sound, no copy of it could ever be made.
+    [InlineData("pagefault", "is damaged (its check finds: Multiple uses for byte 3648 of page 6): kept as {0}, and the 294 rows of it that could be read, newer than the last good copy {1}, are restored in its place and are the last good copy now", 294)]
+    // The free list's first page zeroed, its rows still read: every flush into it failed as malformed.
+    [InlineData("flushfail", "is damaged (its check finds: Freelist: size is 1 but should be 3; Page 13: never used; Page 15: never used): kept as {0}, and the 310 rows of it that could be read, newer than the last good copy {1}, are restored in its place and are the last good copy now", 310, "2036-08-08T10:00:00")]
+    public void A_folder_a_random_attack_left_damaged_plays_on_from_what_its_files_hold(string fixture, string told, int rows, string? start = null)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
@@ -51,18 +56,110 @@ public sealed class SaveSafetyTests
         }
         var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
 
-        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--idle", "--save", folder.Path);
+        var (rc, _, err) = HostRun.Run(["play", "--minutes", "0.1", "--idle", "--save", folder.Path, .. start is null ? Array.Empty<string>() : ["--start", start]]);
 
         Assert.True(rc == 0, err);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, SaveFolder.StoreFile + ".damaged-*"));
         Assert.Equal(File.ReadAllBytes(Path.Combine(from, SaveFolder.StoreFile)), File.ReadAllBytes(aside));
         var copyAside = Directory.GetFiles(folder.Path, SaveFolder.LastGoodFile + ".damaged-*").SingleOrDefault() ?? "";
         Assert.Equal($"wrenhollow: {folder.Store} {string.Format(System.Globalization.CultureInfo.InvariantCulture, told, aside, lastGood, copyAside)}", err.Split('\n')[0]);
+        // Told once: every flush of the run and the quit's copy went into the restored save.
+        Assert.DoesNotContain("save.db is damaged", err.Split('\n', 2)[1], StringComparison.Ordinal);
+        Assert.DoesNotContain("could not be written", err, StringComparison.Ordinal);
         var restored = SaveFolder.ReadEntries(folder.Path);
         Assert.InRange(restored.Count, rows, rows + 1);
-        Assert.Equal("5500", restored.Single(e => e.Key == "Stage").ValueText);
-        // The copy is the game's whole, its table's definition as the game writes it.
+        Assert.Equal("5500", restored.Single(e => e.Key == "BestStage").ValueText);
+        // The copy is the game's whole, its table's definition as the game writes it, refreshed at the quit.
         Assert.True(SaveFolder.HasGoodCopy(folder.Path));
+        File.Delete(folder.Store);
+        File.Move(lastGood, folder.Store);
+        Assert.Equal(restored, SaveFolder.ReadEntries(folder.Path));
+    }
+
+    [Fact]
+    public void A_save_whose_page_breaks_under_a_running_game_is_written_whole_in_its_place_and_no_play_is_lost()
+    {
+        using var folder = new TempSaveFolder();
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.2", "--idle", "--save", folder.Path);
+        Assert.True(rc == 0, err);
+        var before = PlayTime(SaveFolder.ReadEntries(folder.Path));
+        byte[]? planted = null;
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        // Once the checks have passed and the game has opened its save, the key index's top page is zeroed on disk:
+        // the start-up's own flush is the first to read it, and every flush after it would fail.
+        rc = HostProgram.Run(["play", "--minutes", "0.2", "--idle", "--save", folder.Path], new HostConsole(output, error), null, session =>
+        {
+            if (session is null || planted is not null)
+                return;
+            var root = IndexRoot(folder.Store);
+            using (var file = new FileStream(folder.Store, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+            {
+                file.Position = (root - 1) * 4096;
+                file.Write(new byte[4096]);
+            }
+            planted = File.ReadAllBytes(folder.Store);
+        });
+
+        Assert.True(rc == 0, error.ToString());
+        var aside = folder.Store + ".corrupt-1";
+        var line = Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        Assert.Matches($"^wrenhollow: Store file '{System.Text.RegularExpressions.Regex.Escape(folder.Store)}' is damaged \\(SQLite Error 11: 'database disk image is malformed'\\): kept as '{System.Text.RegularExpressions.Regex.Escape(aside)}', and the game's [0-9]+ values are written whole into a new file in its place, so nothing played is lost\\.$", line);
+        Assert.Equal(planted, File.ReadAllBytes(aside));
+        // The session's play is in the save, and the quit's copy was made from it.
+        var saved = SaveFolder.ReadEntries(folder.Path);
+        Assert.True(PlayTime(saved) > before, output.ToString());
+        File.Delete(folder.Store);
+        File.Move(Path.Combine(folder.Path, SaveFolder.LastGoodFile), folder.Store);
+        Assert.Equal(saved, SaveFolder.ReadEntries(folder.Path));
+    }
+
+    [Fact]
+    public void A_store_on_a_save_whose_free_list_is_broken_writes_its_first_flush_whole_into_a_new_file()
+    {
+        // The store opened on the save as it lies, with no check before it: what a start that missed the damage meets.
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var fixture = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "DamagedSaves", "flushfail", SaveFolder.StoreFile));
+        File.WriteAllBytes(folder.Store, fixture);
+        var told = new List<string>();
+        using (var store = KeyValueStore.Open(folder.Store, told.Add))
+        {
+            for (var i = 0; i < 200; i++)
+                store.SetString($"Filler{i:000}", new string('x', 200));
+            Assert.True(store.Flush());
+            store.SetInt("BestStage", 5501);
+            Assert.True(store.Flush());
+        }
+
+        Assert.Equal($"Store file '{folder.Store}' is damaged (SQLite Error 11: 'database disk image is malformed'): kept as '{folder.Store}.corrupt-1', and the game's 510 values are written whole into a new file in its place, so nothing played is lost.", Assert.Single(told));
+        Assert.Equal(fixture, File.ReadAllBytes(folder.Store + ".corrupt-1"));
+        var saved = SaveFolder.ReadEntries(folder.Path);
+        Assert.Equal(510, saved.Count);
+        Assert.Equal("5501", saved.Single(e => e.Key == "BestStage").ValueText);
+    }
+
+    private static float PlayTime(IReadOnlyList<StoredEntry> entries) =>
+        float.Parse(entries.Single(e => e.Key == "PlayTime").ValueText, System.Globalization.CultureInfo.InvariantCulture);
+
+    // The page number of the top page of a save's key index, read from a copy so the folder is left as it is.
+    private static long IndexRoot(string save)
+    {
+        var copy = save + ".read-" + Guid.NewGuid().ToString("N");
+        File.Copy(save, copy);
+        try
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False");
+            connection.Open();
+            using var find = connection.CreateCommand();
+            find.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'sqlite_autoindex_entries_1'";
+            return (long)find.ExecuteScalar()!;
+        }
+        finally
+        {
+            File.Delete(copy);
+        }
     }
 
     [Fact]
@@ -258,6 +355,8 @@ public sealed class SaveSafetyTests
     [InlineData(SaveFolder.StoreFile + ".empty")]
     // Where the journal of the restore's rows would be written.
     [InlineData(SaveFolder.RestoringFile + "-journal")]
+    // Where the running game holds its lock.
+    [InlineData(SaveFolder.LockFile)]
     public void A_directory_in_one_of_the_save_s_places_is_named_as_a_directory_and_nothing_changes(string name)
     {
         using var folder = new TempSaveFolder();

@@ -289,9 +289,8 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         var length = new FileInfo(path).Length;
         if (length % size != 0)
             return string.Create(CultureInfo.InvariantCulture, $"cut inside a page: its {length} bytes are no whole number of its {size}-byte pages");
-        cmd.CommandText = "PRAGMA quick_check";
-        if (cmd.ExecuteScalar() is string check && check != "ok")
-            return $"its check finds: {string.Join("; ", check.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(line => !line.StartsWith("***", StringComparison.Ordinal)))}";
+        if (SqliteCheck.Finding(_db) is { } faults)
+            return $"its check finds: {faults}";
         cmd.CommandText = "PRAGMA page_count";
         var pages = (long)cmd.ExecuteScalar()!;
         return length < pages * size ? string.Create(CultureInfo.InvariantCulture, $"cut short: {length} bytes of its {pages * size}") : null;
