@@ -40,15 +40,8 @@ public sealed class SaveSafetyTests
     [InlineData("schemaflip", "is damaged (its entries table has other columns, while the last good copy {1} shows it is the game's save): kept as {0}, and no good copy can take its place: the 308 rows of it that could be read are restored in its place and are the last good copy now (the damaged copy is kept as {2})", 308)]
     public void A_folder_a_random_attack_left_damaged_plays_on_from_what_its_files_hold(string fixture, string told, int rows)
     {
-        using var folder = new TempSaveFolder();
-        Directory.CreateDirectory(folder.Path);
-        var from = Path.Combine(AppContext.BaseDirectory, "Fixtures", "DamagedSaves", fixture);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            var to = Path.Combine(folder.Path, Path.GetFileName(file));
-            File.Copy(file, to);
-            File.SetAttributes(to, File.GetAttributes(to) & ~FileAttributes.ReadOnly);
-        }
+        using var folder = TempSaveFolder.FromFixture(fixture);
+        var from = TempSaveFolder.FixturePath(fixture);
         var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
 
         var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--idle", "--save", folder.Path);
