@@ -356,8 +356,9 @@ internal sealed class PlaySession : IDisposable
         try
         {
             var scenes = World.Scenes.History.Count;
-            if (World.RunGuarded(() => outcome = _actions.Run(action), $"the action \"{action.Shown}\"") is { } fault)
-                outcome = ActionOutcome.Failed($"the game failed at it ({fault.GetType().Name}: {fault.Message.TrimEnd('.')}; see {SaveFolder.LogFile})");
+            // The fault itself goes to the log: its name and text say nothing a player can act on.
+            if (World.RunGuarded(() => outcome = _actions.Run(action), $"the action \"{action.Shown}\"") is not null)
+                outcome = ActionOutcome.Failed($"the game failed at it on a fault of its own, written to {Path.GetFullPath(_fileLog.Path)} (report it with that log)");
             // A language change (or a cloud load) builds the scenes anew: the next action waits for the new main
             // screen, as the first one waits at start.
             if (!World.IsQuitting && (World.Scenes.History.Count != scenes || !_reader.InMainScene))

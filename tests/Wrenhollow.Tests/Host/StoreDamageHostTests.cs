@@ -110,6 +110,41 @@ public sealed class StoreDamageHostTests
         Assert.Empty(told);
     }
 
+    [Fact]
+    public void An_action_the_game_fails_at_is_told_without_the_fault_s_name_and_the_log_keeps_it()
+    {
+        using var folder = new TempSaveFolder();
+        var script = folder.Path + ".script.txt";
+        File.WriteAllLines(script, ["at 0:02 do press Faulty"]);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int rc;
+        try
+        {
+            // A button in front of everything whose handler meets a fault of the game's own.
+            rc = HostProgram.Run(["play", "--script", script, "--save", folder.Path], new HostConsole(output, error), onSession: session =>
+            {
+                if (session is null)
+                    return;
+                var holder = new Engine.GameObject("Faulty");
+                Engine.GameObject.DontDestroyOnLoad(holder);
+                holder.AddComponent<Engine.UI.UIPanel>().Depth = 10_000;
+                holder.AddComponent<Engine.UI.UIWidget>().SetDimensions(100, 100);
+                holder.AddComponent<Engine.UI.UIButton>().AddClick(static () => GC.KeepAlive(Gone()!.Length));
+            });
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+
+        var log = Path.Combine(folder.Path, SaveFolder.LogFile);
+        Assert.Equal(1, rc);
+        Assert.Equal($"wrenhollow: script line 1 (press Faulty): the game failed at it on a fault of its own, written to {log} (report it with that log)", error.ToString().TrimEnd());
+        Assert.DoesNotContain("Exception", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains("System.NullReferenceException", File.ReadAllText(log), StringComparison.Ordinal);
+    }
+
     private static string? Gone() => null;
 
     private static List<string> Rows(string path)
