@@ -36,16 +36,22 @@ internal static class HostProgram
         }
         catch (Exception e)
         {
-            // The game logs its own faults; anything that still reaches here is told in one line, and the log keeps the rest.
-            try
-            {
-                console.Fail($"{e.GetType().Name}: {e.Message}");
-            }
-            catch (IOException)
-            {
-                // The terminal is gone (a hang-up): there is nobody left to tell.
-            }
+            // The game logs its own faults; anything that still reaches here is told in one line that says what to do,
+            // and the log keeps the fault itself.
+            TellFault(console, HostFault.Told(options.Command, options.Command == "play" ? options.SaveDir : null, null, e));
             return Failed;
+        }
+    }
+
+    private static void TellFault(HostConsole console, string line)
+    {
+        try
+        {
+            console.Fail(line);
+        }
+        catch (IOException)
+        {
+            // The terminal is gone (a hang-up): there is nobody left to tell.
         }
     }
 
@@ -95,6 +101,7 @@ internal static class HostProgram
         return Misused;
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A fault left in a play is told with how far the play came, in one line that says what to do.")]
     private static int Play(HostOptions options, HostConsole console, TextReader? input, Action<PlaySession?>? onSession)
     {
         if (options.Interactive && options.ScriptFile is not null)
@@ -158,7 +165,11 @@ internal static class HostProgram
         if (SaveFolder.CopySideLinks(options.SaveDir) is { } copyLinks)
             console.Fail(copyLinks);
         LineSource? keyboard = options.Interactive ? new LineSource(input ?? Console.In, input is null && !Console.IsInputRedirected) : null;
-        using var session = new PlaySession(options, console);
+        // A store's file whose purchases are all lost loses those the save does not record, paid after it was written;
+        // a restore has told that span itself.
+        var save = SaveFolder.StorePath(options.SaveDir);
+        var storeCheckedUntil = damage is null && File.Exists(save) ? SaveFolder.Since("the save", File.GetLastWriteTime(save)) : null;
+        using var session = new PlaySession(options, console, storeCheckedUntil);
         // A game played in memory in place of the player's save would read as a lost save and be lost at its end:
         // whatever the checks above did not foresee, it is refused before a frame runs, the file left as it is.
         if (session.World.Store.NotOpened is { } notOpened)
@@ -170,6 +181,12 @@ internal static class HostProgram
         try
         {
             return session.Run(script, keyboard);
+        }
+        catch (Exception e)
+        {
+            // Told while the session still knows how far it came; the quit path has run by now.
+            TellFault(console, HostFault.Told(options.Command, options.SaveDir, session.Doing, e));
+            return Failed;
         }
         finally
         {

@@ -80,7 +80,11 @@ internal sealed class PlaySession : IDisposable
     {
     }
 
-    public PlaySession(HostOptions options, HostConsole console)
+    /// <summary>
+    /// A run on the options' save folder; <paramref name="storeCheckedUntil"/> names when the save was written, for the
+    /// store to tell from when on purchases could not be checked where none of its file can be read.
+    /// </summary>
+    public PlaySession(HostOptions options, HostConsole console, string? storeCheckedUntil = null)
     {
         _options = options;
         _console = console;
@@ -92,7 +96,7 @@ internal sealed class PlaySession : IDisposable
         var store = KeyValueStore.Open(SaveFolder.StorePath(options.SaveDir), SaveWarning);
         var gameService = LocalGameService.Open(Path.Combine(options.SaveDir, SaveFolder.GameServiceFile), SaveWarning);
         var events = EventLog.OnFile(Path.Combine(options.SaveDir, SaveFolder.EventLogFile), () => clock.Now, SaveWarning);
-        var purchases = LocalPurchaseStore.Open(Path.Combine(options.SaveDir, SaveFolder.PurchaseStoreFile), SaveWarning);
+        var purchases = LocalPurchaseStore.Open(Path.Combine(options.SaveDir, SaveFolder.PurchaseStoreFile), SaveWarning, storeCheckedUntil);
         // A confirmed purchase is a grant written to the save: the copy a lost save comes back from must hold it.
         purchases.Confirmed += () => _copyDue = true;
         _paidPurchases = purchases.PaidPurchases;
@@ -127,6 +131,9 @@ internal sealed class PlaySession : IDisposable
 
     public World World { get; }
 
+    /// <summary>How far the run came, as a fault that stops it is told ("during play", "at the quit", ...).</summary>
+    public string Doing { get; private set; } = "as the game started";
+
     /// <summary>Asks the run to stop after the current frame (Ctrl-C, a signal); the quit path then runs as usual.</summary>
     public void RequestStop(string reason = "Ctrl-C")
     {
@@ -144,7 +151,9 @@ internal sealed class PlaySession : IDisposable
             return 1;
         }
         var code = 0;
+        Doing = "as the game started";
         World.LoadSceneNow(GameBoot.FirstScene);
+        Doing = "during play";
         try
         {
             _view.Run(() =>
@@ -162,11 +171,16 @@ internal sealed class PlaySession : IDisposable
         // The summary is read before the quit path, after which no service is handed out.
         var final = _reader.Capture();
         _afterPlay = new List<string>();
+        Doing = "at the quit";
         World.Quit();
         // The save as this clean quit left it is the copy a damaged save is later restored from; made before any
         // output, which a closed terminal may refuse.
         if (World.Store.DirtyCount == 0)
+        {
+            Doing = $"at the quit, after the save was written, as its last good copy {Path.GetFullPath(SaveFolder.LastGoodPath(_options.SaveDir))} was made";
             RefreshCopy();
+        }
+        Doing = World.Store.DirtyCount == 0 ? "at the quit, after the save was written" : "at the quit";
         var output = _console.Out;
         output.WriteLine($"Played {Printing.Clock(final.GameSeconds)} of game time ({Printing.Clock(final.PlaySeconds)} of play) in {Printing.Count(final.Frames)} frames{(_stopRequested ? $", stopped by {_stopReason}" : "")}.");
         output.WriteLine($"Scenes: {string.Join(" -> ", World.Scenes.History)}");
@@ -342,8 +356,9 @@ internal sealed class PlaySession : IDisposable
         try
         {
             var scenes = World.Scenes.History.Count;
-            if (World.RunGuarded(() => outcome = _actions.Run(action), $"the action \"{action.Shown}\"") is { } fault)
-                outcome = ActionOutcome.Failed($"the game failed at it ({fault.GetType().Name}: {fault.Message.TrimEnd('.')}; see {SaveFolder.LogFile})");
+            // The fault itself goes to the log: its name and text say nothing a player can act on.
+            if (World.RunGuarded(() => outcome = _actions.Run(action), $"the action \"{action.Shown}\"") is not null)
+                outcome = ActionOutcome.Failed($"the game failed at it on a fault of its own, written to {Path.GetFullPath(_fileLog.Path)} (report it with that log)");
             // A language change (or a cloud load) builds the scenes anew: the next action waits for the new main
             // screen, as the first one waits at start.
             if (!World.IsQuitting && (World.Scenes.History.Count != scenes || !_reader.InMainScene))

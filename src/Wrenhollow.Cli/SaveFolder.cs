@@ -427,7 +427,8 @@ internal static class SaveFolder
         return $"{what}no purchase of the store's file {store} can be read, so the purchases paid from {Since(whose, written)} on could not be checked{record}: none is paid again, and one the restored rows lack is lost (the store tells of its file as the game starts)";
     }
 
-    private static string Since(string whose, DateTime written) =>
+    /// <summary>How a line names the time a save or copy was written, from which on purchases could not be checked.</summary>
+    public static string Since(string whose, DateTime written) =>
         $"{whose}'s time ({written.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)})";
 
     // What of the rows a purchase pays into could not be read, as the start of a line ("" for nothing), and whether

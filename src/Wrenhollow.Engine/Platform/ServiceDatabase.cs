@@ -15,11 +15,12 @@ internal static class ServiceDatabase
 
     /// <summary>
     /// Opens the service on its file; <paramref name="inMemory"/> takes why the file could not be used (the file
-    /// and the cause, as the warning tells them). <paramref name="salvage"/>, given the new service and the damaged
-    /// file kept aside, puts into the new one what of the old one it can read and answers how the warning tells that
-    /// (null: nothing was read, the service starts afresh).
+    /// and the cause, as the warning tells them). <paramref name="make"/> throws
+    /// <see cref="NotTheServiceFileException"/> for a file that is another's. <paramref name="salvage"/>, given the new
+    /// service and the damaged file kept aside (null for another's file, which is kept aside too), puts into the new
+    /// one what of the old one it can read and answers how the warning tells that (null: the service starts afresh).
     /// </summary>
-    public static T Open<T>(string path, string service, Func<string, T> make, Func<string, T> inMemory, Action<string>? warn, Func<T, string, string?>? salvage = null)
+    public static T Open<T>(string path, string service, Func<string, T> make, Func<string, T> inMemory, Action<string>? warn, Func<T, string?, string?>? salvage = null)
     {
         T InMemory(string why)
         {
@@ -40,6 +41,10 @@ internal static class ServiceDatabase
         {
             return make(builder.ToString());
         }
+        catch (NotTheServiceFileException e)
+        {
+            return Afresh($"is not {service}'s file ({e.Message})", salvageable: false);
+        }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             return Afresh($"is damaged ({e.Message.TrimEnd('.')})");
@@ -49,8 +54,9 @@ internal static class ServiceDatabase
             return InMemory($"{path} could not be opened ({e.Message.TrimEnd('.')})");
         }
 
-        // The damaged file kept aside under a free numbered name with its side files, and the service started on a new one.
-        T Afresh(string fault)
+        // The damaged file kept aside under a free numbered name with its side files, and the service started on a new
+        // one; the salvage is given no file where nothing of the old one is the service's.
+        T Afresh(string fault, bool salvageable = true)
         {
             var aside = path + ".damaged-1";
             for (var n = 2; File.Exists(aside); n++)
@@ -59,7 +65,7 @@ internal static class ServiceDatabase
             {
                 Storage.KeyValueStore.MoveWithSideFiles(path, aside);
                 var fresh = make(builder.ToString());
-                var read = salvage?.Invoke(fresh, aside);
+                var read = salvage?.Invoke(fresh, salvageable ? aside : null);
                 warn?.Invoke($"{path} {fault}: kept as {aside}, {read ?? service + " starts afresh"}");
                 return fresh;
             }

@@ -84,7 +84,10 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
     public void InitializePurchasing()
     {
         // A store row whose id lost a bit is the purchase its receipt names where the record of grants holds that id.
-        Store.ReadGrantsBy(static id => IsGranted(CSingleton<DataManager>.Instance.GrantedPurchases, id));
+        // The record is read from the save itself, not through the game's data: the store reads its rows again after
+        // the quit (the last good copy keeps the time of the newest purchase the record holds), when no service is.
+        var save = World.Store;
+        Store.ReadGrantsBy(id => IsGranted(SavedValues.GrantedPurchases.Read(save), id));
         Store.Initialize(ProductIds, this);
     }
 

@@ -35,6 +35,14 @@ public sealed class PurchaseStoreTimesTests : IDisposable
         return store.PaidPurchases();
     }
 
+    // Where a text first lies in a file's bytes.
+    private static int At(byte[] bytes, string text)
+    {
+        var at = bytes.AsSpan().IndexOf(System.Text.Encoding.ASCII.GetBytes(text));
+        Assert.True(at >= 0, $"no \"{text}\" in the file");
+        return at;
+    }
+
     private void Sql(string sql)
     {
         using var db = new SqliteConnection($"Data Source={StorePath};Pooling=False");
@@ -76,6 +84,9 @@ public sealed class PurchaseStoreTimesTests : IDisposable
         var times = paid.Select(p => p.PaidAt).ToList();
         Assert.Equal(times.Order(), times);
         Assert.Equal(times.Count, times.Distinct().Count());
+        // Its definition, and the one its new column gives it, are the store's own: no damage to tell.
+        Assert.Equal(paid, Pay(new DateTime(1970, 1, 1, 0, 1, 0, DateTimeKind.Utc)));
+        Assert.Empty(_told);
     }
 
     [Fact]
@@ -139,6 +150,9 @@ public sealed class PurchaseStoreTimesTests : IDisposable
     [InlineData("cut inside its last page", "is damaged (cut inside a page: its {0} bytes are no whole number of its 4096-byte pages)", 0)]
     [InlineData("its free list's count written over", "is damaged (its check finds: Freelist: size is 0 but should be 5)", 34)]
     [InlineData("cut by one byte", "is damaged (cut inside a page: its {0} bytes are no whole number of its 4096-byte pages)", 0)]
+    // A bit flipped in the table's definition ("receipt" read as "receipu"): SQLite opens it and fails at the first
+    // read of the column it no longer names; its rows are read by their places.
+    [InlineData("its table's definition flipped", "is damaged (its purchase table's definition is not the one the store writes)", 34)]
     public void A_damaged_store_is_kept_aside_and_the_new_one_holds_every_purchase_that_can_be_read_paid_and_confirmed_as_it_was(string damage, string fault, int readable)
     {
         var at = new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc);
@@ -154,6 +168,8 @@ public sealed class PurchaseStoreTimesTests : IDisposable
             bytes = bytes[..^300];
         else if (damage == "cut by one byte")
             bytes = bytes[..^1];
+        else if (damage == "its table's definition flipped")
+            bytes[At(bytes, "receipt TEXT") + "receip".Length] ^= 1;
         else
             System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(36), 5);
         File.WriteAllBytes(StorePath, bytes);
@@ -183,6 +199,35 @@ public sealed class PurchaseStoreTimesTests : IDisposable
         // The next purchase is later than every one kept, and the new file opens without a word.
         Assert.True(next.PaidAt > kept.Max(p => p.PaidAt));
         Assert.True(Pay(at.AddDays(-1), "cash6")[^1].PaidAt > next.PaidAt);
+        Assert.Single(_told);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("the save's time (2026-03-02 09:00:00)")]
+    public void Another_database_in_the_store_s_place_is_kept_aside_nothing_of_it_taken_and_told_with_when_purchases_went_unchecked(string? checkedUntil)
+    {
+        // Tables of another's, one holding a row of a purchase's shape: a row number, three texts and a 0.
+        Sql("""
+            CREATE TABLE gs_scores (id INTEGER PRIMARY KEY, board TEXT, player TEXT, entry TEXT, shown INTEGER);
+            INSERT INTO gs_scores (board, player, entry, shown) VALUES ('LOCAL.board', 'cash1', 'r', 0);
+            CREATE TABLE gs_achievements (id TEXT PRIMARY KEY, unlocked INTEGER);
+            """);
+        SqliteConnection.ClearAllPools();
+        var bytes = File.ReadAllBytes(StorePath);
+
+        using (var store = LocalPurchaseStore.Open(StorePath, _told.Add, checkedUntil))
+        {
+            Assert.Empty(store.PaidPurchases());
+            Assert.True(store.LostPurchases);
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(StorePath + ".damaged-1"));
+        var afresh = checkedUntil is null ? "the store starts afresh"
+            : $"the store starts afresh, so the purchases paid from {checkedUntil} on could not be checked: one the save does not record is lost, unless the store's own file is put back in place of {StorePath} before the next play, whose start then pays it once";
+        Assert.Equal($"{StorePath} is not the store's file (it holds no purchase table but the tables gs_achievements and gs_scores): kept as {StorePath}.damaged-1, {afresh}", Assert.Single(_told));
+        // The new file is the store's own: it keeps a purchase, and opens without a word.
+        Assert.Single(Pay(new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc), "cash2"));
         Assert.Single(_told);
     }
 

@@ -32,6 +32,10 @@ public sealed class PurchaseStoreProcessTests
     // SQLite would open it and play on, reading the cut page's rows as phantom ones: the purchase on its whole pages
     // goes into the new file, confirmed as it was, and is not paid again.
     [InlineData("cut inside its last page", "is damaged (cut inside a page: its {0} bytes are no whole number of its 4096-byte pages)")]
+    // One bit of the table's definition flipped ("receipt" read as "receipu"): the store's rows, read by their places.
+    [InlineData("its table's definition flipped", "is damaged (its purchase table's definition is not the one the store writes)")]
+    // The game service's file copied over the store's: none of it is taken, and the span it leaves unchecked is told.
+    [InlineData("another SQLite file in its place", "is not the store's file (it holds no purchase table but the tables gs_achievements, gs_saved_games and gs_scores)")]
     public void A_purchase_after_the_store_file_starts_afresh_is_paid_and_granted_once(string how, string? told)
     {
         using var folder = VeteranFolder();
@@ -45,15 +49,28 @@ public sealed class PurchaseStoreProcessTests
             File.WriteAllText(store, "no longer a database");
         else if (how == "cut inside its last page")
             File.WriteAllBytes(store, File.ReadAllBytes(store)[..^300]);
+        else if (how == "its table's definition flipped")
+        {
+            var bytes = File.ReadAllBytes(store);
+            bytes[bytes.AsSpan().IndexOf("receipt TEXT"u8) + "receip".Length] ^= 1;
+            File.WriteAllBytes(store, bytes);
+        }
+        else if (how == "another SQLite file in its place")
+            File.Copy(Path.Combine(folder.Path, SaveFolder.GameServiceFile), store, overwrite: true);
         else
             File.WriteAllBytes(store, File.ReadAllBytes(store)[..(how == "cut" ? 40 : 0)]);
         told = told is null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, told, new FileInfo(store).Length);
+        var saved = File.GetLastWriteTime(folder.Store);
 
         var (code, output) = Play(folder, BuyOnce);
 
         Assert.True(code == 0, output);
+        // A purchase the old file held and the save does not record would be lost with it: from the save's time on.
+        var read = how is "cut inside its last page" or "its table's definition flipped"
+            ? " with the 1 purchases that could be read from it (1 of them confirmed, the other 0 reported again)"
+            : $", so the purchases paid from the save's time ({saved.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)}) on could not be checked: one the save does not record is lost, unless the store's own file is put back in place of {store} before the next play, whose start then pays it once";
         if (told is not null)
-            Assert.Contains($"wrenhollow: {store} {told}: kept as {store}.damaged-1, the store starts afresh{(how == "cut inside its last page" ? " with the 1 purchases that could be read from it (1 of them confirmed, the other 0 reported again)" : "")}", output, StringComparison.Ordinal);
+            Assert.Contains($"wrenhollow: {store} {told}: kept as {store}.damaged-1, the store starts afresh{read}", output, StringComparison.Ordinal);
         Assert.Equal("2800", Stored(folder, "Dia"));
         var granted = Stored(folder, "GrantedPurchases").Split(',');
         Assert.Equal(2, granted.Distinct().Count());

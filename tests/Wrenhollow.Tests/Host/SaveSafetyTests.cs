@@ -45,15 +45,8 @@ public sealed class SaveSafetyTests
     [InlineData("flushfail", "is damaged (its check finds: Freelist: size is 1 but should be 3; Page 13: never used; Page 15: never used): kept as {0}, and the 310 rows of it that could be read, newer than the last good copy {1}, are restored in its place and are the last good copy now", 310, "2036-08-08T10:00:00")]
     public void A_folder_a_random_attack_left_damaged_plays_on_from_what_its_files_hold(string fixture, string told, int rows, string? start = null)
     {
-        using var folder = new TempSaveFolder();
-        Directory.CreateDirectory(folder.Path);
-        var from = Path.Combine(AppContext.BaseDirectory, "Fixtures", "DamagedSaves", fixture);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            var to = Path.Combine(folder.Path, Path.GetFileName(file));
-            File.Copy(file, to);
-            File.SetAttributes(to, File.GetAttributes(to) & ~FileAttributes.ReadOnly);
-        }
+        using var folder = TempSaveFolder.FromFixture(fixture);
+        var from = TempSaveFolder.FixturePath(fixture);
         var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
 
         var (rc, _, err) = HostRun.Run(["play", "--minutes", "0.1", "--idle", "--save", folder.Path, .. start is null ? Array.Empty<string>() : ["--start", start]]);

@@ -22,6 +22,23 @@ internal sealed class TempSaveFolder : IDisposable
         return folder;
     }
 
+    /// <summary>A folder holding a copy of a damaged folder's fixture (tests/Wrenhollow.Tests/Fixtures/DamagedSaves), its files writable.</summary>
+    public static TempSaveFolder FromFixture(string fixture)
+    {
+        var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        foreach (var file in Directory.GetFiles(FixturePath(fixture)))
+        {
+            var to = System.IO.Path.Combine(folder.Path, System.IO.Path.GetFileName(file));
+            File.Copy(file, to);
+            File.SetAttributes(to, File.GetAttributes(to) & ~FileAttributes.ReadOnly);
+        }
+        return folder;
+    }
+
+    /// <summary>Where a damaged folder's fixture lies beside the tests.</summary>
+    public static string FixturePath(string fixture) => System.IO.Path.Combine(AppContext.BaseDirectory, "Fixtures", "DamagedSaves", fixture);
+
     /// <summary>A value of the host's state listing, which may follow it with the property's name after "#".</summary>
     public static string Stored(string state, string key) =>
         System.Text.RegularExpressions.Regex.Match(state, $@"(?m)^{System.Text.RegularExpressions.Regex.Escape(key)}\s+\S+\s+""?([^""\s]*)""?(\s|$)").Groups[1].Value;

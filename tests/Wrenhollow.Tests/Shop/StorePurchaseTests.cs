@@ -398,15 +398,16 @@ public sealed partial class StorePurchaseTests
         try
         {
             var file = Path.Combine(dir, "purchases.db");
-            // A table made by something else, which lets a NULL stand where an id belongs.
+            // A row written by something else, which put a blob where the id belongs (the column's text affinity
+            // keeps a blob as it is).
             using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False"))
             {
                 db.Open();
                 using var cmd = db.CreateCommand();
                 cmd.CommandText = """
-                    CREATE TABLE store_transactions (seq INTEGER PRIMARY KEY AUTOINCREMENT, transaction_id TEXT,
-                        product_id TEXT, receipt TEXT, confirmed INTEGER NOT NULL DEFAULT 0);
-                    INSERT INTO store_transactions (transaction_id, product_id, receipt) VALUES (NULL, 'cash1', 'r');
+                    CREATE TABLE store_transactions (seq INTEGER PRIMARY KEY AUTOINCREMENT, transaction_id TEXT NOT NULL,
+                        product_id TEXT NOT NULL, receipt TEXT NOT NULL, confirmed INTEGER NOT NULL DEFAULT 0);
+                    INSERT INTO store_transactions (transaction_id, product_id, receipt) VALUES (x'00', 'cash1', 'r');
                     INSERT INTO store_transactions (transaction_id, product_id, receipt) VALUES ('T2', 'cash2', 'r');
                     """;
                 cmd.ExecuteNonQuery();

@@ -15,9 +15,10 @@ namespace Wrenhollow.Engine.Platform.Store;
 /// file changed by hand) is told once and the purchase is reported without it, the time left as it is and the purchase
 /// still paid by its transaction id. A row whose transaction id its own receipt contradicts is damaged: the receipt's
 /// id is the purchase's, told once and mended in the row. A file SQLite would open without a word though damaged (its
-/// own check finds a broken page, or the file is cut inside a page) is kept aside as damaged like one it cannot open,
-/// and the new file takes every purchase that can still be read from the old one's pages, paid and confirmed as it
-/// was. Every product registered costs the configured price (0.99 USD unless set). Reports come on the next frame.
+/// own check finds a broken page, the file is cut inside a page, or its purchase table's definition is not the one the
+/// store writes) is kept aside as damaged like one it cannot open, and the new file takes every purchase that can
+/// still be read from the old one's pages, paid and confirmed as it was; another database in the store's place is
+/// kept aside too, and nothing of it is taken. Every product registered costs the configured price (0.99 USD unless set). Reports come on the next frame.
 /// </summary>
 public sealed class LocalPurchaseStore : IPurchaseStore
 {
@@ -43,18 +44,12 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         try
         {
             _db.Open();
-            if (FileDamage() is { } damage)
+            if (NotTheStore() is { } another)
+                throw new NotTheServiceFileException(another);
+            if ((TableDamage() ?? FileDamage()) is { } damage)
                 throw new SqliteException(damage, SqliteCorrupt);
             using var cmd = _db.CreateCommand();
-            cmd.CommandText = """
-                CREATE TABLE IF NOT EXISTS store_transactions (
-                    seq INTEGER PRIMARY KEY AUTOINCREMENT,
-                    transaction_id TEXT NOT NULL,
-                    product_id TEXT NOT NULL,
-                    receipt TEXT NOT NULL,
-                    confirmed INTEGER NOT NULL DEFAULT 0,
-                    paid_at INTEGER);
-                """;
+            cmd.CommandText = "CREATE TABLE IF NOT EXISTS" + TableDefinition["CREATE TABLE".Length..];
             cmd.ExecuteNonQuery();
             GiveIdsToPaidRowsWithout();
             GiveTimesToPaidRowsWithout();
@@ -69,17 +64,37 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     // SQLite's result code for a file whose bytes are damaged.
     private const int SqliteCorrupt = 11;
 
+    // The purchase table as the store writes it, and as SQLite keeps its definition in the file.
+    private const string TableName = "store_transactions";
+    private const string TableDefinition = """
+        CREATE TABLE store_transactions (
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            transaction_id TEXT NOT NULL,
+            product_id TEXT NOT NULL,
+            receipt TEXT NOT NULL,
+            confirmed INTEGER NOT NULL DEFAULT 0,
+            paid_at INTEGER)
+        """;
+
+    // The definitions a store's file holds, spaced as any: this store's, and the one of a store from before the paid
+    // times (whose column the opening adds, as SQLite appends it to the definition).
+    private static readonly string[] s_definitions = [Spaced(TableDefinition), Spaced(TableDefinition).Replace(",paid_at INTEGER)", ")", StringComparison.Ordinal)];
+
     /// <summary>A store whose purchases live in memory and end with it.</summary>
     public static LocalPurchaseStore InMemory() => new("Data Source=:memory:");
 
     /// <summary>
-    /// A store on a database file (created when missing). A damaged file is kept aside under another name and the
-    /// store starts afresh with the purchases that can still be read from it; a file that cannot be written or opened
-    /// leaves the store in memory for the run, where it takes no purchase (it could not keep one), each refused with
-    /// one line through <paramref name="warn"/>; the file's trouble is told once through it at the start.
+    /// A store on a database file (created when missing). A damaged file (its purchase table's definition changed
+    /// included) is kept aside under another name and the store starts afresh with the purchases that can still be
+    /// read from it; so is a database of other tables that holds no purchase table, another file in the store's
+    /// place, of which nothing is taken. Where no purchase of the file kept aside can be read, the line names
+    /// <paramref name="checkedUntil"/> (when given) as the time from which the purchases paid could not be checked.
+    /// A file that cannot be written or opened leaves the store in memory for the run, where it takes no purchase
+    /// (it could not keep one), each refused with one line through <paramref name="warn"/>; the file's trouble is
+    /// told once through it at the start.
     /// </summary>
-    public static LocalPurchaseStore Open(string path, Action<string>? warn = null) =>
-        ServiceDatabase.Open(path, "the store", c => new LocalPurchaseStore(c, warn), why => new LocalPurchaseStore("Data Source=:memory:", warn, why) { _lostPurchases = true }, warn, static (store, aside) => store.TakePurchasesOf(aside));
+    public static LocalPurchaseStore Open(string path, Action<string>? warn = null, string? checkedUntil = null) =>
+        ServiceDatabase.Open(path, "the store", c => new LocalPurchaseStore(c, warn), why => new LocalPurchaseStore("Data Source=:memory:", warn, why) { _lostPurchases = true }, warn, (store, aside) => store.TakePurchasesOf(aside, checkedUntil));
 
     /// <summary>
     /// Whether the purchases the store lists may lack some its file held: it runs in memory, or its file was damaged
@@ -275,6 +290,57 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     private static string NewTransactionId() =>
         "LOCAL." + Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
 
+    // Why the file is not the store's, or null: a database of tables, none of them the purchase table, whatever put
+    // it in the store's place. (A bit flipped in the table's name is damage SQLite finds itself as it opens.)
+    private string? NotTheStore()
+    {
+        var tables = Tables();
+        if (tables.Count == 0 || tables.Exists(t => t.Name == TableName))
+            return null;
+        var names = tables.ConvertAll(t => t.Name);
+        return $"it holds no purchase table but the table{(names.Count == 1 ? "" : "s")} {(names.Count == 1 ? names[0] : string.Join(", ", names[..^1]) + " and " + names[^1])}";
+    }
+
+    // Why the purchase table is not the one the store writes (a bit of its definition flipped on the disk), or null:
+    // SQLite would open it and fail at the first read of a column it no longer names, or read its rows under other
+    // rules. Its rows are read by their places, as they lie. A table of another's beside it is left as it is.
+    private string? TableDamage() =>
+        Tables().Exists(t => t.Name == TableName && !s_definitions.Contains(Spaced(t.Sql), StringComparer.Ordinal))
+            ? "its purchase table's definition is not the one the store writes"
+            : null;
+
+    // The file's own tables (SQLite's are left out) with their definitions as kept.
+    private List<(string Name, string Sql)> Tables()
+    {
+        var tables = new List<(string Name, string Sql)>();
+        using var cmd = _db.CreateCommand();
+        cmd.CommandText = "SELECT name, sql FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+            tables.Add((r.GetValue(0) as string ?? "", r.GetValue(1) as string ?? ""));
+        return tables;
+    }
+
+    // A definition with its white space as SQLite reads it: none beside a bracket or comma, one space elsewhere.
+    private static string Spaced(string sql)
+    {
+        var spaced = new System.Text.StringBuilder(sql.Length);
+        var space = false;
+        foreach (var c in sql)
+        {
+            if (char.IsWhiteSpace(c))
+            {
+                space = true;
+                continue;
+            }
+            if (space && spaced.Length > 0 && c is not ('(' or ')' or ',') && spaced[^1] is not ('(' or ','))
+                spaced.Append(' ');
+            space = false;
+            spaced.Append(c);
+        }
+        return spaced.ToString();
+    }
+
     // Damage SQLite opens without a word and finds only at a later read or write, or never (it reads the rows of a
     // page cut short as phantom ones, and writes past them): a page its own check finds broken, or a file cut short.
     private string? FileDamage()
@@ -296,15 +362,16 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         return length < pages * size ? string.Create(CultureInfo.InvariantCulture, $"cut short: {length} bytes of its {pages * size}") : null;
     }
 
-    // The purchases that can still be read from the pages of a damaged file kept aside, each put into this new store
-    // as it was (its number in the order paid, id, receipt, confirmation and time), in one transaction; answers how
-    // the warning tells it, or null when none could be read. A file from before the times gets them in the order paid.
-    private string? TakePurchasesOf(string aside)
+    // The purchases that can still be read from the pages of a damaged file kept aside (null: another file, of which
+    // nothing is the store's), each put into this new store as it was (its number in the order paid, id, receipt,
+    // confirmation and time), in one transaction; answers how the warning tells it, or null for the plain fresh
+    // start. A file from before the times gets them in the order paid.
+    private string? TakePurchasesOf(string? aside, string? checkedUntil)
     {
         List<SalvagedPurchase> rows;
         try
         {
-            rows = StoreSalvage.Purchases(aside);
+            rows = aside is null ? [] : StoreSalvage.Purchases(aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -313,7 +380,10 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         if (rows.Count == 0)
         {
             _lostPurchases = true;
-            return null;
+            // The purchases the file held are gone from the store: a paid one the save does not record would never
+            // be granted, and only the time the save was written tells which those may be.
+            return checkedUntil is null ? null
+                : $"the store starts afresh, so the purchases paid from {checkedUntil} on could not be checked: one the save does not record is lost, unless the store's own file is put back in place of {_db.DataSource} before the next play, whose start then pays it once";
         }
         rows.Sort((a, b) => a.Seq.CompareTo(b.Seq));
         foreach (var row in rows)
