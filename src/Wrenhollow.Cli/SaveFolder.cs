@@ -542,7 +542,7 @@ internal static class SaveFolder
     }
 
     /// <summary>The name a last good copy newer than the save beside it is kept under, before a refresh replaces it.</summary>
-    public const string NewerCopyPrefix = LastGoodFile + ".newer-";
+    public const string NewerCopyPrefix = LastGoodFile + ".kept-newer-";
 
     /// <summary>
     /// Tells of a sound save older than its own sound last good copy (an older save put back in its place): the copy

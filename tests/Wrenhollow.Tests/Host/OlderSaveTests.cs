@@ -131,6 +131,10 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
         Assert.Equal(File.ReadAllBytes(copy), File.ReadAllBytes(newer));
         Assert.Equal($"{folder.Store} is older than its last good copy {copy} ({why}): it plays as it is, and the copy is kept as {newer} before the next refresh replaces it; if the older save was not put back on purpose, quit and put {newer} in place of {folder.Store} to play on from the newer game{lost}", told);
         Assert.Equal(told, again);
+        // The kept copy is one of the game's own files: a folder that holds it beside nothing else is a save folder.
+        File.Delete(folder.Store);
+        File.Delete(copy);
+        Assert.Equal((null, null), SaveFolder.CheckPlayable(folder.Path));
     }
 
     [Fact]
