@@ -588,7 +588,7 @@ internal static class SaveFolder
         var owed = lacking.Where(products.ContainsKey).Select(id => new StorePurchase(id, products[id], "", default)).ToList();
         var unknown = lacking.Count(id => !inStore.Contains(id) && !products.ContainsKey(id));
         var lost = unknown == 0 ? ""
-            : $"; {(unknown == 1 ? "one purchase" : $"{unknown} purchases")} the copy records as granted {(unknown == 1 ? "is" : "are")} held by neither the save nor the store, and no record names what {(unknown == 1 ? "it" : "they")} paid, so {(unknown == 1 ? "it is" : "they are")} not paid here: the kept copy still holds {(unknown == 1 ? "it" : "them")}";
+            : $"; {(unknown == 1 ? "one purchase" : $"{unknown} purchases")} the copy records as granted {(unknown == 1 ? "is" : "are")} held by neither the save nor the store, and no record names what {(unknown == 1 ? "it" : "they")} paid, so {(unknown == 1 ? "it is" : "they are")} not paid here: the newer copy still holds {(unknown == 1 ? "it" : "them")}";
         var head = $"{store} is older than its last good copy {copy} ({string.Join(", and ", why)}): it plays as it is";
         string kept;
         try

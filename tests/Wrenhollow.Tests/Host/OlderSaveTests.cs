@@ -54,8 +54,8 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
     [InlineData("store kept", "paid purchases the save did not hold (3) are granted now: 1050 gems and 20 honour")]
     // The store lost their rows: the copy's record names them, and the event log what each paid.
     [InlineData("store older", "paid purchases the save did not hold and the store no longer holds, which a newer copy of the save records as granted (3), are granted now: 1050 gems and 20 honour")]
-    // Nothing names what they paid: they are not paid, and the line says the kept copy still holds them.
-    [InlineData("store older, no event log", "3 purchases the copy records as granted are held by neither the save nor the store, and no record names what they paid, so they are not paid here: the kept copy still holds them")]
+    // Nothing names what they paid: they are not paid, and the line says the newer copy, kept aside, still holds them.
+    [InlineData("store older, no event log", "3 purchases the copy records as granted are held by neither the save nor the store, and no record names what they paid, so they are not paid here: the newer copy still holds them")]
     public void An_older_save_put_back_beside_its_newer_copy_is_told_the_copy_kept_aside_and_each_purchase_it_lacks_paid_once(string acts, string told)
     {
         using var folder = new TempSaveFolder();
@@ -100,7 +100,7 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
     [InlineData("", 0f, "", 0f, null)]
     // The copy holds a grant the save lacks, or more play: the save was put back from before it.
     // (No store and no event log beside them: nothing names what that purchase paid.)
-    [InlineData("T1", 10f, "T1,T2", 10f, "the copy records a granted purchase it lacks", "; one purchase the copy records as granted is held by neither the save nor the store, and no record names what it paid, so it is not paid here: the kept copy still holds it")]
+    [InlineData("T1", 10f, "T1,T2", 10f, "the copy records a granted purchase it lacks", "; one purchase the copy records as granted is held by neither the save nor the store, and no record names what it paid, so it is not paid here: the newer copy still holds it")]
     [InlineData("T1,T2", 10f, "T1,T2", 20f, "it holds 0:10 of play, the copy 0:20")]
     // An id of the save's record damaged after the copy was made: each record names one the other lacks, and the
     // save holds as much play, so nothing shows it older (the start pays the damaged one again, as the store's).
