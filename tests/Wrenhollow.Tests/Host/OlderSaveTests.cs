@@ -94,6 +94,38 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
         Assert.Single(Directory.GetFiles(folder.Path, SaveFolder.NewerCopyPrefix + "*"));
     }
 
+    [Fact]
+    public void A_save_whose_record_of_grants_has_a_character_changed_pays_that_purchase_again_once_and_says_the_record_is_damaged()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        foreach (var file in Directory.GetFiles(played.Path))
+            File.Copy(file, Path.Combine(folder.Path, Path.GetFileName(file)));
+        // The second gem purchase's id in the save's record with its last character changed, after the copy was made.
+        var id = played.Later[1];
+        using (var save = Wrenhollow.Engine.Storage.KeyValueStore.Open(folder.Store))
+        {
+            save.SetString("GrantedPurchases", save.GetString("GrantedPurchases", "").Replace(id, id[..^1] + (id[^1] == '0' ? '1' : '0'), StringComparison.Ordinal));
+            Assert.True(save.Flush());
+        }
+        var gems = int.Parse(Stored(folder.Path, "Dia"), CultureInfo.InvariantCulture);
+
+        var (code, output, err) = HostRun.Run("play", "--minutes", "0.3", "--idle", "--save", folder.Path, "--start", "2026-03-02T11:00:00");
+
+        Assert.True(code == 0, err + output);
+        Assert.Contains("paid purchases the save did not hold (1) are granted now: 900 gems and 0 honour; the save's record of grants is damaged: it names one of them with a character changed, which no purchase of the store holds, so it is paid again rather than lost", output, StringComparison.Ordinal);
+        // The copy holds as much play and names the purchase as it was: nothing shows the save older.
+        Assert.DoesNotContain("is older than its last good copy", err, StringComparison.Ordinal);
+        Assert.Equal(gems + 900, int.Parse(Stored(folder.Path, "Dia"), CultureInfo.InvariantCulture));
+        Assert.Single(Stored(folder.Path, "GrantedPurchases").Split(','), r => r == id);
+
+        var (again, output2, err2) = HostRun.Run("play", "--minutes", "0.3", "--idle", "--save", folder.Path, "--start", "2026-03-02T11:10:00");
+
+        Assert.True(again == 0, err2 + output2);
+        Assert.DoesNotContain("granted now", err2 + output2, StringComparison.Ordinal);
+        Assert.Equal(gems + 900, int.Parse(Stored(folder.Path, "Dia"), CultureInfo.InvariantCulture));
+    }
+
     [Theory]
     // The usual folder: the copy was made from the save, which played on since.
     [InlineData("T1,T2", 20f, "T1", 10f, null)]
