@@ -162,6 +162,10 @@ internal static class HostProgram
         {
             console.Fail(damagedLog);
         }
+        // A sound save older than its own copy plays as it is, told; the copy's purchases it lacks are paid at the start.
+        var (older, owed, copyKept) = damage is null ? SaveFolder.KeepNewerCopy(options.SaveDir, DateTime.Now) : (null, [], true);
+        if (older is not null)
+            console.Fail(older);
         if (SaveFolder.CopySideLinks(options.SaveDir) is { } copyLinks)
             console.Fail(copyLinks);
         LineSource? keyboard = options.Interactive ? new LineSource(input ?? Console.In, input is null && !Console.IsInputRedirected) : null;
@@ -177,6 +181,7 @@ internal static class HostProgram
             console.Fail($"{notOpened}: nothing is played, for a game played in memory in its place would be lost at its end");
             return Failed;
         }
+        session.OweNewerCopy(owed, copyKept);
         onSession?.Invoke(session);
         try
         {

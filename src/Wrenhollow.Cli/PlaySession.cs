@@ -133,6 +133,15 @@ internal sealed class PlaySession : IDisposable
 
     /// <summary>How far the run came, as a fault that stops it is told ("during play", "at the quit", ...).</summary>
     public string Doing { get; private set; } = "as the game started";
+    /// <summary>
+    /// Hands the game the purchases a last good copy newer than the save records as granted and the save lacks, for
+    /// its start to pay once; a newer copy that could not be kept aside is never replaced by this run's refreshes.
+    /// </summary>
+    public void OweNewerCopy(IReadOnlyList<StorePurchase> owed, bool copyKept)
+    {
+        PurchaseGrants.HeldByANewerCopy = owed;
+        _mayCopy &= copyKept;
+    }
 
     /// <summary>Asks the run to stop after the current frame (Ctrl-C, a signal); the quit path then runs as usual.</summary>
     public void RequestStop(string reason = "Ctrl-C")

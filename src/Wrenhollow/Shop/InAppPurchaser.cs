@@ -262,17 +262,36 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
     // A save that came back from an older copy lacks the grants made since, while the store still holds those
     // purchases as paid, most of them confirmed and never reported again: each one the record of grants does not
     // name is paid now, once, and recorded as any grant is. The unconfirmed among them, reported again by the store,
-    // then find their ids recorded and are only confirmed.
+    // then find their ids recorded and are only confirmed. So is each purchase a newer copy of the save records as
+    // granted that the store no longer holds (the host names them), told in a line of its own.
     private void GrantMissing()
     {
         if (IdleGameManager.Instance is not { } main)
             return;
         var data = CSingleton<DataManager>.Instance;
-        var granted = new HashSet<string>(data.GrantedPurchases.Split(','), StringComparer.Ordinal);
+        var ids = data.GrantedPurchases.Split(',');
+        var granted = new HashSet<string>(ids, StringComparer.Ordinal);
         var record = new System.Text.StringBuilder(data.GrantedPurchases);
-        int count = 0;
+        var paid = Store.PaidPurchases();
+        var fromStore = Pay(main, paid, granted, record);
+        var fromCopy = Pay(main, PurchaseGrants.HeldByANewerCopy, granted, record);
+        if (fromStore.Count + fromCopy.Count == 0)
+            return;
+        data.GrantedPurchases = record.ToString();
+        var written = World.Store.Flush() ? "" : "; not written yet, so a kill before the next save pays them again";
+        if (fromStore.Count > 0)
+            CLogManager.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{MissingGrantsNote} ({fromStore.Count}) are granted now: {fromStore.Gems} gems and {fromStore.Honour} honour{Damaged(ids, paid, fromStore.Ids)}{written}"));
+        if (fromCopy.Count > 0)
+            CLogManager.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{MissingGrantsNote} and the store no longer holds, which a newer copy of the save records as granted ({fromCopy.Count}), are granted now: {fromCopy.Gems} gems and {fromCopy.Honour} honour{written}"));
+        main.Label_Dia_Print();
+    }
+
+    // Pays each purchase of this edition whose id the record lacks, recording it; answers what was paid.
+    private static (int Count, long Gems, long Honour, List<string> Ids) Pay(IdleGameManager main, IReadOnlyList<StorePurchase> purchases, HashSet<string> granted, System.Text.StringBuilder record)
+    {
+        var paid = new List<string>();
         long gems = 0, honour = 0;
-        foreach (var purchase in Store.PaidPurchases())
+        foreach (var purchase in purchases)
         {
             if (purchase.TransactionId.Length == 0 || GrantOf(purchase.ProductId) is not { } grant || !granted.Add(purchase.TransactionId))
                 continue;
@@ -284,14 +303,34 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
             if (record.Length > 0)
                 record.Append(',');
             record.Append(purchase.TransactionId);
-            count++;
+            paid.Add(purchase.TransactionId);
         }
-        if (count == 0)
-            return;
-        data.GrantedPurchases = record.ToString();
-        var written = World.Store.Flush() ? "" : "; not written yet, so a kill before the next save pays them again";
-        CLogManager.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{MissingGrantsNote} ({count}) are granted now: {gems} gems and {honour} honour{written}"));
-        main.Label_Dia_Print();
+        return (paid.Count, gems, honour, paid);
+    }
+
+    // A purchase paid again because the record names it with a character changed (a flipped bit of the save): an id
+    // no row of the store holds, of one the record lacked with one character changed, shows the record is damaged.
+    // Paying again rather than losing it stands; the words say why it happened.
+    private static string Damaged(string[] record, IReadOnlyList<StorePurchase> paid, List<string> paidNow)
+    {
+        var inStore = new HashSet<string>(paid.Select(p => p.TransactionId), StringComparer.Ordinal);
+        var strays = record.Where(id => id.Length > 0 && !inStore.Contains(id)).ToList();
+        var damaged = paidNow.Count(id => strays.Any(stray => OneCharacterApart(stray, id)));
+        return damaged == 0 ? ""
+            : string.Create(CultureInfo.InvariantCulture, $"; the save's record of grants is damaged: it names {(damaged == 1 ? "one of them" : $"{damaged} of them")} with a character changed, which no purchase of the store holds, so {(damaged == 1 ? "it is" : "they are")} paid again rather than lost");
+    }
+
+    private static bool OneCharacterApart(string a, string b)
+    {
+        if (a.Length != b.Length)
+            return false;
+        var apart = 0;
+        for (var i = 0; i < a.Length && apart < 2; i++)
+        {
+            if (a[i] != b[i])
+                apart++;
+        }
+        return apart == 1;
     }
 
     // The grant could not be written yet: the store keeps the purchase until it is, so a kill meanwhile brings it back.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wrenhollow.Engine.Platform.Store;
 using Wrenhollow.Engine.Storage;
+using Wrenhollow.Framework;
 using Wrenhollow.Player;
 
 namespace Wrenhollow.Shop;
@@ -15,6 +16,16 @@ namespace Wrenhollow.Shop;
 /// </summary>
 public static class PurchaseGrants
 {
+    static PurchaseGrants() => StaticState.Register(static () => HeldByANewerCopy = []);
+
+    /// <summary>
+    /// The purchases a newer copy of the save records as granted that neither the save's record nor the store holds
+    /// (an older save put back beside it, after the store lost those purchases' rows), each with the product that names
+    /// what it paid: the purchaser's start pays each once, as it pays the store's purchases the save lacks. Set by the
+    /// host for one world, after making it; a new world starts with none.
+    /// </summary>
+    public static IReadOnlyList<StorePurchase> HeldByANewerCopy { get; set; } = [];
+
     /// <summary>The store key of the record of granted transaction ids.</summary>
     public static string RecordKey => SavedValues.GrantedPurchases.Key;
 

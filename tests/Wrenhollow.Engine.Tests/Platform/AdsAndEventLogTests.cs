@@ -52,7 +52,7 @@ public sealed class AdsAndEventLogTests
     }
 
     [Fact]
-    public void The_event_log_file_holds_one_escaped_line_per_entry_and_a_failed_write_is_told_once()
+    public void The_event_log_file_holds_one_escaped_line_per_entry_read_back_as_written_and_a_failed_write_is_told_once()
     {
         var folder = Path.Combine(Path.GetTempPath(), "wrenhollow-events-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -71,6 +71,10 @@ public sealed class AdsAndEventLogTests
                 "2026-03-09 23:00:00\ttransaction\tcash1\tEUR\t1\t0.99\t\t{\"a\":\"b\\tc\"}\\nx\tsig\\\\",
             ], File.ReadAllLines(path));
             Assert.Equal((byte)'2', File.ReadAllBytes(path)[0]);
+            // Read back as written, escapes undone; a line cut by a kill is passed over.
+            File.AppendAllText(path, "2026-03-09 23:0");
+            static string Shown(EventLogEntry e) => $"{e.At:O} {e.Kind} {string.Join('|', e.Fields)}";
+            Assert.Equal(log.Entries.Select(Shown), EventLog.ReadFile(path).Select(Shown));
 
             var warnings = new List<string>();
             var blocked = EventLog.OnFile(folder, () => at, warnings.Add);

@@ -7,6 +7,30 @@ public sealed partial class StorePurchaseTests
     private static List<string> Granted(Rig rig) =>
         [.. TestWorlds.Logs(rig.Scene.World).Entries.Select(e => e.Message).Where(m => m.StartsWith(Wrenhollow.Shop.InAppPurchaser.MissingGrantsNote, StringComparison.Ordinal))];
 
+    [Theory]
+    // One character of the id changed in the save: the record is damaged, and the line says so.
+    [InlineData("changed", true)]
+    // An id of an earlier store file beside the purchase the record lacks: nothing shows the record damaged.
+    [InlineData("earlier store", false)]
+    public void A_purchase_the_record_of_grants_names_with_a_character_changed_is_paid_again_and_the_record_told_damaged(string record, bool damaged)
+    {
+        using var rig = new Rig();
+        rig.Store.Deliver("cash1");
+        rig.Scene.World.RunFor(1);
+        var dia = rig.Player.Dia;
+        var id = rig.Scene.Data.GrantedPurchases;
+        rig.Scene.Data.GrantedPurchases = record == "changed" ? id[..^1] + (id[^1] == '0' ? '1' : '0') : "LOCAL.0123";
+        Assert.True(rig.Scene.World.Store.Flush());
+
+        rig.Restart();
+
+        var told = Assert.Single(Granted(rig));
+        Assert.StartsWith($"{Wrenhollow.Shop.InAppPurchaser.MissingGrantsNote} (1) are granted now: 150 gems and 0 honour", told, StringComparison.Ordinal);
+        Assert.Equal(damaged, told.Contains("the save's record of grants is damaged: it names one of them with a character changed, which no purchase of the store holds, so it is paid again rather than lost", StringComparison.Ordinal));
+        Assert.Equal(dia + 150, rig.Player.Dia);
+        Assert.Contains(id, rig.Scene.Data.GrantedPurchases.Split(','));
+    }
+
     [Fact]
     public void A_paid_purchase_the_store_holds_without_a_transaction_id_is_not_paid_at_the_next_start()
     {

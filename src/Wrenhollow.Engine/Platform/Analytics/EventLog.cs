@@ -97,6 +97,42 @@ public sealed class EventLog : IEventLog
         }
     }
 
+    /// <summary>
+    /// The entries of a log file as <see cref="OnFile"/> wrote them, oldest first, read as they are asked for; a line
+    /// that is not an entry (cut by a kill, changed by hand) is passed over. Nothing when the file is missing or is not
+    /// a regular file (a FIFO would wait for a writer).
+    /// </summary>
+    public static IEnumerable<EventLogEntry> ReadFile(string path)
+    {
+        if (Storage.FileKind.Refusal(path) is not null || !File.Exists(path))
+            yield break;
+        using var reader = new StreamReader(path, FileEncoding);
+        while (reader.ReadLine() is { } line)
+        {
+            var parts = line.Split('\t');
+            if (parts.Length < 2 || !DateTime.TryParseExact(parts[0], "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+                continue;
+            yield return new EventLogEntry(at, parts[1], [.. parts.Skip(2).Select(Unescape)]);
+        }
+    }
+
+    private static string Unescape(string s)
+    {
+        if (!s.Contains('\\', StringComparison.Ordinal))
+            return s;
+        var text = new StringBuilder(s.Length);
+        for (var i = 0; i < s.Length; i++)
+        {
+            if (s[i] != '\\' || i + 1 == s.Length)
+            {
+                text.Append(s[i]);
+                continue;
+            }
+            text.Append(s[++i] switch { 't' => '\t', 'n' => '\n', 'r' => '\r', var c => c });
+        }
+        return text.ToString();
+    }
+
     private static string Escape(string s) => s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal)
         .Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal);
 }

@@ -2,7 +2,8 @@ namespace Wrenhollow.Engine.Platform.Analytics;
 
 /// <summary>
 /// The platform's analytics and attribution: one log of what the game reports (ad requests, connections, named
-/// events, store transactions). Nothing is read back by the game.
+/// events, store transactions). Nothing is read back by the game; a save's host reads the store transactions of the
+/// log's file back (<see cref="EventLog.ReadFile"/>) only to learn what a purchase paid that the store no longer holds.
 /// </summary>
 public interface IEventLog : IDisposable
 {
