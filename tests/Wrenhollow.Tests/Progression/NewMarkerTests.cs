@@ -38,21 +38,25 @@ public sealed class NewMarkerTests
         var tabMark = MemoryPool.instance!.TapNewIcon[0]!;
         Assert.True(rig.World.RunUntil(() => rig.Player.Stage == 51, 120), "the boss of stage 50 was never beaten");
 
-        Assert.True(Shown("ArmorRow"));
+        Assert.True(Shown("Cell_K"));
         Assert.True(tabMark.ActiveSelf);
         Assert.True(rig.World.Store.GetBool("WA51"));
         Assert.False(Shown("Row_K"));
         Assert.False(Shown("BaseRelic1"));
 
+        // It stands on the equipment page, on the Knight's armour: not under the upgrade tab, shown under its own.
+        Assert.False(Badge("Cell_K").Children[0].ActiveInHierarchy);
         Tab(rig, "BTN_Weapon");
-        Assert.True(Shown("ArmorRow"));
+        rig.World.Step();
+        Assert.True(Shown("Cell_K"));
+        Assert.True(Badge("Cell_K").Children[0].ActiveInHierarchy);
         Tab(rig, "BTN_Pet");
-        Assert.False(Shown("ArmorRow"));
+        Assert.False(Shown("Cell_K"));
         Assert.False(tabMark.ActiveSelf);
 
         // Shown once per install: the next test of the stage finds its key.
         MemoryPool.instance.NewiconCheck(true);
-        Assert.False(Shown("ArmorRow"));
+        Assert.False(Shown("Cell_K"));
     }
 
     [Fact]
@@ -60,7 +64,7 @@ public sealed class NewMarkerTests
     {
         using var rig = AtStage(51, power: 400);
         rig.World.RunFor(3);
-        Assert.False(Shown("ArmorRow"));
+        Assert.False(Shown("Cell_K"));
         Assert.False(rig.World.Store.GetBool("WA51"));
     }
 
