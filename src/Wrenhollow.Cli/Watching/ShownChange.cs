@@ -31,13 +31,44 @@ internal sealed class ShownChange
     /// <summary>The state of the window a pressed element lies in (or its part of the main screen).</summary>
     public static ShownChange Take(GameObject pressed) => new(ScopeOf(pressed));
 
+    /// <summary>The state of the whole screen a pressed element lies on, every window and part of it.</summary>
+    public static ShownChange TakeScreen(GameObject pressed)
+    {
+        var root = pressed;
+        while (root.Parent is { } parent)
+            root = parent;
+        return new(root);
+    }
+
     /// <summary>
     /// Each change since the state was taken, in the words of the screen; a change of an object <paramref name="apart"/>
     /// answers true for (a tab's own highlight, when the question is whether its page moved) is not told.
     /// </summary>
     public List<string> Since(Func<GameObject, bool>? apart = null)
     {
+        var (appeared, gone, changed) = Changes(apart);
         var lines = new List<string>();
+        if (appeared.Count > 0)
+            lines.Add("shows " + string.Join(", ", appeared.Take(MostLines).Select(static o => o.Name)));
+        if (gone.Count > 0)
+            lines.Add("hides " + string.Join(", ", gone.Take(MostLines).Select(static o => o.Name)));
+        lines.AddRange(changed.Take(MostLines - lines.Count));
+        return lines;
+    }
+
+    /// <summary>
+    /// Whether the change since the state was taken only hid parts (a page gone and none shown in its place), a change
+    /// of an object <paramref name="apart"/> answers true for left out.
+    /// </summary>
+    public bool OnlyHid(Func<GameObject, bool>? apart = null)
+    {
+        var (appeared, gone, changed) = Changes(apart);
+        return gone.Count > 0 && appeared.Count == 0 && changed.Count == 0;
+    }
+
+    // The parts shown and hidden since the state was taken, outermost, and the texts and pictures that changed, in words.
+    private (List<GameObject> Appeared, List<GameObject> Gone, List<string> Changed) Changes(Func<GameObject, bool>? apart)
+    {
         var shown = new HashSet<GameObject>();
         var texts = new Dictionary<UILabel, string>();
         var pictures = new Dictionary<UISprite, string>();
@@ -49,25 +80,22 @@ internal sealed class ShownChange
             appeared.RemoveAll(o => apart(o));
             gone.RemoveAll(o => apart(o));
         }
-        if (appeared.Count > 0)
-            lines.Add("shows " + string.Join(", ", appeared.Take(MostLines).Select(static o => o.Name)));
-        if (gone.Count > 0)
-            lines.Add("hides " + string.Join(", ", gone.Take(MostLines).Select(static o => o.Name)));
+        var changed = new List<string>();
         foreach (var (label, text) in texts)
         {
-            if (lines.Count >= MostLines)
+            if (changed.Count >= MostLines)
                 break;
             if (_texts.TryGetValue(label, out var was) && was != text && !IsTick(was, text) && apart?.Invoke(label.GameObject) != true)
-                lines.Add($"{NameOf(label.GameObject)} \"{Cut(was)}\" -> \"{Cut(text)}\"");
+                changed.Add($"{NameOf(label.GameObject)} \"{Cut(was)}\" -> \"{Cut(text)}\"");
         }
         foreach (var (sprite, picture) in pictures)
         {
-            if (lines.Count >= MostLines)
+            if (changed.Count >= MostLines)
                 break;
             if (_pictures.TryGetValue(sprite, out var was) && was != picture && apart?.Invoke(sprite.GameObject) != true)
-                lines.Add($"{sprite.GameObject.Name} draws {picture} in place of {was}");
+                changed.Add($"{sprite.GameObject.Name} draws {picture} in place of {was}");
         }
-        return lines;
+        return (appeared, gone, changed);
     }
 
     // The window the press lies in; on the main screen, the part of it under the screen's root (the menu, the HUD).

@@ -52,8 +52,8 @@ public static class EquipmentTemplates
             cover.AddComponent<Progression.CoverBlocks>().Covered = button;
     }
 
-    // The plate over a button at the top level, saying so, which keeps the button from use.
-    private static GameObject TopLevelLock(GameObject parent, string name, Vector3 pos, int width, int height, GameObject button)
+    /// <summary>The plate over a button at the top level, saying so, which keeps the button from use (an armour's, a sword's, a pet's).</summary>
+    internal static GameObject TopLevelLock(GameObject parent, string name, Vector3 pos, int width, int height, GameObject button)
     {
         var plate = Mark(parent, name, "max_plate", pos, width, height);
         plate.GetComponent<UISprite>()!.Depth = 3;

@@ -60,10 +60,14 @@ public sealed class itemBtnState : Behaviour
         State2?.SetActive(false);
     }
 
-    /// <summary>The pet rows' state: the maximum mark at the top level, else the price; the text goes to the third part either way.</summary>
+    /// <summary>
+    /// The pet rows' state: the maximum mark at the top level, else the price; the text goes to the third part either
+    /// way, shown only below the top level, where a next level has a price.
+    /// </summary>
     public void BtnState_5(string str, bool max)
     {
         State1?.SetActive(false);
+        State3?.SetActive(!max);
         if (max)
         {
             State2?.SetActive(false);

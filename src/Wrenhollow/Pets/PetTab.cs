@@ -136,8 +136,8 @@ public static class PetTab
         state.State2.GetComponent<UISprite>()!.SetDimensions(40, 40);
         state.State3 = Obj(item, "State3", new Vector3(25, 0, 0));
         Label(state.State3, "Price", Vector3.Zero, 80, 30);
-        state.State4 = Inactive(Sprite(item, "State4", "pet_max", Vector3.Zero).GameObject);
-        state.State4.GetComponent<UISprite>()!.SetDimensions(140, 70);
+        // At the top level the top-level plate lies over the whole control, saying so, and keeps it from a press.
+        state.State4 = Inactive(EquipmentTemplates.TopLevelLock(row, "LockMax", item.Transform.LocalPosition, 140, 70, item));
         state.ActiveFalse = Inactive(Sprite(item, "NoDia", "btn_lock", Vector3.Zero).GameObject);
         state.ActiveFalse.GetComponent<UISprite>()!.SetDimensions(140, 70);
         var button = item.AddComponent<UIButton>();

@@ -50,7 +50,9 @@ public static class GuidanceLayout
     public static string TalkKey(string panel, int page) =>
         string.Concat("tip_", panel.TrimStart('_').Replace("m_", "", StringComparison.Ordinal).ToLowerInvariant(), "_", page.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    // The "new" badges of the bottom menu's lists: the list, the row, the unlock stage, the store key and the tab letter.
+    // The "new" badges of the bottom menu's lists: the list, the row (its path in the list), the unlock stage, the store
+    // key and the tab letter. The equipment and relic tabs' badges stand on their page's first picture (the Knight's
+    // armour, the first base relic), inside the page the tab shows: the list's own panel stays shown under every tab.
     private static readonly (string List, string Row, int Stage, string Key, string Tab)[] Badges =
     [
         ("Panel_pet", "Row_K", Newicon.PetRowStage, "KP1", "P"),
@@ -58,8 +60,8 @@ public static class GuidanceLayout
         ("Panel_pet", "Row_A", Newicon.PetRowStage, "AP1", "P"),
         ("Panel_pet", "Row_W", Newicon.PetRowStage, "WP1", "P"),
         ("Panel_pet", "Row_D", Newicon.PetRowStage, "DP1", "P"),
-        ("Panel_Weapon", "ArmorRow", 51, "WA51", "W"),
-        ("Panel_Relic", "RelicRow", 101, "RR101", "R"),
+        ("Panel_Weapon", "ArmorPage/Cell_K/ArmorImg", 51, "WA51", "W"),
+        ("Panel_Relic", "RELIC/BaseRelic1/Icon", 101, "RR101", "R"),
     ];
 
     /// <summary>

@@ -28,7 +28,8 @@ public sealed class ItemBtnStateTests
         // No locks on this row: the operations that clear them pass them over.
         state.BtnState_5("1,200", max: true);
         Assert.Equal((false, false, true), (state.State1.ActiveSelf, state.State2.ActiveSelf, state.State4.ActiveSelf));
-        Assert.Equal("1,200", state.State3.GetComponentInChildren<UILabel>()!.Text);
+        Assert.False(state.State3.ActiveSelf);
+        Assert.Equal("1,200", state.State3.GetComponentInChildren<UILabel>(includeInactive: true)!.Text);
 
         state.BtnState_5("1,500", max: false);
         Assert.Equal((true, false), (state.State2.ActiveSelf, state.State4.ActiveSelf));

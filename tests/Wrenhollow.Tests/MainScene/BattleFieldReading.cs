@@ -8,8 +8,9 @@ namespace Wrenhollow.Tests.MainScene;
 
 /// <summary>
 /// The battle field read as a player sees it behind the main screen, as a window is read: every hero standing in the
-/// fight drawn whole, every shown picture or mark drawing something, and no lasting text on another. The numbers that
-/// rise and fade (a hit, a heal, gold) are meant to cross each other for a moment and are not judged.
+/// fight drawn whole, every shown picture or mark drawing something, no lasting text on another, and no text showing
+/// a code name or a key of the text tables (a monster's name). The numbers that rise and fade (a hit, a heal, gold)
+/// are meant to cross each other for a moment and are not judged.
 /// </summary>
 internal static class BattleFieldReading
 {
@@ -27,7 +28,7 @@ internal static class BattleFieldReading
         foreach (var root in world.Roots)
         {
             if (root.ActiveInHierarchy && root.GetComponent<UIWorldView>() is not null)
-                found.AddRange(HeroesDrawn(root).Concat(MarksDraw(root)).Concat(TextsApart(root)));
+                found.AddRange(HeroesDrawn(root).Concat(MarksDraw(root)).Concat(TextsApart(root)).Concat(ScreenReading.NoCodeNames(root, TextTables.Shipped)));
         }
         _last = (new WeakReference<World>(world), world.Time.FrameCount, found);
         return found;
@@ -86,11 +87,14 @@ internal static class BattleFieldReading
         }
     }
 
+    // A picture the manifest knows, inside the view, and not faded out: its own alpha, its colour's and its panels' all
+    // draw it.
     private static bool Draws(GameObject part) =>
-        part.ActiveInHierarchy && part.GetComponent<UISprite>() is { Enabled: true, IsValid: true } sprite && UIInput.ShownArea(sprite) is not null;
+        part.ActiveInHierarchy && part.GetComponent<UISprite>() is { Enabled: true, IsValid: true } sprite && sprite.FinalAlpha >= 0.05f && UIInput.ShownArea(sprite) is not null;
 
     private static bool DrawsBelow(GameObject obj) =>
-        obj.GetComponentsInChildren<UIWidget>().Any(static w => w.Enabled && UIInput.ShownArea(w) is not null && (w is not UISprite s || s.IsValid) && (w is not UILabel l || l.StrippedText.Trim().Length > 0));
+        obj.GetComponentsInChildren<UIWidget>().Any(static w => w.Enabled && w.FinalAlpha >= 0.05f && UIInput.ShownArea(w) is not null && (w is not UISprite s || s.IsValid) &&
+            (w is not UILabel l || l.StrippedText.Trim().Length > 0));
 
     // A number that rises and fades: it, or what holds it, ends itself after a moment.
     private static bool Fades(GameObject obj)

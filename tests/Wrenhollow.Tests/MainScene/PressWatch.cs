@@ -19,6 +19,7 @@ internal sealed class PressWatch
     private readonly EffectReader _effects;
     private readonly EffectState _state;
     private readonly ShownChange _shown;
+    private readonly ShownChange? _screen;
     private readonly List<GameObject> _windows;
     private readonly GameActions _actions;
     private readonly int _urls;
@@ -36,6 +37,8 @@ internal sealed class PressWatch
         _actions = new GameActions(world, status, world.Step);
         _state = _effects.Take();
         _shown = ShownChange.Take(pressed);
+        // A tab's page may stand elsewhere on the screen than the tab's own part of it (the item page, a service's).
+        _screen = _row.Count == 0 ? null : ShownChange.TakeScreen(pressed);
         _windows = ScreenQuery.OpenWindows(world);
         (_urls, _screens) = Platform(world);
     }
@@ -65,6 +68,17 @@ internal sealed class PressWatch
         if (_actions.Refusal(_pressed, null) is not null)
             return null;
         return $"{ScreenQuery.PathOf(_pressed)}: its press changes nothing and says nothing (no saved value, window or shown text moved)";
+    }
+
+    /// <summary>
+    /// The finding once a tab's press has run, when it hid what showed and showed no page of its own in its place (its
+    /// row's switches and highlight apart), or null: a tab without its page.
+    /// </summary>
+    public string? Pageless()
+    {
+        if (_screen is null || _world.IsQuitting || !_pressed.IsAlive || !ScreenQuery.OpenWindows(_world).SequenceEqual(_windows) || !_shown.OnlyHid(OnRow) || !_screen.OnlyHid(OnRow))
+            return null;
+        return $"{ScreenQuery.PathOf(_pressed)}: its press hides the page shown and shows no page of its own";
     }
 
     // A tab's row: the tab and its siblings named as tabs alike (or toggles of its group), each where a touch takes it.

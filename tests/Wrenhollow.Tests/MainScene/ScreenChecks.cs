@@ -38,7 +38,7 @@ internal static class ScreenChecks
                 found.Add($"{ScreenQuery.PathOf(button)}: out of view after one drag of its list");
                 continue;
             }
-            if (UIInput.CoverOf(button) is { } cover && !ScreenCrawlAllowances.InFront(cover) && !ScreenCrawlAllowances.Purposeful.Any(p => p.Button == button.Name && p.Cover == cover.Name))
+            if (UIInput.CoverOf(button) is { } cover && !ScreenCrawlAllowances.InFront(cover) && !ScreenCrawlAllowances.CoveredOnPurpose(button, cover))
                 found.Add($"{ScreenQuery.PathOf(button)}: covered by {ScreenQuery.PathOf(cover)}");
         }
         PutBack(lists);

@@ -154,11 +154,21 @@ public sealed class ScreenChecksTests
         return mark.GameObject;
     }
 
-    // A row of tabs low in the window, "TabOne" chosen with its page and highlight shown; "TabTwo" shows its highlight
-    // and, unless <paramref name="pageStays"/>, its own page in place of the first.
-    private static void TabRow(Fixture f, bool pageStays)
+    // What a row's second tab does to the first tab's page: leaves it, swaps it for its own, swaps it for its own
+    // shown elsewhere on the screen (as the item page stands beside the menu), or hides it and shows none.
+    private enum SecondPage
     {
-        var pages = new[] { new GameObject("PageOne", f.Window), new GameObject("PageTwo", f.Window) };
+        Stays,
+        Swapped,
+        Elsewhere,
+        Gone,
+    }
+
+    // A row of tabs low in the window, "TabOne" chosen with its page and highlight shown; "TabTwo" shows its highlight
+    // and does to the page what <paramref name="second"/> says.
+    private static void TabRow(Fixture f, SecondPage second)
+    {
+        var pages = new[] { new GameObject("PageOne", f.Window), new GameObject("PageTwo", second == SecondPage.Elsewhere ? f.Root : f.Window) };
         Fixture.Label(pages[0], "Text", "Monsters", new Vector3(0, -480, 0), 300, 40, 30);
         Fixture.Label(pages[1], "Text", "Career", new Vector3(0, -480, 0), 300, 40, 30);
         pages[1].SetActive(false);
@@ -177,8 +187,8 @@ public sealed class ScreenChecksTests
                 for (var j = 0; j < 2; j++)
                 {
                     on[j].SetActive(j == chosen);
-                    if (!pageStays)
-                        pages[j].SetActive(j == chosen);
+                    if (second != SecondPage.Stays)
+                        pages[j].SetActive(j == chosen && (j == 0 || second != SecondPage.Gone));
                 }
             });
         }
@@ -192,17 +202,19 @@ public sealed class ScreenChecksTests
         var watch = PressWatch.Before(f.World, tab);
         Assert.True(Finger.Press(tab));
         f.World.RunFrames(2);
-        return watch.Dead(tabs: false) is { } dead ? [dead] : [];
+        return (watch.Dead(tabs: false) ?? watch.Pageless()) is { } dead ? [dead] : [];
     }
 
-    // The language window, the language of code 0 in use, with one choice row that no handler answers.
+    // The language window, the texts shown in English, with one choice row that no handler answers: the window holds
+    // the row's code as the one chosen, as a press that sets it before it asks would leave it.
     private static void LanguageRow(Fixture f, string code)
     {
         var window = new GameObject("Language", f.Root);
         window.AddComponent<Wrenhollow.Scenes.LanguageManager>();
         window.AddComponent<UIPanel>().Depth = 70;
         window.SetActive(true);
-        Wrenhollow.Scenes.LanguageManager.Instance!.m_SelectedIdx = 0;
+        f.World.Text.Load(TextTable.DefaultLanguage);
+        Wrenhollow.Scenes.LanguageManager.Instance!.m_SelectedIdx = int.Parse(code, System.Globalization.CultureInfo.InvariantCulture);
         var row = Fixture.Button(new GameObject("Grid", window), code, new Vector3(0, -700, 0));
         Fixture.Sprite(row, "Flag", "btn_close", Vector3.Zero, 60, 60);
     }
@@ -217,6 +229,23 @@ public sealed class ScreenChecksTests
         Assert.True(Finger.Press(row));
         f.World.RunFrames(2);
         return watch.Dead() is { } dead ? [dead] : [];
+    }
+
+    // The relic sale's button under a cover, the window's relic slot <paramref name="chosen"/> chosen (0: none).
+    private static void SaleUnder(Fixture f, string cover, int chosen)
+    {
+        f.Window.AddComponent<Wrenhollow.Relics.ResellRelic>().SeletNum = chosen;
+        var sell = Fixture.Button(f.Window, "SellBtn", new Vector3(0, -500, 0));
+        Fixture.Sprite(sell, "Back", "popup_back", Vector3.Zero, 200, 70);
+        Fixture.Sprite(f.Window, cover, "btn_lock", new Vector3(0, -500, 0), 200, 70).Depth = 5;
+    }
+
+    // The idle-king run's first goal title on the window, its texts shown in French.
+    private static void GoalTitle(Fixture f, string text)
+    {
+        f.World.Text.Load("French");
+        f.Caption.Text = "Armes";
+        Fixture.Label(new GameObject("Goal0", new GameObject("Goals", f.Window)), "Title0", text, new Vector3(0, -500, 0), 400, 36);
     }
 
     // The back key on the main screen asks to leave.
@@ -422,9 +451,12 @@ public sealed class ScreenChecksTests
             static f => ScreenChecks.Board(f.Window).Findings, "UI Root/Window: draws no board"),
         ["a board draws one the manifest knows"] = new(static f => f.Board.SpriteName = "no_such_board",
             static f => ScreenChecks.Board(f.Window).Findings, "UI Root/Window: its board UI Root/Window/Board draws nothing (\"no_such_board\""),
-        ["a tab's highlight is no page"] = new(static f => TabRow(f, pageStays: true),
+        ["a tab's highlight is no page"] = new(static f => TabRow(f, SecondPage.Stays),
             static f => SecondTab(f), "UI Root/Window/TabTwo: its press changes nothing and says nothing",
-            static f => TabRow(f, pageStays: false)),
+            static f => TabRow(f, SecondPage.Swapped)),
+        ["a tab hiding the page shown shows its own"] = new(static f => TabRow(f, SecondPage.Gone),
+            static f => SecondTab(f), "UI Root/Window/TabTwo: its press hides the page shown and shows no page of its own",
+            static f => TabRow(f, SecondPage.Elsewhere)),
         ["a button's plate names no figure on it"] = new(static f =>
             {
                 var buy = Fixture.Button(f.Window, "BuyBtn", new Vector3(200, -500, 0));
@@ -448,21 +480,35 @@ public sealed class ScreenChecksTests
         ["a caption's fixed form stands for no text"] = new(static f => f.Caption.Text = "Weaponz(Lv.3)",
             static f => ScreenReading.FromTextTable(f.Window, Tables), "UI Root/Window/TabBtn/Caption \"Weaponz(Lv.3)\": a caption no text table holds",
             static f => f.Caption.Text = "Weapons(Lv.3)"),
-        ["choosing a row not chosen"] = new(static f => LanguageRow(f, "1"),
-            static f => PressLanguageRow(f), "UI Root/Language/Grid/1: its press changes nothing and says nothing",
-            static f => LanguageRow(f, "0")),
-        ["a lock allowance excuses its own cover alone"] = new(static f =>
+        ["choosing a language not in use"] = new(static f => LanguageRow(f, "14"),
+            static f => PressLanguageRow(f), "UI Root/Language/Grid/14: its press changes nothing and says nothing",
+            static f => LanguageRow(f, "10")),
+        // A goal title of the idle-king run stands as the run writes it in the language in use, and no other.
+        ["an idle-king goal title in another language"] = new(static f => GoalTitle(f, "1,000 stages cleared"),
+            static f => ScreenReading.FromTextTable(f.Window, Tables), "Goals/Goal0/Title0 \"1,000 stages cleared\": a caption no text table holds",
+            static f => GoalTitle(f, "1,000 étages franchis")),
+        // A word the game writes alike in every language is no allowance for another caption showing it.
+        ["a French caption no French text holds"] = new(static f =>
             {
-                var sell = Fixture.Button(f.Window, "SellBtn", new Vector3(0, -500, 0));
-                Fixture.Sprite(sell, "Back", "popup_back", Vector3.Zero, 200, 70);
-                Fixture.Sprite(f.Window, "BtnLock", "btn_lock", new Vector3(0, -500, 0), 200, 70).Depth = 5;
+                f.World.Text.Load("French");
+                f.Caption.Text = "Stage";
             },
+            static f => ScreenReading.FromTextTable(f.Window, Tables), "UI Root/Window/TabBtn/Caption \"Stage\": a caption no text table holds"),
+        ["the sale's block allowance holds while no relic is chosen"] = new(static f => SaleUnder(f, "R_block", chosen: 1),
+            static f => f.Window.FindChild("SellBtn") is null ? [] : ScreenReading.LocksHold(f.World, f.Window), "UI Root/Window/R_block: a lock over UI Root/Window/SellBtn, which still takes its presses",
+            static f => SaleUnder(f, "R_block", chosen: 0)),
+        ["a lock allowance excuses its own cover alone"] = new(static f => SaleUnder(f, "BtnLock", chosen: 0),
             static f => f.Window.FindChild("SellBtn") is null ? [] : ScreenReading.LocksHold(f.World, f.Window), "UI Root/Window/BtnLock: a lock over UI Root/Window/SellBtn, which still takes its presses",
+            static f => SaleUnder(f, "R_block", chosen: 0)),
+        ["a lock known by its picture"] = new(static f => Fixture.Sprite(f.Window, "NoDia", "btn_lock", f.Tab.Transform.LocalPosition, 240, 80).Depth = 5,
+            static f => ScreenReading.LocksHold(f.World, f.Window), "UI Root/Window/NoDia: a lock over UI Root/Window/TabBtn, which still takes its presses",
+            // Held by its cover, and a switch's own locked face, whose open face the manifest lists, is no lock over it.
             static f =>
             {
-                var sell = Fixture.Button(f.Window, "SellBtn", new Vector3(0, -500, 0));
-                Fixture.Sprite(sell, "Back", "popup_back", Vector3.Zero, 200, 70);
-                Fixture.Sprite(f.Window, "R_block", "btn_lock", new Vector3(0, -500, 0), 200, 70).Depth = 5;
+                var cover = Fixture.Sprite(f.Window, "NoDia", "btn_lock", f.Tab.Transform.LocalPosition, 240, 80);
+                cover.Depth = 5;
+                cover.GameObject.AddComponent<Wrenhollow.Progression.CoverBlocks>().Covered = f.Tab;
+                Fixture.Sprite(f.Close, "Face", "material_lock", Vector3.Zero, 60, 60).Depth = 1;
             }),
         ["a lock that draws nothing holds nothing"] = new(static f => Fixture.Sprite(f.Window, "Lock", "btn_lock", f.Tab.Transform.LocalPosition, 240, 80).Depth = 5,
             static f => ScreenReading.LocksHold(f.World, f.Window), "UI Root/Window/Lock: a lock over UI Root/Window/TabBtn",
@@ -627,10 +673,13 @@ public sealed class ScreenChecksTests
     }
 
     // The battle field, read with the main screen: the fight as the scene starts it reads clean; a hero's part with no
-    // picture, the monster's name laid on its health figure, a shield with nothing to draw and a pet-skill mark naming
-    // no picture are each told.
+    // picture, or faded out by its alpha or its colour, the monster's name laid on its health figure or showing a text
+    // key, a shield with nothing to draw and a pet-skill mark naming no picture are each told.
     [Theory]
     [InlineData("a hero's part", "Battle/Wizard/CC/Head: a part of a hero in the fight that draws nothing")]
+    [InlineData("a hero's part at alpha 0", "Battle/Wizard/CC/Head: a part of a hero in the fight that draws nothing")]
+    [InlineData("a hero's part in a clear colour", "Battle/Wizard/CC/Head: a part of a hero in the fight that draws nothing")]
+    [InlineData("a text key as the monster's name", "Label_EName \"str_tab_career\": shows a text key in place of its text")]
     [InlineData("a hero missing one part", "Battle/Wizard: a hero with no body to draw")]
     [InlineData("a text on a text", ": its text lies over BattleField/Battle/Enemy/HealthBar/Label_EName")]
     [InlineData("a mark", "Battle/Shields/ShieldK: a mark shown that draws nothing")]
@@ -647,6 +696,15 @@ public sealed class ScreenChecksTests
         {
             case "a hero's part":
                 f.Wizard.CC!.GetComponent<Wrenhollow.Equipment.CharChange>()!.m_Head!.SpriteName = "";
+                break;
+            case "a hero's part at alpha 0":
+                f.Wizard.CC!.GetComponent<Wrenhollow.Equipment.CharChange>()!.m_Head!.Alpha = 0;
+                break;
+            case "a hero's part in a clear colour":
+                f.Wizard.CC!.GetComponent<Wrenhollow.Equipment.CharChange>()!.m_Head!.Color = Color.Clear;
+                break;
+            case "a text key as the monster's name":
+                f.Enemy.CallLabel_EName("str_tab_career");
                 break;
             case "a hero missing one part":
                 f.Wizard.CC!.GetComponent<Wrenhollow.Equipment.CharChange>()!._Leg2 = null;

@@ -83,8 +83,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         _pictures = pictures;
     }
 
-    // The game's text tables, read once for every crawl.
-    private static readonly TextTables Tables = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+    private static TextTables Tables => TextTables.Shipped;
 
     private readonly Func<string, string, bool> _awaited;
     private readonly string _pictures;
@@ -161,6 +160,8 @@ internal sealed partial class ScreenCrawl : IDisposable
             }
             if (watch?.Dead() is { } dead)
                 Tell(next, ScreenQuery.WindowOf(pressed!)?.Name ?? "main screen", dead);
+            else if (watch?.Pageless() is { } pageless)
+                Tell(next, ScreenQuery.WindowOf(pressed!)?.Name ?? "main screen", pageless);
             else if (watch?.Dead(tabs: false) is not null)
             {
                 if (TabBringsBack(pressed!, next) is not { } back)

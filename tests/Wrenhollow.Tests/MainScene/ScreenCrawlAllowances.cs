@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
+using Wrenhollow.Cli.Acting;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
 
 namespace Wrenhollow.Tests.MainScene;
 
@@ -7,13 +10,19 @@ namespace Wrenhollow.Tests.MainScene;
 internal static class ScreenCrawlAllowances
 {
     /// <summary>
-    /// Covers the game shows on purpose over a button, by the button's and the cover's names: such a touch reaches the
-    /// cover, and the cover tells the player why (or the button is switched off under it).
+    /// Covers the game shows on purpose over a button, by the button's and the cover's names and the state the button
+    /// stands in: such a touch reaches the cover, and the cover tells the player why (or the button is switched off
+    /// under it). In any other state the cover is told.
     /// </summary>
-    public static readonly (string Button, string Cover, string Reason)[] Purposeful =
+    public static readonly (string Button, string Cover, Func<GameObject, bool> While, string Reason)[] Purposeful =
     [
-        ("SellBtn", "R_block", "the relic sale's button stays on under the block until a relic is chosen: its press says \"choose a relic first\""),
+        ("SellBtn", "R_block", static b => Above<Wrenhollow.Relics.ResellRelic>(b) is { SeletNum: 0 },
+            "the relic sale's button stays on under the block until a relic is chosen: its press says \"choose a relic first\""),
     ];
+
+    /// <summary>Whether a cover lies over a button on purpose, in the state the button stands in (<see cref="Purposeful"/>).</summary>
+    public static bool CoveredOnPurpose(GameObject button, GameObject cover) =>
+        Purposeful.Any(p => p.Button == button.Name && p.Cover == cover.Name && p.While(button));
 
     /// <summary>What shows in front of every window by design, by the name of its holder under the UI root, and why.</summary>
     public static readonly (string Holder, string Reason)[] Overlays =
@@ -27,12 +36,20 @@ internal static class ScreenCrawlAllowances
         ("SynopStory", "the story plays over the main screen, the heroes fighting on under it: its pages hold the touches on what they cover, and the buttons around them and the windows opened in front of it are the player's"),
     ];
 
-    /// <summary>Texts the game shows as they stand, not through the text table, by the name of the holder they lie under, and why.</summary>
-    public static readonly (string Holder, string Reason)[] AsTheyStand =
+    /// <summary>
+    /// Texts the game shows as they stand, not through the text table, by the name of the holder they lie under, the
+    /// form they stand in (none: any), and why: a text of another form under the holder is read as any other.
+    /// </summary>
+    public static readonly (string Holder, Func<UILabel, bool>? Form, string Reason)[] AsTheyStand =
     [
-        ("Profiles", "the forty hero profiles are fixed texts of the game in one language: their first names caption the buttons that open them"),
-        ("Goals", "each idle-king goal's title is the goal stage with its thousands separators and then the text of \"str_dungeon_bangchi_stageclear\", as the run writes it"),
+        ("Profiles", null, "the forty hero profiles are fixed texts of the game in one language: their first names caption the buttons that open them"),
+        ("Goals", static l => GoalTitle(l.World).IsMatch(ScreenQuery.Flatten(l.StrippedText).Trim()),
+            "each idle-king goal's title is the goal stage with its thousands separators and then the text of \"str_dungeon_bangchi_stageclear\" in the language in use, as the run writes it"),
     ];
+
+    // An idle-king goal's title as the run writes it in the language in use: "1,000 stages cleared".
+    private static Regex GoalTitle(World world) =>
+        new("^[0-9]{1,3}(,[0-9]{3})* ?" + Regex.Escape(ScreenQuery.Flatten(world.Text.Get("str_dungeon_bangchi_stageclear")).Trim()) + "$");
 
     /// <summary>
     /// Texts the game writes in one fixed form in every language, by a pattern of the text, and why they stand so: a
@@ -45,19 +62,19 @@ internal static class ScreenCrawlAllowances
         (@"^[0-9]+min$", "a roulette prize's minutes are the number followed by \"min\", whatever the language"),
         (@"\((Lv\.[0-9]+|MAX)\)$", "a relic's name in the upgrade window is followed by its level in brackets, with no space: \"(Lv.3)\", \"(MAX)\""),
         (@"[0-9]{1,3}(,[0-9]{3})+", "counts are grouped by thousands with \",\" in every language, the game's one grouping"),
-        (@"^Stage$", "the idle-king run's third goal reward is labelled \"Stage\" as the game writes it, whatever the language"),
         (@"[0-9]%", "the game writes \"%\" straight after its figure in every language; the text tables write it so too, so a list never mixes two forms"),
     ];
 
     /// <summary>A shown text with the parts the game writes alike in every language (<see cref="FixedForms"/>) taken out: what a text table must hold.</summary>
     public static string WithoutFixedForms(string text) =>
-        FixedForms.Aggregate(text, static (t, f) => System.Text.RegularExpressions.Regex.Replace(t, f.Text, "")).Trim();
+        FixedForms.Aggregate(text, static (t, f) => Regex.Replace(t, f.Text, "")).Trim();
 
-    public static bool StandsAsWritten(GameObject obj)
+    /// <summary>Whether a label's text stands as the game writes it, under its holder and in its form (<see cref="AsTheyStand"/>).</summary>
+    public static bool StandsAsWritten(UILabel label)
     {
-        for (var o = obj; o is not null; o = o.Parent)
+        for (var o = label.GameObject; o is not null; o = o.Parent)
         {
-            if (AsTheyStand.Any(a => a.Holder == o.Name))
+            if (AsTheyStand.Any(a => a.Holder == o.Name && (a.Form?.Invoke(label) ?? true)))
                 return true;
         }
         return false;
@@ -133,8 +150,9 @@ internal static class ScreenCrawlAllowances
             "choosing the relic chosen already: its ring stands where it is shown"),
         (@"/Panel_pet/Row_[KSAWD]/ChoiceBtn$", static b => PetAppears(b.Parent!.Name[^1..]),
             "choosing a pet again shows it again with its appearance effect on the battle field, which is no part of the menu"),
-        (@"/Language/Grid/[0-9]+$", static b => Wrenhollow.Scenes.LanguageManager.Instance?.m_SelectedIdx.ToString(CultureInfo.InvariantCulture) == b.Name,
-            "choosing the language in use: nothing to change to"),
+        (@"/Language/Grid/[0-9]+$", static b => int.TryParse(b.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var code) &&
+            Wrenhollow.Scenes.LanguageManager.LanguageName(code) == b.World.Text.Language,
+            "choosing the language the texts are shown in: nothing to change to"),
         (@"/pop_material/ScrollView/[0-9]+$", static b => Above<Wrenhollow.Accessories.MaterialManager>(b)?.m_SelectedIdx == b.GetComponent<Wrenhollow.Accessories.MaterialItemManager>()?.m_SelectedIdx,
             "choosing the material chosen already: its ring and view stand as shown"),
         (@"/Country/Tabs/\w+/List/[0-9]+$", static b => b.GetComponent<Wrenhollow.Scenes.CountryCellManager>()?.m_SelectedImg is { ActiveSelf: true },
@@ -176,12 +194,12 @@ internal static class ScreenCrawlAllowances
     ];
 
     /// <summary>Whether a button is a tab (<see cref="Tabs"/>).</summary>
-    public static bool IsTab(string path) => Tabs.Any(q => System.Text.RegularExpressions.Regex.IsMatch(path, q.Button));
+    public static bool IsTab(string path) => Tabs.Any(q => Regex.IsMatch(path, q.Button));
 
     /// <summary>Whether a button's press may change nothing a player sees, in the state it left (<see cref="Quiet"/>).</summary>
     public static bool IsQuiet(GameObject pressed)
     {
-        var path = Wrenhollow.Cli.Acting.ScreenQuery.PathOf(pressed);
-        return Quiet.Any(q => System.Text.RegularExpressions.Regex.IsMatch(path, q.Button) && (q.After?.Invoke(pressed) ?? true));
+        var path = ScreenQuery.PathOf(pressed);
+        return Quiet.Any(q => Regex.IsMatch(path, q.Button) && (q.After?.Invoke(pressed) ?? true));
     }
 }

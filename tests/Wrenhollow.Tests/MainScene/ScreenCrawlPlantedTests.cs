@@ -131,6 +131,10 @@ public sealed class ScreenCrawlPlantedTests
         ["a shield that draws nothing"] = new([],
             static r => r.World.Roots.First(static o => o.Name == "BattleField").FindChild("Battle/Shields/ShieldK")!.GetComponent<UISprite>()!.Enabled = false,
             static _ => false, 0, "main screen", "Battle/Shields/ShieldK: a mark shown that draws nothing", ScreenCrawl.PetSkills),
+        // A pet skill's start flash shows for a second as the skill fires: the start reads it then.
+        ["a pet skill's start flash that draws nothing"] = new([],
+            static _ => Wrenhollow.Battle.MemoryPool.instance!.Petskill[0]!.GetComponent<UISprite>()!.SpriteName = "",
+            static _ => false, 0, "main screen", "PetskillK: a picture shown that draws nothing", ScreenCrawl.PetSkills),
         ["a row's button a sliver of which shows"] = new(["Menu/Tabs/BTN_Pet"],
             static r => r.Menu.Panel_pet!.Enabled = false, static _ => false, 0,
             "main screen", "Panel_pet/Row_A/DetailBtn: out of view after one drag of its list"),

@@ -140,18 +140,48 @@ internal sealed partial class ScreenCrawl
         return false;
     }, readTips: false));
 
+    // Seconds of real time after the start at which the pet skills' cool-downs end: past the start's own frames.
+    private const float PetSkillsReadyIn = 5f;
+
     /// <summary>
-    /// A player far into the game who left it while the heroes' pet skills ran: they run on from the start, the
-    /// Knight's shields over the heroes and each pet skill's mark shown on the battle field.
+    /// A player far into the game who left it with the heroes' pet skills on auto and their cool-downs about to end,
+    /// back at stage 100: they fire together soon after the start, and the screen is read at that moment, while the
+    /// start flash of each pet skill shows over its hero (it lasts a second of play) beside the Knight's shields and
+    /// each pet skill's mark. The boss of stage 100 beaten on the way, the relic tab's "new" badge shows too.
     /// </summary>
     public static readonly Start PetSkills = new("pet skills", static w =>
     {
         UnlockedSave.Apply(w);
         var p = CSingleton<PlayerData>.Instance;
-        (p.KSkillTimer, p.SSkillTimer, p.ASkillTimer, p.WSkillTimer) = (30f, 20f, 30f, 30f);
-    }, CloseStartWindows: true, Play: static rig => PlayUntil(rig, "the pet skills' marks", static () =>
+        // Back at an early stage, where the heroes win every fight and no death stops a cool-down.
+        (p.Stage, p.InitStage) = (100, 100);
+        (p.AutoFlagK, p.AutoFlagS, p.AutoFlagA, p.AutoFlagW, p.AutoFlagD) = (true, true, true, true, true);
+        (p.KPetSkillTime, p.SPetSkillTime, p.APetSkillTime, p.WPetSkillTime) = (180f - PetSkillsReadyIn, 240f - PetSkillsReadyIn, 300f - PetSkillsReadyIn, 300f - PetSkillsReadyIn);
+        p.DPetSkillTime = p.DPetValue() - PetSkillsReadyIn;
+    }, CloseStartWindows: true, Play: static rig => PlayUntil(rig, "the pet skills' start flashes", () =>
+        rig.World.Store.GetBool(RelicBadgeKey) &&
+        MemoryPool.instance?.Petskill.All(static e => e is { ActiveInHierarchy: true }) == true &&
         TeamSkillGM.instance?.Shield.Any(static s => s is { ActiveInHierarchy: true }) == true &&
-        MemoryPool.instance?.PetskillEF.Any(static e => e is { ActiveInHierarchy: true }) == true, readTips: false));
+        MemoryPool.instance?.PetskillEF.Any(static e => e is { ActiveInHierarchy: true }) == true, readTips: false, step: 1));
+
+    // The store key that records the relic tab's "new" badge as shown.
+    private const string RelicBadgeKey = "RR101";
+
+    /// <summary>A player far into the game whose Knight's pet stands at its highest level: its row shows its top-level mark.</summary>
+    public static readonly Start TopPet = new("top pet", static w =>
+    {
+        UnlockedSave.Apply(w);
+        CSingleton<PlayerData>.Instance.KPet = Wrenhollow.Pets.PetHeroes.MaxLevel;
+    }, CloseStartWindows: true);
+
+    /// <summary>A player far into the game inside the idle-king run, entered from the dungeon page: its board with its leave button.</summary>
+    public static readonly Start InIdleKingRun = new("idle-king run", UnlockedSave.Apply, CloseStartWindows: true, Play: static rig =>
+    {
+        Assert.True(Finger.Press(rig.Main.uiroot!, "Menu/Tabs/BTN_Dungeon"), "the dungeon tab took no press");
+        rig.World.RunFrames(PlayStep);
+        Assert.True(Finger.Press(rig.Main.uiroot!, "Menu/Dungeon/ScrollView/0/DoorBtn"), "the idle-king door took no press");
+        PlayUntil(rig, "the idle-king run", static () => CSingleton<DataManager>.Instance.m_BangchiKingOpen && BangchiGM.instance is { IsChanging: false }, readTips: false);
+    });
 
     /// <summary>A player far into the game with no honour and no gems left, who chose a flag long ago.</summary>
     public static readonly Start Spent = new("spent", static w =>
@@ -198,15 +228,16 @@ internal sealed partial class ScreenCrawl
         TipGm.instance?.GameObject.FindChild(tip) is { ActiveInHierarchy: true };
 
     // Plays on until the state shows, the tips on the way read if asked; a start that never gets there fails as such.
-    private static void PlayUntil(MainSceneRig rig, string state, Func<bool> shown, bool readTips)
+    // A state that shows for a moment is played to frame by frame (a step of 1), so the reading finds it as it shows.
+    private static void PlayUntil(MainSceneRig rig, string state, Func<bool> shown, bool readTips, int step = PlayStep)
     {
-        for (var frames = 0; frames < PlayBound; frames += PlayStep)
+        for (var frames = 0; frames < PlayBound; frames += step)
         {
             if (shown())
                 return;
             if (readTips)
                 ReadOtherTips(rig.World);
-            rig.World.RunFrames(PlayStep);
+            rig.World.RunFrames(step);
         }
         Assert.Fail($"{state} did not show within {PlayBound} frames of play");
     }

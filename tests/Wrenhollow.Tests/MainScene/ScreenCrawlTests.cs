@@ -60,8 +60,13 @@ public sealed class ScreenCrawlTests
         ("first log-in", new Branch(ScreenCrawl.FirstLogIn, static _ => true, Within("TipGm/", "Attendance/"))),
         .. Tips.Select(static t => ("tip " + t.Tip, new Branch(ScreenCrawl.AtTip(t.Tip, t.StrongKnight), static _ => true, Within("TipGm/")))),
         ("away", new Branch(ScreenCrawl.Away, static _ => true, Within("BangChi/"))),
-        // The battle field with the pet skills running, read with the main screen; its windows are the branches' above.
-        ("pet skills", new Branch(ScreenCrawl.PetSkills, static _ => false)),
+        // The battle field with the pet skills' start flashes, read with the main screen, and the relic tab with its
+        // "new" badge; the screen's windows are the branches' above.
+        ("pet skills", new Branch(ScreenCrawl.PetSkills, static p => Under(p, "Menu/Tabs/BTN_Relic"), Within("Menu/Tabs/BTN_Relic"))),
+        // The pet tab with the Knight's pet at its highest level, and what its row's buttons open.
+        ("top pet", new Branch(ScreenCrawl.TopPet, static p => Under(p, "Menu/Tabs/BTN_Pet"), Within("Menu/Tabs/BTN_Pet", "Menu/Panel_pet/Row_K/", "Notice/", "Popup/"))),
+        // Inside the idle-king run: its board, its leave button and the question it asks.
+        ("idle-king run", new Branch(ScreenCrawl.InIdleKingRun, static p => Under(p, "BangchiBoard/"), Within("BangchiBoard/", "Popup/", "Notice/"))),
         ("returning", new Branch(ScreenCrawl.Returning, static _ => true, Within("Attendance/", "Notice/", "SpecialAttendance/"))),
         ("last story", new Branch(ScreenCrawl.LastStory, static _ => true, Within("Talk_END/"))),
         ("evolving", new Branch(ScreenCrawl.Evolving, static p => Under(p, "Menu/Tabs/BTN_Relic"), Within("Menu/", "Notice/", "Popup/"),

@@ -55,7 +55,7 @@ internal static partial class ScreenReading
     {
         var shown = Marked(window);
         var targets = UIInput.TouchTargets(world);
-        foreach (var lockObj in shown.Where(static o => LockName().IsMatch(o.Name) && !ScreenQuery.IsClickable(o)))
+        foreach (var lockObj in shown.Where(static o => IsLock(o) && !ScreenQuery.IsClickable(o)))
         {
             foreach (var picture in ScreenChecks.Shown(lockObj).Select(static o => o.GetComponent<UIWidget>()).Where(static w => w is not null && DrawnWidget(w)))
             {
@@ -64,7 +64,7 @@ internal static partial class ScreenReading
                 foreach (var t in targets)
                 {
                     if (ScreenChecks.IsUnder(t.Element, lockObj) || !area.Contains(t.Area.Center) || ScreenChecks.FrontAt(targets, t.Area.Center) is not { } hit || !ReferenceEquals(hit.Element, t.Element) ||
-                        ScreenCrawlAllowances.Purposeful.Any(p => p.Button == t.Element.Name && p.Cover == lockObj.Name))
+                        ScreenCrawlAllowances.CoveredOnPurpose(t.Element, lockObj))
                         continue;
                     yield return $"{ScreenQuery.PathOf(lockObj)}: a lock over {ScreenQuery.PathOf(t.Element)}, which still takes its presses";
                 }
@@ -80,9 +80,24 @@ internal static partial class ScreenReading
             ? [.. ScreenChecks.Shown(window).Where(static o => ScreenQuery.WindowOf(o) is not { } w || !ScreenQuery.IsModal(w))]
             : ScreenChecks.Belonging(window);
 
-    // A lock by its name ("Lock", "LockMax", "BtnLock", a "Block" overlay), not the locked or unlocked face of a switch.
+    // A lock by its name ("Lock", "LockMax", "BtnLock", a "Block" overlay), not the locked or unlocked face of a switch;
+    // or by its picture, whatever its object is named: a lock's picture ("btn_lock", "pet_lock", "block"), not a
+    // switch's locked face, whose open face the manifest lists beside it ("material_lock" and "material_unlock").
+    private static bool IsLock(GameObject obj)
+    {
+        if (LockName().IsMatch(obj.Name))
+            return true;
+        if (obj.GetComponent<UISprite>() is not { Enabled: true } s || s.SpriteName.Trim() is var picture && !LockPicture().IsMatch(picture))
+            return false;
+        return !obj.World.Resources.HasSprite(LockPicture().Replace(picture, "$1un$2lock"));
+    }
+
     [GeneratedRegex("(?i)(?<!un)lock(?!ed)")]
     private static partial Regex LockName();
+
+    // A picture named as a lock ends in it; a switch's faces ("btn_lock_on") and an open lock ("material_unlock") do not.
+    [GeneratedRegex("(^|_)(b?)lock$")]
+    private static partial Regex LockPicture();
 
     // A layout holder draws through what it lays out (rows, cells, a window's parts), which may be none yet.
     private static bool Lays(GameObject obj) =>

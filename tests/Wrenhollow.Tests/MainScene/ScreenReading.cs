@@ -315,7 +315,7 @@ internal static partial class ScreenReading
     {
         foreach (var (label, _) in Labels(ScreenChecks.Belonging(window)))
         {
-            if (!IsCaptionOrTitle(label, window) || ScreenCrawlAllowances.StandsAsWritten(label.GameObject))
+            if (!IsCaptionOrTitle(label, window) || ScreenCrawlAllowances.StandsAsWritten(label))
                 continue;
             var text = ScreenQuery.Flatten(label.StrippedText).Trim();
             if (IsFigure(text) || IsLevel(text) || !text.Any(char.IsLetter))
@@ -468,6 +468,9 @@ internal static partial class ScreenReading
 /// <summary>The game's text tables in every language, read from its resources, to tell where a shown text comes from.</summary>
 internal sealed partial class TextTables
 {
+    /// <summary>The tables the game ships, read once for every reading.</summary>
+    public static TextTables Shipped { get; } = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+
     private readonly Dictionary<string, Dictionary<string, string>> _byLanguage = new(StringComparer.Ordinal);
 
     // Per language, the texts with placeholders as patterns, and the keys of every text as shown.

@@ -61,8 +61,14 @@ public sealed class PetLevelTests
         Assert.Equal(0, rig.Player.Dia);
         Assert.True(rig.Switcher(hero).State4!.ActiveSelf);
 
+        // At fifteen the top-level plate lies over the buy control, saying so in place of the price, and holds its press.
         rig.Player.Dia = 5_000;
-        rig.Buy(hero);
+        var plate = rig.In(hero, "LockMax");
+        Assert.True(plate.ActiveInHierarchy && plate.GetComponent<Engine.UI.UISprite>()!.IsValid);
+        Assert.Equal(rig.Scene.Text("str_equip_max"), plate.GetComponentInChildren<Engine.UI.UILabel>()!.Text);
+        Assert.False(rig.In(hero, "State3").ActiveInHierarchy);
+        Assert.False(Finger.Press(rig.In(hero, "BuyBtn")), "the buy control took a press at the top level");
+        rig.World.Step();
         Assert.Equal(15, PetHeroes.Level(hero));
         Assert.Equal(5_000, rig.Player.Dia);
         Assert.False(rig.Scene.Menu.NoDia!.ActiveSelf);

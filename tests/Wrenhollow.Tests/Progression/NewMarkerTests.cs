@@ -23,7 +23,8 @@ public sealed class NewMarkerTests
             set(power);
     });
 
-    private static GameObject Badge(string row) => MemoryPool.instance!.Newicon.First(b => b!.Name == row || b.Parent?.Name == row)!;
+    // A badge by its row, or by the row whose picture carries it.
+    private static GameObject Badge(string row) => MemoryPool.instance!.Newicon.First(b => b!.Name == row || b.Parent?.Name == row || b.Parent?.Parent?.Name == row)!;
 
     private static bool Shown(string row) => Badge(row).Children[0].ActiveSelf;
 
@@ -37,21 +38,25 @@ public sealed class NewMarkerTests
         var tabMark = MemoryPool.instance!.TapNewIcon[0]!;
         Assert.True(rig.World.RunUntil(() => rig.Player.Stage == 51, 120), "the boss of stage 50 was never beaten");
 
-        Assert.True(Shown("ArmorRow"));
+        Assert.True(Shown("Cell_K"));
         Assert.True(tabMark.ActiveSelf);
         Assert.True(rig.World.Store.GetBool("WA51"));
         Assert.False(Shown("Row_K"));
-        Assert.False(Shown("RelicRow"));
+        Assert.False(Shown("BaseRelic1"));
 
+        // It stands on the equipment page, on the Knight's armour: not under the upgrade tab, shown under its own.
+        Assert.False(Badge("Cell_K").Children[0].ActiveInHierarchy);
         Tab(rig, "BTN_Weapon");
-        Assert.True(Shown("ArmorRow"));
+        rig.World.Step();
+        Assert.True(Shown("Cell_K"));
+        Assert.True(Badge("Cell_K").Children[0].ActiveInHierarchy);
         Tab(rig, "BTN_Pet");
-        Assert.False(Shown("ArmorRow"));
+        Assert.False(Shown("Cell_K"));
         Assert.False(tabMark.ActiveSelf);
 
         // Shown once per install: the next test of the stage finds its key.
         MemoryPool.instance.NewiconCheck(true);
-        Assert.False(Shown("ArmorRow"));
+        Assert.False(Shown("Cell_K"));
     }
 
     [Fact]
@@ -59,7 +64,7 @@ public sealed class NewMarkerTests
     {
         using var rig = AtStage(51, power: 400);
         rig.World.RunFor(3);
-        Assert.False(Shown("ArmorRow"));
+        Assert.False(Shown("Cell_K"));
         Assert.False(rig.World.Store.GetBool("WA51"));
     }
 
@@ -93,14 +98,23 @@ public sealed class NewMarkerTests
         Assert.False(pool.TapNewIcon[1]!.ActiveSelf);
     }
 
+    // The relic badge stands on the relic page, so it shows under the relic tab alone, on its first base relic's picture.
     [Fact]
-    public void A_relic_badge_raises_no_tab_mark()
+    public void A_relic_badge_raises_no_tab_mark_and_shows_on_the_relic_page_alone()
     {
         using var relics = AtStage(101);
         MemoryPool.instance!.NewiconCheck(true);
-        Assert.True(Shown("RelicRow"));
+        Assert.True(Shown("BaseRelic1"));
         Assert.False(MemoryPool.instance.TapNewIcon[0]!.ActiveSelf);
         Assert.False(MemoryPool.instance.TapNewIcon[1]!.ActiveSelf);
+
+        var picture = Badge("BaseRelic1").Children[0];
+        Assert.False(picture.ActiveInHierarchy);
+        Assert.True(Finger.Press(relics.Main.uiroot!, "Menu/Tabs/BTN_Relic"));
+        relics.World.RunFrames(2);
+        Assert.True(picture.ActiveInHierarchy);
+        Assert.True(Engine.UI.UIInput.ShownArea(picture.GetComponent<Engine.UI.UISprite>()!) is { } shown &&
+            Engine.UI.UIInput.ShownArea(relics.Main.uiroot!.FindChild("Menu/Panel_Relic/RELIC/BaseRelic1/Icon")!.GetComponent<Engine.UI.UISprite>()!)!.Value.Contains(shown.Center));
     }
 
     [Fact]
