@@ -17,14 +17,25 @@ public sealed class StringManager : CSingleton<StringManager>
     }
 
     /// <summary>
-    /// The text of <paramref name="key"/> for a count: where the count is one and the text table holds the key's
-    /// singular entry (the key and "_one"), that entry ("1 time", not "1 times"); else the key's own text.
+    /// The text of <paramref name="key"/> for a count: where the count reads in the singular in the language shown and
+    /// the text table holds the key's singular entry (the key and "_one"), that entry ("1 time", not "1 times"; in
+    /// French "0 monstre vaincu" too); else the key's own text.
     /// </summary>
     public string CountText(string key, double count) =>
-        count == 1 && World.Text.Has(key + SingularSuffix) ? GetString(key + SingularSuffix) : GetString(key);
+        TakesSingular(count) && World.Text.Has(key + SingularSuffix) ? GetString(key + SingularSuffix) : GetString(key);
 
     /// <summary>What a singular entry's key adds to the key of its text.</summary>
     public const string SingularSuffix = "_one";
+
+    /// <summary>
+    /// The entry by which a language's texts say that a count of zero reads in the singular ("yes" in French, where
+    /// "0 monstre" is said as "1 monstre"); a language without it counts only one in the singular. It is read from the
+    /// texts shown, so a language played with another's texts follows theirs.
+    /// </summary>
+    public const string ZeroSingularKey = "str_count_zero_singular";
+
+    private bool TakesSingular(double count) =>
+        count == 1 || (count == 0 && World.Text.TryGet(ZeroSingularKey, out var zero) && zero == "yes");
 
     /// <summary>Ordinal equality; two absent texts are equal, an absent and a present one are not.</summary>
     public bool Compare(string? a, string? b) => string.Equals(a, b, StringComparison.Ordinal);
