@@ -37,6 +37,14 @@ public sealed class StringManager : CSingleton<StringManager>
     private bool TakesSingular(double count) =>
         count == 1 || (count == 0 && World.Text.TryGet(ZeroSingularKey, out var zero) && zero == "yes");
 
+    /// <summary>
+    /// A text written to have its figure appended ("Relic power +", "soins en plus : "), shown where there is no figure:
+    /// its words without the sign or colon left hanging at its end.
+    /// </summary>
+    public string WordsAlone(string text) => text.TrimEnd(DanglingMarks);
+
+    private static readonly char[] DanglingMarks = [' ', '\u00a0', '\u202f', '+', ':', '-', '\u2212'];
+
     /// <summary>Ordinal equality; two absent texts are equal, an absent and a present one are not.</summary>
     public bool Compare(string? a, string? b) => string.Equals(a, b, StringComparison.Ordinal);
 

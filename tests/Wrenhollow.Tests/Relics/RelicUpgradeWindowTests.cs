@@ -18,10 +18,12 @@ public sealed class RelicUpgradeWindowTests
 
     private sealed class Rig : IDisposable
     {
-        public Rig(int rebirth = 2, Action? owned = null, string? order = null)
+        public Rig(int rebirth = 2, Action? owned = null, string? order = null, string language = TextTable.DefaultLanguage)
         {
-            Scene = new MainSceneRig(_ =>
+            Scene = new MainSceneRig(w =>
             {
+                if (language != TextTable.DefaultLanguage)
+                    w.Text.Load(language);
                 var p = CSingleton<PlayerData>.Instance;
                 // A player past the relic lock.
                 p.NewTuto = 13;
@@ -132,6 +134,33 @@ public sealed class RelicUpgradeWindowTests
         Assert.True(cell.ReSellRing!.ActiveSelf);
         Assert.False(rig.Window.R_block!.ActiveSelf);
         Assert.Equal("50", rig.Window.Label_ResellDia!.Text);
+    }
+
+    // A relic not owned has no figure to follow its words: they read alone, with no sign or colon left hanging, in its
+    // effect line and its power line. The effect line goes with the choice: the slot left shows none.
+    [Theory]
+    [InlineData("English", "Knight's skill heal", "Doctor's team heal, extra heals", "Relic power")]
+    [InlineData("French", "Soin de la compétence du Chevalier", "Soin d'équipe du Docteur, soins en plus", "Puissance de relique")]
+    public void A_relic_not_owned_reads_its_words_alone_and_its_effect_line_goes_when_another_is_chosen(string language, string slot4, string slot8, string power)
+    {
+        using var rig = new Rig(owned: () => Owned.Relic(3, 2), language: language);
+        rig.Open();
+        foreach (var (slot, words) in new[] { (4, slot4), (8, slot8) })
+        {
+            rig.Select(slot);
+            Assert.Equal((words, power), (rig.Cell(slot).R_introduce!.Text, rig.Cell(slot).R_Pulspower!.Text));
+            var hanging = rig.WindowObject.GetComponentsInChildren<UILabel>().Where(static l => l.GameObject.ActiveInHierarchy && (l.Text.TrimEnd().EndsWith('+') || l.Text.TrimEnd().EndsWith(':'))).Select(static l => l.GameObject.Name + " \"" + l.Text + "\"");
+            Assert.Empty(hanging);
+        }
+        Assert.Equal("", rig.Cell(4).R_introduce!.Text);
+
+        rig.Select(1);
+        Assert.Equal("", rig.Cell(8).R_introduce!.Text);
+        Assert.StartsWith(rig.Scene.Text("str_relic3_comment"), rig.Cell(1).R_introduce!.Text, StringComparison.Ordinal);
+        // Shown again, the window has no choice: no cell keeps the line of the last one.
+        Assert.True(rig.Press("ReSellRelic/CloseUpgradeBtn"));
+        rig.Open();
+        Assert.Equal("", rig.Cell(1).R_introduce!.Text);
     }
 
     // A relic not owned takes no level, however many keys there are: its padlock keeps the level-up from a press.
@@ -409,7 +438,7 @@ public sealed class RelicUpgradeWindowTests
 
         rig.Select(2);
         var cell = rig.Cell(2);
-        Assert.Equal(rig.Scene.Text("str_relic11_comment"), cell.R_introduce!.Text);
+        Assert.Equal("Critical damage", cell.R_introduce!.Text);
         Assert.True(rig.Window.Lock!.ActiveSelf);
         Assert.Equal("Lv.0", cell.ReSellLV!.Text);
         Assert.True(cell.m_Dark!.ActiveSelf);
