@@ -349,6 +349,7 @@ public sealed class RelicUpgradeWindowTests
 
     [Theory]
     // An evolved relic refunds its gems, shown with a separator; one never evolved refunds "0" and the gem change is the fee alone.
+    // The question names the relic it sells.
     // Keys: relic 21's key levels (200 × 20^n, the evolutions skipped) and the price of position 1, 95.
     [InlineData(4, 100, "100", 4200d + 95d)]
     [InlineData(2, 0, "0", 200d + 95d)]
@@ -374,7 +375,7 @@ public sealed class RelicUpgradeWindowTests
         rig.Press("ReSellRelic/SellBtn");
         Assert.Equal(new ABCPrint().Calcul(keys), rig.Window.Label_sellPrice!.Text);
         Assert.Equal(gemText, rig.Window.Label_DiaPrice!.Text);
-        Assert.Equal($"Sell this relic for a fee of 150 gems?\nYou get back {new ABCPrint().Calcul(keys)} keys and {gemText} gems.", rig.Window.SellQuestion!.Text);
+        Assert.Equal($"Sell Healer's Censer for a fee of 150 gems?\nYou get back {new ABCPrint().Calcul(keys)} keys and {gemText} gems.", rig.Window.SellQuestion!.Text);
         Assert.Equal(["Sell", "Cancel"], new[] { "ConfirmSellBtn", "CloseSellBtn" }.Select(b => Wrenhollow.Cli.Acting.ScreenQuery.Caption(rig.Window.DeleteRelic!.FindChild(b)!)));
         rig.Press("ReSellRelic/DeleteRelic/CloseSellBtn");
         Assert.False(rig.Window.DeleteRelic!.ActiveSelf);
