@@ -45,6 +45,12 @@ public sealed class StringManager : CSingleton<StringManager>
 
     private static readonly char[] DanglingMarks = [' ', '\u00a0', '\u202f', '+', ':', '-', '\u2212'];
 
+    /// <summary>
+    /// The notice that rewards were received, naming them: its words, then what was received on the lines after
+    /// (each line a text of the table with its figure in it); the words alone when nothing is named.
+    /// </summary>
+    public string Received(string what) => what.Length == 0 ? GetString("str_get_reward") : Concat(GetString("str_get_reward"), "\n", what);
+
     /// <summary>Ordinal equality; two absent texts are equal, an absent and a present one are not.</summary>
     public bool Compare(string? a, string? b) => string.Equals(a, b, StringComparison.Ordinal);
 
