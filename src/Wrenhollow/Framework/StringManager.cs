@@ -51,6 +51,10 @@ public sealed class StringManager : CSingleton<StringManager>
     /// </summary>
     public string Received(string what) => what.Length == 0 ? GetString("str_get_reward") : Concat(GetString("str_get_reward"), "\n", what);
 
+    /// <summary>The purchase question naming what it buys on the line under it; the question alone where nothing is named.</summary>
+    public string PurchaseQuestion(string? subject) =>
+        string.IsNullOrEmpty(subject) ? GetString("str_purchase") : Concat(GetString("str_purchase"), "\n", subject);
+
     /// <summary>Ordinal equality; two absent texts are equal, an absent and a present one are not.</summary>
     public bool Compare(string? a, string? b) => string.Equals(a, b, StringComparison.Ordinal);
 
