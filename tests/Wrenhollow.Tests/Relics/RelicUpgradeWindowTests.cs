@@ -347,6 +347,26 @@ public sealed class RelicUpgradeWindowTests
         Assert.Equal(rig.Scene.Text(StaleQuestion.MessageKey), popup.msg.Text);
     }
 
+    // The sale question names its relic; with the longest name in French it keeps to its lines between the level
+    // above it and the refund below.
+    [Fact]
+    public void The_sale_question_names_its_relic_within_its_lines_in_french()
+    {
+        using var rig = new Rig(owned: () =>
+        {
+            Owned.Relic(21, 2);
+            CSingleton<PlayerData>.Instance.RelicSequence_21 = 0;
+        }, order: "14," + string.Join(",", Enumerable.Range(0, 20).Except([14])), language: "French");
+        rig.Open();
+        rig.Select(8);
+        Assert.True(rig.Press("ReSellRelic/SellBtn"));
+        var question = rig.Window.SellQuestion!;
+        Assert.StartsWith("Vendre Encensoir du guérisseur pour 50 gemmes de frais ?", question.Text, StringComparison.Ordinal);
+        var lines = question.ShownText.Split('\n');
+        Assert.All(lines, l => Assert.True(l.Length * question.FontSize * UILabel.AverageLetterWidth <= question.Width, $"\"{l}\" runs past {question.Width}"));
+        Assert.True(lines.Length * question.FontSize * 1.2f <= question.Height, $"{lines.Length} lines in {question.Height}");
+    }
+
     [Theory]
     // An evolved relic refunds its gems, shown with a separator; one never evolved refunds "0" and the gem change is the fee alone.
     // The question names the relic it sells.
