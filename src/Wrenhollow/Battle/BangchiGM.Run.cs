@@ -174,7 +174,7 @@ public sealed partial class BangchiGM
         popup.SetBtnLabel(null, null, strings.GetString("Popup_CONFIRM"));
         var amounts = string.Format(InvariantNumberFormat.Instance, strings.GetString("str_get_reward_amounts"),
             strings.AddComma(gems), strings.AddComma(honour), new ABCPrint().Calcul(keys));
-        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.GetString("str_get_reward") + "\n" + amounts,
+        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.Received(amounts),
             null, null, () => Closing(popup, callback), () => Closing(popup, callback));
     }
 

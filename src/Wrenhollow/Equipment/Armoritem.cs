@@ -158,7 +158,8 @@ public sealed class Armoritem : Behaviour
             return;
         var strings = CSingleton<StringManager>.Instance;
         popup.SetBtnLabel(strings.GetString("popup_btn_yes"), strings.GetString("popup_btn_no"), null);
-        popup.Init(CPopup.TYPE.SELECT, strings.GetString("popup_title_alert"), strings.GetString("str_purchase"), () => Buy(popup), popup.Hide, null, popup.Hide);
+        var next = strings.GetString(CSingleton<ArmorDataManager>.Instance.GetArmorName(m_Job, m_JobLv + 1));
+        popup.Init(CPopup.TYPE.SELECT, strings.GetString("popup_title_alert"), strings.PurchaseQuestion(next), () => Buy(popup), popup.Hide, null, popup.Hide);
     }
 
     /// <summary>The free-claim button: grants the next armour when its free state allows it.</summary>

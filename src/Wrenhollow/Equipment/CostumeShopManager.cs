@@ -66,7 +66,7 @@ public abstract class CostumeShopManager : Behaviour
             if (Popup is not { } popup)
                 return;
             popup.SetBtnLabel(strings.GetString("popup_btn_yes"), strings.GetString("popup_btn_no"), "");
-            popup.Init(CPopup.TYPE.SELECT, strings.GetString("popup_title_alert"), strings.GetString("str_purchase"), () =>
+            popup.Init(CPopup.TYPE.SELECT, strings.GetString("popup_title_alert"), strings.PurchaseQuestion(FindInShop(idx).m_Name), () =>
             {
                 Data.m_CostumeBuyFlag = true;
                 BuyItem(idx, ownFlag, price);

@@ -17,14 +17,43 @@ public sealed class StringManager : CSingleton<StringManager>
     }
 
     /// <summary>
-    /// The text of <paramref name="key"/> for a count: where the count is one and the text table holds the key's
-    /// singular entry (the key and "_one"), that entry ("1 time", not "1 times"); else the key's own text.
+    /// The text of <paramref name="key"/> for a count: where the count reads in the singular in the language shown and
+    /// the text table holds the key's singular entry (the key and "_one"), that entry ("1 time", not "1 times"; in
+    /// French "0 monstre vaincu" too); else the key's own text.
     /// </summary>
     public string CountText(string key, double count) =>
-        count == 1 && World.Text.Has(key + SingularSuffix) ? GetString(key + SingularSuffix) : GetString(key);
+        TakesSingular(count) && World.Text.Has(key + SingularSuffix) ? GetString(key + SingularSuffix) : GetString(key);
 
     /// <summary>What a singular entry's key adds to the key of its text.</summary>
     public const string SingularSuffix = "_one";
+
+    /// <summary>
+    /// The entry by which a language's texts say that a count of zero reads in the singular ("yes" in French, where
+    /// "0 monstre" is said as "1 monstre"); a language without it counts only one in the singular. It is read from the
+    /// texts shown, so a language played with another's texts follows theirs.
+    /// </summary>
+    public const string ZeroSingularKey = "str_count_zero_singular";
+
+    private bool TakesSingular(double count) =>
+        count == 1 || (count == 0 && World.Text.TryGet(ZeroSingularKey, out var zero) && zero == "yes");
+
+    /// <summary>
+    /// A text written to have its figure appended ("Relic power +", "soins en plus : "), shown where there is no figure:
+    /// its words without the sign or colon left hanging at its end.
+    /// </summary>
+    public string WordsAlone(string text) => text.TrimEnd(DanglingMarks);
+
+    private static readonly char[] DanglingMarks = [' ', '\u00a0', '\u202f', '+', ':', '-', '\u2212'];
+
+    /// <summary>
+    /// The notice that rewards were received, naming them: its words, then what was received on the lines after
+    /// (each line a text of the table with its figure in it); the words alone when nothing is named.
+    /// </summary>
+    public string Received(string what) => what.Length == 0 ? GetString("str_get_reward") : Concat(GetString("str_get_reward"), "\n", what);
+
+    /// <summary>The purchase question naming what it buys on the line under it; the question alone where nothing is named.</summary>
+    public string PurchaseQuestion(string? subject) =>
+        string.IsNullOrEmpty(subject) ? GetString("str_purchase") : Concat(GetString("str_purchase"), "\n", subject);
 
     /// <summary>Ordinal equality; two absent texts are equal, an absent and a present one are not.</summary>
     public bool Compare(string? a, string? b) => string.Equals(a, b, StringComparison.Ordinal);

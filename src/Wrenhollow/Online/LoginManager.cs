@@ -182,7 +182,7 @@ public sealed class LoginManager : Behaviour
             Grant();
         }
         popup.SetBtnLabel("", "", strings.GetString("Popup_CONFIRM"));
-        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.GetString("str_get_reward"), null, null, Take, Take);
+        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.Received(ReceivedText(_reward)), null, null, Take, Take);
     }
 
     /// <summary>
@@ -293,6 +293,17 @@ public sealed class LoginManager : Behaviour
         return p.LoginAutoActive
             ? new OfflineReward(start, replay.Reached, true, replay.Dia, replay.Key, gold, replay.Honor, false)
             : new OfflineReward(start, start, false, 0, 0, gold, 0, false);
+    }
+
+    // What the confirmation says is received: the amounts the grant pays.
+    private static string ReceivedText(OfflineReward? reward)
+    {
+        if (reward is not { } r)
+            return "";
+        var strings = CSingleton<StringManager>.Instance;
+        var abc = new ABCPrint();
+        return string.Format(InvariantNumberFormat.Instance, strings.GetString("str_get_reward_login"),
+            strings.AddComma(r.DiaToGrant), strings.AddComma(r.Honor), abc.Calcul(r.KeyToGrant), abc.Calcul(r.GoldToGrant));
     }
 
     private void Show(OfflineReward r)

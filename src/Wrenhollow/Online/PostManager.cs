@@ -36,6 +36,9 @@ public sealed class PostManager : Behaviour
     public GameObject? m_ListObject;
     public GameObject? m_ItemTemplate;
 
+    /// <summary>The line that says the box is empty, shown while it holds no post.</summary>
+    public Wrenhollow.Engine.UI.UILabel? m_EmptyLabel;
+
     private Action<int>? _onReceived;
 
     /// <summary>The post list request: the game server is not reached by any flow of the game, so nothing is asked.</summary>
@@ -53,6 +56,7 @@ public sealed class PostManager : Behaviour
         m_ListView.OnGetItemCount = () => m_PostList.Count;
         m_ListView.OnUpdateItem = FillRow;
         m_ListView.Init();
+        m_EmptyLabel?.GameObject.SetActive(m_PostList.Count == 0);
     }
 
     /// <summary>

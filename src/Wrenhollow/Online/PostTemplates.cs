@@ -29,6 +29,9 @@ public static class PostTemplates
         Label(root, "Title", new Vector3(0, 520, 0)).Text = CSingleton<StringManager>.Instance.GetString("str_post_title");
         window.m_MainObj = Inactive(Obj(root, "Main", Vector3.Zero));
         window.m_ListObject = AttendanceTemplates.ScrollView(root, Vector3.Zero, new Vector4(0, 0, 640, 880), UIScrollView.MovementKind.Vertical);
+        // Said where the rows would be while there are none.
+        window.m_EmptyLabel = Label(root, "Empty", Vector3.Zero, 600, 50);
+        window.m_EmptyLabel.Text = CSingleton<StringManager>.Instance.GetString("str_post_empty");
         var row = Obj(root, "Row", Vector3.Zero);
         AttendanceTemplates.CellBox(row, new Vector2(620, 130));
         var item = row.AddComponent<PostItemManager>();

@@ -121,7 +121,11 @@ public static class PetTab
     private static GameObject SwitchState(GameObject button, string name, string sprite, string key)
     {
         var plate = Sprite(button, name, sprite, Vector3.Zero, SwitchWidth, SwitchHeight).GameObject;
-        Caption(plate, key).SetDimensions(SwitchWidth - 10, SwitchHeight - 10);
+        // Two lines where a switched-off switch says what it waits for.
+        var caption = Caption(plate, key);
+        caption.SetDimensions(SwitchWidth - 10, SwitchHeight - 10);
+        caption.FontSize = 16;
+        caption.WrapToWidth = true;
         return plate;
     }
 

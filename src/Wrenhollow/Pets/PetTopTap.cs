@@ -128,9 +128,18 @@ public sealed class PetTopTap : Behaviour
         ONOFF[first + 1]?.SetActive(!on);
     }
 
+    // A switch that takes no press says why on its off plate: what it waits for, in place of its plain "off".
     private void SetTouch(int index, bool on)
     {
         if (BtnColl[index] is { } button)
             button.IsEnabled = on;
+        if (ONOFF[index * 2 + 1]?.FindChild("Caption")?.GetComponent<UILabel>() is { } caption)
+            caption.Text = CSingleton<StringManager>.Instance.GetString(on ? OffKeys[index] : LockedKeys[index]);
     }
+
+    /// <summary>The off plates' captions of the auto and counter switches while they take a press.</summary>
+    public static readonly string[] OffKeys = ["str_btn_pet_auto_off", "str_btn_pet_counter_off"];
+
+    /// <summary>The off plates' captions while the switches wait for a pet, then for a pet at the top level.</summary>
+    public static readonly string[] LockedKeys = ["str_btn_pet_auto_locked", "str_btn_pet_counter_locked"];
 }

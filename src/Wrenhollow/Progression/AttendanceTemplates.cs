@@ -70,7 +70,7 @@ public static class AttendanceTemplates
         // In front of the daily board that granted it, on a board of its own over the board's cells.
         var popup = Modal(Window(root, "RewardPopup", Depth + 2), Depth + 2);
         Board(popup, new Vector3(0, -10, 0), 560, 440);
-        board.Label_day = Label(popup, "Day", new Vector3(0, 120, 0), 480, 40);
+        board.Label_day = DayLine(popup, 120);
         string[] pictures = ["jewel", "trophy_icon", "magic_powder", "", "", "", "catalyst_4", "item_pack2"];
         for (var i = 0; i < pictures.Length; i++)
         {
@@ -250,5 +250,19 @@ public static class AttendanceTemplates
     {
         sprite.SetDimensions(width, height);
         return sprite;
+    }
+
+    // The day's number with its reward words ("1 · today's reward") after the word that names the number ("Day"), the
+    // two centred together as one line; the label is as wide as the longest day's text (day 20).
+    private static UILabel DayLine(GameObject popup, float y)
+    {
+        const int Height = 40;
+        var day = Label(popup, "Day", Vector3.Zero, 0, Height);
+        var longest = "20".Length + CSingleton<StringManager>.Instance.GetString("str_attendance_day").Length;
+        var width = (int)MathF.Ceiling(longest * day.FontSize * UILabel.AverageLetterWidth) + 4;
+        day.SetDimensions(width, Height);
+        var start = CaptionBefore(popup, "DayCaption", "str_attendance_day_caption", y, width, 10, Height);
+        day.Transform.LocalPosition = new Vector3(start + width / 2f, y, 0);
+        return day;
     }
 }

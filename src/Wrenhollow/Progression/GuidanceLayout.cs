@@ -263,7 +263,7 @@ public static class GuidanceLayout
                 talk.GameObject.SetActive(page == 1);
                 state.Label_Talk.Add(talk.GameObject);
             }
-            Button(panel, TipButtonName, state, nameof(StoryItemState.Btn_Click), "Popup_CONFIRM");
+            state.m_BtnCaption = Button(panel, TipButtonName, state, nameof(StoryItemState.Btn_Click), pages > 1 ? StoryItemState.NextKey : StoryItemState.LastKey);
             // The back key turns a tip's page as its button does, so a tip in front closes before its window.
             Framework.TemplateWidgets.BackControl(panel.FindChild(TipButtonName)!);
             typeof(TipGm).GetField(name)!.SetValue(tips, panel);
@@ -350,12 +350,14 @@ public static class GuidanceLayout
         return s;
     }
 
-    private static void Button(GameObject parent, string name, Behaviour target, string handler, string captionKey)
+    private static UILabel Button(GameObject parent, string name, Behaviour target, string handler, string captionKey)
     {
         var sprite = Sprite(parent, name, "btn_" + name.ToLowerInvariant(), new Vector3(0, -130, 0));
         sprite.SetDimensions(160, 70);
         sprite.GameObject.AddComponent<UIButton>().Bind(target, handler);
-        Label(sprite.GameObject, "Label", Vector3.Zero).Text = Strings.GetString(captionKey);
+        var caption = Label(sprite.GameObject, "Label", Vector3.Zero);
+        caption.Text = Strings.GetString(captionKey);
+        return caption;
     }
 
     private static StringManager Strings => CSingleton<StringManager>.Instance;

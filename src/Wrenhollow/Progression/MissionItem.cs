@@ -28,6 +28,9 @@ public sealed class MissionItem : Behaviour
     public UISprite? m_IconBase;
     public UISprite? m_RewardImage;
     public GameObject?[] m_RewardCnt = new GameObject?[2];
+
+    /// <summary>What a timed-buff reward gives ("x2 · 30 min"), shown in place of the counts, which it has none of.</summary>
+    public UILabel? m_RewardBuffLabel;
     public GameObject? m_Lock;
     public GameObject? m_Complete;
     public GameObject? m_ReceiveBtn;
@@ -224,6 +227,7 @@ public sealed class MissionItem : Behaviour
         var second = m_RewardCnt[1];
         first?.SetActive(false);
         second?.SetActive(true);
+        m_RewardBuffLabel?.GameObject.SetActive(false);
         if (second?.GetComponentInChildren<UILabel>() is { } label)
             label.Text = CSingleton<StringManager>.Instance.AddComma(q.R_CNT);
         if (mileage)
@@ -235,8 +239,15 @@ public sealed class MissionItem : Behaviour
             return;
         }
         var code = q.R_TYPE ?? "";
-        if (code.Contains('I', StringComparison.Ordinal) || code is "A" or "R")
+        var buff = code.Contains('I', StringComparison.Ordinal);
+        if (buff || code is "A" or "R")
             second?.SetActive(false);
+        if (buff && m_RewardBuffLabel is { } minutes)
+        {
+            var strings = CSingleton<StringManager>.Instance;
+            minutes.Text = strings.Format(strings.GetString("str_mission_reward_power"), q.R_CNT);
+            minutes.GameObject.SetActive(true);
+        }
     }
 
     /// <summary>The key of a mission's singular description in the text table: "str_quest_", its list type and number, "_one".</summary>

@@ -100,6 +100,10 @@ public static class MissionTemplates
         var second = Obj(cell, "Count2", new Vector3(-260, -38, 0));
         Label(second, "Label", Vector3.Zero, 90, 26);
         row.m_RewardCnt[1] = second;
+        // A timed buff has no count: its strength and its minutes stand where the count would, on the base.
+        row.m_RewardBuffLabel = Label(cell, "Buff", new Vector3(-260, -38, 0), 100, 26);
+        row.m_RewardBuffLabel.FontSize = 16;
+        row.m_RewardBuffLabel.GameObject.SetActive(false);
         row.m_NameLabel = Label(cell, "Name", new Vector3(-20, 45, 0), 300, 34);
         // A long comment (a bundle's contents) breaks into lines between the reward and the claim button, above the bar.
         row.m_CommentLabel = Label(cell, "Comment", new Vector3(-20, 0, 0), 340, 60);

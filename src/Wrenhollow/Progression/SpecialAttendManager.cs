@@ -112,7 +112,8 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
             CLogManager.Log($"SpecialAttend: no step to take now (open {player.Get}, step {player.AttendValue}, taken {player.AcquireValue})");
             return;
         }
-        Grant(player.AttendValue);
+        var step = player.AttendValue;
+        Grant(step);
         player.AttendValue += 1;
         player.AcquireValue += 1;
         player.Get = 0;
@@ -131,7 +132,25 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
             m_ListView.Reset();
             SetBtnState();
         };
-        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.GetString("str_get_reward"), null, null, done, done);
+        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.Received(ReceivedText(step)), null, null, done, done);
+    }
+
+    /// <summary>What step <paramref name="step"/> pays, in the words its notice names it with, one line a thing.</summary>
+    public static string ReceivedText(int step)
+    {
+        var strings = CSingleton<StringManager>.Instance;
+        string Amount(string key, int n) => string.Format(InvariantNumberFormat.Instance, strings.GetString(key), strings.AddComma(n));
+        return step switch
+        {
+            1 => Amount("str_get_reward_gems", 300),
+            2 => strings.GetString("str_special_attend_step2_reward"),
+            3 => Amount("str_get_reward_gems", 700),
+            4 => Amount("str_get_reward_honour", 100),
+            5 => Amount("str_get_reward_gems", 1500),
+            6 => Amount("str_get_reward_honour", 300),
+            7 => string.Join("\n", strings.GetString("str_special_attend_step7_reward"), Amount("str_get_reward_gems", 3000), Amount("str_get_reward_honour", 600)),
+            _ => "",
+        };
     }
 
     /// <summary>Previews the sword costume of step 7.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Wrenhollow.Battle;
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Player;
 using Wrenhollow.Scenes;
@@ -49,6 +50,15 @@ public sealed class StoryItemState : Behaviour
 
     public GameObject? BeforeFinger;
 
+    /// <summary>The main button's caption: "Next" while a page or a follow-up panel comes after this page, the confirm on the last.</summary>
+    public UILabel? m_BtnCaption;
+
+    /// <summary>The caption's key while the tip goes on past the page shown.</summary>
+    public const string NextKey = "str_btn_next";
+
+    /// <summary>The caption's key on the tip's last page.</summary>
+    public const string LastKey = "Popup_CONFIRM";
+
     /// <summary>The first panel of the chain this one belongs to (itself when it starts a chain).</summary>
     public GameObject? ChainHead { get; private set; }
 
@@ -65,6 +75,14 @@ public sealed class StoryItemState : Behaviour
             Pan[0].SetActive(true);
         if (m_time0)
             World.Time.TimeScale = 0f;
+        ShowCaption();
+    }
+
+    // A button that reads as a confirmation while the tip goes on would tell the player it ends here.
+    private void ShowCaption()
+    {
+        if (m_BtnCaption is not null)
+            m_BtnCaption.Text = CSingleton<StringManager>.Instance.GetString(num < Label_Talk.Count - 1 || NextItem is not null ? NextKey : LastKey);
     }
 
     /// <inheritdoc />
@@ -79,6 +97,7 @@ public sealed class StoryItemState : Behaviour
             Label_Talk[num].SetActive(false);
             num++;
             Label_Talk[num].SetActive(true);
+            ShowCaption();
             return;
         }
         if (NextItem is null)

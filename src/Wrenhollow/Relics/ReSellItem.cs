@@ -66,7 +66,7 @@ public sealed class ReSellItem : Behaviour
         RelicUi.Set(ReSellLV, m_Maxflag ? "MAX" : Strings.Concat("Lv.", level));
         var v = (int)MathF.Round(s * 100f, MidpointRounding.ToEven);
         var plus = Strings.GetString("str_relic_plus_power");
-        RelicUi.Set(R_Pulspower, v != 0 ? Strings.Concat(plus, Strings.AddComma(v), "%") : plus);
+        RelicUi.Set(R_Pulspower, v != 0 ? Strings.Concat(plus, Strings.AddComma(v), "%") : Strings.WordsAlone(plus));
     }
 
     /// <summary>An owned relic's refresh.</summary>
@@ -100,6 +100,13 @@ public sealed class ReSellItem : Behaviour
 
     /// <summary>Shows or hides the selection ring.</summary>
     public void CallReSellRing(bool flag) => ReSellRing?.SetActive(flag);
+
+    /// <summary>The cell no longer chosen: its ring and the effect line its choice wrote go.</summary>
+    public void Unchoose()
+    {
+        CallReSellRing(false);
+        RelicUi.Set(R_introduce, "");
+    }
 
     /// <inheritdoc />
     protected override void OnEnable()

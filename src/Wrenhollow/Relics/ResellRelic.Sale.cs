@@ -28,7 +28,7 @@ public sealed partial class ResellRelic
             var relic = RelicAbility.RelicOfSlot(SeletNum);
             _askedSale = new AskedRelic(SeletNum, relic, RelicAbility.LevelOf(relic)?.Value ?? 0, Totalpirce);
             RelicUi.Set(SellQuestion, string.Format(InvariantNumberFormat.Instance, Strings.GetString("str_relic_sell_question"),
-                abcprint.Calcul(Totalpirce), GemText(m_Relicinfo.TotalDia), Number(TotalRelicCnt())));
+                abcprint.Calcul(Totalpirce), GemText(m_Relicinfo.TotalDia), Number(TotalRelicCnt()), RelicAbility.Instance.Get_RelicInfo(relic).RelicName));
             DeleteRelic?.SetActive(true);
             return;
         }

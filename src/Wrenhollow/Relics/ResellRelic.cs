@@ -191,13 +191,21 @@ public sealed partial class ResellRelic : Behaviour
     // No slot chosen, or the chosen slot's relic owned.
     private bool ChosenOwned() => SeletNum == 0 || RelicAbility.LevelOf(RelicAbility.RelicOfSlot(SeletNum)) is { Value: > 0 };
 
-    /// <summary>Drops the no-selection cover, rewrites the fee and rings cell <paramref name="num"/> (0-based) alone; 20 rings none.</summary>
+    /// <summary>
+    /// Drops the no-selection cover, rewrites the fee and rings cell <paramref name="num"/> (0-based) alone; 20 rings
+    /// none. A cell the choice leaves loses its effect line with its ring, so only the chosen relic reads as chosen.
+    /// </summary>
     public void RingOnOff(int num)
     {
         R_block?.SetActive(false);
         Init();
         for (var i = 0; i < Item.Length; i++)
-            Cell(i)?.CallReSellRing(i == num);
+        {
+            if (i == num)
+                Cell(i)?.CallReSellRing(true);
+            else
+                Cell(i)?.Unchoose();
+        }
     }
 
     /// <summary>The key price of the purchase at position <paramref name="num"/> of the order.</summary>
@@ -322,6 +330,8 @@ public sealed partial class ResellRelic : Behaviour
         Init();
         foreach (var label in R_label)
             RelicUi.Set(label, "");
+        for (var i = 0; i < Item.Length; i++)
+            Cell(i)?.Unchoose();
     }
 
     /// <inheritdoc />
@@ -374,7 +384,7 @@ public sealed partial class ResellRelic : Behaviour
             m *= 100f;
         var key = Strings.GetString("str_relic" + Number(relic) + "_comment");
         if (m == 0f)
-            return (key, false);
+            return (Strings.WordsAlone(key), false);
         var value = form switch
         {
             PrintForm.Percent => Strings.Concat(NumberText.Grouped(m, 0), "%"),

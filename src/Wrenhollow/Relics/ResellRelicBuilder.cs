@@ -178,8 +178,10 @@ public static class ResellRelicBuilder
         sale.m_StarImg.SetDimensions(40, 40);
         sale.Lv = Line(dialog, "Lv", new Vector3(0, 30, 0), 200);
         // The question (fee and refund in one sentence), then the refund by the key and gem icons, then sell and cancel.
-        window.SellQuestion = Line(dialog, "Question", new Vector3(0, -25, 0), 520);
-        window.SellQuestion.Height = 60;
+        // It names the relic, whose name may be long: it breaks into the lines between the level and the refund.
+        window.SellQuestion = Line(dialog, "Question", new Vector3(0, -27, 0), 520);
+        window.SellQuestion.Height = 80;
+        window.SellQuestion.WrapToWidth = true;
         Sprite(dialog, "KeyIcon", "key", new Vector3(-170, -90, 0)).SetDimensions(40, 40);
         window.Label_sellPrice = Line(dialog, "Label_sellPrice", new Vector3(-80, -90, 0), 140);
         Sprite(dialog, "GemIcon", "dia", new Vector3(50, -90, 0)).SetDimensions(40, 40);

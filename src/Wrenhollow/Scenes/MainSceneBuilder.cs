@@ -633,7 +633,8 @@ public static class MainSceneBuilder
     private static GameObject BuildRevivalWindow(GameObject root, Menu menu)
     {
         var revival = Framework.TemplateWidgets.Modal(Window(root, "RebrithWindow"), 60);
-        Question(revival, "str_revive_question");
+        // The question names the hero it revives; the opener writes it for the hero chosen.
+        menu.RevivalQuestion = Question(revival, Menu.RevivalQuestionKey("K"));
         menu.RevivalBuy = Captioned(revival, "BuyBtn", menu, nameof(Menu.Revival), new Vector3(0, -80, 0), "str_revive_buy").GetComponent<UIButton>();
         var close = Framework.TemplateWidgets.BackControl(Button(revival, "XBtn", menu, nameof(Menu.RebrithWindow_OFF)));
         close.Transform.LocalPosition = new Vector3(240, 160, 0);
@@ -642,10 +643,12 @@ public static class MainSceneBuilder
     }
 
     // A question's board and its text above its answers.
-    private static void Question(GameObject window, string key)
+    private static UILabel Question(GameObject window, string key)
     {
         Sprite(window, "Back", "popup_back", active: true).SetDimensions(560, 420);
-        Label(window, "Message", new Vector3(0, 60, 0)).Text = CSingleton<StringManager>.Instance.GetString(key);
+        var message = Label(window, "Message", new Vector3(0, 60, 0));
+        message.Text = CSingleton<StringManager>.Instance.GetString(key);
+        return message;
     }
 
     // An answer: a button with its caption, at its own place.

@@ -62,6 +62,12 @@ public sealed partial class Menu : Behaviour
     /// <summary>Each hero's revive button, in the order K, S, A, W, D.</summary>
     public UIButton?[] ReviveButtons = new UIButton?[5];
 
+    /// <summary>The revival window's question, which names the hero it revives.</summary>
+    public UILabel? RevivalQuestion;
+
+    /// <summary>The text key of the revival question for a hero's letter: each language names the hero in its own grammar.</summary>
+    public static string RevivalQuestionKey(string letter) => "str_revive_question_" + letter.ToLowerInvariant();
+
     /// <summary>The revival window's buy button.</summary>
     public UIButton? RevivalBuy;
 
@@ -436,6 +442,8 @@ public sealed partial class Menu : Behaviour
         if (AllDieCheack())
             return;
         Click();
+        if (RevivalQuestion is not null)
+            RevivalQuestion.Text = CSingleton<StringManager>.Instance.GetString(RevivalQuestionKey(letter));
         RebrithWindow?.SetActive(true);
         CharStr = letter;
         OfferRevivals();

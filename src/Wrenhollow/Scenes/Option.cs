@@ -42,6 +42,12 @@ public sealed class Option : Behaviour
     public UIButton? m_TwitterBtn;
     public UIButton? m_MoreGameBtn;
 
+    /// <summary>The community button, which has no page to open.</summary>
+    public UIButton? m_CommunityBtn;
+
+    /// <summary>The line over the four link buttons naming those that take no press, as they have no page set.</summary>
+    public UILabel? m_LinksOffLabel;
+
     /// <summary>The buttons of the game service's leaderboards and achievements screens.</summary>
     public UIButton? m_RankBtn;
     public UIButton? m_AchievementBtn;
@@ -211,12 +217,27 @@ public sealed class Option : Behaviour
         Offer(m_InstagramBtn, GameManager.InstagramAddress);
         Offer(m_TwitterBtn, twitterPage);
         Offer(m_MoreGameBtn, GameManager.DeveloperStoreAddress);
+        TellLinksOff();
         // Without a game service there is no leaderboards or achievements screen to open.
         var service = SceneChain.GameService is not null;
         if (m_RankBtn is not null)
             m_RankBtn.IsEnabled = service;
         if (m_AchievementBtn is not null)
             m_AchievementBtn.IsEnabled = service;
+    }
+
+    // A link switched off says why: the line over the row names each that has no page set, and hides with none.
+    private void TellLinksOff()
+    {
+        if (m_LinksOffLabel is null)
+            return;
+        var off = new[] { m_CommunityBtn, m_FacebookBtn, m_InstagramBtn, m_TwitterBtn }
+            .Where(static b => b is { IsEnabled: false })
+            .Select(static b => b!.GameObject.FindChild("Caption")?.GetComponent<UILabel>()?.Text ?? b.GameObject.Name)
+            .ToList();
+        m_LinksOffLabel.GameObject.SetActive(off.Count > 0);
+        if (off.Count > 0)
+            m_LinksOffLabel.Text = string.Format(InvariantNumberFormat.Instance, CSingleton<StringManager>.Instance.GetString("str_option_links_off"), string.Join(", ", off));
     }
 
     private static void Offer(UIButton? link, string address)

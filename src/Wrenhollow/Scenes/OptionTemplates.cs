@@ -51,7 +51,12 @@ public static class OptionTemplates
         // The four links in one row under the attendance, the more-games link under them and the version at the bottom.
         // The community button has no page to open: it keeps its place but takes no press, so it never answers a
         // player with silence.
-        Link(root, "CommunityBtn", -225, option, nameof(Option.OnClickCommunityBtn), "str_option_community").GetComponent<UIButton>()!.IsEnabled = false;
+        option.m_CommunityBtn = Link(root, "CommunityBtn", -225, option, nameof(Option.OnClickCommunityBtn), "str_option_community").GetComponent<UIButton>()!;
+        option.m_CommunityBtn.IsEnabled = false;
+        // Over the row, the links that take no press and why.
+        option.m_LinksOffLabel = Label(root, "LinksOff", new Vector3(0, -238, 0));
+        option.m_LinksOffLabel.SetDimensions(580, 26);
+        option.m_LinksOffLabel.FontSize = 18;
         // The others take a press only once their address is configured (the window switches them each time it shows).
         option.m_FacebookBtn = Link(root, "FacebookBtn", -75, option, nameof(Option.OnClickFacebookButton), "str_option_facebook").GetComponent<UIButton>();
         option.m_InstagramBtn = Link(root, "InstagramBtn", 75, option, nameof(Option.OnClickInstagramButton), "str_option_instagram").GetComponent<UIButton>();

@@ -142,7 +142,7 @@ public sealed class PuchaseGM : Behaviour
     public void OnWindow()
     {
         if (Label is not null)
-            Label.Text = Strings.GetString("str_purchase");
+            Label.Text = Strings.PurchaseQuestion(Subject(PurchaseCode));
         PurchaseBtn?.SetActive(true);
         m_Dia_Label?.GameObject.SetActive(false);
         if (m_Btn_Label[0] is { } yes)
@@ -261,6 +261,12 @@ public sealed class PuchaseGM : Behaviour
         if (ReferenceEquals(Instance, this))
             Instance = null;
     }
+
+    // What a purchase code buys, named under the question where the game has a name for it: a hero's pet.
+    private static string? Subject(int code) =>
+        code is >= 4 and <= 8 ? Strings.GetString("str_pet_name_" + PetLetters[code - 4]) : null;
+
+    private static readonly string[] PetLetters = ["k", "s", "a", "w", "d"];
 
     // A setter for a code replaces the whole pending purchase, so an earlier relic action cannot ride on this yes.
     private void OpenForCode(int code)

@@ -40,6 +40,9 @@ public sealed class ArmorShopTests
         var row = page.Row(3)!;
 
         row.Btn_Click();
+        // The question names the armour it buys, the one its row offers.
+        Assert.Equal("Rusty Robe", row.m_ArmorName!.Text);
+        Assert.Equal("Do you want to buy it?\nRusty Robe", rig.Popup._msg.Text);
         rig.PressOk();
 
         Assert.Equal(1, rig.Player.WWeaponLV);

@@ -129,6 +129,9 @@ public sealed class CostumeShopTests
         rig.Player.Dia = 999;
 
         page.Callback(look.m_IdxNo, CostumeShopCell.OwnedByNone, 1000);
+        // The question names the look it buys.
+        Assert.Equal(rig.World.Text.Get("str_purchase") + "\n" + look.m_Name, rig.Popup._msg.Text);
+        Assert.False(string.IsNullOrEmpty(look.m_Name));
         rig.PressOk();
 
         Assert.Equal(999, rig.Player.Dia);

@@ -19,6 +19,9 @@ public sealed partial class TextWordingTests
     [InlineData("French", @"\bPV\b|\bvie\b", "health is \"santé\"")]
     [InlineData("French", @"\bATQ\b", "attack is \"attaque\"")]
     [InlineData("French", @"(?i)\bsets?\b", "a set is an \"ensemble\"")]
+    [InlineData("English", @"\b(ATK|HP|Atk|Hp)\b", "attack is \"Attack\" and health \"Health\", as the career names them")]
+    // A hero's name is a name: capitalised wherever it stands, as its tab writes it ("l'Archère", "Épée du Chevalier").
+    [InlineData("French", @"\b(chevalier|assassin|archère|sorcier|docteur)\b", "a hero's name is capitalised")]
     // A sign stands against its figure, as the figures the game builds write it ("+60%", "-25 s").
     [InlineData("French", @"^[+\-−] [0-9{]", "a sign stands against its figure")]
     [InlineData("English", @"^[+\-−] [0-9{]", "a sign stands against its figure")]

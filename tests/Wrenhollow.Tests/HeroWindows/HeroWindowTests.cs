@@ -263,7 +263,8 @@ public sealed class HeroWindowTests
         Assert.Equal("53.33333", v.ToString("G7", System.Globalization.CultureInfo.InvariantCulture));
 
         Detail.Open("K");
-        Assert.Equal(rig.Text("str_passive1_comment_k") + "20%)", Detail.Ptext[0]!.Text);
+        // The Knight's first passive is written with its figure and "%)" after it, so its words open the bracket.
+        Assert.Equal("Raises own health (+20%)", Detail.Ptext[0]!.Text);
         // The Doctor's skill text takes one figure; the Wizard's second is its per-mille rate in whole percent.
         Assert.Equal(rig.Enemy!.wizard!.SkillAB2() / 10, DetailUpgrade.SkillFigures("W").Second);
         Detail.Open("D");

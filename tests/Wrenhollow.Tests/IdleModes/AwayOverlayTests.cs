@@ -65,8 +65,11 @@ public sealed class AwayOverlayTests
         Assert.True(Player.BTsave < 100f);
     }
 
-    // One kill reads in the singular, in each language; the count keeps its thousands separators.
+    // One kill reads in the singular, in each language, and so does none in French; the count keeps its thousands
+    // separators.
     [Theory]
+    [InlineData("English", 0, "0 monsters defeated")]
+    [InlineData("French", 0, "0 monstre vaincu")]
     [InlineData("English", 1, "1 monster defeated")]
     [InlineData("English", 2, "2 monsters defeated")]
     [InlineData("English", 1234, "1,234 monsters defeated")]

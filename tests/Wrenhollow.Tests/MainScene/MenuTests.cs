@@ -106,6 +106,31 @@ public sealed class MenuTests
             Assert.False(Finger.Press(menu, letter + "RebrithWindow_ON"), letter);
     }
 
+    // The question names the hero its button revives, in each language's grammar.
+    [Theory]
+    [InlineData("English", "ARebrithWindow_ON", "Bring the Archer back into the fight for 10 gems?")]
+    [InlineData("French", "ARebrithWindow_ON", "Ramener l'Archère au combat pour 10 gemmes ?")]
+    [InlineData("French", "WRebrithWindow_ON", "Ramener le Sorcier au combat pour 10 gemmes ?")]
+    public void The_revival_question_names_the_hero_it_revives(string language, string button, string question)
+    {
+        using var rig = new MainSceneRig(before: w =>
+        {
+            w.Text.Load(language);
+            var p = CSingleton<PlayerData>.Instance;
+            (p.NewTuto, p.BestStage, p.StoryPrologue, p.Dia) = (13, 150, true, 50);
+            (p.KPower, p.SPower, p.APower, p.WPower, p.DPower) = (5, 5, 5, 5, 5);
+        });
+        // The Knight's question read first, so the window must not keep it for the next hero.
+        foreach (var hero in new Wrenhollow.Battle.HomeTeam[] { rig.Enemy!.knight!, button == "ARebrithWindow_ON" ? rig.Enemy.archer! : rig.Enemy.wizard! })
+            hero.StartDie();
+        rig.World.Step();
+        Assert.True(Finger.Press(rig.Menu.GameObject, "KRebrithWindow_ON"));
+        Assert.True(Finger.Press(rig.Menu.RebrithWindow!.FindChild("XBtn")!));
+
+        Assert.True(Finger.Press(rig.Menu.GameObject, button));
+        Assert.Equal(question, rig.Menu.RevivalQuestion!.Text);
+    }
+
     [Fact]
     public void A_locked_heros_revive_button_takes_no_press_while_another_hero_is_down()
     {

@@ -234,7 +234,15 @@ public sealed class PostBoxTests : IDisposable
     {
         using var rig = new MainSceneRig();
         rig.Main.m_PostNewIcon!.SetActive(true);
+        // Empty, the box says so; the posts take the line's place.
+        Assert.True(Finger.Press(rig.Main.uiroot!, "TopButtons/PostBtn"));
+        rig.World.Step();
+        var empty = PostManager.instance!.m_EmptyLabel!;
+        Assert.True(empty.GameObject.ActiveInHierarchy);
+        Assert.Equal("Your post box is empty.", empty.Text);
+        rig.Back();
         var box = OpenAndFill(rig);
+        Assert.False(empty.GameObject.ActiveInHierarchy);
         Assert.False(rig.Main.m_PostNewIcon.ActiveSelf);
         Assert.True(rig.Data.m_PostActive);
 

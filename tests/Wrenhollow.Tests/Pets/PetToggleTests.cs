@@ -35,6 +35,9 @@ public sealed class PetToggleTests
         using var rig = new PetRig(setup: p => p.KPet = 0);
         Assert.False(Bar.BtnColl[0]!.IsEnabled);
         Assert.False(Bar.BtnColl[1]!.IsEnabled);
+        // A switch that takes no press says what it waits for; once it takes one, its off plate says "off".
+        string OffCaption(int first) => Bar.ONOFF[first]!.FindChild("Caption")!.GetComponent<UILabel>()!.Text;
+        Assert.Equal(("Auto skills: buy a pet first", "Counter: needs a pet at level 15"), (OffCaption(1), OffCaption(3)));
         var marker = rig.In(0, "Lock");
         Assert.True(marker.ActiveSelf);
 
@@ -42,11 +45,13 @@ public sealed class PetToggleTests
         Assert.True(Bar.BtnColl[0]!.IsEnabled);
         Assert.False(marker.ActiveSelf);
         Assert.False(Bar.BtnColl[1]!.IsEnabled);
+        Assert.Equal(("Auto skills: off", "Counter: needs a pet at level 15"), (OffCaption(1), OffCaption(3)));
         Assert.All(CounterFlags(rig), Assert.False);
 
         for (var n = 1; n < 15; n++)
             rig.Buy(0);
         Assert.True(Bar.BtnColl[1]!.IsEnabled);
+        Assert.Equal("Counter: off", OffCaption(3));
         Bar.BtnColl[1]!.Click();
         Assert.All(CounterFlags(rig), Assert.True);
         Assert.True(Bar.ONOFF[2]!.ActiveSelf);

@@ -24,6 +24,25 @@ public sealed class AttendanceTests : IDisposable
 
     private void ClosePopup() => Assert.True(_rig.Press(_rig.Board.GameObject.Children[Attendance.PopupChild], "OkBtn"));
 
+    // The day's number follows the word that names it ("Day 1 · today's reward"), on one line with it, in each language;
+    // the label holds the longest day's text.
+    [Theory]
+    [InlineData("English", "Day", "1 · today's reward")]
+    [InlineData("French", "Jour", "1 · récompense d'aujourd'hui")]
+    public void The_days_reward_names_the_day_before_its_number(string language, string word, string line)
+    {
+        if (language != TextTable.DefaultLanguage)
+            _rig.BeforeBoot = static w => w.Store.SetInt(Wrenhollow.Data.GameDataManager.LanguageKey, 14);
+        _rig.Launch(Day1);
+        Assert.True(ClaimDaily());
+        var day = _rig.Board.Label_day!;
+        var caption = day.GameObject.Parent!.FindChild("DayCaption")!.GetComponent<UILabel>()!;
+        Assert.Equal((word, line), (caption.Text, day.Text));
+        var (words, number) = (UIInput.ShownArea(caption)!.Value, UIInput.ShownArea(day)!.Value);
+        Assert.True(words.Max.X <= number.Min.X && number.Min.X - words.Max.X < 20 && words.Center.Y == number.Center.Y, $"\"{word}\" at {words}, the day at {number}");
+        Assert.True(("20" + DayCycleRig.Text("str_attendance_day")).Length * day.FontSize * UILabel.AverageLetterWidth <= number.Size.X, "day 20 runs past its label");
+    }
+
     [Fact]
     public void The_daily_board_pays_one_claim_per_date_through_its_button_and_a_relaunch_the_same_date_finds_it_locked()
     {

@@ -174,6 +174,23 @@ public sealed class MissionWindowTests : IDisposable
         Assert.All(GameDataManager.m_UserQuestList.Where(q => q.TYPE == "D" && q.NO == quest.NO), static q => Assert.Equal(1, q.OPEN));
     }
 
+    // The daily login mission pays half an hour of double power: its row says so where a count would stand, and a
+    // row with a count shows no such line.
+    [Fact]
+    public void The_timed_buff_reward_shows_its_strength_and_minutes_in_place_of_a_count()
+    {
+        var login = ReadyDaily("I,13", 30);
+        Open();
+        var rows = Rows(0);
+        var buff = rows.Single(r => r.m_QuestList[r.m_Index].NO == login.NO);
+        Assert.True(buff.m_RewardBuffLabel!.GameObject.ActiveInHierarchy);
+        Assert.Equal("x2 · 30 min", buff.m_RewardBuffLabel.Text);
+        Assert.False(buff.m_RewardCnt[1]!.ActiveInHierarchy);
+        var gems = rows.First(r => r.m_QuestList[r.m_Index].R_TYPE == "D");
+        Assert.False(gems.m_RewardBuffLabel!.GameObject.ActiveInHierarchy);
+        Assert.True(gems.m_RewardCnt[1]!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Rows_read_their_progress_their_percentages_and_their_locks()
     {

@@ -23,7 +23,12 @@ public sealed class SpecialAttendanceTests : IDisposable
     [Fact]
     public void Seven_dates_pay_the_seven_steps_with_the_team_costumes_at_steps_2_and_7_and_then_the_event_is_over()
     {
-        (int Gems, int Honour)[] steps = [(300, 0), (0, 0), (700, 0), (0, 100), (1500, 0), (0, 300), (3000, 600)];
+        // Each step's notice names what it paid.
+        (int Gems, int Honour, string Named)[] steps =
+        [
+            (300, 0, "Gems +300"), (0, 0, "Armour look for the whole team"), (700, 0, "Gems +700"), (0, 100, "Honour +100"),
+            (1500, 0, "Gems +1,500"), (0, 300, "Honour +300"), (3000, 600, "Sword look for the whole team\nGems +3,000\nHonour +600"),
+        ];
         for (var d = 0; d < steps.Length; d++)
         {
             _rig.Launch(Day1.AddDays(d));
@@ -35,7 +40,7 @@ public sealed class SpecialAttendanceTests : IDisposable
             Assert.Equal(gems + steps[d].Gems, _rig.Player.Dia);
             Assert.Equal(honour + steps[d].Honour, _rig.Player.Honor);
             Assert.Equal(d + 2, _rig.Player.AttendValue);
-            Assert.Equal(DayCycleRig.Text("str_get_reward"), _rig.Popup._msg.Text);
+            Assert.Equal("Your rewards have been received.\n" + steps[d].Named, _rig.Popup._msg.Text);
             _rig.Popup.OnClickConfirmBtn();
             Assert.False(_rig.Popup.isActive);
             if (d == 1)

@@ -137,11 +137,15 @@ public sealed class TipQueueTests
 
         Assert.Contains(actions.Run(ActionParser.Parse("windows").Action!).Lines, static l => l.Contains("Take1_1", StringComparison.Ordinal));
         var talk = Tips.Take1_1.GetComponent<StoryItemState>()!.Label_Talk;
+        // The button reads "Next" while a page follows, and confirms on the last.
+        string Caption() => ScreenQuery.Caption(Tips.Take1_1!.FindChild(GuidanceLayout.TipButtonName)!)!;
         for (var page = 1; page < talk.Count; page++)
         {
+            Assert.Equal("Next", Caption());
             Assert.True(actions.Run(ActionParser.Parse("press " + GuidanceLayout.TipButtonName).Action!).Ok);
             Assert.True(talk[page].ActiveSelf);
         }
+        Assert.Equal("Confirm", Caption());
         Assert.True(actions.Run(ActionParser.Parse("press " + GuidanceLayout.TipButtonName).Action!).Ok);
         Assert.False(Tips.Take1_1.ActiveSelf);
     }

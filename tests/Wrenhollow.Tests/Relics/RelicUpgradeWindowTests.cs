@@ -18,10 +18,12 @@ public sealed class RelicUpgradeWindowTests
 
     private sealed class Rig : IDisposable
     {
-        public Rig(int rebirth = 2, Action? owned = null, string? order = null)
+        public Rig(int rebirth = 2, Action? owned = null, string? order = null, string language = TextTable.DefaultLanguage)
         {
-            Scene = new MainSceneRig(_ =>
+            Scene = new MainSceneRig(w =>
             {
+                if (language != TextTable.DefaultLanguage)
+                    w.Text.Load(language);
                 var p = CSingleton<PlayerData>.Instance;
                 // A player past the relic lock.
                 p.NewTuto = 13;
@@ -132,6 +134,33 @@ public sealed class RelicUpgradeWindowTests
         Assert.True(cell.ReSellRing!.ActiveSelf);
         Assert.False(rig.Window.R_block!.ActiveSelf);
         Assert.Equal("50", rig.Window.Label_ResellDia!.Text);
+    }
+
+    // A relic not owned has no figure to follow its words: they read alone, with no sign or colon left hanging, in its
+    // effect line and its power line. The effect line goes with the choice: the slot left shows none.
+    [Theory]
+    [InlineData("English", "Knight's skill heal", "Doctor's team heal, extra heals", "Relic power")]
+    [InlineData("French", "Soin de la compétence du Chevalier", "Soin d'équipe du Docteur, soins en plus", "Puissance de relique")]
+    public void A_relic_not_owned_reads_its_words_alone_and_its_effect_line_goes_when_another_is_chosen(string language, string slot4, string slot8, string power)
+    {
+        using var rig = new Rig(owned: () => Owned.Relic(3, 2), language: language);
+        rig.Open();
+        foreach (var (slot, words) in new[] { (4, slot4), (8, slot8) })
+        {
+            rig.Select(slot);
+            Assert.Equal((words, power), (rig.Cell(slot).R_introduce!.Text, rig.Cell(slot).R_Pulspower!.Text));
+            var hanging = rig.WindowObject.GetComponentsInChildren<UILabel>().Where(static l => l.GameObject.ActiveInHierarchy && (l.Text.TrimEnd().EndsWith('+') || l.Text.TrimEnd().EndsWith(':'))).Select(static l => l.GameObject.Name + " \"" + l.Text + "\"");
+            Assert.Empty(hanging);
+        }
+        Assert.Equal("", rig.Cell(4).R_introduce!.Text);
+
+        rig.Select(1);
+        Assert.Equal("", rig.Cell(8).R_introduce!.Text);
+        Assert.StartsWith(rig.Scene.Text("str_relic3_comment"), rig.Cell(1).R_introduce!.Text, StringComparison.Ordinal);
+        // Shown again, the window has no choice: no cell keeps the line of the last one.
+        Assert.True(rig.Press("ReSellRelic/CloseUpgradeBtn"));
+        rig.Open();
+        Assert.Equal("", rig.Cell(1).R_introduce!.Text);
     }
 
     // A relic not owned takes no level, however many keys there are: its padlock keeps the level-up from a press.
@@ -318,8 +347,29 @@ public sealed class RelicUpgradeWindowTests
         Assert.Equal(rig.Scene.Text(StaleQuestion.MessageKey), popup.msg.Text);
     }
 
+    // The sale question names its relic; with the longest name in French it keeps to its lines between the level
+    // above it and the refund below.
+    [Fact]
+    public void The_sale_question_names_its_relic_within_its_lines_in_french()
+    {
+        using var rig = new Rig(owned: () =>
+        {
+            Owned.Relic(21, 2);
+            CSingleton<PlayerData>.Instance.RelicSequence_21 = 0;
+        }, order: "14," + string.Join(",", Enumerable.Range(0, 20).Except([14])), language: "French");
+        rig.Open();
+        rig.Select(8);
+        Assert.True(rig.Press("ReSellRelic/SellBtn"));
+        var question = rig.Window.SellQuestion!;
+        Assert.StartsWith("Vendre Encensoir du guérisseur pour 50 gemmes de frais ?", question.Text, StringComparison.Ordinal);
+        var lines = question.ShownText.Split('\n');
+        Assert.All(lines, l => Assert.True(l.Length * question.FontSize * UILabel.AverageLetterWidth <= question.Width, $"\"{l}\" runs past {question.Width}"));
+        Assert.True(lines.Length * question.FontSize * 1.2f <= question.Height, $"{lines.Length} lines in {question.Height}");
+    }
+
     [Theory]
     // An evolved relic refunds its gems, shown with a separator; one never evolved refunds "0" and the gem change is the fee alone.
+    // The question names the relic it sells.
     // Keys: relic 21's key levels (200 × 20^n, the evolutions skipped) and the price of position 1, 95.
     [InlineData(4, 100, "100", 4200d + 95d)]
     [InlineData(2, 0, "0", 200d + 95d)]
@@ -345,7 +395,7 @@ public sealed class RelicUpgradeWindowTests
         rig.Press("ReSellRelic/SellBtn");
         Assert.Equal(new ABCPrint().Calcul(keys), rig.Window.Label_sellPrice!.Text);
         Assert.Equal(gemText, rig.Window.Label_DiaPrice!.Text);
-        Assert.Equal($"Sell this relic for a fee of 150 gems?\nYou get back {new ABCPrint().Calcul(keys)} keys and {gemText} gems.", rig.Window.SellQuestion!.Text);
+        Assert.Equal($"Sell Healer's Censer for a fee of 150 gems?\nYou get back {new ABCPrint().Calcul(keys)} keys and {gemText} gems.", rig.Window.SellQuestion!.Text);
         Assert.Equal(["Sell", "Cancel"], new[] { "ConfirmSellBtn", "CloseSellBtn" }.Select(b => Wrenhollow.Cli.Acting.ScreenQuery.Caption(rig.Window.DeleteRelic!.FindChild(b)!)));
         rig.Press("ReSellRelic/DeleteRelic/CloseSellBtn");
         Assert.False(rig.Window.DeleteRelic!.ActiveSelf);
@@ -409,7 +459,7 @@ public sealed class RelicUpgradeWindowTests
 
         rig.Select(2);
         var cell = rig.Cell(2);
-        Assert.Equal(rig.Scene.Text("str_relic11_comment"), cell.R_introduce!.Text);
+        Assert.Equal("Critical damage", cell.R_introduce!.Text);
         Assert.True(rig.Window.Lock!.ActiveSelf);
         Assert.Equal("Lv.0", cell.ReSellLV!.Text);
         Assert.True(cell.m_Dark!.ActiveSelf);

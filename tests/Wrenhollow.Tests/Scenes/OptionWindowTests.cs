@@ -44,6 +44,9 @@ public sealed class OptionWindowTests
 
         Assert.False(button.IsEnabled);
         Assert.False(button.Click());
+        // The line over the links names those without a page, which take no press.
+        Assert.True(option.m_LinksOffLabel!.GameObject.ActiveInHierarchy);
+        Assert.Equal("No page set for: Community, Facebook, Instagram, Twitter", option.m_LinksOffLabel.Text);
     }
 
     // The pages on the three networks have no address in the product's settings; the store page has one.
@@ -69,6 +72,7 @@ public sealed class OptionWindowTests
 
         Assert.True(Finger.Press(link));
         Assert.Equal(page, world.Device.OpenedUrls[^1]);
+        Assert.Equal("No page set for: Community", option.m_LinksOffLabel!.Text);
     }
 
     [Theory]

@@ -52,6 +52,17 @@ public sealed class PurchaseConfirmationTests
         public void Dispose() => Scene.Dispose();
     }
 
+    // The question names what it buys where the game has a name for it: a hero's pet, under the question.
+    [Theory]
+    [InlineData("English", "Do you want to buy it?\nEmber Dragon")]
+    [InlineData("French", "Voulez-vous l'acheter ?\nDragon de braise")]
+    public void A_pets_confirmation_names_the_pet_it_buys(string language, string question)
+    {
+        using var rig = UnlockedSave.Rig(language);
+        Finger.PressTo(rig.World, rig.Main.uiroot!, "Menu/Tabs/BTN_Pet>Menu/Panel_pet/Row_K/BuyBtn", "PuchaseGM/PurchaseBtn");
+        Assert.Equal(question, PuchaseGM.Instance!.Label!.Text);
+    }
+
     [Fact]
     public void The_strike_item_is_bought_only_on_yes_and_no_or_the_back_key_buy_nothing()
     {
