@@ -155,6 +155,7 @@ public sealed class AncientRelicWindowTests
         Assert.Equal(shown, rig.Levels[index]);
         Assert.Equal("LV." + shown, cell.m_LevelLabel!.Text);
         Assert.True(cell.m_MaxObj!.ActiveSelf);
+        Assert.Empty(ScreenReading.PicturesDrawn(cell.m_MaxObj));
         Assert.False(cell.m_DiaObj!.ActiveSelf);
         Assert.False(cell.m_LockObj!.ActiveSelf);
         Assert.False(rig.Touch(index));

@@ -230,6 +230,7 @@ public sealed class LegendRelicWindowTests
         rig.Scene.Player.Dia = 1_000_000;
         rig.Set(2, 3, 99);
         Assert.True(rig.Window.m_DiaMax!.ActiveSelf);
+        Assert.Empty(ScreenReading.PicturesDrawn(rig.Window.m_DiaMax));
         rig.Press("Detail/LegendDiaBtn");
         rig.Scene.Popup.OnClickOkBtn();
         Assert.False(rig.Scene.Popup.isActive);

@@ -253,6 +253,7 @@ public sealed class RelicUpgradeWindowTests
         Assert.Equal("MAX", rig.Window.Label_lvupkey!.Text);
         Assert.Equal("MAX", rig.Cell(8).ReSellLV!.Text);
         Assert.True(rig.Window.Lock_MAx!.ActiveSelf);
+        Assert.Empty(ScreenReading.PicturesDrawn(rig.Window.Lock_MAx));
         // An evolution question left from an earlier selection must not open from under the cover.
         rig.Window.m_EvolutionState = true;
         Assert.False(rig.Press("ReSellRelic/RelicLvUpBtn"));
