@@ -48,6 +48,9 @@ public static class BattleField
 
     private static readonly string[] Letters = ["K", "S", "A", "W", "D"];
 
+    /// <summary>The panel depth the battle is drawn and touched at: below the main screen's widgets, which lie at 0 and up.</summary>
+    public const int BehindScreenDepth = -1;
+
     /// <summary>The side of a hero's square skill button on the battle screen.</summary>
     public const int SkillButtonSize = 120;
 
@@ -66,8 +69,11 @@ public static class BattleField
         var root = new GameObject(RootName, parent);
         root.SetActive(false);
         BattleLayers.SetUp(world.Physics);
-        // The battle is drawn in world units through its camera into its band of the screen.
+        // The battle is drawn in world units through its camera into its band of the screen, behind the screen's own
+        // widgets: a monster walking in passes under the relic menus on the band's right, which keep their touch.
         var view = parent.Parent is null ? parent.AddComponent<UIWorldView>() : null;
+        if (view is not null)
+            parent.AddComponent<UIPanel>().Depth = BehindScreenDepth;
 
         var anchors = new GameObject("Anchors", root);
         var die = Place(anchors, "DiePosition", new Vector3(-4f, -3f, 0f));

@@ -208,6 +208,40 @@ public sealed class WindowLayoutTests
         Assert.True(area.Min.X >= -540 && area.Max.X <= 540, $"the banner ({area}) runs off the screen");
     }
 
+    // The next monster walks in from the screen's right edge across the relic menus: at every frame of the walk the
+    // menus and their help corners are drawn in front of whatever of the monster they meet, and take its touch.
+    [Fact]
+    public void A_monster_walking_in_passes_behind_the_relic_menus_which_keep_their_touch()
+    {
+        using var rig = Unlocked();
+        var enemy = rig.Enemy!;
+        Assert.True(rig.World.RunUntil(() => enemy.EnemyAF && enemy.CanBeHit, 30), "the monster never came to fight");
+        enemy.EnemyHit(Wrenhollow.Battle.Enemy.StrikeAll, false, false, false);
+        Assert.True(rig.World.RunUntil(() => enemy.m_MoveFlag && enemy.m_MonsterParent!.ActiveInHierarchy, 10), "no monster walked in");
+        var menus = rig.Main.uiroot!.FindChild("RelicMenu")!;
+        var buttons = menus.GetComponentsInChildren<UIButton>().Select(static b => b.GameObject).ToList();
+        Assert.Equal(6, buttons.Count);
+        var crossed = new HashSet<string>();
+        for (var frame = 0; enemy.m_MoveFlag && frame < 600; frame++)
+        {
+            var monster = DrawOrder.Pictures(enemy.m_MonsterParent!);
+            foreach (var button in buttons)
+            {
+                var face = button.GetComponent<UISprite>()!;
+                var met = monster.Where(m => UIInput.ShownArea(m) is { } area && Overlap(area, UIInput.WidgetArea(face))).ToList();
+                if (met.Count == 0)
+                    continue;
+                crossed.Add(button.Name);
+                foreach (var picture in met)
+                    Assert.True(DrawOrder.InFront(face, picture), $"at frame {frame} of the walk {ScreenQuery.PathOf(picture.GameObject)} is drawn over {button.Name}");
+                Assert.True(UIInput.CoverOf(button) is null, $"at frame {frame} of the walk {button.Name} is covered by {UIInput.CoverOf(button)?.Name}");
+            }
+            rig.World.Step();
+        }
+        Assert.False(enemy.m_MoveFlag, "the walk never ended");
+        Assert.Superset(new HashSet<string> { "AncientMenu", "AncientDetailBtn", "LegendMenu", "LegendDetailBtn" }, crossed);
+    }
+
     [Fact]
     public void The_relic_menus_new_marks_show_on_their_menus_which_stay_on_the_screen()
     {
