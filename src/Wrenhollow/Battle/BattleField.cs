@@ -243,13 +243,21 @@ public static class BattleField
         costLock.Depth = 1;
         costLock.Transform.LocalPosition = LevelUpPlace;
         hero.OBJ_Lock = [costLock.GameObject];
-        // While the hero is dead it lies over the row's texts and health bar, each label's whole box (the full health's
-        // too, whose long figures reach furthest right), and stops short of the pet-skill button.
+        // While the hero is dead its revive button lies over the row's texts and health bar, each label's whole box (the
+        // full health's too, whose long figures reach furthest right), and stops short of the pet-skill button: drawn in
+        // front of what it covers, with what it does over it.
         var dead = Sprite(panel, "LockBtn", "btn_revive");
         dead.SetDimensions(640, 90);
+        dead.Depth = ReviveCoverDepth;
         dead.Transform.LocalPosition = new Vector3(-180, 15, 0);
+        var revive = Framework.TemplateWidgets.Caption(dead.GameObject, "str_revive_buy");
+        revive.SetDimensions(600, 50);
+        revive.FontSize = 30;
+        revive.Depth = ReviveCoverDepth + 1;
         hero.LockBtn = dead.GameObject;
         hero.LockBtn.SetActive(false);
+        // What it lies on hides while it shows.
+        hero.CoveredByLockBtn = [.. CoveredTexts.Select(n => panel.FindChild(n)?.GetComponent<UILabel>())];
         var levelUp = new GameObject("LevelUpBtn", panel);
         levelUp.Transform.LocalPosition = LevelUpPlace;
         levelUp.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpgradPower));
@@ -504,6 +512,18 @@ public static class BattleField
         }
         if (main.uiroot?.FindChild("Menu/Tabs") is { } tabs && enemy.GameObject.Parent?.GetComponentInChildren<MemoryPool>(includeInactive: true) is { } pool)
             PlaceTabHints(pool, tabs);
+        // Each fallen hero's cover asks for that hero's revival, as the menu's revive button of its letter does.
+        if (main.uiroot?.GetComponentInChildren<Menu>(includeInactive: true) is { } menu)
+        {
+            for (var i = 0; i < heroes.Length; i++)
+            {
+                if (heroes[i].LockBtn is not { } cover)
+                    continue;
+                var button = cover.AddComponent<UIButton>();
+                button.Bind(menu, Menu.RevivalOpeners[i]);
+                menu.ReviveCovers[i] = button;
+            }
+        }
         main.KnightCharChange = heroes[0].CC;
         main.AssassinCharChange = heroes[1].CC;
         main.ArcherCharChange = heroes[2].CC;
@@ -725,6 +745,10 @@ public static class BattleField
     private const int LevelUpWidth = 150;
     private const int LevelUpHeight = 80;
     private const int UpLockSide = 70;
+    // In front of the row's texts (depth 2) and its gold icon.
+    private const int ReviveCoverDepth = 4;
+    // The row's texts the revive button lies on.
+    private static readonly string[] CoveredTexts = ["LV_Power", "AttackTitle", "Value_Power", "FullHealthTitle", "Value_Health", "Label_Health", "HealthTitle"];
     // The multiplier buttons stand in a line under the pet-skill button, the look and the level lock, clear of the
     // health bar's line above and of the level-up-all bar below.
     private static readonly Vector3 MultiplierPlace = new(250, -60, 0);

@@ -62,6 +62,13 @@ public sealed partial class Menu : Behaviour
     /// <summary>Each hero's revive button, in the order K, S, A, W, D.</summary>
     public UIButton?[] ReviveButtons = new UIButton?[5];
 
+    /// <summary>The revive button over each hero's row of the upgrade page while the hero is down, in the order K, S, A, W, D.</summary>
+    public UIButton?[] ReviveCovers = new UIButton?[5];
+
+    /// <summary>The operations a hero's revive buttons run, in the order K, S, A, W, D.</summary>
+    public static readonly string[] RevivalOpeners =
+        [nameof(KRebrithWindow_ON), nameof(SRebrithWindow_ON), nameof(ARebrithWindow_ON), nameof(WRebrithWindow_ON), nameof(DRebrithWindow_ON)];
+
     /// <summary>The revival window's buy button.</summary>
     public UIButton? RevivalBuy;
 
@@ -388,8 +395,11 @@ public sealed partial class Menu : Behaviour
         var allDown = AllDieCheack();
         for (var i = 0; i < ReviveButtons.Length; i++)
         {
+            var offered = !allDown && IsDown(HeroOf(ReviveLetters[i]));
             if (ReviveButtons[i] is { } button)
-                button.IsEnabled = !allDown && IsDown(HeroOf(ReviveLetters[i]));
+                button.IsEnabled = offered;
+            if (ReviveCovers[i] is { } cover)
+                cover.IsEnabled = offered;
         }
         if (RevivalBuy is not null)
             RevivalBuy.IsEnabled = IsDown(HeroOf(CharStr));

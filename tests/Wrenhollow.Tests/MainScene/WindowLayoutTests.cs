@@ -263,25 +263,61 @@ public sealed class WindowLayoutTests
         Assert.DoesNotContain(ScreenReading.SizesSet(root), static f => f.Contains("/RelicMenu/", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_fallen_heros_revive_cover_lies_over_its_rows_level_and_health()
+    // The cover is the fallen hero's revive button: over the row's texts and health bar, drawn in front of the bar and
+    // hiding the texts, which nothing reads under it, with what it does on it in the player's language; a press asks
+    // for that hero's revival, and the texts come back with the hero.
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    public void A_fallen_heros_revive_cover_lies_in_front_of_its_rows_level_and_health_and_says_what_it_does(string language)
     {
-        using var rig = Rig();
+        // Four heroes still fighting: the fallen Knight's revival is for sale.
+        using var rig = UnlockedSave.Rig(language);
         var knight = rig.Enemy!.knight!;
         knight.StartDie();
         rig.World.Step();
-        var cover = UIInput.WidgetArea(knight.LockBtn!.GetComponent<UISprite>()!);
+        var face = knight.LockBtn!.GetComponent<UISprite>()!;
+        var cover = UIInput.WidgetArea(face);
         var row = knight.LockBtn.Parent!;
 
-        Assert.True(knight.LockBtn.ActiveSelf);
+        Assert.True(knight.LockBtn.ActiveInHierarchy);
         // Each label's whole box, which its longest figure fills: a short figure inside the cover says nothing of a long one.
-        foreach (var name in new[] { "LV_Power", "AttackTitle", "Value_Power", "FullHealthTitle", "Value_Health", "Label_Health", "HealthTitle" })
+        var texts = new[] { "LV_Power", "AttackTitle", "Value_Power", "FullHealthTitle", "Value_Health", "Label_Health", "HealthTitle" }
+            .Select(n => row.FindChild(n)!.GetComponent<UILabel>()!).ToList();
+        foreach (var label in texts)
         {
-            var box = UIInput.WidgetArea(row.FindChild(name)!.GetComponent<UILabel>()!);
-            Assert.True(cover.Intersect(box) == box, $"{name} ({box}) lies outside the cover ({cover})");
+            var box = UIInput.WidgetArea(label);
+            Assert.True(cover.Intersect(box) == box, $"{label.GameObject.Name} ({box}) lies outside the cover ({cover})");
+            Assert.False(label.GameObject.ActiveInHierarchy, $"{label.GameObject.Name} shows under the cover");
         }
+        Assert.DoesNotContain(ScreenReading.NothingOnText(rig.World, rig.Main.uiroot!), static f => f.Contains("/KnightPanel/", StringComparison.Ordinal));
         var bar = UIInput.WidgetArea(knight.HealthBar!);
         Assert.True(cover.Intersect(bar) == bar, $"the health bar ({bar}) lies outside the cover ({cover})");
+        Assert.True(DrawOrder.InFront(face, knight.HealthBar!), "the health bar is drawn over the cover");
+
+        var caption = knight.LockBtn.FindChild("Caption")!.GetComponent<UILabel>()!;
+        Assert.Equal(rig.Text("str_revive_buy"), caption.Text);
+        Assert.True(caption.GameObject.ActiveInHierarchy && DrawOrder.InFront(caption, face), "the caption is not drawn on the cover");
+        Assert.True(caption.Text.Length * caption.FontSize * SansLetterWidth <= caption.Width, $"\"{caption.Text}\" is wider than its line ({caption.Width})");
+        Assert.True(cover.Intersect(UIInput.WidgetArea(caption)) == UIInput.WidgetArea(caption), "the caption runs off the cover");
+
+        Assert.True(Finger.Press(knight.LockBtn));
+        Assert.True(rig.Menu.RebrithWindow!.ActiveSelf);
+        Assert.Equal("K", rig.Menu.CharStr);
+        rig.Menu.RebrithWindow_OFF();
+
+        // With all five down the team's own revival comes: the cover buys nothing and takes no press.
+        foreach (var hero in rig.Heroes)
+            hero.LiveFlag = false;
+        rig.World.Step();
+        Assert.True(knight.LockBtn.ActiveInHierarchy);
+        Assert.False(Finger.Press(knight.LockBtn));
+        Assert.False(rig.Menu.RebrithWindow.ActiveSelf);
+
+        Assert.True(knight.Revival(false));
+        rig.World.Step();
+        Assert.False(knight.LockBtn.ActiveSelf);
+        Assert.All(texts, static t => Assert.True(t.GameObject.ActiveInHierarchy, $"{t.GameObject.Name} stays hidden after the revival"));
     }
 
     [Fact]
