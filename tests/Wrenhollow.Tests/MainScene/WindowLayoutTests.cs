@@ -150,6 +150,22 @@ public sealed class WindowLayoutTests
     [InlineData("French", "Menu/Tabs/BTN_Relic>Menu/Panel_Relic/RELIC/UpgradeRelicBtn", "Menu/ReSellRelic")]
     [InlineData("English", "BottomButtons/PetShopBtn", "PetShop")]
     [InlineData("French", "BottomButtons/PetShopBtn", "PetShop")]
+    [InlineData("English", "TopButtons/OptionBtn>Option/LanguageBtn", "Language")]
+    [InlineData("French", "TopButtons/OptionBtn>Option/LanguageBtn", "Language")]
+    [InlineData("English", "TopButtons/OptionBtn>Option/CountryBtn", "Country")]
+    [InlineData("French", "TopButtons/OptionBtn>Option/CountryBtn", "Country")]
+    [InlineData("English", "TopButtons/BookBtn", "Book")]
+    [InlineData("French", "TopButtons/BookBtn", "Book")]
+    [InlineData("English", "RelicMenu/AncientMenu", "AncientRelic")]
+    [InlineData("French", "RelicMenu/AncientMenu", "AncientRelic")]
+    [InlineData("English", "RelicMenu/LegendMenu", "LegendRelic")]
+    [InlineData("French", "RelicMenu/LegendMenu", "LegendRelic")]
+    [InlineData("English", "RelicMenu/AccessoryMenu", "pop_accessory")]
+    [InlineData("French", "RelicMenu/AccessoryMenu", "pop_accessory")]
+    [InlineData("English", "RelicMenu/AccessoryMenu>pop_accessory/ShopBtn", "pop_accessory_shop")]
+    [InlineData("French", "RelicMenu/AccessoryMenu>pop_accessory/ShopBtn", "pop_accessory_shop")]
+    [InlineData("English", "RelicMenu/AccessoryMenu>pop_accessory/BookBtn", "pop_accessory_book")]
+    [InlineData("French", "RelicMenu/AccessoryMenu>pop_accessory/BookBtn", "pop_accessory_book")]
     public void A_window_shows_its_title_on_its_board_clear_of_its_buttons(string language, string presses, string window)
     {
         using var rig = ScreenCrawl.Begin(language == "French" ? ScreenCrawl.French : ScreenCrawl.Unlocked);
