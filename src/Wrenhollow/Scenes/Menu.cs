@@ -274,14 +274,11 @@ public sealed partial class Menu : Behaviour
         var enemy = Enemy.instance;
         if (enemy is null)
             return true;
-        HomeTeam?[] heroes = [enemy.knight, enemy.assassin, enemy.wizard, enemy.archer, enemy.doctor];
-        foreach (var hero in heroes)
-        {
-            if (hero is { LiveFlag: true })
-                return false;
-        }
-        return true;
+        // Asked every frame: the heroes are read one by one, with no list made for them.
+        return !(Lives(enemy.knight) || Lives(enemy.assassin) || Lives(enemy.wizard) || Lives(enemy.archer) || Lives(enemy.doctor));
     }
+
+    private static bool Lives(HomeTeam? hero) => hero is { LiveFlag: true };
 
     /// <summary>Buys the revival of the hero whose window is open: 10 gems, charged only for a fallen hero that is unlocked.</summary>
     public void Revival()
