@@ -305,6 +305,8 @@ public sealed class WindowLayoutTests
             var box = UIInput.WidgetArea(label);
             Assert.True(cover.Intersect(box) == box, $"{label.GameObject.Name} ({box}) lies outside the cover ({cover})");
             Assert.False(label.GameObject.ActiveInHierarchy, $"{label.GameObject.Name} shows under the cover");
+            // Whatever shows it again meanwhile (a print of the figures) shows it behind the cover.
+            Assert.True(DrawOrder.InFront(face, label), $"{label.GameObject.Name} would be drawn over the cover");
         }
         Assert.DoesNotContain(ScreenReading.NothingOnText(rig.World, rig.Main.uiroot!), static f => f.Contains("/KnightPanel/", StringComparison.Ordinal));
         var bar = UIInput.WidgetArea(knight.HealthBar!);
