@@ -19,8 +19,9 @@ internal sealed partial class GameActions
         if (asker is not null && Above<Armoritem>(asker) is { m_GoldPrice: > 0 } armour && status.Player is { } player
             && player.Gold < armour.m_GoldPrice && ScreenQuery.ShownPopup(world) is null && Above<Framework.CPopup>(pressed) is { } popup && ReferenceEquals(popup._okBtn, pressed))
             return $"the {HeroNames.Names[Math.Max(0, HeroNames.Index(armour.m_Job))]}'s next armour costs {Printing.Big(armour.m_GoldPrice)} gold, gold is {Printing.Big(player.Gold)}";
-        if (pressed.Name == "LevelUpBtn" && HeroOfPanel(pressed.Parent) is { } hero && status.Hero(hero) is { } team)
-            return $"{HeroNames.Names[hero]} stays at level {team.HeroLevel}: {LevelRefusal(team, hero, 1)}";
+        // A row's multipliers buy their levels through the level-up button's checks.
+        if (pressed.Name is "LevelUpBtn" or "X10" or "X100" or "X1000" && HeroOfPanel(pressed.Parent) is { } hero && status.Hero(hero) is { } team)
+            return $"{HeroNames.Names[hero]} stays at level {team.HeroLevel}: {LevelRefusal(team, hero, LevelsOf(pressed.Name))}";
         // The team strike and the strike item wait for a blow that can land, and keep themselves meanwhile.
         if (pressed.Parent?.Name == "TeamSkills" && pressed.Name is ['T', 'e', 'a', 'm', 'S', 'k', 'i', 'l', 'l', >= '1' and <= '3' and var n] && TeamSkillGM.Instance is { } skills)
             return TeamSkillRefusal(pressed, n - '0', skills) ?? (n == '1' && NoBlowLands() is { } none ? $"team skill 1 struck nothing and stays ready: {none}" : null);
@@ -50,6 +51,14 @@ internal sealed partial class GameActions
             return $"this video offer is cooling down: {Printing.Clock(left)} left";
         return null;
     }
+
+    private static int LevelsOf(string button) => button switch
+    {
+        "X10" => 10,
+        "X100" => 100,
+        "X1000" => 1000,
+        _ => 1,
+    };
 
     /// <summary>Why a hero's level-up button bought nothing, as the game's own checks decide it.</summary>
     private string LevelRefusal(HomeTeam hero, int index, int amount)

@@ -7,6 +7,9 @@ public sealed class UIPanel : Behaviour
 {
     private List<UIWidget> _widgets = new();
     private List<UIDrawCall> _drawCalls = new();
+    // Draw calls a refresh no longer needed, kept for the next that does: a panel whose widgets come and go (the battle
+    // field's hits and pickups) makes none in play.
+    private List<UIDrawCall> _spareDrawCalls = new();
     private float _alpha = 1f;
     private int _depth;
     private int _startingRenderQueue = 3000;
@@ -178,7 +181,7 @@ public sealed class UIPanel : Behaviour
             if (current is null || current.Depth != w.Depth)
             {
                 if (used == _drawCalls.Count)
-                    _drawCalls.Add(new UIDrawCall(this));
+                    _drawCalls.Add(TakeDrawCall());
                 current = _drawCalls[used];
                 current.Depth = w.Depth;
                 current.RenderQueue = _startingRenderQueue + used;
@@ -187,7 +190,20 @@ public sealed class UIPanel : Behaviour
             w.DrawCall = current;
         }
         if (_drawCalls.Count > used)
+        {
+            for (var i = used; i < _drawCalls.Count; i++)
+                _spareDrawCalls.Add(_drawCalls[i]);
             _drawCalls.RemoveRange(used, _drawCalls.Count - used);
+        }
+    }
+
+    private UIDrawCall TakeDrawCall()
+    {
+        if (_spareDrawCalls.Count == 0)
+            return new UIDrawCall(this);
+        var call = _spareDrawCalls[^1];
+        _spareDrawCalls.RemoveAt(_spareDrawCalls.Count - 1);
+        return call;
     }
 
     internal void AddWidget(UIWidget w)
@@ -228,6 +244,7 @@ public sealed class UIPanel : Behaviour
         OnClipMove = null;
         _widgets = new List<UIWidget>();
         _drawCalls = new List<UIDrawCall>();
+        _spareDrawCalls = new List<UIDrawCall>();
         _dirty = true;
     }
 }

@@ -36,6 +36,9 @@ public static class AccessoryTemplates
         var root = GameObject.CreateTemplate("pop_accessory");
         Modal(root, 40);
         Back(root, 30, 1440);
+        // Across the board's top, above the tabs, left of the close button in its corner: the name the relic help
+        // gives the accessories.
+        WindowTitle(root, 700, "popup_title_accessary");
         var window = root.AddComponent<AccessoryManager>();
         var cell = BuildInventoryCell(root);
         Tabs(root, window, cell);
@@ -65,6 +68,8 @@ public static class AccessoryTemplates
         var root = GameObject.CreateTemplate("pop_accessory_shop");
         Modal(root, 45);
         Back(root, 40, 1240);
+        // Across the board's top, above the day's countdown, left of the close button in its corner.
+        WindowTitle(root, 610, "str_title_accessory_shop");
         var shop = root.AddComponent<AccessoryShopManager>();
         shop.m_ListObject = ScrollView(root, "List", new Vector3(0, 60, 0), new Vector4(0, 0, 640, 660));
         shop.m_ItemTemplate = BuildShopCell(root);
@@ -199,6 +204,8 @@ public static class AccessoryTemplates
         var root = GameObject.CreateTemplate("pop_accessory_book");
         Modal(root, 50);
         Back(root, 100, 1300);
+        // Across the board's top, above the tabs, left of the close button in its corner.
+        WindowTitle(root, 700, "str_title_accessory_book");
         var book = root.AddComponent<AccessoryBookManager>();
         Tabs(root, book, BuildBookRow(root));
         BackControl(CloseIcon(Button(root, "CloseBtn", new Vector3(290, 700, 0), book, nameof(AccessoryBookManager.Hide))));
@@ -272,6 +279,10 @@ public static class AccessoryTemplates
     // hides the texts of the one behind, which would otherwise read through it at the same places.
     private static void Back(GameObject root, float centreY, int height) =>
         Sprite(root, "WindowBack", "popup_bg", new Vector3(0, centreY, 0)).SetDimensions(700, height);
+
+    // A window's title at the height of its close button, as wide as the board's top leaves left of it.
+    private static void WindowTitle(GameObject root, float y, string key) =>
+        TemplateWidgets.Title(root, new Vector3(0, y, 0), key, 440);
 
     // Five tab buttons named "1" to "5" above five scroll views with their backgrounds.
     private static void Tabs(GameObject root, AccessoryTabWindow window, GameObject cell)

@@ -48,6 +48,9 @@ public static class BattleField
 
     private static readonly string[] Letters = ["K", "S", "A", "W", "D"];
 
+    /// <summary>The panel depth the battle is drawn and touched at: below the main screen's widgets, which lie at 0 and up.</summary>
+    public const int BehindScreenDepth = -1;
+
     /// <summary>The side of a hero's square skill button on the battle screen.</summary>
     public const int SkillButtonSize = 120;
 
@@ -66,8 +69,11 @@ public static class BattleField
         var root = new GameObject(RootName, parent);
         root.SetActive(false);
         BattleLayers.SetUp(world.Physics);
-        // The battle is drawn in world units through its camera into its band of the screen.
+        // The battle is drawn in world units through its camera into its band of the screen, behind the screen's own
+        // widgets: a monster walking in passes under the relic menus on the band's right, which keep their touch.
         var view = parent.Parent is null ? parent.AddComponent<UIWorldView>() : null;
+        if (view is not null)
+            parent.AddComponent<UIPanel>().Depth = BehindScreenDepth;
 
         var anchors = new GameObject("Anchors", root);
         var die = Place(anchors, "DiePosition", new Vector3(-4f, -3f, 0f));
@@ -237,13 +243,21 @@ public static class BattleField
         costLock.Depth = 1;
         costLock.Transform.LocalPosition = LevelUpPlace;
         hero.OBJ_Lock = [costLock.GameObject];
-        // While the hero is dead it lies over the row's texts and health bar, each label's whole box (the full health's
-        // too, whose long figures reach furthest right), and stops short of the pet-skill button.
+        // While the hero is dead its revive button lies over the row's texts and health bar, each label's whole box (the
+        // full health's too, whose long figures reach furthest right), and stops short of the pet-skill button: drawn in
+        // front of what it covers, with what it does over it.
         var dead = Sprite(panel, "LockBtn", "btn_revive");
         dead.SetDimensions(640, 90);
+        dead.Depth = ReviveCoverDepth;
         dead.Transform.LocalPosition = new Vector3(-180, 15, 0);
+        var revive = Framework.TemplateWidgets.Caption(dead.GameObject, "str_revive_buy");
+        revive.SetDimensions(600, 50);
+        revive.FontSize = 30;
+        revive.Depth = ReviveCoverDepth + 1;
         hero.LockBtn = dead.GameObject;
         hero.LockBtn.SetActive(false);
+        // What it lies on hides while it shows.
+        hero.CoveredByLockBtn = [.. CoveredTexts.Select(n => panel.FindChild(n)?.GetComponent<UILabel>())];
         var levelUp = new GameObject("LevelUpBtn", panel);
         levelUp.Transform.LocalPosition = LevelUpPlace;
         levelUp.AddComponent<UIButton>().Bind(hero, nameof(HomeTeam.Btn_UpgradPower));
@@ -498,6 +512,18 @@ public static class BattleField
         }
         if (main.uiroot?.FindChild("Menu/Tabs") is { } tabs && enemy.GameObject.Parent?.GetComponentInChildren<MemoryPool>(includeInactive: true) is { } pool)
             PlaceTabHints(pool, tabs);
+        // Each fallen hero's cover asks for that hero's revival, as the menu's revive button of its letter does.
+        if (main.uiroot?.GetComponentInChildren<Menu>(includeInactive: true) is { } menu)
+        {
+            for (var i = 0; i < heroes.Length; i++)
+            {
+                if (heroes[i].LockBtn is not { } cover)
+                    continue;
+                var button = cover.AddComponent<UIButton>();
+                button.Bind(menu, Menu.RevivalOpeners[i]);
+                menu.ReviveCovers[i] = button;
+            }
+        }
         main.KnightCharChange = heroes[0].CC;
         main.AssassinCharChange = heroes[1].CC;
         main.ArcherCharChange = heroes[2].CC;
@@ -719,6 +745,10 @@ public static class BattleField
     private const int LevelUpWidth = 150;
     private const int LevelUpHeight = 80;
     private const int UpLockSide = 70;
+    // In front of the row's texts (depth 2) and its gold icon.
+    private const int ReviveCoverDepth = 4;
+    // The row's texts the revive button lies on.
+    private static readonly string[] CoveredTexts = ["LV_Power", "AttackTitle", "Value_Power", "FullHealthTitle", "Value_Health", "Label_Health", "HealthTitle"];
     // The multiplier buttons stand in a line under the pet-skill button, the look and the level lock, clear of the
     // health bar's line above and of the level-up-all bar below.
     private static readonly Vector3 MultiplierPlace = new(250, -60, 0);

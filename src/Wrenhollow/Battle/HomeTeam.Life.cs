@@ -187,6 +187,9 @@ public abstract partial class HomeTeam
         if (show && Data.m_BangchiKingOpen)
             return;
         LockBtn?.SetActive(show);
+        // Nothing is read under the button: the row's figures and their words come back with the hero.
+        foreach (var covered in CoveredByLockBtn)
+            covered?.GameObject.SetActive(!show);
     }
 
     /// <summary>Marks whether the latest hit taken was this hero's first of the current stage.</summary>

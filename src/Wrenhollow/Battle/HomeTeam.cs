@@ -35,6 +35,9 @@ public abstract partial class HomeTeam : Behaviour
     /// <summary>Button shown over the hero's panel while the hero is dead.</summary>
     public GameObject? LockBtn;
 
+    /// <summary>The texts of the hero's panel that <see cref="LockBtn"/> lies on, hidden while it shows.</summary>
+    public UILabel?[] CoveredByLockBtn = [];
+
     /// <summary>Current HP.</summary>
     public double Nhealth;
 

@@ -77,6 +77,8 @@ public static class BookTemplates
         root.Tag = "Book";
         var book = root.AddComponent<BookGM>();
         Board(root, new Vector3(0, 65, 0), 740, 1170);
+        // Across the board's top, above the two tabs, left of the close button in its corner.
+        Title(root, new Vector3(0, 600, 0), "str_title_monster_book", 440);
         book.Tab[0] = Tab(root, "NormalTab", new Vector3(-150, 500, 0), book, nameof(BookGM.TopTabDogam), "tab_normal", "str_tab_book_normal");
         book.Tab[1] = Tab(root, "SpecialTab", new Vector3(150, 500, 0), book, nameof(BookGM.TopTabStory), "tab_special", "str_tab_book_special");
         book.m_NormalListObject = List(root, "NormalList");

@@ -45,11 +45,22 @@ public sealed class CoverBlocks : Behaviour
     {
         if (Covered is null)
             return;
-        if (!covered && Live.Exists(c => !ReferenceEquals(c, this) && ReferenceEquals(c.Covered, Covered) && c.IsAlive && c.IsActiveAndEnabled))
+        if (!covered && AnotherCoverShows())
             return;
         if (Covered.GetComponent<UIToggle>() is { } toggle)
             toggle.Enabled = !covered;
         if (Covered.GetComponent<UIButton>() is { } button)
             button.IsEnabled = !covered;
+    }
+
+    // A loop, not a predicate: a price cover hides each time the gold passes its price, in play, where nothing is made.
+    private bool AnotherCoverShows()
+    {
+        foreach (var c in Live)
+        {
+            if (!ReferenceEquals(c, this) && ReferenceEquals(c.Covered, Covered) && c.IsAlive && c.IsActiveAndEnabled)
+                return true;
+        }
+        return false;
     }
 }

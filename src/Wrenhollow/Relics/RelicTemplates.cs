@@ -36,6 +36,9 @@ public static class RelicTemplates
         Modal(root, 40);
         var window = root.AddComponent<AncientRelicManager>();
         Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1100);
+        // Across the board's top, above the list's view, left of the close button in its corner: the name the relic
+        // help gives these relics.
+        Title(root, new Vector3(0, 500, 0), "str_relic_menu_ancient", 460);
         var view = Obj(root, "ScrollView", new Vector3(0, -20, 0));
         var viewPanel = view.AddComponent<UIPanel>();
         viewPanel.ClippingKind = UIPanel.Clipping.SoftClip;
@@ -82,6 +85,9 @@ public static class RelicTemplates
         var window = root.AddComponent<LegendRelicManager>();
         // Reaching above the top row of cells, so the close button has its corner clear of them.
         Sprite(root, "Back", "popup_bg", new Vector3(0, 40, 0)).SetDimensions(700, 1180);
+        // Across the board's top, above the top row of cells, left of the close button in its corner: the name the
+        // relic help gives these relics.
+        Title(root, new Vector3(0, 580, 0), "str_relic_menu_legend", 460);
         var grid = Obj(root, "Grid", new Vector3(-210, 370, 0)).AddComponent<UIGrid>();
         grid.MaxPerLine = 3;
         grid.CellWidth = 210;

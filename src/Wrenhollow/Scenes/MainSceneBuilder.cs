@@ -458,7 +458,7 @@ public static class MainSceneBuilder
         // The menu's own buttons in a row of their own above the pages, the hero revivals between back and information.
         Button(obj, "BackBtn", menu, nameof(Menu.BackBtnWindow_On)).Transform.LocalPosition = new Vector3(-420, 520, 0);
         Button(obj, "CharInfoBtn", menu, nameof(Menu.CharInfoOpen)).Transform.LocalPosition = new Vector3(420, 520, 0);
-        string[] revive = [nameof(Menu.KRebrithWindow_ON), nameof(Menu.SRebrithWindow_ON), nameof(Menu.ARebrithWindow_ON), nameof(Menu.WRebrithWindow_ON), nameof(Menu.DRebrithWindow_ON)];
+        var revive = Menu.RevivalOpeners;
         for (var i = 0; i < revive.Length; i++)
         {
             var button = Button(obj, revive[i], menu, revive[i]);

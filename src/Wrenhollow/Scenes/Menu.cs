@@ -67,6 +67,12 @@ public sealed partial class Menu : Behaviour
 
     /// <summary>The text key of the revival question for a hero's letter: each language names the hero in its own grammar.</summary>
     public static string RevivalQuestionKey(string letter) => "str_revive_question_" + letter.ToLowerInvariant();
+    /// <summary>The revive button over each hero's row of the upgrade page while the hero is down, in the order K, S, A, W, D.</summary>
+    public UIButton?[] ReviveCovers = new UIButton?[5];
+
+    /// <summary>The operations a hero's revive buttons run, in the order K, S, A, W, D.</summary>
+    public static readonly string[] RevivalOpeners =
+        [nameof(KRebrithWindow_ON), nameof(SRebrithWindow_ON), nameof(ARebrithWindow_ON), nameof(WRebrithWindow_ON), nameof(DRebrithWindow_ON)];
 
     /// <summary>The revival window's buy button.</summary>
     public UIButton? RevivalBuy;
@@ -273,14 +279,11 @@ public sealed partial class Menu : Behaviour
         var enemy = Enemy.instance;
         if (enemy is null)
             return true;
-        HomeTeam?[] heroes = [enemy.knight, enemy.assassin, enemy.wizard, enemy.archer, enemy.doctor];
-        foreach (var hero in heroes)
-        {
-            if (hero is { LiveFlag: true })
-                return false;
-        }
-        return true;
+        // Asked every frame: the heroes are read one by one, with no list made for them.
+        return !(Lives(enemy.knight) || Lives(enemy.assassin) || Lives(enemy.wizard) || Lives(enemy.archer) || Lives(enemy.doctor));
     }
+
+    private static bool Lives(HomeTeam? hero) => hero is { LiveFlag: true };
 
     /// <summary>Buys the revival of the hero whose window is open: 10 gems, charged only for a fallen hero that is unlocked.</summary>
     public void Revival()
@@ -394,8 +397,11 @@ public sealed partial class Menu : Behaviour
         var allDown = AllDieCheack();
         for (var i = 0; i < ReviveButtons.Length; i++)
         {
+            var offered = !allDown && IsDown(HeroOf(ReviveLetters[i]));
             if (ReviveButtons[i] is { } button)
-                button.IsEnabled = !allDown && IsDown(HeroOf(ReviveLetters[i]));
+                button.IsEnabled = offered;
+            if (ReviveCovers[i] is { } cover)
+                cover.IsEnabled = offered;
         }
         if (RevivalBuy is not null)
             RevivalBuy.IsEnabled = IsDown(HeroOf(CharStr));

@@ -73,6 +73,8 @@ public static class OptionTemplates
     {
         var root = Framework.TemplateWidgets.Modal(GameObject.CreateTemplate("Language"), 60);
         Sprite(root, "Back", "language_bg", 620, 900, Vector3.Zero);
+        // Across the board's top, above the languages, left of the close button in its corner.
+        Framework.TemplateWidgets.Title(root, new Vector3(0, 410, 0), "str_title_language", 360);
         var window = root.AddComponent<LanguageManager>();
         var grid = new GameObject("Grid", root);
         var codes = window.m_Codes;
@@ -100,6 +102,8 @@ public static class OptionTemplates
         var root = Framework.TemplateWidgets.Modal(GameObject.CreateTemplate("Country"), 60);
         // Taller above the continent tabs, so the close button has its corner above them.
         Sprite(root, "Back", "country_bg", 680, 1060, new Vector3(0, 30, 0));
+        // Across the board's top, above the continent tabs, left of the close button in its corner.
+        Framework.TemplateWidgets.Title(root, new Vector3(0, 515, 0), "str_title_country", 400);
         var window = root.AddComponent<CountryManager>();
         var tabs = new GameObject("Tabs", root);
         AddTab<CountryAsiaManager>(tabs, window, "Asia", 0, true);

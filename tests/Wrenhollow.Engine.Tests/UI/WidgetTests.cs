@@ -170,6 +170,33 @@ public sealed class WidgetTests
         Assert.Equal(0.25f, back.FinalAlpha);
     }
 
+    // A widget of a depth of its own that shows and hides again and again (a hit's number over a fight) changes the
+    // panel's draw calls each time: once they have been made, the panel makes no more.
+    [Fact]
+    public void A_panel_whose_widgets_come_and_go_makes_no_draw_calls_after_the_first()
+    {
+        using var world = TestWorld.Create();
+        var root = new GameObject("Panel");
+        root.AddComponent<UIPanel>();
+        new GameObject("Back", root).AddComponent<UISprite>().Depth = 1;
+        var flash = new GameObject("Flash", root).AddComponent<UISprite>();
+        flash.Depth = 9;
+        for (var i = 0; i < 3; i++)
+        {
+            flash.GameObject.SetActive(i % 2 == 0);
+            world.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            flash.GameObject.SetActive(i % 2 == 1);
+            world.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3001, flash.DrawCall!.RenderQueue);
+    }
+
     // A widget switched on joins the nearest panel above it that is enabled: a disabled one (or one destroyed) on
     // the way is passed over, even with a second panel beside it on the same object, and under none it has no panel.
     [Fact]

@@ -352,6 +352,8 @@ public sealed class HostWordsTests
         { ["press BTN_Sword", "press Row_K/OpenBtn", "press Catalyst1"], 5, "Rate2 \"Catalyst +0%\" -> \"Catalyst +10%\"" },
         // One none of which is left lies under its lock, which keeps it from being chosen.
         { ["press BTN_Sword", "press Row_K/OpenBtn", "press Catalyst1"], 0, "UI Root/Menu/SwordWindow/Catalyst1 is switched off" },
+        // A row's multiplier under its hero's level lock buys nothing, as its level-up button does.
+        { ["press KnightPanel/LevelUpBtn", "press KnightPanel/UpLock", "press KnightPanel/X10"], 0, "Knight stays at level 201: its level-up lock is on" },
     };
 
     [Theory]

@@ -289,6 +289,27 @@ public sealed class MarksAndLocksTests
         Assert.False(UIInput.Touch(skill));
     }
 
+    // A hero row's gold lock comes and goes as the gold passes the price, many times an hour: it frees its button
+    // only once no other cover lies on it, and makes nothing to find that out.
+    [Fact]
+    public void A_price_cover_coming_and_going_makes_nothing()
+    {
+        using var rig = new MainSceneRig();
+        var cover = rig.Enemy!.knight!.OBJ_Lock![0]!;
+        var button = cover.GetComponent<Wrenhollow.Progression.CoverBlocks>()!.Covered!.GetComponent<UIButton>()!;
+        cover.SetActive(true);
+        cover.SetActive(false);
+        Assert.True(button.IsEnabled);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            cover.SetActive(true);
+            cover.SetActive(false);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(button.IsEnabled);
+    }
+
     // The promotion screen's cell marks and the check box's tick, each shown as the screen shows it, draw.
     [Fact]
     public void The_promotion_screens_marks_draw()

@@ -131,6 +131,20 @@ public sealed class MenuTests
         Assert.Equal(question, rig.Menu.RevivalQuestion!.Text);
     }
 
+    // The menu asks every frame which revivals to offer: the question reads the five heroes and makes nothing.
+    [Fact]
+    public void The_all_down_question_asked_every_frame_makes_nothing()
+    {
+        using var rig = PastTheTutorial(doctor: 5);
+        rig.Enemy!.archer!.StartDie();
+        rig.World.Step();
+        Assert.False(rig.Menu.AllDieCheack());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            rig.Menu.AllDieCheack();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void A_locked_heros_revive_button_takes_no_press_while_another_hero_is_down()
     {

@@ -150,6 +150,22 @@ public sealed class WindowLayoutTests
     [InlineData("French", "Menu/Tabs/BTN_Relic>Menu/Panel_Relic/RELIC/UpgradeRelicBtn", "Menu/ReSellRelic")]
     [InlineData("English", "BottomButtons/PetShopBtn", "PetShop")]
     [InlineData("French", "BottomButtons/PetShopBtn", "PetShop")]
+    [InlineData("English", "TopButtons/OptionBtn>Option/LanguageBtn", "Language")]
+    [InlineData("French", "TopButtons/OptionBtn>Option/LanguageBtn", "Language")]
+    [InlineData("English", "TopButtons/OptionBtn>Option/CountryBtn", "Country")]
+    [InlineData("French", "TopButtons/OptionBtn>Option/CountryBtn", "Country")]
+    [InlineData("English", "TopButtons/BookBtn", "Book")]
+    [InlineData("French", "TopButtons/BookBtn", "Book")]
+    [InlineData("English", "RelicMenu/AncientMenu", "AncientRelic")]
+    [InlineData("French", "RelicMenu/AncientMenu", "AncientRelic")]
+    [InlineData("English", "RelicMenu/LegendMenu", "LegendRelic")]
+    [InlineData("French", "RelicMenu/LegendMenu", "LegendRelic")]
+    [InlineData("English", "RelicMenu/AccessoryMenu", "pop_accessory")]
+    [InlineData("French", "RelicMenu/AccessoryMenu", "pop_accessory")]
+    [InlineData("English", "RelicMenu/AccessoryMenu>pop_accessory/ShopBtn", "pop_accessory_shop")]
+    [InlineData("French", "RelicMenu/AccessoryMenu>pop_accessory/ShopBtn", "pop_accessory_shop")]
+    [InlineData("English", "RelicMenu/AccessoryMenu>pop_accessory/BookBtn", "pop_accessory_book")]
+    [InlineData("French", "RelicMenu/AccessoryMenu>pop_accessory/BookBtn", "pop_accessory_book")]
     public void A_window_shows_its_title_on_its_board_clear_of_its_buttons(string language, string presses, string window)
     {
         using var rig = ScreenCrawl.Begin(language == "French" ? ScreenCrawl.French : ScreenCrawl.Unlocked);
@@ -208,6 +224,40 @@ public sealed class WindowLayoutTests
         Assert.True(area.Min.X >= -540 && area.Max.X <= 540, $"the banner ({area}) runs off the screen");
     }
 
+    // The next monster walks in from the screen's right edge across the relic menus: at every frame of the walk the
+    // menus and their help corners are drawn in front of whatever of the monster they meet, and take its touch.
+    [Fact]
+    public void A_monster_walking_in_passes_behind_the_relic_menus_which_keep_their_touch()
+    {
+        using var rig = Unlocked();
+        var enemy = rig.Enemy!;
+        Assert.True(rig.World.RunUntil(() => enemy.EnemyAF && enemy.CanBeHit, 30), "the monster never came to fight");
+        enemy.EnemyHit(Wrenhollow.Battle.Enemy.StrikeAll, false, false, false);
+        Assert.True(rig.World.RunUntil(() => enemy.m_MoveFlag && enemy.m_MonsterParent!.ActiveInHierarchy, 10), "no monster walked in");
+        var menus = rig.Main.uiroot!.FindChild("RelicMenu")!;
+        var buttons = menus.GetComponentsInChildren<UIButton>().Select(static b => b.GameObject).ToList();
+        Assert.Equal(6, buttons.Count);
+        var crossed = new HashSet<string>();
+        for (var frame = 0; enemy.m_MoveFlag && frame < 600; frame++)
+        {
+            var monster = DrawOrder.Pictures(enemy.m_MonsterParent!);
+            foreach (var button in buttons)
+            {
+                var face = button.GetComponent<UISprite>()!;
+                var met = monster.Where(m => UIInput.ShownArea(m) is { } area && Overlap(area, UIInput.WidgetArea(face))).ToList();
+                if (met.Count == 0)
+                    continue;
+                crossed.Add(button.Name);
+                foreach (var picture in met)
+                    Assert.True(DrawOrder.InFront(face, picture), $"at frame {frame} of the walk {ScreenQuery.PathOf(picture.GameObject)} is drawn over {button.Name}");
+                Assert.True(UIInput.CoverOf(button) is null, $"at frame {frame} of the walk {button.Name} is covered by {UIInput.CoverOf(button)?.Name}");
+            }
+            rig.World.Step();
+        }
+        Assert.False(enemy.m_MoveFlag, "the walk never ended");
+        Assert.Superset(new HashSet<string> { "AncientMenu", "AncientDetailBtn", "LegendMenu", "LegendDetailBtn" }, crossed);
+    }
+
     [Fact]
     public void The_relic_menus_new_marks_show_on_their_menus_which_stay_on_the_screen()
     {
@@ -229,25 +279,63 @@ public sealed class WindowLayoutTests
         Assert.DoesNotContain(ScreenReading.SizesSet(root), static f => f.Contains("/RelicMenu/", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_fallen_heros_revive_cover_lies_over_its_rows_level_and_health()
+    // The cover is the fallen hero's revive button: over the row's texts and health bar, drawn in front of the bar and
+    // hiding the texts, which nothing reads under it, with what it does on it in the player's language; a press asks
+    // for that hero's revival, and the texts come back with the hero.
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    public void A_fallen_heros_revive_cover_lies_in_front_of_its_rows_level_and_health_and_says_what_it_does(string language)
     {
-        using var rig = Rig();
+        // Four heroes still fighting: the fallen Knight's revival is for sale.
+        using var rig = UnlockedSave.Rig(language);
         var knight = rig.Enemy!.knight!;
         knight.StartDie();
         rig.World.Step();
-        var cover = UIInput.WidgetArea(knight.LockBtn!.GetComponent<UISprite>()!);
+        var face = knight.LockBtn!.GetComponent<UISprite>()!;
+        var cover = UIInput.WidgetArea(face);
         var row = knight.LockBtn.Parent!;
 
-        Assert.True(knight.LockBtn.ActiveSelf);
+        Assert.True(knight.LockBtn.ActiveInHierarchy);
         // Each label's whole box, which its longest figure fills: a short figure inside the cover says nothing of a long one.
-        foreach (var name in new[] { "LV_Power", "AttackTitle", "Value_Power", "FullHealthTitle", "Value_Health", "Label_Health", "HealthTitle" })
+        var texts = new[] { "LV_Power", "AttackTitle", "Value_Power", "FullHealthTitle", "Value_Health", "Label_Health", "HealthTitle" }
+            .Select(n => row.FindChild(n)!.GetComponent<UILabel>()!).ToList();
+        foreach (var label in texts)
         {
-            var box = UIInput.WidgetArea(row.FindChild(name)!.GetComponent<UILabel>()!);
-            Assert.True(cover.Intersect(box) == box, $"{name} ({box}) lies outside the cover ({cover})");
+            var box = UIInput.WidgetArea(label);
+            Assert.True(cover.Intersect(box) == box, $"{label.GameObject.Name} ({box}) lies outside the cover ({cover})");
+            Assert.False(label.GameObject.ActiveInHierarchy, $"{label.GameObject.Name} shows under the cover");
+            // Whatever shows it again meanwhile (a print of the figures) shows it behind the cover.
+            Assert.True(DrawOrder.InFront(face, label), $"{label.GameObject.Name} would be drawn over the cover");
         }
+        Assert.DoesNotContain(ScreenReading.NothingOnText(rig.World, rig.Main.uiroot!), static f => f.Contains("/KnightPanel/", StringComparison.Ordinal));
         var bar = UIInput.WidgetArea(knight.HealthBar!);
         Assert.True(cover.Intersect(bar) == bar, $"the health bar ({bar}) lies outside the cover ({cover})");
+        Assert.True(DrawOrder.InFront(face, knight.HealthBar!), "the health bar is drawn over the cover");
+
+        var caption = knight.LockBtn.FindChild("Caption")!.GetComponent<UILabel>()!;
+        Assert.Equal(rig.Text("str_revive_buy"), caption.Text);
+        Assert.True(caption.GameObject.ActiveInHierarchy && DrawOrder.InFront(caption, face), "the caption is not drawn on the cover");
+        Assert.True(caption.Text.Length * caption.FontSize * SansLetterWidth <= caption.Width, $"\"{caption.Text}\" is wider than its line ({caption.Width})");
+        Assert.True(cover.Intersect(UIInput.WidgetArea(caption)) == UIInput.WidgetArea(caption), "the caption runs off the cover");
+
+        Assert.True(Finger.Press(knight.LockBtn));
+        Assert.True(rig.Menu.RebrithWindow!.ActiveSelf);
+        Assert.Equal("K", rig.Menu.CharStr);
+        rig.Menu.RebrithWindow_OFF();
+
+        // With all five down the team's own revival comes: the cover buys nothing and takes no press.
+        foreach (var hero in rig.Heroes)
+            hero.LiveFlag = false;
+        rig.World.Step();
+        Assert.True(knight.LockBtn.ActiveInHierarchy);
+        Assert.False(Finger.Press(knight.LockBtn));
+        Assert.False(rig.Menu.RebrithWindow.ActiveSelf);
+
+        Assert.True(knight.Revival(false));
+        rig.World.Step();
+        Assert.False(knight.LockBtn.ActiveSelf);
+        Assert.All(texts, static t => Assert.True(t.GameObject.ActiveInHierarchy, $"{t.GameObject.Name} stays hidden after the revival"));
     }
 
     [Fact]
