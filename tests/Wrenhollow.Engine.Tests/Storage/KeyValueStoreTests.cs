@@ -543,6 +543,35 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(content is "two cells of its index page overlapping" or "a bit flipped in its definition", e.RowsRead);
     }
 
+    [Theory]
+    // A save written with pages of another size than the game's (an older SQLite's, or another build's) is measured
+    // against the pages its own header gives: whole in 1024-byte pages though no whole number of 4096-byte ones, and
+    // cut by 4096 bytes inside its last 8192- or 65536-byte page (a size the header writes as 1).
+    [InlineData(1024, 0, null)]
+    [InlineData(8192, 4096, "is damaged (cut inside a page: its {0} bytes are no whole number of its 8192-byte pages)")]
+    [InlineData(65536, 4096, "is damaged (cut inside a page: its {0} bytes are no whole number of its 65536-byte pages)")]
+    public void A_save_is_measured_against_the_pages_its_own_header_gives(int pageSize, int cut, string? message)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        File.WriteAllBytes(SavePath, CopyOfASave());
+        RunSql(SavePath, $"PRAGMA journal_mode = DELETE; PRAGMA page_size = {pageSize}; VACUUM");
+        SqliteConnection.ClearAllPools();
+        var whole = File.ReadAllBytes(SavePath);
+        Assert.Equal(pageSize, (whole[16] << 8 | whole[17]) is 1 ? 65536 : whole[16] << 8 | whole[17]);
+        File.WriteAllBytes(SavePath, whole[..^cut]);
+
+        if (message is null)
+        {
+            Assert.NotEqual(0, whole.Length % 4096);
+            Assert.Equal(["Gems", "Gold"], KeyValueStore.ReadFile(SavePath).Select(r => r.Key));
+            return;
+        }
+        Assert.Equal(0, (whole.Length - cut) % 4096);
+        var e = Assert.Throws<StoreFileException>(() => KeyValueStore.ReadFile(SavePath));
+        Assert.Equal(StoreFileFault.Damaged, e.Fault);
+        Assert.Equal(SavePath + " " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, whole.Length - cut), e.Message);
+    }
+
     /// <summary>
     /// A store file whose index leaf page points its second cell at its first, as a flipped bit can leave it: two
     /// cells share bytes (answered: the first's offset), SQLite reads every row through the table, and only its check

@@ -297,10 +297,19 @@ public sealed class DamagedCopyTests
         Assert.All(restored, e => Assert.Equal(int.Parse(e.Key[4..], CultureInfo.InvariantCulture) * 11, int.Parse(e.ValueText, CultureInfo.InvariantCulture)));
         Assert.True(SaveFolder.HasGoodCopy(folder.Path));
         Assert.Equal(11L, KeyValueStore.ReadFile(LastGood(folder)).Single(r => r.Key == "Kept001").Value);
+        // The folder holds what the words name: a copy the save's rows win over as newer is sound and is replaced by
+        // them, never kept under a name that calls it damaged; a damaged one is kept as it is.
+        var copyAside = Directory.GetFiles(folder.Path).Where(f => Path.GetFileName(f).StartsWith(SaveFolder.LastGoodFile + ".", StringComparison.Ordinal)).ToList();
         if (copy is "gone" or "older")
+        {
+            Assert.Empty(copyAside);
             Assert.DoesNotContain("the damaged copy is kept", told, StringComparison.Ordinal);
+        }
         else
-            Assert.EndsWith($" (the damaged copy is kept as {KeptAside(folder)})", told, StringComparison.Ordinal);
+        {
+            Assert.EndsWith($" (the damaged copy is kept as {Assert.Single(copyAside)})", told, StringComparison.Ordinal);
+        }
+        Assert.Equal([folder.Store, aside, LastGood(folder), .. copyAside], Directory.GetFiles(folder.Path).Order(StringComparer.Ordinal));
     }
 
     [Theory]
@@ -313,13 +322,19 @@ public sealed class DamagedCopyTests
         var inTheWay = Path.GetFullPath(Path.Combine(folder.Path, name));
         File.WriteAllText(inTheWay, "left here by another program");
         var (_, damage) = SaveFolder.CheckPlayable(folder.Path);
-        // The folder's lock is taken before the restore, and stays as a lock does.
-        static string Kept(string fingerprint) => string.Join("\n", fingerprint.Split('\n').Where(l => !l.StartsWith(SaveFolder.LockFile, StringComparison.Ordinal)));
+        // The folder's lock is taken before the restore, and stays as a lock does; what stands in the way is told apart.
+        string Kept(string fingerprint) => string.Join("\n", fingerprint.Split('\n').Where(l => !l.StartsWith(SaveFolder.LockFile, StringComparison.Ordinal) && !l.StartsWith(name + " ", StringComparison.Ordinal)));
         var before = Kept(folder.Fingerprint());
+        // Another program puts a folder of its own in the file's place after the checks: a delete, even root's, fails
+        // on it where it stands.
+        var its = Path.Combine(inTheWay, "its.txt");
         SaveFolder.BeforeClearing = path =>
         {
-            if (path == inTheWay)
-                throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+            if (path != inTheWay)
+                return;
+            File.Delete(path);
+            Directory.CreateDirectory(path);
+            File.WriteAllText(its, "another program's");
         };
         try
         {
@@ -333,5 +348,6 @@ public sealed class DamagedCopyTests
             SaveFolder.BeforeClearing = null;
         }
         Assert.Equal(before, Kept(folder.Fingerprint()));
+        Assert.Equal("another program's", File.ReadAllText(its));
     }
 }

@@ -38,14 +38,18 @@ public sealed class SaveSafetyTests
     // Two bits flipped in the table's definition over time, the save's column "value" read as "valte" and the copy's
     // "NOT NULL" as "NMT NULL" (which SQLite reads): both are the game's damaged, and the rows of the save are taken.
     [InlineData("schemaflip", "is damaged (its entries table has other columns, while the last good copy {1} shows it is the game's save): kept as {0}, and no good copy can take its place: the 308 rows of it that could be read are restored in its place and are the last good copy now (the damaged copy is kept as {2})", 308)]
+    // The same save with no copy beside it: the store's file of paid purchases shows the game played in the folder.
+    [InlineData("schemaflip", "is damaged (its entries table has other columns, while the store's file {3} shows it is the game's save): kept as {0}, and no good copy can take its place: the 308 rows of it that could be read are restored in its place and are the last good copy now", 308, null, SaveFolder.LastGoodFile)]
     // Two cells of an index page sharing bytes, beside a sound copy: SQLite reads every row, and its check gives the
     // fault alone in its "*** in database main ***" row. Played on as sound, no copy of it could ever be made.
     [InlineData("pagefault", "is damaged (its check finds: Multiple uses for byte 3648 of page 6): kept as {0}, and the 294 rows of it that could be read, newer than the last good copy {1}, are restored in its place and are the last good copy now", 294)]
     // The free list's first page zeroed, its rows still read: every flush into it failed as malformed.
     [InlineData("flushfail", "is damaged (its check finds: Freelist: size is 1 but should be 3; Page 13: never used; Page 15: never used): kept as {0}, and the 310 rows of it that could be read, newer than the last good copy {1}, are restored in its place and are the last good copy now", 310, "2036-08-08T10:00:00")]
-    public void A_folder_a_random_attack_left_damaged_plays_on_from_what_its_files_hold(string fixture, string told, int rows, string? start = null)
+    public void A_folder_a_random_attack_left_damaged_plays_on_from_what_its_files_hold(string fixture, string told, int rows, string? start = null, string? lost = null)
     {
         using var folder = TempSaveFolder.FromFixture(fixture);
+        if (lost is not null)
+            File.Delete(Path.Combine(folder.Path, lost));
         var from = TempSaveFolder.FixturePath(fixture);
         var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
 
@@ -55,7 +59,7 @@ public sealed class SaveSafetyTests
         var aside = Assert.Single(Directory.GetFiles(folder.Path, SaveFolder.StoreFile + ".damaged-*"));
         Assert.Equal(File.ReadAllBytes(Path.Combine(from, SaveFolder.StoreFile)), File.ReadAllBytes(aside));
         var copyAside = Directory.GetFiles(folder.Path, SaveFolder.LastGoodFile + ".damaged-*").SingleOrDefault() ?? "";
-        Assert.Equal($"wrenhollow: {folder.Store} {string.Format(System.Globalization.CultureInfo.InvariantCulture, told, aside, lastGood, copyAside)}", err.Split('\n')[0]);
+        Assert.Equal($"wrenhollow: {folder.Store} {string.Format(System.Globalization.CultureInfo.InvariantCulture, told, aside, lastGood, copyAside, Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile))}", err.Split('\n')[0]);
         // Told once: every flush of the run and the quit's copy went into the restored save.
         Assert.DoesNotContain("save.db is damaged", err.Split('\n', 2)[1], StringComparison.Ordinal);
         Assert.DoesNotContain("could not be written", err, StringComparison.Ordinal);
