@@ -5,8 +5,8 @@ namespace Wrenhollow.Bench.Soak;
 /// <summary>
 /// Applies a step's outside act to a save folder, as a player's disk, another program or a careless hand would:
 /// a file cut, a page zeroed, bits flipped, deleted, emptied, an older copy of it put back, another file of the folder
-/// in its place, or the game's lock made a directory or a FIFO. Answers what was done, or null when the file the
-/// step names is not there to damage.
+/// in its place, or the game's lock made a directory or a FIFO. Answers what was done, with the file it hit, or null when
+/// the file the step names is not there to damage.
 /// </summary>
 internal static class FolderDamage
 {
@@ -14,12 +14,12 @@ internal static class FolderDamage
 
     private static readonly string[] SideSuffixes = ["-wal", "-journal", "-shm"];
 
-    public static string? Apply(string dir, SoakStep step, IReadOnlyDictionary<string, byte[]> older)
+    public static (string Done, string File)? Apply(string dir, SoakStep step, IReadOnlyDictionary<string, byte[]> older)
     {
         if (step.Damage is not { } kind)
             return null;
         if (kind == DamageKind.LockInTheWay)
-            return LockInTheWay(dir, step.Where < 0.5);
+            return (LockInTheWay(dir, step.Where < 0.5), "wrenhollow.lock");
         var path = Path.Combine(dir, step.Target);
         if (step.SideFile && SideSuffixes.Select(s => path + s).FirstOrDefault(File.Exists) is { } side)
             path = side;
@@ -30,18 +30,18 @@ internal static class FolderDamage
                 if (!File.Exists(path))
                     return null;
                 File.Delete(path);
-                return $"deleted {name}";
+                return ($"deleted {name}", name);
             case DamageKind.Older:
                 if (!older.TryGetValue(name, out var before))
                     return null;
                 File.WriteAllBytes(path, before);
-                return $"put back an older {name} ({before.Length} bytes)";
+                return ($"put back an older {name} ({before.Length} bytes)", name);
             case DamageKind.Foreign:
                 var foreign = Path.Combine(dir, step.Other);
                 if (foreign == path || !File.Exists(foreign))
                     return null;
                 File.Copy(foreign, path, overwrite: true);
-                return $"put a copy of {step.Other} in {name}'s place";
+                return ($"put a copy of {step.Other} in {name}'s place", name);
         }
         if (!File.Exists(path))
             return null;
@@ -50,7 +50,7 @@ internal static class FolderDamage
         {
             case DamageKind.Empty:
                 File.WriteAllBytes(path, []);
-                return $"emptied {name} (was {bytes.Length} bytes)";
+                return ($"emptied {name} (was {bytes.Length} bytes)", name);
             case DamageKind.Cut:
                 if (bytes.Length == 0)
                     return null;
@@ -59,7 +59,7 @@ internal static class FolderDamage
                 if (step.Where < 0.33)
                     keep = keep / Page * Page;
                 File.WriteAllBytes(path, bytes[..keep]);
-                return $"cut {name} from {bytes.Length} to {keep} bytes";
+                return ($"cut {name} from {bytes.Length} to {keep} bytes", name);
             case DamageKind.ZeroPage:
                 if (bytes.Length == 0)
                     return null;
@@ -69,7 +69,7 @@ internal static class FolderDamage
                 var to = Math.Min(bytes.Length, from + Page);
                 Array.Clear(bytes, from, to - from);
                 File.WriteAllBytes(path, bytes);
-                return $"zeroed page {page + 1} of {name} (bytes {from} to {to})";
+                return ($"zeroed page {page + 1} of {name} (bytes {from} to {to})", name);
             case DamageKind.FlipBits:
                 if (bytes.Length == 0)
                     return null;
@@ -88,7 +88,7 @@ internal static class FolderDamage
                     flipped.Add(bit);
                 }
                 File.WriteAllBytes(path, bytes);
-                return $"flipped {step.Bits} bits of {name} near byte {at}";
+                return ($"flipped {step.Bits} bits of {name} near byte {at}", name);
             default:
                 throw new UnreachableException(kind.ToString());
         }

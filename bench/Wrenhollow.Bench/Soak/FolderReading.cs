@@ -69,6 +69,25 @@ internal static class FolderReading
         return rows;
     }
 
+    /// <summary>The tables of the store's file other than the store's own, or null when it is gone or cannot be read.</summary>
+    public static IReadOnlyList<string>? ForeignTables(string dir)
+    {
+        var path = Path.Combine(dir, "purchases.db");
+        if (!File.Exists(path))
+            return null;
+        return WithCopy(path, copy =>
+        {
+            try
+            {
+                return Query(copy, "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT IN ('store_transactions', 'sqlite_sequence')", r => r.GetString(0));
+            }
+            catch (SqliteException)
+            {
+                return null;
+            }
+        });
+    }
+
     /// <summary>The bytes of every file of the folder that a later step may put back as an older copy.</summary>
     public static Dictionary<string, byte[]> Snapshot(string dir)
     {

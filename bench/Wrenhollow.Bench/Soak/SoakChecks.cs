@@ -78,6 +78,9 @@ internal sealed partial class SoakChecks
     /// <summary>A line tells that purchases could not be checked, or that a purchase is lost with a restore.</summary>
     public bool ToldOfPurchases => Lines.Any(l => l.Contains("could not be checked", StringComparison.Ordinal) || l.Contains("is lost", StringComparison.Ordinal));
 
+    /// <summary>A line of the host's speaks of the save's record of grants.</summary>
+    public bool ToldOfRecord => Lines.Any(l => l.StartsWith("wrenhollow: ", StringComparison.Ordinal) && l.Contains("record", StringComparison.Ordinal));
+
     /// <summary>
     /// The gems the play won in the game (a boss, a mission, a reward) as its lines tell them, leaving out what a
     /// press of a gem product paid and what the start already held.

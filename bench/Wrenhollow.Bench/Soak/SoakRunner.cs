@@ -32,6 +32,13 @@ internal sealed class SoakRunner
     // The gems of the last save read that no recorded purchase paid, and what the plays since won in the game.
     private int _apart = StartGems;
     private int _wonSince;
+
+    // What the plays since the last clean one told (a kill may cut a play after its start told of a restore), and
+    // the acts done to the folder since: a finding of the folder names them all.
+    private bool _toldRestore;
+    private bool _toldPurchases;
+    private bool _toldRecord;
+    private readonly List<string> _actsSince = new();
     private DateTime _clock = FirstStart;
 
     public SoakRunner(SoakSettings settings, int run)
@@ -69,13 +76,13 @@ internal sealed class SoakRunner
     // One step: its act, its play and the checks; false when the folder is refused with nothing left to do.
     private bool Step(SoakStep step)
     {
-        var done = FolderDamage.Apply(_dir, step, _snapshots.Count > 0 ? _snapshots.Peek() : new Dictionary<string, byte[]>());
-        if (done is not null)
+        var damage = FolderDamage.Apply(_dir, step, _snapshots.Count > 0 ? _snapshots.Peek() : new Dictionary<string, byte[]>());
+        var done = damage?.Done;
+        if (damage is { } d)
         {
             var kind = SoakStep.Name(step.Damage!.Value);
             _figures.Damages[kind] = _figures.Damages.GetValueOrDefault(kind) + 1;
-            var file = step.Damage == DamageKind.LockInTheWay ? "wrenhollow.lock" : done.Split(' ').First(w => w.Contains(".db", StringComparison.Ordinal) || w.Contains(".lock", StringComparison.Ordinal)).TrimEnd(',', '\'', 's');
-            _figures.DamagedFiles[file] = _figures.DamagedFiles.GetValueOrDefault(file) + 1;
+            _figures.DamagedFiles[d.File] = _figures.DamagedFiles.GetValueOrDefault(d.File) + 1;
         }
         if (step.ClockMove != TimeSpan.Zero)
         {
@@ -97,6 +104,11 @@ internal sealed class SoakRunner
             _figures.Kills++;
         var checks = new SoakChecks(outcome);
         _wonSince += checks.OtherGems;
+        _toldRestore |= checks.ToldOfRestore;
+        _toldPurchases |= checks.ToldOfPurchases;
+        _toldRecord |= checks.ToldOfRecord;
+        if (done is not null || step.ClockMove != TimeSpan.Zero || outcome.Killed)
+            _actsSince.Add($"step {step.Index}: {shown}");
         if (outcome.Hung)
             checks.Find("hang", $"the play did not end within {_settings.Bound.TotalSeconds:0} s; its output ends: {Tail(outcome.Output)}");
         checks.NoExceptionNames();
@@ -110,7 +122,16 @@ internal sealed class SoakRunner
         if (!outcome.Hung)
             ReadPurchases(checks, step);
         if (outcome.Code == 0)
+        {
+            var before = checks.Found.Count;
             CheckSave(checks);
+            // A finding of the folder may come from an act of an earlier step whose play was killed or refused.
+            var earlier = _actsSince.Where(a => !a.StartsWith($"step {step.Index}:", StringComparison.Ordinal)).ToList();
+            if (checks.Found.Count > before && earlier.Count > 0)
+                shown += $" [since the last clean play: {string.Join("; ", earlier)}]";
+            _actsSince.Clear();
+            _toldRestore = _toldPurchases = _toldRecord = false;
+        }
         foreach (var (check, seen) in checks.Found)
             _figures.Findings.Add(new SoakFinding(_settings.Seed, _run, step.Index, check, seen, shown, _settings.Case));
         if (outcome.Code == 0)
@@ -122,7 +143,7 @@ internal sealed class SoakRunner
         if (!refused)
             return true;
         // A refusal the player can act on is acted on, as the player would; one with nothing to do ends the run.
-        if (step.Damage == DamageKind.LockInTheWay)
+        if (checks.Lines.Any(l => l.StartsWith("wrenhollow: ", StringComparison.Ordinal) && l.Contains("wrenhollow.lock", StringComparison.Ordinal)))
         {
             FolderDamage.ClearLock(_dir);
             return true;
@@ -138,15 +159,13 @@ internal sealed class SoakRunner
         _storeIds = store is null ? new(StringComparer.Ordinal) : store.Select(p => p.Id).ToHashSet(StringComparer.Ordinal);
         if (store is null)
             return;
-        var fresh = store.Where(p => !_paid.ContainsKey(p.Id) && !_lost.Contains(p.Id)).ToList();
+        // A row whose product is none of the shop's is one a damage made up (a shifted record), which pays nothing.
+        var fresh = store.Where(p => !_paid.ContainsKey(p.Id) && !_lost.Contains(p.Id) && SoakPlan.GemsOf.ContainsKey(p.Product)).ToList();
         if (fresh.Count > step.Purchases.Length)
-        {
             checks.Find("store", $"the store holds {fresh.Count} purchases no one paid for after a play that bought {step.Purchases.Length}: {string.Join(", ", fresh.Select(f => $"{f.Id} ({f.Product})"))}");
-            return;
-        }
         foreach (var (id, product) in fresh)
         {
-            _paid[id] = SoakPlan.GemsOf.GetValueOrDefault(product);
+            _paid[id] = SoakPlan.GemsOf[product];
             _figures.Purchases++;
         }
     }
@@ -174,7 +193,7 @@ internal sealed class SoakRunner
                 continue;
             if (_storeIds.Contains(id))
                 checks.Find("not granted", $"the store holds {id} as paid and the save does not record its grant");
-            else if (_granted.Contains(id) && !checks.ToldOfPurchases)
+            else if (_granted.Contains(id) && !_toldPurchases)
                 checks.Find("grant gone untold", $"{id} was granted, the save no longer records it, the store no longer holds it, and nothing told of it");
             else
             {
@@ -194,13 +213,22 @@ internal sealed class SoakRunner
             var why = $"the save holds {save.Gems:N0} gems: {apart:N0} beside the {ours.Count} purchases it records, where the last save's {_apart:N0} and the {_wonSince:N0} won in play since make {bound:N0}";
             if (unknown.Count == 0)
                 checks.Find("paid twice", $"{why}: a purchase was paid again");
-            else if (!checks.Lines.Any(l => l.Contains("record", StringComparison.Ordinal)))
+            else if (!_toldRecord)
                 checks.Find("paid again untold", $"{why}: a purchase was paid again, and no line told that the record of grants holds ids no purchase has ({string.Join(", ", unknown)})");
         }
         _apart = apart;
         _wonSince = 0;
         _granted = held;
-        if (save.BestStage < _best && !checks.ToldOfRestore)
+        // A clean quit refreshes the copy from a sound save: a copy left behind it is what a later restore loses.
+        if (save.Damage is null && FolderReading.ReadSave(Path.Combine(_dir, "save.last-good.db")) is { Damage: null } copy)
+        {
+            var behind = granted.Where(g => !copy.Granted.Contains(g, StringComparer.Ordinal)).ToList();
+            if (behind.Count > 0 || copy.BestStage < save.BestStage)
+                checks.Find("copy behind", $"after a clean quit the last good copy holds best stage {copy.BestStage} and {copy.Granted.Count} grants where the save holds {save.BestStage} and {granted.Count} ({behind.Count} of them not in the copy)");
+        }
+        if (FolderReading.ForeignTables(_dir) is { Count: > 0 } foreign)
+            checks.Find("store", $"purchases.db is played as the store though it holds tables of another file: {string.Join(", ", foreign)}");
+        if (save.BestStage < _best && !_toldRestore)
             checks.Find("best stage back untold", $"the best stage went back from {_best} to {save.BestStage} and no line told of a restore");
         _best = save.BestStage;
     }
