@@ -28,7 +28,7 @@ internal static class FolderReading
                     Convert.ToInt32(values.GetValueOrDefault("Dia", 0L), CultureInfo.InvariantCulture),
                     Convert.ToInt32(values.GetValueOrDefault("BestStage", 0L), CultureInfo.InvariantCulture),
                     granted.Length == 0 ? [] : granted.Split(','),
-                    faults is ["ok"] ? null : $"its check finds: {string.Join(" / ", faults)}");
+                    faults is ["ok"] ? null : $"its check finds: {string.Join(" / ", faults).ReplaceLineEndings(" / ")}");
             }
             catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException or OverflowException)
             {

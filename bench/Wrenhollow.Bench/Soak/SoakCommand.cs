@@ -5,14 +5,15 @@ namespace Wrenhollow.Bench.Soak;
 
 /// <summary>
 /// `soak [--runs N] [--seed S] [--case KIND] [--run R] [--steps N] [--jobs N] [--bound SECONDS] [--keep DIR]
-/// [--host DLL]`: seeded runs of short plays of the built host on a veteran's save folder, with real-money purchases,
+/// [--from DIR] [--start TIME] [--host DLL]`: seeded runs of short plays of the built host on a veteran's save folder
+/// (or a copy of a folder given), with real-money purchases,
 /// kills at random moments, random damage to the folder's files and clock moves both ways, checked after each play.
 /// Prints each finding with its seed, run and step and the command that replays it, then the figures; exits 1 on
 /// any finding.
 /// </summary>
 internal static class SoakCommand
 {
-    private const string Usage = "usage: soak [--runs N] [--seed S] [--case KIND] [--run R] [--steps N] [--jobs N] [--bound SECONDS] [--keep DIR] [--host PATH/Wrenhollow.Cli.dll]";
+    private const string Usage = "usage: soak [--runs N] [--seed S] [--case KIND] [--run R] [--steps N] [--jobs N] [--bound SECONDS] [--keep DIR] [--from DIR] [--start yyyy-MM-ddTHH:mm:ss] [--host PATH/Wrenhollow.Cli.dll]";
 
     public static int Run(string[] args)
     {
@@ -45,7 +46,7 @@ internal static class SoakCommand
 
     private static (SoakSettings? Settings, string? Error) Parse(string[] args)
     {
-        var s = new SoakSettings(StartupRun.RepositoryHost(), 1, 20, null, 6, null, Math.Max(1, Environment.ProcessorCount / 3), TimeSpan.FromSeconds(120), null);
+        var s = new SoakSettings(StartupRun.RepositoryHost(), 1, 20, null, SoakSettings.DefaultSteps, null, Math.Max(1, Environment.ProcessorCount / 3), TimeSpan.FromSeconds(120), null, null, SoakRunner.FirstStart);
         for (var i = 1; i < args.Length; i += 2)
         {
             if (i + 1 >= args.Length)
@@ -79,6 +80,14 @@ internal static class SoakCommand
                     return (null, $"no case {value} (the cases are {string.Join(", ", SoakPlan.Cases)})");
                 case "--keep":
                     s = s with { Keep = Path.GetFullPath(value) };
+                    break;
+                case "--from" when Directory.Exists(value):
+                    s = s with { From = Path.GetFullPath(value) };
+                    break;
+                case "--from":
+                    return (null, $"no folder {value}");
+                case "--start" when DateTime.TryParseExact(value, "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var start):
+                    s = s with { Start = start };
                     break;
                 case "--host":
                     s = s with { Host = Path.GetFullPath(value) };

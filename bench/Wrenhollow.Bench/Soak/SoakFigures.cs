@@ -38,8 +38,9 @@ internal sealed class SoakFigures
     {
         var c = CultureInfo.InvariantCulture;
         yield return string.Create(c, $"runs {Runs:N0}, plays {Plays:N0}, kills {Kills:N0}, purchases paid {Purchases:N0}, clock moves {ClockForward + ClockBack:N0} ({ClockForward:N0} forward, {ClockBack:N0} back), refusals {Refusals:N0}");
-        yield return string.Create(c, $"damages {Damages.Values.Sum():N0}: {string.Join(", ", Damages.Select(d => $"{d.Key} {d.Value:N0}"))}");
-        yield return string.Create(c, $"damaged files: {string.Join(", ", DamagedFiles.Select(d => $"{d.Key} {d.Value:N0}"))}");
+        yield return string.Create(c, $"damages {Damages.Values.Sum():N0}{(Damages.Count == 0 ? "" : ": " + string.Join(", ", Damages.Select(d => $"{d.Key} {d.Value:N0}")))}");
+        if (DamagedFiles.Count > 0)
+            yield return string.Create(c, $"damaged files: {string.Join(", ", DamagedFiles.Select(d => $"{d.Key} {d.Value:N0}"))}");
         yield return string.Create(c, $"purchases lost with a store file taken away before their grant (no finding: nothing of them was left to read) {LostOutside:N0}");
         var byCheck = Findings.GroupBy(f => f.Check).OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key} {g.Count():N0}");
         yield return string.Create(c, $"findings {Findings.Count:N0}{(Findings.Count == 0 ? "" : ": " + string.Join(", ", byCheck))}");

@@ -13,7 +13,8 @@ internal sealed class SoakRunner
     /// <summary>The gems of the veteran save a run starts from.</summary>
     public const int StartGems = 1000;
 
-    private static readonly DateTime FirstStart = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Unspecified);
+    /// <summary>The device's clock at a run's first play, unless the soak is given another.</summary>
+    public static readonly DateTime FirstStart = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Unspecified);
 
     private readonly SoakSettings _settings;
     private readonly int _run;
@@ -39,7 +40,7 @@ internal sealed class SoakRunner
     private bool _toldPurchases;
     private bool _toldRecord;
     private readonly List<string> _actsSince = new();
-    private DateTime _clock = FirstStart;
+    private DateTime _clock;
 
     public SoakRunner(SoakSettings settings, int run)
     {
@@ -48,6 +49,7 @@ internal sealed class SoakRunner
         _runSeed = SoakPlan.RunSeed(settings.Seed, run);
         _root = settings.Keep is { } keep ? Path.Combine(keep, $"run-{run}") : Path.Combine(Path.GetTempPath(), $"wrenhollow-soak-{Guid.NewGuid():N}");
         _dir = Path.Combine(_root, "save");
+        _clock = settings.Start;
     }
 
     public SoakFigures Run()
@@ -56,7 +58,10 @@ internal sealed class SoakRunner
         Directory.CreateDirectory(_dir);
         try
         {
-            VeteranSave.Write(Path.Combine(_dir, "save.db"), StartGems);
+            if (_settings.From is { } from)
+                StartFrom(from);
+            else
+                VeteranSave.Write(Path.Combine(_dir, "save.db"), StartGems);
             var plan = SoakPlan.Draw(_runSeed, _settings.Steps, _settings.Case);
             foreach (var step in plan)
             {
@@ -71,6 +76,26 @@ internal sealed class SoakRunner
                 Directory.Delete(_root, recursive: true);
         }
         return _figures;
+    }
+
+    // A folder the player brings (a case a soak found, kept as a fixture): what its store holds paid is what the
+    // player paid, what its save (or, where the save cannot be read, its last good copy) holds is where the player
+    // stands.
+    private void StartFrom(string from)
+    {
+        foreach (var file in Directory.EnumerateFiles(from))
+            File.Copy(file, Path.Combine(_dir, Path.GetFileName(file)));
+        foreach (var (id, product) in FolderReading.ReadStore(_dir) ?? [])
+        {
+            if (SoakPlan.GemsOf.TryGetValue(product, out var gems))
+                _paid[id] = gems;
+        }
+        var save = FolderReading.ReadSave(Path.Combine(_dir, "save.db")) is { Damage: null } sound ? sound : FolderReading.ReadSave(Path.Combine(_dir, "save.last-good.db"));
+        if (save is null)
+            return;
+        _granted = save.Granted.ToHashSet(StringComparer.Ordinal);
+        _apart = save.Gems - save.Granted.Distinct(StringComparer.Ordinal).Where(_paid.ContainsKey).Sum(id => _paid[id]);
+        _best = save.BestStage;
     }
 
     // One step: its act, its play and the checks; false when the folder is refused with nothing left to do.
@@ -133,7 +158,17 @@ internal sealed class SoakRunner
             _toldRestore = _toldPurchases = _toldRecord = false;
         }
         foreach (var (check, seen) in checks.Found)
-            _figures.Findings.Add(new SoakFinding(_settings.Seed, _run, step.Index, check, seen, shown, _settings.Case));
+        {
+            if (_figures.Findings.Find(f => f.Check == check && f.Seen == seen) is { } before)
+            {
+                if (!before.Again.Contains(step.Index))
+                    before.Again.Add(step.Index);
+            }
+            else
+            {
+                _figures.Findings.Add(new SoakFinding(_settings.Seed, _run, step.Index, check, seen, shown, _settings.ReplayOptions));
+            }
+        }
         if (outcome.Code == 0)
         {
             _snapshots.Enqueue(FolderReading.Snapshot(_dir));
