@@ -10,7 +10,7 @@ namespace Wrenhollow.Bench.Soak;
 internal sealed partial class SoakChecks
 {
     // Words that tell the player what to do: move a file, put one back, give another folder, free room.
-    private static readonly string[] StepWords = ["move ", "put ", "give ", "free ", "make room", "delete ", "remove ", "rename ", "choose ", "try again", "run "];
+    private static readonly string[] StepWords = ["move ", "put ", "give ", "free ", "make room", "delete ", "remove ", "rename ", "choose ", "try again"];
 
     // What the host says as it refuses a service or a purchase in play, while the game plays on.
     private static readonly string[] RefusedInPlay = ["is not made", "runs in memory"];
@@ -76,7 +76,10 @@ internal sealed partial class SoakChecks
     public bool ToldOfRestore => Lines.Any(l => l.StartsWith("wrenhollow: ", StringComparison.Ordinal) && l.Contains("save", StringComparison.Ordinal) && (l.Contains("restored", StringComparison.Ordinal) || l.Contains("in its place", StringComparison.Ordinal) || l.Contains("kept as", StringComparison.Ordinal) || l.Contains("salvaged", StringComparison.Ordinal) || l.Contains("older", StringComparison.Ordinal)));
 
     /// <summary>A line tells that purchases could not be checked, or that a purchase is lost with a restore.</summary>
-    public bool ToldOfPurchases => Lines.Any(l => l.Contains("could not be checked", StringComparison.Ordinal) || l.Contains("is lost", StringComparison.Ordinal));
+    public bool ToldOfPurchases => Lines.Any(l => l.Contains("could not be checked", StringComparison.Ordinal) || l.Contains("is lost", StringComparison.Ordinal) || l.Contains("granted again", StringComparison.Ordinal));
+
+    /// <summary>A line tells that purchases are paid again (a record of grants that could not be read), as the rules for a lost record want.</summary>
+    public bool ToldOfPayingAgain => Lines.Any(l => l.StartsWith("wrenhollow: ", StringComparison.Ordinal) && (l.Contains("granted again", StringComparison.Ordinal) || l.Contains("paid again", StringComparison.Ordinal)));
 
     /// <summary>A line of the host's speaks of the save's record of grants.</summary>
     public bool ToldOfRecord => Lines.Any(l => l.StartsWith("wrenhollow: ", StringComparison.Ordinal) && l.Contains("record", StringComparison.Ordinal));

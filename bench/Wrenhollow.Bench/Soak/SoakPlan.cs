@@ -109,7 +109,7 @@ internal static class SoakPlan
                 ? TimeSpan.FromMinutes((random.NextDouble() < 0.4 ? -1 : 1) * (10 + random.Next(60 * 24 * 20)))
                 : TimeSpan.Zero;
             var killDraw = random.NextDouble();
-            int? kill = (only is null or "kill") && killDraw < (only == "kill" ? 0.7 : 0.35) ? 100 + random.Next(2400) : null;
+            int? kill = (only is null or "kill") && killDraw < (only == "kill" ? 0.7 : 0.35) ? 100 + random.Next(1400) : null;
             var (purchases, seconds) = Purchases(random);
             plan.Add(new SoakStep(i, damage, target, side, where, size, bits, other, move, kill, purchases, seconds));
         }

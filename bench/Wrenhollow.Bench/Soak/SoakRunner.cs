@@ -39,6 +39,8 @@ internal sealed class SoakRunner
     private bool _toldRestore;
     private bool _toldPurchases;
     private bool _toldRecord;
+    private bool _toldPaidAgain;
+    private int _lastGems = StartGems;
     private readonly List<string> _actsSince = new();
     private DateTime _clock;
 
@@ -96,6 +98,7 @@ internal sealed class SoakRunner
         _granted = save.Granted.ToHashSet(StringComparer.Ordinal);
         _apart = save.Gems - save.Granted.Distinct(StringComparer.Ordinal).Where(_paid.ContainsKey).Sum(id => _paid[id]);
         _best = save.BestStage;
+        _lastGems = save.Gems;
     }
 
     // One step: its act, its play and the checks; false when the folder is refused with nothing left to do.
@@ -132,6 +135,7 @@ internal sealed class SoakRunner
         _toldRestore |= checks.ToldOfRestore;
         _toldPurchases |= checks.ToldOfPurchases;
         _toldRecord |= checks.ToldOfRecord;
+        _toldPaidAgain |= checks.ToldOfPayingAgain;
         if (done is not null || step.ClockMove != TimeSpan.Zero || outcome.Killed)
             _actsSince.Add($"step {step.Index}: {shown}");
         if (outcome.Hung)
@@ -155,7 +159,7 @@ internal sealed class SoakRunner
             if (checks.Found.Count > before && earlier.Count > 0)
                 shown += $" [since the last clean play: {string.Join("; ", earlier)}]";
             _actsSince.Clear();
-            _toldRestore = _toldPurchases = _toldRecord = false;
+            _toldRestore = _toldPurchases = _toldRecord = _toldPaidAgain = false;
         }
         foreach (var (check, seen) in checks.Found)
         {
@@ -222,35 +226,44 @@ internal sealed class SoakRunner
         foreach (var twice in granted.GroupBy(g => g, StringComparer.Ordinal).Where(g => g.Count() > 1))
             checks.Find("granted twice", $"the record of grants holds {twice.Key} {twice.Count()} times");
         var held = granted.ToHashSet(StringComparer.Ordinal);
+        var gone = new List<string>();
         foreach (var (id, _) in _paid)
         {
             if (held.Contains(id))
                 continue;
             if (_storeIds.Contains(id))
                 checks.Find("not granted", $"the store holds {id} as paid and the save does not record its grant");
-            else if (_granted.Contains(id) && !_toldPurchases)
-                checks.Find("grant gone untold", $"{id} was granted, the save no longer records it, the store no longer holds it, and nothing told of it");
+            else if (_granted.Contains(id))
+                gone.Add(id);
             else
-            {
-                _lost.Add(id);
                 _figures.LostOutside++;
-            }
+            if (!_storeIds.Contains(id))
+                _lost.Add(id);
         }
-        foreach (var id in _lost)
-            _paid.Remove(id);
+        // A grant gone from the record with the store's row of it (both damaged) is lost to the player only where
+        // the save went back with it: its gems fell. Where they did not, the balance still holds what it paid.
+        var wentBack = save.Gems < _lastGems;
+        if (wentBack && !_toldPurchases)
+        {
+            foreach (var id in gone)
+                checks.Find("grant gone untold", $"{id} was granted, the save no longer records it nor holds its gems ({_lastGems:N0} gems before, {save.Gems:N0} now), the store no longer holds it, and nothing told of it");
+        }
         // The gems that are not a recorded purchase's can grow only by what the plays since won in the game.
         var ours = granted.Distinct(StringComparer.Ordinal).Where(_paid.ContainsKey).ToList();
-        var apart = save.Gems - ours.Sum(id => _paid[id]);
+        var apart = save.Gems - ours.Sum(id => _paid[id]) - (wentBack ? 0 : gone.Sum(id => _paid[id]));
         var bound = _apart + _wonSince;
         if (apart > bound)
         {
             var unknown = granted.Where(g => !_paid.ContainsKey(g) && !_lost.Contains(g)).ToList();
             var why = $"the save holds {save.Gems:N0} gems: {apart:N0} beside the {ours.Count} purchases it records, where the last save's {_apart:N0} and the {_wonSince:N0} won in play since make {bound:N0}";
-            if (unknown.Count == 0)
-                checks.Find("paid twice", $"{why}: a purchase was paid again");
-            else if (!_toldRecord)
+            if (unknown.Count > 0 && !_toldRecord)
                 checks.Find("paid again untold", $"{why}: a purchase was paid again, and no line told that the record of grants holds ids no purchase has ({string.Join(", ", unknown)})");
+            else if (unknown.Count == 0 && !_toldPaidAgain)
+                checks.Find("paid twice", $"{why}: a purchase was paid again");
         }
+        foreach (var id in _lost)
+            _paid.Remove(id);
+        _lastGems = save.Gems;
         _apart = apart;
         _wonSince = 0;
         _granted = held;
