@@ -43,6 +43,12 @@ internal sealed partial class SoakChecks
     [GeneratedRegex(@"\bgems ([\d,]+)(?! ->)")]
     private static partial Regex GemCount();
 
+    [GeneratedRegex(@"^\[play [\d:]+\] gained ([\d,]+) gems")]
+    private static partial Regex Gained();
+
+    [GeneratedRegex(@"paid purchases the save did not hold \(\d+\) are granted now: (\d+) gems")]
+    private static partial Regex GrantedNow();
+
     public void NoExceptionNames()
     {
         foreach (var line in Lines)
@@ -95,8 +101,15 @@ internal sealed partial class SoakChecks
             var won = 0;
             var now = -1;
             var buying = false;
-            foreach (var line in Lines)
+            for (var i = 0; i < Lines.Count; i++)
             {
+                var line = Lines[i];
+                // The start's grant of purchases the save did not hold is a purchase paid, told as a gain first.
+                if (Gained().Match(line) is { Success: true } gained && Lines.Skip(i + 1).Take(3).Any(l => GrantedNow().Match(l) is { Success: true } g && Number(g.Groups[1].Value) == Number(gained.Groups[1].Value)))
+                {
+                    now = Number(GemChange().Match(line).Groups[2].Value);
+                    continue;
+                }
                 var said = line.StartsWith("[play ", StringComparison.Ordinal) ? line[(line.IndexOf(']', StringComparison.Ordinal) + 2)..] : line;
                 // A line of its own (not indented under an action) starts what follows: a press of a product or not.
                 if (!said.StartsWith(' '))

@@ -32,6 +32,7 @@ internal sealed class SoakRunner
 
     // The gems of the last save read that no recorded purchase paid, and what the plays since won in the game.
     private int _apart = StartGems;
+    private int _ceiling = StartGems;
     private int _wonSince;
 
     // What the plays since the last clean one told (a kill may cut a play after its start told of a restore), and
@@ -97,6 +98,7 @@ internal sealed class SoakRunner
             return;
         _granted = save.Granted.ToHashSet(StringComparer.Ordinal);
         _apart = save.Gems - save.Granted.Distinct(StringComparer.Ordinal).Where(_paid.ContainsKey).Sum(id => _paid[id]);
+        _ceiling = _apart;
         _best = save.BestStage;
         _lastGems = save.Gems;
     }
@@ -242,7 +244,8 @@ internal sealed class SoakRunner
         }
         // A grant gone from the record with the store's row of it (both damaged) is lost to the player only where
         // the save went back with it: its gems fell. Where they did not, the balance still holds what it paid.
-        var wentBack = save.Gems < _lastGems;
+        var newly = held.Where(id => _paid.ContainsKey(id) && !_granted.Contains(id)).Sum(id => _paid[id]);
+        var wentBack = save.Gems < _lastGems + newly;
         if (wentBack && !_toldPurchases)
         {
             foreach (var id in gone)
@@ -251,11 +254,12 @@ internal sealed class SoakRunner
         // The gems that are not a recorded purchase's can grow only by what the plays since won in the game.
         var ours = granted.Distinct(StringComparer.Ordinal).Where(_paid.ContainsKey).ToList();
         var apart = save.Gems - ours.Sum(id => _paid[id]) - (wentBack ? 0 : gone.Sum(id => _paid[id]));
-        var bound = _apart + _wonSince;
+        // A save put back may come forward again to a state seen before: the bound is the highest seen.
+        var bound = _ceiling + _wonSince;
         if (apart > bound)
         {
             var unknown = granted.Where(g => !_paid.ContainsKey(g) && !_lost.Contains(g)).ToList();
-            var why = $"the save holds {save.Gems:N0} gems: {apart:N0} beside the {ours.Count} purchases it records, where the last save's {_apart:N0} and the {_wonSince:N0} won in play since make {bound:N0}";
+            var why = $"the save holds {save.Gems:N0} gems: {apart:N0} beside the {ours.Count} purchases it records, where the most a save of the run held so ({_ceiling:N0}) and the {_wonSince:N0} won in play since make {bound:N0}";
             if (unknown.Count > 0 && !_toldRecord)
                 checks.Find("paid again untold", $"{why}: a purchase was paid again, and no line told that the record of grants holds ids no purchase has ({string.Join(", ", unknown)})");
             else if (unknown.Count == 0 && !_toldPaidAgain)
@@ -265,6 +269,7 @@ internal sealed class SoakRunner
             _paid.Remove(id);
         _lastGems = save.Gems;
         _apart = apart;
+        _ceiling = Math.Max(_ceiling, apart);
         _wonSince = 0;
         _granted = held;
         // A clean quit refreshes the copy from a sound save: a copy left behind it is what a later restore loses.

@@ -36,6 +36,17 @@ public sealed class SoakChecksTests
         }
     }
 
+    // Lines as the host prints them: a purchase pressed, the start's grant of purchases a save put back lacked, a
+    // boss, a gain told, and one told by no line of its own but the next count.
+    [Theory]
+    [InlineData("[play 0:00] on the main screen: stage 150 (best 150), gold 10.0B, gems 1,000\n[play 0:02] line 9, try: press Gems/9900\n[play 0:02]   pressed UI Root/Menu/Panel_Shop/GemPage/Rows/Tier9900/Gems/9900\n[play 0:02]   gems 1,000 -> 2,950", 0)]
+    [InlineData("[play 0:00] on the main screen: stage 195 (best 195), gold 4.5B, gems 3,065\n[play 0:00] gained 1,200 gems: gems 3,065 -> 4,265\n[play 0:00] paid purchases the save did not hold (3) are granted now: 1200 gems and 0 honour\n[play 0:14] the boss of stage 220 fell: stage 221, gems 4,268, keys 32", 3)]
+    [InlineData("[play 0:00] on the main screen: stage 159 (best 159), gold 9.7B, gems 1,403\n[play 0:18] gained 100 gems: gems 1,403 -> 1,503\n[play 0:40]   Gold 4.5B, gems 1,603, honour 3, keys 1", 200)]
+    public void The_gems_won_in_play_leave_out_what_purchases_paid(string output, int won)
+    {
+        Assert.Equal(won, new SoakChecks(new PlayOutcome(0, output, Killed: false, Hung: false, Seconds: 0)).OtherGems);
+    }
+
     [Theory]
     [InlineData(0, "[play 0:03]   refused: CloseBtn is covered by LoginReward", "")]
     [InlineData(1, "wrenhollow: NullReferenceException: Object reference not set to an instance of an object.", "exception,refusal without a step")]
