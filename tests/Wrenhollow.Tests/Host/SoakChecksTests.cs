@@ -5,8 +5,9 @@ namespace Wrenhollow.Tests.Host;
 
 /// <summary>
 /// The damage soak's checks read the host's output: held here to the lines the host really prints, so a change of
-/// its wording cannot leave a check of the soak blind.
+/// its wording cannot leave a check of the soak blind. The play runs in this process, on the game's statics.
 /// </summary>
+[Collection("Game")]
 public sealed class SoakChecksTests
 {
     [Fact]
