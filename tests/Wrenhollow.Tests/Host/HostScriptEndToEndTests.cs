@@ -6,23 +6,8 @@ namespace Wrenhollow.Tests.Host;
 [Collection("Game")]
 public sealed class HostScriptEndToEndTests
 {
-    // A player well into the game: past stage 100 with gold to spend and the first team skill open.
-    internal static void WriteVeteranSave(string store)
-    {
-        using var s = KeyValueStore.Open(store);
-        s.SetInt("Stage", 150);
-        s.SetInt("BestStage", 150);
-        s.SetInt("InitStage", 141);
-        s.SetInt("TeamSkill1", 1);
-        s.SetInt("NewTuto", 7);
-        s.SetDouble("Gold", 1e7);
-        // A veteran has drawn the relic purchase order long ago, so this start draws nothing for it.
-        s.SetBool("RelicSetFlag", true);
-        s.SetString("RelicArry", string.Join(",", Enumerable.Range(0, 20)));
-        // ... and has read the prologue, which a first start shows over the main screen.
-        s.SetBool("StoryPrologue", true);
-        Assert.True(s.Flush());
-    }
+    // A player well into the game: past stage 100 with gold to spend and the first team skill open (the soak's fixture).
+    internal static void WriteVeteranSave(string store) => Wrenhollow.Bench.Soak.VeteranSave.Write(store);
 
     [Fact]
     public void A_script_levels_a_hero_uses_a_team_skill_opens_and_closes_a_window_and_rebirths_and_the_save_shows_it()

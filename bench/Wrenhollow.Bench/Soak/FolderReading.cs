@@ -1,0 +1,127 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Wrenhollow.Bench.Soak;
+
+/// <summary>
+/// What a save folder holds, read as an outside observer reads it: from copies of the files (SQLite writes beside a
+/// database even to read it), through SQLite itself rather than the game's own readers, whose faults the soak looks
+/// for. The save's record of grants, gems and best stage; the store's paid purchases.
+/// </summary>
+internal static class FolderReading
+{
+    /// <summary>The save as the game would open it, or why its own check refuses it (then read from its pages).</summary>
+    public sealed record Save(int Gems, int BestStage, IReadOnlyList<string> Granted, string? Damage);
+
+    public static Save? ReadSave(string path)
+    {
+        if (!File.Exists(path))
+            return null;
+        return WithCopy(path, copy =>
+        {
+            try
+            {
+                var faults = Query(copy, "PRAGMA quick_check", r => r.GetString(0));
+                var values = Query(copy, "SELECT key, value FROM entries WHERE key IN ('Dia', 'BestStage', 'GrantedPurchases')", r => (Key: r.GetString(0), Value: r.GetValue(1))).ToDictionary(v => v.Key, v => v.Value, StringComparer.Ordinal);
+                var granted = values.GetValueOrDefault("GrantedPurchases") as string ?? "";
+                return new Save(
+                    Convert.ToInt32(values.GetValueOrDefault("Dia", 0L), CultureInfo.InvariantCulture),
+                    Convert.ToInt32(values.GetValueOrDefault("BestStage", 0L), CultureInfo.InvariantCulture),
+                    granted.Length == 0 ? [] : granted.Split(','),
+                    faults is ["ok"] ? null : $"its check finds: {string.Join(" / ", faults).ReplaceLineEndings(" / ")}");
+            }
+            catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException or OverflowException)
+            {
+                return new Save(0, 0, [], $"it cannot be read ({e.Message})");
+            }
+        });
+    }
+
+    /// <summary>The store's paid purchases (transaction id and product), or null when its file is gone or cannot be read.</summary>
+    public static IReadOnlyList<(string Id, string Product)>? ReadStore(string dir)
+    {
+        var path = Path.Combine(dir, "purchases.db");
+        if (!File.Exists(path))
+            return null;
+        return WithCopy(path, copy =>
+        {
+            try
+            {
+                return Query(copy, "SELECT transaction_id, product_id FROM store_transactions", r => (r.GetString(0), r.GetString(1)));
+            }
+            catch (Exception e) when (e is SqliteException or InvalidCastException)
+            {
+                return null;
+            }
+        });
+    }
+
+    private static List<T> Query<T>(string file, string sql, Func<SqliteDataReader, T> row)
+    {
+        using var db = new SqliteConnection($"Data Source={file};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        using var reader = cmd.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read())
+            rows.Add(row(reader));
+        return rows;
+    }
+
+    /// <summary>The tables of the store's file other than the store's own, or null when it is gone or cannot be read.</summary>
+    public static IReadOnlyList<string>? ForeignTables(string dir)
+    {
+        var path = Path.Combine(dir, "purchases.db");
+        if (!File.Exists(path))
+            return null;
+        return WithCopy(path, copy =>
+        {
+            try
+            {
+                return Query(copy, "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT IN ('store_transactions', 'sqlite_sequence')", r => r.GetString(0));
+            }
+            catch (SqliteException)
+            {
+                return null;
+            }
+        });
+    }
+
+    /// <summary>The bytes of every file of the folder that a later step may put back as an older copy.</summary>
+    public static Dictionary<string, byte[]> Snapshot(string dir)
+    {
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var target in SoakPlan.Targets)
+        {
+            foreach (var name in new[] { target, target + "-wal", target + "-journal" })
+            {
+                var path = Path.Combine(dir, name);
+                if (File.Exists(path))
+                    files[name] = File.ReadAllBytes(path);
+            }
+        }
+        return files;
+    }
+
+    private static T WithCopy<T>(string path, Func<string, T> read)
+    {
+        var dir = Directory.CreateTempSubdirectory("wrenhollow-soak-read-");
+        try
+        {
+            var copy = Path.Combine(dir.FullName, Path.GetFileName(path));
+            File.Copy(path, copy);
+            foreach (var suffix in new[] { "-wal", "-journal" })
+            {
+                if (File.Exists(path + suffix))
+                    File.Copy(path + suffix, copy + suffix);
+            }
+            return read(copy);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            dir.Delete(recursive: true);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Wrenhollow.Bench.Soak;
+
+/// <summary>
+/// One play of the built host on the folder, as a player starts it: a process of its own with a script, the device's
+/// clock set to the step's time, killed (SIGKILL, no quit path) at the step's moment or, past the bound, as a hang.
+/// </summary>
+internal static class HostPlay
+{
+    public static PlayOutcome Run(string host, string dir, SoakStep step, DateTime start, int seed, TimeSpan bound)
+    {
+        var script = Path.Combine(Path.GetDirectoryName(dir)!, $"step-{step.Index}.script.txt");
+        File.WriteAllLines(script, SoakPlan.Script(step));
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { host, "play", "--plain", "--script", script, "--save", dir, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--start", start.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture) })
+            info.ArgumentList.Add(a);
+        var lines = new List<string>();
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"dotnet {host} did not start");
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                lock (lines)
+                    lines.Add(line);
+            }
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                lock (lines)
+                    lines.Add(line);
+            }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var killed = false;
+        var hung = false;
+        if (step.KillAfterMs is { } ms && !process.WaitForExit(ms))
+        {
+            process.Kill(entireProcessTree: true);
+            killed = true;
+        }
+        else if (!process.WaitForExit(bound))
+        {
+            process.Kill(entireProcessTree: true);
+            hung = true;
+        }
+        process.WaitForExit();
+        string output;
+        lock (lines)
+            output = string.Join("\n", lines);
+        return new PlayOutcome(killed || hung ? null : process.ExitCode, output, killed, hung, clock.Elapsed.TotalSeconds);
+    }
+}

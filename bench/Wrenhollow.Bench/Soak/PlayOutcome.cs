@@ -1,0 +1,4 @@
+namespace Wrenhollow.Bench.Soak;
+
+/// <summary>How one play of the built host ended: its exit code (none when killed or hung) and everything it printed.</summary>
+internal sealed record PlayOutcome(int? Code, string Output, bool Killed, bool Hung, double Seconds);

@@ -1,0 +1,71 @@
+using Wrenhollow.Bench.Soak;
+using Wrenhollow.Cli;
+
+namespace Wrenhollow.Tests.Host;
+
+/// <summary>
+/// The damage soak's checks read the host's output: held here to the lines the host really prints, so a change of
+/// its wording cannot leave a check of the soak blind. The play runs in this process, on the game's statics.
+/// </summary>
+[Collection("Game")]
+public sealed class SoakChecksTests
+{
+    [Fact]
+    public void The_soaks_play_buys_on_a_veteran_save_and_its_count_of_gems_won_meets_the_save()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        VeteranSave.Write(folder.Store, gems: 1000);
+        var script = folder.Path + ".script.txt";
+        File.WriteAllLines(script, SoakPlan.Script(new SoakStep(1, null, "", false, 0, 0, 0, "", TimeSpan.Zero, null, [0, 1], 70)));
+        try
+        {
+            var (code, output, error) = HostRun.Run("play", "--plain", "--script", script, "--save", folder.Path, "--start", "2026-03-02T10:00:00");
+
+            Assert.True(code == 0, error + output);
+            var checks = new SoakChecks(new PlayOutcome(code, output + error, Killed: false, Hung: false, Seconds: 0));
+            checks.NoExceptionNames();
+            Assert.Empty(checks.Found);
+            // The team passes a boss in the play: a gain the soak must not take for a purchase paid again.
+            Assert.True(checks.OtherGems > 0, output);
+            var gems = int.Parse(SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == "Dia").ValueText, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(1000 + 150 + 900 + checks.OtherGems, gems);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    // Lines as the host prints them: a purchase pressed, the start's grant of purchases a save put back lacked, a
+    // boss, a gain told, and one told by no line of its own but the next count.
+    [Theory]
+    [InlineData("[play 0:00] on the main screen: stage 150 (best 150), gold 10.0B, gems 1,000\n[play 0:02] line 9, try: press Gems/9900\n[play 0:02]   pressed UI Root/Menu/Panel_Shop/GemPage/Rows/Tier9900/Gems/9900\n[play 0:02]   gems 1,000 -> 2,950", 0)]
+    [InlineData("[play 0:00] on the main screen: stage 195 (best 195), gold 4.5B, gems 3,065\n[play 0:00] gained 1,200 gems: gems 3,065 -> 4,265\n[play 0:00] paid purchases the save did not hold (3) are granted now: 1200 gems and 0 honour\n[play 0:14] the boss of stage 220 fell: stage 221, gems 4,268, keys 32", 3)]
+    [InlineData("[play 0:00] on the main screen: stage 159 (best 159), gold 9.7B, gems 1,403\n[play 0:18] gained 100 gems: gems 1,403 -> 1,503\n[play 0:40]   Gold 4.5B, gems 1,603, honour 3, keys 1", 200)]
+    public void The_gems_won_in_play_leave_out_what_purchases_paid(string output, int won)
+    {
+        Assert.Equal(won, new SoakChecks(new PlayOutcome(0, output, Killed: false, Hung: false, Seconds: 0)).OtherGems);
+    }
+
+    [Theory]
+    [InlineData(0, "[play 0:03]   refused: CloseBtn is covered by LoginReward", "")]
+    [InlineData(1, "wrenhollow: NullReferenceException: Object reference not set to an instance of an object.", "exception,refusal without a step")]
+    [InlineData(0, "Unhandled exception.\n   at Wrenhollow.Cli.PlaySession.Run(IReadOnlyList`1 script)", "exception")]
+    [InlineData(1, "wrenhollow: /s/wrenhollow.lock may not be written (it is a directory)", "refusal without a step")]
+    [InlineData(1, "Played 1:00 of game time.\nwrenhollow: the save could not be written: 33 changes to /s/save.db are lost", "refusal without a step")]
+    [InlineData(1, "wrenhollow: /s/save.db is empty (0 bytes), and there is no good copy to restore: move /s/save.db elsewhere to start a new game in /s", "")]
+    [InlineData(1, "the game said nothing", "refusal without a step")]
+    [InlineData(0, "wrenhollow: /s/purchases.db could not be opened (SQLite Error 1: 'no such column: receipt'): the store runs in memory this time\nwrenhollow: /s/purchases.db could not be opened (SQLite Error 1: 'no such column: receipt'): the store runs in memory this time", "refusal without a step")]
+    public void A_play_s_output_shows_an_exception_s_name_and_a_refusal_that_says_nothing_to_do(int code, string output, string found)
+    {
+        var checks = new SoakChecks(new PlayOutcome(code, output, Killed: false, Hung: false, Seconds: 0));
+
+        checks.NoExceptionNames();
+        checks.InPlayRefusalsHaveAStep();
+        if (code != 0)
+            checks.RefusalHasAStep();
+
+        Assert.Equal(found, string.Join(",", checks.Found.Select(f => f.Check)));
+    }
+}
