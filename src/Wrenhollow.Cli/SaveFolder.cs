@@ -566,7 +566,7 @@ internal static class SaveFolder
         try
         {
             saved = ReadStore(store, played: true);
-            copied = ReadStore(copy);
+            copied = ReadOrSalvage(copy);
         }
         catch (SaveFolderException)
         {
@@ -619,6 +619,20 @@ internal static class SaveFolder
             aside = Path.Combine(Path.GetDirectoryName(copy)!, $"{name}-{n}");
         CopyWhole(copy, aside);
         return aside;
+    }
+
+    // A damaged copy still tells how far the game it was made from came: its rows that can be read stand for it (the
+    // refresh that replaces it keeps it aside as damaged; the older save is told before that, from what it held).
+    private static IReadOnlyList<StoredEntry> ReadOrSalvage(string path)
+    {
+        try
+        {
+            return ReadStore(path);
+        }
+        catch (SaveFolderException e) when (e.Fault == StoreFileFault.Damaged)
+        {
+            return [.. KeyValueStore.Salvage(path).Select(Decode)];
+        }
     }
 
     private static HashSet<string> GrantedIds(IReadOnlyList<StoredEntry> rows) =>

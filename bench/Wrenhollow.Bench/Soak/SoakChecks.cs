@@ -87,8 +87,8 @@ internal sealed partial class SoakChecks
     /// <summary>A line tells that purchases are paid again (a record of grants that could not be read), as the rules for a lost record want.</summary>
     public bool ToldOfPayingAgain => Lines.Any(l => l.StartsWith("wrenhollow: ", StringComparison.Ordinal) && (l.Contains("granted again", StringComparison.Ordinal) || l.Contains("paid again", StringComparison.Ordinal)));
 
-    /// <summary>A line of the host's speaks of the save's record of grants.</summary>
-    public bool ToldOfRecord => Lines.Any(l => l.StartsWith("wrenhollow: ", StringComparison.Ordinal) && l.Contains("record", StringComparison.Ordinal));
+    /// <summary>A line of the host's speaks of the save's record of grants, or the start's grant of purchases tells it damaged.</summary>
+    public bool ToldOfRecord => Lines.Any(l => (l.StartsWith("wrenhollow: ", StringComparison.Ordinal) && l.Contains("record", StringComparison.Ordinal)) || l.Contains("record of grants is damaged", StringComparison.Ordinal));
 
     /// <summary>
     /// The gems the play won in the game (a boss, a mission, a reward) as its lines tell them, leaving out what a

@@ -137,12 +137,21 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
     // An id of the save's record damaged after the copy was made: each record names one the other lacks, and the
     // save holds as much play, so nothing shows it older (the start pays the damaged one again, as the store's).
     [InlineData("T1,T3", 20f, "T1,T2", 10f, null)]
-    public void A_save_is_older_than_its_copy_where_the_copy_holds_more_play_or_a_grant_only_it_names(string saveRecord, float savePlay, string copyRecord, float copyPlay, string? why, string lost = "")
+    // A copy damaged since its refresh (cut inside a page) still shows, from the rows it holds, the save put back
+    // before it; and one that shows the save newer shows nothing.
+    [InlineData("T1,T2", 10f, "T1,T2", 20f, "it holds 0:10 of play, the copy 0:20", "", true)]
+    [InlineData("T1,T2", 20f, "T1", 10f, null, "", true)]
+    public void A_save_is_older_than_its_copy_where_the_copy_holds_more_play_or_a_grant_only_it_names(string saveRecord, float savePlay, string copyRecord, float copyPlay, string? why, string lost = "", bool copyCut = false)
     {
         using var folder = new TempSaveFolder();
         Directory.CreateDirectory(folder.Path);
         var copy = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
         Write(copy, copyRecord, copyPlay);
+        if (copyCut)
+        {
+            using var file = new FileStream(copy, FileMode.Append);
+            file.Write(new byte[100]);
+        }
         Write(folder.Store, saveRecord, savePlay);
         var now = new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Local);
 

@@ -68,4 +68,11 @@ public sealed class SoakChecksTests
 
         Assert.Equal(found, string.Join(",", checks.Found.Select(f => f.Check)));
     }
+
+    [Theory]
+    [InlineData("[play 0:00] paid purchases the save did not hold (1) are granted now: 150 gems and 0 honour; the save's record of grants is damaged: it names one of them with characters changed, which no purchase of the store holds, so it is paid again rather than lost", true)]
+    [InlineData("wrenhollow: /s/save.last-good.db cannot be read: the record of granted purchases could not be read", true)]
+    [InlineData("[play 0:00] paid purchases the save did not hold (1) are granted now: 150 gems and 0 honour", false)]
+    public void A_purchase_paid_again_is_told_where_a_line_names_the_record_of_grants(string output, bool told) =>
+        Assert.Equal(told, new SoakChecks(new PlayOutcome(0, output, Killed: false, Hung: false, Seconds: 0)).ToldOfRecord);
 }

@@ -9,24 +9,33 @@ public sealed partial class StorePurchaseTests
 
     [Theory]
     // One character of the id changed in the save: the record is damaged, and the line says so.
-    [InlineData("changed", true)]
+    [InlineData("changed", "a character")]
+    // Bits flipped close together changed three characters ("LOCAL." read "LoCEL("): damaged too.
+    [InlineData("three close together", "characters")]
     // An id of an earlier store file beside the purchase the record lacks: nothing shows the record damaged.
-    [InlineData("earlier store", false)]
-    public void A_purchase_the_record_of_grants_names_with_a_character_changed_is_paid_again_and_the_record_told_damaged(string record, bool damaged)
+    [InlineData("earlier store", null)]
+    public void A_purchase_the_record_of_grants_names_with_a_character_changed_is_paid_again_and_the_record_told_damaged(string record, string? changed)
     {
         using var rig = new Rig();
         rig.Store.Deliver("cash1");
         rig.Scene.World.RunFor(1);
         var dia = rig.Player.Dia;
         var id = rig.Scene.Data.GrantedPurchases;
-        rig.Scene.Data.GrantedPurchases = record == "changed" ? id[..^1] + (id[^1] == '0' ? '1' : '0') : "LOCAL.0123";
+        rig.Scene.Data.GrantedPurchases = record switch
+        {
+            "changed" => id[..^1] + (id[^1] == '0' ? '1' : '0'),
+            "three close together" => id.Replace("LOCAL.", "LoCEL(", StringComparison.Ordinal),
+            _ => "LOCAL." + new string('0', id.Length - "LOCAL.".Length),
+        };
         Assert.True(rig.Scene.World.Store.Flush());
 
         rig.Restart();
 
         var told = Assert.Single(Granted(rig));
         Assert.StartsWith($"{Wrenhollow.Shop.InAppPurchaser.MissingGrantsNote} (1) are granted now: 150 gems and 0 honour", told, StringComparison.Ordinal);
-        Assert.Equal(damaged, told.Contains("the save's record of grants is damaged: it names one of them with a character changed, which no purchase of the store holds, so it is paid again rather than lost", StringComparison.Ordinal));
+        Assert.Equal(changed is not null, told.Contains("the save's record of grants is damaged", StringComparison.Ordinal));
+        if (changed is not null)
+            Assert.EndsWith($"; the save's record of grants is damaged: it names one of them with {changed} changed, which no purchase of the store holds, so it is paid again rather than lost", told, StringComparison.Ordinal);
         Assert.Equal(dia + 150, rig.Player.Dia);
         Assert.Contains(id, rig.Scene.Data.GrantedPurchases.Split(','));
     }
