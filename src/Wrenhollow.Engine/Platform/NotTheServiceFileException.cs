@@ -1,8 +1,9 @@
 namespace Wrenhollow.Engine.Platform;
 
 /// <summary>
-/// Thrown by a local service's opening when the file in its place is a database of another's (none of its tables is
-/// the service's): it is kept aside like a damaged file, and nothing of it is taken into the new one.
+/// Thrown by a local service's opening when the file in its place is a database of another's (it holds a table that
+/// is not the service's, beside the service's own or not): it is kept aside like a damaged file, and nothing of it is
+/// taken into the new one.
 /// </summary>
 internal sealed class NotTheServiceFileException : Exception
 {

@@ -75,4 +75,28 @@ internal static class ServiceDatabase
             }
         }
     }
+
+    /// <summary>
+    /// Throws <see cref="NotTheServiceFileException"/> when the database on <paramref name="db"/> holds a table that is
+    /// none of <paramref name="own"/> (SQLite's own left out): a file of another's, whatever else it holds, since a
+    /// service's file never holds another's tables, and one taken as it stands would mix the two. A file of no table
+    /// is a new one. <paramref name="none"/> and <paramref name="beside"/> name the service's tables as the line tells
+    /// them, where the file holds none of them or some beside the others'.
+    /// </summary>
+    public static void ThrowIfAnother(SqliteConnection db, IReadOnlyCollection<string> own, string none, string beside)
+    {
+        var tables = new List<string>();
+        using (var cmd = db.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+                tables.Add(r.GetValue(0) as string ?? "");
+        }
+        var others = tables.FindAll(t => !own.Contains(t));
+        if (others.Count == 0)
+            return;
+        var named = $"the table{(others.Count == 1 ? "" : "s")} {(others.Count == 1 ? others[0] : string.Join(", ", others[..^1]) + " and " + others[^1])}";
+        throw new NotTheServiceFileException(others.Count == tables.Count ? $"it holds {none} but {named}" : $"it holds {named} beside {beside}");
+    }
 }

@@ -1,6 +1,9 @@
 using System.Text;
+using Microsoft.Data.Sqlite;
 using Wrenhollow.Engine.Logging;
 using Wrenhollow.Engine.Platform.GameService;
+using Wrenhollow.Engine.Platform.Store;
+using Wrenhollow.Engine.Storage;
 using Wrenhollow.Engine.Timing;
 
 namespace Wrenhollow.Engine.Tests.GameService;
@@ -225,6 +228,73 @@ public sealed class LocalGameServiceTests : IDisposable
 
         Assert.Equal([new LeaderboardScore(1, "p1", "", 6000)], Answer<IReadOnlyList<LeaderboardScore>>(done => a.LoadScores("play", done)));
         Assert.Equal([new LeaderboardScore(1, "p1", "Ada", 13)], Answer<IReadOnlyList<LeaderboardScore>>(done => b.LoadScores("stage", done)));
+    }
+
+    public static TheoryData<string, string?> FilesInItsPlace => new()
+    {
+        // The store's file copied over the service's.
+        { "the store's file", "none of the game service's tables but the table store_transactions" },
+        { "a copy of the save", "none of the game service's tables but the table entries" },
+        // The service's own tables with its cloud save, beside the store's purchase table: a copy of the store's file
+        // that the service once took as its own and wrote into.
+        { "the store's table beside the service's", "the table store_transactions beside the game service's tables" },
+        // SQLite's own tables beside the service's (its statistics, its sequence of saved-game versions) are no
+        // other's: the service's own file is never refused.
+        { "its own, with SQLite's statistics", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesInItsPlace))]
+    public void A_file_holding_another_s_tables_is_kept_aside_nothing_of_it_taken_and_told_with_what_to_do(string file, string? holds)
+    {
+        using (var a = Device())
+            Assert.Equal(SavedGameStatus.Success, Commit(a, Open(a).Game!, "kept", 2).Status);
+        SqliteConnection.ClearAllPools();
+        if (file == "the store's file")
+        {
+            File.Delete(DbPath);
+            LocalPurchaseStore.Open(DbPath).Dispose();
+        }
+        else if (file == "a copy of the save")
+        {
+            File.Delete(DbPath);
+            using var save = KeyValueStore.Open(DbPath);
+            save.SetInt("Dia", 1000);
+            Assert.True(save.Flush());
+        }
+        else
+        {
+            using var db = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = file == "its own, with SQLite's statistics" ? "ANALYZE"
+                : "CREATE TABLE store_transactions (seq INTEGER PRIMARY KEY AUTOINCREMENT, transaction_id TEXT NOT NULL, product_id TEXT NOT NULL)";
+            cmd.ExecuteNonQuery();
+        }
+        SqliteConnection.ClearAllPools();
+        var bytes = File.ReadAllBytes(DbPath);
+        var told = new List<string>();
+
+        for (var open = 1; open <= 2; open++)
+        {
+            using var b = LocalGameService.Open(DbPath, told.Add);
+            b.Attach(_world);
+            Assert.True(Answer<bool>(b.SignIn));
+            var game = Open(b).Game!;
+            // The cloud save of another's file is not taken; the service's own is read as it was.
+            Assert.Equal(holds is not null, game.IsNew);
+            if (holds is null)
+                Assert.Equal((SavedGameStatus.Success, "kept"), Read(b, game));
+        }
+
+        if (holds is null)
+        {
+            Assert.Empty(told);
+            return;
+        }
+        Assert.Equal(bytes, File.ReadAllBytes(DbPath + ".damaged-1"));
+        // Told once: the new file is the service's own, and the next start says nothing.
+        Assert.Equal($"{DbPath} is not the game service's file (it holds {holds}): kept as {DbPath}.damaged-1, the game service starts afresh, and the cloud saves, achievements and scores of the file kept aside could not be checked, so none of them is taken: put the game service's own file back in place of {DbPath} before the next play to have its own, or play on with the new one", Assert.Single(told));
     }
 
     // Reports go through a write-ahead log beside the file while a device has it open: closed, the file alone holds

@@ -203,10 +203,15 @@ public sealed class PurchaseStoreTimesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("the save's time (2026-03-02 09:00:00)")]
-    public void Another_database_in_the_store_s_place_is_kept_aside_nothing_of_it_taken_and_told_with_when_purchases_went_unchecked(string? checkedUntil)
+    [InlineData(false, null)]
+    [InlineData(false, "the save's time (2026-03-02 09:00:00)")]
+    // The game service's file that once took a copy of the store's: its purchase table holds a purchase, beside
+    // tables of another's that the store never writes.
+    [InlineData(true, "the save's time (2026-03-02 09:00:00)")]
+    public void Another_database_in_the_store_s_place_is_kept_aside_nothing_of_it_taken_and_told_with_when_purchases_went_unchecked(bool purchaseTable, string? checkedUntil)
     {
+        if (purchaseTable)
+            Assert.Single(Pay(new DateTime(2026, 3, 2, 8, 0, 0, DateTimeKind.Utc), "cash1"));
         // Tables of another's, one holding a row of a purchase's shape: a row number, three texts and a 0.
         Sql("""
             CREATE TABLE gs_scores (id INTEGER PRIMARY KEY, board TEXT, player TEXT, entry TEXT, shown INTEGER);
@@ -225,7 +230,8 @@ public sealed class PurchaseStoreTimesTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(StorePath + ".damaged-1"));
         var afresh = checkedUntil is null ? "the store starts afresh"
             : $"the store starts afresh, so the purchases paid from {checkedUntil} on could not be checked: one the save does not record is lost, unless the store's own file is put back in place of {StorePath} before the next play, whose start then pays it once";
-        Assert.Equal($"{StorePath} is not the store's file (it holds no purchase table but the tables gs_achievements and gs_scores): kept as {StorePath}.damaged-1, {afresh}", Assert.Single(_told));
+        var holds = purchaseTable ? "the tables gs_achievements and gs_scores beside its purchase table" : "no purchase table but the tables gs_achievements and gs_scores";
+        Assert.Equal($"{StorePath} is not the store's file (it holds {holds}): kept as {StorePath}.damaged-1, {afresh}", Assert.Single(_told));
         // The new file is the store's own: it keeps a purchase, and opens without a word.
         Assert.Single(Pay(new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Utc), "cash2"));
         Assert.Single(_told);

@@ -36,6 +36,9 @@ public sealed class PurchaseStoreProcessTests
     [InlineData("its table's definition flipped", "is damaged (its purchase table's definition is not the one the store writes)")]
     // The game service's file copied over the store's: none of it is taken, and the span it leaves unchecked is told.
     [InlineData("another SQLite file in its place", "is not the store's file (it holds no purchase table but the tables gs_achievements, gs_saved_games and gs_scores)")]
+    // The game service's file that once took a copy of the store's as its own: the purchase table it holds is an
+    // older copy's, none of it taken, and the span it leaves unchecked is told.
+    [InlineData("the game service's file with the store's table in its place", "is not the store's file (it holds the tables gs_achievements, gs_saved_games and gs_scores beside its purchase table)")]
     public void A_purchase_after_the_store_file_starts_afresh_is_paid_and_granted_once(string how, string? told)
     {
         using var folder = VeteranFolder();
@@ -57,6 +60,8 @@ public sealed class PurchaseStoreProcessTests
         }
         else if (how == "another SQLite file in its place")
             File.Copy(Path.Combine(folder.Path, SaveFolder.GameServiceFile), store, overwrite: true);
+        else if (how == "the game service's file with the store's table in its place")
+            StoreDamageHostTests.AddTablesOf(store, Path.Combine(folder.Path, SaveFolder.GameServiceFile));
         else
             File.WriteAllBytes(store, File.ReadAllBytes(store)[..(how == "cut" ? 40 : 0)]);
         told = told is null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, told, new FileInfo(store).Length);

@@ -7,8 +7,9 @@ namespace Wrenhollow.Tests.Host;
 
 /// <summary>
 /// The host on a folder whose purchase store a random attack damaged: every quit still ends with its summary and a
-/// fresh last good copy, a store whose table's definition lost a bit is kept aside like any damaged store, and a
-/// fault of the game's own reaches the player as what to do, never as the fault's name.
+/// fresh last good copy, a store whose table's definition lost a bit is kept aside like any damaged store, another
+/// file in the game service's place is kept aside with what to do, and a fault of the game's own reaches the player
+/// as what to do, never as the fault's name.
 /// </summary>
 [Collection("Game")]
 public sealed class StoreDamageHostTests
@@ -108,6 +109,67 @@ public sealed class StoreDamageHostTests
         using (var reopened = LocalPurchaseStore.Open(store, told.Add))
             Assert.Equal(Ids(store + ".damaged-1"), reopened.PaidPurchases().Select(p => p.TransactionId));
         Assert.Empty(told);
+    }
+
+    [Theory]
+    [InlineData("the store's file")]
+    [InlineData("a copy of the save")]
+    // The store's file with the game service's tables and cloud save beside its purchases: what the game service
+    // made of a copy of the store's file taken as its own.
+    [InlineData("the store's file with the game service's tables")]
+    public void Another_file_in_the_game_service_s_place_is_kept_aside_told_with_what_to_do_and_the_next_start_is_quiet(string what)
+    {
+        using var folder = TempSaveFolder.FromFixture("receiptid");
+        Assert.Equal(0, HostRun.Run("play", "--start", Start, "--minutes", "0.1", "--idle", "--save", folder.Path).Code);
+        var service = Path.Combine(folder.Path, SaveFolder.GameServiceFile);
+        var store = Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile);
+        SqliteConnection.ClearAllPools();
+        File.Copy(what == "a copy of the save" ? folder.Store : store, service + ".copy");
+        if (what == "the store's file with the game service's tables")
+            AddTablesOf(service + ".copy", service);
+        File.Move(service + ".copy", service, overwrite: true);
+        var bytes = File.ReadAllBytes(service);
+
+        var (rc, _, err) = HostRun.Run("play", "--start", Start, "--minutes", "0.1", "--idle", "--save", folder.Path);
+
+        Assert.True(rc == 0, err);
+        var holds = what == "the store's file with the game service's tables" ? "the table store_transactions beside the game service's tables"
+            : $"none of the game service's tables but the table {(what == "a copy of the save" ? "entries" : "store_transactions")}";
+        Assert.Equal($"wrenhollow: {service} is not the game service's file (it holds {holds}): kept as {service}.damaged-1, the game service starts afresh, and the cloud saves, achievements and scores of the file kept aside could not be checked, so none of them is taken: put the game service's own file back in place of {service} before the next play to have its own, or play on with the new one", err.TrimEnd());
+        Assert.Equal(bytes, File.ReadAllBytes(service + ".damaged-1"));
+        (rc, _, err) = HostRun.Run("play", "--start", Start, "--minutes", "0.1", "--idle", "--save", folder.Path);
+        Assert.True(rc == 0, err);
+        Assert.Equal("", err);
+    }
+
+    /// <summary>
+    /// Adds another file's tables with their rows to a file, each defined as the other keeps it: what a service that
+    /// took a copy of another's file as its own left in it.
+    /// </summary>
+    internal static void AddTablesOf(string file, string other)
+    {
+        using (var db = new SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "ATTACH DATABASE $other AS other";
+            cmd.Parameters.AddWithValue("$other", other);
+            cmd.ExecuteNonQuery();
+            cmd.Parameters.Clear();
+            var tables = new List<(string Name, string Sql)>();
+            cmd.CommandText = "SELECT name, sql FROM other.sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite%'";
+            using (var r = cmd.ExecuteReader())
+            {
+                while (r.Read())
+                    tables.Add((r.GetString(0), r.GetString(1)));
+            }
+            foreach (var (name, sql) in tables)
+            {
+                cmd.CommandText = $"{sql}; INSERT INTO main.{name} SELECT * FROM other.{name};";
+                cmd.ExecuteNonQuery();
+            }
+        }
+        SqliteConnection.ClearAllPools();
     }
 
     [Fact]

@@ -35,6 +35,9 @@ public sealed class LocalGameService : IGameService
         try
         {
             _db.Open();
+            // A file of another's (the store's, a copy of the save) would take the service's tables beside its own and
+            // be written to as if it were the service's, while the service's own file, wherever it went, is missing.
+            ServiceDatabase.ThrowIfAnother(_db, OwnTables, "none of the game service's tables", "the game service's tables");
             CreateTables();
             UseWriteAheadLog();
         }
@@ -44,6 +47,9 @@ public sealed class LocalGameService : IGameService
             throw;
         }
     }
+
+    // The tables the service writes (SQLite keeps its own beside them); their definitions never changed.
+    private static readonly string[] OwnTables = ["gs_achievements", "gs_saved_games", "gs_scores"];
 
     private void CreateTables()
     {
@@ -91,9 +97,17 @@ public sealed class LocalGameService : IGameService
     /// A service on a database file (created when missing); other instances may share the file. The service only
     /// mirrors what the game reports, so a damaged file is moved aside and the service starts afresh, and a file
     /// that cannot be opened leaves the service in memory for the run; either is told once through <paramref name="warn"/>.
+    /// A database holding any table but the service's (another file in its place, the service's tables beside them
+    /// or not) is moved aside the same way, nothing of it taken, told with what of it could not be checked.
     /// </summary>
     public static LocalGameService Open(string path, Action<string>? warn = null) =>
-        ServiceDatabase.Open(path, "the game service", static c => new LocalGameService(c), static _ => InMemory(), warn);
+        ServiceDatabase.Open(path, "the game service", static c => new LocalGameService(c), static _ => InMemory(), warn, (_, aside) => aside is null ? NotTakenFrom(path) : null);
+
+    // Another's file holds no cloud save, achievement or score the service can vouch for, even in tables of its names
+    // (what wrote them beside another's is not known), so none is taken; the service's own file may still be kept
+    // somewhere by the player.
+    private static string NotTakenFrom(string path) =>
+        $"the game service starts afresh, and the cloud saves, achievements and scores of the file kept aside could not be checked, so none of them is taken: put the game service's own file back in place of {path} before the next play to have its own, or play on with the new one";
 
     /// <summary>The profile this device signs in with; null takes the game's set-up profile, else <see cref="DefaultProfile"/>.</summary>
     public GameServiceUser? Profile { get; set; }

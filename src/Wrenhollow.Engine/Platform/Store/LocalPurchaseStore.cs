@@ -17,8 +17,9 @@ namespace Wrenhollow.Engine.Platform.Store;
 /// id is the purchase's, told once and mended in the row. A file SQLite would open without a word though damaged (its
 /// own check finds a broken page, the file is cut inside a page, or its purchase table's definition is not the one the
 /// store writes) is kept aside as damaged like one it cannot open, and the new file takes every purchase that can
-/// still be read from the old one's pages, paid and confirmed as it was; another database in the store's place is
-/// kept aside too, and nothing of it is taken. Every product registered costs the configured price (0.99 USD unless set). Reports come on the next frame.
+/// still be read from the old one's pages, paid and confirmed as it was; another database in the store's place (one
+/// holding any table but the purchase table, beside a purchase table or not) is kept aside too, and nothing of it is
+/// taken. Every product registered costs the configured price (0.99 USD unless set). Reports come on the next frame.
 /// </summary>
 public sealed class LocalPurchaseStore : IPurchaseStore
 {
@@ -44,8 +45,10 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         try
         {
             _db.Open();
-            if (NotTheStore() is { } another)
-                throw new NotTheServiceFileException(another);
+            // Before its own checks: the purchase table of a file that is another's (the game service's, which once
+            // took a copy of the store's and added its tables) is no record of this store's purchases, nor a fresh
+            // start from it a silent one. (A bit flipped in the table's name is damage SQLite finds as it opens.)
+            ServiceDatabase.ThrowIfAnother(_db, [TableName], "no purchase table", "its purchase table");
             if ((TableDamage() ?? FileDamage()) is { } damage)
                 throw new SqliteException(damage, SqliteCorrupt);
             using var cmd = _db.CreateCommand();
@@ -86,8 +89,8 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     /// <summary>
     /// A store on a database file (created when missing). A damaged file (its purchase table's definition changed
     /// included) is kept aside under another name and the store starts afresh with the purchases that can still be
-    /// read from it; so is a database of other tables that holds no purchase table, another file in the store's
-    /// place, of which nothing is taken. Where no purchase of the file kept aside can be read, the line names
+    /// read from it; so is a database holding any table but the purchase table (another file in the store's place,
+    /// a purchase table beside those or not), of which nothing is taken. Where no purchase of the file kept aside can be read, the line names
     /// <paramref name="checkedUntil"/> (when given) as the time from which the purchases paid could not be checked.
     /// A file that cannot be written or opened leaves the store in memory for the run, where it takes no purchase
     /// (it could not keep one), each refused with one line through <paramref name="warn"/>; the file's trouble is
@@ -290,20 +293,9 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     private static string NewTransactionId() =>
         "LOCAL." + Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
 
-    // Why the file is not the store's, or null: a database of tables, none of them the purchase table, whatever put
-    // it in the store's place. (A bit flipped in the table's name is damage SQLite finds itself as it opens.)
-    private string? NotTheStore()
-    {
-        var tables = Tables();
-        if (tables.Count == 0 || tables.Exists(t => t.Name == TableName))
-            return null;
-        var names = tables.ConvertAll(t => t.Name);
-        return $"it holds no purchase table but the table{(names.Count == 1 ? "" : "s")} {(names.Count == 1 ? names[0] : string.Join(", ", names[..^1]) + " and " + names[^1])}";
-    }
-
     // Why the purchase table is not the one the store writes (a bit of its definition flipped on the disk), or null:
     // SQLite would open it and fail at the first read of a column it no longer names, or read its rows under other
-    // rules. Its rows are read by their places, as they lie. A table of another's beside it is left as it is.
+    // rules. Its rows are read by their places, as they lie.
     private string? TableDamage() =>
         Tables().Exists(t => t.Name == TableName && !s_definitions.Contains(Spaced(t.Sql), StringComparer.Ordinal))
             ? "its purchase table's definition is not the one the store writes"
