@@ -34,8 +34,11 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
     /// <summary>The saved game of the VIP edition.</summary>
     public const string VipSaveName = "WrenhollowVIPSave";
 
-    /// <summary>Why a cloud load found nothing to load: no slot, an empty slot, or no sign-in.</summary>
+    /// <summary>Why a cloud load found nothing to load: the service was reached and its slot holds no save.</summary>
     public const string NoCloudSave = "no cloud save";
+
+    /// <summary>Why a cloud load did not get to the slot: the sign-in or the open failed, or the server did not say yes.</summary>
+    public const string CloudUnreachable = "cloud unreachable";
 
     /// <summary>Why a cloud load could not be applied: the read failed or the saved text is damaged.</summary>
     public const string CloudSaveUnreadable = "cloud save unreadable";
@@ -67,6 +70,9 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
 
     /// <inheritdoc />
     public string CloudRefusalText => LastRefusal is { } refusal ? refusal.Tell(CSingleton<StringManager>.Instance) : "";
+
+    /// <inheritdoc />
+    public bool CloudLoadFoundNoSave => LastFailure == NoCloudSave;
 
     /// <summary>The saved game of the running edition.</summary>
     public static string SlotName => VipManager.IsVip ? VipSaveName : SaveName;
@@ -186,9 +192,10 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
 
     private void LoadReplied(HttpRequest request)
     {
+        // A reply that cannot be read, or one that does not say yes, tells nothing of what the server holds.
         if (!TryReadReply(request.Text, out var reply) || ReplyResult(reply) <= 0)
         {
-            FinishServerReply(false, NoCloudSave);
+            FinishServerReply(false, CloudUnreachable);
             return;
         }
         var text = reply.TryGetProperty("user_data", out var data) && data.ValueKind == JsonValueKind.String ? data.GetString() ?? "" : "";
@@ -275,7 +282,7 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
         CLogManager.Log("OnSavedGameOpenedToLoad");
         if (status != SavedGameStatus.Success || game is null)
         {
-            Finish(false, NoCloudSave, $"opening \"{SlotName}\" failed ({status})");
+            Finish(false, CloudUnreachable, $"opening \"{SlotName}\" failed ({status})");
             return;
         }
         LoadGameData(game);
@@ -338,7 +345,7 @@ public sealed class GPGSManager : CSingleton<GPGSManager>, Scenes.IGameService
             if (ok)
                 SaveOrLoad(kind);
             else
-                Finish(false, kind == Saving ? SaveFailed : NoCloudSave, "sign-in failed");
+                Finish(false, kind == Saving ? SaveFailed : CloudUnreachable, "sign-in failed");
         }));
     }
 

@@ -27,6 +27,9 @@ public interface IGameService
     /// <summary>Why the last cloud load refused the save it read, as the player reads it; empty when it failed otherwise or succeeded.</summary>
     string CloudRefusalText { get; }
 
+    /// <summary>Whether the last cloud load reached the service and found no save there to load.</summary>
+    bool CloudLoadFoundNoSave { get; }
+
     /// <summary>Opens the platform's leaderboard screen.</summary>
     void ShowLeaderboardUI();
 

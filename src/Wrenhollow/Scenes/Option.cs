@@ -108,9 +108,13 @@ public sealed class Option : Behaviour
         EndCloudWait();
         if (!success)
         {
-            // A save that was read and refused is no save out of reach: the player is told why it was refused.
-            if (SceneChain.GameService?.CloudRefusalText is { Length: > 0 } refused)
+            // A save that was read and refused, or a service that holds none, is no save out of reach: the player is
+            // told what was found, so that a first load on a new device does not send them to try again later.
+            var service = SceneChain.GameService;
+            if (service?.CloudRefusalText is { Length: > 0 } refused)
                 CloudFailed(refused);
+            else if (service is { CloudLoadFoundNoSave: true })
+                CloudFailed(CSingleton<StringManager>.Instance.GetString("str_option_cloud_none"));
             else
                 CloudFailed();
             return;

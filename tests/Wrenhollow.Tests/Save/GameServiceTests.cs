@@ -164,8 +164,8 @@ public sealed class GameServiceTests : IDisposable
         { "save: open fails", GPGSManager.SaveFailed, "" },
         { "save: commit fails", GPGSManager.SaveFailed, "" },
         { "save: saving the running timers throws", GPGSManager.SaveFailed, "" },
-        { "load: sign-in refused", GPGSManager.NoCloudSave, "" },
-        { "load: open fails", GPGSManager.NoCloudSave, "" },
+        { "load: sign-in refused", GPGSManager.CloudUnreachable, "" },
+        { "load: open fails", GPGSManager.CloudUnreachable, "" },
         { "load: read fails", GPGSManager.CloudSaveUnreadable, "" },
         { "load: empty slot", GPGSManager.NoCloudSave, "" },
         { "load: bytes are no UTF-8", GPGSManager.CloudSaveUnreadable, "str_option_cloud_refused_damaged" },
@@ -294,16 +294,17 @@ public sealed class GameServiceTests : IDisposable
         Assert.True(rig.Await(rig.Gpgs.LoadFromServer));
     }
 
+    // The third column: why the load failed ("" when it applied); only a yes without a text says no save is held.
     [Theory]
-    [InlineData("{\"result\":1,\"user_data\":TEXT}", true)]
-    [InlineData("{\"result\":\"2\",\"user_data\":TEXT}", true)]
-    [InlineData("{\"result\":0,\"user_data\":TEXT}", false)]
-    [InlineData("{\"result\":1,\"user_data\":\"\"}", false)]
-    [InlineData("{\"result\":1,\"user_data\":\"[1]\"}", false)]
-    [InlineData("<html>502</html>", false)]
-    [InlineData("{\"result\":1,\"user_data\":\"\\ud800\"}", false)]
-    [InlineData("{\"result\":\"\\udc00\",\"user_data\":TEXT}", false)]
-    public void A_server_load_reply_applies_its_text_only_when_it_says_yes_and_holds_one(string reply, bool applies)
+    [InlineData("{\"result\":1,\"user_data\":TEXT}", true, "")]
+    [InlineData("{\"result\":\"2\",\"user_data\":TEXT}", true, "")]
+    [InlineData("{\"result\":0,\"user_data\":TEXT}", false, GPGSManager.CloudUnreachable)]
+    [InlineData("{\"result\":1,\"user_data\":\"\"}", false, GPGSManager.NoCloudSave)]
+    [InlineData("{\"result\":1,\"user_data\":\"[1]\"}", false, GPGSManager.CloudSaveUnreadable)]
+    [InlineData("<html>502</html>", false, GPGSManager.CloudUnreachable)]
+    [InlineData("{\"result\":1,\"user_data\":\"\\ud800\"}", false, GPGSManager.CloudSaveUnreadable)]
+    [InlineData("{\"result\":\"\\udc00\",\"user_data\":TEXT}", false, GPGSManager.CloudSaveUnreadable)]
+    public void A_server_load_reply_applies_its_text_only_when_it_says_yes_and_holds_one(string reply, bool applies, string failure)
     {
         using var rig = new GameServiceRig(Device());
         rig.Player.Gold = 500;
@@ -312,10 +313,14 @@ public sealed class GameServiceTests : IDisposable
         var request = new HttpRequest("POST", "https://example.invalid/load");
         request.Complete(200, Encoding.UTF8.GetBytes(reply.Replace("TEXT", JsonSerializer.Serialize(saved), StringComparison.Ordinal)));
 
+        var answers = new List<bool>();
+        rig.Gpgs.m_Callback = answers.Add;
         rig.Gpgs.StartCoroutine(rig.Gpgs.LoadCallback(request));
         rig.World.RunFrames(3);
 
         Assert.Equal(applies ? 500d : 7d, rig.Player.Gold);
+        Assert.Equal([applies], answers);
+        Assert.Equal(failure, rig.Gpgs.LastFailure);
     }
 
     // "key" or "key:member" as the player reads it: that the save was refused, then why.

@@ -17,6 +17,8 @@ internal sealed class FakeGameService : IGameService
 
     public string CloudRefusalText { get; set; } = "";
 
+    public bool CloudLoadFoundNoSave { get; set; }
+
     public void SetConfig() => Configured++;
 
     public void SignIn(Action<bool> callback) => callback(SignInResult);

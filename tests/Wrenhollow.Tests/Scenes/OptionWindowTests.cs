@@ -1,4 +1,5 @@
 using Wrenhollow.Engine;
+using Wrenhollow.Engine.Platform.GameService;
 using Wrenhollow.Engine.UI;
 using Wrenhollow.Framework;
 using Wrenhollow.Online;
@@ -159,6 +160,34 @@ public sealed class OptionWindowTests
         Popup().OnClickOkBtn();
         service.PendingLoad!(false);
         Assert.Equal(world.Text.Get("str_option_cloud_failed"), Popup().msg.Text);
+    }
+
+    // A new device's service holds no save yet: it was reached, so the player is not sent to try again later.
+    [Theory]
+    [InlineData("no cloud save", "str_option_cloud_none")]
+    [InlineData("sign-in refused", "str_option_cloud_failed")]
+    [InlineData("open fails", "str_option_cloud_failed")]
+    public void A_cloud_load_pressed_tells_a_service_holding_no_save_apart_from_one_out_of_reach(string service, string message)
+    {
+        var (world, option) = MainScene();
+        using var _w = world;
+        var local = (LocalGameService)world.GameService;
+        local.RefuseSignIn = service == "sign-in refused";
+        local.FailOpen = service == "open fails";
+        var player = CSingleton<PlayerData>.Instance;
+        player.Gold = 777;
+
+        Assert.True(Finger.Press(option.GameObject, "CloudLoadBtn"));
+        Assert.Equal(world.Text.Get("str_option_load_data"), Popup().msg.Text);
+        Assert.True(Finger.Press(Popup().GameObject, "OkBtn"));
+        world.RunFor(1);
+
+        Assert.False(LoadingSpinManager.Instance!.m_IsActive);
+        Assert.Equal(world.Text.Get(message), Popup().msg.Text);
+        Assert.Equal(777d, player.Gold);
+        Assert.Equal("MainScene", world.Scenes.ActiveSceneName);
+        Assert.True(Finger.Press(Popup().GameObject, "ConfirmBtn"));
+        Assert.False(Popup().GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -443,6 +443,8 @@ public sealed partial class StorePurchaseTests
 
         public string CloudRefusalText => "";
 
+        public bool CloudLoadFoundNoSave => false;
+
         public void SetConfig()
         {
         }
