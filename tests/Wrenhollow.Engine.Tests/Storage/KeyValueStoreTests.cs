@@ -514,9 +514,12 @@ public sealed class KeyValueStoreTests : IDisposable
     // SQLite reads the rows of each of these without a word: only a read of the pages or of the definition finds them.
     [InlineData("one byte short", StoreFileFault.Damaged, "is damaged (cut inside a page: its 12287 bytes are no whole number of its 4096-byte pages)")]
     // Two cells of the key index's page sharing bytes (the cell lost to it left over as unreported free bytes): page faults
-    // SQLite gives only in its "*** in database main ***" row, with no row of an index after it.
-    [InlineData("two cells of its index page overlapping", StoreFileFault.Damaged, "is damaged (its check finds: Multiple uses for byte {0} of page 3; Fragmentation of 8 bytes reported as 0 on page 3)")]
+    // SQLite gives in its "*** in database main ***" row, then the row of the table the index lost, in a row of its own.
+    [InlineData("two cells of its index page overlapping", StoreFileFault.Damaged, "is damaged (its check finds: Multiple uses for byte {0} of page 3; Fragmentation of 8 bytes reported as 0 on page 3; row 1 missing from index sqlite_autoindex_entries_1)")]
     [InlineData("a bit flipped in its definition", StoreFileFault.Damaged, "is damaged (its entries table's definition is not the one the game writes)")]
+    // A bit flipped in a row's key ("Gold" read as "Gole"): every page is sound, and only the full check, comparing the
+    // key index with its table, finds the first row missing from it.
+    [InlineData("a bit flipped in a key", StoreFileFault.Damaged, "is damaged (its check finds: row 1 missing from index sqlite_autoindex_entries_1)")]
     [InlineData("other columns", StoreFileFault.NotASave, "is not a Wrenhollow save (its entries table has other columns)")]
     [InlineData("other tables", StoreFileFault.NotASave, "is not a Wrenhollow save (no entries table)")]
     public void Reading_a_file_that_is_not_a_save_names_the_file_and_the_fault(string content, StoreFileFault fault, string message)
@@ -531,6 +534,8 @@ public sealed class KeyValueStoreTests : IDisposable
             File.WriteAllBytes(SavePath, CopyOfASave()[..^1]);
         else if (content == "two cells of its index page overlapping")
             File.WriteAllBytes(SavePath, WithCellsOverlapping(CopyOfASave(), 3, out overlap));
+        else if (content == "a bit flipped in a key")
+            File.WriteAllBytes(SavePath, StoreSalvageTests.WithAKeyFlipped(CopyOfASave(), "Gold", 3, 0x01, 13));
         else if (content == "a bit flipped in its definition")
             RunSql(SavePath, "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NMT NULL, value); INSERT INTO entries VALUES ('Gold', 'Int', 1)");
         else
@@ -540,7 +545,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(fault, e.Fault);
         Assert.Equal(SavePath + " " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, overlap), e.Message);
         // Only damage SQLite reads past leaves every row whole.
-        Assert.Equal(content is "two cells of its index page overlapping" or "a bit flipped in its definition", e.RowsRead);
+        Assert.Equal(content is "two cells of its index page overlapping" or "a bit flipped in its definition" or "a bit flipped in a key", e.RowsRead);
     }
 
     [Theory]
@@ -774,6 +779,25 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(whole ? 2L : 1L, rows[0].Value);
         var fault = shortOfARow ? "the copy holds 1 of 2 rows" : "the copy fails its check: its entries table's definition is not the one the game writes";
         Assert.Equal(whole ? [] : [$"Store copy '{Path.GetFullPath(copy)}' could not be written ({fault}); the previous copy is kept."], _warnings);
+    }
+
+    // A save whose row reads under another key than its index holds ("Gold" read as "Gole") loads without a word:
+    // its copy is that same damage, found by the copy's full check, and the previous copy is kept.
+    [Fact]
+    public void A_save_whose_index_contradicts_a_key_never_replaces_its_copy()
+    {
+        string copy = Path.Combine(_folder, "nested", "save.last-good.db");
+        var previous = CopyOfASave();
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        File.WriteAllBytes(copy, previous);
+        File.WriteAllBytes(SavePath, StoreSalvageTests.WithAKeyFlipped(previous, "Gold", 3, 0x01, 13));
+        using var store = OpenSave();
+
+        Assert.False(store.BackupTo(copy));
+
+        Assert.Equal(1, store.GetInt("Gole"));
+        Assert.Equal([$"Store copy '{copy}' could not be written (the copy fails its check: row 1 missing from index sqlite_autoindex_entries_1); the previous copy is kept."], _warnings);
+        Assert.Equal(previous, File.ReadAllBytes(copy));
     }
 
     // A whole copy of a save of a few rows, as a backup writes it.

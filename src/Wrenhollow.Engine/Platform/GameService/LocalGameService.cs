@@ -35,6 +35,10 @@ public sealed class LocalGameService : IGameService
         try
         {
             _db.Open();
+            // A page broken or an index that contradicts its table (a flipped bit SQLite reads past without a word)
+            // is damage like a file it cannot open: kept aside, and the service starts afresh.
+            if (Storage.SqliteCheck.Finding(_db) is { } faults)
+                throw new SqliteException($"its check finds: {faults}", SqliteCorrupt);
             CreateTables();
             UseWriteAheadLog();
         }
@@ -44,6 +48,9 @@ public sealed class LocalGameService : IGameService
             throw;
         }
     }
+
+    // SQLite's result code for a file whose bytes are damaged.
+    private const int SqliteCorrupt = 11;
 
     private void CreateTables()
     {
