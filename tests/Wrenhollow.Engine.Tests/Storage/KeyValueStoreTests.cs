@@ -226,14 +226,85 @@ public sealed class KeyValueStoreTests : IDisposable
                 first.SetInt($"Level{i:000}", i * 7);
             Assert.True(first.Flush());
         }
-        var root = (long)RunSql(SavePath, "SELECT rootpage FROM sqlite_master WHERE name = 'sqlite_autoindex_entries_1'")!;
         store = OpenSave();
-        using (var file = new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
-        {
-            file.Position = (root - 1) * 4096;
-            file.Write(new byte[4096]);
-        }
+        ZeroItsIndexRoot();
         return File.ReadAllBytes(SavePath);
+    }
+
+    // The root page of the save's key index zeroed on disk, under a store that has not read it yet.
+    private void ZeroItsIndexRoot()
+    {
+        var root = (long)RunSql(SavePath, "SELECT rootpage FROM sqlite_master WHERE name = 'sqlite_autoindex_entries_1'")!;
+        using var file = new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        file.Position = (root - 1) * 4096;
+        file.Write(new byte[4096]);
+    }
+
+    [Fact]
+    public void A_rebuild_whose_new_file_could_not_be_renamed_into_place_is_put_there_by_the_next_flush()
+    {
+        SaveWithItsIndexZeroedUnderARunningStore(out var store);
+        var aside = SavePath + ".corrupt-1";
+        using (store)
+        {
+            store.SetInt("Gold", 9);
+            KeyValueStore.BeforeRebuildRename = _ => throw new IOException("Permission denied");
+            try
+            {
+                Assert.False(store.Flush());
+                store.SetInt("Gold", 10);
+                Assert.False(store.Flush());
+            }
+            finally
+            {
+                KeyValueStore.BeforeRebuildRename = null;
+            }
+            // Told once: the damaged file is aside, the whole new one waits under its building name.
+            Assert.Equal([$"Store file '{SavePath}' is damaged (SQLite Error 11: 'database disk image is malformed'): kept as '{aside}', and the whole new file '{SavePath}.new' could not be put in its place (Permission denied); 1 changes kept for the next flush, which tries again (a start before then restores that file)."], _warnings);
+            Assert.False(File.Exists(SavePath));
+            Assert.True(File.Exists(SavePath + ".new"));
+            _warnings.Clear();
+
+            store.SetInt("Gold", 11);
+            Assert.True(store.Flush());
+
+            Assert.Equal(0, store.DirtyCount);
+            Assert.Equal([$"Store file '{SavePath}': the whole new file is in the place of the damaged one kept as '{aside}', so nothing played is lost."], _warnings);
+            Assert.False(File.Exists(SavePath + ".new"));
+        }
+        using var reopened = OpenSave();
+        Assert.Equal(11, reopened.GetInt("Gold"));
+        Assert.Equal(301, reopened.Keys.Count);
+        Assert.Equal(7, reopened.GetInt("Level001"));
+    }
+
+    [Fact]
+    public void A_rebuild_that_fails_after_one_that_worked_is_told_again()
+    {
+        SaveWithItsIndexZeroedUnderARunningStore(out var store);
+        using (store)
+        {
+            store.SetInt("Gold", 9);
+            KeyValueStore.BeforeRebuildMove = _ => throw new IOException("No space left on device");
+            try
+            {
+                Assert.False(store.Flush());
+                KeyValueStore.BeforeRebuildMove = null;
+                Assert.True(store.Flush());
+                // The new file breaks too, and the disk is full again.
+                ZeroItsIndexRoot();
+                store.SetInt("Gold", 10);
+                KeyValueStore.BeforeRebuildMove = _ => throw new IOException("No space left on device");
+                Assert.False(store.Flush());
+            }
+            finally
+            {
+                KeyValueStore.BeforeRebuildMove = null;
+            }
+        }
+        Assert.Equal(3, _warnings.Count);
+        Assert.Equal(_warnings[0], _warnings[2]);
+        Assert.EndsWith("a new file could not be written in its place (No space left on device); 1 changes kept for the next flush.", _warnings[2], StringComparison.Ordinal);
     }
 
     [Fact]
