@@ -46,8 +46,12 @@ public sealed class KeyValueStore : IDisposable
     private bool _clearAll;
     private bool _disposed;
 
-    // Why the last rebuild of a damaged file failed, told once.
+    // Why the last rebuild of a damaged file failed, told once until a rebuild works.
     private string? _rebuildTold;
+
+    // The damaged file a rebuild kept aside when its new file could not be put in its place: the store has no file
+    // then, and each flush puts one there before it writes.
+    private string? _rebuildAside;
 
     private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn, bool openedSave = false, string? notOpened = null)
     {
@@ -660,6 +664,8 @@ public sealed class KeyValueStore : IDisposable
         }
         if (DirtyCount == 0)
             return true;
+        if (_connection is null && _rebuildAside is not null)
+            return PutRebuildInPlace() && Flush();
         if (_connection is null)
         {
             _warn?.Invoke($"Store file '{_path}' is not usable: {DirtyCount} changes not saved.");
@@ -687,12 +693,16 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Called once the whole new file is written under its building name, before the damaged file is moved aside (tests stop a rebuild here).</summary>
     internal static Action<string>? BeforeRebuildMove { get; set; }
 
+    /// <summary>Called with the whole new file's building name before a rebuild renames it into the damaged file's place (tests stop the rename here).</summary>
+    internal static Action<string>? BeforeRebuildRename { get; set; }
+
     // A flush that finds the file malformed (a page broken under the game, or damage the start's check missed) can
     // never be written into it; but the store holds every value of the game in memory, newer than any copy. They
     // are written whole into a new file under the building name, the damaged file is kept aside as it is, and the
     // new one renamed into its place: a kill leaves the damaged file in place, or kept aside beside a whole file to
     // rename (which a restore takes for the newest copy). Rows a load skipped as unreadable stay in the file kept
-    // aside. Told once; a rebuild that fails keeps the changes for the next flush, which tries again.
+    // aside. Told once; a rebuild that fails keeps the changes for the next flush, which tries again: the whole
+    // rebuild where nothing was moved yet, else the putting of a whole file in the place the damaged one left.
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the rebuild, the changes stay in memory for the next flush and the game plays on.")]
     private bool WriteWhole(string reason)
     {
@@ -709,6 +719,7 @@ public sealed class KeyValueStore : IDisposable
             _connection!.Dispose();
             _connection = null;
             aside = MoveAside(path);
+            BeforeRebuildRename?.Invoke(building);
             File.Move(building, path);
         }
         catch (Exception ex)
@@ -723,7 +734,8 @@ public sealed class KeyValueStore : IDisposable
             }
             else
             {
-                told = $"Store file '{path}' is damaged ({reason}): kept as '{aside}', and the whole new file '{building}' could not be put in its place ({Cause(ex)}); the next start restores it.";
+                _rebuildAside = aside;
+                told = $"Store file '{path}' is damaged ({reason}): kept as '{aside}', and the whole new file '{building}' could not be put in its place ({Cause(ex)}); {DirtyCount} changes kept for the next flush, which tries again (a start before then restores that file).";
             }
             // A disk that stays full fails every flush's rebuild alike: it is told once.
             if (_rebuildTold != Cause(ex))
@@ -733,10 +745,48 @@ public sealed class KeyValueStore : IDisposable
         }
         _dirty.Clear();
         _clearAll = false;
+        _rebuildTold = null;
         _warn?.Invoke($"Store file '{path}' is damaged ({reason}): kept as '{aside}', and the game's {_entries.Count} values are written whole into a new file in its place, so nothing played is lost.");
         _connection = TryConnect(path);
         if (_connection is not null)
             UseWriteAheadLog(_connection);
+        return true;
+    }
+
+    // After a rebuild that kept the damaged file aside and could not rename its new one into place, the store has no
+    // file. The whole file that rebuild left under the building name is renamed into place (the flush then writes
+    // the changes since into it), or, where that file is gone, a new one of every value is written first; until one
+    // is in place, each flush tries again, told once a cause.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the rename, the changes stay in memory for the next flush and the game plays on.")]
+    private bool PutRebuildInPlace()
+    {
+        string path = _path!;
+        string building = path + BuildingSuffix;
+        try
+        {
+            if (!File.Exists(building))
+            {
+                foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
+                    File.Delete(building + suffix);
+                WriteFile(building, WholeRows());
+            }
+            BeforeRebuildRename?.Invoke(building);
+            File.Move(building, path);
+        }
+        catch (Exception ex)
+        {
+            if (_rebuildTold != Cause(ex))
+                _warn?.Invoke($"Store file '{path}' is damaged and kept as '{_rebuildAside}', and the whole new file '{building}' could not be put in its place ({Cause(ex)}); {DirtyCount} changes kept for the next flush, which tries again (a start before then restores that file).");
+            _rebuildTold = Cause(ex);
+            return false;
+        }
+        _warn?.Invoke($"Store file '{path}': the whole new file is in the place of the damaged one kept as '{_rebuildAside}', so nothing played is lost.");
+        _rebuildAside = null;
+        _rebuildTold = null;
+        _connection = TryConnect(path);
+        if (_connection is null)
+            return false;
+        UseWriteAheadLog(_connection);
         return true;
     }
 

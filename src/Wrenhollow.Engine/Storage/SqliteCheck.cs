@@ -3,9 +3,12 @@ using Microsoft.Data.Sqlite;
 namespace Wrenhollow.Engine.Storage;
 
 /// <summary>
-/// SQLite's own check of a database's pages (<c>PRAGMA quick_check</c>), read by its documented form: "ok" for a
-/// sound file; else all the faults of a database's pages in one row, its first line the header
-/// "*** in database NAME ***" and then a line per fault, followed by one row per fault of an index.
+/// SQLite's full check of a database (<c>PRAGMA integrity_check</c>), read by its documented form: "ok" for a sound
+/// file; else all the faults of a database's pages in one row, its first line the header "*** in database NAME ***"
+/// and then a line per fault, followed by one row per other fault (a row missing from an index, an index of the
+/// wrong number of entries, a NULL in a NOT NULL column). The full check, not the quick one: only it compares each
+/// index with its table, so only it sees a bit flipped in a row's key, which leaves every page sound and the row
+/// read under a key the game never wrote.
 /// </summary>
 internal static class SqliteCheck
 {
@@ -16,7 +19,7 @@ internal static class SqliteCheck
     public static List<string> Faults(SqliteConnection connection)
     {
         using var check = connection.CreateCommand();
-        check.CommandText = "PRAGMA quick_check";
+        check.CommandText = "PRAGMA integrity_check";
         using var reader = check.ExecuteReader();
         var faults = new List<string>();
         while (reader.Read())

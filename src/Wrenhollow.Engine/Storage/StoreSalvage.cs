@@ -8,13 +8,19 @@ namespace Wrenhollow.Engine.Storage;
 /// Reads the rows of a damaged SQLite file straight from its pages: every table leaf page that is still whole gives
 /// the rows written on it, whatever became of the pages above it that SQLite would walk down from (a file cut short
 /// loses its last pages, often the tree's inner ones). Only rows of the shape asked for are taken, pages on the file's
-/// free list are left out (they hold old versions of rows), and a row found twice keeps its first reading. The file is
-/// read a page at a time, never held whole, so a file of any size is read in the room of a few pages and the rows.
+/// free list are left out (they hold old versions of rows), and a row found twice keeps its first reading. Where the
+/// table's rows are keyed by a text its index holds too (the game's store), a row whose key that index contradicts
+/// (a bit flipped in one of the two, which leaves every page sound) is read under each of its two texts, but only
+/// where no row the index agrees with holds that text: which of the two the game wrote is not known, the value is
+/// kept under both (the game reads the one it wrote and never the other), and neither takes a sound row's place. The
+/// file is read a page at a time, never held whole, so a file of any size is read in the room of a few pages and the rows.
 /// </summary>
 internal static class StoreSalvage
 {
     private const int HeaderBytes = 100;
     private const byte TableLeaf = 13;
+    private const byte IndexInterior = 2;
+    private const byte IndexLeaf = 10;
 
     // The most columns a row of either shape has; a record with more is of another table.
     private const int MostColumns = 8;
@@ -25,14 +31,14 @@ internal static class StoreSalvage
 
     /// <summary>The rows of a store of the game's own shape (key, kind name, value) that a load would take, each key once.</summary>
     public static List<StoreFileRow> Read(string path) =>
-        Rows(path, static (_, values) => EntryRow(values), static row => row.Key);
+        Rows(path, static (_, values) => EntryRow(values), static row => row.Key, static (row, key) => row with { Key = key });
 
     /// <summary>
     /// The rows of a purchase store's table (its id column, transaction id, product id, receipt, confirmed, and the
     /// paid time where the file has that column), each row once, in the order found.
     /// </summary>
     public static List<SalvagedPurchase> Purchases(string path) =>
-        Rows(path, static (rowid, values) => PurchaseRow(rowid, values), static row => row.Seq.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Rows(path, static (rowid, values) => PurchaseRow(rowid, values), static row => row.Seq.ToString(System.Globalization.CultureInfo.InvariantCulture), rekeyed: null);
 
     // A copy's mark: the header's two numbers of the caller's own, the application id its high half and the user
     // version its low one (a copy of an older build set only the user version, and reads the same).
@@ -45,7 +51,9 @@ internal static class StoreSalvage
         return ((long)BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(68)) << 32) | BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(60));
     }
 
-    private static List<T> Rows<T>(string path, Func<long, object?[], T?> shape, Func<T, string> key)
+    // The rows of the shape asked for, each key once. With rekeyed (the row under another key), the table's index is
+    // read too, and a row whose key it holds under the row's number as another text is read under both.
+    private static List<T> Rows<T>(string path, Func<long, object?[], T?> shape, Func<T, string> key, Func<T, string, T>? rekeyed)
         where T : class
     {
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
@@ -59,7 +67,7 @@ internal static class StoreSalvage
             pageSize = 65536;
         int usable = pageSize - header[20];
         if (header.AsSpan(0, 16).SequenceEqual("SQLite format 3\0"u8) && pageSize >= 512 && (pageSize & (pageSize - 1)) == 0 && usable >= 480)
-            return Pages(file, pageSize, usable, FreePages(file, header, pageSize), shape, key);
+            return Pages(file, pageSize, usable, FreePages(file, header, pageSize), shape, key, rekeyed);
         // A header zeroed or written over takes the page size and the free list with it, not the rows on the leaf
         // pages: each page size is tried in turn, and the one that reads the most rows is the file's. No free list
         // is known, so a row an old page still holds may be read in place of a newer one only where the newer one
@@ -67,17 +75,18 @@ internal static class StoreSalvage
         var best = new List<T>();
         foreach (var size in s_pageSizes)
         {
-            if (size <= file.Length && Pages(file, size, size, [], shape, key) is var rows && rows.Count > best.Count)
+            if (size <= file.Length && Pages(file, size, size, [], shape, key, rekeyed) is var rows && rows.Count > best.Count)
                 best = rows;
         }
         return best;
     }
 
-    private static List<T> Pages<T>(PagedFile file, int pageSize, int usable, HashSet<long> free, Func<long, object?[], T?> shape, Func<T, string> key)
+    private static List<T> Pages<T>(PagedFile file, int pageSize, int usable, HashSet<long> free, Func<long, object?[], T?> shape, Func<T, string> key, Func<T, string, T>? rekeyed)
         where T : class
     {
-        var rows = new List<T>();
-        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var found = new List<(long Rowid, T Row)>();
+        // The texts the index holds under each row number (an old page may add a stale one beside the current one).
+        var index = new Dictionary<long, List<string>>();
         var page = new byte[pageSize];
         long pages = (file.Length + pageSize - 1) / pageSize;
         for (long number = 1; number <= pages; number++)
@@ -88,15 +97,41 @@ internal static class StoreSalvage
             int length = file.ReadAt((number - 1) * pageSize, page);
             try
             {
-                ReadLeaf(file, page.AsSpan(0, length), number == 1 ? HeaderBytes : 0, pageSize, usable, (rowid, values) =>
+                ReadCells(file, page.AsSpan(0, length), number == 1 ? HeaderBytes : 0, pageSize, usable, rekeyed is not null, (rowid, values) =>
                 {
-                    if (shape(rowid, values) is { } row && keys.Add(key(row)))
-                        rows.Add(row);
+                    if (shape(rowid, values) is { } row)
+                        found.Add((rowid, row));
+                }, (rowid, text) =>
+                {
+                    if (!index.TryGetValue(rowid, out var texts))
+                        index[rowid] = texts = [];
+                    texts.Add(text);
                 });
             }
             catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException)
             {
                 // A page whose bytes do not hold together is passed over; the rows of the other pages still count.
+            }
+        }
+        var rows = new List<T>();
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var doubtful = new List<(T Row, List<string> Texts)>();
+        foreach (var (rowid, row) in found)
+        {
+            // A row whose index entry is gone with its page is taken as it reads: nothing contradicts it.
+            if (index.TryGetValue(rowid, out var texts) && !texts.Contains(key(row)))
+                doubtful.Add((row, texts));
+            else if (keys.Add(key(row)))
+                rows.Add(row);
+        }
+        foreach (var (row, texts) in doubtful)
+        {
+            if (keys.Add(key(row)))
+                rows.Add(row);
+            foreach (var text in texts)
+            {
+                if (keys.Add(text))
+                    rows.Add(rekeyed!(row, text));
             }
         }
         return rows;
@@ -119,32 +154,47 @@ internal static class StoreSalvage
         return free;
     }
 
-    private static void ReadLeaf(PagedFile file, ReadOnlySpan<byte> page, int header, int pageSize, int usable, Action<long, object?[]> found)
+    // The rows of a table leaf page; with indexed, also the entries of an index page that pair a text with a row
+    // number (its leaf and inner pages alike: an inner page of an index holds entries of its own).
+    private static void ReadCells(PagedFile file, ReadOnlySpan<byte> page, int header, int pageSize, int usable, bool indexed, Action<long, object?[]> found, Action<long, string> entry)
     {
-        if (header + 8 > page.Length || page[header] != TableLeaf)
+        if (header + 8 > page.Length)
             return;
+        byte kind = page[header];
+        if (kind != TableLeaf && !(indexed && kind is IndexLeaf or IndexInterior))
+            return;
+        int pointers = header + (kind == IndexInterior ? 12 : 8);
         int cells = BinaryPrimitives.ReadUInt16BigEndian(page[(header + 3)..]);
         for (int c = 0; c < cells; c++)
         {
-            int pointerAt = header + 8 + c * 2;
+            int pointerAt = pointers + c * 2;
             if (pointerAt + 2 > page.Length)
                 return;
             int at = BinaryPrimitives.ReadUInt16BigEndian(page[pointerAt..]);
             if (at >= page.Length)
                 continue;
+            if (kind == IndexInterior)
+                at += 4;
             long payload = Varint(page, ref at);
-            long rowid = Varint(page, ref at);
-            if (Payload(file, page, at, payload, pageSize, usable) is { } record && Record(record) is { } values)
-                found(rowid, values);
+            if (kind == TableLeaf)
+            {
+                long rowid = Varint(page, ref at);
+                if (Payload(file, page, at, payload, pageSize, usable, usable - 35) is { } record && Record(record) is { } values)
+                    found(rowid, values);
+            }
+            else if (Payload(file, page, at, payload, pageSize, usable, (usable - 12) * 64 / 255 - 23) is { } key && Record(key) is [string text, long rowid])
+            {
+                entry(rowid, text);
+            }
         }
     }
 
     // The cell's payload whole, following its overflow pages; null when a part of it is gone.
-    private static byte[]? Payload(PagedFile file, ReadOnlySpan<byte> page, int at, long size, int pageSize, int usable)
+    // The most of it a cell holds on its own page is a table leaf's or an index's.
+    private static byte[]? Payload(PagedFile file, ReadOnlySpan<byte> page, int at, long size, int pageSize, int usable, int most)
     {
         if (size < 0 || size > file.Length)
             return null;
-        int most = usable - 35;
         int least = (usable - 12) * 32 / 255 - 23;
         int local = (int)size;
         if (size > most)

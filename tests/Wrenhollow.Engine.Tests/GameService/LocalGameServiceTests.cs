@@ -320,4 +320,28 @@ public sealed class LocalGameServiceTests : IDisposable
         Assert.Equal([new LeaderboardScore(1, "p1", "Ada", 60)], Answer<IReadOnlyList<LeaderboardScore>>(done => b.LoadScores("play", done)));
         Assert.Contains(Answer<IReadOnlyList<AchievementState>>(b.LoadAchievements), x => x.Id == "first-boss" && x.Unlocked);
     }
+
+    // A bit flipped in an achievement's id in its table ("first-boss" read as "firsu-boss"): every page is sound and
+    // SQLite reads every row, so only the full check, comparing the table with its key index, finds it; the service
+    // keeps the file aside as it keeps one it cannot open.
+    [Fact]
+    public void A_file_whose_index_contradicts_its_table_is_kept_aside_and_the_service_starts_afresh()
+    {
+        using (var a = Device("A", new GameServiceUser("p1", "Ada")))
+            a.ReportProgress("first-boss", 100);
+        var damaged = Storage.StoreSalvageTests.WithAKeyFlipped(File.ReadAllBytes(DbPath), "first-boss", 4, 0x01, 13);
+        File.WriteAllBytes(DbPath, damaged);
+        var told = new List<string>();
+
+        using (var b = LocalGameService.Open(DbPath, told.Add))
+        {
+            b.Attach(_world);
+            b.Profile = new GameServiceUser("p1", "Ada");
+            Assert.True(Answer<bool>(b.SignIn));
+            Assert.DoesNotContain(Answer<IReadOnlyList<AchievementState>>(b.LoadAchievements), x => x.Unlocked);
+        }
+
+        Assert.Equal([$"{DbPath} is damaged (its check finds: row 1 missing from index sqlite_autoindex_gs_achievements_1): kept as {DbPath}.damaged-1, the game service starts afresh"], told);
+        Assert.Equal(damaged, File.ReadAllBytes(DbPath + ".damaged-1"));
+    }
 }

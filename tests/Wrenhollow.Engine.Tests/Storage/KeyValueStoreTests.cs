@@ -226,14 +226,85 @@ public sealed class KeyValueStoreTests : IDisposable
                 first.SetInt($"Level{i:000}", i * 7);
             Assert.True(first.Flush());
         }
-        var root = (long)RunSql(SavePath, "SELECT rootpage FROM sqlite_master WHERE name = 'sqlite_autoindex_entries_1'")!;
         store = OpenSave();
-        using (var file = new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
-        {
-            file.Position = (root - 1) * 4096;
-            file.Write(new byte[4096]);
-        }
+        ZeroItsIndexRoot();
         return File.ReadAllBytes(SavePath);
+    }
+
+    // The root page of the save's key index zeroed on disk, under a store that has not read it yet.
+    private void ZeroItsIndexRoot()
+    {
+        var root = (long)RunSql(SavePath, "SELECT rootpage FROM sqlite_master WHERE name = 'sqlite_autoindex_entries_1'")!;
+        using var file = new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        file.Position = (root - 1) * 4096;
+        file.Write(new byte[4096]);
+    }
+
+    [Fact]
+    public void A_rebuild_whose_new_file_could_not_be_renamed_into_place_is_put_there_by_the_next_flush()
+    {
+        SaveWithItsIndexZeroedUnderARunningStore(out var store);
+        var aside = SavePath + ".corrupt-1";
+        using (store)
+        {
+            store.SetInt("Gold", 9);
+            KeyValueStore.BeforeRebuildRename = _ => throw new IOException("Permission denied");
+            try
+            {
+                Assert.False(store.Flush());
+                store.SetInt("Gold", 10);
+                Assert.False(store.Flush());
+            }
+            finally
+            {
+                KeyValueStore.BeforeRebuildRename = null;
+            }
+            // Told once: the damaged file is aside, the whole new one waits under its building name.
+            Assert.Equal([$"Store file '{SavePath}' is damaged (SQLite Error 11: 'database disk image is malformed'): kept as '{aside}', and the whole new file '{SavePath}.new' could not be put in its place (Permission denied); 1 changes kept for the next flush, which tries again (a start before then restores that file)."], _warnings);
+            Assert.False(File.Exists(SavePath));
+            Assert.True(File.Exists(SavePath + ".new"));
+            _warnings.Clear();
+
+            store.SetInt("Gold", 11);
+            Assert.True(store.Flush());
+
+            Assert.Equal(0, store.DirtyCount);
+            Assert.Equal([$"Store file '{SavePath}': the whole new file is in the place of the damaged one kept as '{aside}', so nothing played is lost."], _warnings);
+            Assert.False(File.Exists(SavePath + ".new"));
+        }
+        using var reopened = OpenSave();
+        Assert.Equal(11, reopened.GetInt("Gold"));
+        Assert.Equal(301, reopened.Keys.Count);
+        Assert.Equal(7, reopened.GetInt("Level001"));
+    }
+
+    [Fact]
+    public void A_rebuild_that_fails_after_one_that_worked_is_told_again()
+    {
+        SaveWithItsIndexZeroedUnderARunningStore(out var store);
+        using (store)
+        {
+            store.SetInt("Gold", 9);
+            KeyValueStore.BeforeRebuildMove = _ => throw new IOException("No space left on device");
+            try
+            {
+                Assert.False(store.Flush());
+                KeyValueStore.BeforeRebuildMove = null;
+                Assert.True(store.Flush());
+                // The new file breaks too, and the disk is full again.
+                ZeroItsIndexRoot();
+                store.SetInt("Gold", 10);
+                KeyValueStore.BeforeRebuildMove = _ => throw new IOException("No space left on device");
+                Assert.False(store.Flush());
+            }
+            finally
+            {
+                KeyValueStore.BeforeRebuildMove = null;
+            }
+        }
+        Assert.Equal(3, _warnings.Count);
+        Assert.Equal(_warnings[0], _warnings[2]);
+        Assert.EndsWith("a new file could not be written in its place (No space left on device); 1 changes kept for the next flush.", _warnings[2], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -514,9 +585,12 @@ public sealed class KeyValueStoreTests : IDisposable
     // SQLite reads the rows of each of these without a word: only a read of the pages or of the definition finds them.
     [InlineData("one byte short", StoreFileFault.Damaged, "is damaged (cut inside a page: its 12287 bytes are no whole number of its 4096-byte pages)")]
     // Two cells of the key index's page sharing bytes (the cell lost to it left over as unreported free bytes): page faults
-    // SQLite gives only in its "*** in database main ***" row, with no row of an index after it.
-    [InlineData("two cells of its index page overlapping", StoreFileFault.Damaged, "is damaged (its check finds: Multiple uses for byte {0} of page 3; Fragmentation of 8 bytes reported as 0 on page 3)")]
+    // SQLite gives in its "*** in database main ***" row, then the row of the table the index lost, in a row of its own.
+    [InlineData("two cells of its index page overlapping", StoreFileFault.Damaged, "is damaged (its check finds: Multiple uses for byte {0} of page 3; Fragmentation of 8 bytes reported as 0 on page 3; row 1 missing from index sqlite_autoindex_entries_1)")]
     [InlineData("a bit flipped in its definition", StoreFileFault.Damaged, "is damaged (its entries table's definition is not the one the game writes)")]
+    // A bit flipped in a row's key ("Gold" read as "Gole"): every page is sound, and only the full check, comparing the
+    // key index with its table, finds the first row missing from it.
+    [InlineData("a bit flipped in a key", StoreFileFault.Damaged, "is damaged (its check finds: row 1 missing from index sqlite_autoindex_entries_1)")]
     [InlineData("other columns", StoreFileFault.NotASave, "is not a Wrenhollow save (its entries table has other columns)")]
     [InlineData("other tables", StoreFileFault.NotASave, "is not a Wrenhollow save (no entries table)")]
     public void Reading_a_file_that_is_not_a_save_names_the_file_and_the_fault(string content, StoreFileFault fault, string message)
@@ -531,6 +605,8 @@ public sealed class KeyValueStoreTests : IDisposable
             File.WriteAllBytes(SavePath, CopyOfASave()[..^1]);
         else if (content == "two cells of its index page overlapping")
             File.WriteAllBytes(SavePath, WithCellsOverlapping(CopyOfASave(), 3, out overlap));
+        else if (content == "a bit flipped in a key")
+            File.WriteAllBytes(SavePath, StoreSalvageTests.WithAKeyFlipped(CopyOfASave(), "Gold", 3, 0x01, 13));
         else if (content == "a bit flipped in its definition")
             RunSql(SavePath, "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind TEXT NMT NULL, value); INSERT INTO entries VALUES ('Gold', 'Int', 1)");
         else
@@ -540,7 +616,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(fault, e.Fault);
         Assert.Equal(SavePath + " " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, overlap), e.Message);
         // Only damage SQLite reads past leaves every row whole.
-        Assert.Equal(content is "two cells of its index page overlapping" or "a bit flipped in its definition", e.RowsRead);
+        Assert.Equal(content is "two cells of its index page overlapping" or "a bit flipped in its definition" or "a bit flipped in a key", e.RowsRead);
     }
 
     [Theory]
@@ -774,6 +850,25 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(whole ? 2L : 1L, rows[0].Value);
         var fault = shortOfARow ? "the copy holds 1 of 2 rows" : "the copy fails its check: its entries table's definition is not the one the game writes";
         Assert.Equal(whole ? [] : [$"Store copy '{Path.GetFullPath(copy)}' could not be written ({fault}); the previous copy is kept."], _warnings);
+    }
+
+    // A save whose row reads under another key than its index holds ("Gold" read as "Gole") loads without a word:
+    // its copy is that same damage, found by the copy's full check, and the previous copy is kept.
+    [Fact]
+    public void A_save_whose_index_contradicts_a_key_never_replaces_its_copy()
+    {
+        string copy = Path.Combine(_folder, "nested", "save.last-good.db");
+        var previous = CopyOfASave();
+        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
+        File.WriteAllBytes(copy, previous);
+        File.WriteAllBytes(SavePath, StoreSalvageTests.WithAKeyFlipped(previous, "Gold", 3, 0x01, 13));
+        using var store = OpenSave();
+
+        Assert.False(store.BackupTo(copy));
+
+        Assert.Equal(1, store.GetInt("Gole"));
+        Assert.Equal([$"Store copy '{copy}' could not be written (the copy fails its check: row 1 missing from index sqlite_autoindex_entries_1); the previous copy is kept."], _warnings);
+        Assert.Equal(previous, File.ReadAllBytes(copy));
     }
 
     // A whole copy of a save of a few rows, as a backup writes it.

@@ -201,6 +201,43 @@ public sealed class StoreSalvageTests : IDisposable
         Assert.Equal(["Gold=5", "Stage=40"], rows.Select(r => $"{r.Key}={r.Value}").Order(StringComparer.Ordinal));
     }
 
+    /// <summary>
+    /// A store file's bytes with one bit of a key's text flipped on the first page of the given kind that holds it:
+    /// a leaf of the table (13) or a page of its key index (10), which hold the key each. Every page stays sound.
+    /// </summary>
+    internal static byte[] WithAKeyFlipped(byte[] file, string key, int letter, byte bit, byte pageKind)
+    {
+        var text = System.Text.Encoding.UTF8.GetBytes(key);
+        for (var at = 0; (at = file.AsSpan(at).IndexOf(text) is var next and >= 0 ? at + next : -1) >= 0; at++)
+        {
+            var start = at / PageSize * PageSize;
+            if (file[start + (start == 0 ? 100 : 0)] != pageKind)
+                continue;
+            var flipped = (byte[])file.Clone();
+            flipped[at + letter] ^= bit;
+            return flipped;
+        }
+        throw new InvalidOperationException($"no page of kind {pageKind} holds {key}");
+    }
+
+    [Theory]
+    // The gems' key read as "Dha" in the table: the row is read under both texts, "Dia" the one the game wrote.
+    [InlineData("Dia", 1, 0x01, 13, "Dha=1003690")]
+    // A key flipped in the table into another key the file holds ("Gold1" read as "Gold3"), its row lying first:
+    // read in page order, it took the place of the sound "Gold3" and "Gold1" was gone.
+    [InlineData("Gold1", 4, 0x02, 13, null)]
+    // The same flip in the index: the table's own text is the game's, and the index's is the sound row's.
+    [InlineData("Gold1", 4, 0x02, 10, null)]
+    public void A_row_whose_key_its_index_contradicts_is_read_under_both_texts_and_never_over_a_sound_row(string key, int letter, byte bit, byte pageKind, string? alsoRead)
+    {
+        var whole = StoreOf("keys", [("Gold1", 5), ("Gold3", 7), ("Dia", 1003690)]);
+        var damaged = WithAKeyFlipped(whole, key, letter, bit, pageKind);
+
+        var rows = Salvage(damaged).Select(r => $"{r.Key}={r.Value}").Order(StringComparer.Ordinal);
+
+        Assert.Equal(((string?[])["Dia=1003690", alsoRead, "Gold1=5", "Gold3=7"]).OfType<string>().Order(StringComparer.Ordinal), rows);
+    }
+
     [Fact]
     public void A_row_whose_last_overflow_page_is_cut_short_is_lost_never_read_with_other_bytes()
     {

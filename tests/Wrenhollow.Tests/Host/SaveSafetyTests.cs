@@ -32,20 +32,28 @@ public sealed class SaveSafetyTests
     }
 
     [Theory]
-    // A save cut inside its last page (40,977 bytes of its header's eleven pages) beside a good copy: SQLite read it
-    // as "disk I/O error", with no step to take.
-    [InlineData("ioerr", "is damaged (cut inside a page: its 40977 bytes are no whole number of its 4096-byte pages): kept as {0}, and the last good copy {1} is restored in its place", 309)]
+    // A save cut inside its last page (40,977 bytes of its header's eleven pages) beside a copy made from it while five
+    // of its keys read otherwise than its index holds them ("CounverFlagK" for "CounterFlagK", "FirstWeaponUpgrade"
+    // indexed as "NirstWeaponUpgrade"): the copy is damaged too, and each such row is read under both its texts.
+    [InlineData("ioerr", "is damaged (cut inside a page: its 40977 bytes are no whole number of its 4096-byte pages): kept as {0}, and the last good copy {1} is damaged: the 313 rows of it that could be read are restored in its place and are the last good copy now (the damaged copy is kept as {2})", 313, 1088290)]
     // Two bits flipped in the table's definition over time, the save's column "value" read as "valte" and the copy's
-    // "NOT NULL" as "NMT NULL" (which SQLite reads): both are the game's damaged, and the rows of the save are taken.
-    [InlineData("schemaflip", "is damaged (its entries table has other columns, while the last good copy {1} shows it is the game's save): kept as {0}, and no good copy can take its place: the 308 rows of it that could be read are restored in its place and are the last good copy now (the damaged copy is kept as {2})", 308)]
+    // "NOT NULL" as "NMT NULL" (which SQLite reads), and three keys in both: both are the game's damaged, and the rows
+    // of the save are taken.
+    [InlineData("schemaflip", "is damaged (its entries table has other columns, while the last good copy {1} shows it is the game's save): kept as {0}, and no good copy can take its place: the 311 rows of it that could be read are restored in its place and are the last good copy now (the damaged copy is kept as {2})", 311, 1210690)]
     // The same save with no copy beside it: the store's file of paid purchases shows the game played in the folder.
-    [InlineData("schemaflip", "is damaged (its entries table has other columns, while the store's file {3} shows it is the game's save): kept as {0}, and no good copy can take its place: the 308 rows of it that could be read are restored in its place and are the last good copy now", 308, null, SaveFolder.LastGoodFile)]
+    [InlineData("schemaflip", "is damaged (its entries table has other columns, while the store's file {3} shows it is the game's save): kept as {0}, and no good copy can take its place: the 311 rows of it that could be read are restored in its place and are the last good copy now", 311, 1210690, null, SaveFolder.LastGoodFile)]
     // Two cells of an index page sharing bytes, beside a sound copy: SQLite reads every row, and its check gives the
-    // fault alone in its "*** in database main ***" row. Played on as sound, no copy of it could ever be made.
-    [InlineData("pagefault", "is damaged (its check finds: Multiple uses for byte 3648 of page 6): kept as {0}, and the 294 rows of it that could be read, newer than the last good copy {1}, are restored in its place and are the last good copy now", 294)]
+    // page's fault in its "*** in database main ***" row, then the row the index lost to it. Played on as sound, no
+    // copy of it could ever be made.
+    [InlineData("pagefault", "is damaged (its check finds: Multiple uses for byte 3648 of page 6; row 219 missing from index sqlite_autoindex_entries_1): kept as {0}, and the 294 rows of it that could be read, newer than the last good copy {1}, are restored in its place and are the last good copy now", 294, 1003690)]
     // The free list's first page zeroed, its rows still read: every flush into it failed as malformed.
-    [InlineData("flushfail", "is damaged (its check finds: Freelist: size is 1 but should be 3; Page 13: never used; Page 15: never used): kept as {0}, and the 310 rows of it that could be read, newer than the last good copy {1}, are restored in its place and are the last good copy now", 310, "2036-08-08T10:00:00")]
-    public void A_folder_a_random_attack_left_damaged_plays_on_from_what_its_files_hold(string fixture, string told, int rows, string? start = null, string? lost = null)
+    [InlineData("flushfail", "is damaged (its check finds: Freelist: size is 1 but should be 3; Page 13: never used; Page 15: never used): kept as {0}, and the 310 rows of it that could be read, newer than the last good copy {1}, are restored in its place and are the last good copy now", 310, 1267390, "2036-08-08T10:00:00")]
+    // One bit flipped in the key of the save's gems ("Dha" for "Dia"), beside a sound copy: every page is sound, and
+    // only the check that compares the index with its table finds it. Played as sound, the gems were 0 and the quit's
+    // copy took that for good. The row is read under both its texts: the game reads "Dia".
+    [InlineData("keyflip", "is damaged (its check finds: row 201 missing from index sqlite_autoindex_entries_1): kept as {0}, and the 295 rows of it that could be read, newer than the last good copy {1}, are restored in its place and are the last good copy now", 295, 1003690)]
+    [InlineData("keyflip", "is damaged (its check finds: row 201 missing from index sqlite_autoindex_entries_1): kept as {0}, and no good copy can take its place: the 295 rows of it that could be read are restored in its place and are the last good copy now", 295, 1003690, null, SaveFolder.LastGoodFile)]
+    public void A_folder_a_random_attack_left_damaged_plays_on_from_what_its_files_hold(string fixture, string told, int rows, long gems, string? start = null, string? lost = null)
     {
         using var folder = TempSaveFolder.FromFixture(fixture);
         if (lost is not null)
@@ -66,11 +74,56 @@ public sealed class SaveSafetyTests
         var restored = SaveFolder.ReadEntries(folder.Path);
         Assert.InRange(restored.Count, rows, rows + 1);
         Assert.Equal("5500", restored.Single(e => e.Key == "BestStage").ValueText);
+        Assert.Equal(gems, long.Parse(restored.Single(e => e.Key == "Dia").ValueText, System.Globalization.CultureInfo.InvariantCulture));
         // The copy is the game's whole, its table's definition as the game writes it, refreshed at the quit.
         Assert.True(SaveFolder.HasGoodCopy(folder.Path));
         File.Delete(folder.Store);
         File.Move(lastGood, folder.Store);
         Assert.Equal(restored, SaveFolder.ReadEntries(folder.Path));
+    }
+
+    [Fact]
+    public void A_record_of_grants_whose_key_has_a_bit_flipped_pays_no_purchase_again_at_the_next_starts()
+    {
+        // The keyflip folder's sound copy as its save, its record's key read as "GrAntedPurchases" in the table: played
+        // as sound, the game found no record and paid the store's four purchases again at every start.
+        using var folder = TempSaveFolder.FromFixture("keyflip");
+        var copy = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        var record = Assert.IsType<string>(KeyValueStore.ReadFile(copy).Single(r => r.Key == "GrantedPurchases").Value);
+        File.WriteAllBytes(folder.Store, WithATableKeyFlipped(File.ReadAllBytes(copy), "GrantedPurchases", 2, 0x20));
+
+        for (var start = 0; start < 2; start++)
+        {
+            var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--idle", "--save", folder.Path);
+
+            Assert.True(rc == 0, err);
+            var restored = SaveFolder.ReadEntries(folder.Path);
+            Assert.Equal("1003690", restored.Single(e => e.Key == "Dia").ValueText);
+            Assert.Equal(record, restored.Single(e => e.Key == "GrantedPurchases").ValueText);
+            if (start == 0)
+                Assert.StartsWith($"wrenhollow: {folder.Store} is damaged (its check finds: row 294 missing from index sqlite_autoindex_entries_1): kept as ", err, StringComparison.Ordinal);
+            else
+                Assert.Equal("", err.Trim());
+        }
+    }
+
+    // A save's bytes with one bit of a key's text flipped in the table's row (a leaf page of the table, not the
+    // index's page that holds the key too).
+    private static byte[] WithATableKeyFlipped(byte[] save, string key, int letter, byte bit)
+    {
+        const int page = 4096;
+        var text = System.Text.Encoding.UTF8.GetBytes(key);
+        for (var at = save.AsSpan().IndexOf(text); at >= 0; at = save.AsSpan(at + 1).IndexOf(text) is var next and >= 0 ? at + 1 + next : -1)
+        {
+            var start = at / page * page;
+            if (save[start + (start == 0 ? 100 : 0)] == 13)
+            {
+                var flipped = (byte[])save.Clone();
+                flipped[at + letter] ^= bit;
+                return flipped;
+            }
+        }
+        throw new InvalidOperationException($"no table row holds {key}");
     }
 
     [Fact]

@@ -38,6 +38,10 @@ public sealed class LocalGameService : IGameService
             // A file of another's (the store's, a copy of the save) would take the service's tables beside its own and
             // be written to as if it were the service's, while the service's own file, wherever it went, is missing.
             ServiceDatabase.ThrowIfAnother(_db, OwnTables, "none of the game service's tables", "the game service's tables");
+            // A page broken or an index that contradicts its table (a flipped bit SQLite reads past without a word)
+            // is damage like a file it cannot open: kept aside, and the service starts afresh.
+            if (Storage.SqliteCheck.Finding(_db) is { } faults)
+                throw new SqliteException($"its check finds: {faults}", SqliteCorrupt);
             CreateTables();
             UseWriteAheadLog();
         }
@@ -50,6 +54,9 @@ public sealed class LocalGameService : IGameService
 
     // The tables the service writes (SQLite keeps its own beside them); their definitions never changed.
     private static readonly string[] OwnTables = ["gs_achievements", "gs_saved_games", "gs_scores"];
+
+    // SQLite's result code for a file whose bytes are damaged.
+    private const int SqliteCorrupt = 11;
 
     private void CreateTables()
     {
