@@ -163,7 +163,7 @@ internal static class HostProgram
             console.Fail(damagedLog);
         }
         // A sound save older than its own copy plays as it is, told; the copy's purchases it lacks are paid at the start.
-        var (older, owed, copyKept) = damage is null ? SaveFolder.KeepNewerCopy(options.SaveDir, DateTime.Now) : (null, [], true);
+        var (older, owed, copyKept) = damage is null ? OlderSave.KeepNewerCopy(options.SaveDir, DateTime.Now) : (null, [], true);
         if (older is not null)
             console.Fail(older);
         if (SaveFolder.CopySideLinks(options.SaveDir) is { } copyLinks)
