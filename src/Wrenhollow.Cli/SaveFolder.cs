@@ -642,7 +642,7 @@ internal static class SaveFolder
         }
     }
 
-    private static void DeleteCopy(string copyDir)
+    internal static void DeleteCopy(string copyDir)
     {
         try
         {
@@ -690,7 +690,7 @@ internal static class SaveFolder
     // drive not mounted), and neither restored over nor played afresh. A side file that is a link, wherever it leads,
     // stops SQLite from opening the file at all: beside a file the game plays on (the save, the store) it refuses the
     // read, beside a copy (which the game writes whole, with no side file) it is left out and the copy read alone.
-    private static string CopyStore(string path, string copyDir, string name, bool played = true)
+    internal static string CopyStore(string path, string copyDir, string name, bool played = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (FileKind.Refusal(path) is { } notAFile)

@@ -72,6 +72,30 @@ public sealed class GoodCopyProcessTests(GoodCopyProcessTests.PlayedFolder playe
         Assert.True(PlayTimeOf(lastGood) > quit);
     }
 
+    [Fact]
+    public void A_start_with_no_copy_makes_one_at_once_so_a_save_lost_after_a_kill_comes_back_from_it()
+    {
+        using var folder = played.CopyTo();
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        var saved = PlayTimeOf(lastGood);
+        File.Delete(lastGood);
+
+        // In real time the copy of three minutes' play, or of the quit, is far off: the kill comes before either.
+        using (var host = new HostProcess("play", "--minutes", "600", "--realtime", "--idle", "--save", folder.Path, "--plain"))
+        {
+            host.WaitFor(() => File.Exists(lastGood), "a last good copy made at the start");
+            host.Signal("KILL");
+            host.WaitForExit();
+        }
+        foreach (var side in new[] { "", "-wal", "-shm", "-journal" })
+            File.Delete(folder.Store + side);
+        var (code, output) = HostProcess.Run(null, "play", "--minutes", "0.1", "--idle", "--save", folder.Path, "--plain");
+
+        Assert.True(code == 0, output);
+        Assert.Contains($"{folder.Store} is missing: the last good copy {lastGood} is restored in its place", output, StringComparison.Ordinal);
+        Assert.True(PlayTimeOf(folder.Store) >= saved, output);
+    }
+
     [Theory]
     [InlineData(4096, "refused")]
     [InlineData(-1000, "partly restored")]
