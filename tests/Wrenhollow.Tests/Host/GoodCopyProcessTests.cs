@@ -72,18 +72,23 @@ public sealed class GoodCopyProcessTests(GoodCopyProcessTests.PlayedFolder playe
         Assert.True(PlayTimeOf(lastGood) > quit);
     }
 
-    [Fact]
-    public void A_start_with_no_copy_makes_one_at_once_so_a_save_lost_after_a_kill_comes_back_from_it()
+    [Theory]
+    // The player's save beside a copy deleted, or a new game's first save: each is copied as soon as it is sound
+    // (the start's save at once, a new game's at its first flush).
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_start_with_no_copy_makes_one_at_once_so_a_save_lost_after_a_kill_comes_back_from_it(bool afterPlay)
     {
-        using var folder = played.CopyTo();
+        using var folder = afterPlay ? played.CopyTo() : new TempSaveFolder();
         var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
-        var saved = PlayTimeOf(lastGood);
-        File.Delete(lastGood);
+        var saved = afterPlay ? PlayTimeOf(lastGood) : 0;
+        if (afterPlay)
+            File.Delete(lastGood);
 
         // In real time the copy of three minutes' play, or of the quit, is far off: the kill comes before either.
         using (var host = new HostProcess("play", "--minutes", "600", "--realtime", "--idle", "--save", folder.Path, "--plain"))
         {
-            host.WaitFor(() => File.Exists(lastGood), "a last good copy made at the start");
+            host.WaitFor(() => File.Exists(lastGood), "last good copy made at the start");
             host.Signal("KILL");
             host.WaitForExit();
         }
