@@ -60,8 +60,8 @@ internal sealed class SaveOpening(string dir, HostConsole console)
 
     /// <summary>
     /// Opens the checked save; a save that turned damaged or went missing since the check goes through the check and
-    /// restore again. Throws <see cref="SaveFolderException"/> with the refusal when the folder cannot be played then;
-    /// a save that still changes after the last attempt comes back unopened (<see cref="KeyValueStore.NotOpened"/>).
+    /// restore again. Throws <see cref="SaveFolderException"/> with the refusal when the folder cannot be played then,
+    /// or when the save still changes under every attempt, the file left as the last check found it.
     /// <paramref name="warn"/> hears the store's warnings, <paramref name="log"/> what the open met before a check again.
     /// </summary>
     public KeyValueStore Open(Action<string> warn, Action<string> log)
@@ -73,9 +73,11 @@ internal sealed class SaveOpening(string dir, HostConsole console)
             // Read before the open, which writes the file's header as it takes the write-ahead log.
             StoreCheckedUntil = !Restored && _saveThere && File.Exists(_save) ? SaveFolder.Since("the save", File.GetLastWriteTime(_save)) : null;
             store = KeyValueStore.OpenChecked(_save, _saveThere || Restored, warn);
-            if (store.SinceCheck is not { } changed || attempt == Attempts)
+            if (store.SinceCheck is not { } changed)
                 break;
             store.Dispose();
+            if (attempt == Attempts)
+                throw new SaveFolderException($"{changed}, at each of {Attempts} opens in a row: something outside the game keeps changing the folder, and nothing is played; stop it and play again");
             // The restore's own line tells the player; the log keeps what the open met.
             log($"{changed}: the folder is checked again before play");
             if ((Check() ?? Restore()) is { } refusal)

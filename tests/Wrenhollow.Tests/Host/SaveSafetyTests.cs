@@ -248,6 +248,8 @@ public sealed class SaveSafetyTests
     [InlineData("damaged", false, "{0} is damaged (not a database): kept as {1}, and no good copy can take its place: the {3} rows of it that could be read are restored in its place and are the last good copy now")]
     [InlineData("deleted", true, "{0} is missing: the last good copy {2} is restored in its place")]
     [InlineData("deleted", false, "{0} is missing and there is no last good copy {2}, yet the folder shows a game was played in it ({4} holds ")]
+    // Damaged again at every open: refused with what to do, not played in memory.
+    [InlineData("damaged at every open", true, "{0} is damaged since the folder was checked (SQLite Error 26: 'file is not a database'), at each of 3 opens in a row: something outside the game keeps changing the folder, and nothing is played; stop it and play again")]
     public void A_save_damaged_or_deleted_between_the_folders_check_and_its_open_is_met_as_the_start_meets_it(string change, bool copy, string told)
     {
         using var folder = new TempSaveFolder();
@@ -262,7 +264,7 @@ public sealed class SaveSafetyTests
         var changed = false;
         SaveOpening.BeforeOpen = path =>
         {
-            if (changed)
+            if (changed && change != "damaged at every open")
                 return;
             changed = true;
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
@@ -277,13 +279,19 @@ public sealed class SaveSafetyTests
         try
         {
             (rc, var output, err) = HostRun.Run("play", "--minutes", "0.1", "--idle", "--save", folder.Path);
-            Assert.True(rc == 0, err);
             Assert.True(changed, output);
         }
         finally
         {
             SaveOpening.BeforeOpen = null;
         }
+        if (change == "damaged at every open")
+        {
+            Assert.Equal(1, rc);
+            Assert.Equal("wrenhollow: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, told, store), err.TrimEnd().Split('\n')[^1]);
+            return;
+        }
+        Assert.True(rc == 0, err);
 
         Assert.Empty(Directory.GetFiles(folder.Path, SaveFolder.StoreFile + ".corrupt-*"));
         var aside = Directory.GetFiles(folder.Path, SaveFolder.StoreFile + ".damaged-*").SingleOrDefault();
