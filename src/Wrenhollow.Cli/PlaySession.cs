@@ -130,8 +130,8 @@ internal sealed class PlaySession : IDisposable
             PurchaseStore = purchases,
         });
         World.Device.TargetFrameRate = options.Fps;
-        // A store that did not open the player's save (it started afresh after finding the file damaged, or the file
-        // went missing meanwhile) never takes the place of a good copy.
+        // A store that did not open the player's save (a new game's file) never takes the place of a good copy; the
+        // start's opening has restored any damage it met, so a new game comes only where there was no save to open.
         _noCopy = !SaveFolder.HasGoodCopy(options.SaveDir);
         _mayCopy = store.OpenedSave || _noCopy;
         GameBoot.Install(World);
