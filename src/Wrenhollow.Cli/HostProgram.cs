@@ -128,8 +128,8 @@ internal static class HostProgram
             }
             script = steps;
         }
-        var (notPlayable, damage) = SaveFolder.CheckPlayable(options.SaveDir);
-        if (notPlayable is not null)
+        var opening = new SaveOpening(options.SaveDir, console);
+        if (opening.Check() is { } notPlayable)
         {
             console.Fail(notPlayable);
             return Failed;
@@ -146,34 +146,26 @@ internal static class HostProgram
             return Failed;
         }
         using var held = hold;
-        if (damage is not null)
+        if (opening.Restore() is { } notRestored)
         {
-            try
-            {
-                console.Fail(SaveFolder.RestoreLastGood(options.SaveDir, damage, DateTime.Now));
-            }
-            catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException)
-            {
-                console.Fail(e is SaveFolderException ? e.Message : $"{damage}, and the good copy could not be put in its place ({e.Message.TrimEnd('.')})");
-                return Failed;
-            }
+            console.Fail(notRestored);
+            return Failed;
         }
-        else if (SaveFolder.KeepDamagedLog(options.SaveDir, DateTime.Now) is { } damagedLog)
-        {
+        if (!opening.Restored && SaveFolder.KeepDamagedLog(options.SaveDir, DateTime.Now) is { } damagedLog)
             console.Fail(damagedLog);
-        }
         // A sound save older than its own copy plays as it is, told; the copy's purchases it lacks are paid at the start.
-        var (older, owed, copyKept) = damage is null ? SaveFolder.KeepNewerCopy(options.SaveDir, DateTime.Now) : (null, [], true);
+        var (older, owed, copyKept) = opening.Restored ? (null, [], true) : OlderSave.KeepNewerCopy(options.SaveDir, DateTime.Now);
         if (older is not null)
             console.Fail(older);
         if (SaveFolder.CopySideLinks(options.SaveDir) is { } copyLinks)
             console.Fail(copyLinks);
         LineSource? keyboard = options.Interactive ? new LineSource(input ?? Console.In, input is null && !Console.IsInputRedirected) : null;
-        // A store's file whose purchases are all lost loses those the save does not record, paid after it was written;
-        // a restore has told that span itself.
-        var save = SaveFolder.StorePath(options.SaveDir);
-        var storeCheckedUntil = damage is null && File.Exists(save) ? SaveFolder.Since("the save", File.GetLastWriteTime(save)) : null;
-        using var session = new PlaySession(options, console, storeCheckedUntil);
+        using var session = StartSession(options, console, opening, out var changedRefusal);
+        if (session is null)
+        {
+            console.Fail(changedRefusal!);
+            return Failed;
+        }
         // A game played in memory in place of the player's save would read as a lost save and be lost at its end:
         // whatever the checks above did not foresee, it is refused before a frame runs, the file left as it is.
         if (session.World.Store.NotOpened is { } notOpened)
@@ -196,6 +188,22 @@ internal static class HostProgram
         finally
         {
             onSession?.Invoke(null);
+        }
+    }
+
+    // The session on the opened save, or null with the refusal where the save changed as it was opened and the
+    // folder's check of it again refuses it.
+    private static PlaySession? StartSession(HostOptions options, HostConsole console, SaveOpening opening, out string? refusal)
+    {
+        refusal = null;
+        try
+        {
+            return new PlaySession(options, console, opening);
+        }
+        catch (SaveFolderException e)
+        {
+            refusal = e.Message;
+            return null;
         }
     }
 }

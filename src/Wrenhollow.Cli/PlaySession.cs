@@ -60,6 +60,12 @@ internal sealed class PlaySession : IDisposable
     private bool _mayCopy;
     private bool _copyDue;
     private bool _copyMade;
+
+    // No good copy was there as the run started: one is made as soon as there is a sound save to make it from.
+    private readonly bool _noCopy;
+
+    // A new game with no copy: the first flush that writes it makes the copy.
+    private bool _copyAtFirstFlush;
     private double _progressGoal = double.NaN;
     private volatile bool _stopRequested;
     private volatile string? _stopReason;
@@ -81,10 +87,10 @@ internal sealed class PlaySession : IDisposable
     }
 
     /// <summary>
-    /// A run on the options' save folder; <paramref name="storeCheckedUntil"/> names when the save was written, for the
-    /// store to tell from when on purchases could not be checked where none of its file can be read.
+    /// A run on the options' save folder, its save opened through <paramref name="opening"/> (the start's check and
+    /// restore; null opens the file as it is); throws <see cref="SaveFolderException"/> when the opening refuses it.
     /// </summary>
-    public PlaySession(HostOptions options, HostConsole console, string? storeCheckedUntil = null)
+    public PlaySession(HostOptions options, HostConsole console, SaveOpening? opening = null)
     {
         _options = options;
         _console = console;
@@ -93,7 +99,17 @@ internal sealed class PlaySession : IDisposable
         _fileLog = new FileLogSink(Path.Combine(options.SaveDir, SaveFolder.LogFile));
         var start = options.Start ?? DateTime.Now;
         IClock clock = options.RealTime ? new RealClock(start) : new SimulatedClock(1.0 / options.Fps, start);
-        var store = KeyValueStore.Open(SaveFolder.StorePath(options.SaveDir), SaveWarning);
+        KeyValueStore store;
+        try
+        {
+            store = opening?.Open(SaveWarning, line => _fileLog.Write(LogLevel.Warning, line)) ?? KeyValueStore.Open(SaveFolder.StorePath(options.SaveDir), SaveWarning);
+        }
+        catch
+        {
+            _fileLog.Dispose();
+            throw;
+        }
+        var storeCheckedUntil = opening?.StoreCheckedUntil;
         var gameService = LocalGameService.Open(Path.Combine(options.SaveDir, SaveFolder.GameServiceFile), SaveWarning);
         var events = EventLog.OnFile(Path.Combine(options.SaveDir, SaveFolder.EventLogFile), () => clock.Now, SaveWarning);
         var purchases = LocalPurchaseStore.Open(Path.Combine(options.SaveDir, SaveFolder.PurchaseStoreFile), SaveWarning, storeCheckedUntil);
@@ -114,9 +130,10 @@ internal sealed class PlaySession : IDisposable
             PurchaseStore = purchases,
         });
         World.Device.TargetFrameRate = options.Fps;
-        // A store that did not open the player's save (it started afresh after finding the file damaged, or the file
-        // went missing meanwhile) never takes the place of a good copy.
-        _mayCopy = store.OpenedSave || !SaveFolder.HasGoodCopy(options.SaveDir);
+        // A store that did not open the player's save (a new game's file) never takes the place of a good copy; the
+        // start's opening has restored any damage it met, so a new game comes only where there was no save to open.
+        _noCopy = !SaveFolder.HasGoodCopy(options.SaveDir);
+        _mayCopy = store.OpenedSave || _noCopy;
         GameBoot.Install(World);
         _reader = new StatusReader(World);
         _watcher = new EventWatcher(_reader);
@@ -161,6 +178,12 @@ internal sealed class PlaySession : IDisposable
         }
         var code = 0;
         Doing = "as the game started";
+        // A save lost before this run's quit comes back from a copy, not as a new game: with none, the save the store
+        // has just opened as the player's (the folder's check found it sound) is copied now, and a new game's at its
+        // first flush, once it holds the game.
+        if (_noCopy && World.Store.OpenedSave)
+            RefreshCopy(tell: _console.Fail);
+        _copyAtFirstFlush = _noCopy && !World.Store.OpenedSave;
         World.LoadSceneNow(GameBoot.FirstScene);
         Doing = "during play";
         try
@@ -487,7 +510,7 @@ internal sealed class PlaySession : IDisposable
     // minutes of play since the last one).
     private void Flush()
     {
-        if (World.Store.Flush() && World.Time.RealtimeSinceStartup >= _nextCopy)
+        if (World.Store.Flush() && (World.Time.RealtimeSinceStartup >= _nextCopy || (_copyAtFirstFlush && World.Store.Keys.Count > 0)))
             _copyDue = true;
         _nextFlush = _wall.Elapsed.TotalSeconds + FlushEvery;
         if (_copyDue)
@@ -496,10 +519,12 @@ internal sealed class PlaySession : IDisposable
 
     // Copies the save as last flushed over the last good copy. A copy there that cannot be read is the player's
     // too (the one a damaged save would come back from): it is kept aside once, never written over. The copy keeps
-    // the time of the newest purchase its record of grants holds, for a restore that loses that record.
-    private void RefreshCopy()
+    // the time of the newest purchase its record of grants holds, for a restore that loses that record. A copy kept
+    // aside is told through tell (the start's copy, told as the start's other lines are), else with the play's events.
+    private void RefreshCopy(Action<string>? tell = null)
     {
         _copyDue = false;
+        _copyAtFirstFlush = false;
         _nextCopy = World.Time.RealtimeSinceStartup + CopyEvery;
         if (!_mayCopy)
             return;
@@ -508,7 +533,7 @@ internal sealed class PlaySession : IDisposable
             _copyMade = true;
             var (free, told) = SaveFolder.KeepDamagedCopyAside(_options.SaveDir, DateTime.Now);
             if (told is not null)
-                Report(told);
+                (tell ?? _report)(told);
             _mayCopy = free;
             if (!free)
                 return;

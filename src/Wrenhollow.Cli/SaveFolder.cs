@@ -445,7 +445,7 @@ internal static class SaveFolder
     }
 
     // Copied under the building name, made durable and renamed into place.
-    private static void CopyWhole(string source, string destination)
+    internal static void CopyWhole(string source, string destination)
     {
         var building = destination + ".new";
         using (var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read))
@@ -468,7 +468,7 @@ internal static class SaveFolder
     // folder is left as it is for the store to open and tell of): a damaged file gives the purchases that can still
     // be read from it, as the store's own start takes them; null when none can be read, and gone when there is no
     // store file (nor a link to one).
-    private static (IReadOnlyList<StorePurchase>? Paid, bool Gone) PaidPurchasesOf(string dir)
+    internal static (IReadOnlyList<StorePurchase>? Paid, bool Gone) PaidPurchasesOf(string dir)
     {
         var path = Path.Combine(dir, PurchaseStoreFile);
         if (!File.Exists(path) && FileKind.Link(path) is null)
@@ -546,142 +546,6 @@ internal static class SaveFolder
     public const string NewerCopyPrefix = LastGoodFile + ".kept-newer-";
 
     /// <summary>
-    /// Tells of a sound save older than its own sound last good copy (an older save put back in its place): the copy
-    /// holds more play than the save, or its record of grants names purchases the save's lacks while the save's names
-    /// none the copy's lacks (the record only grows, and a copy is only ever made from the save). The save plays as it
-    /// is; the copy is kept aside as it is under <see cref="NewerCopyPrefix"/> before a refresh replaces it (once: a
-    /// start after a kill names the one kept before), and the purchases its record holds and the save's does not are
-    /// answered for the purchaser's start to pay once (<see cref="PurchaseGrants.HeldByANewerCopy"/>): those the store
-    /// still holds it pays as the store's, and the others as the event log's record of their transactions names their
-    /// products. <c>Kept</c> is false when the copy could not be kept aside, and then no refresh may replace it. Null
-    /// words when the save is not older. Call it only while holding the folder's lock.
-    /// </summary>
-    public static (string? Told, IReadOnlyList<StorePurchase> Owed, bool Kept) KeepNewerCopy(string dir, DateTime now)
-    {
-        var store = Path.GetFullPath(StorePath(dir));
-        var copy = Path.GetFullPath(LastGoodPath(dir));
-        if (!File.Exists(store) || !File.Exists(copy))
-            return (null, [], true);
-        IReadOnlyList<StoredEntry> saved, copied;
-        try
-        {
-            saved = ReadStore(store, played: true);
-            copied = ReadOrSalvage(copy);
-        }
-        catch (SaveFolderException)
-        {
-            return (null, [], true);
-        }
-        var (savedIds, copiedIds) = (GrantedIds(saved), GrantedIds(copied));
-        var lacking = copiedIds.Where(id => !savedIds.Contains(id)).ToList();
-        var (savedPlay, copiedPlay) = (PlayTimeOf(saved), PlayTimeOf(copied));
-        var behind = copiedPlay > savedPlay;
-        if (saved.Count == 0 || copied.Count == 0 || !(behind || (lacking.Count > 0 && savedIds.IsSubsetOf(copiedIds))))
-            return (null, [], true);
-        var why = new List<string>();
-        if (behind)
-            why.Add($"it holds {Acting.PlayTime.Format(savedPlay)} of play, the copy {Acting.PlayTime.Format(copiedPlay)}");
-        if (lacking.Count > 0)
-            why.Add(lacking.Count == 1 ? "the copy records a granted purchase it lacks" : $"the copy records {lacking.Count} granted purchases it lacks");
-        var (paid, _) = PaidPurchasesOf(dir);
-        var inStore = new HashSet<string>((paid ?? []).Select(p => p.TransactionId), StringComparer.Ordinal);
-        var products = ProductsLogged(dir, [.. lacking.Where(id => !inStore.Contains(id))]);
-        var owed = lacking.Where(products.ContainsKey).Select(id => new StorePurchase(id, products[id], "", default)).ToList();
-        var unknown = lacking.Count(id => !inStore.Contains(id) && !products.ContainsKey(id));
-        var lost = unknown == 0 ? ""
-            : $"; {(unknown == 1 ? "one purchase" : $"{unknown} purchases")} the copy records as granted {(unknown == 1 ? "is" : "are")} held by neither the save nor the store, and no record names what {(unknown == 1 ? "it" : "they")} paid, so {(unknown == 1 ? "it is" : "they are")} not paid here: the newer copy still holds {(unknown == 1 ? "it" : "them")}";
-        var head = $"{store} is older than its last good copy {copy} ({string.Join(", and ", why)}): it plays as it is";
-        string kept;
-        try
-        {
-            kept = KeptNewer(dir, copy, now);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return ($"{head}, and the copy could not be kept aside ({(e is UnauthorizedAccessException ? "no permission" : e.Message.TrimEnd('.'))}), so it is not replaced this time; if the older save was not put back on purpose, quit and put {copy} in place of {store} to play on from the newer game{lost}", owed, false);
-        }
-        return ($"{head}, and the copy is kept as {kept} before the next refresh replaces it; if the older save was not put back on purpose, quit and put {kept} in place of {store} to play on from the newer game{lost}", owed, true);
-    }
-
-    // The newer copy kept aside under a dated name, or the one a start before this one kept of it (a kill came before
-    // the refresh): the same bytes are not kept twice.
-    private static string KeptNewer(string dir, string copy, DateTime now)
-    {
-        var bytes = File.ReadAllBytes(copy);
-        foreach (var kept in Directory.EnumerateFiles(dir, NewerCopyPrefix + "*"))
-        {
-            if (FileKind.NotRegular(kept) is null && new FileInfo(kept).Length == bytes.Length && File.ReadAllBytes(kept).AsSpan().SequenceEqual(bytes))
-                return Path.GetFullPath(kept);
-        }
-        var name = NewerCopyPrefix + now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = Path.Combine(Path.GetDirectoryName(copy)!, name);
-        for (var n = 2; Path.Exists(aside); n++)
-            aside = Path.Combine(Path.GetDirectoryName(copy)!, $"{name}-{n}");
-        CopyWhole(copy, aside);
-        return aside;
-    }
-
-    // A damaged copy still tells how far the game it was made from came: its rows that can be read stand for it (the
-    // refresh that replaces it keeps it aside as damaged; the older save is told before that, from what it held).
-    private static IReadOnlyList<StoredEntry> ReadOrSalvage(string path)
-    {
-        try
-        {
-            return ReadStore(path);
-        }
-        catch (SaveFolderException e) when (e.Fault == StoreFileFault.Damaged)
-        {
-            return [.. KeyValueStore.Salvage(path).Select(Decode)];
-        }
-    }
-
-    private static HashSet<string> GrantedIds(IReadOnlyList<StoredEntry> rows) =>
-        new(rows.FirstOrDefault(r => r.Key == PurchaseGrants.RecordKey)?.Value is string record ? record.Split(',', StringSplitOptions.RemoveEmptyEntries) : [], StringComparer.Ordinal);
-
-    private static double PlayTimeOf(IReadOnlyList<StoredEntry> rows) =>
-        rows.FirstOrDefault(r => r.Key == Player.SavedValues.PlayTime.Key)?.Value is float seconds && float.IsFinite(seconds) ? seconds : 0;
-
-    // The product of each purchase asked for, as the event log recorded its transaction when the game paid it (the
-    // receipt's order id names the purchase); a purchase it does not name is left out.
-    private static Dictionary<string, string> ProductsLogged(string dir, HashSet<string> ids)
-    {
-        var found = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (ids.Count == 0)
-            return found;
-        try
-        {
-            foreach (var entry in Engine.Platform.Analytics.EventLog.ReadFile(Path.Combine(dir, EventLogFile)))
-            {
-                if (entry.Kind != "transaction" || entry.Fields.Count < 6)
-                    continue;
-                var id = entry.Fields[4].Length > 0 ? entry.Fields[4] : OrderId(entry.Fields[5]);
-                if (id is not null && ids.Contains(id))
-                    found.TryAdd(id, entry.Fields[0]);
-                if (found.Count == ids.Count)
-                    break;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A log that cannot be read names no purchase: the words say what is not paid.
-        }
-        return found;
-    }
-
-    private static string? OrderId(string json)
-    {
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(json);
-            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object && doc.RootElement.TryGetProperty("orderId", out var id) && id.ValueKind == System.Text.Json.JsonValueKind.String ? id.GetString() : null;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>
     /// What the next play makes of a folder whose save holds no game, in one line for a reader of the save: the good
     /// copy or the readable rows of a damaged one restored in its place, a refusal, or a new game. Only looks.
     /// </summary>
@@ -746,7 +610,7 @@ internal static class SaveFolder
         return ReadStore(path, played: true);
     }
 
-    private static IReadOnlyList<StoredEntry> ReadStore(string path, bool played = false)
+    internal static IReadOnlyList<StoredEntry> ReadStore(string path, bool played = false)
     {
         // SQLite writes beside a database even to read it (the write-ahead log's index, the replay of an unfinished
         // write), so the save is read from a copy: the folder itself is only ever read.
@@ -778,7 +642,7 @@ internal static class SaveFolder
         }
     }
 
-    private static void DeleteCopy(string copyDir)
+    internal static void DeleteCopy(string copyDir)
     {
         try
         {
@@ -826,7 +690,7 @@ internal static class SaveFolder
     // drive not mounted), and neither restored over nor played afresh. A side file that is a link, wherever it leads,
     // stops SQLite from opening the file at all: beside a file the game plays on (the save, the store) it refuses the
     // read, beside a copy (which the game writes whole, with no side file) it is left out and the copy read alone.
-    private static string CopyStore(string path, string copyDir, string name, bool played = true)
+    internal static string CopyStore(string path, string copyDir, string name, bool played = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (FileKind.Refusal(path) is { } notAFile)
@@ -903,7 +767,7 @@ internal static class SaveFolder
     }
 
     // A row the game would skip at load is listed as unreadable, with its raw content.
-    private static StoredEntry Decode(StoreFileRow row)
+    internal static StoredEntry Decode(StoreFileRow row)
     {
         if (KeyValueStore.TryDecodeRow(row.KindName, row.Value, out var kind, out var decoded))
             return new StoredEntry(row.Key, kind, null, decoded);

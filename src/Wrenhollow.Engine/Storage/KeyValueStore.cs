@@ -53,15 +53,23 @@ public sealed class KeyValueStore : IDisposable
     // then, and each flush puts one there before it writes.
     private string? _rebuildAside;
 
-    private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn, bool openedSave = false, string? notOpened = null)
+    private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn, bool openedSave = false, string? notOpened = null, string? sinceCheck = null)
     {
         _path = path;
         _connection = connection;
         _entries = entries;
         _warn = warn;
         OpenedSave = openedSave;
-        NotOpened = notOpened;
+        NotOpened = notOpened ?? sinceCheck;
+        SinceCheck = sinceCheck;
     }
+
+    /// <summary>
+    /// For a store opened through <see cref="OpenChecked"/>: what its file turned out to be that the caller's check did
+    /// not see (damaged, or gone), the file left exactly as it was found for the caller's own restore; null otherwise.
+    /// Such a store holds nothing and must not be played on.
+    /// </summary>
+    public string? SinceCheck { get; }
 
     /// <summary>
     /// Why a store opened on a file holds none (the file could not be opened, or a damaged one could not be replaced)
@@ -91,8 +99,17 @@ public sealed class KeyValueStore : IDisposable
     public IReadOnlyCollection<string> Keys => _entries.Keys;
 
     /// <summary>Opens (or creates) the store file and loads every entry; a damaged file is moved aside and the store starts empty, never throwing.</summary>
+    public static KeyValueStore Open(string path, Action<string>? warn = null) => Open(path, warn, checkedThere: null);
+
+    /// <summary>
+    /// Opens a store file that the caller has just checked (<paramref name="checkedThere"/>: whether the file was there
+    /// then). Damage, or a file that was there and is gone, is not acted on here: the file is left as it is and the
+    /// store answers it in <see cref="SinceCheck"/>, for the caller to restore the file as its check would have.
+    /// </summary>
+    public static KeyValueStore OpenChecked(string path, bool checkedThere, Action<string>? warn = null) => Open(path, warn, checkedThere);
+
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the file from opening, it is left untouched and the game plays on unsaved in memory.")]
-    public static KeyValueStore Open(string path, Action<string>? warn = null)
+    private static KeyValueStore Open(string path, Action<string>? warn, bool? checkedThere)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string fullPath = path;
@@ -104,6 +121,8 @@ public sealed class KeyValueStore : IDisposable
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
             bool existed = File.Exists(fullPath);
+            if (!existed && checkedThere == true)
+                return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, sinceCheck: $"{fullPath} is gone since the folder was checked");
             if (!existed)
                 CreateEmpty(fullPath);
             else if (ShortOfAHeader(fullPath) is { } cut)
@@ -117,6 +136,8 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception ex) when (IsDamagedFile(ex))
         {
             connection?.Dispose();
+            if (checkedThere is not null)
+                return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, sinceCheck: $"{fullPath} is damaged since the folder was checked ({ex.Message.TrimEnd('.')})");
             return ReopenAfterMovingAside(fullPath, ex.Message, warn);
         }
         catch (Exception ex)

@@ -75,6 +75,12 @@ public sealed class AdsAndEventLogTests
             File.AppendAllText(path, "2026-03-09 23:0");
             static string Shown(EventLogEntry e) => $"{e.At:O} {e.Kind} {string.Join('|', e.Fields)}";
             Assert.Equal(log.Entries.Select(Shown), EventLog.ReadFile(path).Select(Shown));
+            // A transaction reads back typed as it was given; one cut in its signature still names its purchase, and
+            // one whose figures were changed by hand is no transaction.
+            Assert.Equal([new LoggedTransaction("cash1", "EUR", 1, 0.99, null, "{\"a\":\"b\tc\"}\nx", "sig\\")], EventLog.ReadTransactions(path));
+            var cut = Path.Combine(folder, "cut.log");
+            File.WriteAllText(cut, "2026-03-09 23:00:01\ttransaction\tcash2\tUSD\t1\t1.99\tT9\t{}\n2026-03-09 23:00:02\ttransaction\tcash3\tUSD\tone\t1.99\tT10\t{}\ts\n");
+            Assert.Equal([new LoggedTransaction("cash2", "USD", 1, 1.99, "T9", "{}", "")], EventLog.ReadTransactions(cut));
 
             var warnings = new List<string>();
             var blocked = EventLog.OnFile(folder, () => at, warnings.Add);

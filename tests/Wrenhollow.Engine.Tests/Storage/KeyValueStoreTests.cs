@@ -215,6 +215,49 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(["save.db", "save.db-shm", "save.db-wal", "save.db.corrupt-1"], Directory.GetFiles(Path.GetDirectoryName(SavePath)!).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
+    [Theory]
+    // Its header zeroed after the caller's check, or deleted: the plain open keeps the first as corrupt-1 and plays
+    // empty, and makes a new file for the second; an open that was checked hands both back, the file as it was.
+    [InlineData("header zeroed", true, "is damaged since the folder was checked (")]
+    [InlineData("deleted", true, "is gone since the folder was checked")]
+    [InlineData("deleted", false, null)]
+    public void A_checked_open_leaves_a_file_damaged_or_gone_since_the_check_as_it_is_and_says_so(string change, bool checkedThere, string? told)
+    {
+        using (var store = OpenSave())
+        {
+            store.SetInt("Gold", 5);
+            Assert.True(store.Flush());
+        }
+        SqliteConnection.ClearAllPools();
+        if (change == "deleted")
+        {
+            foreach (var suffix in (string[])["", "-wal", "-shm"])
+                File.Delete(SavePath + suffix);
+        }
+        else
+        {
+            using var file = new FileStream(SavePath, FileMode.Open, FileAccess.Write);
+            file.Write(new byte[100]);
+        }
+        var before = Directory.GetFiles(_folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(f => $"{f} {new FileInfo(f).Length}").ToList();
+
+        using (var store = KeyValueStore.OpenChecked(SavePath, checkedThere, _warnings.Add))
+        {
+            if (told is null)
+            {
+                // Not there at the check: a new game's file, as the plain open makes.
+                Assert.Null(store.SinceCheck);
+                Assert.True(File.Exists(SavePath));
+                return;
+            }
+            Assert.StartsWith($"{SavePath} {told}", store.SinceCheck, StringComparison.Ordinal);
+            Assert.Equal(store.SinceCheck, store.NotOpened);
+            Assert.False(store.OpenedSave);
+        }
+        Assert.Empty(_warnings);
+        Assert.Equal(before, Directory.GetFiles(_folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(f => $"{f} {new FileInfo(f).Length}"));
+    }
+
     // A save of 300 rows (Level000 = 0, Level001 = 7, ...) opened by a store, then the root page of its key index
     // zeroed on disk under it: the load read only the table, so the store's first write is the first to read the
     // broken page. Answers the file's bytes as planted.

@@ -73,6 +73,35 @@ public sealed class GoodCopyProcessTests(GoodCopyProcessTests.PlayedFolder playe
     }
 
     [Theory]
+    // The player's save beside a copy deleted, or a new game's first save: each is copied as soon as it is sound
+    // (the start's save at once, a new game's at its first flush).
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_start_with_no_copy_makes_one_at_once_so_a_save_lost_after_a_kill_comes_back_from_it(bool afterPlay)
+    {
+        using var folder = afterPlay ? played.CopyTo() : new TempSaveFolder();
+        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        var saved = afterPlay ? PlayTimeOf(lastGood) : 0;
+        if (afterPlay)
+            File.Delete(lastGood);
+
+        // In real time the copy of three minutes' play, or of the quit, is far off: the kill comes before either.
+        using (var host = new HostProcess("play", "--minutes", "600", "--realtime", "--idle", "--save", folder.Path, "--plain"))
+        {
+            host.WaitFor(() => File.Exists(lastGood), "last good copy made at the start");
+            host.Signal("KILL");
+            host.WaitForExit();
+        }
+        foreach (var side in new[] { "", "-wal", "-shm", "-journal" })
+            File.Delete(folder.Store + side);
+        var (code, output) = HostProcess.Run(null, "play", "--minutes", "0.1", "--idle", "--save", folder.Path, "--plain");
+
+        Assert.True(code == 0, output);
+        Assert.Contains($"{folder.Store} is missing: the last good copy {lastGood} is restored in its place", output, StringComparison.Ordinal);
+        Assert.True(PlayTimeOf(folder.Store) >= saved, output);
+    }
+
+    [Theory]
     [InlineData(4096, "refused")]
     [InlineData(-1000, "partly restored")]
     public void An_empty_save_beside_a_cut_last_good_copy_is_refused_or_gets_its_readable_rows_and_the_copy_is_never_written_over(int cut, string outcome)

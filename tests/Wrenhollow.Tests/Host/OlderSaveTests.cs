@@ -155,9 +155,9 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
         Write(folder.Store, saveRecord, savePlay);
         var now = new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Local);
 
-        var (told, owed, kept) = SaveFolder.KeepNewerCopy(folder.Path, now);
+        var (told, owed, kept) = OlderSave.KeepNewerCopy(folder.Path, now);
         // A start after a kill that came before the copy's refresh keeps no second file of the same copy.
-        var (again, _, _) = SaveFolder.KeepNewerCopy(folder.Path, now.AddMinutes(1));
+        var (again, _, _) = OlderSave.KeepNewerCopy(folder.Path, now.AddMinutes(1));
 
         Assert.True(kept);
         Assert.Empty(owed);
@@ -196,7 +196,7 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
         Directory.CreateDirectory(Path.Combine(folder.Path, SaveFolder.NewerCopyPrefix + "2026-03-02T12-00-00.new"));
         var before = File.ReadAllBytes(copy);
 
-        var (told, owed, kept) = SaveFolder.KeepNewerCopy(folder.Path, now);
+        var (told, owed, kept) = OlderSave.KeepNewerCopy(folder.Path, now);
         Assert.False(kept);
         Assert.StartsWith($"{folder.Store} is older than its last good copy {copy} (it holds 0:00 of play, the copy 10:00): it plays as it is, and the copy could not be kept aside (", told, StringComparison.Ordinal);
         Assert.EndsWith($"), so it is not replaced this time; if the older save was not put back on purpose, quit and put {copy} in place of {folder.Store} to play on from the newer game", told, StringComparison.Ordinal);

@@ -293,42 +293,119 @@ public sealed class SaveSafetyTests
         Assert.Equal(stage.ToString(System.Globalization.CultureInfo.InvariantCulture), SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == "Stage").ValueText);
     }
 
-    [Fact]
-    public void A_game_that_started_afresh_beside_the_last_good_copy_never_replaces_that_copy()
+    [Theory]
+    // The header zeroed, or the file deleted, in the moment between the folder's check and the store's open: the
+    // store once kept a damaged save as save.db.corrupt-N and played a new game, and a deleted one was played afresh
+    // with no line. Both go through the start's own restore now.
+    [InlineData("damaged", true, "{0} is damaged (not a database): kept as {1}, and the last good copy {2} is restored in its place")]
+    [InlineData("damaged", false, "{0} is damaged (not a database): kept as {1}, and no good copy can take its place: the {3} rows of it that could be read are restored in its place and are the last good copy now")]
+    [InlineData("deleted", true, "{0} is missing: the last good copy {2} is restored in its place")]
+    [InlineData("deleted", false, "{0} is missing and there is no last good copy {2}, yet the folder shows a game was played in it ({4} holds ")]
+    // Damaged again at every open: refused with what to do, not played in memory.
+    [InlineData("damaged at every open", true, "{0} is damaged since the folder was checked (SQLite Error 26: 'file is not a database'), at each of 3 opens in a row: something outside the game keeps changing the folder, and nothing is played; stop it and play again")]
+    public void A_save_damaged_or_deleted_between_the_folders_check_and_its_open_is_met_as_the_start_meets_it(string change, bool copy, string told)
     {
         using var folder = new TempSaveFolder();
         var (rc, _, err) = HostRun.Run("play", "--minutes", "0.2", "--save", folder.Path);
         Assert.True(rc == 0, err);
-        var lastGood = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
-        var copy = File.ReadAllBytes(lastGood);
-        // The save goes missing after the folder was checked (between the check and the open), so the store builds a
-        // new one: the game that follows is a fresh one, not the player's.
+        var lastGood = Path.GetFullPath(Path.Combine(folder.Path, SaveFolder.LastGoodFile));
+        var played = PlayTime(folder.Path);
+        var rows = SaveFolder.ReadEntries(folder.Path).Count;
+        if (!copy)
+            File.Delete(lastGood);
         var store = Path.GetFullPath(folder.Store);
-        var gone = false;
-        KeyValueStore.BeforeProbeWrite = (probe, _) =>
+        var changed = false;
+        SaveOpening.BeforeOpen = path =>
         {
-            if (gone || !probe.StartsWith(store, StringComparison.Ordinal))
+            if (changed && change != "damaged at every open")
                 return;
-            gone = true;
+            changed = true;
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            foreach (var side in (string[])["", "-wal", "-shm", "-journal"])
-                File.Delete(store + side);
+            if (change == "deleted")
+            {
+                File.Delete(path);
+                return;
+            }
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Write);
+            file.Write(new byte[100]);
         };
         try
         {
-            (rc, var output, err) = HostRun.Run("play", "--minutes", "0.1", "--save", folder.Path);
-            Assert.True(rc == 0, err);
-            Assert.True(gone, output);
+            (rc, var output, err) = HostRun.Run("play", "--minutes", "0.1", "--idle", "--save", folder.Path);
+            Assert.True(changed, output);
         }
         finally
         {
-            KeyValueStore.BeforeProbeWrite = null;
+            SaveOpening.BeforeOpen = null;
+        }
+        if (change == "damaged at every open")
+        {
+            Assert.Equal(1, rc);
+            Assert.Equal("wrenhollow: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, told, store), err.TrimEnd().Split('\n')[^1]);
+            return;
+        }
+        Assert.True(rc == 0, err);
+
+        Assert.Empty(Directory.GetFiles(folder.Path, SaveFolder.StoreFile + ".corrupt-*"));
+        var aside = Directory.GetFiles(folder.Path, SaveFolder.StoreFile + ".damaged-*").SingleOrDefault();
+        Assert.Equal(change == "damaged", aside is not null);
+        var events = Path.GetFullPath(Path.Combine(folder.Path, SaveFolder.EventLogFile));
+        var line = Assert.Single(err.TrimEnd().Split('\n'));
+        Assert.StartsWith("wrenhollow: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, told, store, aside, lastGood, rows, events), line, StringComparison.Ordinal);
+        // The game played on from what the save held, but where nothing was left to restore.
+        Assert.Equal(change == "deleted" && !copy, PlayTime(folder.Path) < played);
+        Assert.True(SaveFolder.HasGoodCopy(folder.Path));
+    }
+
+    [Theory]
+    // A folder with no save and no copy whose store, event log or game service shows a game played in it (the copy
+    // deleted, a play killed before it made one, then the save deleted): the new game was played with no line.
+    [InlineData("store", "{0} holds 4 paid purchases")]
+    [InlineData("event log", "{1} holds 1 entry")]
+    [InlineData("game service", "{2} holds 1 score")]
+    [InlineData("nothing", null)]
+    public void A_new_game_in_a_folder_whose_files_show_a_game_played_there_is_told_with_what_to_do(string sign, string? signs)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        string Full(string name) => Path.GetFullPath(Path.Combine(folder.Path, name));
+        switch (sign)
+        {
+            case "store":
+                File.Copy(Path.Combine(TempSaveFolder.FixturePath("receiptid"), SaveFolder.PurchaseStoreFile), Full(SaveFolder.PurchaseStoreFile));
+                break;
+            case "event log":
+                Engine.Platform.Analytics.EventLog.OnFile(Full(SaveFolder.EventLogFile), () => new DateTime(2026, 3, 2, 12, 0, 0)).Start();
+                break;
+            case "game service":
+                Engine.Platform.GameService.LocalGameService.Open(Full(SaveFolder.GameServiceFile)).Dispose();
+                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+                using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Full(SaveFolder.GameServiceFile)};Pooling=False"))
+                {
+                    db.Open();
+                    using var insert = db.CreateCommand();
+                    insert.CommandText = "INSERT INTO gs_scores (board_id, player_id, player_name, score) VALUES ('best', 'p1', 'Bea', 5500)";
+                    insert.ExecuteNonQuery();
+                }
+                break;
         }
 
-        Assert.Equal(copy, File.ReadAllBytes(lastGood));
-        // The fresh game itself was played and saved.
-        Assert.Contains(SaveFolder.ReadEntries(folder.Path), e => e.Key == "Stage");
+        var (rc, output, err) = HostRun.Run("play", "--minutes", "0.1", "--idle", "--save", folder.Path);
+
+        Assert.True(rc == 0, err);
+        var told = err.Split('\n').Where(l => l.Contains("a game was played", StringComparison.Ordinal)).ToList();
+        if (signs is null)
+        {
+            Assert.Empty(told);
+            return;
+        }
+        var found = string.Format(System.Globalization.CultureInfo.InvariantCulture, signs, Full(SaveFolder.PurchaseStoreFile), Full(SaveFolder.EventLogFile), Full(SaveFolder.GameServiceFile));
+        var store = Full(SaveFolder.StoreFile);
+        Assert.Equal($"wrenhollow: {store} is missing and there is no last good copy {Full(SaveFolder.LastGoodFile)}, yet the folder shows a game was played in it ({found}): a new game starts; to play on from a save you keep elsewhere, quit and put it in place of {store}, or play on in the new game", Assert.Single(told));
+        Assert.Contains("Stage", output, StringComparison.Ordinal);
     }
+
+    private static float PlayTime(string dir) => SaveFolder.ReadEntries(dir).Single(e => e.Key == "PlayTime").Value is float f ? f : 0;
 
     [Fact]
     public void A_save_that_cannot_be_opened_after_the_checks_is_not_played_over_with_a_game_in_memory()

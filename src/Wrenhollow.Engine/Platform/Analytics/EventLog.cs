@@ -67,8 +67,7 @@ public sealed class EventLog : IEventLog
 
     /// <inheritdoc />
     public void Transaction(string productId, string currencyCode, int quantity, double unitPrice, string? transactionId, string receipt, string signature) =>
-        Add("transaction", productId, currencyCode, quantity.ToString(CultureInfo.InvariantCulture), unitPrice.ToString("R", CultureInfo.InvariantCulture),
-            transactionId ?? "", receipt, signature);
+        Add(LoggedTransaction.Kind, new LoggedTransaction(productId, currencyCode, quantity, unitPrice, transactionId, receipt, signature).Fields());
 
     /// <inheritdoc />
     public void Dispose()
@@ -113,6 +112,16 @@ public sealed class EventLog : IEventLog
             if (parts.Length < 2 || !DateTime.TryParseExact(parts[0], "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
                 continue;
             yield return new EventLogEntry(at, parts[1], [.. parts.Skip(2).Select(Unescape)]);
+        }
+    }
+
+    /// <summary>The store transactions of a log file, oldest first; an entry that does not read as one is passed over.</summary>
+    public static IEnumerable<LoggedTransaction> ReadTransactions(string path)
+    {
+        foreach (var entry in ReadFile(path))
+        {
+            if (LoggedTransaction.Read(entry) is { } transaction)
+                yield return transaction;
         }
     }
 
