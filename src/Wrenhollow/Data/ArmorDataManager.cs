@@ -84,6 +84,10 @@ public sealed class ArmorDataManager : CSingleton<ArmorDataManager>
         return (ToInt(end < 0 ? rest : rest[..end]), 0);
     }
 
+    private static string PlayTime(StringManager strings, string key, string count) =>
+        strings.CountText(key, int.TryParse(count, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0)
+            .Replace("{0}", count, StringComparison.Ordinal);
+
     /// <summary>The how-to-get line of armour lv for the hero; empty past the last level.</summary>
     public string GetComment(string job, int lv)
     {
@@ -105,13 +109,14 @@ public sealed class ArmorDataManager : CSingleton<ArmorDataManager>
             case "A":
                 if (single)
                     return SwordLevelLine(G, "str_job_a", P(0));
-                // The first armours count play time in minutes and hours; the wording follows the level, not the value.
+                // The first armours count play time in minutes and hours; the wording follows the level, not the value,
+                // and its noun the count (one hour, six hours).
                 return lv switch
                 {
-                    1 => G("str_playtime_minute").Replace("{0}", P(2), StringComparison.Ordinal),
-                    2 => G("str_playtime_hour").Replace("{0}", "1", StringComparison.Ordinal),
-                    6 => G("str_playtime_hour").Replace("{0}", "6", StringComparison.Ordinal),
-                    _ => G("str_playtime_day").Replace("{0}", P(2), StringComparison.Ordinal),
+                    1 => PlayTime(strings, "str_playtime_minute", P(2)),
+                    2 => PlayTime(strings, "str_playtime_hour", "1"),
+                    6 => PlayTime(strings, "str_playtime_hour", "6"),
+                    _ => PlayTime(strings, "str_playtime_day", P(2)),
                 };
             case "W":
                 // One rebirth reads in the singular.

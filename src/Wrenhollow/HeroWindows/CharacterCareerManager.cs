@@ -54,6 +54,9 @@ public sealed class CharacterCareerManager : Behaviour
     public UILabel? m_CriDamage;
     public bool m_Open;
 
+    /// <summary>The breakdown's titles, shown from the first hero picked on: before it they would head no figures.</summary>
+    public List<GameObject> BreakdownTitles { get; } = new();
+
     private static PlayerData Player => CSingleton<PlayerData>.Instance;
 
     private static DataManager Data => CSingleton<DataManager>.Instance;
@@ -215,6 +218,8 @@ public sealed class CharacterCareerManager : Behaviour
         SetText(m_TotalHealth, m_ABCPrint.Calcul(info.TotalHP));
         SetText(m_CriRate, c.ToString("G7", CultureInfo.InvariantCulture) + "%");
         SetText(m_CriDamage, Strings.AddComma((hero?.FatalValue() ?? 0f) * 100f) + "%");
+        foreach (var title in BreakdownTitles)
+            title.SetActive(true);
     }
 
     /// <summary>The critical rate in percent: the sword level's rate plus the hero's bonus, raised by the second ancient relic.</summary>

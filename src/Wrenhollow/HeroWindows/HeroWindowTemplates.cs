@@ -210,8 +210,8 @@ public static class HeroWindowTemplates
         // whose they are; then each column's total beside its title, then its five parts, text and value, each value
         // nearer its own text than the other column's.
         career.m_HeroName = Label(obj, "BreakdownHero", new Vector3(0, y + CareerLine, 0), 400, CareerLine);
-        career.m_TotalAttack = Titled(obj, "TotalAttack", "str_career_attack", -240, y);
-        career.m_TotalHealth = Titled(obj, "TotalHealth", "str_career_health", 100, y);
+        career.m_TotalAttack = Titled(career, obj, "TotalAttack", "str_career_attack", -240, y);
+        career.m_TotalHealth = Titled(career, obj, "TotalHealth", "str_career_health", 100, y);
         for (var i = 0; i < 5; i++)
         {
             var row = y - CareerLine * (i + 1);
@@ -225,6 +225,11 @@ public static class HeroWindowTemplates
         y -= CareerLine * 6;
         career.m_CriRate = TableLine(obj, "CriRate", "str_career_crit_rate", y);
         career.m_CriDamage = TableLine(obj, "CriDamage", "str_career_crit_damage", y - CareerLine);
+        career.BreakdownTitles.Add(obj.FindChild("CriRateTitle")!);
+        career.BreakdownTitles.Add(obj.FindChild("CriDamageTitle")!);
+        // Until a hero is picked the breakdown has no figures, so its titles wait with them.
+        foreach (var title in career.BreakdownTitles)
+            title.SetActive(false);
         return obj;
     }
 
@@ -240,9 +245,11 @@ public static class HeroWindowTemplates
 
     // A total of the breakdown beside the title that says what it counts, as its parts' lines under it stand: a title
     // over one figure alone would head no column.
-    private static UILabel Titled(GameObject parent, string name, string title, int x, int y)
+    private static UILabel Titled(CharacterCareerManager career, GameObject parent, string name, string title, int x, int y)
     {
-        Label(parent, name + "Title", new Vector3(x, y, 0), 180, CareerLine).Text = Strings.GetString(title);
+        var caption = Label(parent, name + "Title", new Vector3(x, y, 0), 180, CareerLine);
+        caption.Text = Strings.GetString(title);
+        career.BreakdownTitles.Add(caption.GameObject);
         return Label(parent, name, new Vector3(x + 140, y, 0), 130, CareerLine);
     }
 

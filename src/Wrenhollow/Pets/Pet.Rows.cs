@@ -135,6 +135,9 @@ public sealed partial class Pet
             lv.Text = "LV." + Text(level);
         if (Label_UpValue[i] is { } up)
             up.Text = UpValue(i);
+        // At the top level the counter skill the last entry names is already open: no level follows to bring it.
+        if (NextCaption[i] is { } caption)
+            caption.Text = Strings.GetString(level == PetHeroes.MaxLevel ? "str_pet_top_step" : "str_pet_next_step");
         Switcher(i)?.BtnState_5(Strings.AddComma(Price(i)), level == PetHeroes.MaxLevel);
     }
 

@@ -55,6 +55,9 @@ public sealed partial class Pet : Behaviour
     /// <summary>The rows' next-step texts.</summary>
     public UILabel?[] Label_UpValue = new UILabel?[5];
 
+    /// <summary>The words before each row's next-step text: "next", or at the top level, that its last step is had.</summary>
+    public UILabel?[] NextCaption = new UILabel?[5];
+
     // The switchers of the five buy controls.
     public itemBtnState? m_KItem;
     public itemBtnState? m_SItem;

@@ -57,8 +57,9 @@ public static class PetTab
             // A long ability breaks into two lines within its room, clear of the detail button at its right.
             pet.Introduce[i] = Label(row, "Introduce", new Vector3(-40, 32, 0), 220, 50);
             pet.Introduce[i]!.WrapToWidth = true;
-            // The next step's gain after the word that says it is the next step's.
-            Label(row, "NextCaption", new Vector3(-150, -30, 0), 80, 28).Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_pet_next_step");
+            // The next step's gain after the word that says it is the next step's (at the top level, that it is had).
+            pet.NextCaption[i] = Label(row, "NextCaption", new Vector3(-150, -30, 0), 80, 28);
+            pet.NextCaption[i]!.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_pet_next_step");
             // A gain in words (a French "attack speed up") breaks into two lines within its room, clear of "Next".
             pet.Label_UpValue[i] = Label(row, "UpValue", new Vector3(-5, -30, 0), 200, 56);
             pet.Label_UpValue[i]!.WrapToWidth = true;

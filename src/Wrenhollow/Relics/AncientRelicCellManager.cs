@@ -94,10 +94,21 @@ public sealed class AncientRelicCellManager : Behaviour
     public void OnClickBuyBtn()
     {
         var main = IdleGameManager.Instance;
-        if (main?.cpopup is not { IsAlive: true } popup)
+        // A cell not yet filled holds no relic to ask about.
+        if (main?.cpopup is not { IsAlive: true } popup || m_Index < 0 || m_Index >= m_List.Count)
             return;
         popup.SetBtnLabel(Strings.GetString("popup_btn_yes"), Strings.GetString("popup_btn_no"), "");
-        popup.Init(CPopup.TYPE.SELECT, Strings.GetString("popup_title_alert"), Strings.GetString("str_relic_upgrade"), () => Buy(popup), popup.Hide, null, popup.Hide);
+        popup.Init(CPopup.TYPE.SELECT, Strings.GetString("popup_title_alert"), UpgradeQuestion(), () => Buy(popup), popup.Hide, null, popup.Hide);
+    }
+
+    // The question names the relic and the gems its next level costs, as the cell shows them, so a yes is given
+    // knowing what it pays for.
+    private string UpgradeQuestion()
+    {
+        var levels = CSingleton<DataManager>.Instance.m_AncientLvList;
+        var level = m_Index < levels.Count ? levels[m_Index] : 0;
+        var row = m_List[m_Index];
+        return RelicUi.UpgradeQuestion(row.m_Name ?? "", Strings.AddComma(Price(row.m_Price, level)));
     }
 
     private void Buy(CPopup popup)

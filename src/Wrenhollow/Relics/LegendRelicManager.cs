@@ -184,7 +184,7 @@ public sealed class LegendRelicManager : Behaviour, IMainSceneWindow
             return;
         }
         popup.SetBtnLabel(Strings.GetString("popup_btn_yes"), Strings.GetString("popup_btn_no"), "");
-        popup.Init(CPopup.TYPE.SELECT, Strings.GetString("popup_title_alert"), Strings.GetString("str_relic_upgrade"), () => GemLevelUp(popup, i), popup.Hide, null, popup.Hide);
+        popup.Init(CPopup.TYPE.SELECT, Strings.GetString("popup_title_alert"), RelicUi.UpgradeQuestion(m_LegendRelicList[i].m_Name ?? "", Strings.AddComma(m_PriceDia)), () => GemLevelUp(popup, i), popup.Hide, null, popup.Hide);
     }
 
     /// <summary>Hides the window the way its close button does.</summary>

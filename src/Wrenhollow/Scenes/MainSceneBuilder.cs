@@ -629,6 +629,9 @@ public static class MainSceneBuilder
         menu.AppState = obj;
     }
 
+    // The width of the single-hero revival's buy button.
+    private const int RevivalBuyWidth = 320;
+
     // The single-hero revival: what it costs, the buy button under it and the close button in the corner.
     private static GameObject BuildRevivalWindow(GameObject root, Menu menu)
     {
@@ -636,6 +639,9 @@ public static class MainSceneBuilder
         // The question names the hero it revives; the opener writes it for the hero chosen.
         menu.RevivalQuestion = Question(revival, Menu.RevivalQuestionKey("K"));
         menu.RevivalBuy = Captioned(revival, "BuyBtn", menu, nameof(Menu.Revival), new Vector3(0, -80, 0), "str_revive_buy").GetComponent<UIButton>();
+        // The caption says what the press buys and for how much, longer than a plain answer's: its button keeps room
+        // at both ends of it.
+        menu.RevivalBuy!.GetComponent<UISprite>()!.SetDimensions(RevivalBuyWidth, 100);
         var close = Framework.TemplateWidgets.BackControl(Button(revival, "XBtn", menu, nameof(Menu.RebrithWindow_OFF)));
         close.Transform.LocalPosition = new Vector3(240, 160, 0);
         close.GetComponent<UISprite>()!.SetDimensions(80, 80);

@@ -15,9 +15,10 @@ namespace Wrenhollow.Tests.Accessories;
 /// <summary>The real main scene with the accessories unlocked; the inventory is opened from its button when asked.</summary>
 internal sealed class AccessoryRig : IDisposable
 {
-    public AccessoryRig(Action<World>? before = null, KeyValueStore? store = null, bool open = true)
+    /// <param name="loaded">Whether the save <paramref name="before"/> wrote is read as the loading scenes read it (a saved language loads its tables).</param>
+    public AccessoryRig(Action<World>? before = null, KeyValueStore? store = null, bool open = true, bool loaded = false)
     {
-        Scene = new MainSceneRig(before, store: store);
+        Scene = new MainSceneRig(before, store: store, loaded: loaded);
         Player.SpecialState |= 16;
         // What the start-up load reads for a new player: six slots a part.
         GameDataManager.SetAccessorySlot();

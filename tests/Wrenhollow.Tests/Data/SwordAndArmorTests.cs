@@ -144,8 +144,8 @@ public sealed class SwordAndArmorTests
 
         Assert.All(["K", "S", "A", "W", "D"], job => Assert.Equal("Buy with gold", Armours.GetComment(job, 3)));
         Assert.Equal("Archer 12 sword", Armours.GetComment("A", 1));
-        // The second armour's line names one hour whatever the row holds.
-        Assert.Equal("1 hours", Armours.GetComment("A", 2));
+        // The second armour's line names one hour whatever the row holds, in the singular.
+        Assert.Equal("1 hour", Armours.GetComment("A", 2));
         Assert.Equal("", Armours.GetComment("X", 2));
         Assert.Equal("", Armours.GetComment("A", 4));
     }

@@ -28,6 +28,10 @@ public sealed partial class TextWordingTests
     // Words joined to a figure agree with every figure: no "d'honneur" after a bare number, no "honour" counted as a
     // thing ("6 honneur").
     [InlineData("French", @"\{[0-9]\} (d'honneur|honneur)\b", "honour is never counted as a thing")]
+    // A word agrees with the count or the thing it stands with ("1 heure", "6 heures", "bague possédée"), never both
+    // forms at once.
+    [InlineData("French", @"\((e|s|es)\)", "a word takes one form, never \"(s)\" or \"(e)\"")]
+    [InlineData("English", @"\((s|es)\)", "a word takes one form, never \"(s)\"")]
     public void Every_text_of_a_language_words_one_thing_one_way(string language, string pattern, string rule)
     {
         var found = Texts(language).Where(t => Regex.IsMatch(t.Text, pattern)).Select(static t => $"{t.Where}: {t.Text}").ToList();

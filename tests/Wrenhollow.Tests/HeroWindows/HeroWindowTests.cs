@@ -52,7 +52,8 @@ public sealed class HeroWindowTests
         Assert.Equal((rebirthText, wipeText), (Label(career, "Rebirths").Text, Label(career, "TeamDefeats").Text));
     }
 
-    // Two heroes not yet joined have the same figures: the breakdown's name says whose they are.
+    // Two heroes not yet joined have the same figures: the breakdown's name says whose they are. Before a hero is
+    // picked the breakdown has no figures, and no title stands over none.
     [Theory]
     [InlineData("English", "Archer", "Wizard")]
     [InlineData("French", "Archère", "Sorcier")]
@@ -64,10 +65,14 @@ public sealed class HeroWindowTests
         rig.World.Step();
         var career = CharacterInfoManager.Instance!.GameObject.FindChild("Career")!;
         var name = Label(career, "BreakdownHero");
+        string[] titles = ["TotalAttackTitle", "TotalHealthTitle", "CriRateTitle", "CriDamageTitle"];
+        Assert.All(titles, t => Assert.False(career.FindChild(t)!.ActiveInHierarchy, t + " shows with no hero picked"));
+        Assert.Equal("", Label(career, "TotalAttack").Text);
 
         Assert.True(Finger.Press(career.FindChild("3")!));
         rig.World.Step();
         Assert.Equal(archer, name.Text);
+        Assert.All(titles, t => Assert.True(career.FindChild(t)!.ActiveInHierarchy, t + " hidden beside its figure"));
         var figures = Label(career, "TotalAttack").Text;
         Assert.True(Finger.Press(career.FindChild("4")!));
         rig.World.Step();

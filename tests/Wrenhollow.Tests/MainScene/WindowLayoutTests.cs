@@ -279,6 +279,29 @@ public sealed class WindowLayoutTests
         Assert.DoesNotContain(ScreenReading.SizesSet(root), static f => f.Contains("/RelicMenu/", StringComparison.Ordinal));
     }
 
+    // The revival question's buy button says what it buys and for how much, a longer caption than a plain answer's:
+    // it keeps room at both ends of it, as a button does around its words, in both languages.
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    public void The_revival_questions_buy_caption_keeps_clear_of_its_buttons_ends(string language)
+    {
+        using var rig = UnlockedSave.Rig(language);
+        rig.Enemy!.knight!.StartDie();
+        rig.World.Step();
+        Assert.True(Finger.Press(rig.Enemy.knight.LockBtn!));
+        rig.World.Step();
+        var buy = rig.Menu.RevivalBuy!.GameObject;
+        Assert.True(buy.ActiveInHierarchy);
+        var caption = buy.GetComponentInChildren<UILabel>()!;
+        Assert.Equal(rig.Text("str_revive_buy"), caption.Text);
+        var area = UIInput.WidgetArea(buy.GetComponent<UISprite>()!);
+        var width = caption.StrippedText.Length * caption.FontSize * SansLetterWidth;
+        var centre = caption.Transform.Position.X;
+        var room = Math.Min(centre - width / 2 - area.Min.X, area.Max.X - centre - width / 2);
+        Assert.True(room >= caption.FontSize, $"\"{caption.Text}\" ({width:0} wide) leaves {room:0} at an end of its button ({area})");
+    }
+
     // The cover is the fallen hero's revive button: over the row's texts and health bar, drawn in front of the bar and
     // hiding the texts, which nothing reads under it, with what it does on it in the player's language; a press asks
     // for that hero's revival, and the texts come back with the hero.

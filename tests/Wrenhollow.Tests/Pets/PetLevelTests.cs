@@ -41,6 +41,8 @@ public sealed class PetLevelTests
         Assert.Equal(CSingleton<StringManager>.Instance.Format(rig.Scene.Text(IntroKeys[hero]), ability), intro.Text);
         var expected = next.StartsWith("str_", StringComparison.Ordinal) ? rig.Scene.Text(next) : next;
         Assert.Equal(expected, rig.Pet.Label_UpValue[hero]!.Text);
+        // At the top level the last step is had, not next.
+        Assert.Equal(rig.Scene.Text(max ? "str_pet_top_step" : "str_pet_next_step"), rig.In(hero, "NextCaption").GetComponent<Engine.UI.UILabel>()!.Text);
         Assert.Equal(level == 0, rig.Pet.StageUnlockLabel[hero]!.ActiveSelf);
     }
 

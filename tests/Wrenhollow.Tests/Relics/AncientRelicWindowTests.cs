@@ -81,7 +81,10 @@ public sealed class AncientRelicWindowTests
         Assert.Equal(CSingleton<StringManager>.Instance.AddComma(row.m_Price - 100), cell.m_PriceLabel!.Text);
         Assert.True(rig.Touch(2));
         Assert.True(rig.Scene.Popup.isActive);
-        Assert.Equal(rig.Scene.Text("str_relic_upgrade"), rig.Scene.Popup._msg.Text);
+        // The question names the relic and the price its cell shows.
+        var question = rig.Scene.Popup._msg.Text;
+        Assert.Contains(row.m_Name!, question, StringComparison.Ordinal);
+        Assert.Contains(cell.m_PriceLabel.Text + " ", question, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -137,7 +137,10 @@ public sealed class LegendRelicWindowTests
         rig.Set(1, 11, 0, 6f);
 
         Assert.True(rig.Press("Detail/LegendDiaBtn"));
-        Assert.Equal(rig.Scene.Text("str_relic_upgrade"), rig.Scene.Popup._msg.Text);
+        // The question names the relic and the gem price the window shows.
+        var question = rig.Scene.Popup._msg.Text;
+        Assert.Contains(row.m_Name!, question, StringComparison.Ordinal);
+        Assert.Contains(rig.Window.m_DiaLabel!.Text + " ", question, StringComparison.Ordinal);
         rig.Scene.Popup.OnClickOkBtn();
         Assert.Equal((1, 11f, 0), (rig.Data.m_LegendDiaLvList[0], rig.Data.m_LegendAbilityList[0], rig.Scene.Player.Dia));
         Assert.Equal(row.m_PriceDia + 100, rig.Window.m_PriceDia);

@@ -362,7 +362,7 @@ public sealed class RelicUpgradeWindowTests
         rig.Select(8);
         Assert.True(rig.Press("ReSellRelic/SellBtn"));
         var question = rig.Window.SellQuestion!;
-        Assert.StartsWith("Vendre Encensoir du guérisseur pour 50 gemmes de frais ?", question.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Vendre la relique «\u00a0Encensoir du guérisseur\u00a0» pour 50 gemmes de frais ?", question.Text, StringComparison.Ordinal);
         var lines = question.ShownText.Split('\n');
         Assert.All(lines, l => Assert.True(l.Length * question.FontSize * UILabel.AverageLetterWidth <= question.Width, $"\"{l}\" runs past {question.Width}"));
         Assert.True(lines.Length * question.FontSize * 1.2f <= question.Height, $"{lines.Length} lines in {question.Height}");
