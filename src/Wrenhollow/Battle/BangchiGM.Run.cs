@@ -172,10 +172,22 @@ public sealed partial class BangchiGM
         }
         var strings = CSingleton<StringManager>.Instance;
         popup.SetBtnLabel(null, null, strings.GetString("Popup_CONFIRM"));
-        var amounts = string.Format(InvariantNumberFormat.Instance, strings.GetString("str_get_reward_amounts"),
-            strings.AddComma(gems), strings.AddComma(honour), new ABCPrint().Calcul(keys));
-        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.Received(amounts),
+        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), EndNotice(strings, gems, honour, keys),
             null, null, () => Closing(popup, callback), () => Closing(popup, callback));
+    }
+
+    // What the run paid, a line a currency it paid; a run that reached no goal paid nothing, which a notice of
+    // rewards received would misreport, so it says so instead.
+    private static string EndNotice(StringManager strings, int gems, int honour, double keys)
+    {
+        var lines = new List<string>(3);
+        if (gems > 0)
+            lines.Add(strings.RewardLine("str_get_reward_gems", strings.AddComma(gems)));
+        if (honour > 0)
+            lines.Add(strings.RewardLine("str_get_reward_honour", strings.AddComma(honour)));
+        if (keys > 0)
+            lines.Add(strings.RewardLine("str_get_reward_keys", new ABCPrint().Calcul(keys)));
+        return lines.Count == 0 ? strings.GetString("str_bangchi_no_reward") : strings.Received(string.Join("\n", lines));
     }
 
     /// <summary>Turns the goal counters into the next goal stages and shows the titles and rewards.</summary>

@@ -51,6 +51,9 @@ public sealed class StringManager : CSingleton<StringManager>
     /// </summary>
     public string Received(string what) => what.Length == 0 ? GetString("str_get_reward") : Concat(GetString("str_get_reward"), "\n", what);
 
+    /// <summary>One line of a reward notice: the text of <paramref name="key"/> with the <paramref name="figure"/> received in it ("Gems +300").</summary>
+    public string RewardLine(string key, string figure) => string.Format(InvariantNumberFormat.Instance, GetString(key), figure);
+
     /// <summary>The purchase question naming what it buys on the line under it; the question alone where nothing is named.</summary>
     public string PurchaseQuestion(string? subject) =>
         string.IsNullOrEmpty(subject) ? GetString("str_purchase") : Concat(GetString("str_purchase"), "\n", subject);

@@ -139,7 +139,7 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
     public static string ReceivedText(int step)
     {
         var strings = CSingleton<StringManager>.Instance;
-        string Amount(string key, int n) => string.Format(InvariantNumberFormat.Instance, strings.GetString(key), strings.AddComma(n));
+        string Amount(string key, int n) => strings.RewardLine(key, strings.AddComma(n));
         var (gems, honour) = Pays(step);
         var lines = new List<string>(3);
         if (CostumeWords(step) is { } costume)
