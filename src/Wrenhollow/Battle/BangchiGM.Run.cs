@@ -180,14 +180,8 @@ public sealed partial class BangchiGM
     // rewards received would misreport, so it says so instead.
     private static string EndNotice(StringManager strings, int gems, int honour, double keys)
     {
-        var lines = new List<string>(3);
-        if (gems > 0)
-            lines.Add(strings.RewardLine("str_get_reward_gems", strings.AddComma(gems)));
-        if (honour > 0)
-            lines.Add(strings.RewardLine("str_get_reward_honour", strings.AddComma(honour)));
-        if (keys > 0)
-            lines.Add(strings.RewardLine("str_get_reward_keys", new ABCPrint().Calcul(keys)));
-        return lines.Count == 0 ? strings.GetString("str_bangchi_no_reward") : strings.Received(string.Join("\n", lines));
+        var paid = strings.PaidLines(gems, honour, keys, 0);
+        return paid.Length == 0 ? strings.GetString("str_bangchi_no_reward") : strings.Received(paid);
     }
 
     /// <summary>Turns the goal counters into the next goal stages and shows the titles and rewards.</summary>

@@ -139,16 +139,11 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
     public static string ReceivedText(int step)
     {
         var strings = CSingleton<StringManager>.Instance;
-        string Amount(string key, int n) => strings.RewardLine(key, strings.AddComma(n));
         var (gems, honour) = Pays(step);
-        var lines = new List<string>(3);
-        if (CostumeWords(step) is { } costume)
-            lines.Add(strings.GetString(costume));
-        if (gems > 0)
-            lines.Add(Amount("str_get_reward_gems", gems));
-        if (honour > 0)
-            lines.Add(Amount("str_get_reward_honour", honour));
-        return string.Join("\n", lines);
+        var paid = strings.PaidLines(gems, honour, 0, 0);
+        if (CostumeWords(step) is not { } costume)
+            return paid;
+        return paid.Length == 0 ? strings.GetString(costume) : strings.GetString(costume) + "\n" + paid;
     }
 
     // The gems and honour of each step, which the grant pays and its notice and cell name, so none can drift apart.
