@@ -11,8 +11,8 @@ namespace Wrenhollow.Progression;
 
 /// <summary>
 /// One cell of the dungeon tab: index 0 the idle-king dungeon, 1 the personal tournament, above that the team
-/// tournament. It shows the mode's icon, title and state, its countdown (empty while its timer stands at 0, and keeping
-/// its last text once its timer falls below zero), and a door that is open only while the mode can be entered; only the
+/// tournament. It shows the mode's icon, title and state, its countdown (which runs on through "00:00:00" and keeps its
+/// last text once its timer falls below zero), and a door that is open only while the mode can be entered; only the
 /// idle-king door enters anything.
 /// </summary>
 public sealed class DungeonCellManager : Behaviour
@@ -152,16 +152,6 @@ public sealed class DungeonCellManager : Behaviour
             m_BoxCollider.Enabled = open;
     }
 
-    private string CountdownText(float left)
-    {
-        var parts = _split.itemtimer(left);
-        var text = Strings.GetString("str_dungeon_next_enter")
-            .Replace("{0}", Strings.SetZero(parts[2], 2), StringComparison.Ordinal)
-            .Replace("{1}", Strings.SetZero(parts[0], 2), StringComparison.Ordinal)
-            .Replace("{2}", Strings.SetZero(parts[1], 2), StringComparison.Ordinal);
-        return "[" + text + "]";
-    }
-
     private IEnumerator<object?> Timer(int idx)
     {
         var t = CSingleton<TimeManager>.Instance;
@@ -175,10 +165,15 @@ public sealed class DungeonCellManager : Behaviour
             };
             if (left < 0)
                 yield break;
-            // A timer at 0 counts to nothing (no schedule, or its moment come): "00:00:00 left" beside "Not open" or
-            // "Open now" would promise a wait, so the line stays empty until there is time left.
+            var parts = _split.itemtimer(left);
             if (m_TimeLabel is not null)
-                m_TimeLabel.Text = left > 0 ? CountdownText(left) : "";
+            {
+                var text = Strings.GetString("str_dungeon_next_enter")
+                    .Replace("{0}", Strings.SetZero(parts[2], 2), StringComparison.Ordinal)
+                    .Replace("{1}", Strings.SetZero(parts[0], 2), StringComparison.Ordinal)
+                    .Replace("{2}", Strings.SetZero(parts[1], 2), StringComparison.Ordinal);
+                m_TimeLabel.Text = "[" + text + "]";
+            }
             yield return null;
         }
     }

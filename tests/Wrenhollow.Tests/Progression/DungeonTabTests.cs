@@ -85,11 +85,10 @@ public sealed class DungeonTabTests
     }
 
     [Theory]
-    // BangchiEnded, solo timer -> the boss cell's countdown; it shows beside every state and runs on, and a timer at 0,
-    // which counts to nothing, leaves the line empty
+    // BangchiEnded, solo timer -> the boss cell's countdown; it shows beside every state, "00" included, and runs on
     [InlineData(0, 3725.5f, "[01:02:05 left]")]
     [InlineData(1, 3725.5f, "[01:02:05 left]")]
-    [InlineData(1, 0f, "")]
+    [InlineData(1, 0f, "[00:00:00 left]")]
     public void The_countdowns_show_hours_minutes_and_seconds_in_every_state_and_stop_below_zero(int ended, float timer, string shown)
     {
         using var rig = new MainSceneRig();
@@ -101,8 +100,8 @@ public sealed class DungeonTabTests
         var (boss, personal) = (Cell(0).m_TimeLabel!, Cell(1).m_TimeLabel!);
         Assert.Equal(shown, boss.Text);
         Assert.True(boss.GameObject.ActiveInHierarchy);
-        // The personal tournament's timer stands at 0 (no schedule starts it): no time beside "Not open", until there is.
-        Assert.Equal("", personal.Text);
+        // The personal tournament's timer stands at 0 (no schedule starts it): its countdown shows "00" and runs on.
+        Assert.Equal("[00:00:00 left]", personal.Text);
         Assert.True(personal.GameObject.ActiveInHierarchy);
         timers.m_DungeonPersonalTournamentTimer = 5;
         rig.World.Step();
