@@ -29,6 +29,9 @@ public sealed class AccessoryManager : AccessoryTabWindow
     public GameObject? m_Popup;
     public UILabel? m_PopupCommentLabel;
 
+    /// <summary>The line over the list that says the tab shown holds no accessory, shown only while it holds none.</summary>
+    public UILabel? m_EmptyLabel;
+
     /// <summary>The part of the last slot-popup request.</summary>
     public int m_AccNo;
 
@@ -88,6 +91,8 @@ public sealed class AccessoryManager : AccessoryTabWindow
     public override void ShowTab(int idx)
     {
         base.ShowTab(idx);
+        // The cells of a part with nothing owned are blank frames: the line says why, and where accessories come from.
+        m_EmptyLabel?.GameObject.SetActive(GameDataManager.GetUserAccessoryDataByType(idx).Count == 0);
         Data.m_AccessoryBuyFlag = false;
     }
 

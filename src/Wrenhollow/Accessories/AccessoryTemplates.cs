@@ -42,6 +42,10 @@ public static class AccessoryTemplates
         var window = root.AddComponent<AccessoryManager>();
         var cell = BuildInventoryCell(root);
         Tabs(root, window, cell);
+        // In the strip between the tabs and the list's top.
+        window.m_EmptyLabel = Label(root, "Empty", new Vector3(0, ListCentre.Y + ListHeight / 2f + 20, 0), ListWidth - 40, 30);
+        window.m_EmptyLabel.Text = CSingleton<StringManager>.Instance.GetString("str_accessory_tab_empty");
+        window.m_EmptyLabel.GameObject.SetActive(false);
         // The totals under the lists in two columns of two lines.
         window.m_TotalCntLabel = Total(root, "TotalCnt", new Vector3(-160, -540, 0));
         window.m_TotalSetCntLabel = Total(root, "TotalSetCnt", new Vector3(160, -540, 0));

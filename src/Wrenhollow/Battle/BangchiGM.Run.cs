@@ -172,10 +172,16 @@ public sealed partial class BangchiGM
         }
         var strings = CSingleton<StringManager>.Instance;
         popup.SetBtnLabel(null, null, strings.GetString("Popup_CONFIRM"));
-        var amounts = string.Format(InvariantNumberFormat.Instance, strings.GetString("str_get_reward_amounts"),
-            strings.AddComma(gems), strings.AddComma(honour), new ABCPrint().Calcul(keys));
-        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), strings.Received(amounts),
+        popup.Init(CPopup.TYPE.CONFIRM, strings.GetString("popup_title_alert"), EndNotice(strings, gems, honour, keys),
             null, null, () => Closing(popup, callback), () => Closing(popup, callback));
+    }
+
+    // What the run paid, a line a currency it paid; a run that reached no goal paid nothing, which a notice of
+    // rewards received would misreport, so it says so instead.
+    private static string EndNotice(StringManager strings, int gems, int honour, double keys)
+    {
+        var paid = strings.PaidLines(gems, honour, keys, 0);
+        return paid.Length == 0 ? strings.GetString("str_bangchi_no_reward") : strings.Received(paid);
     }
 
     /// <summary>Turns the goal counters into the next goal stages and shows the titles and rewards.</summary>

@@ -322,9 +322,11 @@ public static class EquipmentTemplates
         var root = GameObject.CreateTemplate("Closet");
         Modal(root, 40);
         var closet = root.AddComponent<Closet>();
-        Sprite(root, "Back", "popup_bg", Vector3.Zero).SetDimensions(700, 1000);
-        // In the board's top right corner, clear of the page tabs.
-        var close = Button(root, "CloseBtn", new Vector3(310, 460, 0), closet, nameof(Closet.Btn_Close));
+        // The board reaches above the page tabs for the title's line.
+        Sprite(root, "Back", "popup_bg", new Vector3(0, 40, 0)).SetDimensions(700, 1080);
+        Title(root, new Vector3(0, 535, 0), "str_title_wardrobe", 440);
+        // In the board's top right corner, beside the title and clear of the page tabs.
+        var close = Button(root, "CloseBtn", new Vector3(310, 535, 0), closet, nameof(Closet.Btn_Close));
         Sprite(close, "Icon", "btn_close", Vector3.Zero).SetDimensions(70, 70);
         // The highlight of the page tab chosen, drawn round its strip.
         closet.tab[0] = Mark(root, "TabArmorOn", "closet_tab_on", new Vector3(-150, 450, 0), 230, 66);

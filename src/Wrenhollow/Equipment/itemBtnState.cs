@@ -61,13 +61,12 @@ public sealed class itemBtnState : Behaviour
     }
 
     /// <summary>
-    /// The pet rows' state: the maximum mark at the top level, else the price; the text goes to the third part either
-    /// way, shown only below the top level, where a next level has a price.
+    /// The pet rows' state: the maximum mark in place of the gem at the top level, else the gem; the text goes to the
+    /// third part either way, which is left as it stands.
     /// </summary>
     public void BtnState_5(string str, bool max)
     {
         State1?.SetActive(false);
-        State3?.SetActive(!max);
         if (max)
         {
             State2?.SetActive(false);

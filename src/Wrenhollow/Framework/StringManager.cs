@@ -51,6 +51,28 @@ public sealed class StringManager : CSingleton<StringManager>
     /// </summary>
     public string Received(string what) => what.Length == 0 ? GetString("str_get_reward") : Concat(GetString("str_get_reward"), "\n", what);
 
+    /// <summary>
+    /// What a reward paid, for <see cref="Received"/>: a line for each currency paid ("Gems +300", then honour, keys
+    /// and gold), so no line breaks between a word and its figure; empty when none was paid.
+    /// </summary>
+    public string PaidLines(int gems, int honour, double keys, double gold)
+    {
+        var lines = new List<string>(4);
+        if (gems > 0)
+            lines.Add(RewardLine("str_get_reward_gems", AddComma(gems)));
+        if (honour > 0)
+            lines.Add(RewardLine("str_get_reward_honour", AddComma(honour)));
+        if (keys > 0)
+            lines.Add(RewardLine("str_get_reward_keys", _abc.Calcul(keys)));
+        if (gold > 0)
+            lines.Add(RewardLine("str_get_reward_gold", _abc.Calcul(gold)));
+        return string.Join("\n", lines);
+    }
+
+    private readonly ABCPrint _abc = new();
+
+    private string RewardLine(string key, string figure) => string.Format(InvariantNumberFormat.Instance, GetString(key), figure);
+
     /// <summary>The purchase question naming what it buys on the line under it; the question alone where nothing is named.</summary>
     public string PurchaseQuestion(string? subject) =>
         string.IsNullOrEmpty(subject) ? GetString("str_purchase") : Concat(GetString("str_purchase"), "\n", subject);

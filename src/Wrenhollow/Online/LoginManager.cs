@@ -300,10 +300,7 @@ public sealed class LoginManager : Behaviour
     {
         if (reward is not { } r)
             return "";
-        var strings = CSingleton<StringManager>.Instance;
-        var abc = new ABCPrint();
-        return string.Format(InvariantNumberFormat.Instance, strings.GetString("str_get_reward_login"),
-            strings.AddComma(r.DiaToGrant), strings.AddComma(r.Honor), abc.Calcul(r.KeyToGrant), abc.Calcul(r.GoldToGrant));
+        return CSingleton<StringManager>.Instance.PaidLines(r.DiaToGrant, r.Honor, r.KeyToGrant, r.GoldToGrant);
     }
 
     private void Show(OfflineReward r)

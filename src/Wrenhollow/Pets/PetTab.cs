@@ -18,6 +18,13 @@ public static class PetTab
     // The side of a row's pet picture and of the lock laid over it: the row's height less its level line.
     private const int PictureSide = 110;
 
+    // The buy control, the price at its right, and the room the top-level plate's words take at its left.
+    private const int BuyWidth = 140;
+    private const int BuyHeight = 70;
+    private const float PriceX = 25;
+    private const int PriceWidth = 80;
+    private const int PlateWordsWidth = BuyWidth / 2 + (int)PriceX - PriceWidth / 2 - 4;
+
     // The switches bar's two switches.
     private const int SwitchWidth = 200;
     private const int SwitchHeight = 64;
@@ -135,16 +142,22 @@ public static class PetTab
     {
         var item = Obj(row, "BuyBtn", new Vector3(235, -10, 0));
         var state = item.AddComponent<itemBtnState>();
-        Sprite(item, "Back", "btn_buy", Vector3.Zero).SetDimensions(140, 70);
+        Sprite(item, "Back", "btn_buy", Vector3.Zero).SetDimensions(BuyWidth, BuyHeight);
         state.State1 = Inactive(Obj(item, "State1", Vector3.Zero));
         state.State2 = Sprite(item, "State2", "dia", new Vector3(-40, 0, 0)).GameObject;
         state.State2.GetComponent<UISprite>()!.SetDimensions(40, 40);
-        state.State3 = Obj(item, "State3", new Vector3(25, 0, 0));
-        Label(state.State3, "Price", Vector3.Zero, 80, 30);
-        // At the top level the top-level plate lies over the whole control, saying so, and keeps it from a press.
-        state.State4 = Inactive(EquipmentTemplates.TopLevelLock(row, "LockMax", item.Transform.LocalPosition, 140, 70, item));
+        state.State3 = Obj(item, "State3", new Vector3(PriceX, 0, 0));
+        // Drawn over the top-level plate, which leaves the table's last price in view at the top level.
+        Label(state.State3, "Price", Vector3.Zero, PriceWidth, 30).Depth = 5;
+        // At the top level the top-level plate lies over the whole control and keeps it from a press; its words take
+        // the gem's place at the left, in two short lines, clear of the price at the right.
+        var plate = EquipmentTemplates.TopLevelLock(row, "LockMax", item.Transform.LocalPosition, BuyWidth, BuyHeight, item);
+        var words = plate.GetComponentInChildren<UILabel>(includeInactive: true)!;
+        words.Transform.LocalPosition = new Vector3(-BuyWidth / 2f + 4 + PlateWordsWidth / 2f, 0, 0);
+        (words.FontSize, words.Width, words.Height) = (15, PlateWordsWidth, BuyHeight - 10);
+        state.State4 = Inactive(plate);
         state.ActiveFalse = Inactive(Sprite(item, "NoDia", "btn_lock", Vector3.Zero).GameObject);
-        state.ActiveFalse.GetComponent<UISprite>()!.SetDimensions(140, 70);
+        state.ActiveFalse.GetComponent<UISprite>()!.SetDimensions(BuyWidth, BuyHeight);
         var button = item.AddComponent<UIButton>();
         if (buy is not null)
             button.AddClick(buy);

@@ -158,6 +158,8 @@ public static class BookTemplates
         var root = Window("StoryBook");
         var book = root.AddComponent<StoryBookManager>();
         Board(root, new Vector3(0, 70, 0), 740, 1140);
+        // Across the board's top, above the list, left of the close button in its corner.
+        Title(root, new Vector3(0, 560, 0), "str_title_story_book", 440);
         // The list shows four whole rows, so no row's title stands alone at its foot without the rest of its cell.
         book.m_ListObject = AttendanceTemplates.ScrollView(root, Vector3.Zero, new Vector4(0, 0, 660, StoryRowsShown * StoryRowHeight), UIScrollView.MovementKind.Vertical);
         var cell = Obj(root, "Cell", Vector3.Zero);

@@ -102,7 +102,9 @@ public sealed class MissionItem : Behaviour
         var mileage = op == "M";
         m_IconBase?.Set(TemplateWidgets.Atlas, mileage ? "card_base" : "icon_base");
 
-        var summary = mileage || (idx == 0 && q.TYPE is "D" or "W" or "M");
+        // The special list's first row counts the other specials, as the daily and weekly first rows count theirs, and
+        // its bar shows it the same way (the bar's percent is row 0's in every list).
+        var summary = mileage || (idx == 0 && q.TYPE is "D" or "W" or "M" or "S");
         int current;
         string bar;
         if (mileage)
@@ -114,7 +116,7 @@ public sealed class MissionItem : Behaviour
         else
         {
             current = Math.Min(q.CNT, q.GOAL);
-            bar = idx == 0 ? q.TYPE switch { "D" => "mission_bar_blue ", "W" => "mission_bar_orange ", _ => "" } : "";
+            bar = idx == 0 ? q.TYPE switch { "D" or "S" => "mission_bar_blue ", "W" => "mission_bar_orange ", _ => "" } : "";
             if (op == "I" && idx == 0)
                 current = CSingleton<PlayerData>.Instance.BestStage;
         }

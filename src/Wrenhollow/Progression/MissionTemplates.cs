@@ -33,6 +33,8 @@ public static class MissionTemplates
         window.m_Window = body;
         // The tabs above the list and the close button in the corner stand on it too.
         Board(body, new Vector3(0, 90, 0), 760, 1180);
+        // Across the board's top, above the tabs, left of the close button in its corner.
+        Title(body, new Vector3(0, 640, 0), "str_title_missions", 440);
 
         string[] tabHandlers = [nameof(MissionManager.OnClickTab1), nameof(MissionManager.OnClickTab2), nameof(MissionManager.OnClickTab3), nameof(MissionManager.OnClickTab4)];
         // The four tabs in a row along the board's top, each holding its icon, its scroll and its "new" mark in its own

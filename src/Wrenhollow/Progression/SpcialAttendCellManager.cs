@@ -24,15 +24,16 @@ public sealed class SpcialAttendCellManager : Behaviour
     public Action? m_Action;
 
     /// <summary>The cell text of step s: its amount, the costume text for step 2, empty for steps without a cell.</summary>
-    public static string GetCount(int step) => step switch
+    public static string GetCount(int step)
     {
-        1 or 6 => "300",
-        2 => CSingleton<StringManager>.Instance.GetString("popup_main_post_detail"),
-        3 => "700",
-        4 => "100",
-        5 => "1500",
-        _ => "",
-    };
+        if (step == 2)
+            return CSingleton<StringManager>.Instance.GetString("popup_main_post_detail");
+        if (step >= SpecialAttendManager.LastStep)
+            return "";
+        var (gems, honour) = SpecialAttendManager.Pays(step);
+        var amount = Math.Max(gems, honour);
+        return amount > 0 ? amount.ToString(CultureInfo.InvariantCulture) : "";
+    }
 
     /// <summary>Fills the cell of index i (step i + 1); a given callback becomes the cell's detail action.</summary>
     public void SetData(int i, Action? action)

@@ -139,19 +139,26 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
     public static string ReceivedText(int step)
     {
         var strings = CSingleton<StringManager>.Instance;
-        string Amount(string key, int n) => string.Format(InvariantNumberFormat.Instance, strings.GetString(key), strings.AddComma(n));
-        return step switch
-        {
-            1 => Amount("str_get_reward_gems", 300),
-            2 => strings.GetString("str_special_attend_step2_reward"),
-            3 => Amount("str_get_reward_gems", 700),
-            4 => Amount("str_get_reward_honour", 100),
-            5 => Amount("str_get_reward_gems", 1500),
-            6 => Amount("str_get_reward_honour", 300),
-            7 => string.Join("\n", strings.GetString("str_special_attend_step7_reward"), Amount("str_get_reward_gems", 3000), Amount("str_get_reward_honour", 600)),
-            _ => "",
-        };
+        var (gems, honour) = Pays(step);
+        var paid = strings.PaidLines(gems, honour, 0, 0);
+        if (CostumeWords(step) is not { } costume)
+            return paid;
+        return paid.Length == 0 ? strings.GetString(costume) : strings.GetString(costume) + "\n" + paid;
     }
+
+    // The gems and honour of each step, which the grant pays and its notice and cell name, so none can drift apart.
+    private static readonly (int Gems, int Honour)[] Amounts = [(0, 0), (300, 0), (0, 0), (700, 0), (0, 100), (1500, 0), (0, 300), (3000, 600)];
+
+    /// <summary>The gems and honour step <paramref name="step"/> pays; none for a step outside 1 to 7.</summary>
+    internal static (int Gems, int Honour) Pays(int step) => step is >= 1 and <= LastStep ? Amounts[step] : (0, 0);
+
+    // The steps that give a look: the team's armour costume at step 2, its sword costume at the last.
+    private static string? CostumeWords(int step) => step switch
+    {
+        2 => "str_special_attend_step2_reward",
+        LastStep => "str_special_attend_step7_reward",
+        _ => null,
+    };
 
     /// <summary>Previews the sword costume of step 7.</summary>
     public void OnClickDetailSword() => CallDetailPopup("S");
@@ -171,34 +178,21 @@ public sealed class SpecialAttendManager : Behaviour, IMainSceneWindow
     public static void Grant(int step)
     {
         var player = CSingleton<PlayerData>.Instance;
-        switch (step)
+        if (step == 2)
         {
-            case 1:
-                player.SetDia(300);
-                break;
-            case 2:
-                player.AddTeamArmourCostume(1 << CostumeBit);
-                Dress(static (look, letter) => look.Change(letter, LookIndex, true));
-                break;
-            case 3:
-                player.SetDia(700);
-                break;
-            case 4:
-                player.SetHonor(100);
-                break;
-            case 5:
-                player.SetDia(1500);
-                break;
-            case 6:
-                player.SetHonor(300);
-                break;
-            case 7:
-                player.AddTeamSwordCostume(1 << CostumeBit);
-                Dress(static (look, letter) => look.ReplaceSword(letter, LookIndex, true));
-                player.SetDia(3000);
-                player.SetHonor(600);
-                break;
+            player.AddTeamArmourCostume(1 << CostumeBit);
+            Dress(static (look, letter) => look.Change(letter, LookIndex, true));
         }
+        else if (step == LastStep)
+        {
+            player.AddTeamSwordCostume(1 << CostumeBit);
+            Dress(static (look, letter) => look.ReplaceSword(letter, LookIndex, true));
+        }
+        var (gems, honour) = Pays(step);
+        if (gems > 0)
+            player.SetDia(gems);
+        if (honour > 0)
+            player.SetHonor(honour);
     }
 
     /// <inheritdoc />

@@ -101,11 +101,18 @@ public sealed class ReSellItem : Behaviour
     /// <summary>Shows or hides the selection ring.</summary>
     public void CallReSellRing(bool flag) => ReSellRing?.SetActive(flag);
 
-    /// <summary>The cell no longer chosen: its ring and the effect line its choice wrote go.</summary>
+    /// <summary>
+    /// The cell no longer chosen: its ring and the effect line its choice wrote go, and a relic not owned goes back to
+    /// its not-owned state, as the name and power its choice wrote would read as owned.
+    /// </summary>
     public void Unchoose()
     {
         CallReSellRing(false);
-        RelicUi.Set(R_introduce, "");
+        var (info, level) = Read();
+        if (level == 0)
+            LV0(info.RelicName);
+        else
+            RelicUi.Set(R_introduce, "");
     }
 
     /// <inheritdoc />

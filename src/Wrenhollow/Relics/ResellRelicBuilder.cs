@@ -55,7 +55,11 @@ public static class ResellRelicBuilder
         var levelUp = PricePlate(root, "RelicLvUpBtn", -150, window, nameof(ResellRelic.RelicUpgarde), "str_btn_level_up");
         // The padlock of a selected relic whose bonus is still nothing (a relic not owned), in the band between the slots
         // and the two plates, clear of both: a relic not owned takes no level, so the level-up takes no press under it.
-        window.Lock = Covering(Inactive(Sprite(root, "Lock", "relic_lock", new Vector3(0, LockY, 0), LockSide, LockSide).GameObject), levelUp);
+        // It says why beside it: the price under it is the first level's, which the relic takes once it is bought.
+        window.Lock = Covering(Inactive(Sprite(root, "Lock", "relic_lock", new Vector3(LockX, LockY, 0), LockSide, LockSide).GameObject), levelUp);
+        var why = Label(window.Lock, "Reason", new Vector3(LockSide / 2f + LockGap + LockWordsWidth / 2f, 0, 0), LockWordsWidth, LockSide);
+        why.Text = Framework.CSingleton<Framework.StringManager>.Instance.GetString("str_relic_levelup_not_owned");
+        why.WrapToWidth = true;
 
         // The price (in keys, or gems once keys run out) that the selected relic's level-up costs, after its icon.
         window.Label_lvupkey = Label(levelUp, "Label_lvupkey", PriceAt, PriceWidth, 36);
@@ -104,6 +108,10 @@ public static class ResellRelicBuilder
     private const int PriceWidth = 120;
     private const int LockY = -240;
     private const int LockSide = 60;
+    // The padlock and its words side by side, the two centred on the window.
+    private const int LockGap = 10;
+    private const int LockWordsWidth = 300;
+    private const float LockX = -(LockSide + LockGap + LockWordsWidth) / 2f + LockSide / 2f;
     private static readonly Vector3 PriceAt = new(20, -18, 0);
     private static readonly Vector3 PriceIconAt = new(-65, -18, 0);
 

@@ -638,6 +638,8 @@ public static class MainSceneBuilder
         var revival = Framework.TemplateWidgets.Modal(Window(root, "RebrithWindow"), 60);
         // The question names the hero it revives; the opener writes it for the hero chosen.
         menu.RevivalQuestion = Question(revival, Menu.RevivalQuestionKey("K"));
+        // Across the board's top, left of the close button in its corner.
+        Framework.TemplateWidgets.Title(revival, new Vector3(0, 160, 0), "str_title_revive", 360);
         menu.RevivalBuy = Captioned(revival, "BuyBtn", menu, nameof(Menu.Revival), new Vector3(0, -80, 0), "str_revive_buy").GetComponent<UIButton>();
         // The caption says what the press buys and for how much, longer than a plain answer's: its button keeps room
         // at both ends of it.

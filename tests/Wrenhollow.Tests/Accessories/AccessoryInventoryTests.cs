@@ -115,6 +115,31 @@ public sealed class AccessoryInventoryTests
         Assert.Equal(0, GameDataManager.GetUserAccessoryLevel(5, 2));
     }
 
+    // Blank frames alone say nothing: a tab whose part has nothing owned says so in the strip over its list, clear of
+    // the tabs and the cells, and the line goes on a tab that holds one.
+    [Fact]
+    public void A_tab_with_nothing_owned_says_so_over_its_blank_frames()
+    {
+        using var rig = new AccessoryRig(open: false);
+        AccessoryRig.Own(3, 1, 1);
+        rig.Open();
+        var inventory = rig.Inventory;
+        var empty = inventory.m_EmptyLabel!;
+        Assert.False(empty.GameObject.ActiveInHierarchy);
+
+        Assert.True(AccessoryRig.Press(inventory, "2"));
+        Assert.True(empty.GameObject.ActiveInHierarchy);
+        Assert.Equal(rig.Text("str_accessory_tab_empty"), empty.Text);
+        var line = UIInput.WidgetArea(empty);
+        var list = UIInput.ClipRegion(inventory.m_ListView[1]!.GetComponent<UIPanel>()!);
+        Assert.True(list.Intersect(line) is not { Size.Y: > 0 }, $"the line ({line}) lies on the list ({list})");
+        foreach (var tab in new[] { "1", "2", "3", "4", "5" })
+            Assert.True(UIInput.TouchArea(inventory.GameObject.FindChild(tab)!)!.Value.Intersect(line) is not { Size.Y: > 0 }, $"the line lies on tab {tab}");
+
+        Assert.True(AccessoryRig.Press(inventory, "1"));
+        Assert.False(empty.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Tabs_switch_by_their_buttons_and_a_new_opening_shows_tab_1()
     {

@@ -62,4 +62,28 @@ public sealed class HeroHealthTests
         Assert.Equal((true, 1.2f), (f.Archer.LiveFlag, (float)f.Archer.Nhealth));
         Assert.False(f.Wizard.LiveFlag);
     }
+
+    // The idle-king run keeps its own team on the field: a hero falling there gets no revive cover over its row, and
+    // the row's figures stay readable; outside the run the cover comes and hides them, and a hide works in any mode.
+    [Fact]
+    public void A_fallen_hero_gets_its_revive_cover_outside_the_idle_king_run_only()
+    {
+        using var f = new StageLoopField().Start();
+        f.Data.m_BangchiKingOpen = true;
+
+        f.Knight.StartDie();
+
+        Assert.False(f.Knight.LockBtn!.ActiveSelf);
+        Assert.All(f.Knight.CoveredByLockBtn, static t => Assert.True(t!.GameObject.ActiveSelf));
+
+        f.Data.m_BangchiKingOpen = false;
+        f.Archer.StartDie();
+        Assert.True(f.Archer.LockBtn!.ActiveSelf);
+        Assert.All(f.Archer.CoveredByLockBtn, static t => Assert.False(t!.GameObject.ActiveSelf));
+
+        f.Data.m_BangchiKingOpen = true;
+        f.Archer.DieLockBtn(false);
+        Assert.False(f.Archer.LockBtn.ActiveSelf);
+        Assert.All(f.Archer.CoveredByLockBtn, static t => Assert.True(t!.GameObject.ActiveSelf));
+    }
 }

@@ -74,6 +74,31 @@ public sealed class MonsterStrengthTests
         Assert.Equal(0, f.Enemy.EHealth);
     }
 
+    // 0 and a value above full health are refused, yet the bar and the label are printed again from what stands.
+    [Theory]
+    [InlineData(0.5, 0.5)]
+    [InlineData(1.0, 1.0)]
+    [InlineData(0.0, 0.25)]
+    [InlineData(1.5, 0.25)]
+    public void Setting_the_monsters_health_takes_only_a_value_up_to_full_and_always_reprints_bar_and_label(double share, double after)
+    {
+        using var f = new StageLoopField().Start();
+        var enemy = f.Enemy;
+        var full = enemy.fullHealth;
+        enemy.SetEHP(full * 0.25);
+        enemy.HealthBar!.FillAmount = 0.9f;
+        enemy.Label_Health!.Text = "stale";
+
+        enemy.SetEHP(full * share);
+
+        Assert.Equal(full * after, enemy.EHealth);
+        Assert.Equal((float)after, enemy.HealthBar.FillAmount);
+        Assert.NotEqual("stale", enemy.Label_Health.Text);
+        var printed = enemy.Label_Health.Text;
+        enemy.PrintHealth(full * after);
+        Assert.Equal(enemy.Label_Health.Text, printed);
+    }
+
     [Fact]
     public void Special_kinds_floor_the_stage_numbers_and_kind_5_pays_five_times_the_gold()
     {

@@ -12,6 +12,8 @@ public sealed class ArmorShopTests
     [Theory]
     [InlineData(0f, 30)]
     [InlineData(0.5f, 15)]
+    // A tenth reads as 0.099999994 in single precision: the discount of 2.9999998 is cut toward zero, not rounded up.
+    [InlineData(0.1f, 28)]
     public void A_new_player_is_offered_armour_1_for_gems(float discount, int price)
     {
         using var rig = new EquipmentRig();

@@ -44,8 +44,8 @@ public sealed class IdleKingRunTests
         Assert.Equal(before + 20, f.Player.Dia);
         Assert.Equal(0, f.Data.m_Local_Dia);
         Assert.True(f.Popup.isActive, "the end notice shows");
-        // It names what the run paid.
-        Assert.Equal("Your rewards have been received.\nGems +20, honour +0, keys +0", f.Popup.msg.Text);
+        // It names what the run paid, and only that.
+        Assert.Equal("Your rewards have been received.\nGems +20", f.Popup.msg.Text);
         // The player's own pet flags are back: only the Assassin's was on.
         Assert.Equal((false, true, false), (f.Player.AutoFlagK, f.Player.AutoFlagS, f.Player.AutoFlagD));
 
@@ -125,6 +125,22 @@ public sealed class IdleKingRunTests
         var before = f.Leave();
         Assert.Equal((537, before + 20), (f.Player.Stage, f.Player.Dia));
         Assert.Equal(IdleKingField.Levels, f.HeroLevels);
+    }
+
+    // A run left before its first goal paid nothing: its end notice says so rather than that rewards were received.
+    [Fact]
+    public void A_run_that_reached_no_goal_ends_with_a_notice_that_it_paid_nothing()
+    {
+        using var f = IdleKingField.AtStage537();
+        f.Enter();
+        f.ClearStages(5);
+        var before = f.Leave();
+
+        Assert.Equal((537, before), (f.Player.Stage, f.Player.Dia));
+        Assert.True(f.Popup.isActive, "the end notice shows");
+        Assert.Equal("The run reached no goal: no reward this time.", f.Popup.msg.Text);
+        f.Popup.OnClickConfirmBtn();
+        Assert.False(f.Popup.isActive);
     }
 
     [Fact]

@@ -28,8 +28,14 @@ public sealed class ItemBtnStateTests
         // No locks on this row: the operations that clear them pass them over.
         state.BtnState_5("1,200", max: true);
         Assert.Equal((false, false, true), (state.State1.ActiveSelf, state.State2.ActiveSelf, state.State4.ActiveSelf));
+        // The third part is not the state's to switch: it stays shown with the text, and stays hidden when it was.
+        Assert.True(state.State3.ActiveSelf);
+        Assert.Equal("1,200", state.State3.GetComponentInChildren<UILabel>()!.Text);
+        state.State3.SetActive(false);
+        state.BtnState_5("1,300", max: true);
         Assert.False(state.State3.ActiveSelf);
-        Assert.Equal("1,200", state.State3.GetComponentInChildren<UILabel>(includeInactive: true)!.Text);
+        Assert.Equal("1,300", state.State3.GetComponentInChildren<UILabel>(includeInactive: true)!.Text);
+        state.State3.SetActive(true);
 
         state.BtnState_5("1,500", max: false);
         Assert.Equal((true, false), (state.State2.ActiveSelf, state.State4.ActiveSelf));

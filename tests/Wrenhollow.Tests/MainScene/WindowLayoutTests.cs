@@ -166,11 +166,36 @@ public sealed class WindowLayoutTests
     [InlineData("French", "RelicMenu/AccessoryMenu>pop_accessory/ShopBtn", "pop_accessory_shop")]
     [InlineData("English", "RelicMenu/AccessoryMenu>pop_accessory/BookBtn", "pop_accessory_book")]
     [InlineData("French", "RelicMenu/AccessoryMenu>pop_accessory/BookBtn", "pop_accessory_book")]
+    [InlineData("English", "TopButtons/StoryBookBtn", "StoryBook")]
+    [InlineData("French", "TopButtons/StoryBookBtn", "StoryBook")]
+    [InlineData("English", "BottomButtons/ClosetBtn", "Closet")]
+    [InlineData("French", "BottomButtons/ClosetBtn", "Closet")]
+    [InlineData("English", "TopButtons/MissionBtn", "Quest")]
+    [InlineData("French", "TopButtons/MissionBtn", "Quest")]
     public void A_window_shows_its_title_on_its_board_clear_of_its_buttons(string language, string presses, string window)
     {
         using var rig = ScreenCrawl.Begin(language == "French" ? ScreenCrawl.French : ScreenCrawl.Unlocked);
-        var holder = Finger.PressTo(rig.World, rig.Main.uiroot!, presses, window);
-        var title = holder.FindChild("Title")?.GetComponent<UILabel>();
+        ShowsItsTitle(Finger.PressTo(rig.World, rig.Main.uiroot!, presses, window));
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("French")]
+    public void The_revival_question_shows_its_title_on_its_board_clear_of_its_buttons(string language)
+    {
+        using var rig = UnlockedSave.Rig(language);
+        rig.Enemy!.knight!.StartDie();
+        rig.World.Step();
+        Assert.True(Finger.Press(rig.Enemy.knight.LockBtn!));
+        rig.World.Step();
+        ShowsItsTitle(rig.Menu.RebrithWindow!);
+    }
+
+    private static void ShowsItsTitle(GameObject holder)
+    {
+        var window = holder.Name;
+        // The missions window holds its board, title and all under a body of its own.
+        var title = (holder.FindChild("Title") ?? holder.FindChild("Window/Title"))?.GetComponent<UILabel>();
         Assert.True(title is { Enabled: true } && title.GameObject.ActiveInHierarchy && title.Text.Trim().Length > 0, window + " shows no title");
         Assert.DoesNotContain("str_", title!.Text, StringComparison.Ordinal);
         Assert.True(title.Text.Length * title.FontSize * SansLetterWidth <= title.Width, $"\"{title.Text}\" is wider than its line ({title.Width})");

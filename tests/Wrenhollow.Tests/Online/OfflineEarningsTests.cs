@@ -106,7 +106,8 @@ public sealed class OfflineEarningsTests
         Assert.Equal((84, r.Key * 2, r.Gold * 2, 9), (w.m_DiaCnt, w.m_KeyCnt, w.m_GoldCnt, w.m_HonorCnt));
         // The confirmation names what it pays: the doubled amounts.
         var abc = new Wrenhollow.Framework.ABCPrint();
-        Assert.Equal($"Your rewards have been received.\nGems +84, honour +9, keys +{abc.Calcul(r.Key * 2)}, gold +{abc.Calcul(r.Gold * 2)}", rig.Popup._msg.Text);
+        // A line a currency, so none breaks between its word and its figure.
+        Assert.Equal($"Your rewards have been received.\nGems +84\nHonour +9\nKeys +{abc.Calcul(r.Key * 2)}\nGold +{abc.Calcul(r.Gold * 2)}", rig.Popup._msg.Text);
         rig.Popup.OnClickConfirmBtn();
 
         Assert.Equal(286, rig.Player.Stage);

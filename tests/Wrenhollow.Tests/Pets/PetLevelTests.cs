@@ -63,12 +63,20 @@ public sealed class PetLevelTests
         Assert.Equal(0, rig.Player.Dia);
         Assert.True(rig.Switcher(hero).State4!.ActiveSelf);
 
-        // At fifteen the top-level plate lies over the buy control, saying so in place of the price, and holds its press.
+        // At fifteen the top-level plate lies over the buy control, saying so in the gem's place, and holds its press;
+        // the table's last price stays in view beside its words, drawn over the plate.
         rig.Player.Dia = 5_000;
         var plate = rig.In(hero, "LockMax");
-        Assert.True(plate.ActiveInHierarchy && plate.GetComponent<Engine.UI.UISprite>()!.IsValid);
-        Assert.Equal(rig.Scene.Text("str_equip_max"), plate.GetComponentInChildren<Engine.UI.UILabel>()!.Text);
-        Assert.False(rig.In(hero, "State3").ActiveInHierarchy);
+        var face = plate.GetComponent<Engine.UI.UISprite>()!;
+        Assert.True(plate.ActiveInHierarchy && face.IsValid);
+        var words = plate.GetComponentInChildren<Engine.UI.UILabel>()!;
+        Assert.Equal(rig.Scene.Text("str_equip_max"), words.Text);
+        var price = rig.In(hero, "State3").GetComponentInChildren<Engine.UI.UILabel>()!;
+        Assert.True(price.GameObject.ActiveInHierarchy);
+        Assert.Equal(rig.PriceText(hero), price.Text);
+        Assert.True(Engine.UI.UIInput.WidgetArea(face).Intersect(Engine.UI.UIInput.WidgetArea(price)) == Engine.UI.UIInput.WidgetArea(price), "the price runs off the plate");
+        Assert.True(Engine.UI.UIInput.WidgetArea(words).Intersect(Engine.UI.UIInput.WidgetArea(price)) is not { Size.X: > 0 }, "the plate's words lie on the price");
+        Assert.True(MainScene.DrawOrder.InFront(price, face), "the plate is drawn over the price");
         Assert.False(Finger.Press(rig.In(hero, "BuyBtn")), "the buy control took a press at the top level");
         rig.World.Step();
         Assert.Equal(15, PetHeroes.Level(hero));

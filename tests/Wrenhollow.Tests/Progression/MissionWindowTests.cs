@@ -213,6 +213,7 @@ public sealed class MissionWindowTests : IDisposable
         Open();
 
         Assert.Equal("33.33333%", Rows(0)[0].m_ProgressLabel!.Text);
+        var dailyBar = Rows(0)[0].m_Progress!.GetComponent<UISprite>()!.SpriteName;
         Assert.StartsWith("New daily missions in ", Window.m_RemainQuestTimeLabel!.Text, StringComparison.Ordinal);
         Assert.True(Window.m_NewIcon[2]!.ActiveSelf);
         Assert.False(Rows(0)[1].m_DetailBtn!.ActiveSelf);
@@ -236,6 +237,14 @@ public sealed class MissionWindowTests : IDisposable
         Assert.Equal("1,234 / 1,000", first.m_StepLabel!.Text);
         Assert.Equal("100%", first.m_ProgressLabel!.Text);
         Assert.Equal(1234, _rig.Data.BestStageForMissions);
+
+        // The special list's first row counts the others on a bar drawn as the daily one's is, its percent on it.
+        Window.ShowTab(4);
+        var specials = Rows(3)[0];
+        Assert.True(specials.m_Progress!.GameObject.ActiveInHierarchy, "the special summary row shows no bar");
+        Assert.False(specials.m_CommonContents!.ActiveSelf);
+        Assert.Equal(dailyBar, specials.m_Progress.GetComponent<UISprite>()!.SpriteName);
+        Assert.EndsWith("%", specials.m_ProgressLabel!.Text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -60,6 +60,15 @@ public sealed class RelicPanelTests
         public void Dispose() => Scene.Dispose();
     }
 
+    // A saved order that offers the bought relics by index, 0 first, with what the test owns set before the scene loads.
+    private static Rig InOrder(Action owned) => new(_ =>
+    {
+        var p = Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance;
+        p.RelicSetFlag = true;
+        p.RelicArry = string.Join(",", Enumerable.Range(0, 20));
+        owned();
+    });
+
     [Fact]
     public void A_new_player_draws_and_saves_an_order_and_buys_position_by_position_at_its_price()
     {
@@ -108,6 +117,34 @@ public sealed class RelicPanelTests
         }
         Assert.Equal(0d, player.Key);
         Assert.Equal(order, rig.SavedOrder());
+    }
+
+    [Fact]
+    public void Every_position_has_its_own_price_and_the_twentieth_purchase_takes_exactly_its_keys()
+    {
+        using var rig = InOrder(() =>
+        {
+            for (var i = 0; i < 19; i++)
+                Owned.Relic(RelicAbility.Instance.RelicNum[i], 1);
+        });
+        Assert.Equal(Prices, Enumerable.Range(0, 20).Select(rig.Relic.ReturnPurchaseValue));
+        Assert.Equal(19, rig.Relic.tempRelicCnt);
+        var player = rig.Scene.Player;
+        rig.OpenTab();
+
+        player.Key = Prices[19] - 1;
+        Assert.True(rig.Press("BuyRelicBtn"));
+        Assert.True(rig.Relic.BtnOKLock!.ActiveSelf);
+        Assert.False(rig.Press("PurchaseRelic/OkBtn"));
+        Assert.True(rig.Press("PurchaseRelic/XBtn"));
+
+        player.Key = Prices[19];
+        Assert.True(rig.Press("BuyRelicBtn"));
+        Assert.False(rig.Relic.BtnOKLock.ActiveSelf);
+        Assert.True(rig.Press("PurchaseRelic/OkBtn"));
+        Assert.Equal(0d, player.Key);
+        Assert.Equal(1, RelicAbility.LevelOf(RelicAbility.Instance.RelicNum[19])!.Value);
+        Assert.Equal(20, rig.Relic.tempRelicCnt);
     }
 
     [Fact]
@@ -227,12 +264,8 @@ public sealed class RelicPanelTests
     [Fact]
     public void An_owned_relic_at_the_purchase_position_reshuffles_the_unowned_part_and_the_price_is_charged_once()
     {
-        var inOrder = string.Join(",", Enumerable.Range(0, 20));
-        using var rig = new Rig(_ =>
+        using var rig = InOrder(() =>
         {
-            var p = Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance;
-            p.RelicSetFlag = true;
-            p.RelicArry = inOrder;
             // Relic 7 (index 1) is owned though the order has it second: one owned, so position 1 is next.
             Owned.Relic(7, 1);
         });
@@ -252,12 +285,8 @@ public sealed class RelicPanelTests
     [Fact]
     public void A_sold_relic_goes_back_the_last_owned_position_takes_its_place_and_the_rest_is_reshuffled()
     {
-        var inOrder = string.Join(",", Enumerable.Range(0, 20));
-        using var rig = new Rig(_ =>
+        using var rig = InOrder(() =>
         {
-            var p = Wrenhollow.Framework.CSingleton<Wrenhollow.Player.PlayerData>.Instance;
-            p.RelicSetFlag = true;
-            p.RelicArry = inOrder;
             for (var i = 0; i < 6; i++)
                 Owned.Relic(RelicAbility.Instance.RelicNum[i], 1);
         });

@@ -155,7 +155,9 @@ public sealed class RelicUpgradeWindowTests
         Assert.Equal("", rig.Cell(4).R_introduce!.Text);
 
         rig.Select(1);
-        Assert.Equal("", rig.Cell(8).R_introduce!.Text);
+        // The slot left reads as not owned again: its choice's name and power go with the effect line.
+        foreach (var slot in new[] { 4, 8 })
+            Assert.Equal(("Lv.0", "", "", "", true), (rig.Cell(slot).ReSellLV!.Text, rig.Cell(slot).R_name_lv!.Text, rig.Cell(slot).R_Pulspower!.Text, rig.Cell(slot).R_introduce!.Text, rig.Cell(slot).m_Dark!.ActiveSelf));
         Assert.StartsWith(rig.Scene.Text("str_relic3_comment"), rig.Cell(1).R_introduce!.Text, StringComparison.Ordinal);
         // Shown again, the window has no choice: no cell keeps the line of the last one.
         Assert.True(rig.Press("ReSellRelic/CloseUpgradeBtn"));
@@ -172,6 +174,10 @@ public sealed class RelicUpgradeWindowTests
         rig.Open();
         rig.Select(2);
         Assert.True(rig.Window.Lock!.ActiveSelf);
+        // The padlock says why beside it, where the price under it would read as a level for sale.
+        var why = rig.Window.Lock.FindChild("Reason")!.GetComponent<UILabel>()!;
+        Assert.True(why.GameObject.ActiveInHierarchy);
+        Assert.Equal(rig.Scene.Text("str_relic_levelup_not_owned"), why.Text);
         Assert.False(rig.Window.Lock_lvupkey!.ActiveSelf);
         Assert.False(rig.Press("ReSellRelic/RelicLvUpBtn"));
         Assert.Equal((0, 1e9), (rig.Player.Relic11, rig.Player.Key));
