@@ -320,7 +320,8 @@ internal static class SaveFolder
                 File.Move(lastGood, copyAside);
             CopyWhole(building, lastGood);
             File.Move(building, store);
-            var lacked = note is null ? "" : $"; {note}";
+            // What the player knows the game by that the rows lack starts afresh: named, as the balances are below.
+            var lacked = (LostValues.Of(salvaged) is { } values ? $"; what of the game could not be read starts afresh: {values}" : "") + (note is null ? "" : $"; {note}");
             var copyKept = copyAside is null ? "" : $" (the damaged copy is kept as {copyAside})";
             return overOlderCopy
                 ? $"{damage}: kept as {aside}, and the {salvaged.Count} rows of it that could be read, newer than the last good copy {lastGood}, are restored in its place and are the last good copy now{lacked}{gone}"
@@ -364,6 +365,9 @@ internal static class SaveFolder
             return false;
         }
     }
+
+    /// <summary>Called with each file of the folder before a read copies it (tests take it away meanwhile).</summary>
+    internal static Action<string>? BeforeCopying { get; set; }
 
     /// <summary>Called with each file a salvage clears from the restore's name before it writes the rows there (tests make one stay).</summary>
     internal static Action<string>? BeforeClearing { get; set; }
@@ -748,6 +752,20 @@ internal static class SaveFolder
 
     private static IReadOnlyList<StoredEntry> ReadStore(string path, bool played = false)
     {
+        try
+        {
+            return ReadStoreOnce(path, played);
+        }
+        catch (SaveFolderException e) when (e.Gone && File.Exists(path))
+        {
+            // A side file that went while the copy was made (a running game folds its write-ahead log back as it
+            // closes) was folded into the file itself: read again, the file holds what it held.
+            return ReadStoreOnce(path, played);
+        }
+    }
+
+    private static IReadOnlyList<StoredEntry> ReadStoreOnce(string path, bool played)
+    {
         // SQLite writes beside a database even to read it (the write-ahead log's index, the replay of an unfinished
         // write), so the save is read from a copy: the folder itself is only ever read.
         var copyDir = Path.Combine(Path.GetTempPath(), "wrenhollow-state-" + Guid.NewGuid().ToString("N"));
@@ -762,11 +780,16 @@ internal static class SaveFolder
         catch (StoreFileException e)
         {
             // The store names the copy; the player knows the file in the save folder.
-            throw new SaveFolderException(e.Message.Replace(Path.Combine(copyDir, StoreFile), path, StringComparison.Ordinal), e.Fault) { RowsRead = e.RowsRead };
+            throw new SaveFolderException(e.Message.Replace(Path.Combine(copyDir, StoreFile), path, StringComparison.Ordinal).Replace(copyDir, Path.GetDirectoryName(Path.GetFullPath(path)), StringComparison.Ordinal), e.Fault) { RowsRead = e.RowsRead };
         }
         catch (IOException e)
         {
-            throw new SaveFolderException($"{path} could not be read ({e.Message.TrimEnd('.')})");
+            // A file there as the folder was looked at and gone as it is read was moved or deleted meanwhile; the
+            // system's own message names the temporary copy, which says nothing to the player.
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (e is FileNotFoundException or DirectoryNotFoundException)
+                throw new SaveFolderException($"{path} went missing as it was read (moved or deleted outside the game meanwhile): put it back in {dir}, or play again to go on from what the folder holds then") { Gone = true };
+            throw new SaveFolderException($"{path} could not be read ({WriteTrouble.Cause(e, dir)}): {WriteTrouble.Step(e, dir)}, then play again");
         }
         catch (UnauthorizedAccessException)
         {
@@ -842,11 +865,15 @@ internal static class SaveFolder
         }
         Directory.CreateDirectory(copyDir);
         var copy = Path.Combine(copyDir, name);
+        BeforeCopying?.Invoke(path);
         File.Copy(path, copy);
         foreach (var suffix in new[] { "-journal", "-wal" })
         {
             if (File.Exists(path + suffix) && FileKind.Link(path + suffix) is null)
+            {
+                BeforeCopying?.Invoke(path + suffix);
                 File.Copy(path + suffix, copy + suffix);
+            }
         }
         return copy;
     }
