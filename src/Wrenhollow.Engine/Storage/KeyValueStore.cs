@@ -745,7 +745,7 @@ public sealed class KeyValueStore : IDisposable
             }
             else
             {
-                told = $"the save {path} is damaged ({reason}): kept as {aside}, and the whole new file {building} could not be put in its place ({WriteTrouble.Cause(ex, folder)}); the next start restores it, so quit and play again";
+                told = $"the save {path} is damaged ({reason}): kept as {aside}, and the whole new file {building} could not be put in its place ({WriteTrouble.Cause(ex, folder)}); the next start restores it, so quit and try again";
             }
             told = WriteTrouble.WithDetail(told, ex);
             // A disk that stays full fails every flush's rebuild alike: it is told once.

@@ -72,12 +72,12 @@ public static class WriteTrouble
             return FreeSpace(folder);
         return e switch
         {
-            UnauthorizedAccessException or SqliteException { SqliteErrorCode: SqlitePerm or SqliteReadOnly } => $"let the game write in {folder}",
-            FileNotFoundException or DirectoryNotFoundException => $"leave the files in {folder} to the game while it plays",
-            SqliteException { SqliteErrorCode: SqliteCantOpen } => $"see that each file beside it in {folder} is a plain file of the game's own",
-            SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked } => $"close the program that holds it (no other program may open the files in {folder})",
+            UnauthorizedAccessException or SqliteException { SqliteErrorCode: SqlitePerm or SqliteReadOnly } => $"give the game leave to write in {folder}",
+            FileNotFoundException or DirectoryNotFoundException => $"put back what was moved, and leave the files in {folder} to the game while it plays",
+            SqliteException { SqliteErrorCode: SqliteCantOpen } => $"move anything beside it in {folder} that is not a plain file of the game's own elsewhere",
+            SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked } => $"close the program that holds it (no other program may open the files in {folder}), then try again",
             SqliteException { SqliteErrorCode: SqliteIoErr } or IOException => $"check the disk that holds {folder} and free space on it",
-            _ => $"see {LogName} in {folder}",
+            _ => $"see {LogName} in {folder} for why, and try again",
         };
     }
 

@@ -322,7 +322,7 @@ public sealed class SaveSafetyTests
 
             Assert.Equal(1, rc);
             Assert.DoesNotContain("stage", output, StringComparison.Ordinal);
-            Assert.Equal($"wrenhollow: {store} could not be opened (SQLite could not open it or a file beside it; see that each file beside it in {folder.Path} is a plain file of the game's own to play it): nothing is played, for a game played in memory in its place would be lost at its end", err.TrimEnd());
+            Assert.Equal($"wrenhollow: {store} could not be opened (SQLite could not open it or a file beside it; move anything beside it in {folder.Path} that is not a plain file of the game's own elsewhere to play it): nothing is played, for a game played in memory in its place would be lost at its end", err.TrimEnd());
         }
         finally
         {

@@ -195,7 +195,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         if (_cannotKeep is { } why)
         {
             // A payment the store could not keep until the game confirms it could be lost to a kill: none is taken.
-            _warn?.Invoke($"{why}: the purchase of \"{productId}\" is not made and nothing is paid, as the store could not keep it; make that file one the game may write, and buy again");
+            _warn?.Invoke($"{why}: the purchase of \"{productId}\" is not made and nothing is paid, as the store could not keep it; move what stands in that file's place elsewhere, or give the game leave to write it, and buy again");
             Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.PurchasingUnavailable));
             return;
         }
