@@ -154,7 +154,8 @@ internal static class HostProgram
             }
             catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException)
             {
-                console.Fail(e is SaveFolderException ? e.Message : $"{damage}, and the good copy could not be put in its place ({e.Message.TrimEnd('.')})");
+                var dir = Path.GetFullPath(options.SaveDir);
+                console.Fail(e is SaveFolderException ? e.Message : $"{damage}, and the good copy could not be put in its place ({WriteTrouble.Cause(e, dir)}): {WriteTrouble.Step(e, dir)}, and the next play restores it");
                 return Failed;
             }
         }

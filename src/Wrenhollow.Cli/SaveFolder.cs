@@ -390,7 +390,7 @@ internal static class SaveFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            var cause = e is UnauthorizedAccessException ? "no permission" : e.Message.TrimEnd('.');
+            var cause = e is UnauthorizedAccessException ? "no permission" : WriteTrouble.Cause(e, dir);
             if (clearing is not null)
                 throw new SaveFolderException($"{damage}, and {clearing} is in the way of its restore and cannot be removed ({cause}): nothing is changed; move it elsewhere to play in {dir}");
             foreach (var suffix in (string[])["", .. KeyValueStore.SideFileSuffixes])
@@ -520,7 +520,7 @@ internal static class SaveFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"{store}-wal is damaged ({damage}): the save plays on from what it holds before the damage (the log could not be kept aside: {e.Message.TrimEnd('.')})";
+            return $"{store}-wal is damaged ({damage}): the save plays on from what it holds before the damage (the log could not be kept aside: {WriteTrouble.Cause(e, Path.GetDirectoryName(store)!)})";
         }
     }
 
@@ -542,7 +542,8 @@ internal static class SaveFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (false, $"the last good copy {damaged} {fault} and could not be kept aside ({e.Message.TrimEnd('.')}): no new copy is made over it");
+            var folder = Path.GetDirectoryName(damaged)!;
+            return (false, $"the last good copy {damaged} {fault} and could not be kept aside ({WriteTrouble.Cause(e, folder)}): no new copy is made over it; {WriteTrouble.Step(e, folder)} to have a new copy made");
         }
     }
 
@@ -602,7 +603,7 @@ internal static class SaveFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return ($"{head}, and the copy could not be kept aside ({(e is UnauthorizedAccessException ? "no permission" : e.Message.TrimEnd('.'))}), so it is not replaced this time; if the older save was not put back on purpose, quit and put {copy} in place of {store} to play on from the newer game{lost}", owed, false);
+            return ($"{head}, and the copy could not be kept aside ({WriteTrouble.Cause(e, Path.GetDirectoryName(copy)!)}), so it is not replaced this time; if the older save was not put back on purpose, quit and put {copy} in place of {store} to play on from the newer game{lost}", owed, false);
         }
         return ($"{head}, and the copy is kept as {kept} before the next refresh replaces it; if the older save was not put back on purpose, quit and put {kept} in place of {store} to play on from the newer game{lost}", owed, true);
     }

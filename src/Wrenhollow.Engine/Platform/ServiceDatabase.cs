@@ -72,7 +72,8 @@ internal static class ServiceDatabase
             }
             catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
             {
-                return InMemory($"{path} {fault} and could not be replaced ({again.Message.TrimEnd('.')})");
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+                return InMemory(Storage.WriteTrouble.WithDetail($"{path} {fault} and could not be replaced ({Storage.WriteTrouble.Cause(again, folder)}; {Storage.WriteTrouble.Step(again, folder)} to have it back)", again));
             }
         }
     }
