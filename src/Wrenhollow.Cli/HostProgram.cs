@@ -170,7 +170,7 @@ internal static class HostProgram
         // whatever the checks above did not foresee, it is refused before a frame runs, the file left as it is.
         if (session.World.Store.NotOpened is { } notOpened)
         {
-            console.Fail($"{notOpened}: nothing is played, for a game played in memory in its place would be lost at its end");
+            console.Fail($"{WriteTrouble.Shown(notOpened)}: nothing is played, for a game played in memory in its place would be lost at its end");
             return Failed;
         }
         session.OweNewerCopy(owed, copyKept);

@@ -66,7 +66,7 @@ internal static class OlderSave
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return ($"{head}, and the copy could not be kept aside ({(e is UnauthorizedAccessException ? "no permission" : e.Message.TrimEnd('.'))}), so it is not replaced this time; if the older save was not put back on purpose, quit and put {copy} in place of {store} to play on from the newer game{lost}", owed, false);
+            return ($"{head}, and the copy could not be kept aside ({WriteTrouble.Cause(e, Path.GetDirectoryName(copy)!)}), so it is not replaced this time; if the older save was not put back on purpose, quit and put {copy} in place of {store} to play on from the newer game{lost}", owed, false);
         }
         return ($"{head}, and the copy is kept as {kept} before the next refresh replaces it; if the older save was not put back on purpose, quit and put {kept} in place of {store} to play on from the newer game{lost}", owed, true);
     }

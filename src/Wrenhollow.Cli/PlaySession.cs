@@ -71,6 +71,9 @@ internal sealed class PlaySession : IDisposable
     private volatile string? _stopReason;
     private List<string>? _heldEvents;
 
+    // The save's warnings that came while the action running now ran, or null between actions.
+    private List<string>? _actionWarnings;
+
     // The action running now, or null between actions.
     private HostAction? _acting;
 
@@ -224,13 +227,24 @@ internal sealed class PlaySession : IDisposable
         // A disk that stays full fails every flush of a long run: the first few tell it, the log keeps the rest.
         foreach (var warning in _saveWarnings.Take(ShownWarnings))
             _console.Fail(warning);
+        // A log that dropped lines (a full disk) may not hold them: it is not named as where they are.
         if (_saveWarnings.Count > ShownWarnings)
-            _console.Fail($"{_saveWarnings.Count - ShownWarnings} more warnings about the save are in {_fileLog.Path}");
+            _console.Fail(_fileLog.Dropped == 0 ? $"{_saveWarnings.Count - ShownWarnings} more warnings about the save are in {_fileLog.Path}" : $"{_saveWarnings.Count - ShownWarnings} more warnings about the save came, alike or not, and the log could not keep every line");
+        var folder = Path.GetFullPath(_options.SaveDir);
         if (_fileLog.Dropped > 0)
-            _console.Fail($"{_fileLog.Dropped} log lines could not be written to {_fileLog.Path} ({_fileLog.FirstFailure}); the game played on without them");
+        {
+            _console.Fail(_fileLog.FirstFault is { } logFault
+                ? $"{_fileLog.Dropped} log lines could not be written to {_fileLog.Path} ({WriteTrouble.Cause(logFault, folder)}); the game played on without them; {WriteTrouble.Step(logFault, folder)} to have the log kept"
+                : $"{_fileLog.Dropped} log lines could not be written to {_fileLog.Path} ({_fileLog.FirstFailure}); the game played on without them");
+        }
         if (World.Store.DirtyCount > 0)
         {
-            _console.Fail($"the save could not be written: {World.Store.DirtyCount} changes to {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} are lost");
+            // What was played since the last save that held is gone with the run: the line says why, and what lets
+            // the next run keep its play.
+            var fault = World.Store.LastFlushFault;
+            var why = fault is null ? "" : $" ({WriteTrouble.Cause(fault, folder)})";
+            var step = fault is null ? $"see {Path.GetFullPath(_fileLog.Path)} for why" : WriteTrouble.Step(fault, folder);
+            _console.Fail($"the save could not be written{why}: {World.Store.DirtyCount} changes to {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} are lost, the save keeps the game as its last write left it; {step} before the next play");
             return 1;
         }
         return code;
@@ -384,6 +398,9 @@ internal sealed class PlaySession : IDisposable
         var held = new List<string>();
         _heldEvents = held;
         _acting = action;
+        var warned = new List<string>();
+        lock (_saveWarnings)
+            _actionWarnings = warned;
         ActionOutcome outcome = null!;
         try
         {
@@ -400,7 +417,12 @@ internal sealed class PlaySession : IDisposable
         {
             _heldEvents = null;
             _acting = null;
+            lock (_saveWarnings)
+                _actionWarnings = null;
         }
+        // What the action ran into with the save's files is told with its answer, not first at the end of the run.
+        if (warned.Count > 0)
+            outcome = outcome with { Lines = [.. outcome.Lines, .. warned] };
         FlushTyped();
         ShowOutcome(action, where, outcome, held);
         return outcome;
@@ -552,10 +574,19 @@ internal sealed class PlaySession : IDisposable
             Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
 
+    // A warning of the save's files: the log keeps it whole, the player reads it in the game's words, at the end of the
+    // run; one that comes while an action runs (a purchase the store could not keep) is told in the action's answer,
+    // as it is pressed.
     private void SaveWarning(string message)
     {
-        _fileLog.Write(LogLevel.Warning, message);
+        _fileLog.Write(LogLevel.Warning, WriteTrouble.Logged(message));
+        var shown = WriteTrouble.Shown(message);
         lock (_saveWarnings)
-            _saveWarnings.Add(message);
+        {
+            if (_actionWarnings is { } answer)
+                answer.Add(shown);
+            else
+                _saveWarnings.Add(shown);
+        }
     }
 }

@@ -320,7 +320,8 @@ internal static class SaveFolder
                 File.Move(lastGood, copyAside);
             CopyWhole(building, lastGood);
             File.Move(building, store);
-            var lacked = note is null ? "" : $"; {note}";
+            // What the player knows the game by that the rows lack starts afresh: named, as the balances are below.
+            var lacked = (LostValues.Of(salvaged) is { } values ? $"; what of the game could not be read starts afresh: {values}" : "") + (note is null ? "" : $"; {note}");
             var copyKept = copyAside is null ? "" : $" (the damaged copy is kept as {copyAside})";
             return overOlderCopy
                 ? $"{damage}: kept as {aside}, and the {salvaged.Count} rows of it that could be read, newer than the last good copy {lastGood}, are restored in its place and are the last good copy now{lacked}{gone}"
@@ -365,6 +366,9 @@ internal static class SaveFolder
         }
     }
 
+    /// <summary>Called with each file of the folder before a read copies it (tests take it away meanwhile).</summary>
+    internal static Action<string>? BeforeCopying { get; set; }
+
     /// <summary>Called with each file a salvage clears from the restore's name before it writes the rows there (tests make one stay).</summary>
     internal static Action<string>? BeforeClearing { get; set; }
 
@@ -386,7 +390,7 @@ internal static class SaveFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            var cause = e is UnauthorizedAccessException ? "no permission" : e.Message.TrimEnd('.');
+            var cause = e is UnauthorizedAccessException ? "no permission" : WriteTrouble.Cause(e, dir);
             if (clearing is not null)
                 throw new SaveFolderException($"{damage}, and {clearing} is in the way of its restore and cannot be removed ({cause}): nothing is changed; move it elsewhere to play in {dir}");
             foreach (var suffix in (string[])["", .. KeyValueStore.SideFileSuffixes])
@@ -516,7 +520,7 @@ internal static class SaveFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"{store}-wal is damaged ({damage}): the save plays on from what it holds before the damage (the log could not be kept aside: {e.Message.TrimEnd('.')})";
+            return $"{store}-wal is damaged ({damage}): the save plays on from what it holds before the damage (the log could not be kept aside: {WriteTrouble.Cause(e, Path.GetDirectoryName(store)!)})";
         }
     }
 
@@ -538,7 +542,8 @@ internal static class SaveFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (false, $"the last good copy {damaged} {fault} and could not be kept aside ({e.Message.TrimEnd('.')}): no new copy is made over it");
+            var folder = Path.GetDirectoryName(damaged)!;
+            return (false, $"the last good copy {damaged} {fault} and could not be kept aside ({WriteTrouble.Cause(e, folder)}): no new copy is made over it; {WriteTrouble.Step(e, folder)} to have a new copy made");
         }
     }
 
@@ -612,6 +617,20 @@ internal static class SaveFolder
 
     internal static IReadOnlyList<StoredEntry> ReadStore(string path, bool played = false)
     {
+        try
+        {
+            return ReadStoreOnce(path, played);
+        }
+        catch (SaveFolderException e) when (e.Gone && File.Exists(path))
+        {
+            // A side file that went while the copy was made (a running game folds its write-ahead log back as it
+            // closes) was folded into the file itself: read again, the file holds what it held.
+            return ReadStoreOnce(path, played);
+        }
+    }
+
+    private static IReadOnlyList<StoredEntry> ReadStoreOnce(string path, bool played)
+    {
         // SQLite writes beside a database even to read it (the write-ahead log's index, the replay of an unfinished
         // write), so the save is read from a copy: the folder itself is only ever read.
         var copyDir = Path.Combine(Path.GetTempPath(), "wrenhollow-state-" + Guid.NewGuid().ToString("N"));
@@ -626,11 +645,16 @@ internal static class SaveFolder
         catch (StoreFileException e)
         {
             // The store names the copy; the player knows the file in the save folder.
-            throw new SaveFolderException(e.Message.Replace(Path.Combine(copyDir, StoreFile), path, StringComparison.Ordinal), e.Fault) { RowsRead = e.RowsRead };
+            throw new SaveFolderException(e.Message.Replace(Path.Combine(copyDir, StoreFile), path, StringComparison.Ordinal).Replace(copyDir, Path.GetDirectoryName(Path.GetFullPath(path)), StringComparison.Ordinal), e.Fault) { RowsRead = e.RowsRead };
         }
         catch (IOException e)
         {
-            throw new SaveFolderException($"{path} could not be read ({e.Message.TrimEnd('.')})");
+            // A file there as the folder was looked at and gone as it is read was moved or deleted meanwhile; the
+            // system's own message names the temporary copy, which says nothing to the player.
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (e is FileNotFoundException or DirectoryNotFoundException)
+                throw new SaveFolderException($"{path} went missing as it was read (moved or deleted outside the game meanwhile): put it back in {dir}, or play again to go on from what the folder holds then") { Gone = true };
+            throw new SaveFolderException($"{path} could not be read ({WriteTrouble.Cause(e, dir)}): {WriteTrouble.Step(e, dir)}, then play again");
         }
         catch (UnauthorizedAccessException)
         {
@@ -706,11 +730,15 @@ internal static class SaveFolder
         }
         Directory.CreateDirectory(copyDir);
         var copy = Path.Combine(copyDir, name);
+        BeforeCopying?.Invoke(path);
         File.Copy(path, copy);
         foreach (var suffix in new[] { "-journal", "-wal" })
         {
             if (File.Exists(path + suffix) && FileKind.Link(path + suffix) is null)
+            {
+                BeforeCopying?.Invoke(path + suffix);
                 File.Copy(path + suffix, copy + suffix);
+            }
         }
         return copy;
     }

@@ -10,4 +10,7 @@ internal sealed class SaveFolderException(string message, StoreFileFault? fault 
 
     /// <summary>Whether every row of the damaged store file reads (only its check shows the damage).</summary>
     public bool RowsRead { get; init; }
+
+    /// <summary>Whether a file went missing while it was read (moved or deleted meanwhile).</summary>
+    public bool Gone { get; init; }
 }

@@ -54,7 +54,8 @@ internal sealed class SaveOpening(string dir, HostConsole console)
         }
         catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException)
         {
-            return e is SaveFolderException ? e.Message : $"{damage}, and the good copy could not be put in its place ({e.Message.TrimEnd('.')})";
+            var folder = Path.GetFullPath(dir);
+            return e is SaveFolderException ? e.Message : $"{damage}, and the good copy could not be put in its place ({WriteTrouble.Cause(e, folder)}): {WriteTrouble.Step(e, folder)}, and the next play restores it";
         }
     }
 

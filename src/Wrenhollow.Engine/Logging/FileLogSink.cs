@@ -33,6 +33,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             FirstFailure = e.Message;
+            FirstFault = e;
         }
     }
 
@@ -72,6 +73,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Lines that could not be written.</summary>
     public long Dropped { get; private set; }
 
+    /// <summary>The fault that dropped the first line, or null (none dropped, or the file is no regular file).</summary>
+    public Exception? FirstFault { get; private set; }
+
     /// <summary>Why the first dropped line could not be written, or null.</summary>
     public string? FirstFailure { get; private set; }
 
@@ -93,6 +97,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 Dropped++;
                 FirstFailure ??= e.Message;
+                FirstFault ??= e;
             }
         }
     }

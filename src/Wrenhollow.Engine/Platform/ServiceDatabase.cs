@@ -47,11 +47,12 @@ internal static class ServiceDatabase
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
-            return Afresh($"is damaged ({e.Message.TrimEnd('.')})");
+            return Afresh($"is damaged ({Storage.WriteTrouble.Damage(e)})");
         }
         catch (SqliteException e)
         {
-            return InMemory($"{path} could not be opened ({e.Message.TrimEnd('.')})");
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            return InMemory(Storage.WriteTrouble.WithDetail($"{path} could not be opened ({Storage.WriteTrouble.Cause(e, folder)}; {Storage.WriteTrouble.Step(e, folder)} to have it back)", e));
         }
 
         // The damaged file kept aside under a free numbered name with its side files, and the service started on a new
@@ -71,7 +72,8 @@ internal static class ServiceDatabase
             }
             catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
             {
-                return InMemory($"{path} {fault} and could not be replaced ({again.Message.TrimEnd('.')})");
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+                return InMemory(Storage.WriteTrouble.WithDetail($"{path} {fault} and could not be replaced ({Storage.WriteTrouble.Cause(again, folder)}; {Storage.WriteTrouble.Step(again, folder)} to have it back)", again));
             }
         }
     }

@@ -146,7 +146,8 @@ public sealed class KeyValueStore : IDisposable
             // exactly as it is and nothing is written over it this session.
             connection?.Dispose();
             warn?.Invoke($"Store file '{fullPath}' could not be opened ({ex.Message}); playing unsaved in memory, the file is left untouched.");
-            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, notOpened: $"{fullPath} could not be opened ({ex.Message.TrimEnd('.')})");
+            string folder = Path.GetDirectoryName(fullPath) ?? fullPath;
+            return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, notOpened: WriteTrouble.WithDetail($"{fullPath} could not be opened ({WriteTrouble.Cause(ex, folder)}; {WriteTrouble.Step(ex, folder)} to play it)", ex));
         }
     }
 
@@ -185,12 +186,12 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (SqliteException e)
         {
-            string reason = e.Message.TrimEnd('.');
+            // SQLite's message (an error number, a web address) says nothing to the player: its meaning does.
+            string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             throw e.SqliteErrorCode switch
             {
-                SqliteNotADatabase => new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged (not a database)"),
-                SqliteCorrupt => new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged ({reason})"),
-                _ => new StoreFileException(StoreFileFault.Unreadable, $"{path} could not be read ({reason})"),
+                SqliteNotADatabase or SqliteCorrupt => new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged ({WriteTrouble.Damage(e)})"),
+                _ => new StoreFileException(StoreFileFault.Unreadable, $"{path} could not be read ({WriteTrouble.Cause(e, folder)}; {WriteTrouble.Step(e, folder)})"),
             };
         }
     }
@@ -405,9 +406,15 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(probePath);
-            return $"{folder} cannot take the save ({Cause(e)}; writing {probePath} failed)";
+            // A disk too full to start on is named with the room a run's saves take, so the player knows how much to free.
+            if (WriteTrouble.IsDiskFull(e))
+                return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{folder} cannot take the save: the disk that holds it is full (writing {probePath} failed), and a run's saves need {Mebibytes(FlushRoom(fullPath))} MiB free there; {WriteTrouble.FreeSpace(folder)} to play");
+            return $"{folder} cannot take the save ({Cause(e)}; writing {probePath} failed): {WriteTrouble.Step(e, folder)} to play";
         }
     }
+
+    // A size in mebibytes, rounded up to a tenth.
+    private static double Mebibytes(long bytes) => Math.Ceiling(bytes / (1024.0 * 1024.0) * 10) / 10;
 
     // The room the store's flushes may still take on disk: a log grown to its checkpoint and its index, less what
     // the log and index there already hold (SQLite writes them again from their start), and the save's size again
@@ -517,7 +524,11 @@ public sealed class KeyValueStore : IDisposable
             foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
                 TryDelete(building + suffix);
             string kept = File.Exists(fullCopy) ? "the previous copy is kept" : "there is no copy yet";
-            _warn?.Invoke($"Store copy '{fullCopy}' could not be written ({ex.Message}); {kept}.");
+            string folder = Path.GetDirectoryName(fullCopy)!;
+            // A copy found unsound says so in the game's words itself; a write that failed is told by its cause.
+            _warn?.Invoke(ex is InvalidDataException
+                ? $"the last good copy {fullCopy} could not be refreshed ({ex.Message}); {kept}"
+                : WriteTrouble.WithDetail($"the last good copy {fullCopy} could not be refreshed ({WriteTrouble.Cause(ex, folder)}); {kept}, and the next refresh tries again; {WriteTrouble.Step(ex, folder)}", ex));
             return false;
         }
     }
@@ -699,17 +710,23 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (SqliteException ex) when (IsDamagedFile(ex))
         {
-            return WriteWhole(ex.Message.TrimEnd('.'));
+            return WriteWhole(ex);
         }
         catch (Exception ex)
         {
-            _warn?.Invoke($"Store flush to '{_path}' failed and was rolled back; {DirtyCount} changes kept for the next flush ({ex.Message}).");
+            string folder = Path.GetDirectoryName(_path)!;
+            _warn?.Invoke(WriteTrouble.WithDetail($"the save {_path} could not be written ({WriteTrouble.Cause(ex, folder)}): its {DirtyCount} changes are kept for the next save, which tries again within seconds; {WriteTrouble.Step(ex, folder)} to have them written", ex));
+            LastFlushFault = ex;
             return false;
         }
+        LastFlushFault = null;
         _dirty.Clear();
         _clearAll = false;
         return true;
     }
+
+    /// <summary>What stopped the last flush, or null when it wrote the changes (or had none to write).</summary>
+    public Exception? LastFlushFault { get; private set; }
 
     /// <summary>Called once the whole new file is written under its building name, before the damaged file is moved aside (tests stop a rebuild here).</summary>
     internal static Action<string>? BeforeRebuildMove { get; set; }
@@ -725,9 +742,12 @@ public sealed class KeyValueStore : IDisposable
     // aside. Told once; a rebuild that fails keeps the changes for the next flush, which tries again: the whole
     // rebuild where nothing was moved yet, else the putting of a whole file in the place the damaged one left.
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the rebuild, the changes stay in memory for the next flush and the game plays on.")]
-    private bool WriteWhole(string reason)
+    private bool WriteWhole(SqliteException damage)
     {
         string path = _path!;
+        string folder = Path.GetDirectoryName(path)!;
+        // SQLite's message is the log's; the player reads what it means.
+        string reason = WriteTrouble.Damage(damage);
         string building = path + BuildingSuffix;
         string? aside = null;
         try
@@ -749,25 +769,30 @@ public sealed class KeyValueStore : IDisposable
             if (aside is null)
             {
                 // Nothing is moved yet: the damaged file stays the store's, and the next flush tries again.
-                TryDelete(building);
+                // The new file's journal goes with it: left behind, it would lie beside the save for good.
+                foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
+                    TryDelete(building + suffix);
                 _connection ??= TryConnect(path);
-                told = $"Store file '{path}' is damaged ({reason}), and a new file could not be written in its place ({Cause(ex)}); {DirtyCount} changes kept for the next flush.";
+                told = $"the save {path} is damaged ({reason}), and a new file could not be written in its place ({WriteTrouble.Cause(ex, folder)}): its {DirtyCount} changes are kept for the next save, which tries again; {WriteTrouble.Step(ex, folder)} to have them written";
             }
             else
             {
                 _rebuildAside = aside;
-                told = $"Store file '{path}' is damaged ({reason}): kept as '{aside}', and the whole new file '{building}' could not be put in its place ({Cause(ex)}); {DirtyCount} changes kept for the next flush, which tries again (a start before then restores that file).";
+                told = $"the save {path} is damaged ({reason}): kept as {aside}, and the whole new file {building} could not be put in its place ({WriteTrouble.Cause(ex, folder)}): its {DirtyCount} changes are kept for the next save, which tries again (a start before then restores that file); {WriteTrouble.Step(ex, folder)} to have them written";
             }
+            told = WriteTrouble.WithDetail(told, ex);
             // A disk that stays full fails every flush's rebuild alike: it is told once.
             if (_rebuildTold != Cause(ex))
                 _warn?.Invoke(told);
             _rebuildTold = Cause(ex);
+            LastFlushFault = ex;
             return false;
         }
         _dirty.Clear();
         _clearAll = false;
         _rebuildTold = null;
-        _warn?.Invoke($"Store file '{path}' is damaged ({reason}): kept as '{aside}', and the game's {_entries.Count} values are written whole into a new file in its place, so nothing played is lost.");
+        LastFlushFault = null;
+        _warn?.Invoke(WriteTrouble.WithDetail($"the save {path} is damaged ({reason}): kept as {aside}, and the game's {_entries.Count} values are written whole into a new file in its place, so nothing played is lost", damage));
         _connection = TryConnect(path);
         if (_connection is not null)
             UseWriteAheadLog(_connection);
@@ -782,6 +807,7 @@ public sealed class KeyValueStore : IDisposable
     private bool PutRebuildInPlace()
     {
         string path = _path!;
+        string folder = Path.GetDirectoryName(path)!;
         string building = path + BuildingSuffix;
         try
         {
@@ -797,11 +823,11 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception ex)
         {
             if (_rebuildTold != Cause(ex))
-                _warn?.Invoke($"Store file '{path}' is damaged and kept as '{_rebuildAside}', and the whole new file '{building}' could not be put in its place ({Cause(ex)}); {DirtyCount} changes kept for the next flush, which tries again (a start before then restores that file).");
+                _warn?.Invoke(WriteTrouble.WithDetail($"the save {path} is damaged and kept as {_rebuildAside}, and the whole new file {building} could not be put in its place ({WriteTrouble.Cause(ex, folder)}): its {DirtyCount} changes are kept for the next save, which tries again (a start before then restores that file); {WriteTrouble.Step(ex, folder)} to have them written", ex));
             _rebuildTold = Cause(ex);
             return false;
         }
-        _warn?.Invoke($"Store file '{path}': the whole new file is in the place of the damaged one kept as '{_rebuildAside}', so nothing played is lost.");
+        _warn?.Invoke($"the save {path}: the whole new file is in the place of the damaged one kept as {_rebuildAside}, so nothing played is lost");
         _rebuildAside = null;
         _rebuildTold = null;
         _connection = TryConnect(path);

@@ -145,7 +145,8 @@ public sealed class PurchaseStoreTimesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("first page zeroed", "is damaged (SQLite Error 26: 'file is not a database')", 34)]
+    // SQLite's own message for it (an error number) is the log's; the player reads what it means.
+    [InlineData("first page zeroed", "is damaged (not a database)", 34)]
     // SQLite opens both without a word, reads the cut page's rows as phantom ones and writes past them.
     [InlineData("cut inside its last page", "is damaged (cut inside a page: its {0} bytes are no whole number of its 4096-byte pages)", 0)]
     [InlineData("its free list's count written over", "is damaged (its check finds: Freelist: size is 0 but should be 5)", 34)]

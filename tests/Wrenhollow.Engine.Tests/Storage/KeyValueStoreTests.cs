@@ -179,7 +179,12 @@ public sealed class KeyValueStoreTests : IDisposable
             var want = store.Keys.Order(StringComparer.Ordinal).Select(k => $"{k}={(store.KindOf(k) == StoreValueKind.String ? store.GetString(k) : store.GetInt(k))}").ToList();
             if (rebuildFailsFirst)
             {
-                KeyValueStore.BeforeRebuildMove = _ => throw new IOException("No space left on device");
+                // As a write that fails on a full disk may leave it, the new file's journal stands beside it.
+                KeyValueStore.BeforeRebuildMove = building =>
+                {
+                    File.WriteAllText(building + "-journal", "what a failed write leaves");
+                    throw new IOException("No space left on device");
+                };
                 try
                 {
                     Assert.False(store.Flush());
@@ -191,7 +196,10 @@ public sealed class KeyValueStoreTests : IDisposable
                 {
                     KeyValueStore.BeforeRebuildMove = null;
                 }
-                Assert.Equal([$"Store file '{SavePath}' is damaged (SQLite Error 11: 'database disk image is malformed'), and a new file could not be written in its place (No space left on device); 3 changes kept for the next flush."], _warnings);
+                var folder = Path.GetDirectoryName(SavePath)!;
+                Assert.Equal([$"the save {SavePath} is damaged (a page of it reads as broken), and a new file could not be written in its place (the disk that holds {folder} is full): its 3 changes are kept for the next save, which tries again; free space on the disk that holds {folder} to have them written"], _warnings.Select(WriteTrouble.Shown));
+                // Nothing of the new file stays behind, its journal included (SQLite may leave it at a failed write).
+                Assert.False(File.Exists(SavePath + ".new-journal"));
                 Assert.Equal(planted, File.ReadAllBytes(SavePath));
                 Assert.False(File.Exists(SavePath + ".new"));
                 _warnings.Clear();
@@ -200,7 +208,9 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.True(store.Flush());
             Assert.Equal(0, store.DirtyCount);
             var aside = SavePath + ".corrupt-1";
-            Assert.Equal([$"Store file '{SavePath}' is damaged (SQLite Error 11: 'database disk image is malformed'): kept as '{aside}', and the game's {want.Count} values are written whole into a new file in its place, so nothing played is lost."], _warnings);
+            Assert.Equal([$"the save {SavePath} is damaged (a page of it reads as broken): kept as {aside}, and the game's {want.Count} values are written whole into a new file in its place, so nothing played is lost"], _warnings.Select(WriteTrouble.Shown));
+            // SQLite's own message, with its web address, is the log's alone.
+            Assert.Contains("database disk image is malformed", WriteTrouble.Logged(_warnings[0]), StringComparison.Ordinal);
             Assert.Equal(planted, File.ReadAllBytes(aside));
             // The new file is a sound save of every value the game holds, and takes the later flushes.
             Assert.Equal(want, KeyValueStore.ReadFile(SavePath).Select(r => $"{r.Key}={r.Value}"));
@@ -303,7 +313,7 @@ public sealed class KeyValueStoreTests : IDisposable
                 KeyValueStore.BeforeRebuildRename = null;
             }
             // Told once: the damaged file is aside, the whole new one waits under its building name.
-            Assert.Equal([$"Store file '{SavePath}' is damaged (SQLite Error 11: 'database disk image is malformed'): kept as '{aside}', and the whole new file '{SavePath}.new' could not be put in its place (Permission denied); 1 changes kept for the next flush, which tries again (a start before then restores that file)."], _warnings);
+            Assert.Equal([$"the save {SavePath} is damaged (a page of it reads as broken): kept as {aside}, and the whole new file {SavePath}.new could not be put in its place (the disk that holds {Path.GetDirectoryName(SavePath)} failed to write or read it): its 1 changes are kept for the next save, which tries again (a start before then restores that file); check the disk that holds {Path.GetDirectoryName(SavePath)} and free space on it to have them written"], _warnings.ConvertAll(WriteTrouble.Shown));
             Assert.False(File.Exists(SavePath));
             Assert.True(File.Exists(SavePath + ".new"));
             _warnings.Clear();
@@ -312,7 +322,7 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.True(store.Flush());
 
             Assert.Equal(0, store.DirtyCount);
-            Assert.Equal([$"Store file '{SavePath}': the whole new file is in the place of the damaged one kept as '{aside}', so nothing played is lost."], _warnings);
+            Assert.Equal([$"the save {SavePath}: the whole new file is in the place of the damaged one kept as {aside}, so nothing played is lost"], _warnings);
             Assert.False(File.Exists(SavePath + ".new"));
         }
         using var reopened = OpenSave();
@@ -347,7 +357,7 @@ public sealed class KeyValueStoreTests : IDisposable
         }
         Assert.Equal(3, _warnings.Count);
         Assert.Equal(_warnings[0], _warnings[2]);
-        Assert.EndsWith("a new file could not be written in its place (No space left on device); 1 changes kept for the next flush.", _warnings[2], StringComparison.Ordinal);
+        Assert.Contains("a new file could not be written in its place (the disk that holds ", WriteTrouble.Shown(_warnings[2]), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -722,7 +732,7 @@ public sealed class KeyValueStoreTests : IDisposable
         KeyValueStore.BeforeProbeWrite = (_, _) => throw new IOException("No space left on device");
         try
         {
-            Assert.Equal($"{folder} cannot take the save (No space left on device; writing {SavePath}.probe failed)", KeyValueStore.CheckWritable(SavePath));
+            Assert.Equal($"{folder} cannot take the save: the disk that holds it is full (writing {SavePath}.probe failed), and a run's saves need 4 MiB free there; free space on the disk that holds {folder} to play", KeyValueStore.CheckWritable(SavePath));
         }
         finally
         {
@@ -892,7 +902,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(whole ? ["Gold", "Hero"] : ["Gold"], rows.Select(r => r.Key));
         Assert.Equal(whole ? 2L : 1L, rows[0].Value);
         var fault = shortOfARow ? "the copy holds 1 of 2 rows" : "the copy fails its check: its entries table's definition is not the one the game writes";
-        Assert.Equal(whole ? [] : [$"Store copy '{Path.GetFullPath(copy)}' could not be written ({fault}); the previous copy is kept."], _warnings);
+        Assert.Equal(whole ? [] : [$"the last good copy {Path.GetFullPath(copy)} could not be refreshed ({fault}); the previous copy is kept"], _warnings);
     }
 
     // A save whose row reads under another key than its index holds ("Gold" read as "Gole") loads without a word:
@@ -910,7 +920,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(store.BackupTo(copy));
 
         Assert.Equal(1, store.GetInt("Gole"));
-        Assert.Equal([$"Store copy '{copy}' could not be written (the copy fails its check: row 1 missing from index sqlite_autoindex_entries_1); the previous copy is kept."], _warnings);
+        Assert.Equal([$"the last good copy {copy} could not be refreshed (the copy fails its check: row 1 missing from index sqlite_autoindex_entries_1); the previous copy is kept"], _warnings);
         Assert.Equal(previous, File.ReadAllBytes(copy));
     }
 

@@ -146,7 +146,8 @@ public sealed class PurchaseStoreProcessTests
 
             Assert.True(code == 0, output);
             Assert.Contains($"wrenhollow: {why}: the store runs in memory this time", output, StringComparison.Ordinal);
-            Assert.Contains($"wrenhollow: {why}: the purchase of \"cash2\" is not made and nothing is paid", output, StringComparison.Ordinal);
+            // Told in the press's own answer, as it is pressed, with what to do.
+            Assert.Matches($"\\]   pressed [^\n]*Gems/5500\n\\[play [0-9:]+\\]   {System.Text.RegularExpressions.Regex.Escape($"{why}: the purchase of \"cash2\" is not made and nothing is paid, as the store could not keep it; move what stands in that file's place elsewhere, or give the game leave to write it, and buy again")}\n", output);
             Assert.Contains("Played ", output, StringComparison.Ordinal);
         }
         finally

@@ -127,6 +127,27 @@ public sealed class SaveSafetyTests
     }
 
     [Fact]
+    public void A_save_salvaged_with_no_copy_names_what_of_the_game_could_not_be_read()
+    {
+        // A veteran's save with no copy beside it, the table page that holds its best stage, currencies and heroes'
+        // levels zeroed: its other rows are all that can come back.
+        using var folder = TempSaveFolder.FromFixture("pagefault");
+        var copy = Path.Combine(folder.Path, SaveFolder.LastGoodFile);
+        var save = File.ReadAllBytes(copy);
+        File.Delete(copy);
+        // The last of its texts lies on the table's leaf; an earlier one on a page the file no longer uses.
+        var page = save.AsSpan().LastIndexOf("BestStageInt"u8) / 4096;
+        Array.Clear(save, page * 4096, 4096);
+        File.WriteAllBytes(folder.Store, save);
+
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--idle", "--save", folder.Path);
+
+        Assert.True(rc == 0, err);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, SaveFolder.StoreFile + ".damaged-*"));
+        Assert.Equal($"wrenhollow: {folder.Store} is damaged (a page of it reads as broken): kept as {aside}, and no good copy can take its place: the 151 rows of it that could be read are restored in its place and are the last good copy now; what of the game could not be read starts afresh: the best stage, the stage, the rebirth count, the gold, the keys, the magic powder and every hero's level; the gems and the honour could not be read: of the store's 4 paid purchases the rows hold 0, and the other 4 are paid again", err.Split('\n')[0]);
+    }
+
+    [Fact]
     public void A_save_whose_page_breaks_under_a_running_game_is_written_whole_in_its_place_and_no_play_is_lost()
     {
         using var folder = new TempSaveFolder();
@@ -155,7 +176,7 @@ public sealed class SaveSafetyTests
         Assert.True(rc == 0, error.ToString());
         var aside = folder.Store + ".corrupt-1";
         var line = Assert.Single(error.ToString().TrimEnd().Split('\n'));
-        Assert.Matches($"^wrenhollow: Store file '{System.Text.RegularExpressions.Regex.Escape(folder.Store)}' is damaged \\(SQLite Error 11: 'database disk image is malformed'\\): kept as '{System.Text.RegularExpressions.Regex.Escape(aside)}', and the game's [0-9]+ values are written whole into a new file in its place, so nothing played is lost\\.$", line);
+        Assert.Matches($"^wrenhollow: the save {System.Text.RegularExpressions.Regex.Escape(folder.Store)} is damaged \\(a page of it reads as broken\\): kept as {System.Text.RegularExpressions.Regex.Escape(aside)}, and the game's [0-9]+ values are written whole into a new file in its place, so nothing played is lost$", line);
         Assert.Equal(planted, File.ReadAllBytes(aside));
         // The session's play is in the save, and the quit's copy was made from it.
         var saved = SaveFolder.ReadEntries(folder.Path);
@@ -183,7 +204,7 @@ public sealed class SaveSafetyTests
             Assert.True(store.Flush());
         }
 
-        Assert.Equal($"Store file '{folder.Store}' is damaged (SQLite Error 11: 'database disk image is malformed'): kept as '{folder.Store}.corrupt-1', and the game's 510 values are written whole into a new file in its place, so nothing played is lost.", Assert.Single(told));
+        Assert.Equal($"the save {folder.Store} is damaged (a page of it reads as broken): kept as {folder.Store}.corrupt-1, and the game's 510 values are written whole into a new file in its place, so nothing played is lost", WriteTrouble.Shown(Assert.Single(told)));
         Assert.Equal(fixture, File.ReadAllBytes(folder.Store + ".corrupt-1"));
         var saved = SaveFolder.ReadEntries(folder.Path);
         Assert.Equal(510, saved.Count);
@@ -431,7 +452,7 @@ public sealed class SaveSafetyTests
 
             Assert.Equal(1, rc);
             Assert.DoesNotContain("stage", output, StringComparison.Ordinal);
-            Assert.Equal($"wrenhollow: {store} could not be opened (SQLite Error 14: 'unable to open database file'): nothing is played, for a game played in memory in its place would be lost at its end", err.TrimEnd());
+            Assert.Equal($"wrenhollow: {store} could not be opened (SQLite could not open it or a file beside it; move anything beside it in {folder.Path} that is not a plain file of the game's own elsewhere to play it): nothing is played, for a game played in memory in its place would be lost at its end", err.TrimEnd());
         }
         finally
         {
@@ -560,13 +581,64 @@ public sealed class SaveSafetyTests
 
             Assert.Equal(1, rc);
             Assert.Equal("", output);
-            Assert.Equal($"wrenhollow: {folder.Path} cannot take the save (No space left on device; writing {Path.GetFullPath(folder.Store)}.probe failed)", err.TrimEnd());
+            Assert.Matches($"^wrenhollow: {System.Text.RegularExpressions.Regex.Escape($"{folder.Path} cannot take the save: the disk that holds it is full (writing {Path.GetFullPath(folder.Store)}.probe failed), and a run's saves need ")}[0-9.]+ MiB free there; {System.Text.RegularExpressions.Regex.Escape($"free space on the disk that holds {folder.Path} to play")}$", err.TrimEnd());
         }
         finally
         {
             KeyValueStore.BeforeProbeWrite = null;
         }
         Assert.Equal(before, folder.Fingerprint());
+    }
+
+    [Theory]
+    // Every write of the save fails as a full disk fails it: the quit tells what is lost, why and what to do, and
+    // SQLite's own message (its error number, its web address) is the log's alone.
+    [InlineData("the save")]
+    // The store cannot keep a payment: the press that bought it says so at once, and nothing is paid.
+    [InlineData("a purchase")]
+    public void A_disk_that_fills_during_play_is_told_with_the_step_that_frees_it(string what)
+    {
+        using var folder = TempSaveFolder.FromFixture("pagefault");
+        File.Copy(Path.Combine(folder.Path, SaveFolder.LastGoodFile), folder.Store, overwrite: true);
+        var full = new Microsoft.Data.Sqlite.SqliteException("SQLite Error 13: 'database or disk is full'. For more information on this error code see https://www.sqlite.org/rescode.html#full", 13);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Engine.Platform.Store.LocalPurchaseStore.BeforeRecord = what == "a purchase" ? _ => throw full : null;
+        int rc;
+        try
+        {
+            rc = HostProgram.Run(["play", "--interactive", "--start", "2026-03-02T10:00:00", "--save", folder.Path], new HostConsole(output, error),
+                new StringReader("press DailyBoard/CloseBtn\npress SpecialAttendance/CloseBtn\npress BTN_Shop\npress Tap_Dia\npress Gems/5500\nstatus\nquit\n"), session =>
+                {
+                    if (session is not null && what == "the save")
+                        session.World.Store.BeforeWriteRow = _ => throw full;
+                });
+        }
+        finally
+        {
+            Engine.Platform.Store.LocalPurchaseStore.BeforeRecord = null;
+        }
+
+        var told = output + error.ToString();
+        Assert.DoesNotContain("SQLite Error", told, StringComparison.Ordinal);
+        Assert.DoesNotContain("https://", told, StringComparison.Ordinal);
+        var dir = Path.GetFullPath(folder.Path);
+        if (what == "a purchase")
+        {
+            Assert.True(rc == 0, told);
+            Assert.Contains($"  pressed UI Root/Menu/Panel_Shop/GemPage/Rows/Tier5500/Gems/5500\n  the purchase of \"cash2\" is not made and nothing is paid: the store could not keep it (the disk that holds {dir} is full); free space on the disk that holds {dir} and buy again\n", output.ToString(), StringComparison.Ordinal);
+            Assert.Contains("gems 1,003,690", output.ToString(), StringComparison.Ordinal);
+            // Told as it was pressed, not again at the end.
+            Assert.DoesNotContain("cash2", error.ToString(), StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(1, rc);
+            Assert.Matches($"\nwrenhollow: {System.Text.RegularExpressions.Regex.Escape($"the save could not be written (the disk that holds {dir} is full): ")}[0-9]+ {System.Text.RegularExpressions.Regex.Escape($"changes to {Path.GetFullPath(folder.Store)} are lost, the save keeps the game as its last write left it; free space on the disk that holds {dir} before the next play")}\n$", error.ToString());
+            Assert.Contains($"wrenhollow: the save {Path.GetFullPath(folder.Store)} could not be written (the disk that holds {dir} is full): its ", error.ToString(), StringComparison.Ordinal);
+        }
+        // The raw message is kept where a report of the fault reads it.
+        Assert.Contains("database or disk is full", File.ReadAllText(Path.Combine(folder.Path, SaveFolder.LogFile)), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -71,6 +71,52 @@ public sealed class StateCommandTests
     }
 
     [Theory]
+    // The game closes as the save is read: its write-ahead log, folded back into the save, is gone before it is
+    // copied, and the save read again holds what the log held.
+    [InlineData("-wal")]
+    // The save itself is moved away meanwhile: told with what to do, never as the system's "Could not find file".
+    [InlineData("")]
+    public void State_of_a_save_whose_files_go_as_it_is_read_reads_it_again_or_says_what_to_do(string goes)
+    {
+        using var folder = new TempSaveFolder();
+        var store = KeyValueStore.Open(folder.Store);
+        store.SetInt("Stage", 41);
+        Assert.True(store.Flush());
+        store.SetInt("Stage", 42);
+        Assert.True(store.Flush());
+        var moved = folder.Path + ".moved.db";
+        SaveFolder.BeforeCopying = file =>
+        {
+            if (file != folder.Store + goes || !File.Exists(file))
+                return;
+            store.Dispose();
+            if (goes == "")
+                File.Move(folder.Store, moved);
+        };
+        try
+        {
+            var (rc, output, err) = HostRun.Run("state", folder.Path);
+
+            if (goes == "-wal")
+            {
+                Assert.True(rc == 0, err);
+                Assert.Matches(@"(?m)^Stage\s+Int\s+42\s*$", output);
+            }
+            else
+            {
+                Assert.Equal(1, rc);
+                Assert.Equal($"wrenhollow: {folder.Store} went missing as it was read (moved or deleted outside the game meanwhile): put it back in {folder.Path}, or play again to go on from what the folder holds then", err.TrimEnd());
+            }
+        }
+        finally
+        {
+            SaveFolder.BeforeCopying = null;
+            store.Dispose();
+            File.Delete(moved);
+        }
+    }
+
+    [Theory]
     [InlineData(null, "no save folder at")]
     [InlineData("", "holds no save (no save.db in it)")]
     [InlineData("not sqlite", "is damaged (not a database)")]

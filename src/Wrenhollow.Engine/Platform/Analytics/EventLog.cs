@@ -92,7 +92,8 @@ public sealed class EventLog : IEventLog
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writeFailed = true;
-            _warn?.Invoke($"{_path} could not be written ({e.Message.TrimEnd('.')}): the event log stays in memory this run");
+            var folder = Path.GetDirectoryName(Path.GetFullPath(_path))!;
+            _warn?.Invoke(Storage.WriteTrouble.WithDetail($"{_path} could not be written ({Storage.WriteTrouble.Cause(e, folder)}): the event log stays in memory this run; {Storage.WriteTrouble.Step(e, folder)} to have it kept at the next play", e));
         }
     }
 

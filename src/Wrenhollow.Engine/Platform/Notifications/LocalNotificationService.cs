@@ -209,7 +209,8 @@ public sealed class LocalNotificationService : INotificationService
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writeFailed = true;
-            _warn?.Invoke($"{_path} could not be written ({e.Message.TrimEnd('.')}): notifications stay in memory this run");
+            var folder = Path.GetDirectoryName(Path.GetFullPath(_path))!;
+            _warn?.Invoke(Storage.WriteTrouble.WithDetail($"{_path} could not be written ({Storage.WriteTrouble.Cause(e, folder)}): notifications stay in memory this run; {Storage.WriteTrouble.Step(e, folder)} to have them kept at the next play", e));
         }
     }
 

@@ -83,6 +83,9 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     // times (whose column the opening adds, as SQLite appends it to the definition).
     private static readonly string[] s_definitions = [Spaced(TableDefinition), Spaced(TableDefinition).Replace(",paid_at INTEGER)", ")", StringComparison.Ordinal)];
 
+    /// <summary>Called with the product id before a paid purchase is written to the store's table (tests inject a full disk here).</summary>
+    internal static Action<string>? BeforeRecord { get; set; }
+
     /// <summary>A store whose purchases live in memory and end with it.</summary>
     public static LocalPurchaseStore InMemory() => new("Data Source=:memory:");
 
@@ -195,7 +198,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         if (_cannotKeep is { } why)
         {
             // A payment the store could not keep until the game confirms it could be lost to a kill: none is taken.
-            _warn?.Invoke($"{why}: the purchase of \"{productId}\" is not made and nothing is paid");
+            _warn?.Invoke($"{why}: the purchase of \"{productId}\" is not made and nothing is paid, as the store could not keep it; move what stands in that file's place elsewhere, or give the game leave to write it, and buy again");
             Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.PurchasingUnavailable));
             return;
         }
@@ -218,7 +221,8 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         }
         catch (SqliteException e)
         {
-            _warn?.Invoke($"the store could not write the purchase of \"{productId}\" ({e.Message.TrimEnd('.')}): it is not made and nothing is paid");
+            var folder = Path.GetDirectoryName(Path.GetFullPath(_db.DataSource))!;
+            _warn?.Invoke(WriteTrouble.WithDetail($"the purchase of \"{productId}\" is not made and nothing is paid: the store could not keep it ({WriteTrouble.Cause(e, folder)}); {WriteTrouble.Step(e, folder)} and buy again", e));
             Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.PurchasingUnavailable));
             return;
         }
@@ -269,6 +273,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         // or two purchases fall in one second: the order of the times is the order of payment.
         var now = _world is { } world ? (long)(world.Clock.Now - DateTime.UnixEpoch).TotalSeconds : 0;
         var paidAt = Math.Max(now, _lastPaidAt + 1);
+        BeforeRecord?.Invoke(productId);
         using var cmd = _db.CreateCommand();
         cmd.CommandText = "INSERT INTO store_transactions (transaction_id, product_id, receipt, paid_at) VALUES ($t, $p, $r, $a)";
         cmd.Parameters.AddWithValue("$t", id);
