@@ -10,7 +10,7 @@ namespace Wrenhollow.Bench.Soak;
 /// </summary>
 internal static class FolderReading
 {
-    /// <summary>The save as the game would open it, or why its own check refuses it (then read from its pages).</summary>
+    /// <summary>The save as the game would open it, or why SQLite's full check refuses it (then read from its pages).</summary>
     public sealed record Save(int Gems, int BestStage, IReadOnlyList<string> Granted, string? Damage);
 
     public static Save? ReadSave(string path)
@@ -21,7 +21,9 @@ internal static class FolderReading
         {
             try
             {
-                var faults = Query(copy, "PRAGMA quick_check", r => r.GetString(0));
+                // The full check: the quick one never compares an index with its table, so a key flipped in the
+                // table's row, which the game then no longer finds, passes it.
+                var faults = Query(copy, "PRAGMA integrity_check", r => r.GetString(0));
                 var values = Query(copy, "SELECT key, value FROM entries WHERE key IN ('Dia', 'BestStage', 'GrantedPurchases')", r => (Key: r.GetString(0), Value: r.GetValue(1))).ToDictionary(v => v.Key, v => v.Value, StringComparer.Ordinal);
                 var granted = values.GetValueOrDefault("GrantedPurchases") as string ?? "";
                 return new Save(
@@ -37,24 +39,43 @@ internal static class FolderReading
         });
     }
 
-    /// <summary>The store's paid purchases (transaction id and product), or null when its file is gone or cannot be read.</summary>
-    public static IReadOnlyList<(string Id, string Product)>? ReadStore(string dir)
+    /// <summary>The store's paid purchases (transaction id and product), or null when its file is gone; or why it cannot be read.</summary>
+    public static (IReadOnlyList<(string Id, string Product)>? Paid, string? Unread) ReadStore(string dir)
     {
         var path = Path.Combine(dir, "purchases.db");
         if (!File.Exists(path))
-            return null;
-        return WithCopy(path, copy =>
+            return (null, null);
+        return WithCopy<(IReadOnlyList<(string Id, string Product)>?, string?)>(path, copy =>
         {
             try
             {
-                return Query(copy, "SELECT transaction_id, product_id FROM store_transactions", r => (r.GetString(0), r.GetString(1)));
+                return (Query(copy, "SELECT transaction_id, product_id FROM store_transactions", r => (r.GetString(0), r.GetString(1))), null);
             }
             catch (Exception e) when (e is SqliteException or InvalidCastException)
             {
-                return null;
+                return (null, e.Message);
             }
         });
     }
+
+    /// <summary>Every text a table of the file holds (keys, values, ids), longest last, or none when it cannot be read.</summary>
+    public static List<string> Texts(string path) => WithCopy(path, copy =>
+    {
+        try
+        {
+            var texts = new List<string>();
+            foreach (var table in Query(copy, "SELECT name FROM sqlite_master WHERE type = 'table'", r => r.GetString(0)))
+            {
+                texts.AddRange(Query(copy, $"SELECT * FROM \"{table.Replace("\"", "\"\"", StringComparison.Ordinal)}\"", r =>
+                    Enumerable.Range(0, r.FieldCount).Where(i => !r.IsDBNull(i) && r.GetFieldType(i) == typeof(string)).Select(r.GetString).ToList()).SelectMany(t => t));
+            }
+            return texts.Where(t => t.Length > 1).Distinct(StringComparer.Ordinal).OrderBy(t => t.Length).ThenBy(t => t, StringComparer.Ordinal).ToList();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidCastException)
+        {
+            return [];
+        }
+    });
 
     private static List<T> Query<T>(string file, string sql, Func<SqliteDataReader, T> row)
     {
@@ -83,6 +104,7 @@ internal static class FolderReading
             }
             catch (SqliteException)
             {
+                // Counted by the read of the store's purchases, which fails alike.
                 return null;
             }
         });

@@ -30,8 +30,7 @@ internal sealed class SoakRunner
     private readonly Queue<Dictionary<string, byte[]>> _snapshots = new();
     private int _best;
 
-    // The gems of the last save read that no recorded purchase paid, and what the plays since won in the game.
-    private int _apart = StartGems;
+    // The most gems a save of the run held that no recorded purchase paid, and what the plays since won in the game.
     private int _ceiling = StartGems;
     private int _wonSince;
 
@@ -88,7 +87,7 @@ internal sealed class SoakRunner
     {
         foreach (var file in Directory.EnumerateFiles(from))
             File.Copy(file, Path.Combine(_dir, Path.GetFileName(file)));
-        foreach (var (id, product) in FolderReading.ReadStore(_dir) ?? [])
+        foreach (var (id, product) in FolderReading.ReadStore(_dir).Paid ?? [])
         {
             if (SoakPlan.GemsOf.TryGetValue(product, out var gems))
                 _paid[id] = gems;
@@ -97,8 +96,7 @@ internal sealed class SoakRunner
         if (save is null)
             return;
         _granted = save.Granted.ToHashSet(StringComparer.Ordinal);
-        _apart = save.Gems - save.Granted.Distinct(StringComparer.Ordinal).Where(_paid.ContainsKey).Sum(id => _paid[id]);
-        _ceiling = _apart;
+        _ceiling = save.Gems - save.Granted.Distinct(StringComparer.Ordinal).Where(_paid.ContainsKey).Sum(id => _paid[id]);
         _best = save.BestStage;
         _lastGems = save.Gems;
     }
@@ -106,14 +104,8 @@ internal sealed class SoakRunner
     // One step: its act, its play and the checks; false when the folder is refused with nothing left to do.
     private bool Step(SoakStep step)
     {
-        var damage = FolderDamage.Apply(_dir, step, _snapshots.Count > 0 ? _snapshots.Peek() : new Dictionary<string, byte[]>());
-        var done = damage?.Done;
-        if (damage is { } d)
-        {
-            var kind = SoakStep.Name(step.Damage!.Value);
-            _figures.Damages[kind] = _figures.Damages.GetValueOrDefault(kind) + 1;
-            _figures.DamagedFiles[d.File] = _figures.DamagedFiles.GetValueOrDefault(d.File) + 1;
-        }
+        var inPlay = step.DamageInPlayMs is not null;
+        var done = inPlay ? null : Damage(step);
         if (step.ClockMove != TimeSpan.Zero)
         {
             _clock += step.ClockMove;
@@ -122,8 +114,13 @@ internal sealed class SoakRunner
             else
                 _figures.ClockBack++;
         }
-        var shown = done is not null ? $"{done}; {step.Shown}" : step.Damage is { } planned ? $"{SoakStep.Name(planned)} {step.Target}: nothing there to damage; {step.Shown}" : step.Shown;
-        var outcome = HostPlay.Run(_settings.Host, _dir, step, _clock, _runSeed, _settings.Bound);
+        var outcome = HostPlay.Run(_settings.Host, _dir, step, _clock, _runSeed, _settings.Bound, inPlay ? () => Damage(step) : null);
+        if (inPlay && outcome.DamagedInPlay is { } during)
+        {
+            done = $"while the play ran: {during}";
+            _figures.DamagesInPlay++;
+        }
+        var shown = done is not null ? $"{done}; {step.Shown}" : step.Damage is { } planned ? $"{SoakStep.Name(planned)} {step.Target}: {(inPlay ? "the play ended first, or nothing was there to damage" : "nothing there to damage")}; {step.Shown}" : step.Shown;
         _figures.Plays++;
         if (step.KillAfterMs is not null && !outcome.Killed)
             shown += " (it ended first)";
@@ -144,6 +141,11 @@ internal sealed class SoakRunner
             checks.Find("hang", $"the play did not end within {_settings.Bound.TotalSeconds:0} s; its output ends: {Tail(outcome.Output)}");
         checks.NoExceptionNames();
         checks.InPlayRefusalsHaveAStep();
+        checks.GrantsPayWhatTheySay();
+        CheckStart(checks);
+        // A file a line names as kept is one the player is told to put back: it must be there.
+        foreach (var kept in checks.KeptFiles.Where(k => !k.Contains("...", StringComparison.Ordinal) && !Path.Exists(k)))
+            checks.Find("kept file missing", $"a line says a file was kept as {kept}, and there is no such file after the play");
         var refused = outcome.Code is { } code && code != 0;
         if (refused)
         {
@@ -192,11 +194,39 @@ internal sealed class SoakRunner
         return false;
     }
 
+    // The step's damage, done to the folder and counted; null when the file it names is not there.
+    private string? Damage(SoakStep step)
+    {
+        if (FolderDamage.Apply(_dir, step, _snapshots.Count > 0 ? _snapshots.Peek() : new Dictionary<string, byte[]>()) is not { } d)
+            return null;
+        var kind = SoakStep.Name(step.Damage!.Value);
+        lock (_figures)
+        {
+            _figures.Damages[kind] = _figures.Damages.GetValueOrDefault(kind) + 1;
+            _figures.DamagedFiles[d.File] = _figures.DamagedFiles.GetValueOrDefault(d.File) + 1;
+        }
+        return d.Done;
+    }
+
+    // The best stage a play's start shows is the save's: below the best the save has shown, it went back, and a
+    // line of this play or of one since the last clean play (a kill may cut a play after its start told) must say so.
+    private void CheckStart(SoakChecks checks)
+    {
+        if (checks.StartBestStage is not { } best)
+            return;
+        if (best < _best && !_toldRestore)
+            checks.Find("best stage back untold", $"the play started at best stage {best}, where the save had shown {_best}, and no line told of a restore");
+        _best = best;
+    }
+
     // The purchases the store holds as paid, as they stand after the play: a new id is a purchase this play paid, as
     // long as the play bought as many; more are ids a damage made up, which pay nothing.
     private void ReadPurchases(SoakChecks checks, SoakStep step)
     {
-        var store = FolderReading.ReadStore(_dir);
+        var (store, unread) = FolderReading.ReadStore(_dir);
+        // A store that cannot be read hides every purchase check of the play: counted, not passed over.
+        if (unread is not null)
+            _figures.UnreadStores++;
         _storeIds = store is null ? new(StringComparer.Ordinal) : store.Select(p => p.Id).ToHashSet(StringComparer.Ordinal);
         if (store is null)
             return;
@@ -224,6 +254,13 @@ internal sealed class SoakRunner
         }
         if (save.Damage is not null)
             checks.Find("save", $"the save a clean quit left fails: {save.Damage}");
+        // A clean quit refreshes the copy from a sound save: none, or a damaged one, leaves the next damage nothing
+        // to restore.
+        var copy = FolderReading.ReadSave(Path.Combine(_dir, "save.last-good.db"));
+        if (save.Damage is null && copy is null)
+            checks.Find("copy", "the clean quit left no last good copy");
+        else if (save.Damage is null && copy?.Damage is { } broken)
+            checks.Find("copy", $"the last good copy a clean quit left fails: {broken}");
         var granted = save.Granted.Where(g => g.Length > 0).ToList();
         foreach (var twice in granted.GroupBy(g => g, StringComparer.Ordinal).Where(g => g.Count() > 1))
             checks.Find("granted twice", $"the record of grants holds {twice.Key} {twice.Count()} times");
@@ -268,12 +305,11 @@ internal sealed class SoakRunner
         foreach (var id in _lost)
             _paid.Remove(id);
         _lastGems = save.Gems;
-        _apart = apart;
         _ceiling = Math.Max(_ceiling, apart);
         _wonSince = 0;
         _granted = held;
         // A clean quit refreshes the copy from a sound save: a copy left behind it is what a later restore loses.
-        if (save.Damage is null && FolderReading.ReadSave(Path.Combine(_dir, "save.last-good.db")) is { Damage: null } copy)
+        if (save.Damage is null && copy is { Damage: null })
         {
             var behind = granted.Where(g => !copy.Granted.Contains(g, StringComparer.Ordinal)).ToList();
             if (behind.Count > 0 || copy.BestStage < save.BestStage)
