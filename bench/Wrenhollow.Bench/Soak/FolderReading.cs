@@ -8,7 +8,7 @@ namespace Wrenhollow.Bench.Soak;
 /// database even to read it), through SQLite itself rather than the game's own readers, whose faults the soak looks
 /// for. The save's record of grants, gems and best stage; the store's paid purchases.
 /// </summary>
-internal static class FolderReading
+internal static partial class FolderReading
 {
     /// <summary>The save as the game would open it, or why SQLite's full check refuses it (then read from its pages).</summary>
     public sealed record Save(int Gems, int BestStage, IReadOnlyList<string> Granted, string? Damage);
@@ -57,6 +57,29 @@ internal static class FolderReading
             }
         });
     }
+
+    /// <summary>
+    /// The purchases the game's event log records as paid (transaction id and product): a store row a damage took
+    /// away while the play ran leaves its purchase there, granted or not. Read as text, the way the log is written;
+    /// a line it cannot read is left out.
+    /// </summary>
+    public static Dictionary<string, string> LoggedPurchases(string dir)
+    {
+        var path = Path.Combine(dir, "events.log");
+        var logged = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!File.Exists(path))
+            return logged;
+        foreach (var line in File.ReadLines(path))
+        {
+            var fields = line.Split('\t');
+            if (fields.Length > 2 && fields[1] == "transaction" && OrderId().Match(line) is { Success: true } id)
+                logged.TryAdd(id.Groups[1].Value, fields[2]);
+        }
+        return logged;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("\"orderId\":\"([^\"]+)\"")]
+    private static partial System.Text.RegularExpressions.Regex OrderId();
 
     /// <summary>Every text a table of the file holds (keys, values, ids), longest last, or none when it cannot be read.</summary>
     public static List<string> Texts(string path) => WithCopy(path, copy =>

@@ -132,7 +132,7 @@ internal static class SoakPlan
             // A quarter of the damages of a file land while the play runs, under the game's open files: the flush,
             // the rebuild of a save broken under the game, the copy's refresh and the quit meet them.
             var inPlayDraw = random.NextDouble();
-            var inPlayMs = 200 + random.Next(1800);
+            var inPlayMs = 100 + random.Next(900);
             int? inPlay = damage is { } d && d != DamageKind.LockInTheWay && (only == "during" || (only is null && inPlayDraw < 0.25)) ? inPlayMs : null;
             plan.Add(new SoakStep(i, damage, target, side, where, size, bits, other, move, kill, purchases, seconds, inPlay));
         }

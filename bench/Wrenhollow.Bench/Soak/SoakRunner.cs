@@ -92,6 +92,9 @@ internal sealed class SoakRunner
             if (SoakPlan.GemsOf.TryGetValue(product, out var gems))
                 _paid[id] = gems;
         }
+        // What the folder's log holds beside the store was paid before the run: nothing of it is left to check.
+        foreach (var id in FolderReading.LoggedPurchases(_dir).Keys.Where(id => !_paid.ContainsKey(id)))
+            _lost.Add(id);
         var save = FolderReading.ReadSave(Path.Combine(_dir, "save.db")) is { Damage: null } sound ? sound : FolderReading.ReadSave(Path.Combine(_dir, "save.last-good.db"));
         if (save is null)
             return;
@@ -228,13 +231,17 @@ internal sealed class SoakRunner
         if (unread is not null)
             _figures.UnreadStores++;
         _storeIds = store is null ? new(StringComparer.Ordinal) : store.Select(p => p.Id).ToHashSet(StringComparer.Ordinal);
-        if (store is null)
-            return;
         // A row whose product is none of the shop's is one a damage made up (a shifted record), which pays nothing.
-        var fresh = store.Where(p => !_paid.ContainsKey(p.Id) && !_lost.Contains(p.Id) && SoakPlan.GemsOf.ContainsKey(p.Product)).ToList();
+        var fresh = (store ?? []).Where(p => !_paid.ContainsKey(p.Id) && !_lost.Contains(p.Id) && SoakPlan.GemsOf.ContainsKey(p.Product)).ToList();
         if (fresh.Count > step.Purchases.Length)
             checks.Find("store", $"the store holds {fresh.Count} purchases no one paid for after a play that bought {step.Purchases.Length}: {string.Join(", ", fresh.Select(f => $"{f.Id} ({f.Product})"))}");
         foreach (var (id, product) in fresh)
+        {
+            _paid[id] = SoakPlan.GemsOf[product];
+            _figures.Purchases++;
+        }
+        // A purchase of this play whose store row a damage took away while it ran is in the event log alone.
+        foreach (var (id, product) in FolderReading.LoggedPurchases(_dir).Where(p => !_paid.ContainsKey(p.Key) && !_lost.Contains(p.Key) && SoakPlan.GemsOf.ContainsKey(p.Value)))
         {
             _paid[id] = SoakPlan.GemsOf[product];
             _figures.Purchases++;
