@@ -37,6 +37,28 @@ public sealed class SoakChecksTests
         }
     }
 
+    // A case keeps one kind of act; "+kill" keeps the kills on beside it, and "during" lands every damage while a
+    // play runs.
+    [Theory]
+    [InlineData("older", true, false, false)]
+    [InlineData("older+kill", true, true, false)]
+    [InlineData("during", true, false, true)]
+    [InlineData("during+kill", true, true, true)]
+    [InlineData("kill+kill", false, false, false)]
+    [InlineData("older+", false, false, false)]
+    public void A_case_keeps_its_kind_and_the_kills_only_when_asked(string only, bool valid, bool kills, bool inPlay)
+    {
+        Assert.Equal(valid, SoakPlan.IsCase(only));
+        if (!valid)
+            return;
+        var plan = Enumerable.Range(0, 20).SelectMany(run => SoakPlan.Draw(SoakPlan.RunSeed(3, run), 6, only)).ToList();
+
+        Assert.Equal(kills, plan.Any(s => s.KillAfterMs is not null));
+        Assert.All(plan.Where(s => s.Damage is not null), s => Assert.Equal(inPlay, s.DamageInPlayMs is not null));
+        if (!inPlay)
+            Assert.All(plan, s => Assert.True(s.Damage is null or DamageKind.Older));
+    }
+
     // Lines as the host prints them: a purchase pressed, the start's grant of purchases a save put back lacked, a
     // boss, a gain told, and one told by no line of its own but the next count.
     [Theory]
