@@ -32,7 +32,7 @@ internal static partial class FolderReading
                     granted.Length == 0 ? [] : granted.Split(','),
                     faults is ["ok"] ? null : $"its check finds: {string.Join(" / ", faults).ReplaceLineEndings(" / ")}");
             }
-            catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException or OverflowException)
+            catch (Exception e) when (e is SqliteException or InvalidCastException or InvalidOperationException or FormatException or OverflowException)
             {
                 return new Save(0, 0, [], $"it cannot be read ({e.Message})");
             }
@@ -49,9 +49,10 @@ internal static partial class FolderReading
         {
             try
             {
-                return (Query(copy, "SELECT transaction_id, product_id FROM store_transactions", r => (r.GetString(0), r.GetString(1))), null);
+                // A row without its id or product is no purchase (a damaged row): the rest of the store still reads.
+                return (Query(copy, "SELECT transaction_id, product_id FROM store_transactions WHERE transaction_id IS NOT NULL AND product_id IS NOT NULL", r => (r.GetString(0), r.GetString(1))), null);
             }
-            catch (Exception e) when (e is SqliteException or InvalidCastException)
+            catch (Exception e) when (e is SqliteException or InvalidCastException or InvalidOperationException)
             {
                 return (null, e.Message);
             }
@@ -94,7 +95,7 @@ internal static partial class FolderReading
             }
             return texts.Where(t => t.Length > 1).Distinct(StringComparer.Ordinal).OrderBy(t => t.Length).ThenBy(t => t, StringComparer.Ordinal).ToList();
         }
-        catch (Exception e) when (e is SqliteException or InvalidCastException)
+        catch (Exception e) when (e is SqliteException or InvalidCastException or InvalidOperationException)
         {
             return [];
         }

@@ -92,6 +92,9 @@ internal sealed class SoakRunner
             if (SoakPlan.GemsOf.TryGetValue(product, out var gems))
                 _paid[id] = gems;
         }
+        // A kept folder's store may be damaged: the rows the game salvages from it at the first start are ones it
+        // held, not purchases of that play.
+        _fromStore = true;
         // What the folder's log holds beside the store was paid before the run: nothing of it is left to check.
         foreach (var id in FolderReading.LoggedPurchases(_dir).Keys.Where(id => !_paid.ContainsKey(id)))
             _lost.Add(id);
@@ -233,13 +236,14 @@ internal sealed class SoakRunner
         _storeIds = store is null ? new(StringComparer.Ordinal) : store.Select(p => p.Id).ToHashSet(StringComparer.Ordinal);
         // A row whose product is none of the shop's is one a damage made up (a shifted record), which pays nothing.
         var fresh = (store ?? []).Where(p => !_paid.ContainsKey(p.Id) && !_lost.Contains(p.Id) && SoakPlan.GemsOf.ContainsKey(p.Product)).ToList();
-        if (fresh.Count > step.Purchases.Length)
+        if (fresh.Count > step.Purchases.Length && !_fromStore)
             checks.Find("store", $"the store holds {fresh.Count} purchases no one paid for after a play that bought {step.Purchases.Length}: {string.Join(", ", fresh.Select(f => $"{f.Id} ({f.Product})"))}");
         foreach (var (id, product) in fresh)
         {
             _paid[id] = SoakPlan.GemsOf[product];
             _figures.Purchases++;
         }
+        _fromStore = false;
         // A purchase of this play whose store row a damage took away while it ran is in the event log alone.
         foreach (var (id, product) in FolderReading.LoggedPurchases(_dir).Where(p => !_paid.ContainsKey(p.Key) && !_lost.Contains(p.Key) && SoakPlan.GemsOf.ContainsKey(p.Value)))
         {
@@ -249,6 +253,7 @@ internal sealed class SoakRunner
     }
 
     private HashSet<string> _storeIds = new(StringComparer.Ordinal);
+    private bool _fromStore;
 
     // After a play that ended as it should: the save passes its own check, every paid purchase is granted once, and
     // the best stage went back only with a word.
