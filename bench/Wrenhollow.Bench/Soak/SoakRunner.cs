@@ -25,7 +25,8 @@ internal sealed class SoakRunner
 
     // Every purchase the player paid, by transaction id, with the gems it pays; and the ids seen granted.
     private readonly Dictionary<string, int> _paid = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _lost = new(StringComparer.Ordinal);
+    // The purchases whose store row is gone, with what they paid: one a save put back still records is a grant.
+    private readonly Dictionary<string, int> _lost = new(StringComparer.Ordinal);
     private HashSet<string> _granted = new(StringComparer.Ordinal);
     private readonly Queue<Dictionary<string, byte[]>> _snapshots = new();
     private int _best;
@@ -96,13 +97,13 @@ internal sealed class SoakRunner
         // held, not purchases of that play.
         _fromStore = true;
         // What the folder's log holds beside the store was paid before the run: nothing of it is left to check.
-        foreach (var id in FolderReading.LoggedPurchases(_dir).Keys.Where(id => !_paid.ContainsKey(id)))
-            _lost.Add(id);
+        foreach (var (id, product) in FolderReading.LoggedPurchases(_dir).Where(p => !_paid.ContainsKey(p.Key)))
+            _lost[id] = SoakPlan.GemsOf.GetValueOrDefault(product);
         var save = FolderReading.ReadSave(Path.Combine(_dir, "save.db")) is { Damage: null } sound ? sound : FolderReading.ReadSave(Path.Combine(_dir, "save.last-good.db"));
         if (save is null)
             return;
         _granted = save.Granted.ToHashSet(StringComparer.Ordinal);
-        _ceiling = save.Gems - save.Granted.Distinct(StringComparer.Ordinal).Where(_paid.ContainsKey).Sum(id => _paid[id]);
+        _ceiling = save.Gems - save.Granted.Distinct(StringComparer.Ordinal).Sum(GemsOf);
         _best = save.BestStage;
         _lastGems = save.Gems;
     }
@@ -235,7 +236,7 @@ internal sealed class SoakRunner
             _figures.UnreadStores++;
         _storeIds = store is null ? new(StringComparer.Ordinal) : store.Select(p => p.Id).ToHashSet(StringComparer.Ordinal);
         // A row whose product is none of the shop's is one a damage made up (a shifted record), which pays nothing.
-        var fresh = (store ?? []).Where(p => !_paid.ContainsKey(p.Id) && !_lost.Contains(p.Id) && SoakPlan.GemsOf.ContainsKey(p.Product)).ToList();
+        var fresh = (store ?? []).Where(p => !_paid.ContainsKey(p.Id) && !_lost.ContainsKey(p.Id) && SoakPlan.GemsOf.ContainsKey(p.Product)).ToList();
         if (fresh.Count > step.Purchases.Length && !_fromStore)
             checks.Find("store", $"the store holds {fresh.Count} purchases no one paid for after a play that bought {step.Purchases.Length}: {string.Join(", ", fresh.Select(f => $"{f.Id} ({f.Product})"))}");
         foreach (var (id, product) in fresh)
@@ -245,7 +246,7 @@ internal sealed class SoakRunner
         }
         _fromStore = false;
         // A purchase of this play whose store row a damage took away while it ran is in the event log alone.
-        foreach (var (id, product) in FolderReading.LoggedPurchases(_dir).Where(p => !_paid.ContainsKey(p.Key) && !_lost.Contains(p.Key) && SoakPlan.GemsOf.ContainsKey(p.Value)))
+        foreach (var (id, product) in FolderReading.LoggedPurchases(_dir).Where(p => !_paid.ContainsKey(p.Key) && !_lost.ContainsKey(p.Key) && SoakPlan.GemsOf.ContainsKey(p.Value)))
         {
             _paid[id] = SoakPlan.GemsOf[product];
             _figures.Purchases++;
@@ -259,19 +260,27 @@ internal sealed class SoakRunner
     // the best stage went back only with a word.
     private void CheckSave(SoakChecks checks)
     {
+        if (FolderReading.ForeignTables(_dir) is { Count: > 0 } foreign)
+            checks.Find("store", $"purchases.db is played as the store though it holds tables of another file: {string.Join(", ", foreign)}");
         if (FolderReading.ReadSave(Path.Combine(_dir, "save.db")) is not { } save)
         {
             checks.Find("save", "the play ended as it should and left no save.db");
             return;
         }
+        // A save its check refuses is the finding: what its rows still give of the purchases, gems and stage is
+        // no measure of the game, so the run's record waits for the next sound save, the plays' winnings since
+        // included (a restore from the copy may bring them back).
         if (save.Damage is not null)
+        {
             checks.Find("save", $"the save a clean quit left fails: {save.Damage}");
+            return;
+        }
         // A clean quit refreshes the copy from a sound save: none, or a damaged one, leaves the next damage nothing
         // to restore.
         var copy = FolderReading.ReadSave(Path.Combine(_dir, "save.last-good.db"));
-        if (save.Damage is null && copy is null)
+        if (copy is null)
             checks.Find("copy", "the clean quit left no last good copy");
-        else if (save.Damage is null && copy?.Damage is { } broken)
+        else if (copy.Damage is { } broken)
             checks.Find("copy", $"the last good copy a clean quit left fails: {broken}");
         var granted = save.Granted.Where(g => g.Length > 0).ToList();
         foreach (var twice in granted.GroupBy(g => g, StringComparer.Ordinal).Where(g => g.Count() > 1))
@@ -289,7 +298,7 @@ internal sealed class SoakRunner
             else
                 _figures.LostOutside++;
             if (!_storeIds.Contains(id))
-                _lost.Add(id);
+                _lost[id] = _paid[id];
         }
         // A grant gone from the record with the store's row of it (both damaged) is lost to the player only where
         // the save went back with it: its gems fell. Where they did not, the balance still holds what it paid.
@@ -301,38 +310,39 @@ internal sealed class SoakRunner
                 checks.Find("grant gone untold", $"{id} was granted, the save no longer records it nor holds its gems ({_lastGems:N0} gems before, {save.Gems:N0} now), the store no longer holds it, and nothing told of it");
         }
         // The gems that are not a recorded purchase's can grow only by what the plays since won in the game.
-        var ours = granted.Distinct(StringComparer.Ordinal).Where(_paid.ContainsKey).ToList();
-        var apart = save.Gems - ours.Sum(id => _paid[id]) - (wentBack ? 0 : gone.Sum(id => _paid[id]));
+        var ours = granted.Distinct(StringComparer.Ordinal).Where(id => _paid.ContainsKey(id) || _lost.ContainsKey(id)).ToList();
+        var apart = save.Gems - ours.Sum(GemsOf) - (wentBack ? 0 : gone.Sum(id => _paid[id]));
         // A save put back may come forward again to a state seen before: the bound is the highest seen.
         var bound = _ceiling + _wonSince;
         if (apart > bound)
         {
-            var unknown = granted.Where(g => !_paid.ContainsKey(g) && !_lost.Contains(g)).ToList();
+            var unknown = granted.Where(g => !_paid.ContainsKey(g) && !_lost.ContainsKey(g)).ToList();
             var why = $"the save holds {save.Gems:N0} gems: {apart:N0} beside the {ours.Count} purchases it records, where the most a save of the run held so ({_ceiling:N0}) and the {_wonSince:N0} won in play since make {bound:N0}";
             if (unknown.Count > 0 && !_toldRecord)
                 checks.Find("paid again untold", $"{why}: a purchase was paid again, and no line told that the record of grants holds ids no purchase has ({string.Join(", ", unknown)})");
             else if (unknown.Count == 0 && !_toldPaidAgain)
                 checks.Find("paid twice", $"{why}: a purchase was paid again");
         }
-        foreach (var id in _lost)
+        foreach (var id in _lost.Keys)
             _paid.Remove(id);
         _lastGems = save.Gems;
         _ceiling = Math.Max(_ceiling, apart);
         _wonSince = 0;
         _granted = held;
         // A clean quit refreshes the copy from a sound save: a copy left behind it is what a later restore loses.
-        if (save.Damage is null && copy is { Damage: null })
+        if (copy is { Damage: null })
         {
             var behind = granted.Where(g => !copy.Granted.Contains(g, StringComparer.Ordinal)).ToList();
             if (behind.Count > 0 || copy.BestStage < save.BestStage)
                 checks.Find("copy behind", $"after a clean quit the last good copy holds best stage {copy.BestStage} and {copy.Granted.Count} grants where the save holds {save.BestStage} and {granted.Count} ({behind.Count} of them not in the copy)");
         }
-        if (FolderReading.ForeignTables(_dir) is { Count: > 0 } foreign)
-            checks.Find("store", $"purchases.db is played as the store though it holds tables of another file: {string.Join(", ", foreign)}");
         if (save.BestStage < _best && !_toldRestore)
             checks.Find("best stage back untold", $"the best stage went back from {_best} to {save.BestStage} and no line told of a restore");
         _best = save.BestStage;
     }
+
+    // What a purchase of the run paid, its store row there or gone; nothing for an id no purchase has.
+    private int GemsOf(string id) => _paid.TryGetValue(id, out var gems) ? gems : _lost.GetValueOrDefault(id);
 
     private static string Tail(string output) => output.Length <= 400 ? output : "…" + output[^400..];
 }
