@@ -4,8 +4,8 @@ namespace Wrenhollow.Bench.Soak;
 
 /// <summary>
 /// Applies a step's outside act to a save folder, as a player's disk, another program or a careless hand would:
-/// a file cut, a page zeroed, bits flipped, deleted, emptied, an older copy of it put back, another file of the folder
-/// in its place, or the game's lock made a directory or a FIFO. Answers what was done, with the file it hit, or null when
+/// a file cut, a page zeroed, bits flipped, a letter of a row's text changed, deleted, emptied, an older copy of it put
+/// back, another file of the folder in its place, or the game's lock made a directory or a FIFO. Answers what was done, with the file it hit, or null when
 /// the file the step names is not there to damage.
 /// </summary>
 internal static class FolderDamage
@@ -79,19 +79,49 @@ internal static class FolderDamage
                 var at = step.Size < 0.5
                     ? Math.Min(bytes.Length - 1, ((int)(step.Where * Math.Max(1, bytes.Length / Page)) * Page) + Page - 1 - (int)(step.Size * 2 * (Page / 8)))
                     : (int)(step.Where * bytes.Length);
-                var flipped = new List<int>();
+                var flipped = new SortedSet<int>();
                 var spread = new Random(at ^ step.Bits);
                 for (var i = 0; i < step.Bits; i++)
                 {
                     var bit = Math.Clamp((at * 8) + spread.Next(-64, 64), 0, (bytes.Length * 8) - 1);
                     bytes[bit / 8] ^= (byte)(1 << (bit % 8));
-                    flipped.Add(bit);
+                    flipped.Add(bit / 8);
                 }
                 File.WriteAllBytes(path, bytes);
-                return ($"flipped {step.Bits} bits of {name} near byte {at}", name);
+                // Two flips of one bit undo each other: the bytes changed are what a replay compares.
+                return ($"flipped {step.Bits} bits of {name} near byte {at} (bytes {string.Join(" ", flipped)})", name);
+            case DamageKind.FlipText:
+                return FlipText(path, name, bytes, step);
             default:
                 throw new UnreachableException(kind.ToString());
         }
+    }
+
+    // One bit of one letter or digit of a text the file's rows hold (a key, a value, an id), in one of the places the
+    // file keeps it (a table's row or an index's): the text stays readable, so only SQLite's full check, which
+    // compares each index with its table, sees it. Bit 0 turns "Dia" into "Dha"; bit 5, a letter's case.
+    private static (string Done, string File)? FlipText(string path, string name, byte[] bytes, SoakStep step)
+    {
+        var main = path.EndsWith(".db", StringComparison.Ordinal) ? path : path[..path.LastIndexOf('-')];
+        var texts = FolderReading.Texts(main);
+        if (texts.Count == 0)
+            return null;
+        var text = texts[(int)(step.Where * texts.Count)];
+        var needle = System.Text.Encoding.UTF8.GetBytes(text);
+        var places = new List<int>();
+        for (var from = 0; bytes.AsSpan(from).IndexOf(needle) is var found and >= 0; from += found + 1)
+            places.Add(from + found);
+        var letters = Enumerable.Range(0, needle.Length).Where(i => char.IsAsciiLetterOrDigit((char)needle[i])).ToList();
+        if (places.Count == 0 || letters.Count == 0)
+            return null;
+        var place = (int)(step.Size * places.Count);
+        var at = places[place] + letters[step.Bits % letters.Count];
+        var bit = char.IsAsciiLetter((char)bytes[at]) && step.Bits % 2 == 0 ? 5 : 0;
+        var was = (char)bytes[at];
+        bytes[at] ^= (byte)(1 << bit);
+        File.WriteAllBytes(path, bytes);
+        var shown = text.Length <= 40 ? text : text[..40] + "…";
+        return ($"flipped bit {bit} of byte {at} of {name}: '{was}' of \"{shown}\" reads '{(char)bytes[at]}' (place {place + 1} of {places.Count})", name);
     }
 
     // What a crashed tool or a careless hand leaves in the lock's place.

@@ -5,11 +5,13 @@ namespace Wrenhollow.Bench.Soak;
 
 /// <summary>
 /// One play of the built host on the folder, as a player starts it: a process of its own with a script, the device's
-/// clock set to the step's time, killed (SIGKILL, no quit path) at the step's moment or, past the bound, as a hang.
+/// clock set to the step's time, its damage done to the folder at the step's moment while it runs, killed (SIGKILL, no
+/// quit path) at the step's moment or, past the bound, as a hang.
 /// </summary>
 internal static class HostPlay
 {
-    public static PlayOutcome Run(string host, string dir, SoakStep step, DateTime start, int seed, TimeSpan bound)
+    /// <summary>Plays the step; <paramref name="damage"/> is done <see cref="SoakStep.DamageInPlayMs"/> into the play, unless it ended or was killed first, and answers what it did.</summary>
+    public static PlayOutcome Run(string host, string dir, SoakStep step, DateTime start, int seed, TimeSpan bound, Func<string?>? damage = null)
     {
         var script = Path.Combine(Path.GetDirectoryName(dir)!, $"step-{step.Index}.script.txt");
         File.WriteAllLines(script, SoakPlan.Script(step));
@@ -39,7 +41,10 @@ internal static class HostPlay
         process.BeginErrorReadLine();
         var killed = false;
         var hung = false;
-        if (step.KillAfterMs is { } ms && !process.WaitForExit(ms))
+        string? damaged = null;
+        if (damage is not null && step.DamageInPlayMs is { } at && (step.KillAfterMs is not { } k || at < k) && !process.WaitForExit(at))
+            damaged = damage();
+        if (step.KillAfterMs is { } ms && !process.WaitForExit(Math.Max(0, ms - (int)clock.ElapsedMilliseconds)))
         {
             process.Kill(entireProcessTree: true);
             killed = true;
@@ -53,6 +58,6 @@ internal static class HostPlay
         string output;
         lock (lines)
             output = string.Join("\n", lines);
-        return new PlayOutcome(killed || hung ? null : process.ExitCode, output, killed, hung, clock.Elapsed.TotalSeconds);
+        return new PlayOutcome(killed || hung ? null : process.ExitCode, output, killed, hung, clock.Elapsed.TotalSeconds) { DamagedInPlay = damaged };
     }
 }

@@ -73,11 +73,11 @@ internal static class SoakCommand
                 case "--bound" when Number() > 0:
                     s = s with { Bound = TimeSpan.FromSeconds(Number()) };
                     break;
-                case "--case" when SoakPlan.Cases.Contains(value, StringComparer.Ordinal):
+                case "--case" when SoakPlan.IsCase(value):
                     s = s with { Case = value };
                     break;
                 case "--case":
-                    return (null, $"no case {value} (the cases are {string.Join(", ", SoakPlan.Cases)})");
+                    return (null, $"no case {value} (the cases are {string.Join(", ", SoakPlan.Cases)}; a damage kind or during followed by +kill keeps the kills on)");
                 case "--keep":
                     s = s with { Keep = Path.GetFullPath(value) };
                     break;

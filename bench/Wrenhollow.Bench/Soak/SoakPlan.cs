@@ -6,6 +6,7 @@ internal enum DamageKind
     Cut,
     ZeroPage,
     FlipBits,
+    FlipText,
     Delete,
     Empty,
     Older,
@@ -30,7 +31,8 @@ internal sealed record SoakStep(
     TimeSpan ClockMove,
     int? KillAfterMs,
     int[] Purchases,
-    int PlaySeconds)
+    int PlaySeconds,
+    int? DamageInPlayMs = null)
 {
     /// <summary>The step's clock move and play as the findings tell them (its damage is told as it was done).</summary>
     public string Shown =>
@@ -38,6 +40,7 @@ internal sealed record SoakStep(
         {
             ClockMove != TimeSpan.Zero ? $"clock {(ClockMove > TimeSpan.Zero ? "+" : "-")}{ClockMove.Duration():d\\.hh\\:mm}" : null,
             $"play {PlaySeconds} s buying [{string.Join(" ", Purchases.Select(p => SoakPlan.ProductButtons[p]))}]",
+            DamageInPlayMs is { } d ? $"its damage {d} ms into the play" : null,
             KillAfterMs is { } k ? $"killed after {k} ms" : null,
         }.Where(s => s is not null));
 
@@ -46,6 +49,7 @@ internal sealed record SoakStep(
         DamageKind.Cut => "cut",
         DamageKind.ZeroPage => "zero",
         DamageKind.FlipBits => "flip",
+        DamageKind.FlipText => "text",
         DamageKind.Delete => "delete",
         DamageKind.Empty => "empty",
         DamageKind.Older => "older",
@@ -71,8 +75,19 @@ internal static class SoakPlan
         ["cash3"] = 1950,
     };
 
-    /// <summary>The kinds a <c>--case</c> names: each damage kind, and <c>kill</c> and <c>clock</c>.</summary>
-    public static readonly string[] Cases = [.. Enum.GetValues<DamageKind>().Select(SoakStep.Name), "kill", "clock"];
+    /// <summary>
+    /// The kinds a <c>--case</c> names: each damage kind, <c>during</c> (damage of any file landing while a play
+    /// runs), <c>kill</c> and <c>clock</c>; a damage kind or <c>during</c> followed by <c>+kill</c> keeps the kills on.
+    /// </summary>
+    public static readonly string[] Cases = [.. Enum.GetValues<DamageKind>().Select(SoakStep.Name), "during", "kill", "clock"];
+
+    public static bool IsCase(string name) =>
+        Cases.Contains(name, StringComparer.Ordinal) || (name.EndsWith(KillsOn, StringComparison.Ordinal) && name[..^KillsOn.Length] is var kind && kind is not ("kill" or "clock") && Cases.Contains(kind, StringComparer.Ordinal));
+
+    private const string KillsOn = "+kill";
+
+    // The damages of a file, which may land while a play runs (the lock in the way is met only by a start).
+    private static readonly DamageKind[] FileDamages = [.. Enum.GetValues<DamageKind>().Where(k => k != DamageKind.LockInTheWay)];
 
     /// <summary>The seed of run <paramref name="run"/> of a soak seeded <paramref name="seed"/>: the same on every machine.</summary>
     public static int RunSeed(int seed, int run) => unchecked((seed * 1_000_003) + (run * 7_919) + 17);
@@ -86,7 +101,9 @@ internal static class SoakPlan
     {
         // A seeded System.Random gives the same numbers on every machine and .NET version.
         var random = new Random(runSeed);
-        var kinds = Enum.GetValues<DamageKind>();
+        var kills = only is null || only == "kill" || only.EndsWith(KillsOn, StringComparison.Ordinal);
+        if (only?.EndsWith(KillsOn, StringComparison.Ordinal) == true)
+            only = only[..^KillsOn.Length];
         var plan = new List<SoakStep> { Clean(0, random) };
         for (var i = 1; i <= steps; i++)
         {
@@ -94,9 +111,10 @@ internal static class SoakPlan
             DamageKind? damage = only switch
             {
                 // The lock in the way has one refusal and one answer: drawn a fourth as often as each damage of a file.
-                null => act < 0.6 ? Weighted(random.Next(((kinds.Length - 1) * 4) + 1)) : null,
+                null => act < 0.6 ? Weighted(random.Next((FileDamages.Length * 4) + 1)) : null,
                 "kill" or "clock" => null,
-                _ => act < 0.7 ? kinds.First(k => SoakStep.Name(k) == only) : null,
+                "during" => act < 0.7 ? FileDamages[(int)(act / 0.7 * FileDamages.Length)] : null,
+                _ => act < 0.7 ? Enum.GetValues<DamageKind>().First(k => SoakStep.Name(k) == only) : null,
             };
             var target = Targets[random.Next(Targets.Length)];
             var side = random.NextDouble() < 0.25;
@@ -109,15 +127,20 @@ internal static class SoakPlan
                 ? TimeSpan.FromMinutes((random.NextDouble() < 0.4 ? -1 : 1) * (10 + random.Next(60 * 24 * 20)))
                 : TimeSpan.Zero;
             var killDraw = random.NextDouble();
-            int? kill = (only is null or "kill") && killDraw < (only == "kill" ? 0.7 : 0.35) ? 100 + random.Next(1400) : null;
+            int? kill = kills && killDraw < (only == "kill" ? 0.7 : 0.35) ? 100 + random.Next(1400) : null;
             var (purchases, seconds) = Purchases(random);
-            plan.Add(new SoakStep(i, damage, target, side, where, size, bits, other, move, kill, purchases, seconds));
+            // A quarter of the damages of a file land while the play runs, under the game's open files: the flush,
+            // the rebuild of a save broken under the game, the copy's refresh and the quit meet them.
+            var inPlayDraw = random.NextDouble();
+            var inPlayMs = 100 + random.Next(900);
+            int? inPlay = damage is { } d && d != DamageKind.LockInTheWay && (only == "during" || (only is null && inPlayDraw < 0.25)) ? inPlayMs : null;
+            plan.Add(new SoakStep(i, damage, target, side, where, size, bits, other, move, kill, purchases, seconds, inPlay));
         }
         plan.Add(Clean(steps + 1, random));
         return plan;
     }
 
-    private static DamageKind Weighted(int draw) => draw == 0 ? DamageKind.LockInTheWay : Enum.GetValues<DamageKind>().Where(k => k != DamageKind.LockInTheWay).ElementAt((draw - 1) / 4);
+    private static DamageKind Weighted(int draw) => draw == 0 ? DamageKind.LockInTheWay : FileDamages[(draw - 1) / 4];
 
     private static SoakStep Clean(int index, Random random)
     {

@@ -25,13 +25,13 @@ internal sealed class SoakRunner
 
     // Every purchase the player paid, by transaction id, with the gems it pays; and the ids seen granted.
     private readonly Dictionary<string, int> _paid = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _lost = new(StringComparer.Ordinal);
+    // The purchases whose store row is gone, with what they paid: one a save put back still records is a grant.
+    private readonly Dictionary<string, int> _lost = new(StringComparer.Ordinal);
     private HashSet<string> _granted = new(StringComparer.Ordinal);
     private readonly Queue<Dictionary<string, byte[]>> _snapshots = new();
     private int _best;
 
-    // The gems of the last save read that no recorded purchase paid, and what the plays since won in the game.
-    private int _apart = StartGems;
+    // The most gems a save of the run held that no recorded purchase paid, and what the plays since won in the game.
     private int _ceiling = StartGems;
     private int _wonSince;
 
@@ -88,17 +88,22 @@ internal sealed class SoakRunner
     {
         foreach (var file in Directory.EnumerateFiles(from))
             File.Copy(file, Path.Combine(_dir, Path.GetFileName(file)));
-        foreach (var (id, product) in FolderReading.ReadStore(_dir) ?? [])
+        foreach (var (id, product) in FolderReading.ReadStore(_dir).Paid ?? [])
         {
             if (SoakPlan.GemsOf.TryGetValue(product, out var gems))
                 _paid[id] = gems;
         }
+        // A kept folder's store may be damaged: the rows the game salvages from it at the first start are ones it
+        // held, not purchases of that play.
+        _fromStore = true;
+        // What the folder's log holds beside the store was paid before the run: nothing of it is left to check.
+        foreach (var (id, product) in FolderReading.LoggedPurchases(_dir).Where(p => !_paid.ContainsKey(p.Key)))
+            _lost[id] = SoakPlan.GemsOf.GetValueOrDefault(product);
         var save = FolderReading.ReadSave(Path.Combine(_dir, "save.db")) is { Damage: null } sound ? sound : FolderReading.ReadSave(Path.Combine(_dir, "save.last-good.db"));
         if (save is null)
             return;
         _granted = save.Granted.ToHashSet(StringComparer.Ordinal);
-        _apart = save.Gems - save.Granted.Distinct(StringComparer.Ordinal).Where(_paid.ContainsKey).Sum(id => _paid[id]);
-        _ceiling = _apart;
+        _ceiling = save.Gems - save.Granted.Distinct(StringComparer.Ordinal).Sum(GemsOf);
         _best = save.BestStage;
         _lastGems = save.Gems;
     }
@@ -106,14 +111,8 @@ internal sealed class SoakRunner
     // One step: its act, its play and the checks; false when the folder is refused with nothing left to do.
     private bool Step(SoakStep step)
     {
-        var damage = FolderDamage.Apply(_dir, step, _snapshots.Count > 0 ? _snapshots.Peek() : new Dictionary<string, byte[]>());
-        var done = damage?.Done;
-        if (damage is { } d)
-        {
-            var kind = SoakStep.Name(step.Damage!.Value);
-            _figures.Damages[kind] = _figures.Damages.GetValueOrDefault(kind) + 1;
-            _figures.DamagedFiles[d.File] = _figures.DamagedFiles.GetValueOrDefault(d.File) + 1;
-        }
+        var inPlay = step.DamageInPlayMs is not null;
+        var done = inPlay ? null : Damage(step);
         if (step.ClockMove != TimeSpan.Zero)
         {
             _clock += step.ClockMove;
@@ -122,8 +121,13 @@ internal sealed class SoakRunner
             else
                 _figures.ClockBack++;
         }
-        var shown = done is not null ? $"{done}; {step.Shown}" : step.Damage is { } planned ? $"{SoakStep.Name(planned)} {step.Target}: nothing there to damage; {step.Shown}" : step.Shown;
-        var outcome = HostPlay.Run(_settings.Host, _dir, step, _clock, _runSeed, _settings.Bound);
+        var outcome = HostPlay.Run(_settings.Host, _dir, step, _clock, _runSeed, _settings.Bound, inPlay ? () => Damage(step) : null);
+        if (inPlay && outcome.DamagedInPlay is { } during)
+        {
+            done = $"while the play ran: {during}";
+            _figures.DamagesInPlay++;
+        }
+        var shown = done is not null ? $"{done}; {step.Shown}" : step.Damage is { } planned ? $"{SoakStep.Name(planned)} {step.Target}: {(inPlay ? "the play ended first, or nothing was there to damage" : "nothing there to damage")}; {step.Shown}" : step.Shown;
         _figures.Plays++;
         if (step.KillAfterMs is not null && !outcome.Killed)
             shown += " (it ended first)";
@@ -144,6 +148,11 @@ internal sealed class SoakRunner
             checks.Find("hang", $"the play did not end within {_settings.Bound.TotalSeconds:0} s; its output ends: {Tail(outcome.Output)}");
         checks.NoExceptionNames();
         checks.InPlayRefusalsHaveAStep();
+        checks.GrantsPayWhatTheySay();
+        CheckStart(checks);
+        // A file a line names as kept is one the player is told to put back: it must be there.
+        foreach (var kept in checks.KeptFiles.Where(k => !k.Contains("...", StringComparison.Ordinal) && !Path.Exists(k)))
+            checks.Find("kept file missing", $"a line says a file was kept as {kept}, and there is no such file after the play");
         var refused = outcome.Code is { } code && code != 0;
         if (refused)
         {
@@ -192,19 +201,52 @@ internal sealed class SoakRunner
         return false;
     }
 
+    // The step's damage, done to the folder and counted; null when the file it names is not there.
+    private string? Damage(SoakStep step)
+    {
+        if (FolderDamage.Apply(_dir, step, _snapshots.Count > 0 ? _snapshots.Peek() : new Dictionary<string, byte[]>()) is not { } d)
+            return null;
+        var kind = SoakStep.Name(step.Damage!.Value);
+        lock (_figures)
+        {
+            _figures.Damages[kind] = _figures.Damages.GetValueOrDefault(kind) + 1;
+            _figures.DamagedFiles[d.File] = _figures.DamagedFiles.GetValueOrDefault(d.File) + 1;
+        }
+        return d.Done;
+    }
+
+    // The best stage a play's start shows is the save's: below the best the save has shown, it went back, and a
+    // line of this play or of one since the last clean play (a kill may cut a play after its start told) must say so.
+    private void CheckStart(SoakChecks checks)
+    {
+        if (checks.StartBestStage is not { } best)
+            return;
+        if (best < _best && !_toldRestore)
+            checks.Find("best stage back untold", $"the play started at best stage {best}, where the save had shown {_best}, and no line told of a restore");
+        _best = best;
+    }
+
     // The purchases the store holds as paid, as they stand after the play: a new id is a purchase this play paid, as
     // long as the play bought as many; more are ids a damage made up, which pay nothing.
     private void ReadPurchases(SoakChecks checks, SoakStep step)
     {
-        var store = FolderReading.ReadStore(_dir);
+        var (store, unread) = FolderReading.ReadStore(_dir);
+        // A store that cannot be read hides every purchase check of the play: counted, not passed over.
+        if (unread is not null)
+            _figures.UnreadStores++;
         _storeIds = store is null ? new(StringComparer.Ordinal) : store.Select(p => p.Id).ToHashSet(StringComparer.Ordinal);
-        if (store is null)
-            return;
         // A row whose product is none of the shop's is one a damage made up (a shifted record), which pays nothing.
-        var fresh = store.Where(p => !_paid.ContainsKey(p.Id) && !_lost.Contains(p.Id) && SoakPlan.GemsOf.ContainsKey(p.Product)).ToList();
-        if (fresh.Count > step.Purchases.Length)
+        var fresh = (store ?? []).Where(p => !_paid.ContainsKey(p.Id) && !_lost.ContainsKey(p.Id) && SoakPlan.GemsOf.ContainsKey(p.Product)).ToList();
+        if (fresh.Count > step.Purchases.Length && !_fromStore)
             checks.Find("store", $"the store holds {fresh.Count} purchases no one paid for after a play that bought {step.Purchases.Length}: {string.Join(", ", fresh.Select(f => $"{f.Id} ({f.Product})"))}");
         foreach (var (id, product) in fresh)
+        {
+            _paid[id] = SoakPlan.GemsOf[product];
+            _figures.Purchases++;
+        }
+        _fromStore = false;
+        // A purchase of this play whose store row a damage took away while it ran is in the event log alone.
+        foreach (var (id, product) in FolderReading.LoggedPurchases(_dir).Where(p => !_paid.ContainsKey(p.Key) && !_lost.ContainsKey(p.Key) && SoakPlan.GemsOf.ContainsKey(p.Value)))
         {
             _paid[id] = SoakPlan.GemsOf[product];
             _figures.Purchases++;
@@ -212,18 +254,34 @@ internal sealed class SoakRunner
     }
 
     private HashSet<string> _storeIds = new(StringComparer.Ordinal);
+    private bool _fromStore;
 
     // After a play that ended as it should: the save passes its own check, every paid purchase is granted once, and
     // the best stage went back only with a word.
     private void CheckSave(SoakChecks checks)
     {
+        if (FolderReading.ForeignTables(_dir) is { Count: > 0 } foreign)
+            checks.Find("store", $"purchases.db is played as the store though it holds tables of another file: {string.Join(", ", foreign)}");
         if (FolderReading.ReadSave(Path.Combine(_dir, "save.db")) is not { } save)
         {
             checks.Find("save", "the play ended as it should and left no save.db");
             return;
         }
+        // A save its check refuses is the finding: what its rows still give of the purchases, gems and stage is
+        // no measure of the game, so the run's record waits for the next sound save, the plays' winnings since
+        // included (a restore from the copy may bring them back).
         if (save.Damage is not null)
+        {
             checks.Find("save", $"the save a clean quit left fails: {save.Damage}");
+            return;
+        }
+        // A clean quit refreshes the copy from a sound save: none, or a damaged one, leaves the next damage nothing
+        // to restore.
+        var copy = FolderReading.ReadSave(Path.Combine(_dir, "save.last-good.db"));
+        if (copy is null)
+            checks.Find("copy", "the clean quit left no last good copy");
+        else if (copy.Damage is { } broken)
+            checks.Find("copy", $"the last good copy a clean quit left fails: {broken}");
         var granted = save.Granted.Where(g => g.Length > 0).ToList();
         foreach (var twice in granted.GroupBy(g => g, StringComparer.Ordinal).Where(g => g.Count() > 1))
             checks.Find("granted twice", $"the record of grants holds {twice.Key} {twice.Count()} times");
@@ -240,7 +298,7 @@ internal sealed class SoakRunner
             else
                 _figures.LostOutside++;
             if (!_storeIds.Contains(id))
-                _lost.Add(id);
+                _lost[id] = _paid[id];
         }
         // A grant gone from the record with the store's row of it (both damaged) is lost to the player only where
         // the save went back with it: its gems fell. Where they did not, the balance still holds what it paid.
@@ -252,39 +310,39 @@ internal sealed class SoakRunner
                 checks.Find("grant gone untold", $"{id} was granted, the save no longer records it nor holds its gems ({_lastGems:N0} gems before, {save.Gems:N0} now), the store no longer holds it, and nothing told of it");
         }
         // The gems that are not a recorded purchase's can grow only by what the plays since won in the game.
-        var ours = granted.Distinct(StringComparer.Ordinal).Where(_paid.ContainsKey).ToList();
-        var apart = save.Gems - ours.Sum(id => _paid[id]) - (wentBack ? 0 : gone.Sum(id => _paid[id]));
+        var ours = granted.Distinct(StringComparer.Ordinal).Where(id => _paid.ContainsKey(id) || _lost.ContainsKey(id)).ToList();
+        var apart = save.Gems - ours.Sum(GemsOf) - (wentBack ? 0 : gone.Sum(id => _paid[id]));
         // A save put back may come forward again to a state seen before: the bound is the highest seen.
         var bound = _ceiling + _wonSince;
         if (apart > bound)
         {
-            var unknown = granted.Where(g => !_paid.ContainsKey(g) && !_lost.Contains(g)).ToList();
+            var unknown = granted.Where(g => !_paid.ContainsKey(g) && !_lost.ContainsKey(g)).ToList();
             var why = $"the save holds {save.Gems:N0} gems: {apart:N0} beside the {ours.Count} purchases it records, where the most a save of the run held so ({_ceiling:N0}) and the {_wonSince:N0} won in play since make {bound:N0}";
             if (unknown.Count > 0 && !_toldRecord)
                 checks.Find("paid again untold", $"{why}: a purchase was paid again, and no line told that the record of grants holds ids no purchase has ({string.Join(", ", unknown)})");
             else if (unknown.Count == 0 && !_toldPaidAgain)
                 checks.Find("paid twice", $"{why}: a purchase was paid again");
         }
-        foreach (var id in _lost)
+        foreach (var id in _lost.Keys)
             _paid.Remove(id);
         _lastGems = save.Gems;
-        _apart = apart;
         _ceiling = Math.Max(_ceiling, apart);
         _wonSince = 0;
         _granted = held;
         // A clean quit refreshes the copy from a sound save: a copy left behind it is what a later restore loses.
-        if (save.Damage is null && FolderReading.ReadSave(Path.Combine(_dir, "save.last-good.db")) is { Damage: null } copy)
+        if (copy is { Damage: null })
         {
             var behind = granted.Where(g => !copy.Granted.Contains(g, StringComparer.Ordinal)).ToList();
             if (behind.Count > 0 || copy.BestStage < save.BestStage)
                 checks.Find("copy behind", $"after a clean quit the last good copy holds best stage {copy.BestStage} and {copy.Granted.Count} grants where the save holds {save.BestStage} and {granted.Count} ({behind.Count} of them not in the copy)");
         }
-        if (FolderReading.ForeignTables(_dir) is { Count: > 0 } foreign)
-            checks.Find("store", $"purchases.db is played as the store though it holds tables of another file: {string.Join(", ", foreign)}");
         if (save.BestStage < _best && !_toldRestore)
             checks.Find("best stage back untold", $"the best stage went back from {_best} to {save.BestStage} and no line told of a restore");
         _best = save.BestStage;
     }
+
+    // What a purchase of the run paid, its store row there or gone; nothing for an id no purchase has.
+    private int GemsOf(string id) => _paid.TryGetValue(id, out var gems) ? gems : _lost.GetValueOrDefault(id);
 
     private static string Tail(string output) => output.Length <= 400 ? output : "…" + output[^400..];
 }

@@ -37,6 +37,28 @@ public sealed class SoakChecksTests
         }
     }
 
+    // A case keeps one kind of act; "+kill" keeps the kills on beside it, and "during" lands every damage while a
+    // play runs.
+    [Theory]
+    [InlineData("older", true, false, false)]
+    [InlineData("older+kill", true, true, false)]
+    [InlineData("during", true, false, true)]
+    [InlineData("during+kill", true, true, true)]
+    [InlineData("kill+kill", false, false, false)]
+    [InlineData("older+", false, false, false)]
+    public void A_case_keeps_its_kind_and_the_kills_only_when_asked(string only, bool valid, bool kills, bool inPlay)
+    {
+        Assert.Equal(valid, SoakPlan.IsCase(only));
+        if (!valid)
+            return;
+        var plan = Enumerable.Range(0, 20).SelectMany(run => SoakPlan.Draw(SoakPlan.RunSeed(3, run), 6, only)).ToList();
+
+        Assert.Equal(kills, plan.Any(s => s.KillAfterMs is not null));
+        Assert.All(plan.Where(s => s.Damage is not null), s => Assert.Equal(inPlay, s.DamageInPlayMs is not null));
+        if (!inPlay)
+            Assert.All(plan, s => Assert.True(s.Damage is null or DamageKind.Older));
+    }
+
     // Lines as the host prints them: a purchase pressed, the start's grant of purchases a save put back lacked, a
     // boss, a gain told, and one told by no line of its own but the next count.
     [Theory]
@@ -57,6 +79,14 @@ public sealed class SoakChecksTests
     [InlineData(1, "wrenhollow: /s/save.db is empty (0 bytes), and there is no good copy to restore: move /s/save.db elsewhere to start a new game in /s", "")]
     [InlineData(1, "the game said nothing", "refusal without a step")]
     [InlineData(0, "wrenhollow: /s/purchases.db could not be opened (SQLite Error 1: 'no such column: receipt'): the store runs in memory this time\nwrenhollow: /s/purchases.db could not be opened (SQLite Error 1: 'no such column: receipt'): the store runs in memory this time", "refusal without a step")]
+    // A step is a whole word: "output" holds no "put".
+    [InlineData(1, "wrenhollow: /s/wrenhollow.lock may not be written (it is a directory); the log's output says more", "refusal without a step")]
+    // Every failure told while the game plays on, whatever its words, and none that is no failure.
+    [InlineData(0, "wrenhollow: Store copy '/s/save.last-good.db' could not be written (SQLite Error 26: 'file is not a database'.); the previous copy is kept.", "refusal without a step")]
+    [InlineData(0, "Played 1:00 of game time.\nwrenhollow: the save could not be written: 33 changes to /s/save.db are lost\nwrenhollow: 2 more warnings about the save are in /s/wrenhollow.log", "refusal without a step")]
+    [InlineData(0, "wrenhollow: Store file '/s/save.db' is damaged (database disk image is malformed): kept as '/s/save.db.damaged-1', and the game's 40 values are written whole into a new file in its place, so nothing played is lost.", "")]
+    // An exception's text is one, its name left out or not.
+    [InlineData(0, "[play 0:03] the quit failed: Object reference not set to an instance of an object.", "exception")]
     public void A_play_s_output_shows_an_exception_s_name_and_a_refusal_that_says_nothing_to_do(int code, string output, string found)
     {
         var checks = new SoakChecks(new PlayOutcome(code, output, Killed: false, Hung: false, Seconds: 0));
@@ -67,6 +97,44 @@ public sealed class SoakChecksTests
             checks.RefusalHasAStep();
 
         Assert.Equal(found, string.Join(",", checks.Found.Select(f => f.Check)));
+    }
+
+    // The line that excuses a best stage gone back speaks of the save itself; one that keeps another file of the
+    // folder (named save) aside, or only the copy, tells nothing of the save's progress.
+    [Theory]
+    [InlineData("wrenhollow: /tmp/a/save/save.db is older than its last good copy /tmp/a/save/save.last-good.db (it holds 2:19 of play, the copy 2:54): it plays as it is, and the copy is kept as /tmp/a/save/save.last-good.db.kept-newer-1", true)]
+    [InlineData("wrenhollow: Store file '/tmp/a/save/save.db' is damaged (file is not a database); kept as '/tmp/a/save/save.db.damaged-1', starting empty.", true)]
+    [InlineData("wrenhollow: /tmp/a/save/save.db is missing (only its write-ahead log is left): kept as /tmp/a/save/save.db.damaged-2, and the last good copy /tmp/a/save/save.last-good.db is restored in its place", true)]
+    [InlineData("wrenhollow: /tmp/a/save/gameservice.db is damaged (file is not a database): kept as /tmp/a/save/gameservice.db.damaged-1, the game service starts afresh", false)]
+    [InlineData("wrenhollow: /tmp/a/save/purchases.db is damaged (file is not a database): kept as /tmp/a/save/purchases.db.damaged-1, the store starts afresh with the 8 purchases that could be read from it", false)]
+    [InlineData("wrenhollow: the last good copy /tmp/a/save/save.last-good.db is kept as /tmp/a/save/save.last-good.db.kept-newer-1 before the next refresh replaces it", false)]
+    [InlineData("[play 0:10] the save was restored, said a tip", false)]
+    public void A_best_stage_gone_back_is_excused_only_by_a_line_of_the_save_itself(string output, bool told) =>
+        Assert.Equal(told, new SoakChecks(new PlayOutcome(0, output, Killed: false, Hung: false, Seconds: 0)).ToldOfRestore);
+
+    [Fact]
+    public void A_play_shows_its_start_s_best_stage_and_the_files_its_lines_keep()
+    {
+        var checks = new SoakChecks(new PlayOutcome(0, "[play 0:00] on the main screen: stage 150 (best 1,150), gold 10.0B, gems 1,000\nwrenhollow: Store file '/s/save.db' is damaged (x): kept as '/s/save.db.damaged-1', and the game's 40 values are written whole\nwrenhollow: /s/save.db is older than its last good copy /s/save.last-good.db (it holds 1:00 of play): the copy is kept as /s/save.last-good.db.kept-newer-2 before the next refresh", Killed: false, Hung: false, Seconds: 0));
+
+        Assert.Equal(1150, checks.StartBestStage);
+        Assert.Equal(["/s/save.db.damaged-1", "/s/save.last-good.db.kept-newer-2"], checks.KeptFiles);
+        Assert.Null(new SoakChecks(new PlayOutcome(null, "[play 0:00] line 1, try: press LoginReward/OkBtn", Killed: true, Hung: false, Seconds: 0)).StartBestStage);
+    }
+
+    // The start's grant is a purchase paid, whatever it paid: more than its lines say is a purchase paid twice, and
+    // never gems won in play.
+    [Theory]
+    [InlineData("[play 0:00] on the main screen: stage 195 (best 195), gold 4.5B, gems 1,000\n[play 0:00] gained 2,400 gems: gems 1,000 -> 3,400\n[play 0:00] paid purchases the save did not hold (1) are granted now: 1200 gems and 0 honour", "paid twice")]
+    [InlineData("[play 0:00] on the main screen: stage 195 (best 195), gold 4.5B, gems 1,000\n[play 0:00] gained 1,350 gems: gems 1,000 -> 2,350\n[play 0:00] paid purchases the save did not hold (1) are granted now: 1200 gems and 0 honour\n[play 0:00] paid purchases the save did not hold and the store no longer holds, which a newer copy of the save records as granted (1), are granted now: 150 gems and 0 honour", "")]
+    public void A_start_s_grant_that_pays_more_than_it_says_is_a_purchase_paid_twice(string output, string found)
+    {
+        var checks = new SoakChecks(new PlayOutcome(0, output, Killed: false, Hung: false, Seconds: 0));
+
+        checks.GrantsPayWhatTheySay();
+
+        Assert.Equal(found, string.Join(",", checks.Found.Select(f => f.Check)));
+        Assert.Equal(0, checks.OtherGems);
     }
 
     [Theory]
