@@ -52,7 +52,7 @@ internal sealed class ShownChange
             lines.Add("shows " + string.Join(", ", appeared.Take(MostLines).Select(static o => o.Name)));
         if (gone.Count > 0)
             lines.Add("hides " + string.Join(", ", gone.Take(MostLines).Select(static o => o.Name)));
-        lines.AddRange(changed.Take(MostLines - lines.Count));
+        lines.AddRange(changed.Take(MostLines - lines.Count).Select(static c => c.Text));
         return lines;
     }
 
@@ -66,8 +66,26 @@ internal sealed class ShownChange
         return gone.Count > 0 && appeared.Count == 0 && changed.Count == 0;
     }
 
-    // The parts shown and hidden since the state was taken, outermost, and the texts and pictures that changed, in words.
-    private (List<GameObject> Appeared, List<GameObject> Gone, List<string> Changed) Changes(Func<GameObject, bool>? apart)
+    /// <summary>
+    /// Whether the change since the state was taken moved something <paramref name="choice"/> answers true for (a tab
+    /// row's switch or highlight: another tab chosen) and, beside that, showed parts and hid none: a page shown beside
+    /// the one that showed, which stays.
+    /// </summary>
+    public bool OnlyShowedBeside(Func<GameObject, bool> choice)
+    {
+        var (appeared, gone, changed) = Changes(null, all: true);
+        // A text of the page that shows changes with it (a countdown, the HUD): what moved beside the choice is what
+        // showed and hid.
+        var moved = appeared.Any(choice) || gone.Any(choice) || changed.Any(c => choice(c.Obj));
+        return moved && appeared.Any(o => !choice(o)) && !gone.Any(o => !choice(o));
+    }
+
+    /// <summary>The parts shown since the state was taken, outermost, those <paramref name="apart"/> answers true for left out.</summary>
+    public List<GameObject> Showed(Func<GameObject, bool>? apart = null) => Changes(apart).Appeared;
+
+    // The parts shown and hidden since the state was taken, outermost, and the texts and pictures that changed, in words
+    // (the first few, or <paramref name="all"/>).
+    private (List<GameObject> Appeared, List<GameObject> Gone, List<(GameObject Obj, string Text)> Changed) Changes(Func<GameObject, bool>? apart, bool all = false)
     {
         var shown = new HashSet<GameObject>();
         var texts = new Dictionary<UILabel, string>();
@@ -80,20 +98,20 @@ internal sealed class ShownChange
             appeared.RemoveAll(o => apart(o));
             gone.RemoveAll(o => apart(o));
         }
-        var changed = new List<string>();
+        var changed = new List<(GameObject Obj, string Text)>();
         foreach (var (label, text) in texts)
         {
-            if (changed.Count >= MostLines)
+            if (changed.Count >= MostLines && !all)
                 break;
             if (_texts.TryGetValue(label, out var was) && was != text && !IsTick(was, text) && apart?.Invoke(label.GameObject) != true)
-                changed.Add($"{NameOf(label.GameObject)} \"{Cut(was)}\" -> \"{Cut(text)}\"");
+                changed.Add((label.GameObject, $"{NameOf(label.GameObject)} \"{Cut(was)}\" -> \"{Cut(text)}\""));
         }
         foreach (var (sprite, picture) in pictures)
         {
-            if (changed.Count >= MostLines)
+            if (changed.Count >= MostLines && !all)
                 break;
             if (_pictures.TryGetValue(sprite, out var was) && was != picture && apart?.Invoke(sprite.GameObject) != true)
-                changed.Add($"{sprite.GameObject.Name} draws {picture} in place of {was}");
+                changed.Add((sprite.GameObject, $"{sprite.GameObject.Name} draws {picture} in place of {was}"));
         }
         return (appeared, gone, changed);
     }

@@ -198,7 +198,8 @@ public sealed partial class BangchiGM
         var factor = Data.GetCurrentEvent(1) ? 2 : 1;
         SetText(m_RewardLabels[0], "X " + (REWARD_DIA * factor).ToString(CultureInfo.InvariantCulture));
         SetText(m_RewardLabels[1], "X " + (REWARD_HONOR * factor).ToString(CultureInfo.InvariantCulture));
-        SetText(m_RewardLabels[2], "Stage");
+        // The third goal gives a stage, told in the language in use as the board's stage caption is.
+        SetText(m_RewardLabels[2], strings.GetString("str_bangchi_dungeon_stage"));
     }
 
     /// <summary>Shows the goal bars and pays every goal that is reached into the run's tally.</summary>

@@ -29,6 +29,15 @@ public static class PetTab
     private const int SwitchWidth = 200;
     private const int SwitchHeight = 64;
 
+    /// <summary>
+    /// Where a row's "new" badge stands in the row: on its pet's picture, at the top left corner (the free-claim mark
+    /// has the top right one), clear of the row's texts.
+    /// </summary>
+    public static readonly Vector3 BadgeAt = new(PictureX - PictureSide / 2f + 20, PictureSide / 2f - 20, 0);
+
+    // The middle of a row's pet picture, along the row.
+    private const int PictureX = -250;
+
     /// <summary>The name of hero <paramref name="i"/>'s row under the pet panel.</summary>
     public static string RowName(int i) => "Row_" + PetHeroes.Letters[i];
 
@@ -47,7 +56,7 @@ public static class PetTab
         {
             var letter = PetHeroes.Letters[i];
             var row = Obj(panel, RowName(i), new Vector3(0, 300 - i * 160, 0));
-            var choice = Obj(row, "ChoiceBtn", new Vector3(-250, 0, 0));
+            var choice = Obj(row, "ChoiceBtn", new Vector3(PictureX, 0, 0));
             pet.ChoiceBtn[i] = choice.AddComponent<UIButton>();
             pet.ChoiceBtn[i]!.AddClick(choices[i]);
             for (var t = 0; t < 5; t++)
@@ -80,7 +89,7 @@ public static class PetTab
             pet.DetailBtn[i] = Sprite(row, "DetailBtn", "btn_detail", new Vector3(120, 45, 0)).GameObject;
             pet.DetailBtn[i]!.GetComponent<UISprite>()!.SetDimensions(60, 60);
             pet.DetailBtn[i]!.AddComponent<UIButton>();
-            var lockMark = Sprite(row, "Lock", "pet_lock", new Vector3(-250, 0, 0));
+            var lockMark = Sprite(row, "Lock", "pet_lock", new Vector3(PictureX, 0, 0));
             lockMark.SetDimensions(PictureSide, PictureSide);
             var locked = lockMark.GameObject;
             // While the pet is not owned its lock keeps the choice under it from being pressed.

@@ -53,13 +53,14 @@ public static class GuidanceLayout
     // The "new" badges of the bottom menu's lists: the list, the row (its path in the list), the unlock stage, the store
     // key and the tab letter. The equipment and relic tabs' badges stand on their page's first picture (the Knight's
     // armour, the first base relic), inside the page the tab shows: the list's own panel stays shown under every tab.
+    // A pet row's badge stands on its pet's picture, clear of the row's texts.
     private static readonly (string List, string Row, int Stage, string Key, string Tab)[] Badges =
     [
-        ("Panel_pet", "Row_K", Newicon.PetRowStage, "KP1", "P"),
-        ("Panel_pet", "Row_S", Newicon.PetRowStage, "SP1", "P"),
-        ("Panel_pet", "Row_A", Newicon.PetRowStage, "AP1", "P"),
-        ("Panel_pet", "Row_W", Newicon.PetRowStage, "WP1", "P"),
-        ("Panel_pet", "Row_D", Newicon.PetRowStage, "DP1", "P"),
+        ("Panel_pet", Pets.PetTab.RowName(0), Newicon.PetRowStage, "KP1", "P"),
+        ("Panel_pet", Pets.PetTab.RowName(1), Newicon.PetRowStage, "SP1", "P"),
+        ("Panel_pet", Pets.PetTab.RowName(2), Newicon.PetRowStage, "AP1", "P"),
+        ("Panel_pet", Pets.PetTab.RowName(3), Newicon.PetRowStage, "WP1", "P"),
+        ("Panel_pet", Pets.PetTab.RowName(4), Newicon.PetRowStage, "DP1", "P"),
         ("Panel_Weapon", "ArmorPage/Cell_K/ArmorImg", 51, "WA51", "W"),
         ("Panel_Relic", "RELIC/BaseRelic1/Icon", 101, "RR101", "R"),
     ];
@@ -117,6 +118,8 @@ public static class GuidanceLayout
                 continue;
             // A row the list has built (the pet tab's) carries its badge; otherwise the badge stands for the row.
             var row = parent.FindChild(name) is { } built ? new GameObject("NewBadge", built) : new GameObject(name, parent);
+            if (list == "Panel_pet")
+                row.Transform.LocalPosition = Pets.PetTab.BadgeAt;
             var badge = row.AddComponent<Newicon>();
             badge.UnlockStage = stage;
             badge.StoreName = key;

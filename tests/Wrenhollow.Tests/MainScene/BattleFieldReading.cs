@@ -51,6 +51,8 @@ internal static class BattleFieldReading
             {
                 if (!Draws(part!))
                     yield return $"{ScreenQuery.PathOf(part!)}: a part of a hero in the fight that draws nothing";
+                else if (part!.GetComponent<UISprite>()!.Color is var tint && MathF.Max(tint.R, MathF.Max(tint.G, tint.B)) < DarkestTint)
+                    yield return $"{ScreenQuery.PathOf(part)}: a part of a hero in the fight drawn as a shadow (tinted #{tint.ToHex()})";
             }
         }
     }
@@ -86,6 +88,10 @@ internal static class BattleFieldReading
             }
         }
     }
+
+    // A part tinted darker than this in every channel draws a black shape where the hero's picture should show: the
+    // game's tints (the red of a hit) keep a bright channel.
+    private const float DarkestTint = 0.15f;
 
     // A picture the manifest knows, inside the view, and not faded out: its own alpha, its colour's and its panels' all
     // draw it.

@@ -25,12 +25,20 @@ internal sealed class PressWatch
     private readonly int _urls;
     private readonly int _screens;
 
+    // The quiet allowances whose state before the press held (the row chosen already), read before the press sets it.
+    private readonly List<int> _quiet;
+
+    // The cover lying over the button on purpose in the state before the press, with what its press must say.
+    private readonly (string Cover, string Says)? _purpose;
+
     // The row of tabs the pressed element stands in (itself among them), each with its touch area, when it is a tab.
     private readonly List<(GameObject Tab, UIBounds Area)> _row;
 
     private PressWatch(World world, GameObject pressed)
     {
         _row = RowOf(pressed);
+        _quiet = ScreenCrawlAllowances.QuietBefore(pressed);
+        _purpose = ScreenCrawlAllowances.PurposeOver(pressed);
         var status = new StatusReader(world);
         (_world, _pressed) = (world, pressed);
         _effects = new EffectReader(world, status);
@@ -59,7 +67,7 @@ internal sealed class PressWatch
     public string? Dead(bool tabs = true)
     {
         var path = ScreenQuery.PathOf(_pressed);
-        if (_world.IsQuitting || !_pressed.IsAlive || ScreenCrawlAllowances.IsQuiet(_pressed) || tabs && ScreenCrawlAllowances.IsTab(path))
+        if (_world.IsQuitting || !_pressed.IsAlive || ScreenCrawlAllowances.IsQuiet(_pressed, _quiet) || tabs && ScreenCrawlAllowances.IsTab(path))
             return null;
         var state = _row.Count == 0 ? _state : _state with { Toggles = _state.Toggles.Where(t => !OnRow(t.Key.GameObject)).ToDictionary() };
         if (!ScreenQuery.OpenWindows(_world).SequenceEqual(_windows) || Platform(_world) != (_urls, _screens) || _effects.Since(state).Count > 0 ||
@@ -71,6 +79,13 @@ internal sealed class PressWatch
     }
 
     /// <summary>
+    /// The finding once the press has run on a button under a cover shown on purpose, when its answer does not say the
+    /// reason the allowance gives (<see cref="ScreenCrawlAllowances.Purposeful"/>), or null.
+    /// </summary>
+    public string? Unexplained() =>
+        _purpose is { } purpose && !_world.IsQuitting && _pressed.IsAlive ? ScreenChecks.SaysWhy(_world, _pressed, purpose, _windows).FirstOrDefault() : null;
+
+    /// <summary>
     /// The finding once a tab's press has run, when it hid what showed and showed no page of its own in its place (its
     /// row's switches and highlight apart), or null: a tab without its page.
     /// </summary>
@@ -79,6 +94,34 @@ internal sealed class PressWatch
         if (_screen is null || _world.IsQuitting || !_pressed.IsAlive || !ScreenQuery.OpenWindows(_world).SequenceEqual(_windows) || !_shown.OnlyHid(OnRow) || !_screen.OnlyHid(OnRow))
             return null;
         return $"{ScreenQuery.PathOf(_pressed)}: its press hides the page shown and shows no page of its own";
+    }
+
+    /// <summary>
+    /// The finding once a tab's press has run, when it chose its tab (its row's switches or highlight moved) and showed
+    /// a page but hid nothing in its place anywhere on the screen: the page that showed stays beside the tab's own, two
+    /// pages at once.
+    /// </summary>
+    public string? BesidePage()
+    {
+        if (_screen is null || _world.IsQuitting || !_pressed.IsAlive || !ScreenQuery.OpenWindows(_world).SequenceEqual(_windows) || !_screen.OnlyShowedBeside(OnRow))
+            return null;
+        return $"{ScreenQuery.PathOf(_pressed)}: its press shows its page beside the page shown, which stays";
+    }
+
+    /// <summary>What a tab's press showed on the screen, its row's switches and highlight apart: its page (none for a press that is no tab's).</summary>
+    public List<GameObject> PageShown() => _screen is null || !_pressed.IsAlive ? [] : _screen.Showed(OnRow);
+
+    /// <summary>
+    /// The finding once a tab's press has run after another tab's (<paramref name="other"/>) showed its page
+    /// (<paramref name="page"/>, from <see cref="PageShown"/>), when this press showed its page and the other's, held
+    /// beside it by the same holder, still shows, or null. What else the other's press showed (a "new" mark, a lock
+    /// its page's state shows) is no page.
+    /// </summary>
+    public string? BesideThePageOf(string other, List<GameObject> page)
+    {
+        var shown = PageShown();
+        var stays = page.Where(o => o.IsAlive && o.ActiveInHierarchy && shown.Any(s => ReferenceEquals(s.Parent, o.Parent))).Select(static o => o.Name).ToList();
+        return stays.Count == 0 ? null : $"{ScreenQuery.PathOf(_pressed)}: its press shows its page beside the page of {other}, which stays ({string.Join(", ", stays.Take(3))})";
     }
 
     // A tab's row: the tab and its siblings named as tabs alike (or toggles of its group), each where a touch takes it.

@@ -169,6 +169,21 @@ internal static class ScreenChecks
 
     private static bool PlaysOver(GameObject window) => ScreenCrawlAllowances.OpenOver.Any(o => o.Window == window.Name);
 
+    /// <summary>
+    /// A press on a button under a cover shown on purpose says why: a window the press opened shows the text of the
+    /// allowance's key (<see cref="ScreenCrawlAllowances.Purposeful"/>) in the language in use. <paramref name="before"/>:
+    /// the windows open before the press.
+    /// </summary>
+    public static IEnumerable<string> SaysWhy(World world, GameObject button, (string Cover, string Says) purpose, IReadOnlyCollection<GameObject> before)
+    {
+        var why = ScreenQuery.Flatten(UILabel.StripMarkup(world.Text.Get(purpose.Says))).Trim();
+        var opened = ScreenQuery.OpenWindows(world).Where(w => !before.Contains(w)).ToList();
+        if (opened.Any(w => Shown(w).Any(o => o.GetComponent<UILabel>() is { Enabled: true } l && ScreenQuery.Flatten(l.StrippedText).Contains(why, StringComparison.Ordinal))))
+            yield break;
+        yield return $"{ScreenQuery.PathOf(button)}: its press under {purpose.Cover} does not say why (\"{why}\"): " +
+            (opened.Count == 0 ? "nothing opens" : $"{string.Join(", ", opened.Select(static w => w.Name))} opens without it");
+    }
+
     /// <summary>The window holds every touch on what lies outside it: nothing behind it, the windows opened before it included, takes a press.</summary>
     public static IEnumerable<string> Holding(World world, GameObject window)
     {

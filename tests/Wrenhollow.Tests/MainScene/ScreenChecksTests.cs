@@ -155,13 +155,16 @@ public sealed class ScreenChecksTests
     }
 
     // What a row's second tab does to the first tab's page: leaves it, swaps it for its own, swaps it for its own
-    // shown elsewhere on the screen (as the item page stands beside the menu), or hides it and shows none.
+    // shown elsewhere on the screen (as the item page stands beside the menu), hides it and shows none, shows its own
+    // beside it, or swaps it for its own while the first tab, pressed again, shows its page beside the second's.
     private enum SecondPage
     {
         Stays,
         Swapped,
         Elsewhere,
         Gone,
+        Beside,
+        BackBeside,
     }
 
     // A row of tabs low in the window, "TabOne" chosen with its page and highlight shown; "TabTwo" shows its highlight
@@ -187,7 +190,11 @@ public sealed class ScreenChecksTests
                 for (var j = 0; j < 2; j++)
                 {
                     on[j].SetActive(j == chosen);
-                    if (second != SecondPage.Stays)
+                    if (second == SecondPage.Beside || second == SecondPage.BackBeside && chosen == 0)
+                        pages[chosen].SetActive(true);
+                    else if (second == SecondPage.BackBeside)
+                        pages[j].SetActive(j == chosen);
+                    else if (second != SecondPage.Stays)
                         pages[j].SetActive(j == chosen && (j == 0 || second != SecondPage.Gone));
                 }
             });
@@ -202,7 +209,24 @@ public sealed class ScreenChecksTests
         var watch = PressWatch.Before(f.World, tab);
         Assert.True(Finger.Press(tab));
         f.World.RunFrames(2);
-        return (watch.Dead(tabs: false) ?? watch.Pageless()) is { } dead ? [dead] : [];
+        return (watch.Dead(tabs: false) ?? watch.Pageless() ?? watch.BesidePage()) is { } dead ? [dead] : [];
+    }
+
+    // The row's second tab pressed, then the first one again: the first one's page held to the second's page, which
+    // must go (none when the screen has no row).
+    private static IEnumerable<string> BackToFirstTab(Fixture f)
+    {
+        if (f.Window.FindChild("TabTwo") is not { } second)
+            return [];
+        var first = f.Window.FindChild("TabOne")!;
+        var secondWatch = PressWatch.Before(f.World, second);
+        Assert.True(Finger.Press(second));
+        f.World.RunFrames(2);
+        var page = secondWatch.PageShown();
+        var firstWatch = PressWatch.Before(f.World, first);
+        Assert.True(Finger.Press(first));
+        f.World.RunFrames(2);
+        return firstWatch.BesideThePageOf(ScreenQuery.PathOf(second), page) is { } found ? [found] : [];
     }
 
     // The language window, the texts shown in English, with one choice row that no handler answers: the window holds
@@ -219,10 +243,24 @@ public sealed class ScreenChecksTests
         Fixture.Sprite(row, "Flag", "btn_close", Vector3.Zero, 60, 60);
     }
 
-    // The language window's choice row pressed (none when the screen has no language window).
-    private static IEnumerable<string> PressLanguageRow(Fixture f)
+    // The materials window with one row, material <paramref name="chosen"/> chosen before the press: the row's press
+    // chooses its material and changes nothing else, as a choice that sets its field and leaves the view as it was.
+    private static void MaterialRow(Fixture f, int chosen)
     {
-        if (f.Root.FindChild("Language/Grid") is not { } grid)
+        var window = new GameObject("pop_material", f.Root);
+        window.AddComponent<UIPanel>().Depth = 70;
+        var materials = window.AddComponent<Wrenhollow.Accessories.MaterialManager>();
+        materials.m_SelectedIdx = chosen;
+        var row = Fixture.Button(new GameObject("ScrollView", window), "0", new Vector3(0, -700, 0));
+        row.AddComponent<Wrenhollow.Accessories.MaterialItemManager>().m_SelectedIdx = 0;
+        Fixture.Sprite(row, "Icon", "btn_close", Vector3.Zero, 60, 60);
+        row.GetComponent<UIButton>()!.AddClick(() => materials.m_SelectedIdx = 0);
+    }
+
+    // The first row of a choice list pressed (none when the screen has no such list).
+    private static IEnumerable<string> PressFirstRow(Fixture f, string list)
+    {
+        if (f.Root.FindChild(list) is not { } grid)
             return [];
         var row = grid.Children[0];
         var watch = PressWatch.Before(f.World, row);
@@ -246,6 +284,82 @@ public sealed class ScreenChecksTests
         f.World.Text.Load("French");
         f.Caption.Text = "Armes";
         Fixture.Label(new GameObject("Goal0", new GameObject("Goals", f.Window)), "Title0", text, new Vector3(0, -500, 0), 400, 36);
+    }
+
+    // The relic sale's button under its block, no relic chosen: its press opens a notice that says <paramref name="says"/>
+    // (an empty question when null).
+    private static void SaleAnswers(Fixture f, string? says)
+    {
+        SaleUnder(f, "R_block", chosen: 0);
+        var notice = new GameObject("Notice", f.Root);
+        notice.AddComponent<UIPanel>().Depth = 80;
+        notice.AddComponent<UIBlocker>();
+        Fixture.Sprite(notice, "Board", "popup_back", Vector3.Zero, 500, 300).Depth = -1;
+        Fixture.Label(notice, "Text", says ?? "", Vector3.Zero, 460, 40);
+        notice.SetActive(false);
+        f.Window.FindChild("SellBtn")!.GetComponent<UIButton>()!.AddClick(() => notice.SetActive(true));
+    }
+
+    // The relic sale's button pressed, what its answer says held to the allowance of the cover over it (none when the
+    // screen has no sale).
+    private static IEnumerable<string> PressSale(Fixture f)
+    {
+        if (f.Window.FindChild("SellBtn") is not { } sell)
+            return [];
+        var purpose = ScreenCrawlAllowances.PurposeOver(sell);
+        var before = ScreenQuery.OpenWindows(f.World);
+        Assert.True(Finger.Press(sell));
+        f.World.RunFrames(2);
+        return purpose is { } p ? [.. ScreenChecks.SaysWhy(f.World, sell, p, before)] : ["no allowance for the sale's block"];
+    }
+
+    // A profile button's caption under the hero window's profiles, the texts shown in French.
+    private static void ProfileCaption(Fixture f, string text)
+    {
+        f.World.Text.Load("French");
+        f.Caption.Text = "Armes";
+        var button = Fixture.Button(new GameObject("Profiles", f.Window), "Kdetail_1", new Vector3(0, -500, 0));
+        Fixture.Sprite(button, "Back", "popup_back", Vector3.Zero, 76, 40);
+        Fixture.Label(button, "Caption", text, Vector3.Zero, 68, 32, 15);
+    }
+
+    // The window shown in French, its rows' names too, with a word beside a figure low in it.
+    private static void WordInFrench(Fixture f, string word)
+    {
+        f.World.Text.Load("French");
+        f.Caption.Text = "Armes";
+        for (var i = 0; i < Fixture.Rows; i++)
+            f.Row(i).FindChild("ItemName")!.GetComponent<UILabel>()!.Text = f.World.Text.Get("str_tab_equip");
+        Line(f, -500, ("Word", word, -200), ("Step", "5", -60));
+    }
+
+    // A "new" badge on the tab button that a behaviour of its own shows, as the menu's badges are: no field names its
+    // picture, drawn at <paramref name="alpha"/>.
+    private static void NewBadge(Fixture f, float alpha)
+    {
+        var badge = new GameObject("NewBadge", f.Tab);
+        badge.AddComponent<Wrenhollow.Progression.Newicon>();
+        Fixture.Sprite(badge, "New", "icon_new", new Vector3(100, 25, 0), 40, 40).Alpha = alpha;
+    }
+
+    // A small padlock on the tab button's top right corner, holding the tab when <paramref name="holds"/>.
+    private static void Padlock(Fixture f, bool holds)
+    {
+        var padlock = Fixture.Sprite(f.Window, "Padlock", "btn_lock", f.Tab.Transform.LocalPosition + new Vector3(100, 25, 0), 30, 30);
+        padlock.Depth = 5;
+        if (holds)
+            padlock.GameObject.AddComponent<Wrenhollow.Progression.CoverBlocks>().Covered = f.Tab;
+    }
+
+    // A window of its own name in front of the fixture's, holding a button captioned <paramref name="caption"/>.
+    private static GameObject CaptionIn(Fixture f, string window, string caption)
+    {
+        var w = new GameObject(window, f.Root);
+        w.AddComponent<UIPanel>().Depth = 40;
+        var button = Fixture.Button(w, "Btn", new Vector3(0, -500, 0));
+        Fixture.Sprite(button, "Back", "popup_back", Vector3.Zero, 300, 60);
+        Fixture.Label(button, "Caption", caption, Vector3.Zero, 280, 40, 30);
+        return w;
     }
 
     // The back key on the main screen asks to leave.
@@ -477,11 +591,11 @@ public sealed class ScreenChecksTests
             static f => ScreenReading.NoCodeNames(f.Window, Tables), "List/0/Name \"FirstRowName\": shows a code name no text or data table holds"),
         ["a caption written as a code name"] = new(static f => f.Caption.Text = "WeaponTab",
             static f => ScreenReading.FromTextTable(f.Window, Tables), "UI Root/Window/TabBtn/Caption \"WeaponTab\": a caption no text table holds"),
-        ["a caption's fixed form stands for no text"] = new(static f => f.Caption.Text = "Weaponz(Lv.3)",
-            static f => ScreenReading.FromTextTable(f.Window, Tables), "UI Root/Window/TabBtn/Caption \"Weaponz(Lv.3)\": a caption no text table holds",
-            static f => f.Caption.Text = "Weapons(Lv.3)"),
+        ["a caption's fixed form stands for no text"] = new(static f => CaptionIn(f, "ReSellRelic", "Weaponz(Lv.3)"),
+            static f => ScreenReading.FromTextTable(f.Root.FindChild("ReSellRelic") ?? f.Window, Tables), "UI Root/ReSellRelic/Btn/Caption \"Weaponz(Lv.3)\": a caption no text table holds",
+            static f => CaptionIn(f, "ReSellRelic", "Weapons(Lv.3)")),
         ["choosing a language not in use"] = new(static f => LanguageRow(f, "14"),
-            static f => PressLanguageRow(f), "UI Root/Language/Grid/14: its press changes nothing and says nothing",
+            static f => PressFirstRow(f, "Language/Grid"), "UI Root/Language/Grid/14: its press changes nothing and says nothing",
             static f => LanguageRow(f, "10")),
         // A goal title of the idle-king run stands as the run writes it in the language in use, and no other.
         ["an idle-king goal title in another language"] = new(static f => GoalTitle(f, "1,000 stages cleared"),
@@ -534,6 +648,31 @@ public sealed class ScreenChecksTests
             f.Window.GetComponent<UIBlocker>()!.Enabled = false;
             Fixture.Sprite(Fixture.Button(f.Root, "LevelUp", new Vector3(0, -500, 0)), "Icon", "gold", Vector3.Zero, 100, 100);
         }, static f => ScreenChecks.NoTouchUnderPicture(f.World, f.Window), "UI Root/LevelUp: takes touches under the picture UI Root/Window/Board in front of it"),
+        // A choice judged by the state before its press: the press sets the chosen field itself.
+        ["choosing a material not chosen"] = new(static f => MaterialRow(f, chosen: 1),
+            static f => PressFirstRow(f, "pop_material/ScrollView"), "UI Root/pop_material/ScrollView/0: its press changes nothing and says nothing",
+            static f => MaterialRow(f, chosen: 0)),
+        ["a press under a cover on purpose says why"] = new(static f => SaleAnswers(f, says: null),
+            static f => PressSale(f), "UI Root/Window/SellBtn: its press under R_block does not say why (\"Choose a relic to sell first.\"): Notice opens without it",
+            static f => SaleAnswers(f, f.World.Text.Get("str_resell_relic"))),
+        ["a profile's caption is its profile's first name"] = new(static f => ProfileCaption(f, "Close"),
+            static f => ScreenReading.FromTextTable(f.Window, Tables), "Profiles/Kdetail_1/Caption \"Close\": a caption no text table holds",
+            static f => ProfileCaption(f, "Aldric")),
+        ["a window's words in the language in use"] = new(static f => WordInFrench(f, "Level"),
+            static f => ScreenReading.InLanguageInUse(f.Window, Tables), "UI Root/Window/Word \"Level\": the English text of \"str_pet_level\" on a screen in French",
+            static f => WordInFrench(f, "Niveau")),
+        ["a tab shows its page alone"] = new(static f => TabRow(f, SecondPage.Beside),
+            static f => SecondTab(f), "UI Root/Window/TabTwo: its press shows its page beside the page shown, which stays",
+            static f => TabRow(f, SecondPage.Swapped)),
+        ["a tab pressed back hides the other tab's page"] = new(static f => TabRow(f, SecondPage.BackBeside),
+            static f => BackToFirstTab(f), "UI Root/Window/TabOne: its press shows its page beside the page of UI Root/Window/TabTwo, which stays (PageTwo)",
+            static f => TabRow(f, SecondPage.Swapped)),
+        ["a small lock on a part of a button holds it"] = new(static f => Padlock(f, holds: false),
+            static f => ScreenReading.LocksHold(f.World, f.Window), "UI Root/Window/Padlock: a lock on a part of UI Root/Window/TabBtn, which a touch on the lock still presses",
+            static f => Padlock(f, holds: true)),
+        ["a mark's picture too faint to see draws nothing"] = new(static f => NewBadge(f, 0.02f),
+            static f => ScreenReading.MarksDrawn(f.World, f.Window), "UI Root/Window/TabBtn/NewBadge/New: a mark's picture (\"icon_new\") shown that draws nothing",
+            static f => NewBadge(f, 1f)),
     };
 
     public static TheoryData<string> CheckNames => [.. Cases.Keys];
@@ -555,6 +694,26 @@ public sealed class ScreenChecksTests
         c.Plant(bad);
         var found = c.Check(bad).ToList();
         Assert.True(found.Any(f => f.Contains(c.Finding, StringComparison.Ordinal)), $"{check}: \"{c.Finding}\" not among:\n  {string.Join("\n  ", found)}");
+    }
+
+    // A text the game writes in a fixed form passes as a caption in the window it writes it in, on a French screen as
+    // on an English one, and in no other window.
+    [Theory]
+    [InlineData("Fermer(MAX)", "ReSellRelic")]
+    [InlineData("Lv.1", "ReSellRelic")]
+    [InlineData("LV.12", "Closet")]
+    [InlineData("No. 001", "Book")]
+    [InlineData("10min", "Roulette")]
+    public void A_fixed_form_passes_in_the_window_the_game_writes_it_in_alone(string caption, string window)
+    {
+        foreach (var (at, told) in new[] { (window, false), ("Elsewhere", true) })
+        {
+            using var f = new Fixture();
+            f.World.Text.Load("French");
+            f.Caption.Text = "Armes";
+            var found = ScreenReading.FromTextTable(CaptionIn(f, at, caption), Tables).ToList();
+            Assert.True(found.Count == (told ? 1 : 0), $"\"{caption}\" in {at}: {(found.Count == 0 ? "passed" : string.Join("; ", found))}");
+        }
     }
 
     // A row out of view where the list opens (the last, the list at its top; the first, the list at its end) is read
@@ -673,12 +832,15 @@ public sealed class ScreenChecksTests
     }
 
     // The battle field, read with the main screen: the fight as the scene starts it reads clean; a hero's part with no
-    // picture, or faded out by its alpha or its colour, the monster's name laid on its health figure or showing a text
-    // key, a shield with nothing to draw and a pet-skill mark naming no picture are each told.
+    // picture, or faded out by its alpha or its colour, or tinted black, the monster's name laid on its health figure or
+    // showing a text key or its holder's name, a shield with nothing to draw and a pet-skill mark naming no picture are
+    // each told.
     [Theory]
     [InlineData("a hero's part", "Battle/Wizard/CC/Head: a part of a hero in the fight that draws nothing")]
     [InlineData("a hero's part at alpha 0", "Battle/Wizard/CC/Head: a part of a hero in the fight that draws nothing")]
     [InlineData("a hero's part in a clear colour", "Battle/Wizard/CC/Head: a part of a hero in the fight that draws nothing")]
+    [InlineData("a hero's part tinted black", "Battle/Wizard/CC/Head: a part of a hero in the fight drawn as a shadow (tinted #000000)")]
+    [InlineData("a holder's name as the monster's name", "Label_EName \"Enemy\": shows its holder's code name")]
     [InlineData("a text key as the monster's name", "Label_EName \"str_tab_career\": shows a text key in place of its text")]
     [InlineData("a hero missing one part", "Battle/Wizard: a hero with no body to draw")]
     [InlineData("a text on a text", ": its text lies over BattleField/Battle/Enemy/HealthBar/Label_EName")]
@@ -702,6 +864,12 @@ public sealed class ScreenChecksTests
                 break;
             case "a hero's part in a clear colour":
                 f.Wizard.CC!.GetComponent<Wrenhollow.Equipment.CharChange>()!.m_Head!.Color = Color.Clear;
+                break;
+            case "a hero's part tinted black":
+                f.Wizard.CC!.GetComponent<Wrenhollow.Equipment.CharChange>()!.m_Head!.Color = Color.Black;
+                break;
+            case "a holder's name as the monster's name":
+                f.Enemy.CallLabel_EName("Enemy");
                 break;
             case "a text key as the monster's name":
                 f.Enemy.CallLabel_EName("str_tab_career");

@@ -158,9 +158,11 @@ internal sealed partial class ScreenCrawl : IDisposable
                 _at = null;
                 continue;
             }
+            if (watch?.Unexplained() is { } unexplained)
+                Tell(next, ScreenQuery.WindowOf(pressed!)?.Name ?? "main screen", unexplained);
             if (watch?.Dead() is { } dead)
                 Tell(next, ScreenQuery.WindowOf(pressed!)?.Name ?? "main screen", dead);
-            else if (watch?.Pageless() is { } pageless)
+            else if ((watch?.Pageless() ?? watch?.BesidePage()) is { } pageless)
                 Tell(next, ScreenQuery.WindowOf(pressed!)?.Name ?? "main screen", pageless);
             else if (watch?.Dead(tabs: false) is not null)
             {
@@ -226,6 +228,9 @@ internal sealed partial class ScreenCrawl : IDisposable
                 path = there;
                 continue;
             }
+            // The other tab's page shown beside the first one's, or the first one's back beside the other's: two pages.
+            var beside = otherWatch.BesidePage();
+            var otherPage = otherWatch.PageShown();
             var watch = PressWatch.Before(World, tab);
             List<string> back = [.. there, ScreenQuery.PathOf(tab)];
             if (!PressStep(back[^1], back) || LeftScene())
@@ -238,6 +243,8 @@ internal sealed partial class ScreenCrawl : IDisposable
                 // showed no page of its own, whatever another tab of the row does.
                 foreach (var q in quiet)
                     Tell(back, window, $"{q}: its press changes nothing and says nothing while another tab's page shows");
+                if ((beside ?? watch.BesidePage() ?? watch.BesideThePageOf(otherPath, otherPage)) is { } twoPages)
+                    Tell(back, window, twoPages);
             }
             return back;
         }
@@ -422,6 +429,7 @@ internal sealed partial class ScreenCrawl : IDisposable
         found.AddRange(ScreenReading.NoCodeNames(window, Tables));
         found.AddRange(ScreenReading.TextsFit(window));
         found.AddRange(ScreenReading.FromTextTable(window, Tables));
+        found.AddRange(ScreenReading.InLanguageInUse(window, Tables));
         found.AddRange(ScreenReading.PicturesDrawn(window));
         // The battle shows behind the main screen and is read with it.
         if (isRoot)
@@ -512,11 +520,15 @@ internal sealed partial class ScreenCrawl : IDisposable
         var list = new List<string>();
         var kinds = new HashSet<string>(StringComparer.Ordinal);
         var seconds = new HashSet<string>(StringComparer.Ordinal);
+        var reached = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
         foreach (var t in targets)
         {
             if ((t.Element.GetComponent<UIBlocker>() is not null || t.Element.GetComponent<UITouchHold>() is not null) && !ScreenQuery.IsClickable(t.Element))
                 continue;
-            if (!Reaches(targets, t) || (standing is not null && !standing.Any(w => ScreenChecks.IsUnder(t.Element, w))))
+            if (!Reaches(targets, t))
+                continue;
+            reached.Add(t.Element);
+            if (standing is not null && !standing.Any(w => ScreenChecks.IsUnder(t.Element, w)))
                 continue;
             var key = Key(t.Element);
             var path = ScreenQuery.PathOf(t.Element);
@@ -525,7 +537,35 @@ internal sealed partial class ScreenCrawl : IDisposable
             if (kinds.Add(key) || key.EndsWith(']') && seconds.Add(key))
                 list.Add(path);
         }
+        // A list's rows named each for what they hold (a pet row per hero) are kinds of their own wherever they stand:
+        // those out of view are pressed too, their list dragged until they show, as a finger would. While a story plays
+        // over the screen they are left to the start where it has been read: its pages turn by time as well as by
+        // press, and a replay to a row pressed beside it would meet another page.
+        foreach (var button in open.Any(PlaysOver) ? [] : OutOfView(standing, reached))
+        {
+            var key = Key(button);
+            if (parentKeys?.Contains(key) != true && kinds.Add(key))
+                list.Add(ScreenQuery.PathOf(button));
+        }
         return list;
+    }
+
+    // The switched-on buttons of the shown lists a touch does not reach now, in the windows stood on (or on the main
+    // screen, with none open), in tree order. A list that moves inside another (the forge's rows in the sword page)
+    // is left to the reading, which pages both.
+    private List<GameObject> OutOfView(List<GameObject>? standing, HashSet<GameObject> reached)
+    {
+        var views = standing is null ? [.. ScreenChecks.Belonging(_rig!.Main.uiroot!), .. PagePanels().SelectMany(ScreenChecks.Belonging)] : standing.SelectMany(ScreenChecks.Belonging);
+        var found = new List<GameObject>();
+        foreach (var view in views.Where(static o => o.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true } && !InsideList(o)).Distinct())
+        {
+            foreach (var o in ScreenChecks.Shown(view))
+            {
+                if (!ReferenceEquals(o, view) && ScreenQuery.IsClickable(o) && !reached.Contains(o) && o.GetComponent<UIBlocker>() is null && !InNumberedRow(o, view) && UIInput.TakesTouches(o))
+                    found.Add(o);
+            }
+        }
+        return found;
     }
 
     private HashSet<string> ReachableKeys()
@@ -538,6 +578,28 @@ internal sealed partial class ScreenCrawl : IDisposable
                 keys.Add(Key(t.Element));
         }
         return keys;
+    }
+
+    // Whether an object lies in a row of its list that is numbered or shares its name with others: one of a kind the
+    // rows in view stand for (see Key).
+    private static bool InNumberedRow(GameObject obj, GameObject list)
+    {
+        for (var o = obj; o is not null && !ReferenceEquals(o, list); o = o.Parent)
+        {
+            if (Digits().IsMatch(o.Name) || Repeated(o))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool InsideList(GameObject list)
+    {
+        for (var o = list.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<UIScrollView>() is { IsActiveAndEnabled: true })
+                return true;
+        }
+        return false;
     }
 
     // A touch at the element's middle reaches it: a row only a sliver of which shows at its list's edge is not pressed there.

@@ -10,19 +10,36 @@ namespace Wrenhollow.Tests.MainScene;
 internal static class ScreenCrawlAllowances
 {
     /// <summary>
-    /// Covers the game shows on purpose over a button, by the button's and the cover's names and the state the button
-    /// stands in: such a touch reaches the cover, and the cover tells the player why (or the button is switched off
-    /// under it). In any other state the cover is told.
+    /// Covers the game shows on purpose over a button, by the button's and the cover's names, the state the button
+    /// stands in, and the text key of what its press says: such a touch reaches the button under the cover, and its
+    /// answer tells the player why. In any other state the cover is told, and a press in that state whose answer does
+    /// not show the text is told too.
     /// </summary>
-    public static readonly (string Button, string Cover, Func<GameObject, bool> While, string Reason)[] Purposeful =
+    public static readonly (string Button, string Cover, Func<GameObject, bool> While, string Says, string Reason)[] Purposeful =
     [
-        ("SellBtn", "R_block", static b => Above<Wrenhollow.Relics.ResellRelic>(b) is { SeletNum: 0 },
+        ("SellBtn", "R_block", static b => Above<Wrenhollow.Relics.ResellRelic>(b) is { SeletNum: 0 }, "str_resell_relic",
             "the relic sale's button stays on under the block until a relic is chosen: its press says \"choose a relic first\""),
     ];
 
     /// <summary>Whether a cover lies over a button on purpose, in the state the button stands in (<see cref="Purposeful"/>).</summary>
     public static bool CoveredOnPurpose(GameObject button, GameObject cover) =>
         Purposeful.Any(p => p.Button == button.Name && p.Cover == cover.Name && p.While(button));
+
+    /// <summary>
+    /// The cover lying over a button on purpose in the state it stands in now, with the text key of what the button's
+    /// press must say, or null: taken before the press, whose answer is then held to it.
+    /// </summary>
+    public static (string Cover, string Says)? PurposeOver(GameObject button)
+    {
+        if (ScreenQuery.WindowOf(button) is not { } window)
+            return null;
+        foreach (var p in Purposeful)
+        {
+            if (p.Button == button.Name && p.While(button) && ScreenChecks.Shown(window).Any(o => o.Name == p.Cover))
+                return (p.Cover, p.Says);
+        }
+        return null;
+    }
 
     /// <summary>What shows in front of every window by design, by the name of its holder under the UI root, and why.</summary>
     public static readonly (string Holder, string Reason)[] Overlays =
@@ -42,32 +59,55 @@ internal static class ScreenCrawlAllowances
     /// </summary>
     public static readonly (string Holder, Func<UILabel, bool>? Form, string Reason)[] AsTheyStand =
     [
-        ("Profiles", null, "the forty hero profiles are fixed texts of the game in one language: their first names caption the buttons that open them"),
+        ("Profiles", static l => ProfileFirstName(l) is { } name && name == l.StrippedText.Trim(),
+            "the forty hero profiles are fixed texts of the game in one language: each profile's first name captions the button that opens it"),
         ("Goals", static l => GoalTitle(l.World).IsMatch(ScreenQuery.Flatten(l.StrippedText).Trim()),
             "each idle-king goal's title is the goal stage with its thousands separators and then the text of \"str_dungeon_bangchi_stageclear\" in the language in use, as the run writes it"),
     ];
+
+    // The heroes' letters in the profiles' order.
+    private const string ProfileLetters = "KSAWD";
+
+    // The first name of the profile a caption's button opens ("Kdetail_3": the Knight's third), or null.
+    private static string? ProfileFirstName(UILabel caption)
+    {
+        if (caption.GameObject.Parent is not { } button || button.Name.Length < 2 || button.Name.IndexOf("detail_", StringComparison.Ordinal) != 1 ||
+            ProfileLetters.IndexOf(button.Name[0], StringComparison.Ordinal) is not (>= 0 and var hero) ||
+            !int.TryParse(button.Name.AsSpan("Kdetail_".Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ||
+            n is < 1 || n > Wrenhollow.HeroWindows.HeroProfiles.All[hero].Length)
+            return null;
+        return Wrenhollow.HeroWindows.HeroProfiles.All[hero][n - 1].Name.Split(' ')[0];
+    }
 
     // An idle-king goal's title as the run writes it in the language in use: "1,000 stages cleared".
     private static Regex GoalTitle(World world) =>
         new("^[0-9]{1,3}(,[0-9]{3})* ?" + Regex.Escape(ScreenQuery.Flatten(world.Text.Get("str_dungeon_bangchi_stageclear")).Trim()) + "$");
 
+    // The languages the game ships texts in.
+    private static readonly string[] EveryLanguage = ["English", "French"];
+
     /// <summary>
-    /// Texts the game writes in one fixed form in every language, by a pattern of the text, and why they stand so: a
-    /// French screen reads them as an English one does.
+    /// Texts the game writes in one fixed form, not through the text table, by the window it writes them in (its name,
+    /// or "main screen"), the languages it writes them so in, a pattern of the text, and why: the captions' and
+    /// titles' check takes such a part out and looks the rest up in the text tables, in that window and language only.
     /// </summary>
-    public static readonly (string Text, string Reason)[] FixedForms =
+    public static readonly (string Window, string[] Languages, string Text, string Reason)[] FixedForms =
     [
-        (@"^Lv\.[0-9]+$", "a pet's stage in the hero window's collection is labelled \"Lv.\" with a lower-case v, every other level \"LV.\": the game's own labels, whatever the language"),
-        (@"^No\. [0-9]{3,}$", "a monster book's entry is \"No. \" and its number padded to three digits, whatever the language"),
-        (@"^[0-9]+min$", "a roulette prize's minutes are the number followed by \"min\", whatever the language"),
-        (@"\((Lv\.[0-9]+|MAX)\)$", "a relic's name in the upgrade window is followed by its level in brackets, with no space: \"(Lv.3)\", \"(MAX)\""),
-        (@"[0-9]{1,3}(,[0-9]{3})+", "counts are grouped by thousands with \",\" in every language, the game's one grouping"),
-        (@"[0-9]%", "the game writes \"%\" straight after its figure in every language; the text tables write it so too, so a list never mixes two forms"),
+        ("Closet", EveryLanguage, @"^LV\.[0-9]+$", "a piece's level on its wardrobe cell is \"LV.\" and its number, whatever the language"),
+        ("ReSellRelic", EveryLanguage, @"^Lv\.[0-9]+$", "a relic slot's level in the upgrade window is \"Lv.\" and its number, whatever the language"),
+        ("ReSellRelic", EveryLanguage, @"\((Lv\.[0-9]+|MAX)\)$", "a relic's name in the upgrade window is followed by its level in brackets, with no space: \"(Lv.3)\", \"(MAX)\""),
+        ("CharacterInfo", EveryLanguage, @"^Lv\.[0-9]+$", "a pet's stage in the hero window's collection is labelled \"Lv.\", whatever the language"),
+        ("Book", EveryLanguage, @"^No\. [0-9]{3,}$", "a monster book's entry is \"No. \" and its number padded to three digits, whatever the language"),
+        ("Roulette", EveryLanguage, @"^[0-9]+min$", "a roulette prize's minutes are the number followed by \"min\", whatever the language"),
     ];
 
-    /// <summary>A shown text with the parts the game writes alike in every language (<see cref="FixedForms"/>) taken out: what a text table must hold.</summary>
-    public static string WithoutFixedForms(string text) =>
-        FixedForms.Aggregate(text, static (t, f) => Regex.Replace(t, f.Text, "")).Trim();
+    /// <summary>
+    /// A text shown in a window (by its name, or "main screen") in a language with the parts the game writes in a
+    /// fixed form there taken out (<see cref="FixedForms"/>): what a text table must hold.
+    /// </summary>
+    public static string WithoutFixedForms(string text, string window, string language) =>
+        FixedForms.Where(f => f.Window == window && f.Languages.Contains(language))
+            .Aggregate(text, static (t, f) => Regex.Replace(t, f.Text, "")).Trim();
 
     /// <summary>Whether a label's text stands as the game writes it, under its holder and in its form (<see cref="AsTheyStand"/>).</summary>
     public static bool StandsAsWritten(UILabel label)
@@ -141,29 +181,37 @@ internal static class ScreenCrawlAllowances
     }
 
     /// <summary>
-    /// Buttons whose press may change nothing a player sees, by a pattern of their path, the state that holds after
-    /// such a press (none: any), and why: a press in any other state is told.
+    /// Buttons whose press may change nothing a player sees, by a pattern of their path, the state that held before the
+    /// press and the state that holds after it (none: any), and why: a press in any other state is told. A choice
+    /// that sets the chosen row as it is pressed is judged by the state before it, never by the field it sets.
     /// </summary>
-    public static readonly (string Button, Func<GameObject, bool>? After, string Reason)[] Quiet =
+    public static readonly (string Button, Func<GameObject, bool>? Before, Func<GameObject, bool>? After, string Reason)[] Quiet =
     [
-        (@"/LegendRelic/Grid/Cell[0-9]+$", static b => b.GetComponent<Wrenhollow.Relics.LegendRelicCellManager>()?.m_RingObj is { ActiveSelf: true },
+        (@"/LegendRelic/Grid/Cell[0-9]+$", static b => b.GetComponent<Wrenhollow.Relics.LegendRelicCellManager>()?.m_RingObj is { ActiveSelf: true }, null,
             "choosing the relic chosen already: its ring stands where it is shown"),
-        (@"/Panel_pet/Row_[KSAWD]/ChoiceBtn$", static b => PetAppears(b.Parent!.Name[^1..]),
+        (@"/Panel_pet/Row_[KSAWD]/ChoiceBtn$", null, static b => PetAppears(b.Parent!.Name[^1..]),
             "choosing a pet again shows it again with its appearance effect on the battle field, which is no part of the menu"),
         (@"/Language/Grid/[0-9]+$", static b => int.TryParse(b.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var code) &&
-            Wrenhollow.Scenes.LanguageManager.LanguageName(code) == b.World.Text.Language,
+            Wrenhollow.Scenes.LanguageManager.LanguageName(code) == b.World.Text.Language, null,
             "choosing the language the texts are shown in: nothing to change to"),
-        (@"/pop_material/ScrollView/[0-9]+$", static b => Above<Wrenhollow.Accessories.MaterialManager>(b)?.m_SelectedIdx == b.GetComponent<Wrenhollow.Accessories.MaterialItemManager>()?.m_SelectedIdx,
+        (@"/pop_material/ScrollView/[0-9]+$", static b => Above<Wrenhollow.Accessories.MaterialManager>(b)?.m_SelectedIdx == b.GetComponent<Wrenhollow.Accessories.MaterialItemManager>()?.m_SelectedIdx, null,
             "choosing the material chosen already: its ring and view stand as shown"),
-        (@"/Country/Tabs/\w+/List/[0-9]+$", static b => b.GetComponent<Wrenhollow.Scenes.CountryCellManager>()?.m_SelectedImg is { ActiveSelf: true },
+        (@"/Country/Tabs/\w+/List/[0-9]+$", static b => b.GetComponent<Wrenhollow.Scenes.CountryCellManager>()?.m_SelectedImg is { ActiveSelf: true }, null,
             "choosing the flag chosen already: a flag is changed only for another one"),
-        (@"/ReSellRelic/Slots/Slot[0-9]+$", static b => Above<Wrenhollow.Relics.ResellRelic>(b)?.SeletNum.ToString(CultureInfo.InvariantCulture) == b.Name["Slot".Length..],
+        (@"/ReSellRelic/Slots/Slot[0-9]+$", static b => Above<Wrenhollow.Relics.ResellRelic>(b)?.SeletNum.ToString(CultureInfo.InvariantCulture) == b.Name["Slot".Length..], null,
             "choosing the relic slot chosen already: its relic stands as shown"),
-        (@"/Roulette/CloseBtn$", static b => Above<Wrenhollow.Progression.RouletteManager>(b) is { m_ExecuteRoulette: true },
+        (@"/Roulette/CloseBtn$", null, static b => Above<Wrenhollow.Progression.RouletteManager>(b) is { m_ExecuteRoulette: true },
             "the wheel cannot be closed while it turns: its close waits for the spin to end"),
-        (@"/rank_tournament_(personal|team)/Main/RefreshBtn$", null,
+        (@"/rank_tournament_(personal|team)/Main/RefreshBtn$", null, null,
             "a ranking's refresh asks no server (the game sends no tournament request): it draws again the rows it holds, which stand as shown"),
     ];
+
+    /// <summary>The allowances of <see cref="Quiet"/> whose state before a press holds for the button now, taken before it is pressed.</summary>
+    public static List<int> QuietBefore(GameObject button)
+    {
+        var path = ScreenQuery.PathOf(button);
+        return [.. Enumerable.Range(0, Quiet.Length).Where(i => Regex.IsMatch(path, Quiet[i].Button) && (Quiet[i].Before?.Invoke(button) ?? true))];
+    }
 
     // The pet of a hero's letter shows its appearance effect on the battle field.
     private static bool PetAppears(string letter) =>
@@ -196,10 +244,9 @@ internal static class ScreenCrawlAllowances
     /// <summary>Whether a button is a tab (<see cref="Tabs"/>).</summary>
     public static bool IsTab(string path) => Tabs.Any(q => Regex.IsMatch(path, q.Button));
 
-    /// <summary>Whether a button's press may change nothing a player sees, in the state it left (<see cref="Quiet"/>).</summary>
-    public static bool IsQuiet(GameObject pressed)
-    {
-        var path = ScreenQuery.PathOf(pressed);
-        return Quiet.Any(q => Regex.IsMatch(path, q.Button) && (q.After?.Invoke(pressed) ?? true));
-    }
+    /// <summary>
+    /// Whether a button's press may change nothing a player sees: an allowance of <see cref="Quiet"/> whose state held
+    /// before the press (<paramref name="before"/>, from <see cref="QuietBefore"/>) holds its state after it too.
+    /// </summary>
+    public static bool IsQuiet(GameObject pressed, List<int> before) => before.Any(i => Quiet[i].After?.Invoke(pressed) ?? true);
 }

@@ -147,7 +147,8 @@ internal sealed partial class ScreenCrawl
     /// A player far into the game who left it with the heroes' pet skills on auto and their cool-downs about to end,
     /// back at stage 100: they fire together soon after the start, and the screen is read at that moment, while the
     /// start flash of each pet skill shows over its hero (it lasts a second of play) beside the Knight's shields and
-    /// each pet skill's mark. The boss of stage 100 beaten on the way, the relic tab's "new" badge shows too.
+    /// each pet skill's mark. The boss of stage 100 beaten on the way, the relic tab's "new" badge shows too, and the
+    /// relic menu's entries show their "new" marks.
     /// </summary>
     public static readonly Start PetSkills = new("pet skills", static w =>
     {
@@ -158,6 +159,10 @@ internal sealed partial class ScreenCrawl
         (p.AutoFlagK, p.AutoFlagS, p.AutoFlagA, p.AutoFlagW, p.AutoFlagD) = (true, true, true, true, true);
         (p.KPetSkillTime, p.SPetSkillTime, p.APetSkillTime, p.WPetSkillTime) = (180f - PetSkillsReadyIn, 240f - PetSkillsReadyIn, 300f - PetSkillsReadyIn, 300f - PetSkillsReadyIn);
         p.DPetSkillTime = p.DPetValue() - PetSkillsReadyIn;
+        // The relic menu's entries not opened since the game introduced them (the accessories, the ancient and the
+        // legend relics): each shows its "new" mark.
+        foreach (var key in (string[])["FirstAccessory", "FirstAncient", "FirstLegend"])
+            w.Store.SetBool(key, true);
     }, CloseStartWindows: true, Play: static rig => PlayUntil(rig, "the pet skills' start flashes", () =>
         rig.World.Store.GetBool(RelicBadgeKey) &&
         MemoryPool.instance?.Petskill.All(static e => e is { ActiveInHierarchy: true }) == true &&
@@ -167,12 +172,20 @@ internal sealed partial class ScreenCrawl
     // The store key that records the relic tab's "new" badge as shown.
     private const string RelicBadgeKey = "RR101";
 
-    /// <summary>A player far into the game whose Knight's pet stands at its highest level: its row shows its top-level mark.</summary>
+    /// <summary>
+    /// A player far into the game whose Knight's pet stands at its highest level, back at the boss of the stage before
+    /// the pet rows' "new" badges: its row shows its top-level mark, and once the boss falls each row its badge.
+    /// </summary>
     public static readonly Start TopPet = new("top pet", static w =>
     {
         UnlockedSave.Apply(w);
-        CSingleton<PlayerData>.Instance.KPet = Wrenhollow.Pets.PetHeroes.MaxLevel;
-    }, CloseStartWindows: true);
+        var p = CSingleton<PlayerData>.Instance;
+        p.KPet = Wrenhollow.Pets.PetHeroes.MaxLevel;
+        (p.Stage, p.InitStage) = (Newicon.PetRowStage - 1, Newicon.PetRowStage - 1);
+    }, CloseStartWindows: true, Play: static rig => PlayUntil(rig, "the pet rows' new badges", () => rig.World.Store.GetBool(PetBadgeKey), readTips: false));
+
+    // The store key that records the Knight's pet row's "new" badge as shown.
+    private const string PetBadgeKey = "KP1";
 
     /// <summary>A player far into the game inside the idle-king run, entered from the dungeon page: its board with its leave button.</summary>
     public static readonly Start InIdleKingRun = new("idle-king run", UnlockedSave.Apply, CloseStartWindows: true, Play: static rig =>

@@ -20,17 +20,35 @@ internal static partial class ScreenReading
     /// of its behaviours to show or hide, and it draws when it (or something it shows) is a picture the sprite manifest
     /// knows or a text. A holder of rows or of a window's parts draws through what it holds; a button is the captions'.
     /// </summary>
+    /// <remarks>
+    /// A mark's own picture (a "new" badge, a lock) shown where no field names it (a badge a behaviour of its own
+    /// shows) draws too: one too faint to see (nearly transparent) or too small counts as not drawn.
+    /// </remarks>
     public static IEnumerable<string> MarksDrawn(World world, GameObject window)
     {
-        var shown = Marked(window).ToHashSet();
+        var marked = Marked(window);
+        var shown = marked.ToHashSet();
+        var told = new HashSet<GameObject>();
         foreach (var (mark, holder) in Marks(world))
         {
             if (!shown.Contains(mark) || ScreenQuery.IsClickable(mark) || Lays(mark) || !Displays(mark) || Draws(mark))
                 continue;
+            told.UnionWith(ScreenChecks.Shown(mark));
             var bare = Unknown(mark);
             yield return $"{ScreenQuery.PathOf(mark)}: a mark ({holder}) shown that draws nothing" + (bare.Count == 0 ? "" : $" (only {string.Join(", ", bare.Select(static b => $"\"{b}\""))})");
         }
+        foreach (var obj in marked)
+        {
+            if (obj.GetComponent<UISprite>() is { Enabled: true } sprite && IsMarkPicture(sprite) && !told.Contains(obj) && !DrawnWidget(sprite))
+                yield return $"{ScreenQuery.PathOf(obj)}: a mark's picture (\"{sprite.SpriteName.Trim()}\") shown that draws nothing (alpha {sprite.FinalAlpha.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)})";
+        }
     }
+
+    // A mark's own picture: the "new" badge, or a lock's picture (not a switch's locked face).
+    private static bool IsMarkPicture(UISprite sprite) => sprite.SpriteName.Trim() == NewPicture || IsLockPicture(sprite);
+
+    // The picture of every "new" badge.
+    private const string NewPicture = "icon_new";
 
     /// <summary>
     /// Every picture the window shows (a bar's fill, a board, an icon, a mark) names a picture the sprite manifest knows:
@@ -61,13 +79,19 @@ internal static partial class ScreenReading
             {
                 if (UIInput.ShownArea(picture!) is not { } area)
                     continue;
+                var told = false;
                 foreach (var t in targets)
                 {
                     if (ScreenChecks.IsUnder(t.Element, lockObj) || !area.Contains(t.Area.Center) || ScreenChecks.FrontAt(targets, t.Area.Center) is not { } hit || !ReferenceEquals(hit.Element, t.Element) ||
                         ScreenCrawlAllowances.CoveredOnPurpose(t.Element, lockObj))
                         continue;
+                    told = true;
                     yield return $"{ScreenQuery.PathOf(lockObj)}: a lock over {ScreenQuery.PathOf(t.Element)}, which still takes its presses";
                 }
+                // A small lock on a part of a button (a corner) holds it too: a touch on the lock reaches no button under it.
+                if (!told && ScreenChecks.FrontAt(targets, area.Center) is { } under && !ScreenChecks.IsUnder(under.Element, lockObj) && ScreenQuery.IsClickable(under.Element) &&
+                    under.Element.GetComponent<UIBlocker>() is null && !ScreenCrawlAllowances.CoveredOnPurpose(under.Element, lockObj))
+                    yield return $"{ScreenQuery.PathOf(lockObj)}: a lock on a part of {ScreenQuery.PathOf(under.Element)}, which a touch on the lock still presses";
                 break;
             }
         }
@@ -85,12 +109,11 @@ internal static partial class ScreenReading
     // switch's locked face, whose open face the manifest lists beside it ("material_lock" and "material_unlock").
     private static bool IsLock(GameObject obj)
     {
-        if (LockName().IsMatch(obj.Name))
-            return true;
-        if (obj.GetComponent<UISprite>() is not { Enabled: true } s || s.SpriteName.Trim() is var picture && !LockPicture().IsMatch(picture))
-            return false;
-        return !obj.World.Resources.HasSprite(LockPicture().Replace(picture, "$1un$2lock"));
+        return LockName().IsMatch(obj.Name) || obj.GetComponent<UISprite>() is { Enabled: true } s && IsLockPicture(s);
     }
+
+    private static bool IsLockPicture(UISprite sprite) =>
+        sprite.SpriteName.Trim() is var picture && LockPicture().IsMatch(picture) && !sprite.World.Resources.HasSprite(LockPicture().Replace(picture, "$1un$2lock"));
 
     [GeneratedRegex("(?i)(?<!un)lock(?!ed)")]
     private static partial Regex LockName();

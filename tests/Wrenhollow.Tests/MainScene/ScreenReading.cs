@@ -279,9 +279,9 @@ internal static partial class ScreenReading
     private static readonly HashSet<string> GenericWords = new(["Bonus", "Total", "Value", "Amount", "Count", "Valeur", "Montant", "Nombre"], StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
-    /// No text shows a code name or a key of the text tables in place of its text: its own object's name, whatever its
-    /// form ("Level", "Comment"); a holder's name written as code writes one; or any text written as code writes a name
-    /// (joined capitalised parts, underscores) that no text or data table holds ("FirstRowName").
+    /// No text shows a code name or a key of the text tables in place of its text: its own object's name or a holder's,
+    /// whatever its form ("Level", "Enemy"); or any text written as code writes a name (joined capitalised parts,
+    /// underscores) that no text or data table holds ("FirstRowName").
     /// </summary>
     public static IEnumerable<string> NoCodeNames(GameObject window, TextTables tables)
     {
@@ -298,14 +298,14 @@ internal static partial class ScreenReading
                 yield return $"{Named(label)}: shows its code name";
                 continue;
             }
-            if (!CodeName().IsMatch(text))
-                continue;
+            // A holder's name shows as code wrote it, whatever its form ("Enemy", "ItemPanel"), where no table holds
+            // it: a window named as its title reads ("Language"), a row as its count.
             var holder = false;
             for (var o = label.GameObject.Parent; o is not null && !ReferenceEquals(o, window.Parent) && !holder; o = o.Parent)
                 holder = string.Equals(o.Name, text, StringComparison.Ordinal);
-            if (holder)
-                yield return $"{Named(label)}: shows its code name";
-            else if (!tables.Holds(text))
+            if (holder && !IsFigure(text) && !tables.Holds(text))
+                yield return $"{Named(label)}: shows its holder's code name";
+            else if (CodeName().IsMatch(text) && !tables.Holds(text))
                 yield return $"{Named(label)}: shows a code name no text or data table holds";
         }
     }
@@ -318,13 +318,37 @@ internal static partial class ScreenReading
             if (!IsCaptionOrTitle(label, window) || ScreenCrawlAllowances.StandsAsWritten(label))
                 continue;
             var text = ScreenQuery.Flatten(label.StrippedText).Trim();
-            if (IsFigure(text) || IsLevel(text) || !text.Any(char.IsLetter))
+            if (IsFigure(text) || !text.Any(char.IsLetter) || tables.Missing(text) is not { } missing)
                 continue;
-            // A part the game writes alike in every language ("(Lv.3)" after a name, "15min") is no text of a table: the rest is.
-            if (tables.Missing(text) is { } missing && ScreenCrawlAllowances.WithoutFixedForms(text) is var rest && (rest == text || rest.Any(char.IsLetter) && tables.Missing(rest) is not null))
+            // A part the game writes in a fixed form in this window and language ("(Lv.3)" after a relic's name, "LV.12"
+            // on a wardrobe cell) is no text of a table: the rest is, if any.
+            var rest = ScreenCrawlAllowances.WithoutFixedForms(text, ScreenQuery.WindowOf(label.GameObject)?.Name ?? "main screen", LanguageOf(label));
+            if (rest == text || rest.Any(char.IsLetter) && tables.Missing(rest) is not null)
                 yield return $"{Named(label)}: {missing}";
         }
     }
+
+    /// <summary>
+    /// No other text of the window (neither a caption nor a title, which <see cref="FromTextTable"/> reads) shows in
+    /// another language than the one in use: a whole text of another language's table that the language in use
+    /// writes otherwise ("Level" on a French screen) is told.
+    /// </summary>
+    public static IEnumerable<string> InLanguageInUse(GameObject window, TextTables tables)
+    {
+        foreach (var (label, _) in Labels(ScreenChecks.Belonging(window)))
+        {
+            if (IsCaptionOrTitle(label, window) || ScreenCrawlAllowances.StandsAsWritten(label))
+                continue;
+            var text = ScreenQuery.Flatten(label.StrippedText).Trim();
+            if (!text.Any(char.IsLetter) || IsFigure(text) || IsLevel(text))
+                continue;
+            if (tables.Foreign(text, LanguageOf(label)) is { } foreign)
+                yield return $"{Named(label)}: the {foreign.Language} text of \"{foreign.Key}\" on a screen in {LanguageOf(label)}";
+        }
+    }
+
+    // The language a label's texts are shown in: the world's, English before any table is loaded.
+    private static string LanguageOf(UILabel label) => label.World.Text.Language is { Length: > 0 } language ? language : TextTable.DefaultLanguage;
 
     // A title is a text named as one; a caption is a button's one text (a row's several texts are its contents).
     private static bool IsCaptionOrTitle(UILabel label, GameObject window)
@@ -546,6 +570,29 @@ internal sealed partial class TextTables
             return "a caption no text table holds";
         var lacking = _byLanguage.Where(l => !keys.Any(k => l.Value.ContainsKey(k))).Select(static l => l.Key).Order(StringComparer.Ordinal).ToList();
         return lacking.Count == 0 ? null : $"a caption with no text in {string.Join(", ", lacking)} (\"{keys[0]}\")";
+    }
+
+    /// <summary>
+    /// The other language and key of a text shown in <paramref name="language"/> that is a whole text of that other
+    /// language's table, when the language in use has a text of its own for the key and holds the shown text nowhere
+    /// (as it stands or filled into one of its texts), or null.
+    /// </summary>
+    public (string Language, string Key)? Foreign(string shown, string language)
+    {
+        if (!_shown.TryGetValue(language, out var own) || own.KeysOf.ContainsKey(shown))
+            return null;
+        foreach (var (other, (_, keysOf)) in _shown)
+        {
+            if (other == language || !keysOf.TryGetValue(shown, out var keys))
+                continue;
+            foreach (var key in keys)
+            {
+                if (_byLanguage[language].TryGetValue(key, out var ownText) && ScreenQuery.Flatten(ownText).Trim() != shown &&
+                    !own.Patterns.Any(e => e.Pattern.IsMatch(shown)))
+                    return (other, key);
+            }
+        }
+        return null;
     }
 
     [GeneratedRegex(@"\{[0-9]+(:[^}]*)?\}")]
