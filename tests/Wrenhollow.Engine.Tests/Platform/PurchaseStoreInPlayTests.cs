@@ -97,6 +97,7 @@ public sealed class PurchaseStoreInPlayTests : IDisposable
         switch (what)
         {
             case "another's file":
+            case "another's file, moved into its place":
                 Sql(other, "CREATE TABLE gs_scores (id INTEGER PRIMARY KEY, board TEXT); INSERT INTO gs_scores (board) VALUES ('b'); CREATE TABLE gs_achievements (id TEXT PRIMARY KEY)");
                 break;
             case "the store's file with another's table":
@@ -115,10 +116,24 @@ public sealed class PurchaseStoreInPlayTests : IDisposable
         return replacement;
     }
 
+    // Written over the store's bytes as a copy does, or moved into its place (the file the store opened lives on under
+    // no name while the store holds it).
+    private void Place(string what, byte[] replacement)
+    {
+        if (!what.EndsWith("moved into its place", StringComparison.Ordinal))
+        {
+            File.WriteAllBytes(StorePath, replacement);
+            return;
+        }
+        var moved = Path.Combine(_folder, "moved.db");
+        File.WriteAllBytes(moved, replacement);
+        File.Move(moved, StorePath, overwrite: true);
+    }
+
     public static TheoryData<string, string> Cases()
     {
         var cases = new TheoryData<string, string>();
-        foreach (var what in (string[])["another's file", "the store's file with another's table", "the store's file with its first page zeroed", "an empty file"])
+        foreach (var what in (string[])["another's file", "another's file, moved into its place", "the store's file with another's table", "the store's file with its first page zeroed", "an empty file"])
         {
             foreach (var use in (string[])["read", "write", "write, the file replaced under it", "confirm"])
                 cases.Add(what, use);
@@ -130,6 +145,8 @@ public sealed class PurchaseStoreInPlayTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_file_put_in_the_store_s_place_during_play_is_kept_aside_at_its_next_use_and_the_purchase_in_flight_is_paid_once(string what, string use)
     {
+        // A write SQLite takes into the file written over the store's under it is met at its confirmation.
+        var takenUnder = use == "write, the file replaced under it" && what == "the store's file with another's table";
         var (store, world) = Play();
         string inFlight;
         using (world)
@@ -148,19 +165,22 @@ public sealed class PurchaseStoreInPlayTests : IDisposable
                 LocalPurchaseStore.BeforeRecord = _ =>
                 {
                     if (!landed)
-                        File.WriteAllBytes(StorePath, replacement);
+                        Place(what, replacement);
                     landed = true;
                 };
             }
             else
             {
-                File.WriteAllBytes(StorePath, replacement);
+                Place(what, replacement);
             }
 
             if (use == "read")
                 Assert.Contains(store.PaidPurchases(), p => p.TransactionId == inFlight);
             else if (use.StartsWith("write", StringComparison.Ordinal))
                 store.Purchase("cash3");
+            // Met at that use itself, not at a later one.
+            if (use != "confirm" && !takenUnder)
+                Assert.Single(_told);
             world.RunFrames(2);
             foreach (var id in _granted.Skip(1))
                 store.Confirm(id);
@@ -171,19 +191,19 @@ public sealed class PurchaseStoreInPlayTests : IDisposable
                 Assert.Equal(["gs_scores", "store_transactions"], Tables(StorePath + ".damaged-1"));
             else
                 Assert.Equal(replacement, File.ReadAllBytes(StorePath + ".damaged-1"));
-            Assert.Equal(use.StartsWith("write", StringComparison.Ordinal) ? 3 : 2, _granted.Count);
+            Assert.True((use.StartsWith("write", StringComparison.Ordinal) ? 3 : 2) == _granted.Count, string.Join("\n", _told.Concat(_failed)));
             Assert.Empty(_failed);
             Assert.Empty(store.Unconfirmed);
         }
 
         var taken = what switch
         {
-            "another's file" => "is not the store's file (it holds no purchase table but the tables gs_achievements and gs_scores)",
+            "another's file" or "another's file, moved into its place" => "is not the store's file (it holds no purchase table but the tables gs_achievements and gs_scores)",
             "the store's file with another's table" => "is not the store's file (it holds the table gs_scores beside its purchase table)",
             "an empty file" => "is empty (0 bytes)",
             _ => "is damaged (not a database)",
         };
-        var these = use == "write, the file replaced under it" && what == "the store's file with another's table" ? "the 2 purchases" : "the purchase";
+        var these = takenUnder ? "the 2 purchases" : "the purchase";
         var afresh = what == "the store's file with its first page zeroed"
             ? "the store starts afresh with the 2 purchases that could be read from it (1 of them confirmed, the other 1 reported again)"
             : $"the store starts afresh with {these} of this play not yet confirmed: the purchases it held before are granted in this game's save, and the new store keeps each one paid from now on; put the store's own file back in place of {StorePath} before the next play to keep its record of them, or play on with the new one";

@@ -332,13 +332,17 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         return purchase;
     }
 
-    // A fault of the file itself under a statement of the store's own: its bytes damaged, or a table the store
-    // made gone from it (SQLite's plain error: another file's bytes were written in its place).
-    private static bool IsFileFault(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError;
+    // A fault of the file itself under a statement of the store's own: its bytes damaged, a table the store made gone
+    // from it (SQLite's plain error: another file's bytes were written in its place), or the file the store opened
+    // moved away from its name (SQLite then refuses to write it, as another file may stand there now).
+    private static bool IsFileFault(SqliteException e) =>
+        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError || e.SqliteExtendedErrorCode == SqliteReadOnlyDbMoved;
 
-    // SQLite's result codes for a file that is not a database, and for a statement that names what the file lacks.
+    // SQLite's result codes for a file that is not a database, for a statement that names what the file lacks, and
+    // for a write to a file moved away since it was opened.
     private const int SqliteNotADatabase = 26;
     private const int SqliteError = 1;
+    private const int SqliteReadOnlyDbMoved = 1032;
 
     // The file in the store's place met as the start meets it, at each use while the game runs: another's file, or
     // one damaged, emptied or cut meanwhile, would otherwise take this game's purchases (or refuse them) as if it
