@@ -218,6 +218,38 @@ public sealed class PurchaseStoreInPlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData("read")]
+    [InlineData("write")]
+    [InlineData("confirm")]
+    public void A_store_file_deleted_during_play_is_made_anew_at_its_next_use_with_the_purchase_in_flight_without_a_word(string use)
+    {
+        var (store, world) = Play();
+        using (world)
+        using (store)
+        {
+            PaidAndConfirmed(store, world, "cash1");
+            store.Purchase("cash2");
+            world.RunFrames(2);
+            File.Delete(StorePath);
+
+            if (use == "read")
+                Assert.Single(store.PaidPurchases());
+            else if (use == "write")
+                store.Purchase("cash3");
+            world.RunFrames(2);
+            foreach (var id in _granted.Skip(1))
+                store.Confirm(id);
+            world.RunFrames(2);
+        }
+
+        Assert.Equal(use == "write" ? 3 : 2, _granted.Count);
+        Assert.Empty(_told);
+        using var next = LocalPurchaseStore.Open(StorePath);
+        Assert.Equal(_granted.Skip(1), next.PaidPurchases().Select(p => p.TransactionId));
+        Assert.Empty(next.Unconfirmed);
+    }
+
+    [Theory]
     // Reported at the start and not confirmed yet (as the game leaves one that came before its main screen).
     [InlineData(false)]
     // Held unconfirmed by the damaged file that lands in the store's place, never seen by this game.

@@ -40,6 +40,9 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     // a file put in the store's place takes them, so their confirmation finds them and a kill before it pays them at
     // the next start.
     private readonly Dictionary<string, StorePurchase> _unconfirmed = new(StringComparer.Ordinal);
+
+    // A renewal of the file under way: the new file's own reads are not checked again.
+    private bool _renewing;
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     private bool _lostPurchases;
     private World? _world;
@@ -248,7 +251,6 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.PurchasingUnavailable));
             return;
         }
-
         PostReport(purchase);
         if (outcome == PurchaseOutcome.SuccessReportedTwice)
             PostReport(purchase);
@@ -356,9 +358,6 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             Renew(path);
     }
 
-    // A renewal under way: the new file's own reads are not checked again.
-    private bool _renewing;
-
     private bool Unsound(string path)
     {
         if (!File.Exists(path) || KeyValueStore.CannotWriteFile(path) is not null || KeyValueStore.ShortOfAHeader(path, emptyCounts: true) is not null)
@@ -389,7 +388,12 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         try
         {
             _db.Dispose();
-            var fresh = OpenFile(path, _warn, (store, aside) => store.Renewed(aside, path, carried));
+            var kept = false;
+            var fresh = OpenFile(path, _warn, (store, aside) =>
+            {
+                kept = true;
+                return store.Renewed(aside, path, carried);
+            });
             _db = fresh._db;
             _cannotKeep = fresh._cannotKeep;
             _lostPurchases |= fresh._lostPurchases;
@@ -401,6 +405,9 @@ public sealed class LocalPurchaseStore : IPurchaseStore
                 Carry(carried);
                 return;
             }
+            // A file gone from its place (deleted meanwhile) is made anew without a word, as the start makes it.
+            if (!kept)
+                Carry(carried);
             if (IsInitialized)
             {
                 foreach (var pending in ReadRows("confirmed = 0"))
