@@ -560,7 +560,27 @@ internal sealed class PlaySession : IDisposable
             if (!free)
                 return;
         }
-        World.Store.BackupTo(SaveFolder.LastGoodPath(_options.SaveDir), PurchaseGrants.RecordKey, record => PurchaseGrants.NewestHeld(record, _paidPurchases()));
+        World.Store.BackupTo(SaveFolder.LastGoodPath(_options.SaveDir), PurchaseGrants.RecordKey, record => CopyMark(record, _paidPurchases, Path.Combine(_options.SaveDir, SaveFolder.PurchaseStoreFile), SaveWarning));
+    }
+
+    // The copy's mark, from the store's purchases as they can be read: the store meets a damaged file by its own rule
+    // as it is read. One it cannot read at all (another program holds it, the disk fails) leaves the copy without a
+    // mark rather than without a refresh, told with the store's file named; the copy itself is sound either way.
+    internal static long CopyMark(string? record, Func<IReadOnlyList<StorePurchase>> paidPurchases, string storePath, Action<string> warn)
+    {
+        IReadOnlyList<StorePurchase> paid;
+        try
+        {
+            paid = paidPurchases();
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            var store = Path.GetFullPath(storePath);
+            var folder = Path.GetDirectoryName(store)!;
+            warn(WriteTrouble.WithDetail($"the store {store} could not be read for the last good copy ({WriteTrouble.Cause(e, folder)}): the copy is made without the time of its newest purchase, so a restore from it that loses its record of grants pays its purchases again; {WriteTrouble.Step(e, folder)}", e));
+            return 0;
+        }
+        return PurchaseGrants.NewestHeld(record, paid);
     }
 
     private double Progress => double.IsNaN(_progressGoal) ? double.NaN : World.Time.Time / _progressGoal;

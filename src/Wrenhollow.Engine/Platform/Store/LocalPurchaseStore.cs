@@ -19,16 +19,30 @@ namespace Wrenhollow.Engine.Platform.Store;
 /// store writes) is kept aside as damaged like one it cannot open, and the new file takes every purchase that can
 /// still be read from the old one's pages, paid and confirmed as it was; another database in the store's place (one
 /// holding any table but the purchase table, beside a purchase table or not) is kept aside too, and nothing of it is
-/// taken. Every product registered costs the configured price (0.99 USD unless set). Reports come on the next frame.
+/// taken. The file is met by the same rule at each use while the game runs (a read or a write of its purchases), so a
+/// file damaged, emptied or put in its place meanwhile is kept aside there, and a purchase paid and not yet confirmed
+/// goes into the new file, paid once. Every product registered costs the configured price (0.99 USD unless set).
+/// Reports come on the next frame.
 /// </summary>
 public sealed class LocalPurchaseStore : IPurchaseStore
 {
-    private readonly SqliteConnection _db;
+    private SqliteConnection _db;
     private readonly Queue<PurchaseOutcome> _outcomes = new();
     private readonly Dictionary<string, StoreProduct> _products = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (decimal Price, string Currency, string Text)> _prices = new(StringComparer.Ordinal);
-    private readonly string? _cannotKeep;
+    private string? _cannotKeep;
     private readonly Action<string>? _warn;
+
+    // The store's file, checked at each use; null for a store in memory.
+    private string? _path;
+
+    // The purchases paid that this store reported or recorded and the game has not confirmed yet, by transaction id:
+    // a file put in the store's place takes them, so their confirmation finds them and a kill before it pays them at
+    // the next start.
+    private readonly Dictionary<string, StorePurchase> _unconfirmed = new(StringComparer.Ordinal);
+
+    // A renewal of the file under way: the new file's own reads are not checked again.
+    private bool _renewing;
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     private bool _lostPurchases;
     private World? _world;
@@ -99,8 +113,16 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     /// (it could not keep one), each refused with one line through <paramref name="warn"/>; the file's trouble is
     /// told once through it at the start.
     /// </summary>
-    public static LocalPurchaseStore Open(string path, Action<string>? warn = null, string? checkedUntil = null) =>
-        ServiceDatabase.Open(path, "the store", c => new LocalPurchaseStore(c, warn), why => new LocalPurchaseStore("Data Source=:memory:", warn, why) { _lostPurchases = true }, warn, (store, aside) => store.TakePurchasesOf(aside, checkedUntil));
+    public static LocalPurchaseStore Open(string path, Action<string>? warn = null, string? checkedUntil = null)
+    {
+        var store = OpenFile(path, warn, (fresh, aside) => fresh.TakePurchasesOf(aside, checkedUntil is null ? null
+            : $"the store starts afresh, so the purchases paid from {checkedUntil} on could not be checked: one the save does not record is lost, unless the store's own file is put back in place of {path} before the next play, whose start then pays it once"));
+        store._path = store._cannotKeep is null ? path : null;
+        return store;
+    }
+
+    private static LocalPurchaseStore OpenFile(string path, Action<string>? warn, Func<LocalPurchaseStore, string?, string?> salvage) =>
+        ServiceDatabase.Open(path, "the store", c => new LocalPurchaseStore(c, warn), why => new LocalPurchaseStore("Data Source=:memory:", warn, why) { _lostPurchases = true }, warn, salvage);
 
     /// <summary>
     /// Whether the purchases the store lists may lack some its file held: it runs in memory, or its file was damaged
@@ -195,6 +217,9 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.ProductUnavailable));
             return;
         }
+        // The file in the store's place is met as the start meets it before a payment is taken, so a store gone to
+        // memory meanwhile (its damaged file could not be kept aside) refuses it as one from the start does.
+        CheckFile();
         if (_cannotKeep is { } why)
         {
             // A payment the store could not keep until the game confirms it could be lost to a kill: none is taken.
@@ -219,10 +244,10 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         {
             purchase = Record(productId, null, null);
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(_db.DataSource))!;
-            _warn?.Invoke(WriteTrouble.WithDetail($"the purchase of \"{productId}\" is not made and nothing is paid: the store could not keep it ({WriteTrouble.Cause(e, folder)}); {WriteTrouble.Step(e, folder)} and buy again", e));
+            var folder = Path.GetDirectoryName(Path.GetFullPath(_path ?? _db.DataSource))!;
+            _warn?.Invoke(WriteTrouble.WithDetail($"the purchase of \"{productId}\" is not made and nothing is paid: the store could not keep it ({WriteTrouble.Cause(e, folder)}); {ThenBuyAgain(WriteTrouble.Step(e, folder))}", e));
             Post(l => l.OnPurchaseFailed(productId, PurchaseFailureReason.PurchasingUnavailable));
             return;
         }
@@ -264,8 +289,29 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         return new StoreProduct(id, text, currency, price, true);
     }
 
-    // One statement: a paid purchase is in the file whole, with its id, receipt and time, or not at all.
+    // A step for a purchase refused: the fault's own, then to buy again.
+    private static string ThenBuyAgain(string step) =>
+        step.EndsWith("try again", StringComparison.Ordinal) ? step[..^"try again".Length] + "buy again" : step + " and buy again";
+
+    // One statement: a paid purchase is in the file whole, with its id, receipt and time, or not at all. Damage met by
+    // the write itself (the file changed between the check and the write) is met by the store's rule and the purchase
+    // written into the new file; where that leaves the store in memory, the write's fault stands and nothing is paid.
     private StorePurchase Record(string productId, string? transactionId, string? receipt)
+    {
+        try
+        {
+            return Insert(productId, transactionId, receipt);
+        }
+        catch (SqliteException e) when (_path is not null && IsFileFault(e))
+        {
+            Renew(_path);
+            if (_cannotKeep is not null)
+                throw;
+            return Insert(productId, transactionId, receipt);
+        }
+    }
+
+    private StorePurchase Insert(string productId, string? transactionId, string? receipt)
     {
         var id = transactionId ?? NewTransactionId();
         var text = receipt ?? Receipt(id, productId);
@@ -282,7 +328,136 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         cmd.Parameters.AddWithValue("$a", paidAt);
         cmd.ExecuteNonQuery();
         _lastPaidAt = paidAt;
-        return new StorePurchase(id, productId, text, Time(paidAt));
+        var purchase = new StorePurchase(id, productId, text, Time(paidAt));
+        if (id.Length > 0)
+            _unconfirmed[id] = purchase;
+        return purchase;
+    }
+
+    // A fault of the file itself under a statement of the store's own: its bytes damaged, a table the store made gone
+    // from it (SQLite's plain error: another file's bytes were written in its place), or the file the store opened
+    // moved away from its name (SQLite then refuses to write it, as another file may stand there now).
+    private static bool IsFileFault(SqliteException e) =>
+        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError || e.SqliteExtendedErrorCode == SqliteReadOnlyDbMoved;
+
+    // SQLite's result codes for a file that is not a database, for a statement that names what the file lacks, and
+    // for a write to a file moved away since it was opened.
+    private const int SqliteNotADatabase = 26;
+    private const int SqliteError = 1;
+    private const int SqliteReadOnlyDbMoved = 1032;
+
+    // The file in the store's place met as the start meets it, at each use while the game runs: another's file, or
+    // one damaged, emptied or cut meanwhile, would otherwise take this game's purchases (or refuse them) as if it
+    // were the store's own. Opened again first, so that the check reads the file that lies there now, never pages
+    // SQLite keeps of the one before, nor a file moved away since.
+    private void CheckFile()
+    {
+        if (_path is not { } path || _disposed || _renewing)
+            return;
+        if (Unsound(path))
+            Renew(path);
+    }
+
+    private bool Unsound(string path)
+    {
+        if (!File.Exists(path) || KeyValueStore.CannotWriteFile(path) is not null || KeyValueStore.ShortOfAHeader(path, emptyCounts: true) is not null)
+            return true;
+        try
+        {
+            _db.Close();
+            _db.Open();
+            ServiceDatabase.ThrowIfAnother(_db, [TableName], "no purchase table", "its purchase table");
+            return (TableDamage() ?? FileDamage()) is not null || !Tables().Exists(t => t.Name == TableName);
+        }
+        // A file another program holds for a moment, or a disk that fails, is no file to keep aside: the use that
+        // met it fails with its cause.
+        catch (Exception e) when (e is NotTheServiceFileException || (e is SqliteException s && IsFileFault(s)))
+        {
+            return true;
+        }
+    }
+
+    // The store's rule under a running game: the file is kept aside and a new one opened in its place (by the
+    // start's own opening, which names what it found and takes the readable purchases of a damaged file), into
+    // which go the purchases this game has not confirmed yet; the readable ones of the file kept aside that are not
+    // confirmed are reported again, as the start reports them.
+    private void Renew(string path)
+    {
+        var carried = _unconfirmed.Values.ToList();
+        _renewing = true;
+        try
+        {
+            _db.Dispose();
+            var kept = false;
+            var fresh = OpenFile(path, _warn, (store, aside) =>
+            {
+                kept = true;
+                return store.Renewed(aside, path, carried);
+            });
+            _db = fresh._db;
+            _cannotKeep = fresh._cannotKeep;
+            _lostPurchases |= fresh._lostPurchases;
+            _lastPaidAt = Math.Max(_lastPaidAt, fresh._lastPaidAt);
+            if (_cannotKeep is not null)
+            {
+                // In memory the purchases not confirmed stay for their confirmation, though a kill loses them.
+                _path = null;
+                Carry(carried);
+                return;
+            }
+            // A file gone from its place (deleted meanwhile) is made anew without a word, as the start makes it.
+            if (!kept)
+                Carry(carried);
+            if (IsInitialized)
+            {
+                foreach (var pending in ReadRows("confirmed = 0"))
+                {
+                    if (!carried.Exists(c => c.TransactionId == pending.TransactionId))
+                        PostReport(pending);
+                }
+            }
+        }
+        finally
+        {
+            _renewing = false;
+        }
+    }
+
+    // What a new file in the store's place under a running game holds and how the line tells it: the purchases read
+    // from the damaged file, and this game's purchases not confirmed yet that it lacks.
+    private string Renewed(string? aside, string path, List<StorePurchase> carried)
+    {
+        var read = TakePurchasesOf(aside, null);
+        var kept = Carry(carried);
+        var these = kept == 1 ? "the purchase of this play not yet confirmed" : string.Create(CultureInfo.InvariantCulture, $"the {kept} purchases of this play not yet confirmed");
+        if (read is not null)
+            return kept == 0 ? read : $"{read}, and with {these} that it lacked";
+        return $"the store starts afresh{(kept == 0 ? "" : " with " + these)}: the purchases it held before are granted in this game's save, and the new store keeps each one paid from now on; put the store's own file back in place of {path} before the next play to keep its record of them, or play on with the new one";
+    }
+
+    // Writes into this store each purchase it lacks, paid and not confirmed, with its own id, receipt and time;
+    // answers how many it wrote.
+    private int Carry(List<StorePurchase> purchases)
+    {
+        var held = new HashSet<string>(Rows("1").Select(p => p.TransactionId), StringComparer.Ordinal);
+        var written = 0;
+        foreach (var purchase in purchases)
+        {
+            if (!held.Add(purchase.TransactionId))
+                continue;
+            var at = (long)(purchase.PaidAt - DateTime.UnixEpoch).TotalSeconds;
+            using var cmd = _db.CreateCommand();
+            cmd.CommandText = "INSERT INTO store_transactions (transaction_id, product_id, receipt, paid_at) VALUES ($t, $p, $r, $a)";
+            cmd.Parameters.AddWithValue("$t", purchase.TransactionId);
+            cmd.Parameters.AddWithValue("$p", purchase.ProductId);
+            cmd.Parameters.AddWithValue("$r", purchase.Receipt);
+            cmd.Parameters.AddWithValue("$a", purchase.PaidAt == default ? ++_lastPaidAt : at);
+            cmd.ExecuteNonQuery();
+            _lastPaidAt = Math.Max(_lastPaidAt, at);
+            _unconfirmed[purchase.TransactionId] = purchase;
+            written++;
+        }
+        return written;
     }
 
     // The whole seconds since 1970 a time can hold, either way.
@@ -361,9 +536,9 @@ public sealed class LocalPurchaseStore : IPurchaseStore
 
     // The purchases that can still be read from the pages of a damaged file kept aside (null: another file, of which
     // nothing is the store's), each put into this new store as it was (its number in the order paid, id, receipt,
-    // confirmation and time), in one transaction; answers how the warning tells it, or null for the plain fresh
-    // start. A file from before the times gets them in the order paid.
-    private string? TakePurchasesOf(string? aside, string? checkedUntil)
+    // confirmation and time), in one transaction; answers how the warning tells it, or, where none can be read,
+    // <paramref name="afresh"/> (null: the plain fresh start). A file from before the times gets them in the order paid.
+    private string? TakePurchasesOf(string? aside, string? afresh)
     {
         List<SalvagedPurchase> rows;
         try
@@ -379,8 +554,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             _lostPurchases = true;
             // The purchases the file held are gone from the store: a paid one the save does not record would never
             // be granted, and only the time the save was written tells which those may be.
-            return checkedUntil is null ? null
-                : $"the store starts afresh, so the purchases paid from {checkedUntil} on could not be checked: one the save does not record is lost, unless the store's own file is put back in place of {_db.DataSource} before the next play, whose start then pays it once";
+            return afresh;
         }
         rows.Sort((a, b) => a.Seq.CompareTo(b.Seq));
         foreach (var row in rows)
@@ -485,7 +659,16 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         }
     }
 
-    private List<StorePurchase> Pending() => Rows("confirmed = 0");
+    private List<StorePurchase> Pending()
+    {
+        var pending = Rows("confirmed = 0");
+        foreach (var purchase in pending)
+        {
+            if (purchase.TransactionId.Length > 0)
+                _unconfirmed[purchase.TransactionId] = purchase;
+        }
+        return pending;
+    }
 
     // The purchases of the rows that match, oldest first. A file made by something else may hold rows its own table
     // allowed (a NULL or a number where a text belongs): such a row is told once and passed over, and the rows after
@@ -493,6 +676,20 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     // purchase its receipt names, told once and mended in the file, so that its confirmation finds it and an older
     // build reads it the same.
     private List<StorePurchase> Rows(string where)
+    {
+        CheckFile();
+        try
+        {
+            return ReadRows(where);
+        }
+        catch (SqliteException e) when (_path is not null && IsFileFault(e))
+        {
+            Renew(_path);
+            return ReadRows(where);
+        }
+    }
+
+    private List<StorePurchase> ReadRows(string where)
     {
         var list = new List<StorePurchase>();
         var mend = new List<(long Seq, string Id)>();
@@ -641,13 +838,29 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             _warn?.Invoke($"the store's purchase row {row} cannot be read (a transaction id, product id or receipt that is not a text): it is passed over");
     }
 
+    // The game has written the grant: the store keeps the purchase as confirmed.
     private void MarkConfirmed(string transactionId)
+    {
+        CheckFile();
+        try
+        {
+            Update(transactionId);
+        }
+        catch (SqliteException e) when (_path is not null && IsFileFault(e))
+        {
+            Renew(_path);
+            Update(transactionId);
+        }
+        _unconfirmed.Remove(transactionId);
+        Confirmed?.Invoke();
+    }
+
+    private void Update(string transactionId)
     {
         using var cmd = _db.CreateCommand();
         cmd.CommandText = "UPDATE store_transactions SET confirmed = 1 WHERE transaction_id = $t";
         cmd.Parameters.AddWithValue("$t", transactionId);
         cmd.ExecuteNonQuery();
-        Confirmed?.Invoke();
     }
 
     private void PostReport(StorePurchase purchase) => Post(l =>
