@@ -259,6 +259,40 @@ public sealed class SaveSafetyTests
         }
     }
 
+    [Theory]
+    // A save gone with its side files left beside its place: only they are kept aside, each under the aside name
+    // with its own ending, and the line names those files, never a save.db.damaged-DATE that was not written.
+    [InlineData("-wal", "its write-ahead log is kept as {1}-wal, and the last good copy {2} is restored in its place")]
+    [InlineData("-wal -shm", "its write-ahead log is kept as {1}-wal and its shared-memory index is kept as {1}-shm, and the last good copy {2} is restored in its place")]
+    [InlineData("", "the last good copy {2} is restored in its place")]
+    public void A_missing_save_s_restore_names_as_kept_only_the_side_files_it_kept(string left, string told)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var lastGood = Path.GetFullPath(Path.Combine(folder.Path, SaveFolder.LastGoodFile));
+        using (var good = KeyValueStore.Open(lastGood))
+        {
+            good.SetInt("Stage", 42);
+            Assert.True(good.Flush());
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var store = Path.GetFullPath(folder.Store);
+        var suffixes = left.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var suffix in suffixes)
+            File.WriteAllText(store + suffix, "left of a save" + suffix);
+        var damage = $"{store} is missing (only its write-ahead log is left)";
+
+        var line = SaveFolder.RestoreLastGood(folder.Path, damage, new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Local));
+
+        var aside = store + ".damaged-2026-03-02T10-00-00";
+        // The folder has no store's file: what that leaves unchecked follows.
+        Assert.StartsWith($"{damage}: {string.Format(System.Globalization.CultureInfo.InvariantCulture, told, store, aside, lastGood)}; ", line, StringComparison.Ordinal);
+        Assert.False(File.Exists(aside));
+        foreach (var suffix in suffixes)
+            Assert.Equal("left of a save" + suffix, File.ReadAllText(aside + suffix));
+        Assert.Equal("42", SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == "Stage").ValueText);
+    }
+
     [Fact]
     public void Two_damaged_saves_in_one_second_are_each_kept_under_a_name_of_their_own()
     {
