@@ -90,6 +90,7 @@ internal sealed class FileMark
 /// <summary>
 /// How a store's file was changed under the running game: what happened, as the end of "the save PATH ...", whether
 /// a file stands there to keep aside, whether that may be a save the player put there (told with how to play it),
-/// and what stands there when it is no regular file.
+/// what stands there when it is no regular file, and whether the file there is the store's own (only its log was
+/// changed), which the new file replaces.
 /// </summary>
-internal sealed record FileChange(string What, bool Kept, bool Replaced, string? NotAFile = null);
+internal sealed record FileChange(string What, bool Kept, bool Replaced, string? NotAFile = null, bool OwnFile = false);

@@ -57,6 +57,9 @@ public sealed class KeyValueStore : IDisposable
     // place is still that one; null while it could not be read.
     private FileMark? _left;
 
+    // The same of its write-ahead log, which only the store's commits write too; null while there was none to read.
+    private FileMark? _leftLog;
+
     private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn, bool openedSave = false, string? notOpened = null, string? sinceCheck = null)
     {
         _path = path;
@@ -67,7 +70,7 @@ public sealed class KeyValueStore : IDisposable
         NotOpened = notOpened ?? sinceCheck;
         SinceCheck = sinceCheck;
         if (connection is not null && path is not null)
-            _left = FileMark.Read(path);
+            MarkWhatIsLeft(path);
     }
 
     /// <summary>
@@ -703,7 +706,7 @@ public sealed class KeyValueStore : IDisposable
         // Before anything is written: a file put in the store's place (or its own written over, cut, emptied or
         // deleted) while the game runs would take the changes into another file's pages. Checked with nothing to
         // write too, for a quit to leave the game's own file there.
-        if (_connection is not null && _left is { } left && left.ChangeFound(_path) is { } found)
+        if (_connection is not null && ChangeFound() is { } found)
             return WriteInPlaceOf(found);
         if (DirtyCount == 0)
             return true;
@@ -733,8 +736,8 @@ public sealed class KeyValueStore : IDisposable
         LastFlushFault = null;
         _dirty.Clear();
         _clearAll = false;
-        // A checkpoint of the write-ahead log at the commit writes the file itself.
-        _left = FileMark.Read(_path);
+        // A commit writes the log, and a checkpoint of the log at the commit the file itself.
+        MarkWhatIsLeft(_path);
         return true;
     }
 
@@ -834,7 +837,8 @@ public sealed class KeyValueStore : IDisposable
             if (found.Kept)
                 aside = MoveAside(path);
             BeforeRebuildRename?.Invoke(building);
-            File.Move(building, path);
+            // The store's own file behind a damaged log is replaced: the new file holds all it held and more.
+            File.Move(building, path, overwrite: found.OwnFile);
         }
         catch (Exception ex)
         {
@@ -916,7 +920,24 @@ public sealed class KeyValueStore : IDisposable
         if (_connection is null)
             return;
         UseWriteAheadLog(_connection);
+        MarkWhatIsLeft(path);
+    }
+
+    private void MarkWhatIsLeft(string path)
+    {
         _left = FileMark.Read(path);
+        _leftLog = FileMark.Read(path + "-wal");
+    }
+
+    // How the store's file, or its write-ahead log, was changed since the store last left them, or null. A log cut,
+    // emptied or written over loses frames SQLite would then fold into the file as broken pages.
+    private FileChange? ChangeFound()
+    {
+        if (_left?.ChangeFound(_path!) is { } found)
+            return found;
+        if (_leftLog?.ChangeFound(_path + "-wal") is { } log)
+            return new FileChange($"lost frames of its write-ahead log {_path}-wal, which {log.What}", Kept: false, Replaced: false, log.NotAFile, OwnFile: true);
+        return null;
     }
 
     // After a rebuild that kept the damaged file aside and could not rename its new one into place, the store has no
@@ -999,7 +1020,7 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public void Dispose()
     {
-        if (!_disposed && _connection is not null && _left is { } left && left.ChangeFound(_path!) is { } found)
+        if (!_disposed && _connection is not null && ChangeFound() is { } found)
             WriteInPlaceOf(found);
         _disposed = true;
         _connection?.Dispose();

@@ -364,6 +364,32 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("ok", RunSql(SavePath, "PRAGMA integrity_check"));
     }
 
+    [Fact]
+    public void A_flush_that_finds_the_save_s_write_ahead_log_cut_under_it_writes_every_value_whole_in_place_of_both()
+    {
+        SaveOfTwoSessions();
+        using (var store = OpenSave())
+        {
+            for (int i = 0; i < 600; i++)
+                store.SetInt($"Level{i:000}", i * 11);
+            Assert.True(store.Flush());
+            var log = SavePath + "-wal";
+            long length = new FileInfo(log).Length;
+            // Its frames past the cut were the last flush's: folded back at the close, they read as broken pages.
+            File.WriteAllBytes(log, File.ReadAllBytes(log)[..(int)(length / 2)]);
+            store.SetInt("Gold", 9);
+
+            Assert.True(store.Flush());
+
+            Assert.Equal([string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the save {SavePath} lost frames of its write-ahead log {log}, which was cut short (from {length} bytes to {length / 2} bytes) while the game played: the game's 601 values are written whole into a new file in its place, so nothing played is lost")], _warnings);
+            Assert.False(File.Exists(SavePath + ".corrupt-1"));
+        }
+        using var reopened = OpenSave();
+        Assert.Equal(9, reopened.GetInt("Gold"));
+        Assert.Equal(599 * 11, reopened.GetInt("Level599"));
+        Assert.Equal("ok", RunSql(SavePath, "PRAGMA integrity_check"));
+    }
+
     [Theory]
     // Changed after the quit's flush, before the close: the close's checkpoint folded the flushed game into the file
     // found (an older copy's pages) or into a deleted one, and the next start found a broken save or none.
