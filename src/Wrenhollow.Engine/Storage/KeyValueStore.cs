@@ -115,10 +115,21 @@ public sealed class KeyValueStore : IDisposable
     /// then). Damage, or a file that was there and is gone, is not acted on here: the file is left as it is and the
     /// store answers it in <see cref="SinceCheck"/>, for the caller to restore the file as its check would have.
     /// </summary>
-    public static KeyValueStore OpenChecked(string path, bool checkedThere, Action<string>? warn = null) => Open(path, warn, checkedThere);
+    /// <remarks>
+    /// With <paramref name="checkedAs"/> (the file's mark as the check began, <see cref="MarkOf"/>), a file written
+    /// since then is handed back the same way: the check's verdict is not of the file there now (a key flipped in its
+    /// index, which the load cannot see, would otherwise be played on and kept by the close).
+    /// </remarks>
+    public static KeyValueStore OpenChecked(string path, bool checkedThere, Action<string>? warn = null, object? checkedAs = null) => Open(path, warn, checkedThere, checkedAs as FileMark);
+
+    /// <summary>
+    /// The mark of the store file at the path as it stands (its length, time, header and identity), for
+    /// <see cref="OpenChecked"/> to know the file it opens is the one a check read; null when it cannot be read.
+    /// </summary>
+    public static object? MarkOf(string path) => FileMark.Read(Path.GetFullPath(path));
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the file from opening, it is left untouched and the game plays on unsaved in memory.")]
-    private static KeyValueStore Open(string path, Action<string>? warn, bool? checkedThere)
+    private static KeyValueStore Open(string path, Action<string>? warn, bool? checkedThere, FileMark? checkedAs = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string fullPath = path;
@@ -136,8 +147,15 @@ public sealed class KeyValueStore : IDisposable
                 CreateEmpty(fullPath);
             else if (ShortOfAHeader(fullPath) is { } cut)
                 throw new InvalidDataException(cut);
+
             connection = Connect(fullPath);
             var entries = Load(connection, fullPath, warn);
+            // Damage the load meets is told as damage; a file that reads but is not the one checked, as changed.
+            if (existed && checkedAs?.ChangeFound(fullPath) is { } changed)
+            {
+                connection.Dispose();
+                return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, sinceCheck: $"{fullPath} {changed.What} since the folder was checked");
+            }
             UseWriteAheadLog(connection);
             // A file of no rows (0 bytes, or a table left empty) holds no game: it never counts as the player's save.
             return new KeyValueStore(fullPath, connection, entries, warn, openedSave: existed && entries.Count > 0);

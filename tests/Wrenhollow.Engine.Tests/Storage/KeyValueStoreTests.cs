@@ -231,6 +231,9 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("header zeroed", true, "is damaged since the folder was checked (")]
     [InlineData("deleted", true, "is gone since the folder was checked")]
     [InlineData("deleted", false, null)]
+    // Written by another program since the check, its pages sound: the check's verdict was of another file (a key
+    // flipped in the index reads the same way, and the open's load cannot see it).
+    [InlineData("written over", true, "was replaced or written over outside the game since the folder was checked")]
     public void A_checked_open_leaves_a_file_damaged_or_gone_since_the_check_as_it_is_and_says_so(string change, bool checkedThere, string? told)
     {
         using (var store = OpenSave())
@@ -239,10 +242,15 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.True(store.Flush());
         }
         SqliteConnection.ClearAllPools();
+        var checkedAs = KeyValueStore.MarkOf(SavePath);
         if (change == "deleted")
         {
             foreach (var suffix in (string[])["", "-wal", "-shm"])
                 File.Delete(SavePath + suffix);
+        }
+        else if (change == "written over")
+        {
+            RunSql(SavePath, "INSERT INTO entries VALUES ('Gems', 'Int', 900); PRAGMA wal_checkpoint(TRUNCATE)");
         }
         else
         {
@@ -251,7 +259,7 @@ public sealed class KeyValueStoreTests : IDisposable
         }
         var before = Directory.GetFiles(_folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(f => $"{f} {new FileInfo(f).Length}").ToList();
 
-        using (var store = KeyValueStore.OpenChecked(SavePath, checkedThere, _warnings.Add))
+        using (var store = KeyValueStore.OpenChecked(SavePath, checkedThere, _warnings.Add, checkedAs))
         {
             if (told is null)
             {
