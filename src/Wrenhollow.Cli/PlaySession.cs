@@ -80,6 +80,10 @@ internal sealed class PlaySession : IDisposable
     // Lines told once the view has stopped showing events (the copy made at the quit), printed with the summary.
     private List<string>? _afterPlay;
 
+    // How many of the save's warnings the end of the run has told; a warning after it (the store's close finding its
+    // file changed since the quit's flush, and writing it whole again) is told as the session ends.
+    private int? _warningsTold;
+
     // Report as a delegate made once: the watchers take it every frame, and a method group converted at each call
     // would make four delegates a frame for the collector to clear.
     private readonly Action<string> _report;
@@ -230,6 +234,8 @@ internal sealed class PlaySession : IDisposable
         // A log that dropped lines (a full disk) may not hold them: it is not named as where they are.
         if (_saveWarnings.Count > ShownWarnings)
             _console.Fail(_fileLog.Dropped == 0 ? $"{_saveWarnings.Count - ShownWarnings} more warnings about the save are in {_fileLog.Path}" : $"{_saveWarnings.Count - ShownWarnings} more warnings about the save came, alike or not, and the log could not keep every line");
+        lock (_saveWarnings)
+            _warningsTold = _saveWarnings.Count;
         var folder = Path.GetFullPath(_options.SaveDir);
         if (_fileLog.Dropped > 0)
         {
@@ -254,6 +260,11 @@ internal sealed class PlaySession : IDisposable
     {
         _videos.Dispose();
         World.Dispose();
+        if (_warningsTold is { } told)
+        {
+            foreach (var warning in _saveWarnings.Skip(told))
+                _console.Fail(warning);
+        }
         _fileLog.Dispose();
     }
 

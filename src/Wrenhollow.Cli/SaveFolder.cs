@@ -299,18 +299,20 @@ internal static class SaveFolder
             // is kept as it is, never written over by a later copy.
             WriteRestore(dir, damage, building, rows, paid is null ? salvagedMark : PurchaseGrants.NewestHeld(record, paid));
         }
-        bool kept;
+        string told;
         if (File.Exists(store))
         {
             KeyValueStore.MoveWithSideFiles(store, aside);
-            kept = true;
+            told = $"{damage}: kept as {aside}, and";
         }
         else
         {
-            // A log with no database of its own would be replayed into the restored save.
-            kept = KeyValueStore.MoveSideFiles(store, aside);
+            // A log with no database of its own would be replayed into the restored save. Only the side files are
+            // kept then, each under the aside name with its own ending: the line names those, not a save never kept.
+            var left = SideFiles.Where(s => File.Exists(store + s.Suffix)).ToList();
+            KeyValueStore.MoveSideFiles(store, aside);
+            told = left.Count == 0 ? $"{damage}:" : $"{damage}: {string.Join(" and ", left.Select(s => $"its {s.What} is kept as {aside}{s.Suffix}"))}, and";
         }
-        var told = kept ? $"{damage}: kept as {aside}, and" : $"{damage}:";
         if (salvaged is not null)
         {
             // The restored rows are the last good copy from now on, so a second loss before the next refresh comes

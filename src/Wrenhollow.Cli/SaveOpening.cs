@@ -18,6 +18,9 @@ internal sealed class SaveOpening(string dir, HostConsole console)
     // Whether the save was there as the folder was last checked.
     private bool _saveThere;
 
+    // The save's mark as the last check began (or as a restore left it), for the open to know it opens what was checked.
+    private object? _checkedAs;
+
     /// <summary>Called with the save's path just before the store opens it (tests damage or delete it here).</summary>
     internal static Action<string>? BeforeOpen { get; set; }
 
@@ -34,6 +37,7 @@ internal sealed class SaveOpening(string dir, HostConsole console)
     public string? Check()
     {
         _saveThere = Path.Exists(_save);
+        _checkedAs = KeyValueStore.MarkOf(_save);
         (var refusal, Damage) = SaveFolder.CheckPlayable(dir);
         return refusal;
     }
@@ -50,6 +54,7 @@ internal sealed class SaveOpening(string dir, HostConsole console)
         {
             console.Fail(SaveFolder.RestoreLastGood(dir, damage, DateTime.Now));
             Restored = true;
+            _checkedAs = KeyValueStore.MarkOf(_save);
             return null;
         }
         catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException)
@@ -73,7 +78,7 @@ internal sealed class SaveOpening(string dir, HostConsole console)
             BeforeOpen?.Invoke(_save);
             // Read before the open, which writes the file's header as it takes the write-ahead log.
             StoreCheckedUntil = !Restored && _saveThere && File.Exists(_save) ? SaveFolder.Since("the save", File.GetLastWriteTime(_save)) : null;
-            store = KeyValueStore.OpenChecked(_save, _saveThere || Restored, warn);
+            store = KeyValueStore.OpenChecked(_save, _saveThere || Restored, warn, _checkedAs);
             if (store.SinceCheck is not { } changed)
                 break;
             store.Dispose();

@@ -53,6 +53,36 @@ public static class FileKind
     }
 
     /// <summary>
+    /// The device and number of the file that stands at the path (through a link), which a file put in its place by a
+    /// rename or a copy has of its own even where its length, time and first bytes are the same; null where the system
+    /// does not tell them (Windows, a system without statx) or nothing stands there.
+    /// </summary>
+    public static (ulong Device, ulong Number)? Identity(string path)
+    {
+        if (OperatingSystem.IsWindows() || s_noStatx)
+            return null;
+        var buffer = new byte[StatxSize];
+        try
+        {
+            if (Statx(AtCurrentDirectory, System.Text.Encoding.UTF8.GetBytes(path + "\0"), 0, StatxNumber, buffer) != 0)
+                return null;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            s_noStatx = true;
+            return null;
+        }
+        if ((BitConverter.ToUInt32(buffer, 0) & StatxNumber) == 0)
+            return null;
+        ulong device = ((ulong)BitConverter.ToUInt32(buffer, DeviceOffset) << 32) | BitConverter.ToUInt32(buffer, DeviceOffset + 4);
+        return (device, BitConverter.ToUInt64(buffer, NumberOffset));
+    }
+
+    private const uint StatxNumber = 0x100;
+    private const int NumberOffset = 32;
+    private const int DeviceOffset = 136;
+
+    /// <summary>
     /// What a link at the path is when it leads to nothing ("a link to X, which does not exist", or "a link that leads
     /// back to itself"), or null when the path is no link or its link leads to something. Such a link answers as a
     /// file to an existence check, and only its opening fails.

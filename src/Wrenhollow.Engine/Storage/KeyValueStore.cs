@@ -49,9 +49,16 @@ public sealed class KeyValueStore : IDisposable
     // Why the last rebuild of a damaged file failed, told once until a rebuild works.
     private string? _rebuildTold;
 
-    // The damaged file a rebuild kept aside when its new file could not be put in its place: the store has no file
-    // then, and each flush puts one there before it writes.
-    private string? _rebuildAside;
+    // Where a rebuild left the store without a file (the file it found kept aside or gone, its whole new file not yet
+    // in place): each flush puts that file there before it writes, and these are its lines.
+    private Placing? _placing;
+
+    // What the store's file looked like as the store last left it, for each flush to find whether the file at its
+    // place is still that one; null while it could not be read.
+    private FileMark? _left;
+
+    // The same of its write-ahead log, which only the store's commits write too; null while there was none to read.
+    private FileMark? _leftLog;
 
     private KeyValueStore(string? path, SqliteConnection? connection, Dictionary<string, Entry> entries, Action<string>? warn, bool openedSave = false, string? notOpened = null, string? sinceCheck = null)
     {
@@ -62,6 +69,8 @@ public sealed class KeyValueStore : IDisposable
         OpenedSave = openedSave;
         NotOpened = notOpened ?? sinceCheck;
         SinceCheck = sinceCheck;
+        if (connection is not null && path is not null)
+            MarkWhatIsLeft(path);
     }
 
     /// <summary>
@@ -106,10 +115,21 @@ public sealed class KeyValueStore : IDisposable
     /// then). Damage, or a file that was there and is gone, is not acted on here: the file is left as it is and the
     /// store answers it in <see cref="SinceCheck"/>, for the caller to restore the file as its check would have.
     /// </summary>
-    public static KeyValueStore OpenChecked(string path, bool checkedThere, Action<string>? warn = null) => Open(path, warn, checkedThere);
+    /// <remarks>
+    /// With <paramref name="checkedAs"/> (the file's mark as the check began, <see cref="MarkOf"/>), a file written
+    /// since then is handed back the same way: the check's verdict is not of the file there now (a key flipped in its
+    /// index, which the load cannot see, would otherwise be played on and kept by the close).
+    /// </remarks>
+    public static KeyValueStore OpenChecked(string path, bool checkedThere, Action<string>? warn = null, object? checkedAs = null) => Open(path, warn, checkedThere, checkedAs as FileMark);
+
+    /// <summary>
+    /// The mark of the store file at the path as it stands (its length, time, header and identity), for
+    /// <see cref="OpenChecked"/> to know the file it opens is the one a check read; null when it cannot be read.
+    /// </summary>
+    public static object? MarkOf(string path) => FileMark.Read(Path.GetFullPath(path));
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the file from opening, it is left untouched and the game plays on unsaved in memory.")]
-    private static KeyValueStore Open(string path, Action<string>? warn, bool? checkedThere)
+    private static KeyValueStore Open(string path, Action<string>? warn, bool? checkedThere, FileMark? checkedAs = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string fullPath = path;
@@ -127,8 +147,15 @@ public sealed class KeyValueStore : IDisposable
                 CreateEmpty(fullPath);
             else if (ShortOfAHeader(fullPath) is { } cut)
                 throw new InvalidDataException(cut);
+
             connection = Connect(fullPath);
             var entries = Load(connection, fullPath, warn);
+            // Damage the load meets is told as damage; a file that reads but is not the one checked, as changed.
+            if (existed && checkedAs?.ChangeFound(fullPath) is { } changed)
+            {
+                connection.Dispose();
+                return new KeyValueStore(fullPath, null, new Dictionary<string, Entry>(StringComparer.Ordinal), warn, sinceCheck: $"{fullPath} {changed.What} since the folder was checked");
+            }
             UseWriteAheadLog(connection);
             // A file of no rows (0 bytes, or a table left empty) holds no game: it never counts as the player's save.
             return new KeyValueStore(fullPath, connection, entries, warn, openedSave: existed && entries.Count > 0);
@@ -694,9 +721,14 @@ public sealed class KeyValueStore : IDisposable
             _clearAll = false;
             return true;
         }
+        // Before anything is written: a file put in the store's place (or its own written over, cut, emptied or
+        // deleted) while the game runs would take the changes into another file's pages. Checked with nothing to
+        // write too, for a quit to leave the game's own file there.
+        if (_connection is not null && ChangeFound() is { } found)
+            return WriteInPlaceOf(found);
         if (DirtyCount == 0)
             return true;
-        if (_connection is null && _rebuildAside is not null)
+        if (_connection is null && _placing is not null)
             return PutRebuildInPlace() && Flush();
         if (_connection is null)
         {
@@ -722,6 +754,8 @@ public sealed class KeyValueStore : IDisposable
         LastFlushFault = null;
         _dirty.Clear();
         _clearAll = false;
+        // A commit writes the log, and a checkpoint of the log at the commit the file itself.
+        MarkWhatIsLeft(_path);
         return true;
     }
 
@@ -752,10 +786,7 @@ public sealed class KeyValueStore : IDisposable
         string? aside = null;
         try
         {
-            foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
-                File.Delete(building + suffix);
-            WriteFile(building, WholeRows());
-            BeforeRebuildMove?.Invoke(building);
+            WriteWholeUnder(building);
             // Closing folds the write-ahead log's frames, the last flushes' changes, into the file kept aside.
             _connection!.Dispose();
             _connection = null;
@@ -777,26 +808,154 @@ public sealed class KeyValueStore : IDisposable
             }
             else
             {
-                _rebuildAside = aside;
+                _placing = new Placing($"is damaged and kept as {aside}", $"the whole new file is in the place of the damaged one kept as {aside}");
                 told = $"the save {path} is damaged ({reason}): kept as {aside}, and the whole new file {building} could not be put in its place ({WriteTrouble.Cause(ex, folder)}): its {DirtyCount} changes are kept for the next save, which tries again (a start before then restores that file); {WriteTrouble.Step(ex, folder)} to have them written";
             }
-            told = WriteTrouble.WithDetail(told, ex);
-            // A disk that stays full fails every flush's rebuild alike: it is told once.
-            if (_rebuildTold != Cause(ex))
-                _warn?.Invoke(told);
-            _rebuildTold = Cause(ex);
-            LastFlushFault = ex;
+            return RebuildFailed(told, ex);
+        }
+        RebuiltWhole();
+        _warn?.Invoke(WriteTrouble.WithDetail($"the save {path} is damaged ({reason}): kept as {aside}, and the game's {_entries.Count} values are written whole into a new file in its place, so nothing played is lost", damage));
+        Reconnect(path);
+        return true;
+    }
+
+    // The file at the store's place is no longer the one it left there: a file put there (an older copy of the save
+    // put back, another file), its own written over, cut or emptied, or none at all. The game holds every value of
+    // the save in memory, newer than any file, so they are written whole into a new file under the building name,
+    // the file found is kept aside as it was found (the store's connection closed without folding its write-ahead
+    // log into it: that log holds the game's own pages, which would mix with another file's) and the new file renamed
+    // into the place. Told once; a rebuild that cannot be written keeps the changes, and the next flush finds the
+    // change again and tries again; one whose file found is kept aside (or gone) but whose new file could not be
+    // renamed into place is put there by the next flush, as a rebuild of a damaged file is.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the rebuild, the changes stay in memory for the next flush and the game plays on.")]
+    private bool WriteInPlaceOf(FileChange found)
+    {
+        string path = _path!;
+        string folder = Path.GetDirectoryName(path)!;
+        string building = path + BuildingSuffix;
+        string happened = $"{found.What} while the game played";
+        if (found.NotAFile is { } kind)
+        {
+            // Nothing can be renamed over a directory or the like, and nothing of it is opened: the changes wait.
+            string notAFile = $"the save {path} {happened}: {kind} stands in its place, so the game's {DirtyCount} changes are kept for the next save, which writes its values whole into a new file there once it is gone; move it elsewhere to have them written";
+            if (_rebuildTold != notAFile)
+                _warn?.Invoke(notAFile);
+            _rebuildTold = notAFile;
+            LastFlushFault = new IOException(notAFile);
             return false;
         }
+        bool closed = false;
+        string? aside = null;
+        try
+        {
+            WriteWholeUnder(building);
+            CloseLeavingItsLog();
+            closed = true;
+            RemoveOwnLog(path);
+            if (found.Kept)
+                aside = MoveAside(path);
+            BeforeRebuildRename?.Invoke(building);
+            // The store's own file behind a damaged log is replaced: the new file holds all it held and more.
+            File.Move(building, path, overwrite: found.OwnFile);
+        }
+        catch (Exception ex)
+        {
+            string told;
+            if (!closed)
+            {
+                foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
+                    TryDelete(building + suffix);
+                told = $"the save {path} {happened}, and a new file could not be written in its place ({WriteTrouble.Cause(ex, folder)}): its {DirtyCount} changes are kept for the next save, which tries again; {WriteTrouble.Step(ex, folder)} to have them written";
+            }
+            else
+            {
+                // The store has no file now: the next flush puts the whole one in place, the file found aside first.
+                _placing = aside is null
+                    ? new Placing(happened, "the whole new file is in its place", FoundInPlace: found.Kept)
+                    : new Placing($"{happened} and is kept as {aside}", $"the whole new file is in its place, the file found there kept as {aside}");
+                told = $"the save {path} {happened}{(aside is null ? "" : $": kept as {aside}")}, and the whole new file {building} could not be put in its place ({WriteTrouble.Cause(ex, folder)}): its {DirtyCount} changes are kept for the next save, which tries again (a start before then restores that file); {WriteTrouble.Step(ex, folder)} to have them written";
+            }
+            return RebuildFailed(told, ex);
+        }
+        RebuiltWhole();
+        string kept = aside is null ? "" : $": the file found in its place is kept as {aside}, and";
+        string back = found.Replaced ? $"; to play that file instead (a save put back while the game played), put it in place of {path} after quitting" : "";
+        _warn?.Invoke($"the save {path} {happened}{(aside is null ? ":" : kept)} the game's {_entries.Count} values are written whole into a new file in its place, so nothing played is lost{back}");
+        Reconnect(path);
+        return true;
+    }
+
+    // Every value the store holds written into a new file under the building name, whatever a failed rebuild left there.
+    private void WriteWholeUnder(string building)
+    {
+        foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
+            File.Delete(building + suffix);
+        WriteFile(building, WholeRows());
+        BeforeRebuildMove?.Invoke(building);
+    }
+
+    // A rebuild that failed keeps the changes for the next flush; a disk that stays full fails every flush's rebuild
+    // alike, so it is told once a cause.
+    private bool RebuildFailed(string told, Exception ex)
+    {
+        if (_rebuildTold != Cause(ex))
+            _warn?.Invoke(WriteTrouble.WithDetail(told, ex));
+        _rebuildTold = Cause(ex);
+        LastFlushFault = ex;
+        return false;
+    }
+
+    // Every value is in the new file: nothing waits, and a later failure is told again.
+    private void RebuiltWhole()
+    {
         _dirty.Clear();
         _clearAll = false;
         _rebuildTold = null;
         LastFlushFault = null;
-        _warn?.Invoke(WriteTrouble.WithDetail($"the save {path} is damaged ({reason}): kept as {aside}, and the game's {_entries.Count} values are written whole into a new file in its place, so nothing played is lost", damage));
+    }
+
+    // Closes the store's file without the checkpoint a close makes: the file at its place is not the one the log's
+    // frames belong to, and folding them in would write the game's pages over another file's.
+    private void CloseLeavingItsLog()
+    {
+        var connection = _connection!;
+        _connection = null;
+        SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+        connection.Dispose();
+    }
+
+    // The write-ahead log and index a close without its checkpoint left at the store's place: the game's own, every
+    // value of which the whole new file holds. Left there, the log would be replayed into the file beside it.
+    private static void RemoveOwnLog(string path)
+    {
+        File.Delete(path + "-wal");
+        File.Delete(path + "-shm");
+    }
+
+    private void Reconnect(string path)
+    {
         _connection = TryConnect(path);
-        if (_connection is not null)
-            UseWriteAheadLog(_connection);
-        return true;
+        if (_connection is null)
+            return;
+        UseWriteAheadLog(_connection);
+        MarkWhatIsLeft(path);
+    }
+
+    private void MarkWhatIsLeft(string path)
+    {
+        _left = FileMark.Read(path);
+        _leftLog = FileMark.Read(path + "-wal");
+    }
+
+    // How the store's file, or its write-ahead log, was changed since the store last left them, or null. A log cut,
+    // emptied or written over loses frames SQLite would then fold into the file as broken pages.
+    private FileChange? ChangeFound()
+    {
+        if (_left?.ChangeFound(_path!) is { } found)
+            return found;
+        if (_leftLog?.ChangeFound(_path + "-wal") is { } log)
+            return new FileChange($"lost frames of its write-ahead log {_path}-wal, which {log.What}", Kept: false, Replaced: false, log.NotAFile, OwnFile: true);
+        return null;
     }
 
     // After a rebuild that kept the damaged file aside and could not rename its new one into place, the store has no
@@ -817,25 +976,40 @@ public sealed class KeyValueStore : IDisposable
                     File.Delete(building + suffix);
                 WriteFile(building, WholeRows());
             }
+            if (_placing!.FoundInPlace)
+            {
+                // The file found under the running game is still in the place: the game's log goes, the file aside.
+                RemoveOwnLog(path);
+                if (Path.Exists(path))
+                {
+                    string aside = MoveAside(path);
+                    _placing = new Placing($"{_placing.Failed} and is kept as {aside}", $"{_placing.Done}, the file found there kept as {aside}");
+                }
+                else
+                {
+                    _placing = _placing with { FoundInPlace = false };
+                }
+            }
             BeforeRebuildRename?.Invoke(building);
             File.Move(building, path);
         }
         catch (Exception ex)
         {
             if (_rebuildTold != Cause(ex))
-                _warn?.Invoke(WriteTrouble.WithDetail($"the save {path} is damaged and kept as {_rebuildAside}, and the whole new file {building} could not be put in its place ({WriteTrouble.Cause(ex, folder)}): its {DirtyCount} changes are kept for the next save, which tries again (a start before then restores that file); {WriteTrouble.Step(ex, folder)} to have them written", ex));
+                _warn?.Invoke(WriteTrouble.WithDetail($"the save {path} {_placing!.Failed}, and the whole new file {building} could not be put in its place ({WriteTrouble.Cause(ex, folder)}): its {DirtyCount} changes are kept for the next save, which tries again (a start before then restores that file); {WriteTrouble.Step(ex, folder)} to have them written", ex));
             _rebuildTold = Cause(ex);
             return false;
         }
-        _warn?.Invoke($"the save {path}: the whole new file is in the place of the damaged one kept as {_rebuildAside}, so nothing played is lost");
-        _rebuildAside = null;
+        _warn?.Invoke($"the save {path}: {_placing.Done}, so nothing played is lost");
+        _placing = null;
         _rebuildTold = null;
-        _connection = TryConnect(path);
-        if (_connection is null)
-            return false;
-        UseWriteAheadLog(_connection);
-        return true;
+        Reconnect(path);
+        return _connection is not null;
     }
+
+    // The lines of a rebuild whose whole new file waits to be put in place: the failure's start (after "the save
+    // PATH"), the end of the line that tells it done, and whether the file found there is still to be kept aside.
+    private sealed record Placing(string Failed, string Done, bool FoundInPlace = false);
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A file that cannot be opened again leaves the store in memory, which the next flush tells.")]
     private SqliteConnection? TryConnect(string path)
@@ -857,9 +1031,15 @@ public sealed class KeyValueStore : IDisposable
             yield return new StoreFileRow(key, s_kindNames[(int)entry.Kind], entry.Kind == StoreValueKind.String ? entry.Text! : entry.Bits);
     }
 
-    /// <summary>Closes the file without flushing.</summary>
+    /// <summary>
+    /// Closes the file without flushing. A file found changed under the store since its last flush (deleted, cut,
+    /// another put in its place) is first replaced by every value the store holds, as a flush would: the close's
+    /// checkpoint would otherwise fold the flushed game into that file, or into none.
+    /// </summary>
     public void Dispose()
     {
+        if (!_disposed && _connection is not null && ChangeFound() is { } found)
+            WriteInPlaceOf(found);
         _disposed = true;
         _connection?.Dispose();
         _connection = null;

@@ -176,7 +176,7 @@ public sealed class KeyValueStoreTests : IDisposable
             store.SetInt("Gold", 9);
             store.Delete("Level001");
             store.SetString("Hero", "Bea");
-            var want = store.Keys.Order(StringComparer.Ordinal).Select(k => $"{k}={(store.KindOf(k) == StoreValueKind.String ? store.GetString(k) : store.GetInt(k))}").ToList();
+            var want = Held(store);
             if (rebuildFailsFirst)
             {
                 // As a write that fails on a full disk may leave it, the new file's journal stands beside it.
@@ -231,6 +231,9 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("header zeroed", true, "is damaged since the folder was checked (")]
     [InlineData("deleted", true, "is gone since the folder was checked")]
     [InlineData("deleted", false, null)]
+    // Written by another program since the check, its pages sound: the check's verdict was of another file (a key
+    // flipped in the index reads the same way, and the open's load cannot see it).
+    [InlineData("written over", true, "was replaced or written over outside the game since the folder was checked")]
     public void A_checked_open_leaves_a_file_damaged_or_gone_since_the_check_as_it_is_and_says_so(string change, bool checkedThere, string? told)
     {
         using (var store = OpenSave())
@@ -239,10 +242,15 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.True(store.Flush());
         }
         SqliteConnection.ClearAllPools();
+        var checkedAs = KeyValueStore.MarkOf(SavePath);
         if (change == "deleted")
         {
             foreach (var suffix in (string[])["", "-wal", "-shm"])
                 File.Delete(SavePath + suffix);
+        }
+        else if (change == "written over")
+        {
+            RunSql(SavePath, "INSERT INTO entries VALUES ('Gems', 'Int', 900); PRAGMA wal_checkpoint(TRUNCATE)");
         }
         else
         {
@@ -251,7 +259,7 @@ public sealed class KeyValueStoreTests : IDisposable
         }
         var before = Directory.GetFiles(_folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).Select(f => $"{f} {new FileInfo(f).Length}").ToList();
 
-        using (var store = KeyValueStore.OpenChecked(SavePath, checkedThere, _warnings.Add))
+        using (var store = KeyValueStore.OpenChecked(SavePath, checkedThere, _warnings.Add, checkedAs))
         {
             if (told is null)
             {
@@ -284,13 +292,198 @@ public sealed class KeyValueStoreTests : IDisposable
         return File.ReadAllBytes(SavePath);
     }
 
-    // The root page of the save's key index zeroed on disk, under a store that has not read it yet.
+    // The root page of the save's key index zeroed on disk, under a store that has not read it yet, as a failing disk
+    // does it: the file's time stays as the store left it, so only SQLite's read of the page shows the damage.
     private void ZeroItsIndexRoot()
     {
         var root = (long)RunSql(SavePath, "SELECT rootpage FROM sqlite_master WHERE name = 'sqlite_autoindex_entries_1'")!;
-        using var file = new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
-        file.Position = (root - 1) * 4096;
-        file.Write(new byte[4096]);
+        var written = File.GetLastWriteTimeUtc(SavePath);
+        using (var file = new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+        {
+            file.Position = (root - 1) * 4096;
+            file.Write(new byte[4096]);
+        }
+        File.SetLastWriteTimeUtc(SavePath, written);
+    }
+
+    [Theory]
+    // The save's file changed under a running store between two flushes: the flush wrote its changes into whatever
+    // stood there (an older copy's pages under the game's log: a broken index, a purchase paid again at the next
+    // start), or into a file deleted or emptied, and the quit left no save or an unreadable one.
+    [InlineData("deleted", "was moved away or deleted while the game played:")]
+    [InlineData("emptied", "was emptied (it held {0} bytes) while the game played: the file found in its place is kept as {1}, and")]
+    [InlineData("cut", "was cut short (from {0} bytes to 4096 bytes) while the game played: the file found in its place is kept as {1}, and")]
+    [InlineData("older copy written over it", "was replaced or written over outside the game while the game played: the file found in its place is kept as {1}, and")]
+    [InlineData("its own bytes renamed over it", "was replaced or written over outside the game while the game played: the file found in its place is kept as {1}, and")]
+    public void A_flush_that_finds_another_file_or_none_in_the_save_s_place_writes_every_value_whole_there_and_keeps_the_file_found(string change, string told)
+    {
+        var older = SaveOfTwoSessions();
+        var found = change switch { "emptied" => [], "older copy written over it" => older, _ => null as byte[] };
+        using (var store = OpenSave())
+        {
+            store.SetInt("Gold", 9);
+            store.SetString("GrantedPurchases", "t1,t2");
+            Assert.True(store.Flush());
+            long length = new FileInfo(SavePath).Length;
+            switch (change)
+            {
+                case "deleted":
+                    File.Delete(SavePath);
+                    break;
+                case "cut":
+                    found = File.ReadAllBytes(SavePath)[..4096];
+                    File.WriteAllBytes(SavePath, found);
+                    break;
+                case "its own bytes renamed over it":
+                    // Length, time and header as the store left them: only the file's own number tells it is another.
+                    if (FileKind.Identity(SavePath) is null)
+                        return;
+                    found = File.ReadAllBytes(SavePath);
+                    File.WriteAllBytes(SavePath + ".elsewhere", found);
+                    File.SetLastWriteTimeUtc(SavePath + ".elsewhere", File.GetLastWriteTimeUtc(SavePath));
+                    File.Move(SavePath + ".elsewhere", SavePath, overwrite: true);
+                    break;
+                default:
+                    File.WriteAllBytes(SavePath, found!);
+                    break;
+            }
+            store.SetInt("Gold", 10);
+            var want = Held(store);
+
+            Assert.True(store.Flush());
+
+            var aside = SavePath + ".corrupt-1";
+            string back = change.StartsWith("older", StringComparison.Ordinal) || change.StartsWith("its own", StringComparison.Ordinal) ? $"; to play that file instead (a save put back while the game played), put it in place of {SavePath} after quitting" : "";
+            Assert.Equal([$"the save {SavePath} {string.Format(System.Globalization.CultureInfo.InvariantCulture, told, length, aside)} the game's {want.Count} values are written whole into a new file in its place, so nothing played is lost{back}"], _warnings);
+            // The file found is kept exactly as it was found: none of the game's log is folded into it, nor left
+            // beside it to be replayed into it when it is opened.
+            Assert.Equal(found, File.Exists(aside) ? File.ReadAllBytes(aside) : null);
+            Assert.False(File.Exists(aside + "-wal"));
+            Assert.Equal(want, KeyValueStore.ReadFile(SavePath).Select(r => $"{r.Key}={r.Value}"));
+            store.SetInt("Gold", 11);
+            Assert.True(store.Flush());
+        }
+        using var reopened = OpenSave();
+        Assert.Equal(11, reopened.GetInt("Gold"));
+        Assert.Equal("t1,t2", reopened.GetString("GrantedPurchases"));
+        Assert.Equal(14 * 7, reopened.GetInt("Level014"));
+        Assert.Equal(600, reopened.Keys.Count - 2);
+        Assert.Single(_warnings);
+        Assert.Equal("ok", RunSql(SavePath, "PRAGMA integrity_check"));
+    }
+
+    [Fact]
+    public void A_flush_that_finds_the_save_s_write_ahead_log_cut_under_it_writes_every_value_whole_in_place_of_both()
+    {
+        SaveOfTwoSessions();
+        using (var store = OpenSave())
+        {
+            for (int i = 0; i < 600; i++)
+                store.SetInt($"Level{i:000}", i * 11);
+            Assert.True(store.Flush());
+            var log = SavePath + "-wal";
+            long length = new FileInfo(log).Length;
+            // Its frames past the cut were the last flush's: folded back at the close, they read as broken pages.
+            File.WriteAllBytes(log, File.ReadAllBytes(log)[..(int)(length / 2)]);
+            store.SetInt("Gold", 9);
+
+            Assert.True(store.Flush());
+
+            Assert.Equal([string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the save {SavePath} lost frames of its write-ahead log {log}, which was cut short (from {length} bytes to {length / 2} bytes) while the game played: the game's 601 values are written whole into a new file in its place, so nothing played is lost")], _warnings);
+            Assert.False(File.Exists(SavePath + ".corrupt-1"));
+        }
+        using var reopened = OpenSave();
+        Assert.Equal(9, reopened.GetInt("Gold"));
+        Assert.Equal(599 * 11, reopened.GetInt("Level599"));
+        Assert.Equal("ok", RunSql(SavePath, "PRAGMA integrity_check"));
+    }
+
+    [Theory]
+    // Changed after the quit's flush, before the close: the close's checkpoint folded the flushed game into the file
+    // found (an older copy's pages) or into a deleted one, and the next start found a broken save or none.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_close_that_finds_another_file_or_none_in_the_save_s_place_leaves_every_value_there(bool deleted)
+    {
+        var older = SaveOfTwoSessions();
+        var store = OpenSave();
+        store.SetInt("Gold", 9);
+        Assert.True(store.Flush());
+        if (deleted)
+            File.Delete(SavePath);
+        else
+            File.WriteAllBytes(SavePath, older);
+
+        store.Dispose();
+
+        Assert.Single(_warnings);
+        Assert.Equal(deleted ? null : older, File.Exists(SavePath + ".corrupt-1") ? File.ReadAllBytes(SavePath + ".corrupt-1") : null);
+        using var reopened = OpenSave();
+        Assert.Equal(9, reopened.GetInt("Gold"));
+        Assert.Equal(14 * 7, reopened.GetInt("Level014"));
+        Assert.Equal(601, reopened.Keys.Count);
+    }
+
+    [Fact]
+    public void A_file_found_in_the_save_s_place_whose_rebuild_could_not_be_renamed_is_kept_aside_and_replaced_by_the_next_flush()
+    {
+        var older = SaveOfTwoSessions();
+        var aside = SavePath + ".corrupt-1";
+        using (var store = OpenSave())
+        {
+            store.SetInt("Gold", 9);
+            Assert.True(store.Flush());
+            File.WriteAllBytes(SavePath, older);
+            store.SetInt("Gold", 10);
+            KeyValueStore.BeforeRebuildRename = _ => throw new IOException("Permission denied");
+            try
+            {
+                Assert.False(store.Flush());
+                Assert.False(store.Flush());
+            }
+            finally
+            {
+                KeyValueStore.BeforeRebuildRename = null;
+            }
+            var folder = Path.GetDirectoryName(SavePath);
+            Assert.Equal([$"the save {SavePath} was replaced or written over outside the game while the game played: kept as {aside}, and the whole new file {SavePath}.new could not be put in its place (the disk that holds {folder} failed to write or read it): its 1 changes are kept for the next save, which tries again (a start before then restores that file); check the disk that holds {folder} and free space on it to have them written"], _warnings.ConvertAll(WriteTrouble.Shown));
+            Assert.Equal(older, File.ReadAllBytes(aside));
+            // No log of the game's is left beside the place, to be replayed into what comes there.
+            Assert.False(File.Exists(SavePath + "-wal"));
+            _warnings.Clear();
+
+            store.SetInt("Gold", 11);
+            Assert.True(store.Flush());
+            Assert.Equal([$"the save {SavePath}: the whole new file is in its place, the file found there kept as {aside}, so nothing played is lost"], _warnings);
+        }
+        using var reopened = OpenSave();
+        Assert.Equal(11, reopened.GetInt("Gold"));
+        Assert.Equal(601, reopened.Keys.Count);
+        Assert.Equal(older, File.ReadAllBytes(aside));
+    }
+
+    // Every value a store holds, as "key=value" in key order, as ReadFile gives a file's rows.
+    private static List<string> Held(KeyValueStore store) =>
+        store.Keys.Order(StringComparer.Ordinal).Select(k => $"{k}={(store.KindOf(k) == StoreValueKind.String ? store.GetString(k) : store.GetInt(k))}").ToList();
+
+    // A save of 300 rows closed (its bytes then answered: an older copy), then opened again for 300 rows more and a
+    // change to every first one, and closed, so the file the next store opens has pages the older copy lacks.
+    private byte[] SaveOfTwoSessions()
+    {
+        using (var first = OpenSave())
+        {
+            for (int i = 0; i < 300; i++)
+                first.SetInt($"Level{i:000}", i);
+            Assert.True(first.Flush());
+        }
+        var older = File.ReadAllBytes(SavePath);
+        using (var second = OpenSave())
+        {
+            for (int i = 0; i < 600; i++)
+                second.SetInt($"Level{i:000}", i * 7);
+            Assert.True(second.Flush());
+        }
+        return older;
     }
 
     [Fact]

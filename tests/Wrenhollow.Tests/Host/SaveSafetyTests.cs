@@ -158,18 +158,21 @@ public sealed class SaveSafetyTests
         var output = new StringWriter();
         var error = new StringWriter();
 
-        // Once the checks have passed and the game has opened its save, the key index's top page is zeroed on disk:
-        // the start-up's own flush is the first to read it, and every flush after it would fail.
+        // Once the checks have passed and the game has opened its save, the key index's top page is zeroed on disk, as
+        // a failing disk does it (the file's time stays as the game left it): the start-up's own flush is the first to
+        // read it, and every flush after it would fail.
         rc = HostProgram.Run(["play", "--minutes", "0.2", "--idle", "--save", folder.Path], new HostConsole(output, error), null, session =>
         {
             if (session is null || planted is not null)
                 return;
             var root = IndexRoot(folder.Store);
+            var written = File.GetLastWriteTimeUtc(folder.Store);
             using (var file = new FileStream(folder.Store, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
             {
                 file.Position = (root - 1) * 4096;
                 file.Write(new byte[4096]);
             }
+            File.SetLastWriteTimeUtc(folder.Store, written);
             planted = File.ReadAllBytes(folder.Store);
         });
 
@@ -184,6 +187,40 @@ public sealed class SaveSafetyTests
         File.Delete(folder.Store);
         File.Move(Path.Combine(folder.Path, SaveFolder.LastGoodFile), folder.Store);
         Assert.Equal(saved, SaveFolder.ReadEntries(folder.Path));
+    }
+
+    [Fact]
+    public void An_older_save_put_in_place_under_a_running_game_is_kept_aside_and_the_game_s_own_is_written_whole_there()
+    {
+        using var folder = new TempSaveFolder();
+        var (rc, _, err) = HostRun.Run("play", "--minutes", "0.2", "--idle", "--save", folder.Path);
+        Assert.True(rc == 0, err);
+        var older = File.ReadAllBytes(folder.Store);
+        (rc, _, err) = HostRun.Run("play", "--minutes", "0.2", "--idle", "--save", folder.Path);
+        Assert.True(rc == 0, err);
+        var before = PlayTime(SaveFolder.ReadEntries(folder.Path));
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        // Once the game has opened its save, the first play's save is copied back over it: its flushes once wrote
+        // their pages into that file, whose index then broke.
+        rc = HostProgram.Run(["play", "--minutes", "0.2", "--idle", "--save", folder.Path], new HostConsole(output, error), null, session =>
+        {
+            if (session is not null)
+                File.WriteAllBytes(folder.Store, older);
+        });
+
+        Assert.True(rc == 0, error.ToString());
+        var aside = folder.Store + ".corrupt-1";
+        var line = Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        var store = System.Text.RegularExpressions.Regex.Escape(folder.Store);
+        Assert.Matches($"^wrenhollow: the save {store} was replaced or written over outside the game while the game played: the file found in its place is kept as {System.Text.RegularExpressions.Regex.Escape(aside)}, and the game's [0-9]+ values are written whole into a new file in its place, so nothing played is lost; to play that file instead \\(a save put back while the game played\\), put it in place of {store} after quitting$", line);
+        Assert.Equal(older, File.ReadAllBytes(aside));
+        Assert.True(PlayTime(SaveFolder.ReadEntries(folder.Path)) > before, output.ToString());
+        // The next start finds a sound save, newer than its copy, and says nothing.
+        (rc, _, err) = HostRun.Run("play", "--minutes", "0.1", "--idle", "--save", folder.Path);
+        Assert.True(rc == 0, err);
+        Assert.Equal("", err.Trim());
     }
 
     [Fact]
@@ -257,6 +294,40 @@ public sealed class SaveSafetyTests
         {
             File.Delete(real);
         }
+    }
+
+    [Theory]
+    // A save gone with its side files left beside its place: only they are kept aside, each under the aside name
+    // with its own ending, and the line names those files, never a save.db.damaged-DATE that was not written.
+    [InlineData("-wal", "its write-ahead log is kept as {1}-wal, and the last good copy {2} is restored in its place")]
+    [InlineData("-wal -shm", "its write-ahead log is kept as {1}-wal and its shared-memory index is kept as {1}-shm, and the last good copy {2} is restored in its place")]
+    [InlineData("", "the last good copy {2} is restored in its place")]
+    public void A_missing_save_s_restore_names_as_kept_only_the_side_files_it_kept(string left, string told)
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        var lastGood = Path.GetFullPath(Path.Combine(folder.Path, SaveFolder.LastGoodFile));
+        using (var good = KeyValueStore.Open(lastGood))
+        {
+            good.SetInt("Stage", 42);
+            Assert.True(good.Flush());
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var store = Path.GetFullPath(folder.Store);
+        var suffixes = left.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var suffix in suffixes)
+            File.WriteAllText(store + suffix, "left of a save" + suffix);
+        var damage = $"{store} is missing (only its write-ahead log is left)";
+
+        var line = SaveFolder.RestoreLastGood(folder.Path, damage, new DateTime(2026, 3, 2, 10, 0, 0, DateTimeKind.Local));
+
+        var aside = store + ".damaged-2026-03-02T10-00-00";
+        // The folder has no store's file: what that leaves unchecked follows.
+        Assert.StartsWith($"{damage}: {string.Format(System.Globalization.CultureInfo.InvariantCulture, told, store, aside, lastGood)}; ", line, StringComparison.Ordinal);
+        Assert.False(File.Exists(aside));
+        foreach (var suffix in suffixes)
+            Assert.Equal("left of a save" + suffix, File.ReadAllText(aside + suffix));
+        Assert.Equal("42", SaveFolder.ReadEntries(folder.Path).Single(e => e.Key == "Stage").ValueText);
     }
 
     [Fact]
