@@ -153,10 +153,6 @@ internal static class HostProgram
         }
         if (!opening.Restored && SaveFolder.KeepDamagedLog(options.SaveDir, DateTime.Now) is { } damagedLog)
             console.Fail(damagedLog);
-        // A sound save older than its own copy plays as it is, told; the copy's purchases it lacks are paid at the start.
-        var (older, owed, copyKept) = opening.Restored ? (null, [], true) : OlderSave.KeepNewerCopy(options.SaveDir, DateTime.Now);
-        if (older is not null)
-            console.Fail(older);
         if (SaveFolder.CopySideLinks(options.SaveDir) is { } copyLinks)
             console.Fail(copyLinks);
         LineSource? keyboard = options.Interactive ? new LineSource(input ?? Console.In, input is null && !Console.IsInputRedirected) : null;
@@ -173,6 +169,12 @@ internal static class HostProgram
             console.Fail($"{WriteTrouble.Shown(notOpened)}: nothing is played, for a game played in memory in its place would be lost at its end");
             return Failed;
         }
+        // A sound save older than its own copy plays as it is, told; the copy's purchases it lacks are paid at the start.
+        // Asked of the file the store has opened: an older save put in place while the start checked and opened the
+        // folder is the one that plays (one put there later is met by the store's flush as a file not its own).
+        var (older, owed, copyKept) = opening.Restored ? (null, [], true) : OlderSave.KeepNewerCopy(options.SaveDir, DateTime.Now);
+        if (older is not null)
+            console.Fail(older);
         session.OweNewerCopy(owed, copyKept);
         onSession?.Invoke(session);
         try

@@ -14,7 +14,11 @@ internal static class HostPlay
     public static PlayOutcome Run(string host, string dir, SoakStep step, DateTime start, int seed, TimeSpan bound, Func<string?>? damage = null)
     {
         var script = Path.Combine(Path.GetDirectoryName(dir)!, $"step-{step.Index}.script.txt");
-        File.WriteAllLines(script, SoakPlan.Script(step));
+        var steps = SoakPlan.Script(step).ToList();
+        File.WriteAllLines(script, steps);
+        // The host echoes each script line as it runs it; the last one is the play's last act, and the quit (its flush
+        // and the copy's refresh) follows at once.
+        var lastEcho = $"] line {steps.Count}";
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { host, "play", "--plain", "--script", script, "--save", dir, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--start", start.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture) })
             info.ArgumentList.Add(a);
@@ -42,7 +46,9 @@ internal static class HostPlay
         var killed = false;
         var hung = false;
         string? damaged = null;
-        if (damage is not null && step.DamageInPlayMs is { } at && (step.KillAfterMs is not { } k || at < k) && !process.WaitForExit(at))
+        // A damage due once the last line's echo is out would land in the quit, after the copy it checks was made, not
+        // while the game plays: it is left undone, as one due after the play ended is.
+        if (damage is not null && step.DamageInPlayMs is { } at && (step.KillAfterMs is not { } k || at < k) && !process.WaitForExit(at) && !Echoed(lines, lastEcho))
             damaged = damage();
         if (step.KillAfterMs is { } ms && !process.WaitForExit(Math.Max(0, ms - (int)clock.ElapsedMilliseconds)))
         {
@@ -59,5 +65,12 @@ internal static class HostPlay
         lock (lines)
             output = string.Join("\n", lines);
         return new PlayOutcome(killed || hung ? null : process.ExitCode, output, killed, hung, clock.Elapsed.TotalSeconds) { DamagedInPlay = damaged };
+    }
+
+    // Whether the host has echoed the script line the marker names ("] line 9: status", "] line 9, try: ...").
+    private static bool Echoed(List<string> lines, string marker)
+    {
+        lock (lines)
+            return lines.Exists(l => l.Contains(marker + ":", StringComparison.Ordinal) || l.Contains(marker + ",", StringComparison.Ordinal));
     }
 }

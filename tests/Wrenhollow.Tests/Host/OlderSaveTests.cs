@@ -94,6 +94,46 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
         Assert.Single(Directory.GetFiles(folder.Path, SaveFolder.NewerCopyPrefix + "*"));
     }
 
+    // An older save put in place in the moment between the start's check of the folder and the store's opening of it
+    // is the file that plays: it is told as older and paid what it lacks, as one put back before the start is.
+    [Fact]
+    public void An_older_save_put_in_place_as_the_start_opens_the_folder_is_told_as_older_and_paid_what_it_lacks()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        foreach (var file in Directory.GetFiles(played.Path))
+            File.Copy(file, Path.Combine(folder.Path, Path.GetFileName(file)));
+        var gems = int.Parse(Stored(folder.Path, "Dia"), CultureInfo.InvariantCulture) - 1050;
+        var put = false;
+        SaveOpening.BeforeOpen = path =>
+        {
+            if (put)
+                return;
+            put = true;
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            foreach (var side in (string[])["-wal", "-shm", "-journal"])
+                File.Delete(path + side);
+            File.WriteAllBytes(path, played.OlderSave);
+        };
+        string err, output;
+        int code;
+        try
+        {
+            (code, output, err) = HostRun.Run("play", "--minutes", "0.3", "--idle", "--save", folder.Path, "--start", "2026-03-02T11:00:00");
+        }
+        finally
+        {
+            SaveOpening.BeforeOpen = null;
+        }
+
+        Assert.True(put && code == 0, err + output);
+        Assert.Contains($"{folder.Store} is older than its last good copy", err, StringComparison.Ordinal);
+        Assert.Contains("paid purchases the save did not hold (3) are granted now: 1050 gems and 20 honour", err + output, StringComparison.Ordinal);
+        var record = Stored(folder.Path, "GrantedPurchases").Split(',');
+        Assert.All(played.Later, id => Assert.Equal(1, record.Count(r => r == id)));
+        Assert.True(int.Parse(Stored(folder.Path, "Dia"), CultureInfo.InvariantCulture) >= gems + 1050);
+    }
+
     [Fact]
     public void A_save_whose_record_of_grants_has_a_character_changed_pays_that_purchase_again_once_and_says_the_record_is_damaged()
     {
