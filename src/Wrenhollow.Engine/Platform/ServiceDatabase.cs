@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Wrenhollow.Engine.Storage;
 
 namespace Wrenhollow.Engine.Platform;
 
@@ -9,10 +10,6 @@ namespace Wrenhollow.Engine.Platform;
 /// </summary>
 internal static class ServiceDatabase
 {
-    // SQLite result codes for a file whose bytes are damaged.
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
     /// <summary>
     /// Opens the service on its file; <paramref name="inMemory"/> takes why the file could not be used (the file
     /// and the cause, as the warning tells them). <paramref name="make"/> throws
@@ -45,7 +42,9 @@ internal static class ServiceDatabase
         {
             return Afresh($"is not {service}'s file ({e.Message})", salvageable: false);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        // Only a file whose bytes are damaged is moved aside; one merely out of reach (locked, no permission, a full
+        // disk) is left as it is.
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCode.Corrupt or SqliteCode.NotADatabase)
         {
             return Afresh($"is damaged ({Storage.WriteTrouble.Damage(e)})");
         }

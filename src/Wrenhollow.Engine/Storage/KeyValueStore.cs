@@ -7,10 +7,6 @@ namespace Wrenhollow.Engine.Storage;
 /// <summary>The game's persistent typed key/value store: reads and writes hit memory, <see cref="Flush"/> saves the changes to a SQLite file in one transaction (main thread only).</summary>
 public sealed class KeyValueStore : IDisposable
 {
-    // SQLite primary result codes that mean the file itself is damaged, as opposed to
-    // merely unreachable (locked, no permission, disk full): only those justify moving it aside.
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
 
     // Kind names as written in the file; text rather than enum numbers so that a
     // reordered enum can never reinterpret an old save.
@@ -217,7 +213,7 @@ public sealed class KeyValueStore : IDisposable
             string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             throw e.SqliteErrorCode switch
             {
-                SqliteNotADatabase or SqliteCorrupt => new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged ({WriteTrouble.Damage(e)})"),
+                SqliteCode.NotADatabase or SqliteCode.Corrupt => new StoreFileException(StoreFileFault.Damaged, $"{path} is damaged ({WriteTrouble.Damage(e)})"),
                 _ => new StoreFileException(StoreFileFault.Unreadable, $"{path} could not be read ({WriteTrouble.Cause(e, folder)}; {WriteTrouble.Step(e, folder)})"),
             };
         }
@@ -1319,7 +1315,7 @@ public sealed class KeyValueStore : IDisposable
 
     private static bool IsDamagedFile(Exception ex) =>
         ex is InvalidDataException ||
-        ex is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+        ex is SqliteException { SqliteErrorCode: SqliteCode.Corrupt or SqliteCode.NotADatabase };
 
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the reopening, the game plays on unsaved in memory rather than not starting.")]
     private static KeyValueStore ReopenAfterMovingAside(string fullPath, string reason, Action<string>? warn)

@@ -10,17 +10,6 @@ namespace Wrenhollow.Engine.Storage;
 /// </summary>
 public static class WriteTrouble
 {
-    // SQLite's primary result codes that have words of their own here.
-    private const int SqlitePerm = 3;
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
-    private const int SqliteReadOnly = 8;
-    private const int SqliteIoErr = 10;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteFull = 13;
-    private const int SqliteCantOpen = 14;
-    private const int SqliteNotADatabase = 26;
-
     // The system's error numbers for a full disk: ENOSPC and EDQUOT on Linux and macOS, and Windows' ERROR_DISK_FULL
     // and ERROR_HANDLE_DISK_FULL as .NET gives them.
     private const int NoSpace = 28;
@@ -36,7 +25,7 @@ public static class WriteTrouble
     /// <summary>Whether the fault is the disk having no room left (SQLite's "disk is full", the system's "no space left").</summary>
     public static bool IsDiskFull(Exception e) => e switch
     {
-        SqliteException s => s.SqliteErrorCode == SqliteFull,
+        SqliteException s => s.SqliteErrorCode == SqliteCode.Full,
         IOException io => io.HResult is NoSpace or QuotaLinux or QuotaMac or WindowsDiskFull or WindowsHandleDiskFull
             || io.Message.Contains("No space left on device", StringComparison.Ordinal) || io.Message.Contains("Disk quota exceeded", StringComparison.Ordinal),
         _ => false,
@@ -54,11 +43,11 @@ public static class WriteTrouble
         {
             UnauthorizedAccessException => "it may not be written (no permission)",
             FileNotFoundException or DirectoryNotFoundException => "it went missing meanwhile (moved or deleted outside the game)",
-            SqliteException { SqliteErrorCode: SqlitePerm or SqliteReadOnly } => "it may not be written (no permission, or a read-only disk)",
-            SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked } => "another program holds it",
-            SqliteException { SqliteErrorCode: SqliteIoErr } => $"the disk that holds {folder} failed to write or read it",
-            SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase } => "it is damaged",
-            SqliteException { SqliteErrorCode: SqliteCantOpen } => "SQLite could not open it or a file beside it",
+            SqliteException { SqliteErrorCode: SqliteCode.Perm or SqliteCode.ReadOnly } => "it may not be written (no permission, or a read-only disk)",
+            SqliteException { SqliteErrorCode: SqliteCode.Busy or SqliteCode.Locked } => "another program holds it",
+            SqliteException { SqliteErrorCode: SqliteCode.IoErr } => $"the disk that holds {folder} failed to write or read it",
+            SqliteException { SqliteErrorCode: SqliteCode.Corrupt or SqliteCode.NotADatabase } => "it is damaged",
+            SqliteException { SqliteErrorCode: SqliteCode.CantOpen } => "SQLite could not open it or a file beside it",
             SqliteException s => $"SQLite failed at it (error {s.SqliteErrorCode})",
             IOException => $"the disk that holds {folder} failed to write or read it",
             _ => "the game failed at it",
@@ -72,11 +61,11 @@ public static class WriteTrouble
             return FreeSpace(folder);
         return e switch
         {
-            UnauthorizedAccessException or SqliteException { SqliteErrorCode: SqlitePerm or SqliteReadOnly } => $"give the game leave to write in {folder}",
+            UnauthorizedAccessException or SqliteException { SqliteErrorCode: SqliteCode.Perm or SqliteCode.ReadOnly } => $"give the game leave to write in {folder}",
             FileNotFoundException or DirectoryNotFoundException => $"put back what was moved, and leave the files in {folder} to the game while it plays",
-            SqliteException { SqliteErrorCode: SqliteCantOpen } => $"move anything beside it in {folder} that is not a plain file of the game's own elsewhere",
-            SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked } => $"close the program that holds it (no other program may open the files in {folder}), then try again",
-            SqliteException { SqliteErrorCode: SqliteIoErr } or IOException => $"check the disk that holds {folder} and free space on it",
+            SqliteException { SqliteErrorCode: SqliteCode.CantOpen } => $"move anything beside it in {folder} that is not a plain file of the game's own elsewhere",
+            SqliteException { SqliteErrorCode: SqliteCode.Busy or SqliteCode.Locked } => $"close the program that holds it (no other program may open the files in {folder}), then try again",
+            SqliteException { SqliteErrorCode: SqliteCode.IoErr } or IOException => $"check the disk that holds {folder} and free space on it",
             _ => $"see {LogName} in {folder} for why, and try again",
         };
     }
@@ -93,7 +82,7 @@ public static class WriteTrouble
     /// </summary>
     public static string Damage(SqliteException e) =>
         !e.Message.StartsWith("SQLite Error ", StringComparison.Ordinal) ? e.Message.TrimEnd('.')
-        : e.SqliteErrorCode == SqliteNotADatabase ? "not a database"
+        : e.SqliteErrorCode == SqliteCode.NotADatabase ? "not a database"
         : "a page of it reads as broken";
 
     /// <summary>

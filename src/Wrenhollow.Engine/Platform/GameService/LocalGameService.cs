@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
+using Wrenhollow.Engine.Storage;
 
 namespace Wrenhollow.Engine.Platform.GameService;
 
@@ -41,7 +42,7 @@ public sealed class LocalGameService : IGameService
             // A page broken or an index that contradicts its table (a flipped bit SQLite reads past without a word)
             // is damage like a file it cannot open: kept aside, and the service starts afresh.
             if (Storage.SqliteCheck.Finding(_db) is { } faults)
-                throw new SqliteException($"its check finds: {faults}", SqliteCorrupt);
+                throw new SqliteException($"its check finds: {faults}", SqliteCode.Corrupt);
             CreateTables();
             UseWriteAheadLog();
         }
@@ -55,8 +56,6 @@ public sealed class LocalGameService : IGameService
     // The tables the service writes (SQLite keeps its own beside them); their definitions never changed.
     private static readonly string[] OwnTables = ["gs_achievements", "gs_saved_games", "gs_scores"];
 
-    // SQLite's result code for a file whose bytes are damaged.
-    private const int SqliteCorrupt = 11;
 
     private void CreateTables()
     {

@@ -64,7 +64,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             // start from it a silent one. (A bit flipped in the table's name is damage SQLite finds as it opens.)
             ServiceDatabase.ThrowIfAnother(_db, [TableName], "no purchase table", "its purchase table");
             if ((TableDamage() ?? FileDamage()) is { } damage)
-                throw new SqliteException(damage, SqliteCorrupt);
+                throw new SqliteException(damage, SqliteCode.Corrupt);
             using var cmd = _db.CreateCommand();
             cmd.CommandText = "CREATE TABLE IF NOT EXISTS" + TableDefinition["CREATE TABLE".Length..];
             cmd.ExecuteNonQuery();
@@ -78,8 +78,6 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         }
     }
 
-    // SQLite's result code for a file whose bytes are damaged.
-    private const int SqliteCorrupt = 11;
 
     // The purchase table as the store writes it, and as SQLite keeps its definition in the file.
     private const string TableName = "store_transactions";
@@ -338,13 +336,8 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     // from it (SQLite's plain error: another file's bytes were written in its place), or the file the store opened
     // moved away from its name (SQLite then refuses to write it, as another file may stand there now).
     private static bool IsFileFault(SqliteException e) =>
-        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError || e.SqliteExtendedErrorCode == SqliteReadOnlyDbMoved;
+        e.SqliteErrorCode is SqliteCode.Corrupt or SqliteCode.NotADatabase or SqliteCode.Error || e.SqliteExtendedErrorCode == SqliteCode.ReadOnlyDbMoved;
 
-    // SQLite's result codes for a file that is not a database, for a statement that names what the file lacks, and
-    // for a write to a file moved away since it was opened.
-    private const int SqliteNotADatabase = 26;
-    private const int SqliteError = 1;
-    private const int SqliteReadOnlyDbMoved = 1032;
 
     // The file in the store's place met as the start meets it, at each use while the game runs: another's file, or
     // one damaged, emptied or cut meanwhile, would otherwise take this game's purchases (or refuse them) as if it
