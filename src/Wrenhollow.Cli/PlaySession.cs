@@ -260,6 +260,7 @@ internal sealed class PlaySession : IDisposable
     {
         _videos.Dispose();
         World.Dispose();
+        _fileLog.Write(LogLevel.Info, $"the save {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} is closed");
         if (_warningsTold is { } told)
         {
             foreach (var warning in _saveWarnings.Skip(told))
@@ -571,7 +572,10 @@ internal sealed class PlaySession : IDisposable
             if (!free)
                 return;
         }
-        World.Store.BackupTo(SaveFolder.LastGoodPath(_options.SaveDir), PurchaseGrants.RecordKey, record => CopyMark(record, _paidPurchases, Path.Combine(_options.SaveDir, SaveFolder.PurchaseStoreFile), SaveWarning));
+        var copy = Path.GetFullPath(SaveFolder.LastGoodPath(_options.SaveDir));
+        // The log keeps when the game last wrote each file of the save: what changes one after that is no act of its.
+        if (World.Store.BackupTo(copy, PurchaseGrants.RecordKey, record => CopyMark(record, _paidPurchases, Path.Combine(_options.SaveDir, SaveFolder.PurchaseStoreFile), SaveWarning)))
+            _fileLog.Write(LogLevel.Info, $"the last good copy {copy} is refreshed");
     }
 
     // The copy's mark, from the store's purchases as they can be read: the store meets a damaged file by its own rule

@@ -79,6 +79,32 @@ internal static partial class FolderReading
         return logged;
     }
 
+    /// <summary>
+    /// When (UTC) the host's log last told, since <paramref name="since"/>, an entry that starts with
+    /// <paramref name="starts"/> and ends with <paramref name="ends"/> ("the save PATH is closed"); null when none.
+    /// </summary>
+    public static DateTime? LastLoggedSince(string dir, DateTime since, string starts, string ends)
+    {
+        var path = Path.Combine(dir, "wrenhollow.log");
+        if (!File.Exists(path))
+            return null;
+        DateTime? last = null;
+        foreach (var line in File.ReadLines(path))
+        {
+            // "2026-12-20T16:21:16.2630974Z [Info] the save /x/save.db is closed"
+            var space = line.IndexOf(' ', StringComparison.Ordinal);
+            var message = line.IndexOf("] ", StringComparison.Ordinal);
+            if (space < 0 || message < 0)
+                continue;
+            var text = line[(message + 2)..];
+            if (!text.StartsWith(starts, StringComparison.Ordinal) || !text.EndsWith(ends, StringComparison.Ordinal))
+                continue;
+            if (DateTime.TryParse(line[..space], CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var at) && at >= since)
+                last = at;
+        }
+        return last;
+    }
+
     [System.Text.RegularExpressions.GeneratedRegex("\"orderId\":\"([^\"]+)\"")]
     private static partial System.Text.RegularExpressions.Regex OrderId();
 

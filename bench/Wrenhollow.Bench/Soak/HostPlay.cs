@@ -23,6 +23,7 @@ internal static class HostPlay
         foreach (var a in new[] { host, "play", "--plain", "--script", script, "--save", dir, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--start", start.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture) })
             info.ArgumentList.Add(a);
         var lines = new List<string>();
+        var started = DateTime.UtcNow;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"dotnet {host} did not start");
         process.OutputDataReceived += (_, e) =>
@@ -46,10 +47,14 @@ internal static class HostPlay
         var killed = false;
         var hung = false;
         string? damaged = null;
+        DateTime? damagedAt = null;
         // A damage due once the last line's echo is out would land in the quit, after the copy it checks was made, not
         // while the game plays: it is left undone, as one due after the play ended is.
         if (damage is not null && step.DamageInPlayMs is { } at && (step.KillAfterMs is not { } k || at < k) && !process.WaitForExit(at) && !Echoed(lines, lastEcho))
+        {
+            damagedAt = DateTime.UtcNow;
             damaged = damage();
+        }
         if (step.KillAfterMs is { } ms && !process.WaitForExit(Math.Max(0, ms - (int)clock.ElapsedMilliseconds)))
         {
             process.Kill(entireProcessTree: true);
@@ -64,7 +69,7 @@ internal static class HostPlay
         string output;
         lock (lines)
             output = string.Join("\n", lines);
-        return new PlayOutcome(killed || hung ? null : process.ExitCode, output, killed, hung, clock.Elapsed.TotalSeconds) { DamagedInPlay = damaged };
+        return new PlayOutcome(killed || hung ? null : process.ExitCode, output, killed, hung, clock.Elapsed.TotalSeconds) { DamagedInPlay = damaged, DamagedAt = damaged is null ? null : damagedAt, StartedAt = started };
     }
 
     // Whether the host has echoed the script line the marker names ("] line 9: status", "] line 9, try: ...").

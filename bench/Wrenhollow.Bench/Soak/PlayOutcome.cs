@@ -5,4 +5,10 @@ internal sealed record PlayOutcome(int? Code, string Output, bool Killed, bool H
 {
     /// <summary>What the damage done while the play ran did, or null when none landed.</summary>
     public string? DamagedInPlay { get; init; }
+
+    /// <summary>When (UTC, the host's log's clock) the damage done while the play ran began, or null when none landed.</summary>
+    public DateTime? DamagedAt { get; init; }
+
+    /// <summary>When (UTC) the play's process was started.</summary>
+    public DateTime StartedAt { get; init; }
 }

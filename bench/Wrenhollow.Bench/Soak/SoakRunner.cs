@@ -164,7 +164,10 @@ internal sealed class SoakRunner
         if (outcome.Code == 0)
         {
             var before = checks.Found.Count;
-            CheckSave(checks);
+            var letGo = AfterTheGameLetGo(outcome);
+            if (letGo is not null)
+                _figures.DamagesAfterLetGo++;
+            CheckSave(checks, letGo);
             // A finding of the folder may come from an act of an earlier step whose play was killed or refused.
             var earlier = _actsSince.Where(a => !a.StartsWith($"step {step.Index}:", StringComparison.Ordinal)).ToList();
             if (checks.Found.Count > before && earlier.Count > 0)
@@ -206,6 +209,7 @@ internal sealed class SoakRunner
     {
         if (FolderDamage.Apply(_dir, step, _snapshots.Count > 0 ? _snapshots.Peek() : new Dictionary<string, byte[]>()) is not { } d)
             return null;
+        _damagedFile = d.File;
         var kind = SoakStep.Name(step.Damage!.Value);
         lock (_figures)
         {
@@ -213,6 +217,24 @@ internal sealed class SoakRunner
             _figures.DamagedFiles[d.File] = _figures.DamagedFiles.GetValueOrDefault(d.File) + 1;
         }
         return d.Done;
+    }
+
+    private string? _damagedFile;
+
+    // The file a damage done while the play ran hit, when it began after the game's last write of that file (the
+    // save closed, the copy refreshed at the quit, as the host's log tells them): the process was ending, and that
+    // damage is the next start's to meet, as one done between plays is. Null for any other damage, and for a damage
+    // that began before the game's last write, which the game's own look at the file was there to meet.
+    private string? AfterTheGameLetGo(PlayOutcome outcome)
+    {
+        if (outcome.DamagedAt is not { } at || _damagedFile is not { } file)
+            return null;
+        var marker = file.StartsWith("save.db", StringComparison.Ordinal) ? " is closed"
+            : file == "save.last-good.db" ? " is refreshed" : null;
+        if (marker is null)
+            return null;
+        var written = FolderReading.LastLoggedSince(_dir, outcome.StartedAt, file.StartsWith("save.db", StringComparison.Ordinal) ? "the save " : "the last good copy ", marker);
+        return written is { } w && w <= at ? file : null;
     }
 
     // The best stage a play's start shows is the save's: below the best the save has shown, it went back, and a
@@ -258,7 +280,7 @@ internal sealed class SoakRunner
 
     // After a play that ended as it should: the save passes its own check, every paid purchase is granted once, and
     // the best stage went back only with a word.
-    private void CheckSave(SoakChecks checks)
+    private void CheckSave(SoakChecks checks, string? letGo)
     {
         if (FolderReading.ForeignTables(_dir) is { Count: > 0 } foreign)
             checks.Find("store", $"purchases.db is played as the store though it holds tables of another file: {string.Join(", ", foreign)}");
@@ -272,7 +294,8 @@ internal sealed class SoakRunner
         // included (a restore from the copy may bring them back).
         if (save.Damage is not null)
         {
-            checks.Find("save", $"the save a clean quit left fails: {save.Damage}");
+            if (letGo?.StartsWith("save.db", StringComparison.Ordinal) != true)
+                checks.Find("save", $"the save a clean quit left fails: {save.Damage}");
             return;
         }
         // A clean quit refreshes the copy from a sound save: none, or a damaged one, leaves the next damage nothing
@@ -280,7 +303,7 @@ internal sealed class SoakRunner
         var copy = FolderReading.ReadSave(Path.Combine(_dir, "save.last-good.db"));
         if (copy is null)
             checks.Find("copy", "the clean quit left no last good copy");
-        else if (copy.Damage is { } broken)
+        else if (copy.Damage is { } broken && letGo != "save.last-good.db")
             checks.Find("copy", $"the last good copy a clean quit left fails: {broken}");
         var granted = save.Granted.Where(g => g.Length > 0).ToList();
         foreach (var twice in granted.GroupBy(g => g, StringComparer.Ordinal).Where(g => g.Count() > 1))

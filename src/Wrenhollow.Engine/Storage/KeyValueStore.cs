@@ -1034,11 +1034,98 @@ public sealed class KeyValueStore : IDisposable
     /// </summary>
     public void Dispose()
     {
-        if (!_disposed && _connection is not null && ChangeFound() is { } found)
+        if (_disposed)
+            return;
+        if (_connection is not null && ChangeFound() is { } found)
             WriteInPlaceOf(found);
         _disposed = true;
-        _connection?.Dispose();
+        if (_connection is null)
+            return;
+        BeforeClose?.Invoke(_path!);
+        _connection.Dispose();
         _connection = null;
+        BeforeClosedCheck?.Invoke(_path!);
+        CheckClosed(_path!);
+    }
+
+    /// <summary>Called with the store's file after the close's last look at it, before its connection closes (tests damage the file here).</summary>
+    internal static Action<string>? BeforeClose { get; set; }
+
+    /// <summary>Called with the store's file once its connection is closed, before the file is read whole (tests put another file there).</summary>
+    internal static Action<string>? BeforeClosedCheck { get; set; }
+
+    // The close folds the write-ahead log into the file: a file cut, written over or deleted in the moment after the
+    // close's last look at it takes the game's pages into a broken file, or into none, and the next start would
+    // find the newest play in the copy alone, if there; a sound file put there then would play as an older save. So
+    // the file is read whole once closed (as cheap as the start's check of it); one that is damaged, gone, or holds
+    // other rows than the game flushed is written whole from memory, as a flush would, the file found kept aside.
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the rebuild at the close, the file found stays for the next start's check, which restores the copy.")]
+    private void CheckClosed(string path)
+    {
+        if (FileKind.NotRegular(path) is not null)
+            return;
+        string what;
+        try
+        {
+            if (!File.Exists(path))
+                what = "was moved away or deleted";
+            // Changes a flush could not write are the game's and no file's: only a file flushed whole is compared.
+            else if (!HoldsEveryValue(ReadFile(path)) && DirtyCount == 0)
+                what = "was written over outside the game";
+            else
+                return;
+        }
+        catch (StoreFileException e) when (e.Fault != StoreFileFault.Unreadable)
+        {
+            // The read's own line, "PATH is damaged (...)", without the path the line of the close names first.
+            what = e.Message.StartsWith(path + " ", StringComparison.Ordinal) ? e.Message[(path.Length + 1)..] : e.Message;
+        }
+        catch (StoreFileException)
+        {
+            // A file that may not be read now is not known to be broken: the next start's check reads it.
+            return;
+        }
+        string folder = Path.GetDirectoryName(path)!;
+        string building = path + BuildingSuffix;
+        string? aside = null;
+        try
+        {
+            WriteWholeUnder(building);
+            if (File.Exists(path))
+                aside = MoveAside(path);
+            else
+                RemoveOwnLog(path);
+            File.Move(building, path);
+        }
+        catch (Exception ex)
+        {
+            if (aside is null)
+            {
+                foreach (string suffix in (string[])["", .. s_sidecarSuffixes])
+                    TryDelete(building + suffix);
+            }
+            string next = aside is null ? "the next start restores its last good copy" : $"it is kept as {aside}, and the next start puts the whole new file {building} in its place";
+            _warn?.Invoke(WriteTrouble.WithDetail($"the save {path} {what} as the game closed it, and a new file could not be put in its place ({WriteTrouble.Cause(ex, folder)}): {next}; {WriteTrouble.Step(ex, folder)} before then", ex));
+            return;
+        }
+        string kept = aside is null ? ":" : $": the file found in its place is kept as {aside}, and";
+        _warn?.Invoke($"the save {path} {what} as the game closed it{kept} the game's {_entries.Count} values are written whole into a new file in its place, so nothing played is lost");
+    }
+
+    // Whether a file's rows are every value the store holds, and no other; a row the load could not read (kept in
+    // the file as it was) is no value of the game's either way.
+    private bool HoldsEveryValue(IReadOnlyList<StoreFileRow> rows)
+    {
+        int values = 0;
+        foreach (var row in rows)
+        {
+            if (!TryDecode(row.KindName, row.Value, out var found))
+                continue;
+            values++;
+            if (!_entries.TryGetValue(row.Key, out var held) || !held.SameAs(found))
+                return false;
+        }
+        return values == _entries.Count;
     }
 
     private void Put(string key, Entry entry)

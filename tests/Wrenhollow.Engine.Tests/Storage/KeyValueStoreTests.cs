@@ -424,6 +424,63 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(601, reopened.Keys.Count);
     }
 
+    [Theory]
+    // Changed in the moment after the close's last look at the file, before its checkpoint: the checkpoint wrote the
+    // game's pages into a file cut inside its first page (a quit that left a broken save, its newest play in the
+    // copy alone), into another file's, or into none; or just after it: a broken file, or an older save that the
+    // next start would play.
+    [InlineData("cut inside its first page", false, "is damaged (a page of it reads as broken)", true)]
+    [InlineData("deleted", false, "was moved away or deleted", false)]
+    [InlineData("older copy written over it", false, "is damaged (a page of it reads as broken)", true)]
+    [InlineData("cut inside its first page", true, "is damaged (cut inside a page: its 2891 bytes are no whole number of its 4096-byte pages)", true)]
+    [InlineData("older copy written over it", true, "was written over outside the game", true)]
+    public void A_file_changed_as_the_close_folds_its_log_in_is_found_once_closed_and_every_value_written_whole(string change, bool closed, string what, bool kept)
+    {
+        var older = SaveOfTwoSessions();
+        var store = OpenSave();
+        store.SetInt("Gold", 9);
+        Assert.True(store.Flush());
+        Action<string> damage = path =>
+        {
+            switch (change)
+            {
+                case "deleted":
+                    File.Delete(path);
+                    break;
+                case "older copy written over it":
+                    File.WriteAllBytes(path, older);
+                    break;
+                default:
+                    using (var file = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+                        file.SetLength(2891);
+                    break;
+            }
+        };
+        if (closed)
+            KeyValueStore.BeforeClosedCheck = damage;
+        else
+            KeyValueStore.BeforeClose = damage;
+        try
+        {
+            store.Dispose();
+        }
+        finally
+        {
+            KeyValueStore.BeforeClose = null;
+            KeyValueStore.BeforeClosedCheck = null;
+        }
+
+        var aside = SavePath + ".corrupt-1";
+        string keptAs = kept ? $": the file found in its place is kept as {aside}, and" : ":";
+        Assert.Equal($"the save {SavePath} {what} as the game closed it{keptAs} the game's 601 values are written whole into a new file in its place, so nothing played is lost", Assert.Single(_warnings));
+        Assert.Equal(kept, File.Exists(aside));
+        Assert.Equal("ok", RunSql(SavePath, "PRAGMA integrity_check"));
+        using var reopened = OpenSave();
+        Assert.Equal(9, reopened.GetInt("Gold"));
+        Assert.Equal(14 * 7, reopened.GetInt("Level014"));
+        Assert.Equal(601, reopened.Keys.Count);
+    }
+
     [Fact]
     public void A_file_found_in_the_save_s_place_whose_rebuild_could_not_be_renamed_is_kept_aside_and_replaced_by_the_next_flush()
     {
@@ -548,9 +605,13 @@ public sealed class KeyValueStoreTests : IDisposable
                 KeyValueStore.BeforeRebuildMove = null;
             }
         }
-        Assert.Equal(3, _warnings.Count);
+        Assert.Equal(4, _warnings.Count);
         Assert.Equal(_warnings[0], _warnings[2]);
         Assert.Contains("a new file could not be written in its place (the disk that holds ", WriteTrouble.Shown(_warnings[2]), StringComparison.Ordinal);
+        // The close, with room again, still finds the file broken and writes it whole, the last change in it.
+        Assert.EndsWith(" as the game closed it: the file found in its place is kept as " + SavePath + ".corrupt-2, and the game's 301 values are written whole into a new file in its place, so nothing played is lost", _warnings[3], StringComparison.Ordinal);
+        using var reopened = OpenSave();
+        Assert.Equal(10, reopened.GetInt("Gold"));
     }
 
     [Fact]
