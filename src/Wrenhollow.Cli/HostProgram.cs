@@ -175,6 +175,8 @@ internal static class HostProgram
         var (older, owed, copyKept) = opening.Restored ? (null, [], true) : OlderSave.KeepNewerCopy(options.SaveDir, DateTime.Now);
         if (older is not null)
             console.Fail(older);
+        else if (!opening.Restored && OlderSave.OlderThanItsStore(options.SaveDir) is { } behindStore)
+            console.Fail(behindStore);
         session.OweNewerCopy(owed, copyKept);
         onSession?.Invoke(session);
         try

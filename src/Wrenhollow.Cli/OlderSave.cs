@@ -103,6 +103,39 @@ internal static class OlderSave
         }
     }
 
+    /// <summary>
+    /// Tells of a sound save, not older than its copy, whose record of grants lacks purchases the store holds as
+    /// confirmed: the game confirms a purchase only once the save that records its grant is written, so the save is
+    /// older than that write (an older save put back with an older copy beside it, which the copy cannot show). A
+    /// record id with a few characters changed is a damaged record, which the purchaser's own line tells, not an older
+    /// save. The purchaser pays the purchases it lacks at its start, as for any save. Null when the save lacks none,
+    /// holds no game, or the store cannot be read.
+    /// </summary>
+    public static string? OlderThanItsStore(string dir)
+    {
+        var store = Path.GetFullPath(SaveFolder.StorePath(dir));
+        if (!File.Exists(store))
+            return null;
+        IReadOnlyList<StoredEntry> saved;
+        try
+        {
+            saved = SaveFolder.ReadStore(store, played: true);
+        }
+        catch (SaveFolderException)
+        {
+            return null;
+        }
+        if (saved.Count == 0 || SaveFolder.ConfirmedPurchasesOf(dir) is not { } confirmed)
+            return null;
+        var record = GrantedIds(saved);
+        var strays = record.Where(id => !confirmed.Any(p => p.TransactionId == id)).ToList();
+        var lacking = confirmed.Count(p => p.TransactionId.Length > 0 && !record.Contains(p.TransactionId) && !strays.Exists(id => PurchaseGrants.CharactersApart(id, p.TransactionId) > 0));
+        if (lacking == 0)
+            return null;
+        var those = lacking == 1 ? "a purchase that game granted and confirmed, whose grant the save does not record" : $"{lacking} purchases that game granted and confirmed, whose grants the save does not record";
+        return $"{store} is older than the game last played in this folder (the store holds {those}): it plays as it is; if the older save was not put back on purpose, quit and put a newer save you keep in place of {store} to play on from it, or play on from this one";
+    }
+
     private static HashSet<string> GrantedIds(IReadOnlyList<StoredEntry> rows) =>
         new(rows.FirstOrDefault(r => r.Key == PurchaseGrants.RecordKey)?.Value is string record ? record.Split(',', StringSplitOptions.RemoveEmptyEntries) : [], StringComparer.Ordinal);
 

@@ -260,7 +260,7 @@ internal sealed class PlaySession : IDisposable
     {
         _videos.Dispose();
         World.Dispose();
-        _fileLog.Write(LogLevel.Info, $"the save {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} is closed");
+        _fileLog.Write(LogLevel.Info, $"the save folder {Path.GetFullPath(_options.SaveDir)} is closed");
         if (_warningsTold is { } told)
         {
             foreach (var warning in _saveWarnings.Skip(told))

@@ -474,7 +474,14 @@ internal static class SaveFolder
     // folder is left as it is for the store to open and tell of): a damaged file gives the purchases that can still
     // be read from it, as the store's own start takes them; null when none can be read, and gone when there is no
     // store file (nor a link to one).
-    internal static (IReadOnlyList<StorePurchase>? Paid, bool Gone) PaidPurchasesOf(string dir)
+    internal static (IReadOnlyList<StorePurchase>? Paid, bool Gone) PaidPurchasesOf(string dir) => StoreCopyRead(dir, static store => store.PaidPurchases());
+
+    /// <summary>The purchases the store's file holds as confirmed (the game wrote their grants), as <see cref="PaidPurchasesOf"/> reads them.</summary>
+    internal static IReadOnlyList<StorePurchase>? ConfirmedPurchasesOf(string dir) => StoreCopyRead(dir, static store => store.ConfirmedPurchases()).Paid;
+
+    // Purchases read from a copy of the store's file, as the store reads its own; null where it could not be read or
+    // lost purchases, with Gone where there is no file.
+    private static (IReadOnlyList<StorePurchase>? Paid, bool Gone) StoreCopyRead(string dir, Func<LocalPurchaseStore, IReadOnlyList<StorePurchase>> read)
     {
         var path = Path.Combine(dir, PurchaseStoreFile);
         if (!File.Exists(path) && FileKind.Link(path) is null)
@@ -483,7 +490,7 @@ internal static class SaveFolder
         try
         {
             using var store = LocalPurchaseStore.Open(CopyStore(path, copyDir, PurchaseStoreFile));
-            return (store.LostPurchases ? null : store.PaidPurchases(), false);
+            return (store.LostPurchases ? null : read(store), false);
         }
         catch (Exception e) when (e is SaveFolderException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {

@@ -44,7 +44,7 @@ internal sealed class SoakFigures
     {
         var c = CultureInfo.InvariantCulture;
         yield return string.Create(c, $"runs {Runs:N0}, plays {Plays:N0}, kills {Kills:N0}, purchases paid {Purchases:N0}, clock moves {ClockForward + ClockBack:N0} ({ClockForward:N0} forward, {ClockBack:N0} back), refusals {Refusals:N0}");
-        yield return string.Create(c, $"damages {Damages.Values.Sum():N0}{(Damages.Count == 0 ? "" : ": " + string.Join(", ", Damages.Select(d => $"{d.Key} {d.Value:N0}")))}; {DamagesInPlay:N0} of them while a play ran, {DamagesAfterLetGo:N0} of those after the game's last write of the file (left to the next start)");
+        yield return string.Create(c, $"damages {Damages.Values.Sum():N0}{(Damages.Count == 0 ? "" : ": " + string.Join(", ", Damages.Select(d => $"{d.Key} {d.Value:N0}")))}; {DamagesInPlay:N0} of them while a play ran, {DamagesAfterLetGo:N0} of those after the game's last look at the file (left to the next start)");
         if (DamagedFiles.Count > 0)
             yield return string.Create(c, $"damaged files: {string.Join(", ", DamagedFiles.Select(d => $"{d.Key} {d.Value:N0}"))}");
         yield return string.Create(c, $"purchases lost with a store file taken away before their grant (no finding: nothing of them was left to read) {LostOutside:N0}");

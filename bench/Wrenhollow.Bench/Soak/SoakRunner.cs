@@ -221,19 +221,19 @@ internal sealed class SoakRunner
 
     private string? _damagedFile;
 
-    // The file a damage done while the play ran hit, when it began after the game's last write of that file (the
-    // save closed, the copy refreshed at the quit, as the host's log tells them): the process was ending, and that
-    // damage is the next start's to meet, as one done between plays is. Null for any other damage, and for a damage
-    // that began before the game's last write, which the game's own look at the file was there to meet.
+    // The file a damage done while the play ran hit, when it began after the game's last look at that file (the
+    // folder closed, the save and the store checked as they closed; the copy refreshed at the quit, as the host's log
+    // tells them): the process was ending, and that damage is the next start's to meet, as one done between plays
+    // is. Null for any other damage, and for a damage that began before, which the game's own look was there to meet.
     private string? AfterTheGameLetGo(PlayOutcome outcome)
     {
         if (outcome.DamagedAt is not { } at || _damagedFile is not { } file)
             return null;
-        var marker = file.StartsWith("save.db", StringComparison.Ordinal) ? " is closed"
-            : file == "save.last-good.db" ? " is refreshed" : null;
-        if (marker is null)
+        var (starts, ends) = file.StartsWith("save.db", StringComparison.Ordinal) || file.StartsWith("purchases.db", StringComparison.Ordinal) ? ("the save folder ", " is closed")
+            : file == "save.last-good.db" ? ("the last good copy ", " is refreshed") : (null, null);
+        if (starts is null || ends is null)
             return null;
-        var written = FolderReading.LastLoggedSince(_dir, outcome.StartedAt, file.StartsWith("save.db", StringComparison.Ordinal) ? "the save " : "the last good copy ", marker);
+        var written = FolderReading.LastLoggedSince(_dir, outcome.StartedAt, starts, ends);
         return written is { } w && w <= at ? file : null;
     }
 
@@ -282,7 +282,7 @@ internal sealed class SoakRunner
     // the best stage went back only with a word.
     private void CheckSave(SoakChecks checks, string? letGo)
     {
-        if (FolderReading.ForeignTables(_dir) is { Count: > 0 } foreign)
+        if (FolderReading.ForeignTables(_dir) is { Count: > 0 } foreign && letGo?.StartsWith("purchases.db", StringComparison.Ordinal) != true)
             checks.Find("store", $"purchases.db is played as the store though it holds tables of another file: {string.Join(", ", foreign)}");
         if (FolderReading.ReadSave(Path.Combine(_dir, "save.db")) is not { } save)
         {

@@ -316,33 +316,11 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
     {
         var inStore = new HashSet<string>(paid.Select(p => p.TransactionId), StringComparer.Ordinal);
         var strays = record.Where(id => id.Length > 0 && !inStore.Contains(id)).ToList();
-        var apart = paidNow.Select(id => strays.Select(stray => CharactersApart(stray, id)).Where(static n => n > 0).DefaultIfEmpty(0).Min()).Where(static n => n > 0).ToList();
+        var apart = paidNow.Select(id => strays.Select(stray => PurchaseGrants.CharactersApart(stray, id)).Where(static n => n > 0).DefaultIfEmpty(0).Min()).Where(static n => n > 0).ToList();
         var damaged = apart.Count;
         var changed = apart.TrueForAll(static n => n == 1) ? "a character" : "characters";
         return damaged == 0 ? ""
             : string.Create(CultureInfo.InvariantCulture, $"; the save's record of grants is damaged: it names {(damaged == 1 ? "one of them" : $"{damaged} of them")} with {changed} changed, which no purchase of the store holds, so {(damaged == 1 ? "it is" : "they are")} paid again rather than lost");
-    }
-
-    // Flipped bits lie close together: a byte or a few of them.
-    private const int ChangedSpan = 8;
-
-    // How many characters two ids of one length differ in, where those all lie within a few characters of each
-    // other; 0 where they differ in none, in length, or far apart.
-    private static int CharactersApart(string a, string b)
-    {
-        if (a.Length != b.Length)
-            return 0;
-        int first = -1, last = -1, count = 0;
-        for (var i = 0; i < a.Length; i++)
-        {
-            if (a[i] == b[i])
-                continue;
-            if (first < 0)
-                first = i;
-            last = i;
-            count++;
-        }
-        return count > 0 && last - first < ChangedSpan ? count : 0;
     }
 
     // The grant could not be written yet: the store keeps the purchase until it is, so a kill meanwhile brings it back.

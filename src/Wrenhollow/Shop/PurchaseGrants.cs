@@ -26,6 +26,32 @@ public static class PurchaseGrants
     /// </summary>
     public static IReadOnlyList<StorePurchase> HeldByANewerCopy { get; set; } = [];
 
+    // Flipped bits lie close together: a byte or a few of them.
+    private const int ChangedSpan = 8;
+
+    /// <summary>
+    /// How many characters two ids of one length differ in, where those all lie within a few characters of each other
+    /// (a record's id damaged by flipped bits); 0 where they differ in none, in length, or far apart.
+    /// </summary>
+    public static int CharactersApart(string a, string b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a.Length != b.Length)
+            return 0;
+        int first = -1, last = -1, count = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (a[i] == b[i])
+                continue;
+            if (first < 0)
+                first = i;
+            last = i;
+            count++;
+        }
+        return count > 0 && last - first < ChangedSpan ? count : 0;
+    }
+
     /// <summary>The store key of the record of granted transaction ids.</summary>
     public static string RecordKey => SavedValues.GrantedPurchases.Key;
 

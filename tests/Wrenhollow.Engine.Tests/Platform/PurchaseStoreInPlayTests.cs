@@ -218,6 +218,36 @@ public sealed class PurchaseStoreInPlayTests : IDisposable
     }
 
     [Theory]
+    // Put there after the store's last use: no read, write or confirmation meets it, and the next start would keep it
+    // aside with the purchase this play paid and has not confirmed.
+    [InlineData("another's file")]
+    [InlineData("the store's file with its first page zeroed")]
+    public void A_file_put_in_the_store_s_place_after_its_last_use_is_kept_aside_as_the_store_closes_with_the_purchase_in_flight(string what)
+    {
+        var (store, world) = Play();
+        string inFlight;
+        byte[] replacement;
+        using (world)
+        {
+            PaidAndConfirmed(store, world, "cash1");
+            store.Purchase("cash2");
+            world.RunFrames(2);
+            inFlight = _granted[1];
+            replacement = Replacement(what);
+            Place(what, replacement);
+
+            store.Dispose();
+        }
+
+        Assert.Equal(replacement, File.ReadAllBytes(StorePath + ".damaged-1"));
+        Assert.StartsWith($"{StorePath} is ", Assert.Single(_told), StringComparison.Ordinal);
+        using var next = LocalPurchaseStore.Open(StorePath, _told.Add);
+        Assert.Contains(next.PaidPurchases(), p => p.TransactionId == inFlight);
+        Assert.Equal(["cash2"], next.Unconfirmed);
+        Assert.Single(_told);
+    }
+
+    [Theory]
     [InlineData("read")]
     [InlineData("write")]
     [InlineData("confirm")]

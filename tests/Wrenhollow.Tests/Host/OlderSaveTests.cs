@@ -58,13 +58,7 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
     [InlineData("store older, no event log", "3 purchases the copy records as granted are held by neither the save nor the store, and no record names what they paid, so they are not paid here: the newer copy still holds them")]
     public void An_older_save_put_back_beside_its_newer_copy_is_told_the_copy_kept_aside_and_each_purchase_it_lacks_paid_once(string acts, string told)
     {
-        using var folder = new TempSaveFolder();
-        Directory.CreateDirectory(folder.Path);
-        foreach (var file in Directory.GetFiles(played.Path))
-            File.Copy(file, Path.Combine(folder.Path, Path.GetFileName(file)));
-        foreach (var side in (string[])["-wal", "-shm", "-journal"])
-            File.Delete(folder.Store + side);
-        File.WriteAllBytes(folder.Store, played.OlderSave);
+        using var folder = PlayedFolder(olderSave: true);
         if (acts.StartsWith("store older", StringComparison.Ordinal))
             File.WriteAllBytes(Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile), played.OlderStore);
         if (acts.EndsWith("no event log", StringComparison.Ordinal))
@@ -99,10 +93,7 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
     [Fact]
     public void An_older_save_put_in_place_as_the_start_opens_the_folder_is_told_as_older_and_paid_what_it_lacks()
     {
-        using var folder = new TempSaveFolder();
-        Directory.CreateDirectory(folder.Path);
-        foreach (var file in Directory.GetFiles(played.Path))
-            File.Copy(file, Path.Combine(folder.Path, Path.GetFileName(file)));
+        using var folder = PlayedFolder();
         var gems = int.Parse(Stored(folder.Path, "Dia"), CultureInfo.InvariantCulture) - 1050;
         var put = false;
         SaveOpening.BeforeOpen = path =>
@@ -134,13 +125,45 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
         Assert.True(int.Parse(Stored(folder.Path, "Dia"), CultureInfo.InvariantCulture) >= gems + 1050);
     }
 
+    [Theory]
+    // The save and its copy put back older together: the copy shows nothing, but the store holds as confirmed three
+    // purchases whose grants the game had written, which the save lacks.
+    [InlineData(true)]
+    // Not confirmed (a kill before the grant was written): the save lacks them as any save would, and is not older.
+    [InlineData(false)]
+    public void An_older_save_put_back_with_an_older_copy_is_told_older_than_the_purchases_the_store_holds_confirmed(bool confirmed)
+    {
+        using var folder = PlayedFolder(olderSave: true);
+        File.WriteAllBytes(Path.Combine(folder.Path, SaveFolder.LastGoodFile), played.OlderSave);
+        if (!confirmed)
+        {
+            using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile)};Pooling=False");
+            db.Open();
+            using var unconfirm = db.CreateCommand();
+            unconfirm.CommandText = $"UPDATE store_transactions SET confirmed = 0 WHERE transaction_id IN ({string.Join(", ", played.Later.Select(id => $"'{id}'"))})";
+            Assert.Equal(3, unconfirm.ExecuteNonQuery());
+        }
+
+        var (code, output, err) = HostRun.Run("play", "--minutes", "0.3", "--idle", "--save", folder.Path, "--start", "2026-03-02T11:00:00");
+
+        Assert.True(code == 0, err + output);
+        var older = $"{folder.Store} is older than the game last played in this folder (the store holds 3 purchases that game granted and confirmed, whose grants the save does not record): it plays as it is; if the older save was not put back on purpose, quit and put a newer save you keep in place of {folder.Store} to play on from it, or play on from this one";
+        Assert.Equal(confirmed, err.Contains(older, StringComparison.Ordinal));
+        Assert.DoesNotContain("is older than its last good copy", err, StringComparison.Ordinal);
+        Assert.Contains("paid purchases the save did not hold (3) are granted now: 1050 gems and 20 honour", err + output, StringComparison.Ordinal);
+
+        // Granted now and written: the next start finds the save holding every one.
+        var (again, output2, err2) = HostRun.Run("play", "--minutes", "0.3", "--idle", "--save", folder.Path, "--start", "2026-03-02T11:10:00");
+
+        Assert.True(again == 0, err2 + output2);
+        Assert.DoesNotContain("is older than", err2, StringComparison.Ordinal);
+        Assert.DoesNotContain("granted now", err2 + output2, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_save_whose_record_of_grants_has_a_character_changed_pays_that_purchase_again_once_and_says_the_record_is_damaged()
     {
-        using var folder = new TempSaveFolder();
-        Directory.CreateDirectory(folder.Path);
-        foreach (var file in Directory.GetFiles(played.Path))
-            File.Copy(file, Path.Combine(folder.Path, Path.GetFileName(file)));
+        using var folder = PlayedFolder();
         // The second gem purchase's id in the save's record with its last character changed, after the copy was made.
         var id = played.Later[1];
         using (var save = Wrenhollow.Engine.Storage.KeyValueStore.Open(folder.Store))
@@ -154,8 +177,9 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
 
         Assert.True(code == 0, err + output);
         Assert.Contains("paid purchases the save did not hold (1) are granted now: 900 gems and 0 honour; the save's record of grants is damaged: it names one of them with a character changed, which no purchase of the store holds, so it is paid again rather than lost", output, StringComparison.Ordinal);
-        // The copy holds as much play and names the purchase as it was: nothing shows the save older.
-        Assert.DoesNotContain("is older than its last good copy", err, StringComparison.Ordinal);
+        // The copy holds as much play and names the purchase as it was, and the changed id is the record's damage:
+        // nothing shows the save older.
+        Assert.DoesNotContain("is older than", err, StringComparison.Ordinal);
         Assert.Equal(gems + 900, int.Parse(Stored(folder.Path, "Dia"), CultureInfo.InvariantCulture));
         Assert.Single(Stored(folder.Path, "GrantedPurchases").Split(','), r => r == id);
 
@@ -248,6 +272,22 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
 
         Assert.Equal(before, File.ReadAllBytes(copy));
+    }
+
+    // A folder of its own with the played folder's files; with the older save put back in place of its save.
+    private TempSaveFolder PlayedFolder(bool olderSave = false)
+    {
+        var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        foreach (var file in Directory.GetFiles(played.Path))
+            File.Copy(file, Path.Combine(folder.Path, Path.GetFileName(file)));
+        if (olderSave)
+        {
+            foreach (var side in (string[])["-wal", "-shm", "-journal"])
+                File.Delete(folder.Store + side);
+            File.WriteAllBytes(folder.Store, played.OlderSave);
+        }
+        return folder;
     }
 
     private static void Write(string path, string record, float play)

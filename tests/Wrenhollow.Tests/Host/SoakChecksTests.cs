@@ -24,10 +24,10 @@ public sealed class SoakChecksTests
             var (code, output, error) = HostRun.Run("play", "--plain", "--script", script, "--save", folder.Path, "--start", "2026-03-02T10:00:00");
 
             Assert.True(code == 0, error + output);
-            // A damage that begins after the game last wrote its file is left to the next start: the soak reads when
-            // from the host's log, the copy refreshed at the quit before the save is closed.
+            // A damage that begins after the game last looked at its file is left to the next start: the soak reads
+            // when from the host's log, the copy refreshed at the quit before the folder's files are closed.
             var refreshed = FolderReading.LastLoggedSince(folder.Path, started, "the last good copy ", " is refreshed");
-            var closed = FolderReading.LastLoggedSince(folder.Path, started, "the save ", " is closed");
+            var closed = FolderReading.LastLoggedSince(folder.Path, started, "the save folder ", " is closed");
             Assert.NotNull(refreshed);
             Assert.True(closed >= refreshed && closed <= DateTime.UtcNow, $"{refreshed:O} {closed:O}");
             var checks = new SoakChecks(new PlayOutcome(code, output + error, Killed: false, Hung: false, Seconds: 0));

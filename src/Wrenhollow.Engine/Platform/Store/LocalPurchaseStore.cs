@@ -146,6 +146,12 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     /// <inheritdoc />
     public IReadOnlyList<StorePurchase> PaidPurchases() => Rows("1");
 
+    /// <summary>
+    /// The paid purchases the game has confirmed, oldest first: the game confirms one only once the save that records
+    /// its grant is written, so a save that lacks one is older than that write.
+    /// </summary>
+    public IReadOnlyList<StorePurchase> ConfirmedPurchases() => Rows("confirmed = 1");
+
     /// <inheritdoc />
     public void ReadGrantsBy(Func<string, bool> granted) => _granted = granted;
 
@@ -277,6 +283,18 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     {
         if (_disposed)
             return;
+        // Met as at each use: a file put in the store's place after its last use would otherwise take no purchase of
+        // this play's that waits for its confirmation, and the next start would keep it aside with them lost. One that
+        // cannot be read now is the next start's to meet, as the start meets it.
+        try
+        {
+            CheckFile();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(_path!))!;
+            _warn?.Invoke(WriteTrouble.WithDetail($"{_path} could not be read as the game closed it ({WriteTrouble.Cause(e, folder)}): the next start reads it again; {WriteTrouble.Step(e, folder)} before then", e));
+        }
         _disposed = true;
         _db.Dispose();
     }
