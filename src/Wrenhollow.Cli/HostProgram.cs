@@ -178,6 +178,8 @@ internal static class HostProgram
         else if (!opening.Restored && OlderSave.OlderThanItsStore(options.SaveDir) is { } behindStore)
             console.Fail(behindStore);
         session.OweNewerCopy(owed, copyKept);
+        if (opening.Restored)
+            PlaySession.OweLogged(OlderSave.LoggedGrantsLacking(options.SaveDir));
         onSession?.Invoke(session);
         try
         {

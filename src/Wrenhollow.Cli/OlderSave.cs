@@ -136,6 +136,47 @@ internal static class OlderSave
         return $"{store} is older than the game last played in this folder (the store holds {those}): it plays as it is; if the older save was not put back on purpose, quit and put a newer save you keep in place of {store} to play on from it, or play on from this one";
     }
 
+    /// <summary>
+    /// The purchases a save restored at this start lacks that the store no longer holds, as the event log recorded
+    /// their transactions (the game logs a purchase once it has granted it): the older copy it came back from was made
+    /// before them, and the store lost their rows since. Each with the product that names what it paid, for the
+    /// purchaser's start to pay once. None where the store cannot be read (it may hold them), and none a few
+    /// characters off an id the store holds (its row's id damaged: the store's own rule pays that one).
+    /// </summary>
+    public static IReadOnlyList<StorePurchase> LoggedGrantsLacking(string dir)
+    {
+        var (paid, gone) = SaveFolder.PaidPurchasesOf(dir);
+        if (paid is null && !gone)
+            return [];
+        IReadOnlyList<StoredEntry> saved;
+        try
+        {
+            saved = SaveFolder.ReadStore(Path.GetFullPath(SaveFolder.StorePath(dir)), played: true);
+        }
+        catch (SaveFolderException)
+        {
+            return [];
+        }
+        var record = GrantedIds(saved);
+        var inStore = (paid ?? []).Select(p => p.TransactionId).ToList();
+        var owed = new Dictionary<string, StorePurchase>(StringComparer.Ordinal);
+        try
+        {
+            foreach (var transaction in EventLog.ReadTransactions(Path.Combine(dir, SaveFolder.EventLogFile)))
+            {
+                var ids = new[] { transaction.TransactionId, OrderId(transaction.Receipt) }.OfType<string>().Where(id => id.Length > 0).ToList();
+                if (ids.Count == 0 || ids.Exists(id => record.Contains(id) || inStore.Exists(held => held == id || PurchaseGrants.CharactersApart(held, id) > 0)))
+                    continue;
+                owed.TryAdd(ids[0], new StorePurchase(ids[0], transaction.ProductId, "", default));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A log that cannot be read names no purchase.
+        }
+        return [.. owed.Values];
+    }
+
     private static HashSet<string> GrantedIds(IReadOnlyList<StoredEntry> rows) =>
         new(rows.FirstOrDefault(r => r.Key == PurchaseGrants.RecordKey)?.Value is string record ? record.Split(',', StringSplitOptions.RemoveEmptyEntries) : [], StringComparer.Ordinal);
 

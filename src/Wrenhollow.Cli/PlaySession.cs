@@ -167,6 +167,9 @@ internal sealed class PlaySession : IDisposable
         _mayCopy &= copyKept;
     }
 
+    /// <summary>Hands the purchaser's start the purchases a restored save and the store both lack that the event log records (<see cref="OlderSave.LoggedGrantsLacking"/>).</summary>
+    public static void OweLogged(IReadOnlyList<StorePurchase> owed) => PurchaseGrants.LoggedAsGranted = owed;
+
     /// <summary>Asks the run to stop after the current frame (Ctrl-C, a signal); the quit path then runs as usual.</summary>
     public void RequestStop(string reason = "Ctrl-C")
     {

@@ -263,7 +263,8 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
     // purchases as paid, most of them confirmed and never reported again: each one the record of grants does not
     // name is paid now, once, and recorded as any grant is. The unconfirmed among them, reported again by the store,
     // then find their ids recorded and are only confirmed. So is each purchase a newer copy of the save records as
-    // granted that the store no longer holds (the host names them), told in a line of its own.
+    // granted that the store no longer holds, and each one the event log records that a restored save and the store
+    // both lack (the host names them), each source told in a line of its own.
     private void GrantMissing()
     {
         if (IdleGameManager.Instance is not { } main)
@@ -275,7 +276,8 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
         var paid = Store.PaidPurchases();
         var fromStore = Pay(main, paid, granted, record);
         var fromCopy = Pay(main, PurchaseGrants.HeldByANewerCopy, granted, record);
-        if (fromStore.Count + fromCopy.Count == 0)
+        var fromLog = Pay(main, PurchaseGrants.LoggedAsGranted, granted, record);
+        if (fromStore.Count + fromCopy.Count + fromLog.Count == 0)
             return;
         data.GrantedPurchases = record.ToString();
         var written = World.Store.Flush() ? "" : "; not written yet, so a kill before the next save pays them again";
@@ -283,6 +285,8 @@ public sealed class InAppPurchaser : Behaviour, IPurchaseListener
             CLogManager.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{MissingGrantsNote} ({fromStore.Count}) are granted now: {fromStore.Gems} gems and {fromStore.Honour} honour{Damaged(ids, paid, fromStore.Ids)}{written}"));
         if (fromCopy.Count > 0)
             CLogManager.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{MissingGrantsNote} and the store no longer holds, which a newer copy of the save records as granted ({fromCopy.Count}), are granted now: {fromCopy.Gems} gems and {fromCopy.Honour} honour{written}"));
+        if (fromLog.Count > 0)
+            CLogManager.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{MissingGrantsNote} and the store no longer holds, which the event log records as granted ({fromLog.Count}), are granted now: {fromLog.Gems} gems and {fromLog.Honour} honour{written}"));
         main.Label_Dia_Print();
     }
 

@@ -16,7 +16,7 @@ namespace Wrenhollow.Shop;
 /// </summary>
 public static class PurchaseGrants
 {
-    static PurchaseGrants() => StaticState.Register(static () => HeldByANewerCopy = []);
+    static PurchaseGrants() => StaticState.Register(static () => (HeldByANewerCopy, LoggedAsGranted) = ([], []));
 
     /// <summary>
     /// The purchases a newer copy of the save records as granted that neither the save's record nor the store holds
@@ -25,6 +25,14 @@ public static class PurchaseGrants
     /// host for one world, after making it; a new world starts with none.
     /// </summary>
     public static IReadOnlyList<StorePurchase> HeldByANewerCopy { get; set; } = [];
+
+    /// <summary>
+    /// The purchases the event log records as paid (the game logs a purchase once it has granted it) that neither the
+    /// save's record nor the store holds: a save restored from an older copy after the store lost those rows. The
+    /// purchaser's start pays each once, told in a line of its own. Set by the host for one world; a new world starts
+    /// with none.
+    /// </summary>
+    public static IReadOnlyList<StorePurchase> LoggedAsGranted { get; set; } = [];
 
     // Flipped bits lie close together: a byte or a few of them.
     private const int ChangedSpan = 8;

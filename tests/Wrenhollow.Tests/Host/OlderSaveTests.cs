@@ -160,6 +160,38 @@ public sealed class OlderSaveTests(OlderSaveTests.Played played) : IClassFixture
         Assert.DoesNotContain("granted now", err2 + output2, StringComparison.Ordinal);
     }
 
+    [Theory]
+    // The save deleted beside an older copy, after the store lost the rows of the purchases made since that copy:
+    // only the event log still names them, and the restored save is paid them once.
+    [InlineData(true, "paid purchases the save did not hold and the store no longer holds, which the event log records as granted (3), are granted now: 1050 gems and 20 honour")]
+    // The store still holds them: they are the store's to pay, and the event log pays none again.
+    [InlineData(false, "paid purchases the save did not hold (3) are granted now: 1050 gems and 20 honour")]
+    public void A_save_restored_from_an_older_copy_is_paid_once_each_purchase_only_the_event_log_still_names(bool storeLost, string told)
+    {
+        using var folder = PlayedFolder();
+        var gems = int.Parse(Stored(folder.Path, "Dia"), CultureInfo.InvariantCulture) - 1050;
+        foreach (var side in (string[])["", "-wal", "-shm", "-journal"])
+            File.Delete(folder.Store + side);
+        File.WriteAllBytes(Path.Combine(folder.Path, SaveFolder.LastGoodFile), played.OlderSave);
+        if (storeLost)
+            File.WriteAllBytes(Path.Combine(folder.Path, SaveFolder.PurchaseStoreFile), played.OlderStore);
+
+        var (code, output, err) = HostRun.Run("play", "--minutes", "0.3", "--idle", "--save", folder.Path, "--start", "2026-03-02T11:00:00");
+
+        Assert.True(code == 0, err + output);
+        Assert.Contains($"{folder.Store} is missing: the last good copy", err, StringComparison.Ordinal);
+        Assert.Contains(told, err + output, StringComparison.Ordinal);
+        Assert.Equal(storeLost, (err + output).Contains("which the event log records as granted", StringComparison.Ordinal));
+        var record = Stored(folder.Path, "GrantedPurchases").Split(',');
+        Assert.All(played.Later, id => Assert.Equal(1, record.Count(r => r == id)));
+        Assert.True(int.Parse(Stored(folder.Path, "Dia"), CultureInfo.InvariantCulture) >= gems + 1050);
+
+        var (again, output2, err2) = HostRun.Run("play", "--minutes", "0.3", "--idle", "--save", folder.Path, "--start", "2026-03-02T11:10:00");
+
+        Assert.True(again == 0, err2 + output2);
+        Assert.DoesNotContain("granted now", err2 + output2, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_save_whose_record_of_grants_has_a_character_changed_pays_that_purchase_again_once_and_says_the_record_is_damaged()
     {
