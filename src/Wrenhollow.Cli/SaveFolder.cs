@@ -502,11 +502,13 @@ internal static class SaveFolder
         }
     }
 
-    // A free dated name beside a file, for keeping it as it is.
+    // A free dated name beside a file, for keeping it as it is: free with each side file's ending too, since a file's
+    // side files are kept under its name with their endings (a log kept aside within the same second takes one).
     private static string Aside(string path, string stamp)
     {
+        static bool Taken(string name) => Path.Exists(name) || KeyValueStore.SideFileSuffixes.Any(suffix => Path.Exists(name + suffix));
         var aside = $"{path}.damaged-{stamp}";
-        for (var n = 2; Path.Exists(aside); n++)
+        for (var n = 2; Taken(aside); n++)
             aside = $"{path}.damaged-{stamp}-{n}";
         return aside;
     }
@@ -521,16 +523,33 @@ internal static class SaveFolder
         var store = Path.GetFullPath(StorePath(dir));
         if (KeyValueStore.LogDamage(store) is not { } damage)
             return null;
-        var aside = Aside(store, now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture)) + "-wal";
+        var told = $"{store}-wal is damaged ({damage}): the save plays on from what it holds before the damage";
         try
         {
+            // A start killed before the game wrote the log anew finds the same log again: it is kept once.
+            if (KeptLog(store) is { } kept)
+                return $"{told}; the log is kept as {kept}";
+            var aside = Aside(store, now.ToString("yyyy-MM-dd'T'HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture)) + "-wal";
             File.Copy(store + "-wal", aside);
-            return $"{store}-wal is damaged ({damage}): the save plays on from what it holds before the damage; the log is kept as {aside}";
+            return $"{told}; the log is kept as {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"{store}-wal is damaged ({damage}): the save plays on from what it holds before the damage (the log could not be kept aside: {WriteTrouble.Cause(e, Path.GetDirectoryName(store)!)})";
+            var folder = Path.GetDirectoryName(store)!;
+            return $"{told} (the log could not be kept aside: {WriteTrouble.Cause(e, folder)}; {WriteTrouble.Step(e, folder)} to have it kept)";
         }
+    }
+
+    // A damaged log kept aside before with the same bytes as the one beside the save now, or null.
+    private static string? KeptLog(string store)
+    {
+        var log = File.ReadAllBytes(store + "-wal");
+        foreach (var kept in Directory.EnumerateFiles(Path.GetDirectoryName(store)!, Path.GetFileName(store) + ".damaged-*-wal"))
+        {
+            if (FileKind.NotRegular(kept) is null && new FileInfo(kept).Length == log.Length && File.ReadAllBytes(kept).AsSpan().SequenceEqual(log))
+                return Path.GetFullPath(kept);
+        }
+        return null;
     }
 
     /// <summary>

@@ -1030,7 +1030,8 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>
     /// Closes the file without flushing. A file found changed under the store since its last flush (deleted, cut,
     /// another put in its place) is first replaced by every value the store holds, as a flush would: the close's
-    /// checkpoint would otherwise fold the flushed game into that file, or into none.
+    /// checkpoint would otherwise fold the flushed game into that file, or into none. Once closed, the file is read
+    /// whole, and one found damaged, gone or written over in the moment of the close is replaced the same way.
     /// </summary>
     public void Dispose()
     {

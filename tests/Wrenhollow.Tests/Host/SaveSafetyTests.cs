@@ -567,6 +567,44 @@ public sealed class SaveSafetyTests
         Assert.EndsWith($"the log is kept as {aside}", line, StringComparison.Ordinal);
         Assert.Equal(log, File.ReadAllBytes(aside));
         Assert.Contains(SaveFolder.ReadEntries(folder.Path), e => e.Key == "Stage");
+
+        // A start killed before the game wrote the log anew leaves the same log: the next start names the one kept.
+        File.WriteAllBytes(folder.Store + "-wal", log);
+        File.Delete(folder.Store + "-shm");
+        var again = SaveFolder.KeepDamagedLog(folder.Path, DateTime.Now);
+        Assert.EndsWith($"the log is kept as {aside}", again, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(folder.Path, "save.db.damaged-*-wal"));
+    }
+
+    [Fact]
+    public void A_damaged_log_is_kept_under_a_name_no_file_kept_within_the_same_second_takes()
+    {
+        using var folder = new TempSaveFolder();
+        Directory.CreateDirectory(folder.Path);
+        using (var store = KeyValueStore.Open(folder.Path + ".source.db"))
+        {
+            store.SetInt("Stage", 150);
+            Assert.True(store.Flush());
+            store.SetInt("Stage", 151);
+            Assert.True(store.Flush());
+            File.Copy(folder.Path + ".source.db", folder.Store);
+            File.Copy(folder.Path + ".source.db-wal", folder.Store + "-wal");
+        }
+        foreach (var file in Directory.GetFiles(Path.GetDirectoryName(folder.Path)!, Path.GetFileName(folder.Path) + ".source.db*"))
+            File.Delete(file);
+        var log = File.ReadAllBytes(folder.Store + "-wal");
+        log[32 + 24 + 100] ^= 0xFF;
+        File.WriteAllBytes(folder.Store + "-wal", log);
+        // Another log, kept within the same second under the dated name this one would take.
+        var now = new DateTime(2026, 3, 2, 10, 0, 0);
+        var taken = $"{folder.Store}.damaged-2026-03-02T10-00-00-wal";
+        File.WriteAllBytes(taken, [1, 2, 3]);
+
+        var told = SaveFolder.KeepDamagedLog(folder.Path, now);
+
+        Assert.EndsWith($"the log is kept as {folder.Store}.damaged-2026-03-02T10-00-00-2-wal", told, StringComparison.Ordinal);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(taken));
+        Assert.Equal(log, File.ReadAllBytes($"{folder.Store}.damaged-2026-03-02T10-00-00-2-wal"));
     }
 
     [Theory]
