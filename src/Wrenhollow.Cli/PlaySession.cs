@@ -262,6 +262,9 @@ internal sealed class PlaySession : IDisposable
     public void Dispose()
     {
         _videos.Dispose();
+        // The save first, told the moment it is closed and checked whole: a change after that is no act of the game's.
+        World.Store.Dispose();
+        _fileLog.Write(LogLevel.Info, $"the save {Path.GetFullPath(SaveFolder.StorePath(_options.SaveDir))} is closed");
         World.Dispose();
         _fileLog.Write(LogLevel.Info, $"the save folder {Path.GetFullPath(_options.SaveDir)} is closed");
         if (_warningsTold is { } told)

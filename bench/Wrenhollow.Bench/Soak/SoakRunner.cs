@@ -221,15 +221,16 @@ internal sealed class SoakRunner
 
     private string? _damagedFile;
 
-    // The file a damage done while the play ran hit, when it began after the game's last look at that file (the
-    // folder closed, the save and the store checked as they closed; the copy refreshed at the quit, as the host's log
-    // tells them): the process was ending, and that damage is the next start's to meet, as one done between plays
+    // The file a damage done while the play ran hit, when it began after the game's last look at that file (the save
+    // closed and checked whole, the folder closed with the store checked as it closed, the copy refreshed at the
+    // quit, as the host's log tells them): the process was ending, and that damage is the next start's to meet, as one done between plays
     // is. Null for any other damage, and for a damage that began before, which the game's own look was there to meet.
     private string? AfterTheGameLetGo(PlayOutcome outcome)
     {
         if (outcome.DamagedAt is not { } at || _damagedFile is not { } file)
             return null;
-        var (starts, ends) = file.StartsWith("save.db", StringComparison.Ordinal) || file.StartsWith("purchases.db", StringComparison.Ordinal) ? ("the save folder ", " is closed")
+        var (starts, ends) = file.StartsWith("save.db", StringComparison.Ordinal) ? ("the save ", $"{Path.DirectorySeparatorChar}save.db is closed")
+            : file.StartsWith("purchases.db", StringComparison.Ordinal) ? ("the save folder ", " is closed")
             : file == "save.last-good.db" ? ("the last good copy ", " is refreshed") : (null, null);
         if (starts is null || ends is null)
             return null;

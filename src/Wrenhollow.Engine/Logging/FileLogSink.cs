@@ -91,6 +91,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             try
             {
+                // A stream opened to append keeps its own place and writes there, over whatever another writer of the
+                // file appended since (the host's report of a fault): each line goes after the file's end as it is.
+                if (_stream.CanSeek)
+                    _stream.Seek(0, SeekOrigin.End);
                 _stream.Write(Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} [{level}] {message}\n"));
             }
             catch (Exception e) when (e is IOException or NotSupportedException or ObjectDisposedException)

@@ -38,6 +38,33 @@ public sealed class FileLogSinkTests
     }
 
     [Fact]
+    public void A_line_another_writer_appended_meanwhile_is_kept_and_the_next_line_follows_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "wrenhollow-log-" + Guid.NewGuid().ToString("N") + ".log");
+        try
+        {
+            using (var game = new FileLogSink(path))
+            {
+                game.Write(LogLevel.Info, "first");
+                // The host's report of a fault, through a sink of its own, while the game's is still open.
+                using (var report = new FileLogSink(path))
+                    report.Write(LogLevel.Error, "the fault, whole");
+                game.Write(LogLevel.Info, "closed");
+            }
+
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(3, lines.Length);
+            Assert.EndsWith("[Info] first", lines[0], StringComparison.Ordinal);
+            Assert.EndsWith("[Error] the fault, whole", lines[1], StringComparison.Ordinal);
+            Assert.EndsWith("[Info] closed", lines[2], StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_opened_drops_every_line_instead_of_failing()
     {
         var folder = Path.Combine(Path.GetTempPath(), "wrenhollow-log-" + Guid.NewGuid().ToString("N"));

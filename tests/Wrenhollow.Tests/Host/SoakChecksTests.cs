@@ -27,9 +27,10 @@ public sealed class SoakChecksTests
             // A damage that begins after the game last looked at its file is left to the next start: the soak reads
             // when from the host's log, the copy refreshed at the quit before the folder's files are closed.
             var refreshed = FolderReading.LastLoggedSince(folder.Path, started, "the last good copy ", " is refreshed");
+            var saveClosed = FolderReading.LastLoggedSince(folder.Path, started, "the save ", $"{Path.DirectorySeparatorChar}save.db is closed");
             var closed = FolderReading.LastLoggedSince(folder.Path, started, "the save folder ", " is closed");
             Assert.NotNull(refreshed);
-            Assert.True(closed >= refreshed && closed <= DateTime.UtcNow, $"{refreshed:O} {closed:O}");
+            Assert.True(saveClosed >= refreshed && closed >= saveClosed && closed <= DateTime.UtcNow, $"{refreshed:O} {saveClosed:O} {closed:O}");
             var checks = new SoakChecks(new PlayOutcome(code, output + error, Killed: false, Hung: false, Seconds: 0));
             checks.NoExceptionNames();
             Assert.Empty(checks.Found);
